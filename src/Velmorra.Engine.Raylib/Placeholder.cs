@@ -1,0 +1,1 @@
+namespace Velmorra.Engine.Raylib; public static class RaylibPlaceholder {}

@@ -1,0 +1,59 @@
+namespace Velmorra.Engine.Random;
+
+/// <summary>
+/// The engine's global generator: integers in [min, max) and floats in [0, 1] with both ends included.
+/// The game never seeds it; tests may, through <see cref="InitState"/>. Safe to call from any thread.
+/// </summary>
+public static class EngineRandom
+{
+    private static readonly object Gate = new();
+    private static ulong state = (ulong)DateTime.UtcNow.Ticks | 1UL;
+
+    /// <summary>Seeds the generator (tests only; the game never calls this).</summary>
+    public static void InitState(int seed)
+    {
+        lock (Gate) state = SplitMix((ulong)(uint)seed) | 1UL;
+    }
+
+    /// <summary>An integer in [min, max); returns min when max is not above min.</summary>
+    public static int Range(int min, int max)
+    {
+        if (max <= min) return min;
+        ulong span = (ulong)((long)max - min);
+        return (int)(min + (long)(NextULong() % span));
+    }
+
+    /// <summary>A float in [min, max], both ends included.</summary>
+    public static float Range(float min, float max) => min + (max - min) * Value;
+
+    /// <summary>A float in [0, 1], both ends included.</summary>
+    public static float Value
+    {
+        get
+        {
+            const uint top = (1u << 24) - 1;
+            uint r = (uint)(NextULong() >> 40) & top;
+            return r / (float)top;
+        }
+    }
+
+    private static ulong NextULong()
+    {
+        lock (Gate)
+        {
+            // xorshift64*: small, fast and good enough for game rolls.
+            state ^= state >> 12;
+            state ^= state << 25;
+            state ^= state >> 27;
+            return state * 2685821657736338717UL;
+        }
+    }
+
+    private static ulong SplitMix(ulong x)
+    {
+        x += 0x9E3779B97F4A7C15UL;
+        x = (x ^ (x >> 30)) * 0xBF58476D1CE4E5B9UL;
+        x = (x ^ (x >> 27)) * 0x94D049BB133111EBUL;
+        return x ^ (x >> 31);
+    }
+}

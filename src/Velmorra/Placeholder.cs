@@ -1,0 +1,1 @@
+namespace Velmorra; public static class GamePlaceholder {}
