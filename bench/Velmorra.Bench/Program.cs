@@ -1,1 +1,63 @@
-﻿Console.WriteLine("Hello, World!");
+using System.Diagnostics;
+using System.Reflection;
+
+namespace Velmorra.Bench;
+
+/// <summary>A console benchmark: prints its own figures. Never run as a test.</summary>
+public interface IBenchmark
+{
+    /// <summary>Short name used on the command line ("frame-loop", "voronoi", ...).</summary>
+    string Name { get; }
+
+    void Run(TextWriter output);
+}
+
+/// <summary>Small helpers shared by the benchmarks.</summary>
+public static class Measure
+{
+    /// <summary>Runs <paramref name="action"/> <paramref name="warmup"/> times, then returns the median of
+    /// <paramref name="samples"/> timed runs in milliseconds.</summary>
+    public static double MedianMs(int warmup, int samples, Action action)
+    {
+        for (int i = 0; i < warmup; i++) action();
+        var times = new double[samples];
+        var sw = new Stopwatch();
+        for (int i = 0; i < samples; i++)
+        {
+            sw.Restart();
+            action();
+            sw.Stop();
+            times[i] = sw.Elapsed.TotalMilliseconds;
+        }
+
+        Array.Sort(times);
+        return samples % 2 == 1 ? times[samples / 2] : (times[samples / 2 - 1] + times[samples / 2]) / 2;
+    }
+}
+
+public static class Program
+{
+    /// <summary>Runs every benchmark, or only those named on the command line.</summary>
+    public static int Main(string[] args)
+    {
+        var all = Assembly.GetExecutingAssembly().GetTypes()
+            .Where(t => typeof(IBenchmark).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
+            .Select(t => (IBenchmark)Activator.CreateInstance(t)!)
+            .OrderBy(b => b.Name, StringComparer.Ordinal)
+            .ToList();
+        var chosen = args.Length == 0 ? all : all.Where(b => args.Contains(b.Name)).ToList();
+        if (chosen.Count == 0)
+        {
+            Console.Error.WriteLine("Unknown benchmark. Available: " + string.Join(", ", all.Select(b => b.Name)));
+            return 1;
+        }
+
+        foreach (var bench in chosen)
+        {
+            Console.WriteLine($"== {bench.Name}");
+            bench.Run(Console.Out);
+        }
+
+        return 0;
+    }
+}
