@@ -5,8 +5,10 @@ namespace Velmorra.Engine.Audio.Synthesis;
 
 /// <summary>
 /// Renders <see cref="SynthRecipe"/>s into mono clips. Pure and deterministic: the same recipe gives the same
-/// samples. Faulty values in a recipe (authored data) are logged as warnings and replaced by safe ones, never
-/// thrown. Rendering allocates and is meant for load time, not for every frame.
+/// samples. A recipe is authored data, so nothing in it throws: a sample rate out of range, a clip longer than
+/// <see cref="MaxDuration"/> and unknown notes are logged as warnings and replaced; other unusable numbers
+/// (negative or NaN times, gains and frequencies) fall back to their defaults. Rendering allocates and is meant for
+/// load time, not for every frame.
 /// </summary>
 public static class Synthesizer
 {
