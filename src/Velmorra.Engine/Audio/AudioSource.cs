@@ -171,10 +171,20 @@ public sealed class AudioSource
     internal bool Advance(int frames, int outputRate)
     {
         long end = (long)clip!.Samples << 32;
-        position += frames * Step(outputRate);
+        long step = Step(outputRate);
         currentGain = TargetGain();
         gainFresh = false;
-        return Settle(end);
+
+        // In chunks, so that a very long stretch (a stalled frame) cannot overflow the fixed-point position.
+        while (frames > 0)
+        {
+            int chunk = Math.Min(frames, 1 << 20);
+            frames -= chunk;
+            position += chunk * step;
+            if (!Settle(end)) return false;
+        }
+
+        return true;
     }
 
     /// <summary>Adds <paramref name="frames"/> stereo frames into <paramref name="output"/>; false when the clip ended.</summary>

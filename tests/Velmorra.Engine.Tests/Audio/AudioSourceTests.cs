@@ -214,4 +214,15 @@ public class AudioSourceTests
         Assert.InRange(source.TimeSamples, 440999, 441001); // 10 s of frames, give or take the rounding of 1/60f
         Assert.True(source.IsPlaying);
     }
+
+    [Fact]
+    public void AHugeFrameStallWrapsALoopWithoutOverflow()
+    {
+        var source = Source(AudioTestClips.Constant(0.1f, 96000, 96000), loop: true);
+        source.Pitch = AudioSource.MaxPitch;
+        source.Play();
+        system.Update(100000f); // more than a day of frames at once
+        Assert.True(source.IsPlaying);
+        Assert.InRange(source.TimeSamples, 0, 95999);
+    }
 }
