@@ -51,6 +51,61 @@ public class VoronoiDiagramTests
         }
     }
 
+    [Fact]
+    public void StressLayoutsMatchTheBruteForceDiagram()
+    {
+        var wide = new Rect(-300, 40, 2000, 900);
+        var cases = new List<(string Name, List<Vector2> Points, Rect Bounds)>();
+        foreach (int num in new[] { 2, 3, 7, 30, 64, 200 })
+        {
+            for (int seed = 1; seed <= 4; seed++)
+            {
+                cases.Add(($"random {num}/{seed}", Layouts.Random(num, wide, new SeededRandom(seed)), wide));
+                cases.Add(($"bluenoise {num}/{seed}", Layouts.BlueNoise(num, wide, new SeededRandom(seed)), wide));
+            }
+
+            cases.Add(($"grid {num}", Layouts.Grid(num, wide), wide));
+            cases.Add(($"holes {num}", Layouts.Grid(num, wide, holes: true), wide));
+            cases.Add(($"hex {num}", Layouts.Hex(num, wide), wide));
+        }
+
+        var lattice = new List<Vector2>();
+        var diamond = new List<Vector2>();
+        for (int i = 0; i < 12; i++)
+        {
+            for (int j = 0; j < 12; j++)
+            {
+                lattice.Add(new Vector2(i, j));
+                if ((i + j) % 2 == 0) diamond.Add(new Vector2(i, j));
+            }
+        }
+
+        var ring = new List<Vector2> { new(5, 5) };
+        for (int k = 0; k < 24; k++) ring.Add(new Vector2(5 + 4 * MathF.Cos(k * MathF.PI / 12), 5 + 4 * MathF.Sin(k * MathF.PI / 12)));
+        var unit = new Rect(-0.5f, -0.5f, 12, 12);
+        cases.Add(("lattice", lattice, unit));
+        cases.Add(("diamond", diamond, unit));
+        cases.Add(("ring", ring, new Rect(0, 0, 10, 10)));
+        cases.Add(("ring on the edge", ring, new Rect(1, 1, 8, 8)));
+
+        foreach (var (name, points, bounds) in cases)
+        {
+            var diagram = new VoronoiDiagram(points, bounds, 1, new SeededRandom(11));
+            var positions = diagram.Sites.Select(s => ((double)s.X, (double)s.Y)).ToArray();
+            double total = 0;
+            foreach (VoronoiSite site in diagram.Sites)
+            {
+                double expected = BruteForceArea(site.Index, positions, bounds);
+                Assert.True(Math.Abs(site.Area - expected) <= 1e-6 * Math.Max(1, expected), $"{name}: site {site.Index} area {site.Area} but {expected}");
+                Assert.All(site.Neighbours, o => Assert.Contains(site, o.Neighbours));
+                total += site.Area;
+            }
+
+            double area = (double)bounds.Width * bounds.Height;
+            Assert.True(Math.Abs(total - area) <= 1e-9 * area, $"{name}: areas sum to {total}, not {area}");
+        }
+    }
+
     [Theory]
     [MemberData(nameof(LayoutNames))]
     public void NeighboursAreSymmetricOrderedAndShareAnEdge(string layout)
@@ -233,11 +288,11 @@ public class VoronoiDiagramTests
 
     // Pinned digests of the whole output: a change here means seeded maps would change for players.
     [Theory]
-    [InlineData("random", 1, "")]
-    [InlineData("bluenoise", 1, "")]
-    [InlineData("grid", 1, "")]
-    [InlineData("hex", 2, "")]
-    [InlineData("clustered", 1, "")]
+    [InlineData("random", 1, "358523A2CB1320243C8F2CE7F71F9D5E99C73C69B211B114130BB5B88202C4E4")]
+    [InlineData("bluenoise", 1, "EE8BDCE4E5539480537ABEA7B98636586B5F815B3D32335EFA79FB1BDED60FCD")]
+    [InlineData("grid", 1, "E5137BB9E44BEBDB66F6A1D0489BCC0DC168C2FD9B89F6268A24EEFF9EBB8DD1")]
+    [InlineData("hex", 2, "AAE5447CDC122D896CE6B489CD47C5FC3D6DE5FBBB5C6297317713FD77B30EF2")]
+    [InlineData("clustered", 1, "9885FFD729AF6139D22E3037CFFFF6A03474DC1F9F69C0A2E501CD14CE735443")]
     public void OutputIsBitIdenticalToThePinnedDigest(string layout, int relaxations, string expected)
     {
         var diagram = new VoronoiDiagram(Make(layout), Layouts.Map, relaxations, new SeededRandom(2024));
