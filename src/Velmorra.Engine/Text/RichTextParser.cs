@@ -135,7 +135,9 @@ public static class RichTextParser
             }
 
             if (close < 0) return false;
-            var body = text.AsSpan(open + 1, close - open - 1).Trim();
+            // "a < b > c" is prose, not a tag: a tag name follows the '<' directly.
+            var body = text.AsSpan(open + 1, close - open - 1).TrimEnd();
+            if (body.Length == 0 || char.IsWhiteSpace(body[0])) return false;
             bool closing = body.Length > 0 && body[0] == '/';
             if (closing) body = body[1..];
             int sep = body.IndexOfAny('=', ' ');
