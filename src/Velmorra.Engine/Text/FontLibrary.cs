@@ -36,7 +36,8 @@ public sealed class FontLibrary
     {
         var builtIn = new FontAsset(FixedMetricFace.BuiltInName, BuiltIn);
         var latin = Load("DejaVu Sans", locator.FindLatin());
-        var cjk = Load("CJK", locator.FindCjk());
+        var cjkMatch = locator.FindCjk();
+        var cjk = Load(cjkMatch is { } c ? Path.GetFileNameWithoutExtension(c.FilePath) : "CJK", cjkMatch);
         if (latin == null && cjk == null)
         {
             Log.Warning(NoSystemFontWarning);
@@ -47,12 +48,12 @@ public sealed class FontLibrary
         if (latin != null)
         {
             primary = new FontAsset("DejaVu Sans", latin, Load("DejaVu Sans Bold", locator.FindLatinBold()));
-            if (cjk != null) primary.AddFallback(new FontAsset("CJK", cjk));
+            if (cjk != null) primary.AddFallback(new FontAsset(cjk.Name, cjk));
             else Log.Warning(NoCjkFontWarning);
         }
         else
         {
-            primary = new FontAsset("CJK", cjk!);
+            primary = new FontAsset(cjk!.Name, cjk);
         }
 
         primary.AddFallback(builtIn);

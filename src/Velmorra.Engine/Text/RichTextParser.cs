@@ -251,7 +251,8 @@ public static class RichTextParser
         {
             if (styles == null || !styles.TryGet(name, out var style) || styleDepth >= MaxStyleDepth)
             {
-                styles?.WarnUnknown(name);
+                // Past the depth limit the style is known but refers to itself; that is not worth a warning each time.
+                if (styleDepth < MaxStyleDepth) styles?.WarnUnknown(name);
                 // Keeps the matching </style> paired with this tag rather than an outer style.
                 openStyles.Add(null);
                 return;
