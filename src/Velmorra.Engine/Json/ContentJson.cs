@@ -60,6 +60,16 @@ public static class ContentJson
     private static string CleanMessage(string message)
     {
         int at = message.IndexOf(" Path: ", StringComparison.Ordinal);
-        return at >= 0 ? message[..at] : message;
+        if (at >= 0) message = message[..at];
+
+        // The serializer's wording for an unknown discriminator does not say which key was wrong.
+        const string unknownType = "Read unrecognized type discriminator id '";
+        if (message.StartsWith(unknownType, StringComparison.Ordinal) && message.EndsWith("'.", StringComparison.Ordinal))
+        {
+            string name = message[unknownType.Length..^2];
+            return $"unknown \"{ContentTypeRegistry.TypeKey}\" name \"{name}\"";
+        }
+
+        return message;
     }
 }
