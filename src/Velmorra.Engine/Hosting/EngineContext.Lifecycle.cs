@@ -155,7 +155,13 @@ public sealed partial class EngineContext
         }
 
         if (b.TypeInfo.HasDraw) drawerCount--;
+
+        // SetActive on the object from inside OnDisable is a no-op, however the behaviour came to be disabled.
+        var go = b.GameObject;
+        bool wasChanging = go.ChangingActivation;
+        go.ChangingActivation = true;
         b.RunOnDisable();
+        go.ChangingActivation = wasChanging;
     }
 
     internal void RunStarts()
