@@ -73,7 +73,7 @@ public static partial class Config
     /// <summary>Batteries, max(0, 20 + 10 x the journey's teacher focus points + the forget-cost perk).</summary>
     public static ConvoyStatChange GetTeacherForgetCost(int level, bool isMajor)
     {
-        int t = RuleServices.Statistics.GetJourneyInt("TeacherFocusPoints");
+        int t = RuleServices.Statistics.GetJourneyInt(Flow.StatKeys.teacherFocusPoints);
         return new ConvoyStatChange(ConvoyStat.Batteries, Math.Max(0, 20 + 10 * t + Run.GetPerkValue(perkLearnForgetCost)));
     }
 
@@ -161,7 +161,7 @@ public static partial class Config
     /// <summary>The remains budget of a lost campaign run: 0 when no milestone was reached this run, else milestones + 3.</summary>
     public static int GetRemainsScore()
     {
-        int r = RuleServices.Statistics.GetGameInt("milestonesReached");
+        int r = RuleServices.Statistics.GetGameInt(Flow.StatKeys.milestonesReached);
         return r <= 0 ? 0 : r + 3;
     }
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using Velmorra.Engine.Diagnostics;
 using Velmorra.UI;
 
@@ -26,7 +25,7 @@ public static class Localizer
     private static string? _currentIsoCode;
 
     private static Func<string, string?> textLoader = LoadTextFromResources;
-    private static ILanguageSettings settings = new MemorySettings();
+    private static ILanguageSettings settings = PreferencesSettings.Instance;
     private static Func<string> deviceLanguage = () => LanguageToIsoMapping.GetDeviceLanguage(CultureInfo.CurrentUICulture);
 
     /// <summary>The code of the language loaded last; null before the first load.</summary>
@@ -34,7 +33,7 @@ public static class Localizer
 
     /// <summary>
     /// Reads a text resource by its path ("Translations/de_cards"); null when it does not exist. By default the
-    /// ".txt" file under the program's Resources folder. Setting null restores the default.
+    /// engine's resource store (the ".txt" file under the resources root). Setting null restores the default.
     /// </summary>
     public static Func<string, string?> TextLoader
     {
@@ -42,11 +41,14 @@ public static class Localizer
         set => textLoader = value ?? LoadTextFromResources;
     }
 
-    /// <summary>Where "languageISOCode" and "languageISOCodeSystem" are kept. By default an in-memory store; setting null restores it.</summary>
+    /// <summary>
+    /// Where "languageISOCode" and "languageISOCodeSystem" are kept. By default the engine's settings store
+    /// (writing it to disc is the settings owner's call); setting null restores the default.
+    /// </summary>
     public static ILanguageSettings Settings
     {
         get => settings;
-        set => settings = value ?? new MemorySettings();
+        set => settings = value ?? PreferencesSettings.Instance;
     }
 
     /// <summary>The device's language name (see <see cref="LanguageToIsoMapping"/>). By default from the user-interface culture.</summary>
@@ -228,11 +230,7 @@ public static class Localizer
         return text;
     }
 
-    private static string? LoadTextFromResources(string path)
-    {
-        string file = Path.Combine(AppContext.BaseDirectory, "Resources", path + ".txt");
-        return File.Exists(file) ? File.ReadAllText(file, Encoding.UTF8) : null;
-    }
+    private static string? LoadTextFromResources(string path) => Engine.Resources.Resources.LoadText(path);
 
     /// <summary>Forgets the loaded language, the placeholders and every seam, for a test host.</summary>
     internal static void Reset()
@@ -242,16 +240,16 @@ public static class Localizer
         _currentIsoCode = null;
         replacements.Clear();
         textLoader = LoadTextFromResources;
-        settings = new MemorySettings();
+        settings = PreferencesSettings.Instance;
         deviceLanguage = () => LanguageToIsoMapping.GetDeviceLanguage(CultureInfo.CurrentUICulture);
     }
 
-    private sealed class MemorySettings : ILanguageSettings
+    private sealed class PreferencesSettings : ILanguageSettings
     {
-        private readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
+        public static readonly PreferencesSettings Instance = new();
 
-        public string GetString(string key, string defaultValue) => values.TryGetValue(key, out string? v) ? v : defaultValue;
+        public string GetString(string key, string defaultValue) => Engine.Settings.Preferences.GetString(key, defaultValue);
 
-        public void SetString(string key, string value) => values[key] = value;
+        public void SetString(string key, string value) => Engine.Settings.Preferences.SetString(key, value);
     }
 }

@@ -6,13 +6,13 @@ namespace Velmorra.Core;
 /// <summary>
 /// Where the rule formulas of <see cref="Config"/> reach the run and the services of later subsystems. Each is
 /// settable; until its owner installs the real one, a neutral default serves: a Normal run with no mutators and
-/// no perks, statistics at 0, the device's UTC clock, conflicts that give no experience and followers without
-/// a follower card. Setting null restores the default. Set on the main thread before the AI thread reads them.
+/// no perks, the device's UTC clock, conflicts that give no experience and followers without a follower card.
+/// The statistics default to <see cref="GameStats"/> itself. Setting null restores the default. Set on the main thread before the AI thread reads them.
 /// </summary>
 public static class RuleServices
 {
     private static IRunRules run = Neutral.Instance;
-    private static IRuleStatistics statistics = Neutral.Instance;
+    private static IRuleStatistics statistics = ScopedStatistics.Instance;
     private static IRuleClock clock = Neutral.Instance;
     private static IConflictExperienceSource conflicts = Neutral.Instance;
     private static IFollowerCardInfo followers = Neutral.Instance;
@@ -28,7 +28,7 @@ public static class RuleServices
     public static IRuleStatistics Statistics
     {
         get => statistics;
-        set => statistics = value ?? Neutral.Instance;
+        set => statistics = value ?? ScopedStatistics.Instance;
     }
 
     /// <summary>The online date.</summary>
@@ -56,13 +56,22 @@ public static class RuleServices
     public static void Reset()
     {
         run = Neutral.Instance;
-        statistics = Neutral.Instance;
+        statistics = ScopedStatistics.Instance;
         clock = Neutral.Instance;
         conflicts = Neutral.Instance;
         followers = Neutral.Instance;
     }
 
-    private sealed class Neutral : IRunRules, IRuleStatistics, IRuleClock, IConflictExperienceSource, IFollowerCardInfo
+    private sealed class ScopedStatistics : IRuleStatistics
+    {
+        public static readonly ScopedStatistics Instance = new();
+
+        public int GetGameInt(string key) => GameStats.GetInt(GameStatsScope.Game, key);
+
+        public int GetJourneyInt(string key) => GameStats.GetInt(GameStatsScope.Journey, key);
+    }
+
+    private sealed class Neutral : IRunRules, IRuleClock, IConflictExperienceSource, IFollowerCardInfo
     {
         public static readonly Neutral Instance = new();
 
@@ -73,10 +82,6 @@ public static class RuleServices
         public bool HasPerk(string perkKey) => false;
 
         public int GetPerkValue(string perkKey) => 0;
-
-        public int GetGameInt(string key) => 0;
-
-        public int GetJourneyInt(string key) => 0;
 
         public DateTime GetToday() => DateTime.UtcNow;
 

@@ -130,6 +130,7 @@ public sealed class TranslationFileTests
         try
         {
             Localizer.DeviceLanguage = () => "German";
+            Localizer.Settings = new MemoryLanguageSettings();
             Assert.Equal("Kampagne", Localizer.Get("GAMEMODE_CAMPAIGN"));
             Assert.Equal("Spott", Localizer.Get("CARDTEXT_TAUNT"));
         }
@@ -137,5 +138,14 @@ public sealed class TranslationFileTests
         {
             Localizer.Reset();
         }
+    }
+
+    private sealed class MemoryLanguageSettings : ILanguageSettings
+    {
+        private readonly Dictionary<string, string> values = new();
+
+        public string GetString(string key, string defaultValue) => values.GetValueOrDefault(key, defaultValue);
+
+        public void SetString(string key, string value) => values[key] = value;
     }
 }
