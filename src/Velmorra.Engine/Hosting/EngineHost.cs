@@ -1,0 +1,153 @@
+using Velmorra.Engine.Diagnostics;
+using Velmorra.Engine.Input;
+using Velmorra.Engine.Scenes;
+
+namespace Velmorra.Engine.Hosting;
+
+/// <summary>
+/// Runs one world on a back end. One frame (<see cref="Step"/>), in order:
+/// <list type="number">
+/// <item>time advances (frame count, scaled and unscaled steps);</item>
+/// <item>the input source is read into the frame's <see cref="InputState"/>;</item>
+/// <item>the main-thread queue is drained; the draw list is cleared;</item>
+/// <item>Start of behaviours not yet started, then Update;</item>
+/// <item>delayed calls that are due, then tasks, in start order;</item>
+/// <item>LateUpdate; OnDraw in hierarchy order; the renderer draws the frame (and any screenshot);</item>
+/// <item>tasks waiting for the end of the frame;</item>
+/// <item>the structural point: deferred destruction, then scene unloads and loads.</item>
+/// </list>
+/// </summary>
+public class EngineHost : IDisposable
+{
+    private readonly InputState snapshot = new();
+    private readonly SortedDictionary<int, List<string>> screenshots = new();
+    private readonly ContextScope installScope;
+    private bool disposed;
+
+    public EngineHost(IPlatformBackend backend, EngineContext? context = null)
+    {
+        Backend = backend ?? throw new ArgumentNullException(nameof(backend));
+        Context = context ?? new EngineContext();
+        Context.Time.Clock = backend.Clock;
+        Context.Application.IsHeadless = backend.IsHeadless;
+        SyncScreen();
+        installScope = EngineContext.Install(Context);
+    }
+
+    public IPlatformBackend Backend { get; }
+
+    public EngineContext Context { get; }
+
+    /// <summary>True once a quit was asked for (<see cref="Application.Quit"/> or closing the window).</summary>
+    public bool QuitRequested => Context.Application.QuitRequested || Backend.CloseRequested;
+
+    /// <summary>Number of the last frame run.</summary>
+    public int FrameCount => Context.Time.FrameCount;
+
+    /// <summary>Writes a PNG of frame <paramref name="frame"/> (1 is the first frame) to <paramref name="path"/>.</summary>
+    public void ScheduleScreenshot(int frame, string path)
+    {
+        if (!screenshots.TryGetValue(frame, out var list)) screenshots[frame] = list = new List<string>();
+        list.Add(path);
+    }
+
+    /// <summary>Loads a scene at once, outside the frame (for a host's first scene).</summary>
+    public void LoadSceneNow(int buildIndex, LoadSceneMode mode = LoadSceneMode.Single)
+    {
+        Context.MakeCurrent();
+        if (!Context.Scenes.IsRegistered(buildIndex))
+        {
+            Log.Error($"[SceneManager] Scene {buildIndex} is not registered");
+            return;
+        }
+
+        Context.Scenes.Load(buildIndex, mode);
+        Context.ProcessDestroys();
+    }
+
+    /// <summary>Runs one frame.</summary>
+    public void Step()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        var context = Context;
+        context.MakeCurrent();
+        SyncScreen();
+
+        context.Time.BeginFrame(Backend.Clock.BeginFrame());
+        Backend.Input.Read(snapshot);
+        context.Input.Advance(snapshot);
+        context.MainThread.Drain();
+        context.DrawList.Clear();
+
+        context.RunStarts();
+        context.RunUpdates();
+        context.Invokes.RunFrame();
+        context.Tasks.RunFrame();
+        context.RunLateUpdates();
+        context.RunDraws();
+
+        string? shot = null;
+        List<string>? extra = null;
+        if (screenshots.Count > 0 && screenshots.Remove(context.Time.FrameCount, out var paths))
+        {
+            shot = paths[0];
+            if (paths.Count > 1) extra = paths;
+        }
+
+        if (!Backend.Renderer.Render(context.DrawList, context.ScreenWidth, context.ScreenHeight, shot) && shot != null)
+        {
+            Log.Error($"[Host] Screenshot of frame {context.Time.FrameCount} failed: {shot}");
+        }
+
+        if (extra != null)
+        {
+            for (int i = 1; i < extra.Count; i++) CopyShot(shot!, extra[i]);
+        }
+
+        context.Tasks.RunEndOfFrame();
+
+        context.ProcessDestroys();
+        context.Scenes.ProcessOperations();
+        context.ProcessDestroys();
+        context.CompactUpdateLists();
+        context.Tasks.Compact();
+    }
+
+    /// <summary>Runs frames until a quit is asked for, or <paramref name="maxFrames"/> frames have run.</summary>
+    public void Run(int? maxFrames = null)
+    {
+        int run = 0;
+        while (!QuitRequested && (maxFrames == null || run < maxFrames.Value))
+        {
+            Step();
+            run++;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        installScope.Dispose();
+        Backend.Dispose();
+        GC.SuppressFinalize(this);
+    }
+
+    private static void CopyShot(string from, string to)
+    {
+        try
+        {
+            File.Copy(from, to, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"[Host] Screenshot copy failed: {to}: {e.Message}");
+        }
+    }
+
+    private void SyncScreen()
+    {
+        Context.ScreenWidth = Backend.ScreenWidth;
+        Context.ScreenHeight = Backend.ScreenHeight;
+    }
+}

@@ -1,0 +1,127 @@
+using System.Globalization;
+
+namespace Velmorra.Engine.Hosting;
+
+/// <summary>
+/// Options of the desktop executable: --headless, --frames N, --fixed-dt S, --shot FRAME:FILE.png (repeatable),
+/// --scene N, --seed N, --script FILE, --no-audio, --data-dir DIR.
+/// </summary>
+public sealed class LaunchOptions
+{
+    public bool Headless { get; set; }
+
+    /// <summary>Frames to run before exiting; null runs until quit.</summary>
+    public int? Frames { get; set; }
+
+    /// <summary>Fixed unscaled seconds per frame; null uses the wall clock (a window) or 1/60 (headless).</summary>
+    public double? FixedDeltaTime { get; set; }
+
+    /// <summary>Screenshots to take: frame number (1 is the first) and PNG path.</summary>
+    public List<(int Frame, string Path)> Screenshots { get; } = new();
+
+    /// <summary>Build index of the first scene.</summary>
+    public int Scene { get; set; }
+
+    /// <summary>Seed for the engine's global generator, for reproducible debugging runs.</summary>
+    public int? Seed { get; set; }
+
+    /// <summary>Path of an input script, kept for the code that plays it.</summary>
+    public string? ScriptPath { get; set; }
+
+    public bool NoAudio { get; set; }
+
+    /// <summary>Where settings and saves live.</summary>
+    public string DataDirectory { get; set; } = DefaultDataDirectory();
+
+    public const string Usage =
+        "Usage: Velmorra.Desktop [--headless] [--frames N] [--fixed-dt S] [--shot FRAME:FILE.png]... [--scene N]\n" +
+        "                        [--seed N] [--script FILE] [--no-audio] [--data-dir DIR]";
+
+    /// <summary>$XDG_DATA_HOME/Velmorra, else ~/.local/share/Velmorra (the platform's local application data elsewhere).</summary>
+    public static string DefaultDataDirectory()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "Velmorra");
+        if (OperatingSystem.IsLinux())
+        {
+            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            if (!string.IsNullOrEmpty(home)) return Path.Combine(home, ".local", "share", "Velmorra");
+        }
+
+        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Velmorra");
+    }
+
+    /// <summary>Parses the arguments; false with a message for an unknown option or a bad value.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string error)
+    {
+        options = new LaunchOptions();
+        error = "";
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? Next()
+            {
+                if (i + 1 >= args.Count) return null;
+                return args[++i];
+            }
+
+            switch (arg)
+            {
+                case "--headless":
+                    options.Headless = true;
+                    break;
+                case "--no-audio":
+                    options.NoAudio = true;
+                    break;
+                case "--frames":
+                    if (!TryInt(Next(), 1, out int frames)) return Fail(out error, "--frames needs a whole number of at least 1");
+                    options.Frames = frames;
+                    break;
+                case "--fixed-dt":
+                    var dtText = Next();
+                    if (!double.TryParse(dtText, NumberStyles.Float, CultureInfo.InvariantCulture, out double dt) || !(dt > 0) || dt > 10)
+                        return Fail(out error, "--fixed-dt needs seconds above 0 (at most 10)");
+                    options.FixedDeltaTime = dt;
+                    break;
+                case "--shot":
+                    var shot = Next();
+                    int colon = shot?.IndexOf(':') ?? -1;
+                    if (shot == null || colon <= 0 || colon == shot.Length - 1 || !TryInt(shot[..colon], 1, out int frame))
+                        return Fail(out error, "--shot needs FRAME:FILE.png with FRAME at least 1");
+                    options.Screenshots.Add((frame, Path.GetFullPath(shot[(colon + 1)..])));
+                    break;
+                case "--scene":
+                    if (!TryInt(Next(), 0, out int scene) || scene > 9) return Fail(out error, "--scene needs a build index from 0 to 9");
+                    options.Scene = scene;
+                    break;
+                case "--seed":
+                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed)) return Fail(out error, "--seed needs a whole number");
+                    options.Seed = seed;
+                    break;
+                case "--script":
+                    var script = Next();
+                    if (string.IsNullOrEmpty(script)) return Fail(out error, "--script needs a file");
+                    options.ScriptPath = Path.GetFullPath(script);
+                    break;
+                case "--data-dir":
+                    var dir = Next();
+                    if (string.IsNullOrEmpty(dir)) return Fail(out error, "--data-dir needs a directory");
+                    options.DataDirectory = Path.GetFullPath(dir);
+                    break;
+                default:
+                    return Fail(out error, $"unknown option \"{arg}\"");
+            }
+        }
+
+        return true;
+    }
+
+    private static bool TryInt(string? text, int min, out int value) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value) && value >= min;
+
+    private static bool Fail(out string error, string message)
+    {
+        error = message;
+        return false;
+    }
+}

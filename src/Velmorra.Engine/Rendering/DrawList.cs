@@ -1,0 +1,46 @@
+using System.Numerics;
+using Velmorra.Engine.Maths;
+
+namespace Velmorra.Engine.Rendering;
+
+/// <summary>
+/// The draw commands of one frame in order (later commands draw over earlier ones), in screen pixels with the
+/// origin at the bottom left. Cleared at the start of every frame; commands may be added during any phase before
+/// the render phase, and by <see cref="Objects.Behaviour"/> OnDraw in hierarchy order.
+/// </summary>
+public sealed class DrawList
+{
+    private DrawCommand[] commands = new DrawCommand[64];
+
+    /// <summary>Colour the frame is cleared to.</summary>
+    public Color ClearColor { get; set; } = new(0.08f, 0.09f, 0.12f, 1f);
+
+    public int Count { get; private set; }
+
+    /// <summary>The commands added so far this frame.</summary>
+    public ReadOnlySpan<DrawCommand> Commands => commands.AsSpan(0, Count);
+
+    public void Clear() => Count = 0;
+
+    public void Add(in DrawCommand command)
+    {
+        if (Count == commands.Length) Array.Resize(ref commands, commands.Length * 2);
+        commands[Count++] = command;
+    }
+
+    public void FillRect(Rect rect, Color color) =>
+        Add(new DrawCommand(DrawCommandKind.FilledRect, rect, default, default, 0, 0, 0, color, null));
+
+    public void DrawRectOutline(Rect rect, Color color, float thickness = 1f) =>
+        Add(new DrawCommand(DrawCommandKind.RectOutline, rect, default, default, 0, thickness, 0, color, null));
+
+    public void DrawLine(Vector2 from, Vector2 to, Color color, float thickness = 1f) =>
+        Add(new DrawCommand(DrawCommandKind.Line, default, from, to, 0, thickness, 0, color, null));
+
+    public void FillCircle(Vector2 centre, float radius, Color color) =>
+        Add(new DrawCommand(DrawCommandKind.Circle, default, centre, default, radius, 0, 0, color, null));
+
+    /// <summary>Text in the back end's default font; <paramref name="topLeft"/> is the top-left corner of the first line.</summary>
+    public void DrawText(string text, Vector2 topLeft, float fontSize, Color color) =>
+        Add(new DrawCommand(DrawCommandKind.Text, default, topLeft, default, 0, 0, fontSize, color, text));
+}
