@@ -77,4 +77,21 @@ public class SnapshotSetupTests
         Assert.Equal(42, back.Secret);
         Assert.True(float.IsNaN(back.open));
     }
+
+    private sealed class Holder
+    {
+        public TestLink? link = null;
+        public TestLink? other = new() { assetPath = "Buffs/rallied" };
+    }
+
+    [Fact]
+    public void LinksAreObjectsInTheSnapshotAndAMissingLinkComesBackEmpty()
+    {
+        // The content form's string links come from a converter of the content set only.
+        string json = JsonSerializer.Serialize(new Holder(), JsonSetups.Snapshot);
+        Assert.Equal("{\"link\":{\"assetPath\":\"\"},\"other\":{\"assetPath\":\"Buffs/rallied\"}}", json);
+        var back = JsonSerializer.Deserialize<Holder>("{\"other\":null}", JsonSetups.Snapshot)!;
+        Assert.Equal("", back.link!.assetPath);
+        Assert.Equal("", back.other!.assetPath);
+    }
 }
