@@ -54,6 +54,7 @@ public sealed class TimeCheckTests : IDisposable
         OvManagerProvider.Get<GameServiceManager>().Service = proxy;
 
         Assert.Equal(20240229, TimeCheck.GetDailySeed());
+        Assert.Equal(new DateTime(2024, 2, 29, 23, 30, 0), TimeCheckClock.Instance.GetToday());
         proxy.ServerTime = new DateTime(2024, 3, 1, 0, 5, 0);
         clock = clock.AddMinutes(5);
         Assert.Equal(20240229, TimeCheck.GetDailySeed());
