@@ -1,0 +1,54 @@
+namespace Velmorra.Engine.Audio;
+
+/// <summary>
+/// An immutable piece of PCM audio: interleaved float samples in [-1, 1], one or two channels, at its own
+/// frequency. Clips are shared between any number of sources and never change once made, so a source that is
+/// playing one can never see it shrink under it.
+/// </summary>
+public sealed class AudioClip
+{
+    private readonly float[] data;
+
+    /// <summary>Wraps <paramref name="interleavedSamples"/> (taken over, not copied).</summary>
+    /// <exception cref="ArgumentException">Channels other than 1 or 2, a frequency below 1, or a sample count
+    /// that is not a whole number of frames.</exception>
+    public AudioClip(string name, float[] interleavedSamples, int channels, int frequency)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(interleavedSamples);
+        if (channels is not (1 or 2)) throw new ArgumentException("An audio clip has one or two channels.", nameof(channels));
+        if (frequency < 1) throw new ArgumentException("An audio clip's frequency must be positive.", nameof(frequency));
+        if (interleavedSamples.Length % channels != 0)
+        {
+            throw new ArgumentException("The sample count is not a whole number of frames.", nameof(interleavedSamples));
+        }
+
+        Name = name;
+        data = interleavedSamples;
+        Channels = channels;
+        Frequency = frequency;
+        Samples = interleavedSamples.Length / channels;
+    }
+
+    /// <summary>The clip's name (for sound and music look-ups: layers are matched by clip name).</summary>
+    public string Name { get; }
+
+    /// <summary>1 (mono, played on both sides) or 2 (interleaved left, right).</summary>
+    public int Channels { get; }
+
+    /// <summary>Sample frames per second.</summary>
+    public int Frequency { get; }
+
+    /// <summary>Length in sample frames (one frame holds one sample per channel).</summary>
+    public int Samples { get; }
+
+    /// <summary>Length in seconds: <see cref="Samples"/> / <see cref="Frequency"/>.</summary>
+    public float Length => (float)((double)Samples / Frequency);
+
+    /// <summary>The interleaved samples.</summary>
+    public ReadOnlySpan<float> Data => data;
+
+    internal float[] RawData => data;
+
+    public override string ToString() => $"{Name} ({Samples} samples, {Channels} ch, {Frequency} Hz)";
+}

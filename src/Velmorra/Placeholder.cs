@@ -1,1 +1,0 @@
-namespace Velmorra; public static class GamePlaceholder {}

@@ -1,0 +1,10 @@
+using Velmorra.Battle;
+
+namespace Velmorra.BattleScreen;
+
+/// <summary>The preparation screen before a conflict.</summary>
+public interface IConflictPrepView
+{
+    /// <summary>Keeps the controller and hides the preparation screen.</summary>
+    void Init(ConflictController controller);
+}

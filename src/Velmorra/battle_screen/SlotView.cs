@@ -1,0 +1,16 @@
+namespace Velmorra.BattleScreen;
+
+/// <summary>The view of one grid slot.</summary>
+/// <remarks>The view itself joins with the battle screen.</remarks>
+public partial class SlotView
+{
+    /// <summary>The marker a slot shows (8-bit).</summary>
+    public enum MarkerType : byte
+    {
+        None = 0,
+        Frontline = 1,
+        Sniper = 2,
+        Blast = 3,
+        Cover = 4,
+    }
+}

@@ -1,0 +1,12 @@
+namespace Velmorra.Journey;
+
+/// <summary>An authored loss of followers: wounds, or death when <see cref="wounds"/> is 0.</summary>
+public partial class GameEventLoss
+{
+    /// <summary>Followers carrying this tag (trimmed before use); empty for all followers.</summary>
+    public string followerTag = "";
+    public int followerAmount;
+    public bool affectAllFollowers;
+    /// <summary>Wounds dealt; 0 means death.</summary>
+    public int wounds;
+}
