@@ -43,6 +43,9 @@ public static class SceneManager
     /// <summary>Registers the function that builds scene <paramref name="buildIndex"/> (0-9) in the current world.</summary>
     public static void Register(int buildIndex, string name, Action build) => Scenes.Register(buildIndex, name, build);
 
+    /// <summary>True when a builder is registered for <paramref name="buildIndex"/>.</summary>
+    public static bool IsRegistered(int buildIndex) => Scenes.IsRegistered(buildIndex);
+
     public static Scene GetSceneAt(int index) => Scenes.Loaded[index];
 
     /// <summary>The loaded scene with that build index, or null.</summary>

@@ -1,9 +1,11 @@
+using Velmorra.Core;
+
 namespace Velmorra.Content;
 
 /// <summary>
 /// The authored template of a valuable.
 /// </summary>
 /// <remarks>Declared ahead of its subsystem so that earlier contracts can name it; the owner completes it in further partial files.</remarks>
-public partial class ValuableData
+public partial class ValuableData : BaseModel
 {
 }

@@ -1,1 +1,0 @@
-namespace Velmorra.Engine.Raylib; public static class RaylibPlaceholder {}

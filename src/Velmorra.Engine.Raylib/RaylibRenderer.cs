@@ -1,0 +1,105 @@
+using System.Runtime.InteropServices;
+using Velmorra.Engine.Diagnostics;
+using Velmorra.Engine.Maths;
+using Velmorra.Engine.Rendering;
+using RL = Raylib_cs;
+
+namespace Velmorra.Engine.Raylib;
+
+/// <summary>Draws a frame's commands with Raylib, flipping y (engine origin bottom left, Raylib top left).</summary>
+internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
+{
+    private const int MaxCachedStrings = 4096;
+
+    // Text handed to Raylib as UTF-8 is kept, so a label drawn every frame is converted once.
+    private readonly Dictionary<string, IntPtr> nativeStrings = new(StringComparer.Ordinal);
+
+    public bool Render(DrawList list, int screenWidth, int screenHeight, string? screenshotPath)
+    {
+        float h = screenHeight;
+        RL.Raylib.BeginDrawing();
+        RL.Raylib.ClearBackground(ToRaylib(list.ClearColor));
+        foreach (ref readonly var c in list.Commands)
+        {
+            var color = ToRaylib(c.Color);
+            switch (c.Kind)
+            {
+                case DrawCommandKind.FilledRect:
+                    RL.Raylib.DrawRectangleRec(ToRaylib(c.Rect, h), color);
+                    break;
+                case DrawCommandKind.RectOutline:
+                    RL.Raylib.DrawRectangleLinesEx(ToRaylib(c.Rect, h), MathF.Max(1f, c.Thickness), color);
+                    break;
+                case DrawCommandKind.Line:
+                    RL.Raylib.DrawLineEx(new(c.From.X, h - c.From.Y), new(c.To.X, h - c.To.Y), MathF.Max(1f, c.Thickness), color);
+                    break;
+                case DrawCommandKind.Circle:
+                    RL.Raylib.DrawCircleV(new(c.From.X, h - c.From.Y), c.Radius, color);
+                    break;
+                case DrawCommandKind.Text when !string.IsNullOrEmpty(c.Text):
+                    RL.Raylib.DrawText((sbyte*)Native(c.Text), (int)MathF.Round(c.From.X), (int)MathF.Round(h - c.From.Y), (int)MathF.Max(1f, MathF.Round(c.FontSize)), color);
+                    break;
+            }
+        }
+
+        bool ok = true;
+        if (screenshotPath != null) ok = Capture(screenshotPath);
+        RL.Raylib.EndDrawing();
+        return ok;
+    }
+
+    public void Dispose()
+    {
+        foreach (var p in nativeStrings.Values) Marshal.FreeCoTaskMem(p);
+        nativeStrings.Clear();
+    }
+
+    // Read back before EndDrawing swaps buffers: afterwards the back buffer is undefined.
+    private static bool Capture(string path)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"[Renderer] Cannot create the folder for {path}: {e.Message}");
+            return false;
+        }
+
+        // Raylib batches draws until EndDrawing; flush them so the read-back sees the whole frame.
+        RL.Rlgl.DrawRenderBatchActive();
+        var image = RL.Raylib.LoadImageFromScreen();
+        try
+        {
+            return RL.Raylib.ExportImage(image, Path.GetFullPath(path)) && File.Exists(path);
+        }
+        finally
+        {
+            RL.Raylib.UnloadImage(image);
+        }
+    }
+
+    private IntPtr Native(string text)
+    {
+        if (nativeStrings.TryGetValue(text, out var p)) return p;
+        if (nativeStrings.Count >= MaxCachedStrings) Dispose();
+        p = Marshal.StringToCoTaskMemUTF8(text);
+        nativeStrings[text] = p;
+        return p;
+    }
+
+    private static RL.Rectangle ToRaylib(Rect r, float screenHeight)
+    {
+        float x0 = MathF.Min(r.X, r.XMax), y0 = MathF.Min(r.Y, r.YMax);
+        float w = MathF.Abs(r.Width), hh = MathF.Abs(r.Height);
+        return new RL.Rectangle(x0, screenHeight - (y0 + hh), w, hh);
+    }
+
+    private static RL.Color ToRaylib(Color c)
+    {
+        Color32 b = c;
+        return new RL.Color(b.R, b.G, b.B, b.A);
+    }
+}

@@ -1,0 +1,19 @@
+namespace Velmorra.Engine.Resources;
+
+/// <summary>
+/// Makes assets of some kind from resource paths. A <see cref="ResourceStore"/> calls its loaders under its
+/// lock, once per (loader, path): the result, null included, is cached by the store.
+/// </summary>
+public abstract class ResourceLoader
+{
+    /// <summary>
+    /// The asset at <paramref name="path"/> (already checked by <see cref="ResourcePath"/>), made for
+    /// <paramref name="requestedType"/>; null when there is none (the store then logs that it is missing).
+    /// Throw when the asset exists but cannot be made: the store logs the error and caches the miss.
+    /// </summary>
+    public abstract object? Load(ResourceStore store, string path, Type requestedType);
+
+    /// <summary>Adds the path of every asset of this kind under <paramref name="folder"/> ("" for the root),
+    /// subfolders included, in any order; the store sorts and removes duplicates.</summary>
+    public abstract void CollectPaths(ResourceStore store, string folder, ICollection<string> paths);
+}

@@ -1,0 +1,255 @@
+using Velmorra.Engine.Diagnostics;
+using Velmorra.Engine.Json;
+
+namespace Velmorra.Engine.Resources;
+
+/// <summary>
+/// Assets by resource path under one root folder. Paths are relative and without extension
+/// ("Cards/FollowerCard/bandit_scout"); the asset name is the last segment. Which loader makes an asset depends
+/// on the type asked for: the loader registered for that type or its nearest registered base class or interface;
+/// strings are text, and any other class without a loader is a JSON data asset.
+/// </summary>
+/// <remarks>
+/// Every result is cached per (loader, path), a miss included: a repeated load gives the same instance, and a
+/// missing asset logs one warning, on its first look-up. One lock guards look-ups, loads and additions, so the
+/// store may be read from any thread; loaders that need the main thread (textures) are the caller's concern.
+/// </remarks>
+public sealed class ResourceStore
+{
+    private readonly object gate = new();
+    private readonly Dictionary<(ResourceLoader Loader, string Path), object?> cache = [];
+    private readonly Dictionary<Type, ResourceLoader> loaders = [];
+    private readonly Dictionary<Type, ResourceLoader> resolved = [];
+    private readonly ResourceLoader jsonLoader;
+    private readonly string rootWithSeparator;
+
+    /// <param name="root">The resources folder; need not exist (every load then misses).</param>
+    /// <param name="registry">The "$type" registry data assets are read with; <see cref="ContentTypeRegistry.Default"/> when null.</param>
+    public ResourceStore(string root, ContentTypeRegistry? registry = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(root);
+        Root = Path.GetFullPath(root);
+        rootWithSeparator = Path.EndsInDirectorySeparator(Root) ? Root : Root + Path.DirectorySeparatorChar;
+        Registry = registry ?? ContentTypeRegistry.Default;
+        jsonLoader = new JsonResourceLoader(Registry);
+        loaders[typeof(string)] = new TextResourceLoader();
+    }
+
+    /// <summary>The packaged resources folder: "Resources" beside the program.</summary>
+    public static string DefaultRoot => Path.Combine(AppContext.BaseDirectory, "Resources");
+
+    /// <summary>The absolute root folder.</summary>
+    public string Root { get; }
+
+    /// <summary>The registry data assets are read with.</summary>
+    public ContentTypeRegistry Registry { get; }
+
+    /// <summary>
+    /// Makes <paramref name="loader"/> the loader for <typeparamref name="T"/> and the types below it that have
+    /// no nearer loader. Assets already cached stay cached.
+    /// </summary>
+    public void RegisterLoader<T>(ResourceLoader loader)
+        where T : class => RegisterLoader(typeof(T), loader);
+
+    /// <inheritdoc cref="RegisterLoader{T}(ResourceLoader)"/>
+    public void RegisterLoader(Type assetType, ResourceLoader loader)
+    {
+        ArgumentNullException.ThrowIfNull(assetType);
+        ArgumentNullException.ThrowIfNull(loader);
+        lock (gate)
+        {
+            loaders[assetType] = loader;
+            resolved.Clear();
+        }
+    }
+
+    /// <summary>The asset at <paramref name="path"/> as <typeparamref name="T"/>; null (and a logged warning the
+    /// first time) when it is missing, cannot be made, is not a <typeparamref name="T"/>, or the path is refused.</summary>
+    public T? Load<T>(string path)
+        where T : class
+    {
+        if (!ResourcePath.TryNormalize(path, out string p)) return null;
+        lock (gate) return Get(LoaderFor(typeof(T)), p, typeof(T), load: true) as T;
+    }
+
+    /// <summary>The text asset at <paramref name="path"/> ("path.txt", "path.json" or the file "path" itself).</summary>
+    public string? LoadText(string path) => Load<string>(path);
+
+    /// <summary>The JSON data asset "path.json" as <typeparamref name="T"/>, whatever loader is registered for
+    /// <typeparamref name="T"/>. A <typeparamref name="T"/> under a registered polymorphic base reads "$type".</summary>
+    public T? LoadJson<T>(string path)
+        where T : class
+    {
+        if (!ResourcePath.TryNormalize(path, out string p)) return null;
+        lock (gate) return Get(jsonLoader, p, typeof(T), load: true) as T;
+    }
+
+    /// <summary>
+    /// Every asset of <typeparamref name="T"/>'s loader under <paramref name="folder"/> and its subfolders that
+    /// loads as a <typeparamref name="T"/>, sorted by path (ordinal). A new list on each call; empty for a
+    /// missing or refused folder.
+    /// </summary>
+    public List<T> LoadAll<T>(string folder)
+        where T : class
+    {
+        var result = new List<T>();
+        if (!ResourcePath.TryNormalizeFolder(folder, out string f)) return result;
+        lock (gate)
+        {
+            var loader = LoaderFor(typeof(T));
+            foreach (string path in SortedPaths(loader, f))
+            {
+                if (Get(loader, path, typeof(T), load: true) is T asset) result.Add(asset);
+            }
+        }
+
+        return result;
+    }
+
+    /// <summary>The paths of every asset that <typeparamref name="T"/>'s loader finds under <paramref name="folder"/>,
+    /// sorted (ordinal), without loading them.</summary>
+    public List<string> ListPaths<T>(string folder)
+        where T : class
+    {
+        if (!ResourcePath.TryNormalizeFolder(folder, out string f)) return [];
+        lock (gate) return SortedPaths(LoaderFor(typeof(T)), f);
+    }
+
+    /// <summary>
+    /// Caches <paramref name="asset"/> under <paramref name="path"/> for <typeparamref name="T"/>'s loader when
+    /// nothing is cached there yet. An existing entry, even a cached miss, is kept; returns whether it was added.
+    /// </summary>
+    public bool Add<T>(string path, T asset)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(asset);
+        if (!ResourcePath.TryNormalize(path, out string p)) return false;
+        lock (gate) return cache.TryAdd((LoaderFor(typeof(T)), p), asset);
+    }
+
+    /// <summary>
+    /// Looks in the cache only, never loading: true when an entry exists for <paramref name="path"/> (then
+    /// <paramref name="asset"/> is the cached asset, or null for a cached miss or an asset of another type).
+    /// </summary>
+    public bool TryGetCached<T>(string path, out T? asset)
+        where T : class
+    {
+        asset = null;
+        if (!ResourcePath.IsValid(path, out _)) return false;
+        lock (gate)
+        {
+            if (!cache.TryGetValue((LoaderFor(typeof(T)), path), out object? value)) return false;
+            asset = value as T;
+            return true;
+        }
+    }
+
+    /// <summary>Forgets every cached asset and miss.</summary>
+    public void Clear()
+    {
+        lock (gate) cache.Clear();
+    }
+
+    /// <summary>
+    /// The absolute file for <paramref name="path"/> with the first of <paramref name="extensions"/> that exists
+    /// ("" for the path as it is), or null. The path must already be checked; the result is always inside the root.
+    /// </summary>
+    public string? FindFile(string path, IReadOnlyList<string> extensions)
+    {
+        foreach (string extension in extensions)
+        {
+            string full = Path.GetFullPath(Path.Combine(Root, path + extension));
+            if (!full.StartsWith(rootWithSeparator, StringComparison.Ordinal)) return null;
+            if (File.Exists(full)) return full;
+        }
+
+        return null;
+    }
+
+    /// <summary>Adds the resource paths of the files under <paramref name="folder"/> whose extension is one of
+    /// <paramref name="extensions"/> ("" for files without one); files whose path is not a valid resource path are skipped.</summary>
+    public void CollectFiles(string folder, IReadOnlyList<string> extensions, ICollection<string> paths)
+    {
+        string dir = folder.Length == 0 ? Root : Path.GetFullPath(Path.Combine(Root, folder));
+        if (!(dir == Root || dir.StartsWith(rootWithSeparator, StringComparison.Ordinal)) || !Directory.Exists(dir)) return;
+        foreach (string file in Directory.EnumerateFiles(dir, "*", SearchOption.AllDirectories))
+        {
+            string extension = Path.GetExtension(file);
+            bool wanted = false;
+            foreach (string e in extensions)
+            {
+                if (string.Equals(e, extension, StringComparison.Ordinal))
+                {
+                    wanted = true;
+                    break;
+                }
+            }
+
+            if (!wanted) continue;
+            string relative = Path.GetRelativePath(Root, file);
+            if (Path.DirectorySeparatorChar != '/') relative = relative.Replace(Path.DirectorySeparatorChar, '/');
+            string path = relative[..^extension.Length];
+            if (ResourcePath.IsValid(path, out _)) paths.Add(path);
+        }
+    }
+
+    private List<string> SortedPaths(ResourceLoader loader, string folder)
+    {
+        var found = new HashSet<string>(StringComparer.Ordinal);
+        loader.CollectPaths(this, folder, found);
+        var paths = new List<string>(found);
+        paths.Sort(StringComparer.Ordinal);
+        return paths;
+    }
+
+    private object? Get(ResourceLoader loader, string path, Type type, bool load)
+    {
+        if (cache.TryGetValue((loader, path), out object? cached))
+        {
+            return cached;
+        }
+
+        if (!load) return null;
+        object? asset = null;
+        try
+        {
+            asset = loader.Load(this, path, type);
+            if (asset == null) Log.Warning($"[Resources] Missing {type.Name} \"{path}\"");
+            else if (!type.IsInstanceOfType(asset)) Log.Warning($"[Resources] \"{path}\" is a {asset.GetType().Name}, not a {type.Name}");
+        }
+        catch (ContentLoadException e)
+        {
+            Log.Error($"[Resources] Could not load {type.Name}: {e.Message}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"[Resources] Could not read {type.Name} \"{path}\": {e.Message}");
+        }
+
+        cache[(loader, path)] = asset;
+        return asset;
+    }
+
+    private ResourceLoader LoaderFor(Type type)
+    {
+        if (resolved.TryGetValue(type, out var loader)) return loader;
+        loader = FindLoader(type);
+        resolved[type] = loader;
+        return loader;
+    }
+
+    private ResourceLoader FindLoader(Type type)
+    {
+        for (var t = type; t != null; t = t.BaseType)
+        {
+            if (loaders.TryGetValue(t, out var loader)) return loader;
+        }
+
+        foreach (var i in type.GetInterfaces())
+        {
+            if (loaders.TryGetValue(i, out var loader)) return loader;
+        }
+
+        return jsonLoader;
+    }
+}

@@ -1,0 +1,74 @@
+using System.Diagnostics;
+
+namespace Velmorra.Tests.Window;
+
+public class DesktopWindowTests
+{
+    [WindowFact]
+    public void TheDesktopExecutableDrawsAFrameAndWritesItsScreenshot()
+    {
+        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "VELMORRA_REQUIRE_DISPLAY=1 but there is no DISPLAY");
+        var work = Directory.CreateTempSubdirectory("velmorra-window-");
+        try
+        {
+            string shot = Path.Combine(work.FullName, "frame60.png");
+            string dataDir = Path.Combine(work.FullName, "data");
+            var (exitCode, output) = RunDesktop("--frames", "90", "--shot", $"60:{shot}", "--data-dir", dataDir);
+            Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}");
+            Assert.True(File.Exists(shot), $"no screenshot\n{output}");
+            Assert.True(Directory.Exists(dataDir));
+
+            var image = PngImage.Decode(File.ReadAllBytes(shot));
+            Assert.Equal((1280, 720), (image.Width, image.Height));
+
+            // The corner shows the clear colour; a drawn frame has plenty of pixels of other colours.
+            var clear = image.Pixel(0, 0);
+            int drawn = 0;
+            for (int y = 0; y < image.Height; y += 4)
+            {
+                for (int x = 0; x < image.Width; x += 4)
+                {
+                    if (image.Pixel(x, y) != clear) drawn++;
+                }
+            }
+
+            Assert.True(drawn > image.Width * image.Height / 16 / 10, $"only {drawn} sampled pixels differ from the clear colour");
+        }
+        finally
+        {
+            work.Delete(recursive: true);
+        }
+    }
+
+    private static (int ExitCode, string Output) RunDesktop(params string[] args)
+    {
+        string dll = DesktopAssembly();
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        start.ArgumentList.Add(dll);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        var stderr = process.StandardError.ReadToEndAsync();
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        if (!process.WaitForExit(120_000))
+        {
+            process.Kill(entireProcessTree: true);
+            return (-1, "timed out");
+        }
+
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    /// <summary>The built desktop assembly of the same configuration as this test assembly.</summary>
+    private static string DesktopAssembly()
+    {
+        var testDir = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        string framework = testDir.Name;
+        string configuration = testDir.Parent!.Name;
+        var root = testDir;
+        while (root != null && !File.Exists(Path.Combine(root.FullName, "Velmorra.sln"))) root = root.Parent;
+        Assert.True(root != null, "repository root not found above " + AppContext.BaseDirectory);
+        string dll = Path.Combine(root!.FullName, "src", "Velmorra.Desktop", "bin", configuration, framework, "Velmorra.Desktop.dll");
+        Assert.True(File.Exists(dll), $"build the desktop executable first (dotnet build): {dll}");
+        return dll;
+    }
+}

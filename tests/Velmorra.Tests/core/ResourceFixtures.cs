@@ -1,0 +1,70 @@
+using Velmorra.Core;
+using Velmorra.Engine.Diagnostics;
+
+namespace Velmorra.Tests.Core;
+
+/// <summary>Tests that replace the process-wide resource source or use the linkable-asset cache run one after another.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public class GlobalResourcesCollection
+{
+    public const string Name = "GlobalResources";
+}
+
+/// <summary>
+/// An in-memory resource source: assets made by factories per path, counted per load. It deliberately does not
+/// cache, so a test sees every load that reaches the source.
+/// </summary>
+public sealed class CountingSource : IResourceSource
+{
+    private readonly Dictionary<string, Func<object>> factories = new(StringComparer.Ordinal);
+    private int loads;
+
+    public List<string> Requested { get; } = new();
+
+    public int Loads => Volatile.Read(ref loads);
+
+    public CountingSource With(string path, Func<object> factory)
+    {
+        factories[path] = factory;
+        return this;
+    }
+
+    public T? Load<T>(string path)
+        where T : class
+    {
+        Interlocked.Increment(ref loads);
+        lock (Requested) Requested.Add(path);
+        return factories.TryGetValue(path, out var factory) ? factory() as T : null;
+    }
+}
+
+/// <summary>Collects the warnings logged while it is alive that contain a marker.</summary>
+public sealed class WarningCapture : IDisposable
+{
+    private readonly string marker;
+    private readonly List<string> lines = new();
+
+    public WarningCapture(string marker)
+    {
+        this.marker = marker;
+        Log.MessageReceived += Listen;
+    }
+
+    public IReadOnlyList<string> Lines
+    {
+        get
+        {
+            lock (lines) return lines.ToArray();
+        }
+    }
+
+    public void Dispose() => Log.MessageReceived -= Listen;
+
+    private void Listen(LogEntry entry)
+    {
+        if (entry.Level == LogLevel.Warning && entry.Message.Contains(marker, StringComparison.Ordinal))
+        {
+            lock (lines) lines.Add(entry.Message);
+        }
+    }
+}

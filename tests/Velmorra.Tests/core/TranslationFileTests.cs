@@ -1,0 +1,151 @@
+using Velmorra.Battle;
+using Velmorra.Content;
+using Velmorra.Core;
+using Velmorra.Engine.Diagnostics;
+
+namespace Velmorra.Tests.Core;
+
+/// <summary>Checks the packaged translation files: every key the code builds exists in English, and every language translates every text.</summary>
+[Collection(GlobalStateCollection.Name)]
+public sealed class TranslationFileTests
+{
+    private static readonly string root = Path.Combine(AppContext.BaseDirectory, "Resources", "Translations");
+
+    private static Dictionary<string, string> LoadLanguage(string code, List<string> problems)
+    {
+        void Capture(LogEntry e)
+        {
+            if (e.Level >= LogLevel.Warning) problems.Add(code + ": " + e.Message);
+        }
+
+        var merged = new Dictionary<string, string>();
+        Log.MessageReceived += Capture;
+        try
+        {
+            foreach (string suffix in new[] { "", "_cards" })
+            {
+                string file = Path.Combine(root, code + suffix + ".txt");
+                Assert.True(File.Exists(file), file);
+                foreach (var pair in LocalizedFileParser.Parse(File.ReadAllText(file), code + suffix))
+                {
+                    if (!merged.TryAdd(pair.Key, pair.Value)) problems.Add(code + ": repeated key " + pair.Key);
+                }
+            }
+        }
+        finally
+        {
+            Log.MessageReceived -= Capture;
+        }
+
+        return merged;
+    }
+
+    private static string Upper<T>(T value)
+        where T : struct, Enum => value.ToString().ToUpperInvariant();
+
+    private static IEnumerable<string> KeysTheCodeBuilds()
+    {
+        foreach (Faction f in Enum.GetValues<Faction>())
+        {
+            yield return "FACTION_" + Upper(f) + "_NAME";
+            yield return "FOLLOWER_FACTION_" + Upper(f);
+        }
+
+        foreach (Mutator m in Enum.GetValues<Mutator>())
+        {
+            yield return "MUTATOR_" + Upper(m);
+            yield return "MUTATOR_" + Upper(m) + "_DESC";
+        }
+
+        foreach (GameMode g in Enum.GetValues<GameMode>())
+        {
+            yield return "GAMEMODE_" + Upper(g);
+            yield return "GAMEMODE_" + Upper(g) + "_DESC";
+        }
+
+        foreach (Difficulty d in Enum.GetValues<Difficulty>())
+        {
+            yield return "DIFFICULTY_" + Upper(d);
+            yield return "DIFFICULTYDESC_" + Upper(d);
+        }
+
+        yield return "DIFFICULTY_UNKNOWN";
+        yield return "DIFFICULTYDESC_UNKNOWN";
+
+        foreach (Rarity r in Enum.GetValues<Rarity>())
+        {
+            yield return "TEXT_RARITY_" + Upper(r);
+            yield return "HELP_CARD_RARITY_" + Upper(r);
+        }
+
+        foreach (FollowerMindset m in Enum.GetValues<FollowerMindset>()) yield return "FOLLOWER_MINDSET_" + Upper(m);
+
+        foreach (Keywords k in Enum.GetValues<Keywords>())
+        {
+            yield return "CARDTEXT_" + Upper(k);
+            yield return "HELP_CARD_KEYWORD_" + Upper(k);
+        }
+
+        yield return Config.errorCodeSaveGameBroken;
+        yield return Config.errorCodeRouteGenerationFail;
+        yield return Config.errorCodeConsole;
+        yield return Config.convoyRecoverQuestNodeHint;
+    }
+
+    [Fact]
+    public void EnglishHoldsEveryKeyTheCodeBuilds()
+    {
+        var problems = new List<string>();
+        var english = LoadLanguage("en", problems);
+        Assert.Empty(problems);
+        var missing = KeysTheCodeBuilds().Where(k => !english.TryGetValue(k, out string? t) || t.Length == 0).ToList();
+        Assert.Empty(missing);
+    }
+
+    [Theory]
+    [InlineData("de")]
+    [InlineData("fr")]
+    [InlineData("es")]
+    [InlineData("pt")]
+    [InlineData("cn")]
+    public void EveryLanguageTranslatesEveryText(string code)
+    {
+        var problems = new List<string>();
+        var english = LoadLanguage("en", problems);
+        var language = LoadLanguage(code, problems);
+        Assert.Empty(problems);
+        var untranslated = english.Keys.Where(k => !language.TryGetValue(k, out string? t) || t.Length == 0).ToList();
+        Assert.Empty(untranslated);
+        Assert.Empty(language.Keys.Except(english.Keys));
+
+        // Some words are the same in both languages ("Normal", "Bandit"); a copied file is not.
+        int same = english.Count(p => language[p.Key] == p.Value);
+        Assert.True(same * 10 < english.Count, code + ": " + same + " of " + english.Count + " texts equal the English ones");
+    }
+
+    [Fact]
+    public void TheLocaliserReadsThePackagedFiles()
+    {
+        Localizer.Reset();
+        try
+        {
+            Localizer.DeviceLanguage = () => "German";
+            Localizer.Settings = new MemoryLanguageSettings();
+            Assert.Equal("Kampagne", Localizer.Get("GAMEMODE_CAMPAIGN"));
+            Assert.Equal("Spott", Localizer.Get("CARDTEXT_TAUNT"));
+        }
+        finally
+        {
+            Localizer.Reset();
+        }
+    }
+
+    private sealed class MemoryLanguageSettings : ILanguageSettings
+    {
+        private readonly Dictionary<string, string> values = new();
+
+        public string GetString(string key, string defaultValue) => values.GetValueOrDefault(key, defaultValue);
+
+        public void SetString(string key, string value) => values[key] = value;
+    }
+}
