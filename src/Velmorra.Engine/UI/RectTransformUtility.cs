@@ -37,7 +37,7 @@ public static class RectTransformUtility
         var m = rect.LocalToWorld;
         var normal = Vector3.Cross(new Vector3(m.M11, m.M12, m.M13), new Vector3(m.M21, m.M22, m.M23));
         float denom = Vector3.Dot(direction, normal);
-        if (MathF.Abs(denom) < 1e-8f * MathF.Max(1f, normal.Length()))
+        if (MathF.Abs(denom) < 1e-6f * normal.Length() * direction.Length())
         {
             worldPoint = default;
             return false;
