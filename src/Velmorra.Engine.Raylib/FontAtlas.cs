@@ -30,11 +30,15 @@ internal sealed unsafe class FontAtlas
         int version = face.UsedCodepointsVersion;
         if (face.FilePath != null && File.Exists(face.FilePath))
         {
+            // Printable ASCII is always packed too: Raylib sizes the atlas from the glyph area with little slack,
+            // and with only a handful of glyphs its row packing can drop the last one.
             var used = face.UsedCodepoints;
-            var codepoints = new int[Math.Max(1, used.Count)];
+            var set = new HashSet<int>(used);
+            for (int c = 32; c < 127; c++) set.Add(c);
+            var codepoints = new int[set.Count];
             int n = 0;
-            foreach (int c in used) codepoints[n++] = c;
-            if (n == 0) codepoints[n++] = ' ';
+            foreach (int c in set) codepoints[n++] = c;
+            Array.Sort(codepoints);
             var data = FontFileCache.Get(face.FilePath, face.FaceIndex);
             var font = data == null ? default : RL.Raylib.LoadFontFromMemory(".ttf", data, size, codepoints, n);
             if (font.GlyphCount > 0 && font.Texture.Id != 0)
