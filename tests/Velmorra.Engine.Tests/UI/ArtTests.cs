@@ -1,6 +1,7 @@
 using Velmorra.Engine.Art;
 using Velmorra.Engine.Maths;
 using Velmorra.Engine.Rendering;
+using Velmorra.Engine.Resources;
 
 namespace Velmorra.Engine.Tests.UI;
 
@@ -44,5 +45,31 @@ public class ArtTests
         Assert.Throws<InvalidDataException>(() => PngCodec.Decode([1, 2, 3]));
         var truncated = PngCodec.Encode(image)[..40];
         Assert.ThrowsAny<Exception>(() => PngCodec.Decode(truncated));
+    }
+
+    [Fact]
+    public void TheResourceStoreLoadsPngSpritesAndFallsBackToGeneratedArt()
+    {
+        var root = Directory.CreateTempSubdirectory("velmorra-sprites-");
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(root.FullName, "Icons"));
+            var image = new RgbaImage(3, 2);
+            image.SetPixel(0, 0, new Color32(1, 2, 3, 4));
+            File.WriteAllBytes(Path.Combine(root.FullName, "Icons", "made.png"), PngCodec.Encode(image));
+            var store = new ResourceStore(root.FullName);
+            var registry = new SpriteRegistry();
+            SpriteResourceLoader.Register(store, registry);
+
+            var made = store.Load<Sprite>("Icons/made");
+            Assert.Equal(new Color32(1, 2, 3, 4), made!.Texture.Pixels!.GetPixel(0, 0));
+            Assert.Same(made, store.Load<Sprite>("Icons/made"));
+            Assert.Same(registry.Get("Icons/unknown"), store.Load<Sprite>("Icons/unknown"));
+            Assert.Same(registry.Get("UI/ring").Texture, store.Load<Texture>("UI/ring"));
+        }
+        finally
+        {
+            root.Delete(recursive: true);
+        }
     }
 }
