@@ -96,5 +96,6 @@ public static class Program
     private static void RegisterScenes()
     {
         SceneManager.Register(0, "Smoke", SmokeScene.Build);
+        SceneManager.Register(GalleryScene.BuildIndex, "Gallery", GalleryScene.Build);
     }
 }
