@@ -15,7 +15,7 @@ namespace Velmorra.FrontEnd;
 public static class GalleryScene
 {
     /// <summary>The build index the gallery is registered under.</summary>
-    public const int BuildIndex = 9;
+    public const int BuildIndex = 10;
 
     /// <summary>Reference-canvas rects (x, y from the bottom left) of the sampled items.</summary>
     public static class Regions
