@@ -107,4 +107,13 @@ public class FollowerSelectionTests
         var filter = new FollowerFilter { useMaxRarity = true, isMaxRarityHardFilter = true, maxRarity = maxRarity };
         Assert.Equal(expected, filter.Matches(Protos.FollowerOf(Protos.Unit(cardRarity)), false));
     }
+
+    [Fact]
+    public void CardInfoForTheFormulasReadsTheFollowerCard()
+    {
+        var follower = Protos.FollowerOf(Protos.Unit(Rarity.Legendary, keywords: Keywords.Robust));
+        Assert.True(FollowerCardInfo.Instance.TryGetFollowerCard(follower, out var rarity, out var keywords));
+        Assert.Equal((Rarity.Legendary, Keywords.Robust), (rarity, keywords));
+        Assert.False(FollowerCardInfo.Instance.TryGetFollowerCard(new Follower(), out _, out _));
+    }
 }

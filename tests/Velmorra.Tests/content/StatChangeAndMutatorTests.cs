@@ -95,19 +95,12 @@ public class StatChangeAndMutatorTests
     }
 
     [Theory]
-    [InlineData(20260307)]
-    [InlineData(20261231)]
-    [InlineData(1)]
-    public void DailyPairsForKnownSeeds(int seed)
+    [InlineData(20260307, Mutator.Rewards_StealLeaderCard, Mutator.KaldrinHealth_FollowerPain)]
+    [InlineData(20261231, Mutator.Travel_NoBackwardsMovement, Mutator.Scrapping_GainEnergy)]
+    [InlineData(1, Mutator.Scrapping_RedrawHand, Mutator.Targeting_EmptyRowToLeader)]
+    public void DailyPairsForKnownSeeds(int seed, Mutator first, Mutator second)
     {
-        // The pair is the list entries at the generator's first two draws, which are pinned by the engine's own
-        // generator tests; this pins how the provider uses them.
-        var rnd = new Velmorra.Engine.Random.SeededRandom(seed);
-        var list = MutatorProvider.GetDailyChallengeMutators();
-        var first = list[rnd.Next(list.Count)];
-        int group = MutatorProvider.GetMutatorGroup(first);
-        list.RemoveAll(m => m == first || (group != 0 && MutatorProvider.GetMutatorGroup(m) == group));
-        var second = list[rnd.Next(list.Count)];
+        // Every player sees the same daily challenge: these pairs must not change between builds.
         Assert.Equal(new[] { first, second }, new MutatorProvider().GetMutators(seed));
     }
 }
