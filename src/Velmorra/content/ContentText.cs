@@ -1,22 +1,21 @@
-using System.Text;
 using Velmorra.Battle;
+using Velmorra.Core;
 
 namespace Velmorra.Content;
 
 /// <summary>
-/// How prototypes turn their text keys into texts: through <see cref="Source"/>, which the game points at the
-/// localiser. Placeholders are written "#name#" in texts; they are set just before a look-up and cleared by it.
+/// How prototypes turn their text keys into texts: through <see cref="Source"/>, by default the localiser. Placeholders are written "#name#" in texts; they are set just before a look-up and cleared by it.
 /// A missing text shows its key. Main thread only, like the localiser behind it.
 /// </summary>
 public static class ContentText
 {
-    private static IContentTextSource source = new KeyTextSource();
+    private static IContentTextSource source = LocalizerTextSource.Instance;
 
-    /// <summary>Where texts come from; by default every key is its own text. Setting null restores the default.</summary>
+    /// <summary>Where texts come from; by default the localiser. Setting null restores the default.</summary>
     public static IContentTextSource Source
     {
         get => source;
-        set => source = value ?? new KeyTextSource();
+        set => source = value ?? LocalizerTextSource.Instance;
     }
 
     /// <summary>The text of <paramref name="key"/> with the pending placeholders filled; "" for a null key.</summary>
@@ -46,20 +45,13 @@ public static class ContentText
         return value.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    /// <summary>The default source: the key is the text, with its placeholders filled.</summary>
-    private sealed class KeyTextSource : IContentTextSource
+    /// <summary>The localiser: the current language, else English, else the key.</summary>
+    private sealed class LocalizerTextSource : IContentTextSource
     {
-        private readonly Dictionary<string, string> pending = new(StringComparer.Ordinal);
+        public static readonly LocalizerTextSource Instance = new();
 
-        public string Get(string key)
-        {
-            if (pending.Count == 0) return key;
-            var sb = new StringBuilder(key);
-            foreach (var (id, value) in pending) sb.Replace("#" + id + "#", value);
-            pending.Clear();
-            return sb.ToString();
-        }
+        public string Get(string key) => Localizer.Get(key, true) ?? key;
 
-        public void SetReplacement(string identifier, string value) => pending[identifier] = value;
+        public void SetReplacement(string identifier, string value) => Localizer.SetReplacement(identifier, value);
     }
 }

@@ -29,6 +29,14 @@ public partial class EnemyPrototype : DataAsset
     public CardSourcePair[] cardPairsLeader = [];
 
     /// <summary>
+    /// Health and armour at the level, fortification and difficulty, from the rule formulas and the run's
+    /// mutators (<see cref="ScaleStats"/>). <paramref name="side"/> is not used.
+    /// </summary>
+    public (int Health, int Armor) GetStats(int side, int level, bool isFortified, Difficulty difficulty) =>
+        ScaleStats(Config.GetEnemyBaseHealth(level, difficulty), Config.GetEnemyFortressHealthBonus(level, difficulty),
+            Config.GetEnemyBossHealthBonus(level, difficulty), isFortified, RuleServices.Run.HasMutator(Mutator.KaldrinHealth_FollowerPain));
+
+    /// <summary>
     /// Health and armour from the base health of the level and difficulty and the two bonuses the rule
     /// formulas give for them: fortress (when fortified or a boss) and boss; then the health modifier, the
     /// FollowerPain mutator (health × 2.25) and the armour share. Rounding is half to even.

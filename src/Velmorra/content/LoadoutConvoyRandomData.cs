@@ -9,11 +9,8 @@ public partial class LoadoutConvoyRandomData : LoadoutConvoyData
     /// <summary>At least two blocks.</summary>
     public LoadoutCardBlock[] cardBlocks = [];
 
-    /// <summary>The daily seed (yyyyMMdd) the draw uses; the game points it at its rule formulas.</summary>
-    public static Func<int> DailySeed { get; set; } = () => int.Parse(DateTime.UtcNow.ToString("yyyyMMdd", System.Globalization.CultureInfo.InvariantCulture), System.Globalization.CultureInfo.InvariantCulture);
-
-    /// <summary>The cards drawn with today's seed.</summary>
-    public override CardFollower[] GetFollowerCards() => GetFollowerCards(DailySeed());
+    /// <summary>The cards drawn with today's seed (<see cref="Config.DailyRandomSeed"/>), in every game mode.</summary>
+    public override CardFollower[] GetFollowerCards() => GetFollowerCards(Config.DailyRandomSeed());
 
     /// <summary>
     /// Three distinct blocks (all when there are three or fewer); all their commons; then, with a chance of 0.4,
