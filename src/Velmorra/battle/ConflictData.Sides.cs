@@ -71,6 +71,69 @@ public partial class ConflictData
     }
 
     /// <summary>
+    /// Builds the player's side: its leader from the operator (replacing an existing one), the convoy deck from the
+    /// convoy's board cards and the leader deck from the learned cards.
+    /// </summary>
+    public void InitSide(Operator? ops, int side)
+    {
+        if (!IsSide(side)) return;
+        TearDownLeader(conflictData.leaders[side]);
+        conflictData.leaders[side] = BuildLeader(ops, side);
+        if (ops == null) return;
+        conflictData.convoyDecks[side] = BuildDeck(DeckType.Convoy, side, ops.GetConvoyCards(side));
+        conflictData.leaderDecks[side] = BuildDeck(DeckType.Leader, side, ops.GetLeaderCards(side, false));
+    }
+
+    /// <summary>
+    /// A registered player leader: name, level, the class's description and portrait; health from the
+    /// operator's damaged hit points with its hit points as maximum; armour clamped to 0..99; the starting hands
+    /// with their perks; the starting momentum cap; the operator's powers and conflict buffs, then the preloaded
+    /// player buffs (which are cleared). Null, with an error, without an operator.
+    /// </summary>
+    public Leader? BuildLeader(Operator? ops, int side)
+    {
+        if (ops == null)
+        {
+            Log.Error("Trying to build Leader, but no Operator given!");
+            return null;
+        }
+
+        var opsClass = ops.Class;
+        var leader = new Leader(side)
+        {
+            name = ops.name ?? "",
+            level = ops.Level.Value,
+            description = opsClass?.description ?? "",
+            portraitData = new PortraitAssetLink { assetPath = opsClass?.portraitData?.assetPath ?? "" },
+        };
+
+        // The maximum is set after the value so that a container without a maximum yet does not cut it.
+        leader.Health = ops.GetDamagedHitpoints();
+        leader.MaxHealth = ops.GetHitpoints();
+        leader.startingHealth = leader.Health;
+        leader.Armor = Math.Clamp(ops.GetArmor(), 0, Config.maxArmor);
+        leader.startingConvoyHand = 3 + RuleServices.Run.GetPerkValue(Config.perkConflictStartHandConvoy);
+        leader.startingLeaderHand = 2 + RuleServices.Run.GetPerkValue(Config.perkConflictStartHandLeader);
+        leader.MomentumCap = Config.GetStartingMomentumMax(side == GetActiveSide());
+        RegisterToken(leader);
+
+        leader.boardPowers = ops.GetBoardPowers(side);
+        foreach (var buff in ops.GetConflictBoardBuffs()) AddBuff(buff, leader);
+        var preloaded = conflictData.preloadedPlayerBuffs;
+        if (preloaded.Length > 0)
+        {
+            foreach (var buff in preloaded)
+            {
+                if (buff != null) AddBuff(buff, leader);
+            }
+
+            conflictData.preloadedPlayerBuffs = [];
+        }
+
+        return leader;
+    }
+
+    /// <summary>
     /// Builds the enemy's side: its leader (replacing an existing one), its convoy and leader decks at the card
     /// level (the level with the enemy's card-level modifier), no starting hand from an empty deck, and the AI
     /// tuning with the cleverness bonus of the card level. Without a prototype the side stays without a leader.

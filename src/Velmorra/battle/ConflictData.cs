@@ -21,7 +21,7 @@ public partial class ConflictData
     private SeededRandom random = new(System.Random.Shared.Next());
 
     /// <summary>A conflict with an empty registry and its own unseeded generator.</summary>
-    public ConflictData(bool isSimCopy)
+    public ConflictData(bool isSimCopy = false)
     {
         this.isSimCopy = isSimCopy;
     }

@@ -17,8 +17,7 @@ public partial class EnemyPrototype
         var result = new List<BoardCard>(cards.Count);
         foreach (var card in cards)
         {
-            string name = "";
-            GetFollowerName(card, ref name);
+            string name = NameGenerator.GetFollowerName(card as CardFollower);
             result.Add(new BoardCard(card, side, DeckType.Convoy) { followerUID = 0, followerName = name });
         }
 
@@ -33,7 +32,4 @@ public partial class EnemyPrototype
         foreach (var (buff, duration) in entries) result.Add(new BoardBuff(buff, duration));
         return result;
     }
-
-    // Served by the name generator; until then enemy followers are nameless.
-    static partial void GetFollowerName(Card card, ref string name);
 }
