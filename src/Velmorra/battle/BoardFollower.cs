@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Velmorra.BattleScreen;
 using Velmorra.Content;
 using Velmorra.Core;
@@ -31,11 +32,13 @@ public partial class BoardFollower : BoardToken, IEffectSource, IBoardTokenDamag
     public bool followerFavorite;
     public int followerWounds;
 
-    [SerializeField]
-    private IntContainer _health = new();
+    /// <summary>Health, minimum 0, maximum the maximum health; its change event is never saved.</summary>
+    [JsonConverter(typeof(IntContainerSnapshotConverter))]
+    public IntContainer _health = new();
 
-    [SerializeField]
-    private IntContainer _attack = new();
+    /// <summary>Attack, minimum 0.</summary>
+    [JsonConverter(typeof(IntContainerSnapshotConverter))]
+    public IntContainer _attack = new();
 
     /// <summary>The card's base health when the unit was made.</summary>
     public int startHealth;
@@ -115,12 +118,6 @@ public partial class BoardFollower : BoardToken, IEffectSource, IBoardTokenDamag
 
     /// <inheritdoc />
     public override IBoardTokenView? baseView => view;
-
-    /// <summary>The health container (raises its change event on every change of health).</summary>
-    public IntContainer HealthContainer => _health;
-
-    /// <summary>The attack container.</summary>
-    public IntContainer AttackContainer => _attack;
 
     /// <summary>The health maximum; setting it lowers health above it.</summary>
     public int MaxHealth

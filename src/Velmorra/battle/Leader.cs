@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using System.Text.Json.Serialization;
 using Velmorra.BattleScreen;
 using Velmorra.Content;
 using Velmorra.Core;
@@ -41,14 +42,17 @@ public partial class Leader : BoardToken, IBoardTokenDamageable, IBoardTokenBuff
 
     public PortraitAssetLink portraitData = new();
 
-    [SerializeField]
-    private IntContainer _health = new();
+    /// <summary>Health, minimum 0.</summary>
+    [JsonConverter(typeof(IntContainerSnapshotConverter))]
+    public IntContainer _health = new();
 
-    [SerializeField]
-    private IntContainer _armor = new();
+    /// <summary>Armour, minimum 0.</summary>
+    [JsonConverter(typeof(IntContainerSnapshotConverter))]
+    public IntContainer _armor = new();
 
-    [SerializeField]
-    private IntContainer _momentum = new(0, 0, Config.maxMomentum);
+    /// <summary>Momentum, 0..cap; the maximum is the momentum cap.</summary>
+    [JsonConverter(typeof(IntContainerSnapshotConverter))]
+    public IntContainer _momentum = new(0, 0, Config.maxMomentum);
 
     /// <summary>Health at the start of the conflict.</summary>
     public int startingHealth;
@@ -92,12 +96,6 @@ public partial class Leader : BoardToken, IBoardTokenDamageable, IBoardTokenBuff
 
     /// <summary>The leader's view when it is also a token view; else null.</summary>
     public override IBoardTokenView? baseView => view as IBoardTokenView;
-
-    public IntContainer HealthContainer => _health;
-
-    public IntContainer ArmorContainer => _armor;
-
-    public IntContainer MomentumContainer => _momentum;
 
     /// <summary>Health; setting clamps to the bounds.</summary>
     public int Health
