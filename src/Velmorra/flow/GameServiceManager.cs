@@ -1,3 +1,5 @@
+using Velmorra.Core;
+
 namespace Velmorra.Flow;
 
 /// <summary>
@@ -5,10 +7,9 @@ namespace Velmorra.Flow;
 /// game-service question goes through its <see cref="Service"/>.
 /// </summary>
 /// <remarks>
-/// Its base (the registry's manager component) and its <c>Init</c>, which picks the service and installs the
-/// proxy, join when the engine's components and the registry land.
+/// Reached through <c>OvManagerProvider.Get&lt;GameServiceManager&gt;()</c>; created and initialised once per process.
 /// </remarks>
-public partial class GameServiceManager
+public partial class GameServiceManager : OvAbstractManager
 {
     /// <summary>The game services a build can use.</summary>
     public enum GameService
@@ -30,4 +31,20 @@ public partial class GameServiceManager
 
     /// <summary>The proxy in use; null before the manager is initialised.</summary>
     public IGameServiceProxy? Service { get; internal set; }
+
+    /// <summary>Runs once when the registry creates the manager: selects the service and installs and initialises its proxy.</summary>
+    public override void Init()
+    {
+        base.Init();
+        CurrentGameService = ConnectToService();
+        Service = GetGameService();
+        Service?.Init();
+    }
+
+    /// <summary>The proxy to install. The platform proxies join with the game-service proxies; until then there is
+    /// none, and callers take their fallbacks (the daily date uses the device's UTC clock).</summary>
+    public virtual IGameServiceProxy? GetGameService() => null;
+
+    /// <summary>The service this build connects to.</summary>
+    public GameService ConnectToService() => GameService.GooglePlayStore;
 }

@@ -38,15 +38,17 @@ public sealed class CountingSource : IResourceSource
     }
 }
 
-/// <summary>Collects the warnings logged while it is alive that contain a marker.</summary>
+/// <summary>Collects the warnings (or lines of another level) logged while it is alive that contain a marker.</summary>
 public sealed class WarningCapture : IDisposable
 {
     private readonly string marker;
+    private readonly LogLevel level;
     private readonly List<string> lines = new();
 
-    public WarningCapture(string marker)
+    public WarningCapture(string marker, LogLevel level = LogLevel.Warning)
     {
         this.marker = marker;
+        this.level = level;
         Log.MessageReceived += Listen;
     }
 
@@ -62,7 +64,7 @@ public sealed class WarningCapture : IDisposable
 
     private void Listen(LogEntry entry)
     {
-        if (entry.Level == LogLevel.Warning && entry.Message.Contains(marker, StringComparison.Ordinal))
+        if (entry.Level == level && entry.Message.Contains(marker, StringComparison.Ordinal))
         {
             lock (lines) lines.Add(entry.Message);
         }

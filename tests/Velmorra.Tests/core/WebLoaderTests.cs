@@ -1,0 +1,207 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using Velmorra.Core;
+using Velmorra.Engine.Diagnostics;
+using Velmorra.Engine.Hosting;
+using Velmorra.Engine.Net;
+
+namespace Velmorra.Tests.Core;
+
+public sealed class WebLoaderTests : IDisposable
+{
+    private static readonly byte[] Png = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 1, 2, 3];
+
+    private readonly HttpListener listener = new();
+    private readonly HttpService http = new() { MaxTextBytes = 1000 };
+    private readonly int port;
+    private readonly ManualResetEventSlim release = new(initialState: true);
+
+    public WebLoaderTests()
+    {
+        port = FreePort();
+        listener.Prefixes.Add($"http://127.0.0.1:{port}/");
+        listener.Start();
+        _ = Task.Run(Serve);
+    }
+
+    public void Dispose()
+    {
+        release.Set();
+        listener.Close();
+        http.Dispose();
+    }
+
+    private string Url(string path) => $"http://127.0.0.1:{port}{path}";
+
+    private async Task Serve()
+    {
+        while (listener.IsListening)
+        {
+            HttpListenerContext context;
+            try
+            {
+                context = await listener.GetContextAsync();
+            }
+            catch (Exception)
+            {
+                return;
+            }
+
+            _ = Task.Run(() => Answer(context));
+        }
+    }
+
+    private void Answer(HttpListenerContext context)
+    {
+        try
+        {
+            string path = context.Request.Url!.AbsolutePath;
+            if (path == "/slow") release.Wait(TimeSpan.FromSeconds(10));
+            byte[] body = path switch
+            {
+                "/missing" => [],
+                "/big" => new byte[1001],
+                "/logo.png" => Png,
+                "/page.html" => "<html></html>"u8.ToArray(),
+                _ => Encoding.UTF8.GetBytes("news for " + path),
+            };
+            context.Response.StatusCode = path == "/missing" ? 404 : 200;
+            context.Response.OutputStream.Write(body);
+            context.Response.Close();
+        }
+        catch (Exception)
+        {
+            // The client gave up; nothing to answer.
+        }
+    }
+
+    private static int FreePort()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        int found = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return found;
+    }
+
+    /// <summary>Waits (bounded) for the network part of the pending request, then steps until the callback ran.</summary>
+    private static void Finish(HeadlessHost host, HttpRequest? pending, Func<bool> done)
+    {
+        Assert.NotNull(pending);
+        Assert.True(pending.Fetched.Wait(TimeSpan.FromSeconds(15)), "the request did not finish in time");
+        host.StepUntil(done, maxFrames: 3);
+    }
+
+    public static TheoryData<string, bool, string?> TextCases => new()
+    {
+        { "/today", true, "news for /today" },
+        { "/missing", false, null },
+        { "/big", false, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(TextCases))]
+    public void TextDownloads(string path, bool success, string? text)
+    {
+        using var host = new HeadlessHost();
+        var loader = new HTTPTextLoader(http);
+        (bool Ok, string? Text)? result = null;
+
+        Assert.True(loader.GetText(Url(path), (ok, t) => result = (ok, t)));
+        Finish(host, loader.PendingRequest, () => result != null);
+
+        Assert.Equal((success, text), result);
+        Assert.Null(loader.onDone);
+    }
+
+    [Fact]
+    public void ARefusedConnectionCallsBackFailureAndLogsTheError()
+    {
+        using var host = new HeadlessHost();
+        using var warnings = new WarningCapture("127.0.0.1");
+        var loader = new HTTPTextLoader(http);
+        (bool Ok, string? Text)? result = null;
+
+        Assert.True(loader.GetText($"http://127.0.0.1:{FreePort()}/", (ok, t) => result = (ok, t)));
+        var pending = loader.PendingRequest;
+        Finish(host, pending, () => result != null);
+
+        Assert.Equal((false, (string?)null), result);
+        Assert.Equal(HttpResult.ConnectionError, pending!.Result);
+        Assert.NotEmpty(warnings.Lines);
+    }
+
+    [Fact]
+    public void ABusyLoaderRefusesASecondRequestAndTheFirstStillCompletes()
+    {
+        using var host = new HeadlessHost();
+        using var warnings = new WarningCapture("HTTP Text Loader: Already busy! Can't start a second process");
+        var loader = new HTTPTextLoader(http);
+        release.Reset();
+        var results = new List<string?>();
+        bool secondCalled = false;
+
+        Assert.True(loader.GetText(Url("/slow"), (_, t) => results.Add(t)));
+        var pending = loader.PendingRequest;
+        Assert.False(loader.GetText(Url("/today"), (_, _) => secondCalled = true));
+        Assert.Single(warnings.Lines);
+
+        release.Set();
+        Finish(host, pending, () => results.Count > 0);
+        host.StepFrames(2);
+        Assert.Equal(["news for /slow"], results);
+        Assert.False(secondCalled);
+    }
+
+    [Fact]
+    public void ARequestFromInsideTheCallbackIsRefusedButOneAfterItStarts()
+    {
+        using var host = new HeadlessHost();
+        using var warnings = new WarningCapture("HTTP Text Loader: Already busy!");
+        var loader = new HTTPTextLoader(http);
+        bool? startedInside = null;
+
+        loader.GetText(Url("/a"), (_, _) => startedInside = loader.GetText(Url("/b"), null));
+        Finish(host, loader.PendingRequest, () => startedInside != null);
+
+        Assert.False(startedInside);
+        Assert.Single(warnings.Lines);
+        Assert.True(loader.GetText(Url("/c"), null));
+    }
+
+    [Fact]
+    public void ARequestThatCannotStartFailsAtOnceAndLeavesTheLoaderFree()
+    {
+        using var host = new HeadlessHost();
+        using var errors = new WarningCapture("HTTP Text Loader: Starting WebRequest failed.\n", LogLevel.Error);
+        var loader = new HTTPTextLoader(http);
+        (bool Ok, string? Text)? result = null;
+
+        Assert.False(loader.GetText("not a url", (ok, t) => result = (ok, t)));
+
+        Assert.Equal((false, (string?)null), result);
+        Assert.Single(errors.Lines);
+        Assert.Null(loader.onDone);
+    }
+
+    [Theory]
+    [InlineData("/logo.png", true)]
+    [InlineData("/page.html", false)]
+    [InlineData("/missing", false)]
+    public void PicturesAreAcceptedByTheirSignature(string path, bool success)
+    {
+        using var host = new HeadlessHost();
+        using var warnings = new WarningCapture("HTTP Image Loader: Already busy!");
+        var loader = new HTTPImageLoader(http);
+        (bool Ok, byte[]? Bytes)? result = null;
+
+        Assert.True(loader.GetImage(Url(path), (ok, b) => result = (ok, b)));
+        Assert.False(loader.GetImage(Url(path), null));
+        Finish(host, loader.PendingRequest, () => result != null);
+
+        Assert.Equal(success, result!.Value.Ok);
+        Assert.Equal(success ? Png : null, result.Value.Bytes);
+        Assert.Single(warnings.Lines);
+    }
+}
