@@ -38,7 +38,7 @@ public static class Program
         {
             backend = options.Headless
                 ? new HeadlessBackend(options.FixedDeltaTime ?? 1.0 / 60.0, 1280, 720)
-                : new RaylibBackend(fixedStep: options.FixedDeltaTime);
+                : new RaylibBackend(fixedStep: options.FixedDeltaTime, audio: !options.NoAudio);
         }
         catch (Exception e)
         {
@@ -96,5 +96,6 @@ public static class Program
     private static void RegisterScenes()
     {
         SceneManager.Register(0, "Smoke", SmokeScene.Build);
+        SceneManager.Register(GalleryScene.BuildIndex, "Gallery", GalleryScene.Build);
     }
 }

@@ -1,7 +1,9 @@
 using System.Numerics;
 using System.Text;
+using Velmorra.Engine.Audio;
 using Velmorra.Engine.Hosting;
 using Velmorra.Engine.Input;
+using Velmorra.Engine.Raylib.Audio;
 using Velmorra.Engine.Rendering;
 using Velmorra.Engine.Timing;
 using RL = Raylib_cs;
@@ -20,7 +22,8 @@ public sealed class RaylibBackend : IPlatformBackend, IInputSource
     private bool disposed;
 
     /// <param name="fixedStep">Seconds per frame for a deterministic clock, or null for the wall clock.</param>
-    public RaylibBackend(int width = 1280, int height = 720, string title = "Velmorra", double? fixedStep = null, int targetFps = 60)
+    /// <param name="audio">False for no audio device ("--no-audio"); a device that fails to open also gives silence.</param>
+    public RaylibBackend(int width = 1280, int height = 720, string title = "Velmorra", double? fixedStep = null, int targetFps = 60, bool audio = true)
     {
         RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
         RL.Raylib.SetConfigFlags(RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.Msaa4xHint);
@@ -29,6 +32,7 @@ public sealed class RaylibBackend : IPlatformBackend, IInputSource
         RL.Raylib.SetExitKey(RL.KeyboardKey.Null);
         RL.Raylib.SetTargetFPS(targetFps);
         Clock = fixedStep is double step ? new FixedStepClock(step) : new StopwatchClock();
+        Audio = audio ? RaylibAudioDevice.Open() : null;
     }
 
     public IFrameClock Clock { get; }
@@ -37,8 +41,9 @@ public sealed class RaylibBackend : IPlatformBackend, IInputSource
 
     public IRenderer Renderer => renderer;
 
-    /// <summary>No device yet: the audio layer plugs in here.</summary>
-    public IAudioBackend? Audio => null;
+    /// <summary>The sound card's stream, a <see cref="NullAudioDevice"/> when it could not be opened, or null when
+    /// audio was switched off. The host's audio system closes it.</summary>
+    public IAudioDevice? Audio { get; }
 
     public bool IsHeadless => false;
 

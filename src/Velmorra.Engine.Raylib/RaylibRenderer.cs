@@ -13,10 +13,12 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     // Text handed to Raylib as UTF-8 is kept, so a label drawn every frame is converted once.
     private readonly Dictionary<string, IntPtr> nativeStrings = new(StringComparer.Ordinal);
+    private readonly BatchRenderer batches = new();
 
     public bool Render(DrawList list, int screenWidth, int screenHeight, string? screenshotPath)
     {
         float h = screenHeight;
+        batches.DrawTargets(list);
         RL.Raylib.BeginDrawing();
         RL.Raylib.ClearBackground(ToRaylib(list.ClearColor));
         foreach (ref readonly var c in list.Commands)
@@ -42,6 +44,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             }
         }
 
+        batches.DrawScreen(list, screenWidth, screenHeight);
         bool ok = true;
         if (screenshotPath != null) ok = Capture(screenshotPath);
         RL.Raylib.EndDrawing();
@@ -49,6 +52,12 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     }
 
     public void Dispose()
+    {
+        batches.Dispose();
+        FreeStrings();
+    }
+
+    private void FreeStrings()
     {
         foreach (var p in nativeStrings.Values) Marshal.FreeCoTaskMem(p);
         nativeStrings.Clear();
@@ -84,7 +93,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private IntPtr Native(string text)
     {
         if (nativeStrings.TryGetValue(text, out var p)) return p;
-        if (nativeStrings.Count >= MaxCachedStrings) Dispose();
+        if (nativeStrings.Count >= MaxCachedStrings) FreeStrings();
         p = Marshal.StringToCoTaskMemUTF8(text);
         nativeStrings[text] = p;
         return p;

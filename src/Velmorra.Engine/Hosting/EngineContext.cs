@@ -1,3 +1,4 @@
+using Velmorra.Engine.Audio;
 using Velmorra.Engine.Input;
 using Velmorra.Engine.Objects;
 using Velmorra.Engine.Rendering;
@@ -25,6 +26,7 @@ namespace Velmorra.Engine.Hosting;
 public sealed partial class EngineContext
 {
     private static readonly AsyncLocal<EngineContext?> Ambient = new();
+    private AudioSystem? audio;
 
     /// <summary>Creates an empty world with one untitled scene (build index -1) as the active scene.</summary>
     public EngineContext()
@@ -61,6 +63,13 @@ public sealed partial class EngineContext
     /// <summary>Templates visible to this world: its own registrations first, then the shared ones.</summary>
     public TemplateRegistry Templates { get; }
 
+    /// <summary>
+    /// The mixer and voices of this world. A host puts it on its back end's device and updates it once a frame
+    /// with unscaled time; a context without a host (or a back end without a device) gets one on the null device,
+    /// so sound is silent but positions and clip ends still follow time.
+    /// </summary>
+    public AudioSystem Audio => audio ??= new AudioSystem();
+
     /// <summary>Data directory, launch options and the quit request.</summary>
     public ApplicationState Application { get; }
 
@@ -75,6 +84,21 @@ public sealed partial class EngineContext
     internal TaskRunner Tasks { get; }
 
     internal DelayedCalls Invokes { get; }
+
+    /// <summary>Gives this world the audio system of its host; the one it had (if any) is closed.</summary>
+    internal void AttachAudio(AudioSystem system)
+    {
+        if (ReferenceEquals(audio, system)) return;
+        audio?.Dispose();
+        audio = system;
+    }
+
+    /// <summary>Closes the audio system when one was made: its sources stop and its device closes.</summary>
+    internal void DisposeAudio()
+    {
+        audio?.Dispose();
+        audio = null;
+    }
 
     /// <summary>Makes <paramref name="context"/> current on this flow until the returned scope is disposed.</summary>
     public static ContextScope Install(EngineContext context)

@@ -1,3 +1,4 @@
+using Velmorra.Engine.Audio;
 using Velmorra.Engine.Diagnostics;
 using Velmorra.Engine.Input;
 using Velmorra.Engine.Scenes;
@@ -14,7 +15,9 @@ namespace Velmorra.Engine.Hosting;
 /// <item>delayed calls that are due, then tasks, in start order;</item>
 /// <item>LateUpdate; OnDraw in hierarchy order; the renderer draws the frame (and any screenshot);</item>
 /// <item>tasks waiting for the end of the frame;</item>
-/// <item>the structural point: deferred destruction, then scene unloads and loads.</item>
+/// <item>the structural point: deferred destruction, then scene unloads and loads;</item>
+/// <item>audio: the context's <see cref="AudioSystem"/> mixes (or, on the null device, advances) the frame's
+/// unscaled time, after every change game code made to its sources this frame.</item>
 /// </list>
 /// </summary>
 public class EngineHost : IDisposable
@@ -30,6 +33,7 @@ public class EngineHost : IDisposable
         Context = context ?? new EngineContext();
         Context.Time.Clock = backend.Clock;
         Context.Application.IsHeadless = backend.IsHeadless;
+        Context.AttachAudio(new AudioSystem(backend.Audio));
         SyncScreen();
         installScope = EngineContext.Install(Context);
     }
@@ -111,6 +115,8 @@ public class EngineHost : IDisposable
         context.ProcessDestroys();
         context.CompactUpdateLists();
         context.Tasks.Compact();
+
+        context.Audio.Update(context.Time.UnscaledDeltaTime);
     }
 
     /// <summary>Runs frames until a quit is asked for, or <paramref name="maxFrames"/> frames have run.</summary>
@@ -129,6 +135,7 @@ public class EngineHost : IDisposable
         if (disposed) return;
         disposed = true;
         installScope.Dispose();
+        Context.DisposeAudio();
         Backend.Dispose();
         GC.SuppressFinalize(this);
     }

@@ -1,3 +1,4 @@
+using Velmorra.Engine.Audio;
 using Velmorra.Engine.Input;
 using Velmorra.Engine.Rendering;
 using Velmorra.Engine.Timing;
@@ -26,7 +27,7 @@ public sealed class HeadlessBackend : IPlatformBackend
 
     public IRenderer Renderer => NullRenderer;
 
-    public IAudioBackend? Audio => null;
+    public IAudioDevice? Audio => null;
 
     public bool IsHeadless => true;
 

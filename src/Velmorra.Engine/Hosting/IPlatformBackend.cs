@@ -1,3 +1,4 @@
+using Velmorra.Engine.Audio;
 using Velmorra.Engine.Input;
 using Velmorra.Engine.Rendering;
 using Velmorra.Engine.Timing;
@@ -13,8 +14,11 @@ public interface IPlatformBackend : IDisposable
 
     IRenderer Renderer { get; }
 
-    /// <summary>The audio device, or null for silence.</summary>
-    IAudioBackend? Audio { get; }
+    /// <summary>
+    /// The audio device, or null for silence (the host then runs its mixer on a <see cref="NullAudioDevice"/>).
+    /// The host that runs this back end takes the device over: its <see cref="AudioSystem"/> closes it.
+    /// </summary>
+    IAudioDevice? Audio { get; }
 
     /// <summary>True for a back end without a window.</summary>
     bool IsHeadless { get; }

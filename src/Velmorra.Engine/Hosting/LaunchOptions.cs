@@ -19,6 +19,10 @@ public sealed class LaunchOptions
     /// <summary>Screenshots to take: frame number (1 is the first) and PNG path.</summary>
     public List<(int Frame, string Path)> Screenshots { get; } = new();
 
+    /// <summary>Highest build index accepted by --scene: the game's scenes are 0-9, developer scenes (the gallery)
+    /// sit above them.</summary>
+    public const int MaxSceneIndex = Scenes.SceneSystem.MaxBuildIndex;
+
     /// <summary>Build index of the first scene.</summary>
     public int Scene { get; set; }
 
@@ -91,7 +95,7 @@ public sealed class LaunchOptions
                     options.Screenshots.Add((frame, Path.GetFullPath(shot[(colon + 1)..])));
                     break;
                 case "--scene":
-                    if (!TryInt(Next(), 0, out int scene) || scene > 9) return Fail(out error, "--scene needs a build index from 0 to 9");
+                    if (!TryInt(Next(), 0, out int scene) || scene > MaxSceneIndex) return Fail(out error, $"--scene needs a build index from 0 to {MaxSceneIndex}");
                     options.Scene = scene;
                     break;
                 case "--seed":

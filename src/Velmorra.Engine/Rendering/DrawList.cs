@@ -6,9 +6,10 @@ namespace Velmorra.Engine.Rendering;
 /// <summary>
 /// The draw commands of one frame in order (later commands draw over earlier ones), in screen pixels with the
 /// origin at the bottom left. Cleared at the start of every frame; commands may be added during any phase before
-/// the render phase, and by <see cref="Objects.Behaviour"/> OnDraw in hierarchy order.
+/// the render phase, and by <see cref="Objects.Behaviour"/> OnDraw in hierarchy order. The simple commands draw
+/// first; the triangle and glyph batches (DrawList.Batches.cs) draw over them in sort-key order.
 /// </summary>
-public sealed class DrawList
+public sealed partial class DrawList
 {
     private DrawCommand[] commands = new DrawCommand[64];
 
@@ -20,7 +21,11 @@ public sealed class DrawList
     /// <summary>The commands added so far this frame.</summary>
     public ReadOnlySpan<DrawCommand> Commands => commands.AsSpan(0, Count);
 
-    public void Clear() => Count = 0;
+    public void Clear()
+    {
+        Count = 0;
+        ClearBatches();
+    }
 
     public void Add(in DrawCommand command)
     {

@@ -7,7 +7,7 @@ namespace Velmorra.Engine.Resources;
 /// Assets by resource path under one root folder. Paths are relative and without extension
 /// ("Cards/FollowerCard/bandit_scout"); the asset name is the last segment. Which loader makes an asset depends
 /// on the type asked for: the loader registered for that type or its nearest registered base class or interface;
-/// strings are text, and any other class without a loader is a JSON data asset.
+/// strings are text, audio clips are rendered from synthesiser recipes (<see cref="Audio.AudioClipLoader"/>), and any other class without a loader is a JSON data asset.
 /// </summary>
 /// <remarks>
 /// Every result is cached per (loader, path), a miss included: a repeated load gives the same instance, and a
@@ -33,6 +33,7 @@ public sealed class ResourceStore
         Registry = registry ?? ContentTypeRegistry.Default;
         jsonLoader = new JsonResourceLoader(Registry);
         loaders[typeof(string)] = new TextResourceLoader();
+        loaders[typeof(Audio.AudioClip)] = new Audio.AudioClipLoader();
     }
 
     /// <summary>The packaged resources folder: "Resources" beside the program.</summary>

@@ -34,9 +34,13 @@ internal sealed class SceneSystem
 
     public Scene? Persistent => persistent;
 
+    /// <summary>Highest build index: the game's scenes use 0-9, developer scenes sit above them.</summary>
+    public const int MaxBuildIndex = 19;
+
     public void Register(int buildIndex, string name, Action build)
     {
-        if (buildIndex is < 0 or > 9) throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex, "Build indices are 0 to 9.");
+        if (buildIndex < 0 || buildIndex > MaxBuildIndex)
+            throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex, $"Build indices are 0 to {MaxBuildIndex}.");
         ArgumentNullException.ThrowIfNull(build);
         registry[buildIndex] = (name, build);
     }

@@ -74,7 +74,7 @@ public class HostTests
     [InlineData("--frames 0", false)]
     [InlineData("--shot 60", false)]
     [InlineData("--shot :x.png", false)]
-    [InlineData("--scene 10", false)]
+    [InlineData("--scene 20", false)]
     [InlineData("--fixed-dt -1", false)]
     [InlineData("--frames", false)]
     [InlineData("--bogus", false)]

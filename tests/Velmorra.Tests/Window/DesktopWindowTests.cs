@@ -40,7 +40,7 @@ public class DesktopWindowTests
         }
     }
 
-    private static (int ExitCode, string Output) RunDesktop(params string[] args)
+    internal static (int ExitCode, string Output) RunDesktop(params string[] args)
     {
         string dll = DesktopAssembly();
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };

@@ -1,0 +1,394 @@
+using System.Numerics;
+using Velmorra.Engine.Diagnostics;
+using Velmorra.Engine.Maths;
+using Velmorra.Engine.Rendering;
+using Velmorra.Engine.Text;
+using RL = Raylib_cs;
+
+namespace Velmorra.Engine.Raylib;
+
+/// <summary>
+/// Draws the draw list's triangle and glyph batches through rlgl: textures uploaded on first use (and again when
+/// their version changes), one glyph atlas per face and pixel size holding the codepoints the layouts used
+/// (rebuilt when new ones appear), scissor clips, the material shader (flash, grey), additive blending, render
+/// textures, and the camera post-process pass (shake offset, glitch). Main thread only.
+/// </summary>
+internal sealed unsafe class BatchRenderer : IDisposable
+{
+    private const int Triangles = 4;
+
+    private const string MaterialFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 flash;
+        uniform float grey;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
+            float g = dot(c.rgb, vec3(0.299, 0.587, 0.114));
+            c.rgb = mix(c.rgb, vec3(g), grey) + flash * c.a;
+            finalColor = c;
+        }
+        """;
+
+    private const string PostFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform float glitch;
+        uniform float time;
+        out vec4 finalColor;
+        float hash(float n) { return fract(sin(n) * 43758.5453); }
+        void main()
+        {
+            vec2 uv = fragTexCoord;
+            float band = floor(uv.y * 24.0 + floor(time * 12.0) * 7.0);
+            float shift = (hash(band) - 0.5) * 0.08 * glitch * step(1.0 - glitch * 0.6, hash(band + 1.3));
+            uv.x += shift;
+            float split = 0.006 * glitch;
+            vec4 c = texture(texture0, uv);
+            c.r = texture(texture0, uv + vec2(split, 0.0)).r;
+            c.b = texture(texture0, uv - vec2(split, 0.0)).b;
+            finalColor = c * fragColor;
+        }
+        """;
+
+    private readonly Dictionary<int, (RL.Texture2D Texture, int Version)> textures = new();
+    private readonly Dictionary<int, RL.RenderTexture2D> targets = new();
+    private readonly Dictionary<(FontFace Face, int Size), FontAtlas> fonts = new();
+    private RL.Shader materialShader;
+    private int flashLoc, greyLoc;
+    private RL.Shader postShader;
+    private int glitchLoc, timeLoc;
+    private bool shadersLoaded;
+    private RL.RenderTexture2D frame;
+    private int framePixelsW, framePixelsH;
+
+    /// <summary>Draws the batches that go into render textures, and serves their PNG exports. Call before BeginDrawing.</summary>
+    public void DrawTargets(DrawList list)
+    {
+        if (list.Targets.Count == 0) return;
+        EnsureShaders();
+        foreach (var target in list.Targets)
+        {
+            var rt = GetTarget(target);
+            RL.Raylib.BeginTextureMode(rt);
+            RL.Raylib.ClearBackground(ToRaylib(target.ClearColor));
+            DrawBatches(list, target, target.Height);
+            RL.Raylib.EndTextureMode();
+            ServeExports(target, rt);
+        }
+    }
+
+    /// <summary>Draws the screen batches over what is already drawn; with a post-process pass, through an off-screen frame.</summary>
+    public void DrawScreen(DrawList list, int width, int height)
+    {
+        if (list.BatchCount == 0) return;
+        EnsureShaders();
+        var post = list.PostProcess;
+        if (!post.IsActive)
+        {
+            DrawBatches(list, null, height);
+            return;
+        }
+
+        RL.Rlgl.DrawRenderBatchActive();
+        EnsureFrame(width, height);
+        RL.Raylib.BeginTextureMode(frame);
+        RL.Raylib.ClearBackground(new RL.Color(0, 0, 0, 0));
+        DrawBatches(list, null, height);
+        RL.Raylib.EndTextureMode();
+
+        float glitch = post.Glitch, time = post.Time;
+        RL.Raylib.SetShaderValue(postShader, glitchLoc, &glitch, RL.ShaderUniformDataType.Float);
+        RL.Raylib.SetShaderValue(postShader, timeLoc, &time, RL.ShaderUniformDataType.Float);
+        RL.Raylib.BeginShaderMode(postShader);
+        var source = new RL.Rectangle(0, 0, frame.Texture.Width, -frame.Texture.Height);
+        RL.Raylib.DrawTextureRec(frame.Texture, source, new Vector2(post.Offset.X, -post.Offset.Y), RL.Color.White);
+        RL.Raylib.EndShaderMode();
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in textures.Values) RL.Raylib.UnloadTexture(t.Texture);
+        foreach (var t in targets.Values) RL.Raylib.UnloadRenderTexture(t);
+        foreach (var f in fonts.Values) f.Unload();
+        textures.Clear();
+        targets.Clear();
+        fonts.Clear();
+        if (framePixelsW > 0) RL.Raylib.UnloadRenderTexture(frame);
+        if (shadersLoaded)
+        {
+            RL.Raylib.UnloadShader(materialShader);
+            RL.Raylib.UnloadShader(postShader);
+        }
+    }
+
+    private void DrawBatches(DrawList list, RenderTexture? target, int height)
+    {
+        var batches = list.Batches;
+        var vertices = list.Vertices;
+        var indices = list.Indices;
+        var glyphs = list.Glyphs;
+        RL.Rlgl.DisableBackfaceCulling();
+        bool clipping = false;
+        Rect clip = default;
+        MaterialState material = MaterialState.Default;
+        bool shaderOn = false;
+        foreach (int bi in list.DrawOrder)
+        {
+            ref readonly var b = ref batches[bi];
+            if (!ReferenceEquals(b.Target, target)) continue;
+
+            if (b.HasClip != clipping || (b.HasClip && b.Clip != clip))
+            {
+                RL.Rlgl.DrawRenderBatchActive();
+                if (b.HasClip)
+                {
+                    int x0 = (int)MathF.Floor(b.Clip.XMin), y0 = (int)MathF.Floor(b.Clip.YMin);
+                    int x1 = (int)MathF.Ceiling(b.Clip.XMax), y1 = (int)MathF.Ceiling(b.Clip.YMax);
+                    RL.Rlgl.EnableScissorTest();
+                    RL.Rlgl.Scissor(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+                }
+                else
+                {
+                    RL.Rlgl.DisableScissorTest();
+                }
+
+                clipping = b.HasClip;
+                clip = b.Clip;
+            }
+
+            if (b.Material != material)
+            {
+                if (b.Material.Blend != material.Blend)
+                {
+                    if (b.Material.Blend == BlendMode.Additive) RL.Raylib.BeginBlendMode(RL.BlendMode.Additive);
+                    else RL.Raylib.EndBlendMode();
+                }
+
+                if (b.Material.NeedsShader)
+                {
+                    var flash = new Vector3(b.Material.Flash.R, b.Material.Flash.G, b.Material.Flash.B);
+                    float grey = b.Material.Grey;
+                    RL.Rlgl.DrawRenderBatchActive();
+                    RL.Raylib.SetShaderValue(materialShader, flashLoc, &flash, RL.ShaderUniformDataType.Vec3);
+                    RL.Raylib.SetShaderValue(materialShader, greyLoc, &grey, RL.ShaderUniformDataType.Float);
+                    if (!shaderOn) RL.Raylib.BeginShaderMode(materialShader);
+                    shaderOn = true;
+                }
+                else if (shaderOn)
+                {
+                    RL.Raylib.EndShaderMode();
+                    shaderOn = false;
+                }
+
+                material = b.Material;
+            }
+
+            if (b.Kind == DrawBatchKind.Triangles) DrawTriangles(b, vertices, indices, height);
+            else DrawGlyphs(b, glyphs, height);
+        }
+
+        RL.Rlgl.DrawRenderBatchActive();
+        if (shaderOn) RL.Raylib.EndShaderMode();
+        if (material.Blend != BlendMode.Alpha) RL.Raylib.EndBlendMode();
+        if (clipping) RL.Rlgl.DisableScissorTest();
+        RL.Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawTriangles(in DrawBatch b, ReadOnlySpan<UIVertex> vertices, ReadOnlySpan<int> indices, int height)
+    {
+        uint textureId;
+        bool flipV = true;
+        if (b.Texture == null) textureId = RL.Rlgl.GetTextureIdDefault();
+        else if (b.Texture is RenderTexture rt)
+        {
+            textureId = GetTarget(rt).Texture.Id;
+            flipV = false;
+        }
+        else textureId = GetTexture(b.Texture).Id;
+
+        BeginTriangles(textureId);
+        for (int i = b.First; i < b.First + b.Count; i += 3)
+        {
+            RL.Rlgl.CheckRenderBatchLimit(3);
+            for (int k = 0; k < 3; k++)
+            {
+                ref readonly var v = ref vertices[indices[i + k]];
+                RL.Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
+                RL.Rlgl.TexCoord2f(v.UV.X, flipV ? 1f - v.UV.Y : v.UV.Y);
+                RL.Rlgl.Vertex2f(v.Position.X, height - v.Position.Y);
+            }
+        }
+
+        RL.Rlgl.End();
+        RL.Rlgl.SetTexture(0);
+    }
+
+    private void DrawGlyphs(in DrawBatch b, ReadOnlySpan<GlyphQuad> glyphs, int height)
+    {
+        var atlas = GetFont(b.Face!, b.PixelSize);
+        if (atlas == null) return;
+        float tw = atlas.Font.Texture.Width, th = atlas.Font.Texture.Height;
+        BeginTriangles(atlas.Font.Texture.Id);
+        for (int i = b.First; i < b.First + b.Count; i++)
+        {
+            ref readonly var g = ref glyphs[i];
+            if (!atlas.TryGet(g.Codepoint, out var rec, out var info)) continue;
+            float s = atlas.Scale;
+            float left = info.OffsetX * s, top = g.Ascent - info.OffsetY * s;
+            float right = left + rec.Width * s, bottom = top - rec.Height * s;
+            float u0 = rec.X / tw, v0 = rec.Y / th, u1 = (rec.X + rec.Width) / tw, v1 = (rec.Y + rec.Height) / th;
+            int passes = g.Embolden ? 2 : 1;
+            for (int p = 0; p < passes; p++)
+            {
+                float dx = p;
+                var bl = Corner(g, left + dx, bottom);
+                var tl = Corner(g, left + dx, top);
+                var tr = Corner(g, right + dx, top);
+                var br = Corner(g, right + dx, bottom);
+                RL.Rlgl.CheckRenderBatchLimit(6);
+                Vertex(bl, u0, v1, g.Color0, height);
+                Vertex(tl, u0, v0, g.Color1, height);
+                Vertex(tr, u1, v0, g.Color2, height);
+                Vertex(tr, u1, v0, g.Color2, height);
+                Vertex(br, u1, v1, g.Color3, height);
+                Vertex(bl, u0, v1, g.Color0, height);
+            }
+        }
+
+        RL.Rlgl.End();
+        RL.Rlgl.SetTexture(0);
+    }
+
+    /// <summary>
+    /// Opens a fresh rlgl draw call of triangles with <paramref name="textureId"/>. rlgl gives a new draw call the
+    /// default texture when the primitive mode changes, and keeps a stale mode when only the texture changes; an
+    /// empty lines call in between forces both to be set here, without flushing the batch.
+    /// </summary>
+    private static void BeginTriangles(uint textureId)
+    {
+        RL.Rlgl.Begin(1);
+        RL.Rlgl.End();
+        RL.Rlgl.Begin(Triangles);
+        RL.Rlgl.SetTexture(textureId);
+    }
+
+    private static Vector2 Corner(in GlyphQuad g, float x, float y) => g.Origin + g.AxisX * (x + g.Shear * y) + g.AxisY * y;
+
+    private static void Vertex(Vector2 p, float u, float v, Color32 c, int height)
+    {
+        RL.Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        RL.Rlgl.TexCoord2f(u, v);
+        RL.Rlgl.Vertex2f(p.X, height - p.Y);
+    }
+
+    private RL.Texture2D GetTexture(Texture texture)
+    {
+        if (textures.TryGetValue(texture.Id, out var entry) && entry.Version == texture.Version) return entry.Texture;
+        var pixels = texture.Pixels!;
+        RL.Texture2D gpu;
+        fixed (byte* data = pixels.Data)
+        {
+            if (textures.ContainsKey(texture.Id))
+            {
+                gpu = entry.Texture;
+                RL.Raylib.UpdateTexture(gpu, data);
+            }
+            else
+            {
+                var image = new RL.Image { Data = data, Width = pixels.Width, Height = pixels.Height, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
+                gpu = RL.Raylib.LoadTextureFromImage(image);
+                RL.Raylib.SetTextureFilter(gpu, texture.Smooth ? RL.TextureFilter.Bilinear : RL.TextureFilter.Point);
+            }
+        }
+
+        textures[texture.Id] = (gpu, texture.Version);
+        return gpu;
+    }
+
+    private RL.RenderTexture2D GetTarget(RenderTexture target)
+    {
+        if (targets.TryGetValue(target.Id, out var rt)) return rt;
+        rt = RL.Raylib.LoadRenderTexture(target.Width, target.Height);
+        RL.Raylib.SetTextureFilter(rt.Texture, RL.TextureFilter.Bilinear);
+        targets[target.Id] = rt;
+        return rt;
+    }
+
+    private static void ServeExports(RenderTexture target, RL.RenderTexture2D rt)
+    {
+        var pending = target.PendingExports;
+        if (pending.Count == 0) return;
+        var image = RL.Raylib.LoadImageFromTexture(rt.Texture);
+        try
+        {
+            RL.Raylib.ImageFlipVertical(&image);
+            foreach (var (path, done) in pending)
+            {
+                bool ok;
+                try
+                {
+                    var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+                    if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                    ok = RL.Raylib.ExportImage(image, Path.GetFullPath(path));
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    ok = false;
+                }
+
+                if (!ok) Log.Error($"[Renderer] Export of {target.Name} failed: {path}");
+                done?.Invoke(ok);
+            }
+        }
+        finally
+        {
+            RL.Raylib.UnloadImage(image);
+            pending.Clear();
+        }
+    }
+
+    private FontAtlas? GetFont(FontFace face, int size)
+    {
+        size = Math.Clamp(size, 1, 512);
+        if (fonts.TryGetValue((face, size), out var atlas) && atlas.Version == face.UsedCodepointsVersion) return atlas;
+        atlas?.Unload();
+        atlas = FontAtlas.Load(face, size);
+        fonts[(face, size)] = atlas;
+        return atlas;
+    }
+
+    private void EnsureShaders()
+    {
+        if (shadersLoaded) return;
+        shadersLoaded = true;
+        materialShader = RL.Raylib.LoadShaderFromMemory(null, MaterialFragment);
+        flashLoc = RL.Raylib.GetShaderLocation(materialShader, "flash");
+        greyLoc = RL.Raylib.GetShaderLocation(materialShader, "grey");
+        postShader = RL.Raylib.LoadShaderFromMemory(null, PostFragment);
+        glitchLoc = RL.Raylib.GetShaderLocation(postShader, "glitch");
+        timeLoc = RL.Raylib.GetShaderLocation(postShader, "time");
+    }
+
+    private void EnsureFrame(int width, int height)
+    {
+        if (framePixelsW == width && framePixelsH == height) return;
+        if (framePixelsW > 0) RL.Raylib.UnloadRenderTexture(frame);
+        frame = RL.Raylib.LoadRenderTexture(width, height);
+        framePixelsW = width;
+        framePixelsH = height;
+    }
+
+    private static RL.Color ToRaylib(Color c)
+    {
+        Color32 b = c;
+        return new RL.Color(b.R, b.G, b.B, b.A);
+    }
+}

@@ -1,0 +1,51 @@
+using System.Threading;
+
+namespace Velmorra.Engine.Rendering;
+
+/// <summary>
+/// A texture the back end uploads on first use (main thread only). CPU textures carry their <see cref="Pixels"/>;
+/// after changing them call <see cref="MarkPixelsChanged"/> so the back end uploads again.
+/// </summary>
+public class Texture
+{
+    private static int nextId;
+
+    public Texture(RgbaImage pixels, string name = "")
+    {
+        Pixels = pixels ?? throw new ArgumentNullException(nameof(pixels));
+        Width = pixels.Width;
+        Height = pixels.Height;
+        Name = name;
+        Id = Interlocked.Increment(ref nextId);
+    }
+
+    protected Texture(int width, int height, string name)
+    {
+        Width = width;
+        Height = height;
+        Name = name;
+        Id = Interlocked.Increment(ref nextId);
+    }
+
+    /// <summary>Unique per process; back ends key their GPU copies by it.</summary>
+    public int Id { get; }
+
+    public string Name { get; }
+
+    public int Width { get; protected set; }
+
+    public int Height { get; protected set; }
+
+    /// <summary>The CPU pixels (null for a render texture).</summary>
+    public RgbaImage? Pixels { get; }
+
+    /// <summary>Bilinear filtering when true (default), nearest otherwise.</summary>
+    public bool Smooth { get; set; } = true;
+
+    /// <summary>Raised by <see cref="MarkPixelsChanged"/>; the back end re-uploads when it differs from its copy.</summary>
+    public int Version { get; private set; }
+
+    public void MarkPixelsChanged() => Version++;
+
+    public override string ToString() => $"{Name} {Width}x{Height}";
+}

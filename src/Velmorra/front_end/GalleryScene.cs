@@ -1,0 +1,138 @@
+using System.Numerics;
+using Velmorra.Engine.Art;
+using Velmorra.Engine.Maths;
+using Velmorra.Engine.Objects;
+using Velmorra.Engine.Rendering;
+using Velmorra.Engine.UI;
+
+namespace Velmorra.FrontEnd;
+
+/// <summary>
+/// A page of every drawing feature, for eyes and for the window tests (desktop <c>--scene 9</c>). Positions are
+/// canvas units on the 1920x1080 reference canvas, bottom-left anchored; <see cref="Regions"/> lists the rects the
+/// tests sample.
+/// </summary>
+public static class GalleryScene
+{
+    /// <summary>The build index the gallery is registered under.</summary>
+    public const int BuildIndex = 10;
+
+    /// <summary>Reference-canvas rects (x, y from the bottom left) of the sampled items.</summary>
+    public static class Regions
+    {
+        public static readonly Rect SlicedPanel = new(60, 600, 600, 400);
+        public static readonly Rect FilledBar = new(60, 480, 600, 60);
+        public static readonly Rect ScrollArea = new(720, 600, 500, 400);
+        public static readonly Rect RedRun = new(720, 470, 500, 80);
+        public static readonly Rect Icon = new(1300, 880, 120, 120);
+        public static readonly Rect Chinese = new(1300, 470, 560, 80);
+    }
+
+    /// <summary>Colours the tests look for.</summary>
+    public static readonly Color BarFill = new(0.1f, 0.85f, 0.2f);
+    public static readonly Color BarBack = new(0.25f, 0.25f, 0.3f);
+    public static readonly Color ScrollContent = new(0.2f, 0.4f, 0.95f);
+
+    /// <summary>Builds the gallery under a fresh overlay canvas.</summary>
+    public static void Build()
+    {
+        var canvasObject = new GameObject("Gallery");
+        canvasObject.AddComponent<RectTransform>();
+        canvasObject.AddComponent<CanvasScaler>();
+        var canvas = canvasObject.AddComponent<Canvas>();
+        var root = canvas.RectTransform;
+        var registry = SpriteRegistry.Shared;
+
+        var panel = Add<Image>(root, "SlicedPanel", Regions.SlicedPanel);
+        panel.Sprite = registry.Get("UI/panel");
+        panel.Type = ImageType.Sliced;
+
+        var title = Add<Label>(panel.RectTransform, "Title", new Rect(30, 300, 540, 80));
+        title.Text = "<b>Gallery</b> <i>of the drawing layer</i>";
+        title.FontSize = 40;
+
+        var barBack = Add<Image>(root, "BarBack", Regions.FilledBar);
+        barBack.Color = BarBack;
+        var bar = Add<Image>(root, "BarFill", Regions.FilledBar);
+        bar.Color = BarFill;
+        bar.Type = ImageType.Filled;
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.FillAmount = 0.5f;
+
+        var scroll = Add<Image>(root, "ScrollArea", Regions.ScrollArea);
+        scroll.Color = new Color(0.1f, 0.1f, 0.12f);
+        scroll.GameObject.AddComponent<RectMask2D>();
+        var content = Add<Image>(scroll.RectTransform, "Content", new Rect(0, -400, 500, 1200));
+        content.Color = ScrollContent;
+        for (int i = 0; i < 12; i++)
+        {
+            var row = Add<Label>(content.RectTransform, "Row" + i, new Rect(20, 1120 - i * 100, 460, 60));
+            row.Text = $"Scrolled row {i + 1}";
+            row.FontSize = 36;
+        }
+
+        var red = Add<Label>(root, "RedRun", Regions.RedRun);
+        red.Text = "<style=red>REDRUN</style> then plain";
+        red.FontSize = 56;
+
+        var icon = Add<Label>(root, "Icon", Regions.Icon);
+        icon.Text = "<style=food></style>";
+        icon.FontSize = 110;
+
+        var chinese = Add<Label>(root, "Chinese", Regions.Chinese);
+        chinese.Text = "中文测试：旅途";
+        chinese.FontSize = 56;
+
+        // Shapes and materials across the bottom.
+        var ring = Add<Image>(root, "Ring", new Rect(60, 200, 200, 200));
+        ring.Sprite = registry.Get("UI/ring");
+        ring.Color = new Color(1f, 0.8f, 0.3f);
+        var hex = Add<Image>(root, "Hexagon", new Rect(300, 200, 200, 200));
+        hex.Sprite = registry.Get("UI/hexagon");
+        var radial = Add<Image>(root, "Radial", new Rect(540, 200, 200, 200));
+        radial.Sprite = registry.Get("UI/ring");
+        radial.Type = ImageType.Filled;
+        radial.FillMethod = FillMethod.Radial360;
+        radial.FillAmount = 0.7f;
+        radial.Color = new Color(0.4f, 0.9f, 1f);
+        var emblem = Add<Image>(root, "Emblem", new Rect(780, 200, 200, 200));
+        emblem.Sprite = registry.Get("Cards/FollowerCard/bandit_scout");
+        var grey = Add<Image>(root, "GreyEmblem", new Rect(1020, 200, 200, 200));
+        grey.Sprite = registry.Get("Cards/FollowerCard/bandit_scout");
+        grey.Material = Material.CreateGreyOut();
+        var flash = Add<Image>(root, "FlashEmblem", new Rect(1260, 200, 200, 200));
+        flash.Sprite = registry.Get("Cards/FollowerCard/bandit_scout");
+        flash.Material = Material.CreateAdditiveFlash();
+        flash.Material.FlashColor = new Color(0.6f, 0.1f, 0.1f);
+        var flipped = Add<Image>(root, "FlippedCard", new Rect(1500, 200, 200, 200));
+        flipped.Sprite = registry.Get("UI/arrow");
+        flipped.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        flipped.RectTransform.AnchoredPosition = new Vector2(1600, 300);
+        flipped.RectTransform.LocalEulerAngles = new Vector3(0, 180, 20);
+
+        var road = Add<Polyline>(root, "Road", new Rect(0, 0, 1920, 180));
+        road.RectTransform.Pivot = Vector2.Zero;
+        road.Width = 24;
+        road.Texture = registry.Get("UI/arrow").Texture;
+        road.UvRect = new Rect(0, 0, 8, 1);
+        road.Color = new Color(0.9f, 0.7f, 0.4f);
+        road.SetPoints([new(60, 90), new(500, 140), new(900, 50), new(1400, 120), new(1860, 80)]);
+
+        var group = Add<Image>(root, "GroupedPanel", new Rect(1740, 600, 150, 400));
+        group.Sprite = registry.Get("UI/panel_light");
+        group.Type = ImageType.Sliced;
+        group.GameObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
+    }
+
+    private static T Add<T>(RectTransform parent, string name, Rect rect) where T : Graphic, new()
+    {
+        var go = new GameObject(name);
+        var rt = go.AddComponent<RectTransform>();
+        rt.SetParent(parent, worldPositionStays: false);
+        rt.SetAnchors(Vector2.Zero, Vector2.Zero);
+        rt.Pivot = Vector2.Zero;
+        rt.SizeDelta = rect.Size;
+        rt.AnchoredPosition = rect.Position;
+        return go.AddComponent<T>();
+    }
+}
