@@ -1,5 +1,6 @@
 using Velmorra.Engine.Audio;
 using Velmorra.Engine.Diagnostics;
+using Velmorra.Engine.Hosting;
 using Velmorra.Engine.Json;
 using Velmorra.Engine.Resources;
 using EngineResources = Velmorra.Engine.Resources.Resources;
@@ -8,8 +9,8 @@ namespace Velmorra.Core;
 
 /// <summary>
 /// Where the game's sound and music reach the engine's audio: the audio system of the current world and the
-/// authored sound and track assets under "Audio/". A host may hand its own system in; until then each world
-/// gets a system on the null device (silent, but positions and clip ends follow <see cref="AudioSystem.Update"/>).
+/// authored sound and track assets under "Audio/". Without a sound card the world's system runs on the null
+/// device: silent, but positions and clip ends follow the frames.
 /// </summary>
 public static class GameAudio
 {
@@ -19,21 +20,8 @@ public static class GameAudio
     /// <summary>Folder of the music track records; the file stem is the track's name.</summary>
     public const string TracksFolder = "Audio/Tracks";
 
-    /// <summary>The audio system of the current world.</summary>
-    public static AudioSystem System
-    {
-        get
-        {
-            var state = PerWorld<State>.Current;
-            return state.system ??= new AudioSystem(new NullAudioDevice());
-        }
-
-        set
-        {
-            ArgumentNullException.ThrowIfNull(value);
-            PerWorld<State>.Current.system = value;
-        }
-    }
+    /// <summary>The audio system of the current world (its host updates it once a frame).</summary>
+    public static AudioSystem System => EngineContext.Current.Audio;
 
     /// <summary>The clip at a resource path, or null (logged) when there is none or it cannot be made.</summary>
     public static AudioClip? LoadClip(string? path)
@@ -55,8 +43,8 @@ public static class GameAudio
     /// <summary>Every sound configuration under <see cref="SoundsFolder"/>, by path, named and with its clips and output resolved.</summary>
     public static List<SoundConfig> LoadSoundConfigs(AudioMixer mixer) => LoadAll<SoundConfig>(SoundsFolder, c => c.Resolve(LoadClip, mixer));
 
-    /// <summary>Every music track under <see cref="TracksFolder"/>, by path, named and with its clip resolved.</summary>
-    public static List<MusicManager.MusicCombo> LoadMusicCombos() => LoadAll<MusicManager.MusicCombo>(TracksFolder, c => c.clip = LoadClip(c.clipPath));
+    /// <summary>Every music track under <see cref="TracksFolder"/>, by path and named; clips are made when first played.</summary>
+    public static List<MusicManager.MusicCombo> LoadMusicCombos() => LoadAll<MusicManager.MusicCombo>(TracksFolder, static _ => { });
 
     private static List<T> LoadAll<T>(string folder, Action<T> resolve)
         where T : DataAsset
@@ -82,10 +70,5 @@ public static class GameAudio
         }
 
         return result;
-    }
-
-    private sealed class State
-    {
-        public AudioSystem? system;
     }
 }

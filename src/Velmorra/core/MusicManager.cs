@@ -244,7 +244,7 @@ public sealed class MusicManager : AudioManager
     private IEnumerator FadeIn(AudioSource source, MusicCombo combo, float duration)
     {
         float time = 0f;
-        source.Clip = combo.clip;
+        source.Clip = combo.GetClip();
         source.Output = output;
         source.Volume = 0f;
         if (!IsBaseLayer(source)) source.TimeSamples = audioSourceMain.TimeSamples;
@@ -287,6 +287,7 @@ public sealed class MusicManager : AudioManager
     {
         public string clipPath = "";
 
+        /// <summary>The clip; made from <see cref="clipPath"/> on first use (<see cref="GetClip"/>) unless set.</summary>
         [JsonIgnore]
         public AudioClip? clip;
 
@@ -297,5 +298,9 @@ public sealed class MusicManager : AudioManager
         public Easing.Type fadeInEase = Easing.Type.LINEAR;
         public float fadeOutTime;
         public Easing.Type fadeOutEase = Easing.Type.LINEAR;
+
+        // A whole music library rendered at start-up would cost seconds and tens of megabytes; tracks are made
+        // when they first play (the resource store keeps them afterwards).
+        public AudioClip? GetClip() => clip ??= GameAudio.LoadClip(clipPath);
     }
 }

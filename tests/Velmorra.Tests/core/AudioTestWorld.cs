@@ -7,7 +7,7 @@ using Velmorra.Engine.Settings;
 namespace Velmorra.Tests.Core;
 
 /// <summary>
-/// A headless world with a fresh settings store, the audio on the null device advanced with every frame, and the
+/// A headless world with a fresh settings store, the host's audio on the null device, and the
 /// manager templates built from clips made in code (one second of a quiet tone per name unless told otherwise).
 /// </summary>
 public sealed class AudioTestWorld : IDisposable
@@ -76,15 +76,8 @@ public sealed class AudioTestWorld : IDisposable
         });
     }
 
-    /// <summary>Steps frames, advancing the audio by each frame's unscaled time.</summary>
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            Host.StepFrames(1);
-            Audio.Update(Host.Time.UnscaledDeltaTime);
-        }
-    }
+    /// <summary>Steps frames; the host advances the audio by each frame's unscaled time.</summary>
+    public void Step(int frames = 1) => Host.StepFrames(frames);
 
     /// <summary>Steps whole frames until at least <paramref name="seconds"/> of scaled time have passed.</summary>
     public void StepSeconds(float seconds) => Step((int)Math.Ceiling(seconds / (float)Host.Clock.Step - 1e-4));
