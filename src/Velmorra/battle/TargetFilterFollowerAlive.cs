@@ -1,0 +1,6 @@
+namespace Velmorra.Battle;
+
+/// <summary>Passes a unit that is alive.</summary>
+public partial class TargetFilterFollowerAlive : TargetFilter
+{
+}
