@@ -33,11 +33,9 @@ public partial class BoardFollower : BoardToken, IEffectSource, IBoardTokenDamag
     public int followerWounds;
 
     /// <summary>Health, minimum 0, maximum the maximum health; its change event is never saved.</summary>
-    [JsonConverter(typeof(IntContainerSnapshotConverter))]
     public IntContainer _health = new();
 
     /// <summary>Attack, minimum 0.</summary>
-    [JsonConverter(typeof(IntContainerSnapshotConverter))]
     public IntContainer _attack = new();
 
     /// <summary>The card's base health when the unit was made.</summary>

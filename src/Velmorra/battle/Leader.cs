@@ -43,15 +43,12 @@ public partial class Leader : BoardToken, IBoardTokenDamageable, IBoardTokenBuff
     public PortraitAssetLink portraitData = new();
 
     /// <summary>Health, minimum 0.</summary>
-    [JsonConverter(typeof(IntContainerSnapshotConverter))]
     public IntContainer _health = new();
 
     /// <summary>Armour, minimum 0.</summary>
-    [JsonConverter(typeof(IntContainerSnapshotConverter))]
     public IntContainer _armor = new();
 
     /// <summary>Momentum, 0..cap; the maximum is the momentum cap.</summary>
-    [JsonConverter(typeof(IntContainerSnapshotConverter))]
     public IntContainer _momentum = new(0, 0, Config.maxMomentum);
 
     /// <summary>Health at the start of the conflict.</summary>
