@@ -11,8 +11,8 @@ namespace Velmorra.FrontEnd;
 
 /// <summary>
 /// A page of every drawing feature, animation and particles included, for eyes and for the window tests (desktop
-/// <c>--scene 10</c>). Positions are canvas units on the 1920x1080 reference canvas, bottom-left anchored; <see cref="Regions"/> lists the rects the
-/// tests sample.
+/// <c>--scene 10</c>). Positions are canvas units on the 1920x1080 reference canvas, bottom-left anchored;
+/// <see cref="Regions"/> lists the rects the tests sample.
 /// </summary>
 public static class GalleryScene
 {
