@@ -31,18 +31,15 @@ public partial class Operator
     public Gender gender;
 
     /// <summary>Cumulative experience, never spent (minimum 0).</summary>
-    [JsonConverter(typeof(IntContainerSaveConverter))]
     public IntContainer Experience = new(0);
 
     /// <summary>1 to 10.</summary>
-    [JsonConverter(typeof(IntContainerSaveConverter))]
     public IntContainer Level = new(1);
 
     /// <summary>The six slots; null entries are empty.</summary>
     public Equipment?[] equipment = new Equipment?[numSlots];
 
     /// <summary>Damage taken, 0..1000.</summary>
-    [JsonConverter(typeof(IntContainerSaveConverter))]
     public IntContainer Damage = new(0, 0, 1000);
 
     /// <summary>The leader class, by asset name ("Classes/").</summary>

@@ -21,7 +21,11 @@ public sealed class ContentValidator
         ("Portraits/", typeof(PortraitData)), ("JourneyShapes/", typeof(JourneyShape)), ("Tutorials/", typeof(TutorialTopic)),
         ("HelpArchive/", typeof(HelpArchivePage)), ("Databases/ValuableData/", typeof(ValuableData)),
         ("Databases/LocationData/", typeof(LocationData)), ("Databases/JourneyData/", typeof(JourneyData)),
+        ("Audio/Sounds/", typeof(SoundConfig)), ("Audio/Tracks/", typeof(MusicManager.MusicCombo)),
     ];
+
+    // Synthesiser recipes are read by the engine's clip loader, not as content assets; AudioContentTests renders them.
+    private static readonly string[] CheckedElsewhere = ["Audio/Sfx/", "Audio/Music/"];
 
     private static readonly Type[] Databases =
     [
@@ -54,6 +58,7 @@ public sealed class ContentValidator
         {
             string relative = Path.GetRelativePath(root, file).Replace(Path.DirectorySeparatorChar, '/');
             string path = relative[..^".json".Length];
+            if (Array.Exists(CheckedElsewhere, f => path.StartsWith(f, StringComparison.Ordinal))) continue;
             var type = TypeFor(path);
             if (type == null)
             {
