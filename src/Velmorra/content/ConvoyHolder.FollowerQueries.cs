@@ -240,23 +240,15 @@ public partial class ConvoyHolder
     public int GetNumWoundedInDeck() => CountLiving(f => IsInConvoyDeck(f) && f.wounds > 0);
 
     /// <summary>
-    /// A new list of battle cards, one per convoy-deck follower in convoy order, for the side (deck type Convoy),
-    /// made by <see cref="ConvoyCardMaker"/>; followers whose card does not resolve are left out.
+    /// A new list of battle cards, one per convoy-deck follower in convoy order, for the side (deck type Convoy);
+    /// followers whose card does not resolve are left out.
     /// </summary>
     public List<BoardCard> GetConvoyCards(int side)
     {
         var result = new List<BoardCard>();
-        var maker = ConvoyCardMaker;
-        if (maker == null)
-        {
-            Log.Warning("[ConvoyHolder] No maker of convoy cards is installed");
-            return result;
-        }
-
         foreach (var follower in data.followers)
         {
-            if (!IsInConvoyDeck(follower) || follower.GetFollowerCard() is not { } card) continue;
-            if (maker.MakeConvoyCard(card, follower, side) is { } boardCard) result.Add(boardCard);
+            if (IsInConvoyDeck(follower) && follower.GetFollowerCard() is { } card) result.Add(new BoardCard(card, follower, side, DeckType.Convoy));
         }
 
         return result;
