@@ -28,7 +28,7 @@ internal sealed class HubFixture : IDisposable, IInputService
     public readonly List<string> Events = new();
     public readonly OperatorClass LeaderClass = new() { name = "t_hub_warden", startingHealth = 7 };
     public int Rumbles;
-    public ConvoyHolder Hub;
+    public ConvoyHolder Hub = null!;
     private int nextUid = 100;
 
     public HubFixture()
@@ -41,9 +41,18 @@ internal sealed class HubFixture : IDisposable, IInputService
         Hub = NewHub();
     }
 
-    /// <summary>A hub on a new scene object, its events recorded, with a Normal-difficulty leader of 8 hit points.</summary>
+    /// <summary>
+    /// A hub on a new scene object in place of the one before (destroyed first, as when the game scene is left), its
+    /// events recorded, with a Normal-difficulty leader of 8 hit points.
+    /// </summary>
     public ConvoyHolder NewHub(bool withLeader = true)
     {
+        if (Hub != null)
+        {
+            EngineObject.Destroy(Hub.GameObject);
+            Host.Step();
+        }
+
         var hub = new GameObject("ConvoyHolder").AddComponent<ConvoyHolder>();
         hub.data.difficulty = Difficulty.Normal;
         if (withLeader)
