@@ -202,6 +202,27 @@ public class ConflictStateTests
     }
 
     [Fact]
+    public void TheRawStateKeepsTheSnapshotKeyOrderAndDefaults()
+    {
+        string[] keys =
+        [
+            "triggerData", "currentMusicType", "currentWeather", "numDefaultEnemyBuffs", "preloadedPlayerBuffs", "aiConfig",
+            "currentState", "currentOutcome", "canScrap", "wasBlessed", "suppressTriggers", "conflictStatChanges",
+            "conflictRewards", "turnsTaken", "timePlayed", "maxTokenId", "activeSide", "leaders", "convoyDecks", "leaderDecks",
+            "grids", "followers", "deadFollowers", "canSurrender", "customSurrenderEvent", "numLethalTurns", "initialScore",
+            "lastTurnScore", "lastDeltaScores",
+        ];
+        string json = System.Text.Json.JsonSerializer.Serialize(new ConflictDataRaw(), Velmorra.Engine.Json.JsonSetups.Snapshot);
+        using var doc = System.Text.Json.JsonDocument.Parse(json);
+        Assert.Equal(keys, doc.RootElement.EnumerateObject().Select(p => p.Name));
+
+        var data = new ConflictData();
+        Assert.True(data.CanScrap && data.CanSurrender && !data.SuppressTriggers);
+        Assert.Equal([(ConvoyStat.Experience, 0)], data.ConflictStatChanges.Select(c => (c.stat, c.change)));
+        Assert.Equal(ConflictData.ActionLogLength, data.GetLog()!.Length);
+    }
+
+    [Fact]
     public void QueriesOutOfRangeAnswerNothing()
     {
         var data = ConflictFixture.Board().Build();
