@@ -19,16 +19,8 @@ public class ConflictStateTests
             if (e.Level == LogLevel.Warning) lines.Add(e.Message);
         }
 
-        Log.MessageReceived += Listen;
-        try
-        {
-            action();
-        }
-        finally
-        {
-            Log.MessageReceived -= Listen;
-        }
-
+        // Only this test's own lines: other test classes log in parallel.
+        using (Log.CaptureFlow(Listen)) action();
         return lines;
     }
 
