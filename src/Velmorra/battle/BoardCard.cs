@@ -137,6 +137,9 @@ public partial class BoardCard : BoardToken, IEffectSource, ICommandResponder, I
     public List<Command> GetCommands(ConflictData state, Leader actor, BoardToken? target) =>
         Prototype.GetCommands(state, actor, this, target);
 
+    /// <summary>The targets that <paramref name="actor"/> may choose for this card (the conflict's shared buffer).</summary>
+    public ViewTargetInfo GetTargetInfo(ConflictData state, Leader? actor) => Prototype.GetTargetInfo(state, actor, this);
+
     /// <inheritdoc />
     public BoardToken GetBoardToken() => this;
 

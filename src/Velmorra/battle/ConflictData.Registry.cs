@@ -48,6 +48,42 @@ public partial class ConflictData
     }
 
     /// <summary>
+    /// Rebuilds the registry from scratch: each leader, every slot of grid 0 then grid 1 in index order, each unit
+    /// on the board in board order, then every card of the convoy decks of sides 0 and 1 and of the leader decks
+    /// of sides 0 and 1. Tokens without an identifier get one on the way (slots and deck cards the first time).
+    /// Buffs, powers and killed units are not entered. Run once the conflict is set up and after a snapshot is read.
+    /// </summary>
+    public void InitTokenDict()
+    {
+        tokenDict.Clear();
+        var raw = conflictData;
+        foreach (var leader in raw.leaders) RegisterToken(leader);
+        foreach (var grid in raw.grids) AddTokensFromGrid(grid);
+        foreach (var unit in raw.followers) RegisterToken(unit);
+        foreach (var deck in raw.convoyDecks) AddTokensFromDeck(deck);
+        foreach (var deck in raw.leaderDecks) AddTokensFromDeck(deck);
+    }
+
+    /// <summary>Registers every slot of the grid in index order. Null does nothing.</summary>
+    public void AddTokensFromGrid(Grid? grid)
+    {
+        if (grid == null) return;
+        for (int i = 0; i < grid.NumSlots; i++) RegisterToken(grid.GetSlot(i));
+    }
+
+    /// <summary>Registers every card of the deck: hand, then draw pile, then discard pile. Null does nothing.</summary>
+    public void AddTokensFromDeck(CardDeck? deck)
+    {
+        if (deck == null) return;
+        foreach (var card in deck.handCards) RegisterToken(card);
+        foreach (var card in deck.drawPile) RegisterToken(card);
+        foreach (var card in deck.discardPile) RegisterToken(card);
+    }
+
+    /// <summary>The number of tokens in the registry.</summary>
+    public int RegisteredTokenCount => tokenDict.Count;
+
+    /// <summary>
     /// Puts the buff on <paramref name="target"/>: owner set to the target's token, appended, token registered.
     /// </summary>
     public void AddBuff(BoardBuff? buff, IBoardTokenBuffable? target)

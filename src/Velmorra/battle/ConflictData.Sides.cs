@@ -13,11 +13,80 @@ public partial class ConflictData
     /// <summary>Sets the active side at set-up, before the leaders are built (their momentum cap depends on it).</summary>
     public void SetStartingSide(int side) => conflictData.activeSide = side;
 
+    /// <summary>Sets the active side and raises <see cref="onActiveSideChanged"/>.</summary>
+    public void SetActiveSide(int side)
+    {
+        conflictData.activeSide = side;
+        onActiveSideChanged?.Invoke(side);
+    }
+
+    /// <summary>True while side 0 (the player) is active.</summary>
+    public bool IsPlayerActive() => conflictData.activeSide == 0;
+
     /// <summary>1 for side 0, else 0.</summary>
     public static int GetOpposingSide(int side) => GridPos.GetOpposingSide(side);
 
     /// <summary>The leader of side 0 or 1; null for any other side or before it is built.</summary>
     public Leader? GetLeader(int side) => IsSide(side) ? conflictData.leaders[side] : null;
+
+    /// <summary>The leader of the card's side.</summary>
+    public Leader? GetLeader(BoardCard card) => GetLeader(card.ownerSide);
+
+    /// <summary>The leader of the active side.</summary>
+    public Leader? GetActiveLeader() => GetLeader(conflictData.activeSide);
+
+    /// <summary>The saved array of both leaders, index = side (entries may be null before set-up).</summary>
+    public Leader?[] GetAllLeaders() => conflictData.leaders;
+
+    /// <summary>The leader of the side opposing <paramref name="side"/>.</summary>
+    public Leader? GetOpponent(int side) => GetLeader(GetOpposingSide(side));
+
+    /// <summary>The leader opposing <paramref name="leader"/>.</summary>
+    public Leader? GetOpponent(Leader leader) => GetOpponent(leader.ownerSide);
+
+    /// <summary>The enemy is the scripted final boss.</summary>
+    public bool IsFinalBoss() => GetLeader(1)?.name == "ENEMY_SCRIPTED_FINAL2_NAME";
+
+    /// <summary>Some leader's health is exactly 0.</summary>
+    public bool IsGameOver()
+    {
+        foreach (var leader in conflictData.leaders)
+        {
+            if (leader != null && leader.Health == 0) return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// The side whose leader is out, side 1 first: 1 when side 1's leader has 0 health, else 0 when side 0's has,
+    /// else −1. No rule reads it; it names the defeated side, not the winner.
+    /// </summary>
+    public int GetWinningSide()
+    {
+        if (GetLeader(1) is { Health: 0 }) return 1;
+        if (GetLeader(0) is { Health: 0 }) return 0;
+        return -1;
+    }
+
+    /// <summary>
+    /// The hand cards of the side's decks: for Both a new list with the convoy hand, then the leader hand;
+    /// otherwise the deck's own live hand list; an empty list when there is no such deck.
+    /// </summary>
+    public List<BoardCard> GetHandCards(DeckType deckType, int side)
+    {
+        if (deckType == DeckType.Both)
+        {
+            var both = new List<BoardCard>();
+            var convoy = GetConvoyDeck(side);
+            var leader = GetLeaderDeck(side);
+            if (convoy != null) both.AddRange(convoy.handCards);
+            if (leader != null) both.AddRange(leader.handCards);
+            return both;
+        }
+
+        return GetDeck(deckType, side)?.handCards ?? new List<BoardCard>();
+    }
 
     /// <summary>The leader deck for Leader, the convoy deck for Convoy, null for anything else.</summary>
     public CardDeck? GetDeck(DeckType deckType, int side) => deckType switch

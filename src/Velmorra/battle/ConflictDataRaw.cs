@@ -1,21 +1,55 @@
+using Velmorra.Content;
+using Velmorra.Core;
+using Velmorra.Journey;
+
 namespace Velmorra.Battle;
 
 /// <summary>
-/// The saved state of one conflict: its JSON text is the conflict snapshot, written in field order.
+/// The saved state of one conflict: its JSON text is the conflict snapshot, written in field order. The order
+/// of the fields is the order of the keys; do not reorder them.
 /// </summary>
-/// <remarks>
-/// Holds the board part of the snapshot so far (buffs waiting for the player's leader, the AI tuning, the
-/// identifier counter, the active side, both sides' leaders, decks and grids, the units). The remaining keys of
-/// the snapshot join here in their places when the conflict state is completed; the order of the fields is
-/// the order of the keys.
-/// </remarks>
 public class ConflictDataRaw
 {
+    /// <summary>The route's conflict trigger.</summary>
+    public RouteTriggerData triggerData = new();
+
+    public Config.MusicType currentMusicType = Config.MusicType.NONE;
+
+    /// <summary>Weather name chosen with the grids; null until then.</summary>
+    public string? currentWeather;
+
+    /// <summary>Buffs the enemy leader got from its prototype.</summary>
+    public ushort numDefaultEnemyBuffs;
+
     /// <summary>Buffs held for the player's leader until it is built.</summary>
     public BoardBuff[] preloadedPlayerBuffs = [];
 
     /// <summary>The enemy AI's tuning for this conflict.</summary>
     public AIConfig aiConfig;
+
+    public ConflictState currentState = ConflictState.None;
+
+    public ConflictOutcome currentOutcome = ConflictOutcome.None;
+
+    /// <summary>Scrapping cards is allowed.</summary>
+    public bool canScrap = true;
+
+    /// <summary>A follower was blessed by a kill in this conflict.</summary>
+    public bool wasBlessed;
+
+    /// <summary>Trigger dispatch is switched off.</summary>
+    public bool suppressTriggers;
+
+    /// <summary>Run changes collected during the conflict; starts with (Experience, 0).</summary>
+    public List<ConvoyStatChange> conflictStatChanges = [new ConvoyStatChange(ConvoyStat.Experience, 0)];
+
+    /// <summary>The conflict's reward cards.</summary>
+    public List<RewardCard> conflictRewards = new();
+
+    public int turnsTaken;
+
+    /// <summary>Seconds spent in the conflict.</summary>
+    public float timePlayed;
 
     /// <summary>The next token identifier; it only grows.</summary>
     public int maxTokenId;
@@ -35,9 +69,24 @@ public class ConflictDataRaw
     /// <summary>Index = side.</summary>
     public Grid?[] grids = new Grid?[2];
 
-    /// <summary>The units on the board, in placing order.</summary>
+    /// <summary>The units on the board, in placing order (board order).</summary>
     public List<BoardFollower> followers = new(30);
 
     /// <summary>Killed convoy units.</summary>
     public List<BoardFollower> deadFollowers = new(30);
+
+    /// <summary>The enemy may offer surrender.</summary>
+    public bool canSurrender = true;
+
+    /// <summary>Identifier of the game event used for the surrender offer; null or "" for the default.</summary>
+    public string? customSurrenderEvent;
+
+    /// <summary>Kept for the enemy AI's surrender decision.</summary>
+    public int numLethalTurns;
+
+    public double initialScore;
+
+    public double lastTurnScore;
+
+    public List<double> lastDeltaScores = new();
 }

@@ -4,4 +4,8 @@ namespace Velmorra.Battle;
 public partial class TargetFilterFollowerTag : TargetFilter
 {
     public Velmorra.Content.CardTag cardTag;
+
+    /// <inheritdoc />
+    protected override bool DoCheck(ConflictData state, BoardToken? source, BoardToken? token) =>
+        token is BoardFollower unit && unit.GetCardTag() == cardTag;
 }

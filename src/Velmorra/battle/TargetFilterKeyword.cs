@@ -4,4 +4,8 @@ namespace Velmorra.Battle;
 public partial class TargetFilterKeyword : TargetFilter
 {
     public Keywords keyword;
+
+    /// <inheritdoc />
+    protected override bool DoCheck(ConflictData state, BoardToken? source, BoardToken? token) =>
+        token is BoardFollower unit && unit.HasKeyword(keyword);
 }

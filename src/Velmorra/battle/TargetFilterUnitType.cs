@@ -4,4 +4,8 @@ namespace Velmorra.Battle;
 public partial class TargetFilterUnitType : TargetFilter
 {
     public UnitType unitType;
+
+    /// <inheritdoc />
+    protected override bool DoCheck(ConflictData state, BoardToken? source, BoardToken? token) =>
+        token is BoardFollower unit && unit.IsUnitType(unitType);
 }

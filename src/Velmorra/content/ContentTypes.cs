@@ -43,7 +43,10 @@ public static class ContentTypes
             typeof(EffectConditionValue), typeof(EffectConditionLeader));
         Add<TargetFilter>(registry,
             typeof(TargetFilterFollowerTag), typeof(TargetFilterUnitType), typeof(TargetFilterKeyword), typeof(TargetFilterIsLeader),
-            typeof(TargetFilterFollowerAlive), typeof(TargetFilterExhausted), typeof(TargetFilterOwnerSide));
+            typeof(TargetFilterFollowerAlive), typeof(TargetFilterExhausted), typeof(TargetFilterOwnerSide),
+            typeof(TargetFilterCardIsAttack), typeof(TargetFilterCardStats), typeof(TargetFilterCardTags),
+            typeof(TargetFilterFollowerActState), typeof(TargetFilterFollowerHaveAbility), typeof(TargetFilterFollowerIsConvoy),
+            typeof(TargetFilterFollowerStats), typeof(TargetFilterPositionState));
         _ = registry.Options; // seal: the list is closed
         return registry;
     }
