@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Velmorra.Content;
+using Velmorra.Engine.Art;
 using Velmorra.Engine.Resources;
 
 namespace Velmorra.Core;
@@ -7,7 +8,8 @@ namespace Velmorra.Core;
 /// <summary>
 /// The default <see cref="IResourceSource"/>: the engine's current resource store
 /// (<see cref="Resources.Current"/>), with the game's data-asset loader installed on it the first time it is
-/// used, so that a store a host or test puts in place reads the game's content too.
+/// used, so that a store a host or test puts in place reads the game's content too, and its sprites and textures
+/// (packaged PNG files, else generated art).
 /// </summary>
 public sealed class EngineResourceSource : IResourceSource
 {
@@ -21,7 +23,8 @@ public sealed class EngineResourceSource : IResourceSource
     {
     }
 
-    /// <summary>Installs the game's data-asset loader on <paramref name="store"/> (once per store) and returns it.</summary>
+    /// <summary>Installs the game's data-asset loader and the sprite and texture loader on <paramref name="store"/>
+    /// (once per store) and returns it.</summary>
     public static ResourceStore Prepare(ResourceStore store)
     {
         ArgumentNullException.ThrowIfNull(store);
@@ -31,6 +34,7 @@ public sealed class EngineResourceSource : IResourceSource
             if (!Prepared.TryGetValue(store, out _))
             {
                 store.RegisterLoader<DataAsset>(new ContentAssetLoader(ContentTypes.Registry));
+                SpriteResourceLoader.Register(store);
                 Prepared.Add(store, Gate);
             }
         }
