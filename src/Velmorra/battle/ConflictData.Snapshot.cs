@@ -43,6 +43,19 @@ public partial class ConflictData
         AfterStateBuilt();
     }
 
+    /// <summary>
+    /// A simulation copy of this conflict equal to one read from its snapshot text (the same raw state, a new
+    /// registry, no history, its own generator), made by a deep copy instead of the text. Not for the live conflict
+    /// on another thread: the copy reads the raw state while it is made.
+    /// </summary>
+    public ConflictData CreateSimCopy()
+    {
+        var copy = new ConflictData(isSimCopy: true);
+        copy.conflictData = SnapshotCloner.Clone(conflictData);
+        copy.AfterStateBuilt();
+        return copy;
+    }
+
     /// <summary>The reader's clean-up, then the registry rebuilt from the saved identifiers.</summary>
     public void AfterStateBuilt()
     {
