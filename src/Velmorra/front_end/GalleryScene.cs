@@ -122,6 +122,8 @@ public static class GalleryScene
         group.Sprite = registry.Get("UI/panel_light");
         group.Type = ImageType.Sliced;
         group.GameObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
+
+        GalleryWidgets.Build(canvas, scroll.RectTransform, content.RectTransform);
     }
 
     private static T Add<T>(RectTransform parent, string name, Rect rect) where T : Graphic, new()
