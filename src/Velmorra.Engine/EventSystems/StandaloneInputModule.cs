@@ -318,6 +318,12 @@ public sealed class StandaloneInputModule : BaseInputModule
     {
         if (newEnter == null || data.PointerEnter == null)
         {
+            // Leave from the deepest object up, then anything else still entered.
+            for (var t = data.PointerEnter?.Transform; t != null; t = t.Parent)
+            {
+                if (data.Hovered.Remove(t.GameObject)) ExecuteEvents.Execute(t.GameObject, data, ExecuteEvents.PointerExitHandler);
+            }
+
             for (int i = 0; i < data.Hovered.Count; i++) ExecuteEvents.Execute(data.Hovered[i], data, ExecuteEvents.PointerExitHandler);
             data.Hovered.Clear();
             if (newEnter == null)
