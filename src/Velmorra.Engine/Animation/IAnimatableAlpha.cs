@@ -1,6 +1,6 @@
 namespace Velmorra.Engine.Animation;
 
-/// <summary>A component whose alpha clips can drive (a graphic's render alpha, a canvas group's alpha).</summary>
+/// <summary>A component whose alpha clips can drive (a graphic's colour alpha).</summary>
 public interface IAnimatableAlpha
 {
     float AnimatedAlpha { get; set; }

@@ -46,6 +46,27 @@ public static class ArtGenerator
         return Sprite.FromTexture(name, new Texture(image, name));
     }
 
+    /// <summary>
+    /// A white disc whose alpha falls smoothly from the centre to nothing at the edge (premultiplication is left to
+    /// the blend): the default particle, tinted by each particle's colour.
+    /// </summary>
+    public static Sprite SoftDot(string name, int size = 32)
+    {
+        var image = new RgbaImage(size, size);
+        float r = size * 0.5f;
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(r, r)) / r;
+                float a = d >= 1f ? 0f : 1f - d * d * (3f - 2f * d);
+                image.SetPixel(x, y, new Color32(255, 255, 255, (byte)MathF.Round(a * 255f)));
+            }
+        }
+
+        return Sprite.FromTexture(name, new Texture(image, name));
+    }
+
     /// <summary>A pointy-top hexagon filling the image, with an outline.</summary>
     public static Sprite Hexagon(string name, int size, Color fill, Color outline, float outlineWidth)
     {

@@ -59,6 +59,7 @@ public sealed class SpriteRegistry
             "ring" => ArtGenerator.Ring(path, 128, 10, Color.White),
             "hexagon" => ArtGenerator.Hexagon(path, 128, new Color(0.3f, 0.4f, 0.5f), Color.White, 5),
             "arrow" => ArtGenerator.Arrow(path, 96, 64, Color.White),
+            "soft_dot" => ArtGenerator.SoftDot(path),
             "white" => Sprite.FromTexture(path, new Texture(WhiteImage(), path)),
             _ => ArtGenerator.GlyphIcon(name),
         };

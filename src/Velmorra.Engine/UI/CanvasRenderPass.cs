@@ -1,16 +1,18 @@
 using System.Numerics;
 using Velmorra.Engine.Maths;
 using Velmorra.Engine.Objects;
+using Velmorra.Engine.Particles;
 using Velmorra.Engine.Rendering;
 
 namespace Velmorra.Engine.UI;
 
-/// <summary>Walks one root canvas in hierarchy order and writes its graphics into the draw list.</summary>
+/// <summary>Walks one root canvas in hierarchy order and writes its graphics and particle systems into the draw list.</summary>
 internal sealed class CanvasRenderPass
 {
     public readonly List<Graphic> Drawn = new();
     private DrawList list = null!;
     private Matrix4x4 worldToScreen;
+    private Matrix4x4 canvasToScreen;
     private int frame;
 
     public void Run(Canvas canvas, DrawList drawList)
@@ -20,6 +22,7 @@ internal sealed class CanvasRenderPass
         frame = canvas.Context.Time.FrameCount;
         var camera = canvas.EventCamera;
         worldToScreen = camera == null ? Matrix4x4.Identity : camera.WorldToScreenMatrix;
+        canvasToScreen = canvas.Transform.LocalToWorld * worldToScreen;
         var state = new BatchState { SortKey = canvas.SortKey, Material = MaterialState.Default, Target = canvas.TargetTexture };
         Walk(canvas.GameObject, 1f, state, isRoot: true);
     }
@@ -30,6 +33,7 @@ internal sealed class CanvasRenderPass
         var components = go.Components;
         RectMask2D? mask = null;
         Graphic? graphic = null;
+        ParticleSystem? particles = null;
         for (int i = 0; i < components.Count; i++)
         {
             switch (components[i])
@@ -46,10 +50,14 @@ internal sealed class CanvasRenderPass
                 case Graphic { IsActiveAndEnabled: true } gr when graphic == null:
                     graphic = gr;
                     break;
+                case ParticleSystem { IsActiveAndEnabled: true } ps when particles == null:
+                    particles = ps;
+                    break;
             }
         }
 
         if (graphic != null) Draw(graphic, groupAlpha, state);
+        if (particles != null) Draw(particles, groupAlpha, state);
 
         if (mask != null)
         {
@@ -97,6 +105,24 @@ internal sealed class CanvasRenderPass
         graphic.LastClipRect = state.Clip;
         Drawn.Add(graphic);
         graphic.Emit(list, toScreen, multiplier, state);
+    }
+
+    private void Draw(ParticleSystem particles, float groupAlpha, BatchState state)
+    {
+        if (particles.ParticleCount == 0) return;
+        var multiplier = new Color(1, 1, 1, groupAlpha);
+        var material = particles.Material;
+        if (material != null)
+        {
+            multiplier *= material.Tint;
+            state.Material = material.State;
+        }
+
+        if (multiplier.A <= 0 && material?.Blend != BlendMode.Additive) return;
+        var toScreen = particles.SimulationSpace == ParticleSimulationSpace.Local
+            ? particles.Transform.LocalToWorld * worldToScreen
+            : canvasToScreen;
+        particles.EmitQuads(list, toScreen, multiplier, state);
     }
 
     private static Rect Intersect(Rect a, Rect b)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmorra.Engine.Animation;
 using Velmorra.Engine.Maths;
 using Velmorra.Engine.Objects;
 using Velmorra.Engine.Rendering;
@@ -11,8 +12,13 @@ namespace Velmorra.Engine.UI;
 /// never writes <see cref="Color"/>. A graphic fills its mesh in <see cref="OnPopulateMesh"/> in local space
 /// (around the pivot, the rect transform's <see cref="RectTransform.Rect"/>); the mesh is cached until
 /// <see cref="SetVerticesDirty"/> or the rect changes. Needs a <see cref="RectTransform"/> (added on Awake if missing).
+/// <para>
+/// Animation clips drive <see cref="Color"/> (alpha and colour channels, through <see cref="IAnimatableAlpha"/> and
+/// <see cref="IAnimatableColor"/>), never the renderer multiplier: a clip that fades a graphic and a running
+/// <see cref="CrossFadeAlpha"/> on it multiply instead of overwriting each other every frame.
+/// </para>
 /// </summary>
-public abstract class Graphic : Behaviour
+public abstract class Graphic : Behaviour, IAnimatableAlpha, IAnimatableColor
 {
     private Color color = Color.White;
     private Color rendererColor = Color.White;
@@ -31,6 +37,20 @@ public abstract class Graphic : Behaviour
             color = value;
             SetVerticesDirty();
         }
+    }
+
+    /// <summary>The alpha of <see cref="Color"/> (what alpha clips drive; the renderer multiplier is left alone).</summary>
+    public float AnimatedAlpha
+    {
+        get => color.A;
+        set => Color = color.WithAlpha(value);
+    }
+
+    /// <summary><see cref="Color"/> itself (what colour clips drive; the renderer multiplier is left alone).</summary>
+    public Color AnimatedColor
+    {
+        get => color;
+        set => Color = value;
     }
 
     /// <summary>Shading of the graphic; null draws plainly.</summary>

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Velmorra.Engine.Animation;
+using Velmorra.Engine.Art;
 using Velmorra.Engine.Maths;
 using Velmorra.Engine.Rendering;
 
@@ -7,9 +9,9 @@ namespace Velmorra.Engine.UI;
 /// <summary>
 /// Draws a sprite (or a plain rect without one). <see cref="OverrideSprite"/>, when set, is drawn instead of
 /// <see cref="Sprite"/> without replacing it. Sliced borders are in sprite pixels, one canvas unit each, and shrink
-/// in proportion when the rect is smaller than the two borders together.
+/// in proportion when the rect is smaller than the two borders together. Sprite clips set <see cref="Sprite"/>.
 /// </summary>
-public class Image : Graphic
+public class Image : Graphic, IAnimatableSprite
 {
     private Sprite? sprite;
     private Sprite? overrideSprite;
@@ -46,6 +48,12 @@ public class Image : Graphic
     public bool PreserveAspect { get => preserveAspect; set => Set(ref preserveAspect, value); }
 
     public override Texture? MainTexture => ActiveSprite?.Texture;
+
+    /// <summary>
+    /// Sets <see cref="Sprite"/> from a sprite clip key: the path is looked up in <see cref="SpriteRegistry.Shared"/>
+    /// (registered sprites, else generated art); null clears it. <see cref="OverrideSprite"/> still wins when set.
+    /// </summary>
+    public void SetAnimatedSprite(string? spritePath) => Sprite = spritePath == null ? null : SpriteRegistry.Shared.Get(spritePath);
 
     /// <summary>Sets the rect to the sprite's pixel size.</summary>
     public void SetNativeSize()

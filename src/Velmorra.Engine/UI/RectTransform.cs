@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmorra.Engine.Animation;
 using Velmorra.Engine.Maths;
 using Velmorra.Engine.Objects;
 
@@ -11,7 +12,7 @@ namespace Velmorra.Engine.UI;
 /// around the pivot. The local position stays the truth: when the parent rect changes, children move and resize
 /// so that their anchored values hold. A parent that is not a rect transform counts as a zero-size rect.
 /// </summary>
-public sealed class RectTransform : Transform
+public sealed class RectTransform : Transform, IAnimatablePosition
 {
     private Vector2 anchorMin = new(0.5f, 0.5f);
     private Vector2 anchorMax = new(0.5f, 0.5f);
@@ -67,6 +68,23 @@ public sealed class RectTransform : Transform
             return new Vector2(p.X, p.Y) - AnchorReference(ParentRect);
         }
         set => ApplyAnchored(value);
+    }
+
+    /// <summary>Position clips move the rect by its anchored position (x, y) and its local z, so an animated
+    /// element keeps its place against its anchors when the parent resizes.</summary>
+    public Vector3 AnimatedPosition
+    {
+        get
+        {
+            var anchored = AnchoredPosition;
+            return new Vector3(anchored.X, anchored.Y, LocalPosition.Z);
+        }
+        set
+        {
+            AnchoredPosition = new Vector2(value.X, value.Y);
+            var p = LocalPosition;
+            if (p.Z != value.Z) LocalPosition = p with { Z = value.Z };
+        }
     }
 
     /// <summary>Lower-left corner relative to the lower-left anchor.</summary>

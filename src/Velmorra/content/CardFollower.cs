@@ -1,9 +1,90 @@
+using System.Text;
+using Velmorra.Battle;
+
 namespace Velmorra.Content;
 
 /// <summary>
-/// The unit card prototype: faction, attack, health, abilities, keywords.
+/// A unit card: playing it on a grid slot spawns a unit with its attack, health and keywords. The kinds add
+/// abilities that run when the unit is played, dies or hears an event.
 /// </summary>
-/// <remarks>Declared ahead of its subsystem so that earlier contracts can name it; the owner completes it in further partial files.</remarks>
-public partial class CardFollower
+public partial class CardFollower : Card
 {
+    /// <summary>The label of a unit card's ability in views and help texts.</summary>
+    public enum TriggerType
+    {
+        None = 0,
+        Fury = 1,
+        Incite = 2,
+        Revenge = 4,
+        Misc = 8,
+    }
+
+    private static readonly Keywords[] KeywordOrder = Enum.GetValues<Keywords>();
+
+    /// <summary>Whether it may appear as a random drop or draft offer.</summary>
+    public bool canDrop = true;
+
+    public Faction faction;
+    public Gender gender;
+
+    /// <summary>Text keys of lines, one of which is shown when the unit enters the board.</summary>
+    public string[] enterText = [];
+    public int attack = 3;
+    public int health = 3;
+    public bool canAttack = true;
+    public bool canMove = true;
+    public Keywords keywords;
+
+    /// <inheritdoc />
+    public override List<Command> GetCommands(ConflictData data, Leader source, BoardCard boardCard, BoardToken? target)
+    {
+        var commands = new List<Command>();
+        AddSpawnCommands(data, source, boardCard, target, commands);
+        return commands;
+    }
+
+    // Served by the unit commands in a further partial file; until then playing the card yields nothing.
+    partial void AddSpawnCommands(ConflictData data, Leader source, BoardCard boardCard, BoardToken? target, List<Command> commands);
+
+    /// <summary>True when it has keywords or a rules text.</summary>
+    public override bool HasDescription() => keywords != 0 || !string.IsNullOrEmpty(description);
+
+    /// <summary>The keyword text followed by the localised rules text; the keyword text alone when there is no rules text.</summary>
+    public override string GetDescription(int damageModifier)
+    {
+        if (string.IsNullOrEmpty(description)) return GetKeywordDescription(false) ?? "";
+        return (GetKeywordDescription(true) ?? "") + ContentText.Get(description);
+    }
+
+    /// <summary>
+    /// The texts of the set keywords in ascending flag order, joined by ". "; a closing ". " when
+    /// <paramref name="addEndSeparator"/> is set or two or more were joined. Null without keywords.
+    /// </summary>
+    public string? GetKeywordDescription(bool addEndSeparator)
+    {
+        if (keywords == 0) return null;
+        var sb = new StringBuilder();
+        int count = 0;
+        foreach (var keyword in KeywordOrder)
+        {
+            if ((keywords & keyword) == 0) continue;
+            if (count++ > 0) sb.Append(". ");
+            sb.Append(ContentText.GetKeyword(keyword));
+        }
+
+        if (addEndSeparator || count >= 2) sb.Append(". ");
+        return sb.ToString();
+    }
+
+    /// <inheritdoc />
+    public override bool IsFollowerCard() => true;
+
+    /// <inheritdoc />
+    public override int GetFollowerAttack() => attack;
+
+    /// <inheritdoc />
+    public override int GetFollowerHealth() => health;
+
+    /// <summary>The ability label; None for the plain unit card.</summary>
+    public virtual TriggerType GetFollowerTriggerType() => TriggerType.None;
 }

@@ -1,11 +1,16 @@
 using Velmorra.Core;
+using Velmorra.Journey;
 
 namespace Velmorra.Content;
 
-/// <summary>
-/// One journey map: a record of the journey database, also loaded by name from "Databases/JourneyData/".
-/// </summary>
-/// <remarks>Declared ahead of its subsystem so that asset links can name it; the owner completes it in further partial files.</remarks>
+/// <summary>One journey map: a record found by name under "Databases/JourneyData/" and listed by the journey database.</summary>
 public partial class JourneyData : BaseModel
 {
+    /// <summary>Resource path of the map picture.</summary>
+    public string mapImage = "";
+    public float mapSize = 3000f;
+    public int musicTrack;
+
+    /// <summary>The route generator's settings.</summary>
+    public RouteMapConfig routeConfig = new();
 }

@@ -1,6 +1,7 @@
 using System.Text.Json.Serialization;
 using Velmorra.Content;
 using Velmorra.Engine.Diagnostics;
+using Velmorra.Engine.Json;
 using Velmorra.Journey;
 
 namespace Velmorra.Core;
@@ -9,9 +10,10 @@ namespace Velmorra.Core;
 /// A saved reference to an authored asset by its asset name. Only <see cref="assetName"/> is saved (JSON:
 /// {"assetName": "..."}); the asset loads from the resource folder of its type (<see cref="GetAssetPath"/>)
 /// on the first <see cref="Asset"/> read. A name read from a save that is not a plain name (a separator, "..")
-/// is refused with a warning and loads nothing.
+/// is refused with a warning and loads nothing. In authored content the link is the plain name string
+/// ("Food_Meat"), kept unresolved until first use.
 /// </summary>
-public class AssetLink<T>
+public class AssetLink<T> : IContentLink
     where T : DataAsset
 {
     /// <summary>The linked asset's name; "" for an empty link, null after <see cref="Asset"/> was set to null.</summary>
@@ -29,6 +31,14 @@ public class AssetLink<T>
     public AssetLink(T? asset)
     {
         Asset = asset;
+    }
+
+    /// <summary>The name, as authored content writes it.</summary>
+    [JsonIgnore]
+    string IContentLink.LinkKey
+    {
+        get => assetName ?? "";
+        set => assetName = value ?? "";
     }
 
     /// <summary>

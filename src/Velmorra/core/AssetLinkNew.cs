@@ -1,5 +1,6 @@
 using System.Text.Json.Serialization;
 using Velmorra.Engine.Diagnostics;
+using Velmorra.Engine.Json;
 
 namespace Velmorra.Core;
 
@@ -7,9 +8,14 @@ namespace Velmorra.Core;
 /// A saved reference to a <see cref="LinkableAsset"/> by resource path. Only <see cref="assetPath"/> is saved
 /// (JSON: {"assetPath": "..."}); the live asset is found again through <see cref="ResourceManager"/>. Reading a
 /// link relinks it from the cache only; an asset not cached yet loads on the first <see cref="Asset"/> read or
-/// an explicit <see cref="RelinkAsset"/> with loading.
+/// an explicit <see cref="RelinkAsset"/> with loading. In authored content the link is the plain path string
+/// ("Buffs/rallied"), kept unresolved until first use.
 /// </summary>
-public class AssetLinkNew<T> : IJsonOnSerializing, IJsonOnDeserialized
+/// <remarks>
+/// Prototypes shared with the AI thread resolve their links lazily on either thread: the look-up goes through
+/// the locked cache, so both threads bind the same instance, and the bound reference is written atomically.
+/// </remarks>
+public class AssetLinkNew<T> : IJsonOnSerializing, IJsonOnDeserialized, IContentLink
     where T : LinkableAsset
 {
     /// <summary>The linked asset's path; "" for an empty link.</summary>
@@ -48,6 +54,14 @@ public class AssetLinkNew<T> : IJsonOnSerializing, IJsonOnDeserialized
             assetPath = value?.path ?? "";
             if (value != null) ResourceManager.AddObject(value);
         }
+    }
+
+    /// <summary>The path, as authored content writes it.</summary>
+    [JsonIgnore]
+    string IContentLink.LinkKey
+    {
+        get => assetPath;
+        set => assetPath = value ?? "";
     }
 
     /// <summary>Whether the link has a path but no asset yet.</summary>

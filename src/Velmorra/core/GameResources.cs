@@ -1,23 +1,24 @@
 using Velmorra.Engine.Diagnostics;
+using Velmorra.Engine.Resources;
 
 namespace Velmorra.Core;
 
 /// <summary>
 /// The game's door to its packaged resources. Every path, including those read from saves and settings, is
-/// checked here before the source sees it: rooted paths, "." and ".." segments, empty segments and
-/// backslashes are refused with a logged warning, so a path can only name something under the resources root.
-/// A loaded <see cref="DataAsset"/> gets its asset name (the last path segment) and a
-/// <see cref="LinkableAsset"/> its path.
+/// checked here with the engine's rules (<see cref="ResourcePath"/>) before the source sees it: rooted paths,
+/// "." and ".." segments, empty segments, backslashes and the like are refused with a logged warning, so a path
+/// can only name something under the resources root. A loaded <see cref="DataAsset"/> has its asset name (the
+/// last path segment) and a <see cref="LinkableAsset"/> its path.
 /// </summary>
 public static class GameResources
 {
-    private static volatile IResourceSource source = NoResources.Instance;
+    private static volatile IResourceSource source = EngineResourceSource.Instance;
 
-    /// <summary>The source every load uses; setting null leaves no resources at all (every load misses).</summary>
+    /// <summary>The source every load uses; by default the engine's resource store. Setting null restores the default.</summary>
     public static IResourceSource Source
     {
         get => source;
-        set => source = value ?? NoResources.Instance;
+        set => source = value ?? EngineResourceSource.Instance;
     }
 
     /// <summary>
@@ -34,13 +35,25 @@ public static class GameResources
     }
 
     /// <summary>
+    /// Every asset of <typeparamref name="T"/> under <paramref name="folder"/> ("Cards/FollowerCard/", trailing
+    /// separator optional) and its subfolders, sorted by path, each named from its location. A new list; empty
+    /// for a refused folder.
+    /// </summary>
+    public static List<T> LoadAll<T>(string? folder)
+        where T : class
+    {
+        string trimmed = folder != null && folder.EndsWith('/') ? folder[..^1] : folder ?? "";
+        if (trimmed.Length > 0 && !CheckPath(trimmed)) return new List<T>();
+        return source.LoadAll<T>(trimmed);
+    }
+
+    /// <summary>
     /// Whether <paramref name="path"/> is an acceptable resource path; a refused path logs the warning
     /// "Refused resource path \"...\": " and the reason.
     /// </summary>
     public static bool CheckPath(string? path)
     {
-        string? reason = Validate(path);
-        if (reason == null) return true;
+        if (ResourcePath.IsValid(path, out string reason)) return true;
         Log.Warning("Refused resource path \"" + path + "\": " + reason);
         return false;
     }
@@ -51,51 +64,20 @@ public static class GameResources
     /// </summary>
     public static bool CheckName(string? name)
     {
-        string? reason = name != null && (name.Contains('/') || name.Contains('\\')) ? "a name holds no separator" : Validate(name);
-        if (reason == null) return true;
+        string reason = "";
+        bool ok = name != null && !name.Contains('/') && ResourcePath.IsValid(name, out reason);
+        if (ok) return true;
+        if (name != null && name.Contains('/')) reason = "a name holds no separator";
         Log.Warning("Refused asset name \"" + name + "\": " + reason);
         return false;
     }
 
-    private static string? Validate(string? path)
-    {
-        if (string.IsNullOrEmpty(path)) return "empty";
-        if (path.Contains('\\')) return "backslash";
-        if (path[0] == '/' || path[0] == '~' || Path.IsPathRooted(path) || (path.Length > 1 && path[1] == ':')) return "rooted";
-        foreach (char c in path)
-        {
-            if (char.IsControl(c)) return "control character";
-        }
-
-        int start = 0;
-        while (start <= path.Length)
-        {
-            int end = path.IndexOf('/', start);
-            if (end < 0) end = path.Length;
-            int length = end - start;
-            if (length == 0) return "empty segment";
-            if (length <= 2 && path.AsSpan(start, length).Trim('.').IsEmpty) return "\".\" or \"..\" segment";
-            start = end + 1;
-        }
-
-        return null;
-    }
-
     private static void Name(DataAsset asset, string path)
     {
-        // Shared assets are named once; later loads of the same path find the same values and write nothing,
-        // so the AI thread never races a write of a different value.
-        int slash = path.LastIndexOf('/');
-        string stem = slash < 0 ? path : path[(slash + 1)..];
+        // The engine store's loader names assets before it publishes them, so this writes nothing for them;
+        // other sources get the same names here.
+        string stem = ResourcePath.GetAssetName(path);
         if (asset is LinkableAsset linkable && linkable.path != path) linkable.path = path;
         if (string.IsNullOrEmpty(asset.name)) asset.name = stem;
-    }
-
-    private sealed class NoResources : IResourceSource
-    {
-        public static readonly NoResources Instance = new();
-
-        public T? Load<T>(string path)
-            where T : class => null;
     }
 }

@@ -10,4 +10,8 @@ public interface IResourceSource
     /// <summary>The asset at <paramref name="path"/> as <typeparamref name="T"/>, or null when there is none.</summary>
     T? Load<T>(string path)
         where T : class;
+
+    /// <summary>Every asset of <typeparamref name="T"/> under <paramref name="folder"/> and its subfolders, sorted by path; none by default.</summary>
+    List<T> LoadAll<T>(string folder)
+        where T : class => new();
 }

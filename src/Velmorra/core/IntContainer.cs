@@ -1,3 +1,5 @@
+using Velmorra.Engine.Json;
+
 namespace Velmorra.Core;
 
 /// <summary>
@@ -7,8 +9,9 @@ namespace Velmorra.Core;
 /// actually applied.
 /// </summary>
 /// <remarks>
-/// Saved form: the property "Value", then the fields useMinValue, useMaxValue, minValue, maxValue. A reader
-/// sets them in that order, so the value passes the setter while the bounds are still the defaults.
+/// Saved form (save entries and the conflict snapshot alike): the stored value, then useMinValue, useMaxValue,
+/// minValue and maxValue. A reader stores the value as it was written, never clamped by bounds that are read
+/// after it, so a counter comes back exactly as it was.
 /// The event is raised synchronously inside the setter; a handler that sets the value again re-enters it.
 /// </remarks>
 public class IntContainer
@@ -16,6 +19,7 @@ public class IntContainer
     /// <summary>Raised with (newValue, delta) after the stored value changed. Never saved.</summary>
     public event Action<int, int>? onValueChanged;
 
+    [SerializeField]
     private int value;
 
     /// <summary>Whether <see cref="minValue"/> is applied (default true).</summary>

@@ -1,5 +1,6 @@
 using System.Text;
 using Velmorra.Engine.Objects;
+using Velmorra.Engine.UI;
 using Velmorra.Flow;
 
 namespace Velmorra.Core;
@@ -42,10 +43,10 @@ public sealed class ShowVersion : Behaviour
         return text.ToString();
     }
 
-    /// <summary>Writes the version text on the object's <see cref="ITextTarget"/>, when it has one.</summary>
+    /// <summary>Writes the version text on the object's <see cref="Label"/>, when it has one.</summary>
     public void UpdateVersion()
     {
-        var label = GetComponent<ITextTarget>();
+        var label = GetComponent<Label>();
         if (label == null) return;
         label.Text = FormatVersion(GetApplicationVersion(), editor: false, IsDevelopmentBuild, BuildConstants.buildNumber);
     }

@@ -1,6 +1,7 @@
 using Velmorra.Battle;
 using Velmorra.BattleScreen;
 using Velmorra.Content;
+using Velmorra.Engine.Rendering;
 using Velmorra.Flow;
 using Velmorra.Journey;
 
@@ -8,7 +9,9 @@ namespace Velmorra.Core;
 
 /// <summary>
 /// Icon sprites by kind. Every lookup builds a resource path below "Sprites/" and asks <see cref="SpriteProvider"/>
-/// for the sprite there; until generated art answers it, the provider gives null for every path. No state.
+/// for the sprite there. The default provider loads it from the game's resources: a PNG at the path when one is
+/// packaged, else the generated art of the sprite registry (an emblem seeded by the icon's name), so an icon the
+/// game asks for is never missing. No state.
 /// </summary>
 public static class SpriteDirectory
 {
@@ -23,20 +26,21 @@ public static class SpriteDirectory
     private const Keywords ShownOtherwise = Keywords.Taunt | Keywords.Charge | Keywords.Stealth | Keywords.Barrier | Keywords.Shielded | Keywords.Strain;
     private const Keywords WithOwnIcon = Keywords.Sniper | Keywords.Overwhelming | Keywords.Blast | Keywords.FirstStrike | Keywords.Poison | Keywords.Robust | Keywords.Rage | Keywords.Cover;
 
-    private static volatile Func<string, object?> spriteProvider = NoSprites;
+    private static readonly Func<string, Sprite?> FromResources = static path => GameResources.Load<Sprite>(path);
+    private static volatile Func<string, Sprite?> spriteProvider = FromResources;
 
     /// <summary>
-    /// Gives the sprite at a full resource path ("Sprites/..."), or null. The art generator installs itself here;
-    /// null restores the provider that has no sprites.
+    /// Gives the sprite at a full resource path ("Sprites/..."), or null. Null restores the default provider, the
+    /// game's resources (packaged PNG, else generated art).
     /// </summary>
-    public static Func<string, object?> SpriteProvider
+    public static Func<string, Sprite?> SpriteProvider
     {
         get => spriteProvider;
-        set => spriteProvider = value ?? NoSprites;
+        set => spriteProvider = value ?? FromResources;
     }
 
     /// <summary>The sprite at "Sprites/" + <paramref name="path"/>; null when there is none or the path is refused (warned).</summary>
-    public static object? Get(string path)
+    public static Sprite? Get(string path)
     {
         string full = spritesPath + path;
         return GameResources.CheckPath(full) ? spriteProvider(full) : null;
@@ -47,7 +51,7 @@ public static class SpriteDirectory
     /// Shielded, Strain), none for nothing left, the keyword's own icon for exactly one of Sniper, Overwhelming,
     /// Blast, FirstStrike, Poison, Robust, Rage or Cover, and the "multiple" icon for anything else.
     /// </summary>
-    public static object? GetFollowerKeyword(Keywords keywords)
+    public static Sprite? GetFollowerKeyword(Keywords keywords)
     {
         var left = keywords & ~ShownOtherwise;
         if (left == 0) return null;
@@ -57,17 +61,17 @@ public static class SpriteDirectory
     }
 
     /// <summary>The slot-action icon of a marker; none for None.</summary>
-    public static object? GetSlotAction(SlotView.MarkerType markerType) =>
+    public static Sprite? GetSlotAction(SlotView.MarkerType markerType) =>
         markerType == SlotView.MarkerType.None ? null : Get("SlotActionIcons/slot_action_" + markerType);
 
     /// <summary>The map icon "LocationIcons/icon_node_" + <paramref name="name"/>.</summary>
-    public static object? GetLocationIcon(string name) => Get("LocationIcons/icon_node_" + name);
+    public static Sprite? GetLocationIcon(string name) => Get("LocationIcons/icon_node_" + name);
 
     /// <summary>The location icon "heal" for a major heal, else "camp".</summary>
-    public static object? GetSpriteForHealType(bool isMajor) => GetLocationIcon(isMajor ? "heal" : "camp");
+    public static Sprite? GetSpriteForHealType(bool isMajor) => GetLocationIcon(isMajor ? "heal" : "camp");
 
     /// <summary>Fortification, Quest and Camp nodes have icons; other node types none.</summary>
-    public static object? GetSpriteForNodeType(RouteNodeType nodeType) => nodeType switch
+    public static Sprite? GetSpriteForNodeType(RouteNodeType nodeType) => nodeType switch
     {
         RouteNodeType.Fortification => GetLocationIcon("fortification"),
         RouteNodeType.Quest => GetLocationIcon("quest"),
@@ -76,7 +80,7 @@ public static class SpriteDirectory
     };
 
     /// <summary>Event, Shop, Heal, Teacher and Recruiting locations have icons; Milestone, Stronghold and others none.</summary>
-    public static object? GetSpriteForLocationType(LocationType locationType) => locationType switch
+    public static Sprite? GetSpriteForLocationType(LocationType locationType) => locationType switch
     {
         LocationType.Event => GetLocationIcon("event"),
         LocationType.Shop => GetLocationIcon("shop"),
@@ -87,7 +91,7 @@ public static class SpriteDirectory
     };
 
     /// <summary>Event, Shop, Teacher and Recruiting buildings have icons; Camp and others none.</summary>
-    public static object? GetSpriteForBuildingType(Building.BuildingType buildingType) => buildingType switch
+    public static Sprite? GetSpriteForBuildingType(Building.BuildingType buildingType) => buildingType switch
     {
         Building.BuildingType.Event => GetLocationIcon("event"),
         Building.BuildingType.Shop => GetLocationIcon("shop"),
@@ -97,7 +101,7 @@ public static class SpriteDirectory
     };
 
     /// <summary>The map icon of an event building's icon type (0 to 9); none above.</summary>
-    public static object? GetSpriteForBuildingIconType(Building.IconType iconType) => iconType switch
+    public static Sprite? GetSpriteForBuildingIconType(Building.IconType iconType) => iconType switch
     {
         Building.IconType.None => GetLocationIcon("event"),
         Building.IconType.Houses => GetLocationIcon("houses"),
@@ -113,11 +117,9 @@ public static class SpriteDirectory
     };
 
     /// <summary>"MutatorIcons/mutator_" + the mutator's name.</summary>
-    public static object? GetSpriteForMutator(Mutator mutator) => Get("MutatorIcons/mutator_" + mutator);
+    public static Sprite? GetSpriteForMutator(Mutator mutator) => Get("MutatorIcons/mutator_" + mutator);
 
     /// <summary>"Achievements/" + the achievement's internal id; none for no achievement.</summary>
-    public static object? GetAchievementIcon(Achievement? achievement) =>
+    public static Sprite? GetAchievementIcon(Achievement? achievement) =>
         achievement == null ? null : Get("Achievements/" + achievement.internalId);
-
-    private static object? NoSprites(string path) => null;
 }

@@ -1,16 +1,18 @@
 using System.Numerics;
+using Velmorra.Engine.Animation;
 using Velmorra.Engine.Art;
 using Velmorra.Engine.Maths;
 using Velmorra.Engine.Objects;
+using Velmorra.Engine.Particles;
 using Velmorra.Engine.Rendering;
 using Velmorra.Engine.UI;
 
 namespace Velmorra.FrontEnd;
 
 /// <summary>
-/// A page of every drawing feature, for eyes and for the window tests (desktop <c>--scene 9</c>). Positions are
-/// canvas units on the 1920x1080 reference canvas, bottom-left anchored; <see cref="Regions"/> lists the rects the
-/// tests sample.
+/// A page of every drawing feature, animation and particles included, for eyes and for the window tests (desktop
+/// <c>--scene 10</c>). Positions are canvas units on the 1920x1080 reference canvas, bottom-left anchored;
+/// <see cref="Regions"/> lists the rects the tests sample.
 /// </summary>
 public static class GalleryScene
 {
@@ -26,12 +28,26 @@ public static class GalleryScene
         public static readonly Rect RedRun = new(720, 470, 500, 80);
         public static readonly Rect Icon = new(1300, 880, 120, 120);
         public static readonly Rect Chinese = new(1300, 470, 560, 80);
+
+        /// <summary>Where the animated image rests when its clip has ended (it starts small at <see cref="AnimatedStart"/>).</summary>
+        public static readonly Rect AnimatedEnd = new(1600, 650, 100, 100);
+        public static readonly Vector2 AnimatedStart = new(1490, 700);
+        public static readonly Rect AnimatedLabel = new(1450, 780, 270, 60);
+        public static readonly Rect LoopEmitter = new(1450, 870, 120, 120);
+        public static readonly Rect BurstEmitter = new(1590, 870, 120, 120);
     }
 
     /// <summary>Colours the tests look for.</summary>
     public static readonly Color BarFill = new(0.1f, 0.85f, 0.2f);
     public static readonly Color BarBack = new(0.25f, 0.25f, 0.3f);
     public static readonly Color ScrollContent = new(0.2f, 0.4f, 0.95f);
+    public static readonly Color AnimatedColor = new(1f, 0.9f, 0.1f);
+    public static readonly Color ArrivedColor = new(0.2f, 1f, 0.3f);
+    public static readonly Color LoopColor = new(1f, 0.55f, 0.1f);
+    public static readonly Color BurstColor = new(0.9f, 0.2f, 0.9f);
+
+    /// <summary>Seconds the animated image takes to arrive (its label changes at the end).</summary>
+    public const float AnimationLength = 1f;
 
     /// <summary>Builds the gallery under a fresh overlay canvas.</summary>
     public static void Build()
@@ -123,7 +139,80 @@ public static class GalleryScene
         group.Type = ImageType.Sliced;
         group.GameObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
 
+        AddAnimation(root);
+        AddParticles(root);
         GalleryWidgets.Build(canvas, scroll.RectTransform, content.RectTransform);
+    }
+
+    /// <summary>An image that moves, grows and fades in over one clip; the clip's end event rewrites a label.</summary>
+    private static void AddAnimation(RectTransform root)
+    {
+        var label = Add<Label>(root, "AnimatedLabel", Regions.AnimatedLabel);
+        label.Text = "Moving…";
+        label.FontSize = 40;
+
+        var image = Add<Image>(root, "AnimatedImage", new Rect(Regions.AnimatedStart, Regions.AnimatedEnd.Size));
+        image.Sprite = SpriteRegistry.Shared.Get("UI/white");
+        image.Color = AnimatedColor;
+        image.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        image.RectTransform.AnchoredPosition = Regions.AnimatedStart;
+        var end = Regions.AnimatedEnd.Center;
+        var clip = new AnimationClip("GalleryArrive") { Length = AnimationLength }
+            .SetCurve("", AnimatedProperty.PositionX, AnimationCurve.Linear(0, Regions.AnimatedStart.X, AnimationLength, end.X))
+            .SetCurve("", AnimatedProperty.PositionY, AnimationCurve.Linear(0, Regions.AnimatedStart.Y, AnimationLength, end.Y))
+            .SetCurve("", AnimatedProperty.ScaleX, AnimationCurve.Linear(0, 0.4f, AnimationLength, 1f))
+            .SetCurve("", AnimatedProperty.ScaleY, AnimationCurve.Linear(0, 0.4f, AnimationLength, 1f))
+            .SetCurve("", AnimatedProperty.Alpha, AnimationCurve.Linear(0, 0.2f, AnimationLength, 1f))
+            .AddEvent(AnimationLength, "OnArrived");
+        var player = image.GameObject.AddComponent<ClipPlayer>();
+        player.Clip = clip;
+        player.PlayOnEnable = true;
+        player.EventFired += (_, e) =>
+        {
+            if (e.FunctionName != "OnArrived") return;
+            label.Text = "Arrived";
+            label.Color = ArrivedColor;
+        };
+    }
+
+    /// <summary>A looping emitter that fades its sparks out, and a one-shot burst whose particles linger.</summary>
+    private static void AddParticles(RectTransform root)
+    {
+        var fadeOut = new Gradient([new GradientColorKey(Color.White, 0f), new GradientColorKey(Color.White, 1f)],
+            [new GradientAlphaKey(1f, 0f), new GradientAlphaKey(1f, 0.6f), new GradientAlphaKey(0f, 1f)]);
+
+        var loop = Emitter(root, "LoopEmitter", Regions.LoopEmitter, LoopColor, seed: 1);
+        loop.Simulation.RateOverTime = 40f;
+        loop.Simulation.StartLifetime = 1.5f;
+        loop.Simulation.StartSpeed = 15f;
+        loop.Simulation.StartSize = 24f;
+        loop.Simulation.Shape = ParticleShape.Circle;
+        loop.Simulation.Radius = 20f;
+        loop.Simulation.ColorOverLifetime = fadeOut;
+
+        var burst = Emitter(root, "BurstEmitter", Regions.BurstEmitter, BurstColor, seed: 2);
+        burst.Simulation.Looping = false;
+        burst.Simulation.RateOverTime = 0f;
+        burst.Simulation.Bursts.Add(new ParticleBurst(0f, 30));
+        burst.Simulation.StartLifetime = 30f;
+        burst.Simulation.StartSpeed = new ParticleRange(5f, 25f);
+        burst.Simulation.StartSize = 20f;
+        burst.Simulation.Spread = 360f;
+    }
+
+    private static ParticleSystem Emitter(RectTransform root, string name, Rect area, Color color, int seed)
+    {
+        var go = new GameObject(name);
+        var rt = go.AddComponent<RectTransform>();
+        rt.SetParent(root, worldPositionStays: false);
+        rt.SetAnchors(Vector2.Zero, Vector2.Zero);
+        rt.SizeDelta = area.Size;
+        rt.AnchoredPosition = area.Center;
+        var fx = go.AddComponent<ParticleSystem>();
+        fx.UseAutoRandomSeed = false;
+        fx.Simulation.Seed = seed;            // the same sparks on every run, for the screenshots
+        fx.StartColor = color;
+        return fx;
     }
 
     private static T Add<T>(RectTransform parent, string name, Rect rect) where T : Graphic, new()

@@ -13,8 +13,8 @@ using Velmorra.Engine.UI.Layout;
 namespace Velmorra.FrontEnd;
 
 /// <summary>
-/// The gallery's interactive part: an event system, a column of widgets laid out by a vertical group (a button, a
-/// toggle, a slider and an input field) and the masked area made a vertical scroll view. Every change is written as
+/// The gallery's interactive part: an event system, a row along the top laid out by a horizontal group (a button, a toggle and
+/// a slider), an input field at the top right and the masked area made a vertical scroll view. Every change is written as
 /// one state line to the log and to "gallery-state.txt" in the data directory, for the window tests.
 /// </summary>
 public static class GalleryWidgets
@@ -25,11 +25,11 @@ public static class GalleryWidgets
     /// <summary>Reference-canvas rects of the widgets (after layout).</summary>
     public static class Regions
     {
-        public static readonly Rect Column = new(1440, 560, 280, 440);
-        public static readonly Rect Button = new(1450, 920, 260, 70);
-        public static readonly Rect Toggle = new(1450, 846, 260, 60);
-        public static readonly Rect Slider = new(1450, 792, 260, 40);
-        public static readonly Rect Field = new(1450, 708, 260, 70);
+        public static readonly Rect Row = new(60, 1004, 640, 72);
+        public static readonly Rect Button = new(64, 1008, 160, 64);
+        public static readonly Rect Toggle = new(244, 1008, 180, 64);
+        public static readonly Rect Slider = new(444, 1008, 252, 64);
+        public static readonly Rect Field = new(1240, 1008, 460, 64);
     }
 
     public static readonly Color SliderFill = new(0.95f, 0.55f, 0.1f);
@@ -50,21 +50,21 @@ public static class GalleryWidgets
         scroll.OnValueChanged += v => state.Scroll = v.Y;
         state.ScrollRect = scroll;
 
-        var column = Add<Image>(canvas.RectTransform, "WidgetColumn", Regions.Column);
+        var column = Add<Image>(canvas.RectTransform, "WidgetRow", Regions.Row);
         column.Color = new Color(0.12f, 0.12f, 0.16f);
-        var layout = column.GameObject.AddComponent<VerticalLayoutGroup>();
-        layout.Padding = new RectOffset(10, 10, 10, 10);
-        layout.Spacing = 14;
-        layout.ChildForceExpandHeight = false;
+        var layout = column.GameObject.AddComponent<HorizontalLayoutGroup>();
+        layout.Padding = new RectOffset(4, 4, 4, 4);
+        layout.Spacing = 20;
+        layout.ChildForceExpandWidth = false;
 
-        var buttonImage = Row<Image>(column, "ClickButton", 70);
+        var buttonImage = Row<Image>(column, "ClickButton", 160);
         buttonImage.Color = new Color(0.25f, 0.4f, 0.85f);
         var button = buttonImage.GameObject.AddComponent<Button>();
         button.TargetGraphic = buttonImage;
         Caption(buttonImage.RectTransform, "Click me", 30);
         button.OnClick += () => state.Clicks++;
 
-        var toggleBack = Row<Image>(column, "Toggle", 60);
+        var toggleBack = Row<Image>(column, "Toggle", 180);
         toggleBack.Color = new Color(0.2f, 0.2f, 0.25f);
         var toggle = toggleBack.GameObject.AddComponent<Toggle>();
         toggle.TargetGraphic = toggleBack;
@@ -75,7 +75,7 @@ public static class GalleryWidgets
         toggleLabel.Margins = new Vector4(60, 0, 0, 0);
         toggle.OnValueChanged += on => state.ToggleOn = on;
 
-        var sliderBack = Row<Image>(column, "Slider", 40);
+        var sliderBack = Row<Image>(column, "Slider", 252);
         sliderBack.Color = new Color(0.25f, 0.25f, 0.3f);
         var slider = sliderBack.GameObject.AddComponent<Slider>();
         slider.TargetGraphic = sliderBack;
@@ -87,7 +87,7 @@ public static class GalleryWidgets
         slider.Value = 0.25f;
         slider.OnValueChanged += v => state.Slider = v;
 
-        var fieldBack = Row<Image>(column, "NameField", 70);
+        var fieldBack = Add<Image>(canvas.RectTransform, "NameField", Regions.Field);
         fieldBack.Color = new Color(0.08f, 0.08f, 0.1f);
         var field = fieldBack.GameObject.AddComponent<InputField>();
         field.TargetGraphic = fieldBack;
@@ -117,12 +117,12 @@ public static class GalleryWidgets
         return go.AddComponent<T>();
     }
 
-    private static T Row<T>(Graphic column, string name, float height) where T : Graphic, new()
+    private static T Row<T>(Graphic row, string name, float width) where T : Graphic, new()
     {
         var go = new GameObject(name);
         var rt = go.AddComponent<RectTransform>();
-        rt.SetParent(column.RectTransform, worldPositionStays: false);
-        go.AddComponent<LayoutElement>().PreferredHeight = height;
+        rt.SetParent(row.RectTransform, worldPositionStays: false);
+        go.AddComponent<LayoutElement>().PreferredWidth = width;
         return go.AddComponent<T>();
     }
 

@@ -1,7 +1,8 @@
 namespace Velmorra.UI;
 
 /// <summary>An interface button that carries one linked object.</summary>
-/// <remarks>The button component (and the parenting helper that builds one) join when the engine's components land.</remarks>
+/// <remarks><see cref="Velmorra.Core.UIHelper.BuildLinkedObjectButton{T, S}"/> builds one from a template; the button
+/// component itself joins with the engine's selectables.</remarks>
 public interface ILinkedObjectButton<in T>
 {
     /// <summary>Binds the button to <paramref name="newObject"/>.</summary>

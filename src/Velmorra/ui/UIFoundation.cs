@@ -3,14 +3,14 @@ namespace Velmorra.UI;
 /// <summary>
 /// Where the rules reach the interface foundation's services. Each is settable; until the interface
 /// foundation installs its own, a safe no-op serves: the interface is never locked, screens and messages are
-/// not shown, nothing rumbles or shakes, no pointer is down, fonts stay, and an easing jumps to its end value.
-/// Setting null restores the no-op. Main thread only.
+/// not shown, nothing rumbles or shakes, no pointer is down and fonts stay. Easing is served from the start by
+/// the stateless curves (<see cref="UI.Easing.Curves"/>). Setting null restores the default. Main thread only.
 /// </summary>
 public static class UIFoundation
 {
     private static IScreenManagerService screens = Null.Instance;
     private static IInputService input = Null.Instance;
-    private static IEasingService easing = Null.Instance;
+    private static IEasingService easing = UI.Easing.Curves;
     private static IFallbackFontService fonts = Null.Instance;
     private static ICameraShakeService cameraShake = Null.Instance;
 
@@ -29,7 +29,7 @@ public static class UIFoundation
     public static IEasingService Easing
     {
         get => easing;
-        set => easing = value ?? Null.Instance;
+        set => easing = value ?? UI.Easing.Curves;
     }
 
     public static IFallbackFontService Fonts
@@ -49,12 +49,12 @@ public static class UIFoundation
     {
         screens = Null.Instance;
         input = Null.Instance;
-        easing = Null.Instance;
+        easing = UI.Easing.Curves;
         fonts = Null.Instance;
         cameraShake = Null.Instance;
     }
 
-    private sealed class Null : IScreenManagerService, IInputService, IEasingService, IFallbackFontService, ICameraShakeService
+    private sealed class Null : IScreenManagerService, IInputService, IFallbackFontService, ICameraShakeService
     {
         public static readonly Null Instance = new();
 
@@ -75,9 +75,6 @@ public static class UIFoundation
         public void StartRumble(int intensity)
         {
         }
-
-        public float Ease(UI.Easing.Type type, float currentTime, float startValue, float changeInValue, float duration) =>
-            startValue + changeInValue;
 
         public void SetFallbackFonts(string isoCode)
         {

@@ -7,7 +7,7 @@ namespace Velmorra.Tests.Window;
 /// Screenshots the gallery at 1280x720 (canvas scale 2/3 against 1920x1080) and checks the colours where its
 /// pieces are known to be.
 /// </summary>
-public class GalleryWindowTests
+public partial class GalleryWindowTests
 {
     private const float Scale = 720f / 1080f;
 

@@ -24,7 +24,7 @@ public sealed class AssetLinkTests : IDisposable
         ResourceManager.Clear();
     }
 
-    private static Card CardAt(string path) => new() { path = path, name = path[(path.LastIndexOf('/') + 1)..] };
+    private static Card CardAt(string path) => new CardAttack { path = path, name = path[(path.LastIndexOf('/') + 1)..] };
 
     [Fact]
     public void SettingTheAssetFillsThePathAndCachesTheAsset()
@@ -104,7 +104,7 @@ public sealed class AssetLinkTests : IDisposable
         Assert.Equal([expected, expected], warnings.Lines);
 
         // The cached miss is not replaced by a later addition.
-        ResourceManager.AddObject(new Buff { path = path });
+        ResourceManager.AddObject(new BuffFollowerStats { path = path });
         Assert.Null(ResourceManager.GetObject<Buff>(path, true));
         Assert.True(ResourceManager.Contains(path));
     }

@@ -1,4 +1,6 @@
+using System.Text.Json;
 using Velmorra.Core;
+using Velmorra.Engine.Json;
 
 namespace Velmorra.Tests.Core;
 
@@ -86,5 +88,26 @@ public class IntContainerTests
 
         Assert.Equal(5, c.Value);
         Assert.Equal(new[] { (8, 8), (5, -3) }, raised);
+    }
+
+    public static TheoryData<string> JsonSetupNames => new() { "save", "snapshot" };
+
+    [Theory]
+    [MemberData(nameof(JsonSetupNames))]
+    public void ValueAndBoundsSurviveBothSavedForms(string setup)
+    {
+        var options = setup == "save" ? JsonSetups.SaveEntry : JsonSetups.Snapshot;
+        // A value below a minimum that is switched off must not be cut by the default minimum on the way back.
+        var negative = new IntContainer(-7) { useMinValue = false };
+        var bounded = new IntContainer(40, 0, 99);
+
+        string text = JsonSerializer.Serialize(new[] { negative, bounded }, options);
+        var back = JsonSerializer.Deserialize<IntContainer[]>(text, options)!;
+
+        Assert.StartsWith("[{\"value\":-7,\"useMinValue\":false,\"useMaxValue\":false,", text);
+        Assert.Equal(-7, back[0].Value);
+        Assert.False(back[0].useMinValue);
+        Assert.Equal(40, back[1].Value);
+        Assert.Equal((true, 0, true, 99), (back[1].useMinValue, back[1].minValue, back[1].useMaxValue, back[1].maxValue));
     }
 }

@@ -24,7 +24,7 @@ public sealed class ResourceManagerTests : IDisposable
     public void LookUpsWithoutLoadingNeverAddAndLoadedAssetsGetTheirPathAndName()
     {
         const string path = "Powers/_Scrap_Default";
-        source.With(path, () => new Power());
+        source.With(path, () => new PowerScrap());
 
         Assert.Null(ResourceManager.GetObject<Power>(path, false));
         Assert.False(ResourceManager.Contains(path));
@@ -41,10 +41,10 @@ public sealed class ResourceManagerTests : IDisposable
     [Fact]
     public void AnAddedAssetIsNotReplacedByALaterOne()
     {
-        var first = new Buff { path = "Buffs/rallied" };
+        var first = new BuffFollowerStats { path = "Buffs/rallied" };
         ResourceManager.AddObject(first);
-        ResourceManager.AddObject(new Buff { path = "Buffs/rallied" });
-        ResourceManager.AddObject(new Buff()); // no path: ignored
+        ResourceManager.AddObject(new BuffFollowerStats { path = "Buffs/rallied" });
+        ResourceManager.AddObject(new BuffFollowerStats()); // no path: ignored
 
         Assert.Same(first, ResourceManager.GetObject<Buff>("Buffs/rallied", true));
         Assert.Equal(0, source.Loads);
@@ -55,7 +55,7 @@ public sealed class ResourceManagerTests : IDisposable
     {
         const string path = "Cards/FollowerCard/ash_walker";
         const int threads = 16;
-        source.With(path, () => new Card()); // a new instance per load: only the cache can make them one
+        source.With(path, () => new CardAttack()); // a new instance per load: only the cache can make them one
         var results = new Card?[threads];
         using var start = new Barrier(threads);
         var workers = new Thread[threads];
@@ -66,7 +66,7 @@ public sealed class ResourceManagerTests : IDisposable
             {
                 start.SignalAndWait();
                 // Half the threads add a competing instance, as the AI thread does when it makes board cards.
-                if (index % 2 == 1) ResourceManager.AddObject(new Card { path = path });
+                if (index % 2 == 1) ResourceManager.AddObject(new CardAttack { path = path });
                 results[index] = ResourceManager.GetObject<Card>(path, true);
             });
             workers[i].Start();

@@ -1,17 +1,13 @@
 using Velmorra.Core;
 using Velmorra.Engine.Hosting;
 using Velmorra.Engine.Objects;
+using Velmorra.Engine.UI;
 using Velmorra.Flow;
 
 namespace Velmorra.Tests.Core;
 
 public class ShowVersionTests
 {
-    public sealed class Label : Behaviour, ITextTarget
-    {
-        public string Text { get; set; } = "";
-    }
-
     [Theory]
     [InlineData("1.4.2", false, false, "1234", "v1.4.2(1234)")]
     [InlineData("1.4.2", false, true, "1234", "v1.4.2 DEBUG(1234)")]

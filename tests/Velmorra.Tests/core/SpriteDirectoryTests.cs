@@ -2,6 +2,8 @@ using Velmorra.Battle;
 using Velmorra.BattleScreen;
 using Velmorra.Content;
 using Velmorra.Core;
+using Velmorra.Engine.Art;
+using Velmorra.Engine.Rendering;
 using Velmorra.Journey;
 
 namespace Velmorra.Tests.Core;
@@ -10,8 +12,10 @@ namespace Velmorra.Tests.Core;
 [Collection(GlobalResourcesCollection.Name)]
 public sealed class SpriteDirectoryTests : IDisposable
 {
-    // The provider answers with the path it was asked for, so each lookup shows the path it built.
-    public SpriteDirectoryTests() => SpriteDirectory.SpriteProvider = path => path;
+    private static readonly Texture Pixel = new(new RgbaImage(1, 1), "pixel");
+
+    // The provider answers with a sprite named after the path it was asked for, so each lookup shows the path it built.
+    public SpriteDirectoryTests() => SpriteDirectory.SpriteProvider = path => Sprite.FromTexture(path, Pixel);
 
     public void Dispose() => SpriteDirectory.SpriteProvider = null!;
 
@@ -30,26 +34,26 @@ public sealed class SpriteDirectoryTests : IDisposable
     [Theory]
     [MemberData(nameof(KeywordIcons))]
     public void FollowerKeywordIcons(Keywords keywords, string? path) =>
-        Assert.Equal(path, SpriteDirectory.GetFollowerKeyword(keywords));
+        Assert.Equal(path, SpriteDirectory.GetFollowerKeyword(keywords)?.Name);
 
     [Fact]
     public void IconPathsByKind()
     {
         Assert.Null(SpriteDirectory.GetSlotAction(SlotView.MarkerType.None));
-        Assert.Equal("Sprites/SlotActionIcons/slot_action_Cover", SpriteDirectory.GetSlotAction(SlotView.MarkerType.Cover));
-        Assert.Equal("Sprites/LocationIcons/icon_node_heal", SpriteDirectory.GetSpriteForHealType(true));
-        Assert.Equal("Sprites/LocationIcons/icon_node_camp", SpriteDirectory.GetSpriteForHealType(false));
-        Assert.Equal("Sprites/LocationIcons/icon_node_quest", SpriteDirectory.GetSpriteForNodeType(RouteNodeType.Quest));
+        Assert.Equal("Sprites/SlotActionIcons/slot_action_Cover", SpriteDirectory.GetSlotAction(SlotView.MarkerType.Cover)?.Name);
+        Assert.Equal("Sprites/LocationIcons/icon_node_heal", SpriteDirectory.GetSpriteForHealType(true)?.Name);
+        Assert.Equal("Sprites/LocationIcons/icon_node_camp", SpriteDirectory.GetSpriteForHealType(false)?.Name);
+        Assert.Equal("Sprites/LocationIcons/icon_node_quest", SpriteDirectory.GetSpriteForNodeType(RouteNodeType.Quest)?.Name);
         Assert.Null(SpriteDirectory.GetSpriteForNodeType(RouteNodeType.Shop));
-        Assert.Equal("Sprites/LocationIcons/icon_node_recruiting", SpriteDirectory.GetSpriteForLocationType(LocationType.Recruiting));
+        Assert.Equal("Sprites/LocationIcons/icon_node_recruiting", SpriteDirectory.GetSpriteForLocationType(LocationType.Recruiting)?.Name);
         Assert.Null(SpriteDirectory.GetSpriteForLocationType(LocationType.Stronghold));
         Assert.Null(SpriteDirectory.GetSpriteForBuildingType(Building.BuildingType.Camp));
-        Assert.Equal("Sprites/LocationIcons/icon_node_teacher", SpriteDirectory.GetSpriteForBuildingType(Building.BuildingType.Teacher));
-        Assert.Equal("Sprites/LocationIcons/icon_node_gate-crypt", SpriteDirectory.GetSpriteForBuildingIconType(Building.IconType.CryptGate));
-        Assert.Equal("Sprites/LocationIcons/icon_node_event", SpriteDirectory.GetSpriteForBuildingIconType(Building.IconType.None));
+        Assert.Equal("Sprites/LocationIcons/icon_node_teacher", SpriteDirectory.GetSpriteForBuildingType(Building.BuildingType.Teacher)?.Name);
+        Assert.Equal("Sprites/LocationIcons/icon_node_gate-crypt", SpriteDirectory.GetSpriteForBuildingIconType(Building.IconType.CryptGate)?.Name);
+        Assert.Equal("Sprites/LocationIcons/icon_node_event", SpriteDirectory.GetSpriteForBuildingIconType(Building.IconType.None)?.Name);
         Assert.Null(SpriteDirectory.GetSpriteForBuildingIconType((Building.IconType)10));
-        Assert.Equal("Sprites/MutatorIcons/mutator_Follower_NoMove", SpriteDirectory.GetSpriteForMutator(Mutator.Follower_NoMove));
-        Assert.Equal("Sprites/Achievements/ach_first", SpriteDirectory.GetAchievementIcon(new Velmorra.Flow.Achievement { internalId = "ach_first" }));
+        Assert.Equal("Sprites/MutatorIcons/mutator_Follower_NoMove", SpriteDirectory.GetSpriteForMutator(Mutator.Follower_NoMove)?.Name);
+        Assert.Equal("Sprites/Achievements/ach_first", SpriteDirectory.GetAchievementIcon(new Velmorra.Flow.Achievement { internalId = "ach_first" })?.Name);
     }
 
     [Fact]
@@ -61,10 +65,18 @@ public sealed class SpriteDirectoryTests : IDisposable
     }
 
     [Fact]
-    public void WithoutGeneratedArtEveryLookupIsNull()
+    public void ByDefaultIconsComeFromTheResourcesAsGeneratedEmblems()
     {
         SpriteDirectory.SpriteProvider = null!;
-        Assert.Null(SpriteDirectory.Get(SpriteDirectory.followerResponderGeneric));
-        Assert.Null(SpriteDirectory.GetFollowerKeyword(Keywords.Sniper));
+        var sniper = SpriteDirectory.GetFollowerKeyword(Keywords.Sniper);
+        var generic = SpriteDirectory.Get(SpriteDirectory.followerResponderGeneric);
+        Assert.NotNull(sniper);
+        Assert.NotNull(generic);
+        Assert.Same(sniper, SpriteDirectory.GetFollowerKeyword(Keywords.Sniper));            // cached, one instance
+        Assert.Same(SpriteRegistry.Shared.Get("Sprites/FollowerIcons/icon_keyword_Sniper"), sniper);
+        var emblem = ArtGenerator.Emblem("icon_keyword_Sniper");
+        Assert.Equal(emblem.Texture.Pixels!.Data, sniper!.Texture.Pixels!.Data);
+        Assert.NotEqual(sniper.Texture.Pixels!.Data, generic!.Texture.Pixels!.Data);
+        Assert.Null(SpriteDirectory.GetSpriteForNodeType(RouteNodeType.Shop));
     }
 }

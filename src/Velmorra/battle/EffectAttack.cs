@@ -1,0 +1,12 @@
+namespace Velmorra.Battle;
+
+/// <summary>Attacks its target with the effect's damage.</summary>
+/// <remarks>Authored data only; the behaviour joins with the effect interpreter in further partial files.</remarks>
+public partial class EffectAttack : EffectCommandTargeted
+{
+    public int damage = 2;
+    public DamageType damageType = DamageType.Projectile;
+
+    /// <summary>The name of a visual-effect template; "" for none.</summary>
+    public string fx = "";
+}

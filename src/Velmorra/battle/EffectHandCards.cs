@@ -1,0 +1,16 @@
+using Velmorra.Content;
+
+namespace Velmorra.Battle;
+
+/// <summary>Draws (a positive count) or discards (a negative count) cards for the leader of the target's side.</summary>
+/// <remarks>Authored data only; the behaviour joins with the effect interpreter in further partial files.</remarks>
+public partial class EffectHandCards : EffectShowImpactFX
+{
+    public int numCards;
+    public DeckType deckType = DeckType.Convoy;
+    public int costModifier;
+    public int damageModifier;
+    public int healthModifier;
+    public bool filterDiscardedCards;
+    public CardTag filterCardTag = CardTag.NONE;
+}

@@ -1,0 +1,19 @@
+namespace Velmorra.Battle;
+
+/// <summary>Saves a value counted from the units on the board.</summary>
+/// <remarks>Authored data only; the behaviour joins with the effect interpreter in further partial files.</remarks>
+public partial class EffectSaveValueFromFollowerCount : EffectCommand
+{
+    /// <summary>Whose units are counted.</summary>
+    public enum UnitFilter
+    {
+        AllFriendlyUnits = 0,
+        AllEnemyUnits = 1,
+        AllUnits = 2,
+    }
+
+    public UnitFilter targetFilter = UnitFilter.AllFriendlyUnits;
+    public UnitType unitType;
+    public bool setToValue = true;
+    public int followerValue = 1;
+}

@@ -1,0 +1,9 @@
+namespace Velmorra.Battle;
+
+/// <summary>Passes a unit that is exhausted.</summary>
+public partial class TargetFilterExhausted : TargetFilter
+{
+    /// <inheritdoc />
+    protected override bool DoCheck(ConflictData state, BoardToken? source, BoardToken? token) =>
+        token is BoardFollower { isExhausted: true };
+}

@@ -1,0 +1,9 @@
+namespace Velmorra.Battle;
+
+/// <summary>Passes a unit that is alive.</summary>
+public partial class TargetFilterFollowerAlive : TargetFilter
+{
+    /// <inheritdoc />
+    protected override bool DoCheck(ConflictData state, BoardToken? source, BoardToken? token) =>
+        token is BoardFollower unit && unit.IsAlive();
+}

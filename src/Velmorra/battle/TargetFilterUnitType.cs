@@ -1,0 +1,11 @@
+namespace Velmorra.Battle;
+
+/// <summary>Passes a unit of that unit type.</summary>
+public partial class TargetFilterUnitType : TargetFilter
+{
+    public UnitType unitType;
+
+    /// <inheritdoc />
+    protected override bool DoCheck(ConflictData state, BoardToken? source, BoardToken? token) =>
+        token is BoardFollower unit && unit.IsUnitType(unitType);
+}

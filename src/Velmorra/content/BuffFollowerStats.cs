@@ -1,0 +1,30 @@
+using Velmorra.Battle;
+
+namespace Velmorra.Content;
+
+/// <summary>A buff that changes a unit's attack, maximum health and keywords while it is on the unit.</summary>
+public partial class BuffFollowerStats : Buff
+{
+    public int attackChange;
+    public int maxHealthChange;
+    public Keywords keyword;
+
+    /// <inheritdoc />
+    public override List<Command>? GetAddBuffCommands(ConflictData data, BoardToken owner, BoardBuff buff)
+    {
+        List<Command>? commands = null;
+        AddBuffCommands(data, owner, buff, true, ref commands);
+        return commands;
+    }
+
+    /// <inheritdoc />
+    public override List<Command>? GetRemoveBuffCommands(ConflictData data, BoardToken owner, BoardBuff buff)
+    {
+        List<Command>? commands = null;
+        AddBuffCommands(data, owner, buff, false, ref commands);
+        return commands;
+    }
+
+    // Served by the buff commands in a further partial file; until then adding and removing yield nothing.
+    partial void AddBuffCommands(ConflictData data, BoardToken owner, BoardBuff buff, bool adding, ref List<Command>? commands);
+}

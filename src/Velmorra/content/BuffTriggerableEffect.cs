@@ -1,0 +1,20 @@
+using Velmorra.Battle;
+
+namespace Velmorra.Content;
+
+/// <summary>A triggerable buff whose answer evaluates an effect list on the token that carries it.</summary>
+public partial class BuffTriggerableEffect : BuffTriggerable
+{
+    public List<Effect> effects = new();
+
+    /// <inheritdoc />
+    public override List<Command>? GetResponseCommands(ConflictData data, TriggerEvent eventToTrigger, Leader owner, IEffectSource source, BoardToken? target)
+    {
+        List<Command>? commands = null;
+        AddResponseCommands(data, eventToTrigger, owner, source, target, ref commands);
+        return commands;
+    }
+
+    // Served by the effect interpreter in a further partial file; until then the buff answers nothing.
+    partial void AddResponseCommands(ConflictData data, TriggerEvent eventToTrigger, Leader owner, IEffectSource source, BoardToken? target, ref List<Command>? commands);
+}

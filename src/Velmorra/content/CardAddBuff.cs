@@ -1,0 +1,27 @@
+using Velmorra.Battle;
+using Velmorra.Core;
+
+namespace Velmorra.Content;
+
+/// <summary>A card that puts a buff on a leader or unit.</summary>
+public partial class CardAddBuff : Card
+{
+    /// <summary>The name of a visual-effect template shown on the target; "" for none.</summary>
+    public string fxTemplate = "";
+    public FXDictionary.FXname fxName = FXDictionary.FXname.NONE;
+
+    /// <summary>The buff prototype, by resource path.</summary>
+    public BuffAssetLink buff = new();
+    public int duration;
+
+    /// <inheritdoc />
+    public override List<Command> GetCommands(ConflictData data, Leader source, BoardCard boardCard, BoardToken? target)
+    {
+        var commands = new List<Command>();
+        AddPlayCommands(data, source, boardCard, target, commands);
+        return commands;
+    }
+
+    // Served by the battle commands in a further partial file; until then playing the card yields nothing.
+    partial void AddPlayCommands(ConflictData data, Leader source, BoardCard boardCard, BoardToken? target, List<Command> commands);
+}

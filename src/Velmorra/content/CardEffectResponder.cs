@@ -1,0 +1,13 @@
+using Velmorra.Battle;
+
+namespace Velmorra.Content;
+
+/// <summary>An effect card that registers as a responder but answers nothing.</summary>
+public partial class CardEffectResponder : CardEffect, IResponderAsset
+{
+    /// <summary>An empty array.</summary>
+    public TriggerEvent[] GetTriggerEvents() => [];
+
+    /// <summary>None.</summary>
+    public List<Command>? GetResponseCommands(ConflictData data, TriggerEvent eventToTrigger, Leader owner, IEffectSource source, BoardToken? target) => null;
+}

@@ -1,0 +1,24 @@
+using Velmorra.Battle;
+
+namespace Velmorra.Content;
+
+/// <summary>A unit card whose list runs when it is played, with the new unit as the source and the slot as the target.</summary>
+public partial class CardFollowerFury : CardFollower
+{
+    /// <summary>Evaluated while the card's commands are built, before the spawn has run.</summary>
+    public List<Effect> effectsAfterSpawn = new();
+
+    /// <summary>Fury.</summary>
+    public override TriggerType GetFollowerTriggerType() => TriggerType.Fury;
+
+    /// <inheritdoc />
+    public override List<Command> GetCommands(ConflictData data, Leader source, BoardCard boardCard, BoardToken? target)
+    {
+        var commands = new List<Command>();
+        AddPlayCommands(data, source, boardCard, target, commands);
+        return commands;
+    }
+
+    // Served by the battle commands in a further partial file; until then playing the card yields nothing.
+    partial void AddPlayCommands(ConflictData data, Leader source, BoardCard boardCard, BoardToken? target, List<Command> commands);
+}

@@ -1,0 +1,27 @@
+using Velmorra.Battle;
+
+namespace Velmorra.Content;
+
+/// <summary>A fury unit card that also answers its own death.</summary>
+public partial class CardFollowerFuryRevenge : CardFollowerFury, IResponderAsset
+{
+    /// <summary>Evaluated when the unit is killed.</summary>
+    public List<Effect> effectsOnDeath = new();
+
+    /// <summary>None.</summary>
+    public override TriggerType GetFollowerTriggerType() => TriggerType.None;
+
+    /// <summary>The events it registers for, in order.</summary>
+    public virtual TriggerEvent[] GetTriggerEvents() => [new(TriggerEventModifier.Before, TriggerEventType.OnKillFollower)];
+
+    /// <inheritdoc />
+    public virtual List<Command>? GetResponseCommands(ConflictData data, TriggerEvent eventToTrigger, Leader owner, IEffectSource source, BoardToken? target)
+    {
+        List<Command>? commands = null;
+        AddResponseCommands(data, eventToTrigger, owner, source, target, ref commands);
+        return commands;
+    }
+
+    // Served by the effect interpreter in a further partial file; until then the card answers nothing.
+    partial void AddResponseCommands(ConflictData data, TriggerEvent eventToTrigger, Leader owner, IEffectSource source, BoardToken? target, ref List<Command>? commands);
+}

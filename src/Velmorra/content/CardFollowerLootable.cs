@@ -1,0 +1,30 @@
+using Velmorra.Battle;
+
+namespace Velmorra.Content;
+
+/// <summary>A board unit that yields its list to the side that destroys it.</summary>
+public partial class CardFollowerLootable : CardFollower, IResponderAsset
+{
+    /// <summary>Whether the enemy side gains the loot too.</summary>
+    public bool evaluateForEnemy;
+
+    /// <summary>Evaluated when the unit is destroyed.</summary>
+    public List<Effect> effectsList = new();
+
+    /// <summary>Revenge.</summary>
+    public override TriggerType GetFollowerTriggerType() => TriggerType.Revenge;
+
+    /// <summary>The events it registers for, in order.</summary>
+    public virtual TriggerEvent[] GetTriggerEvents() => [new(TriggerEventModifier.Before, TriggerEventType.OnKillFollower)];
+
+    /// <inheritdoc />
+    public virtual List<Command>? GetResponseCommands(ConflictData data, TriggerEvent eventToTrigger, Leader owner, IEffectSource source, BoardToken? target)
+    {
+        List<Command>? commands = null;
+        AddResponseCommands(data, eventToTrigger, owner, source, target, ref commands);
+        return commands;
+    }
+
+    // Served by the effect interpreter in a further partial file; until then the card answers nothing.
+    partial void AddResponseCommands(ConflictData data, TriggerEvent eventToTrigger, Leader owner, IEffectSource source, BoardToken? target, ref List<Command>? commands);
+}

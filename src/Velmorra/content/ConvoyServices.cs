@@ -1,0 +1,50 @@
+using Velmorra.Battle;
+using Velmorra.Engine.Diagnostics;
+
+namespace Velmorra.Content;
+
+/// <summary>
+/// Where the convoy model reaches the run-state hub. Until a hub installs itself, a neutral stand-in serves:
+/// day 0, every stat 0, changes, cargo moves and the end of the run ignored (the last with a warning), no
+/// convoy cards. Setting null restores the stand-in.
+/// </summary>
+public static class ConvoyServices
+{
+    private static IConvoyHub hub = NoHub.Instance;
+
+    /// <summary>The run-state hub in use.</summary>
+    public static IConvoyHub Hub
+    {
+        get => hub;
+        set => hub = value ?? NoHub.Instance;
+    }
+
+    /// <summary>Whether a real hub is installed.</summary>
+    public static bool HasHub => hub != NoHub.Instance;
+
+    /// <summary>Restores the stand-in, for a test host.</summary>
+    public static void Reset() => hub = NoHub.Instance;
+
+    private sealed class NoHub : IConvoyHub
+    {
+        public static readonly NoHub Instance = new();
+
+        public int GetDay() => 0;
+
+        public int GetStat(ConvoyStat stat) => 0;
+
+        public void ModifyStat(ConvoyStat stat, int change)
+        {
+        }
+
+        public void AddCargo(Cargo item)
+        {
+        }
+
+        public bool TakeFromCargo(Cargo item) => false;
+
+        public void TriggerGameOver(Operator kaldrin) => Log.Warning("No convoy to end the run for " + kaldrin.name);
+
+        public List<BoardCard> GetConvoyCards(int side) => new();
+    }
+}

@@ -1,0 +1,9 @@
+namespace Velmorra.Content;
+
+/// <summary>A convoy loadout's flagging rule for starting followers.</summary>
+public partial class FollowerLoadoutDefinition
+{
+    public int count;
+    public float percentage = 1f;
+    public string followerFlag = "";
+}

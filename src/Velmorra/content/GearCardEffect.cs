@@ -1,0 +1,10 @@
+using Velmorra.Core;
+
+namespace Velmorra.Content;
+
+/// <summary>Cards that a piece of gear adds.</summary>
+public partial class GearCardEffect
+{
+    public int numCards;
+    public List<CardAssetLink> cards = new();
+}

@@ -1,0 +1,10 @@
+namespace Velmorra.Content;
+
+/// <summary>A class loadout: the leader to build.</summary>
+public partial class LoadoutClassData : LoadoutBaseData
+{
+    public OperatorDefinition leader = new();
+
+    /// <inheritdoc />
+    public override bool IsConvoyLoadout() => false;
+}

@@ -1,0 +1,10 @@
+namespace Velmorra.Content;
+
+/// <summary>A luxury valuable that may give the leader a buff.</summary>
+public partial class ValuableDataLuxury : ValuableData
+{
+    public GearBuffEffect buff = new();
+
+    /// <summary>Whether it gives a buff.</summary>
+    public bool HasBuff() => buff != null && buff.HasBuff();
+}

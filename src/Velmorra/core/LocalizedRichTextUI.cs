@@ -1,0 +1,6 @@
+namespace Velmorra.Core;
+
+/// <summary>Localises an interface rich-text label.</summary>
+public sealed class LocalizedRichTextUI : LocalizedLabelText
+{
+}

@@ -1,0 +1,54 @@
+using Velmorra.Core;
+using Velmorra.Engine.Hosting;
+using Velmorra.Engine.Settings;
+
+namespace Velmorra.Tests.Core;
+
+/// <summary>The packaged manager templates build their managers from the authored sounds and tracks.</summary>
+[Collection(GlobalResourcesCollection.Name)]
+public sealed class AudioTemplateTests : IDisposable
+{
+    private readonly SettingsStore previous = Preferences.Current;
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "velmorra-audiotpl-" + Guid.NewGuid().ToString("N"));
+
+    public AudioTemplateTests() => Preferences.Current = new SettingsStore(folder);
+
+    public void Dispose()
+    {
+        Preferences.Current = previous;
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
+    public void SoundManagerTemplateLoadsEverySoundWithItsClips()
+    {
+        using var host = new HeadlessHost();
+        var sound = SoundManager.Get()!;
+
+        var hover = sound.GetSound("UIHover")!;
+        Assert.Equal(3, hover.randomizedClips.Length);
+        Assert.All(hover.randomizedClips, c => Assert.NotNull(c));
+        Assert.Same(host.Context.Audio.Mixer.Sound, hover.outputGroup);
+        Assert.Equal("UIHover_1", hover.randomizedClips[0]!.Name);
+
+        int id = SoundManager.PlaySfx("DamageTake");
+        Assert.True(sound.AudioSourcePool[id].IsPlaying);
+    }
+
+    [Fact]
+    public void MusicManagerTemplateKnowsEveryTrackAndMakesItsClipOnPlay()
+    {
+        using var host = new HeadlessHost();
+        var music = MusicManager.Get();
+        foreach (string name in new[] { "Menu", "Intro", "Victory", "GameOver", "Map1", "Map5", "Node_spiritual", "Conflict_technology", "Conflict_final" })
+        {
+            Assert.NotNull(music.GetMusic(name));
+        }
+
+        Assert.Null(music.GetMusic("Menu")!.clip);
+        MusicManager.PlayMusic("Menu");
+        Assert.Equal("Menu", music.audioSourceMain.Clip!.Name);
+        Assert.InRange(music.audioSourceMain.Clip.Length, 8f, 40f);
+        Assert.Same(host.Context.Audio.Mixer.Music, music.audioSourceMain.Output);
+    }
+}
