@@ -20,7 +20,7 @@ public sealed class InputActions
     private static readonly ConditionalWeakTable<EngineContext, InputActions> PerWorld = new();
     private InputActionMap map = new();
     private ActionState[] states = [];
-    private bool any, anyBefore;
+    private bool any;
 
     /// <summary>The actions of <paramref name="context"/>'s world.</summary>
     public static InputActions For(EngineContext context) => PerWorld.GetValue(context, static _ => new InputActions());
@@ -86,7 +86,6 @@ public sealed class InputActions
     /// <summary>Reads this frame's inputs (the host calls it once a frame, after the devices are read).</summary>
     public void Update(InputState input, float unscaledDeltaTime)
     {
-        anyBefore = any;
         any = false;
         foreach (var s in states)
         {
@@ -95,7 +94,6 @@ public sealed class InputActions
             any |= s.Held;
         }
 
-        _ = anyBefore;
     }
 
     private ActionState? Get(int id) => (uint)id < (uint)states.Length ? states[id] : null;

@@ -16,6 +16,9 @@ public sealed class ScriptedInputSource : IInputSource
     /// <summary>Queues a change applied to <see cref="State"/> at the start of a later frame, one per frame.</summary>
     public void Enqueue(Action<InputState> change) => script.Enqueue(change);
 
+    /// <summary>Changes queued and not yet applied.</summary>
+    public int Pending => script.Count;
+
     /// <summary>Queues a frame with no change (input stays as it is).</summary>
     public void Wait(int frames = 1)
     {

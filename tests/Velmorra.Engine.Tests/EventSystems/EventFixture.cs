@@ -49,15 +49,8 @@ internal sealed class EventFixture : IDisposable
     /// <summary>Runs the queued input to its end, plus one frame.</summary>
     public void Play()
     {
-        Host.StepUntil(() => QueueEmpty(), 1000);
+        Host.StepUntil(() => Host.Input.Pending == 0, 1000);
         Host.StepFrames(1);
-    }
-
-    private bool QueueEmpty()
-    {
-        // The scripted source drains one change a frame; an extra probe frame tells when it is empty.
-        var field = typeof(Engine.Input.ScriptedInputSource).GetField("script", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
-        return ((System.Collections.ICollection)field.GetValue(Host.Input)!).Count == 0;
     }
 
     public void Dispose() => Host.Dispose();
