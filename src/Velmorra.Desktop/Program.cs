@@ -1,3 +1,4 @@
+using Velmorra.Core;
 using Velmorra.Engine.Diagnostics;
 using Velmorra.Engine.Hosting;
 using Velmorra.Engine.Random;
@@ -49,6 +50,7 @@ public static class Program
         using var host = new EngineHost(backend);
         host.Context.Application.PersistentDataPath = options.DataDirectory;
         host.Context.Application.LaunchOptions = options;
+        GameServices.Install();
         RegisterScenes();
         if (!SceneManager.IsRegistered(options.Scene))
         {
