@@ -1,3 +1,4 @@
+using Velmorra.Core;
 using Velmorra.Engine.Diagnostics;
 using Velmorra.Engine.Hosting;
 using Velmorra.Engine.Input;
@@ -66,6 +67,7 @@ public static class Program
         if (script != null) host.InputSource = script;
         host.Context.Application.PersistentDataPath = options.DataDirectory;
         host.Context.Application.LaunchOptions = options;
+        GameServices.Install();
         RegisterScenes();
         if (!SceneManager.IsRegistered(options.Scene))
         {

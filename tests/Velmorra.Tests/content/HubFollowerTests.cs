@@ -1,3 +1,4 @@
+using Velmorra.Battle;
 using Velmorra.Content;
 using Velmorra.Core;
 using Velmorra.Flow;
@@ -147,6 +148,22 @@ public sealed class HubFollowerTests : IDisposable
         Assert.True(GameStats.GetBool(GameStatsScope.Journey, "scout"));
         Assert.Null(Hub.GetFollowerByUID(8, false));
         Assert.NotNull(Hub.GetFollowerByUID(8, true));
+    }
+
+    [Fact]
+    public void MetCardsAreFlaggedUnderTheirAssetNameNotTheirPath()
+    {
+        var scout = run.Card("scout");
+        var spark = new CardAttack { name = "spark", path = "Tests/Hub/Deep/spark" };
+
+        Hub.AddFollower(scout, null, false);
+        Hub.kaldrin!.LearnCard(spark);
+
+        Assert.Equal(("scout", "spark"), (StatKeys.GetCardKey(scout), StatKeys.GetCardKey(new BoardCard(spark, 0, DeckType.Leader))));
+        Assert.True(GameStats.GetBool(GameStatsScope.Conflict, "scout") && GameStats.GetBool(GameStatsScope.Conflict, "spark"));
+        Assert.False(GameStats.GetBool(GameStatsScope.Conflict, scout.path) || GameStats.GetBool(GameStatsScope.Conflict, spark.path));
+        // No card, no key: the statistics ignore an empty key.
+        Assert.Equal(("", ""), (StatKeys.GetCardKey((Card?)null), StatKeys.GetCardKey(new BoardCard())));
     }
 
     [Fact]

@@ -137,6 +137,17 @@ public sealed class LocaStringsTests : IDisposable
         foreach (var mindset in Enum.GetValues<FollowerMindset>()) LocaStrings.GetNameForFollowerMindset(mindset);
         foreach (var type in Enum.GetValues<Valuable.ValuableType>()) LocaStrings.ValuableType(type);
         foreach (var type in Enum.GetValues<Equipment.ItemType>()) LocaStrings.EquipmentType(type);
+
+        // The content types' own texts, so a key they build themselves is checked too.
+        foreach (var stat in Enum.GetValues<ConvoyStat>())
+        {
+            new ConvoyStatChange(stat, 2).GetDescription();
+            new ConvoyStatChange(stat, -1).GetIconDescription(true);
+        }
+
+        foreach (var type in Enum.GetValues<Valuable.ValuableType>()) new Valuable(new ValuableData { valuableType = type }).GetCargoTypeName();
+        foreach (var type in Enum.GetValues<Equipment.ItemType>()) Protos.Item(Protos.Template(type), 2).GetCargoTypeName();
+        Protos.Item(Protos.Template(Equipment.ItemType.Tool), 2).GetLevelText();
         foreach (var tag in Enum.GetValues<CardTag>())
         {
             LocaStrings.CardTagDescription(tag);
