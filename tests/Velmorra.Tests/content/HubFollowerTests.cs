@@ -205,4 +205,34 @@ public sealed class HubFollowerTests : IDisposable
         Assert.Null(Hub.GetRandomDeadFollower(FollowerType.Human, null));
         Assert.Same(beast, Hub.GetRandomDeadFollower(FollowerType.Beast, null));
     }
+
+    [Fact]
+    public void AConflictHandsWoundsRecruitsAndStatChangesToTheLiveHub()
+    {
+        var fighter = run.Follower("fighter");
+        var conflict = ConflictConvoy.Hub;
+        Assert.Same(Hub, conflict);
+
+        Assert.Same(fighter, conflict.GetFollowerByUID(fighter.uid));
+        conflict.AddWound(fighter, 1);
+        Assert.Equal(1, fighter.wounds);
+        int food = Hub.GetStat(ConvoyStat.Food);
+        conflict.ApplyStatChange(new ConvoyStatChange(ConvoyStat.Food, 4));
+        Assert.Equal(food + 4, Hub.GetStat(ConvoyStat.Food));
+        var recruit = conflict.AddFollower(run.Card("recruit"), new FollowerSpawnDefinition());
+        Assert.NotNull(recruit);
+        Assert.Contains(recruit, Hub.LivingFollowers);
+
+        // Once the hub is gone (the game scene left), the battle engine falls back to the stand-in.
+        run.NewHub();
+        Assert.Same(run.Hub, ConflictConvoy.Hub);
+        DestroyHub(run.Hub);
+        Assert.Null(ConflictConvoy.Hub.kaldrin);
+    }
+
+    private void DestroyHub(ConvoyHolder hub)
+    {
+        Velmorra.Engine.Objects.EngineObject.Destroy(hub.GameObject);
+        run.Host.Step();
+    }
 }
