@@ -40,7 +40,13 @@ public static class ContentTypes
             typeof(EffectSaveValueFromFollowerCount), typeof(EffectShowSpeechBubble), typeof(EffectWait),
             typeof(EffectConvoyStatChange), typeof(EffectEndConflict), typeof(EffectConditionRandom), typeof(EffectConditionTurn),
             typeof(EffectConditionHeal), typeof(EffectConditionSavedTargetIsNull), typeof(EffectConditionUnitCount),
-            typeof(EffectConditionValue), typeof(EffectConditionLeader));
+            typeof(EffectConditionValue), typeof(EffectConditionLeader),
+            typeof(EffectConditionBuff), typeof(EffectConditionCard), typeof(EffectConditionEnergy), typeof(EffectConditionFollower),
+            typeof(EffectConditionFollowerDead), typeof(EffectConditionFollowerPosition), typeof(EffectConditionFollowerStatChanged),
+            typeof(EffectConditionHandCardCount), typeof(EffectConditionIsCard), typeof(EffectConditionLeaderExhausted),
+            typeof(EffectConditionOwnerAffected), typeof(EffectConditionOwnerIsPlayer), typeof(EffectConditionOwnerSideAffected),
+            typeof(EffectConditionOwnerAlive), typeof(EffectConditionTurnsTaken), typeof(EffectConditionUnitIsConvoy),
+            typeof(EffectConditionUnitOrBuffExists), typeof(EffectConditionUnitType));
         Add<TargetFilter>(registry,
             typeof(TargetFilterFollowerTag), typeof(TargetFilterUnitType), typeof(TargetFilterKeyword), typeof(TargetFilterIsLeader),
             typeof(TargetFilterFollowerAlive), typeof(TargetFilterExhausted), typeof(TargetFilterOwnerSide),
