@@ -46,7 +46,17 @@ public static class ContentTypes
             typeof(EffectConditionHandCardCount), typeof(EffectConditionIsCard), typeof(EffectConditionLeaderExhausted),
             typeof(EffectConditionOwnerAffected), typeof(EffectConditionOwnerIsPlayer), typeof(EffectConditionOwnerSideAffected),
             typeof(EffectConditionOwnerAlive), typeof(EffectConditionTurnsTaken), typeof(EffectConditionUnitIsConvoy),
-            typeof(EffectConditionUnitOrBuffExists), typeof(EffectConditionUnitType));
+            typeof(EffectConditionUnitOrBuffExists), typeof(EffectConditionUnitType),
+            typeof(EffectStatsBasedOnBuffs), typeof(EffectHealOverMax), typeof(EffectFollowerSetStatToValue),
+            typeof(EffectFollowerSetStatToHighestOfBoard), typeof(EffectFollowerSetStatToCountOfFollower),
+            typeof(EffectFollowerStatFromSavedValue), typeof(EffectFollowerSwapStats), typeof(EffectFollowerChangeCanMoveAttack),
+            typeof(EffectRemoveBuff), typeof(EffectAddBuffRandom), typeof(EffectBuffNanoRifle), typeof(EffectBuffSpotterDrone),
+            typeof(EffectLeaderStatFromSavedValue), typeof(EffectMomentumBasedBuff), typeof(EffectMomentumBasedStats),
+            typeof(EffectArmorBasedMomentum), typeof(EffectArmorFromFollowerCount), typeof(EffectArmorFromMomentumCap),
+            typeof(EffectArmorMirror), typeof(EffectArmorMultiply), typeof(EffectExhaustScrap),
+            typeof(EffectAttackDamageBasedOnBuffs), typeof(EffectAttackDamageBasedOnCards), typeof(EffectAttackDamageBasedOnMomentum),
+            typeof(EffectAttackDamageFromFollowerCount), typeof(EffectAttackFirstOpponent), typeof(EffectAttackFromFollower),
+            typeof(EffectAttackRandomChain), typeof(EffectAttackFromRefreshedFollowers), typeof(EffectFollowerFight));
         Add<TargetFilter>(registry,
             typeof(TargetFilterFollowerTag), typeof(TargetFilterUnitType), typeof(TargetFilterKeyword), typeof(TargetFilterIsLeader),
             typeof(TargetFilterFollowerAlive), typeof(TargetFilterExhausted), typeof(TargetFilterOwnerSide),
