@@ -25,7 +25,7 @@ public sealed class ContentValidator
     ];
 
     // Synthesiser recipes are read by the engine's clip loader, not as content assets; AudioContentTests renders them.
-    private static readonly string[] CheckedElsewhere = ["Audio/Sfx/", "Audio/Music/"];
+    private static readonly string[] CheckedElsewhere = ["Audio/Sfx/", "Audio/Music/", "Input/"];
 
     private static readonly Type[] Databases =
     [
