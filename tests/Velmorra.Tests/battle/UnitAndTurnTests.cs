@@ -90,6 +90,7 @@ public class UnitAndTurnTests
     [InlineData(Keywords.Taunt, Keywords.Taunt)]
     [InlineData(Keywords.Stealth, Keywords.Stealth)]
     [InlineData(Keywords.Marked, Keywords.Marked)]
+    [InlineData(Keywords.Taunt | Keywords.Cover, Keywords.Taunt | Keywords.Cover)] // a set keeps its own Taunt
     public void TauntStealthAndMarkedExcludeOneAnother(Keywords added, Keywords left)
     {
         using var run = new FakeRun();
