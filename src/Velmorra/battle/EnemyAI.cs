@@ -1,4 +1,4 @@
-using Velmorra.Content;
+using Velmorra.Core;
 using Velmorra.Engine.Diagnostics;
 using Velmorra.Engine.Objects;
 using Velmorra.UI;
@@ -28,9 +28,6 @@ public sealed partial class EnemyAI : Behaviour, IEnemyAI
     public const int maxExpansionChain = 12;
     public const int numIterationsVariance = 300;
     public const int numIterationsNormal = 600;
-
-    /// <summary>The toast shown when a move was chosen as a fallback after a failure.</summary>
-    public const string messageConflictAIError = "MESSAGE_CONFLICT_AI_ERROR";
 
     private static readonly TimeSpan StopWait = TimeSpan.FromSeconds(5);
 
@@ -214,7 +211,7 @@ public sealed partial class EnemyAI : Behaviour, IEnemyAI
         }
 
         onActionToExecute?.Invoke(move);
-        if (withError) UIFoundation.Screens.ShowMessage(ContentText.Get(messageConflictAIError), ScreenMessageView.MessageType.Warning);
+        if (withError) UIFoundation.Screens.ShowMessage(LocaStrings.messageConflictAIError, ScreenMessageView.MessageType.Warning);
     }
 
     /// <inheritdoc />
