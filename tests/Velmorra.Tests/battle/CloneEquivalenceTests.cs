@@ -1,4 +1,5 @@
 using Velmorra.Battle;
+using Velmorra.Tests.Core;
 using Velmorra.Engine.Hosting;
 using Velmorra.Engine.Objects;
 using Velmorra.Engine.Random;
@@ -11,6 +12,8 @@ namespace Velmorra.Tests.Battle;
 /// gives the same snapshot text as a copy read from the text, and playing the same move on the copy and on the
 /// original keeps their texts equal. A failing seed is printed for replay.
 /// </summary>
+// Searches and playouts draw from the engine's global generator, which other tests seed: run them alone.
+[Collection(GlobalStateCollection.Name)]
 public class CloneEquivalenceTests(ITestOutputHelper output)
 {
     [Fact]
