@@ -68,7 +68,7 @@ public partial class ConflictController : Behaviour, IGameSubController
 
     /// <summary>
     /// Finds the command handler on this object (adding one when missing) and the enemy AI among the children
-    /// (adding the end-turn stand-in on a child when missing), initialises both and subscribes to them once.
+    /// (adding the tree-search AI on a child when missing), initialises both and subscribes to them once.
     /// </summary>
     public void Init()
     {
@@ -79,7 +79,7 @@ public partial class ConflictController : Behaviour, IGameSubController
         {
             var child = new GameObject("EnemyAI");
             child.Transform.SetParent(Transform, worldPositionStays: false);
-            enemyAI = child.AddComponent<EndTurnEnemyAI>();
+            enemyAI = child.AddComponent<EnemyAI>();
         }
 
         if (!subscribed)

@@ -99,12 +99,12 @@ internal sealed class HeadlessConflict : IDisposable
         GameStats.ClearScope(GameStatsScope.Total);
         if (conflictsBefore > 0) GameStats.Increment(GameStatsScope.Total, StatKeys.conflictsStarted, conflictsBefore);
         var go = new GameObject("Conflict");
-        if (ai != null)
-        {
-            var child = new GameObject("AI");
-            child.Transform.SetParent(go.Transform, false);
-            ai(child);
-        }
+        // Unless a test brings its own, the enemy is the stand-in that only ends its turns, so the player's script
+        // alone decides how the conflict goes.
+        ai ??= child => child.AddComponent<EndTurnEnemyAI>();
+        var aiObject = new GameObject("AI");
+        aiObject.Transform.SetParent(go.Transform, false);
+        ai(aiObject);
 
         controller = go.AddComponent<ConflictController>();
         controller.musicPlayer = music.Add;
