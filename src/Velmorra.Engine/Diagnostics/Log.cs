@@ -27,6 +27,7 @@ public static class Log
 {
     private static readonly object Gate = new();
     private static Action<LogEntry>[] handlers = [];
+    private static readonly AsyncLocal<Action<LogEntry>?> flowSink = new();
 
     /// <summary>Lowest level echoed to standard error; <c>null</c> echoes nothing (the default under tests).</summary>
     public static LogLevel? EchoLevel { get; set; } = LogLevel.Warning;
@@ -46,6 +47,23 @@ public static class Log
                 handlers = [.. copy];
             }
         }
+    }
+
+    /// <summary>
+    /// Sends the lines logged by the calling logical flow (this thread and the tasks it awaits) to
+    /// <paramref name="sink"/> until the returned scope is disposed, besides the usual listeners. Lines logged by
+    /// other threads, such as tests running in parallel, never reach it. Scopes nest; disposing restores the
+    /// previous sink.
+    /// </summary>
+    public static IDisposable CaptureFlow(Action<LogEntry> sink)
+    {
+        var previous = flowSink.Value;
+        flowSink.Value = previous == null ? sink : entry =>
+        {
+            previous(entry);
+            sink(entry);
+        };
+        return new FlowScope(previous);
     }
 
     public static void Info(string message) => Write(LogLevel.Info, message, null);
@@ -79,6 +97,19 @@ public static class Log
             Console.Error.WriteLine($"[{level}] {message}");
         }
 
+        var sink = flowSink.Value;
+        if (sink != null)
+        {
+            try
+            {
+                sink(entry);
+            }
+            catch (System.Exception e)
+            {
+                Console.Error.WriteLine($"[Log] capture failed: {e.Message}");
+            }
+        }
+
         Action<LogEntry>[] current;
         lock (Gate) current = handlers;
         foreach (var handler in current)
@@ -92,6 +123,18 @@ public static class Log
                 // A broken listener must not take the logger down with it.
                 Console.Error.WriteLine($"[Log] listener failed: {e.Message}");
             }
+        }
+    }
+
+    private sealed class FlowScope(Action<LogEntry>? previous) : IDisposable
+    {
+        private bool disposed;
+
+        public void Dispose()
+        {
+            if (disposed) return;
+            disposed = true;
+            flowSink.Value = previous;
         }
     }
 }

@@ -34,6 +34,13 @@ public class ActionAddCard : TimedCommand
         var current = data.GetDeck(card!);
         wasInHand = current?.IsCardInHand(card) ?? false;
         current?.RemoveCardFromDeck(card);
+        if (targetDeckPos == CardDeck.DeckTarget.Graveyard)
+        {
+            // The card has just left its piles; a discard "from the hand" would find it nowhere and lose it.
+            targetDeck!.AddCardToDiscard(card);
+            return;
+        }
+
         if (targetDeckPos != CardDeck.DeckTarget.Hand)
         {
             targetDeck!.PutCardIntoPos(card, targetDeckPos);

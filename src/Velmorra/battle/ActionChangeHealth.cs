@@ -106,12 +106,12 @@ public partial class ActionChangeHealth : TimedCommand, ITriggerResponderCommand
 
         if (amount < 0)
         {
-            SoundManager.PlaySfx("DamageTake");
+            BattleFX.PlaySound("DamageTake");
             targetAttackable?.TriggerPainAnim(-amount);
         }
         else if (amount > 0)
         {
-            SoundManager.PlaySfx("Heal");
+            BattleFX.PlaySound("Heal");
         }
     }
 

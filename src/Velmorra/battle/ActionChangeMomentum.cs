@@ -41,7 +41,7 @@ public class ActionChangeMomentum : Command, ITriggerResponderCommand
     {
         if (target?.view == null) return;
         target.view.UpdateMomentum(target.Momentum, target.Momentum - startingValue);
-        if (amount > 0) SoundManager.PlaySfx("MomentumAdd");
+        if (amount > 0) BattleFX.PlaySound("MomentumAdd");
         UpdateCards(data.GetConvoyDeck(target.ownerSide)?.handCards);
         UpdateCards(data.GetLeaderDeck(target.ownerSide)?.handCards);
         UpdatePowers(target.boardPowers);

@@ -23,6 +23,7 @@ public class ActionReshuffleCard : TimedCommand
         var deck = data.GetDeck(card!);
         if (deck == null) return;
         deck.RemoveCardFromDeck(card);
+        // The card has just left its piles; a discard "from the hand" would find it nowhere and lose it.
         if (targetDeckPos == CardDeck.DeckTarget.Graveyard) deck.AddCardToDiscard(card);
         else deck.PutCardIntoPos(card, targetDeckPos);
     }

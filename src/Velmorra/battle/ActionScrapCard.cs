@@ -30,7 +30,7 @@ public class ActionScrapCard : Command, ITriggerResponderCommand
     }
 
     /// <summary>Plays "ScrapCard".</summary>
-    public override void ChangeView(ConflictData data) => SoundManager.PlaySfx("ScrapCard");
+    public override void ChangeView(ConflictData data) => BattleFX.PlaySound("ScrapCard");
 
     /// <inheritdoc />
     public TriggerEventType GetTriggerEventType() => TriggerEventType.OnScrapCard;

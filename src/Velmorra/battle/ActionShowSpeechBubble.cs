@@ -53,7 +53,7 @@ public class ActionShowSpeechBubble : TimedCommand
         string? shown = text;
         if (sound != null)
         {
-            SoundManager.PlaySfx(sound);
+            BattleFX.PlaySound(sound);
             shown = sound.GetSubtitleForLastPlayed();
         }
 

@@ -42,5 +42,17 @@ public static class BattleFX
         instance.Transform.LocalScale = scale ?? Vector3.One;
     }
 
+    /// <summary>Plays the named sound; nothing without an engine world (a host-less run).</summary>
+    public static void PlaySound(string? name)
+    {
+        if (EngineContext.CurrentOrNull != null) SoundManager.PlaySfx(name);
+    }
+
+    /// <summary>Plays the sound configuration; nothing without an engine world.</summary>
+    public static void PlaySound(SoundConfig? sound)
+    {
+        if (EngineContext.CurrentOrNull != null) SoundManager.PlaySfx(sound);
+    }
+
     private static bool HasPools() => EngineContext.CurrentOrNull != null && ObjectPoolManager.Instance != null;
 }

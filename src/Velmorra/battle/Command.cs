@@ -1,3 +1,5 @@
+using Velmorra.Engine.Diagnostics;
+
 namespace Velmorra.Battle;
 
 /// <summary>
@@ -28,11 +30,23 @@ public abstract partial class Command
     /// <summary>The test made just before the command runs; a command that answers false is dropped.</summary>
     public abstract bool CanBeExecuted(ConflictData data);
 
-    /// <summary>The state change, then the view step when <paramref name="changeView"/> is true.</summary>
+    /// <summary>
+    /// The state change, then the view step when <paramref name="changeView"/> is true. A view step that throws
+    /// is logged and ends the command's wait: the model change stands and the handler's passes still run.
+    /// </summary>
     public virtual void Execute(ConflictData data, CommandList commandList, bool changeView)
     {
         ChangeState(data, commandList);
-        if (changeView) ChangeView(data);
+        if (!changeView) return;
+        try
+        {
+            ChangeView(data);
+        }
+        catch (Exception e)
+        {
+            waitForCommandEnd = false;
+            Log.Exception(e, "View step of " + CommandHandler.GetCommandText(this) + " failed");
+        }
     }
 
     /// <summary>The state change; it may queue follow-up commands in <paramref name="commands"/>.</summary>

@@ -54,8 +54,8 @@ public class CommandHandler
     public TriggerCaller triggerCaller { get; private set; } = new();
 
     /// <summary>
-    /// Called with each command that passed its test, just before it runs, in both loops: the trace of a run.
-    /// Null (the default) costs nothing.
+    /// Called with each command that ran (passed its test and did not throw), right after its state change and
+    /// view step and before any wait, in both loops: the trace of a run, in run order. Null (the default) costs nothing.
     /// </summary>
     public Action<Command>? commandTrace { get; set; }
 
@@ -259,8 +259,8 @@ public class CommandHandler
         try
         {
             if (!command.CanBeExecuted(data)) return false;
-            commandTrace?.Invoke(command);
             RunCommand(data, commandList, command, showView);
+            commandTrace?.Invoke(command);
             return true;
         }
         catch (Exception e)

@@ -53,7 +53,7 @@ public sealed class TwoTargetEffect : Behaviour
         source = sourceView;
         target = targetView;
         fxCommunicator ??= GetComponent<FXCommunicator>();
-        if (!string.IsNullOrEmpty(sfxName)) SoundManager.PlaySfx(sfxName);
+        if (!string.IsNullOrEmpty(sfxName)) BattleFX.PlaySound(sfxName);
         GameObject.SetActive(true);
         StartTask(Fly());
     }

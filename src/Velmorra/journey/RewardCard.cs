@@ -37,6 +37,9 @@ public partial class RewardCard
     public Equipment? equipment;
     public ConvoyStatChange? statChange;
 
+    /// <summary>The follower cards of a Follower card, or the cards of a LeaderCard card.</summary>
+    public Velmorra.Core.CardAssetLink[]? followerCards;
+
     /// <summary>Spawn definitions, parallel to the follower cards.</summary>
     public FollowerSpawnDefinition[]? followersDefs;
 

@@ -19,16 +19,8 @@ public class ConflictStateTests
             if (e.Level == LogLevel.Warning) lines.Add(e.Message);
         }
 
-        Log.MessageReceived += Listen;
-        try
-        {
-            action();
-        }
-        finally
-        {
-            Log.MessageReceived -= Listen;
-        }
-
+        // Only this test's own lines: other test classes log in parallel.
+        using (Log.CaptureFlow(Listen)) action();
         return lines;
     }
 
@@ -199,6 +191,27 @@ public class ConflictStateTests
         Assert.Equal([a], data.GetAllDeadFollowers()); // kept once, and only when killed
         Assert.Empty(data.GetAllFollowers());
         Assert.Equal(6, data.GetFreeSlots(0).Count);
+    }
+
+    [Fact]
+    public void TheRawStateKeepsTheSnapshotKeyOrderAndDefaults()
+    {
+        string[] keys =
+        [
+            "triggerData", "currentMusicType", "currentWeather", "numDefaultEnemyBuffs", "preloadedPlayerBuffs", "aiConfig",
+            "currentState", "currentOutcome", "canScrap", "wasBlessed", "suppressTriggers", "conflictStatChanges",
+            "conflictRewards", "turnsTaken", "timePlayed", "maxTokenId", "activeSide", "leaders", "convoyDecks", "leaderDecks",
+            "grids", "followers", "deadFollowers", "canSurrender", "customSurrenderEvent", "numLethalTurns", "initialScore",
+            "lastTurnScore", "lastDeltaScores",
+        ];
+        string json = System.Text.Json.JsonSerializer.Serialize(new ConflictDataRaw(), Velmorra.Engine.Json.JsonSetups.Snapshot);
+        using var doc = System.Text.Json.JsonDocument.Parse(json);
+        Assert.Equal(keys, doc.RootElement.EnumerateObject().Select(p => p.Name));
+
+        var data = new ConflictData();
+        Assert.True(data.CanScrap && data.CanSurrender && !data.SuppressTriggers);
+        Assert.Equal([(ConvoyStat.Experience, 0)], data.ConflictStatChanges.Select(c => (c.stat, c.change)));
+        Assert.Equal(ConflictData.ActionLogLength, data.GetLog()!.Length);
     }
 
     [Fact]

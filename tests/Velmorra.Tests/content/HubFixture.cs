@@ -1,0 +1,141 @@
+using System.Text.Json;
+using Velmorra.Content;
+using Velmorra.Core;
+using Velmorra.Engine.Hosting;
+using Velmorra.Engine.Json;
+using Velmorra.Engine.Objects;
+using Velmorra.Flow;
+using Velmorra.Tests.Core;
+using Velmorra.UI;
+
+namespace Velmorra.Tests.Content;
+
+/// <summary>Tests of the run-state hub: they install it into the process-wide services, so they run one at a time.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class HubCollection
+{
+    public const string Name = "Run-state hub";
+}
+
+/// <summary>
+/// A game scene with its run-state hub on a headless host, a leader of a known health, and recorders of the hub's
+/// events, the rumbles and the resources the convoy links to. Disposing restores every service it replaced.
+/// </summary>
+internal sealed class HubFixture : IDisposable, IInputService
+{
+    public readonly HeadlessHost Host = new();
+    public readonly CountingSource Resources = new();
+    public readonly List<string> Events = new();
+    public readonly OperatorClass LeaderClass = new() { name = "t_hub_warden", startingHealth = 7 };
+    public int Rumbles;
+    public ConvoyHolder Hub = null!;
+    private int nextUid = 100;
+
+    public HubFixture()
+    {
+        GameStats.ClearScope(GameStatsScope.Total);
+        ResourceManager.Clear();
+        GameResources.Source = Resources;
+        Resources.With("Classes/" + LeaderClass.name, () => LeaderClass);
+        UIFoundation.Input = this;
+        Hub = NewHub();
+    }
+
+    /// <summary>
+    /// A hub on a new scene object in place of the one before (destroyed first, as when the game scene is left), its
+    /// events recorded, with a Normal-difficulty leader of 8 hit points.
+    /// </summary>
+    public ConvoyHolder NewHub(bool withLeader = true)
+    {
+        if (Hub != null)
+        {
+            EngineObject.Destroy(Hub.GameObject);
+            Host.Step();
+        }
+
+        var hub = new GameObject("ConvoyHolder").AddComponent<ConvoyHolder>();
+        hub.data.difficulty = Difficulty.Normal;
+        if (withLeader)
+        {
+            hub.data.kaldrin = new Operator { name = "Orla", operatorClass = new AssetLink<OperatorClass>(LeaderClass) };
+        }
+
+        hub.onFollowersChanged += (count, delta) => Events.Add("followers " + count + " " + delta);
+        hub.onMindsetChanged += (mindset, value, change) => Events.Add(mindset + " " + value + " " + change);
+        hub.onEndGame += reason => Events.Add("end " + reason);
+        hub.onFollowerStatusChanged += () => Events.Add("status");
+        Hub = hub;
+        return hub;
+    }
+
+    /// <summary>A unit card, registered under its path for relinking.</summary>
+    public CardFollower Card(string name, Rarity rarity = Rarity.Common, CardTag tag = CardTag.NONE, Faction faction = Faction.Bandit)
+    {
+        var card = new CardFollower { name = name, path = "Tests/Hub/" + name, rarity = rarity, cardTag = tag, faction = faction, gender = Gender.Male, displayName = name };
+        Resources.With(card.path, () => card);
+        return card;
+    }
+
+    /// <summary>Appends a living follower directly (so the list order is the test's).</summary>
+    public Follower Follower(string name, int wounds = 0, bool inDeck = false, bool favorite = false, CardFollower? card = null, string flag = "")
+    {
+        card ??= Card("unit_" + name);
+        var follower = new Follower(nextUid++) { name = name, wounds = wounds, isInDeck = inDeck, isFavorite = favorite, flag = flag, followerType = Velmorra.Content.Follower.GetFollowerType(card), isNew = false };
+        follower.cardLink = new CardAssetLink(card);
+        Hub.data.followers.Add(follower);
+        return follower;
+    }
+
+    public void StartRumble(int intensity) => Rumbles++;
+
+    public bool AnyMouseButtonDown => false;
+
+    public bool AnyTouchDown => false;
+
+    public void Dispose()
+    {
+        ConvoyServices.Reset();
+        RuleServices.Reset();
+        UIFoundation.Input = null!;
+        SaveManager.Serializer = null!;
+        GameProgress.Service = null!;
+        ConvoyHolder.RewardPricing = null!;
+        DataTransfer.UnsetString(Config.dataTransferKaldrinName);
+        GameResources.Source = null!;
+        ResourceManager.Clear();
+        GameStats.ClearScope(GameStatsScope.Total);
+        Host.Dispose();
+    }
+}
+
+/// <summary>The save entries kept in memory as the save manager's JSON text.</summary>
+internal sealed class MemorySaves : ISaveEntrySerializer
+{
+    public readonly Dictionary<string, string> Entries = new();
+
+    public MemorySaves()
+    {
+        SaveManager.Serializer = this;
+    }
+
+    public string? GetSaveString<S, T>(T data)
+        where S : SaveGame<T>, new()
+    {
+        var record = new S { saveVersion = SaveManager.CurrentVersion };
+        record.ReadFromData(data);
+        string text = JsonSerializer.Serialize(record, JsonSetups.SaveEntry);
+        Entries[record.GetSaveName()] = text;
+        return text;
+    }
+
+    public bool Load<S, T>(T data, bool loadBackup)
+        where S : SaveGame<T>, new()
+    {
+        string key = new S().GetSaveName() + (loadBackup ? ".bak" : "");
+        if (!Entries.TryGetValue(key, out var text)) return false;
+        var record = JsonSerializer.Deserialize<S>(text, JsonSetups.SaveEntry);
+        if (record == null) return false;
+        record.ReadFromSave(data);
+        return record.ValidateLoadedData(data);
+    }
+}
