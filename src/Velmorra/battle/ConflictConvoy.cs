@@ -1,0 +1,46 @@
+using Velmorra.Content;
+using Velmorra.Journey;
+
+namespace Velmorra.Battle;
+
+/// <summary>
+/// The one place through which battle commands and the conflict controller reach the run's convoy. Until the game
+/// scene installs its hub, a stand-in answers: no leader, no members, and changes that go nowhere.
+/// </summary>
+public static class ConflictConvoy
+{
+    private static IConflictConvoyHub hub = NoHub.Instance;
+
+    /// <summary>The hub in use; setting null restores the stand-in.</summary>
+    public static IConflictConvoyHub Hub
+    {
+        get => hub;
+        set => hub = value ?? NoHub.Instance;
+    }
+
+    /// <summary>Restores the stand-in, for a test host.</summary>
+    public static void Reset() => hub = NoHub.Instance;
+
+    private sealed class NoHub : IConflictConvoyHub
+    {
+        public static readonly NoHub Instance = new();
+
+        public Operator? kaldrin => null;
+
+        public Follower? GetFollowerByUID(int uid) => null;
+
+        public void AddWound(Follower follower, int wounds)
+        {
+        }
+
+        public Follower? AddFollower(CardFollower card, FollowerSpawnDefinition definition) => null;
+
+        public void ApplyStatChange(ConvoyStatChange change)
+        {
+        }
+
+        public void ActivateRewardCard(RewardCard reward)
+        {
+        }
+    }
+}
