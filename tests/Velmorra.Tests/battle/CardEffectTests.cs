@@ -52,11 +52,11 @@ public sealed class CardEffectTests
     public void ChangeCardPicksOnlyLegalHandCardsButChangesANamedTargetUntested()
     {
         var (data, hand) = Conflict();
-        var costly = new EffectChangeCard { targetDeckType = DeckType.Convoy, compareCost = true, cost = 3, checkTypeCost = CompareMethod.GreaterOrEqualTo, momentumModifier = -1 };
+        var costly = new EffectChangeCard { targetDeckType = DeckType.Convoy, compareCost = true, cost = 3, checkTypeCost = CompareMethod.GreaterOrEqualTo, damageModifier = 1 };
         for (int i = 0; i < 10; i++) EffectRun.Run(data, hand[0], data.GetLeader(0), costly);
 
-        Assert.Equal(0, hand[0].costModifier);
-        Assert.Equal(-10, hand[1].costModifier + hand[2].costModifier);
+        Assert.Equal(0, hand[0].attackModifier);
+        Assert.Equal(10, hand[1].attackModifier + hand[2].attackModifier);
 
         var named = new EffectChangeCard { targetCards = EffectChangeCard.TargetCards.TargetCard, compareCost = true, cost = 9, damageModifier = 2 };
         EffectRun.Run(data, hand[1], hand[0], named);
