@@ -9,15 +9,15 @@ public sealed class CardEffectTests
     private const CardDeck.DeckPile Hand = CardDeck.DeckPile.Hand;
     private const CardDeck.DeckPile Draw = CardDeck.DeckPile.Draw;
 
-    /// <summary>A side-0 conflict with three convoy hand cards (costs 1, 3, 4; the last tagged ATTACK) and three in the draw pile.</summary>
+    /// <summary>A side-0 conflict with three convoy hand unit cards (costs 1, 3, 4; the last tagged ATTACK) and three in the draw pile.</summary>
     private static (ConflictData Data, BoardCard[] Hand) Conflict()
     {
         var data = ConflictFixture.Board().Build();
         var hand = new[]
         {
-            EffectRun.Card(data, EffectRun.EffectCard(1, name: "h1"), 0, DeckType.Convoy, Hand),
-            EffectRun.Card(data, EffectRun.EffectCard(3, name: "h3"), 0, DeckType.Convoy, Hand),
-            EffectRun.Card(data, EffectRun.EffectCard(4, CardTag.ATTACK, "h4"), 0, DeckType.Convoy, Hand),
+            EffectRun.Card(data, Board.Unit(cost: 1, name: "h1"), 0, DeckType.Convoy, Hand),
+            EffectRun.Card(data, Board.Unit(cost: 3, name: "h3"), 0, DeckType.Convoy, Hand),
+            EffectRun.Card(data, Board.Unit(cost: 4, tag: CardTag.ATTACK, name: "h4"), 0, DeckType.Convoy, Hand),
         };
         for (int i = 0; i < 3; i++) EffectRun.Card(data, EffectRun.EffectCard(name: "d" + i), 0, DeckType.Convoy, Draw);
         return (data, hand);
