@@ -63,7 +63,7 @@ public sealed class CardEffectTests
         Assert.Equal(2, hand[0].attackModifier);
 
         var fromSaved = new EffectChangeCardFromSavedValue { targetCards = EffectChangeCard.TargetCards.ThisCard, getHealthFromSavedValue = true, healthModifier = 1 };
-        EffectRun.Run(data, hand[2], null, new EffectSaveValueChange { setTo = true, value = 4 }, fromSaved);
+        EffectRun.Run(data, hand[2], hand[2], new EffectSaveValueChange { setTo = true, value = 4 }, fromSaved);
         Assert.Equal(5, hand[2].healthModifier);
     }
 
