@@ -11,7 +11,7 @@ public partial class EffectConvoyReward : EffectCommand
     /// <summary>Nothing in a simulation copy, without a reward or without the reward factory.</summary>
     public override void DoEffect(ConflictData data, Leader? owner, BoardToken? target, IEffectSource? source, List<Command> commands)
     {
-        if (data.isSimCopy || reward == null) return;
+        if (data.isSimCopy || reward == null || !RewardFactory.HasInstance) return;
         var card = RewardFactory.Instance?.BuildDefinedRewardCard(reward, data.TriggerData?.level ?? 1);
         if (card == null) return;
         card.isSaved = true;
