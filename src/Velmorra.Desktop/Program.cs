@@ -1,5 +1,7 @@
+using Velmorra.Core;
 using Velmorra.Engine.Diagnostics;
 using Velmorra.Engine.Hosting;
+using Velmorra.Engine.Input;
 using Velmorra.Engine.Random;
 using Velmorra.Engine.Raylib;
 using Velmorra.Engine.Scenes;
@@ -46,9 +48,26 @@ public static class Program
             return 1;
         }
 
+        InputScript? script = null;
+        if (options.ScriptPath != null)
+        {
+            try
+            {
+                script = InputScript.Load(options.ScriptPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+            {
+                Console.Error.WriteLine($"Velmorra: cannot play the input script {options.ScriptPath}: {e.Message}");
+                backend.Dispose();
+                return 2;
+            }
+        }
+
         using var host = new EngineHost(backend);
+        if (script != null) host.InputSource = script;
         host.Context.Application.PersistentDataPath = options.DataDirectory;
         host.Context.Application.LaunchOptions = options;
+        GameServices.Install();
         RegisterScenes();
         if (!SceneManager.IsRegistered(options.Scene))
         {

@@ -15,8 +15,13 @@ namespace Velmorra.Engine.Raylib;
 /// and draws the frame's commands. Engine coordinates (origin bottom left, y up) are converted here.
 /// Everything runs on the thread that created it.
 /// </summary>
-public sealed class RaylibBackend : IPlatformBackend, IInputSource
+public sealed class RaylibBackend : IPlatformBackend, IInputSource, IDeviceServices
 {
+    private bool cursorVisible = true;
+    private CursorLockMode cursorLock;
+    private int targetFps;
+    private int vsync;
+
     private readonly RaylibRenderer renderer = new();
     private readonly StringBuilder typed = new();
     private bool disposed;
@@ -31,6 +36,7 @@ public sealed class RaylibBackend : IPlatformBackend, IInputSource
         if (!RL.Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
         RL.Raylib.SetExitKey(RL.KeyboardKey.Null);
         RL.Raylib.SetTargetFPS(targetFps);
+        this.targetFps = targetFps;
         Clock = fixedStep is double step ? new FixedStepClock(step) : new StopwatchClock();
         Audio = audio ? RaylibAudioDevice.Open() : null;
     }
@@ -78,6 +84,13 @@ public sealed class RaylibBackend : IPlatformBackend, IInputSource
 
         snapshot.TypedText = typed.Length == 0 ? "" : typed.ToString();
 
+        int touches = RL.Raylib.GetTouchPointCount();
+        for (int i = 0; i < touches; i++)
+        {
+            var t = RL.Raylib.GetTouchPosition(i);
+            snapshot.SetTouch(RL.Raylib.GetTouchPointId(i), new Vector2(t.X, h - t.Y));
+        }
+
         bool pad = RL.Raylib.IsGamepadAvailable(0);
         snapshot.GamepadConnected = pad;
         foreach (var (engine, raylib) in RaylibKeys.PadButtons) snapshot.SetGamepadButton(engine, pad && RL.Raylib.IsGamepadButtonDown(0, raylib));
@@ -89,6 +102,121 @@ public sealed class RaylibBackend : IPlatformBackend, IInputSource
         // Raylib reports triggers in [-1, 1] with -1 at rest.
         snapshot.SetGamepadAxis(GamepadAxis.LeftTrigger, pad ? (RL.Raylib.GetGamepadAxisMovement(0, RL.GamepadAxis.LeftTrigger) + 1f) * 0.5f : 0);
         snapshot.SetGamepadAxis(GamepadAxis.RightTrigger, pad ? (RL.Raylib.GetGamepadAxisMovement(0, RL.GamepadAxis.RightTrigger) + 1f) * 0.5f : 0);
+    }
+
+    public bool CursorVisible
+    {
+        get => cursorVisible;
+        set
+        {
+            cursorVisible = value;
+            ApplyCursor();
+        }
+    }
+
+    public CursorLockMode CursorLockState
+    {
+        get => cursorLock;
+        set
+        {
+            cursorLock = value;
+            ApplyCursor();
+        }
+    }
+
+    /// <summary>Raylib's desktop build (GLFW) has no rumble: vibration is a no-op.</summary>
+    public bool SupportsVibration(int pad) => false;
+
+    public void SetVibration(int pad, float leftMotor, float rightMotor, float seconds)
+    {
+    }
+
+    public float Dpi => 96f * RL.Raylib.GetWindowScaleDPI().X;
+
+    public int RefreshRate => Math.Max(1, RL.Raylib.GetMonitorRefreshRate(RL.Raylib.GetCurrentMonitor()));
+
+    public IReadOnlyList<Resolution> Resolutions
+    {
+        get
+        {
+            int monitor = RL.Raylib.GetCurrentMonitor();
+            int w = RL.Raylib.GetMonitorWidth(monitor), h = RL.Raylib.GetMonitorHeight(monitor), hz = RefreshRate;
+            var list = new List<Resolution>();
+            foreach (var (rw, rh) in new[] { (1280, 720), (1600, 900), (1920, 1080), (2560, 1440), (3840, 2160) })
+            {
+                if (rw <= w && rh <= h) list.Add(new Resolution(rw, rh, hz));
+            }
+
+            if (list.Count == 0 || list[^1].Width != w || list[^1].Height != h) list.Add(new Resolution(w, h, hz));
+            return list;
+        }
+    }
+
+    public bool FullScreen
+    {
+        get => RL.Raylib.IsWindowFullscreen();
+        set
+        {
+            if (value != RL.Raylib.IsWindowFullscreen()) RL.Raylib.ToggleFullscreen();
+        }
+    }
+
+    public int TargetFrameRate
+    {
+        get => targetFps;
+        set
+        {
+            targetFps = value;
+            RL.Raylib.SetTargetFPS(Math.Max(0, value));
+        }
+    }
+
+    public int VSyncCount
+    {
+        get => vsync;
+        set
+        {
+            vsync = Math.Clamp(value, 0, 1);
+            if (vsync > 0) RL.Raylib.SetWindowState(RL.ConfigFlags.VSyncHint);
+            else RL.Raylib.ClearWindowState(RL.ConfigFlags.VSyncHint);
+        }
+    }
+
+    public void SetResolution(int width, int height, bool fullScreen)
+    {
+        if (width > 0 && height > 0) RL.Raylib.SetWindowSize(width, height);
+        FullScreen = fullScreen;
+    }
+
+    /// <summary>Starts the desktop's opener with the link as its only argument (no shell, so nothing in the link is interpreted).</summary>
+    public bool OpenCheckedLink(Uri link)
+    {
+        string opener = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        try
+        {
+            var start = new System.Diagnostics.ProcessStartInfo(opener) { UseShellExecute = false };
+            start.ArgumentList.Add(link.AbsoluteUri);
+            using var process = System.Diagnostics.Process.Start(start);
+            return process != null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            Velmorra.Engine.Diagnostics.Log.Warning($"[Application] Could not open a link: {e.Message}");
+            return false;
+        }
+    }
+
+    private void ApplyCursor()
+    {
+        if (cursorLock == CursorLockMode.Locked)
+        {
+            RL.Raylib.DisableCursor();
+            return;
+        }
+
+        RL.Raylib.EnableCursor();
+        if (cursorVisible) RL.Raylib.ShowCursor();
+        else RL.Raylib.HideCursor();
     }
 
     public void Dispose()

@@ -70,6 +70,9 @@ public sealed partial class EngineContext
     /// </summary>
     public AudioSystem Audio => audio ??= new AudioSystem();
 
+    /// <summary>The back end's cursor, vibration, display and link services (remembered only, without a window).</summary>
+    public IDeviceServices Devices { get; set; } = new HeadlessDevices();
+
     /// <summary>Data directory, launch options and the quit request.</summary>
     public ApplicationState Application { get; }
 

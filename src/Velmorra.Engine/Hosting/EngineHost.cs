@@ -9,11 +9,11 @@ namespace Velmorra.Engine.Hosting;
 /// Runs one world on a back end. One frame (<see cref="Step"/>), in order:
 /// <list type="number">
 /// <item>time advances (frame count, scaled and unscaled steps);</item>
-/// <item>the input source is read into the frame's <see cref="InputState"/>;</item>
+/// <item>the input source is read into the frame's <see cref="InputState"/>, then player 0's actions update;</item>
 /// <item>the main-thread queue is drained; the draw list is cleared;</item>
 /// <item>Start of behaviours not yet started, then Update;</item>
 /// <item>delayed calls that are due, then tasks, in start order;</item>
-/// <item>LateUpdate; OnDraw in hierarchy order; the renderer draws the frame (and any screenshot);</item>
+/// <item>LateUpdate; the layout pass (<see cref="UI.Layout.LayoutRebuilder"/>); OnDraw in hierarchy order; the renderer draws the frame (and any screenshot);</item>
 /// <item>tasks waiting for the end of the frame;</item>
 /// <item>the structural point: deferred destruction, then scene unloads and loads;</item>
 /// <item>audio: the context's <see cref="AudioSystem"/> mixes (or, on the null device, advances) the frame's
@@ -34,6 +34,8 @@ public class EngineHost : IDisposable
         Context.Time.Clock = backend.Clock;
         Context.Application.IsHeadless = backend.IsHeadless;
         Context.AttachAudio(new AudioSystem(backend.Audio));
+        if (backend is IDeviceServices devices) Context.Devices = devices;
+        InputSource = backend.Input;
         SyncScreen();
         installScope = EngineContext.Install(Context);
     }
@@ -41,6 +43,9 @@ public class EngineHost : IDisposable
     public IPlatformBackend Backend { get; }
 
     public EngineContext Context { get; }
+
+    /// <summary>Where frames read their input: the back end's devices unless replaced (a played input script).</summary>
+    public IInputSource InputSource { get; set; }
 
     /// <summary>True once a quit was asked for (<see cref="Application.Quit"/> or closing the window).</summary>
     public bool QuitRequested => Context.Application.QuitRequested || Backend.CloseRequested;
@@ -78,8 +83,9 @@ public class EngineHost : IDisposable
         SyncScreen();
 
         context.Time.BeginFrame(Backend.Clock.BeginFrame());
-        Backend.Input.Read(snapshot);
+        InputSource.Read(snapshot);
         context.Input.Advance(snapshot);
+        InputActions.For(context).Update(context.Input, context.Time.UnscaledDeltaTime);
         context.MainThread.Drain();
         context.DrawList.Clear();
 
@@ -88,6 +94,7 @@ public class EngineHost : IDisposable
         context.Invokes.RunFrame();
         context.Tasks.RunFrame();
         context.RunLateUpdates();
+        UI.Layout.LayoutRebuilder.RunPass(context);
         context.RunDraws();
 
         string? shot = null;

@@ -20,8 +20,14 @@ public static class Input
 
     public static bool AnyKeyDown => State.AnyKeyDown;
 
-    /// <summary>Always 0: there are no touches on the desktop.</summary>
-    public static int TouchCount => 0;
+    /// <summary>Fingers on the screen (0 on the desktop, unless a test or script injects touches).</summary>
+    public static int TouchCount => State.Touches.Count;
+
+    /// <summary>Finger <paramref name="index"/> of <see cref="TouchCount"/>.</summary>
+    public static TouchPoint GetTouch(int index) => State.Touches[index];
+
+    /// <summary>Device acceleration: always zero on the desktop.</summary>
+    public static System.Numerics.Vector3 Acceleration => default;
 
     public static bool GetMouseButton(int button) => State.GetButton(button);
 

@@ -19,6 +19,7 @@ public sealed class InputState
     private readonly bool[] padButtons = new bool[PadButtonCount];
     private readonly bool[] previousPadButtons = new bool[PadButtonCount];
     private readonly float[] axes = new float[AxisCount];
+    private readonly List<TouchPoint> touches = new();
 
     /// <summary>Pointer position in screen pixels, origin bottom left.</summary>
     public Vector2 PointerPosition { get; set; }
@@ -85,6 +86,31 @@ public sealed class InputState
 
     public void SetGamepadAxis(GamepadAxis axis, float value) => axes[(int)axis] = value;
 
+    /// <summary>Fingers on the screen this frame (none on the desktop unless a test or script puts them there).</summary>
+    public IReadOnlyList<TouchPoint> Touches => touches;
+
+    /// <summary>Puts finger <paramref name="fingerId"/> (0 and up) at <paramref name="position"/>, or moves it there.</summary>
+    public void SetTouch(int fingerId, Vector2 position)
+    {
+        for (int i = 0; i < touches.Count; i++)
+        {
+            if (touches[i].FingerId != fingerId) continue;
+            touches[i] = new TouchPoint(fingerId, position);
+            return;
+        }
+
+        touches.Add(new TouchPoint(fingerId, position));
+    }
+
+    /// <summary>Lifts finger <paramref name="fingerId"/>.</summary>
+    public void ReleaseTouch(int fingerId)
+    {
+        for (int i = touches.Count - 1; i >= 0; i--)
+        {
+            if (touches[i].FingerId == fingerId) touches.RemoveAt(i);
+        }
+    }
+
     /// <summary>Releases everything and clears the per-frame values (pointer position kept).</summary>
     public void ReleaseAll()
     {
@@ -92,6 +118,7 @@ public sealed class InputState
         Array.Clear(buttons);
         Array.Clear(padButtons);
         Array.Clear(axes);
+        touches.Clear();
         Wheel = default;
         TypedText = "";
     }
@@ -107,6 +134,8 @@ public sealed class InputState
         Array.Copy(snapshot.padButtons, padButtons, padButtons.Length);
         Array.Copy(snapshot.axes, axes, axes.Length);
         PointerPosition = snapshot.PointerPosition;
+        touches.Clear();
+        touches.AddRange(snapshot.touches);
         Wheel = snapshot.Wheel;
         TypedText = snapshot.TypedText;
         GamepadConnected = snapshot.GamepadConnected;

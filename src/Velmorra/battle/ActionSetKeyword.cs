@@ -33,9 +33,11 @@ public class ActionSetKeyword : Command
         unit.SetKeyword(keyword, addKeyword);
         if (addKeyword && HasFlag(keyword, Keywords.Taunt | Keywords.Stealth | Keywords.Marked))
         {
-            if (keyword != Keywords.Taunt) unit.SetKeyword(Keywords.Taunt, false);
-            if (keyword != Keywords.Marked) unit.SetKeyword(Keywords.Marked, false);
-            if (keyword != Keywords.Stealth) commands.AddInterruptCommand(new ActionSetKeyword(unit, Keywords.Stealth, false));
+            // Only the exclusive keywords that the added set does not itself hold go: adding Taunt | Cover keeps
+            // the Taunt it has just set.
+            if (!HasFlag(keyword, Keywords.Taunt)) unit.SetKeyword(Keywords.Taunt, false);
+            if (!HasFlag(keyword, Keywords.Marked)) unit.SetKeyword(Keywords.Marked, false);
+            if (!HasFlag(keyword, Keywords.Stealth)) commands.AddInterruptCommand(new ActionSetKeyword(unit, Keywords.Stealth, false));
         }
 
         if (HasFlag(keyword, Keywords.Stealth | Keywords.Cover)) data.UpdateFirstFollowersInRow(unit.Pos);

@@ -4,7 +4,8 @@ using Velmorra.Core;
 namespace Velmorra.Content;
 
 /// <summary>
-/// How prototypes turn their text keys into texts: through <see cref="Source"/>, by default the localiser. Placeholders are written "#name#" in texts; they are set just before a look-up and cleared by it.
+/// How prototypes turn their text keys into texts: through <see cref="Source"/>, by default the text-key facade
+/// <see cref="LocaStrings"/> over the localiser. Placeholders are written "#name#" in texts; they are set just before a look-up and cleared by it.
 /// A missing text shows its key. Main thread only, like the localiser behind it.
 /// </summary>
 public static class ContentText
@@ -30,27 +31,20 @@ public static class ContentText
     /// </summary>
     public static string GetDescriptionDamageReplaced(string description, int damageModifier, int[] damages)
     {
-        SetReplacement("dmg", Styled(damages.Length > 0 ? damages[0] : 0, damageModifier));
-        SetReplacement("dmg2", Styled(damages.Length > 1 ? damages[1] : 0, damageModifier));
+        SetReplacement("dmg", LocaStrings.StyleDamage(damages.Length > 0 ? damages[0] : 0, damageModifier));
+        SetReplacement("dmg2", LocaStrings.StyleDamage(damages.Length > 1 ? damages[1] : 0, damageModifier));
         return Get(description);
     }
 
     /// <summary>The text of a keyword: the key "CARDTEXT_" + its name in upper case.</summary>
     public static string GetKeyword(Keywords keyword) => Get("CARDTEXT_" + keyword.ToString().ToUpperInvariant());
 
-    private static string Styled(int value, int modifier)
-    {
-        if (modifier < 0) return "<style=red><b>" + value + "</b></style>";
-        if (modifier > 0) return "<style=green><b>" + value + "</b></style>";
-        return value.ToString(System.Globalization.CultureInfo.InvariantCulture);
-    }
-
-    /// <summary>The localiser: the current language, else English, else the key.</summary>
+    /// <summary>The facade: the current language, else English, else the key.</summary>
     private sealed class LocalizerTextSource : IContentTextSource
     {
         public static readonly LocalizerTextSource Instance = new();
 
-        public string Get(string key) => Localizer.Get(key, true) ?? key;
+        public string Get(string key) => LocaStrings.Get(key);
 
         public void SetReplacement(string identifier, string value) => Localizer.SetReplacement(identifier, value);
     }

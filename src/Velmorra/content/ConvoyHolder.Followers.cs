@@ -93,7 +93,7 @@ public partial class ConvoyHolder
         var follower = new Follower(data.nextFollowerUID++);
         follower.InitFollower(card, definition);
         if (turnOffNew) follower.isNew = false;
-        GameStats.SetStat(cardScope, card.name, 1);
+        GameStats.SetStat(cardScope, StatKeys.GetCardKey(card), 1);
         return follower;
     }
 

@@ -1,3 +1,4 @@
+using Velmorra.Battle;
 using Velmorra.Core;
 using Velmorra.Engine.Hosting;
 using Velmorra.Engine.Objects;
@@ -75,6 +76,7 @@ public partial class ConvoyHolder : Behaviour, IConvoyHub, IRunRules
         if (!IsLive(slot.instance)) slot.instance = this;
         ConvoyServices.Hub = this;
         RuleServices.Run = this;
+        ConflictConvoy.Hub = this;
     }
 
     /// <summary>Stops the statistics tracking and withdraws the services it still serves.</summary>
@@ -83,6 +85,7 @@ public partial class ConvoyHolder : Behaviour, IConvoyHub, IRunRules
         StopStatsTracking();
         if (ReferenceEquals(ConvoyServices.Hub, this)) ConvoyServices.Reset();
         if (ReferenceEquals(RuleServices.Run, this)) RuleServices.Run = null!;
+        if (ReferenceEquals(ConflictConvoy.Hub, this)) ConflictConvoy.Reset();
         var slot = PerWorld<Slot>.Current;
         if (ReferenceEquals(slot.instance, this)) slot.instance = null;
     }

@@ -1,7 +1,7 @@
 namespace Velmorra.Content;
 
 /// <summary>One change of one convoy stat, applied as a gain or paid as a cost.</summary>
-/// <remarks>Its rule operations (resolve, pay, descriptions) join in a further partial file with the run-state hub.</remarks>
+/// <remarks>The rule operations (resolve, pay) and the texts live in the partial files beside this one.</remarks>
 public partial class ConvoyStatChange
 {
     /// <summary>The stat changed (default Batteries).</summary>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Velmorra.Battle;
 using Velmorra.Core;
 using Velmorra.Engine.Maths;
@@ -57,6 +58,9 @@ public partial class Equipment : Cargo
 
     /// <inheritdoc />
     public override string GetDescription() => Template?.description ?? "";
+
+    /// <summary>The localised slot type of the template ("EQUIPMENT_TYPE_" + the type); Any without a template.</summary>
+    public override string GetCargoTypeName() => LocaStrings.EquipmentType(GetItemType());
 
     /// <summary>
     /// Template value + level + per linked card by rarity: Mythic 8, Legendary 4, Rare 2, else 0.
@@ -149,6 +153,9 @@ public partial class Equipment : Cargo
 
     /// <summary>The template's armour bonus.</summary>
     public int GetArmorBonus() => Template?.armorBonus ?? 0;
+
+    /// <summary>The localised word for level, a space and the level ("Level 3").</summary>
+    public string GetLevelText() => LocaStrings.level + " " + level.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Appends a buff link and its duration.</summary>
     public void LinkBuff(Buff buff, int duration)

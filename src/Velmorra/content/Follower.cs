@@ -1,4 +1,5 @@
 using Velmorra.Core;
+using Velmorra.Engine.Diagnostics;
 using Velmorra.Engine.Random;
 
 namespace Velmorra.Content;
@@ -179,6 +180,23 @@ public partial class Follower : IComparable<Follower>
         c = randomSort.CompareTo(other.randomSort);
         if (c != 0) return c;
         return StableHash(name).CompareTo(StableHash(other.name));
+    }
+
+    /// <summary>
+    /// A random card (engine generator) among every packaged asset of <typeparamref name="T"/> under the resource
+    /// folder <paramref name="path"/>; null, with the error "No Follower Cards at " + path, when there is none.
+    /// </summary>
+    public static T? GetRandomCard<T>(string? path)
+        where T : Card
+    {
+        var cards = GameResources.LoadAll<T>(path);
+        if (cards.Count == 0)
+        {
+            Log.Error("No Follower Cards at " + path);
+            return null;
+        }
+
+        return cards.GetRandom();
     }
 
     /// <summary>The card's display name; empty without a card.</summary>

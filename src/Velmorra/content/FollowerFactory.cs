@@ -248,25 +248,9 @@ public class FollowerFactory : Factory<FollowerFactory>
         if (d3 < GetRecruitRareChance(isMajor, level)) rares++;
         if (d4 < GetRecruitLegendaryChance(isMajor, level)) legendaries++;
 
-        var result = new Rarity[Math.Max(0, n)];
-        for (int i = 0; i < result.Length; i++)
-        {
-            if (legendaries > 0)
-            {
-                result[i] = Rarity.Legendary;
-                legendaries--;
-            }
-            else if (rares > 0)
-            {
-                result[i] = Rarity.Rare;
-                rares--;
-            }
-            else
-            {
-                result[i] = Rarity.Common;
-            }
-        }
-
+        // The counts and chances are the recruiting building's own (Config.GetRecruitRarities is the three-card
+        // rule with other chances); only the slot fill is the same rule, so it is shared.
+        var result = Config.FillRarities(Math.Max(0, n), legendaries, rares);
         result.Shuffle(shuffleRnd ?? new SeededRandom());
         return result;
     }

@@ -257,8 +257,7 @@ public partial class Operator
     public void LearnCard(Card card)
     {
         learnedCards.Add(new CardAssetLink(card));
-        // The card's statistic key is its prototype's asset name.
-        GameStats.SetStat(GameStatsScope.Conflict, card.name, 1);
+        GameStats.SetStat(GameStatsScope.Conflict, StatKeys.GetCardKey(card), 1);
     }
 
     /// <summary>Focus points left and more than <see cref="Config.numMinCards"/> learned cards.</summary>

@@ -52,6 +52,9 @@ public partial class Valuable : Cargo
     /// <inheritdoc />
     public override string GetDescription() => Template?.flavorText ?? "";
 
+    /// <summary>The localised kind ("VALUABLE_TYPE_" + the type); Trash without a template.</summary>
+    public override string GetCargoTypeName() => LocaStrings.ValuableType(valuableType);
+
     /// <summary>The template's image; without a template logs "Valuable has no linked asset!" and gives none.</summary>
     public override string? GetImage()
     {

@@ -129,7 +129,11 @@ public static partial class Config
         return result;
     }
 
-    private static Rarity[] FillRarities(int count, int legendaries, int rares)
+    /// <summary>
+    /// <paramref name="count"/> slots filled in order: Legendary while legendaries remain, then Rare while rares
+    /// remain, then Common. The one fill step of the reward and recruit rarity rules.
+    /// </summary>
+    internal static Rarity[] FillRarities(int count, int legendaries, int rares)
     {
         var result = new Rarity[count];
         for (int i = 0; i < count; i++)

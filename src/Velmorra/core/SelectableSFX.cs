@@ -1,15 +1,16 @@
+using Velmorra.Engine.EventSystems;
 using Velmorra.Engine.Objects;
 using Velmorra.UI;
 
 namespace Velmorra.Core;
 
 /// <summary>
-/// The click and hover sounds of an interface control. The event system calls <see cref="OnPointerClick"/>,
-/// <see cref="OnSubmit"/>, <see cref="OnPointerEnter"/> and <see cref="OnSelect"/>; they play only while the
-/// component is enabled and the control (<see cref="ISelectableControl"/> on the same object) is interactable.
+/// The click and hover sounds of an interface control. The event system delivers click, submit, pointer-enter and
+/// select events to it beside the control's own handlers; the sounds play only while the component is enabled and
+/// the control (the <see cref="Selectable"/> on the same object) is interactable.
 /// A component that wants neither sound disables itself when it wakes.
 /// </summary>
-public sealed class SelectableSFX : Behaviour
+public sealed class SelectableSFX : Behaviour, IPointerClickHandler, ISubmitHandler, IPointerEnterHandler, ISelectHandler
 {
     public const string hoverSFX = "UIHover";
     public const string clickBasicSFX = "UIClickPositive";
@@ -31,7 +32,7 @@ public sealed class SelectableSFX : Behaviour
     public SfxSet clickSound = SfxSet.Basic;
 
     /// <summary>The control; taken from the object when the component wakes, unless set before.</summary>
-    public ISelectableControl? selectable;
+    public Selectable? selectable;
 
     /// <summary>The click sound of <see cref="clickSound"/>, or null for none.</summary>
     public string? GetClickSFX() => clickSound switch
@@ -46,6 +47,14 @@ public sealed class SelectableSFX : Behaviour
     public void OnPointerClick() => PlayClick();
 
     public void OnSubmit() => PlayClick();
+
+    void IPointerClickHandler.OnPointerClick(PointerEventData eventData) => OnPointerClick();
+
+    void ISubmitHandler.OnSubmit(BaseEventData eventData) => OnSubmit();
+
+    void IPointerEnterHandler.OnPointerEnter(PointerEventData eventData) => OnPointerEnter();
+
+    void ISelectHandler.OnSelect(BaseEventData eventData) => OnSelect();
 
     public void OnPointerEnter()
     {
@@ -67,7 +76,7 @@ public sealed class SelectableSFX : Behaviour
             return;
         }
 
-        selectable ??= GameObject.GetComponent<ISelectableControl>();
+        selectable ??= GameObject.GetComponent<Selectable>();
     }
 
     private void PlayClick()
@@ -76,6 +85,6 @@ public sealed class SelectableSFX : Behaviour
         if (sfx != null && CanSound()) SoundManager.PlaySfx(sfx);
     }
 
-    // A control that is not there yet (the toolkit's selectable arrives later) counts as interactable.
-    private bool CanSound() => Enabled && !IsDestroyed && (selectable?.IsInteractable ?? true);
+    // Sounds on an object without a control (a plain hover area) are not gated by one.
+    private bool CanSound() => Enabled && !IsDestroyed && (selectable == null || selectable.IsDestroyed || selectable.IsInteractable());
 }

@@ -7,7 +7,6 @@ namespace Velmorra.Flow;
 /// they are part of the save format: the mixed "Conflict"/"Conflicts" prefixes and the lower-case
 /// "milestonesReached" are kept exactly.
 /// </summary>
-/// <remarks>The per-card keys (<c>GetCardKey</c> of a card or a board card) join with the card prototypes.</remarks>
 public static partial class StatKeys
 {
     public const string gamesStarted = "GamesStarted";

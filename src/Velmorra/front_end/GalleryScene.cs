@@ -141,6 +141,7 @@ public static class GalleryScene
 
         AddAnimation(root);
         AddParticles(root);
+        GalleryWidgets.Build(canvas, scroll.RectTransform, content.RectTransform);
     }
 
     /// <summary>An image that moves, grows and fades in over one clip; the clip's end event rewrites a label.</summary>

@@ -118,6 +118,7 @@ public class BoardTokenTests
     [Fact]
     public void BuffsOfDurationZeroArePermanentAndTriggerLimitsComeFromTheTemplate()
     {
+        using var keys = new Velmorra.Tests.Content.TableTexts(); // keys stand for their texts
         var permanent = new BoardBuff(new BuffFollowerStats { buffName = "B", depleteOn = Buff.DepleteCondition.OnTurnStart }, 0);
         Assert.Equal(-1, permanent.duration);
         Assert.Equal(-1, permanent.numTriggersLeft);
@@ -139,6 +140,7 @@ public class BoardTokenTests
     [Fact]
     public void TheBuffTooltipListsNameTextTriggersDurationAndSource()
     {
+        using var keys = new Velmorra.Tests.Content.TableTexts(); // keys stand for their texts
         var buff = new BoardBuff(new BuffTriggerableEffect { buffName = "NAME", description = "DESC", numTriggersPerTurn = 1, depleteOn = Buff.DepleteCondition.OnTurnEnd }, 1);
         Assert.Equal(
             "<b>NAME</b>\nDESC\nBUFFHINT_NUMTRIGGERS_1\n<alpha=#80>BUFF_DURATION_TURNS_TOTAL_SINGULAR\n<alpha=#ff>\n<b>BUFFHINT_SOURCE_TEMPORARY</b>",

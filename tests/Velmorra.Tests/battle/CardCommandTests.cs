@@ -92,6 +92,31 @@ public class CardCommandTests
     }
 
     [Fact]
+    public void Selection_APlayWithoutTargetPicksALegalOneAndAStealMovesTheFollowersConvoy()
+    {
+        var rig = new CommandRig();
+        var foe = rig.Unit(new Velmorra.Content.CardFollower { displayName = "Foe" }, side: 0, x: 0, y: 0);
+        var bolt = rig.Card(new ScriptCard { displayName = "Bolt" }, side: 1);
+        var onEnemyUnits = new TargetDefinition { targetUnits = TargetDefinition.TargetSide.Enemy };
+        rig.Run(new ActionSelectCard(rig.Enemy, [bolt], 1, new ActionSelectCard.ActionPlay { targets = onEnemyUnits, payCost = false }));
+        Assert.Contains("ActionPlayCard", string.Join(" ", rig.trace));
+        Assert.DoesNotContain(bolt, rig.Convoy(1).handCards);
+
+        // Nothing legal to aim at: the card is not played.
+        var spare = rig.Card(new ScriptCard { displayName = "Spare" }, side: 1);
+        var onNobody = new TargetDefinition();
+        rig.Run(new ActionSelectCard(rig.Enemy, [spare], 1, new ActionSelectCard.ActionPlay { targets = onNobody, payCost = false }));
+        Assert.Contains(spare, rig.Convoy(1).handCards);
+
+        // A steal takes the card out of the opponent's hand and moves its follower to the thief's convoy.
+        var loot = rig.Card(new ScriptCard { displayName = "Loot" });
+        var steal = new ActionSelectCard(rig.Enemy, [loot], 1, new ActionSelectCard.ActionDeck { changeOwnerPermanently = true });
+        var queued = new CommandList();
+        steal.AddStealCommands(rig.data, queued, [loot]);
+        Assert.Equal(["ActionRemoveCardFromDeck", "ActionConvoyFollowerChange"], queued.commands.Select(c => c.GetType().Name));
+    }
+
+    [Fact]
     public void ScrapAndPower_SpendTheRefresh()
     {
         var rig = new CommandRig();

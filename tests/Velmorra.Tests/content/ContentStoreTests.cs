@@ -1,5 +1,6 @@
 using Velmorra.Content;
 using Velmorra.Core;
+using Velmorra.Engine.Diagnostics;
 using Velmorra.Engine.Resources;
 using Velmorra.Tests.Core;
 
@@ -75,6 +76,36 @@ public sealed class ContentStoreTests : IDisposable
         Assert.Equal(["c_third", "a_first", "b_second"], units.Select(u => u.name));
         Assert.Same(units[1], GameResources.Load<Card>("Cards/FollowerCard/a_first"));
         Assert.Empty(GameResources.LoadAll<CardFollower>("../outside"));
+    }
+
+    [Fact]
+    public void ARandomCardComesFromTheFolderAndItsTypeAndAnEmptyPickIsAnError()
+    {
+        // Forty draws from three cards miss one with a chance of about 3 in 10 million.
+        var drawn = new HashSet<string>();
+        for (int i = 0; i < 40; i++) drawn.Add(Follower.GetRandomCard<CardFollower>("Cards/FollowerCard/")!.path);
+        Assert.Equal(["Cards/FollowerCard/Deep/c_third", "Cards/FollowerCard/a_first", "Cards/FollowerCard/b_second"], drawn.Order(StringComparer.Ordinal));
+        Assert.Equal("rally", Follower.GetRandomCard<Card>("Cards/LeaderCard")!.name);
+
+        var errors = new List<string>();
+        void Capture(LogEntry entry)
+        {
+            if (entry.IsError) errors.Add(entry.Message);
+        }
+
+        Log.MessageReceived += Capture;
+        try
+        {
+            // The leader folder holds a card, but no follower card.
+            Assert.Null(Follower.GetRandomCard<CardFollower>("Cards/LeaderCard/"));
+            Assert.Null(Follower.GetRandomCard<CardFollower>("../outside"));
+        }
+        finally
+        {
+            Log.MessageReceived -= Capture;
+        }
+
+        Assert.Equal(["No Follower Cards at Cards/LeaderCard/", "No Follower Cards at ../outside"], errors);
     }
 
     [Fact]

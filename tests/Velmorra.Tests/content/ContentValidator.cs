@@ -25,7 +25,7 @@ public sealed class ContentValidator
     ];
 
     // Synthesiser recipes are read by the engine's clip loader, not as content assets; AudioContentTests renders them.
-    private static readonly string[] CheckedElsewhere = ["Audio/Sfx/", "Audio/Music/"];
+    private static readonly string[] CheckedElsewhere = ["Audio/Sfx/", "Audio/Music/", "Input/"];
 
     private static readonly Type[] Databases =
     [
@@ -133,10 +133,20 @@ public sealed class ContentValidator
 
         var type = value.GetType();
         if (type.Namespace?.StartsWith("Velmorra", StringComparison.Ordinal) != true) return;
+        CheckEffectHasBehaviour(file, field, value);
         foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public))
         {
             if (f.IsDefined(typeof(NonSerializedAttribute))) continue;
             Walk(file, field + "." + f.Name, f.GetValue(value));
+        }
+    }
+
+    // Effect kinds whose behaviour is not settled load, but playable content must not use them as authored.
+    private void CheckEffectHasBehaviour(string file, string field, object value)
+    {
+        if (value is Velmorra.Battle.Effect effect && !effect.HasBehaviour)
+        {
+            Errors.Add(file + ": " + field + ": " + value.GetType().Name + " has no behaviour as authored");
         }
     }
 

@@ -96,6 +96,7 @@ internal sealed class HubFixture : IDisposable, IInputService
     {
         ConvoyServices.Reset();
         RuleServices.Reset();
+        Velmorra.Battle.ConflictConvoy.Reset();
         UIFoundation.Input = null!;
         SaveManager.Serializer = null!;
         GameProgress.Service = null!;

@@ -1,3 +1,4 @@
+using Velmorra.Battle;
 using Velmorra.Content;
 using Velmorra.Core;
 using Velmorra.Flow;
@@ -150,6 +151,22 @@ public sealed class HubFollowerTests : IDisposable
     }
 
     [Fact]
+    public void MetCardsAreFlaggedUnderTheirAssetNameNotTheirPath()
+    {
+        var scout = run.Card("scout");
+        var spark = new CardAttack { name = "spark", path = "Tests/Hub/Deep/spark" };
+
+        Hub.AddFollower(scout, null, false);
+        Hub.kaldrin!.LearnCard(spark);
+
+        Assert.Equal(("scout", "spark"), (StatKeys.GetCardKey(scout), StatKeys.GetCardKey(new BoardCard(spark, 0, DeckType.Leader))));
+        Assert.True(GameStats.GetBool(GameStatsScope.Conflict, "scout") && GameStats.GetBool(GameStatsScope.Conflict, "spark"));
+        Assert.False(GameStats.GetBool(GameStatsScope.Conflict, scout.path) || GameStats.GetBool(GameStatsScope.Conflict, spark.path));
+        // No card, no key: the statistics ignore an empty key.
+        Assert.Equal(("", ""), (StatKeys.GetCardKey((Card?)null), StatKeys.GetCardKey(new BoardCard())));
+    }
+
+    [Fact]
     public void LookupsHandOutCopiesSoCallersMayKillWhileIterating()
     {
         run.Follower("a", flag: "X");
@@ -187,5 +204,35 @@ public sealed class HubFollowerTests : IDisposable
         Hub.KillFollowers(1);
         Assert.Null(Hub.GetRandomDeadFollower(FollowerType.Human, null));
         Assert.Same(beast, Hub.GetRandomDeadFollower(FollowerType.Beast, null));
+    }
+
+    [Fact]
+    public void AConflictHandsWoundsRecruitsAndStatChangesToTheLiveHub()
+    {
+        var fighter = run.Follower("fighter");
+        var conflict = ConflictConvoy.Hub;
+        Assert.Same(Hub, conflict);
+
+        Assert.Same(fighter, conflict.GetFollowerByUID(fighter.uid));
+        conflict.AddWound(fighter, 1);
+        Assert.Equal(1, fighter.wounds);
+        int food = Hub.GetStat(ConvoyStat.Food);
+        conflict.ApplyStatChange(new ConvoyStatChange(ConvoyStat.Food, 4));
+        Assert.Equal(food + 4, Hub.GetStat(ConvoyStat.Food));
+        var recruit = conflict.AddFollower(run.Card("recruit"), new FollowerSpawnDefinition());
+        Assert.NotNull(recruit);
+        Assert.Contains(recruit, Hub.LivingFollowers);
+
+        // Once the hub is gone (the game scene left), the battle engine falls back to the stand-in.
+        run.NewHub();
+        Assert.Same(run.Hub, ConflictConvoy.Hub);
+        DestroyHub(run.Hub);
+        Assert.Null(ConflictConvoy.Hub.kaldrin);
+    }
+
+    private void DestroyHub(ConvoyHolder hub)
+    {
+        Velmorra.Engine.Objects.EngineObject.Destroy(hub.GameObject);
+        run.Host.Step();
     }
 }

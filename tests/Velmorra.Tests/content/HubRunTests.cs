@@ -94,6 +94,20 @@ public sealed class HubRunTests : IDisposable, IGameProgressService
     }
 
     [Fact]
+    public void TheLoadoutPerksSeeTheEquipmentFactoryOfThisGameScene()
+    {
+        ILoadoutPerkTarget target = run.Hub;
+        Assert.True(target.HasEquipmentFactory);
+        Assert.Equal("lamp", target.BuildItemFromTemplate(lamp, 2)!.GetName());
+
+        EquipmentFactory.SetSingleton(null);
+        Assert.False(target.HasEquipmentFactory);
+        Assert.Null(target.BuildItemFromTemplate(lamp, 2));
+        // So an item perk is skipped rather than failing.
+        Assert.True(new LoadoutPerkEquipment { item = new EquipmentAssetLink(lamp) }.CanNotExecute(target));
+    }
+
+    [Fact]
     public void ADraftedConvoyReplacesTheLivingAndAsksForMoreFlagsThanFollowersWithAWarning()
     {
         var hub = NewRun();

@@ -1,3 +1,4 @@
+using Velmorra.Engine.EventSystems;
 using Velmorra.Core;
 using Velmorra.Engine.Audio;
 using Velmorra.Engine.Diagnostics;
@@ -189,24 +190,27 @@ public sealed class SoundManagerTests : IDisposable
         var manager = SoundManager.Get()!;
         string? Last() => manager.AudioSourcePool.LastOrDefault(s => s.IsPlaying)?.Clip?.Name;
 
-        var control = new FakeControl();
         var go = new GameObject("button");
+        var control = go.AddComponent<Button>();
         var sfx = go.AddComponent<SelectableSFX>();
-        sfx.selectable = control;
+        int clicks = 0;
+        control.OnClick += () => clicks++;
 
-        sfx.OnPointerClick();
+        // A click dispatched by the event system reaches the button and its sound alike.
+        ExecuteEvents.Execute(go, new PointerEventData(null), ExecuteEvents.PointerClickHandler);
+        Assert.Equal(1, clicks);
         Assert.Equal("UIClickPositive_0", Last());
         sfx.clickSound = SelectableSFX.SfxSet.Back;
         sfx.OnSubmit();
         Assert.Equal("UIClickBack_0", Last());
 
         SoundManager.Reset();
-        control.IsInteractable = false;
+        control.Interactable = false;
         sfx.OnPointerClick();
         sfx.OnPointerEnter();
         Assert.Null(Last());
 
-        control.IsInteractable = true;
+        control.Interactable = true;
         sfx.clickSound = SelectableSFX.SfxSet.None;
         sfx.OnPointerClick();
         Assert.Null(Last());
@@ -224,10 +228,5 @@ public sealed class SoundManagerTests : IDisposable
         Assert.False(muted.Enabled);
         muted.OnPointerEnter();
         Assert.Null(Last());
-    }
-
-    private sealed class FakeControl : ISelectableControl
-    {
-        public bool IsInteractable { get; set; } = true;
     }
 }

@@ -5,7 +5,7 @@ using Velmorra.Engine.Diagnostics;
 
 namespace Velmorra.Tests.Core;
 
-/// <summary>Checks the packaged translation files: every key the code builds exists in English, and every language translates every text.</summary>
+/// <summary>Checks the packaged translation files: every key the code builds exists in English, and every language translates every interface text.</summary>
 [Collection(GlobalStateCollection.Name)]
 public sealed class TranslationFileTests
 {
@@ -114,13 +114,18 @@ public sealed class TranslationFileTests
         var english = LoadLanguage("en", problems);
         var language = LoadLanguage(code, problems);
         Assert.Empty(problems);
-        var untranslated = english.Keys.Where(k => !language.TryGetValue(k, out string? t) || t.Length == 0).ToList();
+
+        // Every interface text and every key the code builds is translated; the texts of authored content
+        // (cards, buffs, events in en_cards) may fall back to English.
+        var interfaceKeys = LocalizedFileParser.Parse(File.ReadAllText(Path.Combine(root, "en.txt")), "en").Keys
+            .Concat(KeysTheCodeBuilds()).Distinct().ToList();
+        var untranslated = interfaceKeys.Where(k => !language.TryGetValue(k, out string? t) || t.Length == 0).ToList();
         Assert.Empty(untranslated);
         Assert.Empty(language.Keys.Except(english.Keys));
 
         // Some words are the same in both languages ("Normal", "Bandit"); a copied file is not.
-        int same = english.Count(p => language[p.Key] == p.Value);
-        Assert.True(same * 10 < english.Count, code + ": " + same + " of " + english.Count + " texts equal the English ones");
+        int same = interfaceKeys.Count(k => language[k] == english[k]);
+        Assert.True(same * 10 < interfaceKeys.Count, code + ": " + same + " of " + interfaceKeys.Count + " texts equal the English ones");
     }
 
     [Fact]

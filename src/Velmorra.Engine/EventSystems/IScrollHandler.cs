@@ -1,0 +1,7 @@
+namespace Velmorra.Engine.EventSystems;
+
+/// <summary>The wheel moved over this object.</summary>
+public interface IScrollHandler : IEventSystemHandler
+{
+    void OnScroll(PointerEventData eventData);
+}

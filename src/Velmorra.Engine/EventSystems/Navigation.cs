@@ -1,0 +1,17 @@
+namespace Velmorra.Engine.EventSystems;
+
+/// <summary>Navigation settings of a selectable (a value: change a copy, then assign it back).</summary>
+public struct Navigation
+{
+    public NavigationMode Mode;
+
+    /// <summary>Horizontal and vertical modes: a move past the last selectable goes to the farthest one on the other side.</summary>
+    public bool WrapAround;
+
+    public Selectable? SelectOnUp;
+    public Selectable? SelectOnDown;
+    public Selectable? SelectOnLeft;
+    public Selectable? SelectOnRight;
+
+    public static Navigation DefaultNavigation => new() { Mode = NavigationMode.Automatic };
+}

@@ -1,0 +1,17 @@
+namespace Velmorra.Engine.UI.Layout;
+
+/// <summary>Children in a column, top to bottom (see <see cref="HorizontalOrVerticalLayoutGroup"/>).</summary>
+public sealed class VerticalLayoutGroup : HorizontalOrVerticalLayoutGroup
+{
+    public override void CalculateLayoutInputHorizontal()
+    {
+        base.CalculateLayoutInputHorizontal();
+        CalcAlongAxis(0, isVertical: true);
+    }
+
+    public override void CalculateLayoutInputVertical() => CalcAlongAxis(1, isVertical: true);
+
+    public override void SetLayoutHorizontal() => SetChildrenAlongAxis(0, isVertical: true);
+
+    public override void SetLayoutVertical() => SetChildrenAlongAxis(1, isVertical: true);
+}

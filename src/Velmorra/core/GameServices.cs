@@ -1,0 +1,25 @@
+using Velmorra.Engine.Resources;
+
+namespace Velmorra.Core;
+
+/// <summary>
+/// The services the game needs before its first scene loads. The executable calls <see cref="Install"/> once,
+/// after the host exists and before any scene is loaded; a test host may call it too. Safe to call again: every
+/// step puts the same service in place.
+/// </summary>
+public static class GameServices
+{
+    /// <summary>
+    /// Installs the start-up services: the rule formulas' date comes from <see cref="TimeCheck"/> (the game
+    /// service's date, else the device clock) instead of the neutral device clock; the sound and music manager
+    /// templates are registered; packaged assets come from the engine's current resource store, with the game's
+    /// content loader installed on it now rather than on the first load.
+    /// </summary>
+    public static void Install()
+    {
+        RuleServices.Clock = TimeCheckClock.Instance;
+        AudioTemplates.EnsureRegistered();
+        GameResources.Source = EngineResourceSource.Instance;
+        EngineResourceSource.Prepare(Resources.Current);
+    }
+}
