@@ -17,8 +17,9 @@ public partial class EffectSaveValueFromFollowerDifference : EffectCommand
         int total = 0;
         foreach (var unit in data.GetAllFollowers())
         {
-            if (unit.ownerSide == ownSide) { if (unit.IsUnitType(ownUnitTypes)) total += ownUnitValue; }
-            else if (unit.IsUnitType(enemyUnitTypes)) total += enemyUnitValue;
+            bool own = unit.ownerSide == ownSide;
+            if (own && unit.IsUnitType(ownUnitTypes)) total += ownUnitValue;
+            else if (!own && unit.IsUnitType(enemyUnitTypes)) total += enemyUnitValue;
         }
 
         WriteSavedValue(data, setToValue, total);

@@ -10,7 +10,7 @@ namespace Velmorra.Tests.Battle;
 
 /// <summary>
 /// Every card and power of the shipped content is played once in a fixture conflict with the instant loop and
-/// no views, as the enemy AI plays its copies: no error may be logged and the handler must come to rest.
+/// no views, as the enemy AI plays its copies, by either side: no error may be logged and the handler must come to rest.
 /// </summary>
 [Collection(GlobalResourcesCollection.Name)]
 public sealed class PlayEveryCardTests : IDisposable
@@ -30,11 +30,11 @@ public sealed class PlayEveryCardTests : IDisposable
         ResourceManager.Clear();
     }
 
-    public static TheoryData<bool> Modes => new() { false, true };
+    public static TheoryData<bool, int> Modes => new() { { false, 0 }, { true, 0 }, { false, 1 }, { true, 1 } };
 
     [Theory]
     [MemberData(nameof(Modes))]
-    public void EveryCardAndPowerPlaysWithoutAnErrorOrAStall(bool simCopy)
+    public void EveryCardAndPowerPlaysWithoutAnErrorOrAStall(bool simCopy, int side)
     {
         var failures = new List<string>();
         int played = 0;
@@ -46,7 +46,7 @@ public sealed class PlayEveryCardTests : IDisposable
                 var data = Conflict(simCopy);
                 var handler = new CommandHandler();
                 handler.Init();
-                if (!Play(data, handler, path)) continue;
+                if (!Play(data, handler, path, side)) continue;
                 played++;
                 if (handler.IsBusy() || handler.IsBusyImmediate()) failures.Add(path + ": the handler did not come to rest");
             }
@@ -58,14 +58,14 @@ public sealed class PlayEveryCardTests : IDisposable
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 
-    private static bool Play(ConflictData data, CommandHandler handler, string path)
+    private static bool Play(ConflictData data, CommandHandler handler, string path, int side)
     {
-        var player = data.GetLeader(0)!;
+        var player = data.GetLeader(side)!;
         if (path.StartsWith("Powers/", StringComparison.Ordinal))
         {
             var power = ResourceManager.GetObject<Power>(path, true);
             if (power == null) return false;
-            var board = new BoardPower(power, 0, 0);
+            var board = new BoardPower(power, side, 0);
             data.RegisterToken(board);
             player.boardPowers.Add(board);
             var powerTarget = PickTarget(board.GetTargetInfo(data, player), player);
@@ -76,7 +76,7 @@ public sealed class PlayEveryCardTests : IDisposable
         var card = ResourceManager.GetObject<Card>(path, true);
         if (card == null) return false;
         var deck = card.deckType == DeckType.Leader ? DeckType.Leader : DeckType.Convoy;
-        var boardCard = EffectRun.Card(data, card, 0, deck, CardDeck.DeckPile.Hand);
+        var boardCard = EffectRun.Card(data, card, side, deck, CardDeck.DeckPile.Hand);
         var target = PickTarget(boardCard.GetTargetInfo(data, player), player);
         handler.StartInstantCommandHandler(data, new CommandList(new ActionPlayCard(player, boardCard, target, true)));
         // A played card has left the hand: it was discarded, or, for a unit, taken out of its deck.
