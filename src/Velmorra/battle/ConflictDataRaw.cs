@@ -8,7 +8,7 @@ namespace Velmorra.Battle;
 /// The saved state of one conflict: its JSON text is the conflict snapshot, written in field order. The order
 /// of the fields is the order of the keys; do not reorder them.
 /// </summary>
-public class ConflictDataRaw
+public partial class ConflictDataRaw
 {
     /// <summary>The route's conflict trigger.</summary>
     public RouteTriggerData triggerData = new();

@@ -1,0 +1,231 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
+using System.Reflection;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
+using Velmorra.Engine.Json;
+
+namespace Velmorra.Battle;
+
+/// <summary>
+/// A deep copy that gives exactly what writing an object as snapshot text and reading it back gives: it walks the
+/// members of the snapshot's own JSON contract (the same fields in the same order), makes every object as the
+/// reader does (by its declared type, with its public parameterless constructor), turns a null that the reader
+/// would give back as "", an empty collection or a default object into that, keeps null elements inside lists,
+/// and calls the same before-write and after-read hooks (links relink from the cache). It is several times
+/// faster than the text and is how the enemy AI copies a conflict for each search iteration.
+/// </summary>
+/// <remarks>
+/// Supported member types: primitives, enums, strings, structs whose fields are all stored and primitive, classes,
+/// one-dimensional arrays and <see cref="List{T}"/>. Any other type reached from the root throws
+/// <see cref="NotSupportedException"/> when the copier for the root is first built. Thread-safe.
+/// </remarks>
+internal static class SnapshotCloner
+{
+    private static readonly ConcurrentDictionary<Type, Func<object, object>> Cloners = new();
+    private static readonly MethodInfo CloneRefMethod = typeof(SnapshotCloner).GetMethod(nameof(CloneRef), BindingFlags.NonPublic | BindingFlags.Static)!;
+
+    /// <summary>A deep copy of <paramref name="source"/> as the snapshot text would give it back.</summary>
+    public static T Clone<T>(T source)
+        where T : class => (T)GetCloner(typeof(T))(source);
+
+    /// <summary>Builds (once) the copiers of <paramref name="root"/> and of every type reachable from it.</summary>
+    public static void Prepare(Type root)
+    {
+        var seen = new HashSet<Type>();
+        var pending = new Stack<Type>();
+        pending.Push(root);
+        while (pending.Count > 0)
+        {
+            var type = pending.Pop();
+            if (!seen.Add(type) || IsCopiedByValue(type)) continue;
+            GetCloner(type);
+            foreach (var child in ChildTypes(type)) pending.Push(child);
+        }
+    }
+
+    private static IEnumerable<Type> ChildTypes(Type type)
+    {
+        if (type.IsArray)
+        {
+            yield return type.GetElementType()!;
+            yield break;
+        }
+
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            yield return type.GetGenericArguments()[0];
+            yield break;
+        }
+
+        foreach (var property in JsonSetups.Snapshot.GetTypeInfo(type).Properties) yield return property.PropertyType;
+    }
+
+    private static Func<object, object> GetCloner(Type type) => Cloners.GetOrAdd(type, Build);
+
+    private static bool IsCopiedByValue(Type type)
+    {
+        var t = Nullable.GetUnderlyingType(type) ?? type;
+        if (t.IsPrimitive || t.IsEnum || t == typeof(decimal) || t == typeof(string)) return true;
+        if (!t.IsValueType) return false;
+
+        // A struct is copied whole only when the text keeps every one of its fields.
+        var all = t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
+        var stored = JsonSetups.Snapshot.GetTypeInfo(t).Properties;
+        if (all.Length != stored.Count) throw new NotSupportedException("Struct " + t + " has fields the snapshot does not keep.");
+        foreach (var f in all)
+        {
+            var ft = Nullable.GetUnderlyingType(f.FieldType) ?? f.FieldType;
+            if (!(ft.IsPrimitive || ft.IsEnum || ft == typeof(decimal))) throw new NotSupportedException("Struct " + t + " has a field of type " + ft + ".");
+        }
+
+        return true;
+    }
+
+    private static Func<object, object> Build(Type type)
+    {
+        if (type.IsArray)
+        {
+            if (type.GetArrayRank() != 1) throw new NotSupportedException("Only one-dimensional arrays are copied: " + type);
+            var element = type.GetElementType()!;
+            var method = typeof(SnapshotCloner).GetMethod(nameof(CloneArray), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(element);
+            var elementCloner = IsCopiedByValue(element) ? null : new Holder(element);
+            return (Func<object, object>)method.CreateDelegate(typeof(Func<object, object>), elementCloner);
+        }
+
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            var element = type.GetGenericArguments()[0];
+            var method = typeof(SnapshotCloner).GetMethod(nameof(CloneList), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(element);
+            var elementCloner = IsCopiedByValue(element) ? null : new Holder(element);
+            return (Func<object, object>)method.CreateDelegate(typeof(Func<object, object>), elementCloner);
+        }
+
+        if (typeof(IEnumerable).IsAssignableFrom(type)) throw new NotSupportedException("Collection type " + type + " is not copied.");
+        if (!type.IsClass || type.IsAbstract || type.GetConstructor(Type.EmptyTypes) == null)
+        {
+            throw new NotSupportedException("Type " + type + " cannot be made by the snapshot reader.");
+        }
+
+        return BuildObject(type);
+    }
+
+    private static Func<object, object> BuildObject(Type type)
+    {
+        var info = JsonSetups.Snapshot.GetTypeInfo(type);
+        if (info.Kind != JsonTypeInfoKind.Object) throw new NotSupportedException("Type " + type + " is not an object in the snapshot.");
+        var probe = info.CreateObject?.Invoke() ?? Activator.CreateInstance(type)!;
+
+        var input = Expression.Parameter(typeof(object), "input");
+        var src = Expression.Variable(type, "src");
+        var dst = Expression.Variable(type, "dst");
+        var body = new List<Expression>
+        {
+            Expression.Assign(src, Expression.Convert(input, type)),
+        };
+        if (typeof(IJsonOnSerializing).IsAssignableFrom(type)) body.Add(Expression.Call(Expression.Convert(src, typeof(IJsonOnSerializing)), typeof(IJsonOnSerializing).GetMethod(nameof(IJsonOnSerializing.OnSerializing))!));
+        body.Add(Expression.Assign(dst, Expression.New(type)));
+        if (typeof(IJsonOnDeserializing).IsAssignableFrom(type)) body.Add(Expression.Call(Expression.Convert(dst, typeof(IJsonOnDeserializing)), typeof(IJsonOnDeserializing).GetMethod(nameof(IJsonOnDeserializing.OnDeserializing))!));
+
+        foreach (var property in info.Properties)
+        {
+            if (property.AttributeProvider is not FieldInfo field) throw new NotSupportedException("Member " + property.Name + " of " + type + " is not a field.");
+            var ft = field.FieldType;
+            var from = Expression.Field(src, field);
+            var to = Expression.Field(dst, field);
+            if (ft == typeof(string))
+            {
+                body.Add(Expression.Assign(to, Expression.Coalesce(from, Expression.Constant(""))));
+            }
+            else if (IsCopiedByValue(ft))
+            {
+                body.Add(Expression.Assign(to, from));
+            }
+            else
+            {
+                var fill = FillFor(property, field, probe);
+                var call = Expression.Call(CloneRefMethod, Expression.Convert(from, typeof(object)), Expression.Constant(new Holder(ft)), Expression.Constant(fill, typeof(Func<object>)));
+                body.Add(Expression.Assign(to, Expression.Convert(call, ft)));
+            }
+        }
+
+        if (typeof(IJsonOnDeserialized).IsAssignableFrom(type)) body.Add(Expression.Call(Expression.Convert(dst, typeof(IJsonOnDeserialized)), typeof(IJsonOnDeserialized).GetMethod(nameof(IJsonOnDeserialized.OnDeserialized))!));
+        if (typeof(IJsonOnSerialized).IsAssignableFrom(type)) body.Add(Expression.Call(Expression.Convert(src, typeof(IJsonOnSerialized)), typeof(IJsonOnSerialized).GetMethod(nameof(IJsonOnSerialized.OnSerialized))!));
+        body.Add(Expression.Convert(dst, typeof(object)));
+        var lambda = Expression.Lambda<Func<object, object>>(Expression.Block([src, dst], body), input);
+        return lambda.Compile();
+    }
+
+    // What the reader gives back for a null in this field: the snapshot's writer fills a null through the
+    // property's getter, so asking the getter of a probe whose field is null gives exactly that (or null).
+    private static Func<object>? FillFor(JsonPropertyInfo property, FieldInfo field, object probe)
+    {
+        var get = property.Get;
+        if (get == null) return null;
+        var empty = CloneProbe(probe, field);
+        return get(empty) == null ? null : () => get(empty)!;
+    }
+
+    private static object CloneProbe(object probe, FieldInfo field)
+    {
+        var fresh = Activator.CreateInstance(probe.GetType())!;
+        field.SetValue(fresh, null);
+        return fresh;
+    }
+
+    private static object? CloneRef(object? value, Holder holder, Func<object>? fill)
+    {
+        value ??= fill?.Invoke();
+        return value == null ? null : holder.Cloner(value);
+    }
+
+    private static object CloneList<T>(Holder? elementCloner, object source)
+    {
+        var list = (List<T>)source;
+        var copy = new List<T>(list.Count);
+        if (elementCloner == null)
+        {
+            copy.AddRange(list);
+            return copy;
+        }
+
+        var clone = elementCloner.Cloner;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var item = list[i];
+            copy.Add(item == null ? default! : (T)clone(item));
+        }
+
+        return copy;
+    }
+
+    private static object CloneArray<T>(Holder? elementCloner, object source)
+    {
+        var array = (T[])source;
+        var copy = new T[array.Length];
+        if (elementCloner == null)
+        {
+            Array.Copy(array, copy, array.Length);
+            return copy;
+        }
+
+        var clone = elementCloner.Cloner;
+        for (int i = 0; i < array.Length; i++)
+        {
+            var item = array[i];
+            copy[i] = item == null ? default! : (T)clone(item);
+        }
+
+        return copy;
+    }
+
+    // Resolves a member type's copier on first use, so that types that refer to each other can be built.
+    private sealed class Holder(Type type)
+    {
+        private Func<object, object>? cloner;
+
+        public Func<object, object> Cloner => cloner ??= GetCloner(type);
+    }
+}

@@ -1,0 +1,145 @@
+using System.Text.Json;
+using Velmorra.Battle;
+using Velmorra.Content;
+using Velmorra.Core;
+using Velmorra.Journey;
+
+namespace Velmorra.Tests.Battle;
+
+/// <summary>The snapshot text: stable under write, read and write again, and the registry rebuilt from it.</summary>
+public class ConflictSnapshotTests
+{
+    private static ConflictData Copy(string text)
+    {
+        var copy = new ConflictData(isSimCopy: true);
+        copy.DeserializeState(text);
+        return copy;
+    }
+
+    [Fact]
+    public void AMidBattleConflictGivesTheSameTextAfterReadingAndWritingAgain()
+    {
+        var fx = SnapshotWorld.MidBattle();
+        var data = fx.Data;
+        string first = data.GetSerializedState();
+        var copy = Copy(first);
+
+        Assert.Equal(first, copy.GetSerializedState());
+        Assert.Equal(first, data.GetSerializedState());
+        Assert.Equal(first, Copy(copy.GetSerializedState()).GetSerializedState());
+
+        // Buffs, the killed unit, stunned and exhausted flags and the rewards are in the text, not lost on the way.
+        Assert.Equal(2, copy.GetFollowerByUID(fx["p-raider"].UID)!.boardBuffs.Count);
+        Assert.Single(copy.GetAllDeadFollowers());
+        Assert.True(copy.GetFollowerByUID(fx["e-brute"].UID)!.isStunned);
+        Assert.Equal(4, copy.ConflictRewards.Count);
+        Assert.Equal((7, 1, ConflictState.ActionPhase, 123.25f), (copy.TurnsTaken, copy.GetActiveSide(), copy.CurrentState, copy.TimePlayed));
+        Assert.Equal(new[] { 1.5, -0.75, 5.5 }, copy.lastDeltaScores);
+        Assert.Same(SnapshotWorld.Rallied, copy.GetLeader(1)!.boardBuffs[0].GetBuff());
+    }
+
+    [Fact]
+    public void TheRegistryKeepsEveryIdentifierAndTheCounterGoesOn()
+    {
+        var data = SnapshotWorld.MidBattle().Data;
+        var copy = Copy(data.GetSerializedState());
+
+        var tokens = new List<BoardToken>();
+        for (int side = 0; side < 2; side++)
+        {
+            tokens.Add(data.GetLeader(side)!);
+            var grid = data.GetGrid(side)!;
+            for (int i = 0; i < grid.NumSlots; i++) tokens.Add(grid.GetSlot(i));
+            foreach (var deck in new[] { data.GetConvoyDeck(side)!, data.GetLeaderDeck(side)! })
+            {
+                tokens.AddRange(deck.handCards);
+                tokens.AddRange(deck.drawPile);
+                tokens.AddRange(deck.discardPile);
+            }
+        }
+
+        tokens.AddRange(data.GetAllFollowers());
+
+        // Buffs are not in the rebuilt registry (the live one holds them since they were added).
+        data.InitTokenDict();
+        Assert.Equal(data.RegisteredTokenCount, copy.RegisteredTokenCount);
+        foreach (var token in tokens)
+        {
+            var found = copy.GetTokenByUID(token.UID);
+            Assert.NotNull(found);
+            Assert.Equal((token.GetType(), token.ownerSide, token.Pos), (found.GetType(), found.ownerSide, found.Pos));
+        }
+
+        int next = data.conflictData.maxTokenId;
+        var unit = new BoardFollower(SnapshotWorld.Raider, 1);
+        copy.SpawnFollower(unit, new GridPos(1, 3, 1));
+        Assert.Equal(next, unit.UID);
+    }
+
+    [Fact]
+    public void RewardCardsKeepOnlyThePartsOfTheirType()
+    {
+        var data = SnapshotWorld.MidBattle().Data;
+        var rewards = Copy(data.GetSerializedState()).ConflictRewards;
+
+        var valuable = rewards[0];
+        Assert.Equal(("t7_meat", 6), (valuable.valuable!.linkedTemplate.assetName, valuable.valuable.value));
+        Assert.Null(valuable.equipment);
+        Assert.Null(valuable.followerCards);
+
+        var stat = rewards[1];
+        Assert.Null(stat.valuable);
+        Assert.Null(stat.equipment);
+        Assert.Equal((ConvoyStat.Hope, 4), (stat.statChange!.stat, stat.statChange.change));
+
+        var equipment = rewards[2];
+        Assert.Null(equipment.valuable);
+        Assert.Equal(("t7_lamp", 2), (equipment.equipment!.linkedTemplate.assetName, equipment.equipment.level));
+        Assert.Null(equipment.followerCards);
+        Assert.Null(equipment.followersDefs);
+
+        var follower = rewards[3];
+        Assert.Null(follower.valuable);
+        Assert.Null(follower.equipment);
+        Assert.Equal(SnapshotWorld.Raider.path, follower.followerCards!.Single().assetPath);
+        Assert.Equal(("Ash", 1), (follower.followersDefs![0].followerName, follower.followersDefs[0].followerWounds));
+
+        // The clean-up by type, on cards as the reader gives them back (every part present as a default object).
+        static RewardCard Full(RewardCard.Type type) => new(type) { valuable = new Valuable(), equipment = new Equipment(), followerCards = [], followersDefs = [] };
+        var leaderCard = Full(RewardCard.Type.LeaderCard);
+        ConflictDataRaw.CleanupReward(leaderCard);
+        Assert.Equal((true, true, false, true), (leaderCard.valuable == null, leaderCard.equipment == null, leaderCard.followerCards == null, leaderCard.followersDefs == null));
+        var unnamedEquipment = Full(RewardCard.Type.Equipment);
+        ConflictDataRaw.CleanupReward(unnamedEquipment);
+        Assert.Equal((true, true, true, true), (unnamedEquipment.valuable == null, unnamedEquipment.equipment == null, unnamedEquipment.followerCards == null, unnamedEquipment.followersDefs == null));
+    }
+
+    [Fact]
+    public void ACopyStartsWithoutHistoryViewsOrSharedGenerator()
+    {
+        var data = SnapshotWorld.MidBattle().Data;
+        data.CustomSurrenderEvent = null;
+        data.savedEffectValue = 5;
+        var copy = Copy(data.GetSerializedState());
+
+        Assert.Equal("", copy.CustomSurrenderEvent);
+        Assert.Equal("Rain", copy.CurrentWeather);
+        Assert.Null(copy.GetLog());
+        Assert.NotNull(data.GetLog());
+        Assert.NotSame(data.rnd, copy.rnd);
+        Assert.Equal(0, copy.savedEffectValue);
+        Assert.Null(copy.GetLeader(0)!.view);
+        Assert.All(copy.GetAllFollowers(), u => Assert.Null(u.view));
+        Assert.True(copy.HasCompleteState());
+    }
+
+    [Fact]
+    public void TextThatIsNotASnapshotFailsAndAnEmptyOneIsIncomplete()
+    {
+        var data = new ConflictData();
+        Assert.ThrowsAny<JsonException>(() => data.DeserializeState("{\"leaders\": 3"));
+        data.DeserializeState("{}");
+        Assert.False(data.HasCompleteState());
+        Assert.True(SnapshotWorld.MidBattle().Data.HasCompleteState());
+    }
+}
