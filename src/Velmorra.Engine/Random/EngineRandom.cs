@@ -2,18 +2,22 @@ namespace Velmorra.Engine.Random;
 
 /// <summary>
 /// The engine's global generator: integers in [min, max) and floats in [0, 1] with both ends included.
-/// The game never seeds it; tests may, through <see cref="InitState"/>. Safe to call from any thread.
+/// The game never seeds it; tests and debugging runs may, through <see cref="InitState"/>. Safe to call from any
+/// thread.
 /// </summary>
 public static class EngineRandom
 {
-    private static readonly object Gate = new();
-    private static ulong state = (ulong)DateTime.UtcNow.Ticks | 1UL;
+    private static readonly State Shared = new((ulong)DateTime.UtcNow.Ticks | 1UL);
 
-    /// <summary>Seeds the generator (tests only; the game never calls this).</summary>
-    public static void InitState(int seed)
-    {
-        lock (Gate) state = SplitMix((ulong)(uint)seed) | 1UL;
-    }
+    // A seeded sequence belongs to the logical flow that seeded it (and the threads it starts afterwards), so two
+    // tests running in parallel can each replay their own draws without taking numbers from one another.
+    private static readonly AsyncLocal<State?> Seeded = new();
+
+    /// <summary>
+    /// Seeds the generator for the calling logical flow: its later draws, and those of threads and tasks it starts
+    /// afterwards, follow the seed. Draws elsewhere keep using the unseeded shared sequence.
+    /// </summary>
+    public static void InitState(int seed) => Seeded.Value = new State(SplitMix((ulong)(uint)seed) | 1UL);
 
     /// <summary>An integer in [min, max); returns min when max is not above min.</summary>
     public static int Range(int min, int max)
@@ -39,14 +43,22 @@ public static class EngineRandom
 
     private static ulong NextULong()
     {
-        lock (Gate)
+        var state = Seeded.Value ?? Shared;
+        lock (state)
         {
             // xorshift64*: small, fast and good enough for game rolls.
-            state ^= state >> 12;
-            state ^= state << 25;
-            state ^= state >> 27;
-            return state * 2685821657736338717UL;
+            ulong x = state.Value;
+            x ^= x >> 12;
+            x ^= x << 25;
+            x ^= x >> 27;
+            state.Value = x;
+            return x * 2685821657736338717UL;
         }
+    }
+
+    private sealed class State(ulong value)
+    {
+        public ulong Value = value;
     }
 
     private static ulong SplitMix(ulong x)

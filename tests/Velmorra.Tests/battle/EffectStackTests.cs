@@ -77,15 +77,11 @@ public class EffectStackTests
         var (data, owner, source) = Empty();
         var logged = new List<LogEntry>();
         void OnLog(LogEntry e) => logged.Add(e);
-        Log.MessageReceived += OnLog;
-        try
+        // Only this test's own lines: other tests log in parallel.
+        using (Log.CaptureFlow(OnLog))
         {
             EffectStack.EvaluateEffectStack(data, [If, new Throws(), End], owner, source, null);
             EffectStack.EvaluateEffectStack(data, [If, new Mark("x"), End], owner, source, null);
-        }
-        finally
-        {
-            Log.MessageReceived -= OnLog;
         }
 
         Assert.Contains(logged, e => e.Level == LogLevel.Error && e.Message.StartsWith("EffectStack on " + owner.GetDisplayName() + ":\n", StringComparison.Ordinal)
