@@ -170,13 +170,17 @@ public partial class ConflictController : Behaviour, IGameSubController
 
     /// <summary>
     /// Loads the saved conflict (or its backup) into new conflict data and takes it when its state is not None.
-    /// False when the entry cannot be read.
+    /// False when the entry cannot be read or names an asset that no longer exists.
     /// </summary>
     public bool TriggerLoad(bool loadBackup)
     {
         var loaded = new ConflictData(false);
         if (!SaveManager.Load<ConflictSaveGame, ConflictData>(loaded, loadBackup)) return false;
-        if (loaded.CurrentState != ConflictState.None) InitConflictData(loaded);
+        if (loaded.CurrentState == ConflictState.None) return true;
+
+        // A save naming an asset that is gone fails here, so the caller can try the backup.
+        if (!loaded.RelinkAssetsAfterLoad()) return false;
+        InitConflictData(loaded);
         return true;
     }
 
