@@ -215,7 +215,8 @@ public static class GalleryScene
         return fx;
     }
 
-    private static T Add<T>(RectTransform parent, string name, Rect rect) where T : Graphic, new()
+    /// <summary>A graphic of type T on a new child placed at <paramref name="rect"/> from the parent's bottom-left corner.</summary>
+    internal static T Add<T>(RectTransform parent, string name, Rect rect) where T : Graphic, new()
     {
         var go = new GameObject(name);
         var rt = go.AddComponent<RectTransform>();

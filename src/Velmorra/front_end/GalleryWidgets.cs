@@ -105,17 +105,8 @@ public static class GalleryWidgets
         field.OnSubmit += t => state.Submitted = t;
     }
 
-    private static T Add<T>(RectTransform parent, string name, Rect rect) where T : Graphic, new()
-    {
-        var go = new GameObject(name);
-        var rt = go.AddComponent<RectTransform>();
-        rt.SetParent(parent, worldPositionStays: false);
-        rt.SetAnchors(Vector2.Zero, Vector2.Zero);
-        rt.Pivot = Vector2.Zero;
-        rt.SizeDelta = rect.Size;
-        rt.AnchoredPosition = rect.Position;
-        return go.AddComponent<T>();
-    }
+    private static T Add<T>(RectTransform parent, string name, Rect rect) where T : Graphic, new() =>
+        GalleryScene.Add<T>(parent, name, rect);
 
     private static T Row<T>(Graphic row, string name, float width) where T : Graphic, new()
     {
