@@ -57,6 +57,20 @@ public static class ContentTypes
             typeof(EffectAttackDamageBasedOnBuffs), typeof(EffectAttackDamageBasedOnCards), typeof(EffectAttackDamageBasedOnMomentum),
             typeof(EffectAttackDamageFromFollowerCount), typeof(EffectAttackFirstOpponent), typeof(EffectAttackFromFollower),
             typeof(EffectAttackRandomChain), typeof(EffectAttackFromRefreshedFollowers), typeof(EffectFollowerFight));
+        // Card and hand, unit placement, saved-value, conflict-flow, convoy and presentation effects.
+        Add<Effect>(registry,
+            typeof(EffectChangeCard), typeof(EffectChangeCardFromSavedValue), typeof(EffectCardMove),
+            typeof(EffectHandCardsFromSavedValue), typeof(EffectDrawCardAndCopy), typeof(EffectSelectCardIntoDeck),
+            typeof(EffectSelectCardIntoPlay), typeof(EffectSelectCardFromListIntoDeck), typeof(EffectSpawnFollowerCopy),
+            typeof(EffectSpawnFollowerCustomCount), typeof(EffectSpawnFollowerStatsFromSavedValue), typeof(EffectSpawnFollowerStatsFromType),
+            typeof(EffectReplaceFollower), typeof(EffectMoveFollower), typeof(EffectKillFollowerBasedOnSourceStats),
+            typeof(EffectSacrificeFollower), typeof(EffectBlackoutFollower), typeof(EffectUnsummonUnit), typeof(EffectFollowerConvoySteal),
+            typeof(EffectSaveTargets), typeof(EffectSaveTargetActiveLeader), typeof(EffectSaveTargetFromBuffOwner),
+            typeof(EffectSaveTargetFromTarget), typeof(EffectSaveTargetFromUnitStats), typeof(EffectSaveValueChange),
+            typeof(EffectSaveValueFromCardCount), typeof(EffectSaveValueFromCardPile), typeof(EffectSaveValueFromCards),
+            typeof(EffectSaveValueFromFollowerDifference), typeof(EffectSaveValueFromFollowerStat), typeof(EffectSaveValueFromLastDelta),
+            typeof(EffectSaveValueFromLeaderStat), typeof(EffectSaveValueMaths), typeof(EffectConvoyReward),
+            typeof(EffectShowProjectileFX), typeof(EffectShowScreenFX));
         Add<TargetFilter>(registry,
             typeof(TargetFilterFollowerTag), typeof(TargetFilterUnitType), typeof(TargetFilterKeyword), typeof(TargetFilterIsLeader),
             typeof(TargetFilterFollowerAlive), typeof(TargetFilterExhausted), typeof(TargetFilterOwnerSide),
