@@ -12,6 +12,13 @@ public interface IBenchmark
     void Run(TextWriter output);
 }
 
+/// <summary>A benchmark that takes arguments: the command-line words that name no benchmark are handed to it.</summary>
+public interface IConfigurableBenchmark : IBenchmark
+{
+    /// <summary>Takes the extra arguments before <see cref="IBenchmark.Run"/>; unknown ones are ignored.</summary>
+    void Configure(IReadOnlyList<string> arguments);
+}
+
 /// <summary>Small helpers shared by the benchmarks.</summary>
 public static class Measure
 {
@@ -37,7 +44,7 @@ public static class Measure
 
 public static class Program
 {
-    /// <summary>Runs every benchmark, or only those named on the command line.</summary>
+    /// <summary>Runs every benchmark, or only those named on the command line; other words go to the configurable ones.</summary>
     public static int Main(string[] args)
     {
         var all = Assembly.GetExecutingAssembly().GetTypes()
@@ -52,8 +59,10 @@ public static class Program
             return 1;
         }
 
+        var extra = args.Where(a => all.All(b => b.Name != a)).ToList();
         foreach (var bench in chosen)
         {
+            if (bench is IConfigurableBenchmark configurable) configurable.Configure(extra);
             Console.WriteLine($"== {bench.Name}");
             bench.Run(Console.Out);
         }

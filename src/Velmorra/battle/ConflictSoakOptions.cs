@@ -1,0 +1,32 @@
+namespace Velmorra.Battle;
+
+/// <summary>How a <see cref="ConflictSoak"/> plays its conflicts.</summary>
+public sealed class ConflictSoakOptions
+{
+    /// <summary>Conflicts to play.</summary>
+    public int Conflicts { get; set; } = 500;
+
+    /// <summary>The first conflict's seed; conflict i uses <see cref="Seed"/> + i for everything it draws.</summary>
+    public int Seed { get; set; } = 1;
+
+    /// <summary>When set, the enemy's cleverness in place of the prototype's (−1 gives the smallest searches).</summary>
+    public float? Cleverness { get; set; }
+
+    /// <summary>Frames after which a conflict counts as capped (stalled) and is abandoned.</summary>
+    public int MaxFrames { get; set; } = 40000;
+
+    /// <summary>Turns after which a conflict counts as capped.</summary>
+    public int MaxTurns { get; set; } = 150;
+
+    /// <summary>Seconds per frame of the headless host's clock.</summary>
+    public double FixedStep { get; set; } = 0.1;
+
+    /// <summary>The scripted player's actions per turn before it ends the turn.</summary>
+    public int MaxActionsPerTurn { get; set; } = 12;
+
+    /// <summary>Longest wait for the enemy's search thread before a frame.</summary>
+    public TimeSpan SearchWait { get; set; } = TimeSpan.FromSeconds(30);
+
+    /// <summary>When set, receives the text of every command the live conflict runs (to replay a seed by eye).</summary>
+    public Action<string>? Trace { get; set; }
+}
