@@ -12,16 +12,30 @@ public sealed class WebLoaderTests : IDisposable
 {
     private static readonly byte[] Png = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 1, 2, 3];
 
-    private readonly HttpListener listener = new();
+    private readonly HttpListener listener;
     private readonly HttpService http = new() { MaxTextBytes = 1000 };
     private readonly int port;
     private readonly ManualResetEventSlim release = new(initialState: true);
 
     public WebLoaderTests()
     {
-        port = FreePort();
-        listener.Prefixes.Add($"http://127.0.0.1:{port}/");
-        listener.Start();
+        // A probed free port can be taken by a test running in parallel before the listener binds it: try again.
+        for (int attempt = 0; ; attempt++)
+        {
+            port = FreePort();
+            listener = new HttpListener();
+            listener.Prefixes.Add($"http://127.0.0.1:{port}/");
+            try
+            {
+                listener.Start();
+                break;
+            }
+            catch (HttpListenerException) when (attempt < 20)
+            {
+                listener.Close();
+            }
+        }
+
         _ = Task.Run(Serve);
     }
 
