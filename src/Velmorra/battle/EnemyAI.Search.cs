@@ -1,4 +1,5 @@
 using Velmorra.Content;
+using Velmorra.Core;
 using Velmorra.Engine.Random;
 
 namespace Velmorra.Battle;
@@ -45,9 +46,11 @@ public sealed partial class EnemyAI
         return copy;
     }
 
-    // The search thread's body. It holds the AI's lock throughout and reads nothing of the live conflict.
+    // The search thread's body. It holds the AI's lock throughout and reads nothing of the live conflict. The
+    // thread is marked, so that the localiser answers the copies' look-ups (names in error lines) with keys.
     private void ComputeMCTS(object? argument)
     {
+        using var mark = SearchThread.Enter();
         var search = (SearchStart)argument!;
         lock (aiLock)
         {

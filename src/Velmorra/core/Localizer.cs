@@ -9,7 +9,8 @@ namespace Velmorra.Core;
 /// lazily at the first <see cref="Get"/> and again when <see cref="ChangeLanguage"/> picks another language.
 /// A missing or empty text falls back to English, then to the key (or null when the caller asks for no key
 /// fallback). All state lives for the process. Main thread only: the placeholders are shared, so a placeholder
-/// set by one caller is consumed by whatever lookup comes next.
+/// set by one caller is consumed by whatever lookup comes next. On the enemy AI's search thread every look-up
+/// gives its key and touches no state (see <see cref="SearchThread"/>).
 /// </summary>
 public static class Localizer
 {
@@ -62,9 +63,12 @@ public static class Localizer
     /// The text of the key with the pending placeholders applied: the current language's text when it is not
     /// empty, else the English text (even when empty), else the key when <paramref name="keyAsFallback"/> is set,
     /// else null. The pending placeholders are cleared in every case. A null key gives null.
+    /// On the enemy AI's search thread nothing is loaded, read or cleared: the result is the key (null without
+    /// the key fallback), so the names in error lines of the AI's copies are keys.
     /// </summary>
     public static string? Get(string? key, bool keyAsFallback = true)
     {
+        if (SearchThread.IsCurrent) return keyAsFallback ? key : null;
         if (key == null)
         {
             replacements.Clear();
@@ -90,9 +94,13 @@ public static class Localizer
         return result == null ? ClearReplacements() : Replace(result);
     }
 
-    /// <summary>Sets or overwrites a placeholder: the next <see cref="Get"/> replaces every "#identifier#" in its result by the value.</summary>
+    /// <summary>
+    /// Sets or overwrites a placeholder: the next <see cref="Get"/> replaces every "#identifier#" in its result by
+    /// the value. Ignored on the enemy AI's search thread, whose look-ups give keys.
+    /// </summary>
     public static void SetReplacement(string identifier, string value)
     {
+        if (SearchThread.IsCurrent) return;
         for (int i = 0; i < replacements.Count; i++)
         {
             if (replacements[i].Key == identifier)
