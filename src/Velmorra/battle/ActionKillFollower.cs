@@ -90,12 +90,7 @@ public class ActionKillFollower : TimedCommand, ITriggerResponderCommand, IModif
     public override void OnResolveFX() => target?.view?.SetFollower(null);
 
     /// <summary>A unit played from the hand sends its card to its deck's discard pile.</summary>
-    public void ReturnCardToDiscardPile(ConflictData data)
-    {
-        var card = target?.boardCard;
-        if (target == null || !target.playedFromHand || card == null) return;
-        data.GetDeck(card)?.AddCardToDiscard(card);
-    }
+    public void ReturnCardToDiscardPile(ConflictData data) => target?.ReturnCardToDiscardPile(data);
 
     /// <summary>
     /// Obstacles count as destroyed; an enemy unit killed by a side-0 source counts as an enemy killed and as a

@@ -1,22 +1,10 @@
 namespace Velmorra.Battle;
 
 /// <summary>Ends a buff view's trigger look and waits for it; changes no state.</summary>
-public class ActionTriggerBuffEnd : TimedCommand
+public class ActionTriggerBuffEnd : ActionTriggerBuffMarker
 {
-    public IBoardTokenBuffable owner;
-    public BoardBuff buff;
-
     public ActionTriggerBuffEnd(IBoardTokenBuffable owner, BoardBuff buff)
-    {
-        this.owner = owner;
-        this.buff = buff;
-    }
-
-    /// <summary>Not on a simulation copy.</summary>
-    public override bool CanBeExecuted(ConflictData data) => !data.isSimCopy;
-
-    /// <summary>Nothing.</summary>
-    public override void ChangeState(ConflictData data, CommandList commands)
+        : base(owner, buff)
     {
     }
 

@@ -1,22 +1,10 @@
 namespace Velmorra.Battle;
 
 /// <summary>Starts a buff view's trigger animation and waits for it; changes no state.</summary>
-public class ActionTriggerBuffStart : TimedCommand
+public class ActionTriggerBuffStart : ActionTriggerBuffMarker
 {
-    public IBoardTokenBuffable owner;
-    public BoardBuff buff;
-
     public ActionTriggerBuffStart(IBoardTokenBuffable owner, BoardBuff buff)
-    {
-        this.owner = owner;
-        this.buff = buff;
-    }
-
-    /// <summary>Not on a simulation copy.</summary>
-    public override bool CanBeExecuted(ConflictData data) => !data.isSimCopy;
-
-    /// <summary>Nothing.</summary>
-    public override void ChangeState(ConflictData data, CommandList commands)
+        : base(owner, buff)
     {
     }
 

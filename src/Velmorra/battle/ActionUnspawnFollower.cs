@@ -51,12 +51,7 @@ public class ActionUnspawnFollower : TimedCommand, IModifyResponderCommand
     public override void OnResolveFX() => target?.view?.SetFollower(null);
 
     /// <summary>A unit played from the hand sends its card to its deck's discard pile.</summary>
-    public void ReturnCardToDiscardPile(ConflictData data)
-    {
-        var card = target?.boardCard;
-        if (target == null || !target.playedFromHand || card == null) return;
-        data.GetDeck(card)?.AddCardToDiscard(card);
-    }
+    public void ReturnCardToDiscardPile(ConflictData data) => target?.ReturnCardToDiscardPile(data);
 
     /// <inheritdoc />
     public ICommandResponder? GetResponder() => target;
