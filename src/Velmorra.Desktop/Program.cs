@@ -39,8 +39,8 @@ public static class Program
         try
         {
             backend = options.Headless
-                ? new HeadlessBackend(options.FixedDeltaTime ?? 1.0 / 60.0, 1280, 720)
-                : new RaylibBackend(fixedStep: options.FixedDeltaTime, audio: !options.NoAudio);
+                ? new HeadlessBackend(options.FixedDeltaTime ?? 1.0 / 60.0, options.WindowWidth, options.WindowHeight)
+                : new RaylibBackend(options.WindowWidth, options.WindowHeight, fixedStep: options.FixedDeltaTime, audio: !options.NoAudio);
         }
         catch (Exception e)
         {

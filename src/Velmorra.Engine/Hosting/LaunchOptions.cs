@@ -34,12 +34,22 @@ public sealed class LaunchOptions
 
     public bool NoAudio { get; set; }
 
+    /// <summary>The window's size in pixels (1280x720 unless --size says otherwise).</summary>
+    public int WindowWidth { get; set; } = 1280;
+
+    /// <inheritdoc cref="WindowWidth"/>
+    public int WindowHeight { get; set; } = 720;
+
+    /// <summary>The gallery page to open (by its name), or null for the first page.</summary>
+    public string? Page { get; set; }
+
     /// <summary>Where settings and saves live.</summary>
     public string DataDirectory { get; set; } = DefaultDataDirectory();
 
     public const string Usage =
         "Usage: Velmorra.Desktop [--headless] [--frames N] [--fixed-dt S] [--shot FRAME:FILE.png]... [--scene N]\n" +
-        "                        [--seed N] [--script FILE] [--no-audio] [--data-dir DIR]";
+        "                        [--seed N] [--script FILE] [--no-audio] [--data-dir DIR]\n" +
+        "                        [--size WxH] [--page NAME]";
 
     /// <summary>$XDG_DATA_HOME/Velmorra, else ~/.local/share/Velmorra (the platform's local application data elsewhere).</summary>
     public static string DefaultDataDirectory()
@@ -111,6 +121,19 @@ public sealed class LaunchOptions
                     var dir = Next();
                     if (string.IsNullOrEmpty(dir)) return Fail(out error, "--data-dir needs a directory");
                     options.DataDirectory = Path.GetFullPath(dir);
+                    break;
+                case "--size":
+                    var size = Next();
+                    int x = size?.IndexOf('x') ?? -1;
+                    if (size == null || x <= 0 || !TryInt(size[..x], 320, out int w) || !TryInt(size[(x + 1)..], 240, out int h) || w > 7680 || h > 4320)
+                        return Fail(out error, "--size needs WIDTHxHEIGHT between 320x240 and 7680x4320");
+                    options.WindowWidth = w;
+                    options.WindowHeight = h;
+                    break;
+                case "--page":
+                    var page = Next();
+                    if (string.IsNullOrEmpty(page)) return Fail(out error, "--page needs a gallery page name");
+                    options.Page = page;
                     break;
                 default:
                     return Fail(out error, $"unknown option \"{arg}\"");

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Velmorra.Engine.Animation;
 using Velmorra.Engine.Art;
+using Velmorra.Engine.Diagnostics;
+using Velmorra.Engine.Hosting;
 using Velmorra.Engine.Maths;
 using Velmorra.Engine.Objects;
 using Velmorra.Engine.Particles;
@@ -49,13 +51,26 @@ public static class GalleryScene
     /// <summary>Seconds the animated image takes to arrive (its label changes at the end).</summary>
     public const float AnimationLength = 1f;
 
-    /// <summary>Builds the gallery under a fresh overlay canvas.</summary>
+    /// <summary>Builds the gallery under a fresh overlay canvas: the page that <c>--page</c> names, else the drawing page.</summary>
     public static void Build()
     {
         var canvasObject = new GameObject("Gallery");
         canvasObject.AddComponent<RectTransform>();
         canvasObject.AddComponent<CanvasScaler>();
         var canvas = canvasObject.AddComponent<Canvas>();
+        string? pageName = Application.LaunchOptions.Page;
+        if (pageName != null)
+        {
+            var page = GalleryPages.Find(pageName);
+            if (page != null)
+            {
+                page.Build(canvas);
+                return;
+            }
+
+            Log.Error($"[Gallery] There is no page \"{pageName}\"; the pages are: {string.Join(", ", GalleryPages.All.Select(p => p.Name))}");
+        }
+
         var root = canvas.RectTransform;
         var registry = SpriteRegistry.Shared;
 
