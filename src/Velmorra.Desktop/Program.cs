@@ -111,7 +111,7 @@ public static class Program
         return 0;
     }
 
-    /// <summary>The scenes by build index. Until the start-up scene exists, scene 0 is the smoke scene.</summary>
+    /// <summary>The scenes by build index; scene 0 is the smoke scene.</summary>
     private static void RegisterScenes()
     {
         SceneManager.Register(0, "Smoke", SmokeScene.Build);

@@ -45,10 +45,10 @@ public partial class ConflictController : Behaviour, IGameSubController
     /// <inheritdoc />
     public event StoreGameStateHandler? onStoreGameState;
 
-    /// <summary>The conflict screen; the null views until the battle screen sets its own.</summary>
+    /// <summary>The conflict screen; the null views unless the battle screen sets its own.</summary>
     public IConflictView view { get; set; } = NullConflictViews.Instance;
 
-    /// <summary>The preparation screen; the null views until the battle screen sets its own.</summary>
+    /// <summary>The preparation screen; the null views unless the battle screen sets its own.</summary>
     public IConflictPrepView viewPrep { get; set; } = NullConflictViews.Instance;
 
     /// <summary>The event look-ups for surrender offers (the game scene's event factory); null when none is set.</summary>
