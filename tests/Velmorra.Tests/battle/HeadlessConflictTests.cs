@@ -120,6 +120,19 @@ public class HeadlessConflictTests
     }
 
     [Fact]
+    public void SendStartConflictOnlyLogs()
+    {
+        using var c = new HeadlessConflict();
+        var data = Prepare(Conflict());
+        c.controller.HandleStateParams(new GameStateParamsConflict(data));
+        var lines = new List<string>();
+        using (Log.CaptureFlow(e => lines.Add(e.Message))) c.controller.SendStartConflict();
+        Assert.Equal(["Can start conflict twice"], lines);
+        Assert.Equal(ConflictState.ConflictSetup, data.CurrentState);
+        Assert.Empty(c.stores);
+    }
+
+    [Fact]
     public void ALossThroughTurnsChangesNothingOfTheConvoy()
     {
         using var c = new HeadlessConflict();

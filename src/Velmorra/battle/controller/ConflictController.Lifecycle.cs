@@ -36,6 +36,9 @@ public partial class ConflictController : Behaviour, IGameSubController
     private bool hasEnemyAIFailed;
     private bool subscribed;
 
+    /// <summary>A delay in seconds kept with the controller's settings; the controller's timing does not read it.</summary>
+    public float initialDelay;
+
     /// <inheritdoc />
     public event Action<GameOverReason>? onEndGame;
 
@@ -208,6 +211,9 @@ public partial class ConflictController : Behaviour, IGameSubController
 
     /// <summary>WinKill.</summary>
     public ConflictOutcome GetDefaultOutcome() => ConflictOutcome.WinKill;
+
+    /// <summary>Starts nothing: a conflict starts through its mulligan. Logs "Can start conflict twice".</summary>
+    public void SendStartConflict() => Log.Info("Can start conflict twice");
 
     /// <summary>
     /// Holds a conflict. The player's first conflict ever skips the preparation: its side is built at once. The
