@@ -1,6 +1,7 @@
 using Velmorra.Core;
 using Velmorra.Engine.Diagnostics;
 using Velmorra.Engine.Objects;
+using Velmorra.Engine.Random;
 using Velmorra.UI;
 
 namespace Velmorra.Battle;
@@ -69,7 +70,8 @@ public sealed partial class EnemyAI : Behaviour, IEnemyAI
 
     /// <summary>
     /// When set, every search draws from generators seeded with it (tree choices and each copy's own generator), so
-    /// a search of the same position chooses the same move. Null (the game) draws unseeded.
+    /// a search of the same position chooses the same move. Null (the game) seeds each search from the engine's
+    /// global generator, so a seeded conflict replays the enemy's choices too.
     /// </summary>
     public int? searchSeed { get; set; }
 
@@ -232,7 +234,7 @@ public sealed partial class EnemyAI : Behaviour, IEnemyAI
         Volatile.Write(ref abortFlag, 0);
         Volatile.Write(ref forceFlag, 0);
         selectedWithError = false;
-        var search = new SearchStart(data.GetSerializedState(), data.TurnsTaken, searchGeneration, searchSeed, copyFromText);
+        var search = new SearchStart(data.GetSerializedState(), data.TurnsTaken, searchGeneration, searchSeed ?? EngineRandom.NextSeed(), copyFromText);
         var first = ReadCopy(search.snapshot, search.seed, -1);
         rootNode = GetNewAINode(null, default, first, 0);
         search.firstCopy = first;

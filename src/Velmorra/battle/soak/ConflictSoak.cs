@@ -115,7 +115,13 @@ public static class ConflictSoak
         controller.onSentStateCommand += (command, _) => ended |= command == GameStateCommand.EndConflict;
         controller.Init();
         controller.InitView();
-        if (options.Trace is { } trace) controller.CommandHandler!.commandTrace = c => trace(CommandHandler.GetCommandText(c));
+        var ending = new EndingWatch();
+        var trace = options.Trace;
+        controller.CommandHandler!.commandTrace = c =>
+        {
+            ending.See(c);
+            trace?.Invoke(CommandHandler.GetCommandText(c));
+        };
 
         try
         {
@@ -159,7 +165,7 @@ public static class ConflictSoak
             if (data.CurrentState == ConflictState.ConflictOutcome && !controller.IsCommandHandlerBusy())
             {
                 result.Outcome = data.CurrentOutcome;
-                result.Mismatch = CheckOutcome(data);
+                result.Mismatch = CheckOutcome(data, ending);
                 controller.EndConflict();
                 if (!ended) Log.Error("[ConflictSoak] The conflict ended without telling the state machine");
             }
@@ -221,8 +227,19 @@ public static class ConflictSoak
         return picked;
     }
 
-    private static string? CheckOutcome(ConflictData data)
+    // A conflict ended by a leader's death must leave the loser at 0 and the winner standing; one ended otherwise
+    // (by an effect, a surrender, a flight) only has to give the outcome of the side that won.
+    private static string? CheckOutcome(ConflictData data, EndingWatch ending)
     {
+        if (data.CurrentOutcome == ConflictOutcome.None) return "no outcome";
+        if (!ending.ByKill)
+        {
+            int side = ending.Winner?.ownerSide ?? -1;
+            bool playerWon = data.CurrentOutcome != ConflictOutcome.Loss;
+            if (side < 0) return ending.Seen ? "ended without a winner" : null;
+            return playerWon == (side == 0) ? null : data.CurrentOutcome + " with side " + side + " the winner";
+        }
+
         int player = data.GetLeader(0)?.Health ?? 0;
         int enemy = data.GetLeader(1)?.Health ?? 0;
         return data.CurrentOutcome switch
@@ -233,6 +250,27 @@ public static class ConflictSoak
             ConflictOutcome.None => "no outcome",
             _ => null,
         };
+    }
+
+    /// <summary>The command that ended the conflict and whether a leader's death queued it.</summary>
+    private sealed class EndingWatch
+    {
+        private bool killSeen;
+
+        public bool Seen { get; private set; }
+
+        public bool ByKill { get; private set; }
+
+        public Leader? Winner { get; private set; }
+
+        public void See(Command command)
+        {
+            if (command is ActionKillLeader) killSeen = true;
+            if (command is not ActionEndConflict end || Seen) return;
+            Seen = true;
+            ByKill = killSeen;
+            Winner = end.winner;
+        }
     }
 
     /// <summary>A surrender event for every faction, so that an enemy's offer opens its popup.</summary>
