@@ -67,7 +67,7 @@ public sealed partial class EnemyAI
                 searchRandom = new SeededRandom(search.seed);
                 var pristine = search.firstCopy!;
                 int t0 = search.turnsTaken;
-                root.scoreDirect = stateEval.GetResult(pristine, pristine, 1);
+                root.scoreDirect = stateEval.GetResult(pristine, pristine, side);
                 for (; iterations < maxIterations && !Aborted; iterations++)
                 {
                     if (iterations > 0 && root.numCummulativeUntriedMoves == 0) break;
@@ -86,7 +86,8 @@ public sealed partial class EnemyAI
                     {
                         var move = node.TakeUntriedMove();
                         DoSimMove(sim, move);
-                        double g = stateEval.GetResult(sim, sim, 1);
+                        if (stateEval.aiConfig.isDick && sim.GetOpponent(side) is { } opponent && !opponent.IsAlive()) killSeen = true;
+                        double g = stateEval.GetResult(sim, sim, side);
                         if (g - node.scoreDirect < move.terribleScoreThreshold) break;
                         var child = GetNewAINode(node, move, sim, sim.TurnsTaken - t0);
                         node.children.Add(child);
@@ -150,6 +151,13 @@ public sealed partial class EnemyAI
 
         for (int i = 0; i < m_aiMoves.Count; i++) node.AddUntriedMove(m_aiMoves[i]);
         node.AddUntriedMove(new AIMove(ConflictAction.ActionType.EndTurn, leader.ownerSide));
+    }
+
+    /// <summary>Plays <paramref name="move"/> on <paramref name="copy"/> with this AI's own command handler; main thread, while no search runs.</summary>
+    internal void PlayOnCopy(ConflictData copy, AIMove move)
+    {
+        commandHandler.RegisterInitialResponders(copy);
+        DoSimMove(copy, move);
     }
 
     /// <summary>Every move of the conflict's active leader as the search generates them (end turn last), into <paramref name="into"/>.</summary>

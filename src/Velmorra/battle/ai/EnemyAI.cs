@@ -30,6 +30,12 @@ public sealed partial class EnemyAI : Behaviour, IEnemyAI
     public const int numIterationsVariance = 300;
     public const int numIterationsNormal = 600;
 
+    /// <summary>
+    /// Turns in which an AI configured to toy with its opponent (<see cref="AIConfig.isDick"/>) may leave a kill it
+    /// found untaken; after them a kill scores as a win again, so a beaten opponent is finished off.
+    /// </summary>
+    public const int maxToyTurns = 2;
+
     private static readonly TimeSpan StopWait = TimeSpan.FromSeconds(5);
 
     private readonly object aiLock = new();
@@ -45,6 +51,10 @@ public sealed partial class EnemyAI : Behaviour, IEnemyAI
     private int maxIterations = 500;
     private Thread? thread;
     private int currentTurn = -1;
+
+    // Toying: the search thread notes a kill it could reach; the main thread counts such turns between searches.
+    private bool killSeen;
+    private int killTurns;
 
     // Main thread: bumped by every start and stop; a published move of an older search is dropped.
     private int searchGeneration;
@@ -81,6 +91,9 @@ public sealed partial class EnemyAI : Behaviour, IEnemyAI
     /// </summary>
     public bool copyFromText { get; set; }
 
+    /// <summary>The side this AI plays and scores for: 1 (the enemy) unless a harness lets it play the player's side.</summary>
+    public int side { get; set; } = 1;
+
     /// <summary>Figures of the last search that ran to its end (for benchmarks and diagnostics).</summary>
     public AISearchStats LastSearch { get; private set; }
 
@@ -109,6 +122,8 @@ public sealed partial class EnemyAI : Behaviour, IEnemyAI
         aiConfig.convoyRecklessness = Math.Clamp(config.convoyRecklessness, -1f, 1f);
         stateEval.Init(config);
         mainEval.Init(config);
+        killSeen = false;
+        killTurns = 0;
         maxIterations = Math.Max(0, (int)MathF.Round(numIterationsNormal + (numIterationsVariance * config.cleverness), MidpointRounding.ToEven));
     }
 
@@ -225,7 +240,13 @@ public sealed partial class EnemyAI : Behaviour, IEnemyAI
     private void StartAIInternal(ConflictData data)
     {
         Enabled = true;
-        if (data.CanSurrender && currentTurn != data.TurnsTaken && EvaluateSurender(data))
+        if (currentTurn != data.TurnsTaken)
+        {
+            if (killSeen && ++killTurns >= maxToyTurns && stateEval.aiConfig.isDick) stateEval.Init(stateEval.aiConfig with { isDick = false });
+            killSeen = false;
+        }
+
+        if (side == 1 && data.CanSurrender && currentTurn != data.TurnsTaken && EvaluateSurender(data))
         {
             Publish(new AIMove(ConflictAction.ActionType.Surrender, 1), searchGeneration, withError: false);
             return;
@@ -243,7 +264,7 @@ public sealed partial class EnemyAI : Behaviour, IEnemyAI
         currentTurn = data.TurnsTaken;
     }
 
-    private static AIMove EndTurnMove() => new(ConflictAction.ActionType.EndTurn, 1);
+    private AIMove EndTurnMove() => new(ConflictAction.ActionType.EndTurn, side);
 
     // The publisher writes the move, then sets the flag with release ordering.
     private void Publish(AIMove move, int generation, bool withError, string? warning = null)
