@@ -162,7 +162,7 @@ public static class Program
         return new RaylibBackend(options.WindowWidth, options.WindowHeight, fixedStep: options.FixedDeltaTime, audio: !options.NoAudio, multisampling: multisampling);
     }
 
-    /// <summary>The scenes by build index. Until the start-up scene exists, scene 0 is the smoke scene.</summary>
+    /// <summary>The scenes by build index; scene 0 is the smoke scene.</summary>
     private static void RegisterScenes()
     {
         SceneManager.Register(0, "Smoke", SmokeScene.Build);
