@@ -21,7 +21,7 @@ namespace Velmorra.Battle;
 /// conflict <see cref="HandleStateParams"/>, <see cref="Activate"/> and <see cref="Deactivate"/>. Main thread
 /// only; the AI delivers its moves from its per-frame update.
 /// </remarks>
-public partial class ConflictController : Behaviour, IGameSubController
+public partial class ConflictController : Behaviour, IConflictSubController
 {
     /// <summary>Seconds between the start of the enemy AI and the watchdog's check.</summary>
     public const float aiCheckDelay = 2.0f;
