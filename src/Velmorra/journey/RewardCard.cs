@@ -42,8 +42,11 @@ public partial class RewardCard
     /// <summary>Spawn definitions, parallel to the follower cards.</summary>
     public FollowerSpawnDefinition[]? followersDefs;
 
-    public int woundUID;
-    public int woundCount;
+    /// <summary>FollowerLoss: the identifiers of the followers hit.</summary>
+    public List<int> woundUID = new();
+
+    /// <summary>FollowerLoss: the wounds per follower, parallel to <see cref="woundUID"/>.</summary>
+    public List<int> woundCount = new();
 
     /// <summary>An empty card for JSON readers.</summary>
     public RewardCard()
