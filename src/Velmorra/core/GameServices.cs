@@ -13,7 +13,8 @@ public static class GameServices
     /// Installs the start-up services: the rule formulas' date comes from <see cref="TimeCheck"/> (the game
     /// service's date, else the device clock) instead of the neutral device clock; the sound and music manager
     /// templates are registered; packaged assets come from the engine's current resource store, with the game's
-    /// content loader installed on it now rather than on the first load.
+    /// content loader installed on it now rather than on the first load; sprites of named content are painted by the
+    /// generated art.
     /// </summary>
     public static void Install()
     {
@@ -21,5 +22,6 @@ public static class GameServices
         AudioTemplates.EnsureRegistered();
         GameResources.Source = EngineResourceSource.Instance;
         EngineResourceSource.Prepare(Resources.Current);
+        Velmorra.UI.GeneratedArt.Install();
     }
 }
