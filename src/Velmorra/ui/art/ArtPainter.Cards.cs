@@ -30,7 +30,7 @@ public static partial class ArtPainter
         string subject = r.Subject;
         float ground = h * rnd.Range(0.88f, 0.95f);
         var rim = ArtCanvas.Mix(palette.Sun, hue, 0.45f);
-        var body = ArtCanvas.Mix(new SKColor(0x12, 0x10, 0x14), hue, 0.18f);
+        var body = ArtCanvas.Mix(new SKColor(0x12, 0x10, 0x14), hue, 0.34f);
         if (subject.StartsWith("spell:", StringComparison.Ordinal))
         {
             Spell(canvas, w, h, subject[6..], r, rnd);

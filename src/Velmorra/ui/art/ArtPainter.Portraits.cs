@@ -164,6 +164,11 @@ public static partial class ArtPainter
             using var flash = ArtCanvas.Radial(w * 0.5f, h * 0.45f, s * 0.75f, new SKColor(0xe0, 0x30, 0x20, 40), new SKColor(0xc0, 0x10, 0x10, 150));
             canvas.DrawRect(0, 0, w, h, flash);
         }
+        else if (v == "hurt")
+        {
+            using var weary = ArtCanvas.Radial(w * 0.5f, h * 0.42f, s * 0.7f, new SKColor(0x40, 0x10, 0x10, 0), new SKColor(0x50, 0x14, 0x10, 140));
+            canvas.DrawRect(0, 0, w, h, weary);
+        }
         else if (v == "death")
         {
             using var dim = ArtCanvas.Fill(new SKColor(0x10, 0x10, 0x18, 120));

@@ -14,7 +14,10 @@ public static partial class ArtPainter
     /// </summary>
     private static void Terrain(SKCanvas canvas, int w, int h, ArtRequest r, ArtRandom rnd)
     {
-        var terrain = Enum.TryParse<TerrainType>(r.Subject, true, out var t) ? t : TerrainType.Savannah;
+        int colon = r.Subject.IndexOf(':');
+        string terrainName = colon < 0 ? r.Subject : r.Subject[..colon];
+        string place = colon < 0 ? "" : r.Subject[(colon + 1)..];
+        var terrain = Enum.TryParse<TerrainType>(terrainName, true, out var t) ? t : TerrainType.Savannah;
         var p = Vary(PaletteOf(terrain), rnd, 0.5f);
         if (r.Variant is "storm" or "rain" or "fog")
         {
@@ -30,6 +33,7 @@ public static partial class ArtPainter
         bool jagged = terrain is TerrainType.Mountains or TerrainType.Crypt;
         Hills(canvas, w, h, p, rnd, 4, 0.45f, jagged);
         GroundDetail(canvas, w, h, terrain, p, rnd);
+        if (place.Length > 0) Place(canvas, w, h, place, p, rnd);
         Weather(canvas, w, h, r.Variant, p, rnd);
         Vignette(canvas, w, h, 0.4f);
         Grain(canvas, w, h, rnd, 0.12f);
@@ -137,6 +141,24 @@ public static partial class ArtPainter
 
                 break;
         }
+    }
+
+    /// <summary>A location's buildings: its glyph as a dark mass on the middle ground, flanked by smaller ones, windows lit.</summary>
+    private static void Place(SKCanvas canvas, int w, int h, string glyph, TerrainPalette p, ArtRandom rnd)
+    {
+        var mass = ArtCanvas.Mix(ArtCanvas.Shade(p.Near, -0.55f), p.SkyTop, 0.15f);
+        float ground = h * rnd.Range(0.8f, 0.86f), size = h * rnd.Range(0.34f, 0.44f), cx = w * rnd.Range(0.35f, 0.65f);
+        int flank = 2 + rnd.Int(3);
+        for (int i = 0; i < flank; i++)
+        {
+            float fs = size * rnd.Range(0.35f, 0.6f), fx = cx + (i % 2 == 0 ? -1 : 1) * size * rnd.Range(0.55f, 1.1f);
+            Glyphs.Draw(canvas, rnd.Chance(0.5f) ? "house" : "tower", new SKRect(fx - fs * 0.5f, ground - fs, fx + fs * 0.5f, ground), ArtCanvas.Shade(mass, 0.08f), ArtCanvas.Shade(mass, 0.08f), 2);
+        }
+
+        using (var glow = ArtCanvas.Soft(ArtCanvas.WithAlpha(p.Sun, 0.35f), size * 0.08f)) canvas.DrawOval(cx, ground - size * 0.3f, size * 0.6f, size * 0.4f, glow);
+        Glyphs.Draw(canvas, glyph, new SKRect(cx - size * 0.5f, ground - size, cx + size * 0.5f, ground), mass, ArtCanvas.Shade(p.Sun, -0.2f), 2.5f);
+        using var lit = ArtCanvas.Fill(ArtCanvas.WithAlpha(ArtCanvas.Shade(p.Sun, 0.2f), 0.85f));
+        for (int i = 0; i < 5; i++) canvas.DrawRect(cx + size * rnd.Range(-0.35f, 0.3f), ground - size * rnd.Range(0.15f, 0.6f), h * 0.008f, h * 0.012f, lit);
     }
 
     private static void Trees(SKCanvas canvas, int w, int h, SKColor color, ArtRandom rnd, int count)

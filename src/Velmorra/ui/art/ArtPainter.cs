@@ -172,9 +172,22 @@ public static partial class ArtPainter
         canvas.DrawRect(0, 0, w, h, paint);
     }
 
-    /// <summary>A light film of painterly grain.</summary>
+    /// <summary>
+    /// A light film of painterly grain: fractal noise painted at a quarter of the size and laid over the picture
+    /// stretched, which softens it into brush-like mottling and costs a sixteenth of full-size noise.
+    /// </summary>
     internal static void Grain(SKCanvas canvas, int w, int h, ArtRandom rnd, float alpha)
     {
-        ArtCanvas.Noise(canvas, w, h, 0.9f / Math.Max(1, Math.Min(w, h) / 96f), 2, rnd.Seed(), new SKColor(255, 240, 220, (byte)(255 * alpha)), SKBlendMode.Overlay);
+        int gw = Math.Max(1, w / 4), gh = Math.Max(1, h / 4);
+        using var small = new SKBitmap(new SKImageInfo(gw, gh, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using (var grainCanvas = new SKCanvas(small))
+        {
+            grainCanvas.Clear(SKColors.Transparent);
+            ArtCanvas.Noise(grainCanvas, gw, gh, 0.9f / Math.Max(1, Math.Min(gw, gh) / 24f), 2, rnd.Seed(), new SKColor(255, 240, 220, (byte)(255 * alpha)), SKBlendMode.SrcOver);
+        }
+
+        using var image = SKImage.FromBitmap(small);
+        using var paint = new SKPaint { BlendMode = SKBlendMode.Overlay };
+        canvas.DrawImage(image, new SKRect(0, 0, w, h), new SKSamplingOptions(SKFilterMode.Linear), paint);
     }
 }

@@ -21,21 +21,23 @@ public static class ArtSubjects
     {
         ArtKind.CardArt => (384, 288),
         ArtKind.Portrait => (256, 256),
-        ArtKind.Terrain => (768, 432),
+        ArtKind.Terrain => (640, 360),
         ArtKind.Medallion => (128, 128),
         ArtKind.Item => (160, 160),
         ArtKind.Banner => (160, 200),
         ArtKind.Achievement => (128, 128),
-        _ => (64, 64),
+        _ => (96, 96),
     };
 
     /// <summary>
     /// The kind and size a path is painted at, without touching content (cheap: the main thread calls it when a
-    /// sprite is first asked for); null for paths that generated art does not serve.
+    /// sprite is first asked for); null for paths that generated art does not serve (anything outside "Sprites/" and
+    /// the inline icons' "Icons/").
     /// </summary>
     public static ArtRequest? Shape(string path)
     {
         if (string.IsNullOrEmpty(path)) return null;
+        if (!path.StartsWith("Sprites/", StringComparison.Ordinal) && !path.StartsWith("Icons/", StringComparison.Ordinal)) return null;
         string p = path.StartsWith("Sprites/", StringComparison.Ordinal) ? path[8..] : path;
         int slash = p.IndexOf('/');
         if (slash <= 0 || slash == p.Length - 1) return null;
@@ -63,7 +65,7 @@ public static class ArtSubjects
     {
         var shape = Shape(path);
         if (shape == null) return null;
-        string full = path.StartsWith("Sprites/", StringComparison.Ordinal) ? path : "Sprites/" + path;
+        string full = path.StartsWith("Icons/", StringComparison.Ordinal) ? "Sprites/" + path : path;
         string folder = full[8..full.IndexOf('/', 8)];
         if (Index().TryGetValue(full, out var known)) return known with { Width = shape.Width, Height = shape.Height };
         return FromName(shape, folder);
@@ -248,7 +250,10 @@ public static class ArtSubjects
                 // Map and location backgrounds: a terrain picked by the seed.
                 var terrains = Enum.GetValues<TerrainType>();
                 var rnd = new ArtRandom("terrain:" + name);
-                return shape with { Subject = terrains[rnd.Int(terrains.Length)].ToString(), Variant = folder == "Maps" ? "" : ArtPainter.Weathers[rnd.Int(ArtPainter.Weathers.Length)] };
+                string terrainName = terrains[rnd.Int(terrains.Length)].ToString();
+                if (folder == "Maps") return shape with { Subject = terrainName };
+                string weather = rnd.Chance(0.5f) ? ArtPainter.Weathers[rnd.Int(ArtPainter.Weathers.Length)] : "";
+                return shape with { Subject = terrainName + ":" + (GlyphFromWords(name) is { } placeGlyph && Glyphs.Has(placeGlyph) ? placeGlyph : "houses"), Variant = weather };
             case ArtKind.Medallion:
                 string node = name.StartsWith("icon_node_", StringComparison.Ordinal) ? name[10..] : name;
                 return shape with { Name = node, Subject = Glyphs.Has(node) ? node : GlyphFromWords(node) ?? "location", Faction = faction };

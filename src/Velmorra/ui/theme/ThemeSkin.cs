@@ -88,7 +88,10 @@ public static class ThemeSkin
         image.Color = Color.White;
     }
 
-    /// <summary>Skins a button: the light skin on its target graphic, tinted by the theme's state colours.</summary>
+    /// <summary>
+    /// Skins a button: the light skin on its target graphic, tinted by the theme's state colours. The graphic's own
+    /// colour stays white, since the transition's tint multiplies it.
+    /// </summary>
     public static void ApplyButton(Button button, Image target)
     {
         target.Sprite = Sprite(PanelStyle.Button);
@@ -96,7 +99,7 @@ public static class ThemeSkin
         button.TargetGraphic = target;
         button.Transition = SelectionTransition.ColorTint;
         button.Colors = ButtonColors;
-        target.Color = ButtonColors.NormalColor;
+        target.Color = Color.White;
     }
 
     private static Sprite Paint(string name, PanelStyle style)
@@ -108,7 +111,9 @@ public static class ThemeSkin
 
     private static void PaintSkin(SKCanvas canvas, PanelStyle style)
     {
-        var rect = new SKRect(Shadow, Shadow * 0.5f, SkinSize - Shadow, SkinSize - Shadow * 1.5f);
+        var rect = style == PanelStyle.Inset
+            ? new SKRect(3, 3, SkinSize - 3, SkinSize - 3)
+            : new SKRect(Shadow, Shadow * 0.5f, SkinSize - Shadow, SkinSize - Shadow * 1.5f);
         using var shape = BevelPath(rect, Bevel);
         (SKColor top, SKColor bottom, SKColor edge, SKColor light) = style switch
         {
