@@ -14,7 +14,8 @@ public static class GameServices
     /// service's date, else the device clock) instead of the neutral device clock; their conflict facts come from
     /// the conflict itself and their follower cards from the followers' unit cards; the sound and music manager
     /// templates are registered; packaged assets come from the engine's current resource store, with the game's
-    /// content loader installed on it now rather than on the first load.
+    /// content loader installed on it now rather than on the first load; sprites of named content are painted by the
+    /// generated art.
     /// </summary>
     public static void Install()
     {
@@ -24,5 +25,6 @@ public static class GameServices
         AudioTemplates.EnsureRegistered();
         GameResources.Source = EngineResourceSource.Instance;
         EngineResourceSource.Prepare(Resources.Current);
+        Velmorra.UI.GeneratedArt.Install();
     }
 }
