@@ -1,9 +1,11 @@
 namespace Velmorra.Journey;
 
 /// <summary>A node of a route map.</summary>
-/// <remarks>The rest of the node joins with the route model.</remarks>
 public partial class RouteNode
 {
     public bool hasCamp;
     public bool isMajorCamp;
+
+    /// <summary>Rest uses of the node's camp.</summary>
+    public int numCampUses;
 }
