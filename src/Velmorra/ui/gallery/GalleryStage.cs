@@ -30,9 +30,9 @@ internal static class GalleryStage
     public static void Play(ScreenManager manager, Func<IEnumerator> steps) => manager.GameObject.AddComponent<GalleryScript>().Run(steps);
 
     /// <summary>A caption strip along the bottom that names what the page shows.</summary>
-    public static void Caption(Canvas canvas, string text)
+    public static void Caption(Canvas canvas, string text, float y = 24)
     {
-        var strip = UIKit.Place(UIKit.Child(canvas.Transform, "Caption"), new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(1400, 56));
+        var strip = UIKit.Place(UIKit.Child(canvas.Transform, "Caption"), new Vector2(0.5f, 0f), new Vector2(0, y), new Vector2(1400, 56));
         UIKit.Text(strip, "Text", text, 22, UIPalette.MutedText, HorizontalTextAlignment.Center);
     }
 }

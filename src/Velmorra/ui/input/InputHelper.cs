@@ -33,6 +33,7 @@ public partial class InputHelper : Behaviour
     {
         public InputScheme scheme;
         public InputHelper? instance;
+        public bool editingText;
     }
 
     private static Shared State => PerWorld<Shared>.Current;
@@ -80,6 +81,30 @@ public partial class InputHelper : Behaviour
             return actions.GetButtonDown(btnAccept) || actions.GetButtonDown(btnCancel) || actions.GetButtonDown(btnDetails) || actions.GetButtonDown(btnEmpty);
         }
     }
+
+    /// <summary>The input manager's tolerance of the navigation axes; exactly this value is no movement.</summary>
+    public const float NavigationTolerance = 0.25f;
+
+    public const int btnMoveX = 8;
+    public const int btnMoveY = 9;
+
+    /// <summary>The smoothed value of a navigation axis (action 8 or 9) lies beyond the tolerance.</summary>
+    public static bool AnyJoystickNavMovement
+    {
+        get
+        {
+            if (EngineContext.CurrentOrNull == null) return false;
+            var actions = InputActions.Current;
+            return MathF.Abs(actions.GetAxis(btnMoveX)) > NavigationTolerance || MathF.Abs(actions.GetAxis(btnMoveY)) > NavigationTolerance;
+        }
+    }
+
+    /// <summary>A mouse button went down, a touch is present, or any button of the input player went down.</summary>
+    public static bool AnyInputDown => AnyMouseButtonDown || AnyTouchDown || (EngineContext.CurrentOrNull != null && InputActions.Current.GetAnyButtonDown());
+
+    /// <summary>What hides an open tooltip: in the Joystick scheme a face button or navigation; otherwise any input.</summary>
+    public static bool AnyTooltipCancelInput =>
+        GetCurrentInputScheme() == InputScheme.Joystick ? AnyJoystickFaceButtonDown || AnyJoystickNavMovement : AnyInputDown;
 
     /// <summary>The player pressed something: a mouse button went down, a touch is present, or a face button went down.</summary>
     public static bool AnyHardInputDown => AnyMouseButtonDown || AnyTouchDown || AnyJoystickFaceButtonDown;
