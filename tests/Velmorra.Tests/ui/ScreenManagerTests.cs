@@ -241,6 +241,27 @@ public class ScreenManagerTests
         Assert.Null(EventSystem.Current.CurrentSelectedGameObject);
     }
 
+    [Fact]
+    public void GameStatesRunTheTasksThemselvesWithoutTouchingTheHistory()
+    {
+        using var world = new UiWorld();
+        Velmorra.Flow.IGameStateScreenManager states = ScreenManagerService.Instance;
+        var travel = world.Screen("Travel");
+        var overlay = world.Overlay("Event", popup: true);
+        var runner = new GameObject("State").AddComponent<TaskRunner>();
+        var steps = new List<System.Collections.IEnumerator> { states.ShowScreen(travel), states.AddOverlay(overlay), states.RemoveTopOverlay() };
+        foreach (var step in steps)
+        {
+            var task = runner.StartTask(step);
+            world.Host.StepUntil(() => !task.IsRunning, 120);
+        }
+
+        Assert.Same(travel, world.Manager.GetCurrentScreen());
+        Assert.Empty(world.Manager.ScreenHistory);
+        Assert.Equal(0, world.Manager.OverlayCount);
+        Assert.Contains("Event.Kill", world.Calls);
+    }
+
     internal static List<string> CaptureWarnings(Action action)
     {
         var warnings = new List<string>();
@@ -261,4 +282,9 @@ public class ScreenManagerTests
 
         lock (warnings) return [.. warnings];
     }
+}
+
+/// <summary>A behaviour that only runs tasks, as a game state's owner does.</summary>
+internal sealed class TaskRunner : Behaviour
+{
 }

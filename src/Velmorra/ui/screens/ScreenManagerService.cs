@@ -1,13 +1,16 @@
 using System.Collections;
 using Velmorra.Engine.Diagnostics;
+using Velmorra.Flow;
 
 namespace Velmorra.UI;
 
 /// <summary>
-/// Serves <see cref="IScreenManagerService"/> from the running scene's <see cref="ScreenManager"/>. In a world
-/// without a manager it answers as the foundation's no-op does: not locked, nothing shown.
+/// Serves <see cref="IScreenManagerService"/> and the game states' <see cref="IGameStateScreenManager"/> from the
+/// running scene's <see cref="ScreenManager"/>. In a world without a manager it answers as the foundation's no-op
+/// does: not locked, nothing shown, every task ends at once. A game scene installs it for its states with
+/// <see cref="InstallForGameStates"/>.
 /// </summary>
-public sealed class ScreenManagerService : IScreenManagerService
+public sealed class ScreenManagerService : IScreenManagerService, IGameStateScreenManager
 {
     public static readonly ScreenManagerService Instance = new();
 
@@ -49,6 +52,15 @@ public sealed class ScreenManagerService : IScreenManagerService
     }
 
     public void SetFadeToBlack() => ScreenManager.SetFadeToBlack();
+
+    /// <summary>Makes the game states run their screen tasks on the scene's screen manager.</summary>
+    public static void InstallForGameStates() => GameStateScreens.Current = Instance;
+
+    IEnumerator IGameStateScreenManager.ShowScreen(object screen) => ShowScreen(screen, null, null);
+
+    IEnumerator IGameStateScreenManager.AddOverlay(object overlay) => AddOverlay(overlay, null, null);
+
+    IEnumerator IGameStateScreenManager.RemoveTopOverlay() => RemoveTopOverlay(null, null);
 
     private static bool TryScreen(object? screen, out AbstractScreenController? target)
     {

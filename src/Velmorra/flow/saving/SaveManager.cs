@@ -1,11 +1,10 @@
 namespace Velmorra.Flow;
 
 /// <summary>
-/// The save manager's static entry points. Until the save subsystem installs its serializer in
+/// The save manager's static entry points. While no serializer is installed in
 /// <see cref="Serializer"/>, nothing is written (<see cref="GetSaveString{S, T}"/> gives null) and nothing
 /// loads (<see cref="Load{S, T}"/> gives false), so callers take their "no save" paths.
 /// </summary>
-/// <remarks>The per-scene entry texts, dirty flags and writes join with the save subsystem.</remarks>
 public partial class SaveManager
 {
     /// <summary>The version written into every run entry.</summary>
