@@ -69,6 +69,7 @@ public sealed class StowrinLibraryTests : IDisposable
     public void TheDatabasesAreWrittenByTheBackgroundThreadAndReadBackAfterARestart()
     {
         StowrinManager.Init();
+        Assert.Equal(4, StowrinNoneAddon.Listeners);
         StowrinManager.Save("gold", 250);
         StowrinManager.Save("names", new List<string> { "Ada", "Bo" });
         Assert.Equal(250, StowrinManager.Load("gold", 0));
@@ -85,6 +86,7 @@ public sealed class StowrinLibraryTests : IDisposable
         Assert.True(new SettingsStore(DataDir).HasKey("Settings"));
 
         StowrinBase.ResetProcessState();
+        Assert.Equal(0, StowrinNoneAddon.Listeners);
         host.Dispose();
         host = NewProcess();
         Assert.Equal(0, StowrinManager.Load("gold", 0));
