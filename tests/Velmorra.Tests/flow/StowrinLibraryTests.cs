@@ -171,6 +171,12 @@ public sealed class StowrinLibraryTests : IDisposable
         Assert.Contains("Stowrin: SaveFile found: False", lines.Lines);
         Assert.Contains("Stowrin: Write SaveFile 7", lines.Lines);
         Assert.Contains("Stowrin: Initialize SaveManager", lines.Lines);
+
+        // Deleting slot 0 removes every slot key and nothing else.
+        Assert.True(StowrinRegistry.Save([1], 2));
+        StowrinRegistry.Store.SetInt("other", 5);
+        StowrinRegistry.Delete(0);
+        Assert.Equal(["other"], StowrinRegistry.Store.Keys());
     }
 
     [Fact]
