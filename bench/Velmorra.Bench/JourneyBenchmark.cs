@@ -10,7 +10,7 @@ namespace Velmorra.Bench;
 /// <summary>
 /// Generates whole journeys from seeds on every journey template of the content set and prints, per template,
 /// the median and worst time of 20 seeds, the routes per journey, the cost per route, the stage tries and the
-/// errors logged.
+/// errors logged. The game scene's factories are set up first, so shops and recruiting halls are stocked.
 /// </summary>
 public sealed class JourneyBenchmark : IBenchmark
 {
@@ -29,6 +29,12 @@ public sealed class JourneyBenchmark : IBenchmark
         Log.MessageReceived += Count;
         try
         {
+            // The factories and name lists the game scene sets up before a journey is generated.
+            NameGenerator.Init();
+            new EquipmentFactory().Init();
+            new RewardFactory().Init();
+            new OperatorFactory().Init();
+            new FollowerFactory().Init();
             foreach (string name in Config.basicJourneyShapes)
             {
                 var shape = GameResources.Load<JourneyShape>("JourneyShapes/" + name);
