@@ -100,7 +100,6 @@ internal sealed class HubFixture : IDisposable, IInputService
         UIFoundation.Input = null!;
         SaveManager.Serializer = null!;
         GameProgress.Service = null!;
-        ConvoyHolder.RewardPricing = null!;
         DataTransfer.UnsetString(Config.dataTransferKaldrinName);
         GameResources.Source = null!;
         ResourceManager.Clear();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmorra.Core;
 
 namespace Velmorra.Journey;
 
@@ -12,6 +13,7 @@ public partial class RouteGeneratorRegions
         /// <summary>0 to 1 in x and y from the bounds' corner.</summary>
         public Vector2 position;
         public int numExpansions;
+        [EnumFlags]
         public List<TerrainType> terrainTypes = new();
     }
 }

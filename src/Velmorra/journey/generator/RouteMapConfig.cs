@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velmorra.Content;
+using Velmorra.Core;
 
 namespace Velmorra.Journey;
 
@@ -19,11 +20,14 @@ public partial class RouteMapConfig
     public int relaxations = 1;
 
     // Route option data.
+    [EnumFlags]
     public Faction availableFactions = Faction.Beast | Faction.Bandit | Faction.Hilltribe | Faction.Drone;
+    [EnumFlags]
     public Faction baseFaction;
     public List<RouteNodeType> guaranteedRewardNodes = new() { RouteNodeType.Recruiting, RouteNodeType.Teacher };
 
     // Regions.
+    [EnumFlags]
     public TerrainType basicTerrain = TerrainType.Savannah;
     public List<RouteGeneratorRegions.RegionDefinition> regions = new();
 

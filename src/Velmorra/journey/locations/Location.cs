@@ -4,8 +4,8 @@ using Velmorra.Core;
 namespace Velmorra.Journey;
 
 /// <summary>
-/// A place on a route node (the starting camp, a milestone town, a stronghold or a town with services): the
-/// link to its prototype and the buildings it holds. Saved inline in its node.
+/// A place on a route node (the starting camp, a milestone town or stronghold, a town with services): its
+/// prototype and its buildings. All fields are saved inline with the node.
 /// </summary>
 public partial class Location
 {
@@ -15,35 +15,52 @@ public partial class Location
     /// <summary>Generated town name; empty or null when the prototype's name is shown.</summary>
     public string? name;
 
-    /// <summary>Whether the convoy may leave the location.</summary>
-    public bool canLeave;
+    /// <summary>The convoy may leave; copied from the prototype, set by events.</summary>
+    public bool canLeave = true;
 
-    /// <summary>Whether the convoy has left it.</summary>
+    /// <summary>The convoy has left it.</summary>
     public bool hasLeft;
 
-    /// <summary>The prototype, saved by asset name.</summary>
     public AssetLink<LocationData> linkedData = new();
 
     /// <summary>The buildings in the order made.</summary>
     public List<Building> buildings = new();
 
-    /// <summary>Links the prototype, starts an empty building list and copies the prototype's leave flag.</summary>
-    public void SetLocationData(LocationData? data)
+    /// <summary>The prototype, or null.</summary>
+    public LocationData? Data => string.IsNullOrEmpty(linkedData?.assetName) ? null : linkedData.Asset;
+
+    /// <summary>The prototype's display-type key, or null without a prototype.</summary>
+    public string? LocationDataName => Data?.displayType;
+
+    /// <summary>The prototype's hint key, or null.</summary>
+    public string? LocationDataHint => Data?.locationHint;
+
+    /// <summary>The prototype's type; Event without a prototype.</summary>
+    public LocationType LocationType => Data?.locationType ?? LocationType.Event;
+
+    /// <summary>Links the prototype, starts an empty building list and copies the prototype's <c>canLeave</c>.</summary>
+    public void SetLocationData(LocationData data)
     {
         linkedData = new AssetLink<LocationData>(data);
         buildings = new List<Building>();
-        canLeave = data?.canLeave ?? true;
+        canLeave = data.canLeave;
     }
 
-    /// <summary>The prototype's enter event; null for none.</summary>
-    public GameEvent? GetEnterEvent() => linkedData.Asset?.GetEnterEvent();
+    /// <summary>The prototype's enter event, or null.</summary>
+    public GameEvent? GetEnterEvent() => Data?.GetEnterEvent();
 
-    /// <summary>The prototype's display-type key, not localised; null without a prototype.</summary>
-    public string? LocationDataName => linkedData.Asset?.displayType;
+    /// <summary><see cref="name"/> when set, else the prototype's localised display name.</summary>
+    public string GetDisplayName()
+    {
+        if (!string.IsNullOrEmpty(name)) return name;
+        string key = Data?.displayName ?? "";
+        return key.Length == 0 ? "" : Localizer.Get(key, true) ?? key;
+    }
 
-    /// <summary>The prototype's hint key; null without a prototype.</summary>
-    public string? LocationDataHint => linkedData.Asset?.locationHint;
-
-    /// <summary>The prototype's kind; Event without a prototype.</summary>
-    public LocationType LocationType => linkedData.Asset?.locationType ?? LocationType.Event;
+    /// <summary>The prototype's localised display type.</summary>
+    public string GetDisplayType()
+    {
+        string key = Data?.displayType ?? "";
+        return key.Length == 0 ? "" : Localizer.Get(key, true) ?? key;
+    }
 }

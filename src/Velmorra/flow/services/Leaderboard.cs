@@ -1,0 +1,8 @@
+namespace Velmorra.Flow;
+
+/// <summary>
+/// One downloaded leaderboard.
+/// </summary>
+public partial class Leaderboard
+{
+}
