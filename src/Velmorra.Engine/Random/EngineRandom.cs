@@ -27,6 +27,12 @@ public static class EngineRandom
         return (int)(min + (long)(NextULong() % span));
     }
 
+    /// <summary>
+    /// A seed for a generator of its own (a shuffle, a grid placement, a conflict's generator): a non-negative
+    /// integer below <see cref="int.MaxValue"/>, so a seeded flow replays every generator seeded from it.
+    /// </summary>
+    public static int NextSeed() => Range(0, int.MaxValue);
+
     /// <summary>A float in [min, max], both ends included.</summary>
     public static float Range(float min, float max) => min + (max - min) * Value;
 

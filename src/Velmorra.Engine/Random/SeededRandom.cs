@@ -14,9 +14,9 @@ public sealed class SeededRandom
     private int inext;
     private int inextp;
 
-    /// <summary>A generator seeded from the clock (not reproducible).</summary>
+    /// <summary>A generator seeded from the engine's global generator: reproducible when that one is seeded.</summary>
     public SeededRandom()
-        : this(Environment.TickCount)
+        : this(EngineRandom.NextSeed())
     {
     }
 

@@ -62,10 +62,10 @@ public static partial class ExtensionMethods
     }
 
     /// <summary>
-    /// Shuffles in place with a generator made for this call from an unpredictable seed (not reproducible);
+    /// Shuffles in place with a generator made for this call, seeded from the engine's global generator;
     /// the draw pattern is that of <see cref="Shuffle{T}(IList{T}, SeededRandom)"/>.
     /// </summary>
-    public static void Shuffle<T>(this IList<T> list) => list.Shuffle(new SeededRandom(System.Random.Shared.Next()));
+    public static void Shuffle<T>(this IList<T> list) => list.Shuffle(new SeededRandom(EngineRandom.NextSeed()));
 
     // The cyclic selection walk shared by both forms: one uniform draw per visited position, taking the
     // element when the draw is below (picks wanted) / (positions left) as a single-precision ratio.

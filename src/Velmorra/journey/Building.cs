@@ -3,7 +3,6 @@ using Velmorra.Content;
 namespace Velmorra.Journey;
 
 /// <summary>A building of a location on the route model.</summary>
-/// <remarks>The leader-class link and the rest of the model join with the route model.</remarks>
 public partial class Building
 {
     /// <summary>What a building offers.</summary>

@@ -1,7 +1,6 @@
 namespace Velmorra.Journey;
 
 /// <summary>An event that travel starts on a later day.</summary>
-/// <remarks>Its scheduling operations join with the travel controller.</remarks>
 public partial class DelayedTravelGameEvent
 {
     /// <summary>The identifier (asset name) of the event.</summary>

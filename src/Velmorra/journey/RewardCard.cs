@@ -6,7 +6,6 @@ namespace Velmorra.Journey;
 /// One offer or reward (conflict loot, event result, shop stock): a valuable, equipment, a stat change,
 /// follower or leader cards, or a follower loss, with a rarity and a battery price factor.
 /// </summary>
-/// <remarks>The price (<c>GetCost</c>), the card links and the legality test join with the journey subsystem.</remarks>
 public partial class RewardCard
 {
     /// <summary>What a reward card grants.</summary>

@@ -3,7 +3,6 @@ using Velmorra.Content;
 namespace Velmorra.Journey;
 
 /// <summary>One outgoing route offered at a milestone.</summary>
-/// <remarks>The rest of the option joins with the journey model.</remarks>
 public partial class RouteOption
 {
     public TerrainType difficultTerrain;

@@ -3,7 +3,6 @@ using Velmorra.Content;
 namespace Velmorra.Journey;
 
 /// <summary>An authored text node of an event graph: what it grants and takes. Each list may be missing or empty.</summary>
-/// <remarks>The node's texts, options and links join with the event model.</remarks>
 public partial class TextNodeData
 {
     public GameEventReward[]? DefinedRewardCards;

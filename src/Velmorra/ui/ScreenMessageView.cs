@@ -1,7 +1,6 @@
 namespace Velmorra.UI;
 
 /// <summary>The toast message view of the screen manager.</summary>
-/// <remarks>The view itself joins with the interface foundation.</remarks>
 public partial class ScreenMessageView
 {
     /// <summary>The kind of a toast message.</summary>

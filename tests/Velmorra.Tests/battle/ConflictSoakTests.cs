@@ -22,4 +22,24 @@ public class ConflictSoakTests
         });
         Assert.Equal(0, report.CapWaits);
     }
+
+    [Fact]
+    public void ASeedReplaysTheWholeConflict()
+    {
+        (List<string> Commands, ConflictSoakResult Result) Play()
+        {
+            var commands = new List<string>();
+            var report = ConflictSoak.Run(new ConflictSoakOptions { Conflicts = 1, Seed = 23, Cleverness = -1f, Trace = commands.Add });
+            return (commands, report.Conflicts[0]);
+        }
+
+        var first = Play();
+        var second = Play();
+
+        Assert.True(first.Commands.Count > 50, "the conflict ran " + first.Commands.Count + " commands");
+        Assert.Equal(first.Commands, second.Commands);
+        Assert.Equal(first.Result.Outcome, second.Result.Outcome);
+        Assert.Equal(first.Result.Turns, second.Result.Turns);
+        Assert.Equal(first.Result.Frames, second.Result.Frames);
+    }
 }

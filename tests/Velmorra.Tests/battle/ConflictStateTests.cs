@@ -228,8 +228,11 @@ public class ConflictStateTests
         Assert.False(data.CanOffsetPos(new GridPos(0, 2, 2), 1, 0));
         Assert.True(data.CanOffsetPos(new GridPos(0, 2, 2), -2, -2));
         Assert.False(data.IsGameOver());
+        Assert.Equal(-1, data.GetWinningSide());
         data.GetLeader(0)!.Health = 0;
         Assert.True(data.IsGameOver());
-        Assert.Equal(0, data.GetWinningSide());
+        Assert.Equal(1, data.GetWinningSide());
+        data.GetLeader(1)!.Health = 0;
+        Assert.Equal(0, data.GetWinningSide()); // side 1's leader is checked first
     }
 }

@@ -10,7 +10,8 @@ namespace Velmorra.Tests.Content;
 
 /// <summary>
 /// Loads every authored file under a resources root strictly (an unknown "$type", an unknown field or a bad
-/// value is an error naming the file and the field), then resolves every reference the assets hold.
+/// value is an error naming the file and the field), then resolves every reference the assets hold and checks that
+/// every text key they name has an English text.
 /// </summary>
 public sealed class ContentValidator
 {
@@ -34,8 +35,17 @@ public sealed class ContentValidator
         typeof(HelpArchiveDatabase),
     ];
 
+    // The authored fields that hold text keys (looked up in the translation files); other upper-case strings are
+    // identifiers (effect names, perk keys, event identifiers, easing names).
+    private static readonly HashSet<string> TextKeyFields = new(StringComparer.Ordinal)
+    {
+        "buffName", "className", "description", "displayName", "displayType", "enemyName", "enterText", "flavorText",
+        "functionDescription", "itemName", "locationHint", "lockedDescription", "texts", "title", "tooltip", "valuableName",
+    };
+
     private readonly string root;
     private readonly ResourceStore store;
+    private HashSet<string>? englishKeys;
 
     public ContentValidator(string root)
     {
@@ -118,7 +128,13 @@ public sealed class ContentValidator
 
     private void Walk(string file, string field, object? value)
     {
-        if (value == null || value is string || value.GetType().IsPrimitive || value.GetType().IsEnum) return;
+        if (value is string text)
+        {
+            CheckTextKey(file, field, text);
+            return;
+        }
+
+        if (value == null || value.GetType().IsPrimitive || value.GetType().IsEnum) return;
         if (value is IContentLink link)
         {
             CheckLink(file, field, link);
@@ -139,6 +155,47 @@ public sealed class ContentValidator
             if (f.IsDefined(typeof(NonSerializedAttribute))) continue;
             Walk(file, field + "." + f.Name, f.GetValue(value));
         }
+    }
+
+    // A text key (upper case, digits and underscores) must have an English text in the root's translation files.
+    private void CheckTextKey(string file, string field, string text)
+    {
+        if (!IsTextKey(text) || !TextKeyFields.Contains(FieldName(field))) return;
+        englishKeys ??= LoadEnglishKeys();
+        if (!englishKeys.Contains(text)) Errors.Add(file + ": " + field + ": text key \"" + text + "\" has no English text");
+    }
+
+    // "$.effects[2].texts[0]" -> "texts".
+    private static string FieldName(string field)
+    {
+        int end = field.Length;
+        while (end > 0 && field[end - 1] == ']') end = field.LastIndexOf('[', end - 1);
+        int start = field.LastIndexOf('.', Math.Max(0, end - 1)) + 1;
+        return field[start..end];
+    }
+
+    private static bool IsTextKey(string text)
+    {
+        if (text.Length < 2 || !char.IsAsciiLetterUpper(text[0]) || text.IndexOf('_') < 0) return false;
+        foreach (char c in text)
+        {
+            if (!char.IsAsciiLetterUpper(c) && !char.IsAsciiDigit(c) && c != '_') return false;
+        }
+
+        return true;
+    }
+
+    private HashSet<string> LoadEnglishKeys()
+    {
+        var keys = new HashSet<string>(StringComparer.Ordinal);
+        foreach (string name in new[] { "en", "en_cards" })
+        {
+            string file = Path.Combine(root, "Translations", name + ".txt");
+            if (!File.Exists(file)) continue;
+            keys.UnionWith(LocalizedFileParser.Parse(File.ReadAllText(file), file).Keys);
+        }
+
+        return keys;
     }
 
     // Effect kinds whose behaviour is not settled load, but playable content must not use them as authored.

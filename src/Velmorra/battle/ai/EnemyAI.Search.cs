@@ -21,28 +21,28 @@ public sealed partial class EnemyAI
 
     private void EnsurePool() => aiNodePool ??= new Queue<AINode>(PoolCapacity);
 
-    private sealed class SearchStart(string snapshot, int turnsTaken, int generation, int? seed, bool fromText)
+    private sealed class SearchStart(string snapshot, int turnsTaken, int generation, int seed, bool fromText)
     {
         public readonly string snapshot = snapshot;
         public readonly int turnsTaken = turnsTaken;
         public readonly int generation = generation;
-        public readonly int? seed = seed;
+        public readonly int seed = seed;
         public readonly bool fromText = fromText;
         public ConflictData? firstCopy;
     }
 
-    private static ConflictData ReadCopy(string snapshot, int? seed, int iteration)
+    private static ConflictData ReadCopy(string snapshot, int seed, int iteration)
     {
         var copy = new ConflictData(isSimCopy: true);
         copy.DeserializeState(snapshot);
-        if (seed is int s) copy.rnd = new SeededRandom(unchecked((s * 7919) + iteration));
+        copy.rnd = new SeededRandom(unchecked((seed * 7919) + iteration));
         return copy;
     }
 
-    private static ConflictData CloneCopy(ConflictData pristine, int? seed, int iteration)
+    private static ConflictData CloneCopy(ConflictData pristine, int seed, int iteration)
     {
         var copy = pristine.CreateSimCopy();
-        if (seed is int s) copy.rnd = new SeededRandom(unchecked((s * 7919) + iteration));
+        copy.rnd = new SeededRandom(unchecked((seed * 7919) + iteration));
         return copy;
     }
 
@@ -52,6 +52,10 @@ public sealed partial class EnemyAI
     {
         using var mark = SearchThread.Enter();
         var search = (SearchStart)argument!;
+
+        // The thread's own draws (shuffles and random effects in the copies) follow a sequence of the search's
+        // seed, so they neither depend on nor disturb the order of the live conflict's draws.
+        EngineRandom.InitState(unchecked((search.seed * 31) + 17));
         lock (aiLock)
         {
             long allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
@@ -60,10 +64,10 @@ public sealed partial class EnemyAI
             nodesMade = 1;
             try
             {
-                searchRandom = new SeededRandom(search.seed ?? System.Random.Shared.Next());
+                searchRandom = new SeededRandom(search.seed);
                 var pristine = search.firstCopy!;
                 int t0 = search.turnsTaken;
-                root.scoreDirect = stateEval.GetResult(pristine, pristine, 1);
+                root.scoreDirect = stateEval.GetResult(pristine, pristine, side);
                 for (; iterations < maxIterations && !Aborted; iterations++)
                 {
                     if (iterations > 0 && root.numCummulativeUntriedMoves == 0) break;
@@ -82,7 +86,8 @@ public sealed partial class EnemyAI
                     {
                         var move = node.TakeUntriedMove();
                         DoSimMove(sim, move);
-                        double g = stateEval.GetResult(sim, sim, 1);
+                        if (stateEval.aiConfig.isDick && sim.GetOpponent(side) is { } opponent && !opponent.IsAlive()) killSeen = true;
+                        double g = stateEval.GetResult(sim, sim, side);
                         if (g - node.scoreDirect < move.terribleScoreThreshold) break;
                         var child = GetNewAINode(node, move, sim, sim.TurnsTaken - t0);
                         node.children.Add(child);
@@ -146,6 +151,13 @@ public sealed partial class EnemyAI
 
         for (int i = 0; i < m_aiMoves.Count; i++) node.AddUntriedMove(m_aiMoves[i]);
         node.AddUntriedMove(new AIMove(ConflictAction.ActionType.EndTurn, leader.ownerSide));
+    }
+
+    /// <summary>Plays <paramref name="move"/> on <paramref name="copy"/> with this AI's own command handler; main thread, while no search runs.</summary>
+    internal void PlayOnCopy(ConflictData copy, AIMove move)
+    {
+        commandHandler.RegisterInitialResponders(copy);
+        DoSimMove(copy, move);
     }
 
     /// <summary>Every move of the conflict's active leader as the search generates them (end turn last), into <paramref name="into"/>.</summary>

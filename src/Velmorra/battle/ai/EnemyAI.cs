@@ -1,6 +1,7 @@
 using Velmorra.Core;
 using Velmorra.Engine.Diagnostics;
 using Velmorra.Engine.Objects;
+using Velmorra.Engine.Random;
 using Velmorra.UI;
 
 namespace Velmorra.Battle;
@@ -29,6 +30,12 @@ public sealed partial class EnemyAI : Behaviour, IEnemyAI
     public const int numIterationsVariance = 300;
     public const int numIterationsNormal = 600;
 
+    /// <summary>
+    /// Turns in which an AI configured to toy with its opponent (<see cref="AIConfig.isDick"/>) may leave a kill it
+    /// found untaken; after them a kill scores as a win again, so a beaten opponent is finished off.
+    /// </summary>
+    public const int maxToyTurns = 2;
+
     private static readonly TimeSpan StopWait = TimeSpan.FromSeconds(5);
 
     private readonly object aiLock = new();
@@ -44,6 +51,10 @@ public sealed partial class EnemyAI : Behaviour, IEnemyAI
     private int maxIterations = 500;
     private Thread? thread;
     private int currentTurn = -1;
+
+    // Toying: the search thread notes a kill it could reach; the main thread counts such turns between searches.
+    private bool killSeen;
+    private int killTurns;
 
     // Main thread: bumped by every start and stop; a published move of an older search is dropped.
     private int searchGeneration;
@@ -69,7 +80,8 @@ public sealed partial class EnemyAI : Behaviour, IEnemyAI
 
     /// <summary>
     /// When set, every search draws from generators seeded with it (tree choices and each copy's own generator), so
-    /// a search of the same position chooses the same move. Null (the game) draws unseeded.
+    /// a search of the same position chooses the same move. Null (the game) seeds each search from the engine's
+    /// global generator, so a seeded conflict replays the enemy's choices too.
     /// </summary>
     public int? searchSeed { get; set; }
 
@@ -78,6 +90,9 @@ public sealed partial class EnemyAI : Behaviour, IEnemyAI
     /// are deep copies of a copy read from the text (the same state, checked by the clone-equivalence test).
     /// </summary>
     public bool copyFromText { get; set; }
+
+    /// <summary>The side this AI plays and scores for: 1 (the enemy) unless a harness lets it play the player's side.</summary>
+    public int side { get; set; } = 1;
 
     /// <summary>Figures of the last search that ran to its end (for benchmarks and diagnostics).</summary>
     public AISearchStats LastSearch { get; private set; }
@@ -107,6 +122,8 @@ public sealed partial class EnemyAI : Behaviour, IEnemyAI
         aiConfig.convoyRecklessness = Math.Clamp(config.convoyRecklessness, -1f, 1f);
         stateEval.Init(config);
         mainEval.Init(config);
+        killSeen = false;
+        killTurns = 0;
         maxIterations = Math.Max(0, (int)MathF.Round(numIterationsNormal + (numIterationsVariance * config.cleverness), MidpointRounding.ToEven));
     }
 
@@ -223,7 +240,13 @@ public sealed partial class EnemyAI : Behaviour, IEnemyAI
     private void StartAIInternal(ConflictData data)
     {
         Enabled = true;
-        if (data.CanSurrender && currentTurn != data.TurnsTaken && EvaluateSurender(data))
+        if (currentTurn != data.TurnsTaken)
+        {
+            if (killSeen && ++killTurns >= maxToyTurns && stateEval.aiConfig.isDick) stateEval.Init(stateEval.aiConfig with { isDick = false });
+            killSeen = false;
+        }
+
+        if (side == 1 && data.CanSurrender && currentTurn != data.TurnsTaken && EvaluateSurender(data))
         {
             Publish(new AIMove(ConflictAction.ActionType.Surrender, 1), searchGeneration, withError: false);
             return;
@@ -232,7 +255,7 @@ public sealed partial class EnemyAI : Behaviour, IEnemyAI
         Volatile.Write(ref abortFlag, 0);
         Volatile.Write(ref forceFlag, 0);
         selectedWithError = false;
-        var search = new SearchStart(data.GetSerializedState(), data.TurnsTaken, searchGeneration, searchSeed, copyFromText);
+        var search = new SearchStart(data.GetSerializedState(), data.TurnsTaken, searchGeneration, searchSeed ?? EngineRandom.NextSeed(), copyFromText);
         var first = ReadCopy(search.snapshot, search.seed, -1);
         rootNode = GetNewAINode(null, default, first, 0);
         search.firstCopy = first;
@@ -241,7 +264,7 @@ public sealed partial class EnemyAI : Behaviour, IEnemyAI
         currentTurn = data.TurnsTaken;
     }
 
-    private static AIMove EndTurnMove() => new(ConflictAction.ActionType.EndTurn, 1);
+    private AIMove EndTurnMove() => new(ConflictAction.ActionType.EndTurn, side);
 
     // The publisher writes the move, then sets the flag with release ordering.
     private void Publish(AIMove move, int generation, bool withError, string? warning = null)

@@ -236,9 +236,9 @@ public partial class CardDeck
         if (discardPile.Count > 0) ShuffleDiscardPileIntoDeck();
     }
 
-    // A new generator per shuffle; seeded from the shared thread-safe source so that two decks shuffled in the
-    // same clock tick (or on the AI thread) do not repeat each other's order.
-    private static SeededRandom FreshRandom() => new(System.Random.Shared.Next());
+    // A new generator per shuffle, seeded from the engine's global generator: a seeded conflict replays its
+    // shuffles, and two decks shuffled one after the other do not repeat each other's order.
+    private static SeededRandom FreshRandom() => new(EngineRandom.NextSeed());
 
     private static int IndexOf(List<BoardCard> pile, BoardCard card)
     {

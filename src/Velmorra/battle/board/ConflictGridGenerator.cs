@@ -10,12 +10,12 @@ namespace Velmorra.Battle;
 /// Plans both sides' grids for a conflict: the size from the route's terrain, the number of obstacles,
 /// lootables, hazards and advantages from its quality, fortification and side, where they stand, and what a
 /// conflict node fixes. Sizes and counts draw from the engine's global generator; the placement shuffles and the
-/// perk row from <see cref="rnd"/>. Neither is seeded, so grids are not reproducible.
+/// perk row from <see cref="rnd"/>, which is seeded from the global one, so a seeded conflict replays its grids.
 /// </summary>
 public class ConflictGridGenerator
 {
-    /// <summary>The placement generator; <see cref="GenerateGridConfigs"/> makes a new unseeded one.</summary>
-    public SeededRandom rnd = new(System.Random.Shared.Next());
+    /// <summary>The placement generator; <see cref="GenerateGridConfigs"/> makes a new one seeded from the global generator.</summary>
+    public SeededRandom rnd = new(EngineRandom.NextSeed());
 
     /// <summary>
     /// The configurations of side 0 and side 1, of one size: the node's when it overrides the size, else drawn
@@ -23,7 +23,7 @@ public class ConflictGridGenerator
     /// </summary>
     public ConflictGridConfig[] GenerateGridConfigs(RouteTriggerData triggerData, IConflictGridNode? conflictNode)
     {
-        rnd = new SeededRandom(System.Random.Shared.Next());
+        rnd = new SeededRandom(EngineRandom.NextSeed());
         int height, width;
         if (conflictNode is { overrideGridSize: true })
         {

@@ -36,6 +36,9 @@ public partial class ConflictController : Behaviour, IConflictSubController
     private bool hasEnemyAIFailed;
     private bool subscribed;
 
+    /// <summary>A delay in seconds kept with the controller's settings; the controller's timing does not read it.</summary>
+    public float initialDelay;
+
     /// <inheritdoc />
     public event Action<GameOverReason>? onEndGame;
 
@@ -45,10 +48,10 @@ public partial class ConflictController : Behaviour, IConflictSubController
     /// <inheritdoc />
     public event StoreGameStateHandler? onStoreGameState;
 
-    /// <summary>The conflict screen; the null views until the battle screen sets its own.</summary>
+    /// <summary>The conflict screen; the null views unless the battle screen sets its own.</summary>
     public IConflictView view { get; set; } = NullConflictViews.Instance;
 
-    /// <summary>The preparation screen; the null views until the battle screen sets its own.</summary>
+    /// <summary>The preparation screen; the null views unless the battle screen sets its own.</summary>
     public IConflictPrepView viewPrep { get; set; } = NullConflictViews.Instance;
 
     /// <summary>The event look-ups for surrender offers (the game scene's event factory); null when none is set.</summary>
@@ -208,6 +211,9 @@ public partial class ConflictController : Behaviour, IConflictSubController
 
     /// <summary>WinKill.</summary>
     public ConflictOutcome GetDefaultOutcome() => ConflictOutcome.WinKill;
+
+    /// <summary>Starts nothing: a conflict starts through its mulligan. Logs "Can start conflict twice".</summary>
+    public void SendStartConflict() => Log.Info("Can start conflict twice");
 
     /// <summary>
     /// Holds a conflict. The player's first conflict ever skips the preparation: its side is built at once. The

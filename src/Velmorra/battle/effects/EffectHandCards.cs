@@ -3,7 +3,7 @@ using Velmorra.Content;
 namespace Velmorra.Battle;
 
 /// <summary>Draws (a positive count) or discards (a negative count) cards for the leader of the target's side.</summary>
-/// <remarks>Authored data only; the behaviour joins with the effect interpreter in further partial files.</remarks>
+/// <remarks>The authored fields; what the effect does is in its Behaviour partial file.</remarks>
 public partial class EffectHandCards : EffectShowImpactFX
 {
     public int numCards;

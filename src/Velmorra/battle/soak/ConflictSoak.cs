@@ -88,11 +88,13 @@ public static class ConflictSoak
         EngineRandom.InitState(seed);
         var rnd = new SeededRandom(seed);
         var loadout = content.Classes[rnd.Next(content.Classes.Count)];
-        var enemy = content.Enemies[rnd.Next(content.Enemies.Count)];
+        var enemy = options.RunDraws ? content.DrawEnemy(rnd) : content.Enemies[rnd.Next(content.Enemies.Count)];
+        int playerLevel = 1 + rnd.Next(options.RunDraws ? 5 : 4);
         var result = new ConflictSoakResult
         {
             Seed = seed,
             Enemy = enemy.name ?? "",
+            EnemyKind = KindOf(enemy),
             PlayerClass = loadout.leader.opsClass.Asset?.className ?? "",
         };
         begin(result);
@@ -101,9 +103,10 @@ public static class ConflictSoak
         GameStats.ClearScope(GameStatsScope.Total);
         GameStats.Increment(GameStatsScope.Total, StatKeys.conflictsStarted, 3);
 
-        var ops = content.BuildOperator(loadout, 1 + rnd.Next(4));
-        using var hub = new SoakConvoyHub(ops, content.BuildMembers(rnd));
+        var ops = content.BuildOperator(loadout, playerLevel);
+        using var hub = new SoakConvoyHub(ops, options.RunDraws ? content.BuildStartingMembers(rnd) : content.BuildMembers(rnd));
         var root = new GameObject("SoakConflict");
+        var playerRoot = new GameObject("SoakPlayer");
         var aiObject = new GameObject("EnemyAI");
         aiObject.Transform.SetParent(root.Transform, false);
         var ai = aiObject.AddComponent<EnemyAI>();
@@ -115,22 +118,32 @@ public static class ConflictSoak
         controller.onSentStateCommand += (command, _) => ended |= command == GameStateCommand.EndConflict;
         controller.Init();
         controller.InitView();
-        if (options.Trace is { } trace) controller.CommandHandler!.commandTrace = c => trace(CommandHandler.GetCommandText(c));
+        var ending = new EndingWatch();
+        var painPending = new bool[2];
+        var trace = options.Trace;
+        controller.CommandHandler!.commandTrace = c =>
+        {
+            ending.See(c);
+            Tally(result, c, painPending);
+            trace?.Invoke(CommandHandler.GetCommandText(c));
+        };
+        var playerAI = NewPlayerSide(options.Player, controller, playerRoot, rnd, options.MaxActionsPerTurn, out var act);
 
         try
         {
-            var data = NewConflict(enemy, rnd, options);
+            var data = NewConflict(enemy, rnd, options, playerLevel);
+            result.EnemyLevel = data.TriggerData?.level ?? 0;
             controller.HandleStateParams(new GameStateParamsConflict(data));
             controller.Activate();
             if (!controller.EndPrep()) Log.Error("[ConflictSoak] The preparation could not be ended");
 
-            var player = new RandomConflictPlayer(controller, new SeededRandom(rnd.Next()), options.MaxActionsPerTurn);
             bool mulliganDone = false;
             int busy = 0;
             int frame = 0;
             for (; frame < options.MaxFrames; frame++)
             {
                 if (!ai.WaitForThread(options.SearchWait)) Log.Error("[ConflictSoak] The enemy's search did not end within " + options.SearchWait.TotalSeconds + " s");
+                if (playerAI != null && !playerAI.WaitForThread(options.SearchWait)) Log.Error("[ConflictSoak] The player's search did not end within " + options.SearchWait.TotalSeconds + " s");
                 bool idle = !controller.IsCommandHandlerBusy();
                 busy = idle ? 0 : busy + 1;
                 result.LongestBusyFrames = Math.Max(result.LongestBusyFrames, busy);
@@ -147,7 +160,7 @@ public static class ConflictSoak
                         controller.HandleStateParams(new GameStateParamsConflict(ConflictOutcome.WinSurrender));
                         break;
                     default:
-                        player.Act();
+                        act();
                         break;
                 }
 
@@ -159,7 +172,7 @@ public static class ConflictSoak
             if (data.CurrentState == ConflictState.ConflictOutcome && !controller.IsCommandHandlerBusy())
             {
                 result.Outcome = data.CurrentOutcome;
-                result.Mismatch = CheckOutcome(data);
+                result.Mismatch = CheckOutcome(data, ending);
                 controller.EndConflict();
                 if (!ended) Log.Error("[ConflictSoak] The conflict ended without telling the state machine");
             }
@@ -175,17 +188,134 @@ public static class ConflictSoak
         finally
         {
             controller.Deactivate();
+            playerAI?.Shutdown();
             EngineObject.Destroy(root);
+            EngineObject.Destroy(playerRoot);
             host.StepFrames(1);
         }
 
         return result;
     }
 
-    private static ConflictData NewConflict(EnemyPrototype enemy, SeededRandom rnd, ConflictSoakOptions options)
+    // The side-0 player of the policy as an action to call each frame; the tree search's own AI is returned so
+    // that the frame loop can wait for its thread.
+    private static EnemyAI? NewPlayerSide(ConflictSoakPolicy policy, ConflictController controller, GameObject root, SeededRandom rnd, int maxActions, out Func<bool> act)
+    {
+        switch (policy)
+        {
+            case ConflictSoakPolicy.Pass:
+                act = () =>
+                {
+                    if (!IsPlayersMove(controller, out var leader)) return false;
+                    controller.DoEndTurn(leader);
+                    return true;
+                };
+                return null;
+            case ConflictSoakPolicy.Greedy:
+            {
+                var moves = root.AddComponent<EnemyAI>();
+                moves.side = 0;
+                moves.Init();
+                var greedy = new GreedyConflictPlayer(controller, moves, PlayerConfig, maxActions);
+                act = greedy.Act;
+                return null;
+            }
+
+            case ConflictSoakPolicy.TreeSearch:
+            {
+                var search = root.AddComponent<EnemyAI>();
+                search.side = 0;
+                search.Init();
+                search.InitAIConfig(PlayerConfig);
+                int turn = -1, actions = 0;
+                search.onActionToExecute += move =>
+                {
+                    var data = controller.data;
+                    var leader = data?.GetLeader(0);
+                    if (data == null || leader == null || !data.IsPlayerActive()) return;
+                    var command = move.moveType == ConflictAction.ActionType.EndTurn ? null : move.GetCommand(data);
+                    if (command == null) controller.DoEndTurn(leader);
+                    else controller.RunAICommand(move, command);
+                };
+                act = () =>
+                {
+                    if (!IsPlayersMove(controller, out var leader) || search.IsRunning()) return false;
+                    var data = controller.data!;
+                    if (data.TurnsTaken != turn)
+                    {
+                        turn = data.TurnsTaken;
+                        actions = 0;
+                    }
+
+                    if (++actions > maxActions) controller.DoEndTurn(leader);
+                    else search.StartAI(data);
+                    return true;
+                };
+                return search;
+            }
+
+            default:
+            {
+                var player = new RandomConflictPlayer(controller, new SeededRandom(rnd.Next()), maxActions);
+                act = player.Act;
+                return null;
+            }
+        }
+    }
+
+    // The weights the enemies' prototypes mostly use, for the players that score positions.
+    private static readonly AIConfig PlayerConfig = new()
+    {
+        cleverness = 0.5f,
+        faceValue = 0.3f,
+        followerValue = 0.5f,
+        convoyRecklessness = 0.2f,
+    };
+
+    private static bool IsPlayersMove(ConflictController controller, out Leader leader)
+    {
+        leader = null!;
+        var data = controller.data;
+        if (data == null || data.CurrentState != ConflictState.ActionPhase || !data.IsPlayerActive() || controller.IsCommandHandlerBusy() || controller.IsNextTurnQeueued()) return false;
+        if (data.GetLeader(0) is not { } found) return false;
+        leader = found;
+        return true;
+    }
+
+    // Damage to a leader's health as dealt, and the part of it that a draw's pain dealt (the leader's own health
+    // change after the pain command); momentum by the turn's end, while the cap still holds and before the refill.
+    private static void Tally(ConflictSoakResult result, Command command, bool[] painPending)
+    {
+        switch (command)
+        {
+            case ActionChangeHealth { target: Leader { ownerSide: 0 or 1 } hurt, amount: < 0 } damage:
+                result.HealthLost[hurt.ownerSide] -= damage.amount;
+                if (painPending[hurt.ownerSide] && ReferenceEquals(damage.source, hurt)) result.Pain[hurt.ownerSide] -= damage.amount;
+                painPending[hurt.ownerSide] = false;
+                break;
+            case ActionDrawPain { owner: { ownerSide: 0 or 1 } owner }:
+                painPending[owner.ownerSide] = true;
+                break;
+            case ActionEndTurn { leader: { ownerSide: 0 or 1 } leader }:
+                result.MomentumAvailable[leader.ownerSide] += leader.MomentumCap;
+                result.MomentumSpent[leader.ownerSide] += Math.Max(0, leader.MomentumCap - leader.Momentum);
+                break;
+        }
+    }
+
+    private static string KindOf(EnemyPrototype enemy)
+    {
+        string name = enemy.name ?? "";
+        if (name.EndsWith("_scouts", StringComparison.Ordinal)) return "scouts";
+        if (name.EndsWith("_warband", StringComparison.Ordinal)) return "warband";
+        if (name.EndsWith("_warlord", StringComparison.Ordinal)) return "warlord";
+        return enemy.isBoss ? "boss" : "other";
+    }
+
+    private static ConflictData NewConflict(EnemyPrototype enemy, SeededRandom rnd, ConflictSoakOptions options, int playerLevel)
     {
         var data = new ConflictData { rnd = new SeededRandom(rnd.Next()) };
-        int level = 1 + rnd.Next(5);
+        int level = options.RunDraws ? playerLevel : 1 + rnd.Next(5);
         bool fortified = !enemy.isBoss && rnd.Next(4) == 0;
         var terrains = Enum.GetValues<TerrainType>();
         var qualities = Enum.GetValues<RouteQuality>();
@@ -221,8 +351,19 @@ public static class ConflictSoak
         return picked;
     }
 
-    private static string? CheckOutcome(ConflictData data)
+    // A conflict ended by a leader's death must leave the loser at 0 and the winner standing; one ended otherwise
+    // (by an effect, a surrender, a flight) only has to give the outcome of the side that won.
+    private static string? CheckOutcome(ConflictData data, EndingWatch ending)
     {
+        if (data.CurrentOutcome == ConflictOutcome.None) return "no outcome";
+        if (!ending.ByKill)
+        {
+            int side = ending.Winner?.ownerSide ?? -1;
+            bool playerWon = data.CurrentOutcome != ConflictOutcome.Loss;
+            if (side < 0) return ending.Seen ? "ended without a winner" : null;
+            return playerWon == (side == 0) ? null : data.CurrentOutcome + " with side " + side + " the winner";
+        }
+
         int player = data.GetLeader(0)?.Health ?? 0;
         int enemy = data.GetLeader(1)?.Health ?? 0;
         return data.CurrentOutcome switch
@@ -233,6 +374,27 @@ public static class ConflictSoak
             ConflictOutcome.None => "no outcome",
             _ => null,
         };
+    }
+
+    /// <summary>The command that ended the conflict and whether a leader's death queued it.</summary>
+    private sealed class EndingWatch
+    {
+        private bool killSeen;
+
+        public bool Seen { get; private set; }
+
+        public bool ByKill { get; private set; }
+
+        public Leader? Winner { get; private set; }
+
+        public void See(Command command)
+        {
+            if (command is ActionKillLeader) killSeen = true;
+            if (command is not ActionEndConflict end || Seen) return;
+            Seen = true;
+            ByKill = killSeen;
+            Winner = end.winner;
+        }
     }
 
     /// <summary>A surrender event for every faction, so that an enemy's offer opens its popup.</summary>
@@ -253,6 +415,33 @@ public static class ConflictSoak
         public readonly List<EnemyPrototype> Enemies = new();
         public readonly List<CardFollower> Followers = new();
 
+        public readonly List<EnemyPrototype> Droppable = new();
+        public readonly List<EnemyPrototype> Leaders = new();
+        public readonly List<CardFollower> DraftPool = new();
+
+        // A droppable enemy three times in four, else a warlord or a boss.
+        public EnemyPrototype DrawEnemy(SeededRandom rnd)
+        {
+            var pool = Leaders.Count > 0 && (Droppable.Count == 0 || rnd.Next(4) == 0) ? Leaders : Droppable;
+            return pool[rnd.Next(pool.Count)];
+        }
+
+        // A convoy loadout's starting followers: its own, a random convoy's drawn with the conflict's seed, or
+        // (with none of its own) a draft of eight droppable cards.
+        public List<Follower> BuildStartingMembers(SeededRandom rnd)
+        {
+            var cards = new List<CardFollower>();
+            var convoy = Convoys[rnd.Next(Convoys.Count)];
+            cards.AddRange(convoy is LoadoutConvoyRandomData random ? random.GetFollowerCards(rnd.Next()) : convoy.GetFollowerCards());
+            if (cards.Count == 0)
+            {
+                var pool = DraftPool.Count > 0 ? DraftPool : Followers;
+                for (int i = 0; i < 8; i++) cards.Add(pool[rnd.Next(pool.Count)]);
+            }
+
+            return ToMembers(cards);
+        }
+
         public static Content Load()
         {
             var content = new Content();
@@ -261,9 +450,11 @@ public static class ConflictSoak
             var convoys = DatabaseFactory.Instance.GetForGame<LoadoutConvoyDatabase>("");
             if (convoys != null) content.Convoys.AddRange(convoys.data);
             content.Enemies.AddRange(GameResources.LoadAll<EnemyPrototype>("Enemies/"));
+            foreach (var enemy in content.Enemies) (enemy.canDropRandomly ? content.Droppable : content.Leaders).Add(enemy);
             foreach (var card in GameResources.LoadAll<CardFollower>("Cards/FollowerCard/"))
             {
                 if (card.cardTag is not (CardTag.OBSTACLE or CardTag.LOOTABLE) && !card.path.StartsWith("Cards/FollowerCard/Board/", StringComparison.Ordinal)) content.Followers.Add(card);
+                if (card.canDrop && content.Followers.Contains(card)) content.DraftPool.Add(card);
             }
 
             if (content.Classes.Count == 0 || content.Enemies.Count == 0 || content.Followers.Count == 0)
@@ -299,6 +490,11 @@ public static class ConflictSoak
 
             int extra = 3 + rnd.Next(4);
             for (int i = 0; i < extra; i++) cards.Add(Followers[rnd.Next(Followers.Count)]);
+            return ToMembers(cards);
+        }
+
+        private static List<Follower> ToMembers(List<CardFollower> cards)
+        {
             var members = new List<Follower>(cards.Count);
             for (int i = 0; i < cards.Count; i++)
             {

@@ -27,6 +27,17 @@ public sealed class ConflictSoakOptions
     /// <summary>Longest wait for the enemy's search thread before a frame.</summary>
     public TimeSpan SearchWait { get; set; } = TimeSpan.FromSeconds(30);
 
+    /// <summary>How side 0 plays.</summary>
+    public ConflictSoakPolicy Player { get; set; } = ConflictSoakPolicy.Random;
+
+    /// <summary>
+    /// When true, each conflict is set up as a run meets it: the player's convoy is a convoy loadout's starting
+    /// followers (a random convoy's drawn with the conflict's seed, a draft convoy's picked from the droppable
+    /// cards), the enemy is a droppable prototype (a warlord or boss one time in four) and its level is the
+    /// player's. When false, the convoy gets a few extra follower cards and the levels are drawn apart.
+    /// </summary>
+    public bool RunDraws { get; set; }
+
     /// <summary>When set, receives the text of every command the live conflict runs (to replay a seed by eye).</summary>
     public Action<string>? Trace { get; set; }
 }

@@ -9,6 +9,24 @@ public sealed class ConflictSoakResult
     /// <summary>The enemy prototype's asset name.</summary>
     public string Enemy { get; init; } = "";
 
+    /// <summary>The enemy's kind: "scouts", "warband", "warlord" or "boss".</summary>
+    public string EnemyKind { get; init; } = "";
+
+    /// <summary>The enemy's level.</summary>
+    public int EnemyLevel { get; set; }
+
+    /// <summary>Pain (damage of drawing from an empty pile) each side's leader took.</summary>
+    public int[] Pain { get; } = new int[2];
+
+    /// <summary>Damage dealt to each side's leader's health in all, pain included.</summary>
+    public int[] HealthLost { get; } = new int[2];
+
+    /// <summary>Momentum each side spent over its turns (its cap at the turn's end less what it had left).</summary>
+    public int[] MomentumSpent { get; } = new int[2];
+
+    /// <summary>Momentum each side had over its turns (its cap at each turn's end).</summary>
+    public int[] MomentumAvailable { get; } = new int[2];
+
     /// <summary>The player's class.</summary>
     public string PlayerClass { get; init; } = "";
 

@@ -40,9 +40,9 @@ public partial class ConflictData
 
     private readonly ViewTargetInfo tempTargetInfo = new();
 
-    private SeededRandom random = NewUnseeded();
+    private SeededRandom random = NewGenerator();
 
-    /// <summary>A conflict with an empty registry, its own unseeded generator and, unless a copy, an empty history.</summary>
+    /// <summary>A conflict with an empty registry, its own generator (seeded from the engine's global one) and, unless a copy, an empty history.</summary>
     public ConflictData(bool isSimCopy = false)
     {
         this.isSimCopy = isSimCopy;
@@ -53,7 +53,7 @@ public partial class ConflictData
     public SeededRandom rnd
     {
         get => random;
-        set => random = value ?? NewUnseeded();
+        set => random = value ?? NewGenerator();
     }
 
     /// <summary>A copy of the enemy AI's tuning.</summary>
@@ -196,5 +196,5 @@ public partial class ConflictData
 
     public bool HasGainedKillBlessing() => conflictData.wasBlessed;
 
-    private static SeededRandom NewUnseeded() => new(System.Random.Shared.Next());
+    private static SeededRandom NewGenerator() => new(EngineRandom.NextSeed());
 }

@@ -43,7 +43,7 @@ public partial class CardFollower : Card
         return commands;
     }
 
-    // Served by the unit commands in a further partial file; until then playing the card yields nothing.
+    // Appends the commands that put the unit on the board (in its Spawn partial file).
     partial void AddSpawnCommands(ConflictData data, Leader source, BoardCard boardCard, BoardToken? target, List<Command> commands);
 
     /// <summary>True when it has keywords or a rules text.</summary>

@@ -8,7 +8,7 @@ public partial class ConvoyHolder
 {
     private static IRewardCardPricing rewardPricing = FreeRewards.Instance;
 
-    /// <summary>The price rule of reward cards; setting null restores the stand-in that makes every card free.</summary>
+    /// <summary>The price rule of reward cards; setting null restores the default that makes every card free.</summary>
     public static IRewardCardPricing RewardPricing
     {
         get => rewardPricing;

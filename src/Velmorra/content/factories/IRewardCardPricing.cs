@@ -4,7 +4,7 @@ namespace Velmorra.Content;
 
 /// <summary>
 /// The battery price of a reward card, as the run-state hub charges it. The journey subsystem's reward cards own
-/// the price rule and serve it through <see cref="ConvoyHolder.RewardPricing"/>; until then every card is free.
+/// the price rule and serve it through <see cref="ConvoyHolder.RewardPricing"/>; with none installed every card is free.
 /// </summary>
 public interface IRewardCardPricing
 {

@@ -6,7 +6,6 @@ namespace Velmorra.Flow;
 /// <summary>
 /// Hooks the game calls at notable moments. Nothing is sent anywhere: each accepts its arguments and does nothing.
 /// </summary>
-/// <remarks>The hooks whose argument types land later (run end, milestone, level-up, recruiting, forgetting) join in a further partial file.</remarks>
 public static partial class GameAnalytics
 {
     /// <summary>Once, by the service set-up.</summary>

@@ -2,10 +2,9 @@ namespace Velmorra.Flow;
 
 /// <summary>
 /// The meta-progress entry points that the convoy, leader and loadout rules call. They forward to
-/// <see cref="Service"/>; until the meta-progress installs itself, a loadout has no progress record and an
+/// <see cref="Service"/>; while no meta-progress is installed, a loadout has no progress record and an
 /// unlock does nothing.
 /// </summary>
-/// <remarks>Loading, saving, the unlock lists and the remains join with the meta-progress.</remarks>
 public static partial class GameProgress
 {
     private static IGameProgressService service = NoProgress.Instance;

@@ -7,7 +7,7 @@ namespace Velmorra.Flow;
 /// The record of the "convoyData" entry. The three resource counters travel as plain values, the cargo as
 /// two typed lists and the perk table as two parallel lists.
 /// </summary>
-/// <remarks>The copies to and from <see cref="ConvoyData"/> join with the convoy model.</remarks>
+/// <remarks>The copies to and from <see cref="ConvoyData"/> are in the Convoy partial file.</remarks>
 public partial class ConvoySaveGame : SaveGame<ConvoyData>
 {
     public GameStateName currentState;

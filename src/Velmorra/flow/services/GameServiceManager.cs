@@ -41,8 +41,8 @@ public partial class GameServiceManager : OvAbstractManager
         Service?.Init();
     }
 
-    /// <summary>The proxy to install. The platform proxies join with the game-service proxies; until then there is
-    /// none, and callers take their fallbacks (the daily date uses the device's UTC clock).</summary>
+    /// <summary>The proxy to install. The base manager has none, and callers take their fallbacks (the daily date
+    /// uses the device's UTC clock).</summary>
     public virtual IGameServiceProxy? GetGameService() => null;
 
     /// <summary>The service this build connects to.</summary>
