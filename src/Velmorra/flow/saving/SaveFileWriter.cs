@@ -90,7 +90,8 @@ public static partial class SaveFileWriter
 
     /// <summary>
     /// The decoded JSON text of the entry (or its backup); null when there is no such entry or the store fails; the
-    /// empty text for an empty entry or one that is not JSON. A decryption failure throws, after the entry was kept aside.
+    /// empty text for an empty entry, one that cannot be decrypted or decompressed, or one that is not JSON. An entry
+    /// that holds bytes but reads as the empty text is kept aside first.
     /// </summary>
     public static string? LoadRaw(string? filename, bool loadBackup)
     {
@@ -122,10 +123,11 @@ public static partial class SaveFileWriter
         {
             text = FromBinary(bytes);
         }
-        catch (Exception)
+        catch (Exception e) when (e is System.Security.Cryptography.CryptographicException or InvalidDataException)
         {
-            KeepUnreadable(key, bytes);
-            throw;
+            // A wrong key or damaged data reads like any other unreadable entry.
+            Log.Error("Could not decode the savegame " + key + ": " + e.Message);
+            text = "";
         }
 
         if (text.Length == 0 && bytes.Length > 0) KeepUnreadable(key, bytes);

@@ -45,6 +45,10 @@ public partial class GameServiceManager : OvAbstractManager
     /// uses the device's UTC clock).</summary>
     public virtual IGameServiceProxy? GetGameService() => null;
 
+    /// <summary>The proxy of the registry's manager, or null without an engine world or a proxy.</summary>
+    public static IGameServiceProxy? TryGetService() =>
+        Engine.Hosting.EngineContext.CurrentOrNull == null ? null : OvManagerProvider.Get<GameServiceManager>().Service;
+
     /// <summary>The service this build connects to.</summary>
     public GameService ConnectToService() => GameService.GooglePlayStore;
 }
