@@ -19,6 +19,7 @@ public sealed class GameControllerTests : IDisposable
     public GameControllerTests()
     {
         SaveFileWriter.Store = store;
+        GameStats.ClearScope(GameStatsScope.Total);
         GameProgress.Reset();
         GameServiceHelper.Reset();
         ClearHandOver();
@@ -174,6 +175,30 @@ public sealed class GameControllerTests : IDisposable
         var bytes = store.GetBytes(Config.convoyDataSaveName);
         scene.Travel.Store(false, true, true);
         Assert.Equal(bytes, store.GetBytes(Config.convoyDataSaveName));
+    }
+
+    [Fact]
+    public void A_lost_campaign_leaves_remains_that_the_next_campaign_recovers_once()
+    {
+        NewRun();
+        scene.Controller.EndGame(GameOverReason.Starved);
+        host.StepUntil(() => flowHost.Loads.Count > 0, 120);
+
+        Assert.Equal(new[] { Config.endScene }, flowHost.Loads);
+        Assert.All(GameController.runEntries, key => Assert.False(store.HasKey(key) || store.HasKey(key + ".bak"), key));
+        var remains = GameProgress.GetConvoyRemains();
+        Assert.NotNull(remains);
+        Assert.True(remains!.hasQuest);
+        Assert.Contains("\"lastConvoy\":{\"reason\":\"Starved\"", Entry(Config.progressSaveName));
+        Assert.Equal(1, GameStats.GetInt(GameStatsScope.Total, StatKeys.gamesEnded));
+
+        NewRun();
+        Assert.Equal("GAMEOVER_STARVED", scene.Travel.Remains?.flag);
+        Assert.False(GameProgress.GetConvoyRemains()!.hasQuest);
+        Assert.Contains("\"hasQuest\":false", Entry(Config.progressSaveName));
+
+        NewRun();
+        Assert.Null(scene.Travel.Remains);
     }
 
     private sealed class RecordingHost : GameFlowHost
