@@ -40,8 +40,8 @@ public static partial class SaveFileWriter
     public const string fileEndingUnreadable = ".unreadable";
 
     /// <summary>
-    /// The store: the one the host set, else a local store in the "saves" folder of the data directory (in memory
-    /// when no engine world is running).
+    /// The store: the one the host set, else the mobile platform's cloud store (in memory when no engine world is
+    /// running).
     /// </summary>
     public static ICloudKeyValueStore Store
     {
@@ -56,7 +56,7 @@ public static partial class SaveFileWriter
         set => PerWorld<State>.Current.cipher = value;
     }
 
-    /// <summary>Called after every stored entry to synchronise the store; the store's own synchronisation unless set.</summary>
+    /// <summary>Called after every stored entry to synchronise the store; the mobile platform's synchronisation unless set.</summary>
     public static Action? Synchronize
     {
         get => PerWorld<State>.Current.synchronize;
@@ -190,13 +190,13 @@ public static partial class SaveFileWriter
     {
         var hook = Synchronize;
         if (hook != null) hook();
-        else Store.Synchronize(null);
+        else MobilePlatform.CloudSynchronize();
     }
 
     private static ICloudKeyValueStore DefaultStore()
     {
-        if (EngineContext.CurrentOrNull is not { } context) return new MemoryKeyValueStore();
-        return new LocalKeyValueStore(Path.Combine(context.Application.PersistentDataPath, "saves"));
+        if (EngineContext.CurrentOrNull == null) return new MemoryKeyValueStore();
+        return MobilePlatform.Services.Store;
     }
 
     private static bool TryHasKey(string key)
