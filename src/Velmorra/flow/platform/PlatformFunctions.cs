@@ -76,6 +76,30 @@ public static class PlatformFunctions
     {
     }
 
+    public static void CallPS4PopUp(string text)
+    {
+    }
+
+    public static void UpdatePS4PopUp()
+    {
+    }
+
+    public static void CallSwitchPopUp(string text)
+    {
+    }
+
+    public static void UpdateSwitchPopUp()
+    {
+    }
+
+    public static void CallXBoxOnePopUp(string text)
+    {
+    }
+
+    public static void UpdateXBoxOnePopUp()
+    {
+    }
+
     public static void CallFallBackPopUp(string text)
     {
     }
