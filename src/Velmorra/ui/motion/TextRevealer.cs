@@ -111,6 +111,7 @@ public sealed class TextRevealer : Behaviour, IPointerClickHandler
     {
         segments = new List<int>();
         segmentTime = new List<float>();
+        label ??= GetComponent<Label>();
         if (label == null) return;
         label.ForceUpdate();
         var chars = label.Layout.Characters;
