@@ -32,4 +32,9 @@ public static partial class GameAnalytics
     public static void EventTriggered(string? name, int rarity)
     {
     }
+
+    /// <summary>When the convoy reaches the end node of a route.</summary>
+    public static void SendMilestoneReached(ConvoyHolder? convoy, Journey.RouteNode? endNode)
+    {
+    }
 }
