@@ -227,4 +227,36 @@ public sealed class TravelControllerTests
 
         Assert.False(g.Controller.TriggerLoad(true)); // no backup entries
     }
+
+    [Fact]
+    public void EveryKindOfLocationIsEnteredOnArrivalAndStartsItsEnterEventOnce()
+    {
+        var database = DatabaseFactory.Instance.GetForGame<LocationDatabase>("")!;
+        foreach (var type in Enum.GetValues<LocationType>())
+        {
+            var prototype = database.GetAllLocations(type).FirstOrDefault(l => l.name != JourneyGenerator.cryptLocationName);
+            Assert.True(prototype != null, "the content has a location of kind " + type);
+            using var f = new TravelFixture();
+            var a = Node(0, 0);
+            var place = Node(100, 0, type: RouteNodeType.Location);
+            var location = new Location();
+            location.SetLocationData(prototype!);
+            place.SetLocation(location);
+            Join(a, place);
+            f.Start(OneRoute(Route(a, place)));
+            f.Hub.Food.Value = 100;
+
+            f.Controller.data.CurrentRoute!.EnterRoadTo(place);
+            f.Controller.StartTravel();
+            f.RunUntilSettled();
+
+            Assert.Empty(f.Started); // a place without an override starts no arrival event
+            Assert.True(f.Controller.data.hasEnteredLocation, type + ": entered");
+            Assert.Same(f.Controller.screens.restView, f.Controller.GetCurrentScreen());
+            bool started = f.Controller.TriggerEnterLocationEvent(place);
+            Assert.Equal(prototype!.GetEnterEvent() != null, started);
+            Assert.True(place.isExhausted);
+            Assert.False(f.Controller.TriggerEnterLocationEvent(place));
+        }
+    }
 }
