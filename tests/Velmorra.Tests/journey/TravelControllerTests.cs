@@ -259,4 +259,47 @@ public sealed class TravelControllerTests
             Assert.False(f.Controller.TriggerEnterLocationEvent(place));
         }
     }
+
+    [Fact]
+    public void QuestsPreferSecretNodesWaitForALaterRouteWhenNothingFitsAndAnEventsReturnChangesThePlace()
+    {
+        using var f = new TravelFixture();
+        var a = Node(0, 0, type: RouteNodeType.Camp);
+        a.hasCamp = true;
+        a.numCampUses = 1;
+        var open = Node(100, 0, known: false);
+        var hidden = Node(100, 80, known: false, secret: true);
+        var end = Node(200, 0, type: RouteNodeType.Milestone);
+        Join(a, open);
+        var locked = Join(a, hidden);
+        Join(open, end);
+        var second = Route(Node(200, 0), Node(300, 0));
+        Join(second.routeNodes[0], second.routeNodes[1]);
+        f.Start(Journey(Route(a, open, hidden, end), second));
+        var town = new Location();
+        town.SetLocationData(DatabaseFactory.Instance.GetForGame<LocationDatabase>("")!.GetByUuid("tinker_stall")!);
+        a.location = town;
+
+        f.Controller.AddConvoyRemains("REMAINS_FOUND", new QuestNodeGameEvent { gameEventID = "T_MIXED", nodeHint = "HINT_REMAINS" }, Faction.Cultist);
+        Assert.True(f.Hub.HasEventFlag("REMAINS_FOUND"));
+        Assert.Equal((RouteNodeType.Quest, "T_MIXED", "HINT_REMAINS", Faction.Cultist), (hidden.nodeType, hidden.overrideGameEventID, hidden.overrideHint, hidden.faction));
+        Assert.True(hidden.isKnown && locked.isKnown && !locked.isLocked);
+
+        // Too far for this route: kept, and placed when the next route is entered.
+        var far = new QuestNodeGameEvent { gameEventID = "T_MIXED", minNodeDistance = 1 };
+        var result = new GameStateParamsTravel(new LocationChangeSet { changeCamps = -1, consumeShop = true }, [new DelayedTravelGameEvent { gameEventID = "T_DELAYED", targetDay = 9 }], [new QuestNodeGameEvent { gameEventID = "T_MIXED", minNodeDistance = 9 }]);
+        var rest = (HeadlessTravelScreen)f.Controller.screens.restView;
+        f.ReturnFromEvent(result);
+        Assert.Single(f.Controller.data.questNodeEvents);
+        Assert.Single(f.Controller.data.delayedTravelEvents);
+        Assert.Equal((0, false), (a.numCampUses, a.hasCamp));
+        Assert.All(town.buildings.Where(b => b.buildingType == Building.BuildingType.Shop), b => Assert.False(b.CanBeUsed()));
+        Assert.Contains("UpdateBuildings", rest.Calls);
+        Assert.Contains("UpdateConvoyButtons", rest.Calls);
+
+        f.Controller.data.questNodeEvents[0] = far;
+        Assert.True(f.Controller.EnterRoute(1));
+        Assert.Empty(f.Controller.data.questNodeEvents);
+        Assert.Equal(RouteNodeType.Quest, second.routeNodes[1].nodeType);
+    }
 }
