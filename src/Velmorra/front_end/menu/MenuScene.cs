@@ -98,7 +98,7 @@ public static class MenuScene
         var statusElement = statusRect.GameObject.AddComponent<LayoutElement>();
         statusElement.PreferredWidth = ButtonSize.X;
         statusElement.PreferredHeight = 110;
-        var status = UIKit.Text(statusRect, "Text", "", Theme.FontSize.Body, Theme.HealthRed, HorizontalTextAlignment.Left);
+        var status = UIKit.Text(statusRect, "Text", "", Theme.FontSize.Body, Theme.HopeGold, HorizontalTextAlignment.Left);
         status.VerticalAlignment = VerticalTextAlignment.Top;
         screen.statusText = status;
 
