@@ -36,6 +36,7 @@ public static class MenuScene
         var versionObject = new GameObject("VersionCheck");
         controller.versionCheck = versionObject.AddComponent<VersionCheck>();
         controller.mainMenuScreen = BuildMainMenu(root, controller);
+        controller.optionsScreen = OptionsScene.BuildScreen(root, controller);
         addScreens?.Invoke(controller, root);
         return controller;
     }
