@@ -23,6 +23,20 @@ public class FrontEndWindowTests
         """{"frame": 20, "action": "press", "key": "Space"}""",
         """{"frame": 140, "action": "press", "key": "Enter"}""");
 
+    // Options from the menu with a saved run, the language arrow six times, then Delete Progress and its confirmation.
+    private static readonly string OptionsScript = string.Join('\n',
+        """{"frame": 10, "action": "press", "key": "Space"}""",
+        """{"frame": 20, "action": "press", "key": "Space"}""",
+        """{"frame": 130, "action": "click", "x": 200, "y": 304}""",
+        """{"frame": 180, "action": "click", "x": 988, "y": 476}""",
+        """{"frame": 200, "action": "click", "x": 988, "y": 476}""",
+        """{"frame": 220, "action": "click", "x": 988, "y": 476}""",
+        """{"frame": 240, "action": "click", "x": 988, "y": 476}""",
+        """{"frame": 260, "action": "click", "x": 988, "y": 476}""",
+        """{"frame": 280, "action": "click", "x": 988, "y": 476}""",
+        """{"frame": 320, "action": "click", "x": 907, "y": 157}""",
+        """{"frame": 350, "action": "click", "x": 753, "y": 244}""");
+
     [WindowFact]
     public void A_new_run_reaches_the_game_scene_and_continues_after_a_restart()
     {
@@ -61,6 +75,25 @@ public class FrontEndWindowTests
             var amber = withSave.Pixel(600, 404);
             Assert.True(amber.R > 120 && amber.R > amber.B + 60, $"no continue button: {amber}");
             Assert.True(IsRunPanel(PngImage.Decode(File.ReadAllBytes(continued))), "the continued run did not reach the game scene");
+
+            // The options in each of the six languages, then all progress deleted behind its confirmation.
+            string script3 = Path.Combine(work.FullName, "options.txt");
+            File.WriteAllText(script3, OptionsScript);
+            var shots = new List<string>();
+            var args = new List<string> { "--no-audio", "--fixed-dt", "0.05", "--frames", "400", "--data-dir", data, "--script", script3 };
+            for (int i = 0; i < 6; i++)
+            {
+                shots.Add(Path.Combine(work.FullName, $"options-{i}.png"));
+                args.AddRange(["--shot", $"{175 + i * 20}:{shots[i]}"]);
+            }
+
+            (code, output) = DesktopWindowTests.RunDesktop([.. args]);
+            Assert.True(code == 0, $"exit code {code}\n{output}");
+            Assert.Equal(6, shots.Select(f => Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(f)))).Distinct().Count());
+            foreach (var entry in new[] { "convoyData", "travelData", "progressData" })
+            {
+                Assert.False(File.Exists(Path.Combine(saves, entry + ".kv")), $"{entry} was not deleted\n{output}");
+            }
         }
         finally
         {

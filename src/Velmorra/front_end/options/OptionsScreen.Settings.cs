@@ -143,7 +143,12 @@ public sealed partial class OptionsScreen
     public void DeleteProgress() => Confirm("DELETEPROGRESS_HEADER", "DELETEPROGRESS_CONFIRM", () =>
     {
         DeleteRun();
+        if (GameFlowHost.Current.IsInErrorState) return;
         GameProgress.DeleteSave();
+
+        // The progress in memory goes too, so no later write brings the deleted unlocks back.
+        GameProgress.Reset();
+        GameProgress.Init();
         controller?.RecheckSavedRun();
         if (deleteSaveButton != null) deleteSaveButton.Interactable = false;
         if (deleteProgressButton != null) deleteProgressButton.Interactable = false;
