@@ -36,6 +36,7 @@ public static class GameScene
         var controller = game.AddComponent<GameController>();
         controller.eventFactoryMaker = () => new GameSceneEventFactory();
 
+        canvas.GameObject.AddComponent<TutorialManager>().tutorialPopup = HelpTutorialPopupBuilder.Create;
         var view = canvas.GameObject.AddComponent<GameSceneView>();
         view.controller = controller;
         BuildPanel(root, view);
