@@ -27,7 +27,9 @@ public static class DisplayCheck
         };
     }
 
-    private static bool? TryConnect(string display)
+    /// <summary>Connects to the X display <paramref name="display"/> and lets go: true when it answered, false when
+    /// not, null when the X library is missing.</summary>
+    public static bool? TryConnect(string display)
     {
         // The library stays loaded: the window library loads it again right after.
         if (!NativeLibrary.TryLoad("libX11.so.6", out var library)) return null;

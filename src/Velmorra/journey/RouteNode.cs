@@ -5,4 +5,7 @@ public partial class RouteNode
 {
     public bool hasCamp;
     public bool isMajorCamp;
+
+    /// <summary>Rest uses of the node's camp.</summary>
+    public int numCampUses;
 }

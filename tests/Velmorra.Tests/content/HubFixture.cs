@@ -99,7 +99,6 @@ internal sealed class HubFixture : IDisposable, IInputService
         Velmorra.Battle.ConflictConvoy.Reset();
         UIFoundation.Input = null!;
         GameProgress.Service = null!;
-        ConvoyHolder.RewardPricing = null!;
         DataTransfer.UnsetString(Config.dataTransferKaldrinName);
         GameResources.Source = null!;
         ResourceManager.Clear();

@@ -3,6 +3,7 @@ using Velmorra.Flow;
 
 namespace Velmorra.Tests.Core;
 
+[Collection(GlobalStateCollection.Name)]
 public class NeighbourEntryPointTests
 {
     private sealed class RecordingAchievements : IAchievementService
@@ -27,6 +28,36 @@ public class NeighbourEntryPointTests
             GameAchievements.UnlockAchievement("followerrecruit_mythic");
 
             Assert.Equal(new[] { "conflictwin_overkill", "leader_maxlevel", "followerrecruit_mythic" }, service.Unlocked);
+            Assert.Empty(GameAchievements.PendingUnlocks);
+        }
+        finally
+        {
+            GameAchievements.Reset();
+        }
+    }
+
+    private sealed class ConcurrentAchievements : IAchievementService
+    {
+        public readonly System.Collections.Concurrent.ConcurrentQueue<string> Unlocked = new();
+
+        public void UnlockAchievement(string id) => Unlocked.Enqueue(id);
+    }
+
+    [Fact]
+    public void UnlocksFromManyThreadsWhileTheServiceArrivesAreEachHandedOverOnce()
+    {
+        GameAchievements.Reset();
+        try
+        {
+            var service = new ConcurrentAchievements();
+            Parallel.For(0, 400, i =>
+            {
+                if (i == 200) GameAchievements.Service = service;
+                GameAchievements.UnlockAchievement("a" + i);
+            });
+            GameAchievements.Service ??= service;
+
+            Assert.Equal(Enumerable.Range(0, 400).Select(i => "a" + i).Order(), service.Unlocked.Order());
             Assert.Empty(GameAchievements.PendingUnlocks);
         }
         finally

@@ -9,18 +9,19 @@ namespace Velmorra.Tests.Flow;
 
 /// <summary>The proxies, the mobile platform facade and the local native services; the null proxy records into the process-wide progress.</summary>
 [Collection(HubCollection.Name)]
-public sealed class GameServiceTests : IDisposable, IScreenManagerService
+public sealed class GameServiceTests : IDisposable
 {
     private static readonly DateTime Today = new(2026, 3, 7, 21, 30, 0);
     private readonly HeadlessHost host = new();
     private readonly string dir = Path.Combine(Path.GetTempPath(), "velmorra-services-" + Guid.NewGuid().ToString("N"));
-    private readonly List<string> toasts = new();
+    private readonly ToastRecorder screens = new();
+    private List<string> toasts => screens.Toasts;
     private DateTime now = Today;
 
     public GameServiceTests()
     {
         GameProgress.Reset();
-        UIFoundation.Screens = this;
+        UIFoundation.Screens = screens;
         MobilePlatform.Reset(Local());
     }
 
@@ -32,14 +33,6 @@ public sealed class GameServiceTests : IDisposable, IScreenManagerService
         host.Dispose();
         if (Directory.Exists(dir)) Directory.Delete(dir, true);
     }
-
-    bool IScreenManagerService.IsLocked() => false;
-
-    void IScreenManagerService.TriggerShowScreen(object screen, ScreenParams? screenParams, object? animParams)
-    {
-    }
-
-    void IScreenManagerService.ShowMessage(string message, ScreenMessageView.MessageType type) => toasts.Add(type.ToString());
 
     private LocalMobileServices Local() => new(dir, () => now, "Orla");
 
@@ -137,7 +130,7 @@ public sealed class GameServiceTests : IDisposable, IScreenManagerService
         none.SetAchievement(new Achievement("leader_maxlevel"), false);
         none.SetAchievement(new Achievement("leader_maxlevel"), false);
         Assert.True(none.IsAchievementUnlocked(first));
-        Assert.Equal(new[] { "Unlock" }, toasts); // loud once; quiet none
+        Assert.StartsWith("Unlock ", Assert.Single(toasts)); // loud once; quiet none
     }
 
     [Fact]

@@ -12,10 +12,13 @@ namespace Velmorra.Flow;
 /// <remarks>
 /// The identifier entry point forwards to <see cref="Service"/>, the table itself unless a test host sets another;
 /// while <see cref="Service"/> is null (after <see cref="Reset"/>), requests are held, each identifier once, and
-/// handed to the next service installed. Main thread only.
+/// handed to the next service installed. The held list and the service are read and written under one lock, so a
+/// request from any thread is neither lost nor sent twice; the service itself is called outside the lock. The
+/// table and the proxy calls belong to the main thread.
 /// </remarks>
 public static partial class GameAchievements
 {
+    private static readonly object gate = new();
     private static readonly List<string> pending = new();
     private static IAchievementService? service = Table.Instance;
     private static Achievement[]? achievements;
@@ -23,19 +26,34 @@ public static partial class GameAchievements
     /// <summary>The identifier entry point's service; installing one flushes the held requests.</summary>
     public static IAchievementService? Service
     {
-        get => service;
+        get
+        {
+            lock (gate) return service;
+        }
+
         set
         {
-            service = value;
-            if (value == null || pending.Count == 0) return;
-            var held = pending.ToArray();
-            pending.Clear();
+            string[] held;
+            lock (gate)
+            {
+                service = value;
+                if (value == null || pending.Count == 0) return;
+                held = pending.ToArray();
+                pending.Clear();
+            }
+
             foreach (var id in held) value.UnlockAchievement(id);
         }
     }
 
-    /// <summary>The identifiers waiting for a service, oldest first.</summary>
-    public static IReadOnlyList<string> PendingUnlocks => pending;
+    /// <summary>A copy of the identifiers waiting for a service, oldest first.</summary>
+    public static IReadOnlyList<string> PendingUnlocks
+    {
+        get
+        {
+            lock (gate) return pending.ToArray();
+        }
+    }
 
     /// <summary>The table in its fixed order, for the collection screen.</summary>
     public static Achievement[] GetAchievements() => achievements ??= Build();
@@ -70,13 +88,18 @@ public static partial class GameAchievements
     /// <summary>Unlocks the achievement with this identifier, not quiet; an unknown identifier logs a warning.</summary>
     public static void UnlockAchievement(string id)
     {
-        if (service != null)
+        IAchievementService? current;
+        lock (gate)
         {
-            service.UnlockAchievement(id);
-            return;
+            current = service;
+            if (current == null)
+            {
+                if (!pending.Contains(id)) pending.Add(id);
+                return;
+            }
         }
 
-        if (!pending.Contains(id)) pending.Add(id);
+        current.UnlockAchievement(id);
     }
 
     /// <summary>Hands the achievement to the proxy (which does not mind an achievement unlocked already); dropped without a game service.</summary>
@@ -101,8 +124,11 @@ public static partial class GameAchievements
         }
 
         achievements = null;
-        service = null;
-        pending.Clear();
+        lock (gate)
+        {
+            service = null;
+            pending.Clear();
+        }
     }
 
     /// <summary>Installs the table itself as the identifier entry point's service, for a test host.</summary>
