@@ -201,10 +201,50 @@ public sealed class GameControllerTests : IDisposable
         Assert.Null(scene.Travel.Remains);
     }
 
+    [Fact]
+    public void The_scene_waits_for_the_loading_screen_before_anything_is_initialised()
+    {
+        flowHost.Loading = true;
+        Open(loadGame: false);
+        host.StepFrames(5);
+        Assert.False(scene.Controller.initialized);
+        Assert.Empty(scene.Travel.Log.Calls);
+
+        flowHost.Loading = false;
+        StepUntilStarted();
+        Assert.Equal(GameStateName.Travel, scene.Controller.stateMachine!.GetCurrentGameStateName());
+    }
+
+    [Fact]
+    public void Store_requests_collect_write_on_request_and_stop_in_the_error_state()
+    {
+        NewRun();
+        var travelBefore = store.GetBytes(Config.travelSaveName);
+
+        scene.Travel.SaveText = "{\"step\":2}";
+        scene.Travel.Store(false, false, writeToDisc: false);
+        Assert.Equal(travelBefore, store.GetBytes(Config.travelSaveName)); // collected, not written
+        scene.Conflict.SaveText = "{\"activeCombat\":false,\"n\":1}";
+        scene.Conflict.Store(onlyConflict: true, addJourney: false);
+        Assert.Equal("{\"step\":2}", Entry(Config.travelSaveName)); // the held travel text was written with it
+
+        flowHost.ErrorState = true;
+        scene.Travel.SaveText = "{\"step\":3}";
+        scene.Travel.Store(false, false);
+        scene.Controller.EndGame(GameOverReason.Despaired);
+        host.StepUntil(() => flowHost.Loads.Count > 0, 120);
+
+        Assert.Equal("{\"step\":2}", Entry(Config.travelSaveName));
+        Assert.All(GameController.runEntries, key => Assert.True(store.HasKey(key), key));
+    }
+
     private sealed class RecordingHost : GameFlowHost
     {
         public string? Error;
+        public bool Loading;
         public readonly List<int> Loads = new();
+
+        public override bool IsLoading => Loading;
 
         public override void DisplayError(string code) => Error = code;
 
