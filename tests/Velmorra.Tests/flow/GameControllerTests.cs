@@ -41,6 +41,7 @@ public sealed class GameControllerTests : IDisposable
         DataTransfer.UnsetObject(Config.dataTransferStartingClass);
         DataTransfer.UnsetObject(Config.dataTransferStartingConvoy);
         DataTransfer.UnsetObject(Config.dataTransferMutators);
+        DataTransfer.UnsetString(Config.dataTransferKaldrinName);
     }
 
     private sealed class Scene
@@ -89,9 +90,9 @@ public sealed class GameControllerTests : IDisposable
         SaveFileWriter.BackupSave(Config.convoyDataSaveName);
     }
 
-    private void NewRun()
+    private void NewRun(GameMode mode = GameMode.Campaign)
     {
-        DataTransfer.Set(Config.dataTransferGameMode, (int)GameMode.Campaign);
+        DataTransfer.Set(Config.dataTransferGameMode, (int)mode);
         DataTransfer.Set(Config.dataTransferDifficulty, (int)Difficulty.Hard);
         Open(loadGame: false, startEvent: true);
         StepUntilStarted();
@@ -236,6 +237,28 @@ public sealed class GameControllerTests : IDisposable
 
         Assert.Equal("{\"step\":2}", Entry(Config.travelSaveName));
         Assert.All(GameController.runEntries, key => Assert.True(store.HasKey(key), key));
+    }
+
+    [Fact]
+    public void A_restart_hands_the_same_run_over_deletes_its_entries_and_reloads_the_game()
+    {
+        DataTransfer.Set(Config.dataTransferMutators, (object)new[] { Mutator.Convoy_StartFood });
+        NewRun(GameMode.CustomGame);
+        string? leader = scene.Convoy.kaldrin!.name;
+
+        scene.Controller.CleanupBeforeShutdown();
+        scene.Controller.RestartGame();
+
+        Assert.Equal(new[] { Config.gameScene }, flowHost.Loads);
+        Assert.All(GameController.runEntries, key => Assert.False(store.HasKey(key), key));
+        Assert.False(DataTransfer.GetBool(Config.dataTransferLoadGame));
+        Assert.Equal((int)GameMode.CustomGame, DataTransfer.GetInt(Config.dataTransferGameMode));
+        Assert.Equal((int)Difficulty.Hard, DataTransfer.GetInt(Config.dataTransferDifficulty));
+        Assert.Equal(new[] { Mutator.Convoy_StartFood }, DataTransfer.GetObject(Config.dataTransferMutators) as Mutator[]);
+        Assert.Equal(leader, DataTransfer.GetString(Config.dataTransferKaldrinName));
+        Assert.Same(scene.Convoy.ClassLoadout, DataTransfer.GetObject(Config.dataTransferStartingClass));
+        Assert.False(scene.Controller.SaveFullGame());
+        DataTransfer.UnsetString(Config.dataTransferKaldrinName);
     }
 
     private sealed class RecordingHost : GameFlowHost
