@@ -261,6 +261,43 @@ public sealed class GameControllerTests : IDisposable
         DataTransfer.UnsetString(Config.dataTransferKaldrinName);
     }
 
+    [Fact]
+    public void A_won_daily_challenge_uploads_its_score_to_the_local_daily_leaderboard()
+    {
+        var day = new DateTime(2026, 3, 7, 18, 0, 0);
+        string dir = Path.Combine(Path.GetTempPath(), "velmorra-daily-" + Guid.NewGuid().ToString("N"));
+        RuleServices.Clock = new FixedClock(day);
+        try
+        {
+            MobilePlatform.Reset(new LocalMobileServices(dir, () => day, "Orla"));
+            MobilePlatform.LoginAsync(null);
+            var phone = new GameServiceProxyGooglePlay { clock = () => day };
+            phone.Init();
+            OvManagerProvider.Get<GameServiceManager>().Service = phone;
+            MobilePlatform.UploadLeaderboardScore("daily_challenge", 1, null); // an earlier, lower result of the day
+
+            NewRun(GameMode.DailyChallenge);
+            Assert.Equal(20260307, scene.Convoy.GetRandomSeed());
+            scene.Controller.EndGame(GameOverReason.FinalConquer);
+            var score = (GameScore)DataTransfer.GetObject(Config.dataTransferFinalScoreDetails)!;
+
+            Leaderboard? board = null;
+            MobilePlatform.GetLeaderboard("daily_challenge", (ok, b) => board = b);
+            Assert.True(score.GetTotal() > 10000);
+            Assert.Equal(new[] { (1, score.GetTotal(), 20260307), (2, 1, 0) }, board!.rows!.Select(r => (r.rank, r.score, r.seed)));
+        }
+        finally
+        {
+            RuleServices.Clock = null!;
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+
+    private sealed class FixedClock(DateTime day) : IRuleClock
+    {
+        public DateTime GetToday() => day;
+    }
+
     private sealed class RecordingHost : GameFlowHost
     {
         public string? Error;
