@@ -12,7 +12,11 @@ public sealed class RewardCardTests : IDisposable
     private readonly ValuableData wine = new() { name = "t_rc_wine", valuableType = Valuable.ValuableType.Luxury, valuableName = "wine" };
     private readonly ValuableData grain = new() { name = "t_rc_grain", valuableType = Valuable.ValuableType.Food, valuableName = "grain" };
 
-    public void Dispose() => run.Dispose();
+    public void Dispose()
+    {
+        run.Hub.data.perkStats.Clear();
+        run.Dispose();
+    }
 
     private RewardCard Item(ValuableData data, int value, float factor) =>
         new(RewardCard.Type.Valuable) { valuable = new Valuable(data) { value = value }, costFactor = factor };

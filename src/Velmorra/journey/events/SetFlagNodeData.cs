@@ -42,10 +42,10 @@ public class SetFlagNodeData : NodeData
     public DelayedTravelGameEvent travelEvent = new();
     public QuestNodeGameEvent nodeEvent = new();
 
-    /// <summary>UnlockLoadout: the class loadout's name in its database.</summary>
+    /// <summary>UnlockLoadout: the unlock id of the class loadout.</summary>
     public string loadoutToUnlock = "";
 
-    /// <summary>UnlockConvoy: the convoy loadout's name in its database.</summary>
+    /// <summary>UnlockConvoy: the unlock id of the convoy loadout.</summary>
     public string convoyToUnlock = "";
 
     public SetFlagNodeData()

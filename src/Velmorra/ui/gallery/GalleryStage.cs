@@ -21,8 +21,14 @@ internal static class GalleryStage
         var events = new GameObject("EventSystem");
         events.AddComponent<EventSystem>();
         events.AddComponent<StandaloneInputModule>();
-        var input = new GameObject("InputHelper").AddComponent<InputHelper>();
-        input.SetInputScheme(InputHelper.InputScheme.Mouse, false);
+        InputManagerController.InitInputManager();
+        var module = events.AddComponent<CustomUIInputModule>();
+        var input = events.AddComponent<InputHelper>();
+        input.inputModule = module;
+        var cursor = events.AddComponent<ControllerMouseInput>();
+        cursor.Enabled = false;
+        input.controllerMouse = cursor;
+        InputHelper.EnableHotkeys(true);
         return ScreenManager.Create();
     }
 

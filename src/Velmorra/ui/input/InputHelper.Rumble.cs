@@ -1,5 +1,4 @@
 using Velmorra.Engine.Hosting;
-using Velmorra.Engine.Input;
 
 namespace Velmorra.UI;
 
@@ -22,7 +21,7 @@ public partial class InputHelper
     {
         if (EngineContext.CurrentOrNull == null || GetCurrentInputScheme() != InputScheme.Joystick) return;
         LastRumble = (time, minStrength, maxStrength);
-        Gamepad.SetVibration(minStrength, maxStrength, time);
+        InputManagerController.StartRumble(time, minStrength, maxStrength);
     }
 
     /// <summary>The last rumble that was started in this process, as (time, minimum, maximum).</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Velmorra.Core;
 using Velmorra.Engine.EventSystems;
 using Velmorra.Engine.Hosting;
@@ -34,6 +35,9 @@ public partial class InputHelper : Behaviour
         public InputScheme scheme;
         public InputHelper? instance;
         public bool editingText;
+        public bool forceJoystickPointer;
+        public Vector2? lastMousePosition;
+        public Action<InputScheme>? schemeChanged;
     }
 
     private static Shared State => PerWorld<Shared>.Current;
