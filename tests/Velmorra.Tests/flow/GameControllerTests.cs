@@ -30,6 +30,11 @@ public sealed class GameControllerTests : IDisposable
         ClearHandOver();
         GameProgress.Reset();
         GameServiceHelper.Reset();
+
+        // The scene's convoy hub serves the process-wide run rules while it lives.
+        ConvoyServices.Reset();
+        RuleServices.Reset();
+        Velmorra.Battle.ConflictConvoy.Reset();
         host.Dispose();
     }
 

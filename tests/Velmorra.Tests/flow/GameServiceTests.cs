@@ -30,6 +30,9 @@ public sealed class GameServiceTests : IDisposable
         UIFoundation.Screens = null!;
         GameProgress.Reset();
         GameAchievements.Reset();
+        Velmorra.Content.ConvoyServices.Reset();
+        RuleServices.Reset();
+        Velmorra.Battle.ConflictConvoy.Reset();
         host.Dispose();
         if (Directory.Exists(dir)) Directory.Delete(dir, true);
     }
