@@ -14,10 +14,12 @@ public sealed class GameControllerTests : IDisposable
     private readonly HeadlessHost host = new();
     private readonly MemoryKeyValueStore store = new();
     private readonly RecordingHost flowHost = new();
+    private readonly string servicesDir = Path.Combine(Path.GetTempPath(), "velmorra-scene-" + Guid.NewGuid().ToString("N"));
     private Scene scene = null!;
 
     public GameControllerTests()
     {
+        MobilePlatform.Reset(new LocalMobileServices(servicesDir, () => new DateTime(2026, 3, 7), "Orla"));
         SaveFileWriter.Store = store;
         GameStats.ClearScope(GameStatsScope.Total);
         GameProgress.Reset();
@@ -36,6 +38,7 @@ public sealed class GameControllerTests : IDisposable
         RuleServices.Reset();
         Velmorra.Battle.ConflictConvoy.Reset();
         host.Dispose();
+        if (Directory.Exists(servicesDir)) Directory.Delete(servicesDir, true);
     }
 
     private static void ClearHandOver()
