@@ -88,7 +88,6 @@ public partial class GameController : Behaviour
         if (initialized) return;
         GameServiceHelper.InitServices(host);
         GameProgress.Init();
-        GameEventController.MetaProgress = GameEventMetaProgress.Instance;
         InitSubControllers();
         InitStateMachine();
         AttachToSubControllerEvents();
