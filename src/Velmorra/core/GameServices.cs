@@ -28,6 +28,7 @@ public static class GameServices
         EngineResourceSource.Prepare(Resources.Current);
         Velmorra.UI.GeneratedArt.Install();
         Velmorra.UI.ScreenManagerService.Install();
+        Velmorra.UI.ScreenManagerService.InstallForGameStates();
         Journey.GameEventController.MetaProgress = Flow.GameEventMetaProgress.Instance;
     }
 }
