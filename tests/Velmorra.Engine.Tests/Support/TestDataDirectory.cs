@@ -15,6 +15,8 @@ internal static class TestDataDirectory
 #pragma warning restore CA2255
     internal static void Initialize()
     {
+        // A child process started by a test (the writer of the kill test) writes only where it is told.
+        if (Environment.GetCommandLineArgs().Contains("write-loop")) return;
         Path = Directory.CreateTempSubdirectory("velmorra-test-data-").FullName;
         Environment.SetEnvironmentVariable("XDG_DATA_HOME", Path);
         AppDomain.CurrentDomain.ProcessExit += (_, _) =>

@@ -41,7 +41,7 @@ public sealed class AuthoringAnnotationTests
     {
         var fields = AuthoredFlagFields().Distinct().ToList();
         Assert.NotEmpty(fields);
-        var unmarked = fields.Where(f => !f.IsDefined(typeof(EnumFlagsAttribute))).Select(f => f.DeclaringType!.Name + "." + f.Name).Distinct().Order();
-        Assert.Empty(unmarked);
+        var unmarked = fields.Where(f => !f.IsDefined(typeof(EnumFlagsAttribute))).Select(f => f.DeclaringType!.Name + "." + f.Name).Distinct().Order().ToList();
+        Assert.True(unmarked.Count == 0, "flags fields without [EnumFlags]: " + string.Join(", ", unmarked));
     }
 }

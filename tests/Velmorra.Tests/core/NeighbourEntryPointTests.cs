@@ -79,13 +79,14 @@ public class NeighbourEntryPointTests
     }
 
     [Fact]
-    public void SaveAndProgressEntriesAreSafeWithoutTheirSubsystems()
+    public void ASaveEntryIsBuiltAtTheCurrentVersionAndAMissingOneDoesNotLoad()
     {
+        using var host = new Velmorra.Engine.Hosting.HeadlessHost();
+        SaveFileWriter.Store = new MemoryKeyValueStore();
         var record = new ConvoySaveGame();
         Assert.Equal("convoyData", record.GetSaveName());
-        Assert.Null(SaveManager.GetSaveString<ConvoySaveGame, ConvoyData>(new ConvoyData()));
+        Assert.Contains("\"saveVersion\":3", SaveManager.GetSaveString<ConvoySaveGame, ConvoyData>(new ConvoyData()));
         Assert.False(SaveManager.Load<ConvoySaveGame, ConvoyData>(new ConvoyData(), loadBackup: false));
         Assert.Null(GameProgress.GetLoadoutProgress(""));
-        Assert.Null(GameProgress.GetLoadoutProgress("CONVOY_HERMIT"));
     }
 }

@@ -76,7 +76,8 @@ public sealed class TimeCheckTests : IDisposable
     public void WithoutAServiceOrWhenItFailsTheDeviceUtcClockIsUsed()
     {
         using var host = new HeadlessHost();
-        Assert.Equal(clock, TimeCheck.GetToday()); // the manager has no proxy in this build
+        OvManagerProvider.Get<GameServiceManager>().Service = null; // a manager without a proxy
+        Assert.Equal(clock, TimeCheck.GetToday());
 
         TimeCheck.Reset();
         TimeCheck.UtcClock = () => clock;

@@ -69,6 +69,7 @@ public sealed class StowrinLibraryTests : IDisposable
     public void TheDatabasesAreWrittenByTheBackgroundThreadAndReadBackAfterARestart()
     {
         StowrinManager.Init();
+        Assert.Equal(4, StowrinNoneAddon.Listeners);
         StowrinManager.Save("gold", 250);
         StowrinManager.Save("names", new List<string> { "Ada", "Bo" });
         Assert.Equal(250, StowrinManager.Load("gold", 0));
@@ -85,6 +86,7 @@ public sealed class StowrinLibraryTests : IDisposable
         Assert.True(new SettingsStore(DataDir).HasKey("Settings"));
 
         StowrinBase.ResetProcessState();
+        Assert.Equal(0, StowrinNoneAddon.Listeners);
         host.Dispose();
         host = NewProcess();
         Assert.Equal(0, StowrinManager.Load("gold", 0));
@@ -169,6 +171,12 @@ public sealed class StowrinLibraryTests : IDisposable
         Assert.Contains("Stowrin: SaveFile found: False", lines.Lines);
         Assert.Contains("Stowrin: Write SaveFile 7", lines.Lines);
         Assert.Contains("Stowrin: Initialize SaveManager", lines.Lines);
+
+        // Deleting slot 0 removes every slot key and nothing else.
+        Assert.True(StowrinRegistry.Save([1], 2));
+        StowrinRegistry.Store.SetInt("other", 5);
+        StowrinRegistry.Delete(0);
+        Assert.Equal(["other"], StowrinRegistry.Store.Keys());
     }
 
     [Fact]

@@ -38,16 +38,17 @@ public class AmbientMotionTests
     public void AHotkeyFlashLastsUntilItsTimeAfterTheLastPress()
     {
         using var host = new HeadlessHost(fixedStep: 0.05);
+        var input = new GameObject("input").AddComponent<InputHelper>();
         var image = new GameObject("icon").AddComponent<Image>();
         var flash = image.GameObject.AddComponent<GraphicColorOnHotkey>();
         flash.buttons = InputHelper.Button.EndTurn;
         flash.target = image;
 
-        InputHelper.SendButtons(InputHelper.Button.Accept); // another key: nothing
+        input.Deliver(InputHelper.Button.Accept); // another key: nothing
         Assert.False(flash.IsInvoking(nameof(GraphicColorOnHotkey.DisableHighlight)));
-        InputHelper.SendButtons(InputHelper.Button.EndTurn | InputHelper.Button.Accept);
+        input.Deliver(InputHelper.Button.EndTurn | InputHelper.Button.Accept);
         host.StepFrames(2);
-        InputHelper.SendButtons(InputHelper.Button.EndTurn); // 0.1 s later: the flash restarts
+        input.Deliver(InputHelper.Button.EndTurn); // 0.1 s later: the flash restarts
         host.StepFrames(2);
         Assert.True(flash.IsInvoking(nameof(GraphicColorOnHotkey.DisableHighlight)));
         host.StepFrames(6);

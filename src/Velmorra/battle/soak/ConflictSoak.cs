@@ -216,10 +216,7 @@ public static class ConflictSoak
                 return null;
             case ConflictSoakPolicy.Greedy:
             {
-                var moves = root.AddComponent<EnemyAI>();
-                moves.side = 0;
-                moves.Init();
-                var greedy = new GreedyConflictPlayer(controller, moves, PlayerConfig, maxActions);
+                var greedy = new GreedyConflictPlayer(controller, new SeededRandom(rnd.Next()), maxActions);
                 act = greedy.Act;
                 return null;
             }
@@ -229,7 +226,7 @@ public static class ConflictSoak
                 var search = root.AddComponent<EnemyAI>();
                 search.side = 0;
                 search.Init();
-                search.InitAIConfig(PlayerConfig with { cleverness = 1f });
+                search.InitAIConfig(PlayerConfig with { cleverness = 1f, followerValue = 1f, convoyRecklessness = 1f });
                 int turn = -1, actions = 0;
                 search.onActionToExecute += move =>
                 {
@@ -266,8 +263,8 @@ public static class ConflictSoak
         }
     }
 
-    // The weights the enemies' prototypes mostly use, for the players that score positions; the tree search plays
-    // at full cleverness (the largest searches, the best move nearly always).
+    // The weights the enemies' prototypes mostly use, for the tree search on side 0; it plays at full cleverness
+    // (the largest searches, the best move nearly always).
     private static readonly AIConfig PlayerConfig = new()
     {
         cleverness = 0.5f,

@@ -13,8 +13,9 @@ public static class StowrinNoneAddon
     public static event Action? Deleting;
     public static event Action? Deleted;
 
-    /// <summary>Whether anything listens to an event (for the library's linking and its tests).</summary>
-    internal static int Listeners => (Loading?.GetInvocationList().Length ?? 0) + (Loaded?.GetInvocationList().Length ?? 0)
-        + (Saving?.GetInvocationList().Length ?? 0) + (Saved?.GetInvocationList().Length ?? 0)
-        + (Initializing == null ? 0 : 1) + (Terminating == null ? 0 : 1) + (Deleting == null ? 0 : 1) + (Deleted == null ? 0 : 1);
+    /// <summary>How many handlers listen to the addon's events (the library links four while it is initialised).</summary>
+    internal static int Listeners => Count(Initializing) + Count(Terminating) + Count(Saving) + Count(Saved)
+        + Count(Loading) + Count(Loaded) + Count(Deleting) + Count(Deleted);
+
+    private static int Count(Action? handlers) => handlers?.GetInvocationList().Length ?? 0;
 }

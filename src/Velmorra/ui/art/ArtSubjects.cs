@@ -19,7 +19,7 @@ public static class ArtSubjects
     /// <summary>Pixel sizes of the kinds.</summary>
     public static (int Width, int Height) SizeOf(ArtKind kind) => kind switch
     {
-        ArtKind.CardArt => (384, 288),
+        ArtKind.CardArt => (384, 336),
         ArtKind.Portrait => (256, 256),
         ArtKind.Terrain => (640, 360),
         ArtKind.Medallion => (128, 128),

@@ -1,8 +1,7 @@
 namespace Velmorra.UI;
 
-/// <summary>Receives the frame's hotkey mask from <see cref="InputHelper"/>; it tests its own bits.</summary>
+/// <summary>A view that receives hotkey bits: every non-zero mask of a frame, to test its own bits in.</summary>
 public interface IInputResponder
 {
-    /// <summary>A non-zero mask of the hotkeys pressed this frame.</summary>
     void ButtonEvent(InputHelper.Button buttons);
 }

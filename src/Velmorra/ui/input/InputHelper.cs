@@ -1,16 +1,21 @@
 using System.Numerics;
+using Velmorra.Core;
+using Velmorra.Engine.EventSystems;
+using Velmorra.Engine.Hosting;
+using Velmorra.Engine.Input;
 using Velmorra.Engine.Objects;
+using EngineInput = Velmorra.Engine.Input.Input;
 
 namespace Velmorra.UI;
 
 /// <summary>
-/// The scene's input helper: the current input scheme, the virtual cursor's position, and the hotkey responders that
-/// receive each frame's hotkey mask. Reached through its static operations; without an instance the scheme reads as
-/// None and the cursor as (0, 0). Responders live in one ordered list shared by the scene. Main thread only.
+/// The single input front of a scene: the input scheme (mouse, touch, gamepad, gamepad with a virtual cursor),
+/// hotkey bits for the registered responders, selection repair and rumble. Its static queries are safe to call
+/// when no instance exists. The scheme is process-wide state that outlives scenes.
 /// </summary>
-public sealed partial class InputHelper : Behaviour
+public partial class InputHelper : Behaviour
 {
-    /// <summary>How the player is steering the interface.</summary>
+    /// <summary>The input scheme the player is using.</summary>
     public enum InputScheme
     {
         None = 0,
@@ -20,64 +25,102 @@ public sealed partial class InputHelper : Behaviour
         JoystickPointer = 4,
     }
 
-    /// <summary>The hotkeys, as bits of one mask per frame.</summary>
-    [Flags]
-    public enum Button
+    public const int btnAccept = 0;
+    public const int btnCancel = 1;
+    public const int btnDetails = 2;
+    public const int btnEmpty = 3;
+
+    private sealed class Shared
     {
-        Accept = 1,
-        Cancel = 2,
-        Pause = 4,
-        NextContext = 8,
-        PrevContext = 16,
-        NextPage = 32,
-        PrevPage = 64,
-        EndTurn = 128,
-        ActionLog = 256,
-        ViewConvoy = 512,
-        ViewLeader = 1024,
-        ViewCargo = 2048,
-        Details = 4096,
-        Rename = 8192,
+        public InputScheme scheme;
+        public InputHelper? instance;
+        public bool editingText;
+        public bool forceJoystickPointer;
+        public Vector2? lastMousePosition;
+        public Action<InputScheme>? schemeChanged;
     }
 
-    private static readonly List<IInputResponder> responders = new();
+    private static Shared State => PerWorld<Shared>.Current;
 
-    /// <summary>The scene's instance, or null.</summary>
-    public static InputHelper? Instance { get; private set; }
-
-    /// <summary>The scheme in use.</summary>
-    public InputScheme inputScheme = InputScheme.Mouse;
-
-    /// <summary>The virtual gamepad cursor's screen position.</summary>
-    public Vector2 joystickPointerPos;
-
-    protected override void Awake() => Instance ??= this;
-
-    protected override void OnDestroy()
+    /// <summary>The helper of the running scene, or null.</summary>
+    public static InputHelper? Instance
     {
-        if (ReferenceEquals(Instance, this)) Instance = null;
+        get
+        {
+            var helper = State.instance;
+            return IsAlive(helper) ? helper : null;
+        }
     }
 
-    /// <summary>The scheme, or None when no input helper exists.</summary>
-    public static InputScheme GetCurrentInputScheme() => Instance != null && EngineObject.IsAlive(Instance) ? Instance.inputScheme : InputScheme.None;
+    /// <summary>The scheme, or None when no helper exists.</summary>
+    public static InputScheme GetCurrentInputScheme() => Instance != null ? State.scheme : InputScheme.None;
 
-    /// <summary>The virtual cursor's screen position, or (0, 0) without an instance.</summary>
-    public static Vector2 GetJoystickPointerPos() => Instance != null && EngineObject.IsAlive(Instance) ? Instance.joystickPointerPos : Vector2.Zero;
+    public static bool IsPointerBased(InputScheme scheme) => scheme is InputScheme.Mouse or InputScheme.Touch or InputScheme.JoystickPointer;
 
-    /// <summary>Appends the responder (also when it is already listed); <paramref name="buttons"/> declares its interest and filters nothing.</summary>
-    public static void RegisterResponder(IInputResponder responder, Button buttons)
+    public static bool IsJoystickBased(InputScheme scheme) => scheme is InputScheme.Joystick or InputScheme.JoystickPointer;
+
+    /// <summary>Mouse, Touch or JoystickPointer; false when no helper exists.</summary>
+    public static bool IsCurrentInputPointerBased() => Instance != null && IsPointerBased(State.scheme);
+
+    /// <summary>Joystick or JoystickPointer; false when no helper exists.</summary>
+    public static bool IsCurrentInputJoystickBased() => Instance != null && IsJoystickBased(State.scheme);
+
+    /// <summary>The scheme is Touch; false when no helper exists.</summary>
+    public static bool IsTouch() => Instance != null && State.scheme == InputScheme.Touch;
+
+    /// <summary>Mouse button 0, 1 or 2 went down this frame.</summary>
+    public static bool AnyMouseButtonDown =>
+        EngineContext.CurrentOrNull != null && (EngineInput.GetMouseButtonDown(0) || EngineInput.GetMouseButtonDown(1) || EngineInput.GetMouseButtonDown(2));
+
+    /// <summary>At least one touch is on the screen.</summary>
+    public static bool AnyTouchDown => EngineContext.CurrentOrNull != null && EngineInput.TouchCount > 0;
+
+    /// <summary>Action 0, 1, 2 or 3 (the face buttons) went down this frame.</summary>
+    public static bool AnyJoystickFaceButtonDown
     {
-        _ = buttons;
-        responders.Add(responder);
+        get
+        {
+            if (EngineContext.CurrentOrNull == null) return false;
+            var actions = InputActions.Current;
+            return actions.GetButtonDown(btnAccept) || actions.GetButtonDown(btnCancel) || actions.GetButtonDown(btnDetails) || actions.GetButtonDown(btnEmpty);
+        }
     }
 
-    /// <summary>Removes the responder's first occurrence.</summary>
-    public static void DeRegisterResponder(IInputResponder responder) => responders.Remove(responder);
+    /// <summary>The input manager's tolerance of the navigation axes; exactly this value is no movement.</summary>
+    public const float NavigationTolerance = 0.25f;
 
-    /// <summary>Hands a non-zero hotkey mask to every registered responder, in registration order.</summary>
-    public static void SendButtons(Button buttons)
+    public const int btnMoveX = 8;
+    public const int btnMoveY = 9;
+
+    /// <summary>The smoothed value of a navigation axis (action 8 or 9) lies beyond the tolerance.</summary>
+    public static bool AnyJoystickNavMovement
     {
-        if (buttons == 0) return;
-        foreach (var responder in responders.ToArray()) responder.ButtonEvent(buttons);
+        get
+        {
+            if (EngineContext.CurrentOrNull == null) return false;
+            var actions = InputActions.Current;
+            return MathF.Abs(actions.GetAxis(btnMoveX)) > NavigationTolerance || MathF.Abs(actions.GetAxis(btnMoveY)) > NavigationTolerance;
+        }
+    }
+
+    /// <summary>A mouse button went down, a touch is present, or any button of the input player went down.</summary>
+    public static bool AnyInputDown => AnyMouseButtonDown || AnyTouchDown || (EngineContext.CurrentOrNull != null && InputActions.Current.GetAnyButtonDown());
+
+    /// <summary>What hides an open tooltip: in the Joystick scheme a face button or navigation; otherwise any input.</summary>
+    public static bool AnyTooltipCancelInput =>
+        GetCurrentInputScheme() == InputScheme.Joystick ? AnyJoystickFaceButtonDown || AnyJoystickNavMovement : AnyInputDown;
+
+    /// <summary>The player pressed something: a mouse button went down, a touch is present, or a face button went down.</summary>
+    public static bool AnyHardInputDown => AnyMouseButtonDown || AnyTouchDown || AnyJoystickFaceButtonDown;
+
+    /// <summary>The event system's send-navigation-events flag; false without an event system.</summary>
+    public static bool IsNavigationOn() => EngineContext.CurrentOrNull != null && EventSystem.Current is { SendNavigationEvents: true };
+
+    /// <summary>Sets the event system's send-navigation-events flag; nothing without an event system.</summary>
+    public static void EnableNavigation(bool value)
+    {
+        if (EngineContext.CurrentOrNull == null) return;
+        var events = EventSystem.Current;
+        if (events != null) events.SendNavigationEvents = value;
     }
 }
