@@ -247,7 +247,7 @@ public sealed class MotionGalleryPage : IGalleryPage
         var flash = key.GameObject.AddComponent<GraphicColorOnHotkey>();
         flash.buttons = InputHelper.Button.EndTurn;
         flash.target = key;
-        driver.Every(0.9f, () => InputHelper.SendButtons(InputHelper.Button.EndTurn));
+        driver.Every(0.9f, () => flash.ButtonEvent(InputHelper.Button.EndTurn)); // as the input helper delivers a pressed hotkey
     }
 
     private static void Spawned(RectTransform root)
