@@ -23,7 +23,7 @@ public partial class ConflictData
     public event Action<int>? onActiveSideChanged;
 
     /// <summary>All saved state.</summary>
-    public ConflictDataRaw conflictData = new();
+    public ConflictDataRaw conflictData;
 
     /// <summary>A number that effects store for later effects and filters of the same list.</summary>
     public int savedEffectValue;
@@ -40,13 +40,23 @@ public partial class ConflictData
 
     private readonly ViewTargetInfo tempTargetInfo = new();
 
-    private SeededRandom random = NewGenerator();
+    private SeededRandom random;
 
     /// <summary>A conflict with an empty registry, its own generator (seeded from the engine's global one) and, unless a copy, an empty history.</summary>
     public ConflictData(bool isSimCopy = false)
     {
         this.isSimCopy = isSimCopy;
+        conflictData = new ConflictDataRaw();
+        random = NewGenerator();
         if (!isSimCopy) actionLog = new ConflictAction?[ActionLogLength];
+    }
+
+    // A simulation copy around a raw state made for it, with the given generator (or one of its own).
+    private ConflictData(ConflictDataRaw raw, SeededRandom? generator)
+    {
+        isSimCopy = true;
+        conflictData = raw;
+        random = generator ?? NewGenerator();
     }
 
     /// <summary>The conflict's own generator; battle commands and effects draw from it. Setting null makes a new one.</summary>
