@@ -81,7 +81,7 @@ public partial class ConflictData
     /// </summary>
     public ConflictData CreateSimCopy(SeededRandom? generator = null)
     {
-        var copy = new ConflictData(SnapshotCloner.Clone(conflictData), generator);
+        var copy = new ConflictData(SnapshotCloner.Clone(conflictData), generator, tokenDict.Count);
         copy.AfterStateBuilt();
         return copy;
     }

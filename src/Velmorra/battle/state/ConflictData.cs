@@ -36,7 +36,7 @@ public partial class ConflictData
 
     private readonly ConflictAction?[]? actionLog;
 
-    private readonly Dictionary<int, BoardToken> tokenDict = new();
+    private readonly Dictionary<int, BoardToken> tokenDict;
 
     private readonly ViewTargetInfo tempTargetInfo = new();
 
@@ -48,15 +48,18 @@ public partial class ConflictData
         this.isSimCopy = isSimCopy;
         conflictData = new ConflictDataRaw();
         random = NewGenerator();
+        tokenDict = new Dictionary<int, BoardToken>();
         if (!isSimCopy) actionLog = new ConflictAction?[ActionLogLength];
     }
 
-    // A simulation copy around a raw state made for it, with the given generator (or one of its own).
-    private ConflictData(ConflictDataRaw raw, SeededRandom? generator)
+    // A simulation copy around a raw state made for it, with the given generator (or one of its own) and a
+    // registry sized for the tokens it will hold.
+    private ConflictData(ConflictDataRaw raw, SeededRandom? generator, int tokens)
     {
         isSimCopy = true;
         conflictData = raw;
         random = generator ?? NewGenerator();
+        tokenDict = new Dictionary<int, BoardToken>(tokens);
     }
 
     /// <summary>The conflict's own generator; battle commands and effects draw from it. Setting null makes a new one.</summary>
