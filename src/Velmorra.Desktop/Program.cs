@@ -5,6 +5,7 @@ using Velmorra.Engine.Input;
 using Velmorra.Engine.Random;
 using Velmorra.Engine.Raylib;
 using Velmorra.Engine.Scenes;
+using Velmorra.Engine.Settings;
 using Velmorra.FrontEnd;
 
 namespace Velmorra.Desktop;
@@ -23,6 +24,48 @@ public static class Program
             return 2;
         }
 
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(LaunchOptions.Help);
+            return 0;
+        }
+
+        foreach (var (frame, path) in options.Screenshots)
+        {
+            if (frame > options.Frames)
+            {
+                Console.Error.WriteLine($"Velmorra: the screenshot of frame {frame} cannot be taken in a run of {options.Frames} frames: {path}");
+                return 1;
+            }
+        }
+
+        // The gallery writes its widgets' state; without --data-dir it gets a folder of its own, removed at exit.
+        DirectoryInfo? scratch = null;
+        if (options.Scene == GalleryScene.BuildIndex && !options.DataDirectoryChosen)
+        {
+            scratch = Directory.CreateTempSubdirectory("velmorra-gallery-");
+            options.DataDirectory = scratch.FullName;
+        }
+
+        try
+        {
+            return Run(options);
+        }
+        finally
+        {
+            try
+            {
+                scratch?.Delete(recursive: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Left for the system's clean-up of temporary folders.
+            }
+        }
+    }
+
+    private static int Run(LaunchOptions options)
+    {
         try
         {
             Directory.CreateDirectory(options.DataDirectory);
@@ -33,6 +76,7 @@ public static class Program
             return 1;
         }
 
+        Preferences.Current = new SettingsStore(options.DataDirectory);
         if (options.Seed is int seed) EngineRandom.InitState(seed);
 
         IPlatformBackend backend;
@@ -40,7 +84,7 @@ public static class Program
         {
             backend = options.Headless
                 ? new HeadlessBackend(options.FixedDeltaTime ?? 1.0 / 60.0, options.WindowWidth, options.WindowHeight)
-                : new RaylibBackend(options.WindowWidth, options.WindowHeight, fixedStep: options.FixedDeltaTime, audio: !options.NoAudio);
+                : OpenWindow(options);
         }
         catch (Exception e)
         {
@@ -95,7 +139,7 @@ public static class Program
 
         foreach (var (frame, path) in options.Screenshots)
         {
-            if (frame <= host.FrameCount && !File.Exists(path))
+            if (frame > host.FrameCount || !File.Exists(path))
             {
                 Console.Error.WriteLine($"Velmorra: screenshot of frame {frame} was not written: {path}");
                 return 1;
@@ -111,7 +155,14 @@ public static class Program
         return 0;
     }
 
-    /// <summary>The scenes by build index. Until the start-up scene exists, scene 0 is the smoke scene.</summary>
+    private static RaylibBackend OpenWindow(LaunchOptions options)
+    {
+        bool multisampling = Multisampling.Resolve(Preferences.GetString(Multisampling.SettingKey, Multisampling.Auto), out string reason);
+        Log.Info($"[Desktop] Multisampling {reason}");
+        return new RaylibBackend(options.WindowWidth, options.WindowHeight, fixedStep: options.FixedDeltaTime, audio: !options.NoAudio, multisampling: multisampling);
+    }
+
+    /// <summary>The scenes by build index; scene 0 is the smoke scene.</summary>
     private static void RegisterScenes()
     {
         SceneManager.Register(0, "Smoke", SmokeScene.Build);

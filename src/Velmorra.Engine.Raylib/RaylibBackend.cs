@@ -28,10 +28,13 @@ public sealed class RaylibBackend : IPlatformBackend, IInputSource, IDeviceServi
 
     /// <param name="fixedStep">Seconds per frame for a deterministic clock, or null for the wall clock.</param>
     /// <param name="audio">False for no audio device ("--no-audio"); a device that fails to open also gives silence.</param>
-    public RaylibBackend(int width = 1280, int height = 720, string title = "Velmorra", double? fixedStep = null, int targetFps = 60, bool audio = true)
+    /// <param name="multisampling">Whether to ask for 4x multisampling (see <see cref="Raylib.Multisampling"/>).</param>
+    public RaylibBackend(int width = 1280, int height = 720, string title = "Velmorra", double? fixedStep = null, int targetFps = 60, bool audio = true,
+        bool multisampling = false)
     {
+        if (DisplayCheck.FindProblem() is string problem) throw new InvalidOperationException($"No window can be opened: {problem}.");
         RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
-        RL.Raylib.SetConfigFlags(RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.Msaa4xHint);
+        RL.Raylib.SetConfigFlags(multisampling ? RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.Msaa4xHint : RL.ConfigFlags.ResizableWindow);
         RL.Raylib.InitWindow(width, height, title);
         if (!RL.Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
         RL.Raylib.SetExitKey(RL.KeyboardKey.Null);

@@ -39,6 +39,8 @@ public sealed class SpriteResourceLoader : ResourceLoader
     {
         try
         {
+            long length = new FileInfo(file).Length;
+            if (length > PngCodec.MaxFileBytes) throw new InvalidDataException($"the file has {length} bytes (at most {PngCodec.MaxFileBytes})");
             var image = PngCodec.Decode(File.ReadAllBytes(file));
             sprite = Sprite.FromTexture(path, new Texture(image, path));
             return true;

@@ -4,7 +4,7 @@ namespace Velmorra.Engine.Hosting;
 
 /// <summary>
 /// Options of the desktop executable: --headless, --frames N, --fixed-dt S, --shot FRAME:FILE.png (repeatable),
-/// --scene N, --seed N, --script FILE, --no-audio, --data-dir DIR.
+/// --scene N, --seed N, --script FILE, --no-audio, --data-dir DIR, --size WxH, --page NAME, --help.
 /// </summary>
 public sealed class LaunchOptions
 {
@@ -46,10 +46,33 @@ public sealed class LaunchOptions
     /// <summary>Where settings and saves live.</summary>
     public string DataDirectory { get; set; } = DefaultDataDirectory();
 
+    /// <summary>True when --data-dir named the data directory (false: the user's own data folder).</summary>
+    public bool DataDirectoryChosen { get; set; }
+
+    /// <summary>--help: print <see cref="Help"/> and exit.</summary>
+    public bool ShowHelp { get; set; }
+
     public const string Usage =
         "Usage: Velmorra.Desktop [--headless] [--frames N] [--fixed-dt S] [--shot FRAME:FILE.png]... [--scene N]\n" +
         "                        [--seed N] [--script FILE] [--no-audio] [--data-dir DIR]\n" +
-        "                        [--size WxH] [--page NAME]";
+        "                        [--size WxH] [--page NAME] [--help]";
+
+    /// <summary>The usage line and what each option does.</summary>
+    public const string Help =
+        Usage + "\n\n" +
+        "  --headless            run without a window (nothing is drawn; for tests and scripts)\n" +
+        "  --frames N            run N frames, then exit (exit code 1 if errors were logged)\n" +
+        "  --fixed-dt S          advance S seconds per frame instead of following the clock\n" +
+        "  --shot FRAME:FILE.png write frame FRAME (1 is the first) as a PNG; repeatable; needs a window\n" +
+        "  --scene N             open the scene with build index N (0 is the game, 10 the drawing gallery)\n" +
+        "  --seed N              seed the random generator, so a run can be replayed\n" +
+        "  --script FILE         play the input script FILE (JSON lines of timed mouse, key and pad input)\n" +
+        "  --no-audio            open no sound device\n" +
+        "  --data-dir DIR        keep settings and saves in DIR instead of the user's data folder\n" +
+        "  --size WxH            open the window at W by H pixels (default 1280x720)\n" +
+        "  --page NAME           open the gallery on the page NAME\n" +
+        "  --help                print this text and exit\n\n" +
+        "Exit codes: 0 success, 1 failure (no window, a screenshot not written, errors in a --frames run), 2 bad options.";
 
     /// <summary>$XDG_DATA_HOME/Velmorra, else ~/.local/share/Velmorra (the platform's local application data elsewhere).</summary>
     public static string DefaultDataDirectory()
@@ -81,6 +104,9 @@ public sealed class LaunchOptions
 
             switch (arg)
             {
+                case "--help" or "-h":
+                    options.ShowHelp = true;
+                    break;
                 case "--headless":
                     options.Headless = true;
                     break;
@@ -121,6 +147,7 @@ public sealed class LaunchOptions
                     var dir = Next();
                     if (string.IsNullOrEmpty(dir)) return Fail(out error, "--data-dir needs a directory");
                     options.DataDirectory = Path.GetFullPath(dir);
+                    options.DataDirectoryChosen = true;
                     break;
                 case "--size":
                     var size = Next();

@@ -1,43 +1,47 @@
+using System.Runtime.InteropServices;
 using System.Text;
 using Velmorra.Engine.Diagnostics;
 
 namespace Velmorra.Engine.IO;
 
 /// <summary>
-/// Writes files so that a crash never leaves a half-written one behind: the data goes to a temporary file
-/// beside the target, is flushed to disk, and then replaces the target in one rename.
+/// Writes files so that a crash never leaves a half-written one behind: the data goes to a new temporary file
+/// beside the target (an unpredictable name, created only when nothing of that name exists, so a planted link is
+/// never followed), is flushed to disk, replaces the target in one rename, and the folder is flushed so the rename
+/// itself survives a power cut where the platform allows it.
 /// </summary>
 public static class AtomicFile
 {
+    /// <summary>Suffix of the temporary files; a file named ".&lt;name&gt;.&lt;random&gt;.tmp" beside a target is a
+    /// write that never finished.</summary>
+    public const string TemporarySuffix = ".tmp";
+
+    private const int CreateAttempts = 8;
+
     /// <summary>Writes <paramref name="bytes"/> to <paramref name="path"/>; false (and a logged error) on failure.</summary>
     public static bool TryWriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
-        string tmp = path + ".tmp";
+        string? tmp = null;
         try
         {
-            string? dir = Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            string full = Path.GetFullPath(path);
+            string dir = Path.GetDirectoryName(full) ?? throw new IOException("the path has no folder");
+            Directory.CreateDirectory(dir);
+            using (var stream = CreateTemporary(dir, Path.GetFileName(full), out tmp))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
 
-            File.Move(tmp, path, overwrite: true);
+            File.Move(tmp, full, overwrite: true);
+            tmp = null;
+            FlushFolder(dir);
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Log.Error($"[AtomicFile] Could not write {path}: {e.Message}");
-            try
-            {
-                if (File.Exists(tmp)) File.Delete(tmp);
-            }
-            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
-            {
-                // The stale temporary file is harmless; the next write replaces it.
-            }
-
+            if (tmp != null) TryDelete(tmp);
             return false;
         }
     }
@@ -47,7 +51,7 @@ public static class AtomicFile
         TryWriteAllBytes(path, new UTF8Encoding(false).GetBytes(text));
 
     /// <summary>
-    /// Moves an unreadable file aside as "name.corrupt-yyyyMMddHHmmss" so that nothing written afterwards
+    /// Moves an unreadable file aside as "name.corrupt-yyyyMMddHHmmssfff" so that nothing written afterwards
     /// replaces what the player had. Returns the new path, or null when the move failed.
     /// </summary>
     public static string? KeepAside(string path)
@@ -55,6 +59,7 @@ public static class AtomicFile
         try
         {
             string aside = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmssfff}";
+            for (int n = 1; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmssfff}-{n}";
             File.Move(path, aside);
             Log.Warning($"[AtomicFile] Kept unreadable file as {aside}");
             return aside;
@@ -64,5 +69,82 @@ public static class AtomicFile
             Log.Error($"[AtomicFile] Could not keep {path} aside: {e.Message}");
             return null;
         }
+    }
+
+    /// <summary>Creates ".name.random.tmp" in <paramref name="dir"/> with create-new semantics: an existing file or
+    /// link of that name makes the attempt fail (and another name is drawn), so nothing outside is ever opened.</summary>
+    private static FileStream CreateTemporary(string dir, string name, out string tmp)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            tmp = Path.Combine(dir, $".{name}.{Path.GetRandomFileName()}{TemporarySuffix}");
+            try
+            {
+                var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
+                if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+                return new FileStream(tmp, options);
+            }
+            catch (IOException) when (attempt < CreateAttempts && (File.Exists(tmp) || IsLink(tmp)))
+            {
+                // Taken (by chance or by a planted file): draw another name.
+            }
+        }
+    }
+
+    private static bool IsLink(string path)
+    {
+        try
+        {
+            return new FileInfo(path).LinkTarget != null;
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A stale temporary file is harmless: its name is never reused.
+        }
+    }
+
+    /// <summary>Flushes the folder's entry list (POSIX systems); elsewhere the rename is already durable or cannot be flushed.</summary>
+    private static void FlushFolder(string dir)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        try
+        {
+            int fd = Native.Open(dir, Native.ReadOnly | Native.Directory);
+            if (fd < 0) return;
+            Native.Fsync(fd);
+            Native.Close(fd);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // No C library to ask: the rename is still atomic, only its durability is up to the system.
+        }
+    }
+
+    private static class Native
+    {
+        public const int ReadOnly = 0;
+
+        public static readonly int Directory = OperatingSystem.IsMacOS() ? 0x100000 : 0x10000;
+
+        [DllImport("libc", EntryPoint = "open")]
+        public static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+        [DllImport("libc", EntryPoint = "fsync")]
+        public static extern int Fsync(int fd);
+
+        [DllImport("libc", EntryPoint = "close")]
+        public static extern int Close(int fd);
     }
 }

@@ -16,10 +16,24 @@ namespace Velmorra.Engine.Input;
 /// <c>wheel</c> x y;</item>
 /// <item><c>pad</c> button down; <c>axis</c> axis value; <c>touch</c> id x y; <c>lift</c> id.</item>
 /// </list>
-/// Blank lines and lines starting with # are skipped.
+/// Blank lines and lines starting with # are skipped. Key, pad button and axis names are the members' own names
+/// (no numbers, no combinations); frames run up to <see cref="MaxFrame"/>, drags up to <see cref="MaxDragFrames"/>
+/// frames, and a script holds at most <see cref="MaxScriptBytes"/> bytes.
 /// </summary>
 public sealed class InputScript : IInputSource
 {
+    /// <summary>The last frame a step may name (about four and a half hours at 60 frames a second).</summary>
+    public const int MaxFrame = 1_000_000;
+
+    /// <summary>The most frames one drag may take.</summary>
+    public const int MaxDragFrames = 3_600;
+
+    /// <summary>The largest script read.</summary>
+    public const int MaxScriptBytes = 4 * 1024 * 1024;
+
+    /// <summary>Touch ids run from 0 to this.</summary>
+    public const int MaxTouchId = 31;
+
     private readonly SortedDictionary<int, List<Action<InputState>>> steps = new();
     private readonly ScriptedInputSource source = new();
     private int frame;
@@ -30,6 +44,7 @@ public sealed class InputScript : IInputSource
     /// <summary>Parses a script; throws <see cref="FormatException"/> naming the line of a bad step.</summary>
     public static InputScript Parse(string text)
     {
+        if (text.Length > MaxScriptBytes) throw new FormatException($"input script: longer than {MaxScriptBytes} bytes");
         var script = new InputScript();
         var lines = text.Split('\n');
         for (int i = 0; i < lines.Length; i++)
@@ -50,7 +65,14 @@ public sealed class InputScript : IInputSource
         return script;
     }
 
-    public static InputScript Load(string path) => Parse(File.ReadAllText(path));
+    /// <summary>Reads and parses a script file; throws <see cref="FormatException"/> for a bad or oversized script.</summary>
+    public static InputScript Load(string path)
+    {
+        using var stream = File.OpenRead(path);
+        if (stream.Length > MaxScriptBytes) throw new FormatException($"input script: {stream.Length} bytes, more than {MaxScriptBytes}");
+        using var reader = new StreamReader(stream);
+        return Parse(reader.ReadToEnd());
+    }
 
     public void Read(InputState snapshot)
     {
@@ -65,17 +87,35 @@ public sealed class InputScript : IInputSource
 
     private void At(int f, Action<InputState> step)
     {
-        if (f < 1) throw new FormatException("frame must be 1 or more");
+        if (f < 1 || f > MaxFrame + MaxDragFrames + 1) throw new FormatException($"frame must be from 1 to {MaxFrame}");
         if (!steps.TryGetValue(f, out var list)) steps[f] = list = new List<Action<InputState>>();
         list.Add(step);
     }
 
     private void AddStep(JsonElement e)
     {
+        if (e.ValueKind != JsonValueKind.Object) throw new FormatException("a step is a JSON object");
         int f = e.GetProperty("frame").GetInt32();
+        if (f is < 1 or > MaxFrame) throw new FormatException($"frame must be from 1 to {MaxFrame}");
         string action = e.GetProperty("action").GetString() ?? "";
-        float F(string name) => e.GetProperty(name).GetSingle();
-        int Button() => e.TryGetProperty("button", out var b) ? Math.Clamp(b.GetInt32(), 0, 2) : 0;
+        float F(string name)
+        {
+            float v = e.GetProperty(name).GetSingle();
+            return float.IsFinite(v) ? v : throw new FormatException($"\"{name}\" must be a finite number");
+        }
+
+        int Button()
+        {
+            if (!e.TryGetProperty("button", out var b)) return 0;
+            int button = b.GetInt32();
+            return button is >= 0 and <= 2 ? button : throw new FormatException("button must be 0, 1 or 2");
+        }
+
+        int TouchId()
+        {
+            int id = e.GetProperty("id").GetInt32();
+            return id is >= 0 and <= MaxTouchId ? id : throw new FormatException($"id must be from 0 to {MaxTouchId}");
+        }
         switch (action)
         {
             case "move":
@@ -111,7 +151,8 @@ public sealed class InputScript : IInputSource
             {
                 var from = new Vector2(F("x"), F("y"));
                 var to = new Vector2(F("toX"), F("toY"));
-                int frames = e.TryGetProperty("frames", out var fr) ? Math.Max(1, fr.GetInt32()) : 10;
+                int frames = e.TryGetProperty("frames", out var fr) ? fr.GetInt32() : 10;
+                if (frames is < 1 or > MaxDragFrames) throw new FormatException($"frames must be from 1 to {MaxDragFrames}");
                 int b = Button();
                 At(f, s =>
                 {
@@ -130,7 +171,7 @@ public sealed class InputScript : IInputSource
 
             case "key":
             {
-                var key = Enum.Parse<KeyCode>(e.GetProperty("key").GetString()!, ignoreCase: false);
+                var key = Named<KeyCode>(e, "key");
                 bool down = e.GetProperty("down").GetBoolean();
                 At(f, s => s.SetKey(key, down));
                 break;
@@ -138,7 +179,7 @@ public sealed class InputScript : IInputSource
 
             case "press":
             {
-                var key = Enum.Parse<KeyCode>(e.GetProperty("key").GetString()!, ignoreCase: false);
+                var key = Named<KeyCode>(e, "key");
                 At(f, s => s.SetKey(key, true));
                 At(f + 1, s => s.SetKey(key, false));
                 break;
@@ -160,7 +201,7 @@ public sealed class InputScript : IInputSource
 
             case "pad":
             {
-                var button = Enum.Parse<GamepadButton>(e.GetProperty("button").GetString()!);
+                var button = Named<GamepadButton>(e, "button");
                 bool down = e.GetProperty("down").GetBoolean();
                 At(f, s =>
                 {
@@ -172,7 +213,7 @@ public sealed class InputScript : IInputSource
 
             case "axis":
             {
-                var axis = Enum.Parse<GamepadAxis>(e.GetProperty("axis").GetString()!);
+                var axis = Named<GamepadAxis>(e, "axis");
                 float v = Math.Clamp(F("value"), -1f, 1f);
                 At(f, s =>
                 {
@@ -184,7 +225,7 @@ public sealed class InputScript : IInputSource
 
             case "touch":
             {
-                int id = e.GetProperty("id").GetInt32();
+                int id = TouchId();
                 var p = new Vector2(F("x"), F("y"));
                 At(f, s => s.SetTouch(id, p));
                 break;
@@ -192,7 +233,7 @@ public sealed class InputScript : IInputSource
 
             case "lift":
             {
-                int id = e.GetProperty("id").GetInt32();
+                int id = TouchId();
                 At(f, s => s.ReleaseTouch(id));
                 break;
             }
@@ -200,5 +241,19 @@ public sealed class InputScript : IInputSource
             default:
                 throw new FormatException(string.Create(CultureInfo.InvariantCulture, $"unknown action \"{action}\""));
         }
+    }
+
+    /// <summary>The member of <typeparamref name="T"/> named exactly by the string property <paramref name="name"/>.</summary>
+    private static T Named<T>(JsonElement e, string name)
+        where T : struct, Enum
+    {
+        string text = e.GetProperty(name).GetString() ?? "";
+        foreach (string member in Enum.GetNames<T>())
+        {
+            if (member == text) return Enum.Parse<T>(member);
+        }
+
+        string shown = text.Length > 40 ? text[..40] + "..." : text;
+        throw new FormatException($"\"{shown}\" is not a {typeof(T).Name} name");
     }
 }

@@ -1,10 +1,11 @@
 using System.IO.Compression;
+using StbImageSharp;
 
 namespace Velmorra.Engine.Rendering;
 
 /// <summary>
-/// PNG files for <see cref="RgbaImage"/>: writes 8-bit RGBA; reads 8-bit greyscale, grey-alpha, RGB and RGBA,
-/// non-interlaced, all five filters (what screenshots and our own exports use). Anything else is refused.
+/// PNG files for <see cref="RgbaImage"/>: writes 8-bit RGBA; reads every valid PNG within the size caps (decoding
+/// by StbImageSharp after the file's structure and sizes are checked here).
 /// </summary>
 public static class PngCodec
 {
@@ -39,96 +40,135 @@ public static class PngCodec
         return output.ToArray();
     }
 
-    /// <summary>Decodes a PNG; throws <see cref="InvalidDataException"/> for a malformed or unsupported file.</summary>
+    /// <summary>The largest PNG file read.</summary>
+    public const int MaxFileBytes = 32 * 1024 * 1024;
+
+    /// <summary>The widest and tallest image read.</summary>
+    public const int MaxSide = 8192;
+
+    /// <summary>The most pixels an image read may have (64 MiB of RGBA).</summary>
+    public const int MaxPixels = 16 * 1024 * 1024;
+
+    /// <summary>
+    /// Decodes a PNG into RGBA (any bit depth, colour type and interlacing); throws <see cref="InvalidDataException"/>
+    /// for a malformed, truncated or unsupported file, one beyond the size caps, or one whose compressed data inflates
+    /// to more than its declared size needs. The structure and the inflated size are checked before any pixel
+    /// memory is taken.
+    /// </summary>
     public static RgbaImage Decode(ReadOnlySpan<byte> png)
     {
-        if (png.Length < 8 || !png[..8].SequenceEqual(Signature)) throw new InvalidDataException("Not a PNG file.");
-        int pos = 8, width = 0, height = 0, colourType = -1;
-        using var idat = new MemoryStream();
-        while (pos + 8 <= png.Length)
+        if (png.Length > MaxFileBytes) throw new InvalidDataException($"PNG file of {png.Length} bytes (at most {MaxFileBytes}).");
+        var header = CheckStructure(png, out var compressed);
+        CheckInflatedSize(compressed, header);
+
+        ImageResult result;
+        try
         {
-            int length = (int)ReadBigEndian(png, pos);
-            string type = System.Text.Encoding.ASCII.GetString(png.Slice(pos + 4, 4));
-            if (length < 0 || pos + 12 + length > png.Length) throw new InvalidDataException("Truncated PNG chunk.");
-            var data = png.Slice(pos + 8, length);
-            if (type == "IHDR")
+            result = ImageResult.FromMemory(png.ToArray(), ColorComponents.RedGreenBlueAlpha);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            throw new InvalidDataException($"Bad PNG data: {e.Message}", e);
+        }
+
+        if (result.Width != header.Width || result.Height != header.Height || result.Data.Length != header.Width * header.Height * 4)
+            throw new InvalidDataException("Bad PNG data.");
+        var image = new RgbaImage(result.Width, result.Height);
+        Buffer.BlockCopy(result.Data, 0, image.Data, 0, result.Data.Length);
+        return image;
+    }
+
+    private readonly record struct PngHeader(int Width, int Height, int BitDepth, int ColourType, bool Interlaced)
+    {
+        /// <summary>The most bytes the image's filtered scanlines can take once inflated.</summary>
+        public long RawBytesBound()
+        {
+            int samples = ColourType switch { 0 => 1, 2 => 3, 3 => 1, 4 => 2, _ => 4 };
+            long rowBytes = ((long)Width * samples * BitDepth + 7) / 8;
+            long raw = Height * (rowBytes + 1);
+
+            // Interlaced passes add a filter byte and at most one partly used byte per row of each of the seven passes.
+            return Interlaced ? raw + 7L * (Height + 7) * 2 : raw;
+        }
+    }
+
+    /// <summary>Walks the chunks: signature, a valid IHDR first, every length inside the file, IDAT data collected,
+    /// an IEND at the end.</summary>
+    private static PngHeader CheckStructure(ReadOnlySpan<byte> png, out byte[] compressed)
+    {
+        if (png.Length < 8 || !png[..8].SequenceEqual(Signature)) throw new InvalidDataException("Not a PNG file.");
+        PngHeader? header = null;
+        using var idat = new MemoryStream();
+        int pos = 8;
+        while (true)
+        {
+            if (png.Length - pos < 12) throw new InvalidDataException("Truncated PNG: a chunk header is cut short.");
+            uint length = ReadBigEndian(png, pos);
+            var type = png.Slice(pos + 4, 4);
+            if (length > (uint)(png.Length - pos - 12)) throw new InvalidDataException($"Truncated PNG: a chunk of {length} bytes runs past the end.");
+            var data = png.Slice(pos + 8, (int)length);
+            if (header == null && !type.SequenceEqual("IHDR"u8)) throw new InvalidDataException("PNG without a header chunk first.");
+            if (type.SequenceEqual("IHDR"u8))
             {
-                width = (int)ReadBigEndian(data, 0);
-                height = (int)ReadBigEndian(data, 4);
-                if (data[8] != 8 || data[12] != 0) throw new InvalidDataException("Only 8-bit non-interlaced PNGs are read.");
-                colourType = data[9];
+                if (header != null || length != 13) throw new InvalidDataException("Bad PNG header chunk.");
+                header = ReadHeader(data);
             }
-            else if (type == "IDAT")
+            else if (type.SequenceEqual("IDAT"u8))
             {
                 idat.Write(data);
             }
-            else if (type == "IEND")
+            else if (type.SequenceEqual("IEND"u8))
             {
                 break;
             }
 
-            pos += 12 + length;
+            pos += 12 + (int)length;
         }
 
-        int channels = colourType switch { 0 => 1, 4 => 2, 2 => 3, 6 => 4, _ => throw new InvalidDataException($"PNG colour type {colourType} is not read.") };
-        if (width <= 0 || height <= 0 || (long)width * height > 64L * 1024 * 1024) throw new InvalidDataException("Bad PNG size.");
-        int stride = width * channels;
-        var pixels = new byte[stride * height];
-        idat.Position = 0;
-        using (var z = new ZLibStream(idat, CompressionMode.Decompress))
-        {
-            var prev = new byte[stride];
-            var line = new byte[stride];
-            for (int y = 0; y < height; y++)
-            {
-                int filter = z.ReadByte();
-                if (filter < 0) throw new InvalidDataException("Truncated PNG data.");
-                z.ReadExactly(line);
-                Unfilter(filter, line, prev, channels);
-                Buffer.BlockCopy(line, 0, pixels, y * stride, stride);
-                (prev, line) = (line, prev);
-            }
-        }
-
-        var image = new RgbaImage(width, height);
-        var dst = image.Data;
-        for (int i = 0, j = 0; i < width * height; i++, j += channels)
-        {
-            int o = i * 4;
-            switch (channels)
-            {
-                case 1: dst[o] = dst[o + 1] = dst[o + 2] = pixels[j]; dst[o + 3] = 255; break;
-                case 2: dst[o] = dst[o + 1] = dst[o + 2] = pixels[j]; dst[o + 3] = pixels[j + 1]; break;
-                case 3: dst[o] = pixels[j]; dst[o + 1] = pixels[j + 1]; dst[o + 2] = pixels[j + 2]; dst[o + 3] = 255; break;
-                default: dst[o] = pixels[j]; dst[o + 1] = pixels[j + 1]; dst[o + 2] = pixels[j + 2]; dst[o + 3] = pixels[j + 3]; break;
-            }
-        }
-
-        return image;
+        if (idat.Length == 0) throw new InvalidDataException("PNG without image data.");
+        compressed = idat.ToArray();
+        return header!.Value;
     }
 
-    private static void Unfilter(int filter, byte[] line, byte[] prev, int bpp)
+    private static PngHeader ReadHeader(ReadOnlySpan<byte> data)
     {
-        for (int i = 0; i < line.Length; i++)
+        uint width = ReadBigEndian(data, 0), height = ReadBigEndian(data, 4);
+        int depth = data[8], colour = data[9];
+        if (width == 0 || height == 0 || width > MaxSide || height > MaxSide || (long)width * height > MaxPixels)
+            throw new InvalidDataException($"PNG of {width}x{height} pixels (at most {MaxSide} a side and {MaxPixels} pixels).");
+        bool depthOk = colour switch
         {
-            int a = i >= bpp ? line[i - bpp] : 0, b = prev[i], c = i >= bpp ? prev[i - bpp] : 0;
-            int add = filter switch
-            {
-                0 => 0,
-                1 => a,
-                2 => b,
-                3 => (a + b) >> 1,
-                4 => Paeth(a, b, c),
-                _ => throw new InvalidDataException($"Bad PNG filter {filter}."),
-            };
-            line[i] = (byte)(line[i] + add);
-        }
+            0 => depth is 1 or 2 or 4 or 8 or 16,
+            3 => depth is 1 or 2 or 4 or 8,
+            2 or 4 or 6 => depth is 8 or 16,
+            _ => false,
+        };
+        if (!depthOk) throw new InvalidDataException($"PNG colour type {colour} with bit depth {depth} is not valid.");
+        if (data[10] != 0 || data[11] != 0 || data[12] > 1) throw new InvalidDataException("Unknown PNG compression, filter or interlace method.");
+        return new PngHeader((int)width, (int)height, depth, colour, data[12] == 1);
     }
 
-    private static int Paeth(int a, int b, int c)
+    /// <summary>Inflates the data into a small buffer, counting: more than the header allows is refused (a zlib bomb),
+    /// and so is data that is not zlib or ends too soon.</summary>
+    private static void CheckInflatedSize(byte[] compressed, PngHeader header)
     {
-        int p = a + b - c, pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
-        return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
+        long bound = header.RawBytesBound(), total = 0;
+        var buffer = new byte[64 * 1024];
+        try
+        {
+            using var z = new ZLibStream(new MemoryStream(compressed), CompressionMode.Decompress);
+            for (int read; (read = z.Read(buffer)) > 0;)
+            {
+                total += read;
+                if (total > bound) throw new InvalidDataException($"PNG data inflates beyond the {bound} bytes its size needs.");
+            }
+        }
+        catch (InvalidDataException e) when (total <= bound)
+        {
+            throw new InvalidDataException($"Bad PNG compressed data: {e.Message}", e);
+        }
+
+        if (total < bound && !header.Interlaced) throw new InvalidDataException("Truncated PNG data.");
     }
 
     private static void WriteChunk(Stream s, string type, byte[] data)

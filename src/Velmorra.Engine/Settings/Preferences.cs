@@ -2,7 +2,7 @@ namespace Velmorra.Engine.Settings;
 
 /// <summary>
 /// The process-wide settings store: forwards to <see cref="Current"/>, a store under
-/// <see cref="SettingsStore.DefaultDataDirectory"/> until the host (its data-folder option) or a test sets another.
+/// <see cref="Hosting.LaunchOptions.DefaultDataDirectory"/> until the host (its data-folder option) or a test sets another.
 /// </summary>
 public static class Preferences
 {
@@ -14,7 +14,7 @@ public static class Preferences
     {
         get
         {
-            lock (Gate) return current ??= new SettingsStore(SettingsStore.DefaultDataDirectory);
+            lock (Gate) return current ??= new SettingsStore(Hosting.LaunchOptions.DefaultDataDirectory());
         }
 
         set

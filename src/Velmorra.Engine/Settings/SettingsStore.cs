@@ -9,8 +9,10 @@ namespace Velmorra.Engine.Settings;
 /// <summary>
 /// The key-value settings store: int, float and string values under string keys, kept in one JSON file
 /// (<see cref="FileName"/>) under a data folder. The file is read when the store is made and written, atomically,
-/// by <see cref="Save"/>. An unreadable file is kept aside, logged, and the store starts empty. All members are
-/// thread-safe.
+/// by <see cref="Save"/>. A damaged file (bad JSON, unknown types, duplicate keys, out-of-range numbers, larger than
+/// <see cref="MaxFileBytes"/>) is kept aside, logged, and the store starts empty. A file that exists but cannot be
+/// opened (no permission, locked) is left in place and the store refuses to write over it until it has been read.
+/// All members are thread-safe.
 /// </summary>
 /// <remarks>
 /// A value keeps the type it was set with: a getter of another type reads the key as absent and gives its
@@ -23,9 +25,19 @@ public sealed class SettingsStore
     /// <summary>The name of the settings file in the data folder.</summary>
     public const string FileName = "settings.json";
 
+    /// <summary>The largest settings file read or written.</summary>
+    public const int MaxFileBytes = 4 * 1024 * 1024;
+
+    /// <summary>The longest key and the longest string value, in characters.</summary>
+    public const int MaxKeyLength = 256;
+
+    /// <inheritdoc cref="MaxKeyLength"/>
+    public const int MaxStringLength = 256 * 1024;
+
     private readonly object gate = new();
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
     private bool dirty;
+    private bool unreadable;
 
     /// <param name="dataDirectory">The folder that holds (or will hold) the settings file.</param>
     public SettingsStore(string dataDirectory)
@@ -34,10 +46,6 @@ public sealed class SettingsStore
         FilePath = Path.Combine(dataDirectory, FileName);
         Read();
     }
-
-    /// <summary>The user's data folder for the program (settings and saves live there unless a host chooses another).</summary>
-    public static string DefaultDataDirectory =>
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Velmorra");
 
     /// <summary>The settings file.</summary>
     public string FilePath { get; }
@@ -58,6 +66,12 @@ public sealed class SettingsStore
         lock (gate) return values.ContainsKey(key);
     }
 
+    /// <summary>The keys now stored, in ordinal order (a copy).</summary>
+    public IReadOnlyList<string> Keys()
+    {
+        lock (gate) return [.. values.Keys.Order(StringComparer.Ordinal)];
+    }
+
     /// <summary>The int under <paramref name="key"/>, or <paramref name="defaultValue"/> when absent or not an int.</summary>
     public int GetInt(string key, int defaultValue = 0) => Get(key, defaultValue);
 
@@ -71,8 +85,19 @@ public sealed class SettingsStore
 
     public void SetFloat(string key, float value) => Set(key, value);
 
-    /// <summary>Stores <paramref name="value"/>; null is stored as "".</summary>
-    public void SetString(string key, string? value) => Set(key, value ?? "");
+    /// <summary>Stores <paramref name="value"/>; null is stored as "". A value longer than <see cref="MaxStringLength"/>
+    /// is refused with a logged error and the old value kept.</summary>
+    public void SetString(string key, string? value)
+    {
+        value ??= "";
+        if (value.Length > MaxStringLength)
+        {
+            Log.Error($"[Settings] The value of \"{Shorten(key)}\" is {value.Length} characters long (at most {MaxStringLength}); it was not stored");
+            return;
+        }
+
+        Set(key, value);
+    }
 
     /// <summary>Removes <paramref name="key"/> (of whatever type); nothing happens when it is absent.</summary>
     public void DeleteKey(string key)
@@ -97,14 +122,28 @@ public sealed class SettingsStore
 
     /// <summary>
     /// Writes the store to its file now when anything changed (temporary file, flush, rename). True when the
-    /// file is up to date; false (logged) when the write failed, in which case the store stays dirty.
+    /// file is up to date; false (logged) when the write failed or was refused (the file on disk could not be read,
+    /// or the settings grew beyond <see cref="MaxFileBytes"/>), in which case the store stays dirty.
     /// </summary>
     public bool Save()
     {
         lock (gate)
         {
             if (!dirty) return true;
-            if (!AtomicFile.TryWriteAllText(FilePath, Serialize())) return false;
+            if (unreadable)
+            {
+                Log.Error($"[Settings] {FilePath} could not be read, so it is not written over; the changed settings are kept in memory only");
+                return false;
+            }
+
+            string text = Serialize();
+            if (Encoding.UTF8.GetByteCount(text) > MaxFileBytes)
+            {
+                Log.Error($"[Settings] The settings would take more than {MaxFileBytes} bytes; {FilePath} was not written");
+                return false;
+            }
+
+            if (!AtomicFile.TryWriteAllText(FilePath, text)) return false;
             dirty = false;
             return true;
         }
@@ -119,6 +158,12 @@ public sealed class SettingsStore
     private void Set(string key, object value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        if (key.Length > MaxKeyLength)
+        {
+            Log.Error($"[Settings] The key \"{Shorten(key)}\" is longer than {MaxKeyLength} characters; it was not stored");
+            return;
+        }
+
         lock (gate)
         {
             if (values.TryGetValue(key, out object? old) && old.Equals(value)) return;
@@ -165,29 +210,59 @@ public sealed class SettingsStore
 
     private void Read()
     {
-        if (!File.Exists(FilePath)) return;
+        byte[] bytes;
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllBytes(FilePath));
-            if (document.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("the file is not a JSON object");
-            foreach (var entry in document.RootElement.EnumerateObject())
+            var info = new FileInfo(FilePath);
+            if (!info.Exists)
             {
-                values[entry.Name] = ReadValue(entry);
+                if (Directory.Exists(FilePath)) throw new UnauthorizedAccessException("it is a folder");
+                return;
             }
-        }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
-        {
-            values.Clear();
-            Log.Error($"[Settings] {FilePath} cannot be read ({e.Message}); starting from defaults");
-            AtomicFile.KeepAside(FilePath);
+
+            if (info.Length > MaxFileBytes)
+            {
+                Log.Error($"[Settings] {FilePath} is {info.Length} bytes long (at most {MaxFileBytes}); it is kept aside and defaults are used");
+                AtomicFile.KeepAside(FilePath);
+                return;
+            }
+
+            bytes = File.ReadAllBytes(FilePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Unreadable for now (locked, no permission) but perhaps not damaged: leave the file where it is.
+            // Unreadable for now (no permission, locked) but perhaps not damaged: leave it and never write over it.
+            unreadable = true;
+            Log.Error($"[Settings] {FilePath} cannot be opened ({e.Message}); defaults are used and the file is not written over");
+            return;
+        }
+
+        try
+        {
+            var json = bytes.AsSpan();
+            if (json.StartsWith(Utf8Bom)) json = json[Utf8Bom.Length..];
+            var document = JsonDocument.Parse(json.ToArray(), new JsonDocumentOptions { AllowDuplicateProperties = false, MaxDepth = 4 });
+            using (document)
+            {
+                if (document.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("the file is not a JSON object");
+                foreach (var entry in document.RootElement.EnumerateObject())
+                {
+                    if (entry.Name.Length > MaxKeyLength) throw new FormatException($"a key is longer than {MaxKeyLength} characters");
+                    if (!values.TryAdd(entry.Name, ReadValue(entry))) throw new FormatException($"\"{entry.Name}\" appears twice");
+                }
+            }
+        }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException)
+        {
             values.Clear();
-            Log.Error($"[Settings] {FilePath} cannot be opened ({e.Message}); starting from defaults");
+            Log.Error($"[Settings] {FilePath} cannot be read ({e.Message}); it is kept aside and defaults are used");
+            AtomicFile.KeepAside(FilePath);
         }
     }
+
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
+    private static string Shorten(string key) => key.Length <= 40 ? key : key[..40] + "...";
 
     private static object ReadValue(JsonProperty entry)
     {
@@ -201,9 +276,10 @@ public sealed class SettingsStore
             result = typed.Name switch
             {
                 "int" => typed.Value.GetInt32(),
-                "float" when typed.Value.ValueKind == JsonValueKind.String =>
-                    float.Parse(typed.Value.GetString()!, NumberStyles.Float, CultureInfo.InvariantCulture),
-                "float" => typed.Value.GetSingle(),
+                "float" when typed.Value.ValueKind == JsonValueKind.String => ReadSpecialFloat(entry.Name, typed.Value.GetString()!),
+                "float" => ReadFloat(entry.Name, typed.Value.GetDouble()),
+                "string" when typed.Value.ValueKind == JsonValueKind.String && typed.Value.GetString()!.Length > MaxStringLength =>
+                    throw new FormatException($"\"{entry.Name}\" holds more than {MaxStringLength} characters"),
                 "string" => typed.Value.GetString() ?? throw new FormatException($"\"{entry.Name}\" holds null"),
                 _ => throw new FormatException($"\"{entry.Name}\" has unknown type \"{typed.Name}\""),
             };
@@ -212,4 +288,16 @@ public sealed class SettingsStore
         if (count != 1 || result == null) throw new FormatException($"\"{entry.Name}\" must hold exactly one typed value");
         return result;
     }
+
+    private static float ReadFloat(string key, double value) =>
+        double.IsFinite(value) && Math.Abs(value) <= float.MaxValue ? (float)value : throw new FormatException($"\"{key}\" holds {value}, beyond a float's range");
+
+    /// <summary>The written forms of the values without a JSON number: NaN and the infinities.</summary>
+    private static float ReadSpecialFloat(string key, string text) => text switch
+    {
+        "NaN" => float.NaN,
+        "Infinity" => float.PositiveInfinity,
+        "-Infinity" => float.NegativeInfinity,
+        _ => throw new FormatException($"\"{key}\" holds the float \"{(text.Length > 40 ? text[..40] : text)}\""),
+    };
 }

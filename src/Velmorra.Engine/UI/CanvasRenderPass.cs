@@ -6,7 +6,7 @@ using Velmorra.Engine.Rendering;
 
 namespace Velmorra.Engine.UI;
 
-/// <summary>Walks one root canvas in hierarchy order and writes its graphics and particle systems into the draw list.</summary>
+/// <summary>Walks one root canvas in hierarchy order and writes its graphics, particle systems and trails into the draw list.</summary>
 internal sealed class CanvasRenderPass
 {
     public readonly List<Graphic> Drawn = new();
@@ -34,6 +34,7 @@ internal sealed class CanvasRenderPass
         RectMask2D? mask = null;
         Graphic? graphic = null;
         ParticleSystem? particles = null;
+        TrailRenderer? trail = null;
         for (int i = 0; i < components.Count; i++)
         {
             switch (components[i])
@@ -53,11 +54,15 @@ internal sealed class CanvasRenderPass
                 case ParticleSystem { IsActiveAndEnabled: true } ps when particles == null:
                     particles = ps;
                     break;
+                case TrailRenderer { IsActiveAndEnabled: true } tr when trail == null:
+                    trail = tr;
+                    break;
             }
         }
 
         if (graphic != null) Draw(graphic, groupAlpha, state);
         if (particles != null) Draw(particles, groupAlpha, state);
+        if (trail != null) Draw(trail, groupAlpha, state);
 
         if (mask != null)
         {
@@ -123,6 +128,21 @@ internal sealed class CanvasRenderPass
             ? particles.Transform.LocalToWorld * worldToScreen
             : canvasToScreen;
         particles.EmitQuads(list, toScreen, multiplier, state);
+    }
+
+    private void Draw(TrailRenderer trail, float groupAlpha, BatchState state)
+    {
+        if (trail.Points.Count == 0) return;
+        var multiplier = new Color(1, 1, 1, groupAlpha);
+        var material = trail.Material;
+        if (material != null)
+        {
+            multiplier *= material.Tint;
+            state.Material = material.State;
+        }
+
+        if (multiplier.A <= 0 && material?.Blend != BlendMode.Additive) return;
+        trail.EmitStrip(list, canvasToScreen, multiplier, state);
     }
 
     private static Rect Intersect(Rect a, Rect b)

@@ -1,7 +1,6 @@
 namespace Velmorra.BattleScreen;
 
 /// <summary>The view of one grid slot.</summary>
-/// <remarks>The view itself joins with the battle screen.</remarks>
 public partial class SlotView
 {
     /// <summary>The marker a slot shows (8-bit).</summary>

@@ -41,8 +41,9 @@ public static class LanguageToIsoMapping
     public static string GetCurrentIsoCode() => GetIsoCodeFor(EnglishName);
 
     /// <summary>
-    /// The device language's name from the user-interface culture: "Chinese" for any Chinese culture, the
-    /// neutral culture's English name otherwise, "Unknown" for the invariant culture.
+    /// The device language's name from the user-interface culture: "Chinese" for any Chinese culture,
+    /// "Norwegian" for Norwegian, Bokmål and Nynorsk, "SerboCroatian" for Serbian (either script), Croatian and
+    /// Bosnian, the neutral culture's English name otherwise, "Unknown" for the invariant culture.
     /// </summary>
     public static string GetDeviceLanguage(CultureInfo culture)
     {
@@ -52,7 +53,16 @@ public static class LanguageToIsoMapping
         }
 
         if (culture.Equals(CultureInfo.InvariantCulture) || string.IsNullOrEmpty(culture.Name)) return "Unknown";
-        if (culture.TwoLetterISOLanguageName == "zh") return "Chinese";
+        switch (culture.TwoLetterISOLanguageName)
+        {
+            case "zh":
+                return "Chinese";
+            case "no" or "nb" or "nn":
+                return "Norwegian";
+            case "sr" or "hr" or "bs":
+                return "SerboCroatian";
+        }
+
         return culture.EnglishName.Replace(" ", string.Empty, StringComparison.Ordinal);
     }
 }

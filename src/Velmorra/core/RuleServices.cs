@@ -4,8 +4,8 @@ using Velmorra.Content;
 namespace Velmorra.Core;
 
 /// <summary>
-/// Where the rule formulas of <see cref="Config"/> reach the run and the services of later subsystems. Each is
-/// settable; until its owner installs the real one, a neutral default serves: a Normal run with no mutators and
+/// Where the rule formulas of <see cref="Config"/> reach the run and the services of other subsystems. Each is
+/// settable; where none is installed, a neutral default serves: a Normal run with no mutators and
 /// no perks, the device's UTC clock, conflicts that give no experience and followers without a follower card.
 /// The statistics default to <see cref="GameStats"/> itself. Setting null restores the default. Set on the main thread before the AI thread reads them.
 /// </summary>

@@ -7,7 +7,7 @@ using Velmorra.Engine.Timing;
 
 namespace Velmorra.FrontEnd;
 
-/// <summary>A stand-in first scene (a title and a moving marker) until the start-up scene exists.</summary>
+/// <summary>A plain first scene: a title and a moving marker.</summary>
 public static class SmokeScene
 {
     /// <summary>Builds the scene's objects; register it as a scene builder.</summary>

@@ -1,7 +1,7 @@
 namespace Velmorra.RunScreens;
 
 /// <summary>The cargo screens' grid manager.</summary>
-/// <remarks>The grid itself joins with the convoy screens; the text facade chooses button texts by <see cref="CargoActionType"/>.</remarks>
+/// <remarks>The text facade chooses button texts by <see cref="CargoActionType"/>.</remarks>
 public partial class CargoGridManager
 {
     /// <summary>What a cargo screen's action button does.</summary>

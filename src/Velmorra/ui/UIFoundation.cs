@@ -1,9 +1,9 @@
 namespace Velmorra.UI;
 
 /// <summary>
-/// Where the rules reach the interface foundation's services. Each is settable; until the interface
-/// foundation installs its own, a safe no-op serves: the interface is never locked, screens and messages are
-/// not shown, nothing rumbles or shakes, no pointer is down and fonts stay. Easing is served from the start by
+/// Where the rules reach the interface foundation's services. Each is settable; where none is
+/// installed, a safe no-op serves: the interface is never locked, screens and messages are
+/// not shown, nothing rumbles or shakes, no pointer is down and fonts stay. Easing is served by default by
 /// the stateless curves (<see cref="UI.Easing.Curves"/>). Setting null restores the default. Main thread only.
 /// </summary>
 public static class UIFoundation
@@ -64,7 +64,30 @@ public static class UIFoundation
 
         public bool IsLocked() => false;
 
-        public void TriggerShowScreen(object screen, ScreenParams? screenParams, object? animParams)
+        public void TriggerShowScreen(object? screen, ScreenParams? screenParams, object? animParams)
+        {
+        }
+
+        public System.Collections.IEnumerator ShowScreen(object? screen, ScreenParams? screenParams, object? animParams)
+        {
+            yield break;
+        }
+
+        public System.Collections.IEnumerator AddOverlay(object overlay, ScreenParams? screenParams, object? animParams)
+        {
+            yield break;
+        }
+
+        public System.Collections.IEnumerator RemoveTopOverlay(ScreenParams? screenParams, object? animParams)
+        {
+            yield break;
+        }
+
+        public void TriggerShowOverlay(object overlay, ScreenParams? screenParams, object? animParams)
+        {
+        }
+
+        public void SetFadeToBlack()
         {
         }
 

@@ -38,6 +38,8 @@ public class ConflictStateTests
         Assert.Equal(0, card.UID);
         var lines = Warnings(() => Assert.Null(data.GetTokenByUID(0)));
         Assert.Equal(["Did not find token with UID 0 / 2"], lines);
+        var copy = new ConflictData(isSimCopy: true);
+        Assert.Equal(["Did not find token with UID 7 / 0"], Warnings(() => Assert.Null(copy.GetTokenByUID(7)))); // copies log it too
 
         var third = new BoardCard(Board.Unit(), 0, DeckType.Convoy);
         data.RegisterToken(third);
@@ -228,8 +230,11 @@ public class ConflictStateTests
         Assert.False(data.CanOffsetPos(new GridPos(0, 2, 2), 1, 0));
         Assert.True(data.CanOffsetPos(new GridPos(0, 2, 2), -2, -2));
         Assert.False(data.IsGameOver());
+        Assert.Equal(-1, data.GetWinningSide());
         data.GetLeader(0)!.Health = 0;
         Assert.True(data.IsGameOver());
-        Assert.Equal(0, data.GetWinningSide());
+        Assert.Equal(1, data.GetWinningSide());
+        data.GetLeader(1)!.Health = 0;
+        Assert.Equal(0, data.GetWinningSide()); // side 1's leader is checked first
     }
 }

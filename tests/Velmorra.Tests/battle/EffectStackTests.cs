@@ -134,6 +134,7 @@ public class EffectStackTests
         { "pick random without a definition uses the target", m => m.targetSelection = EffectCommandTargeted.TargetSelection.PickRandom, [], "e", false, "e" },
         { "own pattern: row with leader", m => m.targetPattern = TargetPattern.GridRowAndLeader, [], "a", false, "a b slot20 L0" },
         { "own pattern, original excluded", m => { m.targetPattern = TargetPattern.GridRowAndLeader; m.excludeOriginalTarget = true; }, [], "a", false, "b slot20 L0" },
+        { "a leader target stays out of its own ...AndLeader pattern", m => { m.targetPattern = TargetPattern.GridAndLeader; m.excludeOriginalTarget = true; }, [], "L0", false, "a c slot02 b slot11 slot12 slot20 slot21 slot22" },
         { "own pattern filtered", m => { m.targetPattern = TargetPattern.GridNeighbors; m.patternFilter.filters.Add(new TargetFilterIsLeader()); }, [], "a", false, "" },
         { "source pattern without a definition runs once", m => m.useSourcePatternAndFilter = true, [], "b", false, "b" },
     };
@@ -148,7 +149,7 @@ public class EffectStackTests
         var mark = new MarkTarget(t => NameOf(fx, data, t));
         setUp(mark);
         var list = before.Append(mark).ToList();
-        var target = targetName == null ? null : (BoardToken)fx[targetName];
+        var target = targetName switch { null => null, "L0" => data.GetLeader(0), _ => (BoardToken)fx[targetName] };
         Assert.Equal(expected, Names(EffectStack.EvaluateEffectStack(data, list, data.GetLeader(0), new StubSource(fx["a"]), target)));
     }
 

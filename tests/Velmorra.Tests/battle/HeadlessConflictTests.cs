@@ -88,12 +88,86 @@ public class HeadlessConflictTests
         var end = Assert.Single(c.stateCommands);
         Assert.Equal(GameStateCommand.EndConflict, end.Command);
         Assert.Equal(ConflictOutcome.WinKill, Assert.IsType<GameStateParamsGameEvent>(end.Params).conflictOutcome);
-        Assert.Equal([(8, 1)], c.hub.wounds); // the scout fell to the brute's retaliation; the blessing is kept
+        // The scout fell to the brute's retaliation. Without a unit view the hero's unit keeps its wounds at 0 (its
+        // stats change only at the bless effect's impact), so its blessed member is handed a change of 0.
+        Assert.Equal([(7, 0), (8, 1)], c.hub.wounds);
         Assert.Contains(c.hub.statChanges, s => s.stat == ConvoyStat.Food && s.change == 5);
         Assert.Equal(10, Assert.Single(c.hub.rewards).valuable!.value); // a kill keeps every reward
         Assert.Null(c.controller.data);
         Assert.Equal((false, false, true), c.stores[^1]);
         Assert.Equal(Config.baseMusicTrack, c.music[^1]);
+    }
+
+    // (member's wounds, the unit's wounds after the conflict, shield mutator) -> the wound handed to the hub.
+    [Theory]
+    [InlineData(-1, 0, false, 0)] // the blessing was spent in the conflict: a change of 0 removes it
+    [InlineData(-1, 1, false, 1)] // the hub turns the blessing into the first wound
+    [InlineData(-1, 0, true, 1)] // under the shield the blessing absorbs the point itself
+    [InlineData(0, 2, false, 2)]
+    [InlineData(-1, -1, false, null)] // unchanged: nothing handed over
+    public void ChangeConvoyHandsEachFollowersWoundChangeToTheHub(int memberWounds, int conflictWounds, bool shield, int? handed)
+    {
+        using var c = new HeadlessConflict();
+        if (shield) c.run.Mutators.Add(Mutator.Follower_BlessedWoundShield);
+        var data = Prepare(Conflict());
+        c.controller.HandleStateParams(new GameStateParamsConflict(data));
+        c.hub.members[4] = new Follower(4) { wounds = memberWounds };
+        data.conflictData.followers.Add(new BoardFollower(Board.Unit(), 0) { followerUID = 4, followerWounds = conflictWounds });
+
+        c.controller.ChangeConvoy();
+
+        Assert.Equal(handed is { } w ? [(4, w)] : [], c.hub.wounds);
+    }
+
+    // The conflict facts come from the conflict itself (the source the game installs at start-up).
+    [Theory]
+    [InlineData(EnemyType.Elite, 4, ConflictOutcome.WinKill, 6)] // 4 + floor(4/8 x 4)
+    [InlineData(EnemyType.Boss, 6, ConflictOutcome.WinKill, 10)] // 5 + floor(clamped 1 x 5)
+    [InlineData(EnemyType.Normal, 3, ConflictOutcome.WinSurrender, 3)] // round(1.5) + floor(3/9 x 3)
+    [InlineData(EnemyType.Elite, 4, ConflictOutcome.Loss, 0)]
+    public void AnEndedConflictGivesTheExperienceOfItsEnemyAndItsKilledUnits(EnemyType type, int killed, ConflictOutcome outcome, int xp)
+    {
+        using var c = new HeadlessConflict();
+        RuleServices.Conflicts = ConflictExperienceSource.Instance;
+        try
+        {
+            var data = Prepare(Conflict());
+            data.GetLeader(1)!.enemyType = type;
+            var card = Board.Unit(attack: 1, health: 1, name: "fodder");
+            for (int i = 0; i < killed; i++)
+            {
+                var unit = new BoardFollower(card, new BoardCard(card, 1, DeckType.Convoy), 1);
+                data.SpawnFollower(unit, new GridPos(1, i % 3, i / 3));
+                CombatTests.Run(data, new ActionKillFollower(null, unit, false));
+            }
+
+            var own = new BoardFollower(card, new BoardCard(card, 0, DeckType.Convoy), 0);
+            data.SpawnFollower(own, new GridPos(0, 0, 0));
+            CombatTests.Run(data, new ActionKillFollower(null, own, false)); // the player's own losses give nothing
+
+            c.controller.HandleStateParams(new GameStateParamsConflict(data));
+            c.controller.HandleStateParams(new GameStateParamsConflict(outcome));
+
+            var experience = data.ConflictStatChanges.Where(s => s.stat == ConvoyStat.Experience).Sum(s => s.change);
+            Assert.Equal(xp, experience);
+        }
+        finally
+        {
+            RuleServices.Conflicts = null!;
+        }
+    }
+
+    [Fact]
+    public void SendStartConflictOnlyLogs()
+    {
+        using var c = new HeadlessConflict();
+        var data = Prepare(Conflict());
+        c.controller.HandleStateParams(new GameStateParamsConflict(data));
+        var lines = new List<string>();
+        using (Log.CaptureFlow(e => lines.Add(e.Message))) c.controller.SendStartConflict();
+        Assert.Equal(["Can start conflict twice"], lines);
+        Assert.Equal(ConflictState.ConflictSetup, data.CurrentState);
+        Assert.Empty(c.stores);
     }
 
     [Fact]

@@ -24,6 +24,7 @@ public sealed class BrokenContentTests : IDisposable
         { "Buffs/bad_enum", """{ "$type": "BuffFollowerStats", "depleteOn": "Sometimes" }""", "Buffs/bad_enum.json: $.depleteOn" },
         { "Buffs/untyped", """{ "attackChange": 1 }""", "Buffs/untyped.json" },
         { "Powers/named", """{ "$type": "PowerScrap", "name": "other" }""", "Powers/named.json: $.name: comes from the file's location" },
+        { "Powers/untexted", """{ "$type": "PowerEffect", "displayName": "POWER_NOWHERE_NAME", "description": "plain words" }""", "Powers/untexted.json: $.displayName: text key \"POWER_NOWHERE_NAME\" has no English text" },
         { "Sounds/stray", """{ }""", "Sounds/stray.json: no asset kind" },
     };
 
@@ -43,7 +44,9 @@ public sealed class BrokenContentTests : IDisposable
     [Fact]
     public void AValidReferenceByPathAndByNameResolves()
     {
-        Write("Buffs/fine", """{ "$type": "BuffFollowerStats" }""");
+        Write("Buffs/fine", """{ "$type": "BuffFollowerStats", "buffName": "BUFF_FINE_NAME" }""");
+        Directory.CreateDirectory(Path.Combine(root, "Translations"));
+        File.WriteAllText(Path.Combine(root, "Translations", "en_cards.txt"), "\"BUFF_FINE_NAME\" \"Fine\"\n");
         Write("EquipmentTemplates/kit", """{ "type": "Tool", "gearBuffEffects": [ { "buff": "Buffs/fine" } ] }""");
         Write("Databases/LoadoutClassDatabase", """{ "data": [ { "name": "x", "leader": { "startingEquipment": ["kit"] } } ] }""");
 

@@ -117,4 +117,31 @@ public class CargoTests
 
     private static Valuable Valuable(Valuable.ValuableType type, int value) =>
         new(new ValuableData { valuableType = type, name = type.ToString() }) { value = value };
+
+    [Theory]
+    [InlineData(3, 0.5f, 5, 5)] // 3 + floor(2.5)
+    [InlineData(0, 0f, 4, -1)] // 0 or less: permanent
+    [InlineData(1, -0.5f, 4, -1)]
+    public void AGearBuffEffectMakesABoardBuffForTheLevel(int duration, float perLevel, int level, int boardDuration)
+    {
+        var buff = new BuffFollowerStats { path = "Tests/Gear/rallied", name = "rallied" };
+        var boardBuff = new GearBuffEffect { buff = new BuffAssetLink(buff), duration = duration, durationPerLevel = perLevel }.GetBoardBuff(level);
+        Assert.Same(buff, boardBuff.buffLink.Asset);
+        Assert.Equal(boardDuration, boardBuff.duration);
+    }
+
+    [Fact]
+    public void AnItemsConflictBoardBuffsLeaveOutLinksThatDoNotResolve()
+    {
+        var buff = new BuffFollowerStats { path = "Tests/Gear/steady", name = "steady" };
+        var item = Protos.Item(Protos.Template(Equipment.ItemType.Gear), level: 1);
+        item.LinkBuff(buff, 2);
+        item.linkedBuffs.Add(new BuffAssetLink { assetPath = "Tests/Gear/missing" });
+        item.linkedBuffDuration.Add(4);
+
+        Assert.Equal([("Tests/Gear/steady", 2), ("Tests/Gear/missing", 4)], item.GetAllBoardBuffs().Select(b => (b.buffLink.assetPath, b.duration)));
+        var conflict = Assert.Single(item.GetConflictBoardBuffs());
+        Assert.Same(buff, conflict.buffLink.Asset);
+        Assert.Equal(2, conflict.duration);
+    }
 }

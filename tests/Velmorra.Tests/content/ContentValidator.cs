@@ -5,14 +5,16 @@ using Velmorra.Content;
 using Velmorra.Core;
 using Velmorra.Engine.Json;
 using Velmorra.Engine.Resources;
+using Velmorra.Journey;
 
 namespace Velmorra.Tests.Content;
 
 /// <summary>
 /// Loads every authored file under a resources root strictly (an unknown "$type", an unknown field or a bad
-/// value is an error naming the file and the field), then resolves every reference the assets hold.
+/// value is an error naming the file and the field), then resolves every reference the assets hold and checks that
+/// every text key they name has an English text.
 /// </summary>
-public sealed class ContentValidator
+public sealed partial class ContentValidator
 {
     private static readonly (string Folder, Type Type)[] Folders =
     [
@@ -22,20 +24,31 @@ public sealed class ContentValidator
         ("HelpArchive/", typeof(HelpArchivePage)), ("Databases/ValuableData/", typeof(ValuableData)),
         ("Databases/LocationData/", typeof(LocationData)), ("Databases/JourneyData/", typeof(JourneyData)),
         ("Audio/Sounds/", typeof(SoundConfig)), ("Audio/Tracks/", typeof(MusicManager.MusicCombo)),
+        ("Databases/GameEvent/", typeof(GameEvent)),
     ];
 
     // Synthesiser recipes are read by the engine's clip loader, not as content assets; AudioContentTests renders them.
-    private static readonly string[] CheckedElsewhere = ["Audio/Sfx/", "Audio/Music/", "Input/"];
+    // Event texts are checked with the event graphs.
+    private static readonly string[] CheckedElsewhere = ["Audio/Sfx/", "Audio/Music/", "Input/", "Translations/"];
 
     private static readonly Type[] Databases =
     [
         typeof(FactionDatabase), typeof(FollowerFlagDatabase), typeof(GridSetupDatabase), typeof(JourneyDatabase),
         typeof(LocationDatabase), typeof(ValuableDatabase), typeof(LoadoutClassDatabase), typeof(LoadoutConvoyDatabase),
-        typeof(HelpArchiveDatabase),
+        typeof(HelpArchiveDatabase), typeof(GameEventDatabase),
     ];
+
+    // The authored fields that hold text keys (looked up in the translation files); other upper-case strings are
+    // identifiers (effect names, perk keys, event identifiers, easing names).
+    private static readonly HashSet<string> TextKeyFields = new(StringComparer.Ordinal)
+    {
+        "buffName", "className", "description", "displayName", "displayType", "enemyName", "enterText", "flavorText",
+        "functionDescription", "itemName", "locationHint", "lockedDescription", "texts", "title", "tooltip", "valuableName",
+    };
 
     private readonly string root;
     private readonly ResourceStore store;
+    private HashSet<string>? englishKeys;
 
     public ContentValidator(string root)
     {
@@ -83,6 +96,7 @@ public sealed class ContentValidator
         }
 
         foreach (var (path, asset) in Assets) Walk(path + ".json", "$", asset);
+        CheckEventGraphs();
         return this;
     }
 
@@ -118,7 +132,13 @@ public sealed class ContentValidator
 
     private void Walk(string file, string field, object? value)
     {
-        if (value == null || value is string || value.GetType().IsPrimitive || value.GetType().IsEnum) return;
+        if (value is string text)
+        {
+            CheckTextKey(file, field, text);
+            return;
+        }
+
+        if (value == null || value.GetType().IsPrimitive || value.GetType().IsEnum) return;
         if (value is IContentLink link)
         {
             CheckLink(file, field, link);
@@ -139,6 +159,47 @@ public sealed class ContentValidator
             if (f.IsDefined(typeof(NonSerializedAttribute))) continue;
             Walk(file, field + "." + f.Name, f.GetValue(value));
         }
+    }
+
+    // A text key (upper case, digits and underscores) must have an English text in the root's translation files.
+    private void CheckTextKey(string file, string field, string text)
+    {
+        if (!IsTextKey(text) || !TextKeyFields.Contains(FieldName(field))) return;
+        englishKeys ??= LoadEnglishKeys();
+        if (!englishKeys.Contains(text)) Errors.Add(file + ": " + field + ": text key \"" + text + "\" has no English text");
+    }
+
+    // "$.effects[2].texts[0]" -> "texts".
+    private static string FieldName(string field)
+    {
+        int end = field.Length;
+        while (end > 0 && field[end - 1] == ']') end = field.LastIndexOf('[', end - 1);
+        int start = field.LastIndexOf('.', Math.Max(0, end - 1)) + 1;
+        return field[start..end];
+    }
+
+    private static bool IsTextKey(string text)
+    {
+        if (text.Length < 2 || !char.IsAsciiLetterUpper(text[0]) || text.IndexOf('_') < 0) return false;
+        foreach (char c in text)
+        {
+            if (!char.IsAsciiLetterUpper(c) && !char.IsAsciiDigit(c) && c != '_') return false;
+        }
+
+        return true;
+    }
+
+    private HashSet<string> LoadEnglishKeys()
+    {
+        var keys = new HashSet<string>(StringComparer.Ordinal);
+        foreach (string name in new[] { "en", "en_cards" })
+        {
+            string file = Path.Combine(root, "Translations", name + ".txt");
+            if (!File.Exists(file)) continue;
+            keys.UnionWith(LocalizedFileParser.Parse(File.ReadAllText(file), file).Keys);
+        }
+
+        return keys;
     }
 
     // Effect kinds whose behaviour is not settled load, but playable content must not use them as authored.

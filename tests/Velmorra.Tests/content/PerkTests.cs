@@ -153,6 +153,8 @@ public sealed class PerkTests : IDisposable
         new LoadoutPerkConvoyStat { name = "b" }.ApplyPerk(run);
         new LoadoutPerkStats { name = "c", perkStatName = "X" }.ApplyPerk(run);
         new LoadoutPerkStatsMulti { name = "d", perkStatNames = ["X", "Y"], perkStatChanges = [1] }.ApplyPerk(run);
+        new LoadoutPerkStatsMulti { name = "d2", perkStatNames = null!, perkStatChanges = null! }.ApplyPerk(run);
+        new LoadoutPerkStatsMulti { name = "d3", perkStatNames = ["X"], perkStatChanges = null! }.ApplyPerk(run);
         new LoadoutPerkCards { name = "e" }.ApplyPerk(run);
         new LoadoutPerkStatsBuff { name = "f" }.ApplyPerk(run);
         new LoadoutPerkCards { name = "g", startingLeaderCards = [new CardAssetLink(card)] }.ApplyPerk(run);
@@ -161,7 +163,8 @@ public sealed class PerkTests : IDisposable
         Assert.Equal(
         [
             "LoadoutPerk a has no legal ConvoyStatChange", "LoadoutPerk b has no legal ConvoyStatChange", "LoadoutPerk c has no legal perk stat",
-            "LoadoutPerk d has uneven statNames and statChanges", "LoadoutPerk e has no convoy or Leader Cards",
+            "LoadoutPerk d has uneven statNames and statChanges", "LoadoutPerk d2 has uneven statNames and statChanges",
+            "LoadoutPerk d3 has uneven statNames and statChanges", "LoadoutPerk e has no convoy or Leader Cards",
         ], errors);
     }
 
@@ -184,6 +187,14 @@ public sealed class PerkTests : IDisposable
         run.HasEquipmentFactory = false;
         new LoadoutPerkEquipment { item = pick }.ApplyPerk(run);
         new LoadoutPerkEquipment().ApplyPerk(run);
+        Assert.Equal(3, run.Cargo.Count);
+        Assert.Empty(errors);
+
+        // A template name that finds nothing cannot make its item: the perk cannot execute.
+        run.HasEquipmentFactory = true;
+        var missing = new LoadoutPerkEquipment { item = new EquipmentAssetLink { assetName = "no_such_template" } };
+        Assert.True(missing.CanNotExecute(run));
+        missing.ApplyPerk(run);
         Assert.Equal(3, run.Cargo.Count);
         Assert.Empty(errors);
     }

@@ -210,6 +210,11 @@ public sealed class LocalizerTests : IDisposable
     [InlineData("fr-CA", "French")]
     [InlineData("zh-Hant-TW", "Chinese")]
     [InlineData("pt-BR", "Portuguese")]
+    [InlineData("nb-NO", "Norwegian")]
+    [InlineData("nn", "Norwegian")]
+    [InlineData("sr-Latn-RS", "SerboCroatian")]
+    [InlineData("sr-Cyrl", "SerboCroatian")]
+    [InlineData("hr-HR", "SerboCroatian")]
     [InlineData("", "Unknown")]
     public void DeviceLanguageFromCulture(string culture, string language) =>
         Assert.Equal(language, LanguageToIsoMapping.GetDeviceLanguage(new System.Globalization.CultureInfo(culture)));

@@ -75,7 +75,7 @@ public sealed class RuleFormulaTests : IDisposable
         Assert.Equal(1, Config.GetNumTalentOptionsUncoverable(false));
     }
 
-    // The Part's table of enemy base health for levels 0..10, columns Patronising, Easy, Normal, Hard.
+    // The enemy base health for levels 0..10, columns Patronising, Easy, Normal, Hard.
     private static readonly int[,] EnemyHealth =
     {
         { 4, 5, 6, 7 }, { 5, 6, 7, 8 }, { 6, 7, 8, 9 }, { 7, 8, 9, 11 }, { 8, 9, 11, 13 }, { 9, 10, 13, 15 },

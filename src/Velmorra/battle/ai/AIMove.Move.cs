@@ -1,7 +1,6 @@
 namespace Velmorra.Battle;
 
-// The move's identifiers and its translation into a command and a history entry; the search's own move kinds and
-// priorities join with the enemy AI.
+// The move's identifiers and its translation into a command and a history entry.
 public partial struct AIMove
 {
     /// <summary>What the move does; None means no move.</summary>

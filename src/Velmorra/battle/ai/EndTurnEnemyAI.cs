@@ -3,7 +3,7 @@ using Velmorra.Engine.Objects;
 namespace Velmorra.Battle;
 
 /// <summary>
-/// The stand-in enemy AI: every start chooses to end the enemy's turn, delivered from its next per-frame update.
+/// The simplest enemy AI: every start chooses to end the enemy's turn, delivered from its next per-frame update.
 /// Its evaluation is 0.
 /// </summary>
 public sealed class EndTurnEnemyAI : Behaviour, IEnemyAI

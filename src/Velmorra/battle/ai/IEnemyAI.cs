@@ -3,7 +3,7 @@ namespace Velmorra.Battle;
 /// <summary>
 /// The enemy's player as the conflict controller drives it. Each start asks for one move; the move comes back
 /// through <see cref="onActionToExecute"/> on the main thread (from a later frame, never from inside
-/// <see cref="StartAI"/>). Served by the tree-search AI; <see cref="EndTurnEnemyAI"/> stands in until then.
+/// <see cref="StartAI"/>). Served by the tree-search <see cref="EnemyAI"/>; <see cref="EndTurnEnemyAI"/> is the plain form that always ends the turn.
 /// </summary>
 public interface IEnemyAI
 {

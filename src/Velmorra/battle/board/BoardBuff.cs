@@ -176,6 +176,6 @@ public partial class BoardBuff : BoardToken, IEffectSource, ICommandResponder
         return command;
     }
 
-    // Served by the trigger dispatch (the buff trigger command); until then a buff answers with nothing.
+    // Makes the buff's trigger command (in its Triggers partial file).
     partial void CreateTriggerCommand(ConflictData data, IBoardTokenBuffable? carrier, TriggerEvent triggerEvent, ITriggerResponderCommand? triggerCommand, ref Command? command);
 }

@@ -181,7 +181,7 @@ public partial class BoardCard : BoardToken, IEffectSource, ICommandResponder, I
         return command;
     }
 
-    // Served by the trigger dispatch (the card trigger command); until then a card answers with nothing.
+    // Makes the card's trigger command (in its Triggers partial file).
     partial void CreateTriggerCommand(ConflictData data, TriggerEvent triggerEvent, ITriggerResponderCommand? triggerCommand, ref Command? command);
 
     private Card Prototype => GetCard()

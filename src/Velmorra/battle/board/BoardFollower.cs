@@ -346,7 +346,7 @@ public partial class BoardFollower : BoardToken, IEffectSource, IBoardTokenDamag
         return command;
     }
 
-    // Served by the trigger dispatch (the unit trigger command); until then a unit answers with nothing.
+    // Makes the unit's trigger command (in its Triggers partial file).
     partial void CreateTriggerCommand(ConflictData data, TriggerEvent triggerEvent, ITriggerResponderCommand? triggerCommand, ref Command? command);
 
     private bool HasTriggerType(CardFollower.TriggerType type)

@@ -39,7 +39,7 @@ public class Grid
         for (int i = 0; i < numSlots; i++) slots[i] = new GridSlot(ownerSide, i % this.width, i / this.width);
     }
 
-    /// <summary>The side (the name is kept as the rules spell it).</summary>
+    /// <summary>The side that owns the grid.</summary>
     public int OnwerSide => ownerSide;
 
     public int Width => width;

@@ -6,7 +6,7 @@ namespace Velmorra.Battle;
 /// Changes the health of a leader or unit: damage (negative <see cref="amount"/>) or healing. A leader's healing
 /// without <see cref="healOverMax"/> stops at its starting health. Raises OnChangeHealth.
 /// </summary>
-/// <remarks>What follows from health reaching 0 (a unit's death or escape, a leader's defeat) is queued by <see cref="QueueHealthGone"/>, which joins with the unit and combat commands.</remarks>
+/// <remarks>What follows from health reaching 0 (a unit's death or escape, a leader's defeat) is queued by <see cref="QueueHealthGone"/>.</remarks>
 public partial class ActionChangeHealth : TimedCommand, ITriggerResponderCommand
 {
     /// <summary>Why the health changes.</summary>

@@ -1,7 +1,7 @@
 namespace Velmorra.Battle;
 
 /// <summary>Changes a unit's maximum health (and, with <see cref="affectHealth"/>, its health along). Raises OnChangeHealthMax.</summary>
-/// <remarks>The death of a unit left without health is queued by <see cref="QueueHealthGone"/>, which joins with the unit commands.</remarks>
+/// <remarks>The death of a unit left without health is queued by <see cref="QueueHealthGone"/>.</remarks>
 public partial class ActionChangeMaxHealth : Command, ITriggerResponderCommand
 {
     public BoardToken? source;

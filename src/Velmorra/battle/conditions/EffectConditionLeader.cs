@@ -1,7 +1,7 @@
 namespace Velmorra.Battle;
 
 /// <summary>Tests the stats of a selected leader.</summary>
-/// <remarks>Authored data only; the behaviour joins with the effect interpreter in further partial files.</remarks>
+/// <remarks>The authored fields; what the effect does is in its Behaviour partial file.</remarks>
 public partial class EffectConditionLeader : EffectCondition
 {
     /// <summary>Which leader is tested.</summary>

@@ -1,7 +1,9 @@
+using Velmorra.Core;
+
 namespace Velmorra.Battle;
 
 /// <summary>Compares the number of units of a kind on a side with a number.</summary>
-/// <remarks>Authored data only; the behaviour joins with the effect interpreter in further partial files.</remarks>
+/// <remarks>The authored fields; what the effect does is in its Behaviour partial file.</remarks>
 public partial class EffectConditionUnitCount : EffectCondition
 {
     /// <summary>Whose units are counted.</summary>
@@ -16,5 +18,6 @@ public partial class EffectConditionUnitCount : EffectCondition
     public SideSelection sideSelection = SideSelection.AllFollowers;
     public int numFollowers;
     public CompareMethod checkType = CompareMethod.GreaterThan;
+    [EnumFlags]
     public UnitType unitType = UnitType.Followers;
 }

@@ -1,7 +1,7 @@
 namespace Velmorra.Battle;
 
 /// <summary>Compares the saved value or the last change's delta with a number.</summary>
-/// <remarks>Authored data only; the behaviour joins with the effect interpreter in further partial files.</remarks>
+/// <remarks>The authored fields; what the effect does is in its Behaviour partial file.</remarks>
 public partial class EffectConditionValue : EffectCondition
 {
     /// <summary>Which number is compared.</summary>

@@ -4,7 +4,6 @@ namespace Velmorra.Battle;
 /// One decision of the player or the AI (play a card, use a power, move, attack, end the turn, surrender),
 /// tested for legality before it runs and kept in the conflict's action history.
 /// </summary>
-/// <remarks>The kinds and their legality tests join with the conflict controller in further partial files.</remarks>
 public abstract partial class ConflictAction
 {
     /// <summary>What the action does.</summary>

@@ -21,7 +21,7 @@ namespace Velmorra.Battle;
 /// conflict <see cref="HandleStateParams"/>, <see cref="Activate"/> and <see cref="Deactivate"/>. Main thread
 /// only; the AI delivers its moves from its per-frame update.
 /// </remarks>
-public partial class ConflictController : Behaviour, IGameSubController
+public partial class ConflictController : Behaviour, IConflictSubController
 {
     /// <summary>Seconds between the start of the enemy AI and the watchdog's check.</summary>
     public const float aiCheckDelay = 2.0f;
@@ -36,6 +36,9 @@ public partial class ConflictController : Behaviour, IGameSubController
     private bool hasEnemyAIFailed;
     private bool subscribed;
 
+    /// <summary>A delay in seconds kept with the controller's settings; the controller's timing does not read it.</summary>
+    public float initialDelay;
+
     /// <inheritdoc />
     public event Action<GameOverReason>? onEndGame;
 
@@ -45,14 +48,20 @@ public partial class ConflictController : Behaviour, IGameSubController
     /// <inheritdoc />
     public event StoreGameStateHandler? onStoreGameState;
 
-    /// <summary>The conflict screen; the null views until the battle screen sets its own.</summary>
+    /// <summary>The conflict screen; the null views unless the battle screen sets its own.</summary>
     public IConflictView view { get; set; } = NullConflictViews.Instance;
 
-    /// <summary>The preparation screen; the null views until the battle screen sets its own.</summary>
+    /// <summary>The preparation screen; the null views unless the battle screen sets its own.</summary>
     public IConflictPrepView viewPrep { get; set; } = NullConflictViews.Instance;
 
-    /// <summary>The event look-ups for surrender offers (the game scene's event factory); null when none is set.</summary>
-    public IGameEventFactory? eventFactory { get; set; }
+    /// <summary>The event look-ups for surrender offers: the one set, else the game scene's event factory; null without either.</summary>
+    public IGameEventFactory? eventFactory
+    {
+        get => ownEventFactory ?? (GameEventFactory.HasInstance ? GameEventFactory.Instance : null);
+        set => ownEventFactory = value;
+    }
+
+    private IGameEventFactory? ownEventFactory;
 
     /// <summary>Plays a music track by name; the music manager unless a host sets its own.</summary>
     public Action<string> musicPlayer { get; set; } = MusicManager.PlayMusic;
@@ -208,6 +217,9 @@ public partial class ConflictController : Behaviour, IGameSubController
 
     /// <summary>WinKill.</summary>
     public ConflictOutcome GetDefaultOutcome() => ConflictOutcome.WinKill;
+
+    /// <summary>Starts nothing: a conflict starts through its mulligan. Logs "Can start conflict twice".</summary>
+    public void SendStartConflict() => Log.Info("Can start conflict twice");
 
     /// <summary>
     /// Holds a conflict. The player's first conflict ever skips the preparation: its side is built at once. The

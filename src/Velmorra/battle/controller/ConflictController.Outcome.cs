@@ -141,8 +141,9 @@ public partial class ConflictController
             if (member == null) continue;
             int d = wounds - member.wounds;
             if (d == 0) continue;
+            // The hub's wound turns a blessing into the first wound itself; a change of 0 still spends the blessing.
             if (d > 0 && member.IsBlessed() && !shield) d -= 1;
-            if (d != 0) hub.AddWound(member, d);
+            hub.AddWound(member, d);
         }
     }
 

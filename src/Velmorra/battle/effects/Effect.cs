@@ -1,7 +1,7 @@
 namespace Velmorra.Battle;
 
 /// <summary>An authored entry of an effect list: a command effect, a control entry or a condition. Kinds carry "$type" in content; they are shared read-only by every conflict.</summary>
-/// <remarks>Authored data only; the behaviour joins with the effect interpreter in further partial files.</remarks>
+/// <remarks>The authored fields; what the effect does is in its Behaviour partial file.</remarks>
 public abstract partial class Effect
 {
 }

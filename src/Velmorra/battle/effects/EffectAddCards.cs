@@ -3,7 +3,7 @@ using Velmorra.Core;
 namespace Velmorra.Battle;
 
 /// <summary>Adds new cards to a deck of the target's side.</summary>
-/// <remarks>Authored data only; the behaviour joins with the effect interpreter in further partial files.</remarks>
+/// <remarks>The authored fields; what the effect does is in its Behaviour partial file.</remarks>
 public partial class EffectAddCards : EffectShowImpactFX
 {
     /// <summary>Which cards are added.</summary>
@@ -22,6 +22,7 @@ public partial class EffectAddCards : EffectShowImpactFX
     public int costModifier;
     public int damageModifier;
     public int healthModifier;
+    [EnumFlags]
     public DeckType deckType;
     public CardDeck.DeckTarget deckTarget = CardDeck.DeckTarget.ShuffledIntoDeck;
 }

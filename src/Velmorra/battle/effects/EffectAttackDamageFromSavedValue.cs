@@ -1,7 +1,7 @@
 namespace Velmorra.Battle;
 
 /// <summary>Attacks with its damage plus the saved value.</summary>
-/// <remarks>Authored data only; the behaviour joins with the effect interpreter in further partial files.</remarks>
+/// <remarks>The authored fields; what the effect does is in its Behaviour partial file.</remarks>
 public partial class EffectAttackDamageFromSavedValue : EffectAttack
 {
 }

@@ -1,7 +1,7 @@
 namespace Velmorra.Battle;
 
 /// <summary>An effect that appends battle commands for its target.</summary>
-/// <remarks>Authored data only; the behaviour joins with the effect interpreter in further partial files.</remarks>
+/// <remarks>The authored fields; what the effect does is in its Behaviour partial file.</remarks>
 public abstract partial class EffectCommand : Effect
 {
 }

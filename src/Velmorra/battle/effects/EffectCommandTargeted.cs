@@ -1,7 +1,7 @@
 namespace Velmorra.Battle;
 
 /// <summary>A command effect whose target is resolved by selection and expanded by a pattern before it runs once per token.</summary>
-/// <remarks>Authored data only; the behaviour joins with the effect interpreter in further partial files.</remarks>
+/// <remarks>The effect stack resolves the target and expands the pattern before each run.</remarks>
 public abstract partial class EffectCommandTargeted : EffectCommand
 {
     /// <summary>How the effect's target is chosen.</summary>

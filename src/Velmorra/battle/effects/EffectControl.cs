@@ -1,7 +1,7 @@
 namespace Velmorra.Battle;
 
 /// <summary>A control entry that gives an effect list its block structure.</summary>
-/// <remarks>Authored data only; the behaviour joins with the effect interpreter in further partial files.</remarks>
+/// <remarks>The effect stack reads these entries to decide which effects of a list run.</remarks>
 public partial class EffectControl : Effect
 {
     /// <summary>The kinds of control entry.</summary>

@@ -3,7 +3,7 @@ using Velmorra.Content;
 namespace Velmorra.Battle;
 
 /// <summary>Changes a stat of the player's convoy from inside a conflict.</summary>
-/// <remarks>Authored data only; the behaviour joins with the effect interpreter in further partial files.</remarks>
+/// <remarks>The authored fields; what the effect does is in its Behaviour partial file.</remarks>
 public partial class EffectConvoyStatChange : EffectCommand
 {
     /// <summary>Whose side decides whether the change applies.</summary>

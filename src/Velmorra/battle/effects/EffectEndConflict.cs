@@ -1,7 +1,7 @@
 namespace Velmorra.Battle;
 
 /// <summary>Ends the conflict with an outcome.</summary>
-/// <remarks>Authored data only; the behaviour joins with the effect interpreter in further partial files.</remarks>
+/// <remarks>The authored fields; what the effect does is in its Behaviour partial file.</remarks>
 public partial class EffectEndConflict : EffectCommand
 {
     /// <summary>How the outcome is chosen.</summary>

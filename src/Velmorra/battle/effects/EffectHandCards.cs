@@ -1,12 +1,14 @@
 using Velmorra.Content;
+using Velmorra.Core;
 
 namespace Velmorra.Battle;
 
 /// <summary>Draws (a positive count) or discards (a negative count) cards for the leader of the target's side.</summary>
-/// <remarks>Authored data only; the behaviour joins with the effect interpreter in further partial files.</remarks>
+/// <remarks>The authored fields; what the effect does is in its Behaviour partial file.</remarks>
 public partial class EffectHandCards : EffectShowImpactFX
 {
     public int numCards;
+    [EnumFlags]
     public DeckType deckType = DeckType.Convoy;
     public int costModifier;
     public int damageModifier;

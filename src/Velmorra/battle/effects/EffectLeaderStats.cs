@@ -1,7 +1,7 @@
 namespace Velmorra.Battle;
 
 /// <summary>Changes the health, armour and momentum of a leader (the target, or the leader of the target's side).</summary>
-/// <remarks>Authored data only; the behaviour joins with the effect interpreter in further partial files.</remarks>
+/// <remarks>The authored fields; what the effect does is in its Behaviour partial file.</remarks>
 public partial class EffectLeaderStats : EffectShowImpactFX
 {
     public int health;

@@ -1,7 +1,9 @@
+using Velmorra.Core;
+
 namespace Velmorra.Battle;
 
 /// <summary>Saves a value counted from the units on the board.</summary>
-/// <remarks>Authored data only; the behaviour joins with the effect interpreter in further partial files.</remarks>
+/// <remarks>The authored fields; what the effect does is in its Behaviour partial file.</remarks>
 public partial class EffectSaveValueFromFollowerCount : EffectCommand
 {
     /// <summary>Whose units are counted.</summary>
@@ -13,6 +15,7 @@ public partial class EffectSaveValueFromFollowerCount : EffectCommand
     }
 
     public UnitFilter targetFilter = UnitFilter.AllFriendlyUnits;
+    [EnumFlags]
     public UnitType unitType;
     public bool setToValue = true;
     public int followerValue = 1;

@@ -4,7 +4,7 @@ using Velmorra.Core;
 namespace Velmorra.Battle;
 
 /// <summary>Spawns a new unit of a unit card for the leader's side.</summary>
-/// <remarks>Authored data only; the behaviour joins with the effect interpreter in further partial files.</remarks>
+/// <remarks>The authored fields; what the effect does is in its Behaviour partial file.</remarks>
 public partial class EffectSpawnFollower : EffectShowImpactFX
 {
     /// <summary>The unit card prototype, by resource path.</summary>

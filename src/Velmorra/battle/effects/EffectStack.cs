@@ -179,7 +179,8 @@ public static class EffectStack
     /// <summary>
     /// Resolves the targeted effect's target by its selection (falling back to the caller's target, except for
     /// FirstSavedTarget), expands it by the source's or the effect's own pattern, and runs the effect once per
-    /// token in list order. No target, or an empty pattern, runs nothing.
+    /// token in list order. With excludeOriginalTarget the resolved target is never among the tokens, also when it
+    /// is a leader that an "...AndLeader" pattern names. No target, or an empty pattern, runs nothing.
     /// </summary>
     public static void AddCommandsToList(ConflictData data, EffectCommandTargeted effect, List<Command> commands, Leader? owner, IEffectSource? source, BoardToken? target)
     {
@@ -209,6 +210,15 @@ public static class EffectStack
         var tokens = useSource
             ? data.GetPatternTargets(sourceToken, chosen.Pos, definition, ignore)
             : data.GetPatternTargets(sourceToken, chosen.Pos, effect.targetPattern, effect.patternFilter, ignore);
+        if (ignore != null)
+        {
+            // The pattern queries add a side's leader without the ignore test; the resolved target stays out here.
+            for (int i = tokens.Count - 1; i >= 0; i--)
+            {
+                if (ReferenceEquals(tokens[i], ignore)) tokens.RemoveAt(i);
+            }
+        }
+
         for (int i = 0; i < tokens.Count; i++) effect.DoEffect(data, owner, tokens[i], source, commands);
     }
 

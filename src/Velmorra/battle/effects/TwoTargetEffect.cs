@@ -12,7 +12,8 @@ namespace Velmorra.Battle;
 /// <summary>
 /// A projectile: flies from one view to another in <see cref="duration"/> seconds of game time, reports done on
 /// arrival, spawns its impact effect at the target, and returns to its pool <see cref="poolDelay"/> seconds later.
-/// The target is not followed: both positions are taken when the flight starts.
+/// The target is not followed: both positions are taken when the flight starts. Its <see cref="trail"/> starts
+/// afresh with each launch.
 /// </summary>
 public sealed class TwoTargetEffect : Behaviour
 {
@@ -24,6 +25,9 @@ public sealed class TwoTargetEffect : Behaviour
 
     /// <summary>Seconds between arrival and the return to the pool.</summary>
     public float poolDelay = 0.4f;
+
+    /// <summary>The trail drawn behind the flight; cleared at each launch. Null for none.</summary>
+    public TrailRenderer? trail;
 
     /// <summary>Particle systems stopped on arrival.</summary>
     public List<ParticleSystem> particles = new();
@@ -53,6 +57,7 @@ public sealed class TwoTargetEffect : Behaviour
         source = sourceView;
         target = targetView;
         fxCommunicator ??= GetComponent<FXCommunicator>();
+        trail?.Clear();
         if (!string.IsNullOrEmpty(sfxName)) BattleFX.PlaySound(sfxName);
         GameObject.SetActive(true);
         StartTask(Fly());
@@ -80,6 +85,8 @@ public sealed class TwoTargetEffect : Behaviour
             if (move != Vector2.Zero) lastMove = move;
             Transform.Position = next;
             Transform.LocalEulerAngles = new Vector3(0f, 0f, GetUpRotation(lastMove));
+            // A point recorded where the pool placed the object, before the first step, would streak from there.
+            if (time == 0f) trail?.Clear();
             last = next;
             yield return null;
             time += Time.DeltaTime;

@@ -4,21 +4,21 @@ using Velmorra.Journey;
 namespace Velmorra.Battle;
 
 /// <summary>
-/// The one place through which battle commands and the conflict controller reach the run's convoy. Until the game
-/// scene installs its hub, a stand-in answers: no leader, no members, and changes that go nowhere.
+/// The one place through which battle commands and the conflict controller reach the run's convoy. While no hub is
+/// installed, a neutral default answers: no leader, no members, and changes that go nowhere.
 /// </summary>
 public static class ConflictConvoy
 {
     private static IConflictConvoyHub hub = NoHub.Instance;
 
-    /// <summary>The hub in use; setting null restores the stand-in.</summary>
+    /// <summary>The hub in use; setting null restores the default.</summary>
     public static IConflictConvoyHub Hub
     {
         get => hub;
         set => hub = value ?? NoHub.Instance;
     }
 
-    /// <summary>Restores the stand-in, for a test host.</summary>
+    /// <summary>Restores the neutral default, for a test host.</summary>
     public static void Reset() => hub = NoHub.Instance;
 
     private sealed class NoHub : IConflictConvoyHub

@@ -59,13 +59,13 @@ public partial class ConflictData
     }
 
     /// <summary>
-    /// The side whose leader is out, side 1 first: 1 when side 1's leader has 0 health, else 0 when side 0's has,
-    /// else −1. No rule reads it; it names the defeated side, not the winner.
+    /// The winning side, side 1's leader checked first: 0 when side 1's leader has 0 health, else 1 when side 0's
+    /// has, else −1 (no winner yet).
     /// </summary>
     public int GetWinningSide()
     {
-        if (GetLeader(1) is { Health: 0 }) return 1;
-        if (GetLeader(0) is { Health: 0 }) return 0;
+        if (GetLeader(1) is { Health: 0 }) return 0;
+        if (GetLeader(0) is { Health: 0 }) return 1;
         return -1;
     }
 

@@ -15,7 +15,7 @@ public partial class ConflictDataRaw
 
     public Config.MusicType currentMusicType = Config.MusicType.NONE;
 
-    /// <summary>Weather name chosen with the grids; null until then.</summary>
+    /// <summary>Weather name chosen with the grids; null before the grids are made.</summary>
     public string? currentWeather;
 
     /// <summary>Buffs the enemy leader got from its prototype.</summary>

@@ -24,6 +24,6 @@ public partial class BuffAddRemoveEffect : Buff
         return commands;
     }
 
-    // Served by the buff commands in a further partial file; until then adding and removing yield nothing.
+    // Appends the commands of adding or removing the buff (in its Battle partial file).
     partial void AddBuffCommands(ConflictData data, BoardToken owner, BoardBuff buff, bool adding, ref List<Command>? commands);
 }

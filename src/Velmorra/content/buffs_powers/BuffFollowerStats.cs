@@ -1,4 +1,5 @@
 using Velmorra.Battle;
+using Velmorra.Core;
 
 namespace Velmorra.Content;
 
@@ -7,6 +8,7 @@ public partial class BuffFollowerStats : Buff
 {
     public int attackChange;
     public int maxHealthChange;
+    [EnumFlags]
     public Keywords keyword;
 
     /// <inheritdoc />
@@ -25,6 +27,6 @@ public partial class BuffFollowerStats : Buff
         return commands;
     }
 
-    // Served by the buff commands in a further partial file; until then adding and removing yield nothing.
+    // Appends the commands of adding or removing the buff (in its Battle partial file).
     partial void AddBuffCommands(ConflictData data, BoardToken owner, BoardBuff buff, bool adding, ref List<Command>? commands);
 }

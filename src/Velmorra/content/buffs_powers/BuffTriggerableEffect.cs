@@ -15,6 +15,6 @@ public partial class BuffTriggerableEffect : BuffTriggerable
         return commands;
     }
 
-    // Served by the effect interpreter in a further partial file; until then the buff answers nothing.
+    // Appends the buff's answers to a trigger event (in its Battle partial file).
     partial void AddResponseCommands(ConflictData data, TriggerEvent eventToTrigger, Leader owner, IEffectSource source, BoardToken? target, ref List<Command>? commands);
 }

@@ -20,7 +20,7 @@ public partial class PowerAttack : Power
         return commands;
     }
 
-    // Served by the battle commands in a further partial file; until then using the power yields nothing.
+    // Appends the commands of one use of the power (in its Battle partial file).
     partial void AddUseCommands(ConflictData data, Leader source, BoardPower boardPower, BoardToken? target, List<Command> commands);
 
     /// <summary>The rules text with #dmg# and #dmg2# set to the plain damages (without the board power's modifier).</summary>

@@ -20,6 +20,6 @@ public partial class PowerScrap : Power
         return commands;
     }
 
-    // Served by the battle commands in a further partial file; until then using the power yields nothing.
+    // Appends the commands of one use of the power (in its Battle partial file).
     partial void AddUseCommands(ConflictData data, Leader source, BoardPower boardPower, BoardToken? target, List<Command> commands);
 }

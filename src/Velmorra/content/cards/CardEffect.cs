@@ -16,7 +16,7 @@ public partial class CardEffect : Card
         return commands;
     }
 
-    // Served by the battle commands in a further partial file; until then playing the card yields nothing.
+    // Appends the commands of one play of the card (in its Battle partial file).
     partial void AddPlayCommands(ConflictData data, Leader source, BoardCard boardCard, BoardToken? target, List<Command> commands);
 
     /// <summary>The damages of the first two attack effects of the list, in list order, each + the modifier (0 for a missing one).</summary>

@@ -18,7 +18,7 @@ public partial class CardEffectDual : CardEffect, IResponderAsset
         return commands;
     }
 
-    // Served by the battle commands in a further partial file; until then playing the card yields nothing.
+    // Appends the commands of one play of the card (in its Battle partial file).
     partial void AddPlayCommands(ConflictData data, Leader source, BoardCard boardCard, BoardToken? target, List<Command> commands);
 
     /// <summary>One event: (After, OnPlayCard).</summary>
@@ -32,6 +32,6 @@ public partial class CardEffectDual : CardEffect, IResponderAsset
         return commands;
     }
 
-    // Served by the effect interpreter in a further partial file; until then the card answers nothing.
+    // Appends the card's answers to a trigger event (in its Battle partial file).
     partial void AddResponseCommands(ConflictData data, TriggerEvent eventToTrigger, Leader owner, IEffectSource source, BoardToken? target, ref List<Command>? commands);
 }

@@ -1,5 +1,6 @@
 using System.Text;
 using Velmorra.Battle;
+using Velmorra.Core;
 
 namespace Velmorra.Content;
 
@@ -24,6 +25,7 @@ public partial class CardFollower : Card
     /// <summary>Whether it may appear as a random drop or draft offer.</summary>
     public bool canDrop = true;
 
+    [EnumFlags]
     public Faction faction;
     public Gender gender;
 
@@ -33,6 +35,7 @@ public partial class CardFollower : Card
     public int health = 3;
     public bool canAttack = true;
     public bool canMove = true;
+    [EnumFlags]
     public Keywords keywords;
 
     /// <inheritdoc />
@@ -43,7 +46,7 @@ public partial class CardFollower : Card
         return commands;
     }
 
-    // Served by the unit commands in a further partial file; until then playing the card yields nothing.
+    // Appends the commands that put the unit on the board (in its Spawn partial file).
     partial void AddSpawnCommands(ConflictData data, Leader source, BoardCard boardCard, BoardToken? target, List<Command> commands);
 
     /// <summary>True when it has keywords or a rules text.</summary>

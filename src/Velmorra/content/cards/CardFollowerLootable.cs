@@ -25,6 +25,6 @@ public partial class CardFollowerLootable : CardFollower, IResponderAsset
         return commands;
     }
 
-    // Served by the effect interpreter in a further partial file; until then the card answers nothing.
+    // Appends the card's answers to a trigger event (in its Battle partial file).
     partial void AddResponseCommands(ConflictData data, TriggerEvent eventToTrigger, Leader owner, IEffectSource source, BoardToken? target, ref List<Command>? commands);
 }

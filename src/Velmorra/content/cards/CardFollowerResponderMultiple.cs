@@ -25,7 +25,7 @@ public partial class CardFollowerResponderMultiple : CardFollower, IResponderAss
         return commands;
     }
 
-    // Served by the effect interpreter in a further partial file; until then the card answers nothing.
+    // Appends the card's answers to a trigger event (in its Battle partial file).
     partial void AddResponseCommands(ConflictData data, TriggerEvent eventToTrigger, Leader owner, IEffectSource source, BoardToken? target, ref List<Command>? commands);
 
     /// <summary>Whether <paramref name="triggerEvent"/> is one of its events.</summary>

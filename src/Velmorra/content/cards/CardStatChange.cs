@@ -30,6 +30,6 @@ public partial class CardStatChange : Card
         return commands;
     }
 
-    // Served by the battle commands in a further partial file; until then playing the card yields nothing.
+    // Appends the commands of one play of the card (in its Battle partial file).
     partial void AddPlayCommands(ConflictData data, Leader source, BoardCard boardCard, BoardToken? target, List<Command> commands);
 }

@@ -4,9 +4,9 @@ using Velmorra.Engine.Diagnostics;
 namespace Velmorra.Content;
 
 /// <summary>
-/// Where the convoy model reaches the run-state hub. Until a hub installs itself, a neutral stand-in serves:
+/// Where the convoy model reaches the run-state hub. While no hub is installed, a neutral default serves:
 /// day 0, every stat 0, changes, cargo moves and the end of the run ignored (the last with a warning), no
-/// convoy cards. Setting null restores the stand-in.
+/// convoy cards. Setting null restores the default.
 /// </summary>
 public static class ConvoyServices
 {
@@ -22,7 +22,7 @@ public static class ConvoyServices
     /// <summary>Whether a real hub is installed.</summary>
     public static bool HasHub => hub != NoHub.Instance;
 
-    /// <summary>Restores the stand-in, for a test host.</summary>
+    /// <summary>Restores the neutral default, for a test host.</summary>
     public static void Reset() => hub = NoHub.Instance;
 
     private sealed class NoHub : IConvoyHub

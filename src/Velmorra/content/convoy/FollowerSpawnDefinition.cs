@@ -1,7 +1,7 @@
 namespace Velmorra.Content;
 
 /// <summary>How to create one follower. Empty fields leave the generated values untouched.</summary>
-/// <remarks>The constructor that rolls a wound or blessing from a card joins with the follower factory.</remarks>
+/// <remarks>The constructor that rolls a wound or blessing from a card is in the Roll partial file.</remarks>
 public partial class FollowerSpawnDefinition
 {
     /// <summary>The name; empty means generated.</summary>

@@ -224,6 +224,33 @@ public partial class Equipment : Cargo
         return buffs;
     }
 
+    /// <summary>
+    /// A new board buff per linked buff, in order, with its duration (0 when the duration list is short); a link
+    /// that does not resolve still gives one, keeping its path.
+    /// </summary>
+    public List<BoardBuff> GetAllBoardBuffs()
+    {
+        var result = new List<BoardBuff>(linkedBuffs.Count);
+        for (int i = 0; i < linkedBuffs.Count; i++)
+        {
+            var link = linkedBuffs[i];
+            var boardBuff = new BoardBuff(link?.Asset, i < linkedBuffDuration.Count ? linkedBuffDuration[i] : 0);
+            if (link != null) boardBuff.buffLink.assetPath = link.assetPath;
+            result.Add(boardBuff);
+        }
+
+        return result;
+    }
+
+    /// <summary>A new board buff per linked buff that resolves, in order, with its duration: the item's conflict buffs.</summary>
+    public List<BoardBuff> GetConflictBoardBuffs()
+    {
+        var buffs = GetLinkedBuffs();
+        var result = new List<BoardBuff>(buffs.Count);
+        foreach (var (buff, duration) in buffs) result.Add(new BoardBuff(buff, duration));
+        return result;
+    }
+
     /// <summary>The template's name and the level, for logs.</summary>
     public override string ToString() => "[Equipment: " + linkedTemplate.assetName + " " + level + "]";
 }

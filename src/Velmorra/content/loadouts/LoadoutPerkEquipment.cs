@@ -24,8 +24,8 @@ public partial class LoadoutPerkEquipment : LoadoutPerk
         TryToEquipItem(convoy, built);
     }
 
-    /// <summary>True when there is no template or no equipment factory.</summary>
-    public virtual bool CanNotExecute(ILoadoutPerkTarget convoy) => string.IsNullOrEmpty(item.assetName) || !convoy.HasEquipmentFactory;
+    /// <summary>True when there is no template (also a name that finds none) or no equipment factory.</summary>
+    public virtual bool CanNotExecute(ILoadoutPerkTarget convoy) => item.Asset == null || !convoy.HasEquipmentFactory;
 
     /// <summary>The item built from <paramref name="template"/> at <paramref name="level"/>, with its new mark cleared; null when none is built.</summary>
     public virtual Equipment? BuildItem(ILoadoutPerkTarget convoy, EquipmentTemplate? template, int level)

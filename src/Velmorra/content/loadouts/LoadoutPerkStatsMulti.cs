@@ -9,13 +9,14 @@ public partial class LoadoutPerkStatsMulti : LoadoutPerk
     /// <inheritdoc />
     public override void ApplyPerk(ILoadoutPerkTarget convoy)
     {
-        if ((perkStatNames?.Length ?? 0) != (perkStatChanges?.Length ?? 0))
+        // A missing array counts as uneven: the perk logs and changes nothing.
+        if (perkStatNames == null || perkStatChanges == null || perkStatNames.Length != perkStatChanges.Length)
         {
             Fail("has uneven statNames and statChanges");
             return;
         }
 
-        for (int i = 0; i < perkStatNames!.Length; i++) convoy.ChangePerkValue(perkStatNames[i], perkStatChanges![i]);
+        for (int i = 0; i < perkStatNames.Length; i++) convoy.ChangePerkValue(perkStatNames[i], perkStatChanges[i]);
     }
 
     /// <summary>value0 to value2: the sizes of the first three changes.</summary>

@@ -13,9 +13,20 @@ public partial class Operator
     /// </summary>
     public List<BoardBuff> GetConflictBoardBuffs()
     {
-        var buffs = GetConflictBuffs();
-        var result = new List<BoardBuff>(buffs.Count);
-        foreach (var (buff, duration) in buffs) result.Add(new BoardBuff(buff, duration));
+        var result = new List<BoardBuff>();
+        var classBuff = Class?.classBuff;
+        if (classBuff != null && classBuff.HasBuff() && classBuff.buff.Asset != null) result.Add(classBuff.GetBoardBuff(Level.Value));
+        for (int i = 0; i < learnedBuffs.Count; i++)
+        {
+            if (learnedBuffs[i]?.Asset is { } buff) result.Add(new BoardBuff(buff, i < learnedBuffDuration.Count ? learnedBuffDuration[i] : 0));
+        }
+
+        for (int slot = 2; slot < numSlots; slot++)
+        {
+            if (equipment[slot] is { } item) result.AddRange(item.GetConflictBoardBuffs());
+        }
+
+        if (temporaryBuff?.Asset is { } temporary) result.Add(new BoardBuff(temporary, temporaryBuffDuration));
         return result;
     }
 
