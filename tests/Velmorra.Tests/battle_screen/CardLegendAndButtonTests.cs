@@ -108,10 +108,10 @@ public sealed class CardLegendAndButtonTests : IDisposable
 
         CardViewButton.PrimaryButtonHeld = () => true;
         button.OnSelect(data);
-        Assert.False(button.cardVisuals.outline.IsHovered); // a selection by the held mouse gets no hover look
+        Assert.False(button.cardVisuals.outline.isBeingHovered); // a selection by the held mouse gets no hover look
         CardViewButton.PrimaryButtonHeld = () => false;
         button.OnSelect(data);
-        Assert.True(button.cardVisuals.outline.IsHovered);
+        Assert.True(button.cardVisuals.outline.isBeingHovered);
     }
 
     [Theory]

@@ -40,7 +40,7 @@ public sealed partial class CardViewVisuals : Behaviour
     public Image descriptionBackground = null!;
     public Label nameTag = null!;
     public GameObject blackout = null!;
-    public TokenOutline outline = null!;
+    public SimpleOutline outline = null!;
     public Graphic rarityIndicator = null!;
     public Image cardBack = null!;
     public Sprite? leaderBack;
