@@ -64,7 +64,30 @@ public static class UIFoundation
 
         public bool IsLocked() => false;
 
-        public void TriggerShowScreen(object screen, ScreenParams? screenParams, object? animParams)
+        public void TriggerShowScreen(object? screen, ScreenParams? screenParams, object? animParams)
+        {
+        }
+
+        public System.Collections.IEnumerator ShowScreen(object? screen, ScreenParams? screenParams, object? animParams)
+        {
+            yield break;
+        }
+
+        public System.Collections.IEnumerator AddOverlay(object overlay, ScreenParams? screenParams, object? animParams)
+        {
+            yield break;
+        }
+
+        public System.Collections.IEnumerator RemoveTopOverlay(ScreenParams? screenParams, object? animParams)
+        {
+            yield break;
+        }
+
+        public void TriggerShowOverlay(object overlay, ScreenParams? screenParams, object? animParams)
+        {
+        }
+
+        public void SetFadeToBlack()
         {
         }
 

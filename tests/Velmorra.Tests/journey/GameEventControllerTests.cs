@@ -215,7 +215,7 @@ public sealed class GameEventControllerTests : IDisposable
         Start(gameEvent, new RouteTriggerData { level = 3, faction = Faction.Cultist });
         controller.HandleonOptionButtonClicked(0);
         Assert.Equal([doomed.uid], controller.data.followersToWound);
-        controller.GetSaveData();
+        saves.Keep("eventData", controller.GetSaveData());
 
         var resumed = NewController();
         Assert.True(resumed.TriggerLoad(false));
@@ -232,7 +232,7 @@ public sealed class GameEventControllerTests : IDisposable
         Assert.True(resumed.data.nodeOutcomesBuilt);
         resumed.HandleOnOutcomeAcceptClicked();
         Assert.Equal(1, doomed.wounds);
-        Assert.True(saves.Entries.ContainsKey("eventData"));
+        Assert.NotNull(saves.Store.GetBytes("eventData"));
     }
 
     [Fact]

@@ -37,6 +37,7 @@ public partial class ConflictNodeData : NodeData, IConflictGridNode
     public int modifyLevel;
     public ModifyBool modifyFortification;
     public bool overrideFaction;
+    [EnumFlags]
     public Faction conflictFaction;
     public bool overrideStartingSide;
     public StartingSide startingSide = StartingSide.Enemy;
@@ -56,6 +57,7 @@ public partial class ConflictNodeData : NodeData, IConflictGridNode
     public AssetLink<GameEvent> customSurrenderEvent = new();
 
     public bool overrideTerrain;
+    [EnumFlags]
     public TerrainType conflictTerrain;
     public bool overrideGridSize;
 

@@ -19,6 +19,7 @@ public class GameEventConditionConvoy
     public bool useMaxConvoyStat;
     public ConvoyStatChange maxConvoyStat = new(ConvoyStat.Followers, 50);
     public bool useMinFollowerType;
+    [EnumFlags]
     public FollowerType followerType = FollowerType.Human;
     public int followerTypeCount = 1;
     public bool useMinFollowerFlag;

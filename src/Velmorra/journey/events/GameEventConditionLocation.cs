@@ -1,3 +1,4 @@
+using Velmorra.Core;
 using Velmorra.Content;
 
 namespace Velmorra.Journey;
@@ -5,7 +6,9 @@ namespace Velmorra.Journey;
 /// <summary>Where an event may happen: terrains and factions it avoids and the route numbers it allows.</summary>
 public class GameEventConditionLocation
 {
+    [EnumFlags]
     public TerrainType illegalTerrainType;
+    [EnumFlags]
     public Faction illegalFaction;
 
     /// <summary>Lowest route number; 0 or less: no bound.</summary>

@@ -1,3 +1,4 @@
+using Velmorra.Core;
 using Velmorra.Content;
 
 namespace Velmorra.Journey;
@@ -18,7 +19,9 @@ public class GameEventConditionSpecial
 
     /// <summary>The rarity (Common: none asked), faction and type only shape the requirement text.</summary>
     public Rarity tempFollowerMinRarity = Rarity.Common;
+    [EnumFlags]
     public Faction tempFollowerFaction;
+    [EnumFlags]
     public FollowerType tempFollowerType;
     public bool checkLoadout;
     public string loadoutName = "";

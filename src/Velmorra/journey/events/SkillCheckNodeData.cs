@@ -24,6 +24,7 @@ public class SkillCheckNodeData : NodeData
     public Difficulty difficulty = Difficulty.Normal;
 
     /// <summary>Keywords that raise the chance.</summary>
+    [EnumFlags]
     public Keywords keywordBonus;
 
     public ChangeFollowerNodeData.FollowerAction actionOnWin = ChangeFollowerNodeData.FollowerAction.None;

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Velmorra.Engine.EventSystems;
+using Velmorra.Engine.Objects;
+using Velmorra.Engine.Text;
+using Velmorra.Engine.UI;
+
+namespace Velmorra.UI;
+
+/// <summary>Builds the popup windows in code: a full-screen overlay object holding a centred, animated window.</summary>
+public static class PopupBuilder
+{
+    public static readonly Vector2 WindowSize = new(900, 520);
+
+    /// <summary>A confirmation popup with header, description, optional image and two buttons.</summary>
+    public static SimplePopup CreateSimplePopup() => Build<SimplePopup>("SimplePopup", withField: false);
+
+    /// <summary>A confirmation popup with a text field for renaming.</summary>
+    public static SimpleTextInputPopup CreateTextInputPopup() => Build<SimpleTextInputPopup>("TextInputPopup", withField: true);
+
+    /// <summary>The overlay object and its window; returns the window's rectangle.</summary>
+    public static RectTransform Window(GameObject root, Vector2 size, out PopupWindowAnimator animator)
+    {
+        var rect = root.AddComponent<RectTransform>();
+        rect.Stretch();
+        var window = UIKit.Place(UIKit.Child(rect, "Window"), new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        window.Pivot = new Vector2(0.5f, 0.5f);
+        window.AnchoredPosition = Vector2.Zero;
+        UIKit.Panel(window, "Panel");
+        var edge = UIKit.Child(window, "Edge").GameObject.AddComponent<Image>();
+        edge.RectTransform.AnchorMin = new Vector2(0, 1);
+        edge.RectTransform.OffsetMin = new Vector2(24, -10);
+        edge.RectTransform.OffsetMax = new Vector2(-24, -4);
+        edge.Color = UIPalette.Amber;
+        edge.RaycastTarget = false;
+        animator = window.GameObject.AddComponent<PopupWindowAnimator>();
+        return window;
+    }
+
+    private static T Build<T>(string name, bool withField) where T : SimplePopup, new()
+    {
+        var root = new GameObject(name);
+        root.SetActive(false);
+        var window = Window(root, WindowSize, out var animator);
+        var popup = root.AddComponent<T>();
+        popup.windowAnimator = animator;
+        popup.header = UIKit.Text(window, "Header", "", 44, UIPalette.HopeGold, HorizontalTextAlignment.Center, new Vector4(50, 30, 50, 420));
+        popup.description = UIKit.Text(window, "Description", "", 26, UIPalette.Parchment, HorizontalTextAlignment.Center,
+            withField ? new Vector4(60, 110, 60, 300) : new Vector4(60, 110, 60, 150));
+        var image = UIKit.Place(UIKit.Child(window, "Image"), new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(96, 96)).GameObject.AddComponent<Image>();
+        image.GameObject.SetActive(false);
+        popup.image = image;
+
+        popup.confirmButton = UIKit.MakeButton(window, "Confirm", "", new Vector2(0.5f, 0f), new Vector2(170, 44), new Vector2(300, 84), popup.AcceptPopup);
+        popup.confirmText = popup.confirmButton.GetComponentInChildren<Label>(includeInactive: true);
+        popup.cancelButton = UIKit.MakeButton(window, "Cancel", "", new Vector2(0.5f, 0f), new Vector2(-170, 44), new Vector2(300, 84), popup.CancelPopup);
+        popup.cancelText = popup.cancelButton.GetComponentInChildren<Label>(includeInactive: true);
+
+        if (popup is SimpleTextInputPopup input)
+        {
+            var fieldRect = UIKit.Place(UIKit.Child(window, "Field"), new Vector2(0.5f, 0f), new Vector2(0, 170), new Vector2(640, 84));
+            var back = fieldRect.GameObject.AddComponent<Image>();
+            back.Sprite = Engine.Art.SpriteRegistry.Shared.Get("UI/panel_light");
+            back.Type = ImageType.Sliced;
+            back.Color = UIPalette.NightInk;
+            var field = fieldRect.GameObject.AddComponent<InputField>();
+            field.TargetGraphic = back;
+            field.TextComponent = UIKit.Text(fieldRect, "Text", "", 30, UIPalette.Parchment, HorizontalTextAlignment.Left, new Vector4(20, 8, 20, 8));
+            field.TextComponent.AutoSize = false;
+            var placeholder = UIKit.Text(fieldRect, "Placeholder", "", 30, UIPalette.MutedText, HorizontalTextAlignment.Left, new Vector4(20, 8, 20, 8));
+            field.Placeholder = placeholder;
+            fieldRect.GameObject.AddComponent<TextFieldFocusRelay>().popup = input;
+            input.inputField = field;
+            input.placeHolderText = placeholder;
+        }
+
+        return popup;
+    }
+}

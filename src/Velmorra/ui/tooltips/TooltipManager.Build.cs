@@ -1,0 +1,77 @@
+using System.Numerics;
+using Velmorra.Engine.Art;
+using Velmorra.Engine.Objects;
+using Velmorra.Engine.Text;
+using Velmorra.Engine.UI;
+
+namespace Velmorra.UI;
+
+// The manager's own canvas with the text tooltip, the card tooltip and the selection arrow.
+public partial class TooltipManager
+{
+    /// <summary>The tooltip canvas's sorting order: above overlays and toasts, below the blackout.</summary>
+    public const int CanvasOrder = 180;
+
+    /// <summary>Builds a manager on a canvas of its own.</summary>
+    public static TooltipManager Create()
+    {
+        var root = new GameObject("TooltipManager");
+        root.SetActive(false);
+        var rect = root.AddComponent<RectTransform>();
+        root.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0.5f;
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortingOrder = CanvasOrder;
+
+        var textView = CreateTextView(rect, "TextTooltip");
+        var text = textView.TextLabel!;
+
+        var cardPanel = Panel(rect, "CardTooltip", PlainCardTooltipContent.BaseSize);
+        var cardView = cardPanel.GameObject.AddComponent<TooltipView>();
+        var content = PlainCardTooltipContent.Build(cardPanel);
+
+        var arrowRect = UIKit.Place(UIKit.Child(rect, "SelectionArrow"), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(48, 48));
+        arrowRect.Pivot = new Vector2(1f, 0.5f);
+        var move = UIKit.Child(arrowRect, "Move");
+        var arrowImage = move.GameObject.AddComponent<Image>();
+        arrowImage.Sprite = SpriteRegistry.Shared.Get("UI/arrow");
+        arrowImage.Color = UIPalette.Amber;
+        arrowImage.RaycastTarget = false;
+        var arrow = arrowRect.GameObject.AddComponent<SelectionHighlightArrow>();
+        arrow.rectangle = arrowRect;
+        arrow.moveRect = move;
+        arrow.arrow = arrowImage;
+
+        var manager = root.AddComponent<TooltipManager>();
+        manager.mainCanvas = canvas;
+        manager.tooltipText = textView;
+        manager.tooltipTextContent = text;
+        manager.tooltipCard = cardView;
+        manager.tooltipCardContent = content;
+        manager.selectionHighlight = arrow;
+        root.SetActive(true);
+        return manager;
+    }
+
+    /// <summary>A text tooltip panel under <paramref name="parent"/>: dark ground, parchment text.</summary>
+    public static TooltipView CreateTextView(RectTransform parent, string name)
+    {
+        var panel = Panel(parent, name, new Vector2(TooltipView.defaultLayoutWidth, TooltipView.defaultLayoutHeight));
+        UIKit.Panel(panel, "Back", UIPalette.InkOnParchment);
+        var edge = UIKit.Child(panel, "Edge").GameObject.AddComponent<Image>();
+        edge.RectTransform.AnchorMax = new Vector2(1, 0);
+        edge.RectTransform.OffsetMin = new Vector2(12, 4);
+        edge.RectTransform.OffsetMax = new Vector2(-12, 8);
+        edge.Color = UIPalette.Amber;
+        edge.RaycastTarget = false;
+        var text = UIKit.Text(panel, "Text", "", 24, UIPalette.Parchment, HorizontalTextAlignment.Left);
+        text.AutoSize = false;
+        return panel.GameObject.AddComponent<TooltipView>();
+    }
+
+    private static RectTransform Panel(RectTransform parent, string name, Vector2 size)
+    {
+        var rect = UIKit.Place(UIKit.Child(parent, name), new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        rect.Pivot = Vector2.Zero;
+        return rect;
+    }
+}
