@@ -13,7 +13,7 @@ namespace Velmorra.Journey;
 /// <summary>
 /// Plays seeded runs of the content's events headless through the game state machine: a new run's convoy from
 /// the first class and convoy loadouts, the event runner, and the conflict controller with the tree-search
-/// enemy AI against a random legal player, so every conflict node of an event is fought with the battle engine
+/// enemy AI against a random legal (or greedy) player, so every conflict node of an event is fought with the battle engine
 /// and its outcome branched on (surrender offers included). The player picks a random usable option at each
 /// text node and accepts every outcome. Errors logged, text nodes without a usable option and runs that stall
 /// are reported.
@@ -105,7 +105,10 @@ public static class EventSoak
             conflicts.musicPlayer = _ => { };
             conflicts.Init();
             conflicts.InitView();
-            var player = new RandomConflictPlayer(conflicts, new SeededRandom(rnd.Next()), 12);
+            var playerRnd = new SeededRandom(rnd.Next());
+            Func<bool> act = options.GreedyPlayer
+                ? new GreedyConflictPlayer(conflicts, playerRnd, 12).Act
+                : new RandomConflictPlayer(conflicts, playerRnd, 12).Act;
 
             var traveller = new SoakTraveller(eventFactory, new SeededRandom(rnd.Next()), options.EventsPerRun);
             var screens = new HeadlessStateScreenManager();
@@ -132,6 +135,11 @@ public static class EventSoak
                     report.Events++;
                     report.EventsSeen[started.Id] = report.EventsSeen.GetValueOrDefault(started.Id) + 1;
                     if (started.Id.StartsWith("SURRENDER_", StringComparison.Ordinal)) report.SurrenderOffers++;
+                }
+
+                if (command == GameStateCommand.EndConflict && parameters is GameStateParamsGameEvent ended)
+                {
+                    report.Outcomes[ended.conflictOutcome] = report.Outcomes.GetValueOrDefault(ended.conflictOutcome) + 1;
                 }
 
                 machine.ChangeState(command, parameters);
@@ -178,7 +186,7 @@ public static class EventSoak
                                 conflicts.ResolveMulligan([]);
                             }
                             else if (data.CurrentState == ConflictState.ConflictOutcome && idle) conflicts.EndConflict();
-                            else player.Act();
+                            else act();
                             break;
                     }
                 }

@@ -17,6 +17,9 @@ public sealed class EventSoakOptions
     /// <summary>Seconds per frame of the headless host.</summary>
     public double FixedStep { get; set; } = 0.1;
 
+    /// <summary>The player takes the best-looking legal action instead of a random one, so that runs live longer.</summary>
+    public bool GreedyPlayer { get; set; }
+
     /// <summary>The enemy AI's cleverness; null keeps the enemy's own.</summary>
     public float? Cleverness { get; set; }
 

@@ -15,6 +15,9 @@ public sealed class EventSoakReport
     /// <summary>How often each event was started.</summary>
     public SortedDictionary<string, int> EventsSeen { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>How the conflicts ended.</summary>
+    public SortedDictionary<Velmorra.Battle.ConflictOutcome, int> Outcomes { get; } = new();
+
     public int Runs { get; set; }
 
     public int Events { get; set; }
