@@ -8,7 +8,7 @@ namespace Velmorra.Bench;
 /// How hard the enemies are: N seeded headless conflicts per player policy (default 200; "balance 40" plays 40)
 /// against the tree-search AI, set up as a run meets them (a convoy loadout's starting followers, droppable
 /// enemies and now and then a warlord or boss, the enemy's level the player's), on Normal. The same seeds serve
-/// every policy. Prints one line per policy, "&lt;policy&gt; vs AI: &lt;win %&gt;% wins", then per policy the
+/// every policy ("only=greedy,tree" plays only the policies named). Prints one line per policy, "&lt;policy&gt; vs AI: &lt;win %&gt;% wins", then per policy the
 /// wins by enemy kind and by level, the median turns, the share of the health each side lost that was pain, and
 /// the momentum each side spent against what it had.
 /// </summary>
@@ -24,6 +24,7 @@ public sealed class BalanceBenchmark : IConfigurableBenchmark
 
     private int count = 200;
     private int seed = 1000;
+    private string[]? only;
 
     public string Name => "balance";
 
@@ -31,7 +32,8 @@ public sealed class BalanceBenchmark : IConfigurableBenchmark
     {
         foreach (string a in arguments)
         {
-            if (a.StartsWith("seed=", StringComparison.Ordinal) && int.TryParse(a[5..], NumberStyles.Integer, CultureInfo.InvariantCulture, out int s)) seed = s;
+            if (a.StartsWith("only=", StringComparison.Ordinal)) only = a[5..].Split(',');
+            else if (a.StartsWith("seed=", StringComparison.Ordinal) && int.TryParse(a[5..], NumberStyles.Integer, CultureInfo.InvariantCulture, out int s)) seed = s;
             else if (int.TryParse(a, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0) count = n;
         }
     }
@@ -45,6 +47,7 @@ public sealed class BalanceBenchmark : IConfigurableBenchmark
         {
             foreach (var (policy, name) in Policies)
             {
+                if (only != null && !only.Any(o => name.StartsWith(o, StringComparison.Ordinal))) continue;
                 reports.Add((name, ConflictSoak.Run(new ConflictSoakOptions { Conflicts = count, Seed = seed, Player = policy, RunDraws = true })));
             }
         }

@@ -1,3 +1,4 @@
+using System.Net.Sockets;
 using System.Runtime.InteropServices;
 
 namespace Velmorra.Engine.Raylib;
@@ -5,7 +6,7 @@ namespace Velmorra.Engine.Raylib;
 /// <summary>
 /// Finds out, before the window library starts, whether a window can be opened at all: the window library on
 /// Linux and the BSDs talks to an X server and crashes the process when there is none, so the server named by
-/// DISPLAY is connected to (and let go) first.
+/// DISPLAY is reached (a socket connection, let go at once) first.
 /// </summary>
 public static class DisplayCheck
 {
@@ -27,21 +28,33 @@ public static class DisplayCheck
         };
     }
 
-    private static bool? TryConnect(string display)
+    /// <summary>Connects to the X server of <paramref name="display"/> ("[host]:N[.screen]") and lets go: true when it
+    /// accepted the connection, false when not, null when the X library is missing. Only a socket is opened: no X
+    /// library call is made before the window library has set the library up for threads.</summary>
+    public static bool? TryConnect(string display)
     {
-        // The library stays loaded: the window library loads it again right after.
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var library)) return null;
-        if (!NativeLibrary.TryGetExport(library, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(library, "XCloseDisplay", out var close))
-            return null;
-        var connection = Marshal.GetDelegateForFunctionPointer<OpenDisplay>(open)(display);
-        if (connection == IntPtr.Zero) return false;
-        Marshal.GetDelegateForFunctionPointer<CloseDisplay>(close)(connection);
-        return true;
+        if (!NativeLibrary.TryLoad("libX11.so.6", out _)) return null;
+        int colon = display.LastIndexOf(':');
+        if (colon < 0) return true;
+        string host = display[..colon];
+        string number = display[(colon + 1)..].Split('.')[0];
+        if (!int.TryParse(number, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) || n > 10000)
+            return true; // a form we do not know: let the window library try
+        try
+        {
+            if (host.Length == 0 || host == "unix")
+            {
+                using var local = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+                local.Connect(new UnixDomainSocketEndPoint($"/tmp/.X11-unix/X{n}"));
+                return true;
+            }
+
+            using var remote = new TcpClient();
+            return remote.ConnectAsync(host, 6000 + n).Wait(TimeSpan.FromSeconds(3)) && remote.Connected;
+        }
+        catch (Exception e) when (e is SocketException or AggregateException or IOException or ArgumentException)
+        {
+            return false;
+        }
     }
-
-    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
-    private delegate IntPtr OpenDisplay([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
-
-    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
-    private delegate int CloseDisplay(IntPtr display);
 }

@@ -16,6 +16,12 @@ public sealed class SpriteRegistry
     /// <summary>The process-wide registry the UI looks sprites up in.</summary>
     public static SpriteRegistry Shared { get; } = new();
 
+    /// <summary>
+    /// The game's art generator, asked first for a path that is not registered: a sprite, or null to fall back to the
+    /// built-in pieces and emblems. Its sprite is cached like any other.
+    /// </summary>
+    public Func<string, Sprite?>? Generator { get; set; }
+
     /// <summary>Registers (or replaces) a sprite under <paramref name="path"/>.</summary>
     public void Register(string path, Sprite sprite)
     {
@@ -37,7 +43,7 @@ public sealed class SpriteRegistry
             if (sprites.TryGetValue(path, out var found)) return found;
         }
 
-        var made = Generate(path);
+        var made = Generator?.Invoke(path) ?? Generate(path);
         lock (sprites)
         {
             // Another thread may have made it meanwhile: keep the first, so the instance is stable.

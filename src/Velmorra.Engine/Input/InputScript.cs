@@ -113,7 +113,7 @@ public sealed class InputScript : IInputSource
 
         int TouchId()
         {
-            int id = TouchId();
+            int id = e.GetProperty("id").GetInt32();
             return id is >= 0 and <= MaxTouchId ? id : throw new FormatException($"id must be from 0 to {MaxTouchId}");
         }
         switch (action)

@@ -66,6 +66,12 @@ public sealed class SettingsStore
         lock (gate) return values.ContainsKey(key);
     }
 
+    /// <summary>The keys now stored, in ordinal order (a copy).</summary>
+    public IReadOnlyList<string> Keys()
+    {
+        lock (gate) return [.. values.Keys.Order(StringComparer.Ordinal)];
+    }
+
     /// <summary>The int under <paramref name="key"/>, or <paramref name="defaultValue"/> when absent or not an int.</summary>
     public int GetInt(string key, int defaultValue = 0) => Get(key, defaultValue);
 

@@ -11,15 +11,21 @@ public static class GameServices
 {
     /// <summary>
     /// Installs the start-up services: the rule formulas' date comes from <see cref="TimeCheck"/> (the game
-    /// service's date, else the device clock) instead of the neutral device clock; the sound and music manager
+    /// service's date, else the device clock) instead of the neutral device clock; their conflict facts come from
+    /// the conflict itself and their follower cards from the followers' unit cards; the sound and music manager
     /// templates are registered; packaged assets come from the engine's current resource store, with the game's
-    /// content loader installed on it now rather than on the first load.
+    /// content loader installed on it now rather than on the first load; sprites of named content are painted by the
+    /// generated art; the rules and game states reach the running scene's screen manager.
     /// </summary>
     public static void Install()
     {
         RuleServices.Clock = TimeCheckClock.Instance;
+        RuleServices.Conflicts = Battle.ConflictExperienceSource.Instance;
+        RuleServices.Followers = Content.FollowerCardInfo.Instance;
         AudioTemplates.EnsureRegistered();
         GameResources.Source = EngineResourceSource.Instance;
         EngineResourceSource.Prepare(Resources.Current);
+        Velmorra.UI.GeneratedArt.Install();
+        Velmorra.UI.ScreenManagerService.Install();
     }
 }

@@ -78,10 +78,18 @@ public class HostTests
     [InlineData("--fixed-dt -1", false)]
     [InlineData("--frames", false)]
     [InlineData("--bogus", false)]
+    [InlineData("--help", true)]
+    [InlineData("--size 1920x1080 --page Cards", true)]
+    [InlineData("--size 100x100", false)]
+    [InlineData("--size 1920", false)]
+    [InlineData("--page", false)]
     public void LaunchOptionsParse(string line, bool ok)
     {
         Assert.Equal(ok, LaunchOptions.TryParse(line.Split(' '), out var options, out var error));
         Assert.Equal(ok, error.Length == 0);
+        Assert.Equal(line == "--help", options.ShowHelp);
+        Assert.Equal(line.Contains("--data-dir"), options.DataDirectoryChosen);
+        if (line.Contains("--size 1920x1080")) Assert.Equal((1920, 1080, "Cards"), (options.WindowWidth, options.WindowHeight, options.Page));
         if (line.Contains("--shot 60:out.png"))
         {
             Assert.Equal([60, 80], options.Screenshots.Select(s => s.Frame));

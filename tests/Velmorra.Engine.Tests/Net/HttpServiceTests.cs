@@ -57,7 +57,8 @@ public class HttpServiceTests
             _ => "HTTP/1.1 200 OK\r\nConnection: close\r\nContent-Length: 100\r\n\r\nshort"u8.ToArray(),
         });
         using var http = new HttpService();
-        string url = kind == "refused" ? $"http://127.0.0.1:{LoopbackServer.ClosedPort()}/x" : server.Url("/" + kind);
+        using var refusing = new RefusingPort();
+        string url = kind == "refused" ? $"http://127.0.0.1:{refusing.Port}/x" : server.Url("/" + kind);
         bool called = false;
 
         var request = Complete(host, http.GetText(url, _ => called = true), () => called);

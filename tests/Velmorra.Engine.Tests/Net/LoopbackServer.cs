@@ -39,16 +39,6 @@ public sealed class LoopbackServer : IDisposable
 
     public static byte[] Ok(string text) => Response(200, "OK", Encoding.UTF8.GetBytes(text));
 
-    /// <summary>A port on 127.0.0.1 that nothing listens on (bound once, then released).</summary>
-    public static int ClosedPort()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return port;
-    }
-
     public void Dispose()
     {
         stop.Cancel();

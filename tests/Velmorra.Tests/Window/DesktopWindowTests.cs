@@ -40,10 +40,19 @@ public class DesktopWindowTests
         }
     }
 
-    internal static (int ExitCode, string Output) RunDesktop(params string[] args)
+    internal static (int ExitCode, string Output) RunDesktop(params string[] args) => RunDesktopWith(new Dictionary<string, string?>(), args);
+
+    /// <summary>Runs the desktop executable with environment variables changed (null removes one).</summary>
+    internal static (int ExitCode, string Output) RunDesktopWith(IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
         string dll = DesktopAssembly();
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var (name, value) in environment)
+        {
+            if (value == null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
+        }
+
         start.ArgumentList.Add(dll);
         foreach (var a in args) start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;

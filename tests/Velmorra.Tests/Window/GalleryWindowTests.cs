@@ -39,9 +39,9 @@ public partial class GalleryWindowTests
             var above = Sample(image, (scroll.X + scroll.Width * 0.5f) * Scale, (scroll.YMax + 15) * Scale);
             Assert.Equal(clear, (above.R, above.G, above.B, above.A));
 
-            // Text runs: red style glyphs, the food icon's green, bright Chinese glyphs.
+            // Text runs: red style glyphs, the food icon's ochre, bright Chinese glyphs.
             Assert.True(Count(image, GalleryScene.Regions.RedRun, c => c.R > 170 && c.G < 110 && c.B < 100) > 80, "no red style run");
-            Assert.True(Count(image, GalleryScene.Regions.Icon, c => c.G > 150 && c.R < 130 && c.B < 110) > 300, "no inline icon");
+            Assert.True(Count(image, GalleryScene.Regions.Icon, c => c.R > 150 && c.G > 90 && c.G < 170 && c.B < 100) > 300, "no inline icon");
             Assert.True(Count(image, GalleryScene.Regions.Chinese, c => c.R > 180 && c.G > 180 && c.B > 180) > 150, "no Chinese glyphs");
         }
         finally

@@ -46,6 +46,26 @@ public class CardCommandTests
     }
 
     [Fact]
+    public void DestroyCard_TakesTheCardOutOfTheConflict_ARandomOneOnlyFromAHandThatHasCards()
+    {
+        var rig = new CommandRig();
+        var doomed = rig.Card(new ScriptCard { displayName = "Doomed" });
+        var kept = rig.Card(new ScriptCard { displayName = "Kept" });
+        rig.Run(new ActionDestroyCard(rig.Player, doomed, Velmorra.Core.FXDictionary.FXname.NONE));
+        Assert.Equal(["ActionDestroyCard(Doomed)"], rig.trace);
+        Assert.Equal([kept], rig.Convoy().handCards);
+        Assert.Empty(rig.Convoy().discardPile);
+        Assert.Empty(rig.Convoy().drawPile);
+
+        rig.trace.Clear();
+        rig.Run(new ActionDestroyCard(rig.Player, DeckType.Convoy, Velmorra.Core.FXDictionary.FXname.NONE));
+        Assert.Empty(rig.Convoy().handCards);
+        rig.Run(new ActionDestroyCard(rig.Player, DeckType.Convoy, Velmorra.Core.FXDictionary.FXname.NONE)); // empty hand: refused
+        Assert.Equal(["ActionDestroyCard(Kept)"], rig.trace);
+        Assert.Empty(rig.Convoy().discardPile);
+    }
+
+    [Fact]
     public void DrawFromAnEmptyPile_CostsTheDrawDamage()
     {
         foreach (bool sim in new[] { false, true })

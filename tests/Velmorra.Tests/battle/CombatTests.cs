@@ -101,6 +101,27 @@ public class CombatTests
         Assert.Equal(hit, damage.GetCommandChangeSet().lastChangedDelta);
     }
 
+    // (armour, change, set to value) -> armour after, applied change, broken, spawned. A change past 0 clamps: the
+    // shield breaks and the change reported is the armour actually lost.
+    [Theory]
+    [InlineData(3, -5, false, 0, -3, true, false)]
+    [InlineData(3, -3, false, 0, -3, true, false)]
+    [InlineData(3, -1, false, 2, -1, false, false)]
+    [InlineData(0, 4, false, 4, 4, false, true)]
+    [InlineData(2, -4, true, 0, -2, true, false)] // set below 0
+    public void AnArmourChangeClampsAtZeroAndReportsWhatItChanged(int armour, int amount, bool set, int after, int change, bool broken, bool spawned)
+    {
+        var data = ConflictFixture.Board().Build();
+        var leader = data.GetLeader(0)!;
+        leader.Armor = armour;
+        var command = new ActionChangeArmor(leader, amount, set);
+
+        Run(data, command);
+
+        Assert.Equal((after, change, broken, spawned), (leader.Armor, command.valueChange, command.destroyArmor, command.spawnArmor));
+        Assert.Equal(change, command.GetCommandChangeSet().lastChangedDelta);
+    }
+
     [Fact]
     public void BlastHitsTheNeighboursOfTheTargetForOne()
     {

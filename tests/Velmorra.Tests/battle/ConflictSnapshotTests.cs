@@ -115,6 +115,20 @@ public class ConflictSnapshotTests
     }
 
     [Fact]
+    public void AFollowerLossCardNamesSeveralFollowersAsArrays()
+    {
+        var data = SnapshotWorld.MidBattle().Data;
+        data.ConflictRewards.Add(new RewardCard(RewardCard.Type.FollowerLoss) { woundUID = [3, 5], woundCount = [1, 2] });
+        string text = data.GetSerializedState();
+        Assert.Contains("\"woundUID\":[3,5],\"woundCount\":[1,2]", text);
+        Assert.Contains("\"woundUID\":[],\"woundCount\":[]", text); // the other cards name none
+
+        var loss = Copy(text).ConflictRewards[^1];
+        Assert.Equal([3, 5], loss.woundUID);
+        Assert.Equal([1, 2], loss.woundCount);
+    }
+
+    [Fact]
     public void ACopyStartsWithoutHistoryViewsOrSharedGenerator()
     {
         var data = SnapshotWorld.MidBattle().Data;

@@ -23,6 +23,29 @@ public class ConflictSoakTests
         Assert.Equal(0, report.CapWaits);
     }
 
+    [Theory]
+    [InlineData(ConflictSoakPolicy.Pass)]
+    [InlineData(ConflictSoakPolicy.Greedy)]
+    [InlineData(ConflictSoakPolicy.TreeSearch)]
+    public void EveryPlayerPolicyFinishesRunLikeConflictsAndTalliesThem(ConflictSoakPolicy policy)
+    {
+        var report = ConflictSoak.Run(new ConflictSoakOptions { Conflicts = 3, Seed = 40, Cleverness = -1f, Player = policy, RunDraws = true });
+
+        Assert.Empty(report.Errors);
+        Assert.All(report.Conflicts, c =>
+        {
+            Assert.False(c.Capped, "seed " + c.Seed + " hit the cap");
+            Assert.Null(c.Mismatch);
+            Assert.InRange(c.EnemyLevel, 1, 5);
+            Assert.InRange(c.Pain[0], 0, c.HealthLost[0]);
+            Assert.InRange(c.Pain[1], 0, c.HealthLost[1]);
+            Assert.InRange(c.MomentumSpent[0], 0, c.MomentumAvailable[0]);
+            Assert.True(c.MomentumAvailable[1] > 0, "the enemy took no turn");
+            if (policy == ConflictSoakPolicy.Pass) Assert.Equal(0, c.MomentumSpent[0]);
+        });
+        if (policy != ConflictSoakPolicy.Pass) Assert.Contains(report.Conflicts, c => c.MomentumSpent[0] > 0);
+    }
+
     [Fact]
     public void ASeedReplaysTheWholeConflict()
     {

@@ -38,6 +38,8 @@ public class ConflictStateTests
         Assert.Equal(0, card.UID);
         var lines = Warnings(() => Assert.Null(data.GetTokenByUID(0)));
         Assert.Equal(["Did not find token with UID 0 / 2"], lines);
+        var copy = new ConflictData(isSimCopy: true);
+        Assert.Equal(["Did not find token with UID 7 / 0"], Warnings(() => Assert.Null(copy.GetTokenByUID(7)))); // copies log it too
 
         var third = new BoardCard(Board.Unit(), 0, DeckType.Convoy);
         data.RegisterToken(third);

@@ -119,6 +119,44 @@ public class HeadlessConflictTests
         Assert.Equal(handed is { } w ? [(4, w)] : [], c.hub.wounds);
     }
 
+    // The conflict facts come from the conflict itself (the source the game installs at start-up).
+    [Theory]
+    [InlineData(EnemyType.Elite, 4, ConflictOutcome.WinKill, 6)] // 4 + floor(4/8 x 4)
+    [InlineData(EnemyType.Boss, 6, ConflictOutcome.WinKill, 10)] // 5 + floor(clamped 1 x 5)
+    [InlineData(EnemyType.Normal, 3, ConflictOutcome.WinSurrender, 3)] // round(1.5) + floor(3/9 x 3)
+    [InlineData(EnemyType.Elite, 4, ConflictOutcome.Loss, 0)]
+    public void AnEndedConflictGivesTheExperienceOfItsEnemyAndItsKilledUnits(EnemyType type, int killed, ConflictOutcome outcome, int xp)
+    {
+        using var c = new HeadlessConflict();
+        RuleServices.Conflicts = ConflictExperienceSource.Instance;
+        try
+        {
+            var data = Prepare(Conflict());
+            data.GetLeader(1)!.enemyType = type;
+            var card = Board.Unit(attack: 1, health: 1, name: "fodder");
+            for (int i = 0; i < killed; i++)
+            {
+                var unit = new BoardFollower(card, new BoardCard(card, 1, DeckType.Convoy), 1);
+                data.SpawnFollower(unit, new GridPos(1, i % 3, i / 3));
+                CombatTests.Run(data, new ActionKillFollower(null, unit, false));
+            }
+
+            var own = new BoardFollower(card, new BoardCard(card, 0, DeckType.Convoy), 0);
+            data.SpawnFollower(own, new GridPos(0, 0, 0));
+            CombatTests.Run(data, new ActionKillFollower(null, own, false)); // the player's own losses give nothing
+
+            c.controller.HandleStateParams(new GameStateParamsConflict(data));
+            c.controller.HandleStateParams(new GameStateParamsConflict(outcome));
+
+            var experience = data.ConflictStatChanges.Where(s => s.stat == ConvoyStat.Experience).Sum(s => s.change);
+            Assert.Equal(xp, experience);
+        }
+        finally
+        {
+            RuleServices.Conflicts = null!;
+        }
+    }
+
     [Fact]
     public void SendStartConflictOnlyLogs()
     {

@@ -5,6 +5,7 @@ using Velmorra.Content;
 using Velmorra.Core;
 using Velmorra.Engine.Json;
 using Velmorra.Engine.Resources;
+using Velmorra.Journey;
 
 namespace Velmorra.Tests.Content;
 
@@ -13,7 +14,7 @@ namespace Velmorra.Tests.Content;
 /// value is an error naming the file and the field), then resolves every reference the assets hold and checks that
 /// every text key they name has an English text.
 /// </summary>
-public sealed class ContentValidator
+public sealed partial class ContentValidator
 {
     private static readonly (string Folder, Type Type)[] Folders =
     [
@@ -23,16 +24,18 @@ public sealed class ContentValidator
         ("HelpArchive/", typeof(HelpArchivePage)), ("Databases/ValuableData/", typeof(ValuableData)),
         ("Databases/LocationData/", typeof(LocationData)), ("Databases/JourneyData/", typeof(JourneyData)),
         ("Audio/Sounds/", typeof(SoundConfig)), ("Audio/Tracks/", typeof(MusicManager.MusicCombo)),
+        ("Databases/GameEvent/", typeof(GameEvent)),
     ];
 
     // Synthesiser recipes are read by the engine's clip loader, not as content assets; AudioContentTests renders them.
-    private static readonly string[] CheckedElsewhere = ["Audio/Sfx/", "Audio/Music/", "Input/"];
+    // Event texts are checked with the event graphs.
+    private static readonly string[] CheckedElsewhere = ["Audio/Sfx/", "Audio/Music/", "Input/", "Translations/"];
 
     private static readonly Type[] Databases =
     [
         typeof(FactionDatabase), typeof(FollowerFlagDatabase), typeof(GridSetupDatabase), typeof(JourneyDatabase),
         typeof(LocationDatabase), typeof(ValuableDatabase), typeof(LoadoutClassDatabase), typeof(LoadoutConvoyDatabase),
-        typeof(HelpArchiveDatabase),
+        typeof(HelpArchiveDatabase), typeof(GameEventDatabase),
     ];
 
     // The authored fields that hold text keys (looked up in the translation files); other upper-case strings are
@@ -93,6 +96,7 @@ public sealed class ContentValidator
         }
 
         foreach (var (path, asset) in Assets) Walk(path + ".json", "$", asset);
+        CheckEventGraphs();
         return this;
     }
 

@@ -184,6 +184,24 @@ public sealed class FactoryTests : IDisposable
     }
 
     [Fact]
+    public void RecruitWoundsFollowTheSlotAlsoPastASlotWithoutACard()
+    {
+        // The location's faction has only common cards, so a rare among its slots yields nothing.
+        var followers = new FollowerFactory();
+        followers.Init(fx.Cards.Where(c => c.faction != Faction.Bandit || c.rarity == Rarity.Common).ToList());
+        int shuffle = Enumerable.Range(0, 100).First(seed =>
+        {
+            var r = followers.GetRecruitRarities(0, false, new SeededRandom(11), new SeededRandom(seed));
+            return r[0] == Rarity.Rare && r.Skip(1).Take(3).All(x => x == Rarity.Common); // slot 0 alone yields no card
+        });
+
+        var offer = followers.GetFollowerShopCards(Faction.Bandit, 0, false, new SeededRandom(11), new SeededRandom(shuffle));
+        Assert.Equal(5, offer.Count);
+        // Minor building: slots 0 to 2 unwounded, 3 to 5 wounded; the cards are those of slots 1 to 5.
+        Assert.Equal([0, 0, 1, 1, 1], offer.Select(o => o.followerDef!.followerWounds));
+    }
+
+    [Fact]
     public void RecruitQuotaPrefersBeastsOverDrones()
     {
         fx.Run.Perks["PERK_JOURNEY_RECRUIT_MINCARDS_BEASTS"] = 3;

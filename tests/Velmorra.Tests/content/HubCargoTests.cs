@@ -6,7 +6,7 @@ using Velmorra.Journey;
 namespace Velmorra.Tests.Content;
 
 [Collection(HubCollection.Name)]
-public sealed class HubCargoTests : IDisposable, IRewardCardPricing
+public sealed class HubCargoTests : IDisposable
 {
     private readonly HubFixture run = new();
     private readonly ValuableData meat = new() { name = "t_meat", valuableType = Valuable.ValuableType.Food, valuableName = "meat" };
@@ -17,14 +17,11 @@ public sealed class HubCargoTests : IDisposable, IRewardCardPricing
     {
         wine = new ValuableDataLuxury { name = "t_wine", valuableType = Valuable.ValuableType.Luxury, valuableName = "wine" };
         wine.buff = new GearBuffEffect { buff = new BuffAssetLink(cheer), duration = 2, durationPerLevel = 1f };
-        ConvoyHolder.RewardPricing = this;
     }
 
     private ConvoyHolder Hub => run.Hub;
 
     public void Dispose() => run.Dispose();
-
-    public int GetCost(RewardCard card) => (int)card.costFactor;
 
     [Theory]
     [InlineData(90, 10, 100, true)]
@@ -111,12 +108,12 @@ public sealed class HubCargoTests : IDisposable, IRewardCardPricing
     {
         Hub.data.Batteries.Value = 20;
         var food = new Valuable(meat) { value = 5 };
-        var valuable = new RewardCard(RewardCard.Type.Valuable) { valuable = food, costFactor = 12 };
+        var valuable = new RewardCard(RewardCard.Type.Valuable) { valuable = food, costFactor = 2.4f }; // 2.4 × 5 = 12
         Assert.True(Hub.CanActivateRewardCard(valuable));
         Hub.ActivateRewardCard(valuable);
         Assert.Equal(8, Hub.Batteries.Value);
         Assert.Same(food, Hub.cargo.Single());
-        Assert.False(Hub.CanActivateRewardCard(new RewardCard(RewardCard.Type.Valuable) { costFactor = 9 }));
+        Assert.False(Hub.CanActivateRewardCard(new RewardCard(RewardCard.Type.Valuable) { costFactor = 9 } /* raw value 1 */));
 
         var recruits = new RewardCard(RewardCard.Type.Follower)
         {

@@ -98,9 +98,7 @@ internal sealed class HubFixture : IDisposable, IInputService
         RuleServices.Reset();
         Velmorra.Battle.ConflictConvoy.Reset();
         UIFoundation.Input = null!;
-        SaveManager.Serializer = null!;
         GameProgress.Service = null!;
-        ConvoyHolder.RewardPricing = null!;
         DataTransfer.UnsetString(Config.dataTransferKaldrinName);
         GameResources.Source = null!;
         ResourceManager.Clear();
@@ -109,34 +107,22 @@ internal sealed class HubFixture : IDisposable, IInputService
     }
 }
 
-/// <summary>The save entries kept in memory as the save manager's JSON text.</summary>
-internal sealed class MemorySaves : ISaveEntrySerializer
+/// <summary>The save entries kept in an in-memory store, read and written through the real entry encoding.</summary>
+internal sealed class MemorySaves
 {
-    public readonly Dictionary<string, string> Entries = new();
+    public readonly MemoryKeyValueStore Store = new();
 
     public MemorySaves()
     {
-        SaveManager.Serializer = this;
+        SaveFileWriter.Store = Store;
     }
 
-    public string? GetSaveString<S, T>(T data)
-        where S : SaveGame<T>, new()
-    {
-        var record = new S { saveVersion = SaveManager.CurrentVersion };
-        record.ReadFromData(data);
-        string text = JsonSerializer.Serialize(record, JsonSetups.SaveEntry);
-        Entries[record.GetSaveName()] = text;
-        return text;
-    }
+    /// <summary>Writes an entry text as the game would.</summary>
+    public void Keep(string key, string? text) => Assert.True(SaveFileWriter.Save(text, key));
+
+    /// <summary>Copies an entry's stored bytes under another key.</summary>
+    public void Copy(string from, string to) => Store.SetBytes(to, Store.GetBytes(from)!);
 
     public bool Load<S, T>(T data, bool loadBackup)
-        where S : SaveGame<T>, new()
-    {
-        string key = new S().GetSaveName() + (loadBackup ? ".bak" : "");
-        if (!Entries.TryGetValue(key, out var text)) return false;
-        var record = JsonSerializer.Deserialize<S>(text, JsonSetups.SaveEntry);
-        if (record == null) return false;
-        record.ReadFromSave(data);
-        return record.ValidateLoadedData(data);
-    }
+        where S : SaveGame<T>, new() => SaveManager.Load<S, T>(data, loadBackup);
 }

@@ -139,6 +139,7 @@ public sealed class HubRunTests : IDisposable, IGameProgressService
         hub.SetRandomSeed(20260307);
         string text = hub.GetSaveData()!;
         Assert.NotNull(text);
+        saves.Keep(Config.convoyDataSaveName, text);
         var before = hub.LivingFollowers.Select(f => (f.uid, f.name, f.wounds, f.flag, f.isInDeck)).ToList();
 
         ResourceManager.Clear(); // as after a restart
@@ -163,8 +164,8 @@ public sealed class HubRunTests : IDisposable, IGameProgressService
         var saves = new MemorySaves();
         var hub = NewRun();
         hub.data.convoyLoadout = "CONVOY_GONE";
-        hub.GetSaveData();
-        saves.Entries[Config.convoyDataSaveName + ".bak"] = saves.Entries[Config.convoyDataSaveName];
+        saves.Keep(Config.convoyDataSaveName, hub.GetSaveData());
+        saves.Copy(Config.convoyDataSaveName, Config.convoyDataSaveName + ".bak");
         GameStats.ClearScope(GameStatsScope.Game);
 
         var loaded = run.NewHub(withLeader: false);

@@ -72,6 +72,32 @@ public sealed class AudioManagerTests : IDisposable
     }
 
     [Fact]
+    public void APlaySfxComponentPlaysItsSoundWhenEnabledUnlessToldNotToAndOnDemand()
+    {
+        world.AddSound("Chime");
+        world.RegisterTemplates();
+        var sound = SoundManager.Get()!;
+        int Playing() => sound.AudioSourcePool.Count(s => s.IsPlaying);
+
+        var quiet = new Velmorra.Engine.Objects.GameObject("quiet");
+        quiet.SetActive(false);
+        var silent = quiet.AddComponent<PlaySFX>();
+        silent.sfxName = "Chime";
+        silent.playOnEnable = false;
+        quiet.SetActive(true);
+        Assert.Equal(0, Playing());
+
+        silent.PlaySound();
+        Assert.Equal(1, Playing());
+
+        var loud = new Velmorra.Engine.Objects.GameObject("loud");
+        loud.SetActive(false);
+        loud.AddComponent<PlaySFX>().sfxName = "Chime";
+        loud.SetActive(true);
+        Assert.Equal(2, Playing());
+    }
+
+    [Fact]
     public void RegistryGivesOneManagerPerTypeOnThePersistentObject()
     {
         world.RegisterTemplates();

@@ -32,4 +32,37 @@ public sealed class GameServicesTests : IDisposable
         Assert.Same(EngineResourceSource.Instance, GameResources.Source);
         Assert.Equal("gallows_queen", GameResources.Load<CardFollower>("Cards/FollowerCard/Bandit/gallows_queen")?.name);
     }
+
+    // A real source: a public, concrete class of the game (not a scene component, which installs itself while its
+    // scene lives, and not a test's own double) implementing the holder's interface.
+    private static bool HasRealSource(Type service) =>
+        typeof(GameServices).Assembly.GetTypes().Any(t => t.IsClass && !t.IsAbstract && t.IsPublic && service.IsAssignableFrom(t) &&
+            !typeof(Velmorra.Engine.Objects.Component).IsAssignableFrom(t));
+
+    [Fact]
+    public void AfterStartUpNoServiceHolderKeepsItsNeutralDefaultWhereARealSourceExists()
+    {
+        RuleServices.Reset();
+        GameServices.Install();
+
+        var holders = typeof(GameServices).Assembly.GetTypes()
+            .SelectMany(t => t.GetProperties(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
+            .Where(p => p.PropertyType.IsInterface && p.CanRead && p.SetMethod is { IsPublic: true } && HasRealSource(p.PropertyType))
+            .ToList();
+        Assert.Contains(holders, p => p.Name == nameof(RuleServices.Conflicts));
+        Assert.Contains(holders, p => p.Name == nameof(RuleServices.Followers));
+
+        // A neutral default is a private type of its holder; what start-up installs is a public source.
+        var neutral = holders.Where(p => p.GetValue(null) is not { } value || !value.GetType().IsVisible)
+            .Select(p => p.DeclaringType!.Name + "." + p.Name);
+        Assert.Empty(neutral);
+        Assert.Same(Velmorra.Battle.ConflictExperienceSource.Instance, RuleServices.Conflicts);
+        Assert.Same(FollowerCardInfo.Instance, RuleServices.Followers);
+
+        // A skill check reads the follower's own card: a Mythic with the asked keyword gets both bonuses.
+        var seer = new CardFollower { path = "Tests/StartUp/seer", name = "seer", rarity = Rarity.Mythic, keywords = Velmorra.Battle.Keywords.Stealth };
+        var follower = new Follower { cardLink = new CardAssetLink(seer) };
+        Assert.Equal(0.35f + 0.25f + 0.3f, Config.GetSkillCheckChance(3, Difficulty.Normal, follower, Velmorra.Battle.Keywords.Stealth), 5);
+        Assert.Equal(0.35f + 0.3f, Config.GetSkillCheckChance(3, Difficulty.Normal, follower, Velmorra.Battle.Keywords.Taunt), 5);
+    }
 }

@@ -110,4 +110,17 @@ public class IntContainerTests
         Assert.Equal(40, back[1].Value);
         Assert.Equal((true, 0, true, 99), (back[1].useMinValue, back[1].minValue, back[1].useMaxValue, back[1].maxValue));
     }
+
+    [Fact]
+    public void ADataContainerReportsOnlyRealChanges()
+    {
+        var container = new DataContainer<float>("speed", 1.5f);
+        var seen = new List<float>();
+        container.onValueChanged += seen.Add;
+        container.Value = 1.5f;
+        container.Value = 2f;
+        container.Value = 2f;
+        Assert.Equal([2f], seen);
+        Assert.Equal(0, new DataContainer<int>().Value);
+    }
 }

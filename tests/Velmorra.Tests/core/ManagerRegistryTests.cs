@@ -103,6 +103,6 @@ public class ManagerRegistryTests
         using var host = HostWithTwoScenes();
         var manager = OvManagerProvider.Get<GameServiceManager>();
         Assert.Equal(GameServiceManager.GameService.GooglePlayStore, manager.CurrentGameService);
-        Assert.Null(manager.Service); // no platform proxy in this build yet
+        Assert.IsType<GameServiceProxyGooglePlay>(manager.Service);
     }
 }

@@ -3,6 +3,7 @@ using Velmorra.Flow;
 
 namespace Velmorra.Tests.Core;
 
+[Collection(GlobalStateCollection.Name)]
 public class NeighbourEntryPointTests
 {
     private sealed class RecordingAchievements : IAchievementService
@@ -35,6 +36,36 @@ public class NeighbourEntryPointTests
         }
     }
 
+    private sealed class ConcurrentAchievements : IAchievementService
+    {
+        public readonly System.Collections.Concurrent.ConcurrentQueue<string> Unlocked = new();
+
+        public void UnlockAchievement(string id) => Unlocked.Enqueue(id);
+    }
+
+    [Fact]
+    public void UnlocksFromManyThreadsWhileTheServiceArrivesAreEachHandedOverOnce()
+    {
+        GameAchievements.Reset();
+        try
+        {
+            var service = new ConcurrentAchievements();
+            Parallel.For(0, 400, i =>
+            {
+                if (i == 200) GameAchievements.Service = service;
+                GameAchievements.UnlockAchievement("a" + i);
+            });
+            GameAchievements.Service ??= service;
+
+            Assert.Equal(Enumerable.Range(0, 400).Select(i => "a" + i).Order(), service.Unlocked.Order());
+            Assert.Empty(GameAchievements.PendingUnlocks);
+        }
+        finally
+        {
+            GameAchievements.Reset();
+        }
+    }
+
     [Fact]
     public void StatisticNamesAreBuiltFromEnumNames()
     {
@@ -48,13 +79,14 @@ public class NeighbourEntryPointTests
     }
 
     [Fact]
-    public void SaveAndProgressEntriesAreSafeWithoutTheirSubsystems()
+    public void ASaveEntryIsBuiltAtTheCurrentVersionAndAMissingOneDoesNotLoad()
     {
+        using var host = new Velmorra.Engine.Hosting.HeadlessHost();
+        SaveFileWriter.Store = new MemoryKeyValueStore();
         var record = new ConvoySaveGame();
         Assert.Equal("convoyData", record.GetSaveName());
-        Assert.Null(SaveManager.GetSaveString<ConvoySaveGame, ConvoyData>(new ConvoyData()));
+        Assert.Contains("\"saveVersion\":3", SaveManager.GetSaveString<ConvoySaveGame, ConvoyData>(new ConvoyData()));
         Assert.False(SaveManager.Load<ConvoySaveGame, ConvoyData>(new ConvoyData(), loadBackup: false));
         Assert.Null(GameProgress.GetLoadoutProgress(""));
-        Assert.Null(GameProgress.GetLoadoutProgress("CONVOY_HERMIT"));
     }
 }

@@ -76,7 +76,8 @@ public sealed class TimeCheckTests : IDisposable
     public void WithoutAServiceOrWhenItFailsTheDeviceUtcClockIsUsed()
     {
         using var host = new HeadlessHost();
-        Assert.Equal(clock, TimeCheck.GetToday()); // the manager has no proxy in this build
+        OvManagerProvider.Get<GameServiceManager>().Service = null; // a manager without a proxy
+        Assert.Equal(clock, TimeCheck.GetToday());
 
         TimeCheck.Reset();
         TimeCheck.UtcClock = () => clock;
@@ -118,7 +119,8 @@ public sealed class TimeCheckTests : IDisposable
     {
         using var warnings = new WarningCapture("Couldn't reach server. Trying next. Exception:\n");
         Assert.False(ServeDaytime(NistReply.Replace("24-02", "2x-02"), out _));
-        Assert.False(TimeCheck.GetNISTDate("127.0.0.1", ClosedPort(), out var date));
+        using var refusing = new RefusingPort();
+        Assert.False(TimeCheck.GetNISTDate("127.0.0.1", refusing.Port, out var date));
         Assert.Equal(DateTime.MinValue, date);
         Assert.Equal(2, warnings.Lines.Count);
     }
@@ -135,14 +137,5 @@ public sealed class TimeCheckTests : IDisposable
         bool result = TimeCheck.GetNISTDate("127.0.0.1", ((IPEndPoint)listener.LocalEndpoint).Port, out date);
         Assert.True(serve.Wait(TimeSpan.FromSeconds(10)));
         return result;
-    }
-
-    private static int ClosedPort()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return port;
     }
 }

@@ -12,91 +12,81 @@ public sealed class WebLoaderTests : IDisposable
 {
     private static readonly byte[] Png = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 1, 2, 3];
 
-    private readonly HttpListener listener;
+    private readonly TcpListener listener = new(IPAddress.Loopback, 0);
     private readonly HttpService http = new() { MaxTextBytes = 1000 };
-    private readonly int port;
     private readonly ManualResetEventSlim release = new(initialState: true);
+    private readonly CancellationTokenSource stop = new();
 
+    /// <summary>A raw HTTP server on a port the system chose and that stays bound for the whole test.</summary>
     public WebLoaderTests()
     {
-        // A probed free port can be taken by a test running in parallel before the listener binds it: try again.
-        for (int attempt = 0; ; attempt++)
-        {
-            port = FreePort();
-            listener = new HttpListener();
-            listener.Prefixes.Add($"http://127.0.0.1:{port}/");
-            try
-            {
-                listener.Start();
-                break;
-            }
-            catch (HttpListenerException) when (attempt < 20)
-            {
-                listener.Close();
-            }
-        }
-
+        listener.Start();
         _ = Task.Run(Serve);
     }
 
     public void Dispose()
     {
         release.Set();
-        listener.Close();
+        stop.Cancel();
+        listener.Stop();
         http.Dispose();
     }
 
-    private string Url(string path) => $"http://127.0.0.1:{port}{path}";
+    private string Url(string path) => $"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}{path}";
 
     private async Task Serve()
     {
-        while (listener.IsListening)
+        while (!stop.IsCancellationRequested)
         {
-            HttpListenerContext context;
+            TcpClient client;
             try
             {
-                context = await listener.GetContextAsync();
+                client = await listener.AcceptTcpClientAsync(stop.Token);
             }
             catch (Exception)
             {
                 return;
             }
 
-            _ = Task.Run(() => Answer(context));
+            _ = Task.Run(() => Answer(client));
         }
     }
 
-    private void Answer(HttpListenerContext context)
+    private void Answer(TcpClient client)
     {
-        try
+        using (client)
         {
-            string path = context.Request.Url!.AbsolutePath;
-            if (path == "/slow") release.Wait(TimeSpan.FromSeconds(10));
-            byte[] body = path switch
+            try
             {
-                "/missing" => [],
-                "/big" => new byte[1001],
-                "/logo.png" => Png,
-                "/page.html" => "<html></html>"u8.ToArray(),
-                _ => Encoding.UTF8.GetBytes("news for " + path),
-            };
-            context.Response.StatusCode = path == "/missing" ? 404 : 200;
-            context.Response.OutputStream.Write(body);
-            context.Response.Close();
-        }
-        catch (Exception)
-        {
-            // The client gave up; nothing to answer.
-        }
-    }
+                var stream = client.GetStream();
+                var head = new StringBuilder();
+                var buffer = new byte[1024];
+                while (!head.ToString().Contains("\r\n\r\n", StringComparison.Ordinal))
+                {
+                    int read = stream.Read(buffer);
+                    if (read == 0) return;
+                    head.Append(Encoding.ASCII.GetString(buffer, 0, read));
+                }
 
-    private static int FreePort()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int found = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return found;
+                string path = head.ToString().Split(' ')[1];
+                if (path == "/slow") release.Wait(TimeSpan.FromSeconds(10));
+                byte[] body = path switch
+                {
+                    "/missing" => [],
+                    "/big" => new byte[1001],
+                    "/logo.png" => Png,
+                    "/page.html" => "<html></html>"u8.ToArray(),
+                    _ => Encoding.UTF8.GetBytes("news for " + path),
+                };
+                string status = path == "/missing" ? "404 Not Found" : "200 OK";
+                stream.Write(Encoding.ASCII.GetBytes($"HTTP/1.1 {status}\r\nConnection: close\r\nContent-Length: {body.Length}\r\n\r\n"));
+                stream.Write(body);
+            }
+            catch (Exception)
+            {
+                // The client gave up; nothing to answer.
+            }
+        }
     }
 
     /// <summary>Waits (bounded) for the network part of the pending request, then steps until the callback ran.</summary>
@@ -137,7 +127,8 @@ public sealed class WebLoaderTests : IDisposable
         var loader = new HTTPTextLoader(http);
         (bool Ok, string? Text)? result = null;
 
-        Assert.True(loader.GetText($"http://127.0.0.1:{FreePort()}/", (ok, t) => result = (ok, t)));
+        using var refusing = new RefusingPort();
+        Assert.True(loader.GetText($"http://127.0.0.1:{refusing.Port}/", (ok, t) => result = (ok, t)));
         var pending = loader.PendingRequest;
         Finish(host, pending, () => result != null);
 

@@ -65,15 +65,35 @@ internal class FakeTravel : FakeSubController, ITravelSubController
     public virtual void CreateNewGameData(LoadoutClassData classLoadout, LoadoutConvoyData convoyLoadout, GameMode gameMode) =>
         Log.Add("travel new " + gameMode);
 
+    public bool StartEventOnActivate;
+
+    /// <summary>Reads "journeyData" and "travelData" back as its texts; false when either is missing or empty.</summary>
     public virtual bool TriggerLoad(bool loadBackup)
     {
         Loads.Add(loadBackup);
-        return LoadResult;
+        if (!LoadResult) return false;
+        string? journey = SaveFileWriter.LoadRaw("journeyData", loadBackup);
+        if (string.IsNullOrEmpty(journey)) return false;
+        string? travel = SaveFileWriter.LoadRaw("travelData", loadBackup);
+        if (string.IsNullOrEmpty(travel)) return false;
+        (JourneyText, SaveText) = (journey, travel);
+        return true;
     }
 
     public virtual string? GetSaveData() => SaveText;
 
     public virtual string? GetJourneySaveData() => JourneyText;
+
+    /// <summary>With <see cref="StartEventOnActivate"/>, the first activation stores the game and draws an event, as a step would.</summary>
+    public override void Activate()
+    {
+        base.Activate();
+        if (!StartEventOnActivate) return;
+        StartEventOnActivate = false;
+        SaveText = "{\"step\":1}";
+        Store(false, false, true);
+        Send(GameStateCommand.StartEvent, new GameStateParamsGameEvent(null, null));
+    }
 
     public void AddConvoyRemains(string eventFlag, QuestNodeGameEvent nodeEvent, Faction? overrideFaction = null) =>
         Remains = (eventFlag, nodeEvent, overrideFaction);
@@ -106,10 +126,15 @@ internal class FakeEvents : FakeSubController, IGameEventSubController
 
     public virtual void CreateNewGameData(LoadoutClassData classLoadout, LoadoutConvoyData convoyLoadout) => Log.Add("event new");
 
+    /// <summary>Reads "eventData" back as its text; false when it is missing or empty.</summary>
     public virtual bool TriggerLoad(bool loadBackup)
     {
         Loads.Add(loadBackup);
-        return LoadResult;
+        if (!LoadResult) return false;
+        string? text = SaveFileWriter.LoadRaw("eventData", loadBackup);
+        if (string.IsNullOrEmpty(text)) return false;
+        SaveText = text;
+        return true;
     }
 
     public virtual string? GetSaveData() => SaveText;
@@ -134,10 +159,15 @@ internal sealed class FakeConflict : FakeSubController, IConflictSubController
 
     public object GetCurrentScreen() => this;
 
+    /// <summary>Reads "conflict" back as its text; false when it is missing or empty.</summary>
     public bool TriggerLoad(bool loadBackup)
     {
         Loads.Add(loadBackup);
-        return LoadResult;
+        if (!LoadResult) return false;
+        string? text = SaveFileWriter.LoadRaw("conflict", loadBackup);
+        if (string.IsNullOrEmpty(text)) return false;
+        SaveText = text;
+        return true;
     }
 
     public string? GetSaveData() => SaveText;

@@ -1,30 +1,29 @@
+using Velmorra.Engine.Random;
+
 namespace Velmorra.Battle;
 
 /// <summary>
-/// A player for side 0 that looks one action ahead: each time it may act, it tries every move the tree search
-/// would consider on a copy of the conflict, scores the copy with the AI's evaluation for side 0, and takes the
-/// best move when it scores above the position as it stands; otherwise (or after <see cref="maxActionsPerTurn"/>
-/// actions in one turn) it ends the turn. Used by headless soaks and benchmarks; main thread only.
+/// A simple greedy player for side 0: each time it may act, it takes the legal action that looks best on its own,
+/// without looking ahead. An attack on the enemy leader first, then a unit's attack that destroys its target (the
+/// strongest such target first), then the dearest card it can play (aimed at the enemy leader when it may), then a
+/// power, then any other attack; it ends the turn when only moves are left or after <see cref="maxActionsPerTurn"/>
+/// actions. Ties are drawn at random. Used by headless soaks and benchmarks; main thread only.
 /// </summary>
 public sealed class GreedyConflictPlayer
 {
     private readonly ConflictController controller;
-    private readonly EnemyAI moves;
-    private readonly MCTSEvaluation evaluation = new();
-    private readonly List<AIMove> candidates = new();
+    private readonly SeededRandom rnd;
+    private readonly List<ConflictAction> candidates = new();
+    private readonly List<ConflictAction> best = new();
     private int turnSeen = -1;
     private int actionsThisTurn;
 
-    /// <summary>
-    /// A player of the controller's conflict. <paramref name="moves"/> generates the moves and plays them on the
-    /// copies (it runs no search of its own); <paramref name="config"/> weighs the evaluation.
-    /// </summary>
-    public GreedyConflictPlayer(ConflictController controller, EnemyAI moves, AIConfig config, int maxActionsPerTurn = 12)
+    /// <summary>A player of the controller's conflict breaking ties with <paramref name="rnd"/>.</summary>
+    public GreedyConflictPlayer(ConflictController controller, SeededRandom rnd, int maxActionsPerTurn = 12)
     {
         this.controller = controller;
-        this.moves = moves;
+        this.rnd = rnd;
         this.maxActionsPerTurn = maxActionsPerTurn;
-        evaluation.Init(config);
     }
 
     /// <summary>Actions after which the turn is ended.</summary>
@@ -46,9 +45,9 @@ public sealed class GreedyConflictPlayer
             actionsThisTurn = 0;
         }
 
-        if (++actionsThisTurn <= maxActionsPerTurn && PickBest(data) is { } best && best.GetCommand(data) is { } command)
+        if (++actionsThisTurn <= maxActionsPerTurn && PickBest(data, leader) is { } action)
         {
-            controller.RunAICommand(best, command);
+            controller.TryToRunAction(action);
             return true;
         }
 
@@ -56,25 +55,35 @@ public sealed class GreedyConflictPlayer
         return true;
     }
 
-    private AIMove? PickBest(ConflictData data)
+    /// <summary>How good <paramref name="action"/> looks on its own; 0 or less is not worth taking.</summary>
+    public static int Score(ConflictAction action) => action switch
     {
-        moves.CollectMoves(data, candidates);
-        var pristine = data.CreateSimCopy();
-        double bestScore = evaluation.GetResult(pristine, pristine, 0);
-        AIMove? best = null;
-        foreach (var move in candidates)
+        ConflictActionAttackFollower { follower: { } unit, target: Leader } => 1000 + unit.Attack,
+        ConflictActionAttackFollower { follower: { } unit, target: BoardFollower foe } when unit.Attack >= foe.Health => 500 + foe.Attack + foe.Health,
+        ConflictActionPlayCard { card: { } card, target: var target } => 100 + (10 * card.GetCost()) + (target is Leader { ownerSide: 1 } ? 5 : 0),
+        ConflictActionUsePower => 50,
+        ConflictActionAttackFollower { follower: { } unit } => 20 + unit.Attack,
+        _ => 0,
+    };
+
+    private ConflictAction? PickBest(ConflictData data, Leader leader)
+    {
+        RandomConflictPlayer.CollectLegalActions(data, leader, candidates);
+        int top = 0;
+        best.Clear();
+        foreach (var action in candidates)
         {
-            if (move.moveType == ConflictAction.ActionType.EndTurn) continue;
-            var copy = pristine.CreateSimCopy();
-            moves.PlayOnCopy(copy, move);
-            double score = evaluation.GetResult(copy, copy, 0);
-            if (score > bestScore)
+            int score = Score(action);
+            if (score <= 0 || score < top) continue;
+            if (score > top)
             {
-                bestScore = score;
-                best = move;
+                top = score;
+                best.Clear();
             }
+
+            best.Add(action);
         }
 
-        return best;
+        return best.Count == 0 ? null : best[rnd.Next(best.Count)];
     }
 }

@@ -53,6 +53,7 @@ public class ActionChangeArmor : TimedCommand, ITriggerResponderCommand
         if (setToValue) now = amount;
         else if (multiplier != 1f) now = amount + (int)MathF.Round(multiplier * old, MidpointRounding.ToEven);
         else now = old + amount;
+        // A change past 0 counts as reaching 0: the shield breaks, and the change is the armour actually lost.
         destroyArmor = old > 0 && now <= 0;
         spawnArmor = !destroyArmor && old == 0 && now > 0;
         target.Armor = now;

@@ -23,8 +23,10 @@ public partial class EffectConditionCard : EffectCondition
 
     public TargetCards targetSelection = TargetCards.Source;
     /// <summary>The hand read by the AllCardsOf selections.</summary>
+    [EnumFlags]
     public DeckType deckType = DeckType.Leader;
     public bool compareDeckType;
+    [EnumFlags]
     public DeckType deckTypeFilter = DeckType.Leader;
     public bool compareCardTag;
     public CardTag cardTag = CardTag.ARMOR;

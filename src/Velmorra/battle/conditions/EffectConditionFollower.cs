@@ -52,6 +52,7 @@ public partial class EffectConditionFollower : EffectCondition
     public CardTag cardTag;
     public bool hasTag = true;
     public bool compareKeyword;
+    [EnumFlags]
     public Keywords keyword;
     public bool isKeywordSet = true;
     public bool compareSpecialAbility;

@@ -1,3 +1,5 @@
+using Velmorra.Core;
+
 namespace Velmorra.Battle;
 
 /// <summary>Compares the number of hand cards of a side (one deck, or both added up) with a number or with the hands' maximum sizes.</summary>
@@ -24,6 +26,7 @@ public partial class EffectConditionHandCardCount : EffectCondition
 
     public TargetSelection targetSelection = TargetSelection.SelfSide;
     public bool useOpponentSide;
+    [EnumFlags]
     public DeckType targetHand = DeckType.Both;
     public HandState handState = HandState.IsFull;
     public int cardCount;

@@ -1,3 +1,5 @@
+using Velmorra.Core;
+
 namespace Velmorra.Battle;
 
 /// <summary>Compares the number of units of a kind on a side with a number.</summary>
@@ -16,5 +18,6 @@ public partial class EffectConditionUnitCount : EffectCondition
     public SideSelection sideSelection = SideSelection.AllFollowers;
     public int numFollowers;
     public CompareMethod checkType = CompareMethod.GreaterThan;
+    [EnumFlags]
     public UnitType unitType = UnitType.Followers;
 }

@@ -54,8 +54,14 @@ public partial class ConflictController : Behaviour, IConflictSubController
     /// <summary>The preparation screen; the null views unless the battle screen sets its own.</summary>
     public IConflictPrepView viewPrep { get; set; } = NullConflictViews.Instance;
 
-    /// <summary>The event look-ups for surrender offers (the game scene's event factory); null when none is set.</summary>
-    public IGameEventFactory? eventFactory { get; set; }
+    /// <summary>The event look-ups for surrender offers: the one set, else the game scene's event factory; null without either.</summary>
+    public IGameEventFactory? eventFactory
+    {
+        get => ownEventFactory ?? (GameEventFactory.HasInstance ? GameEventFactory.Instance : null);
+        set => ownEventFactory = value;
+    }
+
+    private IGameEventFactory? ownEventFactory;
 
     /// <summary>Plays a music track by name; the music manager unless a host sets its own.</summary>
     public Action<string> musicPlayer { get; set; } = MusicManager.PlayMusic;

@@ -22,6 +22,7 @@ public partial class EffectAddCards : EffectShowImpactFX
     public int costModifier;
     public int damageModifier;
     public int healthModifier;
+    [EnumFlags]
     public DeckType deckType;
     public CardDeck.DeckTarget deckTarget = CardDeck.DeckTarget.ShuffledIntoDeck;
 }

@@ -1,3 +1,5 @@
+using Velmorra.Core;
+
 namespace Velmorra.Battle;
 
 /// <summary>Damage that grows with the hand cards of the target's leader and/or the owner.</summary>
@@ -6,6 +8,7 @@ public partial class EffectAttackDamageBasedOnCards : EffectAttack
     public bool useTarget = true;
     public bool useAttacker;
     /// <summary>The hand cards counted (Both counts every hand card).</summary>
+    [EnumFlags]
     public DeckType deckType = DeckType.Leader;
     public int damagePerCard = 2;
 

@@ -1,3 +1,5 @@
+using Velmorra.Core;
+
 namespace Velmorra.Battle;
 
 /// <summary>Moves cards to a position of their own deck; to the graveyard a hand card is discarded.</summary>
@@ -13,6 +15,7 @@ public partial class EffectCardMove : EffectCommand
     }
 
     public TargetCards targetCards = TargetCards.TargetCard;
+    [EnumFlags]
     public DeckType deckType = DeckType.Both;
     public CardDeck.DeckTarget deckTarget = CardDeck.DeckTarget.Graveyard;
 

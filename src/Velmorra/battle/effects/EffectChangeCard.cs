@@ -1,4 +1,5 @@
 using Velmorra.Content;
+using Velmorra.Core;
 
 namespace Velmorra.Battle;
 
@@ -24,6 +25,7 @@ public partial class EffectChangeCard : EffectShowImpactFX
     public bool filterCardTag;
     public bool isCardTagTrue = true;
     public CardTag targetCardTag;
+    [EnumFlags]
     public DeckType targetDeckType;
     public bool compareCost;
     public bool addCostSavedValue;

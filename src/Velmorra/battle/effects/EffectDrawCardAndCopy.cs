@@ -1,8 +1,11 @@
+using Velmorra.Core;
+
 namespace Velmorra.Battle;
 
 /// <summary>Draws a card for the leader of the target's side and puts copies of it into the hand.</summary>
 public partial class EffectDrawCardAndCopy : EffectShowImpactFX
 {
+    [EnumFlags]
     public DeckType deckType = DeckType.Convoy;
     public int numCopies = 1;
     public bool copyOriginalStats = true;

@@ -1,4 +1,5 @@
 using Velmorra.Content;
+using Velmorra.Core;
 
 namespace Velmorra.Battle;
 
@@ -9,6 +10,7 @@ public partial class EffectFollowerSetStatToCountOfFollower : EffectShowImpactFX
     public bool filterByTag;
     public CardTag cardTag = CardTag.NONE;
     public bool filterByUnitType = true;
+    [EnumFlags]
     public UnitType unitType = UnitType.Followers;
     public bool overrideAttack;
     public bool setAttack;

@@ -11,6 +11,7 @@ public partial class EffectFollowerSetStatToHighestOfBoard : EffectShowImpactFX
     public BoardFollower.StatTypes toStat = BoardFollower.StatTypes.Strength;
     /// <summary>When no unit is looked at, set the stat to −1 (the value meaning "none found") instead of doing nothing.</summary>
     public bool setToZeroIfNoneFound;
+    [EnumFlags]
     public UnitType unitType = UnitType.Followers;
 
     /// <summary>

@@ -1,4 +1,5 @@
 using Velmorra.Content;
+using Velmorra.Core;
 
 namespace Velmorra.Battle;
 
@@ -7,6 +8,7 @@ namespace Velmorra.Battle;
 public partial class EffectHandCards : EffectShowImpactFX
 {
     public int numCards;
+    [EnumFlags]
     public DeckType deckType = DeckType.Convoy;
     public int costModifier;
     public int damageModifier;

@@ -1,8 +1,11 @@
+using Velmorra.Core;
+
 namespace Velmorra.Battle;
 
 /// <summary>Draws or discards for the leader of the target's side by a count that may take the saved value.</summary>
 public partial class EffectHandCardsFromSavedValue : EffectShowImpactFX
 {
+    [EnumFlags]
     public DeckType deckType = DeckType.Convoy;
     public int numCards;
     public bool numCardsAddSavedValue = true;

@@ -1,4 +1,5 @@
 using Velmorra.Content;
+using Velmorra.Core;
 
 namespace Velmorra.Battle;
 
@@ -6,6 +7,7 @@ namespace Velmorra.Battle;
 public partial class EffectSaveTargetFromUnitStats : EffectCommand
 {
     public TargetDefinition.TargetSide targetSide = TargetDefinition.TargetSide.None;
+    [EnumFlags]
     public UnitType unitType;
     public bool ignoreTarget = true;
     public bool highest;

@@ -1,10 +1,14 @@
+using Velmorra.Core;
+
 namespace Velmorra.Battle;
 
 /// <summary>Saves the number of cards in a pile of the target side's decks, the convoy deck counted by its followers' wounds.</summary>
 public partial class EffectSaveValueFromCardPile : EffectCommandTargeted
 {
     public bool setToValue = true;
+    [EnumFlags]
     public DeckType deckType = DeckType.Convoy;
+    [EnumFlags]
     public CardDeck.DeckPile deckPile = CardDeck.DeckPile.Discard;
     public bool countUnwounded = true;
     public bool countBlessed = true;

@@ -1,4 +1,5 @@
 using Velmorra.Content;
+using Velmorra.Core;
 
 namespace Velmorra.Battle;
 
@@ -6,6 +7,7 @@ namespace Velmorra.Battle;
 public partial class EffectSaveValueFromCards : EffectCommandTargeted
 {
     public EffectChangeCard.TargetCards targetCards = EffectChangeCard.TargetCards.TargetCard;
+    [EnumFlags]
     public DeckType targetDeckType = DeckType.Both;
     public bool setToValue = true;
     public int costValue = 1;

@@ -1,3 +1,5 @@
+using Velmorra.Core;
+
 namespace Velmorra.Battle;
 
 /// <summary>Saves a value counted from the units on the board.</summary>
@@ -13,6 +15,7 @@ public partial class EffectSaveValueFromFollowerCount : EffectCommand
     }
 
     public UnitFilter targetFilter = UnitFilter.AllFriendlyUnits;
+    [EnumFlags]
     public UnitType unitType;
     public bool setToValue = true;
     public int followerValue = 1;

@@ -1,11 +1,15 @@
+using Velmorra.Core;
+
 namespace Velmorra.Battle;
 
 /// <summary>Saves a weighted difference of the owner's units and the other side's units.</summary>
 public partial class EffectSaveValueFromFollowerDifference : EffectCommand
 {
     public bool setToValue = true;
+    [EnumFlags]
     public UnitType ownUnitTypes;
     public int ownUnitValue = 1;
+    [EnumFlags]
     public UnitType enemyUnitTypes;
     public int enemyUnitValue = -1;
 

@@ -24,7 +24,9 @@ public abstract partial class EffectSelectCardBase : EffectCommand
     public bool ownerSelects = true;
     public bool ownerIsDeckSource = true;
     public bool changeOwnerPermanently;
+    [EnumFlags]
     public DeckType listType = DeckType.Convoy;
+    [EnumFlags]
     public CardDeck.DeckPile listSource = CardDeck.DeckPile.Draw;
     public bool compareCardTag;
     public CardTag targetCardTag;

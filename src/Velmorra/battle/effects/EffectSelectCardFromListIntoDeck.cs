@@ -5,6 +5,7 @@ namespace Velmorra.Battle;
 /// <summary>Offers the owner three new cards drawn from an authored list; the chosen ones go to a deck position.</summary>
 public partial class EffectSelectCardFromListIntoDeck : EffectCommand
 {
+    [EnumFlags]
     public DeckType listType = DeckType.Convoy;
 
     /// <summary>Card prototypes, by resource path.</summary>

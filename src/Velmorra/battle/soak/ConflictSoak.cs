@@ -86,7 +86,10 @@ public static class ConflictSoak
     private static ConflictSoakResult PlayOne(HeadlessHost host, Content content, ConflictSoakOptions options, int seed, Action<ConflictSoakResult> begin)
     {
         EngineRandom.InitState(seed);
-        var rnd = new SeededRandom(seed);
+
+        // Through the global generator's mixing: the subtractive generator's first draws of neighbouring seeds
+        // follow one another closely, which would tie the enemy drawn to the seed's parity.
+        var rnd = new SeededRandom(EngineRandom.NextSeed());
         var loadout = content.Classes[rnd.Next(content.Classes.Count)];
         var enemy = options.RunDraws ? content.DrawEnemy(rnd) : content.Enemies[rnd.Next(content.Enemies.Count)];
         int playerLevel = 1 + rnd.Next(options.RunDraws ? 5 : 4);
@@ -213,10 +216,7 @@ public static class ConflictSoak
                 return null;
             case ConflictSoakPolicy.Greedy:
             {
-                var moves = root.AddComponent<EnemyAI>();
-                moves.side = 0;
-                moves.Init();
-                var greedy = new GreedyConflictPlayer(controller, moves, PlayerConfig, maxActions);
+                var greedy = new GreedyConflictPlayer(controller, new SeededRandom(rnd.Next()), maxActions);
                 act = greedy.Act;
                 return null;
             }
@@ -226,7 +226,7 @@ public static class ConflictSoak
                 var search = root.AddComponent<EnemyAI>();
                 search.side = 0;
                 search.Init();
-                search.InitAIConfig(PlayerConfig);
+                search.InitAIConfig(PlayerConfig with { cleverness = 1f, followerValue = 1f, convoyRecklessness = 1f });
                 int turn = -1, actions = 0;
                 search.onActionToExecute += move =>
                 {
@@ -263,7 +263,8 @@ public static class ConflictSoak
         }
     }
 
-    // The weights the enemies' prototypes mostly use, for the players that score positions.
+    // The weights the enemies' prototypes mostly use, for the tree search on side 0; it plays at full cleverness
+    // (the largest searches, the best move nearly always).
     private static readonly AIConfig PlayerConfig = new()
     {
         cleverness = 0.5f,

@@ -9,7 +9,7 @@ public enum ConflictSoakPolicy
     /// <summary>Ends every turn at once.</summary>
     Pass = 1,
 
-    /// <summary>The best action one step ahead by the AI's evaluation (<see cref="GreedyConflictPlayer"/>).</summary>
+    /// <summary>The action that looks best on its own, without looking ahead (<see cref="GreedyConflictPlayer"/>).</summary>
     Greedy = 2,
 
     /// <summary>The enemy's own tree search, playing side 0.</summary>

@@ -39,11 +39,14 @@ public partial class ConflictData
         if (tokenDict.TryGetValue(token.UID, out var existing) && ReferenceEquals(existing, token)) tokenDict.Remove(token.UID);
     }
 
-    /// <summary>The token registered under <paramref name="uid"/>; null, with a log line, when there is none.</summary>
+    /// <summary>
+    /// The token registered under <paramref name="uid"/>; null, with a warning, when there is none. Simulation copies
+    /// warn too: the log is safe to call from the AI's search thread.
+    /// </summary>
     public BoardToken? GetTokenByUID(int uid)
     {
         if (tokenDict.TryGetValue(uid, out var token)) return token;
-        if (!isSimCopy) Log.Warning("Did not find token with UID " + uid + " / " + conflictData.maxTokenId);
+        Log.Warning("Did not find token with UID " + uid + " / " + conflictData.maxTokenId);
         return null;
     }
 

@@ -1,3 +1,5 @@
+using Velmorra.Core;
+
 namespace Velmorra.Battle;
 
 /// <summary>
@@ -25,10 +27,13 @@ public partial class TargetDefinition
 
     public TargetSide targetLeaders = TargetSide.None;
     public TargetSide targetUnits = TargetSide.None;
+    [EnumFlags]
     public UnitType targetUnitTypes = UnitType.Followers | UnitType.Constructs | UnitType.Obstacles;
     public TargetSide targetSlots = TargetSide.None;
+    [EnumFlags]
     public SlotType targetSlotTypes = SlotType.Empty;
     public TargetSide targetCards = TargetSide.None;
+    [EnumFlags]
     public DeckType targetDeckTypes = DeckType.Both;
     public TargetPattern targetPattern = TargetPattern.None;
     public bool filterPrimaryTarget = true;

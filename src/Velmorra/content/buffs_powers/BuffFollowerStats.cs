@@ -1,4 +1,5 @@
 using Velmorra.Battle;
+using Velmorra.Core;
 
 namespace Velmorra.Content;
 
@@ -7,6 +8,7 @@ public partial class BuffFollowerStats : Buff
 {
     public int attackChange;
     public int maxHealthChange;
+    [EnumFlags]
     public Keywords keyword;
 
     /// <inheritdoc />

@@ -30,6 +30,7 @@ public abstract partial class Card : LinkableAsset
     public Color imageColor = Color.White;
 
     /// <summary>The deck the card belongs to.</summary>
+    [EnumFlags]
     public DeckType deckType = DeckType.Convoy;
 
     /// <summary>Tag tested by filters and conditions.</summary>

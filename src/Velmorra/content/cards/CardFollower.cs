@@ -1,5 +1,6 @@
 using System.Text;
 using Velmorra.Battle;
+using Velmorra.Core;
 
 namespace Velmorra.Content;
 
@@ -24,6 +25,7 @@ public partial class CardFollower : Card
     /// <summary>Whether it may appear as a random drop or draft offer.</summary>
     public bool canDrop = true;
 
+    [EnumFlags]
     public Faction faction;
     public Gender gender;
 
@@ -33,6 +35,7 @@ public partial class CardFollower : Card
     public int health = 3;
     public bool canAttack = true;
     public bool canMove = true;
+    [EnumFlags]
     public Keywords keywords;
 
     /// <inheritdoc />

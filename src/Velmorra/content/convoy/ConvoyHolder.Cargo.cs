@@ -119,8 +119,8 @@ public partial class ConvoyHolder
         return true;
     }
 
-    /// <summary>The batteries reach the card's price (<see cref="RewardPricing"/>).</summary>
-    public bool CanActivateRewardCard(RewardCard card) => data.Batteries.Value >= rewardPricing.GetCost(card);
+    /// <summary>The batteries reach the card's price (<see cref="RewardCard.GetCost"/>).</summary>
+    public bool CanActivateRewardCard(RewardCard card) => data.Batteries.Value >= card.GetCost();
 
     /// <summary>
     /// Pays the card's price from the batteries (not below 0), then grants it: a valuable or equipment joins
@@ -129,7 +129,7 @@ public partial class ConvoyHolder
     /// </summary>
     public void ActivateRewardCard(RewardCard card)
     {
-        data.Batteries.Value -= rewardPricing.GetCost(card);
+        data.Batteries.Value -= card.GetCost();
         switch (card.type)
         {
             case RewardCard.Type.Valuable:

@@ -3,18 +3,9 @@ using Velmorra.Journey;
 
 namespace Velmorra.Content;
 
-// What the hub asks of the factories and of the reward cards' price rule.
+// What the hub asks of the factories.
 public partial class ConvoyHolder
 {
-    private static IRewardCardPricing rewardPricing = FreeRewards.Instance;
-
-    /// <summary>The price rule of reward cards; setting null restores the default that makes every card free.</summary>
-    public static IRewardCardPricing RewardPricing
-    {
-        get => rewardPricing;
-        set => rewardPricing = value ?? FreeRewards.Instance;
-    }
-
     /// <summary>
     /// <paramref name="num"/> random follower cards from the follower factory: by resource path when one is
     /// given, else from the whole pool. Cards the factory cannot give are left out; empty without a factory.
@@ -36,11 +27,4 @@ public partial class ConvoyHolder
     private static Operator? BuildOperator(OperatorDefinition definition) => OperatorFactory.Instance?.BuildOperator(definition, 0);
 
     private static RewardCard? BuildDefinedRewardCard(GameEventReward reward) => RewardFactory.Instance?.BuildDefinedRewardCard(reward, 1);
-
-    private sealed class FreeRewards : IRewardCardPricing
-    {
-        public static readonly FreeRewards Instance = new();
-
-        public int GetCost(RewardCard card) => 0;
-    }
 }

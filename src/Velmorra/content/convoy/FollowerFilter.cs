@@ -32,18 +32,21 @@ public class FollowerFilter
 
     public bool useKeyword;
     public bool isKeywordHardFilter;
+    [EnumFlags]
     public Keywords keyword;
 
     public bool useFollowerState;
     public bool isFollowerStateHardFilter = true;
 
     /// <summary>Default Normal, Wounded or Blessed (every living follower).</summary>
+    [EnumFlags]
     public FollowerState followerState = FollowerState.Normal | FollowerState.Wounded | FollowerState.Blessed;
 
     public bool useFaction = true;
     public bool isFactionHardFilter = true;
 
     /// <summary>0 tests nothing (default every faction but Beast and Drone).</summary>
+    [EnumFlags]
     public Faction faction = (Faction)1014;
 
     /// <summary>Whether gender, flag, a minimum rarity above Common, a keyword or a faction is in use.</summary>

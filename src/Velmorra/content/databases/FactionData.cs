@@ -5,6 +5,7 @@ namespace Velmorra.Content;
 /// <summary>A faction: its pictures, combat music and the events offered when one of its enemies surrenders.</summary>
 public partial class FactionData : BaseModel
 {
+    [EnumFlags]
     public Faction factionEnum;
 
     /// <summary>Resource paths of generated art.</summary>

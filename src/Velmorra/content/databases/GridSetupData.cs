@@ -17,7 +17,9 @@ public partial class GridSetupData : BaseModel
         Advantage = 4,
     }
 
+    [EnumFlags]
     public TerrainType illegalTerrainType;
+    [EnumFlags]
     public Faction illegalFaction;
 
     /// <summary>Names of weather effects.</summary>

@@ -89,8 +89,10 @@ public partial class JourneyShape : DataAsset
         public int difficultyEnd;
         public bool isExplored = true;
         public bool overrideFaction;
+        [EnumFlags]
         public Faction faction;
         public bool overrideTerrain;
+        [EnumFlags]
         public TerrainType terrain;
         public float terrainAmount;
     }

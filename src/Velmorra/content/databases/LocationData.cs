@@ -16,6 +16,7 @@ public partial class LocationData : BaseModel
     public Config.MusicType musicLayer = Config.MusicType.CIVILIZED;
     public Rarity rarity = Rarity.Common;
     public LocationType locationType = LocationType.Event;
+    [EnumFlags]
     public TerrainType illegalTerrainType;
 
     /// <summary>Lowest route number at which it may appear; 0 or less: no bound.</summary>
@@ -25,6 +26,7 @@ public partial class LocationData : BaseModel
     public int numMaxMap;
     public bool isUnique;
     public bool overrideNodeFaction;
+    [EnumFlags]
     public Faction factionToOverride;
 
     /// <summary>The event run on arrival, by name; empty for none.</summary>

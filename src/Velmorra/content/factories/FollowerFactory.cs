@@ -173,7 +173,7 @@ public class FollowerFactory : Factory<FollowerFactory>
             quota = run.GetPerkValue(Config.perkJourneyRecruitMinCardsDrones);
         }
 
-        var cards = new List<CardFollower>(n);
+        var cards = new List<(CardFollower Card, int Slot)>(n);
         for (int i = 0; i < n; i++)
         {
             CardFollower? card;
@@ -192,15 +192,15 @@ public class FollowerFactory : Factory<FollowerFactory>
                 card = GetRandomFollower(rarities[i]);
             }
 
-            if (card != null) cards.Add(card);
+            if (card != null) cards.Add((card, i));
         }
 
         float baseModifier = GetBaseCostModifier(level, isMajor);
         var offer = new List<CardAssetLinkBuyable>(cards.Count);
-        for (int i = 0; i < cards.Count; i++)
+        foreach (var (card, slot) in cards)
         {
-            var card = cards[i];
-            int wounds = i < blessed ? -1 : i >= unwounded ? 1 : 0;
+            // Wounds follow the slot, also past a slot that yielded no card.
+            int wounds = slot < blessed ? -1 : slot >= unwounded ? 1 : 0;
             var definition = new FollowerSpawnDefinition
             {
                 followerName = NameGenerator.GetFollowerName(card.gender, card.rarity != Rarity.Common, card.cardTag),

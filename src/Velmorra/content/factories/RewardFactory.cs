@@ -235,7 +235,7 @@ public partial class RewardFactory : Factory<RewardFactory>
 
         foreach (var change in nodeData.DefinedChanges ?? [])
         {
-            if (change != null && change.change != 0) data.statChanges.Add(change);
+            if (change != null && change.change != 0) data.statChanges.Add(new ConvoyStatChange(change.stat, change.change));
         }
 
         ConsolidateRewards(ref data.rewardCards);

@@ -1,7 +1,10 @@
+using Velmorra.Core;
+
 namespace Velmorra.Content;
 
 /// <summary>A valuable that stands for followers of a faction.</summary>
 public partial class ValuableDataFollower : ValuableData
 {
+    [EnumFlags]
     public Faction followerFaction;
 }

@@ -9,6 +9,7 @@ namespace Velmorra.Content;
 /// </summary>
 public partial class EnemyPrototype : DataAsset
 {
+    [EnumFlags]
     public Faction faction = Faction.Bandit;
     public string enemyName = "Unnamed Enemy";
     public string description = "";

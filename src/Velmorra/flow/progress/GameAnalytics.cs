@@ -32,4 +32,29 @@ public static partial class GameAnalytics
     public static void EventTriggered(string? name, int rarity)
     {
     }
+
+    /// <summary>At the end of a run.</summary>
+    public static void SendEndGame(ConvoyHolder? convoy, bool isVictory, int score, GameOverReason reason)
+    {
+    }
+
+    /// <summary>When the convoy reaches the end node of a route.</summary>
+    public static void SendMilestoneReached(ConvoyHolder? convoy, Journey.RouteNode? endNode)
+    {
+    }
+
+    /// <summary>When the leader learns a talent.</summary>
+    public static void SendLevelUp(TalentOption? talent)
+    {
+    }
+
+    /// <summary>When a follower card is bought at a recruiting building.</summary>
+    public static void CardRecruited(CardFollower? card)
+    {
+    }
+
+    /// <summary>When the leader unlearns a card.</summary>
+    public static void CardForgotten(Card? card)
+    {
+    }
 }

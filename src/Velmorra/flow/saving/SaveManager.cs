@@ -1,40 +1,141 @@
+using System.Text.Json;
+using Velmorra.Core;
+using Velmorra.Engine.Diagnostics;
+using Velmorra.Engine.Json;
+
 namespace Velmorra.Flow;
 
 /// <summary>
-/// The save manager's static entry points. While no serializer is installed in
-/// <see cref="Serializer"/>, nothing is written (<see cref="GetSaveString{S, T}"/> gives null) and nothing
-/// loads (<see cref="Load{S, T}"/> gives false), so callers take their "no save" paths.
+/// Holds the last collected text of the six save entries of a game, marks those whose text changed, and writes
+/// the marked ones through the entry encoding in a fixed order. One per game scene, created empty. Beside it, the
+/// two generic operations through which every model builds and loads its own entry.
 /// </summary>
-public partial class SaveManager
+/// <remarks>
+/// A mark is cleared when its entry was written successfully (or by <see cref="ClearDirtyState"/>); an entry whose
+/// write failed stays marked, so the next write tries it again. Main thread only.
+/// </remarks>
+public sealed class SaveManager
 {
     /// <summary>The version written into every run entry.</summary>
     public const int CurrentVersion = 3;
 
-    private static ISaveEntrySerializer serializer = NoSaves.Instance;
+    private string? _progress;
+    private string? _convoy;
+    private string? _travel;
+    private string? _gameEvent;
+    private string? _conflict;
+    private string? _journey;
 
-    /// <summary>The serializer in use; setting null restores the no-op.</summary>
-    public static ISaveEntrySerializer Serializer
+    private bool dirtyProgress;
+    private bool dirtyConvoy;
+    private bool dirtyTravel;
+    private bool dirtyGameEvent;
+    private bool dirtyConflict;
+    private bool dirtyJourney;
+
+    public bool SetConvoy(string? text) => Set(ref _convoy, ref dirtyConvoy, text);
+
+    public bool SetJourney(string? text) => Set(ref _journey, ref dirtyJourney, text);
+
+    public bool SetTravel(string? text) => Set(ref _travel, ref dirtyTravel, text);
+
+    public bool SetGameEvent(string? text) => Set(ref _gameEvent, ref dirtyGameEvent, text);
+
+    public bool SetConflict(string? text) => Set(ref _conflict, ref dirtyConflict, text);
+
+    public bool SetProgress(string? text) => Set(ref _progress, ref dirtyProgress, text);
+
+    /// <summary>Any of the five run entries is marked.</summary>
+    public bool IsGameDirty() => dirtyConvoy || dirtyJourney || dirtyTravel || dirtyGameEvent || dirtyConflict;
+
+    /// <summary>Any of the six entries is marked.</summary>
+    public bool IsDirty() => IsGameDirty() || dirtyProgress;
+
+    public bool IsProgressDirty() => dirtyProgress;
+
+    public bool HasProgressToWrite() => _progress != null;
+
+    /// <summary>Clears all six marks.</summary>
+    public void ClearDirtyState()
     {
-        get => serializer;
-        set => serializer = value ?? NoSaves.Instance;
+        dirtyProgress = dirtyConvoy = dirtyTravel = dirtyGameEvent = dirtyConflict = dirtyJourney = false;
     }
 
-    /// <summary>The JSON text of the record of <typeparamref name="S"/> built from <paramref name="data"/>, or null.</summary>
-    public static string? GetSaveString<S, T>(T data)
-        where S : SaveGame<T>, new() => serializer.GetSaveString<S, T>(data);
+    /// <summary>All six texts are held.</summary>
+    public bool HasGametoWrite() =>
+        _progress != null && _convoy != null && _travel != null && _gameEvent != null && _conflict != null && _journey != null;
 
-    /// <summary>Loads the entry of <typeparamref name="S"/> into <paramref name="data"/>; false when it could not.</summary>
-    public static bool Load<S, T>(T data, bool loadBackup)
-        where S : SaveGame<T>, new() => serializer.Load<S, T>(data, loadBackup);
-
-    private sealed class NoSaves : ISaveEntrySerializer
+    /// <summary>
+    /// Unless one of the six texts is missing, writes every marked entry in the order "convoyData", "journeyData",
+    /// "travelData", "eventData", "conflict", "progressData", clearing each mark whose write succeeded. True when
+    /// something was marked and every marked entry was written.
+    /// </summary>
+    public bool WriteGameToDisc()
     {
-        public static readonly NoSaves Instance = new();
+        if (!HasGametoWrite()) return false;
+        bool any = IsDirty();
+        bool ok = true;
+        ok &= Write(Config.convoyDataSaveName, _convoy, ref dirtyConvoy);
+        ok &= Write(Config.journeySaveName, _journey, ref dirtyJourney);
+        ok &= Write(Config.travelSaveName, _travel, ref dirtyTravel);
+        ok &= Write(Config.eventSaveName, _gameEvent, ref dirtyGameEvent);
+        ok &= Write(Config.conflictDataSaveName, _conflict, ref dirtyConflict);
+        ok &= Write(Config.progressSaveName, _progress, ref dirtyProgress);
+        return any && ok;
+    }
 
-        public string? GetSaveString<S, T>(T data)
-            where S : SaveGame<T>, new() => null;
+    /// <summary>When the progress text is held and marked, writes "progressData"; true when it was written.</summary>
+    public bool WriteProgressToDisc()
+    {
+        if (_progress == null || !dirtyProgress) return false;
+        return Write(Config.progressSaveName, _progress, ref dirtyProgress) && !dirtyProgress;
+    }
 
-        public bool Load<S, T>(T data, bool loadBackup)
-            where S : SaveGame<T>, new() => false;
+    /// <summary>The JSON text of a record of <typeparamref name="S"/> (saveVersion 3) filled from <paramref name="data"/>.</summary>
+    public static string GetSaveString<S, T>(T data)
+        where S : SaveGame<T>, new()
+    {
+        var record = new S { saveVersion = CurrentVersion };
+        record.ReadFromData(data);
+        return JsonSerializer.Serialize(record, JsonSetups.SaveEntry);
+    }
+
+    /// <summary>
+    /// Reads the record's entry (or its backup), copies it into <paramref name="data"/> and validates it. False when
+    /// any step fails; an exception is logged as a warning.
+    /// </summary>
+    public static bool Load<S, T>(T data, bool loadBackup)
+        where S : SaveGame<T>, new()
+    {
+        var record = new S();
+        string key = record.GetSaveName();
+        try
+        {
+            S? loaded = record;
+            if (!SaveFileWriter.Load(ref loaded, key, loadBackup) || loaded == null) return false;
+            loaded.ReadFromSave(data);
+            return loaded.ValidateLoadedData(data);
+        }
+        catch (Exception e)
+        {
+            Log.Warning("[SaveManager] Loading " + typeof(S).Name + " from disk failed!\n" + e);
+            return false;
+        }
+    }
+
+    private static bool Set(ref string? held, ref bool dirty, string? text)
+    {
+        if (string.Equals(held, text, StringComparison.Ordinal)) return false;
+        held = text;
+        dirty = true;
+        return true;
+    }
+
+    private static bool Write(string key, string? text, ref bool dirty)
+    {
+        if (!dirty) return true;
+        if (!SaveFileWriter.Save(text, key, true)) return false;
+        dirty = false;
+        return true;
     }
 }

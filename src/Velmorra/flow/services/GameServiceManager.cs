@@ -41,9 +41,12 @@ public partial class GameServiceManager : OvAbstractManager
         Service?.Init();
     }
 
-    /// <summary>The proxy to install. The base manager has none, and callers take their fallbacks (the daily date
-    /// uses the device's UTC clock).</summary>
-    public virtual IGameServiceProxy? GetGameService() => null;
+    /// <summary>The proxy to install: the phone's, served on this desktop by the local mobile services.</summary>
+    public virtual IGameServiceProxy? GetGameService() => new GameServiceProxyGooglePlay();
+
+    /// <summary>The proxy of the registry's manager, or null without an engine world or a proxy.</summary>
+    public static IGameServiceProxy? TryGetService() =>
+        Engine.Hosting.EngineContext.CurrentOrNull == null ? null : OvManagerProvider.Get<GameServiceManager>().Service;
 
     /// <summary>The service this build connects to.</summary>
     public GameService ConnectToService() => GameService.GooglePlayStore;

@@ -26,4 +26,7 @@ public interface IGameEventSubController : IGameSubController
 
     /// <summary>The event run data (the event factory builds its tables from it).</summary>
     GameEventControllerData GetData();
+
+    /// <summary>The faction of the event that ended the run, which a lost run's remains take; null when none.</summary>
+    Faction? GetDeathFaction() => null;
 }

@@ -52,8 +52,14 @@ public partial class InputHelper
         else if (a.GetButtonDown(btnContextNext)) currentButton |= Button.NextContext;
         if (a.GetButtonDown(btnPagePrevious)) currentButton |= Button.PrevPage;
         else if (a.GetButtonDown(btnPageNext)) currentButton |= Button.NextPage;
-        if (currentButton == Button.None) return;
-        for (int i = 0; i < responders.Count; i++) responders[i].ButtonEvent(currentButton);
+        Deliver(currentButton);
+    }
+
+    /// <summary>Hands a non-zero mask to every responder in order, re-reading the list at each step.</summary>
+    internal void Deliver(Button buttons)
+    {
+        if (buttons == Button.None) return;
+        for (int i = 0; i < responders.Count; i++) responders[i].ButtonEvent(buttons);
     }
 
     /// <summary>Serves the rules' rumble and pointer queries.</summary>

@@ -1,0 +1,160 @@
+using System.Numerics;
+using Velmorra.Engine.Art;
+using Velmorra.Engine.Maths;
+using Velmorra.Engine.Objects;
+using Velmorra.Engine.Text;
+using Velmorra.Engine.UI;
+using Velmorra.UI;
+
+namespace Velmorra.BattleScreen;
+
+public sealed partial class CardViewVisuals
+{
+    /// <summary>Size of the face in canvas units at scale 1.</summary>
+    public const float Width = 178f, Height = 256f;
+
+    /// <summary>Where the description sits on the face (canvas units from the bottom left).</summary>
+    public static readonly Rect DescriptionBox = new(9, 9, 160, 76);
+
+    /// <summary>Font sizes the description shrinks between to fit its box.</summary>
+    public const float DescriptionMaxSize = 14f, DescriptionMinSize = 7f;
+
+    /// <summary>
+    /// Builds a card face (front, back and outline) under <paramref name="parent"/>, centred, at scale 1, showing no card
+    /// until one is set.
+    /// </summary>
+    public static CardViewVisuals Create(RectTransform parent, string name = "CardFace")
+    {
+        var go = new GameObject(name);
+        var rt = go.AddComponent<RectTransform>();
+        rt.SetParent(parent, worldPositionStays: false);
+        rt.SetAnchors(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
+        rt.Pivot = new Vector2(0.5f, 0.5f);
+        rt.SizeDelta = new Vector2(Width, Height);
+        rt.AnchoredPosition = Vector2.Zero;
+        var face = go.AddComponent<CardViewVisuals>();
+
+        var outlineImage = Add<Image>(rt, "Outline", new Rect(-6, -6, Width + 12, Height + 12));
+        outlineImage.Sprite = CardFaceArt.Frame;
+        outlineImage.Type = ImageType.Sliced;
+        outlineImage.RaycastTarget = false;
+        outlineImage.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        outlineImage.RectTransform.AnchoredPosition = new Vector2(Width * 0.5f, Height * 0.5f);
+        face.outline = outlineImage.GameObject.AddComponent<TokenOutline>();
+        face.outline.Target = outlineImage;
+
+        var frontRoot = Add<Holder>(rt, "Front", new Rect(0, 0, Width, Height));
+        face.front = frontRoot.GameObject;
+        var front = frontRoot.RectTransform;
+
+        var body = Add<Image>(front, "Body", new Rect(3, 3, Width - 6, Height - 6));
+        body.Sprite = CardFaceArt.Panel;
+        body.Type = ImageType.Sliced;
+        body.Color = Theme.Shade(Theme.NightInk, 0.06f);
+
+        var art = new Rect(10, 108, 158, 138);
+        face.image = Add<Image>(front, "Picture", art);
+
+        var pog = Add<Holder>(front, "Pog", new Rect(0, 0, Width, Height));
+        face.pogView = pog.GameObject;
+        face.pogBG = Add<Image>(pog.RectTransform, "PogBackground", art);
+        face.pogPortrait = Add<Image>(pog.RectTransform, "PogPortrait", new Rect(art.X + 3, art.Y + 3, art.Width - 6, art.Height - 6));
+        face.factionImg = Add<Image>(pog.RectTransform, "Faction", new Rect(art.XMax - 30, art.YMax - 38, 28, 36));
+        face.factionImg.PreserveAspect = true;
+        face.pogWounds = Add<Image>(pog.RectTransform, "Wounds", new Rect(art.X + 4, art.YMax - 64, 24, 24));
+        face.woundSprites = [SpriteRegistry.Shared.Get("Icons/hope"), SpriteRegistry.Shared.Get("Icons/wounds"), SpriteRegistry.Shared.Get("Icons/wounds"), SpriteRegistry.Shared.Get("Icons/wounds")];
+
+        face.cardNameBackground = Add<Image>(front, "NameBar", new Rect(8, 86, Width - 16, 24));
+        face.cardNameBackground.Sprite = CardFaceArt.Panel;
+        face.cardNameBackground.Type = ImageType.Sliced;
+        face.cardName = Text(face.cardNameBackground.RectTransform, "Name", new Rect(8, 0, Width - 32, 24), 14f, 8f, Theme.Parchment);
+
+        face.descriptionBackground = Add<Image>(front, "DescriptionPanel", DescriptionBox);
+        face.descriptionBackground.Sprite = CardFaceArt.Panel;
+        face.descriptionBackground.Type = ImageType.Sliced;
+        face.description = Text(front, "Description", DescriptionBox, DescriptionMaxSize, DescriptionMinSize, Theme.Parchment);
+        face.description.WordWrap = true;
+        face.description.Margins = descriptionMarginsNoTag;
+        face.nameTag = Text(front, "Tag", new Rect(DescriptionBox.X + 4, DescriptionBox.Y + 2, DescriptionBox.Width - 8, 20), 11f, 7f, Theme.Parchment);
+
+        var veil = Add<Image>(front, "Blackout", DescriptionBox);
+        veil.Sprite = CardFaceArt.Panel;
+        veil.Type = ImageType.Sliced;
+        veil.Color = new Color(0.02f, 0.02f, 0.04f, 0.82f);
+        face.blackout = veil.GameObject;
+        face.blackout.SetActive(false);
+
+        var gem = Add<Image>(front, "Rarity", new Rect(Width * 0.5f - 9, 101, 18, 18));
+        gem.Sprite = CardFaceArt.Gem;
+        face.rarityIndicator = gem;
+
+        face.frame = Add<Image>(front, "Frame", new Rect(0, 0, Width, Height));
+        face.frame.Sprite = CardFaceArt.Frame;
+        face.frame.Type = ImageType.Sliced;
+        face.factionLine = Add<Image>(front, "FactionLine", new Rect(6, 6, Width - 12, Height - 12));
+        face.factionLine.Sprite = CardFaceArt.InnerLine;
+        face.factionLine.Type = ImageType.Sliced;
+
+        var stats = Add<Holder>(front, "PogStats", new Rect(0, 0, Width, Height));
+        face.pogStats = stats.GameObject;
+        face.attackStat = Badge(stats.RectTransform, "Attack", new Rect(-8, 92, 44, 44), Theme.Amber);
+        face.healthStat = Badge(stats.RectTransform, "Health", new Rect(Width - 36, 92, 44, 44), Theme.HealthRed);
+
+        var costBadge = Add<Image>(front, "CostBox", new Rect(-10, Height - 40, 50, 50));
+        costBadge.Sprite = CardFaceArt.Badge;
+        face.costBox = costBadge;
+        face.cost = Text(costBadge.RectTransform, "Cost", new Rect(0, 0, 50, 50), 28f, 16f, Theme.Parchment);
+        face.cost.HorizontalAlignment = HorizontalTextAlignment.Center;
+
+        face.cardBack = Add<Image>(rt, "Back", new Rect(0, 0, Width, Height));
+        face.cardBack.Sprite = CardFaceArt.ConvoyBack;
+        face.leaderBack = CardFaceArt.LeaderBack;
+        face.cardBack.GameObject.SetActive(false);
+
+        foreach (var graphic in go.GetComponentsInChildren<Graphic>(true)) graphic.RaycastTarget = false;
+        go.SetActive(false);
+        return face;
+    }
+
+    private static Label Badge(RectTransform parent, string name, Rect rect, Color color)
+    {
+        var badge = Add<Image>(parent, name + "Badge", rect);
+        badge.Sprite = CardFaceArt.Badge;
+        badge.Color = color;
+        var label = Text(badge.RectTransform, name, new Rect(0, 0, rect.Width, rect.Height), 24f, 14f, Theme.Parchment);
+        label.HorizontalAlignment = HorizontalTextAlignment.Center;
+        return label;
+    }
+
+    private static Label Text(RectTransform parent, string name, Rect rect, float maxSize, float minSize, Color color)
+    {
+        var label = Add<Label>(parent, name, rect);
+        label.FontSize = maxSize;
+        label.AutoSize = true;
+        label.MaxFontSize = maxSize;
+        label.MinFontSize = minSize;
+        label.Color = color;
+        label.HorizontalAlignment = HorizontalTextAlignment.Center;
+        label.VerticalAlignment = VerticalTextAlignment.Middle;
+        label.WordWrap = false;
+        return label;
+    }
+
+    private static T Add<T>(RectTransform parent, string name, Rect rect) where T : Component, new()
+    {
+        var go = new GameObject(name);
+        var rt = go.AddComponent<RectTransform>();
+        rt.SetParent(parent, worldPositionStays: false);
+        rt.SetAnchors(Vector2.Zero, Vector2.Zero);
+        rt.Pivot = Vector2.Zero;
+        rt.SizeDelta = rect.Size;
+        rt.AnchoredPosition = rect.Position;
+        return go.GetComponent<T>() ?? go.AddComponent<T>();
+    }
+
+    /// <summary>An object with only a rect transform, grouping parts of the face.</summary>
+    private sealed class Holder : Behaviour
+    {
+        public RectTransform RectTransform => (RectTransform)Transform;
+    }
+}

@@ -1,0 +1,195 @@
+using System.Numerics;
+using Velmorra.Battle;
+using Velmorra.Core;
+using Velmorra.Engine.EventSystems;
+using Velmorra.Engine.Objects;
+using Velmorra.Engine.UI;
+
+namespace Velmorra.BattleScreen;
+
+/// <summary>
+/// The base of every view that stands for one conflict token (unit pog, leader, grid slot, power, buff icon, hand
+/// card). It turns its element's pointer, drag, selection and gamepad-cursor input into seven class-wide events that
+/// the conflict screen listens to, unchanged in meaning, and shows the highlight states the conflict screen sets
+/// (can act, legal target, pattern target, active, hovered) on its outline. It never changes the model.
+/// </summary>
+public abstract class BoardTokenView : Behaviour, IBoardTokenView, IJoystickTargetable,
+    IPointerEnterHandler, IPointerExitHandler, ISelectHandler, IDeselectHandler, ISubmitHandler, IPointerClickHandler,
+    IBeginDragHandler, IEndDragHandler, IDragHandler, IDropHandler
+{
+    /// <summary>Local scale of a hovered token.</summary>
+    public const float HoverScale = 1.1f;
+
+    /// <summary>The sound of a hover.</summary>
+    public const string HoverSound = "HoverCard";
+
+    private static Func<bool> isTouch = static () => false;
+
+    public RectTransform? rectTrans;
+    public IHighlightOutline? outline;
+    public CanvasGroup? canvasGroup;
+    public bool isDragging;
+    public bool isInteractive;
+    public bool isTargetable;
+    public bool isActive;
+
+    /// <summary>A drag started on a token: the view, the pointer data and whether it was interactive.</summary>
+    public static event Action<BoardTokenView, PointerEventData, bool>? onStartDrag;
+
+    /// <summary>A drag moved on while <see cref="isDragging"/>.</summary>
+    public static event Action<BoardTokenView, PointerEventData>? onDrag;
+
+    /// <summary>A drag ended while <see cref="isDragging"/>.</summary>
+    public static event Action<BoardTokenView, PointerEventData>? onStopDrag;
+
+    /// <summary>A drag was released over the token: the view, the data and whether the token is targetable.</summary>
+    public static event Action<BoardTokenView, PointerEventData, bool>? onDroppedOn;
+
+    /// <summary>The pointer entered the token (not on touch input).</summary>
+    public static event Action<BoardTokenView, PointerEventData>? onPointerEnter;
+
+    /// <summary>The pointer left the token (not on touch input).</summary>
+    public static event Action<BoardTokenView, PointerEventData>? onPointerExit;
+
+    /// <summary>A click, tap or submit: the view, whether it is interactive, targetable, and whether the input confirms (primary button or submit).</summary>
+    public static event Action<BoardTokenView, bool, bool, bool>? onPointerClick;
+
+    /// <summary>Whether the current input scheme is touch (the input helper's answer); no touch scheme unless one is set. Null restores that.</summary>
+    public static Func<bool> IsTouch
+    {
+        get => isTouch;
+        set => isTouch = value ?? (static () => false);
+    }
+
+    /// <summary>The model token the view shows, or none.</summary>
+    public abstract BoardToken? baseData { get; }
+
+    /// <summary>Prepares a freshly created view: takes its rect, resets scale and position, and makes the outline not hoverable.</summary>
+    public virtual void Init()
+    {
+        rectTrans = Transform as RectTransform;
+        Transform.LocalScale = Vector3.One;
+        Transform.LocalPosition = Vector3.Zero;
+        outline?.SetHoverable(false, true);
+    }
+
+    /// <summary>Interactive and not the source of the targeting under way.</summary>
+    public bool IsInteractive() => isInteractive && !isActive;
+
+    /// <summary>A legal target and not the source of the targeting under way.</summary>
+    public bool IsTargetable() => isTargetable && !isActive;
+
+    /// <summary>Switches input for the whole view on or off through its canvas group (when it has one).</summary>
+    public void SetInteractable(bool interact)
+    {
+        if (canvasGroup == null) return;
+        canvasGroup.Interactable = interact;
+        canvasGroup.BlocksRaycasts = interact;
+    }
+
+    public virtual void ShowAsInteractable(bool show)
+    {
+        if (isInteractive == show && (outline == null || outline.isHoverable == show)) return;
+        isInteractive = show;
+        outline?.SetHoverable(show, true);
+    }
+
+    public virtual void ShowAsTarget(bool selected)
+    {
+        if (isTargetable == selected) return;
+        isTargetable = selected;
+        if (outline == null) return;
+        if (selected)
+        {
+            if (!isInteractive) outline.SetHoverable(true, true);
+            outline.TriggerAlert();
+        }
+        else if (!isInteractive)
+        {
+            outline.SetHoverable(false, true);
+        }
+    }
+
+    /// <summary>The pattern highlight around an aimed target uses the hovered colour.</summary>
+    public virtual void ShowAsPatternTarget(bool selected) => outline?.SetHovered(selected);
+
+    public virtual void ShowAsActive(bool selected)
+    {
+        isActive = selected;
+        outline?.MarkAsActive(selected);
+    }
+
+    /// <summary>
+    /// Hover look: the hovered outline, the hover sound and a scale of 1.1 for a hoverable token (interactive or
+    /// targetable) or when the gamepad drives it; an un-hover always returns the scale to 1.
+    /// </summary>
+    public virtual void SetHovered(bool show, bool isController)
+    {
+        bool hoverable = isInteractive || isTargetable;
+        if (isController || hoverable)
+        {
+            outline?.SetHovered(show);
+            if (show)
+            {
+                SoundManager.PlaySfx(HoverSound);
+                Transform.LocalScale = new Vector3(HoverScale, HoverScale, HoverScale);
+            }
+        }
+
+        if (!show) Transform.LocalScale = Vector3.One;
+    }
+
+    public virtual void OnPointerEnter(PointerEventData eventData)
+    {
+        if (IsTouch()) return;
+        SetHovered(true, false);
+        onPointerEnter?.Invoke(this, eventData);
+    }
+
+    public virtual void OnPointerExit(PointerEventData eventData)
+    {
+        if (IsTouch()) return;
+        SetHovered(false, false);
+        onPointerExit?.Invoke(this, eventData);
+    }
+
+    public virtual void OnPointerClick(PointerEventData eventData) =>
+        onPointerClick?.Invoke(this, isInteractive, isTargetable, eventData.Button == PointerButton.Left);
+
+    /// <summary>Shows the token's tooltip (a touch tap on it); nothing by default.</summary>
+    public virtual void ShowTooltip()
+    {
+    }
+
+    public void OnSelect(BaseEventData eventData)
+    {
+        if (!IsTouch()) SetHovered(true, true);
+    }
+
+    public void OnDeselect(BaseEventData eventData)
+    {
+        if (!IsTouch()) SetHovered(false, true);
+    }
+
+    public void OnSubmit(BaseEventData eventData) => onPointerClick?.Invoke(this, isInteractive, isTargetable, true);
+
+    public void OnBeginDrag(PointerEventData eventData)
+    {
+        if (isInteractive) isDragging = true;
+        onStartDrag?.Invoke(this, eventData, isInteractive);
+    }
+
+    public void OnDrag(PointerEventData eventData)
+    {
+        if (isDragging) onDrag?.Invoke(this, eventData);
+    }
+
+    public void OnEndDrag(PointerEventData eventData)
+    {
+        if (!isDragging) return;
+        isDragging = false;
+        onStopDrag?.Invoke(this, eventData);
+    }
+
+    public void OnDrop(PointerEventData eventData) => onDroppedOn?.Invoke(this, eventData, isTargetable);
+}

@@ -1,0 +1,61 @@
+using Velmorra.Core;
+using Velmorra.Engine.Diagnostics;
+
+namespace Velmorra.Flow;
+
+/// <summary>
+/// The one-time set-up of the services, called by the start-up scene, the main menu and the game scene: the input
+/// manager, the analytics hook, the statistics and the game-service manager.
+/// </summary>
+public static class GameServiceHelper
+{
+    private static bool initialized;
+
+    /// <summary>Whether the set-up ran (successfully or not).</summary>
+    public static bool IsInitialized => initialized;
+
+    /// <summary>
+    /// Once per process: the set-up in order. A failure is logged as a warning and gives false; since the flag is set
+    /// first, later calls give true without trying again.
+    /// </summary>
+    public static bool InitServices(IGameFlowHost? host = null)
+    {
+        if (initialized) return true;
+        initialized = true;
+        try
+        {
+            (host ?? GameFlowHost.Current).InitInputManager();
+            GameAnalytics.Init();
+            GameStats.Init();
+            OvManagerProvider.Get<GameServiceManager>();
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Warning("[GameServiceHelper] Could not initialize Services!\n" + e);
+            return false;
+        }
+    }
+
+    /// <summary>Always true.</summary>
+    public static bool InitLoading() => true;
+
+    /// <summary>Always false.</summary>
+    public static bool IsLoading() => false;
+
+    /// <summary>Brings the achievement table up to date; a failure is logged as a warning.</summary>
+    public static void InitGameAchievements()
+    {
+        try
+        {
+            GameAchievements.Init();
+        }
+        catch (Exception e)
+        {
+            Log.Warning("[GameServiceHelper] Could not initialize GameAchievements!\n" + e);
+        }
+    }
+
+    /// <summary>Forgets the set-up, for a test host.</summary>
+    internal static void Reset() => initialized = false;
+}

@@ -1,0 +1,22 @@
+namespace Velmorra.Flow;
+
+/// <summary>
+/// The platform's cloud key-value store: byte arrays under string keys. Failures of the medium are reported as
+/// <see cref="IOException"/>s; the save entry encoding logs them.
+/// </summary>
+public interface ICloudKeyValueStore
+{
+    bool HasKey(string key);
+
+    /// <summary>The bytes under the key, or null when there is none.</summary>
+    byte[]? GetBytes(string key);
+
+    /// <summary>Stores the bytes under the key, replacing what was there in one step.</summary>
+    void SetBytes(string key, byte[] bytes);
+
+    /// <summary>Removes the key; nothing when it is absent.</summary>
+    void RemoveKey(string key);
+
+    /// <summary>Synchronises the store with its back end; the callback gets whether that succeeded.</summary>
+    void Synchronize(Action<bool>? onDone);
+}

@@ -1,0 +1,105 @@
+using Velmorra.Content;
+using Velmorra.Core;
+
+namespace Velmorra.Flow;
+
+public partial class GameController
+{
+    /// <summary>The five run entries in the order of the backups and deletes.</summary>
+    public static readonly string[] runEntries =
+    [
+        Config.convoyDataSaveName, Config.journeySaveName, Config.travelSaveName, Config.eventSaveName, Config.conflictDataSaveName,
+    ];
+
+    /// <summary>The order in which a restore moves the backups back.</summary>
+    public static readonly string[] restoreOrder =
+    [
+        Config.journeySaveName, Config.travelSaveName, Config.convoyDataSaveName, Config.conflictDataSaveName, Config.eventSaveName,
+    ];
+
+    private bool ErrorState => host.IsInErrorState;
+
+    /// <summary>A sub-controller's store request: ignored before the start-up finished; collects, and writes unless told not to.</summary>
+    public void StoreGameData(bool onlyConflict, bool addJourney, bool writeToDisc = true)
+    {
+        if (!initialized) return;
+        StoreGameDataInternal(onlyConflict, addJourney, writeToDisc);
+    }
+
+    /// <summary>Collects the entries and writes them when <paramref name="writeToDisc"/> is set.</summary>
+    public void StoreGameDataInternal(bool onlyConflict, bool addJourney, bool writeToDisc)
+    {
+        DoStoreData(onlyConflict, addJourney);
+        if (writeToDisc) WriteSaveData();
+    }
+
+    /// <summary>The convoy hub's request: collects everything but the journey and writes.</summary>
+    public void StoreConvoyData()
+    {
+        DoStoreData(false, false);
+        WriteSaveData();
+    }
+
+    /// <summary>The pause menu's autosave: writes what the last requests collected. False when nothing was written.</summary>
+    public bool SaveFullGame() => m_autoSave && initialized && !ErrorState && WriteSaveData();
+
+    /// <summary>
+    /// Hands the save manager the texts: unless <paramref name="onlyConflict"/>, travel, events and (with
+    /// <paramref name="addJourney"/>) the journey; always the convoy, the conflict and the progress.
+    /// </summary>
+    public void DoStoreData(bool onlyConflict, bool addJourney)
+    {
+        if (ErrorState || saveManager == null) return;
+        if (!onlyConflict)
+        {
+            saveManager.SetTravel(travelController?.GetSaveData());
+            saveManager.SetGameEvent(gameEventController?.GetSaveData());
+            if (addJourney) saveManager.SetJourney(travelController?.GetJourneySaveData());
+        }
+
+        saveManager.SetConvoy(convoy?.GetSaveData());
+        saveManager.SetConflict(conflictController?.GetSaveData());
+        saveManager.SetProgress(GameProgress.GetSaveData());
+    }
+
+    /// <summary>
+    /// Writes the marked entries when all six texts are held: only the progress when no run entry changed. True when
+    /// everything marked was written; an entry whose write failed stays marked for the next write.
+    /// </summary>
+    public bool WriteSaveData()
+    {
+        if (ErrorState || saveManager == null || !saveManager.HasGametoWrite()) return false;
+        if (!saveManager.IsGameDirty()) return WriteProgressSave(true);
+        WriteProgressSave(false);
+        return saveManager.WriteGameToDisc();
+    }
+
+    /// <summary>Collects the progress text and, when forced, writes "progressData" if it changed.</summary>
+    public bool WriteProgressSave(bool forceToDisk)
+    {
+        if (ErrorState || saveManager == null) return false;
+        saveManager.SetProgress(GameProgress.GetSaveData());
+        return forceToDisk && saveManager.WriteProgressToDisc();
+    }
+
+    /// <summary>Copies the five run entries to their backups.</summary>
+    public void BackupSaveGame()
+    {
+        if (ErrorState) return;
+        foreach (var key in runEntries) SaveFileWriter.BackupSave(key);
+    }
+
+    /// <summary>Writes each backup back over its entry (an entry without a backup is kept).</summary>
+    public void RestoreSaveGameBackup()
+    {
+        if (ErrorState) return;
+        foreach (var key in restoreOrder) SaveFileWriter.RestoreBackup(key);
+    }
+
+    /// <summary>Deletes the five run entries with their backups.</summary>
+    public void DeleteSaveGame()
+    {
+        if (ErrorState) return;
+        foreach (var key in runEntries) SaveFileWriter.DeleteSave(key, false, true);
+    }
+}

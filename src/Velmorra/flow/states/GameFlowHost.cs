@@ -1,0 +1,54 @@
+using Velmorra.Core;
+using Velmorra.Engine.Scenes;
+
+namespace Velmorra.Flow;
+
+/// <summary>
+/// The scene services the game controller uses unless a host installs others: never loading, the error state that
+/// the debug console sets, scene loads through the engine's scene manager. Hotkeys, blackout and hiding are left to
+/// the interface foundation's own host.
+/// </summary>
+public class GameFlowHost : IGameFlowHost
+{
+    private static IGameFlowHost current = new GameFlowHost();
+
+    /// <summary>The host in use; setting null restores a default host.</summary>
+    public static IGameFlowHost Current
+    {
+        get => current;
+        set => current = value ?? new GameFlowHost();
+    }
+
+    /// <summary>Set by the debug console when an error is logged in the game scene.</summary>
+    public bool ErrorState { get; set; }
+
+    public virtual bool IsLoading => false;
+
+    public virtual bool IsInErrorState => ErrorState;
+
+    public virtual void InitInputManager()
+    {
+    }
+
+    public virtual void EnableHotkeys(bool enabled)
+    {
+    }
+
+    public virtual void SetFadeToBlack()
+    {
+    }
+
+    public virtual void ShowNoScreen()
+    {
+    }
+
+    public virtual void DisplayError(string code)
+    {
+        DataTransfer.Set(Config.dataTransferErrorCode, code);
+        SceneManager.LoadScene(Config.errorScene);
+    }
+
+    public virtual void LoadScene(int index) => SceneManager.LoadScene(index);
+
+    public virtual void LoadSceneDirect(int index) => SceneManager.LoadScene(index);
+}

@@ -1,8 +1,0 @@
-namespace Velmorra.Journey;
-
-/// <summary>
-/// The changes an event made to the current location.
-/// </summary>
-public partial class LocationChangeSet
-{
-}

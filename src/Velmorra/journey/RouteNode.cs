@@ -1,8 +1,0 @@
-namespace Velmorra.Journey;
-
-/// <summary>A node of a route map.</summary>
-public partial class RouteNode
-{
-    public bool hasCamp;
-    public bool isMajorCamp;
-}

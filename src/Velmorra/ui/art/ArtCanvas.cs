@@ -1,0 +1,128 @@
+using SkiaSharp;
+using Velmorra.Engine.Maths;
+using Velmorra.Engine.Rendering;
+
+namespace Velmorra.UI;
+
+/// <summary>
+/// Paints with SkiaSharp into the engine's CPU images: a premultiplied raster surface is drawn, then copied out with
+/// straight alpha (the engine's format). Safe on any thread; each call owns its surface.
+/// </summary>
+internal static class ArtCanvas
+{
+    /// <summary>An image of the given size painted by <paramref name="paint"/> on a clear canvas.</summary>
+    public static RgbaImage Render(int width, int height, Action<SKCanvas> paint)
+    {
+        var image = new RgbaImage(width, height);
+        RenderInto(image.Data, width, height, paint);
+        return image;
+    }
+
+    /// <summary>Paints into <paramref name="target"/> (width x height RGBA bytes, straight alpha).</summary>
+    public static void RenderInto(byte[] target, int width, int height, Action<SKCanvas> paint)
+    {
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var bitmap = new SKBitmap(info);
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(SKColors.Transparent);
+            paint(canvas);
+            canvas.Flush();
+        }
+
+        var source = bitmap.GetPixelSpan();
+        for (int i = 0; i < target.Length; i += 4)
+        {
+            byte a = source[i + 3];
+            if (a == 255 || a == 0)
+            {
+                target[i] = source[i];
+                target[i + 1] = source[i + 1];
+                target[i + 2] = source[i + 2];
+            }
+            else
+            {
+                target[i] = (byte)Math.Min(255, source[i] * 255 / a);
+                target[i + 1] = (byte)Math.Min(255, source[i + 1] * 255 / a);
+                target[i + 2] = (byte)Math.Min(255, source[i + 2] * 255 / a);
+            }
+
+            target[i + 3] = a;
+        }
+    }
+
+    public static SKColor Sk(Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+
+    public static SKColor Sk(Color c, float alpha) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(alpha));
+
+    /// <summary>Linear blend of two colours.</summary>
+    public static SKColor Mix(SKColor a, SKColor b, float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        return new SKColor(
+            (byte)(a.Red + (b.Red - a.Red) * t),
+            (byte)(a.Green + (b.Green - a.Green) * t),
+            (byte)(a.Blue + (b.Blue - a.Blue) * t),
+            (byte)(a.Alpha + (b.Alpha - a.Alpha) * t));
+    }
+
+    /// <summary><paramref name="c"/> made lighter (t &gt; 0) or darker (t &lt; 0).</summary>
+    public static SKColor Shade(SKColor c, float t) =>
+        t >= 0 ? Mix(c, new SKColor(255, 255, 255, c.Alpha), t) : Mix(c, new SKColor(0, 0, 0, c.Alpha), -t);
+
+    public static SKColor WithAlpha(SKColor c, float alpha) => c.WithAlpha(ToByte(alpha));
+
+    /// <summary>A colour from hue (0..1), saturation and value (0..1).</summary>
+    public static SKColor Hsv(float h, float s, float v, float a = 1f)
+    {
+        h -= MathF.Floor(h);
+        return SKColor.FromHsv(h * 360f, Math.Clamp(s, 0f, 1f) * 100f, Math.Clamp(v, 0f, 1f) * 100f, ToByte(a));
+    }
+
+    /// <summary>A fill paint, anti-aliased.</summary>
+    public static SKPaint Fill(SKColor color) => new() { IsAntialias = true, Color = color, Style = SKPaintStyle.Fill };
+
+    /// <summary>A stroke paint, anti-aliased, round caps and joins.</summary>
+    public static SKPaint Stroke(SKColor color, float width) => new()
+    {
+        IsAntialias = true, Color = color, Style = SKPaintStyle.Stroke, StrokeWidth = width,
+        StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round,
+    };
+
+    /// <summary>A vertical gradient fill from <paramref name="top"/> at y0 to <paramref name="bottom"/> at y1.</summary>
+    public static SKPaint Vertical(float y0, float y1, params SKColor[] colors)
+    {
+        var paint = Fill(SKColors.White);
+        paint.Shader = SKShader.CreateLinearGradient(new SKPoint(0, y0), new SKPoint(0, y1), colors, null, SKShaderTileMode.Clamp);
+        return paint;
+    }
+
+    /// <summary>A radial gradient fill.</summary>
+    public static SKPaint Radial(float cx, float cy, float r, SKColor inner, SKColor outer)
+    {
+        var paint = Fill(SKColors.White);
+        paint.Shader = SKShader.CreateRadialGradient(new SKPoint(cx, cy), Math.Max(r, 0.01f), [inner, outer], null, SKShaderTileMode.Clamp);
+        return paint;
+    }
+
+    /// <summary>A soft shadow or glow: the fill blurred by <paramref name="sigma"/>.</summary>
+    public static SKPaint Soft(SKColor color, float sigma)
+    {
+        var paint = Fill(color);
+        paint.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, Math.Max(sigma, 0.1f));
+        return paint;
+    }
+
+    /// <summary>A fractal noise wash over the whole canvas (grain, haze, texture), seeded so it repeats exactly.</summary>
+    public static void Noise(SKCanvas canvas, int width, int height, float frequency, int octaves, int seed, SKColor tint, SKBlendMode mode)
+    {
+        using var paint = new SKPaint { IsAntialias = false };
+        using var noise = SKShader.CreatePerlinNoiseFractalNoise(frequency, frequency, octaves, seed);
+        using var color = SKShader.CreateColor(tint);
+        paint.Shader = SKShader.CreateBlend(SKBlendMode.DstIn, color, noise);
+        paint.BlendMode = mode;
+        canvas.DrawRect(0, 0, width, height, paint);
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+}

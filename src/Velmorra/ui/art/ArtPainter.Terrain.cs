@@ -1,0 +1,276 @@
+using SkiaSharp;
+using Velmorra.Journey;
+
+namespace Velmorra.UI;
+
+public static partial class ArtPainter
+{
+    /// <summary>The weathers a background can show (the grid set-ups' names).</summary>
+    public static readonly string[] Weathers = ["dust", "fog", "ghostlight", "heat", "rain", "sandstorm", "storm", "wind"];
+
+    /// <summary>
+    /// A background: the terrain's sky and layered hills, ground detail of its own (dunes, grass, rocks, reeds and
+    /// pools, ruined walls, tombstones), then the weather over it.
+    /// </summary>
+    private static void Terrain(SKCanvas canvas, int w, int h, ArtRequest r, ArtRandom rnd)
+    {
+        int colon = r.Subject.IndexOf(':');
+        string terrainName = colon < 0 ? r.Subject : r.Subject[..colon];
+        string place = colon < 0 ? "" : r.Subject[(colon + 1)..];
+        var terrain = Enum.TryParse<TerrainType>(terrainName, true, out var t) ? t : TerrainType.Savannah;
+        var p = Vary(PaletteOf(terrain), rnd, 0.5f);
+        if (r.Variant is "storm" or "rain" or "fog")
+        {
+            p = p with
+            {
+                SkyTop = ArtCanvas.Mix(p.SkyTop, new SKColor(0x30, 0x34, 0x40), 0.6f),
+                Horizon = ArtCanvas.Mix(p.Horizon, new SKColor(0x80, 0x84, 0x8c), 0.6f),
+                Sun = ArtCanvas.Mix(p.Sun, new SKColor(0xc0, 0xc4, 0xcc), 0.7f),
+            };
+        }
+
+        Sky(canvas, w, h, p, rnd, 0.62f);
+        bool jagged = terrain is TerrainType.Mountains or TerrainType.Crypt;
+        Hills(canvas, w, h, p, rnd, 4, 0.45f, jagged);
+        GroundDetail(canvas, w, h, terrain, p, rnd);
+        if (place.Length > 0) Place(canvas, w, h, place, p, rnd);
+        Weather(canvas, w, h, r.Variant, p, rnd);
+        Vignette(canvas, w, h, 0.4f);
+        Grain(canvas, w, h, rnd, 0.12f);
+    }
+
+    private static void GroundDetail(SKCanvas canvas, int w, int h, TerrainType terrain, TerrainPalette p, ArtRandom rnd)
+    {
+        var dark = ArtCanvas.Shade(p.Near, -0.4f);
+        switch (terrain)
+        {
+            case TerrainType.Desert:
+                using (var dune = ArtCanvas.Stroke(ArtCanvas.WithAlpha(ArtCanvas.Shade(p.Far, 0.25f), 0.5f), h * 0.004f))
+                {
+                    for (int i = 0; i < 14; i++)
+                    {
+                        float y = h * rnd.Range(0.7f, 0.98f), x = w * rnd.Float(), len = w * rnd.Range(0.1f, 0.3f);
+                        using var path = new PathPen();
+                        path.MoveTo(x, y);
+                        path.QuadTo(x + len * 0.5f, y - h * 0.02f, x + len, y);
+                        canvas.DrawPath(path, dune);
+                    }
+                }
+
+                break;
+            case TerrainType.Savannah:
+                using (var grass = ArtCanvas.Stroke(ArtCanvas.WithAlpha(ArtCanvas.Shade(p.Near, 0.2f), 0.8f), Math.Max(1, h * 0.003f)))
+                {
+                    for (int i = 0; i < 220; i++)
+                    {
+                        float x = w * rnd.Float(), y = h * rnd.Range(0.78f, 1f), len = h * rnd.Range(0.015f, 0.04f);
+                        canvas.DrawLine(x, y, x + rnd.Range(-len, len) * 0.4f, y - len, grass);
+                    }
+                }
+
+                Trees(canvas, w, h, dark, rnd, 2 + rnd.Int(3));
+                break;
+            case TerrainType.Mountains:
+                using (var rock = ArtCanvas.Fill(dark))
+                {
+                    for (int i = 0; i < 18; i++)
+                    {
+                        float x = w * rnd.Float(), y = h * rnd.Range(0.82f, 1f), s = h * rnd.Range(0.01f, 0.035f);
+                        canvas.DrawOval(x, y, s * 1.5f, s, rock);
+                    }
+                }
+
+                break;
+            case TerrainType.Swamp:
+                using (var water = ArtCanvas.Fill(ArtCanvas.WithAlpha(ArtCanvas.Mix(p.Horizon, p.SkyTop, 0.4f), 0.55f)))
+                {
+                    for (int i = 0; i < 5; i++) canvas.DrawOval(w * rnd.Float(), h * rnd.Range(0.82f, 0.97f), w * rnd.Range(0.06f, 0.16f), h * rnd.Range(0.012f, 0.03f), water);
+                }
+
+                using (var reed = ArtCanvas.Stroke(dark, Math.Max(1, h * 0.004f)))
+                {
+                    for (int i = 0; i < 90; i++)
+                    {
+                        float x = w * rnd.Float(), y = h * rnd.Range(0.8f, 1f), len = h * rnd.Range(0.03f, 0.08f);
+                        canvas.DrawLine(x, y, x + rnd.Range(-0.01f, 0.01f) * w, y - len, reed);
+                    }
+                }
+
+                Trees(canvas, w, h, dark, rnd, 1 + rnd.Int(2));
+                break;
+            case TerrainType.Urban:
+                using (var wall = ArtCanvas.Fill(ArtCanvas.Mix(dark, p.SkyTop, 0.2f)))
+                {
+                    float x = w * rnd.Range(-0.05f, 0.1f);
+                    while (x < w)
+                    {
+                        float bw = w * rnd.Range(0.05f, 0.12f), bh = h * rnd.Range(0.12f, 0.35f), by = h * 0.78f;
+                        using var block = new PathPen();
+                        block.MoveTo(x, by);
+                        block.LineTo(x, by - bh);
+                        block.LineTo(x + bw * 0.4f, by - bh * rnd.Range(0.8f, 1f));
+                        block.LineTo(x + bw * 0.7f, by - bh * rnd.Range(0.55f, 0.9f));
+                        block.LineTo(x + bw, by - bh * rnd.Range(0.6f, 1f));
+                        block.LineTo(x + bw, by);
+                        block.Close();
+                        canvas.DrawPath(block, wall);
+                        x += bw * rnd.Range(1.2f, 2.4f);
+                    }
+                }
+
+                using (var lit = ArtCanvas.Fill(ArtCanvas.WithAlpha(p.Sun, 0.6f)))
+                {
+                    for (int i = 0; i < 10; i++) canvas.DrawRect(w * rnd.Float(), h * rnd.Range(0.55f, 0.75f), h * 0.008f, h * 0.012f, lit);
+                }
+
+                break;
+            case TerrainType.Crypt:
+                using (var stone = ArtCanvas.Fill(ArtCanvas.Shade(p.Far, -0.2f)))
+                {
+                    for (int i = 0; i < 9; i++)
+                    {
+                        float x = w * rnd.Float(), y = h * rnd.Range(0.8f, 0.98f), sw = h * rnd.Range(0.02f, 0.04f), sh = sw * rnd.Range(1.3f, 2f);
+                        canvas.DrawRoundRect(x, y - sh, sw, sh, sw * 0.5f, sw * 0.5f, stone);
+                    }
+                }
+
+                using (var pillar = ArtCanvas.Fill(dark))
+                {
+                    for (int i = 0; i < 3; i++) canvas.DrawRect(w * rnd.Float(), h * rnd.Range(0.45f, 0.6f), w * 0.025f, h * 0.4f, pillar);
+                }
+
+                break;
+        }
+    }
+
+    /// <summary>A location's buildings: its glyph as a dark mass on the middle ground, flanked by smaller ones, windows lit.</summary>
+    private static void Place(SKCanvas canvas, int w, int h, string glyph, TerrainPalette p, ArtRandom rnd)
+    {
+        var mass = ArtCanvas.Mix(ArtCanvas.Shade(p.Near, -0.55f), p.SkyTop, 0.15f);
+        float ground = h * rnd.Range(0.8f, 0.86f), size = h * rnd.Range(0.34f, 0.44f), cx = w * rnd.Range(0.35f, 0.65f);
+        int flank = 2 + rnd.Int(3);
+        for (int i = 0; i < flank; i++)
+        {
+            float fs = size * rnd.Range(0.35f, 0.6f), fx = cx + (i % 2 == 0 ? -1 : 1) * size * rnd.Range(0.55f, 1.1f);
+            Glyphs.Draw(canvas, rnd.Chance(0.5f) ? "house" : "tower", new SKRect(fx - fs * 0.5f, ground - fs, fx + fs * 0.5f, ground), ArtCanvas.Shade(mass, 0.08f), ArtCanvas.Shade(mass, 0.08f), 2);
+        }
+
+        using (var glow = ArtCanvas.Soft(ArtCanvas.WithAlpha(p.Sun, 0.35f), size * 0.08f)) canvas.DrawOval(cx, ground - size * 0.3f, size * 0.6f, size * 0.4f, glow);
+        Glyphs.Draw(canvas, glyph, new SKRect(cx - size * 0.5f, ground - size, cx + size * 0.5f, ground), mass, ArtCanvas.Shade(p.Sun, -0.2f), 2.5f);
+        using var lit = ArtCanvas.Fill(ArtCanvas.WithAlpha(ArtCanvas.Shade(p.Sun, 0.2f), 0.85f));
+        for (int i = 0; i < 5; i++) canvas.DrawRect(cx + size * rnd.Range(-0.35f, 0.3f), ground - size * rnd.Range(0.15f, 0.6f), h * 0.008f, h * 0.012f, lit);
+    }
+
+    private static void Trees(SKCanvas canvas, int w, int h, SKColor color, ArtRandom rnd, int count)
+    {
+        using var paint = ArtCanvas.Fill(color);
+        for (int i = 0; i < count; i++)
+        {
+            float x = w * rnd.Float(), y = h * rnd.Range(0.68f, 0.8f), th = h * rnd.Range(0.08f, 0.16f);
+            canvas.DrawRect(x - h * 0.004f, y - th, h * 0.008f, th, paint);
+            canvas.DrawOval(x, y - th, th * rnd.Range(0.5f, 0.9f), th * 0.18f, paint);
+        }
+    }
+
+    private static void Weather(SKCanvas canvas, int w, int h, string weather, TerrainPalette p, ArtRandom rnd)
+    {
+        switch (weather)
+        {
+            case "dust":
+            case "sandstorm":
+                float thick = weather == "sandstorm" ? 0.55f : 0.25f;
+                using (var haze = ArtCanvas.Vertical(0, h, ArtCanvas.WithAlpha(new SKColor(0xd0, 0xa0, 0x60), thick * 0.4f), ArtCanvas.WithAlpha(new SKColor(0xc8, 0x90, 0x50), thick))) canvas.DrawRect(0, 0, w, h, haze);
+                int streaks = weather == "sandstorm" ? 80 : 25;
+                using (var streak = ArtCanvas.Stroke(new SKColor(0xf0, 0xd0, 0x98, 70), Math.Max(1, h * 0.004f)))
+                {
+                    for (int i = 0; i < streaks; i++)
+                    {
+                        float x = w * rnd.Float(), y = h * rnd.Float(), len = w * rnd.Range(0.05f, 0.2f);
+                        canvas.DrawLine(x, y, x + len, y + len * 0.08f, streak);
+                    }
+                }
+
+                break;
+            case "heat":
+                using (var shimmer = ArtCanvas.Stroke(new SKColor(0xff, 0xe0, 0xb0, 45), h * 0.006f))
+                {
+                    for (int i = 0; i < 10; i++)
+                    {
+                        float y = h * rnd.Range(0.55f, 0.9f);
+                        using var wave = new PathPen();
+                        wave.MoveTo(0, y);
+                        for (int k = 1; k <= 16; k++) wave.QuadTo(w * (k - 0.5f) / 16, y + (k % 2 == 0 ? 1 : -1) * h * 0.006f, w * k / 16f, y);
+                        canvas.DrawPath(wave, shimmer);
+                    }
+                }
+
+                using (var warm = ArtCanvas.Fill(new SKColor(0xff, 0x90, 0x30, 30))) canvas.DrawRect(0, 0, w, h, warm);
+                break;
+            case "fog":
+                for (int i = 0; i < 6; i++)
+                {
+                    using var bank = ArtCanvas.Soft(new SKColor(0xd8, 0xdc, 0xe0, (byte)rnd.Range(60, 120)), h * 0.05f);
+                    canvas.DrawOval(w * rnd.Float(), h * rnd.Range(0.5f, 0.95f), w * rnd.Range(0.3f, 0.6f), h * rnd.Range(0.05f, 0.1f), bank);
+                }
+
+                break;
+            case "rain":
+            case "storm":
+                if (weather == "storm")
+                {
+                    using var bolt = ArtCanvas.Stroke(new SKColor(0xf0, 0xf4, 0xff, 230), Math.Max(2, h * 0.006f));
+                    using var boltGlow = ArtCanvas.Soft(new SKColor(0xc0, 0xd0, 0xff, 120), h * 0.02f);
+                    float x = w * rnd.Range(0.2f, 0.8f), y = 0;
+                    using var path = new PathPen();
+                    path.MoveTo(x, y);
+                    while (y < h * 0.55f)
+                    {
+                        x += w * rnd.Range(-0.04f, 0.04f);
+                        y += h * rnd.Range(0.05f, 0.1f);
+                        path.LineTo(x, y);
+                    }
+
+                    canvas.DrawPath(path, boltGlow);
+                    canvas.DrawPath(path, bolt);
+                }
+
+                using (var drop = ArtCanvas.Stroke(new SKColor(0xc8, 0xd4, 0xe8, 90), Math.Max(1, h * 0.002f)))
+                {
+                    int drops = weather == "storm" ? 500 : 300;
+                    for (int i = 0; i < drops; i++)
+                    {
+                        float x = w * rnd.Float(), y = h * rnd.Float(), len = h * rnd.Range(0.02f, 0.05f);
+                        canvas.DrawLine(x, y, x - len * 0.25f, y + len, drop);
+                    }
+                }
+
+                break;
+            case "wind":
+                using (var gust = ArtCanvas.Stroke(new SKColor(0xf0, 0xe8, 0xd8, 80), Math.Max(1, h * 0.004f)))
+                {
+                    for (int i = 0; i < 16; i++)
+                    {
+                        float x = w * rnd.Float(), y = h * rnd.Range(0.1f, 0.9f), len = w * rnd.Range(0.1f, 0.25f);
+                        using var path = new PathPen();
+                        path.MoveTo(x, y);
+                        path.CubicTo(x + len * 0.4f, y - h * 0.02f, x + len * 0.7f, y + h * 0.02f, x + len, y - h * 0.03f);
+                        canvas.DrawPath(path, gust);
+                    }
+                }
+
+                break;
+            case "ghostlight":
+                using (var veil = ArtCanvas.Fill(new SKColor(0x20, 0x40, 0x50, 60))) canvas.DrawRect(0, 0, w, h, veil);
+                for (int i = 0; i < 28; i++)
+                {
+                    float x = w * rnd.Float(), y = h * rnd.Range(0.3f, 0.95f), rr = h * rnd.Range(0.004f, 0.012f);
+                    using var mote = ArtCanvas.Soft(new SKColor(0x90, 0xff, 0xd8, 200), rr * 2);
+                    canvas.DrawCircle(x, y, rr * 2, mote);
+                    using var core = ArtCanvas.Fill(new SKColor(0xe0, 0xff, 0xf0, 230));
+                    canvas.DrawCircle(x, y, rr * 0.6f, core);
+                }
+
+                break;
+        }
+    }
+}

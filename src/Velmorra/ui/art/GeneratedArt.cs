@@ -1,0 +1,109 @@
+using Velmorra.Engine.Art;
+using Velmorra.Engine.Hosting;
+using Velmorra.Engine.Maths;
+using Velmorra.Engine.Rendering;
+using Velmorra.Engine.Threading;
+
+namespace Velmorra.UI;
+
+/// <summary>
+/// Serves the generated art to the sprite registry, so every sprite that named content asks for ("Sprites/Cards/...",
+/// "Sprites/Portraits/...", "Icons/food", ...) is painted instead of falling back to an emblem. A picture is made the
+/// first time it is needed and cached by the registry: the frame that asks gets its texture at once, filled with a
+/// quiet ground colour, and the painting runs on a worker; its pixels are copied in on the main thread at the start
+/// of a later frame, and the back end uploads them again. Icons are small and painted at once.
+/// </summary>
+public static class GeneratedArt
+{
+    private static readonly object PendingLock = new();
+    private static readonly List<Task> PendingTasks = new();
+    private static int installed;
+
+    /// <summary>When true every picture is painted at once on the asking thread (tests, tools).</summary>
+    public static bool Synchronous { get; set; }
+
+    /// <summary>Puts the generator in front of the registry's fallbacks and starts SkiaSharp on a worker. Safe to call again.</summary>
+    public static void Install(SpriteRegistry? registry = null)
+    {
+        (registry ?? SpriteRegistry.Shared).Generator = Generate;
+        if (Interlocked.Exchange(ref installed, 1) == 0)
+        {
+            Track(Task.Run(() => ArtPainter.Paint(new ArtRequest(ArtKind.Icon, "food", 8, 8, Subject: "food"))));
+        }
+    }
+
+    /// <summary>The sprite generated for <paramref name="path"/>, or null when generated art does not serve it.</summary>
+    public static Sprite? Generate(string path)
+    {
+        var shape = ArtSubjects.Shape(path);
+        if (shape == null) return null;
+        var image = new RgbaImage(shape.Width, shape.Height);
+        var texture = new Texture(image, path);
+        var sprite = Sprite.FromTexture(path, texture);
+        if (Synchronous || shape.Kind == ArtKind.Icon)
+        {
+            var request = ArtSubjects.Describe(path) ?? shape;
+            ArtPainter.PaintInto(request, image.Data);
+            return sprite;
+        }
+
+        image.Fill(PlaceholderColor(shape.Kind));
+        var queue = EngineContext.CurrentOrNull?.MainThread;
+        Track(Task.Run(() =>
+        {
+            var request = ArtSubjects.Describe(path) ?? shape;
+            var pixels = new byte[image.Data.Length];
+            ArtPainter.PaintInto(request, pixels);
+            void Apply()
+            {
+                Buffer.BlockCopy(pixels, 0, image.Data, 0, pixels.Length);
+                texture.MarkPixelsChanged();
+            }
+
+            if (queue != null) queue.Post(Apply);
+            else lock (texture) Apply();
+        }));
+        return sprite;
+    }
+
+    /// <summary>Number of pictures still being painted.</summary>
+    public static int Pending
+    {
+        get
+        {
+            lock (PendingLock)
+            {
+                PendingTasks.RemoveAll(t => t.IsCompleted);
+                return PendingTasks.Count;
+            }
+        }
+    }
+
+    /// <summary>Blocks until every picture asked for so far is painted (tools and benchmarks; the game never waits).</summary>
+    public static void WaitForPending()
+    {
+        Task[] tasks;
+        lock (PendingLock) tasks = PendingTasks.ToArray();
+        Task.WaitAll(tasks);
+    }
+
+    private static void Track(Task task)
+    {
+        lock (PendingLock)
+        {
+            PendingTasks.RemoveAll(t => t.IsCompleted);
+            PendingTasks.Add(task);
+        }
+
+        task.ContinueWith(t => Engine.Diagnostics.Log.Exception(t.Exception!.InnerException ?? t.Exception, "[Art]"), TaskContinuationOptions.OnlyOnFaulted);
+    }
+
+    private static Color32 PlaceholderColor(ArtKind kind) => kind switch
+    {
+        ArtKind.CardArt or ArtKind.Terrain => ToColor32(Theme.PanelSlate),
+        ArtKind.Portrait => ToColor32(Theme.NightInk),
+        _ => new Color32(0, 0, 0, 0),
+    };
+
+    private static Color32 ToColor32(Color c) => new((byte)(c.R * 255), (byte)(c.G * 255), (byte)(c.B * 255), 255);
+}

@@ -1,0 +1,160 @@
+using System.Numerics;
+using SkiaSharp;
+using Velmorra.Engine.EventSystems;
+using Velmorra.Engine.Maths;
+using Velmorra.Engine.Rendering;
+using Velmorra.Engine.UI;
+
+namespace Velmorra.UI;
+
+/// <summary>
+/// The panel and button skins: bevelled nine-slice frames (two corners cut) with an edge line, an inner highlight and
+/// a soft shadow, painted once with SkiaSharp and shared. Buttons use one light skin tinted per state (normal, hover,
+/// pressed, selected, disabled) with a short colour ease.
+/// </summary>
+public static class ThemeSkin
+{
+    /// <summary>Pixels of the sprites' unscaled border (the bevel, the edge and the shadow's room).</summary>
+    public const int Border = 26;
+
+    private const int SkinSize = 96, Shadow = 8, Bevel = 14;
+    private static readonly Lazy<Sprite> PanelSprite = new(() => Paint("UI/skin_panel", PanelStyle.Panel));
+    private static readonly Lazy<Sprite> InsetSprite = new(() => Paint("UI/skin_inset", PanelStyle.Inset));
+    private static readonly Lazy<Sprite> ParchmentSprite = new(() => Paint("UI/skin_parchment", PanelStyle.Parchment));
+    private static readonly Lazy<Sprite> ButtonSprite = new(() => Paint("UI/skin_button", PanelStyle.Button));
+
+    /// <summary>The looks of a framed surface.</summary>
+    public enum PanelStyle
+    {
+        /// <summary>A raised slate panel: windows, popups, trays.</summary>
+        Panel,
+
+        /// <summary>A sunken tile: slots, wells, list rows.</summary>
+        Inset,
+
+        /// <summary>A parchment sheet for reading (ink text).</summary>
+        Parchment,
+
+        /// <summary>The light button skin that state tints colour.</summary>
+        Button,
+    }
+
+    /// <summary>The five looks of a button.</summary>
+    public enum ButtonState
+    {
+        Normal,
+        Hover,
+        Pressed,
+        Selected,
+        Disabled,
+    }
+
+    /// <summary>The sliced sprite of a style.</summary>
+    public static Sprite Sprite(PanelStyle style) => style switch
+    {
+        PanelStyle.Inset => InsetSprite.Value,
+        PanelStyle.Parchment => ParchmentSprite.Value,
+        PanelStyle.Button => ButtonSprite.Value,
+        _ => PanelSprite.Value,
+    };
+
+    /// <summary>The tint of a button state over the light button skin.</summary>
+    public static Color ButtonColor(ButtonState state) => state switch
+    {
+        ButtonState.Hover => Theme.Hex(0x6a7591),
+        ButtonState.Pressed => Theme.Hex(0x30364a),
+        ButtonState.Selected => Theme.Amber,
+        ButtonState.Disabled => Theme.Hex(0x3a3d46, 0.6f),
+        _ => Theme.Hex(0x4c546b),
+    };
+
+    /// <summary>The colour-tint transition of themed buttons.</summary>
+    public static ColorBlock ButtonColors => new()
+    {
+        NormalColor = ButtonColor(ButtonState.Normal),
+        HighlightedColor = ButtonColor(ButtonState.Hover),
+        PressedColor = ButtonColor(ButtonState.Pressed),
+        SelectedColor = ButtonColor(ButtonState.Selected),
+        DisabledColor = ButtonColor(ButtonState.Disabled),
+        ColorMultiplier = 1f,
+        FadeDuration = Theme.ButtonFade,
+    };
+
+    /// <summary>Gives <paramref name="image"/> the sliced skin of <paramref name="style"/> (white tint: the skin's own colours).</summary>
+    public static void ApplyPanel(Image image, PanelStyle style = PanelStyle.Panel)
+    {
+        image.Sprite = Sprite(style);
+        image.Type = ImageType.Sliced;
+        image.Color = Color.White;
+    }
+
+    /// <summary>
+    /// Skins a button: the light skin on its target graphic, tinted by the theme's state colours. The graphic's own
+    /// colour stays white, since the transition's tint multiplies it.
+    /// </summary>
+    public static void ApplyButton(Button button, Image target)
+    {
+        target.Sprite = Sprite(PanelStyle.Button);
+        target.Type = ImageType.Sliced;
+        button.TargetGraphic = target;
+        button.Transition = SelectionTransition.ColorTint;
+        button.Colors = ButtonColors;
+        target.Color = Color.White;
+    }
+
+    private static Sprite Paint(string name, PanelStyle style)
+    {
+        var image = ArtCanvas.Render(SkinSize, SkinSize, canvas => PaintSkin(canvas, style));
+        var texture = new Texture(image, name);
+        return Velmorra.Engine.Rendering.Sprite.FromTexture(name, texture, new Vector4(Border, Border, Border, Border));
+    }
+
+    private static void PaintSkin(SKCanvas canvas, PanelStyle style)
+    {
+        var rect = style == PanelStyle.Inset
+            ? new SKRect(3, 3, SkinSize - 3, SkinSize - 3)
+            : new SKRect(Shadow, Shadow * 0.5f, SkinSize - Shadow, SkinSize - Shadow * 1.5f);
+        using var shape = BevelPath(rect, Bevel);
+        (SKColor top, SKColor bottom, SKColor edge, SKColor light) = style switch
+        {
+            PanelStyle.Inset => (ArtCanvas.Sk(Theme.Shade(Theme.NightInk, 0.02f)), ArtCanvas.Sk(Theme.Shade(Theme.PanelSlate, -0.15f)), ArtCanvas.Sk(Theme.PanelEdge), new SKColor(0, 0, 0, 110)),
+            PanelStyle.Parchment => (ArtCanvas.Sk(Theme.Parchment), ArtCanvas.Sk(Theme.Shade(Theme.Parchment, -0.12f)), new SKColor(0x8a, 0x74, 0x52), new SKColor(255, 255, 255, 160)),
+            PanelStyle.Button => (new SKColor(0xff, 0xff, 0xff), new SKColor(0xc8, 0xc8, 0xcc), new SKColor(0x60, 0x60, 0x66), new SKColor(255, 255, 255, 200)),
+            _ => (ArtCanvas.Sk(Theme.Shade(Theme.PanelSlate, 0.06f)), ArtCanvas.Sk(Theme.Shade(Theme.PanelSlate, -0.2f)), ArtCanvas.Sk(Theme.PanelEdge), new SKColor(255, 255, 255, 40)),
+        };
+
+        if (style != PanelStyle.Inset)
+        {
+            using var shadow = ArtCanvas.Soft(new SKColor(0, 0, 0, 150), Shadow * 0.45f);
+            canvas.Save();
+            canvas.Translate(0, Shadow * 0.6f);
+            canvas.DrawPath(shape, shadow);
+            canvas.Restore();
+        }
+
+        using (var fill = ArtCanvas.Vertical(rect.Top, rect.Bottom, top, bottom)) canvas.DrawPath(shape, fill);
+        using (var edgePaint = ArtCanvas.Stroke(edge, 2.5f)) canvas.DrawPath(shape, edgePaint);
+
+        // Inner bevel: a light line along the top edge for raised looks, a dark one for the sunken tile.
+        var inner = new SKRect(rect.Left + 4, rect.Top + 4, rect.Right - 4, rect.Bottom - 4);
+        using var innerPath = BevelPath(inner, Bevel - 3);
+        canvas.Save();
+        canvas.ClipRect(new SKRect(0, 0, SkinSize, rect.Top + 12));
+        using (var highlight = ArtCanvas.Stroke(light, 1.5f)) canvas.DrawPath(innerPath, highlight);
+        canvas.Restore();
+    }
+
+    /// <summary>A rectangle with its top-left and bottom-right corners cut by <paramref name="bevel"/>.</summary>
+    private static SKPath BevelPath(SKRect r, float bevel)
+    {
+        var pen = new PathPen();
+        pen.MoveTo(r.Left + bevel, r.Top);
+        pen.LineTo(r.Right, r.Top);
+        pen.LineTo(r.Right, r.Bottom - bevel);
+        pen.LineTo(r.Right - bevel, r.Bottom);
+        pen.LineTo(r.Left, r.Bottom);
+        pen.LineTo(r.Left, r.Top + bevel);
+        pen.Close();
+        return pen;
+    }
+}

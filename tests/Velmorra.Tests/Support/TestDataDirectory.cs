@@ -1,0 +1,32 @@
+using System.Runtime.CompilerServices;
+
+namespace Velmorra.Tests;
+
+/// <summary>
+/// Points the user's data folder (XDG_DATA_HOME) at a temporary folder before any test runs, so that no test, and
+/// no program a test starts, reads or writes the real settings and saves. The folder is removed at exit.
+/// </summary>
+internal static class TestDataDirectory
+{
+    public static string Path { get; private set; } = "";
+
+#pragma warning disable CA2255 // This is the test assembly's own start-up, not a library's.
+    [ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void Initialize()
+    {
+        Path = Directory.CreateTempSubdirectory("velmorra-test-data-").FullName;
+        Environment.SetEnvironmentVariable("XDG_DATA_HOME", Path);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try
+            {
+                Directory.Delete(Path, recursive: true);
+            }
+            catch (IOException)
+            {
+                // Left for the system's clean-up of temporary folders.
+            }
+        };
+    }
+}

@@ -1,0 +1,79 @@
+using Velmorra.Content;
+using Velmorra.Journey;
+
+namespace Velmorra.Tests.Content;
+
+public sealed class EventContentTests
+{
+    private static readonly Lazy<ContentValidator> Shipped = new(() => new ContentValidator(ContentRoot.Path).Run());
+
+    private static Dictionary<string, GameEvent> Events() => Shipped.Value.Assets.Values.OfType<GameEvent>().ToDictionary(e => e.Id);
+
+    [Fact]
+    public void EveryRandomTypeHasABasicEventAndEnoughCommonOnesForTheRecencyWindow()
+    {
+        var events = Events().Values.ToList();
+        foreach (var type in Enum.GetValues<GameEventType>().Where(t => t != GameEventType.Scripted))
+        {
+            var ofType = events.Where(e => e.StartNode.EventType == type).ToList();
+            Assert.Contains(ofType, e => e.StartNode.isBasic && e.StartNode.Rarity == Rarity.Common);
+        }
+
+        foreach (var type in new[] { GameEventType.Mixed, GameEventType.Negative, GameEventType.Fluff })
+        {
+            int spendable = events.Count(e => e.StartNode.EventType == type && !e.StartNode.isBasic && e.StartNode.Rarity == Rarity.Common);
+            Assert.True(spendable > GameEventControllerData.numLastUsedEvents, type + " has too few common events for the window");
+        }
+
+        Assert.Contains(events, e => e.StartNode.isUnique && e.StartNode.Rarity == Rarity.Rare);
+        foreach (var reward in Enum.GetValues<RewardType>())
+        {
+            Assert.Contains(events, e => e.StartNode.EventType == GameEventType.Reward && e.StartNode.ConditionRewardType == reward && e.StartNode.isBasic);
+        }
+    }
+
+    [Fact]
+    public void TheEventsTheCodeAsksForByIdExist()
+    {
+        var events = Events();
+        string[] named =
+        [
+            "SCRIPTED_FIRSTCOMBAT", "SCRIPTED_STARVING", "SCRIPTED_STARVED", "SCRIPTED_DESPAIRING", "SCRIPTED_DESPAIRED",
+            "SCRIPTED_KILLED", "SCRIPTED_RECOVERCONVOY", "MILESTONE4_CRYPTGATE_APPROACH",
+            "SCRIPTED_MILESTONEBOSS_BANDITS", "SCRIPTED_MILESTONEBOSS_BEASTS", "SCRIPTED_MILESTONEBOSS_CRUSADERS",
+            "SCRIPTED_MILESTONEBOSS_CULTISTS", "SCRIPTED_MILESTONEBOSS_DRONES", "SCRIPTED_MILESTONEBOSS_HILLTRIBE",
+            "SCRIPTED_MILESTONEBOSS_LEPERS", "SCRIPTED_MILESTONEBOSS_MACHINISTS", "SCRIPTED_MILESTONEBOSS_RAJGUARD",
+            "SCRIPTED_MILESTONEBOSS_WORKERS",
+        ];
+        Assert.All(named, id => Assert.True(events.ContainsKey(id), id));
+        Assert.Contains(events["SCRIPTED_RECOVERCONVOY"]._textDataNodes, n => n.Name == "RECOVERREWARDS");
+        foreach (var (id, reason) in new[] { ("SCRIPTED_STARVED", GameOverReason.Starved), ("SCRIPTED_DESPAIRED", GameOverReason.Despaired), ("SCRIPTED_KILLED", GameOverReason.Destroyed) })
+        {
+            Assert.Equal(reason, Assert.Single(events[id]._gameEndDataNodes).gameOverReason);
+        }
+
+        var factions = (FactionDatabase)Shipped.Value.Assets["Databases/FactionDatabase"];
+        Assert.All(Enum.GetValues<Faction>(), f =>
+        {
+            var record = factions.GetFactionData(f)!;
+            Assert.NotEmpty(record.surrenderEventUIDs);
+            Assert.All(record.surrenderEventUIDs, id => Assert.NotEmpty(events[id]._conflictEndDataNodes));
+        });
+    }
+
+    [Fact]
+    public void EveryNodeKindIsUsedBySomeEvent()
+    {
+        var events = Events().Values.ToList();
+        Assert.Contains(events, e => e._conflictDataNodes.Any(c => c.useForefeitOutput));
+        Assert.Contains(events, e => e._conditionDataNodes.Count > 0);
+        Assert.Contains(events, e => e._randomDataNodes.Count > 0);
+        Assert.Contains(events, e => e._skillCheckDataNodes.Count > 0);
+        Assert.Contains(events, e => e._changeFollowerDataNodes.Count > 0);
+        Assert.Contains(events, e => e._triggerEventDataNodes.Count > 0);
+        foreach (var kind in new[] { SetFlagNodeData.Type.ChangeLocation, SetFlagNodeData.Type.SetTravelEvent, SetFlagNodeData.Type.SetNodeEvent })
+        {
+            Assert.Contains(events, e => e._setFlagDataNodes.Any(f => f.changeData == kind));
+        }
+    }
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Velmorra.Core;
+using Velmorra.Engine.Diagnostics;
+using Velmorra.Engine.Hosting;
+using Velmorra.Engine.Objects;
+using Velmorra.Engine.Rendering;
+using Velmorra.Engine.Templates;
+using Velmorra.Engine.UI;
+using Velmorra.UI;
+
+namespace Velmorra.Tests.UI;
+
+public class AmbientMotionTests
+{
+    [Fact]
+    public void TheQuadrantSpawnerNeverPutsTwoCopiesInOneQuadrant()
+    {
+        using var host = new HeadlessHost();
+        var low = new GameObject("low").Transform;
+        var high = new GameObject("high").Transform;
+        high.Position = new Vector3(20, 10, 10);
+        var spawner = new GameObject("spawner").AddComponent<QuadrantSpawnerTransform>();
+        spawner.lowerLeftFrontCorner = low;
+        spawner.upperRightBackCorner = high;
+        (spawner.numQuadrantsX, spawner.numQuadrantsY, spawner.numQuadrantsZ) = (2, 1, 1);
+        spawner.spawningObject = new Template("Tests/Motion/dust", () => new GameObject());
+        spawner.Reset();
+
+        var first = spawner.SpawnObject()!;
+        var second = spawner.SpawnObject()!;
+        Assert.NotEqual(first.Transform.Position.X < 10, second.Transform.Position.X < 10);
+        var warnings = new List<string>();
+        using (Log.CaptureFlow(e => warnings.Add(e.Message))) Assert.Null(spawner.SpawnObject());
+        Assert.Equal(["QuadrantSpawner trying to look for empty Quadrant. 0 remaining, but none remaining that match filter."], warnings);
+    }
+
+    [Fact]
+    public void AHotkeyFlashLastsUntilItsTimeAfterTheLastPress()
+    {
+        using var host = new HeadlessHost(fixedStep: 0.05);
+        var input = new GameObject("input").AddComponent<InputHelper>();
+        var image = new GameObject("icon").AddComponent<Image>();
+        var flash = image.GameObject.AddComponent<GraphicColorOnHotkey>();
+        flash.buttons = InputHelper.Button.EndTurn;
+        flash.target = image;
+
+        input.Deliver(InputHelper.Button.Accept); // another key: nothing
+        Assert.False(flash.IsInvoking(nameof(GraphicColorOnHotkey.DisableHighlight)));
+        input.Deliver(InputHelper.Button.EndTurn | InputHelper.Button.Accept);
+        host.StepFrames(2);
+        input.Deliver(InputHelper.Button.EndTurn); // 0.1 s later: the flash restarts
+        host.StepFrames(2);
+        Assert.True(flash.IsInvoking(nameof(GraphicColorOnHotkey.DisableHighlight)));
+        host.StepFrames(6);
+        Assert.False(flash.IsInvoking(nameof(GraphicColorOnHotkey.DisableHighlight)));
+        Assert.Equal(Config.focusedColor, image.GetColor());
+        image.GameObject.SetActive(false); // unregistered
+    }
+
+    [Fact]
+    public void TheFrameAnimatorLoopsAtItsSpeed()
+    {
+        using var host = new HeadlessHost(fixedStep: 0.25);
+        var go = new GameObject("torch");
+        go.SetActive(false);
+        var image = go.AddComponent<Image>();
+        var texture = new Texture(new RgbaImage(4, 1), "frames");
+        var frames = Enumerable.Range(0, 4).Select(i => new Sprite("frame" + i, texture, new Engine.Maths.Rect(i, 0, 1, 1))).ToArray();
+        var animator = go.AddComponent<ImageFrameAnimator>();
+        animator.frames = frames;
+        animator.animSpeed = 2f;
+        go.SetActive(true);
+        host.StepFrames(6); // 1.5 s
+        Assert.Same(frames[3], image.Sprite);
+        host.StepFrames(2); // 2.0 s
+        Assert.Same(frames[0], image.Sprite);
+    }
+
+    [Theory]
+    [InlineData(false, 4f, 3f, 17.778f, 10f)]
+    [InlineData(true, 4f, 3f, 17.778f, 13.333f)] // keeps 4:3 and covers the 16:9 view
+    [InlineData(true, 1f, 2f, 17.778f, 35.556f)]
+    public void APlaneFillsTheCamerasView(bool keepAspect, float authoredX, float authoredY, float x, float y)
+    {
+        var scale = ScalePlaneToScreen.GetScale(5f, 16f / 9f, keepAspect, new Vector3(authoredX, authoredY, 1f));
+        Assert.Equal(x, scale.X, 2);
+        Assert.Equal(y, scale.Y, 2);
+    }
+}

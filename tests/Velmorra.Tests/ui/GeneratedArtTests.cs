@@ -1,0 +1,136 @@
+using Velmorra.Content;
+using Velmorra.Core;
+using Velmorra.Engine.Art;
+using Velmorra.Engine.Hosting;
+using Velmorra.Tests.Core;
+using Velmorra.Tests.Window;
+using Velmorra.UI;
+
+namespace Velmorra.Tests.UI;
+
+[Collection(GlobalResourcesCollection.Name)]
+public sealed class GeneratedArtTests
+{
+    public GeneratedArtTests() => GameResources.Source = null!;
+
+    public static readonly TheoryData<string, ArtKind, string, string, Faction> Paths = new()
+    {
+        { "Sprites/Portraits/bandit_chief_pain", ArtKind.Portrait, "bandit_chief", "pain", Faction.Bandit },
+        { "Sprites/Portraits/royalguard_chief", ArtKind.Portrait, "royalguard_chief", "", Faction.RoyalGuard },
+        { "Sprites/Terrain/swamp_storm", ArtKind.Terrain, "swamp_storm", "storm", 0 },
+        { "Sprites/LocationIcons/icon_node_gate-crypt", ArtKind.Medallion, "gate-crypt", "", 0 },
+        { "Sprites/Factions/cultist_recruit", ArtKind.Banner, "cultist_recruit", "recruit", Faction.Cultist },
+        { "Sprites/FollowerIcons/icon_keyword_FirstStrike", ArtKind.Icon, "icon_keyword_FirstStrike", "", 0 },
+        { "Icons/food", ArtKind.Icon, "food", "", 0 },
+        { "Sprites/Cards/gallows_queen", ArtKind.CardArt, "gallows_queen", "", Faction.Bandit },
+    };
+
+    [Theory]
+    [MemberData(nameof(Paths))]
+    public void APathNamesItsKindSubjectAndVariant(string path, ArtKind kind, string name, string variant, Faction faction)
+    {
+        var request = ArtSubjects.Describe(path);
+        Assert.NotNull(request);
+        Assert.Equal((kind, name, variant, faction), (request!.Kind, request.Name, request.Variant, request.Faction));
+    }
+
+    [Theory]
+    [InlineData("UI/panel")]
+    [InlineData("Cards/FollowerCard/bandit_scout")]
+    [InlineData("Sprites/Cards")]
+    [InlineData("Sprites/Unknown/thing")]
+    [InlineData("")]
+    public void PathsOutsideTheArtFoldersKeepTheEnginesOwnPieces(string path) => Assert.Null(ArtSubjects.Shape(path));
+
+    [Fact]
+    public void EverySpriteTheContentNamesIsPainted()
+    {
+        var named = ArtSubjects.NamedInContent();
+        Assert.True(named.Count > 200, $"only {named.Count} sprite paths found in the content");
+        Assert.DoesNotContain(named, p => ArtSubjects.Describe(p) == null);
+
+        // Cards keep what the content says about them: a board unit is an object, a leader's card shows its glyph.
+        Assert.StartsWith("object:", ArtSubjects.Describe("Sprites/Cards/rubble_heap")!.Subject);
+        Assert.StartsWith("spell:", ArtSubjects.Describe("Sprites/Cards/shield_t2_blast")!.Subject);
+        Assert.Equal((Rarity.Legendary, "figure"), (ArtSubjects.Describe("Sprites/Cards/gallows_queen")!.Rarity, ArtSubjects.Describe("Sprites/Cards/gallows_queen")!.Subject));
+    }
+
+    [Fact]
+    public void CardsOfOneFactionAndAPortraitsVariantsDiffer()
+    {
+        var a = ArtPainter.Paint(ArtSubjects.Describe("Sprites/Cards/shield_t1_blast")!);
+        var b = ArtPainter.Paint(ArtSubjects.Describe("Sprites/Cards/shield_t2_blast")!);
+        Assert.True(Difference(a, b) > 0.08, $"two cards of one kind differ by only {Difference(a, b):0.000}");
+
+        var idle = ArtPainter.Paint(ArtSubjects.Describe("Sprites/Portraits/warden")!);
+        foreach (var variant in new[] { "act", "pain", "hurt", "death" })
+        {
+            var other = ArtPainter.Paint(ArtSubjects.Describe("Sprites/Portraits/warden_" + variant)!);
+            Assert.True(Difference(idle, other) > 0.01, $"the {variant} portrait looks like the idle one");
+        }
+    }
+
+    [Fact]
+    public void APictureIsServedAtOnceAndItsPaintedPixelsArriveOnTheMainThread()
+    {
+        using var host = new HeadlessHost();
+        var registry = new SpriteRegistry { Generator = GeneratedArt.Generate };
+        const string path = "Sprites/Cards/gallows_queen";
+        var sprite = registry.Get(path);
+        Assert.Same(sprite, registry.Get(path));
+        int version = sprite.Texture.Version;
+
+        GeneratedArt.WaitForPending();
+        Assert.Equal(version, sprite.Texture.Version); // nothing changes off the main thread
+        host.Step();
+
+        Assert.NotEqual(version, sprite.Texture.Version);
+        var expected = ArtPainter.Paint(ArtSubjects.Describe(path)!);
+        Assert.Equal(ArtFingerprint.Of(expected), ArtFingerprint.Of(sprite.Texture.Pixels!));
+    }
+
+    [Fact]
+    public void TheSameNamePaintsTheSamePixelsInAnotherProcess()
+    {
+        var work = Directory.CreateTempSubdirectory("velmorra-art-");
+        try
+        {
+            var (exitCode, output) = DesktopWindowTests.RunDesktop("--headless", "--no-audio", "--scene", "10", "--page", "art-fingerprints", "--frames", "2", "--data-dir", work.FullName);
+            Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}");
+            string theirs = File.ReadAllText(Path.Combine(work.FullName, FingerprintGalleryPage.FileName));
+            Assert.DoesNotContain(" none", theirs);
+            Assert.Equal(ArtFingerprint.SampleLines(), theirs);
+        }
+        finally
+        {
+            work.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void TheTenFactionHuesAndTheRarityFramesAreToldApart()
+    {
+        var colours = Theme.Factions.Select(Theme.FactionColor).ToList();
+        for (int i = 0; i < colours.Count; i++)
+        {
+            for (int j = i + 1; j < colours.Count; j++)
+            {
+                float d = MathF.Abs(colours[i].R - colours[j].R) + MathF.Abs(colours[i].G - colours[j].G) + MathF.Abs(colours[i].B - colours[j].B);
+                Assert.True(d > 0.25f, $"{Theme.Factions[i]} and {Theme.Factions[j]} share a hue");
+            }
+        }
+
+        Assert.Equal(4, new[] { Rarity.Common, Rarity.Rare, Rarity.Legendary, Rarity.Mythic }.Select(Theme.RarityColor).Distinct().Count());
+        Assert.Equal(Theme.NeutralHue, Theme.FactionColor(0));
+        Assert.Equal(Theme.FactionColor(Faction.Bandit), Theme.FactionColor(Faction.Bandit | Faction.Cultist));
+    }
+
+    /// <summary>Mean absolute difference of two equally sized pictures, 0 (same) to 1.</summary>
+    private static double Difference(Engine.Rendering.RgbaImage a, Engine.Rendering.RgbaImage b)
+    {
+        Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
+        long sum = 0;
+        for (int i = 0; i < a.Data.Length; i++) sum += Math.Abs(a.Data[i] - b.Data[i]);
+        return sum / (255.0 * a.Data.Length);
+    }
+}
