@@ -33,8 +33,8 @@ public sealed partial class PauseMenu
         page.Pivot = new Vector2(0.5f, 0.5f);
         page.AnchoredPosition = Vector2.Zero;
         UIKit.Panel(page, "Panel");
-        UIKit.Text(page, "Title", Text("MENU_PAUSE_HEADER"), 56, UIPalette.HopeGold, HorizontalTextAlignment.Center, new Vector4(40, 30, 40, WindowSize.Y - 120));
-        menu.saveHint = UIKit.Text(page, "SaveHint", "", 22, UIPalette.MutedText, HorizontalTextAlignment.Center, new Vector4(40, 120, 40, WindowSize.Y - 170));
+        UIKit.Text(page, "Title", Text("MENU_PAUSE_HEADER"), 56, Theme.HopeGold, HorizontalTextAlignment.Center, new Vector4(40, 30, 40, WindowSize.Y - 120));
+        menu.saveHint = UIKit.Text(page, "SaveHint", "", 22, Theme.TextMuted, HorizontalTextAlignment.Center, new Vector4(40, 120, 40, WindowSize.Y - 170));
         var volume = UIKit.Place(UIKit.Child(page, "VolumeArea"), new Vector2(0.5f, 1f), new Vector2(0, -190), new Vector2(600, 140));
         menu.audioControls = PauseVolumeControls.Create(volume);
 

@@ -45,7 +45,7 @@ public static class PauseMenuServices
             var rect = UIKit.Child(parent, "Rulebook");
             ViewObject = rect.GameObject;
             CurrentPage = initialPage;
-            UIKit.Text(rect, "Title", Localizer.Get("HELP_ARCHIVE_TITLE") ?? "Help", 40, UIPalette.HopeGold, HorizontalTextAlignment.Center,
+            UIKit.Text(rect, "Title", Localizer.Get("HELP_ARCHIVE_TITLE") ?? "Help", 40, Theme.HopeGold, HorizontalTextAlignment.Center,
                 new System.Numerics.Vector4(40, 40, 40, 0));
         }
 

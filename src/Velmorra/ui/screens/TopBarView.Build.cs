@@ -35,11 +35,11 @@ public partial class TopBarView
         strip.OffsetMin = new Vector2(0, -StripHeight);
         strip.OffsetMax = Vector2.Zero;
         var stripBack = strip.GameObject.AddComponent<Image>();
-        stripBack.Color = UIPalette.NightInk.WithAlpha(0.92f);
+        stripBack.Color = Theme.NightInk.WithAlpha(0.92f);
         var edge = UIKit.Child(strip, "Edge").GameObject.AddComponent<Image>();
         edge.RectTransform.AnchorMax = new Vector2(1, 0);
         edge.RectTransform.OffsetMax = new Vector2(0, 3);
-        edge.Color = UIPalette.PanelEdge;
+        edge.Color = Theme.PanelEdge;
 
         bar.backButton = UIKit.MakeButton(strip, "Back", "‹ " + Text("BUTTON_BACK"), new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(170, 68), bar.MoveBack);
         bar.backButton.Transform.As().Pivot = new Vector2(0, 0.5f);
@@ -53,10 +53,10 @@ public partial class TopBarView
             return counter;
         }
 
-        bar.batteriesView = Counter("Batteries", "batteries", UIPalette.BatteriesCyan);
-        bar.followersText = Counter("Followers", "followers", UIPalette.Parchment);
-        bar.hopeText = Counter("Hope", "hope", UIPalette.HopeGold);
-        bar.foodText = Counter("Food", "food", UIPalette.FoodOchre);
+        bar.batteriesView = Counter("Batteries", "batteries", Theme.BatteryCyan);
+        bar.followersText = Counter("Followers", "followers", Theme.Parchment);
+        bar.hopeText = Counter("Hope", "hope", Theme.HopeGold);
+        bar.foodText = Counter("Food", "food", Theme.FoodOchre);
         x += 60;
         bar.believer = Counter("Believers", "believers", Color.White, hideWhenZero: true);
         bar.scholar = Counter("Scholars", "scholars", Color.White, hideWhenZero: true);
@@ -73,8 +73,8 @@ public partial class TopBarView
         var leader = UIKit.Place(UIKit.Child(lower, "Leader"), new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(330, 100));
         leader.Pivot = new Vector2(0, 0.5f);
         var leaderView = leader.GameObject.AddComponent<TopBarLeaderView>();
-        leaderView.nameText = UIKit.Text(leader, "Name", "", 30, UIPalette.HopeGold, HorizontalTextAlignment.Left, new Vector4(0, 6, 0, 52));
-        leaderView.detailText = UIKit.Text(leader, "Detail", "", 22, UIPalette.Parchment, HorizontalTextAlignment.Left, new Vector4(0, 52, 0, 8));
+        leaderView.nameText = UIKit.Text(leader, "Name", "", 30, Theme.HopeGold, HorizontalTextAlignment.Left, new Vector4(0, 6, 0, 52));
+        leaderView.detailText = UIKit.Text(leader, "Detail", "", 22, Theme.Parchment, HorizontalTextAlignment.Left, new Vector4(0, 52, 0, 8));
         bar.kaldrinView = leaderView;
 
         bar.leaderDeckBtn = DeckButton(lower, "LeaderDeck", Text("TOPBAR_LEADER"), "L", 380, bar.ShowLeaderDeck, out bar.leaderDeckBtnHint, out bar.kaldrinActionMarker);
@@ -90,14 +90,14 @@ public partial class TopBarView
         var button = UIKit.MakeButton(parent, name, caption, new Vector2(0, 0.5f), new Vector2(x, 0), new Vector2(184, 84), onClick);
         button.Transform.As().Pivot = new Vector2(0, 0.5f);
         var hintRect = UIKit.Place(UIKit.Child(button.Transform, "Hint"), new Vector2(0, 1), new Vector2(6, -4), new Vector2(30, 30));
-        hintRect.GameObject.AddComponent<Image>().Color = UIPalette.NightInk;
-        UIKit.Text(hintRect, "Key", key, 20, UIPalette.MutedText, HorizontalTextAlignment.Center);
+        hintRect.GameObject.AddComponent<Image>().Color = Theme.NightInk;
+        UIKit.Text(hintRect, "Key", key, 20, Theme.TextMuted, HorizontalTextAlignment.Center);
         hint = hintRect.GameObject;
         var markerRect = UIKit.Place(UIKit.Child(button.Transform, "Marker"), new Vector2(1, 1), new Vector2(8, 8), new Vector2(26, 26));
         markerRect.Pivot = new Vector2(1, 1);
         var dot = markerRect.GameObject.AddComponent<Image>();
         dot.Sprite = Engine.Art.SpriteRegistry.Shared.Get("UI/ring");
-        dot.Color = UIPalette.Amber;
+        dot.Color = Theme.Amber;
         marker = markerRect.GameObject;
         marker.SetActive(false);
         return button;
@@ -108,10 +108,10 @@ public partial class TopBarView
         var rect = UIKit.Place(UIKit.Child(parent, name), new Vector2(1, 0.5f), position, new Vector2(160, 48));
         rect.Pivot = new Vector2(1, 0.5f);
         var back = rect.GameObject.AddComponent<Image>();
-        back.Sprite = Engine.Art.SpriteRegistry.Shared.Get("UI/panel_light");
+        back.Sprite = ThemeSkin.Sprite(ThemeSkin.PanelStyle.Button);
         back.Type = ImageType.Sliced;
-        back.Color = UIPalette.HealthRed;
-        UIKit.Text(rect, "Text", text, 22, UIPalette.Parchment, HorizontalTextAlignment.Center, new Vector4(8, 2, 8, 2));
+        back.Color = Theme.HealthRed;
+        UIKit.Text(rect, "Text", text, 22, Theme.Parchment, HorizontalTextAlignment.Center, new Vector4(8, 2, 8, 2));
         rect.GameObject.SetActive(false);
         return rect.GameObject;
     }

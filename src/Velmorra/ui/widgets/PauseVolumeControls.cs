@@ -44,7 +44,7 @@ public sealed class PauseVolumeControls : Behaviour
         row.AnchorMin = new Vector2(0, anchorY == 1f ? 0.5f : 0f);
         row.AnchorMax = new Vector2(1, anchorY == 1f ? 1f : 0.5f);
         row.OffsetMin = row.OffsetMax = Vector2.Zero;
-        var label = UIKit.Text(row, "Label", Localizer.Get(key) ?? key, 26, UIPalette.Parchment, HorizontalTextAlignment.Left, new Vector4(0, 0, 0, 0));
+        var label = UIKit.Text(row, "Label", Localizer.Get(key) ?? key, 26, Theme.Parchment, HorizontalTextAlignment.Left, new Vector4(0, 0, 0, 0));
         label.RectTransform.AnchorMax = new Vector2(0.35f, 1f);
         var track = UIKit.Child(row, "Track");
         track.AnchorMin = new Vector2(0.38f, 0.5f);
@@ -52,15 +52,15 @@ public sealed class PauseVolumeControls : Behaviour
         track.OffsetMin = new Vector2(0, -8);
         track.OffsetMax = new Vector2(-10, 8);
         var back = track.GameObject.AddComponent<Image>();
-        back.Color = UIPalette.NightInk;
+        back.Color = Theme.NightInk;
         var fill = UIKit.Child(track, "Fill");
-        fill.GameObject.AddComponent<Image>().Color = UIPalette.Amber;
+        fill.GameObject.AddComponent<Image>().Color = Theme.Amber;
         var handle = UIKit.Place(UIKit.Child(track, "Handle"), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(30, 40));
         handle.Pivot = new Vector2(0.5f, 0.5f);
         var handleImage = handle.GameObject.AddComponent<Image>();
-        handleImage.Sprite = Engine.Art.SpriteRegistry.Shared.Get("UI/panel_light");
+        handleImage.Sprite = ThemeSkin.Sprite(ThemeSkin.PanelStyle.Button);
         handleImage.Type = ImageType.Sliced;
-        handleImage.Color = UIPalette.Parchment;
+        handleImage.Color = Theme.Parchment;
         var slider = track.GameObject.AddComponent<Slider>();
         slider.TargetGraphic = handleImage;
         slider.FillRect = fill;

@@ -28,11 +28,11 @@ public sealed class TopBarCounter : Behaviour
         valueText.Text = newValue.ToString(CultureInfo.InvariantCulture);
         if (change == 0)
         {
-            valueText.Color = UIPalette.Parchment;
+            valueText.Color = Theme.Parchment;
             return;
         }
 
-        valueText.CrossFadeColor(change > 0 ? UIPalette.HealGreen : UIPalette.HealthRed, 0f, true, false);
+        valueText.CrossFadeColor(change > 0 ? Theme.HealGreen : Theme.HealthRed, 0f, true, false);
         valueText.CrossFadeColor(Color.White, 0.6f, true, false);
     }
 
@@ -47,7 +47,7 @@ public sealed class TopBarCounter : Behaviour
         counter.icon.Sprite = SpriteRegistry.Shared.Get("Icons/" + iconName);
         counter.icon.Color = tint;
         counter.icon.RaycastTarget = false;
-        counter.valueText = UIKit.Text(rect, "Value", "0", 34, UIPalette.Parchment, HorizontalTextAlignment.Left, new Vector4(62, 0, 0, 0));
+        counter.valueText = UIKit.Text(rect, "Value", "0", 34, Theme.Parchment, HorizontalTextAlignment.Left, new Vector4(62, 0, 0, 0));
         var tooltip = rect.GameObject.AddComponent<TooltipTriggerDelayed>();
         tooltip.text = "TOPBAR_" + name.ToUpperInvariant();
         rect.GameObject.AddComponent<Image>().Color = Color.Clear;
