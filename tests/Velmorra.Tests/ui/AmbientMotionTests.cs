@@ -86,4 +86,28 @@ public class AmbientMotionTests
         Assert.Equal(x, scale.X, 2);
         Assert.Equal(y, scale.Y, 2);
     }
+
+    [Fact]
+    public void AShakeJoltsFourTimesForAQuarterDecayThenRestoresTheCamera()
+    {
+        using var host = new HeadlessHost(fixedStep: 0.01);
+        var go = new GameObject("camera");
+        go.Transform.Position = new Vector3(3, 4, -10);
+        var camera = go.AddComponent<Camera>();
+        camera.OrthographicSize = 5f;
+        var shake = go.AddComponent<CameraShake>();
+        host.Step(); // starts: takes the rest position and size
+
+        shake.Shake(1f, 0.25f);
+        int jolts = 0;
+        for (int i = 0; i < 10 && go.Transform.Position != new Vector3(3, 4, -10); i++)
+        {
+            jolts++;
+            Assert.InRange(Vector3.Distance(go.Transform.Position, new Vector3(3, 4, -10)), 0f, 1.0001f - 0.25f * (jolts - 1));
+            host.Step(); // each wait (at most 0.0028 s) lasts one frame
+        }
+
+        Assert.Equal(4, jolts);
+        Assert.Equal(5f, camera.OrthographicSize);
+    }
 }
