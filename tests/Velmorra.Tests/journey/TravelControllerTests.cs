@@ -3,11 +3,12 @@ using Velmorra.Core;
 using Velmorra.Flow;
 using Velmorra.Journey;
 using Velmorra.Tests.Content;
+using Velmorra.Tests.Core;
 using static Velmorra.Tests.Journey.RouteFixtures;
 
 namespace Velmorra.Tests.Journey;
 
-[Collection(HubCollection.Name)]
+[Collection(GlobalResourcesCollection.Name)]
 public sealed class TravelControllerTests
 {
     /// <summary>A journey of one edge over the route, whose far milestone has no exits.</summary>
