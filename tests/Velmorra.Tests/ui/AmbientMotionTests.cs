@@ -110,4 +110,31 @@ public class AmbientMotionTests
         Assert.Equal(4, jolts);
         Assert.Equal(5f, camera.OrthographicSize);
     }
+
+    [Fact]
+    public void ThePivotParallaxEasesTowardsThePointerAtItsShareAndSpeedLimit()
+    {
+        using var host = new HeadlessHost(fixedStep: 0.1);
+        new GameObject("EventSystem").AddComponent<Velmorra.Engine.EventSystems.EventSystem>().GameObject
+            .AddComponent<Velmorra.Engine.EventSystems.StandaloneInputModule>();
+        new GameObject("InputHelper").AddComponent<InputHelper>();
+        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        var panel = new GameObject("Panel").AddComponent<RectTransform>();
+        panel.SetParent(canvas.Transform, worldPositionStays: false);
+        var shift = panel.GameObject.AddComponent<SubtlePivotShift>();
+        host.Input.MoveTo(new Vector2(50, 540)); // the inner edge of the left screen margin: target x 0
+        host.StepFrames(2);
+        Assert.Equal(InputHelper.InputScheme.Mouse, InputHelper.GetCurrentInputScheme());
+
+        float before = panel.Pivot.X;
+        host.Step();
+        Assert.Equal(0f, shift.targetPivot.X, 4);
+        Assert.Equal(before * (1f - 0.01f * 20f * 0.1f), panel.Pivot.X, 4); // 2 % of the distance per 0.1 s frame
+        Assert.Equal(0.5f, panel.Pivot.Y); // the vertical pivot does not follow
+
+        host.Input.MoveTo(new Vector2(1870, 540)); // the right inner edge: target 1, capped at 0.01 a frame
+        float at = panel.Pivot.X;
+        host.Step();
+        Assert.Equal(at + 0.01f, panel.Pivot.X, 4);
+    }
 }
