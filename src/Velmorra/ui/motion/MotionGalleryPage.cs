@@ -31,7 +31,7 @@ public sealed class MotionGalleryPage : IGalleryPage
         var events = new GameObject("EventSystem");
         events.AddComponent<EventSystem>();
         events.AddComponent<StandaloneInputModule>();
-        new GameObject("InputHelper").AddComponent<InputHelper>();
+        var input = new GameObject("InputHelper").AddComponent<InputHelper>();
         var root = canvas.RectTransform;
         Add<Image>(root, "Backdrop", new Rect(0, 0, 1920, 1080)).Color = Theme.NightInk;
         Text(root, "Title", new Rect(60, 985, 1500, 70), "Motion", Theme.FontSize.Title, Theme.Parchment);
@@ -42,7 +42,7 @@ public sealed class MotionGalleryPage : IGalleryPage
         Ambient(root, driver);
         ScrollList(root, driver);
         Reveal(root, driver);
-        Feedback(root, driver);
+        Feedback(root, driver, input);
         Spawned(root);
     }
 
@@ -222,7 +222,7 @@ public sealed class MotionGalleryPage : IGalleryPage
         driver.Later(0f, () => revealer.StartTextShow(null));
     }
 
-    private static void Feedback(RectTransform root, Driver driver)
+    private static void Feedback(RectTransform root, Driver driver, InputHelper input)
     {
         var tile = Tile(root, 2, 1, "Shake, hover, hotkey flash");
         var shaken = Chip(tile, "Shaken", new Rect(30, 110, 110, 90), Theme.HealthRed);
@@ -242,12 +242,13 @@ public sealed class MotionGalleryPage : IGalleryPage
         hover.GameObject.AddComponent<HoverButtonTextColor>().hoverColor = Theme.InkOnParchment;
 
         var key = Add<Image>(tile, "HotkeyIcon", new Rect(170, 30, 240, 70));
-        ThemeSkin.ApplyPanel(key, ThemeSkin.PanelStyle.Panel);
-        Text(key.RectTransform, "Label", new Rect(0, 0, 240, 70), "End turn [key]", Theme.FontSize.Body, Theme.Parchment, HorizontalTextAlignment.Center);
+        ThemeSkin.ApplyPanel(key, ThemeSkin.PanelStyle.Button);
+        key.Color = Theme.Parchment; // a light face, so the flash's tint shows plainly
+        Text(key.RectTransform, "Label", new Rect(0, 0, 240, 70), "End turn [key]", Theme.FontSize.Body, Theme.InkOnParchment, HorizontalTextAlignment.Center);
         var flash = key.GameObject.AddComponent<GraphicColorOnHotkey>();
         flash.buttons = InputHelper.Button.EndTurn;
         flash.target = key;
-        driver.Every(0.9f, () => flash.ButtonEvent(InputHelper.Button.EndTurn)); // as the input helper delivers a pressed hotkey
+        driver.Every(0.9f, () => input.Deliver(InputHelper.Button.EndTurn)); // a pressed end-turn hotkey
     }
 
     private static void Spawned(RectTransform root)
