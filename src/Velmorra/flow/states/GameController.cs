@@ -47,8 +47,8 @@ public partial class GameController : Behaviour
     public EnemyFactory? enemyFactory;
     public SaveManager? saveManager;
 
-    /// <summary>Makes the scene's game-event factory; set by the scene that builds the game. Without it no event factory is made.</summary>
-    public Func<IGameEventFactorySetup>? eventFactoryMaker;
+    /// <summary>Makes the scene's game-event factory: a <see cref="GameEventFactory"/> over the event database unless a scene sets its own; null makes none.</summary>
+    public Func<IGameEventFactorySetup>? eventFactoryMaker = static () => new GameEventFactory();
 
     /// <summary>The scene services; <see cref="GameFlowHost.Current"/> unless set.</summary>
     public IGameFlowHost host = GameFlowHost.Current;
