@@ -303,4 +303,33 @@ public sealed class TravelControllerTests
         Assert.Empty(f.Controller.data.questNodeEvents);
         Assert.Equal(RouteNodeType.Quest, second.routeNodes[1].nodeType);
     }
+
+    [Fact]
+    public void AMilestoneWithOneWayOnEntersTheNextRouteAtOnceAndStoresTheHandOver()
+    {
+        using var f = new TravelFixture();
+        Route Stretch()
+        {
+            var s = Node(0, 0);
+            var e = Node(100, 0, type: RouteNodeType.Milestone);
+            Join(s, e);
+            return Route(s, e);
+        }
+
+        var first = Stretch();
+        var second = Stretch();
+        f.Start(Journey(first, second));
+        f.Hub.Food.Value = 100;
+        int storedRoute = -1;
+        f.Controller.onStoreGameState += (_, _, _) => storedRoute = f.Controller.data.currentRouteId;
+
+        first.EnterRoadTo(first.EndNode!);
+        f.Controller.StartTravel();
+        f.RunUntilSettled();
+
+        Assert.Equal(1, f.Controller.data.currentRouteId);
+        Assert.Same(second.StartNode, second.CurrentNode);
+        Assert.True(second.StartNode!.isVisited); // the milestone's state came along
+        Assert.Equal((2, 1), (f.Stores, storedRoute)); // the rest at the milestone, then the hand-over
+    }
 }
