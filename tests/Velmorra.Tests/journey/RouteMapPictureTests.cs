@@ -11,7 +11,7 @@ public sealed class RouteMapPictureTests
     public void AGeneratedRouteMapIsPaintedIntoAPngWithItsNodesAndRoads()
     {
         var journey = JourneyFixtures.Generate(4242);
-        var route = journey.routes[0]!;
+        var route = journey.routes[1]!;
 
         var image = RouteMapPainter.Paint(route, 1200);
         string file = Path.Combine(Path.GetTempPath(), "velmorra-route-map-4242.png");

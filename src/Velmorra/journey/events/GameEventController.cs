@@ -60,7 +60,7 @@ public partial class GameEventController : Behaviour, IGameEventSubController
     /// <inheritdoc />
     public event StoreGameStateHandler? onStoreGameState;
 
-    /// <summary>The event screen; the null view until a screen is set. Setting moves the report subscriptions.</summary>
+    /// <summary>The event screen; the null view when none is set. Setting moves the report subscriptions.</summary>
     public IGameEventView View
     {
         get => view;

@@ -56,6 +56,23 @@ public partial class Route
         return path;
     }
 
+    /// <summary>
+    /// A path to a node for the quest: secret candidates first, then open ones, judged by the start node of the
+    /// quest's event when the quest asks for a legal target. Null when the event is unknown or no node fits.
+    /// </summary>
+    public List<RouteNode>? GetQuestNodePath(QuestNodeGameEvent quest)
+    {
+        if (!GameEventFactory.HasInstance || !GameEventFactory.Instance!.HasEventWithUID(quest.gameEventID)) return null;
+        var gameEvent = GameEventFactory.Instance.GetEventByUID(quest.gameEventID);
+        if (gameEvent == null) return null;
+        Func<RouteTriggerData, bool> legal = trigger => gameEvent.StartNode.IsLegal(trigger);
+        return GetTargetNodePath(legal, quest.minNodeDistance, true, quest.legalOnTargetNode)
+            ?? GetTargetNodePath(legal, quest.minNodeDistance, false, quest.legalOnTargetNode);
+    }
+
+    /// <summary>Makes the node the quest's node: its event id and hint become the node's override.</summary>
+    public static void SetAsQuestNode(RouteNode node, QuestNodeGameEvent quest) => SetAsQuestNode(node, quest.gameEventID, quest.nodeHint);
+
     /// <summary>Makes the node a Quest node that runs the event, with the event's hint.</summary>
     public static void SetAsQuestNode(RouteNode node, string? gameEventID, string? hint)
     {
