@@ -89,9 +89,10 @@ public static partial class ArtPainter
     };
 
     /// <summary>A palette varied by the seed: the sky's hue turns a little, dawn, dusk, night or overcast.</summary>
-    internal static TerrainPalette Vary(TerrainPalette p, ArtRandom rnd, float amount = 1f)
+    internal static TerrainPalette Vary(TerrainPalette p, ArtRandom rnd, float amount = 1f, int forcedMood = -1)
     {
-        int mood = rnd.Int(4);
+        int drawnMood = rnd.Int(4);
+        int mood = forcedMood >= 0 ? forcedMood % 4 : drawnMood;
         float hueTurn = rnd.Range(-0.06f, 0.06f) * amount;
         SKColor Turn(SKColor c, float dv)
         {
