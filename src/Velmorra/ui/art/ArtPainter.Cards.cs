@@ -15,7 +15,7 @@ public static partial class ArtPainter
     {
         // Tiers of one talent card share their glyph; each tier has its own time of day and marks.
         int tier = TierOf(r.Name);
-        var palette = Vary(PaletteOf(FactionTerrain(r.Faction)), rnd, 1f, tier > 0 ? tier - 1 : -1);
+        var palette = Vary(PaletteOf(FactionTerrain(r.Faction)), rnd, 1f, tier > 0 ? TierMoods[(tier - 1) % TierMoods.Length] : -1);
         var hue = ArtCanvas.Sk(Theme.FactionColor(r.Faction));
         Sky(canvas, w, h, palette, rnd);
 
@@ -163,6 +163,9 @@ public static partial class ArtPainter
             }
         }
     }
+
+    /// <summary>The time of day of each tier: dawn, overcast, plain dusk, night.</summary>
+    private static readonly int[] TierMoods = [1, 3, 0, 2];
 
     /// <summary>The tier of a talent card's name ("shield_t3_blast" is 3), or 0.</summary>
     internal static int TierOf(string name)
