@@ -20,7 +20,7 @@ public static partial class ArtPainter
         return image;
     }
 
-    /// <summary>Paints the picture of <paramref name="request"/> into RGBA bytes of its size (straight alpha).</summary>
+    /// <summary>Paints the picture of <paramref name="request"/> into the first width x height x 4 bytes of <paramref name="pixels"/> (RGBA, straight alpha).</summary>
     public static void PaintInto(ArtRequest request, byte[] pixels)
     {
         int w = Math.Max(1, request.Width), h = Math.Max(1, request.Height);

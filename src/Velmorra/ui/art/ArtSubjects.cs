@@ -19,7 +19,7 @@ public static class ArtSubjects
     /// <summary>Pixel sizes of the kinds.</summary>
     public static (int Width, int Height) SizeOf(ArtKind kind) => kind switch
     {
-        ArtKind.CardArt => (384, 336),
+        ArtKind.CardArt => (320, 280),
         ArtKind.Portrait => (256, 256),
         ArtKind.Terrain => (640, 360),
         ArtKind.Medallion => (128, 128),
@@ -67,6 +67,9 @@ public static class ArtSubjects
         if (shape == null) return null;
         string full = path.StartsWith("Icons/", StringComparison.Ordinal) ? "Sprites/" + path : path;
         string folder = full[8..full.IndexOf('/', 8)];
+
+        // Icons come from their names alone, so asking for one never waits for the content index.
+        if (shape.Kind == ArtKind.Icon) return FromName(shape, folder);
         if (Index().TryGetValue(full, out var known)) return known with { Width = shape.Width, Height = shape.Height };
         return FromName(shape, folder);
     }
