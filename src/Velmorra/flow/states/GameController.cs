@@ -40,15 +40,12 @@ public partial class GameController : Behaviour
     public ITravelSubController? travelController;
     public ConvoyHolder? convoy;
     public FollowerFactory? followerFactory;
-    public IGameEventFactorySetup? gameEventFactory;
+    public GameEventFactory? gameEventFactory;
     public EquipmentFactory? equipmentFactory;
     public OperatorFactory? operatorFactory;
     public RewardFactory? rewardFactory;
     public EnemyFactory? enemyFactory;
     public SaveManager? saveManager;
-
-    /// <summary>Makes the scene's game-event factory: a <see cref="GameEventFactory"/> over the event database unless a scene sets its own; null makes none.</summary>
-    public Func<IGameEventFactorySetup>? eventFactoryMaker = static () => new GameEventFactory();
 
     /// <summary>The scene services; <see cref="GameFlowHost.Current"/> unless set.</summary>
     public IGameFlowHost host = GameFlowHost.Current;
@@ -172,9 +169,9 @@ public partial class GameController : Behaviour
         operatorFactory.Init();
         enemyFactory = new EnemyFactory();
         enemyFactory.Init();
-        gameEventFactory = eventFactoryMaker?.Invoke();
-        gameEventFactory?.Init();
-        if (conflictController is ConflictController conflict && gameEventFactory is IGameEventFactory lookups) conflict.eventFactory = lookups;
+        gameEventFactory = new GameEventFactory();
+        gameEventFactory.Init();
+        if (conflictController is ConflictController conflict) conflict.eventFactory = gameEventFactory;
         followerFactory = new FollowerFactory();
         followerFactory.Init();
     }

@@ -1,12 +1,13 @@
 using Velmorra.Core;
 using Velmorra.Engine.Scenes;
+using Velmorra.UI;
 
 namespace Velmorra.Flow;
 
 /// <summary>
 /// The scene services the game controller uses unless a host installs others: never loading, the error state that
-/// the debug console sets, scene loads through the engine's scene manager. Hotkeys, blackout and hiding are left to
-/// the interface foundation's own host.
+/// the debug console sets, the blackout and the empty screen through the screen manager, scene loads through the
+/// engine's scene manager, hotkeys through the input helper.
 /// </summary>
 public class GameFlowHost : IGameFlowHost
 {
@@ -30,17 +31,11 @@ public class GameFlowHost : IGameFlowHost
     {
     }
 
-    public virtual void EnableHotkeys(bool enabled)
-    {
-    }
+    public virtual void EnableHotkeys(bool enabled) => InputHelper.EnableHotkeys(enabled);
 
-    public virtual void SetFadeToBlack()
-    {
-    }
+    public virtual void SetFadeToBlack() => UIFoundation.Screens.SetFadeToBlack();
 
-    public virtual void ShowNoScreen()
-    {
-    }
+    public virtual void ShowNoScreen() => UIFoundation.Screens.TriggerShowScreen(null, null, null);
 
     public virtual void DisplayError(string code)
     {

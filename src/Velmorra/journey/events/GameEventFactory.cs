@@ -2,7 +2,6 @@ using Velmorra.Content;
 using Velmorra.Core;
 using Velmorra.Engine.Diagnostics;
 using Velmorra.Engine.Random;
-using Velmorra.Flow;
 
 namespace Velmorra.Journey;
 
@@ -12,7 +11,7 @@ namespace Velmorra.Journey;
 /// triggered and saved events) and the enemies' surrender events. Rolls use the engine's global generator.
 /// The type tables keep insertion order, so a seeded generator reproduces a pick.
 /// </summary>
-public class GameEventFactory : Factory<GameEventFactory>, IGameEventFactory, IGameEventFactorySetup
+public class GameEventFactory : Factory<GameEventFactory>, IGameEventFactory
 {
     /// <summary>The event database; read-only.</summary>
     public GameEventDatabase? Database;
