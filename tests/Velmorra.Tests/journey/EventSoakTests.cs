@@ -20,4 +20,17 @@ public sealed class EventSoakTests
         Assert.True(report.EventsSeen.Count > 8, "distinct events: " + report.EventsSeen.Count);
         Assert.Contains(Velmorra.Battle.ConflictOutcome.WinKill, report.Outcomes.Keys);
     }
+
+    [Fact]
+    public void SeededJourneysMeetTheirEventsUntilTheRunEndsWithoutErrorsOrDeadEnds()
+    {
+        var report = EventSoak.Run(new EventSoakOptions { Runs = 5, Seed = 7, Journeys = true, Cleverness = -1f, GreedyPlayer = true });
+
+        Assert.Empty(report.Errors);
+        Assert.Empty(report.DeadEnds);
+        Assert.Empty(report.Stalled);
+        Assert.Equal(5, report.RunsEnded + report.JourneysFinished);
+        Assert.True(report.Trips >= 5, "trips: " + report.Trips);
+        Assert.Contains(report.EventsSeen.Keys, id => id == "SCRIPTED_FIRSTCOMBAT");
+    }
 }

@@ -345,4 +345,26 @@ public sealed class GameEventControllerTests : IDisposable
         Assert.Equal("T_QUEST", Assert.Single(back.questNodeEvents!).gameEventID);
         Assert.Empty(controller.data.delayedTravelEvents);
     }
+
+    [Fact]
+    public void ARecoverRewardsNodeHandsOutTheStoredRemainsOnce()
+    {
+        var lost = run.Follower("lost");
+        GameProgress.SetConvoyRemains(GameOverReason.Starved, [lost], [], [new ConvoyStatChange(ConvoyStat.Batteries, 7)]);
+        try
+        {
+            var recover = Text("recover", "");
+            recover.Name = GameEventController.recoverRewardsNodeName;
+            Start(Event("T_RECOVER", recover));
+
+            Assert.Null(GameProgress.GetConvoyRemains());
+            var survivors = Assert.Single(controller.data.rewardCards);
+            Assert.Equal(RewardCard.Type.Follower, survivors.type);
+            Assert.Contains(controller.data.statChanges, c => c.stat == ConvoyStat.Batteries && c.change == 7);
+        }
+        finally
+        {
+            GameProgress.ClearConvoyRemains();
+        }
+    }
 }

@@ -36,6 +36,8 @@ public static class EventSoak
             lock (gate) report.Errors.Add("seed " + currentSeed + ": " + entry.Message);
         });
         using var host = new HeadlessHost(options.FixedStep);
+        var errorScene = TravelController.DisplayError;
+        TravelController.DisplayError = code => Log.Error("[EventSoak] The error scene would show " + code);
         try
         {
             for (int i = 0; i < options.Runs; i++)
@@ -47,6 +49,7 @@ public static class EventSoak
         }
         finally
         {
+            TravelController.DisplayError = errorScene;
             GameStats.ClearScope(GameStatsScope.Total);
             RuleServices.Reset();
             ConvoyServices.Reset();
@@ -110,13 +113,50 @@ public static class EventSoak
                 ? new GreedyConflictPlayer(conflicts, playerRnd, 12).Act
                 : new RandomConflictPlayer(conflicts, playerRnd, 12).Act;
 
-            var traveller = new SoakTraveller(eventFactory, new SeededRandom(rnd.Next()), options.EventsPerRun);
+            ITravelSubController travel;
+            Func<bool> travelDone;
+            Action travelStep = static () => { };
+            bool resumeTrip = false;
+            SoakTraveller? stand = null;
+            HeadlessTraveller? journeyPolicy = null;
+            TravelController? travelController = null;
+            if (options.Journeys)
+            {
+                travelController = Make("TravelController").AddComponent<TravelController>();
+                travelController.Init();
+                hub.SetRandomSeed(seed * 104729);
+                travelController.CreateNewGameData(classLoadout, convoyLoadout, GameMode.Campaign);
+                travelController.InitView();
+                journeyPolicy = new HeadlessTraveller(host, travelController, rnd.Next(), answersEvents: false);
+                var controller = travelController;
+                var policy = journeyPolicy;
+                travel = controller;
+                travelDone = () => policy.HasFinished;
+                travelStep = () =>
+                {
+                    if (resumeTrip)
+                    {
+                        resumeTrip = false;
+                        if (controller.data.isTravelling) controller.ContinueTravel();
+                        return;
+                    }
+
+                    policy.Decide();
+                };
+            }
+            else
+            {
+                stand = new SoakTraveller(eventFactory, new SeededRandom(rnd.Next()), options.EventsPerRun);
+                travel = stand;
+                travelDone = () => stand.Done;
+            }
+
             var screens = new HeadlessStateScreenManager();
             var machine = Make("GameStateMachine").AddComponent<GameStateMachine>();
             machine.Init(GameStateMachine.DefaultTransitions, new Dictionary<GameStateName, IGameState>
             {
-                [GameStateName.Travel] = new TravelGameState(traveller, screens),
-                [GameStateName.TravelEvent] = new TravelEventGameState(events, traveller, screens),
+                [GameStateName.Travel] = new TravelGameState(travel, screens),
+                [GameStateName.TravelEvent] = new TravelEventGameState(events, travel, screens),
                 [GameStateName.Conflict] = new ConflictGameState(conflicts, screens),
                 [GameStateName.ConflictEvent] = new ConflictEventGameState(events, conflicts, screens),
             }, GameStateName.Init);
@@ -142,15 +182,25 @@ public static class EventSoak
                     report.Outcomes[ended.conflictOutcome] = report.Outcomes.GetValueOrDefault(ended.conflictOutcome) + 1;
                 }
 
+                if (command == GameStateCommand.EndEvent && parameters is GameStateParamsTravel) resumeTrip = true;
                 machine.ChangeState(command, parameters);
             }
 
-            traveller.onSentStateCommand += Send;
+            travel.onSentStateCommand += Send;
+            void End(GameOverReason reason)
+            {
+                if (ended) return;
+                ended = true;
+                string key = reason + " (" + (events.currentEvent?.Id ?? "no event") + ")";
+                report.EndReasons[key] = report.EndReasons.GetValueOrDefault(key) + 1;
+            }
+
+            travel.onEndGame += End;
             events.onSentStateCommand += Send;
             conflicts.onSentStateCommand += Send;
-            events.onEndGame += _ => ended = true;
-            conflicts.onEndGame += _ => ended = true;
-            hub.onEndGame += _ => ended = true;
+            events.onEndGame += End;
+            conflicts.onEndGame += End;
+            hub.onEndGame += End;
             machine.ChangeState(GameStateCommand.InitTravel, null);
 
             bool mulliganDone = false, prepDone = false;
@@ -159,11 +209,15 @@ public static class EventSoak
             for (; frame < options.MaxFrames; frame++)
             {
                 if (!ai.WaitForThread(options.SearchWait)) Log.Error("[EventSoak] The enemy's search did not end within " + options.SearchWait.TotalSeconds + " s");
-                if (ended || (traveller.Done && !machine.IsInTransition && machine.QueuedCommands == 0)) break;
+                bool settled = !machine.IsInTransition && machine.QueuedCommands == 0;
+                if (ended || (settled && machine.GetCurrentGameStateName() == GameStateName.Travel && travelDone())) break;
                 if (!machine.IsInTransition && machine.QueuedCommands == 0)
                 {
                     switch (machine.GetCurrentGameStateName())
                     {
+                        case GameStateName.Travel:
+                            travelStep();
+                            break;
                         case GameStateName.TravelEvent:
                         case GameStateName.ConflictEvent:
                             if (!DriveEvent(events, rnd, seed, report)) frame = options.MaxFrames;
@@ -194,11 +248,13 @@ public static class EventSoak
                 host.StepFrames(1);
             }
 
+            report.Trips += journeyPolicy?.Trips ?? 0;
             if (ended) report.RunsEnded++;
+            else if (options.Journeys && travelDone()) report.JourneysFinished++;
             else if (frame >= options.MaxFrames && report.DeadEnds.Count == 0)
             {
                 report.Stalled.Add(seed + ": " + machine.GetCurrentGameStateName() + " (" + conflicts.data?.CurrentState + "), "
-                    + events.currentEvent?.Id + "/" + events.currentEventNode?.id + " after " + string.Join(" ", traveller.Started));
+                    + events.currentEvent?.Id + "/" + events.currentEventNode?.id + " after " + string.Join(" ", stand?.Started ?? []));
             }
         }
         catch (Exception e)

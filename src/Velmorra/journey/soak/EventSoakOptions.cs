@@ -8,7 +8,13 @@ public sealed class EventSoakOptions
 
     public int Seed { get; set; } = 1;
 
-    /// <summary>Random events a run meets before it stops (unless the run ends first).</summary>
+    /// <summary>
+    /// Runs travel whole generated journeys with the travel controller (a seeded policy picks the roads), which
+    /// starts the events; otherwise a stand-in starts <see cref="EventsPerRun"/> events one after another.
+    /// </summary>
+    public bool Journeys { get; set; }
+
+    /// <summary>Random events a run meets before it stops (unless the run ends first); without journeys only.</summary>
     public int EventsPerRun { get; set; } = 12;
 
     /// <summary>Frames a run may take before it is cut off and counted as stalled.</summary>

@@ -18,6 +18,9 @@ public sealed class EventSoakReport
     /// <summary>How the conflicts ended.</summary>
     public SortedDictionary<Velmorra.Battle.ConflictOutcome, int> Outcomes { get; } = new();
 
+    /// <summary>Why the runs that ended did, with the event that was running.</summary>
+    public SortedDictionary<string, int> EndReasons { get; } = new(StringComparer.Ordinal);
+
     public int Runs { get; set; }
 
     public int Events { get; set; }
@@ -25,6 +28,12 @@ public sealed class EventSoakReport
     public int Conflicts { get; set; }
 
     public int SurrenderOffers { get; set; }
+
+    /// <summary>Journeys travelled to the end of their last route without the run ending.</summary>
+    public int JourneysFinished { get; set; }
+
+    /// <summary>Travel steps taken, over all journeys.</summary>
+    public int Trips { get; set; }
 
     /// <summary>Runs that an event or the convoy ended.</summary>
     public int RunsEnded { get; set; }
