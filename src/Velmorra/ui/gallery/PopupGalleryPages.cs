@@ -104,7 +104,7 @@ public sealed class TooltipEdgesGalleryPage : IGalleryPage
             var marker = UIKit.Place(UIKit.Child(canvas.Transform, "Point"), new Vector2(0.5f, 0.5f), tooltips.positioner.GetTargetPos(screen), new Vector2(14, 14));
             marker.Pivot = new Vector2(0.5f, 0.5f);
             marker.AnchoredPosition = tooltips.positioner.GetTargetPos(screen);
-            marker.GameObject.AddComponent<Image>().Color = UIPalette.HealthRed;
+            marker.GameObject.AddComponent<Image>().Color = Theme.HealthRed;
         }
     }
 }

@@ -34,7 +34,7 @@ public partial class TooltipManager
         var move = UIKit.Child(arrowRect, "Move");
         var arrowImage = move.GameObject.AddComponent<Image>();
         arrowImage.Sprite = SpriteRegistry.Shared.Get("UI/arrow");
-        arrowImage.Color = UIPalette.Amber;
+        arrowImage.Color = Theme.Amber;
         arrowImage.RaycastTarget = false;
         var arrow = arrowRect.GameObject.AddComponent<SelectionHighlightArrow>();
         arrow.rectangle = arrowRect;
@@ -56,14 +56,14 @@ public partial class TooltipManager
     public static TooltipView CreateTextView(RectTransform parent, string name)
     {
         var panel = Panel(parent, name, new Vector2(TooltipView.defaultLayoutWidth, TooltipView.defaultLayoutHeight));
-        UIKit.Panel(panel, "Back", UIPalette.InkOnParchment);
+        UIKit.Panel(panel, "Back", Theme.Shade(Velmorra.Engine.Maths.Color.White, -0.35f));
         var edge = UIKit.Child(panel, "Edge").GameObject.AddComponent<Image>();
         edge.RectTransform.AnchorMax = new Vector2(1, 0);
         edge.RectTransform.OffsetMin = new Vector2(12, 4);
         edge.RectTransform.OffsetMax = new Vector2(-12, 8);
-        edge.Color = UIPalette.Amber;
+        edge.Color = Theme.Amber;
         edge.RaycastTarget = false;
-        var text = UIKit.Text(panel, "Text", "", 24, UIPalette.Parchment, HorizontalTextAlignment.Left);
+        var text = UIKit.Text(panel, "Text", "", 24, Theme.Parchment, HorizontalTextAlignment.Left);
         text.AutoSize = false;
         return panel.GameObject.AddComponent<TooltipView>();
     }
