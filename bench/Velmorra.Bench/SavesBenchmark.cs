@@ -2,13 +2,14 @@ using System.Text.Json;
 using Velmorra.Content;
 using Velmorra.Engine.Json;
 using Velmorra.Flow;
+using Velmorra.Journey;
 
 namespace Velmorra.Bench;
 
 /// <summary>
-/// Writes all six save entries of a late run through the save manager: each text serialised from its model where
-/// the model exists (the convoy), encrypted and stored. Late-run sizes: 45 followers and 25 dead, 30 cargo items,
-/// a conflict state of about 120 KB, a journey of 12 route maps and travel and event entries of their usual size.
+/// Writes all six save entries of a late run through the save manager, encrypted and stored. The convoy (45
+/// followers and 25 dead, 30 cargo items), the journey (a generated campaign) and the event entry are serialised
+/// from their models; the conflict (about 120 KB), travel and progress texts are stand-ins of their usual size.
 /// Prints the medians of the encode-only path (an in-memory store), of the local file store as the game uses it
 /// (each entry flushed and renamed into place) and of the same store waiting for the device on every entry.
 /// </summary>
@@ -20,9 +21,9 @@ public sealed class SavesBenchmark : IBenchmark
     {
         var convoy = LateConvoy();
         string conflict = Filler("conflict", 120_000);
-        string journey = Filler("journey", 260_000);
+        string journey = GeneratedJourney() ?? Filler("journey", 260_000);
         string travel = Filler("travel", 30_000);
-        string events = Filler("event", 6_000);
+        string events = SaveManager.GetSaveString<GameEventSaveGame, GameEventControllerData>(LateEvents());
         string progress = Filler("progress", 15_000);
         int round = 0;
 
@@ -62,6 +63,26 @@ public sealed class SavesBenchmark : IBenchmark
         {
             Directory.Delete(dir, true);
         }
+    }
+
+    // A whole campaign journey from the content's generator, as the journey entry holds it.
+    private static string? GeneratedJourney()
+    {
+        NameGenerator.Init();
+        new EquipmentFactory().Init();
+        new RewardFactory().Init();
+        new OperatorFactory().Init();
+        new FollowerFactory().Init();
+        var journey = new JourneyGenerator().GenerateJourney(GameMode.Campaign, 1001);
+        return journey == null ? null : SaveManager.GetSaveString<JourneySaveGame, Journey.Journey>(journey);
+    }
+
+    private static GameEventControllerData LateEvents()
+    {
+        var data = new GameEventControllerData();
+        for (int i = 0; i < 60; i++) data.removedEventIDs.Add("EVENT_" + i);
+        for (int i = 0; i < 8; i++) data.delayedTravelEvents.Add(new DelayedTravelGameEvent());
+        return data;
     }
 
     private static ConvoyData LateConvoy()

@@ -113,6 +113,7 @@ public class ConvoySaveTests
     [Fact]
     public void AConvoyWithFollowersCargoAndALeaderSurvivesTheSaveEntry()
     {
+        using var run = new FakeRun(); // Normal run rules, whatever an earlier test left installed
         try
         {
             var original = Convoy();

@@ -86,4 +86,55 @@ public class AmbientMotionTests
         Assert.Equal(x, scale.X, 2);
         Assert.Equal(y, scale.Y, 2);
     }
+
+    [Fact]
+    public void AShakeJoltsFourTimesForAQuarterDecayThenRestoresTheCamera()
+    {
+        using var host = new HeadlessHost(fixedStep: 0.01);
+        var go = new GameObject("camera");
+        go.Transform.Position = new Vector3(3, 4, -10);
+        var camera = go.AddComponent<Camera>();
+        camera.OrthographicSize = 5f;
+        var shake = go.AddComponent<CameraShake>();
+        host.Step(); // starts: takes the rest position and size
+
+        shake.Shake(1f, 0.25f);
+        int jolts = 0;
+        for (int i = 0; i < 10 && go.Transform.Position != new Vector3(3, 4, -10); i++)
+        {
+            jolts++;
+            Assert.InRange(Vector3.Distance(go.Transform.Position, new Vector3(3, 4, -10)), 0f, 1.0001f - 0.25f * (jolts - 1));
+            host.Step(); // each wait (at most 0.0028 s) lasts one frame
+        }
+
+        Assert.Equal(4, jolts);
+        Assert.Equal(5f, camera.OrthographicSize);
+    }
+
+    [Fact]
+    public void ThePivotParallaxEasesTowardsThePointerAtItsShareAndSpeedLimit()
+    {
+        using var host = new HeadlessHost(fixedStep: 0.1);
+        new GameObject("EventSystem").AddComponent<Velmorra.Engine.EventSystems.EventSystem>().GameObject
+            .AddComponent<Velmorra.Engine.EventSystems.StandaloneInputModule>();
+        new GameObject("InputHelper").AddComponent<InputHelper>();
+        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        var panel = new GameObject("Panel").AddComponent<RectTransform>();
+        panel.SetParent(canvas.Transform, worldPositionStays: false);
+        var shift = panel.GameObject.AddComponent<SubtlePivotShift>();
+        host.Input.MoveTo(new Vector2(50, 540)); // the inner edge of the left screen margin: target x 0
+        host.StepFrames(2);
+        Assert.Equal(InputHelper.InputScheme.Mouse, InputHelper.GetCurrentInputScheme());
+
+        float before = panel.Pivot.X;
+        host.Step();
+        Assert.Equal(0f, shift.targetPivot.X, 4);
+        Assert.Equal(before * (1f - 0.01f * 20f * 0.1f), panel.Pivot.X, 4); // 2 % of the distance per 0.1 s frame
+        Assert.Equal(0.5f, panel.Pivot.Y); // the vertical pivot does not follow
+
+        host.Input.MoveTo(new Vector2(1870, 540)); // the right inner edge: target 1, capped at 0.01 a frame
+        float at = panel.Pivot.X;
+        host.Step();
+        Assert.Equal(at + 0.01f, panel.Pivot.X, 4);
+    }
 }

@@ -12,12 +12,14 @@ namespace Velmorra.Battle;
 
 /// <summary>
 /// Plays whole conflicts headless, from the set-up through the mulligan to an outcome: the tree-search
-/// <see cref="EnemyAI"/> on side 1 against a <see cref="RandomConflictPlayer"/> on side 0, with leaders and decks
-/// built from the content set (a player of a loadout class with its starting deck and equipment and convoy
-/// members of a convoy loadout plus a few follower cards; an enemy prototype, level and fortification drawn per
-/// conflict). Each conflict is seeded, so a seed replays it; the AI's search waits to its end before every frame.
-/// The log is watched throughout: errors, warnings and the command handler's cap warnings are counted per
-/// conflict, and an outcome that does not match the board is recorded.
+/// <see cref="EnemyAI"/> on side 1 against a side-0 player of <see cref="ConflictSoakOptions.Player"/> (by default a
+/// <see cref="RandomConflictPlayer"/>), with leaders and decks built from the content set (a player of a loadout
+/// class with its starting deck and equipment and convoy members of a convoy loadout plus a few follower cards, or
+/// as a run meets them with <see cref="ConflictSoakOptions.RunDraws"/>; an enemy prototype, level and fortification
+/// drawn per conflict). Each conflict is seeded, so a seed replays it; the searches wait to their end before every
+/// frame. The log is watched throughout: errors, warnings and the command handler's cap warnings are counted per
+/// conflict, an outcome that does not match the board is recorded, and both sides' pain, damage and momentum are
+/// tallied.
 /// </summary>
 /// <remarks>
 /// Owns the process-wide services while it runs (rule services, game statistics, convoy hubs, factories, the

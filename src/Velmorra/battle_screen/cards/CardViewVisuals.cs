@@ -40,7 +40,7 @@ public sealed partial class CardViewVisuals : Behaviour
     public Image descriptionBackground = null!;
     public Label nameTag = null!;
     public GameObject blackout = null!;
-    public TokenOutline outline = null!;
+    public SimpleOutline outline = null!;
     public Graphic rarityIndicator = null!;
     public Image cardBack = null!;
     public Sprite? leaderBack;
@@ -306,5 +306,15 @@ public sealed partial class CardViewVisuals : Behaviour
         label.Color = Config.GetCardStatColor(baseValue, value);
     }
 
-    private static Sprite? LoadSprite(string? path) => string.IsNullOrEmpty(path) ? null : GameResources.Load<Sprite>(path);
+    private static readonly Func<string, Sprite?> FromResources = static path => GameResources.Load<Sprite>(path);
+    private static Func<string, Sprite?> spriteLoader = FromResources;
+
+    /// <summary>Where the face's pictures come from (a resource path to a sprite); the game's resources unless set. Null restores them.</summary>
+    public static Func<string, Sprite?> SpriteLoader
+    {
+        get => spriteLoader;
+        set => spriteLoader = value ?? FromResources;
+    }
+
+    private static Sprite? LoadSprite(string? path) => string.IsNullOrEmpty(path) ? null : spriteLoader(path);
 }
