@@ -11,7 +11,7 @@ public class FoundationGalleryWindowTests
     public static readonly TheoryData<string> Pages = new()
     {
         "screen-fade", "overlay-stack", "toast-info", "toast-warning", "toast-unlock", "popup-confirm", "popup-rename",
-        "tooltip-edges", "card-list", "hud-topbaronly", "hud-full", "hud-fullnocards", "hud-hidden", "pause-menu",
+        "tooltip-edges", "card-list", "hud-topbaronly", "hud-full", "hud-fullnocards", "hud-hidden", "pause-menu", "selection-arrow",
     };
 
     [WindowTheory]
