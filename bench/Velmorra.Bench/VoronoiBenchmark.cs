@@ -7,8 +7,8 @@ namespace Velmorra.Bench;
 
 /// <summary>
 /// Diagrams of jittered-cell points on a 1500 x 1500 map with one relaxation round, from route-map size (121
-/// sites) up to 32,041 sites: the median time, diagrams per second, and the time per n log2 n site, which stays
-/// flat when the sweep grows as n log n.
+/// sites) up to 32,041 sites: the median time, diagrams per second, the time per n log2 n site, which stays
+/// flat when the sweep grows as n log n, and the bytes allocated per diagram.
 /// </summary>
 public sealed class VoronoiBenchmark : IBenchmark
 {
@@ -25,7 +25,8 @@ public sealed class VoronoiBenchmark : IBenchmark
             double ms = Measure.MedianMs(Math.Max(3, samples / 2), samples, () => _ = new VoronoiDiagram(points, bounds, 1, rnd));
             int n = points.Count;
             double perNLogN = ms * 1e6 / (n * Math.Log2(n));
-            output.WriteLine($"{n,6} sites, 1 relaxation: {ms,9:0.000} ms median, {1000 / ms,9:0.0} diagrams/s, {perNLogN,6:0.0} ns per n log2 n");
+            double bytes = Measure.AllocatedPerRun(3, () => _ = new VoronoiDiagram(points, bounds, 1, rnd));
+            output.WriteLine($"{n,6} sites, 1 relaxation: {ms,9:0.000} ms median, {1000 / ms,9:0.0} diagrams/s, {perNLogN,6:0.0} ns per n log2 n, {bytes / 1024.0,8:0.0} KiB allocated");
         }
     }
 

@@ -63,6 +63,7 @@ internal sealed class FortuneSweep
         root = -1;
 
         if (order.Length < n) order = new int[n];
+        Reserve(n);
         int m = 0;
         for (int i = 0; i < n; i++)
         {
@@ -95,6 +96,37 @@ internal sealed class FortuneSweep
             if (next >= m) break;
             HandleSite(order[next++]);
         }
+    }
+
+    // Room for a sweep over n sites at once (at most 2n - 1 arcs; about 2n circle events, 3n pairs and 2n
+    // triangles), so the pooled arrays are not doubled step by step while it runs.
+    private void Reserve(int n)
+    {
+        int arcs = (2 * n) + 1;
+        if (arcSite.Length < arcs)
+        {
+            Array.Resize(ref arcSite, arcs);
+            Array.Resize(ref arcPrev, arcs);
+            Array.Resize(ref arcNext, arcs);
+            Array.Resize(ref arcEvent, arcs);
+            Array.Resize(ref treeLeft, arcs);
+            Array.Resize(ref treeRight, arcs);
+            Array.Resize(ref treeParent, arcs);
+            Array.Resize(ref treePriority, arcs);
+        }
+
+        int events = (4 * n) + 16;
+        if (evY.Length < events)
+        {
+            Array.Resize(ref evY, events);
+            Array.Resize(ref evX, events);
+            Array.Resize(ref evArc, events);
+            Array.Resize(ref evValid, events);
+            Array.Resize(ref evHeap, events);
+        }
+
+        Pairs.EnsureCapacity(6 * n);
+        Triangles.EnsureCapacity(6 * n);
     }
 
     private void HandleSite(int s)

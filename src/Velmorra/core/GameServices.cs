@@ -27,5 +27,6 @@ public static class GameServices
         EngineResourceSource.Prepare(Resources.Current);
         Velmorra.UI.GeneratedArt.Install();
         Velmorra.UI.ScreenManagerService.Install();
+        Velmorra.UI.ScreenManagerService.InstallForGameStates();
     }
 }

@@ -14,10 +14,12 @@ public sealed class GameControllerTests : IDisposable
     private readonly HeadlessHost host = new();
     private readonly MemoryKeyValueStore store = new();
     private readonly RecordingHost flowHost = new();
+    private readonly string servicesDir = Path.Combine(Path.GetTempPath(), "velmorra-scene-" + Guid.NewGuid().ToString("N"));
     private Scene scene = null!;
 
     public GameControllerTests()
     {
+        MobilePlatform.Reset(new LocalMobileServices(servicesDir, () => new DateTime(2026, 3, 7), "Orla"));
         SaveFileWriter.Store = store;
         GameStats.ClearScope(GameStatsScope.Total);
         GameProgress.Reset();
@@ -36,6 +38,7 @@ public sealed class GameControllerTests : IDisposable
         RuleServices.Reset();
         Velmorra.Battle.ConflictConvoy.Reset();
         host.Dispose();
+        if (Directory.Exists(servicesDir)) Directory.Delete(servicesDir, true);
     }
 
     private static void ClearHandOver()
@@ -55,12 +58,13 @@ public sealed class GameControllerTests : IDisposable
         public GameController Controller = null!;
         public FakeTravel Travel = null!;
         public FakeEvents Events = null!;
+        public Velmorra.Journey.GameEventController? RealEvents;
         public FakeConflict Conflict = null!;
         public ConvoyHolder Convoy = null!;
         public HeadlessStateScreenManager Screens = new();
     }
 
-    private Scene Open(bool loadGame, bool startEvent = false)
+    private Scene Open(bool loadGame, bool startEvent = false, bool realEvents = false)
     {
         if (scene != null)
         {
@@ -74,7 +78,8 @@ public sealed class GameControllerTests : IDisposable
         s.Convoy = s.Root.AddComponent<ConvoyHolder>();
         s.Travel = s.Root.AddComponent<FakeTravel>();
         s.Travel.StartEventOnActivate = startEvent;
-        s.Events = s.Root.AddComponent<FakeEvents>();
+        if (realEvents) s.RealEvents = s.Root.AddComponent<Velmorra.Journey.GameEventController>();
+        else s.Events = s.Root.AddComponent<FakeEvents>();
         s.Conflict = s.Root.AddComponent<FakeConflict>();
         s.Controller = s.Root.AddComponent<GameController>();
         s.Controller.host = flowHost;
@@ -301,6 +306,27 @@ public sealed class GameControllerTests : IDisposable
     private sealed class FixedClock(DateTime day) : IRuleClock
     {
         public DateTime GetToday() => day;
+    }
+
+    [Fact]
+    public void The_event_runner_saves_its_event_and_a_continued_run_resumes_it()
+    {
+        DataTransfer.Set(Config.dataTransferGameMode, (int)GameMode.Campaign);
+        DataTransfer.Set(Config.dataTransferDifficulty, (int)Difficulty.Normal);
+        Open(loadGame: false, realEvents: true);
+        StepUntilStarted();
+        var gameEvent = Velmorra.Journey.GameEventFactory.Instance!.GetEventByUID("SCRIPTED_RECOVERCONVOY");
+        Assert.NotNull(gameEvent);
+        scene.Travel.Send(GameStateCommand.StartEvent, new GameStateParamsGameEvent(gameEvent, null));
+        host.StepUntil(() => !scene.Controller.stateMachine!.IsInTransition, 60);
+        scene.Travel.Store(false, false);
+        Assert.Contains("\"currentEventID\":\"SCRIPTED_RECOVERCONVOY\"", Entry(Config.eventSaveName));
+
+        Open(loadGame: true, realEvents: true);
+        StepUntilStarted();
+        Assert.True(scene.Controller.initialized);
+        Assert.Equal(GameStateName.TravelEvent, scene.Controller.stateMachine!.GetCurrentGameStateName());
+        Assert.Equal("SCRIPTED_RECOVERCONVOY", scene.RealEvents!.currentEvent?.Id);
     }
 
     private sealed class RecordingHost : GameFlowHost

@@ -293,6 +293,16 @@ public sealed class ProgressTests : IDisposable
         Assert.Equal(("Hadda", 1), (cards[0].followersDefs![0].followerName, cards[0].followersDefs![0].followerWounds));
         Assert.Equal((true, false), (item.isNew, item.isEquipped));
         Assert.Single(new ConvoyRemains(GameOverReason.Destroyed, [], [item], []).GetConvoyRemainsRewardCards());
+
+        // The recovery event takes the stored remains once.
+        GameProgress.SetConvoyRemains(GameOverReason.Starved, [follower], [item], [new ConvoyStatChange(ConvoyStat.Food, 5)]);
+        var rewards = new List<Velmorra.Journey.RewardCard>();
+        var stats = new List<ConvoyStatChange>();
+        Velmorra.Journey.GameEventController.MetaProgress = null!;
+        Assert.True(Velmorra.Journey.GameEventController.MetaProgress.TakeConvoyRemains(rewards, stats));
+        Assert.False(Velmorra.Journey.GameEventController.MetaProgress.TakeConvoyRemains(rewards, stats));
+        Assert.Equal((2, 5), (rewards.Count, Assert.Single(stats).change));
+        Assert.Null(GameProgress.GetConvoyRemains());
     }
 
     private sealed class RecordingProxy : IGameServiceProxy

@@ -184,7 +184,7 @@ public sealed class CardPreviewLegend : Behaviour, ICardPreviewLegend
 
         var arrowAnchor = isMirroredX ? new Vector2(1, 0.5f) : new Vector2(0, 0.5f);
         arrow.SetAnchors(arrowAnchor, arrowAnchor);
-        arrow.AnchoredPosition = new Vector2(isMirroredX ? 14 : -14, 0);
+        arrow.AnchoredPosition = new Vector2(isMirroredX ? 8 : -8, 0);
         arrow.LocalEulerAngles = new Vector3(0, 0, isMirroredX ? 180 : 0);
     }
 

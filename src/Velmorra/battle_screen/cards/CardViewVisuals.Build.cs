@@ -42,6 +42,7 @@ public sealed partial class CardViewVisuals
         outlineImage.Type = ImageType.Sliced;
         face.outline = outlineHolder.GameObject.AddComponent<SimpleOutline>();
         face.outline.image = outlineImage;
+        face.outline.disabledColor = Color.Clear; // a face that cannot be used shows no outline at all
 
         var frontRoot = Add<Holder>(rt, "Front", new Rect(0, 0, Width, Height));
         face.front = frontRoot.GameObject;

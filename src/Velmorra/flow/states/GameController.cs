@@ -64,6 +64,7 @@ public partial class GameController : Behaviour
         m_autoLoad = false;
         m_autoSave = true;
         host.SetFadeToBlack();
+        FrameRate.SetOptimal();
         startTask = StartTask(StartGame());
     }
 

@@ -7,7 +7,7 @@ namespace Velmorra.Flow;
 /// <summary>
 /// The scene services the game controller uses unless a host installs others: never loading, the error state that
 /// the debug console sets, the blackout and the empty screen through the screen manager, scene loads through the
-/// engine's scene manager, hotkeys through the input helper.
+/// engine's scene manager, the input manager and the hotkeys through the input foundation.
 /// </summary>
 public class GameFlowHost : IGameFlowHost
 {
@@ -27,9 +27,7 @@ public class GameFlowHost : IGameFlowHost
 
     public virtual bool IsInErrorState => ErrorState;
 
-    public virtual void InitInputManager()
-    {
-    }
+    public virtual void InitInputManager() => InputManagerController.InitInputManager();
 
     public virtual void EnableHotkeys(bool enabled) => InputHelper.EnableHotkeys(enabled);
 

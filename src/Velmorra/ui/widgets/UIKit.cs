@@ -9,8 +9,8 @@ using Velmorra.Engine.UI;
 namespace Velmorra.UI;
 
 /// <summary>
-/// Builders of the foundation's plain interface pieces (panels, labels, buttons) in the palette of
-/// <see cref="UIPalette"/>. Positions are reference-canvas units (1920x1080).
+/// Builders of the foundation's plain interface pieces (panels, labels, buttons) in the colours and skins of
+/// <see cref="Theme"/> and <see cref="ThemeSkin"/>. Positions are reference-canvas units (1920x1080).
 /// </summary>
 public static class UIKit
 {
