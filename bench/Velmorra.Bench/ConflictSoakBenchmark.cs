@@ -49,6 +49,7 @@ public sealed class ConflictSoakBenchmark : IConfigurableBenchmark
         var frames = conflicts.Select(c => c.Frames).Order().ToList();
         if (frames.Count > 0) output.WriteLine($"frames: median {Median(frames)}, max {frames[^1]}; longest busy run {conflicts.Max(c => c.LongestBusyFrames)} frames");
 
+        output.WriteLine($"pooled effects played (cross-frame): {report.EffectPlays}");
         output.WriteLine($"errors logged: {report.Errors.Count}");
         foreach (string e in report.Errors.Select(e => e.Split('\n')[0]).DistinctBy(e => e[(e.IndexOf(':') + 1)..]).Take(5)) output.WriteLine("  " + e);
         output.WriteLine($"stalled commands (\"{ConflictSoak.CapWarning}\", the 6.0 s waits): {report.CapWaits}");
