@@ -37,7 +37,7 @@ public sealed partial class BoardFollowerView
         var spikesRt = pog.pogSpikes.RectTransform;
         spikesRt.AnchorMin = spikesRt.AnchorMax = new Vector2(1, 0.5f);
         spikesRt.Pivot = new Vector2(0, 0.5f);
-        pog.spikesSpecial = BoardArt.Box;
+        pog.spikesSpecial = BoardArt.Spikes;
         pog.pogBorder = BoardKit.Image(body, "Rim", Vector2.Zero, new Vector2(Size, Size), BoardArt.Disc, Color.White);
         view.pogBorder = pog.pogBorder;
         view.pogToken = BoardArt.Ring;

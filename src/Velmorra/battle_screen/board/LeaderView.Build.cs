@@ -10,7 +10,7 @@ namespace Velmorra.BattleScreen;
 
 public sealed partial class LeaderView
 {
-    public const float PogSize = 176f;
+    public const float PogSize = 150f;
 
     /// <summary>
     /// Builds a leader view under <paramref name="parent"/>: the portrait pog centred on the view, health and armour
@@ -55,7 +55,7 @@ public sealed partial class LeaderView
             var box = cell.GameObject.AddComponent<MomentumViewBox>();
             box.available = BoardKit.Image(cell, "Frame", Vector2.Zero, new Vector2(24, 24), BoardArt.Ring, Config.positiveColor);
             box.filled = BoardKit.Image(cell, "Fill", Vector2.Zero, new Vector2(16, 16), BoardArt.Box, Config.positiveColor);
-            box.unfilledMark = BoardArt.Ring;
+            box.unfilledMark = BoardArt.Box;
             box.available.GameObject.SetActive(false);
             box.filled.GameObject.SetActive(false);
             boxes[i] = box;
