@@ -88,7 +88,7 @@ public static class EffectTemplates
         (FXDictionary.cargoVanishFXAdd, new(EffectShape.Rise, Theme.HealGreen, "frame", 160f, 14)),
         (FXDictionary.cargoVanishFXRemove, new(EffectShape.Implode, Theme.HealthRed, "frame", 160f, 14)),
         (FXDictionary.projectileFight, new(EffectShape.Projectile, Theme.Amber, "ring", 70f, 14, 0.2f, 0.2f, 0.6f)),
-        (ProjectileImpactPath, new(EffectShape.Burst, Theme.Amber, "ring", 140f, 14, 0.05f, 0.2f, 0.4f)),
+        (ProjectileImpactPath, new(EffectShape.Burst, Theme.Amber, "ring", 100f, 14, 0.05f, 0.2f, 0.4f)),
     ];
 
     /// <summary>Every path this class registers: the effect names', the fixed paths, the bubble, the stat popup, the card choice.</summary>
