@@ -45,9 +45,9 @@ public sealed partial class ConflictPrepView
         playerTitle.Text = Localizer.Get("CONFLICT_PREP_PLAYER") ?? "";
         view.playerPortrait = Portrait(player, new Vector2(40, -90), mirror: false);
         view.playerName = UIKit.Text(Box(player, new Vector2(370, -100), new Vector2(300, 60)), "Name", "", 34, Theme.Parchment);
-        view.playerHealth = Stat(player, new Vector2(370, -180), "Sprites/Icons/health", Theme.HealthRed, "STAT_HEALTH");
-        view.playerArmor = Stat(player, new Vector2(370, -260), "Sprites/Icons/armour", Theme.ArmourSteel, "STAT_ARMOR");
-        view.playerMomentum = Stat(player, new Vector2(370, -340), "Sprites/Icons/momentum", Theme.Amber, "STAT_MOMENTUM");
+        view.playerHealth = Stat(player, new Vector2(370, -180), "Sprites/Icons/health", Theme.HealthRed, "CONFLICT_PREP_HEALTH");
+        view.playerArmor = Stat(player, new Vector2(370, -260), "Sprites/Icons/armour", Theme.ArmourSteel, "CONFLICT_PREP_ARMOR");
+        view.playerMomentum = Stat(player, new Vector2(370, -340), "Sprites/Icons/momentum", Theme.Amber, "CONFLICT_PREP_MOMENTUM");
         view.playerBuffs = BuffRow(player, "PlayerBuffs", TextAnchor.MiddleLeft);
 
         // The enemy on the right.
@@ -56,9 +56,9 @@ public sealed partial class ConflictPrepView
         view.enemyPortrait = Portrait(enemy, new Vector2(SidePanelSize.X - 340, -90), mirror: true);
         view.enemyName = UIKit.Text(Box(enemy, new Vector2(30, -90), new Vector2(300, 60)), "Name", "", 34, Theme.Parchment, HorizontalTextAlignment.Right);
         view.enemyType = UIKit.Text(Box(enemy, new Vector2(30, -146), new Vector2(300, 36)), "Type", "", 22, Theme.TextMuted, HorizontalTextAlignment.Right);
-        view.enemyHealth = Stat(enemy, new Vector2(30, -200), "Sprites/Icons/health", Theme.HealthRed, "STAT_HEALTH");
-        view.enemyArmor = Stat(enemy, new Vector2(30, -270), "Sprites/Icons/armour", Theme.ArmourSteel, "STAT_ARMOR");
-        view.enemyMomentum = Stat(enemy, new Vector2(30, -340), "Sprites/Icons/momentum", Theme.Amber, "STAT_MOMENTUM");
+        view.enemyHealth = Stat(enemy, new Vector2(30, -200), "Sprites/Icons/health", Theme.HealthRed, "CONFLICT_PREP_HEALTH");
+        view.enemyArmor = Stat(enemy, new Vector2(30, -270), "Sprites/Icons/armour", Theme.ArmourSteel, "CONFLICT_PREP_ARMOR");
+        view.enemyMomentum = Stat(enemy, new Vector2(30, -340), "Sprites/Icons/momentum", Theme.Amber, "CONFLICT_PREP_MOMENTUM");
         view.enemyDesc = UIKit.Text(Box(enemy, new Vector2(30, -410), new Vector2(SidePanelSize.X - 60, 90)), "Description", "", 22, Theme.Parchment, HorizontalTextAlignment.Left);
         view.enemyBuffs = BuffRow(enemy, "EnemyBuffs", TextAnchor.MiddleRight);
 
