@@ -183,6 +183,7 @@ public static class Program
         SceneManager.Register(0, "Startup", StartupScene.Build);
         SceneManager.Register(Config.menuScene, "Menu", () => MenuScene.Build());
         SceneManager.Register(Config.gameScene, "Game", GameScene.Build);
+        SceneManager.Register(Config.endScene, "End", EndScene.Build);
         SceneManager.Register(Config.loadScene, "Loading", LoadingScene.Build);
         SceneManager.Register(Config.errorScene, "Error", ErrorScene.Build);
         SceneManager.Register(Config.warningScene, "Warning", WarningScene.Build);

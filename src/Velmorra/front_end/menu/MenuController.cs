@@ -85,6 +85,9 @@ public sealed partial class MenuController : Behaviour
         initialized = true;
     }
 
+    /// <summary>Reads the saved run's state again (after it was deleted).</summary>
+    public void RecheckSavedRun() => SavedRun = SavedRunCheck.Check();
+
     /// <summary>Forgets the set-up of an earlier run left in the hand-over store.</summary>
     public static void ClearStaleHandOver()
     {

@@ -36,6 +36,7 @@ public static class MenuScene
         var versionObject = new GameObject("VersionCheck");
         controller.versionCheck = versionObject.AddComponent<VersionCheck>();
         controller.mainMenuScreen = BuildMainMenu(root, controller);
+        controller.optionsScreen = OptionsScene.BuildScreen(root, controller);
         addScreens?.Invoke(controller, root);
         return controller;
     }
@@ -98,7 +99,7 @@ public static class MenuScene
         var statusElement = statusRect.GameObject.AddComponent<LayoutElement>();
         statusElement.PreferredWidth = ButtonSize.X;
         statusElement.PreferredHeight = 110;
-        var status = UIKit.Text(statusRect, "Text", "", Theme.FontSize.Body, Theme.HealthRed, HorizontalTextAlignment.Left);
+        var status = UIKit.Text(statusRect, "Text", "", Theme.FontSize.Body, Theme.HopeGold, HorizontalTextAlignment.Left);
         status.VerticalAlignment = VerticalTextAlignment.Top;
         screen.statusText = status;
 

@@ -33,7 +33,7 @@ internal static class FrontEndArt
     /// <summary>A filled disc with a soft edge.</summary>
     public static Sprite Dot => DotSprite.Value;
 
-    /// <summary>White on the left half, fading to clear towards the right edge (a shade behind a column of text).</summary>
+    /// <summary>White over the left half, fading to clear towards the right edge, clear at both ends (a shade behind a column of text).</summary>
     public static Sprite SideFade => SideFadeSprite.Value;
 
     /// <summary>A round glow that fades to clear.</summary>
@@ -233,8 +233,8 @@ internal static class FrontEndArt
     {
         using var paint = new SKPaint
         {
-            Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(256, 0), [SKColors.White, SKColors.White, new SKColor(255, 255, 255, 0), new SKColor(255, 255, 255, 0)],
-                [0f, 0.55f, 0.96f, 1f], SKShaderTileMode.Clamp),
+            Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(256, 0), [new SKColor(255, 255, 255, 0), SKColors.White, SKColors.White, new SKColor(255, 255, 255, 0), new SKColor(255, 255, 255, 0)],
+                [0f, 0.04f, 0.55f, 0.96f, 1f], SKShaderTileMode.Clamp),
         };
         canvas.DrawRect(0, 0, 256, 8, paint);
     }
