@@ -26,7 +26,7 @@ public class GameEventFollowerPreview : Behaviour
     public void Clear()
     {
         for (int i = 0; i < shown.Length; i++) shown[i] = null;
-        foreach (var p in portraits) p.Transform.Parent!.GameObject.SetActive(false);
+        foreach (var p in portraits) p.Transform.Parent!.Parent!.GameObject.SetActive(false);
         canvasFader?.Hide(true);
     }
 
@@ -42,7 +42,7 @@ public class GameEventFollowerPreview : Behaviour
         {
             var follower = i < followers.Length ? followers[i] : null;
             shown[i] = follower;
-            var slot = portraits[i].Transform.Parent!.GameObject;
+            var slot = portraits[i].Transform.Parent!.Parent!.GameObject;
             slot.SetActive(follower != null);
             if (follower == null) continue;
             var card = follower.GetFollowerCard();
