@@ -15,6 +15,10 @@ public partial class GameEventView
     public const float HeaderHeight = 230f;
 
     public const int NumOptionButtons = 5;
+    public const float OptionHeight = 58f;
+    public const float OptionSpacing = 10f;
+    public const float OutcomeHeight = 340f;
+    public const float BottomMargin = 28f;
 
     /// <summary>
     /// Builds the event screen under <paramref name="parent"/>: the window (header picture, the parchment with the

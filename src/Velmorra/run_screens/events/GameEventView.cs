@@ -297,7 +297,22 @@ public partial class GameEventView : AbstractOverlayController, IGameEventView, 
             SetFirstSelected(acceptOutcomesButton?.GameObject);
         }
 
+        FitDescription(data.nodeOutcomesApplied);
         if (GameObject.ActiveInHierarchy) ScreenManager.SelectFirstItemOnScreen();
+    }
+
+    /// <summary>Lets the description's sheet reach down to the shown options, or to the outcome panel.</summary>
+    private void FitDescription(bool optionsShown)
+    {
+        if (descriptionArea == null) return;
+        float below = OutcomeHeight;
+        if (optionsShown)
+        {
+            int shown = optionButtons.Count(b => b.GameObject.ActiveSelf);
+            below = Math.Max(1, shown) * OptionHeight + (Math.Max(1, shown) - 1) * OptionSpacing;
+        }
+
+        descriptionArea.OffsetMin = new System.Numerics.Vector2(descriptionArea.OffsetMin.X, BottomMargin + below + 24f);
     }
 
     public void RevealText()
