@@ -42,4 +42,31 @@ public class RunScreenWindowTests
             work.Delete(recursive: true);
         }
     }
+
+    [WindowFact]
+    public void TheEventScreenPlaysASkillCheckAndAnEventThatStartsAConflict()
+    {
+        var work = Directory.CreateTempSubdirectory("velmorra-run-event-");
+        try
+        {
+            foreach (var size in new[] { "1280x720", "1920x1080" })
+            {
+                string data = Path.Combine(work.FullName, "data-" + size);
+                string outcome = Path.Combine(work.FullName, "outcome-" + size + ".png");
+                string conflict = Path.Combine(work.FullName, "conflict-" + size + ".png");
+                var (exitCode, output) = DesktopWindowTests.RunDesktop("--scene", GalleryScene.BuildIndex.ToString(CultureInfo.InvariantCulture),
+                    "--page", "run-event", "--size", size, "--fixed-dt", "0.0166667", "--frames", "900",
+                    "--shot", $"200:{outcome}", "--shot", $"700:{conflict}", "--data-dir", data);
+                Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}");
+                string state = File.ReadAllText(Path.Combine(data, EventGalleryPage.StateFileName));
+                Assert.Contains("skillcheck=1", state);
+                Assert.Contains("ended=1", state);
+                Assert.Contains("conflict=1", state);
+            }
+        }
+        finally
+        {
+            work.Delete(recursive: true);
+        }
+    }
 }

@@ -1,9 +1,11 @@
+using Velmorra.Tests.Core;
 using Velmorra.Core;
 using Velmorra.Journey;
 using Velmorra.RunScreens;
 
 namespace Velmorra.Tests.RunScreens;
 
+[Collection(GlobalResourcesCollection.Name)]
 public class RoadMapViewTests
 {
     [Fact]

@@ -1,3 +1,4 @@
+using Velmorra.Tests.Core;
 using System.Numerics;
 using Velmorra.Core;
 using Velmorra.Journey;
@@ -5,6 +6,7 @@ using Velmorra.RunScreens;
 
 namespace Velmorra.Tests.RunScreens;
 
+[Collection(GlobalResourcesCollection.Name)]
 public class RoadViewTests
 {
     [Theory]

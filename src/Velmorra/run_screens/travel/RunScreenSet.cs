@@ -7,13 +7,15 @@ namespace Velmorra.RunScreens;
 /// <summary>
 /// The run screens that serve the travel controller: the shared camp background, the travel screen and the route
 /// decision. <see cref="Install"/> builds them under the game scene's canvas and puts them in the controller's
-/// screen set before its view set-up, replacing the headless stand-ins; the other screens keep theirs.
+/// screen set before its view set-up, replacing the headless stand-ins; the other screens keep theirs. With the
+/// event runner it also builds the event screen and makes it the runner's view.
 /// </summary>
 public sealed class RunScreenSet
 {
     public CampBackgroundView CampBackground = null!;
     public RoadView Road = null!;
     public RouteDecisionView RouteDecision = null!;
+    public GameEventView? Event;
 
     /// <summary>Builds the screens under <paramref name="parent"/> and hands them to <paramref name="controller"/>; call before its <see cref="TravelController.InitView"/>.</summary>
     public static RunScreenSet Install(TravelController controller, RectTransform parent)
@@ -25,6 +27,18 @@ public sealed class RunScreenSet
         controller.screens.roadView = set.Road;
         controller.screens.routeDecisionView = set.RouteDecision;
         ScreenManagerService.Install();
+        return set;
+    }
+
+    /// <summary>
+    /// Builds the travel screens and the event screen under <paramref name="parent"/>; call before the controllers'
+    /// view set-up (<see cref="TravelController.InitView"/>, <see cref="GameEventController.InitView"/>).
+    /// </summary>
+    public static RunScreenSet Install(TravelController controller, GameEventController events, RectTransform parent)
+    {
+        var set = Install(controller, parent);
+        set.Event = GameEventView.Build(parent);
+        events.View = set.Event;
         return set;
     }
 }

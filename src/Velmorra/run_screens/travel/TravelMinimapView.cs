@@ -38,6 +38,26 @@ public class TravelMinimapView : Behaviour
     public TravelData? data;
     public Velmorra.Journey.Journey? journey;
 
+    /// <summary>The journey's extent in its own units: positions are divided by it when the shape is not laid out in 0..1.</summary>
+    public Vector2 extent = Vector2.One;
+
+    /// <summary>A journey position in 0..1 across and -1..1 up: shapes authored in larger units are scaled by their extent.</summary>
+    public Vector2 Normalise(float x, float y) => new(x / extent.X, y / extent.Y);
+
+    /// <summary>The extent of a journey's milestones: (1, 1) for a shape laid out in 0..1, else its largest x and |y|.</summary>
+    public static Vector2 GetExtent(Velmorra.Journey.Journey shown)
+    {
+        float maxX = 0f, maxY = 0f;
+        foreach (var node in shown.nodes)
+        {
+            maxX = MathF.Max(maxX, node.posX);
+            maxY = MathF.Max(maxY, MathF.Abs(node.posY));
+        }
+
+        if (maxX <= 1f && maxY <= 1f) return Vector2.One;
+        return new Vector2(MathF.Max(maxX, 1f), MathF.Max(maxY * 1.25f, 1f));
+    }
+
     /// <summary>A minimap place of (x 0..1 across, y -1..1 bottom to top).</summary>
     public Vector2 GetMinimapPos(float x, float y)
     {
@@ -52,14 +72,16 @@ public class TravelMinimapView : Behaviour
         var random = new SeededRandom(ConvoyHolder.Instance?.GetRandomSeed() ?? 0);
         if (startPos != null && endPos != null) dimensions = endPos.AnchoredPosition - startPos.AnchoredPosition;
         factionDB = DatabaseFactory.Instance.GetForGame<FactionDatabase>("");
+        extent = GetExtent(shownJourney);
         mapNodes = new RouteOptionNodeView?[shownJourney.nodes.Length];
         locationUIDs = new string[shownJourney.nodes.Length];
         for (int i = 0; i < shownJourney.nodes.Length; i++)
         {
             var node = shownJourney.nodes[i];
             locationUIDs[i] = node.locationAsset.Asset?.name ?? "";
-            if (node.posX > 1f) continue;
-            mapNodes[i] = BuildNode(GetMinimapPos(node.posX, node.posY), node.locationAsset.Asset?.locationType ?? LocationType.Milestone);
+            var p = Normalise(node.posX, node.posY);
+            if (p.X > 1f) continue;
+            mapNodes[i] = BuildNode(GetMinimapPos(p.X, p.Y), node.locationAsset.Asset?.locationType ?? LocationType.Milestone);
         }
 
         mapRoads = new RouteOptionRoadView?[shownJourney.edges.Length];
@@ -87,13 +109,29 @@ public class TravelMinimapView : Behaviour
         road.SetRoadEndPoints(a, b);
         int n = Math.Min(edge.roadPointsX.Length, edge.roadPointsY.Length);
         var points = new Vector2[n];
-        for (int i = 0; i < n; i++) points[i] = new Vector2(edge.roadPointsX[i], edge.roadPointsY[i] * roadScaleY);
+        for (int i = 0; i < n; i++)
+        {
+            // Points outside the line (a shape in its own units) leave the road to the default bends.
+            if (edge.roadPointsX[i] < 0f || edge.roadPointsX[i] > 1f)
+            {
+                points = [];
+                break;
+            }
+
+            points[i] = new Vector2(edge.roadPointsX[i], edge.roadPointsY[i] * roadScaleY / extent.Y);
+        }
         road.SetRoadPoints(points, random);
         var c = edge.sectorCoords;
-        if (c.Length >= 4) road.SetRoadRegion(GetMinimapPos(c[0], c[1]), new Vector2(c[2] * dimensions.X, c[3] * dimensions.Y), random);
+        if (c.Length >= 4)
+        {
+            var corner = Normalise(c[0], c[1]);
+            var size = Normalise(c[2], c[3]);
+            road.SetRoadRegion(GetMinimapPos(corner.X, corner.Y), new Vector2(size.X * dimensions.X, size.Y * dimensions.Y), random);
+        }
         var factionData = edge.routeOption != null ? factionDB?.GetFactionData(edge.routeOption.faction) : null;
         var sprite = factionData != null && !string.IsNullOrEmpty(factionData.image) && GameResources.CheckPath(factionData.image) ? SpriteDirectory.SpriteProvider(factionData.image) : null;
-        road.SetFaction(GetMinimapPos(edge.posFactionX, edge.posFactionY), sprite);
+        var emblem = Normalise(edge.posFactionX, edge.posFactionY);
+        road.SetFaction(GetMinimapPos(emblem.X, emblem.Y), sprite);
     }
 
     public void UpdateView(TravelData travelData)
