@@ -44,4 +44,26 @@ public sealed class ConflictScreenTests : IDisposable
         Assert.True(battle.View.mulliganDarken!.ActiveSelf);
         Assert.Empty(warnings);
     }
+
+    [Fact]
+    public void AWholeConflictPlaysThroughTheScreenToAnOutcome()
+    {
+        using var battle = new BattleSandbox(canvas.RectTransform, 7, cleverness: -1f);
+        var player = new ScreenGesturePlayer(battle.View, battle.Controller);
+        host.StepUntil(() =>
+        {
+            battle.EnemyAI.WaitForThread(TimeSpan.FromSeconds(20));
+            if (battle.View.outcomePanel != null) return true;
+            player.Act();
+            return false;
+        }, 60 * 60 * 15);
+        Assert.NotNull(battle.View.outcomePanel);
+        Assert.Contains("mulligan", player.Gestures);
+        Assert.Contains("attack", player.Gestures);
+        Assert.Contains("end", player.Gestures);
+        Assert.True(battle.View.PreviewsShown > 0, "no enemy move was previewed");
+        battle.View.HandleOnAcceptOutcomePopup();
+        Assert.True(battle.View.OutcomeAccepted);
+        Assert.DoesNotContain(warnings, w => w.StartsWith("Wait on Command exceeds", StringComparison.Ordinal));
+    }
 }

@@ -25,8 +25,10 @@ public sealed class BattleSandbox : IDisposable
 
     public GameObject Root { get; }
 
+    public EnemyAI EnemyAI { get; }
+
     /// <summary>Builds the sides from content with <paramref name="seed"/> and opens the conflict screen under <paramref name="parent"/>.</summary>
-    public BattleSandbox(Engine.UI.RectTransform parent, int seed, bool mulligan = true)
+    public BattleSandbox(Engine.UI.RectTransform parent, int seed, float? cleverness = null)
     {
         var rnd = new SeededRandom(seed);
         var classes = DatabaseFactory.Instance.GetForGame<LoadoutClassDatabase>("")?.data ?? [];
@@ -57,7 +59,8 @@ public sealed class BattleSandbox : IDisposable
         Root = new GameObject("BattleSandbox");
         var aiObject = new GameObject("EnemyAI");
         aiObject.Transform.SetParent(Root.Transform, false);
-        aiObject.AddComponent<EnemyAI>().searchSeed = seed;
+        EnemyAI = aiObject.AddComponent<EnemyAI>();
+        EnemyAI.searchSeed = seed;
         Controller = Root.AddComponent<ConflictController>();
         Controller.musicPlayer = _ => { };
         Controller.view = View;
@@ -72,6 +75,7 @@ public sealed class BattleSandbox : IDisposable
         Data.SetStartingSide(0);
         Data.BuildGrids(trigger, null);
         Data.InitSide(enemy, 1, 2, false);
+        if (cleverness is { } c) Data.conflictData.aiConfig.cleverness = c;
         Data.CurrentState = ConflictState.ConflictSetup;
         Controller.HandleStateParams(new GameStateParamsConflict(Data));
         Controller.Activate();
