@@ -48,9 +48,12 @@ public sealed class BoardPowerView : BoardTokenView, IBoardPowerView
         return view;
     }
 
+    /// <summary>The token set-up, keeping the button where its row placed it.</summary>
     public override void Init()
     {
+        var at = Transform.LocalPosition;
         base.Init();
+        Transform.LocalPosition = at;
         background?.SetHoverable(false, true);
     }
 

@@ -43,9 +43,12 @@ public sealed partial class LeaderView : BoardTokenView, ILeaderView
 
     public override BoardToken? baseData => data;
 
+    /// <summary>The token set-up, keeping the view where its side placed it.</summary>
     public override void Init()
     {
+        var at = Transform.LocalPosition;
         base.Init();
+        Transform.LocalPosition = at;
         if (pogRect != null) rectTrans = pogRect;
         momentum?.Init();
         SetPortraitTint(RestingTint);
