@@ -97,10 +97,10 @@ public class FollowerWoundCard : Behaviour, IPointerClickHandler, ISubmitHandler
         outlineImage.RaycastTarget = false;
         card.outline = frame.GameObject.AddComponent<SimpleOutline>();
         card.outline.image = outlineImage;
-        var picture = UIKit.Place(UIKit.Child(rect, "Image"), new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(140, 140));
+        var picture = UIKit.Place(UIKit.Child(rect, "Image"), new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(100, 100));
         card.cardImage = picture.GameObject.AddComponent<Image>();
         card.cardImage.RaycastTarget = false;
-        var nameRect = UIKit.Place(UIKit.Child(rect, "Name"), new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(RewardCardView.Width - 20, 64));
+        var nameRect = UIKit.Place(UIKit.Child(rect, "Name"), new Vector2(0.5f, 0f), new Vector2(0, 56), new Vector2(RewardCardView.Width - 16, 72));
         card.cardName = UIKit.Text(nameRect, "Label", "", Theme.FontSize.Body, Theme.Parchment, HorizontalTextAlignment.Center);
         var valueRect = UIKit.Place(UIKit.Child(rect, "Value"), new Vector2(0.5f, 0f), new Vector2(-16, 14), new Vector2(90, 44));
         card.valueText = UIKit.Text(valueRect, "Label", "", Theme.FontSize.Subheading, Theme.Parchment, HorizontalTextAlignment.Right);

@@ -20,7 +20,7 @@ namespace Velmorra.RunScreens;
 /// </summary>
 public class RewardCardView : LinkedObjectButton<RewardCard>
 {
-    public const float Width = 220f, Height = 300f;
+    public const float Width = 190f, Height = 260f;
 
     public SimpleOutline? outline;
     public Label? cardName;
@@ -209,11 +209,11 @@ public class RewardCardView : LinkedObjectButton<RewardCard>
         outline.image = outlineImage;
         view.outline = outline;
 
-        var picture = UIKit.Place(UIKit.Child(rect, "Image"), new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(150, 150));
+        var picture = UIKit.Place(UIKit.Child(rect, "Image"), new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(100, 100));
         view.cardImage = picture.GameObject.AddComponent<Image>();
         view.cardImage.PreserveAspect = true;
         view.cardImage.RaycastTarget = false;
-        var nameRect = UIKit.Place(UIKit.Child(rect, "Name"), new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(Width - 20, 64));
+        var nameRect = UIKit.Place(UIKit.Child(rect, "Name"), new Vector2(0.5f, 0f), new Vector2(0, 56), new Vector2(Width - 16, 72));
         view.cardName = UIKit.Text(nameRect, "Label", "", Theme.FontSize.Body, Theme.Parchment, HorizontalTextAlignment.Center);
         var valueRect = UIKit.Place(UIKit.Child(rect, "Value"), new Vector2(0.5f, 0f), new Vector2(-16, 14), new Vector2(90, 44));
         view.valueText = UIKit.Text(valueRect, "Label", "", Theme.FontSize.Subheading, Theme.Parchment, HorizontalTextAlignment.Right);
@@ -241,7 +241,7 @@ public class RewardCardView : LinkedObjectButton<RewardCard>
         view.iconEquipArmor = SpriteRegistry.Shared.Get("Icons/armour");
         view.iconEquipMisc = SpriteRegistry.Shared.Get("Icons/focus");
         view.imageBatteries = SpriteRegistry.Shared.Get("Icons/batteries");
-        view.imageLeaderCard = SpriteRegistry.Shared.Get("frame");
+        view.imageLeaderCard = SpriteRegistry.Shared.Get("Icons/momentum");
         return view;
     }
 }
