@@ -90,7 +90,7 @@ public class GridsGalleryPage : IGalleryPage
         return list.ToArray();
     }
 
-    private static TGrid Grid<TGrid, T, U>(RectTransform root, Vector2 position, Vector2 size, Func<Transform, U> template)
+    internal static TGrid Grid<TGrid, T, U>(RectTransform root, Vector2 position, Vector2 size, Func<Transform, U> template)
         where TGrid : PaginatedView<T, U>, new()
         where T : class
         where U : Component
@@ -112,7 +112,7 @@ public class GridsGalleryPage : IGalleryPage
         grid.btnNextPage = UIKit.MakeButton(area, "Next", ">", new Vector2(1f, 0f), new Vector2(-16, 12), new Vector2(72, 48));
         var pageLabel = UIKit.Place(UIKit.Child(area, "PageCount"), new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(400, 32));
         grid.pageCount = UIKit.Text(pageLabel, "Label", "", Theme.FontSize.Small, Theme.TextMuted, HorizontalTextAlignment.Center);
-        var none = UIKit.Text(holder, "NoElements", "-", Theme.FontSize.Subheading, Theme.TextMuted, HorizontalTextAlignment.Center);
+        var none = UIKit.Text(holder, "NoElements", LocaStrings.Get("TEXT_NOTHING"), Theme.FontSize.Subheading, Theme.TextMuted, HorizontalTextAlignment.Center);
         grid.noElementIndicator = none.GameObject;
         grid.elementTemplate = template;
         grid.Init();
