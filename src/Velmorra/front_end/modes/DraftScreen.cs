@@ -33,8 +33,9 @@ public sealed partial class DraftScreen : AbstractScreenController
 
     public override TopBarView.ShowMode GetTopBarViewMode() => TopBarView.ShowMode.Hidden;
 
-    /// <summary>Every set has its kept card.</summary>
-    public bool IsDraftComplete => pickedCards.Length > 0 && pickedCards.All(c => c != null);
+    /// <summary>Every set has its kept card; a set the pool could not fill with a single card has nothing to pick.</summary>
+    public bool IsDraftComplete =>
+        pickedCards.Length > 0 && pickedCards.Length == draftSelection.Count && pickedCards.Select((c, i) => c != null || draftSelection[i].Count == 0).All(done => done);
 
     public override void OnCreate(ScreenParams? screenParams)
     {
@@ -113,17 +114,25 @@ public sealed partial class DraftScreen : AbstractScreenController
         return values[generator.Next(values.Length)];
     }
 
-    /// <summary>The start button: the first set.</summary>
+    /// <summary>The start button: the first set that offers a card.</summary>
     public void StartDraft()
     {
-        ShowSet(0);
+        numSet = -1;
+        ShowNextSet();
         ShowDraftCards(true);
     }
 
+    /// <summary>Shows set <paramref name="index"/>; an empty set is passed over to the next one.</summary>
     public void ShowSet(int index)
     {
         if (index < 0 || index >= draftSelection.Count) return;
         numSet = index;
+        if (draftSelection[index].Count == 0)
+        {
+            ShowNextSet();
+            return;
+        }
+
         ShowSetCounter(index + 1, numSetsTotal);
         ShowChoices(draftSelection[index]);
         ShowDraftCards(true);
@@ -177,7 +186,7 @@ public sealed partial class DraftScreen : AbstractScreenController
             return false;
         }
 
-        DataTransfer.Set(Config.dataTransferDraftDeckConvoy, (object)pickedCards.Select(c => c!).ToList());
+        DataTransfer.Set(Config.dataTransferDraftDeckConvoy, (object)pickedCards.Where(c => c != null).Select(c => c!).ToList());
         ScreenManager.LockInterface();
         InputHelper.EnableHotkeys(false);
         onDraftDone?.Invoke();
