@@ -309,7 +309,7 @@ public sealed class NewRunScreensTests : IDisposable
             Assert.False(draft.FinishDraft());
             var set = draft.draftSelection[draft.numSet];
             Assert.NotEmpty(set);
-            Assert.Equal($"{draft.numSet + 1} / {draft.numSetsTotal}", draft.setCounter!.Text);
+            Assert.Equal($"{kept.Count + 1} / {draft.draftSelection.Count(s => s.Count > 0)}", draft.setCounter!.Text); // counted over the sets that offer cards
             var offered = draft.draftSelection.SelectMany(s => s).First(c => !set.Contains(c) || draft.draftSelection.Count == 1);
             if (!set.Contains(offered)) Assert.False(draft.HandleOnCardPicked(offered)); // not on offer
             Assert.True(draft.HandleOnCardPicked(set[^1]));

@@ -21,7 +21,7 @@ public sealed class CustomMutatorPopup : AbstractOverlayController, IInputRespon
     public event Action<List<Mutator>>? onConfirmed;
 
     public readonly List<Mutator> selectedMutators = new();
-    private readonly List<(Mutator Mutator, Image Back, Label Name)> toggles = new();
+    private readonly List<(Mutator Mutator, Image Mark, Label Name)> toggles = new();
     private Label? detail;
 
     /// <summary>
@@ -61,7 +61,10 @@ public sealed class CustomMutatorPopup : AbstractOverlayController, IInputRespon
             label.Text = LocaStrings.GetMutatorName(mutator);
             label.FontSize = label.MaxFontSize = Theme.FontSize.Small + 2;
             first ??= button.GameObject;
-            popup.toggles.Add((mutator, button.GetComponent<Image>()!, label));
+            var mark = UIKit.Place(UIKit.Child((RectTransform)button.Transform, "Mark"), new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(12, 30)).GameObject.AddComponent<Image>();
+            mark.Color = Theme.HopeGold;
+            mark.RaycastTarget = false;
+            popup.toggles.Add((mutator, mark, label));
         }
 
         popup.detail = UIKit.Text(window, "Detail", "", Theme.FontSize.Small, Theme.Parchment, HorizontalTextAlignment.Center, new Vector4(60, 820, 60, 110));
@@ -81,11 +84,11 @@ public sealed class CustomMutatorPopup : AbstractOverlayController, IInputRespon
 
     private void Refresh(Mutator? changed)
     {
-        foreach (var (mutator, back, name) in toggles)
+        foreach (var (mutator, mark, name) in toggles)
         {
             bool on = selectedMutators.Contains(mutator);
-            back.Color = on ? Theme.HopeGold : Color.White;
-            name.Color = on ? Theme.InkOnParchment : Theme.Parchment;
+            mark.GameObject.SetActive(on);
+            name.Color = on ? Theme.HopeGold : Theme.TextMuted;
         }
 
         if (detail != null && changed is { } m) detail.Text = "<b>" + LocaStrings.GetMutatorName(m) + "</b>: " + LocaStrings.GetMutatorDescription(m);

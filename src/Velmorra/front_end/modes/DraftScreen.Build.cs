@@ -93,7 +93,10 @@ public sealed partial class DraftScreen
             var (button, face) = choices[i];
             bool has = i < cards.Count;
             button.GameObject.SetActive(has);
-            if (has) face.SetCard(cards[i], 0);
+            if (!has) continue;
+            face.SetCard(cards[i], 0);
+            float step = CardViewVisuals.Width * ChoiceScale + 60;
+            ((RectTransform)button.Transform).AnchoredPosition = new Vector2((i - (Math.Min(cards.Count, choices.Count) - 1) / 2f) * step, 0);
         }
 
         endHint?.GameObject.SetActive(cards.Count == 0 && IsDraftComplete);
@@ -120,7 +123,8 @@ public sealed partial class DraftScreen
     public void UpdateView()
     {
         int kept = pickedCards.Count(c => c != null);
-        if (keptHeader != null) keptHeader.Text = LocaStrings.Get("DECK_CONVOY") + " (" + kept + " / " + pickedCards.Length + ")";
+        int offered = draftSelection.Count(set => set.Count > 0);
+        if (keptHeader != null) keptHeader.Text = LocaStrings.Get("DECK_CONVOY") + " (" + kept + " / " + offered + ")";
         if (keptList != null)
         {
             keptList.Text = string.Join("\n", pickedCards.Where(c => c != null).Select(c => Engine.Text.RichText.Escape(c!.GetDisplayName())));

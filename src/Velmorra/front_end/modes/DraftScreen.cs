@@ -133,7 +133,7 @@ public sealed partial class DraftScreen : AbstractScreenController
             return;
         }
 
-        ShowSetCounter(index + 1, numSetsTotal);
+        ShowSetCounter(draftSelection.Take(index + 1).Count(set => set.Count > 0), draftSelection.Count(set => set.Count > 0));
         ShowChoices(draftSelection[index]);
         ShowDraftCards(true);
     }

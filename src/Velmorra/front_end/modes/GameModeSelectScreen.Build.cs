@@ -34,7 +34,7 @@ public sealed partial class GameModeSelectScreen
 
         var pageRect = UIKit.Child(root, "Page");
         s.page = pageRect.GameObject.AddComponent<CanvasGroup>();
-        var card = UIKit.Place(UIKit.Child(pageRect, "ModeCard"), new Vector2(0.5f, 0.5f), new Vector2(0, 230), new Vector2(1100, 300));
+        var card = UIKit.Place(UIKit.Child(pageRect, "ModeCard"), new Vector2(0.5f, 0.5f), new Vector2(0, 240), new Vector2(1100, 280));
         UIKit.Panel(card, "Panel");
         s.modeName = UIKit.Text(card, "Name", "", Theme.FontSize.Title, Theme.HopeGold, HorizontalTextAlignment.Center, new Vector4(40, 24, 40, 190));
         s.modeDescription = UIKit.Text(card, "Description", "", Theme.FontSize.Subheading, Theme.Parchment, HorizontalTextAlignment.Center, new Vector4(70, 120, 70, 30));
@@ -50,8 +50,7 @@ public sealed partial class GameModeSelectScreen
         for (int i = 0; i < 4; i++) s.customMutatorViews.Add(ModeWidgets.MutatorRow(custom, "Mutator" + i, new Vector2(0, -70 - i * 66), new Vector2(640, 60)));
         foreach (var view in s.customMutatorViews) view.mutDesc!.GameObject.SetActive(false);
         foreach (var view in s.customMutatorViews) view.mutName!.Margins = new Vector4(18, 4, 18, 4);
-        s.btnShowMutatorSelect = UIKit.MakeButton(root, "ChooseMutators", LocaStrings.Get("MENU_GAMEMODE_CHOOSE_MUTATORS"), new Vector2(0.5f, 0f), new Vector2(0, 14), new Vector2(420, 64), s.ShowMutatorSelection);
-        s.btnShowMutatorSelect.Transform.SetParent(custom, false);
+        s.btnShowMutatorSelect = UIKit.MakeButton(custom, "ChooseMutators", LocaStrings.Get("MENU_GAMEMODE_CHOOSE_MUTATORS"), new Vector2(0.5f, 0f), new Vector2(0, 14), new Vector2(420, 64), s.ShowMutatorSelection);
 
         var diff = ModeWidgets.Section(pageRect, "Difficulty", LocaStrings.Get("MENU_GAMEMODE_DIFFICULTY"), new Vector2(0.5f, 0.5f), new Vector2(390, -150), new Vector2(660, 400), out var diffHeading);
         s.difficultyParent = diff.GameObject;
@@ -74,7 +73,7 @@ public sealed partial class GameModeSelectScreen
 
         s.btnPrevMode = UIKit.MakeButton(root, "PrevMode", "<", new Vector2(0.5f, 0.5f), new Vector2(-640, 230), new Vector2(96, 120), s.PrevMode);
         s.btnNextMode = UIKit.MakeButton(root, "NextMode", ">", new Vector2(0.5f, 0.5f), new Vector2(640, 230), new Vector2(96, 120), s.NextMode);
-        var markers = UIKit.Place(UIKit.Child(root, "PageMarkers"), new Vector2(0.5f, 0.5f), new Vector2(0, 55), new Vector2(200, 20));
+        var markers = UIKit.Place(UIKit.Child(root, "PageMarkers"), new Vector2(0.5f, 0.5f), new Vector2(0, 64), new Vector2(200, 20));
         for (int i = 0; i < Enum.GetValues<GameMode>().Length; i++)
         {
             var dot = UIKit.Place(UIKit.Child(markers, "Marker" + i), new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 34, 0), new Vector2(18, 18)).GameObject.AddComponent<Image>();

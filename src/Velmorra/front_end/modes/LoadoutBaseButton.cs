@@ -29,7 +29,6 @@ public abstract class LoadoutBaseButton<T> : Behaviour where T : LoadoutBaseData
     public void SetSelected(bool state)
     {
         if (loadoutName != null) loadoutName.Color = !state ? Theme.Parchment : isUnlocked ? Config.positiveColor : Config.warningColor;
-        if (buttonGFX != null) buttonGFX.Color = state ? new Engine.Maths.Color(1f, 0.92f, 0.7f, 1f) : Engine.Maths.Color.White;
     }
 
     public void SetLoadout(T data)

@@ -181,10 +181,10 @@ public abstract class LoadoutBaseScreen<T, U> : AbstractScreenController
         detailsName = UIKit.Text(UIKit.Place(UIKit.Child(d, "Name"), new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(960, 64)), "Text", "", Theme.FontSize.Heading, Theme.Parchment, HorizontalTextAlignment.Center);
         detailsDescription = UIKit.Text(UIKit.Place(UIKit.Child(d, "Description"), new Vector2(0.5f, 1f), new Vector2(0, -96), new Vector2(940, 190)), "Text", "", Theme.FontSize.Body, Theme.Parchment, HorizontalTextAlignment.Center);
         detailsDescription.VerticalAlignment = VerticalTextAlignment.Top;
-        extra = UIKit.Text(UIKit.Place(UIKit.Child(d, "Extra"), new Vector2(0.5f, 1f), new Vector2(0, -296), new Vector2(940, 140)), "Text", "", Theme.FontSize.Small, Theme.Parchment, HorizontalTextAlignment.Center);
+        extra = UIKit.Text(UIKit.Place(UIKit.Child(d, "Extra"), new Vector2(0.5f, 1f), new Vector2(0, -296), new Vector2(940, 140)), "Text", "", Theme.FontSize.Body, Theme.Parchment, HorizontalTextAlignment.Center);
         extra.VerticalAlignment = VerticalTextAlignment.Top;
         deckHeader = UIKit.Text(UIKit.Place(UIKit.Child(d, "DeckHeader"), new Vector2(0.5f, 1f), new Vector2(0, -446), new Vector2(940, 40)), "Text", "", Theme.FontSize.Body, Theme.HopeGold, HorizontalTextAlignment.Center);
-        cardList = UIKit.Text(UIKit.Place(UIKit.Child(d, "Cards"), new Vector2(0.5f, 1f), new Vector2(0, -490), new Vector2(940, 190)), "Text", "", Theme.FontSize.Small, Theme.Parchment, HorizontalTextAlignment.Center);
+        cardList = UIKit.Text(UIKit.Place(UIKit.Child(d, "Cards"), new Vector2(0.5f, 1f), new Vector2(0, -490), new Vector2(940, 190)), "Text", "", Theme.FontSize.Body, Theme.Parchment, HorizontalTextAlignment.Center);
         cardList.VerticalAlignment = VerticalTextAlignment.Top;
         selectButton = UIKit.MakeButton(d, "Select", "", new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(380, 80), () => StartGame());
         buttonText = selectButton.Transform.GetChild(0).GetComponent<Label>();

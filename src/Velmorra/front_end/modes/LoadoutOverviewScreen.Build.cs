@@ -44,7 +44,7 @@ public sealed partial class LoadoutOverviewScreen
         s.convoyDraftHint = UIKit.Text(UIKit.Place(UIKit.Child(cvy, "DraftHint"), new Vector2(0.5f, 1f), new Vector2(0, -244), new Vector2(760, 190)), "Text",
             LocaStrings.Get("LOADOUT_DRAFT_HINT"), Theme.FontSize.Body, Theme.Amber, HorizontalTextAlignment.Center);
         s.perks = ListLabel(cvy, "Perks", new Vector2(0, -444), new Vector2(760, 170));
-        s.perks.FontSize = s.perks.MaxFontSize = Theme.FontSize.Small;
+        s.perks.FontSize = s.perks.MaxFontSize = 21f;
         s.changeConvoy = UIKit.MakeButton(cvy, "ChangeConvoy", LocaStrings.Get("LOADOUT_CHANGE_CONVOY"), new Vector2(0.5f, 0f), new Vector2(0, 28), new Vector2(420, 72), s.ShowConvoySelection);
 
         var nameRow = UIKit.Place(UIKit.Child(root, "LeaderName"), new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(900, 96));

@@ -139,6 +139,7 @@ public sealed partial class LoadoutOverviewScreen : AbstractScreenController, II
     /// <summary>A random name for the selected class's gender (special with chance 0.8); forgets a typed name when the screen hides.</summary>
     public void SetRandomName()
     {
+        if (!NameGenerator.IsInitialized) NameGenerator.Init();
         var gender = selectedClass?.leader.opsClass.Asset?.gender ?? Gender.Undefined;
         SetKaldrinName(NameGenerator.GetFollowerName(gender, EngineRandom.Value < 0.8f, CardTag.NONE), true);
     }

@@ -37,8 +37,8 @@ public static class LoadoutViews
         ((a?.batteries ?? 0) + (b?.batteries ?? 0), (a?.food ?? 0) + (b?.food ?? 0), (a?.hope ?? 0) + (b?.hope ?? 0));
 
     /// <summary>
-    /// The convoy's perks as lines: the first three with their unlock stat's progress (or a tick once unlocked),
-    /// later ones unlocked without a stat.
+    /// The convoy's perks as lines: the first three with their unlock stat's progress until unlocked,
+    /// later ones and those without a stat unlocked.
     /// </summary>
     public static List<string> PerkLines(LoadoutConvoyData? convoy)
     {
@@ -52,7 +52,8 @@ public static class LoadoutViews
             if (perk == null) continue;
             string name = "<b>" + Engine.Text.RichText.Escape(perk.GetDisplayname()) + "</b>";
             bool unlocked = i >= 3 || (progress != null && i < progress.unlocked.Length && progress.unlocked[i]);
-            if (unlocked || i >= convoy.perkUnlockStat.Length)
+            bool hasStat = i < convoy.perkUnlockStat.Length && !string.IsNullOrEmpty(convoy.perkUnlockStat[i]) && i < convoy.perkUnlockTarget.Length && convoy.perkUnlockTarget[i] > 0;
+            if (unlocked || !hasStat)
             {
                 lines.Add(name + ": " + perk.GetDescription());
                 continue;
