@@ -1,7 +1,6 @@
 using System.Collections;
 using Velmorra.Content;
 using Velmorra.Core;
-using Velmorra.Engine.Settings;
 using Velmorra.Engine.Tasks;
 using Velmorra.Engine.UI;
 using Velmorra.Flow;
@@ -9,10 +8,7 @@ using Velmorra.UI;
 
 namespace Velmorra.FrontEnd;
 
-/// <summary>
-/// Gallery pages of the new-run screens, each on its own throw-away settings store so the gallery never
-/// changes the player's stored choices.
-/// </summary>
+/// <summary>Gallery pages of the new-run screens with the daily and custom modes unlocked unless a page says otherwise.</summary>
 public abstract class NewRunGalleryPage : IGalleryPage
 {
     public abstract string Name { get; }
@@ -22,7 +18,6 @@ public abstract class NewRunGalleryPage : IGalleryPage
 
     public void Build(Canvas canvas)
     {
-        Preferences.Current = new SettingsStore(Path.Combine(Path.GetTempPath(), "velmorra-gallery-newrun"));
         GameProgress.Reset();
         if (AllModesUnlocked)
         {
