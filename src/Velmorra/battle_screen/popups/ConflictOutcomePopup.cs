@@ -38,8 +38,8 @@ public sealed partial class ConflictOutcomePopup : ConflictPopup, IInputResponde
     public readonly List<OutcomeRewardCell> rewardCardButtons = [];
     public Label? closeButtonText;
     public Button? acceptButton;
-    public Color stripeVictory = Theme.Shade(Theme.HealGreen, -0.35f);
-    public Color stripeDefeat = Theme.Shade(Theme.HealthRed, -0.35f);
+    public Color stripeVictory = Theme.Shade(Theme.HealGreen, -0.62f);
+    public Color stripeDefeat = Theme.Shade(Theme.HealthRed, -0.62f);
     public RevealStep? animHeader;
     public RevealStep? animOutcomes;
     public RevealStep? animButton;
