@@ -38,10 +38,11 @@ public sealed partial class ConflictOutcomePopup
         var sections = UIKit.Child(window, "Sections");
         sections.OffsetMin = new Vector2(50, 150);
         sections.OffsetMax = new Vector2(-50, -190);
+        popup.sectionsHolder = sections;
         popup.animOutcomes = sections.GameObject.AddComponent<RevealStep>();
         var column = sections.GameObject.AddComponent<VerticalLayoutGroup>();
         column.Spacing = 14;
-        column.ChildAlignment = TextAnchor.UpperCenter;
+        column.ChildAlignment = TextAnchor.MiddleCenter;
         column.ChildControlWidth = true;
         column.ChildControlHeight = true;
         column.ChildForceExpandWidth = true;
