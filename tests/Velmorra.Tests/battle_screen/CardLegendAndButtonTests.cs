@@ -39,6 +39,23 @@ public sealed class CardLegendAndButtonTests : IDisposable
     }
 
     [Fact]
+    public void CardTooltipsWearTheFullCardFaceAndLegendOnceTheBattleScreenIsInstalled()
+    {
+        BattleScreenServices.Install();
+        try
+        {
+            var manager = Velmorra.UI.TooltipManager.Create();
+            Assert.IsType<CardTooltipContent>(manager.tooltipCardContent);
+            Assert.IsType<CardPreviewLegend>(manager.tooltipCardLegend);
+        }
+        finally
+        {
+            Velmorra.UI.TooltipManager.CardContentFactory = null;
+            Velmorra.UI.TooltipManager.CardLegendFactory = null;
+        }
+    }
+
+    [Fact]
     public void TheLegendListsRarityTagTriggersAndKeywordsInOrder()
     {
         var plain = new BoardCard(new CardFollower(), 0, DeckType.Convoy) { followerUID = 3 };
