@@ -185,7 +185,29 @@ public sealed partial class ConflictPrepView
     // A counter badge above a button: an icon and a number; ShowDeckStat hides the whole badge.
     private static Label Counter(Button button, int index, string icon, Color tint)
     {
-        var badge = UIKit.Place(UIKit.Child((RectTransform)button.Transform, "Counter"), new Vector2(0f, 1f), new Vector2(20 + index * 104, 40), new Vector2(96, 44));
+        var buttonRect = (RectTransform)button.Transform;
+        RectTransform? row = null;
+        for (int i = 0; i < buttonRect.ChildCount; i++)
+        {
+            if (buttonRect.GetChild(i).GameObject.Name == "Counters") row = (RectTransform)buttonRect.GetChild(i);
+        }
+
+        if (row == null)
+        {
+            row = UIKit.Place(UIKit.Child(buttonRect, "Counters"), new Vector2(0f, 1f), new Vector2(14, 52), new Vector2(330, 44));
+            var layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
+            layout.Spacing = 8;
+            layout.ChildAlignment = TextAnchor.MiddleLeft;
+            layout.ChildControlWidth = true;
+            layout.ChildControlHeight = true;
+            layout.ChildForceExpandWidth = false;
+            layout.ChildForceExpandHeight = false;
+        }
+
+        var badge = UIKit.Child(row, "Counter" + index);
+        var element = badge.GameObject.AddComponent<LayoutElement>();
+        element.PreferredWidth = 96;
+        element.PreferredHeight = 44;
         var back = UIKit.Child(badge, "Back").GameObject.AddComponent<Image>();
         ThemeSkin.ApplyPanel(back, ThemeSkin.PanelStyle.Inset);
         back.RaycastTarget = false;
