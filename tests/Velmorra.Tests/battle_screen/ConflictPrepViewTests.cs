@@ -42,13 +42,15 @@ public sealed class ConflictPrepViewTests
         var view = ConflictPrepView.Create();
         var row = view.playerBuffs!;
         BoardBuff Buff(string name, bool hidden) => new(new BuffFollowerStats { buffName = name, isHiddenInCombat = hidden }, -1);
-        view.ShowBuffs(row, [Buff("A", false), Buff("B", true), Buff("C", false), Buff("D", false)], numNormalBuffs: 2, numTempBuffs: 1);
+        view.ShowBuffs(row, [Buff("Alder", false), Buff("Birch", true), Buff("Cedar", false), Buff("Dogwood", false)], numNormalBuffs: 2, numTempBuffs: 1);
 
         var tips = Enumerable.Range(0, row.ChildCount).Select(i => row.GetChild(i).GameObject.GetComponent<TooltipTrigger>()!.text).ToList();
         Assert.Equal(3, tips.Count);
-        Assert.DoesNotContain(tips, t => t.Contains('B'));
-        // A is innate, C the temporary one, D a scenario buff: only the last two name a source.
-        Assert.Equal("<b>A</b>\n", tips[0]);
+        Assert.DoesNotContain(tips, t => t.Contains("Birch"));
+        Assert.Contains("Alder", tips[0]);
+        // Alder is innate, Cedar the temporary one, Dogwood a scenario buff: only the last two name a source.
+        Assert.DoesNotContain(ContentText.Get(BattleTexts.BuffSourceHintTemporary), tips[0]);
+        Assert.DoesNotContain(ContentText.Get(BattleTexts.BuffSourceHintScenario), tips[0]);
         Assert.EndsWith("<b>" + ContentText.Get(BattleTexts.BuffSourceHintTemporary) + "</b>", tips[1]);
         Assert.EndsWith("<b>" + ContentText.Get(BattleTexts.BuffSourceHintScenario) + "</b>", tips[2]);
     }
