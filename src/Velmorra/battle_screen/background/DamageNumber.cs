@@ -19,8 +19,8 @@ public sealed class DamageNumber : Behaviour
 
     /// <summary>A dark copy of the number a little below it, so it reads on any ground.</summary>
     public Label? shadowText;
-    public Color colorPositive = new(0f, 1f, 0f, 1f);
-    public Color colorNegative = new(1f, 0f, 0f, 1f);
+    public Color colorPositive = Theme.HealGreen;
+    public Color colorNegative = Theme.HealthRed;
 
     /// <summary>The motion's length in seconds.</summary>
     public float duration = 1.0f;

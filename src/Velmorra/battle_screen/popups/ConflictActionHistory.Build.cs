@@ -13,7 +13,7 @@ namespace Velmorra.BattleScreen;
 // The history's objects: a dimmed backdrop that closes it, a panel with a heading, ten rows and the empty label.
 public sealed partial class ConflictActionHistory
 {
-    public static readonly Vector2 PanelSize = new(880, 900);
+    public static readonly Vector2 PanelSize = new(880, 860);
     public const float RowHeight = 68f;
 
     /// <summary>Builds the history under <paramref name="parent"/> and initialises it (hidden, ten rows).</summary>

@@ -13,7 +13,7 @@ namespace Velmorra.BattleScreen;
 // The popup's objects: a title stripe, the rewards and losses sections with the reward cells, and the accept button.
 public sealed partial class ConflictOutcomePopup
 {
-    public static readonly Vector2 WindowSize = new(1240, 760);
+    public static readonly Vector2 WindowSize = new(1240, 900);
 
     /// <summary>Builds an empty, inactive popup.</summary>
     public static ConflictOutcomePopup Create()
@@ -23,26 +23,26 @@ public sealed partial class ConflictOutcomePopup
         var window = PopupBuilder.Window(root, WindowSize, out _);
         var popup = root.AddComponent<ConflictOutcomePopup>();
 
-        var header = UIKit.Place(UIKit.Child(window, "Header"), new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(WindowSize.X - 80, 110));
+        // The title holder hangs from the window's top; the final fight moves it lower.
+        popup.titleHolder = UIKit.Child(window, "TitleHolder");
+        popup.titleHolder.AnchorMin = popup.titleHolder.AnchorMax = new Vector2(0.5f, 1f);
+        popup.titleHolder.Pivot = new Vector2(0.5f, 1f);
+        popup.titleHolder.SizeDelta = new Vector2(WindowSize.X - 80, 110);
+        popup.titleHolder.AnchoredPosition = new Vector2(0, -50);
+        var header = UIKit.Child(popup.titleHolder, "Header");
         popup.animHeader = header.GameObject.AddComponent<RevealStep>();
         popup.headerBG = header.GameObject.AddComponent<Image>();
         popup.headerBG.Color = popup.stripeVictory;
-        popup.titleHolder = UIKit.Child(header, "Title");
-        popup.outcomeText = UIKit.Text(popup.titleHolder, "OutcomeText", "", 60, Config.positiveColor, HorizontalTextAlignment.Center, new Vector4(20, 6, 20, 6));
-        // The title holder is placed inside the stripe; the final fight's offset moves it from there.
-        popup.titleHolder.AnchorMin = new Vector2(0, 1);
-        popup.titleHolder.AnchorMax = new Vector2(1, 1);
-        popup.titleHolder.Pivot = new Vector2(0.5f, 1);
-        popup.titleHolder.SizeDelta = new Vector2(0, 110);
-        popup.titleHolder.AnchoredPosition = Vector2.Zero;
+        popup.outcomeText = UIKit.Text(header, "OutcomeText", "", 64, Config.positiveColor, HorizontalTextAlignment.Center, new Vector4(20, 6, 20, 6));
 
         var sections = UIKit.Child(window, "Sections");
-        sections.OffsetMin = new Vector2(50, 140);
-        sections.OffsetMax = new Vector2(-50, -170);
+        sections.OffsetMin = new Vector2(50, 150);
+        sections.OffsetMax = new Vector2(-50, -190);
+        popup.sectionsHolder = sections;
         popup.animOutcomes = sections.GameObject.AddComponent<RevealStep>();
         var column = sections.GameObject.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = 10;
-        column.ChildAlignment = TextAnchor.UpperCenter;
+        column.Spacing = 14;
+        column.ChildAlignment = TextAnchor.MiddleCenter;
         column.ChildControlWidth = true;
         column.ChildControlHeight = true;
         column.ChildForceExpandWidth = true;
@@ -52,7 +52,7 @@ public sealed partial class ConflictOutcomePopup
         popup.statChangeText = Line(sections, "StatChanges", 30, Theme.Parchment);
         var cells = UIKit.Child(sections, "RewardCards");
         var cellsElement = cells.GameObject.AddComponent<LayoutElement>();
-        cellsElement.PreferredHeight = OutcomeRewardCell.CellSize.Y + 16;
+        cellsElement.PreferredHeight = OutcomeRewardCell.CellSize.Y + 40;
         var row = cells.GameObject.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 24;
         row.ChildAlignment = TextAnchor.MiddleCenter;

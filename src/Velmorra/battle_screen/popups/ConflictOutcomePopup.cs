@@ -28,6 +28,9 @@ public sealed partial class ConflictOutcomePopup : ConflictPopup, IInputResponde
     public event Action<ConflictOutcomePopup>? onAcceptOutcome;
 
     public RectTransform? titleHolder;
+
+    /// <summary>The sections below the title; they start where the title ends.</summary>
+    public RectTransform? sectionsHolder;
     public Image? headerBG;
     public Label? outcomeText;
     public GameObject? rewardsHeader;
@@ -38,8 +41,8 @@ public sealed partial class ConflictOutcomePopup : ConflictPopup, IInputResponde
     public readonly List<OutcomeRewardCell> rewardCardButtons = [];
     public Label? closeButtonText;
     public Button? acceptButton;
-    public Color stripeVictory = Theme.Shade(Theme.HealGreen, -0.35f);
-    public Color stripeDefeat = Theme.Shade(Theme.HealthRed, -0.35f);
+    public Color stripeVictory = Theme.Shade(Theme.HealGreen, -0.62f);
+    public Color stripeDefeat = Theme.Shade(Theme.HealthRed, -0.62f);
     public RevealStep? animHeader;
     public RevealStep? animOutcomes;
     public RevealStep? animButton;
@@ -91,7 +94,13 @@ public sealed partial class ConflictOutcomePopup : ConflictPopup, IInputResponde
     /// <summary>The title sits lower for the final fight.</summary>
     public void SetAsFinalOutcome(bool isFinal)
     {
-        if (titleHolder != null) titleHolder.AnchoredPosition = new Vector2(0, isFinal ? -250 : -50);
+        if (titleHolder == null) return;
+        titleHolder.AnchoredPosition = new Vector2(0, isFinal ? -250 : -50);
+        if (sectionsHolder != null)
+        {
+            float top = titleHolder.AnchoredPosition.Y - titleHolder.SizeDelta.Y - 30f;
+            sectionsHolder.OffsetMax = new Vector2(sectionsHolder.OffsetMax.X, top);
+        }
     }
 
     /// <summary>The run changes joined by ", "; Experience reads "+N Experience", others their icon text with "+" for gains.</summary>

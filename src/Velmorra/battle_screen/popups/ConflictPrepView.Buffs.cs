@@ -25,6 +25,7 @@ public sealed partial class ConflictPrepView
         for (int i = layout.ChildCount - 1; i >= 0; i--)
         {
             var child = layout.GetChild(i).GameObject;
+            child.GetComponent<BoardBuffView>()?.SetBuff(null);
             child.SetActive(false);
             child.Transform.SetParent(null, worldPositionStays: false);
             Destroy(child);
@@ -38,33 +39,26 @@ public sealed partial class ConflictPrepView
         }
     }
 
-    /// <summary>One buff icon in the source's colour; a source other than Innate adds the source to its tooltip.</summary>
-    public Button AddBuff(RectTransform layout, BoardBuff buff, Buff.Source source)
+    /// <summary>
+    /// One buff icon (the board's buff view, bound to the buff) in the source's colour; a source other than Innate
+    /// gives the tooltip the buff's description for that source. The icon is selectable for gamepad navigation.
+    /// </summary>
+    public BoardBuffView AddBuff(RectTransform layout, BoardBuff buff, Buff.Source source)
     {
-        var rect = UIKit.Child(layout, "Buff");
+        var view = BoardBuffView.Create(layout, BuffIconSize);
+        var rect = (RectTransform)view.Transform;
         rect.LocalScale = Vector3.One;
+        rect.LocalPosition = Vector3.Zero;
         var element = rect.GameObject.AddComponent<LayoutElement>();
         element.PreferredWidth = BuffIconSize;
         element.PreferredHeight = BuffIconSize;
-        var back = rect.GameObject.AddComponent<Image>();
-        back.Sprite = SpriteRegistry.Shared.Get("UI/hexagon");
-        back.Color = Theme.Shade(Theme.PanelSlate, 0.1f);
         var button = rect.GameObject.AddComponent<Button>();
-        ThemeSkin.ApplyButton(button, back);
-        back.Sprite = SpriteRegistry.Shared.Get("UI/hexagon");
-        var iconRect = UIKit.Child(rect, "Icon");
-        iconRect.OffsetMin = new Vector2(14, 14);
-        iconRect.OffsetMax = new Vector2(-14, -14);
-        var icon = iconRect.GameObject.AddComponent<Image>();
-        icon.Sprite = SpriteRegistry.Shared.Get(buff.GetImage());
-        icon.PreserveAspect = true;
-        icon.RaycastTarget = false;
-        icon.Color = Config.GetBuffSourceColor((int)source, buff.GetBuff()?.isCritical ?? false);
-        var tooltip = rect.GameObject.AddComponent<TooltipTrigger>();
-        tooltip.text = source == Buff.Source.Innate
-            ? "<b>" + buff.GetDisplayName() + "</b>\n" + (buff.GetDescription() ?? "")
-            : buff.GetTooltipDescription(true, true, source);
-        return button;
+        button.TargetGraphic = rect.GameObject.GetComponent<Image>();
+        view.SetBuff(buff);
+        view.GameObject.SetActive(true);
+        if (view.buffImage != null) view.buffImage.Color = Config.GetBuffSourceColor((int)source, buff.GetBuff()?.isCritical ?? false);
+        if (source != Buff.Source.Innate && view.tooltip != null) view.tooltip.text = buff.GetTooltipDescription(true, true, source);
+        return view;
     }
 
     /// <summary>

@@ -15,7 +15,7 @@ namespace Velmorra.BattleScreen;
 // badge and the start button between them, and the deck and cargo buttons along the bottom.
 public sealed partial class ConflictPrepView
 {
-    public static readonly Vector2 SidePanelSize = new(700, 700);
+    public static readonly Vector2 SidePanelSize = new(680, 640);
 
     /// <summary>Builds the screen, inactive, stretched over <paramref name="parent"/> (or without a parent).</summary>
     public static ConflictPrepView Create(RectTransform? parent = null)
@@ -24,7 +24,7 @@ public sealed partial class ConflictPrepView
         rect.Stretch();
         var view = rect.GameObject.AddComponent<ConflictPrepView>();
         var backdrop = rect.GameObject.AddComponent<Image>();
-        backdrop.Color = new Color(0.06f, 0.07f, 0.1f, 0.92f);
+        backdrop.Color = new Color(0.06f, 0.07f, 0.1f, 0.72f);
 
         var band = UIKit.Child(rect, "Band");
         band.AnchorMin = new Vector2(0, 1);
@@ -41,7 +41,7 @@ public sealed partial class ConflictPrepView
         view.colorStripe = stripe.GameObject.AddComponent<Image>();
 
         // The player on the left.
-        var player = SidePanel(rect, "Player", new Vector2(0f, 0.5f), new Vector2(60, 20), out var playerTitle);
+        var player = SidePanel(rect, "Player", new Vector2(0f, 0.5f), new Vector2(60, 40), out var playerTitle);
         playerTitle.Text = Localizer.Get("CONFLICT_PREP_PLAYER") ?? "";
         view.playerPortrait = Portrait(player, new Vector2(40, -90), mirror: false);
         view.playerName = UIKit.Text(Box(player, new Vector2(370, -100), new Vector2(300, 60)), "Name", "", 34, Theme.Parchment);
@@ -51,7 +51,7 @@ public sealed partial class ConflictPrepView
         view.playerBuffs = BuffRow(player, "PlayerBuffs", TextAnchor.MiddleLeft);
 
         // The enemy on the right.
-        var enemy = SidePanel(rect, "Enemy", new Vector2(1f, 0.5f), new Vector2(-60, 20), out var enemyTitle);
+        var enemy = SidePanel(rect, "Enemy", new Vector2(1f, 0.5f), new Vector2(-60, 40), out var enemyTitle);
         enemyTitle.Text = Localizer.Get("CONFLICT_PREP_ENEMY") ?? "";
         view.enemyPortrait = Portrait(enemy, new Vector2(SidePanelSize.X - 340, -90), mirror: true);
         view.enemyName = UIKit.Text(Box(enemy, new Vector2(30, -90), new Vector2(300, 60)), "Name", "", 34, Theme.Parchment, HorizontalTextAlignment.Right);
@@ -63,7 +63,7 @@ public sealed partial class ConflictPrepView
         view.enemyBuffs = BuffRow(enemy, "EnemyBuffs", TextAnchor.MiddleRight);
 
         // Between them: who moves first, and the start.
-        var badge = UIKit.Place(UIKit.Child(rect, "FirstPlayer"), new Vector2(0.5f, 0.5f), new Vector2(0, 150), new Vector2(360, 250));
+        var badge = UIKit.Place(UIKit.Child(rect, "FirstPlayer"), new Vector2(0.5f, 0.5f), new Vector2(0, 150), new Vector2(340, 250));
         view.firstPlayerBG = UIKit.Child(badge, "Back").GameObject.AddComponent<Image>();
         ThemeSkin.ApplyPanel(view.firstPlayerBG, ThemeSkin.PanelStyle.Panel);
         var iconRect = UIKit.Place(UIKit.Child(badge, "Icon"), new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(110, 110));
@@ -185,7 +185,29 @@ public sealed partial class ConflictPrepView
     // A counter badge above a button: an icon and a number; ShowDeckStat hides the whole badge.
     private static Label Counter(Button button, int index, string icon, Color tint)
     {
-        var badge = UIKit.Place(UIKit.Child((RectTransform)button.Transform, "Counter"), new Vector2(0f, 1f), new Vector2(20 + index * 104, 40), new Vector2(96, 44));
+        var buttonRect = (RectTransform)button.Transform;
+        RectTransform? row = null;
+        for (int i = 0; i < buttonRect.ChildCount; i++)
+        {
+            if (buttonRect.GetChild(i).GameObject.Name == "Counters") row = (RectTransform)buttonRect.GetChild(i);
+        }
+
+        if (row == null)
+        {
+            row = UIKit.Place(UIKit.Child(buttonRect, "Counters"), new Vector2(0f, 1f), new Vector2(14, 52), new Vector2(330, 44));
+            var layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
+            layout.Spacing = 8;
+            layout.ChildAlignment = TextAnchor.MiddleLeft;
+            layout.ChildControlWidth = true;
+            layout.ChildControlHeight = true;
+            layout.ChildForceExpandWidth = false;
+            layout.ChildForceExpandHeight = false;
+        }
+
+        var badge = UIKit.Child(row, "Counter" + index);
+        var element = badge.GameObject.AddComponent<LayoutElement>();
+        element.PreferredWidth = 96;
+        element.PreferredHeight = 44;
         var back = UIKit.Child(badge, "Back").GameObject.AddComponent<Image>();
         ThemeSkin.ApplyPanel(back, ThemeSkin.PanelStyle.Inset);
         back.RaycastTarget = false;

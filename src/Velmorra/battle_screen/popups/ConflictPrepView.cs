@@ -166,12 +166,15 @@ public sealed partial class ConflictPrepView : AbstractParentScreenController, I
         if (showOnZero) SetDeckStatColor(text, count > 0 ? Config.textColor : Config.warningColor);
     }
 
-    /// <summary>Colours the counter and every graphic of its badge.</summary>
+    /// <summary>Colours the counter and the graphics of its badge; the badge's back keeps its own colour so the number stays readable.</summary>
     public static void SetDeckStatColor(Label text, Color color)
     {
         text.Color = color;
         if (text.Transform.Parent is not { } holder) return;
-        foreach (var graphic in holder.GetComponentsInChildren<Image>(includeInactive: true)) graphic.Color = color;
+        foreach (var graphic in holder.GetComponentsInChildren<Image>(includeInactive: true))
+        {
+            if (graphic.GameObject.Name != "Back") graphic.Color = color;
+        }
     }
 
     /// <summary>Opens the followers page (nothing once started or without a controller).</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velmorra.Battle;
 using Velmorra.Content;
+using Velmorra.Core;
 using Velmorra.Engine.Art;
 using Velmorra.Engine.EventSystems;
 using Velmorra.Engine.Maths;
@@ -59,12 +60,12 @@ public sealed class OutcomeRewardCell : Behaviour, IPointerClickHandler, ISubmit
         cell.picture = pictureRect.GameObject.AddComponent<Image>();
         cell.picture.PreserveAspect = true;
         cell.picture.RaycastTarget = false;
-        cell.nameLabel = UIKit.Text(rect, "Name", "", 24, Theme.Parchment, HorizontalTextAlignment.Center, new Vector4(10, 184, 10, 50));
+        cell.nameLabel = UIKit.Text(rect, "Name", "", 24, Theme.Parchment, HorizontalTextAlignment.Center, new Vector4(10, 184, 10, 14));
         cell.amountLabel = UIKit.Text(rect, "Amount", "", 26, Theme.HopeGold, HorizontalTextAlignment.Center, new Vector4(10, 236, 10, 10));
 
         var faceHolder = UIKit.Place(UIKit.Child(rect, "FaceHolder"), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(CardViewVisuals.Width, CardViewVisuals.Height));
         cell.cardFace = CardViewVisuals.Create(faceHolder);
-        float scale = MathF.Min(CellSize.X / CardViewVisuals.Width, CellSize.Y / CardViewVisuals.Height);
+        float scale = 0.9f * MathF.Min(CellSize.X / CardViewVisuals.Width, CellSize.Y / CardViewVisuals.Height);
         faceHolder.LocalScale = new Vector3(scale, scale, 1);
         faceHolder.GameObject.SetActive(false);
         return cell;
@@ -95,13 +96,10 @@ public sealed class OutcomeRewardCell : Behaviour, IPointerClickHandler, ISubmit
         }
 
         if (picture != null) picture.Sprite = SpriteRegistry.Shared.Get(PicturePath(card));
-        if (nameLabel != null) nameLabel.Text = card.GetName();
-        if (amountLabel != null)
-        {
-            string amount = card.type == RewardCard.Type.StatChange && card.statChange != null ? card.statChange.GetIconDescription(true) : "";
-            amountLabel.GameObject.SetActive(amount.Length > 0);
-            amountLabel.Text = amount;
-        }
+        // A stat reward reads as its count text ("6 batteries"); an item as its name.
+        bool stat = card.type == RewardCard.Type.StatChange && card.statChange != null && card.valuable == null;
+        if (nameLabel != null) nameLabel.Text = stat ? LocaStrings.GetNumReplacedForConvoyStat(card.statChange!.stat, card.statChange.change) : card.GetName();
+        amountLabel?.GameObject.SetActive(false);
     }
 
     /// <summary>Shows the outline (for a reward with details) or hides it.</summary>
