@@ -88,6 +88,7 @@ public sealed partial class BuildingScreenShop : BuildingPopup, IInputResponder
         buyViewParent?.SetActive(!showSell);
         tabSellView?.SetActive(showSell);
         tabBuyView?.SetActive(!showSell);
+        HandleOnSellDetailsShown(null);
         UpdateBatteries();
     }
 

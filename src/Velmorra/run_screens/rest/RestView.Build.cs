@@ -14,6 +14,9 @@ public sealed partial class RestView
 {
     private const float ButtonGap = 28f;
 
+    /// <summary>The trays' bottom edge: above the head-up bar's lower strip.</summary>
+    private const float TrayBottom = 160f;
+
     /// <summary>The rest screen under <paramref name="parent"/>, built and hidden until the travel controller shows it.</summary>
     public static RestView Create(RectTransform parent)
     {
@@ -34,12 +37,12 @@ public sealed partial class RestView
         view.campTypeLabel = UIKit.Text(title, "CampType", "", Theme.FontSize.Body, Theme.TextMuted, HorizontalTextAlignment.Center, new Vector4(40, 136, 40, 16));
 
         // The buildings, centred in a row.
-        var buildings = UIKit.Place(UIKit.Child(rect, "Buildings"), new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(1800, BuildingButton.Height));
+        var buildings = UIKit.Place(UIKit.Child(rect, "Buildings"), new Vector2(0.5f, 0.5f), new Vector2(0, 70), new Vector2(1800, BuildingButton.Height));
         view.locationButtonsParent = buildings.GameObject;
         view.buildingButtonParent = buildings;
 
         // The camp tray: both rests with their costs and the uses left.
-        var camp = UIKit.Place(UIKit.Child(rect, "Camp"), new Vector2(0f, 0f), new Vector2(Theme.Spacing.SafeMargin, Theme.Spacing.SafeMargin), new Vector2(1180, 250));
+        var camp = UIKit.Place(UIKit.Child(rect, "Camp"), new Vector2(0f, 0f), new Vector2(Theme.Spacing.SafeMargin, TrayBottom), new Vector2(1180, 240));
         view.campButtonsParent = camp.GameObject;
         UIKit.Panel(camp, "Panel", Theme.Hex(0x2b2f3d, 0.94f));
         var usesTitle = UIKit.Place(UIKit.Child(camp, "UsesTitle"), new Vector2(0f, 1f), new Vector2(28, -16), new Vector2(420, 40));
@@ -58,18 +61,16 @@ public sealed partial class RestView
         (view.healConvoyButton, view.healConvoyIcon, view.healConvoyLabel) = RestButton(camp, "RestConvoy", LocaStrings.Get("REST_BUTTON_CONVOY"), 24 + 572);
 
         // The cargo and the way on, at the bottom right.
-        view.inspectConvoyButton = UIKit.MakeButton(rect, "Cargo", LocaStrings.Get("REST_BUTTON_CARGO"), new Vector2(1f, 0f),
-            new Vector2(-Theme.Spacing.SafeMargin - 460, Theme.Spacing.SafeMargin + 150), new Vector2(300, 84));
-        var marker = UIKit.Place(UIKit.Child(view.inspectConvoyButton.Transform as RectTransform ?? rect, "NewItems"), new Vector2(1f, 1f), new Vector2(10, 10), new Vector2(30, 30));
+        var leave = UIKit.Place(UIKit.Child(rect, "Leave"), new Vector2(1f, 0f), new Vector2(-Theme.Spacing.SafeMargin, TrayBottom), new Vector2(560, 240));
+        UIKit.Panel(leave, "Panel", Theme.Hex(0x2b2f3d, 0.94f));
+        view.leaveLabel = UIKit.Text(leave, "Hint", "", Theme.FontSize.Small + 2, Theme.Parchment, HorizontalTextAlignment.Center, new Vector4(24, 16, 24, 170));
+        view.inspectConvoyButton = UIKit.MakeButton(leave, "Cargo", LocaStrings.Get("REST_BUTTON_CARGO"), new Vector2(0f, 0f), new Vector2(24, 24), new Vector2(200, 130));
+        var marker = UIKit.Place(UIKit.Child(view.inspectConvoyButton.Transform, "NewItems"), new Vector2(1f, 1f), new Vector2(8, 8), new Vector2(28, 28));
         var dot = marker.GameObject.AddComponent<Image>();
         dot.Color = Theme.Amber;
         dot.RaycastTarget = false;
         view.newItemsMarker = marker.GameObject;
-
-        var leave = UIKit.Place(UIKit.Child(rect, "Leave"), new Vector2(1f, 0f), new Vector2(-Theme.Spacing.SafeMargin, Theme.Spacing.SafeMargin), new Vector2(440, 250));
-        UIKit.Panel(leave, "Panel", Theme.Hex(0x2b2f3d, 0.94f));
-        view.leaveButton = UIKit.MakeButton(leave, "LeaveButton", LocaStrings.Get("REST_BUTTON_LEAVE"), new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(392, 90));
-        view.leaveLabel = UIKit.Text(leave, "Hint", "", Theme.FontSize.Small + 2, Theme.Parchment, HorizontalTextAlignment.Center, new Vector4(24, 20, 24, 126));
+        view.leaveButton = UIKit.MakeButton(leave, "LeaveButton", LocaStrings.Get("REST_BUTTON_LEAVE"), new Vector2(1f, 0f), new Vector2(-24, 24), new Vector2(300, 130));
 
         // The panel of the very first stop: what a camp is for, then the way on.
         var first = UIKit.Place(UIKit.Child(rect, "FirstLeaveInfo"), new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(1100, 200));

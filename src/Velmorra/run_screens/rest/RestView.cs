@@ -137,7 +137,11 @@ public sealed partial class RestView : AbstractParentScreenController, IRestView
             locationNameLabel.GameObject.SetActive(name.Length > 0);
         }
 
-        if (locationTypeLabel != null) locationTypeLabel.Text = location.GetDisplayType();
+        string type = location.GetDisplayType() ?? "";
+        if (locationTypeLabel != null) locationTypeLabel.Text = type;
+
+        // Without a type line the camp kind moves up under the name.
+        if (campTypeLabel != null) campTypeLabel.Margins = type.Length > 0 ? new Vector4(40, 136, 40, 16) : new Vector4(40, 100, 40, 52);
     }
 
     /// <summary>One button per building of the location, reused in order; surplus buttons hidden and unlinked.</summary>

@@ -25,6 +25,8 @@ public sealed class ShopTile : Behaviour
     public Label? actionLabel;
     public CanvasGroup? group;
 
+    private Color normalTint = Color.White;
+
     public RewardCard? rewardCard;
     public Cargo? cargo;
 
@@ -46,6 +48,7 @@ public sealed class ShopTile : Behaviour
         var kindRect = UIKit.Place(UIKit.Child(rect, "Kind"), new Vector2(0.5f, 1f), new Vector2(0, -248), new Vector2(Width - 28, 30));
         tile.kindLabel = UIKit.Text(kindRect, "Label", "", Theme.FontSize.Small, Theme.TextMuted, HorizontalTextAlignment.Center);
         tile.actionButton = UIKit.MakeButton(rect, "Action", "", new Vector2(0.5f, 0f), new Vector2(0, 16), new Vector2(Width - 40, 70), () => onAction(tile));
+        tile.normalTint = tile.actionButton.Colors.NormalColor;
         tile.actionLabel = tile.actionButton.Transform.GetChild(0).GameObject.GetComponent<Label>();
         if (tile.actionLabel != null) tile.actionLabel.Color = Theme.InkOnParchment;
         rect.GameObject.SetActive(false);
@@ -57,7 +60,8 @@ public sealed class ShopTile : Behaviour
     {
         rewardCard = card;
         cargo = null;
-        Show(card.GetName(), card.GetSprite(), card.rarity, LocaStrings.Get("SHOP_KIND_" + card.type.ToString().ToUpperInvariant()));
+        string? sprite = card.GetSprite() ?? (card.statChange != null ? "Icons/" + card.statChange.stat.ToString().ToLowerInvariant() : null);
+        Show(card.GetName(), sprite, card.rarity, LocaStrings.Get("SHOP_KIND_" + card.type.ToString().ToUpperInvariant()));
         int cost = card.GetCost();
         bool affordable = card.CanConvoyPayCost();
         SetAction(LocaStrings.Get("SHOP_BUTTON_BUY") + "  " + cost + " <style=batteries>", affordable);
@@ -99,7 +103,7 @@ public sealed class ShopTile : Behaviour
         if (actionButton != null)
         {
             var colors = actionButton.Colors;
-            colors.NormalColor = enabled ? Color.White : Theme.Hex(0x9a948a);
+            colors.NormalColor = enabled ? normalTint : Theme.Shade(normalTint, -0.35f);
             actionButton.Colors = colors;
         }
     }
