@@ -48,24 +48,40 @@ public sealed class ArtBenchmark : IBenchmark
             output.WriteLine($"  {kind,-12} {v.Count,4} pictures, {v.Total / v.Count,6:0.00} ms mean, {v.Max,6:0.00} ms slowest ({v.Slowest})");
         }
 
-        // The main thread's share: a fresh registry asks for every picture once, as frames do when they first need one.
+        // The main thread's share: a fresh registry asks for every picture once, a page of 15 per 60 Hz frame (as the
+        // gallery does when it turns a page), while the painters work on the earlier ones and their pixels go in.
         var registry = new SpriteRegistry { Generator = GeneratedArt.Generate };
-        double worst = 0, sum = 0;
-        string worstPath = "";
-        foreach (var (path, _) in all)
+        var frames = new List<double>();
+        GC.Collect(); // the garbage of the timings above is not the frames' to pay for
+        GC.WaitForPendingFinalizers();
+        int gen2 = GC.CollectionCount(2);
+        var singles = new List<double>();
+        var timer = new Stopwatch();
+        for (int first = 0; first < all.Count; first += 15)
         {
             one.Restart();
-            registry.Get(path);
-            double ms = one.Elapsed.TotalMilliseconds;
-            sum += ms;
-            if (ms > worst) (worst, worstPath) = (ms, path);
+            host.Context.MainThread.Drain(); // the pictures painted since the last frame go in first, as at a frame's start
+            for (int k = first; k < Math.Min(all.Count, first + 15); k++)
+            {
+                timer.Restart();
+                registry.Get(all[k].Key);
+                singles.Add(timer.Elapsed.TotalMilliseconds);
+            }
+
+            frames.Add(one.Elapsed.TotalMilliseconds);
+            Thread.Sleep(16); // the rest of a 60 Hz frame, while the painters work
         }
 
+        singles.Sort();
+
+        gen2 = GC.CollectionCount(2) - gen2;
+        frames.Sort();
         GeneratedArt.WaitForPending();
         one.Restart();
         host.Context.MainThread.Drain();
         double copy = one.Elapsed.TotalMilliseconds;
-        output.WriteLine($"first request on the main thread: {sum / all.Count:0.000} ms mean, {worst:0.000} ms worst ({worstPath}) (limit 20 ms)");
+        output.WriteLine($"one picture asked for on the main thread: {singles[singles.Count / 2]:0.000} ms median, {singles[singles.Count * 99 / 100]:0.000} ms 99th percentile, {singles[^1]:0.000} ms worst");
+        output.WriteLine($"frames that first need 15 pictures: {frames[frames.Count / 2]:0.00} ms median, {frames[^1]:0.00} ms worst of {frames.Count} (limit 20 ms); {gen2} full collections meanwhile");
         output.WriteLine($"copying all {all.Count} painted pictures in on the main thread: {copy:0.0} ms ({copy / all.Count:0.000} ms each)");
     }
 }

@@ -46,8 +46,9 @@ public sealed class CanvasBenchmark : IBenchmark
 
         host.StepFrames(3);
         double ms = Measure.MedianMs(50, 200, host.Step);
+        double bytes = Measure.AllocatedPerRun(50, host.Step);
         var list = host.Context.DrawList;
-        output.WriteLine($"2,000 graphics + 200 rich-text labels: {ms:0.000} ms per frame median ({list.BatchCount} batches, {list.VertexCount} vertices, {list.GlyphCount} glyphs)");
+        output.WriteLine($"2,000 graphics + 200 rich-text labels: {ms:0.000} ms per frame median, {1000 / ms:0} frames/s, {bytes:0} B allocated per frame ({list.BatchCount} batches, {list.VertexCount} vertices, {list.GlyphCount} glyphs)");
     }
 
     private static T Add<T>(Transform parent, float x, float y, float w, float h) where T : Graphic, new()

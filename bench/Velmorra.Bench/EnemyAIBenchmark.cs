@@ -48,24 +48,28 @@ public sealed class EnemyAIBenchmark : IBenchmark
             }
         }
 
+        // As the AI copies: the live board written as UTF-8 into a reused buffer, copies read from it or deep-copied.
         var late = boards[1].Data;
-        string text = late.GetSerializedState();
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>(16 * 1024);
+        late.WriteSerializedState(buffer);
+        byte[] bytes = buffer.WrittenSpan.ToArray();
         int roundTrips = PerSecond(() =>
         {
-            var copy = new ConflictData(isSimCopy: true);
-            copy.DeserializeState(text);
-            copy.GetSerializedState();
+            buffer.ResetWrittenCount();
+            late.WriteSerializedState(buffer);
+            new ConflictData(isSimCopy: true).DeserializeState(buffer.WrittenSpan);
         });
         var pristine = new ConflictData(isSimCopy: true);
-        pristine.DeserializeState(text);
-        int reads = PerSecond(() => new ConflictData(isSimCopy: true).DeserializeState(text));
+        pristine.DeserializeState(bytes);
+        int reads = PerSecond(() => new ConflictData(isSimCopy: true).DeserializeState(bytes));
         int clones = PerSecond(() => pristine.CreateSimCopy());
-        output.WriteLine($"snapshot write+read round trips: {roundTrips}/s; reads: {reads}/s; deep copies: {clones}/s");
+        double copyBytes = Measure.AllocatedPerRun(1000, () => pristine.CreateSimCopy());
+        output.WriteLine($"snapshot write+read round trips: {roundTrips}/s; reads: {reads}/s; deep copies: {clones}/s, {copyBytes / 1024.0:0.0} KiB allocated per copy");
     }
 
     private static int PerSecond(Action action)
     {
-        for (int i = 0; i < 50; i++) action();
+        Measure.WarmUp(50, action);
         var sw = Stopwatch.StartNew();
         int count = 0;
         while (sw.ElapsedMilliseconds < 1000)
@@ -137,7 +141,7 @@ public sealed class EnemyAIBenchmark : IBenchmark
     }
 
     // Turn 14: full grids of units with buffs, full hands, full momentum.
-    private static ConflictData Late()
+    internal static ConflictData Late()
     {
         var data = NewConflict(4, 3);
         for (int side = 0; side < 2; side++)

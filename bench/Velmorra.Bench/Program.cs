@@ -22,11 +22,14 @@ public interface IConfigurableBenchmark : IBenchmark
 /// <summary>Small helpers shared by the benchmarks.</summary>
 public static class Measure
 {
-    /// <summary>Runs <paramref name="action"/> <paramref name="warmup"/> times, then returns the median of
-    /// <paramref name="samples"/> timed runs in milliseconds.</summary>
+    /// <summary>The least time spent warming up, so that the runtime's tiered compiler has settled on its final code.</summary>
+    public static readonly TimeSpan WarmUpTime = TimeSpan.FromSeconds(0.5);
+
+    /// <summary>Runs <paramref name="action"/> at least <paramref name="warmup"/> times and for at least
+    /// <see cref="WarmUpTime"/>, then returns the median of <paramref name="samples"/> timed runs in milliseconds.</summary>
     public static double MedianMs(int warmup, int samples, Action action)
     {
-        for (int i = 0; i < warmup; i++) action();
+        WarmUp(warmup, action);
         var times = new double[samples];
         var sw = new Stopwatch();
         for (int i = 0; i < samples; i++)
@@ -39,6 +42,21 @@ public static class Measure
 
         Array.Sort(times);
         return samples % 2 == 1 ? times[samples / 2] : (times[samples / 2 - 1] + times[samples / 2]) / 2;
+    }
+
+    /// <summary>Runs <paramref name="action"/> at least <paramref name="runs"/> times and for at least <see cref="WarmUpTime"/>.</summary>
+    public static void WarmUp(int runs, Action action)
+    {
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < runs || sw.Elapsed < WarmUpTime; i++) action();
+    }
+
+    /// <summary>The bytes the calling thread allocates per run of <paramref name="action"/>, over <paramref name="runs"/> runs.</summary>
+    public static double AllocatedPerRun(int runs, Action action)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < runs; i++) action();
+        return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)runs;
     }
 }
 

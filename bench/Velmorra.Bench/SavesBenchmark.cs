@@ -2,13 +2,15 @@ using System.Text.Json;
 using Velmorra.Content;
 using Velmorra.Engine.Json;
 using Velmorra.Flow;
+using Velmorra.Journey;
 
 namespace Velmorra.Bench;
 
 /// <summary>
-/// Writes all six save entries of a late run through the save manager: each text serialised from its model where
-/// the model exists (the convoy), encrypted and stored. Late-run sizes: 45 followers and 25 dead, 30 cargo items,
-/// a conflict state of about 120 KB, a journey of 12 route maps and travel and event entries of their usual size.
+/// Writes all six save entries of a late run through the save manager, encrypted and stored. The convoy (45
+/// followers and 25 dead, 30 cargo items), the journey (a generated campaign), the travel state on its last route
+/// and the event entry are serialised from their models; the conflict (about 120 KB) and progress texts are
+/// stand-ins of their usual size.
 /// Prints the medians of the encode-only path (an in-memory store), of the local file store as the game uses it
 /// (each entry flushed and renamed into place) and of the same store waiting for the device on every entry.
 /// </summary>
@@ -20,9 +22,10 @@ public sealed class SavesBenchmark : IBenchmark
     {
         var convoy = LateConvoy();
         string conflict = Filler("conflict", 120_000);
-        string journey = Filler("journey", 260_000);
-        string travel = Filler("travel", 30_000);
-        string events = Filler("event", 6_000);
+        var generated = GeneratedJourney();
+        string journey = generated == null ? Filler("journey", 260_000) : SaveManager.GetSaveString<JourneySaveGame, Journey.Journey>(generated);
+        string travel = generated == null ? Filler("travel", 30_000) : SaveManager.GetSaveString<TravelSaveGame, TravelData>(LateTravel(generated));
+        string events = SaveManager.GetSaveString<GameEventSaveGame, GameEventControllerData>(LateEvents());
         string progress = Filler("progress", 15_000);
         int round = 0;
 
@@ -62,6 +65,34 @@ public sealed class SavesBenchmark : IBenchmark
         {
             Directory.Delete(dir, true);
         }
+    }
+
+    // A whole campaign journey from the content's generator, as the journey entry holds it.
+    private static Journey.Journey? GeneratedJourney()
+    {
+        NameGenerator.Init();
+        new EquipmentFactory().Init();
+        new RewardFactory().Init();
+        new OperatorFactory().Init();
+        new FollowerFactory().Init();
+        return new JourneyGenerator().GenerateJourney(GameMode.Campaign, 1001);
+    }
+
+    // The travel state on the journey's last route, with every edge visited.
+    private static TravelData LateTravel(Journey.Journey journey)
+    {
+        int last = journey.routes.Length - 1;
+        var data = new TravelData { currentRouteId = last, CurrentRoute = journey.routes[last], visitedEdges = Enumerable.Repeat(true, journey.routes.Length).ToArray() };
+        for (int i = 0; i < 4; i++) data.delayedTravelEvents.Add(new DelayedTravelGameEvent());
+        return data;
+    }
+
+    private static GameEventControllerData LateEvents()
+    {
+        var data = new GameEventControllerData();
+        for (int i = 0; i < 60; i++) data.removedEventIDs.Add("EVENT_" + i);
+        for (int i = 0; i < 8; i++) data.delayedTravelEvents.Add(new DelayedTravelGameEvent());
+        return data;
     }
 
     private static ConvoyData LateConvoy()

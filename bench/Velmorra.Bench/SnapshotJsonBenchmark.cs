@@ -1,11 +1,14 @@
-using System.Text.Json;
-using Velmorra.Engine.Json;
+using System.Buffers;
+using System.Diagnostics;
+using Velmorra.Battle;
+using Velmorra.Engine.Hosting;
 
 namespace Velmorra.Bench;
 
 /// <summary>
-/// Writes and reads a conflict-sized object graph with the snapshot option set: the enemy AI reads one copy per
-/// search iteration, so the read time bounds its iteration rate.
+/// The conflict snapshot of the enemy AI's late board (full grids with buffs, full hands): writing it as text and
+/// as UTF-8 bytes into a reused buffer, reading it back from each, and whole round trips; per form the median
+/// time, the rate, the bytes allocated per call and the gen-2 collections per 1,000 calls.
 /// </summary>
 public sealed class SnapshotJsonBenchmark : IBenchmark
 {
@@ -13,63 +16,40 @@ public sealed class SnapshotJsonBenchmark : IBenchmark
 
     public void Run(TextWriter output)
     {
-        var state = new BenchState();
-        for (int i = 0; i < 30; i++) state.followers.Add(new BenchUnit(i));
-        for (int i = 0; i < 40; i++) state.cards.Add(new BenchCard { UID = 100 + i, cardLink = new BenchLink { assetPath = "Cards/FollowerCard/c" + i } });
+        using var host = new HeadlessHost();
+        var data = EnemyAIBenchmark.Late();
+        var buffer = new ArrayBufferWriter<byte>(16 * 1024);
+        data.WriteSerializedState(buffer);
+        byte[] bytes = buffer.WrittenSpan.ToArray();
+        string text = data.GetSerializedState();
+        output.WriteLine($"late board snapshot: {bytes.Length} bytes, {data.GetAllFollowers().Count} units");
 
-        string json = JsonSerializer.Serialize(state, JsonSetups.Snapshot);
-        double write = Measure.MedianMs(50, 201, () => JsonSerializer.Serialize(state, JsonSetups.Snapshot));
-        double read = Measure.MedianMs(50, 201, () => JsonSerializer.Deserialize<BenchState>(json, JsonSetups.Snapshot));
-        output.WriteLine($"snapshot text: {json.Length} chars");
-        output.WriteLine($"write: {write:0.000} ms (median)");
-        output.WriteLine($"read:  {read:0.000} ms (median)");
-    }
-
-    public class BenchToken
-    {
-        public int UID = -1;
-        public int ownerSide;
-    }
-
-    public sealed class BenchLink
-    {
-        public string assetPath = "";
-    }
-
-    public sealed class BenchCard : BenchToken
-    {
-        public int costModifier;
-        public BenchLink? cardLink;
-    }
-
-    public sealed class BenchUnit : BenchToken
-    {
-        [SerializeField] private int _health;
-        [SerializeField] private int _attack;
-        public string followerName = "";
-        public bool canAttack;
-        public List<int> keywords = [];
-        public BenchCard? boardCard;
-
-        public BenchUnit()
+        Report(output, "write text       ", () => data.GetSerializedState());
+        Report(output, "write UTF-8      ", () =>
         {
-        }
-
-        public BenchUnit(int i)
+            buffer.ResetWrittenCount();
+            data.WriteSerializedState(buffer);
+        });
+        Report(output, "read text        ", () => new ConflictData(isSimCopy: true).DeserializeState(text));
+        Report(output, "read UTF-8       ", () => new ConflictData(isSimCopy: true).DeserializeState(bytes));
+        var copy = new ConflictData(isSimCopy: true);
+        Report(output, "round trip UTF-8 ", () =>
         {
-            UID = i;
-            _health = i % 7;
-            _attack = i % 3;
-            followerName = "unit" + i;
-            keywords.Add(i % 4);
-        }
+            buffer.ResetWrittenCount();
+            data.WriteSerializedState(buffer);
+            copy.DeserializeState(buffer.WrittenSpan);
+        });
     }
 
-    public sealed class BenchState
+    private static void Report(TextWriter output, string label, Action action)
     {
-        public int maxTokenId;
-        public List<BenchUnit> followers = [];
-        public List<BenchCard> cards = [];
-        public string? currentWeather;
+        double ms = Measure.MedianMs(200, 401, action);
+        double bytes = Measure.AllocatedPerRun(200, action);
+        int gen2 = GC.CollectionCount(2);
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < 1000; i++) action();
+        sw.Stop();
+        int collections = GC.CollectionCount(2) - gen2;
+        output.WriteLine($"{label}: {ms:0.000} ms median, {1000 / ms,7:0}/s, {bytes / 1024.0,7:0.0} KiB allocated per call, {collections} gen-2 collections per 1,000");
     }
 }

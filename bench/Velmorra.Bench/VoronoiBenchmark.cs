@@ -5,7 +5,11 @@ using Velmorra.Engine.Random;
 
 namespace Velmorra.Bench;
 
-/// <summary>Route-map sized diagrams: jittered-cell points on a 1500 x 1500 map, one relaxation round.</summary>
+/// <summary>
+/// Diagrams of jittered-cell points on a 1500 x 1500 map with one relaxation round, from route-map size (121
+/// sites) up to 32,041 sites: the median time, diagrams per second, the time per n log2 n site, which stays
+/// flat when the sweep grows as n log n, and the bytes allocated per diagram.
+/// </summary>
 public sealed class VoronoiBenchmark : IBenchmark
 {
     public string Name => "voronoi";
@@ -13,12 +17,16 @@ public sealed class VoronoiBenchmark : IBenchmark
     public void Run(TextWriter output)
     {
         var bounds = new Rect(0, -750, 1500, 1500);
-        foreach (int num in new[] { 120, 480 })
+        foreach (int num in new[] { 120, 480, 2000, 8000, 32000 })
         {
             List<Vector2> points = JitteredCells(num, bounds, new SeededRandom(num));
             var rnd = new SeededRandom(1);
-            double ms = Measure.MedianMs(300, 201, () => _ = new VoronoiDiagram(points, bounds, 1, rnd));
-            output.WriteLine($"{points.Count} sites, 1 relaxation: {ms:0.000} ms median");
+            int samples = num <= 480 ? 201 : num <= 2000 ? 51 : 11;
+            double ms = Measure.MedianMs(Math.Max(3, samples / 2), samples, () => _ = new VoronoiDiagram(points, bounds, 1, rnd));
+            int n = points.Count;
+            double perNLogN = ms * 1e6 / (n * Math.Log2(n));
+            double bytes = Measure.AllocatedPerRun(3, () => _ = new VoronoiDiagram(points, bounds, 1, rnd));
+            output.WriteLine($"{n,6} sites, 1 relaxation: {ms,9:0.000} ms median, {1000 / ms,9:0.0} diagrams/s, {perNLogN,6:0.0} ns per n log2 n, {bytes / 1024.0,8:0.0} KiB allocated");
         }
     }
 

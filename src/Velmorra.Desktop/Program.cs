@@ -112,6 +112,7 @@ public static class Program
         host.Context.Application.PersistentDataPath = options.DataDirectory;
         host.Context.Application.LaunchOptions = options;
         GameServices.Install();
+        Velmorra.BattleScreen.BattleScreenServices.Install();
         FrontEndServices.Install();
         RegisterScenes();
         if (!SceneManager.IsRegistered(options.Scene))

@@ -7,9 +7,10 @@ namespace Velmorra.Engine.Geometry;
 /// every pair of sites that ever became neighbours on the beach line (a superset-safe candidate list for
 /// the cells: it contains every Voronoi neighbour, plus pairs whose shared edge has zero length at
 /// co-circular points) and one triangle per circle event.
-/// The beach line is a linked list searched from the left: for the few hundred sites of a route map it
-/// holds a few dozen arcs, and the list keeps the degenerate cases (a first row of equal y, sites exactly
-/// below a breakpoint) simple to get right.
+/// The beach line is a linked list of arcs (their neighbours) threaded through a treap in the same order,
+/// whose priorities are hashed from the arc's index so that the run stays determined. A new site finds its
+/// arc in O(log n): the first arc whose right breakpoint lies beyond the site, as a walk from the left would
+/// find it, since the breakpoints rise from left to right.
 /// </summary>
 internal sealed class FortuneSweep
 {
@@ -23,6 +24,13 @@ internal sealed class FortuneSweep
     private int[] arcEvent = new int[64];
     private int arcCount;
     private int head;
+
+    // The treap over the arcs (in-order = beach-line order, max-heap on priority).
+    private int[] treeLeft = new int[64];
+    private int[] treeRight = new int[64];
+    private int[] treeParent = new int[64];
+    private uint[] treePriority = new uint[64];
+    private int root;
 
     // Circle events (pooled) and their heap of indices.
     private double[] evY = new double[64];
@@ -52,8 +60,10 @@ internal sealed class FortuneSweep
         evCount = 0;
         evHeapCount = 0;
         head = -1;
+        root = -1;
 
         if (order.Length < n) order = new int[n];
+        Reserve(n);
         int m = 0;
         for (int i = 0; i < n; i++)
         {
@@ -88,22 +98,48 @@ internal sealed class FortuneSweep
         }
     }
 
+    // Room for a sweep over n sites at once (at most 2n - 1 arcs; about 2n circle events, 3n pairs and 2n
+    // triangles), so the pooled arrays are not doubled step by step while it runs.
+    private void Reserve(int n)
+    {
+        int arcs = (2 * n) + 1;
+        if (arcSite.Length < arcs)
+        {
+            Array.Resize(ref arcSite, arcs);
+            Array.Resize(ref arcPrev, arcs);
+            Array.Resize(ref arcNext, arcs);
+            Array.Resize(ref arcEvent, arcs);
+            Array.Resize(ref treeLeft, arcs);
+            Array.Resize(ref treeRight, arcs);
+            Array.Resize(ref treeParent, arcs);
+            Array.Resize(ref treePriority, arcs);
+        }
+
+        int events = (4 * n) + 16;
+        if (evY.Length < events)
+        {
+            Array.Resize(ref evY, events);
+            Array.Resize(ref evX, events);
+            Array.Resize(ref evArc, events);
+            Array.Resize(ref evValid, events);
+            Array.Resize(ref evHeap, events);
+        }
+
+        Pairs.EnsureCapacity(6 * n);
+        Triangles.EnsureCapacity(6 * n);
+    }
+
     private void HandleSite(int s)
     {
         if (head < 0)
         {
             head = NewArc(s);
+            root = head;
             return;
         }
 
         double sx = px[s], sy = py[s];
-        int arc = head;
-        while (arcNext[arc] >= 0)
-        {
-            double bp = Breakpoint(arcSite[arc], arcSite[arcNext[arc]], sy);
-            if (sx < bp) break;
-            arc = arcNext[arc];
-        }
+        int arc = FindArc(sx, sy);
 
         int a = arcSite[arc];
         AddPair(a, s);
@@ -114,6 +150,7 @@ internal sealed class FortuneSweep
             Invalidate(arc);
             int added = NewArc(s);
             Link(added, arc, arcNext[arc]);
+            TreeInsertAfter(added, arc);
             return;
         }
 
@@ -122,6 +159,8 @@ internal sealed class FortuneSweep
         int right = NewArc(a);
         Link(right, arc, arcNext[arc]);
         Link(middle, arc, right);
+        TreeInsertAfter(right, arc);
+        TreeInsertAfter(middle, arc);
         CheckCircle(arc, sy);
         CheckCircle(right, sy);
     }
@@ -139,10 +178,104 @@ internal sealed class FortuneSweep
         arcEvent[arc] = -1;
         arcNext[left] = right;
         arcPrev[right] = left;
+        TreeRemove(arc);
         Invalidate(left);
         Invalidate(right);
         CheckCircle(left, sweepY);
         CheckCircle(right, sweepY);
+    }
+
+    // The first arc, in beach-line order, whose right breakpoint lies beyond sx (the last arc has none).
+    private int FindArc(double sx, double sweepY)
+    {
+        int found = -1;
+        int node = root;
+        while (node >= 0)
+        {
+            int next = arcNext[node];
+            if (next < 0 || sx < Breakpoint(arcSite[node], arcSite[next], sweepY))
+            {
+                found = node;
+                node = treeLeft[node];
+            }
+            else
+            {
+                node = treeRight[node];
+            }
+        }
+
+        return found;
+    }
+
+    // Puts arc x into the treap as the in-order successor of arc after, then lifts it by priority.
+    private void TreeInsertAfter(int x, int after)
+    {
+        int node = treeRight[after];
+        if (node < 0)
+        {
+            treeRight[after] = x;
+            treeParent[x] = after;
+        }
+        else
+        {
+            while (treeLeft[node] >= 0) node = treeLeft[node];
+            treeLeft[node] = x;
+            treeParent[x] = node;
+        }
+
+        while (treeParent[x] >= 0 && treePriority[x] > treePriority[treeParent[x]]) RotateUp(x);
+    }
+
+    // Turns arc x down into a leaf (lifting the child of higher priority each time), then cuts it off.
+    private void TreeRemove(int x)
+    {
+        while (treeLeft[x] >= 0 || treeRight[x] >= 0)
+        {
+            int l = treeLeft[x], r = treeRight[x];
+            int child = l < 0 ? r : r < 0 ? l : (treePriority[l] > treePriority[r] ? l : r);
+            RotateUp(child);
+        }
+
+        int parent = treeParent[x];
+        if (parent < 0) root = -1;
+        else if (treeLeft[parent] == x) treeLeft[parent] = -1;
+        else treeRight[parent] = -1;
+        treeParent[x] = -1;
+    }
+
+    // Rotates node x above its parent, keeping the in-order sequence.
+    private void RotateUp(int x)
+    {
+        int parent = treeParent[x], grand = treeParent[parent];
+        if (treeLeft[parent] == x)
+        {
+            int moved = treeRight[x];
+            treeLeft[parent] = moved;
+            if (moved >= 0) treeParent[moved] = parent;
+            treeRight[x] = parent;
+        }
+        else
+        {
+            int moved = treeLeft[x];
+            treeRight[parent] = moved;
+            if (moved >= 0) treeParent[moved] = parent;
+            treeLeft[x] = parent;
+        }
+
+        treeParent[parent] = x;
+        treeParent[x] = grand;
+        if (grand < 0) root = x;
+        else if (treeLeft[grand] == parent) treeLeft[grand] = x;
+        else treeRight[grand] = x;
+    }
+
+    private static uint Priority(int arc)
+    {
+        uint h = (uint)arc * 0x9E3779B1u;
+        h ^= h >> 15;
+        h *= 0x85EBCA77u;
+        h ^= h >> 13;
+        return h;
     }
 
     private void CheckCircle(int arc, double sweepY)
@@ -241,6 +374,10 @@ internal sealed class FortuneSweep
             Array.Resize(ref arcPrev, size);
             Array.Resize(ref arcNext, size);
             Array.Resize(ref arcEvent, size);
+            Array.Resize(ref treeLeft, size);
+            Array.Resize(ref treeRight, size);
+            Array.Resize(ref treeParent, size);
+            Array.Resize(ref treePriority, size);
         }
 
         int arc = arcCount++;
@@ -248,6 +385,10 @@ internal sealed class FortuneSweep
         arcPrev[arc] = -1;
         arcNext[arc] = -1;
         arcEvent[arc] = -1;
+        treeLeft[arc] = -1;
+        treeRight[arc] = -1;
+        treeParent[arc] = -1;
+        treePriority[arc] = Priority(arc);
         return arc;
     }
 

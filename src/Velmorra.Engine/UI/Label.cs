@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Velmorra.Engine.Art;
 using Velmorra.Engine.Maths;
@@ -20,6 +21,8 @@ public sealed class Label : Graphic
     private UIVertex[] spriteVerts = new UIVertex[4];
     private static readonly int[] QuadIndices = [0, 1, 2, 2, 3, 0];
 
+    private static readonly ConcurrentDictionary<string, string> IconPaths = new(StringComparer.Ordinal);
+
     /// <summary>The style sheet labels use unless given one (the default colour and icon styles).</summary>
     public static TextStyleSheet DefaultStyleSheet
     {
@@ -28,7 +31,10 @@ public sealed class Label : Graphic
     }
 
     /// <summary>Looks up inline icon sprites by name (default: the shared registry under "Icons/").</summary>
-    public Func<string, Sprite?> SpriteResolver { get; set; } = static name => SpriteRegistry.Shared.Get("Icons/" + name);
+    public Func<string, Sprite?> SpriteResolver { get; set; } = static name => SpriteRegistry.Shared.Get(IconPath(name));
+
+    /// <summary>"Icons/" + <paramref name="name"/>: built once per icon name, so drawing an icon allocates nothing.</summary>
+    public static string IconPath(string name) => IconPaths.GetOrAdd(name, static n => "Icons/" + n);
 
     /// <summary>The layout behind the label (reveal services, characters, links), sized to the rect.</summary>
     public TextLayout Layout

@@ -15,7 +15,7 @@ namespace Velmorra.Core;
 /// Prototypes shared with the AI thread resolve their links lazily on either thread: the look-up goes through
 /// the locked cache, so both threads bind the same instance, and the bound reference is written atomically.
 /// </remarks>
-public class AssetLinkNew<T> : IJsonOnSerializing, IJsonOnDeserialized, IContentLink
+public class AssetLinkNew<T> : IJsonOnSerializing, IJsonOnDeserialized, IContentLink, ISnapshotCopyTarget
     where T : LinkableAsset
 {
     /// <summary>The linked asset's path; "" for an empty link.</summary>
@@ -99,6 +99,16 @@ public class AssetLinkNew<T> : IJsonOnSerializing, IJsonOnDeserialized, IContent
     public virtual void OnAfterDeserialize()
     {
         if (!string.IsNullOrEmpty(assetPath)) RelinkAsset(false);
+    }
+
+    /// <summary>
+    /// A deep copy takes over the source's bound asset (the instance a read would find in the cache: prototypes
+    /// are never written), else relinks from the cache as a read does.
+    /// </summary>
+    public virtual void OnSnapshotCopied(object source)
+    {
+        if (source is AssetLinkNew<T> { asset: { } bound } && bound.path == assetPath) asset = bound;
+        else OnAfterDeserialize();
     }
 
     /// <summary>"AssetLinkNew (" + the full name of T + ", " + path + ")".</summary>

@@ -102,12 +102,13 @@ public class FrontEndWindowTests
         }
     }
 
-    /// <summary>The program reports when its first frame was drawn; the figure is a measurement, not a test of speed.</summary>
+    // The program reports when its first frame came; how soon is a figure for a quiet machine, not a test's
+    // verdict (the suite runs window tests beside busy test classes).
     private static void AssertFirstFrameReported(string output)
     {
         var match = FirstFrame.Match(output);
         Assert.True(match.Success, "no first-frame line\n" + output);
-        Assert.True(int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture) >= 0);
+        Assert.True(int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture) > 0, match.Value);
     }
 
     /// <summary>Whether the top-left run panel (slate, at least 25% of the window's width and height) is drawn.</summary>

@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Text;
 using System.Text.Json;
 using Velmorra.Battle;
 using Velmorra.Content;
@@ -155,5 +157,19 @@ public class ConflictSnapshotTests
         data.DeserializeState("{}");
         Assert.False(data.HasCompleteState());
         Assert.True(SnapshotWorld.MidBattle().Data.HasCompleteState());
+    }
+
+    [Fact]
+    public void TheUtf8SnapshotHoldsTheTextsBytesAndReadsBackTheSameState()
+    {
+        var data = SnapshotWorld.MidBattle().Data;
+        string text = data.GetSerializedState();
+        var buffer = new ArrayBufferWriter<byte>();
+        data.WriteSerializedState(buffer);
+
+        Assert.Equal(Encoding.UTF8.GetBytes(text), buffer.WrittenSpan.ToArray());
+        var copy = new ConflictData(isSimCopy: true);
+        copy.DeserializeState(buffer.WrittenSpan);
+        Assert.Equal(text, copy.GetSerializedState());
     }
 }

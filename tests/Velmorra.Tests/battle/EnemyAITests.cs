@@ -46,6 +46,35 @@ public class EnemyAITests
     }
 
     [Fact]
+    public void AnAIThatToysWithABeatenPlayerTakesTheKillAfterItsToyTurns()
+    {
+        using var host = new HeadlessHost();
+        var fx = AIBoards.Lethal();
+        var data = fx.Build();
+        var ai = new GameObject("EnemyAI").AddComponent<EnemyAI>();
+        ai.Init();
+        ai.InitAIConfig(new AIConfig { isDick = true });
+        ai.searchSeed = 7;
+        int turn = data.TurnsTaken;
+
+        // While it toys, a kill is not a win: the search goes on through the tree rather than stopping at one.
+        var toying = new List<int>();
+        for (int i = 0; i < EnemyAI.maxToyTurns; i++)
+        {
+            data.TurnsTaken = turn + (2 * i);
+            Search(ai, data);
+            toying.Add(ai.LastSearch.Iterations);
+            ai.StopAI();
+        }
+
+        data.TurnsTaken = turn + (2 * EnemyAI.maxToyTurns);
+        // Then a kill is a win again: the search stops as soon as it finds one, and the killer attacks.
+        var move = Search(ai, data);
+        Assert.True(ai.LastSearch.Iterations < toying.Min(), "toying " + string.Join(", ", toying) + ", then " + ai.LastSearch.Iterations);
+        Assert.Equal((ConflictAction.ActionType.FollowerAttack, fx["killer"].UID), (move.moveType, move.actorUID));
+    }
+
+    [Fact]
     public void SeededSearchesChooseTheSameMoveTwice()
     {
         using var host = new HeadlessHost();

@@ -5,6 +5,7 @@ using Velmorra.Engine.EventSystems;
 using Velmorra.Engine.Hosting;
 using Velmorra.Engine.Objects;
 using Velmorra.Engine.UI;
+using Velmorra.UI;
 
 namespace Velmorra.Tests.BattleScreen;
 
@@ -119,22 +120,22 @@ public sealed class BoardTokenViewTests : IDisposable
     public void HighlightStatesShowOnTheOutline()
     {
         var token = Token("lit", 100, 100, withOutline: true);
-        var outline = (TokenOutline)token.outline!;
+        var outline = token.outline!;
         Assert.False(outline.isHoverable); // Init makes it not hoverable
 
         token.ShowAsTarget(true);
         Assert.True(outline.isHoverable);
-        Assert.Equal(TokenOutline.AlertScale, outline.Transform.LocalScale.X);
+        Assert.True(outline.Transform.LocalScale.X > 1.3f, "the alert pulse did not start");
         outline.Transform.LocalScale = Vector3.One;
         token.ShowAsTarget(true); // a second request pulses no more
         Assert.Equal(1f, outline.Transform.LocalScale.X);
 
         token.ShowAsActive(true);
         Assert.False(token.IsTargetable());
-        Assert.Equal(outline.activeColor, outline.CurrentColor);
+        Assert.Equal(outline.activeColor, outline.GetOutlineColor());
         token.ShowAsActive(false);
         token.ShowAsPatternTarget(true);
-        Assert.Equal(outline.hoveredColor, outline.CurrentColor);
+        Assert.Equal(outline.hoveredColor, outline.GetOutlineColor());
         token.ShowAsPatternTarget(false);
         token.ShowAsTarget(false);
         Assert.False(outline.isHoverable);
@@ -146,7 +147,7 @@ public sealed class BoardTokenViewTests : IDisposable
         var token = Token("plain", 100, 100, withOutline: true);
         token.SetHovered(true, false);
         Assert.Equal(Vector3.One, token.Transform.LocalScale);
-        Assert.False(token.outline!.IsHovered);
+        Assert.False(token.outline!.isBeingHovered);
         token.Transform.LocalScale = new Vector3(2, 2, 2);
         token.SetHovered(false, false);
         Assert.Equal(Vector3.One, token.Transform.LocalScale);
@@ -177,8 +178,10 @@ public sealed class BoardTokenViewTests : IDisposable
         {
             var ring = new GameObject("outline");
             ring.AddComponent<RectTransform>().SetParent(rt, worldPositionStays: false);
-            ring.AddComponent<Image>().RaycastTarget = false;
-            token.outline = ring.AddComponent<TokenOutline>();
+            var ringImage = ring.AddComponent<Image>();
+            ringImage.RaycastTarget = false;
+            token.outline = ring.AddComponent<SimpleOutline>();
+            token.outline.image = ringImage;
         }
 
         token.Init();

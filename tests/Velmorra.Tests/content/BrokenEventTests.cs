@@ -47,6 +47,19 @@ public sealed class BrokenEventTests : IDisposable
     }
 
     [Fact]
+    public void TextMarkupNeedsItsSettingsAndClosedFollowerBlocks()
+    {
+        Write("Databases/GameEvent/T_MARKUP", Event(""));
+        Write("Translations/GameEvents/en/T_MARKUP", """{ "texts": [ { "id": "t", "descriptions": ["#textReplace0# waves. [1]Someone stays.[/1] [3]Nobody.[/3]"] } ] }""");
+
+        var errors = new ContentValidator(root).Run().Errors;
+
+        Assert.Equal(2, errors.Count);
+        Assert.Contains(errors, e => e.Contains("#textReplace0# has no replacement setting", StringComparison.Ordinal));
+        Assert.Contains(errors, e => e.Contains("follower block [3]", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void ASoundEventGraphPasses()
     {
         Write("Databases/GameEvent/T_FINE", Event(""", "_randomDataNodes": [ { "id": "r", "OutGoingNodes": ["t", ""], "resultWeights": [1, 2] } ]""", "r"));

@@ -120,6 +120,12 @@ public sealed partial class ContentValidator
                 Event(flag.nodeEvent?.gameEventID, "nodeEvent");
                 break;
             case ConflictNodeData conflict:
+                for (int i = 0; i < conflict.playerBuffs.Length + conflict.enemyBuffs.Length; i++)
+                {
+                    var entry = i < conflict.playerBuffs.Length ? conflict.playerBuffs[i] : conflict.enemyBuffs[i - conflict.playerBuffs.Length];
+                    if (entry == null || !entry.HasBuff()) Errors.Add(at + ": a pre-defined buff entry is empty");
+                }
+
                 if (!string.IsNullOrEmpty(conflict.customEnemy) && !Assets.ContainsKey("Enemies/" + conflict.customEnemy))
                 {
                     Errors.Add(at + ": customEnemy \"" + conflict.customEnemy + "\" is no enemy");
@@ -171,6 +177,21 @@ public sealed partial class ContentValidator
         return (bits & ~all) == 0;
     }
 
+    // "#textReplaceN#" needs a replacement setting N; "[n]" ... "[/n]" blocks name slots 0 to 2 and close.
+    private void CheckMarkup(string at, string text, int replacements)
+    {
+        foreach (System.Text.RegularExpressions.Match m in System.Text.RegularExpressions.Regex.Matches(text, "#textReplace(\\d+)#"))
+        {
+            if (int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) >= replacements) Errors.Add(at + ": " + m.Value + " has no replacement setting");
+        }
+
+        foreach (System.Text.RegularExpressions.Match m in System.Text.RegularExpressions.Regex.Matches(text, "\\[(\\d+)\\]"))
+        {
+            string slot = m.Groups[1].Value;
+            if (slot is not ("0" or "1" or "2") || !text.Contains("[/" + slot + "]", StringComparison.Ordinal)) Errors.Add(at + ": follower block " + m.Value + " is not a closed block of slot 0 to 2");
+        }
+    }
+
     private void CheckEventTexts(string file, GameEvent gameEvent)
     {
         if (gameEvent._textDataNodes.Count == 0) return;
@@ -206,9 +227,11 @@ public sealed partial class ContentValidator
                 continue;
             }
 
-            int descriptions = entry.TryGetProperty("descriptions", out var d) ? d.EnumerateArray().Count(s => !string.IsNullOrWhiteSpace(s.GetString())) : 0;
+            var texts = entry.TryGetProperty("descriptions", out var d) ? d.EnumerateArray().Select(s => s.GetString() ?? "").ToList() : new List<string>();
+            int descriptions = texts.Count(t => !string.IsNullOrWhiteSpace(t));
             if (descriptions != text.DescriptionTexts.Length) Errors.Add(textFile + ": node \"" + text.id + "\" needs " + text.DescriptionTexts.Length + " descriptions");
             var labels = entry.TryGetProperty("options", out var o) ? o.EnumerateArray().Select(s => s.GetString()).ToList() : new List<string?>();
+            foreach (string? t in texts.Concat(labels)) CheckMarkup(textFile + ": node \"" + text.id + "\"", t ?? "", text.TextReplacements?.Length ?? 0);
             for (int i = 0; i < text.Options.Count; i++)
             {
                 if (text.Options[i].HasCustomDisplayName() && (i >= labels.Count || string.IsNullOrWhiteSpace(labels[i])))

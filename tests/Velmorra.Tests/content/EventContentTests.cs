@@ -76,4 +76,26 @@ public sealed class EventContentTests
             Assert.Contains(events, e => e._setFlagDataNodes.Any(f => f.changeData == kind));
         }
     }
+
+    [Fact]
+    public void ASurrenderOfferOpensOneOfTheFactionsOwnSurrenderEvents()
+    {
+        var database = new GameEventDatabase();
+        database.data.AddRange(Events().Values);
+        var factory = new GameEventFactory(database, (FactionDatabase)Shipped.Value.Assets["Databases/FactionDatabase"]);
+        factory.Init();
+        try
+        {
+            foreach (var faction in Enum.GetValues<Faction>())
+            {
+                var offer = factory.GetSurrenderEvent(faction);
+                Assert.NotNull(offer);
+                Assert.StartsWith("SURRENDER_" + faction.ToString().ToUpperInvariant() + "_", offer!.Id);
+            }
+        }
+        finally
+        {
+            GameEventFactory.SetSingleton(null);
+        }
+    }
 }

@@ -174,3 +174,40 @@ internal sealed class FakeConflict : FakeSubController, IConflictSubController
 
     public void StopAI() => Log.Add("conflict stopai");
 }
+
+/// <summary>A screen manager without screens that records the toast messages as "Type text".</summary>
+internal sealed class ToastRecorder : Velmorra.UI.IScreenManagerService
+{
+    public readonly List<string> Toasts = new();
+
+    public bool IsLocked() => false;
+
+    public void TriggerShowScreen(object? screen, Velmorra.UI.ScreenParams? screenParams, object? animParams)
+    {
+    }
+
+    public void ShowMessage(string message, Velmorra.UI.ScreenMessageView.MessageType type) => Toasts.Add(type + " " + message);
+
+    public System.Collections.IEnumerator ShowScreen(object? screen, Velmorra.UI.ScreenParams? screenParams, object? animParams)
+    {
+        yield break;
+    }
+
+    public System.Collections.IEnumerator AddOverlay(object overlay, Velmorra.UI.ScreenParams? screenParams, object? animParams)
+    {
+        yield break;
+    }
+
+    public System.Collections.IEnumerator RemoveTopOverlay(Velmorra.UI.ScreenParams? screenParams, object? animParams)
+    {
+        yield break;
+    }
+
+    public void TriggerShowOverlay(object overlay, Velmorra.UI.ScreenParams? screenParams, object? animParams)
+    {
+    }
+
+    public void SetFadeToBlack()
+    {
+    }
+}

@@ -14,10 +14,12 @@ public sealed class GameControllerTests : IDisposable
     private readonly HeadlessHost host = new();
     private readonly MemoryKeyValueStore store = new();
     private readonly RecordingHost flowHost = new();
+    private readonly string servicesDir = Path.Combine(Path.GetTempPath(), "velmorra-scene-" + Guid.NewGuid().ToString("N"));
     private Scene scene = null!;
 
     public GameControllerTests()
     {
+        MobilePlatform.Reset(new LocalMobileServices(servicesDir, () => new DateTime(2026, 3, 7), "Orla"));
         SaveFileWriter.Store = store;
         GameStats.ClearScope(GameStatsScope.Total);
         GameProgress.Reset();
@@ -30,7 +32,13 @@ public sealed class GameControllerTests : IDisposable
         ClearHandOver();
         GameProgress.Reset();
         GameServiceHelper.Reset();
+
+        // The scene's convoy hub serves the process-wide run rules while it lives.
+        ConvoyServices.Reset();
+        RuleServices.Reset();
+        Velmorra.Battle.ConflictConvoy.Reset();
         host.Dispose();
+        if (Directory.Exists(servicesDir)) Directory.Delete(servicesDir, true);
     }
 
     private static void ClearHandOver()
@@ -41,6 +49,7 @@ public sealed class GameControllerTests : IDisposable
         DataTransfer.UnsetObject(Config.dataTransferStartingClass);
         DataTransfer.UnsetObject(Config.dataTransferStartingConvoy);
         DataTransfer.UnsetObject(Config.dataTransferMutators);
+        DataTransfer.UnsetString(Config.dataTransferKaldrinName);
     }
 
     private sealed class Scene
@@ -49,12 +58,13 @@ public sealed class GameControllerTests : IDisposable
         public GameController Controller = null!;
         public FakeTravel Travel = null!;
         public FakeEvents Events = null!;
+        public Velmorra.Journey.GameEventController? RealEvents;
         public FakeConflict Conflict = null!;
         public ConvoyHolder Convoy = null!;
         public HeadlessStateScreenManager Screens = new();
     }
 
-    private Scene Open(bool loadGame, bool startEvent = false)
+    private Scene Open(bool loadGame, bool startEvent = false, bool realEvents = false)
     {
         if (scene != null)
         {
@@ -68,7 +78,8 @@ public sealed class GameControllerTests : IDisposable
         s.Convoy = s.Root.AddComponent<ConvoyHolder>();
         s.Travel = s.Root.AddComponent<FakeTravel>();
         s.Travel.StartEventOnActivate = startEvent;
-        s.Events = s.Root.AddComponent<FakeEvents>();
+        if (realEvents) s.RealEvents = s.Root.AddComponent<Velmorra.Journey.GameEventController>();
+        else s.Events = s.Root.AddComponent<FakeEvents>();
         s.Conflict = s.Root.AddComponent<FakeConflict>();
         s.Controller = s.Root.AddComponent<GameController>();
         s.Controller.host = flowHost;
@@ -89,9 +100,9 @@ public sealed class GameControllerTests : IDisposable
         SaveFileWriter.BackupSave(Config.convoyDataSaveName);
     }
 
-    private void NewRun()
+    private void NewRun(GameMode mode = GameMode.Campaign)
     {
-        DataTransfer.Set(Config.dataTransferGameMode, (int)GameMode.Campaign);
+        DataTransfer.Set(Config.dataTransferGameMode, (int)mode);
         DataTransfer.Set(Config.dataTransferDifficulty, (int)Difficulty.Hard);
         Open(loadGame: false, startEvent: true);
         StepUntilStarted();
@@ -201,10 +212,130 @@ public sealed class GameControllerTests : IDisposable
         Assert.Null(scene.Travel.Remains);
     }
 
+    [Fact]
+    public void The_scene_waits_for_the_loading_screen_before_anything_is_initialised()
+    {
+        flowHost.Loading = true;
+        Open(loadGame: false);
+        host.StepFrames(5);
+        Assert.False(scene.Controller.initialized);
+        Assert.Empty(scene.Travel.Log.Calls);
+
+        flowHost.Loading = false;
+        StepUntilStarted();
+        Assert.Equal(GameStateName.Travel, scene.Controller.stateMachine!.GetCurrentGameStateName());
+    }
+
+    [Fact]
+    public void Store_requests_collect_write_on_request_and_stop_in_the_error_state()
+    {
+        NewRun();
+        var travelBefore = store.GetBytes(Config.travelSaveName);
+
+        scene.Travel.SaveText = "{\"step\":2}";
+        scene.Travel.Store(false, false, writeToDisc: false);
+        Assert.Equal(travelBefore, store.GetBytes(Config.travelSaveName)); // collected, not written
+        scene.Conflict.SaveText = "{\"activeCombat\":false,\"n\":1}";
+        scene.Conflict.Store(onlyConflict: true, addJourney: false);
+        Assert.Equal("{\"step\":2}", Entry(Config.travelSaveName)); // the held travel text was written with it
+
+        flowHost.ErrorState = true;
+        scene.Travel.SaveText = "{\"step\":3}";
+        scene.Travel.Store(false, false);
+        scene.Controller.EndGame(GameOverReason.Despaired);
+        host.StepUntil(() => flowHost.Loads.Count > 0, 120);
+
+        Assert.Equal("{\"step\":2}", Entry(Config.travelSaveName));
+        Assert.All(GameController.runEntries, key => Assert.True(store.HasKey(key), key));
+    }
+
+    [Fact]
+    public void A_restart_hands_the_same_run_over_deletes_its_entries_and_reloads_the_game()
+    {
+        DataTransfer.Set(Config.dataTransferMutators, (object)new[] { Mutator.Convoy_StartFood });
+        NewRun(GameMode.CustomGame);
+        string? leader = scene.Convoy.kaldrin!.name;
+
+        scene.Controller.CleanupBeforeShutdown();
+        scene.Controller.RestartGame();
+
+        Assert.Equal(new[] { Config.gameScene }, flowHost.Loads);
+        Assert.All(GameController.runEntries, key => Assert.False(store.HasKey(key), key));
+        Assert.False(DataTransfer.GetBool(Config.dataTransferLoadGame));
+        Assert.Equal((int)GameMode.CustomGame, DataTransfer.GetInt(Config.dataTransferGameMode));
+        Assert.Equal((int)Difficulty.Hard, DataTransfer.GetInt(Config.dataTransferDifficulty));
+        Assert.Equal(new[] { Mutator.Convoy_StartFood }, DataTransfer.GetObject(Config.dataTransferMutators) as Mutator[]);
+        Assert.Equal(leader, DataTransfer.GetString(Config.dataTransferKaldrinName));
+        Assert.Same(scene.Convoy.ClassLoadout, DataTransfer.GetObject(Config.dataTransferStartingClass));
+        Assert.False(scene.Controller.SaveFullGame());
+        DataTransfer.UnsetString(Config.dataTransferKaldrinName);
+    }
+
+    [Fact]
+    public void A_won_daily_challenge_uploads_its_score_to_the_local_daily_leaderboard()
+    {
+        var day = new DateTime(2026, 3, 7, 18, 0, 0);
+        string dir = Path.Combine(Path.GetTempPath(), "velmorra-daily-" + Guid.NewGuid().ToString("N"));
+        RuleServices.Clock = new FixedClock(day);
+        try
+        {
+            MobilePlatform.Reset(new LocalMobileServices(dir, () => day, "Orla"));
+            MobilePlatform.LoginAsync(null);
+            var phone = new GameServiceProxyGooglePlay { clock = () => day };
+            phone.Init();
+            OvManagerProvider.Get<GameServiceManager>().Service = phone;
+            MobilePlatform.UploadLeaderboardScore("daily_challenge", 1, null); // an earlier, lower result of the day
+
+            NewRun(GameMode.DailyChallenge);
+            Assert.Equal(20260307, scene.Convoy.GetRandomSeed());
+            scene.Controller.EndGame(GameOverReason.FinalConquer);
+            var score = (GameScore)DataTransfer.GetObject(Config.dataTransferFinalScoreDetails)!;
+
+            Leaderboard? board = null;
+            MobilePlatform.GetLeaderboard("daily_challenge", (ok, b) => board = b);
+            Assert.True(score.GetTotal() > 10000);
+            Assert.Equal(new[] { (1, score.GetTotal(), 20260307), (2, 1, 0) }, board!.rows!.Select(r => (r.rank, r.score, r.seed)));
+        }
+        finally
+        {
+            RuleServices.Clock = null!;
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+
+    private sealed class FixedClock(DateTime day) : IRuleClock
+    {
+        public DateTime GetToday() => day;
+    }
+
+    [Fact]
+    public void The_event_runner_saves_its_event_and_a_continued_run_resumes_it()
+    {
+        DataTransfer.Set(Config.dataTransferGameMode, (int)GameMode.Campaign);
+        DataTransfer.Set(Config.dataTransferDifficulty, (int)Difficulty.Normal);
+        Open(loadGame: false, realEvents: true);
+        StepUntilStarted();
+        var gameEvent = Velmorra.Journey.GameEventFactory.Instance!.GetEventByUID("SCRIPTED_RECOVERCONVOY");
+        Assert.NotNull(gameEvent);
+        scene.Travel.Send(GameStateCommand.StartEvent, new GameStateParamsGameEvent(gameEvent, null));
+        host.StepUntil(() => !scene.Controller.stateMachine!.IsInTransition, 60);
+        scene.Travel.Store(false, false);
+        Assert.Contains("\"currentEventID\":\"SCRIPTED_RECOVERCONVOY\"", Entry(Config.eventSaveName));
+
+        Open(loadGame: true, realEvents: true);
+        StepUntilStarted();
+        Assert.True(scene.Controller.initialized);
+        Assert.Equal(GameStateName.TravelEvent, scene.Controller.stateMachine!.GetCurrentGameStateName());
+        Assert.Equal("SCRIPTED_RECOVERCONVOY", scene.RealEvents!.currentEvent?.Id);
+    }
+
     private sealed class RecordingHost : GameFlowHost
     {
         public string? Error;
+        public bool Loading;
         public readonly List<int> Loads = new();
+
+        public override bool IsLoading => Loading;
 
         public override void DisplayError(string code) => Error = code;
 

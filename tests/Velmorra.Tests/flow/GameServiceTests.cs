@@ -9,18 +9,19 @@ namespace Velmorra.Tests.Flow;
 
 /// <summary>The proxies, the mobile platform facade and the local native services; the null proxy records into the process-wide progress.</summary>
 [Collection(HubCollection.Name)]
-public sealed class GameServiceTests : IDisposable, IScreenManagerService
+public sealed class GameServiceTests : IDisposable
 {
     private static readonly DateTime Today = new(2026, 3, 7, 21, 30, 0);
     private readonly HeadlessHost host = new();
     private readonly string dir = Path.Combine(Path.GetTempPath(), "velmorra-services-" + Guid.NewGuid().ToString("N"));
-    private readonly List<string> toasts = new();
+    private readonly ToastRecorder screens = new();
+    private List<string> toasts => screens.Toasts;
     private DateTime now = Today;
 
     public GameServiceTests()
     {
         GameProgress.Reset();
-        UIFoundation.Screens = this;
+        UIFoundation.Screens = screens;
         MobilePlatform.Reset(Local());
     }
 
@@ -29,39 +30,11 @@ public sealed class GameServiceTests : IDisposable, IScreenManagerService
         UIFoundation.Screens = null!;
         GameProgress.Reset();
         GameAchievements.Reset();
+        Velmorra.Content.ConvoyServices.Reset();
+        RuleServices.Reset();
+        Velmorra.Battle.ConflictConvoy.Reset();
         host.Dispose();
         if (Directory.Exists(dir)) Directory.Delete(dir, true);
-    }
-
-    bool IScreenManagerService.IsLocked() => false;
-
-    void IScreenManagerService.TriggerShowScreen(object? screen, ScreenParams? screenParams, object? animParams)
-    {
-    }
-
-    void IScreenManagerService.ShowMessage(string message, ScreenMessageView.MessageType type) => toasts.Add(type.ToString());
-
-    System.Collections.IEnumerator IScreenManagerService.ShowScreen(object? screen, ScreenParams? screenParams, object? animParams)
-    {
-        yield break;
-    }
-
-    System.Collections.IEnumerator IScreenManagerService.AddOverlay(object overlay, ScreenParams? screenParams, object? animParams)
-    {
-        yield break;
-    }
-
-    System.Collections.IEnumerator IScreenManagerService.RemoveTopOverlay(ScreenParams? screenParams, object? animParams)
-    {
-        yield break;
-    }
-
-    void IScreenManagerService.TriggerShowOverlay(object overlay, ScreenParams? screenParams, object? animParams)
-    {
-    }
-
-    void IScreenManagerService.SetFadeToBlack()
-    {
     }
 
     private LocalMobileServices Local() => new(dir, () => now, "Orla");
@@ -160,7 +133,7 @@ public sealed class GameServiceTests : IDisposable, IScreenManagerService
         none.SetAchievement(new Achievement("leader_maxlevel"), false);
         none.SetAchievement(new Achievement("leader_maxlevel"), false);
         Assert.True(none.IsAchievementUnlocked(first));
-        Assert.Equal(new[] { "Unlock" }, toasts); // loud once; quiet none
+        Assert.StartsWith("Unlock ", Assert.Single(toasts)); // loud once; quiet none
     }
 
     [Fact]

@@ -8,6 +8,8 @@ using Velmorra.Journey;
 
 namespace Velmorra.Tests.Flow;
 
+/// <summary>The scene's convoy hub serves the process-wide run rules while it lives, so these run one at a time.</summary>
+[Collection(Velmorra.Tests.Content.HubCollection.Name)]
 public class GameStateMachineTests : IDisposable
 {
     private readonly HeadlessHost host = new();
@@ -39,6 +41,12 @@ public class GameStateMachineTests : IDisposable
     public void Dispose()
     {
         capture.Dispose();
+        // The hub withdraws the run rules it serves only when destroyed; leaving it would leak them into later tests.
+        EngineObject.Destroy(convoy.GameObject);
+        host.Step();
+        ConvoyServices.Reset();
+        Velmorra.Core.RuleServices.Reset();
+        ConflictConvoy.Reset();
         host.Dispose();
     }
 

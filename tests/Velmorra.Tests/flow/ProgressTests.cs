@@ -9,18 +9,19 @@ namespace Velmorra.Tests.Flow;
 
 /// <summary>Meta-progress, score, achievements and remains: they use the process-wide progress and statistics, so they run one at a time.</summary>
 [Collection(HubCollection.Name)]
-public sealed class ProgressTests : IDisposable, IScreenManagerService
+public sealed class ProgressTests : IDisposable
 {
     private readonly HubFixture run = new();
     private readonly MemoryKeyValueStore store = new();
-    private readonly List<string> toasts = new();
+    private readonly ToastRecorder screens = new();
+    private List<string> toasts => screens.Toasts;
 
     public ProgressTests()
     {
         SaveFileWriter.Store = store;
         GameProgress.Reset();
         GameStats.ClearScope(GameStatsScope.Total);
-        UIFoundation.Screens = this;
+        UIFoundation.Screens = screens;
     }
 
     public void Dispose()
@@ -28,37 +29,6 @@ public sealed class ProgressTests : IDisposable, IScreenManagerService
         UIFoundation.Screens = null!;
         GameProgress.Reset();
         run.Dispose();
-    }
-
-    bool IScreenManagerService.IsLocked() => false;
-
-    void IScreenManagerService.TriggerShowScreen(object? screen, ScreenParams? screenParams, object? animParams)
-    {
-    }
-
-    void IScreenManagerService.ShowMessage(string message, ScreenMessageView.MessageType type) => toasts.Add(type + " " + message);
-
-    System.Collections.IEnumerator IScreenManagerService.ShowScreen(object? screen, ScreenParams? screenParams, object? animParams)
-    {
-        yield break;
-    }
-
-    System.Collections.IEnumerator IScreenManagerService.AddOverlay(object overlay, ScreenParams? screenParams, object? animParams)
-    {
-        yield break;
-    }
-
-    System.Collections.IEnumerator IScreenManagerService.RemoveTopOverlay(ScreenParams? screenParams, object? animParams)
-    {
-        yield break;
-    }
-
-    void IScreenManagerService.TriggerShowOverlay(object overlay, ScreenParams? screenParams, object? animParams)
-    {
-    }
-
-    void IScreenManagerService.SetFadeToBlack()
-    {
     }
 
     // ---- Score ----
@@ -323,6 +293,16 @@ public sealed class ProgressTests : IDisposable, IScreenManagerService
         Assert.Equal(("Hadda", 1), (cards[0].followersDefs![0].followerName, cards[0].followersDefs![0].followerWounds));
         Assert.Equal((true, false), (item.isNew, item.isEquipped));
         Assert.Single(new ConvoyRemains(GameOverReason.Destroyed, [], [item], []).GetConvoyRemainsRewardCards());
+
+        // The recovery event takes the stored remains once.
+        GameProgress.SetConvoyRemains(GameOverReason.Starved, [follower], [item], [new ConvoyStatChange(ConvoyStat.Food, 5)]);
+        var rewards = new List<Velmorra.Journey.RewardCard>();
+        var stats = new List<ConvoyStatChange>();
+        Velmorra.Journey.GameEventController.MetaProgress = null!;
+        Assert.True(Velmorra.Journey.GameEventController.MetaProgress.TakeConvoyRemains(rewards, stats));
+        Assert.False(Velmorra.Journey.GameEventController.MetaProgress.TakeConvoyRemains(rewards, stats));
+        Assert.Equal((2, 5), (rewards.Count, Assert.Single(stats).change));
+        Assert.Null(GameProgress.GetConvoyRemains());
     }
 
     private sealed class RecordingProxy : IGameServiceProxy

@@ -291,11 +291,82 @@ public sealed class GameEventControllerTests : IDisposable
         Assert.Equal(ConflictState.ConflictSetup, conflict.CurrentState);
         Assert.Equal(Faction.Leper, conflict.TriggerData.faction);
         Assert.Equal(5, conflict.TriggerData.level);
+        controller.HandleonOptionButtonClicked(0); // a stray report while the fight runs skips nothing
+        Assert.Single(commands);
 
         controller.SetContext(GameEventContext.Travel);
         controller.HandleStateParams(new GameStateParamsGameEvent(outcome));
         controller.Activate();
 
         Assert.Equal(shown, View.shownNode!.id);
+    }
+
+    [Fact]
+    public void AnEventInsideAConflictHandsBackItsOutcomeAndLeavesTheTravelEventAlone()
+    {
+        var travel = Event("T_TRAVEL", Text("a", ""));
+        Start(travel);
+        var offer = Event("T_OFFER", Text("offer", "yield", "refuse"),
+            new ConflictEndNodeData { id = "yield", FightOutcome = ConflictOutcome.WinSurrender },
+            new ConflictEndNodeData { id = "refuse", FightOutcome = ConflictOutcome.None });
+
+        controller.SetContext(GameEventContext.Conflict);
+        controller.HandleStateParams(new GameStateParamsGameEvent(offer, null));
+        controller.Activate();
+        controller.HandleonOptionButtonClicked(0);
+
+        var end = Assert.Single(commands);
+        Assert.Equal(GameStateCommand.EndEvent, end.Command);
+        Assert.Equal(ConflictOutcome.WinSurrender, Assert.IsType<GameStateParamsConflict>(end.Params).endConflict);
+        Assert.Null(controller.data.currentConflictEvent);
+        Assert.Same(travel, controller.data.currentEvent);
+    }
+
+    [Fact]
+    public void ScheduledEventsAndQuestsAreHandedBackWhenTheTravelEventCloses()
+    {
+        run.Follower("one");
+        var later = Event("T_LATER", Text("a", ""));
+        var quest = Event("T_QUEST", Text("a", ""));
+        var gameEvent = Event("T_SCHEDULE",
+            new ConditionNodeData { id = "enough", OutGoingNodes = ["delay", "few"], useConvoyCondition = true, conditionConvoy = new GameEventConditionConvoy { useMinFollowerType = true, followerTypeCount = 2 } },
+            Text("few", "delay"),
+            new SetFlagNodeData { id = "delay", OutGoingNodes = ["quest"], changeData = SetFlagNodeData.Type.SetTravelEvent, travelEvent = new DelayedTravelGameEvent { gameEventID = "T_LATER", minTargetDay = 2, maxTargetDay = 2 } },
+            new SetFlagNodeData { id = "quest", OutGoingNodes = ["done"], changeData = SetFlagNodeData.Type.SetNodeEvent, nodeEvent = new QuestNodeGameEvent { gameEventID = "T_QUEST", minNodeDistance = 3 } },
+            Text("done", ""));
+        Register(gameEvent, later, quest);
+
+        Start(gameEvent);
+        Assert.Equal("few", View.shownNode!.id); // one Human follower is fewer than two
+        controller.HandleonOptionButtonClicked(0);
+        controller.HandleonOptionButtonClicked(0);
+
+        var back = Assert.IsType<GameStateParamsTravel>(Assert.Single(commands).Params);
+        var delayed = Assert.Single(back.delayedTravelEvents!);
+        Assert.Equal(("T_LATER", run.Hub.GetDay() + 2), (delayed.gameEventID, delayed.targetDay));
+        Assert.Equal("T_QUEST", Assert.Single(back.questNodeEvents!).gameEventID);
+        Assert.Empty(controller.data.delayedTravelEvents);
+    }
+
+    [Fact]
+    public void ARecoverRewardsNodeHandsOutTheStoredRemainsOnce()
+    {
+        var lost = run.Follower("lost");
+        GameProgress.SetConvoyRemains(GameOverReason.Starved, [lost], [], [new ConvoyStatChange(ConvoyStat.Batteries, 7)]);
+        try
+        {
+            var recover = Text("recover", "");
+            recover.Name = GameEventController.recoverRewardsNodeName;
+            Start(Event("T_RECOVER", recover));
+
+            Assert.Null(GameProgress.GetConvoyRemains());
+            var survivors = Assert.Single(controller.data.rewardCards);
+            Assert.Equal(RewardCard.Type.Follower, survivors.type);
+            Assert.Contains(controller.data.statChanges, c => c.stat == ConvoyStat.Batteries && c.change == 7);
+        }
+        finally
+        {
+            GameProgress.ClearConvoyRemains();
+        }
     }
 }

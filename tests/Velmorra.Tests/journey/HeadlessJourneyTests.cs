@@ -2,10 +2,11 @@ using Velmorra.Content;
 using Velmorra.Engine.Diagnostics;
 using Velmorra.Journey;
 using Velmorra.Tests.Content;
+using Velmorra.Tests.Core;
 
 namespace Velmorra.Tests.Journey;
 
-[Collection(HubCollection.Name)]
+[Collection(GlobalResourcesCollection.Name)]
 public sealed class HeadlessJourneyTests
 {
     [Fact]

@@ -44,10 +44,13 @@ public sealed class RouteGeneratorTests
 
         // Diagram: 11 × 11 blue-noise cells (two draws each) and one weight per site for each of the two builds.
         Assert.Equal(121 * 2 + 121 * 2, counts[0]);
-        Assert.Equal(PinnedStageDraws, counts.ToArray());
+        // Paths, regions and content are pinned; the conversion's count follows the authored locations, so it is
+        // only required to draw (levels, camp events and road events).
+        Assert.Equal(PinnedStageDraws, counts.Take(4).ToArray());
+        Assert.True(counts[4] > 0);
     }
 
-    private static readonly int[] PinnedStageDraws = [484, 67, 158, 114, 400];
+    private static readonly int[] PinnedStageDraws = [484, 67, 158, 114];
 
     [Fact]
     public void AGridLayoutHas121PointsWithoutADrawAndItsRegionsStillGetTriangles()

@@ -3,11 +3,12 @@ using Velmorra.Core;
 using Velmorra.Flow;
 using Velmorra.Journey;
 using Velmorra.Tests.Content;
+using Velmorra.Tests.Core;
 using static Velmorra.Tests.Journey.RouteFixtures;
 
 namespace Velmorra.Tests.Journey;
 
-[Collection(HubCollection.Name)]
+[Collection(GlobalResourcesCollection.Name)]
 public sealed class TravelControllerTests
 {
     /// <summary>A journey of one edge over the route, whose far milestone has no exits.</summary>
@@ -301,5 +302,34 @@ public sealed class TravelControllerTests
         Assert.True(f.Controller.EnterRoute(1));
         Assert.Empty(f.Controller.data.questNodeEvents);
         Assert.Equal(RouteNodeType.Quest, second.routeNodes[1].nodeType);
+    }
+
+    [Fact]
+    public void AMilestoneWithOneWayOnEntersTheNextRouteAtOnceAndStoresTheHandOver()
+    {
+        using var f = new TravelFixture();
+        Route Stretch()
+        {
+            var s = Node(0, 0);
+            var e = Node(100, 0, type: RouteNodeType.Milestone);
+            Join(s, e);
+            return Route(s, e);
+        }
+
+        var first = Stretch();
+        var second = Stretch();
+        f.Start(Journey(first, second));
+        f.Hub.Food.Value = 100;
+        int storedRoute = -1;
+        f.Controller.onStoreGameState += (_, _, _) => storedRoute = f.Controller.data.currentRouteId;
+
+        first.EnterRoadTo(first.EndNode!);
+        f.Controller.StartTravel();
+        f.RunUntilSettled();
+
+        Assert.Equal(1, f.Controller.data.currentRouteId);
+        Assert.Same(second.StartNode, second.CurrentNode);
+        Assert.True(second.StartNode!.isVisited); // the milestone's state came along
+        Assert.Equal((2, 1), (f.Stores, storedRoute)); // the rest at the milestone, then the hand-over
     }
 }

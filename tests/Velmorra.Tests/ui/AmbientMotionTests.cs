@@ -12,6 +12,50 @@ namespace Velmorra.Tests.UI;
 
 public class AmbientMotionTests
 {
+    [Theory]
+    [InlineData(true, false, true)]   // this platform's sprite replaces the image's own
+    [InlineData(false, false, true)]  // no override: the image's own sprite, still shown
+    [InlineData(false, true, false)]  // no override and hide-if-none: hidden
+    public void APlatformImageTakesItsPlatformsSpriteOrHidesWithoutOne(bool hasOverride, bool hideIfNone, bool visible)
+    {
+        using var host = new HeadlessHost();
+        var own = Sprite.FromTexture("own", new Texture(new RgbaImage(2, 2), "own"));
+        var mine = Sprite.FromTexture("mine", new Texture(new RgbaImage(2, 2), "mine"));
+        var other = Sprite.FromTexture("other", new Texture(new RgbaImage(2, 2), "other"));
+        var image = new GameObject("badge").AddComponent<Image>();
+        image.Sprite = own;
+        var holder = new GameObject("holder");
+        holder.SetActive(false);
+        var platformImage = holder.AddComponent<PlatformBasedImage>();
+        platformImage.image = image;
+        platformImage.hideIfNoOverride = hideIfNone;
+        var pairs = new List<PlatformBasedImage.ImagePlatformPair> { new() { platform = Velmorra.Flow.RuntimePlatform.Android, sprite = other } };
+        if (hasOverride) pairs.Add(new() { platform = Velmorra.Flow.PlatformInfo.Current, sprite = mine });
+        platformImage.platformOverrides = pairs.ToArray();
+        holder.SetActive(true);
+
+        Assert.Equal(visible, image.GameObject.ActiveSelf);
+        Assert.Equal(visible, platformImage.IsVisible());
+        Assert.Same(hasOverride ? mine : null, image.OverrideSprite);
+        Assert.Same(other, platformImage.GetSprite(Velmorra.Flow.RuntimePlatform.Android));
+    }
+
+    [Fact]
+    public void TheEffectsSortingOrderReachesTheEmitterAndWarnsWithoutARenderer()
+    {
+        using var host = new HeadlessHost();
+        var sparks = new GameObject("sparks");
+        var particles = sparks.AddComponent<Velmorra.Engine.Particles.ParticleSystem>();
+        sparks.AddComponent<SetFXSortingLayer>().sortingOrder = 7;
+        var bare = new GameObject("bare");
+        bare.AddComponent<SetFXSortingLayer>();
+        var warnings = new List<string>();
+        using (Log.CaptureFlow(e => warnings.Add(e.Message))) host.Step();
+
+        Assert.Equal(7, particles.SortingOrder);
+        Assert.Equal(["[SetFXSortingLayer] Trying to set Sorting Layer but no renderer found on bare!"], warnings);
+    }
+
     [Fact]
     public void TheQuadrantSpawnerNeverPutsTwoCopiesInOneQuadrant()
     {
@@ -85,5 +129,56 @@ public class AmbientMotionTests
         var scale = ScalePlaneToScreen.GetScale(5f, 16f / 9f, keepAspect, new Vector3(authoredX, authoredY, 1f));
         Assert.Equal(x, scale.X, 2);
         Assert.Equal(y, scale.Y, 2);
+    }
+
+    [Fact]
+    public void AShakeJoltsFourTimesForAQuarterDecayThenRestoresTheCamera()
+    {
+        using var host = new HeadlessHost(fixedStep: 0.01);
+        var go = new GameObject("camera");
+        go.Transform.Position = new Vector3(3, 4, -10);
+        var camera = go.AddComponent<Camera>();
+        camera.OrthographicSize = 5f;
+        var shake = go.AddComponent<CameraShake>();
+        host.Step(); // starts: takes the rest position and size
+
+        shake.Shake(1f, 0.25f);
+        int jolts = 0;
+        for (int i = 0; i < 10 && go.Transform.Position != new Vector3(3, 4, -10); i++)
+        {
+            jolts++;
+            Assert.InRange(Vector3.Distance(go.Transform.Position, new Vector3(3, 4, -10)), 0f, 1.0001f - 0.25f * (jolts - 1));
+            host.Step(); // each wait (at most 0.0028 s) lasts one frame
+        }
+
+        Assert.Equal(4, jolts);
+        Assert.Equal(5f, camera.OrthographicSize);
+    }
+
+    [Fact]
+    public void ThePivotParallaxEasesTowardsThePointerAtItsShareAndSpeedLimit()
+    {
+        using var host = new HeadlessHost(fixedStep: 0.1);
+        new GameObject("EventSystem").AddComponent<Velmorra.Engine.EventSystems.EventSystem>().GameObject
+            .AddComponent<Velmorra.Engine.EventSystems.StandaloneInputModule>();
+        new GameObject("InputHelper").AddComponent<InputHelper>();
+        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        var panel = new GameObject("Panel").AddComponent<RectTransform>();
+        panel.SetParent(canvas.Transform, worldPositionStays: false);
+        var shift = panel.GameObject.AddComponent<SubtlePivotShift>();
+        host.Input.MoveTo(new Vector2(50, 540)); // the inner edge of the left screen margin: target x 0
+        host.StepFrames(2);
+        Assert.Equal(InputHelper.InputScheme.Mouse, InputHelper.GetCurrentInputScheme());
+
+        float before = panel.Pivot.X;
+        host.Step();
+        Assert.Equal(0f, shift.targetPivot.X, 4);
+        Assert.Equal(before * (1f - 0.01f * 20f * 0.1f), panel.Pivot.X, 4); // 2 % of the distance per 0.1 s frame
+        Assert.Equal(0.5f, panel.Pivot.Y); // the vertical pivot does not follow
+
+        host.Input.MoveTo(new Vector2(1870, 540)); // the right inner edge: target 1, capped at 0.01 a frame
+        float at = panel.Pivot.X;
+        host.Step();
+        Assert.Equal(at + 0.01f, panel.Pivot.X, 4);
     }
 }

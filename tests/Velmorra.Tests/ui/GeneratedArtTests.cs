@@ -56,11 +56,18 @@ public sealed class GeneratedArtTests
     }
 
     [Fact]
-    public void CardsOfOneFactionAndAPortraitsVariantsDiffer()
+    public void EveryCardOfAClassAndEveryVariantOfAPortraitLooksDifferent()
     {
-        var a = ArtPainter.Paint(ArtSubjects.Describe("Sprites/Cards/shield_t1_blast")!);
-        var b = ArtPainter.Paint(ArtSubjects.Describe("Sprites/Cards/shield_t2_blast")!);
-        Assert.True(Difference(a, b) > 0.08, $"two cards of one kind differ by only {Difference(a, b):0.000}");
+        // The least different pair among one class's cards (tiers of one talent share their glyph).
+        var warden = ArtSubjects.All().Where(p => p.Key.StartsWith("Sprites/Cards/shield_", StringComparison.Ordinal)).Select(p => ArtPainter.Paint(p.Value)).ToList();
+        Assert.True(warden.Count >= 20);
+        double least = double.MaxValue;
+        for (int i = 0; i < warden.Count; i++)
+        {
+            for (int j = i + 1; j < warden.Count; j++) least = Math.Min(least, Difference(warden[i], warden[j]));
+        }
+
+        Assert.True(least > MinimumCardDifference, $"two cards of one class differ by only {least:0.000}");
 
         var idle = ArtPainter.Paint(ArtSubjects.Describe("Sprites/Portraits/warden")!);
         foreach (var variant in new[] { "act", "pain", "hurt", "death" })
@@ -124,6 +131,12 @@ public sealed class GeneratedArtTests
         Assert.Equal(Theme.NeutralHue, Theme.FactionColor(0));
         Assert.Equal(Theme.FactionColor(Faction.Bandit), Theme.FactionColor(Faction.Bandit | Faction.Cultist));
     }
+
+    /// <summary>
+    /// Mean channel difference that two cards of one class keep at least: the closest pair (two tiers of one talent,
+    /// told apart by their sky, pose and tier marks) measures about 0.05; pictures that ignore their seed measure 0.
+    /// </summary>
+    private const double MinimumCardDifference = 0.04;
 
     /// <summary>Mean absolute difference of two equally sized pictures, 0 (same) to 1.</summary>
     private static double Difference(Engine.Rendering.RgbaImage a, Engine.Rendering.RgbaImage b)

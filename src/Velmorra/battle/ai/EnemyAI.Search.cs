@@ -21,9 +21,9 @@ public sealed partial class EnemyAI
 
     private void EnsurePool() => aiNodePool ??= new Queue<AINode>(PoolCapacity);
 
-    private sealed class SearchStart(string snapshot, int turnsTaken, int generation, int seed, bool fromText)
+    private sealed class SearchStart(ReadOnlyMemory<byte> snapshot, int turnsTaken, int generation, int seed, bool fromText)
     {
-        public readonly string snapshot = snapshot;
+        public readonly ReadOnlyMemory<byte> snapshot = snapshot;
         public readonly int turnsTaken = turnsTaken;
         public readonly int generation = generation;
         public readonly int seed = seed;
@@ -31,19 +31,17 @@ public sealed partial class EnemyAI
         public ConflictData? firstCopy;
     }
 
-    private static ConflictData ReadCopy(string snapshot, int seed, int iteration)
+    private static ConflictData ReadCopy(ReadOnlyMemory<byte> snapshot, int seed, int iteration)
     {
         var copy = new ConflictData(isSimCopy: true);
-        copy.DeserializeState(snapshot);
+        copy.DeserializeState(snapshot.Span);
         copy.rnd = new SeededRandom(unchecked((seed * 7919) + iteration));
         return copy;
     }
 
     private static ConflictData CloneCopy(ConflictData pristine, int seed, int iteration)
     {
-        var copy = pristine.CreateSimCopy();
-        copy.rnd = new SeededRandom(unchecked((seed * 7919) + iteration));
-        return copy;
+        return pristine.CreateSimCopy(new SeededRandom(unchecked((seed * 7919) + iteration)));
     }
 
     // The search thread's body. It holds the AI's lock throughout and reads nothing of the live conflict. The
@@ -151,13 +149,6 @@ public sealed partial class EnemyAI
 
         for (int i = 0; i < m_aiMoves.Count; i++) node.AddUntriedMove(m_aiMoves[i]);
         node.AddUntriedMove(new AIMove(ConflictAction.ActionType.EndTurn, leader.ownerSide));
-    }
-
-    /// <summary>Plays <paramref name="move"/> on <paramref name="copy"/> with this AI's own command handler; main thread, while no search runs.</summary>
-    internal void PlayOnCopy(ConflictData copy, AIMove move)
-    {
-        commandHandler.RegisterInitialResponders(copy);
-        DoSimMove(copy, move);
     }
 
     /// <summary>Every move of the conflict's active leader as the search generates them (end turn last), into <paramref name="into"/>.</summary>

@@ -1,3 +1,4 @@
+using System.Buffers;
 using Velmorra.Core;
 using Velmorra.Engine.Diagnostics;
 using Velmorra.Engine.Objects;
@@ -46,6 +47,9 @@ public sealed partial class EnemyAI : Behaviour, IEnemyAI
 
     // Used by the main thread only (surrender decision, initial score), so the two threads never share one.
     private readonly MCTSEvaluation mainEval = new();
+
+    // The live conflict's snapshot for the current search (main thread writes it before the thread starts).
+    private readonly ArrayBufferWriter<byte> snapshotBuffer = new(16 * 1024);
 
     private AIConfig aiConfig;
     private int maxIterations = 500;
@@ -255,7 +259,10 @@ public sealed partial class EnemyAI : Behaviour, IEnemyAI
         Volatile.Write(ref abortFlag, 0);
         Volatile.Write(ref forceFlag, 0);
         selectedWithError = false;
-        var search = new SearchStart(data.GetSerializedState(), data.TurnsTaken, searchGeneration, searchSeed ?? EngineRandom.NextSeed(), copyFromText);
+        // The buffer is reused: a search starts only once the previous thread has ended.
+        snapshotBuffer.ResetWrittenCount();
+        data.WriteSerializedState(snapshotBuffer);
+        var search = new SearchStart(snapshotBuffer.WrittenMemory, data.TurnsTaken, searchGeneration, searchSeed ?? EngineRandom.NextSeed(), copyFromText);
         var first = ReadCopy(search.snapshot, search.seed, -1);
         rootNode = GetNewAINode(null, default, first, 0);
         search.firstCopy = first;

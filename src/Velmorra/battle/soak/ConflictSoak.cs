@@ -7,17 +7,20 @@ using Velmorra.Engine.Objects;
 using Velmorra.Engine.Random;
 using Velmorra.Flow;
 using Velmorra.Journey;
+using Velmorra.UI;
 
 namespace Velmorra.Battle;
 
 /// <summary>
 /// Plays whole conflicts headless, from the set-up through the mulligan to an outcome: the tree-search
-/// <see cref="EnemyAI"/> on side 1 against a <see cref="RandomConflictPlayer"/> on side 0, with leaders and decks
-/// built from the content set (a player of a loadout class with its starting deck and equipment and convoy
-/// members of a convoy loadout plus a few follower cards; an enemy prototype, level and fortification drawn per
-/// conflict). Each conflict is seeded, so a seed replays it; the AI's search waits to its end before every frame.
-/// The log is watched throughout: errors, warnings and the command handler's cap warnings are counted per
-/// conflict, and an outcome that does not match the board is recorded.
+/// <see cref="EnemyAI"/> on side 1 against a side-0 player of <see cref="ConflictSoakOptions.Player"/> (by default a
+/// <see cref="RandomConflictPlayer"/>), with leaders and decks built from the content set (a player of a loadout
+/// class with its starting deck and equipment and convoy members of a convoy loadout plus a few follower cards, or
+/// as a run meets them with <see cref="ConflictSoakOptions.RunDraws"/>; an enemy prototype, level and fortification
+/// drawn per conflict). Each conflict is seeded, so a seed replays it; the searches wait to their end before every
+/// frame. The log is watched throughout: errors, warnings and the command handler's cap warnings are counted per
+/// conflict, an outcome that does not match the board is recorded, and both sides' pain, damage and momentum are
+/// tallied.
 /// </summary>
 /// <remarks>
 /// Owns the process-wide services while it runs (rule services, game statistics, convoy hubs, factories, the
@@ -57,6 +60,7 @@ public static class ConflictSoak
         });
 
         using var host = new HeadlessHost(options.FixedStep);
+        var pools = options.EffectFrames > 0 ? HeadlessEffects.Install(host.Context.Templates, options.EffectFrames) : null;
         var content = Content.Load();
         try
         {
@@ -79,8 +83,23 @@ public static class ConflictSoak
             RuleServices.Reset();
         }
 
+        report.EffectPlays = pools == null ? 0 : CountPlays(pools);
         report.Elapsed = clock.Elapsed;
         return report;
+    }
+
+    private static int CountPlays(ObjectPoolManager pools)
+    {
+        int plays = 0;
+        foreach (var pool in pools.poolDict.Values)
+        {
+            foreach (var instance in pool.objects)
+            {
+                if (EngineObject.IsAlive(instance) && instance.GetComponent<CrossFrameEffect>() is { } effect) plays += effect.Plays;
+            }
+        }
+
+        return plays;
     }
 
     private static ConflictSoakResult PlayOne(HeadlessHost host, Content content, ConflictSoakOptions options, int seed, Action<ConflictSoakResult> begin)

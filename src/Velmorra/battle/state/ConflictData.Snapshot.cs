@@ -1,8 +1,10 @@
+using System.Buffers;
 using System.Text.Json;
 using Velmorra.Content;
 using Velmorra.Core;
 using Velmorra.Engine.Diagnostics;
 using Velmorra.Engine.Json;
+using Velmorra.Engine.Random;
 using Velmorra.Journey;
 
 namespace Velmorra.Battle;
@@ -29,6 +31,35 @@ public partial class ConflictData
     }
 
     /// <summary>
+    /// Writes the snapshot as UTF-8 bytes (the bytes of <see cref="GetSerializedState"/>'s text) into
+    /// <paramref name="output"/>, with the same clean-up afterwards. A reused buffer keeps a large board's snapshot
+    /// off the large-object heap.
+    /// </summary>
+    public void WriteSerializedState(IBufferWriter<byte> output)
+    {
+        using (var writer = new Utf8JsonWriter(output, new JsonWriterOptions { SkipValidation = true }))
+        {
+            JsonSerializer.Serialize(writer, conflictData, JsonSetups.Snapshot);
+        }
+
+        conflictData.CleanupEmptyAssetLinks();
+    }
+
+    /// <summary>
+    /// Replaces the raw state by the one read from the UTF-8 snapshot <paramref name="utf8Json"/>, then
+    /// <see cref="AfterStateBuilt"/>; otherwise as <see cref="DeserializeState(string)"/>.
+    /// </summary>
+    /// <exception cref="JsonException">The bytes are not a snapshot (the state is left unchanged).</exception>
+    /// <exception cref="InvalidOperationException">Two saved tokens share an identifier.</exception>
+    public void DeserializeState(ReadOnlySpan<byte> utf8Json)
+    {
+        var raw = JsonSerializer.Deserialize<ConflictDataRaw>(utf8Json, JsonSetups.Snapshot)
+            ?? throw new JsonException("The conflict snapshot is empty.");
+        conflictData = raw;
+        AfterStateBuilt();
+    }
+
+    /// <summary>
     /// Replaces the raw state by the one read from <paramref name="stateJson"/>, then <see cref="AfterStateBuilt"/>.
     /// Links are bound from the cache only; a loaded save must still be checked with <see cref="RelinkAssetsAfterLoad"/>.
     /// </summary>
@@ -45,13 +76,12 @@ public partial class ConflictData
 
     /// <summary>
     /// A simulation copy of this conflict equal to one read from its snapshot text (the same raw state, a new
-    /// registry, no history, its own generator), made by a deep copy instead of the text. Not for the live conflict
-    /// on another thread: the copy reads the raw state while it is made.
+    /// registry, no history, <paramref name="generator"/> or a generator of its own), made by a deep copy instead
+    /// of the text. Not for the live conflict on another thread: the copy reads the raw state while it is made.
     /// </summary>
-    public ConflictData CreateSimCopy()
+    public ConflictData CreateSimCopy(SeededRandom? generator = null)
     {
-        var copy = new ConflictData(isSimCopy: true);
-        copy.conflictData = SnapshotCloner.Clone(conflictData);
+        var copy = new ConflictData(SnapshotCloner.Clone(conflictData), generator, tokenDict.Count);
         copy.AfterStateBuilt();
         return copy;
     }

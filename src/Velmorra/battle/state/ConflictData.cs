@@ -23,7 +23,7 @@ public partial class ConflictData
     public event Action<int>? onActiveSideChanged;
 
     /// <summary>All saved state.</summary>
-    public ConflictDataRaw conflictData = new();
+    public ConflictDataRaw conflictData;
 
     /// <summary>A number that effects store for later effects and filters of the same list.</summary>
     public int savedEffectValue;
@@ -36,17 +36,30 @@ public partial class ConflictData
 
     private readonly ConflictAction?[]? actionLog;
 
-    private readonly Dictionary<int, BoardToken> tokenDict = new();
+    private readonly Dictionary<int, BoardToken> tokenDict;
 
     private readonly ViewTargetInfo tempTargetInfo = new();
 
-    private SeededRandom random = NewGenerator();
+    private SeededRandom random;
 
     /// <summary>A conflict with an empty registry, its own generator (seeded from the engine's global one) and, unless a copy, an empty history.</summary>
     public ConflictData(bool isSimCopy = false)
     {
         this.isSimCopy = isSimCopy;
+        conflictData = new ConflictDataRaw();
+        random = NewGenerator();
+        tokenDict = new Dictionary<int, BoardToken>();
         if (!isSimCopy) actionLog = new ConflictAction?[ActionLogLength];
+    }
+
+    // A simulation copy around a raw state made for it, with the given generator (or one of its own) and a
+    // registry sized for the tokens it will hold.
+    private ConflictData(ConflictDataRaw raw, SeededRandom? generator, int tokens)
+    {
+        isSimCopy = true;
+        conflictData = raw;
+        random = generator ?? NewGenerator();
+        tokenDict = new Dictionary<int, BoardToken>(tokens);
     }
 
     /// <summary>The conflict's own generator; battle commands and effects draw from it. Setting null makes a new one.</summary>

@@ -5,6 +5,7 @@ using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
+using Velmorra.Core;
 using Velmorra.Engine.Json;
 
 namespace Velmorra.Battle;
@@ -14,7 +15,8 @@ namespace Velmorra.Battle;
 /// members of the snapshot's own JSON contract (the same fields in the same order), makes every object as the
 /// reader does (by its declared type, with its public parameterless constructor), turns a null that the reader
 /// would give back as "", an empty collection or a default object into that, keeps null elements inside lists,
-/// and calls the same before-write and after-read hooks (links relink from the cache). It is several times
+/// and calls the same before-write and after-read hooks, except that an <see cref="ISnapshotCopyTarget"/>
+/// completes itself from its source (a link keeps the bound prototype instead of a cache look-up). It is several times
 /// faster than the text and is how the enemy AI copies a conflict for each search iteration.
 /// </summary>
 /// <remarks>
@@ -151,7 +153,14 @@ internal static class SnapshotCloner
             }
         }
 
-        if (typeof(IJsonOnDeserialized).IsAssignableFrom(type)) body.Add(Expression.Call(Expression.Convert(dst, typeof(IJsonOnDeserialized)), typeof(IJsonOnDeserialized).GetMethod(nameof(IJsonOnDeserialized.OnDeserialized))!));
+        if (typeof(ISnapshotCopyTarget).IsAssignableFrom(type))
+        {
+            body.Add(Expression.Call(Expression.Convert(dst, typeof(ISnapshotCopyTarget)), typeof(ISnapshotCopyTarget).GetMethod(nameof(ISnapshotCopyTarget.OnSnapshotCopied))!, Expression.Convert(src, typeof(object))));
+        }
+        else if (typeof(IJsonOnDeserialized).IsAssignableFrom(type))
+        {
+            body.Add(Expression.Call(Expression.Convert(dst, typeof(IJsonOnDeserialized)), typeof(IJsonOnDeserialized).GetMethod(nameof(IJsonOnDeserialized.OnDeserialized))!));
+        }
         if (typeof(IJsonOnSerialized).IsAssignableFrom(type)) body.Add(Expression.Call(Expression.Convert(src, typeof(IJsonOnSerialized)), typeof(IJsonOnSerialized).GetMethod(nameof(IJsonOnSerialized.OnSerialized))!));
         body.Add(Expression.Convert(dst, typeof(object)));
         var lambda = Expression.Lambda<Func<object, object>>(Expression.Block([src, dst], body), input);

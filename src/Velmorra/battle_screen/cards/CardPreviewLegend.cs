@@ -16,7 +16,7 @@ namespace Velmorra.BattleScreen;
 /// words. It sits to the right of the card, or to its left when the card is on the right half of the screen, with
 /// an arrow pointing at the card; a long text grows away from the nearer screen edge.
 /// </summary>
-public sealed class CardPreviewLegend : Behaviour
+public sealed class CardPreviewLegend : Behaviour, ICardPreviewLegend
 {
     public const float baseScale = 2f, baseCardWidth = 178f, baseCardHeight = 256f, baseBoxWidth = 356f, baseBoxHeight = 128f;
 
@@ -103,6 +103,12 @@ public sealed class CardPreviewLegend : Behaviour
         GameObject.SetActive(true);
     }
 
+    /// <summary>The tooltip manager's form: the face is a <see cref="CardViewVisuals"/>; anything else shows nothing.</summary>
+    public void ShowForCardView(object cardView, bool? forceMirrorX, BoardFollower? follower)
+    {
+        if (cardView is CardViewVisuals face) ShowForCardView(face, forceMirrorX, follower);
+    }
+
     /// <summary>The legend's text for a card, and for the unit on the board when given; entries are separated by blank lines.</summary>
     public static string GetText(BoardCard card, BoardFollower? follower)
     {
@@ -178,7 +184,7 @@ public sealed class CardPreviewLegend : Behaviour
 
         var arrowAnchor = isMirroredX ? new Vector2(1, 0.5f) : new Vector2(0, 0.5f);
         arrow.SetAnchors(arrowAnchor, arrowAnchor);
-        arrow.AnchoredPosition = new Vector2(isMirroredX ? 14 : -14, 0);
+        arrow.AnchoredPosition = new Vector2(isMirroredX ? 8 : -8, 0);
         arrow.LocalEulerAngles = new Vector3(0, 0, isMirroredX ? 180 : 0);
     }
 

@@ -62,7 +62,7 @@ public sealed class CardSamplesGalleryPage : IGalleryPage
         legendFace.SetCard(legendCard, 0);
         legendFace.ShowAsFocusedCard(true);
         var legend = CardPreviewLegend.Create(root);
-        legend.SetScale(0.75f);
+        legend.SetScale(1f);
         legend.ShowForCardView(legendFace, forceMirrorX: true);
 
         // Card buttons.

@@ -5,6 +5,7 @@ using Velmorra.Content;
 using Velmorra.Engine.Objects;
 using Velmorra.Engine.Tasks;
 using Velmorra.Engine.UI;
+using Velmorra.UI;
 
 namespace Velmorra.BattleScreen;
 
@@ -12,7 +13,7 @@ namespace Velmorra.BattleScreen;
 /// The enlarged card of a card tooltip (twice the size). For a unit on the board it alternates each second between
 /// the card's printed stats and the unit's current ones while the tooltip stays open.
 /// </summary>
-public sealed class CardTooltipContent : Behaviour
+public sealed class CardTooltipContent : Behaviour, ICardTooltipContent
 {
     public const float statOverrideDuration = 1f, baseScale = 2f, baseCardWidth = 178f, baseCardHeight = 256f, defaultTooltipOffset = -250f;
 
@@ -28,6 +29,9 @@ public sealed class CardTooltipContent : Behaviour
     public float TooltipOffsetX { get; private set; } = defaultTooltipOffset;
 
     public RectTransform RectTransform => (RectTransform)Transform;
+
+    /// <summary>The enlarged face, beside which the legend is placed.</summary>
+    public object? CardVisuals => cardVisuals;
 
     /// <summary>Once: builds the face at twice the size and hides itself.</summary>
     public void Init()

@@ -34,14 +34,15 @@ public sealed partial class CardViewVisuals
         rt.AnchoredPosition = Vector2.Zero;
         var face = go.AddComponent<CardViewVisuals>();
 
-        var outlineImage = Add<Image>(rt, "Outline", new Rect(-6, -6, Width + 12, Height + 12));
+        var outlineHolder = Add<Holder>(rt, "Outline", new Rect(-6, -6, Width + 12, Height + 12));
+        outlineHolder.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        outlineHolder.RectTransform.AnchoredPosition = new Vector2(Width * 0.5f, Height * 0.5f);
+        var outlineImage = Add<Image>(outlineHolder.RectTransform, "OutlineImage", new Rect(0, 0, Width + 12, Height + 12));
         outlineImage.Sprite = CardFaceArt.Frame;
         outlineImage.Type = ImageType.Sliced;
-        outlineImage.RaycastTarget = false;
-        outlineImage.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
-        outlineImage.RectTransform.AnchoredPosition = new Vector2(Width * 0.5f, Height * 0.5f);
-        face.outline = outlineImage.GameObject.AddComponent<TokenOutline>();
-        face.outline.Target = outlineImage;
+        face.outline = outlineHolder.GameObject.AddComponent<SimpleOutline>();
+        face.outline.image = outlineImage;
+        face.outline.disabledColor = Color.Clear; // a face that cannot be used shows no outline at all
 
         var frontRoot = Add<Holder>(rt, "Front", new Rect(0, 0, Width, Height));
         face.front = frontRoot.GameObject;

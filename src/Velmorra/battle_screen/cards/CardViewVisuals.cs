@@ -16,7 +16,7 @@ namespace Velmorra.BattleScreen;
 /// highlight outline. It always works from a battle card; assets shown outside a conflict are wrapped in a fresh one.
 /// The frame is tinted by rarity and its inner line by the card's faction. Build one with <see cref="Create"/>.
 /// </summary>
-public sealed partial class CardViewVisuals : Behaviour
+public sealed partial class CardViewVisuals : Behaviour, ICardFace
 {
     /// <summary>The description's text margins (left, top, right, bottom) without and with a tag line.</summary>
     public static readonly Vector4 descriptionMarginsNoTag = new(6, 2, 6, 6), descriptionMarginsWithTag = new(6, 2, 6, 26);
@@ -40,7 +40,7 @@ public sealed partial class CardViewVisuals : Behaviour
     public Image descriptionBackground = null!;
     public Label nameTag = null!;
     public GameObject blackout = null!;
-    public TokenOutline outline = null!;
+    public SimpleOutline outline = null!;
     public Graphic rarityIndicator = null!;
     public Image cardBack = null!;
     public Sprite? leaderBack;
@@ -85,6 +85,8 @@ public sealed partial class CardViewVisuals : Behaviour
     }
 
     public BoardCard? GetCard() => card;
+
+    BoardCard? ICardFace.Card => card;
 
     public bool IsCard(BoardCard? other) => ReferenceEquals(card, other);
 
@@ -306,5 +308,15 @@ public sealed partial class CardViewVisuals : Behaviour
         label.Color = Config.GetCardStatColor(baseValue, value);
     }
 
-    private static Sprite? LoadSprite(string? path) => string.IsNullOrEmpty(path) ? null : GameResources.Load<Sprite>(path);
+    private static readonly Func<string, Sprite?> FromResources = static path => GameResources.Load<Sprite>(path);
+    private static Func<string, Sprite?> spriteLoader = FromResources;
+
+    /// <summary>Where the face's pictures come from (a resource path to a sprite); the game's resources unless set. Null restores them.</summary>
+    public static Func<string, Sprite?> SpriteLoader
+    {
+        get => spriteLoader;
+        set => spriteLoader = value ?? FromResources;
+    }
+
+    private static Sprite? LoadSprite(string? path) => string.IsNullOrEmpty(path) ? null : spriteLoader(path);
 }

@@ -4,6 +4,7 @@ using Velmorra.Core;
 using Velmorra.Engine.EventSystems;
 using Velmorra.Engine.Objects;
 using Velmorra.Engine.UI;
+using Velmorra.UI;
 
 namespace Velmorra.BattleScreen;
 
@@ -23,10 +24,11 @@ public abstract class BoardTokenView : Behaviour, IBoardTokenView, IJoystickTarg
     /// <summary>The sound of a hover.</summary>
     public const string HoverSound = "HoverCard";
 
-    private static Func<bool> isTouch = static () => false;
+    private static readonly Func<bool> TouchScheme = static () => InputHelper.IsTouch();
+    private static Func<bool> isTouch = TouchScheme;
 
     public RectTransform? rectTrans;
-    public IHighlightOutline? outline;
+    public SimpleOutline? outline;
     public CanvasGroup? canvasGroup;
     public bool isDragging;
     public bool isInteractive;
@@ -54,11 +56,11 @@ public abstract class BoardTokenView : Behaviour, IBoardTokenView, IJoystickTarg
     /// <summary>A click, tap or submit: the view, whether it is interactive, targetable, and whether the input confirms (primary button or submit).</summary>
     public static event Action<BoardTokenView, bool, bool, bool>? onPointerClick;
 
-    /// <summary>Whether the current input scheme is touch (the input helper's answer); no touch scheme unless one is set. Null restores that.</summary>
+    /// <summary>Whether the current input scheme is touch: the input helper's answer unless another is set. Null restores it.</summary>
     public static Func<bool> IsTouch
     {
         get => isTouch;
-        set => isTouch = value ?? (static () => false);
+        set => isTouch = value ?? TouchScheme;
     }
 
     /// <summary>The model token the view shows, or none.</summary>

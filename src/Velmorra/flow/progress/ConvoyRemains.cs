@@ -56,14 +56,14 @@ public class ConvoyRemains
         ? "GAMEOVER_" + reason.ToString().ToUpperInvariant()
         : null;
 
-    /// <summary>
-    /// The recovery quest: the event "SCRIPTED_RECOVERCONVOY" with the hint "EVENTHINT_SCRIPTED_RECOVERCONVOY", at least
-    /// 5 nodes away, not legal on its target node. Built from its saved form, so each field is set by its name.
-    /// </summary>
-    public QuestNodeGameEvent GetConvoyRemainsQuest() =>
-        System.Text.Json.JsonSerializer.Deserialize<QuestNodeGameEvent>(
-            "{\"gameEventID\":\"SCRIPTED_RECOVERCONVOY\",\"nodeHint\":\"EVENTHINT_SCRIPTED_RECOVERCONVOY\",\"minNodeDistance\":5,\"legalOnTargetNode\":false}",
-            Engine.Json.JsonSetups.SaveEntry) ?? new QuestNodeGameEvent();
+    /// <summary>The recovery quest: the event "SCRIPTED_RECOVERCONVOY" at least 5 nodes away, not legal on its target node.</summary>
+    public QuestNodeGameEvent GetConvoyRemainsQuest() => new()
+    {
+        gameEventID = "SCRIPTED_RECOVERCONVOY",
+        nodeHint = "EVENTHINT_SCRIPTED_RECOVERCONVOY",
+        minNodeDistance = 5,
+        legalOnTargetNode = false,
+    };
 
     /// <summary>
     /// The reward cards: one survivors card (each follower with its name and one wound) when there are followers,

@@ -13,7 +13,8 @@ namespace Velmorra.Flow;
 /// The identifier entry point forwards to <see cref="Service"/>, the table itself unless a test host sets another;
 /// while <see cref="Service"/> is null (after <see cref="Reset"/>), requests are held, each identifier once, and
 /// handed to the next service installed. The held list and the service are read and written under one lock, so a
-/// request from any thread is neither lost nor sent twice; the service itself is called outside the lock.
+/// request from any thread is neither lost nor sent twice; the service itself is called outside the lock. The
+/// table and the proxy calls belong to the main thread.
 /// </remarks>
 public static partial class GameAchievements
 {

@@ -27,6 +27,10 @@ public static class GameServiceHelper
             (host ?? GameFlowHost.Current).InitInputManager();
             GameAnalytics.Init();
             GameStats.Init();
+
+            // The start-up scene signs in first; a game started without it (a test host, a scene opened directly)
+            // still gets its store and game service, so no achievement is dropped for want of a sign-in.
+            if (MobilePlatform.Cloud == MobilePlatform.CloudProgress.UNINITIALIZED && MobilePlatform.Games == MobilePlatform.GamesServiceMode.UNINITIALIZED) MobilePlatform.LoginAsync(null);
             OvManagerProvider.Get<GameServiceManager>();
             return true;
         }

@@ -43,6 +43,3 @@ public interface INativeMobileServices
     /// <summary>Asks the in-app update service whether a newer version exists; the completion gets success and availability.</summary>
     void CheckForUpdate(Action<bool, bool> onDone);
 }
-
-/// <summary>One score of a leaderboard as the game service returns it.</summary>
-public readonly record struct NativeScore(string displayName, string playerId, long rank, long value, string tag);

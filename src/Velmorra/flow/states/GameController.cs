@@ -40,15 +40,12 @@ public partial class GameController : Behaviour
     public ITravelSubController? travelController;
     public ConvoyHolder? convoy;
     public FollowerFactory? followerFactory;
-    public IGameEventFactorySetup? gameEventFactory;
+    public GameEventFactory? gameEventFactory;
     public EquipmentFactory? equipmentFactory;
     public OperatorFactory? operatorFactory;
     public RewardFactory? rewardFactory;
     public EnemyFactory? enemyFactory;
     public SaveManager? saveManager;
-
-    /// <summary>Makes the scene's game-event factory; set by the scene that builds the game. Without it no event factory is made.</summary>
-    public Func<IGameEventFactorySetup>? eventFactoryMaker;
 
     /// <summary>The scene services; <see cref="GameFlowHost.Current"/> unless set.</summary>
     public IGameFlowHost host = GameFlowHost.Current;
@@ -67,6 +64,7 @@ public partial class GameController : Behaviour
         m_autoLoad = false;
         m_autoSave = true;
         host.SetFadeToBlack();
+        FrameRate.SetOptimal();
         startTask = StartTask(StartGame());
     }
 
@@ -172,9 +170,9 @@ public partial class GameController : Behaviour
         operatorFactory.Init();
         enemyFactory = new EnemyFactory();
         enemyFactory.Init();
-        gameEventFactory = eventFactoryMaker?.Invoke();
-        gameEventFactory?.Init();
-        if (conflictController is ConflictController conflict && gameEventFactory is IGameEventFactory lookups) conflict.eventFactory = lookups;
+        gameEventFactory = new GameEventFactory();
+        gameEventFactory.Init();
+        if (conflictController is ConflictController conflict) conflict.eventFactory = gameEventFactory;
         followerFactory = new FollowerFactory();
         followerFactory.Init();
     }

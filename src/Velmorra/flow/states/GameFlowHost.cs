@@ -1,12 +1,13 @@
 using Velmorra.Core;
 using Velmorra.Engine.Scenes;
+using Velmorra.UI;
 
 namespace Velmorra.Flow;
 
 /// <summary>
 /// The scene services the game controller uses unless a host installs others: never loading, the error state that
-/// the debug console sets, scene loads through the engine's scene manager. Hotkeys, blackout and hiding are left to
-/// the interface foundation's own host.
+/// the debug console sets, the blackout and the empty screen through the screen manager, scene loads through the
+/// engine's scene manager, the input manager and the hotkeys through the input foundation.
 /// </summary>
 public class GameFlowHost : IGameFlowHost
 {
@@ -26,21 +27,13 @@ public class GameFlowHost : IGameFlowHost
 
     public virtual bool IsInErrorState => ErrorState;
 
-    public virtual void InitInputManager()
-    {
-    }
+    public virtual void InitInputManager() => InputManagerController.InitInputManager();
 
-    public virtual void EnableHotkeys(bool enabled)
-    {
-    }
+    public virtual void EnableHotkeys(bool enabled) => InputHelper.EnableHotkeys(enabled);
 
-    public virtual void SetFadeToBlack()
-    {
-    }
+    public virtual void SetFadeToBlack() => UIFoundation.Screens.SetFadeToBlack();
 
-    public virtual void ShowNoScreen()
-    {
-    }
+    public virtual void ShowNoScreen() => UIFoundation.Screens.TriggerShowScreen(null, null, null);
 
     public virtual void DisplayError(string code)
     {

@@ -2,9 +2,6 @@ using Velmorra.Content;
 
 namespace Velmorra.Flow;
 
-/// <summary>Asks for the game to be stored; written unless <paramref name="writeToDisc"/> is false.</summary>
-public delegate void StoreGameStateHandler(bool onlyConflict, bool addJourney, bool writeToDisc = true);
-
 /// <summary>
 /// The contract of the conflict, travel and event controllers. Call order: <see cref="Init"/> once before any
 /// data exists, <see cref="InitView"/> once after the run's data was loaded or created, then

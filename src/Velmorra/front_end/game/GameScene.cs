@@ -35,7 +35,6 @@ public static class GameScene
         game.AddComponent<GameEventController>();
         game.AddComponent<ConflictController>();
         var controller = game.AddComponent<GameController>();
-        controller.eventFactoryMaker = () => new GameSceneEventFactory();
 
         canvas.GameObject.AddComponent<TutorialManager>().tutorialPopup = HelpTutorialPopupBuilder.Create;
         var view = canvas.GameObject.AddComponent<GameSceneView>();

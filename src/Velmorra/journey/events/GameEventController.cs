@@ -44,7 +44,7 @@ public partial class GameEventController : Behaviour, IGameEventSubController
     /// <summary>The faction records: encounter images, combat music, surrender events.</summary>
     public FactionDatabase? factionDatabase { get; set; }
 
-    /// <summary>Unlocks and the remains of a lost run; setting null restores the default, which forwards convoy unlocks to the meta-progress.</summary>
+    /// <summary>Unlocks and the remains of a lost run; the meta-progress (<see cref="GameProgress"/>) unless set, and again after setting null.</summary>
     public static IGameEventMetaProgress MetaProgress
     {
         get => metaProgress;
@@ -60,7 +60,7 @@ public partial class GameEventController : Behaviour, IGameEventSubController
     /// <inheritdoc />
     public event StoreGameStateHandler? onStoreGameState;
 
-    /// <summary>The event screen; the null view until a screen is set. Setting moves the report subscriptions.</summary>
+    /// <summary>The event screen; the null view when none is set. Setting moves the report subscriptions.</summary>
     public IGameEventView View
     {
         get => view;
@@ -288,17 +288,29 @@ public partial class GameEventController : Behaviour, IGameEventSubController
         base.OnDestroy();
     }
 
-    // Forwards convoy unlocks to the meta-progress; the other unlocks and the remains are the meta-progress's own.
+    // The meta-progress itself: its unlocks, and the stored remains of a lost run.
     private sealed class ProgressForwarding : IGameEventMetaProgress
     {
         public static readonly ProgressForwarding Instance = new();
 
-        public void UnlockClassLoadout(string loadoutName) => Log.Info("[GameEventController] Class loadout to unlock: " + loadoutName);
+        public void UnlockClassLoadout(string loadoutName) => GameProgress.UnlockClass(loadoutName);
 
         public void UnlockConvoyLoadout(string loadoutName) => GameProgress.UnlockConvoy(loadoutName);
 
-        public void UnlockGameMode(string unlockID) => Log.Info("[GameEventController] Game mode to unlock: " + unlockID);
+        public void UnlockGameMode(string unlockID) => GameProgress.UnlockMisc(unlockID);
 
-        public bool TakeConvoyRemains(List<RewardCard> rewardCards, List<ConvoyStatChange> statChanges) => false;
+        public bool TakeConvoyRemains(List<RewardCard> rewardCards, List<ConvoyStatChange> statChanges)
+        {
+            var remains = GameProgress.GetConvoyRemains();
+            if (remains == null) return false;
+            GameProgress.ClearConvoyRemains();
+            rewardCards.AddRange(remains.GetConvoyRemainsRewardCards());
+            foreach (var change in remains.statChanges)
+            {
+                if (change != null) statChanges.Add(new ConvoyStatChange(change.stat, change.change));
+            }
+
+            return true;
+        }
     }
 }

@@ -4,8 +4,8 @@ namespace Velmorra.Journey;
 
 /// <summary>
 /// What the event runner asks of the meta-progress: unlocks by set-flag nodes, and the remains of a lost run
-/// that a "RECOVERREWARDS" text node hands out. Served by the meta-progress through
-/// <see cref="GameEventController.MetaProgress"/>.
+/// that a "RECOVERREWARDS" text node hands out; <see cref="GameEventController.MetaProgress"/> serves it from
+/// <see cref="Velmorra.Flow.GameProgress"/> unless a host sets its own.
 /// </summary>
 public interface IGameEventMetaProgress
 {

@@ -30,6 +30,15 @@ public class JourneySaveGame : SaveGame<Journey>
         data.RelinkRoutes();
     }
 
-    /// <inheritdoc />
-    public override bool ValidateLoadedData(Journey data) => data.nodes.Length > 0 && data.routes.Length == data.edges.Length;
+    /// <summary>Usable with milestones and one route with a start node for every edge.</summary>
+    public override bool ValidateLoadedData(Journey data)
+    {
+        if (data.nodes.Length == 0 || data.routes.Length != data.edges.Length) return false;
+        foreach (var route in data.routes)
+        {
+            if (route?.StartNode == null) return false;
+        }
+
+        return true;
+    }
 }

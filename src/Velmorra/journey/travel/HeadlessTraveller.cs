@@ -9,6 +9,8 @@ namespace Velmorra.Journey;
 /// policy picks the next reachable node, preferring roads east, and the way on at a milestone with several
 /// exits), for the rest screen (it starts a location's enter event once per visit) and for the event phase
 /// (every event sent is accepted at once and hands back an empty result, as the Travel state would after it).
+/// A traveller that does not answer events leaves them to the state machine and only makes the travel decisions
+/// (<see cref="Decide"/>).
 /// </summary>
 public sealed class HeadlessTraveller
 {
@@ -17,12 +19,12 @@ public sealed class HeadlessTraveller
     private readonly SeededRandom policy;
     private readonly Queue<GameStateParamsGameEvent> pendingEvents = new();
 
-    public HeadlessTraveller(HeadlessHost host, TravelController controller, int seed)
+    public HeadlessTraveller(HeadlessHost host, TravelController controller, int seed, bool answersEvents = true)
     {
         this.host = host;
         this.controller = controller;
         policy = new SeededRandom(seed);
-        controller.onSentStateCommand += OnCommand;
+        if (answersEvents) controller.onSentStateCommand += OnCommand;
     }
 
     /// <summary>The ids of the events sent, in order.</summary>
@@ -82,6 +84,13 @@ public sealed class HeadlessTraveller
             return;
         }
 
+        Decide();
+    }
+
+    /// <summary>One travel decision at rest: start a location's enter event, choose a way on, or start a trip.</summary>
+    public void Decide()
+    {
+        var data = controller.data;
         var route = data.CurrentRoute;
         var node = route?.CurrentNode;
         if (route == null || node == null || data.isTravelling || !data.hasTriggeredNodeEvent) return;

@@ -185,7 +185,9 @@ public partial class TravelController
 
         if (node == data.CurrentRoute?.EndNode)
         {
-            if (!CurrentRouteHasOptions()) EnterNextRoute(0);
+            // The hand-over is stored as well: a run continued from the store made before it would stand at the
+            // end of a route that offers no way on.
+            if (!CurrentRouteHasOptions() && EnterNextRoute(0)) onStoreGameState?.Invoke(false, false, true);
             GameAnalytics.SendMilestoneReached(hub, node);
             GameStats.ClearScope(GameStatsScope.Journey);
         }

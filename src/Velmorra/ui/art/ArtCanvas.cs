@@ -18,7 +18,7 @@ internal static class ArtCanvas
         return image;
     }
 
-    /// <summary>Paints into <paramref name="target"/> (width x height RGBA bytes, straight alpha).</summary>
+    /// <summary>Paints into the first width x height x 4 bytes of <paramref name="target"/> (RGBA, straight alpha).</summary>
     public static void RenderInto(byte[] target, int width, int height, Action<SKCanvas> paint)
     {
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
@@ -31,7 +31,8 @@ internal static class ArtCanvas
         }
 
         var source = bitmap.GetPixelSpan();
-        for (int i = 0; i < target.Length; i += 4)
+        int length = width * height * 4;
+        for (int i = 0; i < length; i += 4)
         {
             byte a = source[i + 3];
             if (a == 255 || a == 0)

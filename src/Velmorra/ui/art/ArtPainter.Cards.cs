@@ -13,7 +13,9 @@ public static partial class ArtPainter
     /// </summary>
     private static void CardArt(SKCanvas canvas, int w, int h, ArtRequest r, ArtRandom rnd)
     {
-        var palette = Vary(PaletteOf(FactionTerrain(r.Faction)), rnd);
+        // Tiers of one talent card share their glyph; each tier has its own time of day and marks.
+        int tier = TierOf(r.Name);
+        var palette = Vary(PaletteOf(FactionTerrain(r.Faction)), rnd, 1f, tier > 0 ? TierMoods[(tier - 1) % TierMoods.Length] : -1);
         var hue = ArtCanvas.Sk(Theme.FactionColor(r.Faction));
         Sky(canvas, w, h, palette, rnd);
 
@@ -33,7 +35,8 @@ public static partial class ArtPainter
         var body = ArtCanvas.Mix(new SKColor(0x12, 0x10, 0x14), hue, 0.34f);
         if (subject.StartsWith("spell:", StringComparison.Ordinal))
         {
-            Spell(canvas, w, h, subject[6..], r, rnd);
+            string[] glyphs = subject[6..].Split('|');
+            Spell(canvas, w, h, glyphs[0], glyphs.Length > 1 ? glyphs[1] : null, tier, rnd);
         }
         else if (subject.StartsWith("object:", StringComparison.Ordinal))
         {
@@ -97,7 +100,7 @@ public static partial class ArtPainter
     }
 
     /// <summary>A leader's card: its glyph large in the sky, rays and sparks in the colour of what it does.</summary>
-    private static void Spell(SKCanvas canvas, int w, int h, string glyph, ArtRequest r, ArtRandom rnd)
+    private static void Spell(SKCanvas canvas, int w, int h, string glyph, string? second, int tier, ArtRandom rnd)
     {
         var color = SpellColor(glyph, rnd);
         float cx = w * rnd.Range(0.4f, 0.6f), cy = h * rnd.Range(0.4f, 0.5f), size = h * rnd.Range(0.5f, 0.62f);
@@ -138,6 +141,41 @@ public static partial class ArtPainter
 
         Glyphs.Draw(canvas, glyph, box, ArtCanvas.Shade(color, 0.35f), ArtCanvas.Shade(color, -0.6f), 5);
         canvas.Restore();
+
+        // A second word of the name that means something else shows as a smaller glyph in orbit.
+        if (second != null && second != glyph)
+        {
+            float s2 = size * 0.38f, a = rnd.Range(5.0f, 5.9f); // upper right, clear of the cost badge
+            float x2 = Math.Clamp(cx + MathF.Cos(a) * size * 0.62f, s2 * 0.6f, w - s2 * 0.6f), y2 = Math.Clamp(cy + MathF.Sin(a) * size * 0.62f, s2 * 0.6f, h * 0.6f);
+            var c2 = SpellColor(second, rnd);
+            using (var halo = ArtCanvas.Radial(x2, y2, s2 * 0.9f, ArtCanvas.WithAlpha(c2, 0.6f), ArtCanvas.WithAlpha(c2, 0))) canvas.DrawCircle(x2, y2, s2 * 0.9f, halo);
+            Glyphs.Draw(canvas, second, new SKRect(x2 - s2 * 0.5f, y2 - s2 * 0.5f, x2 + s2 * 0.5f, y2 + s2 * 0.5f), ArtCanvas.Shade(c2, 0.35f), ArtCanvas.Shade(c2, -0.6f), 6);
+        }
+
+        // Tier marks: one to four gold chevrons along the bottom.
+        if (tier > 0)
+        {
+            float pip = h * 0.1f, total = tier * pip * 1.1f, x0 = w * 0.5f - total * 0.5f;
+            for (int i = 0; i < tier; i++)
+            {
+                var pipBox = new SKRect(x0 + i * pip * 1.1f, h * 0.8f, x0 + i * pip * 1.1f + pip, h * 0.8f + pip);
+                Glyphs.Draw(canvas, "chevrons", pipBox, new SKColor(0xf2, 0xcf, 0x6b), new SKColor(0x30, 0x20, 0x10), 8);
+            }
+        }
+    }
+
+    /// <summary>The time of day of each tier: dawn, overcast, plain dusk, night.</summary>
+    private static readonly int[] TierMoods = [1, 3, 0, 2];
+
+    /// <summary>The tier of a talent card's name ("shield_t3_blast" is 3), or 0.</summary>
+    internal static int TierOf(string name)
+    {
+        foreach (var part in name.Split('_'))
+        {
+            if (part.Length == 2 && part[0] == 't' && part[1] is >= '1' and <= '9') return part[1] - '0';
+        }
+
+        return 0;
     }
 
     /// <summary>The colour of a leader card's glyph: harm is red, armour steel, healing green, poison violet, else amber.</summary>

@@ -20,7 +20,7 @@ public static partial class ArtPainter
         return image;
     }
 
-    /// <summary>Paints the picture of <paramref name="request"/> into RGBA bytes of its size (straight alpha).</summary>
+    /// <summary>Paints the picture of <paramref name="request"/> into the first width x height x 4 bytes of <paramref name="pixels"/> (RGBA, straight alpha).</summary>
     public static void PaintInto(ArtRequest request, byte[] pixels)
     {
         int w = Math.Max(1, request.Width), h = Math.Max(1, request.Height);
@@ -89,9 +89,10 @@ public static partial class ArtPainter
     };
 
     /// <summary>A palette varied by the seed: the sky's hue turns a little, dawn, dusk, night or overcast.</summary>
-    internal static TerrainPalette Vary(TerrainPalette p, ArtRandom rnd, float amount = 1f)
+    internal static TerrainPalette Vary(TerrainPalette p, ArtRandom rnd, float amount = 1f, int forcedMood = -1)
     {
-        int mood = rnd.Int(4);
+        int drawnMood = rnd.Int(4);
+        int mood = forcedMood >= 0 ? forcedMood % 4 : drawnMood;
         float hueTurn = rnd.Range(-0.06f, 0.06f) * amount;
         SKColor Turn(SKColor c, float dv)
         {

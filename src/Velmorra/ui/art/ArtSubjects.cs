@@ -19,7 +19,7 @@ public static class ArtSubjects
     /// <summary>Pixel sizes of the kinds.</summary>
     public static (int Width, int Height) SizeOf(ArtKind kind) => kind switch
     {
-        ArtKind.CardArt => (384, 336),
+        ArtKind.CardArt => (320, 280),
         ArtKind.Portrait => (256, 256),
         ArtKind.Terrain => (640, 360),
         ArtKind.Medallion => (128, 128),
@@ -67,6 +67,9 @@ public static class ArtSubjects
         if (shape == null) return null;
         string full = path.StartsWith("Icons/", StringComparison.Ordinal) ? "Sprites/" + path : path;
         string folder = full[8..full.IndexOf('/', 8)];
+
+        // Icons come from their names alone, so asking for one never waits for the content index.
+        if (shape.Kind == ArtKind.Icon) return FromName(shape, folder);
         if (Index().TryGetValue(full, out var known)) return known with { Width = shape.Width, Height = shape.Height };
         return FromName(shape, folder);
     }
@@ -185,19 +188,31 @@ public static class ArtSubjects
         return null;
     }
 
+    /// <summary>The glyph of another word of the name, different from <paramref name="main"/>, or null.</summary>
+    public static string? SecondGlyphFromWords(string name, string main)
+    {
+        var parts = name.ToLowerInvariant().Split('_', '-');
+        for (int i = parts.Length - 1; i >= 0; i--)
+        {
+            if (WordGlyphs.TryGetValue(parts[i], out var glyph) && glyph != main) return glyph;
+        }
+
+        return null;
+    }
+
     private static readonly Dictionary<string, string> WordGlyphs = new(StringComparer.Ordinal)
     {
         ["shield"] = "armour", ["brace"] = "Shielded", ["echo"] = "wave", ["rally"] = "banner", ["strike"] = "attack",
         ["volley"] = "arrows", ["blast"] = "Blast", ["gamble"] = "dice", ["harden"] = "Robust", ["summon"] = "followers",
         ["surge"] = "Charge", ["wail"] = "mask", ["tally"] = "hourglass", ["pulse"] = "Charge", ["blackout"] = "Stealth",
-        ["blood"] = "wounds", ["rite"] = "mask", ["sweep"] = "attack", ["orders"] = "quest", ["fire"] = "Blast",
-        ["execution"] = "responder_revenge", ["verdict"] = "responder_revenge", ["march"] = "path", ["loads"] = "loot",
-        ["marked"] = "Marked", ["mimicry"] = "mask", ["mirror"] = "mask", ["image"] = "mask", ["numbers"] = "dice",
+        ["blood"] = "wounds", ["rite"] = "wounds", ["sweep"] = "attack", ["orders"] = "quest", ["fire"] = "Blast",
+        ["execution"] = "responder_revenge", ["verdict"] = "Blast", ["march"] = "path", ["loads"] = "loot",
+        ["marked"] = "Marked", ["mimicry"] = "mask", ["mirror"] = "mask", ["image"] = "followers", ["numbers"] = "dice",
         ["petrify"] = "Stoic", ["gang"] = "recruiting", ["chain"] = "Strain", ["quartermaster"] = "shop", ["shot"] = "Sniper",
-        ["fallen"] = "responder_revenge", ["recall"] = "responder_incite", ["reinforcements"] = "recruiting",
-        ["requisition"] = "quest", ["scatter"] = "Blast", ["blades"] = "knife", ["shove"] = "Brawl", ["ranks"] = "recruiting",
-        ["swarm"] = "Overwhelming", ["cry"] = "responder_incite", ["horn"] = "responder_incite", ["bastion"] = "fortification",
-        ["sparks"] = "Charge", ["blows"] = "Brawl", ["crush"] = "Overwhelming", ["count"] = "hourglass", ["gate"] = "gate",
+        ["fallen"] = "responder_revenge", ["recall"] = "path", ["reinforcements"] = "recruiting",
+        ["requisition"] = "loot", ["scatter"] = "multiple", ["blades"] = "knife", ["shove"] = "Brawl", ["ranks"] = "dice",
+        ["swarm"] = "Overwhelming", ["cry"] = "Rage", ["horn"] = "responder_incite", ["bastion"] = "fortification",
+        ["sparks"] = "Charge", ["blows"] = "Brawl", ["crush"] = "Overwhelming", ["count"] = "followers", ["gate"] = "gate",
         ["humble"] = "Stealth", ["reserve"] = "loot", ["quarry"] = "Marked", ["plate"] = "plating", ["lance"] = "FirstStrike",
         ["strength"] = "Rage", ["ward"] = "Barrier", ["salve"] = "heal", ["pin"] = "Marked", ["doubling"] = "plating",
         ["ready"] = "FirstStrike", ["breath"] = "hope", ["skin"] = "Stoic", ["humours"] = "Poison", ["war"] = "crossed_swords",
@@ -344,7 +359,8 @@ public static class ArtSubjects
             CardTag.ARMOR => "armour",
             _ => new ArtRandom("spell:" + name).Pick(SpellFallbacks),
         };
-        return "spell:" + glyph;
+        string? second = SecondGlyphFromWords(name, glyph);
+        return "spell:" + glyph + (second != null ? "|" + second : "");
     }
 
     private static readonly string[] SpellFallbacks = ["attack", "Blast", "hope", "Charge", "armour", "momentum", "arrows", "dice"];

@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Runtime.InteropServices;
 using Velmorra.Engine.Art;
 using Velmorra.Engine.Hosting;
 using Velmorra.Engine.Maths;
@@ -10,13 +12,11 @@ namespace Velmorra.UI;
 /// Serves the generated art to the sprite registry, so every sprite that named content asks for ("Sprites/Cards/...",
 /// "Sprites/Portraits/...", "Icons/food", ...) is painted instead of falling back to an emblem. A picture is made the
 /// first time it is needed and cached by the registry: the frame that asks gets its texture at once, filled with a
-/// quiet ground colour, and the painting runs on a worker; its pixels are copied in on the main thread at the start
-/// of a later frame, and the back end uploads them again. Icons are small and painted at once.
+/// quiet ground colour, and the painting runs on a painter thread below normal priority; its pixels are copied in on the main thread at the start
+/// of a later frame, and the back end uploads them again.
 /// </summary>
 public static class GeneratedArt
 {
-    private static readonly object PendingLock = new();
-    private static readonly List<Task> PendingTasks = new();
     private static int installed;
 
     /// <summary>When true every picture is painted at once on the asking thread (tests, tools).</summary>
@@ -28,7 +28,7 @@ public static class GeneratedArt
         (registry ?? SpriteRegistry.Shared).Generator = Generate;
         if (Interlocked.Exchange(ref installed, 1) == 0)
         {
-            Track(Task.Run(() => ArtPainter.Paint(new ArtRequest(ArtKind.Icon, "food", 8, 8, Subject: "food"))));
+            ArtWorkers.Queue(() => ArtPainter.Paint(new ArtRequest(ArtKind.Icon, "food", 8, 8, Subject: "food")));
         }
     }
 
@@ -40,63 +40,45 @@ public static class GeneratedArt
         var image = new RgbaImage(shape.Width, shape.Height);
         var texture = new Texture(image, path);
         var sprite = Sprite.FromTexture(path, texture);
-        if (Synchronous || shape.Kind == ArtKind.Icon)
+        if (Synchronous)
         {
             var request = ArtSubjects.Describe(path) ?? shape;
             ArtPainter.PaintInto(request, image.Data);
             return sprite;
         }
 
-        image.Fill(PlaceholderColor(shape.Kind));
+        var placeholder = PlaceholderColor(shape.Kind);
+        MemoryMarshal.Cast<byte, uint>(image.Data.AsSpan()).Fill(BitConverter.IsLittleEndian
+            ? (uint)(placeholder.R | placeholder.G << 8 | placeholder.B << 16 | placeholder.A << 24)
+            : (uint)(placeholder.A | placeholder.B << 8 | placeholder.G << 16 | placeholder.R << 24));
         var queue = EngineContext.CurrentOrNull?.MainThread;
-        Track(Task.Run(() =>
+        ArtWorkers.Queue(() =>
         {
             var request = ArtSubjects.Describe(path) ?? shape;
-            var pixels = new byte[image.Data.Length];
+            int length = image.Data.Length;
+
+            // A pooled buffer keeps a burst of pictures from filling the large-object heap (and the frame with collections).
+            var pixels = ArrayPool<byte>.Shared.Rent(length);
             ArtPainter.PaintInto(request, pixels);
             void Apply()
             {
-                Buffer.BlockCopy(pixels, 0, image.Data, 0, pixels.Length);
+                Buffer.BlockCopy(pixels, 0, image.Data, 0, length);
+                ArrayPool<byte>.Shared.Return(pixels);
                 texture.MarkPixelsChanged();
             }
 
+            // Without an engine context (tools) there is no main thread to wait for: the pixels go in at once.
             if (queue != null) queue.Post(Apply);
             else lock (texture) Apply();
-        }));
+        });
         return sprite;
     }
 
     /// <summary>Number of pictures still being painted.</summary>
-    public static int Pending
-    {
-        get
-        {
-            lock (PendingLock)
-            {
-                PendingTasks.RemoveAll(t => t.IsCompleted);
-                return PendingTasks.Count;
-            }
-        }
-    }
+    public static int Pending => ArtWorkers.Pending;
 
     /// <summary>Blocks until every picture asked for so far is painted (tools and benchmarks; the game never waits).</summary>
-    public static void WaitForPending()
-    {
-        Task[] tasks;
-        lock (PendingLock) tasks = PendingTasks.ToArray();
-        Task.WaitAll(tasks);
-    }
-
-    private static void Track(Task task)
-    {
-        lock (PendingLock)
-        {
-            PendingTasks.RemoveAll(t => t.IsCompleted);
-            PendingTasks.Add(task);
-        }
-
-        task.ContinueWith(t => Engine.Diagnostics.Log.Exception(t.Exception!.InnerException ?? t.Exception, "[Art]"), TaskContinuationOptions.OnlyOnFaulted);
-    }
+    public static void WaitForPending() => ArtWorkers.WaitForAll();
 
     private static Color32 PlaceholderColor(ArtKind kind) => kind switch
     {

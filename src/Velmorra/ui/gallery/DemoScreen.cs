@@ -16,8 +16,8 @@ internal sealed class DemoScreen : AbstractScreenController
         back.Color = tint;
         var card = UIKit.Place(UIKit.Child(rect, "Card"), new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(1100, 560));
         UIKit.Panel(card, "Panel");
-        UIKit.Text(card, "Title", title, 56, UIPalette.HopeGold, HorizontalTextAlignment.Center, new Vector4(60, 40, 60, 400));
-        UIKit.Text(card, "Body", body, 28, UIPalette.Parchment, HorizontalTextAlignment.Center, new Vector4(90, 150, 90, 170));
+        UIKit.Text(card, "Title", title, 56, Theme.HopeGold, HorizontalTextAlignment.Center, new Vector4(60, 40, 60, 400));
+        UIKit.Text(card, "Body", body, 28, Theme.Parchment, HorizontalTextAlignment.Center, new Vector4(90, 150, 90, 170));
         var screen = rect.GameObject.AddComponent<DemoScreen>();
         rect.GameObject.SetActive(false);
         return screen;
@@ -45,9 +45,9 @@ internal sealed class DemoOverlay : AbstractOverlayController
         var rect = go.AddComponent<RectTransform>();
         rect.Stretch();
         var window = UIKit.Place(UIKit.Child(rect, "Window"), new Vector2(0.5f, 0.5f), offset, size);
-        UIKit.Panel(window, "Panel", popup ? UIPalette.PanelEdge : UIPalette.PanelSlate);
-        UIKit.Text(window, "Title", title, 40, popup ? UIPalette.Amber : UIPalette.HopeGold, HorizontalTextAlignment.Center, new Vector4(40, 24, 40, size.Y - 100));
-        UIKit.Text(window, "Body", body, 24, UIPalette.Parchment, HorizontalTextAlignment.Center, new Vector4(50, 110, 50, 130));
+        UIKit.Panel(window, "Panel");
+        UIKit.Text(window, "Title", title, 40, popup ? Theme.Amber : Theme.HopeGold, HorizontalTextAlignment.Center, new Vector4(40, 24, 40, size.Y - 100));
+        UIKit.Text(window, "Body", body, 24, Theme.Parchment, HorizontalTextAlignment.Center, new Vector4(50, 110, 50, 130));
         UIKit.MakeButton(window, "Close", popup ? "Understood" : "Close", new Vector2(0.5f, 0f), new Vector2(0, 36), new Vector2(260, 72),
             ScreenManager.TriggerRemoveTopOverlay);
         var overlay = go.AddComponent<DemoOverlay>();

@@ -17,7 +17,7 @@ internal static class GalleryStage
     {
         if (canvas.GetComponent<GraphicRaycaster>() == null) canvas.GameObject.AddComponent<GraphicRaycaster>();
         var ground = UIKit.Child(canvas.Transform, "Ground").GameObject.AddComponent<Image>();
-        ground.Color = UIPalette.NightInk;
+        ground.Color = Theme.NightInk;
         var events = new GameObject("EventSystem");
         events.AddComponent<EventSystem>();
         events.AddComponent<StandaloneInputModule>();
@@ -39,7 +39,7 @@ internal static class GalleryStage
     public static void Caption(Canvas canvas, string text, float y = 24)
     {
         var strip = UIKit.Place(UIKit.Child(canvas.Transform, "Caption"), new Vector2(0.5f, 0f), new Vector2(0, y), new Vector2(1400, 56));
-        UIKit.Text(strip, "Text", text, 22, UIPalette.MutedText, HorizontalTextAlignment.Center);
+        UIKit.Text(strip, "Text", text, 22, Theme.TextMuted, HorizontalTextAlignment.Center);
     }
 }
 

@@ -108,10 +108,10 @@ public sealed class QuadrantSpawnerTransform : Behaviour
         }
 
         var quadrant = availableQuadrants[index];
-        var copy = Instantiate(o);
+        // Parented first, so that an interface copy takes the point in its parent's layout.
+        var copy = Instantiate(o, objectParent);
         copy.Transform.Position = GetRandomPointInQuadrant(quadrant);
         copy.Transform.EulerAngles = Vector3.Zero;
-        if (objectParent != null) copy.Transform.SetParent(objectParent, worldPositionStays: true);
         copy.Transform.LocalScale = Vector3.One;
         availableQuadrants.RemoveAt(index);
         return copy;

@@ -84,29 +84,29 @@ public sealed class CardListCell : Behaviour
         outlineImage.Type = ImageType.Sliced;
         outlineImage.RaycastTarget = false;
         var face = UIKit.Child(visuals, "Face").GameObject.AddComponent<Image>();
-        face.Sprite = Engine.Art.SpriteRegistry.Shared.Get("UI/panel_light");
+        face.Sprite = ThemeSkin.Sprite(ThemeSkin.PanelStyle.Button);
         face.Type = ImageType.Sliced;
         var cell = rect.GameObject.AddComponent<CardListCell>();
-        cell.cost = UIKit.Text(visuals, "Cost", "", 34, UIPalette.Amber, HorizontalTextAlignment.Left, new Vector4(18, 10, 18, 280));
-        cell.title = UIKit.Text(visuals, "Name", "", 24, UIPalette.HopeGold, HorizontalTextAlignment.Center, new Vector4(50, 12, 14, 270));
+        cell.cost = UIKit.Text(visuals, "Cost", "", 34, Theme.Amber, HorizontalTextAlignment.Left, new Vector4(18, 10, 18, 280));
+        cell.title = UIKit.Text(visuals, "Name", "", 24, Theme.HopeGold, HorizontalTextAlignment.Center, new Vector4(50, 12, 14, 270));
         var artRect = UIKit.Child(visuals, "Art");
         artRect.OffsetMin = new Vector2(16, 140);
         artRect.OffsetMax = new Vector2(-16, -84);
         cell.art = artRect.GameObject.AddComponent<Image>();
         cell.art.PreserveAspect = true;
         cell.art.RaycastTarget = false;
-        cell.rules = UIKit.Text(visuals, "Rules", "", 19, UIPalette.Parchment, HorizontalTextAlignment.Center, new Vector4(16, 200, 16, 14));
+        cell.rules = UIKit.Text(visuals, "Rules", "", 19, Theme.Parchment, HorizontalTextAlignment.Center, new Vector4(16, 200, 16, 14));
         cell.rules.MinFontSize = 18;
         cell.rules.VerticalAlignment = VerticalTextAlignment.Top;
         var button = rect.GameObject.AddComponent<Button>();
         button.TargetGraphic = face;
         button.Colors = new ColorBlock
         {
-            NormalColor = UIPalette.PanelSlate,
-            HighlightedColor = Engine.Maths.Color.Lerp(UIPalette.PanelSlate, UIPalette.PanelEdge, 0.8f),
-            PressedColor = UIPalette.PanelEdge,
-            SelectedColor = Engine.Maths.Color.Lerp(UIPalette.PanelSlate, UIPalette.Amber, 0.25f),
-            DisabledColor = UIPalette.PanelSlate,
+            NormalColor = Theme.PanelSlate,
+            HighlightedColor = Engine.Maths.Color.Lerp(Theme.PanelSlate, Theme.PanelEdge, 0.8f),
+            PressedColor = Theme.PanelEdge,
+            SelectedColor = Engine.Maths.Color.Lerp(Theme.PanelSlate, Theme.Amber, 0.25f),
+            DisabledColor = Theme.PanelSlate,
             ColorMultiplier = 1f,
             FadeDuration = 0.12f,
         };
@@ -117,9 +117,9 @@ public sealed class CardListCell : Behaviour
         cell.button = button;
         var outline = outlineImage.GameObject.AddComponent<SimpleOutline>();
         outline.image = outlineImage;
-        outline.defaultColor = UIPalette.PanelEdge;
-        outline.hoveredColor = UIPalette.Parchment;
-        outline.activeColor = UIPalette.Amber;
+        outline.defaultColor = Theme.PanelEdge;
+        outline.hoveredColor = Theme.Parchment;
+        outline.activeColor = Theme.Amber;
         cell.outline = outline;
         cell.tooltipTrigger = rect.GameObject.AddComponent<TooltipCardDirectTrigger>();
         return cell;

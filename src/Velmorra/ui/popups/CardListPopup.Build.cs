@@ -22,7 +22,7 @@ public sealed partial class CardListPopup
         var window = PopupBuilder.Window(root, size, out var animator);
         var popup = root.AddComponent<CardListPopup>();
         popup.windowAnimator = animator;
-        popup.header = UIKit.Text(window, "Header", "", 44, UIPalette.HopeGold, HorizontalTextAlignment.Center, new Vector4(60, 26, 60, size.Y - 100));
+        popup.header = UIKit.Text(window, "Header", "", 44, Theme.HopeGold, HorizontalTextAlignment.Center, new Vector4(60, 26, 60, size.Y - 100));
 
         var viewport = UIKit.Child(window, "Viewport");
         viewport.OffsetMin = new Vector2(40, 140);
@@ -46,7 +46,7 @@ public sealed partial class CardListPopup
         scroll.Horizontal = false;
         popup.layoutGrid = content;
 
-        var none = UIKit.Text(viewport, "NoCards", "—", 30, UIPalette.MutedText, HorizontalTextAlignment.Center);
+        var none = UIKit.Text(viewport, "NoCards", "—", 30, Theme.TextMuted, HorizontalTextAlignment.Center);
         popup.noCardsLabel = none.GameObject;
         none.GameObject.SetActive(false);
 

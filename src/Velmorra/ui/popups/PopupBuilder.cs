@@ -30,7 +30,7 @@ public static class PopupBuilder
         edge.RectTransform.AnchorMin = new Vector2(0, 1);
         edge.RectTransform.OffsetMin = new Vector2(24, -10);
         edge.RectTransform.OffsetMax = new Vector2(-24, -4);
-        edge.Color = UIPalette.Amber;
+        edge.Color = Theme.Amber;
         edge.RaycastTarget = false;
         animator = window.GameObject.AddComponent<PopupWindowAnimator>();
         return window;
@@ -43,8 +43,8 @@ public static class PopupBuilder
         var window = Window(root, WindowSize, out var animator);
         var popup = root.AddComponent<T>();
         popup.windowAnimator = animator;
-        popup.header = UIKit.Text(window, "Header", "", 44, UIPalette.HopeGold, HorizontalTextAlignment.Center, new Vector4(50, 30, 50, 420));
-        popup.description = UIKit.Text(window, "Description", "", 26, UIPalette.Parchment, HorizontalTextAlignment.Center,
+        popup.header = UIKit.Text(window, "Header", "", 44, Theme.HopeGold, HorizontalTextAlignment.Center, new Vector4(50, 30, 50, 420));
+        popup.description = UIKit.Text(window, "Description", "", 26, Theme.Parchment, HorizontalTextAlignment.Center,
             withField ? new Vector4(60, 110, 60, 300) : new Vector4(60, 110, 60, 150));
         var image = UIKit.Place(UIKit.Child(window, "Image"), new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(96, 96)).GameObject.AddComponent<Image>();
         image.GameObject.SetActive(false);
@@ -59,14 +59,12 @@ public static class PopupBuilder
         {
             var fieldRect = UIKit.Place(UIKit.Child(window, "Field"), new Vector2(0.5f, 0f), new Vector2(0, 170), new Vector2(640, 84));
             var back = fieldRect.GameObject.AddComponent<Image>();
-            back.Sprite = Engine.Art.SpriteRegistry.Shared.Get("UI/panel_light");
-            back.Type = ImageType.Sliced;
-            back.Color = UIPalette.NightInk;
+            ThemeSkin.ApplyPanel(back, ThemeSkin.PanelStyle.Inset);
             var field = fieldRect.GameObject.AddComponent<InputField>();
             field.TargetGraphic = back;
-            field.TextComponent = UIKit.Text(fieldRect, "Text", "", 30, UIPalette.Parchment, HorizontalTextAlignment.Left, new Vector4(20, 8, 20, 8));
+            field.TextComponent = UIKit.Text(fieldRect, "Text", "", 30, Theme.Parchment, HorizontalTextAlignment.Left, new Vector4(20, 8, 20, 8));
             field.TextComponent.AutoSize = false;
-            var placeholder = UIKit.Text(fieldRect, "Placeholder", "", 30, UIPalette.MutedText, HorizontalTextAlignment.Left, new Vector4(20, 8, 20, 8));
+            var placeholder = UIKit.Text(fieldRect, "Placeholder", "", 30, Theme.TextMuted, HorizontalTextAlignment.Left, new Vector4(20, 8, 20, 8));
             field.Placeholder = placeholder;
             fieldRect.GameObject.AddComponent<TextFieldFocusRelay>().popup = input;
             input.inputField = field;

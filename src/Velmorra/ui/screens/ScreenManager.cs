@@ -17,6 +17,9 @@ namespace Velmorra.UI;
 /// </summary>
 public sealed partial class ScreenManager : Behaviour
 {
+    /// <summary>The dimmed veil of the click catcher behind an open overlay.</summary>
+    public static readonly Engine.Maths.Color CatcherVeil = new(0.04f, 0.05f, 0.07f, 0.55f);
+
     /// <summary>The most overlays a popup may join; any other overlay is refused at one fewer.</summary>
     public static readonly int maxNumOverlays = 4;
 
@@ -98,7 +101,7 @@ public sealed partial class ScreenManager : Behaviour
         catcherRect.SetParent(overlays.Transform, worldPositionStays: false);
         catcherRect.Stretch();
         var catcher = catcherObject.AddComponent<Image>();
-        catcher.Color = UIPalette.Veil;
+        catcher.Color = ScreenManager.CatcherVeil;
         catcherObject.AddComponent<ClickCatcher>();
         catcherObject.SetActive(false);
 

@@ -25,22 +25,13 @@ public partial class ScreenMessageView
         var box = boxObject.AddComponent<RectTransform>();
         box.SetParent(viewRect, worldPositionStays: false);
         box.Stretch();
-        var shadow = AddChild<Image>(box, "Shadow");
-        shadow.RectTransform.OffsetMin = new Vector2(-6, -12);
-        shadow.RectTransform.OffsetMax = new Vector2(6, 2);
-        shadow.Sprite = SpriteRegistry.Shared.Get("UI/panel");
-        shadow.Type = ImageType.Sliced;
-        shadow.Color = new Color(0f, 0f, 0f, 0.45f);
-        shadow.RaycastTarget = false;
         var panel = AddChild<Image>(box, "Panel");
-        panel.Sprite = SpriteRegistry.Shared.Get("UI/panel_light");
-        panel.Type = ImageType.Sliced;
-        panel.Color = Color.Lerp(UIPalette.PanelSlate, UIPalette.PanelEdge, 0.55f);
+        ThemeSkin.ApplyPanel(panel);
         var edge = AddChild<Image>(box, "Accent");
         edge.RectTransform.AnchorMax = new Vector2(0, 1);
-        edge.RectTransform.OffsetMin = new Vector2(10, 16);
-        edge.RectTransform.OffsetMax = new Vector2(16, -16);
-        edge.Color = UIPalette.Amber;
+        edge.RectTransform.OffsetMin = new Vector2(22, 24);
+        edge.RectTransform.OffsetMax = new Vector2(28, -20);
+        edge.Color = Theme.Amber;
         var fader = boxObject.AddComponent<CanvasGroupFader>();
 
         var icon = AddChild<Image>(box, "Icon");
@@ -52,7 +43,7 @@ public partial class ScreenMessageView
         glyph.FontSize = 40;
         glyph.HorizontalAlignment = HorizontalTextAlignment.Center;
         glyph.VerticalAlignment = VerticalTextAlignment.Middle;
-        glyph.Color = UIPalette.Parchment;
+        glyph.Color = Theme.Parchment;
         glyph.RaycastTarget = false;
 
         var text = AddChild<Label>(box, "Text");
@@ -64,7 +55,7 @@ public partial class ScreenMessageView
         text.MaxFontSize = 28;
         text.WordWrap = true;
         text.VerticalAlignment = VerticalTextAlignment.Middle;
-        text.Color = UIPalette.Parchment;
+        text.Color = Theme.Parchment;
         text.RaycastTarget = false;
 
         var view = viewObject.AddComponent<ScreenMessageView>();

@@ -60,16 +60,16 @@ public sealed class PlainCardTooltipContent : Behaviour, ICardTooltipContent
     /// <summary>Builds the content on a card tooltip panel.</summary>
     public static PlainCardTooltipContent Build(RectTransform panel)
     {
-        UIKit.Panel(panel, "Face", UIPalette.PanelSlate, shadow: true);
+        UIKit.Panel(panel, "Face");
         var frame = UIKit.Child(panel, "Frame").GameObject.AddComponent<Image>();
         frame.Sprite = Engine.Art.SpriteRegistry.Shared.Get("UI/frame");
         frame.Type = ImageType.Sliced;
-        frame.Color = UIPalette.Amber;
+        frame.Color = Theme.Amber;
         frame.RaycastTarget = false;
         var content = panel.GameObject.AddComponent<PlainCardTooltipContent>();
-        content.cost = UIKit.Text(panel, "Cost", "", 40, UIPalette.Amber, HorizontalTextAlignment.Left, new Vector4(26, 18, 26, 440));
-        content.title = UIKit.Text(panel, "Name", "", 30, UIPalette.HopeGold, HorizontalTextAlignment.Center, new Vector4(70, 22, 70, 420));
-        content.body = UIKit.Text(panel, "Rules", "", 24, UIPalette.Parchment, HorizontalTextAlignment.Center, new Vector4(28, 120, 28, 30));
+        content.cost = UIKit.Text(panel, "Cost", "", 40, Theme.Amber, HorizontalTextAlignment.Left, new Vector4(26, 18, 26, 440));
+        content.title = UIKit.Text(panel, "Name", "", 30, Theme.HopeGold, HorizontalTextAlignment.Center, new Vector4(70, 22, 70, 420));
+        content.body = UIKit.Text(panel, "Rules", "", 24, Theme.Parchment, HorizontalTextAlignment.Center, new Vector4(28, 120, 28, 30));
         content.body.VerticalAlignment = VerticalTextAlignment.Top;
         return content;
     }

@@ -18,7 +18,7 @@ public sealed class TooltipView : Behaviour
     public const float HideDelay = 0.05f;
 
     /// <summary>Padding around the text, in reference units at scale 1.</summary>
-    public const float TextPadding = 16f;
+    public const float TextPadding = 20f;
 
     public bool useEdgePivot = true;
     public Vector2 offset;

@@ -9,8 +9,8 @@ using Velmorra.Engine.UI;
 namespace Velmorra.UI;
 
 /// <summary>
-/// Builders of the foundation's plain interface pieces (panels, labels, buttons) in the palette of
-/// <see cref="UIPalette"/>. Positions are reference-canvas units (1920x1080).
+/// Builders of the foundation's plain interface pieces (panels, labels, buttons) in the colours and skins of
+/// <see cref="Theme"/> and <see cref="ThemeSkin"/>. Positions are reference-canvas units (1920x1080).
 /// </summary>
 public static class UIKit
 {
@@ -24,6 +24,22 @@ public static class UIKit
         return rect;
     }
 
+    /// <summary>
+    /// A component of type T on a new child placed at <paramref name="rect"/> (its position and size) from the
+    /// parent's bottom-left corner, pivot at the bottom left.
+    /// </summary>
+    public static T Add<T>(RectTransform parent, string name, Rect rect) where T : Component, new()
+    {
+        var go = new GameObject(name);
+        var rt = go.AddComponent<RectTransform>();
+        rt.SetParent(parent, worldPositionStays: false);
+        rt.SetAnchors(Vector2.Zero, Vector2.Zero);
+        rt.Pivot = Vector2.Zero;
+        rt.SizeDelta = rect.Size;
+        rt.AnchoredPosition = rect.Position;
+        return go.GetComponent<T>() ?? go.AddComponent<T>();
+    }
+
     /// <summary>Anchors <paramref name="rect"/> at one point of its parent with a size and an offset from that point.</summary>
     public static RectTransform Place(RectTransform rect, Vector2 anchor, Vector2 position, Vector2 size)
     {
@@ -34,26 +50,16 @@ public static class UIKit
         return rect;
     }
 
-    /// <summary>A bevelled slate panel with a soft shadow, stretched over its parent.</summary>
-    public static Image Panel(Transform parent, string name, Color? fill = null, bool shadow = true)
+    /// <summary>
+    /// A bevelled panel in the theme's skin (its shadow included), stretched over its parent. A fill tints the skin;
+    /// without one the skin shows its own slate.
+    /// </summary>
+    public static Image Panel(Transform parent, string name, Color? fill = null, ThemeSkin.PanelStyle style = ThemeSkin.PanelStyle.Panel)
     {
         var rect = Child(parent, name);
-        if (shadow)
-        {
-            var drop = Child(rect, "Shadow").GameObject.AddComponent<Image>();
-            drop.RectTransform.OffsetMin = new Vector2(-8, -14);
-            drop.RectTransform.OffsetMax = new Vector2(8, 4);
-            drop.Sprite = SpriteRegistry.Shared.Get("UI/panel");
-            drop.Type = ImageType.Sliced;
-            drop.Color = new Color(0f, 0f, 0f, 0.45f);
-            drop.RaycastTarget = false;
-            drop.Transform.SetAsFirstSibling();
-        }
-
         var body = Child(rect, "Body").GameObject.AddComponent<Image>();
-        body.Sprite = SpriteRegistry.Shared.Get("UI/panel_light");
-        body.Type = ImageType.Sliced;
-        body.Color = fill ?? UIPalette.PanelSlate;
+        ThemeSkin.ApplyPanel(body, style);
+        if (fill is { } tint) body.Color = tint;
         var hit = rect.GameObject.AddComponent<Image>();
         hit.Color = Color.Clear;
         return hit;
@@ -70,7 +76,7 @@ public static class UIKit
         label.MaxFontSize = size;
         label.MinFontSize = MathF.Min(size, 18f);
         label.WordWrap = true;
-        label.Color = color ?? UIPalette.Parchment;
+        label.Color = color ?? Theme.Parchment;
         label.HorizontalAlignment = align;
         label.VerticalAlignment = VerticalTextAlignment.Middle;
         label.Margins = margins;
@@ -83,21 +89,9 @@ public static class UIKit
     {
         var rect = Place(Child(parent, name), anchor, position, size);
         var image = rect.GameObject.AddComponent<Image>();
-        image.Sprite = SpriteRegistry.Shared.Get("UI/panel_light");
-        image.Type = ImageType.Sliced;
         var button = rect.GameObject.AddComponent<Button>();
-        button.TargetGraphic = image;
-        button.Colors = new ColorBlock
-        {
-            NormalColor = UIPalette.PanelEdge,
-            HighlightedColor = Color.Lerp(UIPalette.PanelEdge, UIPalette.Amber, 0.45f),
-            PressedColor = UIPalette.Amber,
-            SelectedColor = Color.Lerp(UIPalette.PanelEdge, UIPalette.Amber, 0.6f),
-            DisabledColor = new Color(0.25f, 0.26f, 0.3f, 0.8f),
-            ColorMultiplier = 1f,
-            FadeDuration = 0.12f,
-        };
-        Text(rect, "Caption", caption, 26, UIPalette.Parchment, HorizontalTextAlignment.Center, new Vector4(12, 4, 12, 4));
+        ThemeSkin.ApplyButton(button, image);
+        Text(rect, "Caption", caption, 26, Theme.Parchment, HorizontalTextAlignment.Center, new Vector4(12, 4, 12, 4));
         if (onClick != null) button.OnClick += onClick;
         return button;
     }

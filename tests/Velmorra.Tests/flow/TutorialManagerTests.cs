@@ -1,0 +1,132 @@
+using Velmorra.Core;
+using Velmorra.Engine.Hosting;
+using Velmorra.Engine.Objects;
+using Velmorra.Engine.Settings;
+using Velmorra.Flow;
+using Velmorra.Tests.Core;
+using Velmorra.UI;
+
+namespace Velmorra.Tests.Flow;
+
+/// <summary>Help settings and the seen flags are process-wide: these tests run one after another.</summary>
+[Collection(GlobalResourcesCollection.Name)]
+public sealed class TutorialManagerTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "velmorra-help-" + Guid.NewGuid().ToString("N"));
+    private readonly SettingsStore previous = Preferences.Current;
+    private readonly LockableScreens screens = new();
+    private readonly List<Popup> opened = new();
+
+    public TutorialManagerTests()
+    {
+        Preferences.Current = new SettingsStore(folder);
+        GameStats.ClearScope(GameStatsScope.Total);
+        UIFoundation.Screens = screens;
+        new GameObject("Tutorials").AddComponent<TutorialManager>().tutorialPopup = () =>
+        {
+            var popup = new Popup();
+            opened.Add(popup);
+            return popup;
+        };
+    }
+
+    public void Dispose()
+    {
+        UIFoundation.Screens = null!;
+        Preferences.Current = previous;
+        GameStats.ClearScope(GameStatsScope.Total);
+        host.Dispose();
+        if (Directory.Exists(folder)) Directory.Delete(folder, true);
+    }
+
+    [Fact]
+    public void Unseen_tutorials_open_one_popup_and_later_ones_join_it()
+    {
+        Assert.True(TutorialManager.ShowHelp("travel_map", false));
+        Assert.True(TutorialManager.ShowHelp("camp", false));
+        Assert.Equal(new[] { "travel_map", "camp" }, Assert.Single(opened).Topics);
+
+        TutorialManager.SetTutorialAsSeen("travel_map");
+        opened[0].IsOpen = false;
+        TutorialManager.SetTutorialWindowClosed();
+        Assert.False(TutorialManager.ShowHelp("travel_map", false));
+        Assert.True(TutorialManager.HasSeenTutorial("travel_map"));
+        Assert.True(GameStats.GetBool(GameStatsScope.Total, "SeenTutorial_travel_map"));
+    }
+
+    [Fact]
+    public void Blank_names_help_switched_off_and_a_locked_interface_show_nothing_unless_forced()
+    {
+        Assert.True(TutorialManager.HasSeenTutorial("   "));
+        Assert.False(TutorialManager.ShowHelp("   ", false));
+        Assert.True(TutorialManager.ShowHelp("   ", true));
+
+        StoredSettings.SetInt(Config.storedSettingsHelpDisabled, 1);
+        opened[0].IsOpen = false;
+        Assert.False(TutorialManager.IsHelpEnabled());
+        Assert.True(TutorialManager.HasSeenTutorial("camp"));
+        Assert.False(TutorialManager.ShowHelp("camp", false));
+        Assert.True(TutorialManager.ShowHelp("camp", true));
+
+        opened[1].IsOpen = false;
+        screens.Locked = true;
+        Assert.False(TutorialManager.ShowHelp("camp", true));
+        Assert.Equal(2, opened.Count);
+    }
+
+    private sealed class Popup : ITutorialPopup
+    {
+        public readonly List<string> Topics = new();
+
+        public bool IsOpen { get; set; }
+
+        public void SetContent(string[] names)
+        {
+            Topics.Clear();
+            Topics.AddRange(names);
+        }
+
+        public void AddContent(string[] names) => Topics.AddRange(names);
+
+        public void Show() => IsOpen = true;
+    }
+
+    private sealed class LockableScreens : IScreenManagerService
+    {
+        public bool Locked;
+
+        public bool IsLocked() => Locked;
+
+        public void TriggerShowScreen(object? screen, ScreenParams? screenParams, object? animParams)
+        {
+        }
+
+        public void ShowMessage(string message, ScreenMessageView.MessageType type)
+        {
+        }
+
+        public System.Collections.IEnumerator ShowScreen(object? screen, ScreenParams? screenParams, object? animParams)
+        {
+            yield break;
+        }
+
+        public System.Collections.IEnumerator AddOverlay(object overlay, ScreenParams? screenParams, object? animParams)
+        {
+            yield break;
+        }
+
+        public System.Collections.IEnumerator RemoveTopOverlay(ScreenParams? screenParams, object? animParams)
+        {
+            yield break;
+        }
+
+        public void TriggerShowOverlay(object overlay, ScreenParams? screenParams, object? animParams)
+        {
+        }
+
+        public void SetFadeToBlack()
+        {
+        }
+    }
+}
