@@ -8,11 +8,13 @@ namespace Velmorra.Engine.Text;
 /// <remarks>
 /// The face also records which codepoints the layout has used with it (<see cref="UsedCodepoints"/>), so that a
 /// back end can build its glyph atlas for exactly those characters (Chinese included) and rebuild it when
-/// <see cref="UsedCodepointsVersion"/> changes. Recording happens on the main thread during layout.
+/// <see cref="UsedCodepointsVersion"/> changes. Faces are shared by every engine world of the process, so recording
+/// and reading are locked: layouts of parallel worlds (and of art painted off the main thread) may record at once.
 /// </remarks>
 public abstract class FontFace
 {
     private readonly HashSet<int> used = [];
+    private int usedVersion;
 
     /// <summary>A readable name for logs and debugging ("DejaVu Sans", "built-in").</summary>
     public abstract string Name { get; }
@@ -41,16 +43,25 @@ public abstract class FontFace
     /// <summary>Kerning adjustment between two codepoints as a fraction of the font size (0 when none).</summary>
     public virtual float GetKerning(int left, int right) => 0f;
 
-    /// <summary>Codepoints laid out with this face so far (never shrinks).</summary>
-    public IReadOnlyCollection<int> UsedCodepoints => used;
+    /// <summary>A copy of the codepoints laid out with this face so far (never shrinks).</summary>
+    public IReadOnlyCollection<int> UsedCodepoints
+    {
+        get
+        {
+            lock (used) return used.ToArray();
+        }
+    }
 
     /// <summary>Increases whenever a codepoint is added to <see cref="UsedCodepoints"/>.</summary>
-    public int UsedCodepointsVersion { get; private set; }
+    public int UsedCodepointsVersion => Volatile.Read(ref usedVersion);
 
     /// <summary>Records that a codepoint is drawn with this face.</summary>
     public void MarkUsed(int codepoint)
     {
-        if (used.Add(codepoint)) UsedCodepointsVersion++;
+        lock (used)
+        {
+            if (used.Add(codepoint)) usedVersion++;
+        }
     }
 
     public override string ToString() => Name;

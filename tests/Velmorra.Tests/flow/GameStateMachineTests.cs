@@ -41,6 +41,9 @@ public class GameStateMachineTests : IDisposable
     public void Dispose()
     {
         capture.Dispose();
+        // The hub withdraws the run rules it serves only when destroyed; leaving it would leak them into later tests.
+        EngineObject.Destroy(convoy.GameObject);
+        host.Step();
         ConvoyServices.Reset();
         Velmorra.Core.RuleServices.Reset();
         ConflictConvoy.Reset();

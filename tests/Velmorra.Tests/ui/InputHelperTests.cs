@@ -233,6 +233,34 @@ public class InputHelperTests
         Assert.True(cursor.Position.Y > 700f);
     }
 
+    [Fact]
+    public void ScrollBarsAccelerateWhileHeldAndStayStillUnderAnOverlay()
+    {
+        var (world, _) = Open();
+        using var __ = world;
+        var screen = world.Screen("List");
+        var content = new GameObject("Content").AddComponent<RectTransform>();
+        content.SetParent(screen.Transform, false);
+        var scroller = screen.GameObject.AddComponent<ScrollBarController>();
+        scroller.content = content;
+        world.ShowAndSettle(screen);
+
+        world.Host.Input.Enqueue(s => s.SetKey(KeyCode.PageDown, true));
+        world.Host.StepFrames(12);
+        Assert.Equal(300f, scroller.CurrentSpeed);
+        world.Host.StepFrames(48);
+        Assert.InRange(scroller.CurrentSpeed, 450f, 650f);
+        world.Host.StepFrames(60);
+        Assert.Equal(800f, scroller.CurrentSpeed);
+        Assert.True(content.Position.Y > 0f);
+
+        world.AddAndSettle(world.Overlay("Window"));
+        Assert.True(screen.GameObject.ActiveInHierarchy);
+        float y = content.Position.Y;
+        world.Host.StepFrames(10);
+        Assert.Equal(y, content.Position.Y);
+    }
+
     private sealed class Recorder : IInputResponder
     {
         public readonly List<InputHelper.Button> Masks = [];

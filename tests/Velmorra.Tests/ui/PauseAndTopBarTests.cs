@@ -45,7 +45,9 @@ public sealed class PauseAndTopBarTests : IDisposable
 
     private ConvoyHolder Hub()
     {
-        hub ??= new GameObject("ConvoyHolder").AddComponent<ConvoyHolder>();
+        if (hub != null) return hub;
+        hub = new GameObject("ConvoyHolder").AddComponent<ConvoyHolder>();
+        hub.data.difficulty = Difficulty.Normal;
         return hub;
     }
 

@@ -148,4 +148,58 @@ public class TooltipTests
         tooltips.ShowSelection(null);
         Assert.False(tooltips.selectionHighlight!.GameObject.ActiveSelf);
     }
+
+    public static readonly TheoryData<string, bool, bool> Triggers = new()
+    {
+        // trigger, touch (else mouse), shown at once
+        { "text", true, true },
+        { "text no touch", true, false },
+        { "text delayed", false, false },
+        { "card delayed", true, true },
+        { "card delayed", false, false },
+        { "card face down", false, false },
+        { "follower delayed", true, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Triggers))]
+    public void TriggersFollowTheirPointerRules(string kind, bool touch, bool shownAtOnce)
+    {
+        var (world, tooltips) = Open();
+        using var _ = world;
+        TooltipManager.DelayTime = 0.5f;
+        var go = new GameObject("Trigger");
+        TooltipTriggerBase trigger = kind switch
+        {
+            "text" => go.AddComponent<TooltipTrigger>(),
+            "text no touch" => go.AddComponent<TooltipTrigger>(),
+            "text delayed" => go.AddComponent<TooltipTriggerDelayed>(),
+            "card delayed" => go.AddComponent<TooltipCardTriggerDelayed>(),
+            "card face down" => go.AddComponent<TooltipCardTrigger>(),
+            _ => go.AddComponent<TooltipFollowerTriggerDelayed>(),
+        };
+        if (trigger is TooltipTrigger text) text.showOnTouch = kind != "text no touch";
+        if (trigger is TooltipCardTrigger card && kind == "card face down") card.SetCardSource(null, new FaceDown());
+        if (trigger is TooltipFollowerTrigger follower) follower.dataSource = () => new Velmorra.Battle.BoardFollower();
+        var data = new Velmorra.Engine.EventSystems.PointerEventData(EventSystem())
+        {
+            PointerId = touch ? 0 : -1,
+            Position = new Vector2(400, 300),
+        };
+        trigger.OnPointerEnter(data);
+        bool shown = tooltips.tooltipText!.isActive || tooltips.tooltipCard!.isActive;
+        Assert.Equal(shownAtOnce, shown);
+
+        // Leaving with the mouse before the delay passes shows nothing later.
+        trigger.OnPointerExit(data);
+        world.Host.StepFrames(15);
+        Assert.Equal(shownAtOnce && touch, tooltips.tooltipText!.isActive || tooltips.tooltipCard!.isActive);
+    }
+
+    private static Velmorra.Engine.EventSystems.EventSystem EventSystem() => Velmorra.Engine.EventSystems.EventSystem.Current!;
+
+    private sealed class FaceDown : ICardFlip
+    {
+        public bool IsFront => false;
+    }
 }

@@ -7,6 +7,7 @@ using Velmorra.Engine.Objects;
 using Velmorra.Engine.Random;
 using Velmorra.Flow;
 using Velmorra.Journey;
+using Velmorra.UI;
 
 namespace Velmorra.Battle;
 
@@ -59,6 +60,7 @@ public static class ConflictSoak
         });
 
         using var host = new HeadlessHost(options.FixedStep);
+        var pools = options.EffectFrames > 0 ? HeadlessEffects.Install(host.Context.Templates, options.EffectFrames) : null;
         var content = Content.Load();
         try
         {
@@ -81,8 +83,23 @@ public static class ConflictSoak
             RuleServices.Reset();
         }
 
+        report.EffectPlays = pools == null ? 0 : CountPlays(pools);
         report.Elapsed = clock.Elapsed;
         return report;
+    }
+
+    private static int CountPlays(ObjectPoolManager pools)
+    {
+        int plays = 0;
+        foreach (var pool in pools.poolDict.Values)
+        {
+            foreach (var instance in pool.objects)
+            {
+                if (EngineObject.IsAlive(instance) && instance.GetComponent<CrossFrameEffect>() is { } effect) plays += effect.Plays;
+            }
+        }
+
+        return plays;
     }
 
     private static ConflictSoakResult PlayOne(HeadlessHost host, Content content, ConflictSoakOptions options, int seed, Action<ConflictSoakResult> begin)

@@ -38,6 +38,13 @@ public sealed class ConflictSoakOptions
     /// </summary>
     public bool RunDraws { get; set; }
 
+    /// <summary>
+    /// Frames a pooled effect takes from its activation to done (resolved comes in the frame after activation):
+    /// every effect the commands show is a cross-frame stand-in from the host's effect pools, so the commands wait
+    /// across frames as on screen. 0 plays without effect pools: every effect counts as done at once.
+    /// </summary>
+    public int EffectFrames { get; set; } = 3;
+
     /// <summary>When set, receives the text of every command the live conflict runs (to replay a seed by eye).</summary>
     public Action<string>? Trace { get; set; }
 }

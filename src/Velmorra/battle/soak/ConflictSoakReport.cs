@@ -12,6 +12,9 @@ public sealed class ConflictSoakReport
     /// <summary>Warnings by message (with the seed of the first conflict that logged each), in the order first seen.</summary>
     public List<(string Message, int Count, int FirstSeed)> Warnings { get; } = new();
 
+    /// <summary>Pooled effects played over all conflicts (0 without effect pools).</summary>
+    public int EffectPlays { get; set; }
+
     /// <summary>Wall-clock time of the whole soak.</summary>
     public TimeSpan Elapsed { get; set; }
 

@@ -145,7 +145,7 @@ public static partial class ArtPainter
         // A second word of the name that means something else shows as a smaller glyph in orbit.
         if (second != null && second != glyph)
         {
-            float s2 = size * 0.38f, a = rnd.Range(3.6f, 5.8f);
+            float s2 = size * 0.38f, a = rnd.Range(5.0f, 5.9f); // upper right, clear of the cost badge
             float x2 = Math.Clamp(cx + MathF.Cos(a) * size * 0.62f, s2 * 0.6f, w - s2 * 0.6f), y2 = Math.Clamp(cy + MathF.Sin(a) * size * 0.62f, s2 * 0.6f, h * 0.6f);
             var c2 = SpellColor(second, rnd);
             using (var halo = ArtCanvas.Radial(x2, y2, s2 * 0.9f, ArtCanvas.WithAlpha(c2, 0.6f), ArtCanvas.WithAlpha(c2, 0))) canvas.DrawCircle(x2, y2, s2 * 0.9f, halo);

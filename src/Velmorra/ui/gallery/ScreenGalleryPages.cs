@@ -72,7 +72,7 @@ public abstract class ToastGalleryPage : IGalleryPage
     public void Build(Canvas canvas)
     {
         var manager = GalleryStage.Build(canvas);
-        var road = DemoScreen.Create(canvas.RectTransform, "Road", "The Salt Road", "Toasts slide in from the left over the screen.", new Color(0.17f, 0.14f, 0.12f));
+        var road = DemoScreen.Create(canvas.RectTransform, "Road", "The Salt Road", "", new Color(0.17f, 0.14f, 0.12f));
         GalleryStage.Caption(canvas, "Toast messages: Info, Warning and Unlock; a click dismisses them");
         GalleryStage.Play(manager, () => Steps(manager, road));
     }

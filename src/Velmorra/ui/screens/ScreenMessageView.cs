@@ -198,6 +198,7 @@ public partial class ScreenMessageView : Behaviour
             _ => null,
         };
         if (sound != null) Core.SoundManager.PlaySfx(sound);
+        if (messageText != null) messageText.RectTransform.OffsetMin = new Vector2(message.type == MessageType.Info ? 60 : 130, messageText.RectTransform.OffsetMin.Y);
         if (image == null) return;
         image.GameObject.SetActive(message.type != MessageType.Info);
         if (message.type == MessageType.Info) return;
