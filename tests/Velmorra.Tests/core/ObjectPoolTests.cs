@@ -92,16 +92,18 @@ public class ObjectPoolTests
     [Fact]
     public void NamesWithoutATemplateAreWarnedAndGiveNothing()
     {
-        var (host, _) = HostWithPools();
+        var (host, manager) = HostWithPools();
         using var __ = host;
         using var warnings = new WarningCapture("[FXDictionary]");
 
+        // Every effect name has a template in the game; a name pointing at a path nobody registered stands for a missing one.
+        manager.fxDict.dictFX[FXname.ATTACK_BEAM] = "Missing/AttackBeam";
         Assert.Null(ObjectPoolManager.Get(FXname.NONE));
         Assert.Null(ObjectPoolManager.Get(FXname.ATTACK_BEAM));
         Assert.Null(ObjectPoolManager.Get((FXname)99));
 
         Assert.Equal(
-            ["[FXDictionary] Can't find key NONE in Dictionary.", "[FXDictionary] Can't find FX for name AttackBeam.", "[FXDictionary] Can't find key 99 in Dictionary."],
+            ["[FXDictionary] Can't find key NONE in Dictionary.", "[FXDictionary] Can't find FX for name Missing/AttackBeam.", "[FXDictionary] Can't find key 99 in Dictionary."],
             warnings.Lines);
     }
 
