@@ -8,8 +8,9 @@ namespace Velmorra.Bench;
 
 /// <summary>
 /// Writes all six save entries of a late run through the save manager, encrypted and stored. The convoy (45
-/// followers and 25 dead, 30 cargo items), the journey (a generated campaign) and the event entry are serialised
-/// from their models; the conflict (about 120 KB), travel and progress texts are stand-ins of their usual size.
+/// followers and 25 dead, 30 cargo items), the journey (a generated campaign), the travel state on its last route
+/// and the event entry are serialised from their models; the conflict (about 120 KB) and progress texts are
+/// stand-ins of their usual size.
 /// Prints the medians of the encode-only path (an in-memory store), of the local file store as the game uses it
 /// (each entry flushed and renamed into place) and of the same store waiting for the device on every entry.
 /// </summary>
@@ -21,8 +22,9 @@ public sealed class SavesBenchmark : IBenchmark
     {
         var convoy = LateConvoy();
         string conflict = Filler("conflict", 120_000);
-        string journey = GeneratedJourney() ?? Filler("journey", 260_000);
-        string travel = Filler("travel", 30_000);
+        var generated = GeneratedJourney();
+        string journey = generated == null ? Filler("journey", 260_000) : SaveManager.GetSaveString<JourneySaveGame, Journey.Journey>(generated);
+        string travel = generated == null ? Filler("travel", 30_000) : SaveManager.GetSaveString<TravelSaveGame, TravelData>(LateTravel(generated));
         string events = SaveManager.GetSaveString<GameEventSaveGame, GameEventControllerData>(LateEvents());
         string progress = Filler("progress", 15_000);
         int round = 0;
@@ -66,15 +68,23 @@ public sealed class SavesBenchmark : IBenchmark
     }
 
     // A whole campaign journey from the content's generator, as the journey entry holds it.
-    private static string? GeneratedJourney()
+    private static Journey.Journey? GeneratedJourney()
     {
         NameGenerator.Init();
         new EquipmentFactory().Init();
         new RewardFactory().Init();
         new OperatorFactory().Init();
         new FollowerFactory().Init();
-        var journey = new JourneyGenerator().GenerateJourney(GameMode.Campaign, 1001);
-        return journey == null ? null : SaveManager.GetSaveString<JourneySaveGame, Journey.Journey>(journey);
+        return new JourneyGenerator().GenerateJourney(GameMode.Campaign, 1001);
+    }
+
+    // The travel state on the journey's last route, with every edge visited.
+    private static TravelData LateTravel(Journey.Journey journey)
+    {
+        int last = journey.routes.Length - 1;
+        var data = new TravelData { currentRouteId = last, CurrentRoute = journey.routes[last], visitedEdges = Enumerable.Repeat(true, journey.routes.Length).ToArray() };
+        for (int i = 0; i < 4; i++) data.delayedTravelEvents.Add(new DelayedTravelGameEvent());
+        return data;
     }
 
     private static GameEventControllerData LateEvents()

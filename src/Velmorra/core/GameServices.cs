@@ -15,8 +15,8 @@ public static class GameServices
     /// the conflict itself and their follower cards from the followers' unit cards; the sound and music manager
     /// templates and the pooled effects are registered; packaged assets come from the engine's current resource store, with the game's
     /// content loader installed on it now rather than on the first load; sprites of named content are painted by the
-    /// generated art; the rules and game states reach the running scene's screen manager; the event runner's unlocks
-    /// and remains recovery reach the meta-progress.
+    /// generated art; the rules and game states reach the running scene's screen manager; each translation load sets
+    /// the languages' fallback fonts.
     /// </summary>
     public static void Install()
     {
@@ -29,7 +29,7 @@ public static class GameServices
         EngineResourceSource.Prepare(Resources.Current);
         Velmorra.UI.GeneratedArt.Install();
         Velmorra.UI.ScreenManagerService.Install();
+        Velmorra.UI.UIFoundation.Fonts = Velmorra.UI.LocalizedFrontManager.Service;
         Velmorra.UI.ScreenManagerService.InstallForGameStates();
-        Journey.GameEventController.MetaProgress = Flow.GameEventMetaProgress.Instance;
     }
 }

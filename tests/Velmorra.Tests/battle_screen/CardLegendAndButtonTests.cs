@@ -39,6 +39,23 @@ public sealed class CardLegendAndButtonTests : IDisposable
     }
 
     [Fact]
+    public void CardTooltipsWearTheFullCardFaceAndLegendOnceTheBattleScreenIsInstalled()
+    {
+        BattleScreenServices.Install();
+        try
+        {
+            var manager = Velmorra.UI.TooltipManager.Create();
+            Assert.IsType<CardTooltipContent>(manager.tooltipCardContent);
+            Assert.IsType<CardPreviewLegend>(manager.tooltipCardLegend);
+        }
+        finally
+        {
+            Velmorra.UI.TooltipManager.CardContentFactory = null;
+            Velmorra.UI.TooltipManager.CardLegendFactory = null;
+        }
+    }
+
+    [Fact]
     public void TheLegendListsRarityTagTriggersAndKeywordsInOrder()
     {
         var plain = new BoardCard(new CardFollower(), 0, DeckType.Convoy) { followerUID = 3 };
@@ -179,6 +196,23 @@ public sealed class CardLegendAndButtonTests : IDisposable
         bool shown = content.showBaseStats;
         host.StepFrames(130);
         Assert.Equal(shown, content.showBaseStats);
+    }
+
+    [Fact]
+    public void AButtonsCardTooltipShowsItsFaceAndNoneWhileTheFaceIsTurned()
+    {
+        var go = new GameObject("button");
+        go.AddComponent<RectTransform>().SetParent(root, worldPositionStays: false);
+        var trigger = go.AddComponent<Velmorra.UI.TooltipCardTrigger>();
+        var button = go.AddComponent<CardViewButton>();
+        button.Init();
+        var card = new BoardCard(new CardFollower { name = "scout", path = "Tests/Tooltip/scout", rarity = Rarity.Common }, 0, DeckType.Convoy);
+        button.SetBoardCard(card);
+
+        Assert.Same(card, trigger.GetCardToShow());
+        Assert.True(trigger.CanTriggerEnter(new PointerEventData(EventSystem.Current)));
+        button.cardAnimator!.isFront = false;
+        Assert.False(trigger.CanTriggerEnter(new PointerEventData(EventSystem.Current)));
     }
 
     private CardViewButton Button()

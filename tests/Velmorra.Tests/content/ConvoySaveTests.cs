@@ -7,7 +7,8 @@ using Velmorra.Tests.Core;
 
 namespace Velmorra.Tests.Content;
 
-[Collection(GlobalResourcesCollection.Name)]
+// The leader's hit points read the process-wide run rules, which the hub tests install: run beside them, not during them.
+[Collection(HubCollection.Name)]
 public class ConvoySaveTests
 {
     private const string ScoutPath = "Tests/ConvoySave/scout";

@@ -90,21 +90,19 @@ public class ObjectPoolTests
     }
 
     [Fact]
-    public void NamesWithoutATemplateAreWarnedAndGiveNothing()
+    public void NamesWithoutAnEntryAreWarnedAndGiveNothing()
     {
-        var (host, manager) = HostWithPools();
+        var (host, _) = HostWithPools();
         using var __ = host;
         using var warnings = new WarningCapture("[FXDictionary]");
 
-        // Every effect name has a template in the game; a name pointing at a path nobody registered stands for a missing one.
-        manager.fxDict.dictFX[FXname.ATTACK_BEAM] = "Missing/AttackBeam";
         Assert.Null(ObjectPoolManager.Get(FXname.NONE));
-        Assert.Null(ObjectPoolManager.Get(FXname.ATTACK_BEAM));
         Assert.Null(ObjectPoolManager.Get((FXname)99));
+        // Every name of the dictionary has its pooled effect once the game's effects are registered (process-wide).
+        Velmorra.UI.EffectTemplates.EnsureRegistered();
+        Assert.NotNull(ObjectPoolManager.Get(FXname.ATTACK_BEAM));
 
-        Assert.Equal(
-            ["[FXDictionary] Can't find key NONE in Dictionary.", "[FXDictionary] Can't find FX for name Missing/AttackBeam.", "[FXDictionary] Can't find key 99 in Dictionary."],
-            warnings.Lines);
+        Assert.Equal(["[FXDictionary] Can't find key NONE in Dictionary.", "[FXDictionary] Can't find key 99 in Dictionary."], warnings.Lines);
     }
 
     [Fact]

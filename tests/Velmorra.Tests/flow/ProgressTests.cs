@@ -298,8 +298,9 @@ public sealed class ProgressTests : IDisposable
         GameProgress.SetConvoyRemains(GameOverReason.Starved, [follower], [item], [new ConvoyStatChange(ConvoyStat.Food, 5)]);
         var rewards = new List<Velmorra.Journey.RewardCard>();
         var stats = new List<ConvoyStatChange>();
-        Assert.True(GameEventMetaProgress.Instance.TakeConvoyRemains(rewards, stats));
-        Assert.False(GameEventMetaProgress.Instance.TakeConvoyRemains(rewards, stats));
+        Velmorra.Journey.GameEventController.MetaProgress = null!;
+        Assert.True(Velmorra.Journey.GameEventController.MetaProgress.TakeConvoyRemains(rewards, stats));
+        Assert.False(Velmorra.Journey.GameEventController.MetaProgress.TakeConvoyRemains(rewards, stats));
         Assert.Equal((2, 5), (rewards.Count, Assert.Single(stats).change));
         Assert.Null(GameProgress.GetConvoyRemains());
     }

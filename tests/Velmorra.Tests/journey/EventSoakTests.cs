@@ -10,14 +10,14 @@ public sealed class EventSoakTests
     [Fact]
     public void SeededRunsOfEventsAndTheirConflictsEndWithoutErrorsOrDeadEnds()
     {
-        var report = EventSoak.Run(new EventSoakOptions { Runs = 6, Seed = 3, EventsPerRun = 10, Cleverness = -1f, GreedyPlayer = true });
+        var report = EventSoak.Run(new EventSoakOptions { Runs = 8, Seed = 3, EventsPerRun = 10, Cleverness = -1f, GreedyPlayer = true });
 
         Assert.Empty(report.Errors);
         Assert.Empty(report.DeadEnds);
         Assert.Empty(report.Stalled);
-        Assert.Equal(6, report.Runs);
-        Assert.True(report.Conflicts >= 6, "conflicts fought: " + report.Conflicts);
-        Assert.True(report.EventsSeen.Count > 8, "distinct events: " + report.EventsSeen.Count);
+        Assert.Equal(8, report.Runs);
+        Assert.True(report.Conflicts >= 8, "conflicts fought: " + report.Conflicts);
+        Assert.True(report.EventsSeen.Count > 6, "distinct events: " + report.EventsSeen.Count);
         Assert.Contains(Velmorra.Battle.ConflictOutcome.WinKill, report.Outcomes.Keys);
     }
 

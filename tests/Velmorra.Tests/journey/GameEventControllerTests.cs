@@ -291,6 +291,8 @@ public sealed class GameEventControllerTests : IDisposable
         Assert.Equal(ConflictState.ConflictSetup, conflict.CurrentState);
         Assert.Equal(Faction.Leper, conflict.TriggerData.faction);
         Assert.Equal(5, conflict.TriggerData.level);
+        controller.HandleonOptionButtonClicked(0); // a stray report while the fight runs skips nothing
+        Assert.Single(commands);
 
         controller.SetContext(GameEventContext.Travel);
         controller.HandleStateParams(new GameStateParamsGameEvent(outcome));

@@ -12,6 +12,50 @@ namespace Velmorra.Tests.UI;
 
 public class AmbientMotionTests
 {
+    [Theory]
+    [InlineData(true, false, true)]   // this platform's sprite replaces the image's own
+    [InlineData(false, false, true)]  // no override: the image's own sprite, still shown
+    [InlineData(false, true, false)]  // no override and hide-if-none: hidden
+    public void APlatformImageTakesItsPlatformsSpriteOrHidesWithoutOne(bool hasOverride, bool hideIfNone, bool visible)
+    {
+        using var host = new HeadlessHost();
+        var own = Sprite.FromTexture("own", new Texture(new RgbaImage(2, 2), "own"));
+        var mine = Sprite.FromTexture("mine", new Texture(new RgbaImage(2, 2), "mine"));
+        var other = Sprite.FromTexture("other", new Texture(new RgbaImage(2, 2), "other"));
+        var image = new GameObject("badge").AddComponent<Image>();
+        image.Sprite = own;
+        var holder = new GameObject("holder");
+        holder.SetActive(false);
+        var platformImage = holder.AddComponent<PlatformBasedImage>();
+        platformImage.image = image;
+        platformImage.hideIfNoOverride = hideIfNone;
+        var pairs = new List<PlatformBasedImage.ImagePlatformPair> { new() { platform = Velmorra.Flow.RuntimePlatform.Android, sprite = other } };
+        if (hasOverride) pairs.Add(new() { platform = Velmorra.Flow.PlatformInfo.Current, sprite = mine });
+        platformImage.platformOverrides = pairs.ToArray();
+        holder.SetActive(true);
+
+        Assert.Equal(visible, image.GameObject.ActiveSelf);
+        Assert.Equal(visible, platformImage.IsVisible());
+        Assert.Same(hasOverride ? mine : null, image.OverrideSprite);
+        Assert.Same(other, platformImage.GetSprite(Velmorra.Flow.RuntimePlatform.Android));
+    }
+
+    [Fact]
+    public void TheEffectsSortingOrderReachesTheEmitterAndWarnsWithoutARenderer()
+    {
+        using var host = new HeadlessHost();
+        var sparks = new GameObject("sparks");
+        var particles = sparks.AddComponent<Velmorra.Engine.Particles.ParticleSystem>();
+        sparks.AddComponent<SetFXSortingLayer>().sortingOrder = 7;
+        var bare = new GameObject("bare");
+        bare.AddComponent<SetFXSortingLayer>();
+        var warnings = new List<string>();
+        using (Log.CaptureFlow(e => warnings.Add(e.Message))) host.Step();
+
+        Assert.Equal(7, particles.SortingOrder);
+        Assert.Equal(["[SetFXSortingLayer] Trying to set Sorting Layer but no renderer found on bare!"], warnings);
+    }
+
     [Fact]
     public void TheQuadrantSpawnerNeverPutsTwoCopiesInOneQuadrant()
     {

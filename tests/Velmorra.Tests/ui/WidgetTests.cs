@@ -156,6 +156,22 @@ public class WidgetTests
         Assert.False(panel.xpInfo.ActiveSelf);
     }
 
+    [Fact]
+    public void AShapeMaskRefusesHitsInsideTheRectButOutsideTheShape()
+    {
+        using var host = new Engine.Hosting.HeadlessHost();
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<RectTransform>();
+        canvas.AddComponent<Canvas>().UpdateRootRect();
+        var rect = UIKit.Place(UIKit.Child(canvas.Transform, "Tri"), Vector2.Zero, new Vector2(100, 100), new Vector2(200, 200));
+        rect.Pivot = Vector2.Zero;
+        var shape = rect.GameObject.AddComponent<PolygonShape2D>();
+        shape.points = [new Vector2(0, 0), new Vector2(200, 0), new Vector2(0, 200)];
+        var mask = rect.GameObject.AddComponent<ColliderRaycastMask>();
+        Assert.True(mask.IsHitValid(new Vector2(130, 130), null));
+        Assert.False(mask.IsHitValid(new Vector2(280, 280), null));
+    }
+
     private sealed class NameButton : LinkedObjectButton<string>
     {
         public override void Click(PointerEventData eventData)

@@ -96,11 +96,13 @@ public partial class GameEventController
 
     /// <summary>
     /// The screen's option report: on a text node the option must be usable (its cost payable) and is paid;
-    /// then the branch of the index (on a conflict node, the branch of the stored outcome) is run.
+    /// then the branch of the index (on a conflict node, the branch of the stored outcome) is run. On a conflict
+    /// node whose conflict has not ended, a report is ignored: the fight is not skipped.
     /// </summary>
     public void HandleonOptionButtonClicked(int index)
     {
         var node = currentEventNode;
+        if (node is ConflictNodeData && data.conflictOutcome == ConflictOutcome.None) return;
         if (node is TextNodeData text)
         {
             if (index < 0 || index >= text.Options.Count) return;

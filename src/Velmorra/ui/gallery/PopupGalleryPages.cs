@@ -149,3 +149,30 @@ public sealed class CardListGalleryPage : IGalleryPage
         }
     }
 }
+
+/// <summary>Keyboard or gamepad navigation: the selection arrow marks the selected button of a popup.</summary>
+public sealed class SelectionArrowGalleryPage : IGalleryPage
+{
+    public string Name => "selection-arrow";
+
+    public void Build(Canvas canvas)
+    {
+        var manager = GalleryStage.Build(canvas);
+        TooltipManager.Create();
+        var road = DemoScreen.Create(canvas.RectTransform, "Road", "The Salt Road", "", new Color(0.17f, 0.14f, 0.12f));
+        GalleryStage.Caption(canvas, "Arrow keys or the stick select; the arrow marks the selection, Enter presses it");
+        GalleryStage.Play(manager, () => Steps(manager, road));
+    }
+
+    private static IEnumerator Steps(ScreenManager manager, DemoScreen road)
+    {
+        InputHelper.Instance?.SetInputScheme(InputHelper.InputScheme.Joystick, false);
+        yield return manager.ShowScreen(road);
+        var popup = PopupBuilder.CreateSimplePopup();
+        popup.SetHeader("QUIT_HEADER");
+        popup.SetDescription("QUIT_CONFIRM");
+        popup.SetButtonText("BUTTON_ACCEPT", "BUTTON_CANCEL");
+        yield return manager.AddOverlay(popup);
+        ScreenManager.SetSelected(popup.confirmButton?.GameObject);
+    }
+}

@@ -8,8 +8,9 @@ using Velmorra.Engine.UI;
 namespace Velmorra.UI;
 
 /// <summary>
-/// Where the pause menu finds the front end. Until the front end installs its own, a plain service answers: no
-/// error state, a rulebook page that names the help archive, scene loads by index and the application's quit.
+/// Where the pause menu finds the front end. The front end may install its own; by default a plain service
+/// answers: no error state, a rulebook page that names the help archive, scene loads by index and the
+/// application's quit.
 /// </summary>
 public static class PauseMenuServices
 {

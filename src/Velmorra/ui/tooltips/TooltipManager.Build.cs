@@ -12,6 +12,15 @@ public partial class TooltipManager
     /// <summary>The tooltip canvas's sorting order: above overlays and toasts, below the blackout.</summary>
     public const int CanvasOrder = 180;
 
+    /// <summary>
+    /// Builds the card tooltip's face inside its panel; the battle screen installs the full card face here. Without
+    /// one the tooltip shows a plain face.
+    /// </summary>
+    public static Func<RectTransform, ICardTooltipContent>? CardContentFactory { get; set; }
+
+    /// <summary>Builds the keyword legend beside a card tooltip under the tooltip canvas; none without one.</summary>
+    public static Func<RectTransform, ICardPreviewLegend>? CardLegendFactory { get; set; }
+
     /// <summary>Builds a manager on a canvas of its own.</summary>
     public static TooltipManager Create()
     {
@@ -27,7 +36,8 @@ public partial class TooltipManager
 
         var cardPanel = Panel(rect, "CardTooltip", PlainCardTooltipContent.BaseSize);
         var cardView = cardPanel.GameObject.AddComponent<TooltipView>();
-        var content = PlainCardTooltipContent.Build(cardPanel);
+        var content = CardContentFactory?.Invoke(cardPanel) ?? PlainCardTooltipContent.Build(cardPanel);
+        var legend = CardLegendFactory?.Invoke(rect);
 
         var arrowRect = UIKit.Place(UIKit.Child(rect, "SelectionArrow"), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(48, 48));
         arrowRect.Pivot = new Vector2(1f, 0.5f);
@@ -47,6 +57,7 @@ public partial class TooltipManager
         manager.tooltipTextContent = text;
         manager.tooltipCard = cardView;
         manager.tooltipCardContent = content;
+        manager.tooltipCardLegend = legend;
         manager.selectionHighlight = arrow;
         root.SetActive(true);
         return manager;

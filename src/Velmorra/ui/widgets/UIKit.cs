@@ -9,8 +9,8 @@ using Velmorra.Engine.UI;
 namespace Velmorra.UI;
 
 /// <summary>
-/// Builders of the foundation's plain interface pieces (panels, labels, buttons) in the palette of
-/// <see cref="UIPalette"/>. Positions are reference-canvas units (1920x1080).
+/// Builders of the foundation's plain interface pieces (panels, labels, buttons) in the colours and skins of
+/// <see cref="Theme"/> and <see cref="ThemeSkin"/>. Positions are reference-canvas units (1920x1080).
 /// </summary>
 public static class UIKit
 {
@@ -22,6 +22,22 @@ public static class UIKit
         rect.SetParent(parent, worldPositionStays: false);
         rect.Stretch();
         return rect;
+    }
+
+    /// <summary>
+    /// A component of type T on a new child placed at <paramref name="rect"/> (its position and size) from the
+    /// parent's bottom-left corner, pivot at the bottom left.
+    /// </summary>
+    public static T Add<T>(RectTransform parent, string name, Rect rect) where T : Component, new()
+    {
+        var go = new GameObject(name);
+        var rt = go.AddComponent<RectTransform>();
+        rt.SetParent(parent, worldPositionStays: false);
+        rt.SetAnchors(Vector2.Zero, Vector2.Zero);
+        rt.Pivot = Vector2.Zero;
+        rt.SizeDelta = rect.Size;
+        rt.AnchoredPosition = rect.Position;
+        return go.GetComponent<T>() ?? go.AddComponent<T>();
     }
 
     /// <summary>Anchors <paramref name="rect"/> at one point of its parent with a size and an offset from that point.</summary>
