@@ -51,7 +51,7 @@ public sealed partial class OperatorDetailsLevelling
         var gains = UIKit.Place(UIKit.Child(done, "Gains"), new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(0, 0));
         (view.hpParent, view.hpGain) = Gain(gains, "Health", "Icons/health", LocaStrings.Get("STAT_HEALTH"));
         (view.focusParent, view.focusGain) = Gain(gains, "Focus", "Icons/focus", LocaStrings.Get("STAT_FOCUS"));
-        (view.slotParent, _) = Gain(gains, "Slot", "Icons/armour", LocaStrings.Get("OPERATOR_LEVELUP_NEWSLOT"));
+        (view.slotParent, view.slotLabel) = Gain(gains, "Slot", "Icons/armour", LocaStrings.Get("OPERATOR_LEVELUP_NEWSLOT"));
         view.slotImage = view.slotParent.GetChild(0).GameObject.GetComponent<Image>();
         UIKit.MakeButton(done, "Return", LocaStrings.Get("OPERATOR_BUTTON_RETURN"), new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(360, 84),
             () => ScreenManager.TriggerShowLastScreen());

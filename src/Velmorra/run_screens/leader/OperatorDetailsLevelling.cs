@@ -31,6 +31,9 @@ public sealed partial class OperatorDetailsLevelling : AbstractScreenController,
     public RectTransform? hpParent, focusParent, slotParent;
     public Label? hpGain, focusGain;
     public Image? slotImage;
+
+    /// <summary>The kind of the opened slot under its picture.</summary>
+    public Label? slotLabel;
     public Image? background;
 
     private static Operator? Leader => ConvoyHolder.Instance?.kaldrin;
@@ -184,6 +187,7 @@ public sealed partial class OperatorDetailsLevelling : AbstractScreenController,
         for (int i = 0; i < parts.Count; i++) parts[i].AnchoredPosition = new Vector2(xs[i], 0);
         if (hpGain != null) hpGain.Text = Signed(hp);
         if (focusGain != null) focusGain.Text = Signed(focus);
+        if (slotLabel != null) slotLabel.Text = LocaStrings.Get(slot == Equipment.ItemType.Tool ? "OPERATOR_SLOT_TOOL" : "OPERATOR_SLOT_GEAR");
         if (slotImage != null) slotImage.Sprite = SpriteDirectory.Get(slot == Equipment.ItemType.Tool ? "Icons/attack" : "Icons/armour");
         if (GameObject.ActiveInHierarchy) StartTask(Reveal(parts));
     }
