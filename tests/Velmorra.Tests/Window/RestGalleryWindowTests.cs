@@ -2,7 +2,7 @@ using Velmorra.FrontEnd;
 
 namespace Velmorra.Tests.Window;
 
-/// <summary>The rest screen, both shop pages and the three levelling moments open in a window at 1280x720 with fixture data, log no error and draw more than their ground.</summary>
+/// <summary>The rest screen, both shop pages and the three levelling moments, the recruiting post and the teacher open in a window at 1280x720 with fixture data, log no error and draw more than their ground.</summary>
 public class RestGalleryWindowTests
 {
     [WindowTheory]
@@ -12,6 +12,9 @@ public class RestGalleryWindowTests
     [InlineData("leader-levelling")]
     [InlineData("leader-talents")]
     [InlineData("leader-levelled")]
+    [InlineData("recruiting")]
+    [InlineData("teacher")]
+    [InlineData("teacher-lesson")]
     public void ThePageOpensDrawsAndLogsNoError(string page)
     {
         var work = Directory.CreateTempSubdirectory("velmorra-rest-page-");
