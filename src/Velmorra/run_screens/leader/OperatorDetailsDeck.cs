@@ -55,6 +55,7 @@ public sealed class OperatorDetailsDeck : AbstractScreenController, ITravelScree
             cell.SizeDelta = new Vector2(CardViewVisuals.Width, CardViewVisuals.Height);
             cell.AnchoredPosition = new Vector2((i % Columns - (Columns - 1) / 2f) * 230f, i / Columns == 0 ? 148f : -148f);
             cell.LocalScale = new Vector3(1.05f, 1.05f, 1f);
+            go.AddComponent<Image>().Color = Velmorra.Engine.Maths.Color.Clear; // the hit area of the card
             var button = go.AddComponent<CardViewButton>();
             button.Init();
             button.onCardClicked += (b, _) => view.HandleOnCardClicked(b);
