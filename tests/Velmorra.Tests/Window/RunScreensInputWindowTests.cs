@@ -63,4 +63,22 @@ public class RunScreensInputWindowTests
         Assert.Contains("level=4 ", state);
         Assert.DoesNotContain("cards=0 ", state);
     }
+
+    [WindowFact]
+    public void RestingAtTheCampPaysFoodAndHealsTheLeader()
+    {
+        // The leader's rest button in the camp tray: 4 food at a major camp, 5 health.
+        string state = Run("rest", [Click(100, 48 + 24 + 280, 1080 - 260)], 150);
+        Assert.Contains("food=38 ", state);
+        Assert.Contains("damage=0", state);
+    }
+
+    [WindowFact]
+    public void RecruitingByTwoClicksPaysAndAddsTheFollower()
+    {
+        // The first of three recruits (8 batteries): a click selects it, a second recruits it.
+        string state = Run("recruiting", [Click(100, 960 - 250, 540), Click(130, 960 - 250, 540)], 170);
+        Assert.Contains("batteries=29 ", state);
+        Assert.Contains("followers=7 ", state);
+    }
 }

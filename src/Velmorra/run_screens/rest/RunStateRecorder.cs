@@ -21,7 +21,8 @@ public sealed class RunStateRecorder : Behaviour
         var hub = ConvoyHolder.Instance;
         if (hub == null) return;
         string line = "batteries=" + hub.data.Batteries.Value + " cargo=" + hub.cargo.Count + " followers=" + hub.data.followers.Count
-            + " level=" + (hub.kaldrin?.Level.Value ?? 0) + " cards=" + (hub.kaldrin?.learnedCards.Count ?? 0) + " stock=" + (shop?.shopCards?.Count(c => c != null) ?? 0);
+            + " level=" + (hub.kaldrin?.Level.Value ?? 0) + " cards=" + (hub.kaldrin?.learnedCards.Count ?? 0) + " stock=" + (shop?.shopCards?.Count(c => c != null) ?? 0)
+            + " food=" + hub.data.Food.Value + " damage=" + (hub.kaldrin?.Damage.Value ?? 0);
         if (line == last) return;
         last = line;
         Velmorra.Engine.IO.AtomicFile.TryWriteAllText(Path.Combine(Velmorra.Engine.Hosting.Application.PersistentDataPath, StateFileName), line + "\n");
