@@ -15,6 +15,7 @@ public class RestGalleryWindowTests
     [InlineData("recruiting")]
     [InlineData("teacher")]
     [InlineData("teacher-lesson")]
+    [InlineData("leader-deck")]
     public void ThePageOpensDrawsAndLogsNoError(string page)
     {
         var work = Directory.CreateTempSubdirectory("velmorra-rest-page-");

@@ -33,6 +33,7 @@ public class LevellingGalleryPage : IGalleryPage
         hub.data.kaldrin.Level.Value = 3;
         hub.data.kaldrin.Experience.Value = Config.GetXpForLevel(4) + 4;
         hub.data.kaldrin.levellingTalentSeed = 1234;
+        hub.GameObject.AddComponent<RunStateRecorder>();
         var pause = PauseMenu.Create(null);
         TopBarView.Create(pause).Init(null, null);
         var controller = new GameObject("TravelController").AddComponent<TravelController>();

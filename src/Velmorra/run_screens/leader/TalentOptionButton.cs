@@ -50,6 +50,7 @@ public sealed class TalentOptionButton : Behaviour
         rect.SetParent(Transform, worldPositionStays: false);
         rect.SetAnchors(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
         rect.SizeDelta = new Vector2(CardViewVisuals.Width, CardViewVisuals.Height);
+        go.AddComponent<Image>().Color = Velmorra.Engine.Maths.Color.Clear; // the hit area of the card
         cardButton = go.AddComponent<CardViewButton>();
         cardButton.Init();
         cardButton.onCardClicked += (_, _) => onTalentOptionClicked?.Invoke(option);

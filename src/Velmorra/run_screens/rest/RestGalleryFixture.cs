@@ -72,6 +72,7 @@ internal sealed class RestGalleryFixture
         Recruiting.Init(Controller, Controller.data);
         Teacher.Init(Controller, Controller.data);
         Shop.SetBuilding(ShopBuilding);
+        Hub.GameObject.AddComponent<RunStateRecorder>().shop = ShopBuilding;
     }
 
     private static ValuableData? Valuable(string name) => GameResources.Load<ValuableData>("Databases/ValuableData/" + name);

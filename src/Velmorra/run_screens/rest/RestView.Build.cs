@@ -122,7 +122,7 @@ public sealed partial class RestView
             rect.AnchoredPosition = new Vector2(-total / 2 + BuildingButton.Width / 2 + i * (BuildingButton.Width + ButtonGap), 0);
         }
 
-        float scale = smallScreen ? SmallScreenScale(count) : MathF.Min(1f, 1800f / MathF.Max(1f, total));
+        float scale = smallScreen || SmallScreenFix.isActivated ? SmallScreenScale(count) : MathF.Min(1f, 1800f / MathF.Max(1f, total));
         buildingButtonParent.LocalScale = new Vector3(scale, scale, 1f);
     }
 
