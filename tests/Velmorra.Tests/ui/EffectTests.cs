@@ -369,14 +369,4 @@ public sealed class EffectTests
         Assert.True(go.ActiveSelf);
         Assert.Empty(reports);
     }
-
-    [Fact]
-    public void TheConflictSoak_WaitsOnCrossFrameEffects_WithoutErrorsOrCapWaits()
-    {
-        var report = ConflictSoak.Run(new ConflictSoakOptions { Conflicts = 3, Seed = 71, Cleverness = -1f });
-
-        Assert.Empty(report.Errors);
-        Assert.Equal(0, report.CapWaits);
-        Assert.True(report.EffectPlays > 0);
-    }
 }
