@@ -26,7 +26,7 @@ public class ConvoySaveTests
     private readonly OperatorClass warden = new() { startingHealth = 20 };
 
     // The leader's health follows the run rules; a run hub left behind by another test must not set them.
-    public ConvoySaveTests() => RuleServices.Reset();
+    public ConvoySaveTests() => RuleServices.Run = null!;
 
     private CountingSource Source(bool withHound = true)
     {

@@ -54,6 +54,8 @@ public static class EndScene
         view.labels = labels;
         view.values = values;
 
+        var bars = UIKit.Place(UIKit.Child(page, "Bars"), new Vector2(0f, 1f), new Vector2(110, -210), new Vector2(660, 400)).GameObject.AddComponent<StatBarsView>();
+
         var footerBox = UIKit.Place(UIKit.Child(page, "Unlocks"), new Vector2(1f, 1f), new Vector2(-90, -200), new Vector2(380, 460));
         var footerBack = footerBox.GameObject.AddComponent<Image>();
         ThemeSkin.ApplyPanel(footerBack, ThemeSkin.PanelStyle.Inset);
@@ -77,6 +79,7 @@ public static class EndScene
         controller.footer = footer;
         controller.footerFrame = footerBox.GameObject;
         controller.statsView = view;
+        controller.overviewBars = bars;
         controller.firstNoUnlocks = hintBox.GameObject;
         controller.pageContent = content;
         controller.btnPrev = prev;

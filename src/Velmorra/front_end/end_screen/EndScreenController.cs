@@ -38,6 +38,9 @@ public sealed class EndScreenController : AbstractScreenController, IInputRespon
     public GameObject? footerFrame;
 
     public GameStatsView? statsView;
+
+    /// <summary>The overview's statistics, drawn as bars.</summary>
+    public StatBarsView? overviewBars;
     public GameObject? firstNoUnlocks;
 
     /// <summary>The page content that slides and fades on a page turn.</summary>
@@ -279,7 +282,9 @@ public sealed class EndScreenController : AbstractScreenController, IInputRespon
         }
 
         statsView?.UpdateStats(rows, true);
-        statsView?.GameObject.SetActive(true);
+        statsView?.GameObject.SetActive(!overview || overviewBars == null);
+        overviewBars?.GameObject.SetActive(overview);
+        if (overview) overviewBars?.SetRows(rows);
     }
 
     /// <summary>The score page's rows; without a score object only a line that says so.</summary>
