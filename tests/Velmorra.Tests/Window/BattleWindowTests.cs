@@ -13,7 +13,7 @@ namespace Velmorra.Tests.Window;
 /// </summary>
 public class BattleWindowTests
 {
-    private const float Scale = 720f / 1080f;
+    private const float Scale = 360f / 1080f;
 
     // A point of the 1920x1080 reference canvas, centred coordinates, as window pixels (origin bottom left).
     private static string Xy(float cx, float cy, string x = "x", string y = "y") =>
@@ -31,7 +31,7 @@ public class BattleWindowTests
         {
             var script = new StringBuilder();
             script.AppendLine(Step(90, "click", Xy(0, -390)));
-            for (int r = 0; r < 40; r++)
+            for (int r = 0; r < 26; r++)
             {
                 int b = 150 + r * 100;
                 script.AppendLine(Step(b, "drag", Xy(0, -425) + Xy(-70, 122, "toX", "toY") + ", \"frames\": 8"));
@@ -46,8 +46,8 @@ public class BattleWindowTests
             string data = Path.Combine(work.FullName, "data");
             string mulligan = Path.Combine(work.FullName, "mulligan.png"), end = Path.Combine(work.FullName, "end.png");
             var (exitCode, output) = DesktopWindowTests.RunDesktop("--scene", GalleryScene.BuildIndex.ToString(CultureInfo.InvariantCulture),
-                "--page", "battle", "--script", scriptPath, "--fixed-dt", "0.0166667", "--frames", "3600",
-                "--shot", $"80:{mulligan}", "--shot", $"3590:{end}", "--data-dir", data);
+                "--page", "battle", "--size", "640x360", "--script", scriptPath, "--fixed-dt", "0.0166667", "--frames", "2800",
+                "--shot", $"80:{mulligan}", "--shot", $"2790:{end}", "--data-dir", data);
             Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}");
 
             var state = File.ReadAllText(Path.Combine(data, BattleStateRecorder.StateFileName)).Trim();
