@@ -233,14 +233,14 @@ public sealed partial class BoardFollowerView : BoardTokenView, IBoardFollowerVi
     {
         var portrait = pogView?.portrait;
         if (portrait == null) return;
-        portrait.Color = Config.warningColor;
+        portrait.SetColor(Config.warningColor);
         portrait.CrossFadeColor(Config.imgWhiteColor, PainFade, false, true);
     }
 
     public void TriggerKeywordIcon(float duration)
     {
         if (icon == null || !icon.GameObject.ActiveSelf) return;
-        icon.Color = Config.positiveColor;
+        icon.SetColor(Config.positiveColor);
         icon.CrossFadeColor(Config.imgWhiteColor, duration, false, true);
     }
 

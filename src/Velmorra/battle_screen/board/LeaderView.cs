@@ -167,7 +167,7 @@ public sealed partial class LeaderView : BoardTokenView, ILeaderView
     {
         if (momentumText != null)
         {
-            momentumText.Color = Config.warningColor;
+            momentumText.SetColor(Config.warningColor);
             momentumText.CrossFadeColor(Config.imgWhiteColor, 0.4f, false, true);
         }
 

@@ -48,7 +48,7 @@ public sealed class BattleStateRecorder : Behaviour
         var data = battle.Data;
         var view = battle.View;
         string line = string.Create(CultureInfo.InvariantCulture,
-            $"state={data.CurrentState} turns={data.TurnsTaken} player={data.GetLeader(0)?.Health} enemy={data.GetLeader(1)?.Health} outcome={data.CurrentOutcome} accepted={view.OutcomeAccepted} previews={view.PreviewsShown} drags={drags} drops={drops} clicks={clicks} refusal={refusal}");
+            $"state={data.CurrentState} active={data.GetActiveSide()} busy={battle.Controller.IsCommandHandlerBusy()} queued={battle.Controller.IsNextTurnQeueued()} turns={data.TurnsTaken} player={data.GetLeader(0)?.Health} enemy={data.GetLeader(1)?.Health} outcome={data.CurrentOutcome} accepted={view.OutcomeAccepted} previews={view.PreviewsShown} drags={drags} drops={drops} clicks={clicks} refusal={refusal}");
         foreach (var (kind, count) in view.requestCounts.OrderBy(k => k.Key, StringComparer.Ordinal)) line += " " + kind + "=" + count.ToString(CultureInfo.InvariantCulture);
         if (line == last) return;
         last = line;

@@ -109,7 +109,7 @@ public sealed partial class ConflictView
         manager.leaderView = LeaderView.Create(board, side);
         ((RectTransform)manager.leaderView.Transform).AnchoredPosition = new Vector2(dir * 820, 150);
 
-        manager.powerParent = BoardKit.Rect(skills, "Powers_" + side, new Vector2(dir * 820, -150), new Vector2(240, 100));
+        manager.powerParent = BoardKit.Rect(skills, "Powers_" + side, new Vector2(dir * 770, -150), new Vector2(240, 100));
         manager.powerViews = new BoardPowerView[3];
         for (int i = 0; i < 3; i++)
         {

@@ -172,6 +172,9 @@ public sealed partial class ConflictView : AbstractParentScreenController, IConf
             UpdateTokenLayerInteractable();
         }
 
+        // The queued look lasts only while an end of turn is queued: a request the controller refused gives the button back.
+        if (phaseButton is { isQueuedAction: true } && state.IsPlayerActive() && controller is { } c && !c.IsCommandHandlerBusy() && !c.IsNextTurnQeueued())
+            phaseButton.MarkAsIdle();
         if (state.CurrentState == ConflictState.MulliganSelect && mulliganStart is { ActiveSelf: false } && controller?.IsCommandHandlerBusy() == false)
         {
             ShowMulliganActions();
