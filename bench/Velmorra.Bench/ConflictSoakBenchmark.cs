@@ -6,13 +6,14 @@ namespace Velmorra.Bench;
 
 /// <summary>
 /// Plays N seeded headless conflicts (default 500; "conflict-soak 50" plays 50) between the tree-search AI and a
-/// random legal player, on leaders and decks from the content set, and prints the outcomes, the turns, the errors
+/// random legal player (effects report across frames; "instant" plays them as done at once), on leaders and decks from the content set, and prints the outcomes, the turns, the errors
 /// and warnings logged, the commands that waited past the handler's cap, the conflicts that hit the frame cap and
 /// the time taken.
 /// </summary>
 public sealed class ConflictSoakBenchmark : IConfigurableBenchmark
 {
     private int count = 500;
+    private int effectFrames = new ConflictSoakOptions().EffectFrames;
 
     public string Name => "conflict-soak";
 
@@ -21,6 +22,7 @@ public sealed class ConflictSoakBenchmark : IConfigurableBenchmark
         foreach (string a in arguments)
         {
             if (int.TryParse(a, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0) count = n;
+            else if (a == "instant") effectFrames = 0;
         }
     }
 
@@ -31,7 +33,7 @@ public sealed class ConflictSoakBenchmark : IConfigurableBenchmark
         ConflictSoakReport report;
         try
         {
-            report = ConflictSoak.Run(new ConflictSoakOptions { Conflicts = count });
+            report = ConflictSoak.Run(new ConflictSoakOptions { Conflicts = count, EffectFrames = effectFrames });
         }
         finally
         {

@@ -113,6 +113,7 @@ public static class Program
         host.Context.Application.LaunchOptions = options;
         GameServices.Install();
         Velmorra.BattleScreen.BattleScreenServices.Install();
+        FrontEndServices.Install();
         RegisterScenes();
         if (!SceneManager.IsRegistered(options.Scene))
         {
@@ -131,7 +132,13 @@ public static class Program
         {
             foreach (var (frame, path) in options.Screenshots) host.ScheduleScreenshot(frame, path);
             host.LoadSceneNow(options.Scene);
-            host.Run(options.Frames);
+            if (options.Frames is not <= 0 && !host.QuitRequested)
+            {
+                host.Step();
+                Console.WriteLine($"Velmorra: first frame drawn {FirstFrameMilliseconds()} ms after the process started");
+            }
+
+            host.Run(options.Frames is int frames ? frames - 1 : null);
         }
         finally
         {
@@ -163,10 +170,25 @@ public static class Program
         return new RaylibBackend(options.WindowWidth, options.WindowHeight, fixedStep: options.FixedDeltaTime, audio: !options.NoAudio, multisampling: multisampling);
     }
 
-    /// <summary>The scenes by build index; scene 0 is the smoke scene.</summary>
+    /// <summary>Milliseconds from the process start to now.</summary>
+    private static long FirstFrameMilliseconds()
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        return (long)(DateTime.Now - process.StartTime).TotalMilliseconds;
+    }
+
+    /// <summary>The scenes by build index; scene 0 is the start-up scene, so the program opens the game.</summary>
     private static void RegisterScenes()
     {
-        SceneManager.Register(0, "Smoke", SmokeScene.Build);
+        SceneManager.Register(0, "Startup", StartupScene.Build);
+        SceneManager.Register(Config.menuScene, "Menu", () => MenuScene.Build());
+        SceneManager.Register(Config.gameScene, "Game", GameScene.Build);
+        SceneManager.Register(Config.endScene, "End", EndScene.Build);
+        SceneManager.Register(Config.loadScene, "Loading", LoadingScene.Build);
+        SceneManager.Register(Config.errorScene, "Error", ErrorScene.Build);
+        SceneManager.Register(Config.warningScene, "Warning", WarningScene.Build);
+        SceneManager.Register(Config.creditsScene, "Credits", CreditsScene.Build);
+        SceneManager.Register(Config.introScene, "Intro", IntroScene.Build);
         SceneManager.Register(GalleryScene.BuildIndex, "Gallery", GalleryScene.Build);
     }
 }

@@ -13,9 +13,10 @@ public static class GameServices
     /// Installs the start-up services: the rule formulas' date comes from <see cref="TimeCheck"/> (the game
     /// service's date, else the device clock) instead of the neutral device clock; their conflict facts come from
     /// the conflict itself and their follower cards from the followers' unit cards; the sound and music manager
-    /// templates are registered; packaged assets come from the engine's current resource store, with the game's
+    /// templates and the pooled effects are registered; packaged assets come from the engine's current resource store, with the game's
     /// content loader installed on it now rather than on the first load; sprites of named content are painted by the
-    /// generated art; the rules and game states reach the running scene's screen manager.
+    /// generated art; the rules and game states reach the running scene's screen manager; each translation load sets
+    /// the languages' fallback fonts.
     /// </summary>
     public static void Install()
     {
@@ -23,10 +24,12 @@ public static class GameServices
         RuleServices.Conflicts = Battle.ConflictExperienceSource.Instance;
         RuleServices.Followers = Content.FollowerCardInfo.Instance;
         AudioTemplates.EnsureRegistered();
+        Velmorra.UI.EffectTemplates.EnsureRegistered();
         GameResources.Source = EngineResourceSource.Instance;
         EngineResourceSource.Prepare(Resources.Current);
         Velmorra.UI.GeneratedArt.Install();
         Velmorra.UI.ScreenManagerService.Install();
+        Velmorra.UI.UIFoundation.Fonts = Velmorra.UI.LocalizedFrontManager.Service;
         Velmorra.UI.ScreenManagerService.InstallForGameStates();
     }
 }

@@ -9,6 +9,8 @@ using Velmorra.Engine.Particles;
 using Velmorra.Engine.Rendering;
 using Velmorra.Engine.UI;
 
+using Velmorra.UI;
+
 namespace Velmorra.FrontEnd;
 
 /// <summary>
@@ -74,74 +76,74 @@ public static class GalleryScene
         var root = canvas.RectTransform;
         var registry = SpriteRegistry.Shared;
 
-        var panel = Add<Image>(root, "SlicedPanel", Regions.SlicedPanel);
+        var panel = UIKit.Add<Image>(root, "SlicedPanel", Regions.SlicedPanel);
         panel.Sprite = registry.Get("UI/panel");
         panel.Type = ImageType.Sliced;
 
-        var title = Add<Label>(panel.RectTransform, "Title", new Rect(30, 300, 540, 80));
+        var title = UIKit.Add<Label>(panel.RectTransform, "Title", new Rect(30, 300, 540, 80));
         title.Text = "<b>Gallery</b> <i>of the drawing layer</i>";
         title.FontSize = 40;
 
-        var barBack = Add<Image>(root, "BarBack", Regions.FilledBar);
+        var barBack = UIKit.Add<Image>(root, "BarBack", Regions.FilledBar);
         barBack.Color = BarBack;
-        var bar = Add<Image>(root, "BarFill", Regions.FilledBar);
+        var bar = UIKit.Add<Image>(root, "BarFill", Regions.FilledBar);
         bar.Color = BarFill;
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 0.5f;
 
-        var scroll = Add<Image>(root, "ScrollArea", Regions.ScrollArea);
+        var scroll = UIKit.Add<Image>(root, "ScrollArea", Regions.ScrollArea);
         scroll.Color = new Color(0.1f, 0.1f, 0.12f);
         scroll.GameObject.AddComponent<RectMask2D>();
-        var content = Add<Image>(scroll.RectTransform, "Content", new Rect(0, -400, 500, 1200));
+        var content = UIKit.Add<Image>(scroll.RectTransform, "Content", new Rect(0, -400, 500, 1200));
         content.Color = ScrollContent;
         for (int i = 0; i < 12; i++)
         {
-            var row = Add<Label>(content.RectTransform, "Row" + i, new Rect(20, 1120 - i * 100, 460, 60));
+            var row = UIKit.Add<Label>(content.RectTransform, "Row" + i, new Rect(20, 1120 - i * 100, 460, 60));
             row.Text = $"Scrolled row {i + 1}";
             row.FontSize = 36;
         }
 
-        var red = Add<Label>(root, "RedRun", Regions.RedRun);
+        var red = UIKit.Add<Label>(root, "RedRun", Regions.RedRun);
         red.Text = "<style=red>REDRUN</style> then plain";
         red.FontSize = 56;
 
-        var icon = Add<Label>(root, "Icon", Regions.Icon);
+        var icon = UIKit.Add<Label>(root, "Icon", Regions.Icon);
         icon.Text = "<style=food></style>";
         icon.FontSize = 110;
 
-        var chinese = Add<Label>(root, "Chinese", Regions.Chinese);
+        var chinese = UIKit.Add<Label>(root, "Chinese", Regions.Chinese);
         chinese.Text = "中文测试：旅途";
         chinese.FontSize = 56;
 
         // Shapes and materials across the bottom.
-        var ring = Add<Image>(root, "Ring", new Rect(60, 200, 200, 200));
+        var ring = UIKit.Add<Image>(root, "Ring", new Rect(60, 200, 200, 200));
         ring.Sprite = registry.Get("UI/ring");
         ring.Color = new Color(1f, 0.8f, 0.3f);
-        var hex = Add<Image>(root, "Hexagon", new Rect(300, 200, 200, 200));
+        var hex = UIKit.Add<Image>(root, "Hexagon", new Rect(300, 200, 200, 200));
         hex.Sprite = registry.Get("UI/hexagon");
-        var radial = Add<Image>(root, "Radial", new Rect(540, 200, 200, 200));
+        var radial = UIKit.Add<Image>(root, "Radial", new Rect(540, 200, 200, 200));
         radial.Sprite = registry.Get("UI/ring");
         radial.Type = ImageType.Filled;
         radial.FillMethod = FillMethod.Radial360;
         radial.FillAmount = 0.7f;
         radial.Color = new Color(0.4f, 0.9f, 1f);
-        var emblem = Add<Image>(root, "Emblem", new Rect(780, 200, 200, 200));
+        var emblem = UIKit.Add<Image>(root, "Emblem", new Rect(780, 200, 200, 200));
         emblem.Sprite = registry.Get("Cards/FollowerCard/bandit_scout");
-        var grey = Add<Image>(root, "GreyEmblem", new Rect(1020, 200, 200, 200));
+        var grey = UIKit.Add<Image>(root, "GreyEmblem", new Rect(1020, 200, 200, 200));
         grey.Sprite = registry.Get("Cards/FollowerCard/bandit_scout");
         grey.Material = Material.CreateGreyOut();
-        var flash = Add<Image>(root, "FlashEmblem", new Rect(1260, 200, 200, 200));
+        var flash = UIKit.Add<Image>(root, "FlashEmblem", new Rect(1260, 200, 200, 200));
         flash.Sprite = registry.Get("Cards/FollowerCard/bandit_scout");
         flash.Material = Material.CreateAdditiveFlash();
         flash.Material.FlashColor = new Color(0.6f, 0.1f, 0.1f);
-        var flipped = Add<Image>(root, "FlippedCard", new Rect(1500, 200, 200, 200));
+        var flipped = UIKit.Add<Image>(root, "FlippedCard", new Rect(1500, 200, 200, 200));
         flipped.Sprite = registry.Get("UI/arrow");
         flipped.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         flipped.RectTransform.AnchoredPosition = new Vector2(1600, 300);
         flipped.RectTransform.LocalEulerAngles = new Vector3(0, 180, 20);
 
-        var road = Add<Polyline>(root, "Road", new Rect(0, 0, 1920, 180));
+        var road = UIKit.Add<Polyline>(root, "Road", new Rect(0, 0, 1920, 180));
         road.RectTransform.Pivot = Vector2.Zero;
         road.Width = 24;
         road.Texture = registry.Get("UI/arrow").Texture;
@@ -149,7 +151,7 @@ public static class GalleryScene
         road.Color = new Color(0.9f, 0.7f, 0.4f);
         road.SetPoints([new(60, 90), new(500, 140), new(900, 50), new(1400, 120), new(1860, 80)]);
 
-        var group = Add<Image>(root, "GroupedPanel", new Rect(1740, 600, 150, 400));
+        var group = UIKit.Add<Image>(root, "GroupedPanel", new Rect(1740, 600, 150, 400));
         group.Sprite = registry.Get("UI/panel_light");
         group.Type = ImageType.Sliced;
         group.GameObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
@@ -162,11 +164,11 @@ public static class GalleryScene
     /// <summary>An image that moves, grows and fades in over one clip; the clip's end event rewrites a label.</summary>
     private static void AddAnimation(RectTransform root)
     {
-        var label = Add<Label>(root, "AnimatedLabel", Regions.AnimatedLabel);
+        var label = UIKit.Add<Label>(root, "AnimatedLabel", Regions.AnimatedLabel);
         label.Text = "Moving…";
         label.FontSize = 40;
 
-        var image = Add<Image>(root, "AnimatedImage", new Rect(Regions.AnimatedStart, Regions.AnimatedEnd.Size));
+        var image = UIKit.Add<Image>(root, "AnimatedImage", new Rect(Regions.AnimatedStart, Regions.AnimatedEnd.Size));
         image.Sprite = SpriteRegistry.Shared.Get("UI/white");
         image.Color = AnimatedColor;
         image.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
@@ -230,16 +232,4 @@ public static class GalleryScene
         return fx;
     }
 
-    /// <summary>A graphic of type T on a new child placed at <paramref name="rect"/> from the parent's bottom-left corner.</summary>
-    internal static T Add<T>(RectTransform parent, string name, Rect rect) where T : Graphic, new()
-    {
-        var go = new GameObject(name);
-        var rt = go.AddComponent<RectTransform>();
-        rt.SetParent(parent, worldPositionStays: false);
-        rt.SetAnchors(Vector2.Zero, Vector2.Zero);
-        rt.Pivot = Vector2.Zero;
-        rt.SizeDelta = rect.Size;
-        rt.AnchoredPosition = rect.Position;
-        return go.AddComponent<T>();
-    }
 }

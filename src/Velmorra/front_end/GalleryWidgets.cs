@@ -10,6 +10,8 @@ using Velmorra.Engine.Text;
 using Velmorra.Engine.UI;
 using Velmorra.Engine.UI.Layout;
 
+using Velmorra.UI;
+
 namespace Velmorra.FrontEnd;
 
 /// <summary>
@@ -50,7 +52,7 @@ public static class GalleryWidgets
         scroll.OnValueChanged += v => state.Scroll = v.Y;
         state.ScrollRect = scroll;
 
-        var column = Add<Image>(canvas.RectTransform, "WidgetRow", Regions.Row);
+        var column = UIKit.Add<Image>(canvas.RectTransform, "WidgetRow", Regions.Row);
         column.Color = new Color(0.12f, 0.12f, 0.16f);
         var layout = column.GameObject.AddComponent<HorizontalLayoutGroup>();
         layout.Padding = new RectOffset(4, 4, 4, 4);
@@ -87,7 +89,7 @@ public static class GalleryWidgets
         slider.Value = 0.25f;
         slider.OnValueChanged += v => state.Slider = v;
 
-        var fieldBack = Add<Image>(canvas.RectTransform, "NameField", Regions.Field);
+        var fieldBack = UIKit.Add<Image>(canvas.RectTransform, "NameField", Regions.Field);
         fieldBack.Color = new Color(0.08f, 0.08f, 0.1f);
         var field = fieldBack.GameObject.AddComponent<InputField>();
         field.TargetGraphic = fieldBack;
@@ -104,9 +106,6 @@ public static class GalleryWidgets
         field.OnValueChanged += t => state.Text = t;
         field.OnSubmit += t => state.Submitted = t;
     }
-
-    private static T Add<T>(RectTransform parent, string name, Rect rect) where T : Graphic, new() =>
-        GalleryScene.Add<T>(parent, name, rect);
 
     private static T Row<T>(Graphic row, string name, float width) where T : Graphic, new()
     {

@@ -198,6 +198,23 @@ public sealed class CardLegendAndButtonTests : IDisposable
         Assert.Equal(shown, content.showBaseStats);
     }
 
+    [Fact]
+    public void AButtonsCardTooltipShowsItsFaceAndNoneWhileTheFaceIsTurned()
+    {
+        var go = new GameObject("button");
+        go.AddComponent<RectTransform>().SetParent(root, worldPositionStays: false);
+        var trigger = go.AddComponent<Velmorra.UI.TooltipCardTrigger>();
+        var button = go.AddComponent<CardViewButton>();
+        button.Init();
+        var card = new BoardCard(new CardFollower { name = "scout", path = "Tests/Tooltip/scout", rarity = Rarity.Common }, 0, DeckType.Convoy);
+        button.SetBoardCard(card);
+
+        Assert.Same(card, trigger.GetCardToShow());
+        Assert.True(trigger.CanTriggerEnter(new PointerEventData(EventSystem.Current)));
+        button.cardAnimator!.isFront = false;
+        Assert.False(trigger.CanTriggerEnter(new PointerEventData(EventSystem.Current)));
+    }
+
     private CardViewButton Button()
     {
         var go = new GameObject("button");

@@ -7,7 +7,8 @@ using Velmorra.Tests.Core;
 
 namespace Velmorra.Tests.Content;
 
-[Collection(GlobalResourcesCollection.Name)]
+// The leader's hit points read the process-wide run rules, which the hub tests install: run beside them, not during them.
+[Collection(HubCollection.Name)]
 public class ConvoySaveTests
 {
     private const string ScoutPath = "Tests/ConvoySave/scout";
@@ -23,6 +24,9 @@ public class ConvoySaveTests
     private readonly EquipmentTemplate coat = new() { type = Equipment.ItemType.Gear, value = 6, healthBonus = 3, itemName = "coat" };
     private readonly ValuableData meat = new() { valuableType = Valuable.ValuableType.Food, valuableName = "meat" };
     private readonly OperatorClass warden = new() { startingHealth = 20 };
+
+    // The leader's health follows the run rules; a run hub left behind by another test must not set them.
+    public ConvoySaveTests() => RuleServices.Reset();
 
     private CountingSource Source(bool withHound = true)
     {

@@ -90,19 +90,19 @@ public class ObjectPoolTests
     }
 
     [Fact]
-    public void NamesWithoutATemplateAreWarnedAndGiveNothing()
+    public void NamesWithoutAnEntryAreWarnedAndGiveNothing()
     {
         var (host, _) = HostWithPools();
         using var __ = host;
         using var warnings = new WarningCapture("[FXDictionary]");
 
         Assert.Null(ObjectPoolManager.Get(FXname.NONE));
-        Assert.Null(ObjectPoolManager.Get(FXname.ATTACK_BEAM));
         Assert.Null(ObjectPoolManager.Get((FXname)99));
+        // Every name of the dictionary has its pooled effect once the game's effects are registered (process-wide).
+        Velmorra.UI.EffectTemplates.EnsureRegistered();
+        Assert.NotNull(ObjectPoolManager.Get(FXname.ATTACK_BEAM));
 
-        Assert.Equal(
-            ["[FXDictionary] Can't find key NONE in Dictionary.", "[FXDictionary] Can't find FX for name AttackBeam.", "[FXDictionary] Can't find key 99 in Dictionary."],
-            warnings.Lines);
+        Assert.Equal(["[FXDictionary] Can't find key NONE in Dictionary.", "[FXDictionary] Can't find key 99 in Dictionary."], warnings.Lines);
     }
 
     [Fact]

@@ -27,6 +27,7 @@ public sealed class PlatformComponentTests : IDisposable
     [InlineData(144u, 1u, 144)]
     [InlineData(60u, 0u, null)]
     [InlineData(0u, 1u, null)]
+    [InlineData(1u, 1u, null)]
     public void TheFrameRateIsTheDisplaysRefreshRateTruncated(uint numerator, uint denominator, int? expected)
     {
         Assert.Equal(expected, FrameRate.Optimal(numerator, denominator));

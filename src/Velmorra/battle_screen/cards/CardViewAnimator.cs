@@ -10,13 +10,15 @@ using Velmorra.UI;
 namespace Velmorra.BattleScreen;
 
 /// <summary>Turns a card face between front (y 0°) and back (y 180°); the hand-card and card-button animators build on it.</summary>
-public class CardViewAnimator : Behaviour
+public class CardViewAnimator : Behaviour, ICardFlip
 {
     /// <summary>The sound of a turn.</summary>
     public const string TurnSound = "TurnCard";
 
     public RectTransform? cardVisuals;
     public bool isFront = true;
+
+    bool ICardFlip.IsFront => isFront;
     public TaskHandle? turnRoutine;
 
     /// <summary>Stores the face that is turned, when one is given.</summary>

@@ -7,6 +7,8 @@ using Velmorra.Engine.Input;
 using Velmorra.Engine.Objects;
 using Velmorra.Engine.UI;
 
+using Velmorra.UI;
+
 namespace Velmorra.BattleScreen;
 
 /// <summary>
@@ -35,7 +37,7 @@ public class CardViewButton : Behaviour, ISelectHandler, IDeselectHandler, IPoin
 
     /// <summary>
     /// Builds the face under the button (local position 0, scale <see cref="visualsScale"/>) and, when none is set,
-    /// adds the animator, initialised with the face.
+    /// adds the animator, initialised with the face; a card tooltip trigger on the button is bound to the face and the animator.
     /// </summary>
     public virtual void Init()
     {
@@ -45,6 +47,7 @@ public class CardViewButton : Behaviour, ISelectHandler, IDeselectHandler, IPoin
         cardVisuals.Transform.LocalScale = visualsScale;
         cardAnimator ??= GetComponent<CardViewButtonAnimator>() ?? GameObject.AddComponent<CardViewButtonAnimator>();
         cardAnimator.Init(cardVisuals.RectTransform);
+        GetComponent<TooltipCardTrigger>()?.SetCardSource(cardVisuals, cardAnimator);
     }
 
     public void SetBoardCard(BoardCard? card)

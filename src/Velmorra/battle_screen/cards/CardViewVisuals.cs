@@ -16,7 +16,7 @@ namespace Velmorra.BattleScreen;
 /// highlight outline. It always works from a battle card; assets shown outside a conflict are wrapped in a fresh one.
 /// The frame is tinted by rarity and its inner line by the card's faction. Build one with <see cref="Create"/>.
 /// </summary>
-public sealed partial class CardViewVisuals : Behaviour
+public sealed partial class CardViewVisuals : Behaviour, ICardFace
 {
     /// <summary>The description's text margins (left, top, right, bottom) without and with a tag line.</summary>
     public static readonly Vector4 descriptionMarginsNoTag = new(6, 2, 6, 6), descriptionMarginsWithTag = new(6, 2, 6, 26);
@@ -85,6 +85,8 @@ public sealed partial class CardViewVisuals : Behaviour
     }
 
     public BoardCard? GetCard() => card;
+
+    BoardCard? ICardFace.Card => card;
 
     public bool IsCard(BoardCard? other) => ReferenceEquals(card, other);
 

@@ -14,12 +14,16 @@ public static class FrameRate
         Screen.VSyncCount = 0;
     }
 
+    /// <summary>The lowest refresh rate taken as a display's own; below it (a display that reports none, read as 1 Hz
+    /// by some back ends) the rate is unknown.</summary>
+    public const int MinimumRate = 24;
+
     /// <summary>The refresh rate numerator / denominator, truncated (60000/1001 gives 59); null for a zero denominator
-    /// or a rate below 1.</summary>
+    /// or a rate below <see cref="MinimumRate"/>.</summary>
     public static int? Optimal(uint numerator, uint denominator)
     {
         if (denominator == 0) return null;
         uint rate = numerator / denominator;
-        return rate is >= 1 and <= int.MaxValue ? (int)rate : null;
+        return rate is >= MinimumRate and <= int.MaxValue ? (int)rate : null;
     }
 }

@@ -59,17 +59,17 @@ public abstract class PagedGalleryPage : IGalleryPage
         events.AddComponent<StandaloneInputModule>();
 
         var root = canvas.RectTransform;
-        var back = Add<Image>(root, "Backdrop", new Rect(0, 0, 1920, 1080));
+        var back = UIKit.Add<Image>(root, "Backdrop", new Rect(0, 0, 1920, 1080));
         back.Color = Theme.NightInk;
         back.RaycastTarget = false;
 
-        var title = Add<Label>(root, "Title", new Rect(60, 975, 1100, 80));
+        var title = UIKit.Add<Label>(root, "Title", new Rect(60, 975, 1100, 80));
         title.Text = Title;
         title.FontSize = Theme.FontSize.Heading;
         title.Color = Theme.Parchment;
         title.VerticalAlignment = VerticalTextAlignment.Middle;
 
-        pageLabel = Add<Label>(root, "PageNumber", new Rect(1180, 975, 360, 80));
+        pageLabel = UIKit.Add<Label>(root, "PageNumber", new Rect(1180, 975, 360, 80));
         pageLabel.FontSize = Theme.FontSize.Body;
         pageLabel.Color = Theme.TextMuted;
         pageLabel.HorizontalAlignment = HorizontalTextAlignment.Right;
@@ -78,7 +78,7 @@ public abstract class PagedGalleryPage : IGalleryPage
         MakeButton(root, "Previous", new Rect(1560, 985, 140, 60), "◀  Prev", () => Turn(-1));
         MakeButton(root, "Next", new Rect(1720, 985, 140, 60), "Next  ▶", () => Turn(1));
 
-        grid = Add<RectTransformHolder>(root, "Grid", GridArea).RectTransform;
+        grid = UIKit.Add<RectTransformHolder>(root, "Grid", GridArea).RectTransform;
         BuildExtras(root);
         events.AddComponent<PageKeys>().Turn = Turn;
         CurrentPage = Math.Clamp(StartPage, 0, PageCount - 1);
@@ -108,7 +108,7 @@ public abstract class PagedGalleryPage : IGalleryPage
         for (int k = 0; k < PerPage && first + k < Count; k++)
         {
             int col = k % columns, row = k / columns;
-            var cell = Add<RectTransformHolder>(grid, "Tile" + (first + k), new Rect(col * cellW + 8, GridArea.Height - (row + 1) * cellH + 8, cellW - 16, cellH - 16));
+            var cell = UIKit.Add<RectTransformHolder>(grid, "Tile" + (first + k), new Rect(col * cellW + 8, GridArea.Height - (row + 1) * cellH + 8, cellW - 16, cellH - 16));
             BuildTile(cell.RectTransform, first + k);
         }
 
@@ -118,11 +118,11 @@ public abstract class PagedGalleryPage : IGalleryPage
     /// <summary>A themed button with a centred caption.</summary>
     protected static Button MakeButton(RectTransform parent, string name, Rect rect, string caption, Action onClick)
     {
-        var image = Add<Image>(parent, name, rect);
+        var image = UIKit.Add<Image>(parent, name, rect);
         var button = image.GameObject.AddComponent<Button>();
         ThemeSkin.ApplyButton(button, image);
         button.OnClick += onClick;
-        var label = Add<Label>(image.RectTransform, "Caption", new Rect(0, 0, rect.Width, rect.Height));
+        var label = UIKit.Add<Label>(image.RectTransform, "Caption", new Rect(0, 0, rect.Width, rect.Height));
         label.Text = caption;
         label.FontSize = Theme.FontSize.Body;
         label.Color = Theme.Parchment;
@@ -135,7 +135,7 @@ public abstract class PagedGalleryPage : IGalleryPage
     /// <summary>A caption under a tile's picture: the given text, small, centred, cut to the tile's width.</summary>
     protected static Label Caption(RectTransform tile, string text, float height = 34f)
     {
-        var label = Add<Label>(tile, "Caption", new Rect(0, 0, tile.Rect.Width, height));
+        var label = UIKit.Add<Label>(tile, "Caption", new Rect(0, 0, tile.Rect.Width, height));
         label.Text = text;
         label.FontSize = Theme.FontSize.Small;
         label.AutoSize = true;
@@ -148,18 +148,9 @@ public abstract class PagedGalleryPage : IGalleryPage
         return label;
     }
 
+
     /// <summary>A component of type T on a new child placed at <paramref name="rect"/> from the parent's bottom-left corner.</summary>
-    protected static T Add<T>(RectTransform parent, string name, Rect rect) where T : Component, new()
-    {
-        var go = new GameObject(name);
-        var rt = go.AddComponent<RectTransform>();
-        rt.SetParent(parent, worldPositionStays: false);
-        rt.SetAnchors(Vector2.Zero, Vector2.Zero);
-        rt.Pivot = Vector2.Zero;
-        rt.SizeDelta = rect.Size;
-        rt.AnchoredPosition = rect.Position;
-        return go.GetComponent<T>() ?? go.AddComponent<T>();
-    }
+    protected static T Add<T>(RectTransform parent, string name, Rect rect) where T : Component, new() => UIKit.Add<T>(parent, name, rect);
 
     /// <summary>An object with only a rect transform, for grouping.</summary>
     protected sealed class RectTransformHolder : Behaviour

@@ -41,12 +41,14 @@ public sealed class RelativeMove : SmallScreenFix
 
     protected override void ApplyUnfix()
     {
+        // The offsets were saved after the position moved, so the position and the size go back last: restoring
+        // the position first would be undone again by the offsets.
         var rect = Rect;
-        rect.AnchoredPosition = oldPosition;
         rect.AnchorMin = oldAnchorMin;
         rect.AnchorMax = oldAnchorMax;
         rect.OffsetMin = oldMin;
         rect.OffsetMax = oldMax;
+        rect.AnchoredPosition = oldPosition;
         rect.SizeDelta = oldDimensions;
         if (GetComponent<FXAnchoredMove>() is { } move) move.startPos -= smallScreenMove;
     }

@@ -33,7 +33,7 @@ public sealed class MotionGalleryPage : IGalleryPage
         events.AddComponent<StandaloneInputModule>();
         var input = new GameObject("InputHelper").AddComponent<InputHelper>();
         var root = canvas.RectTransform;
-        Add<Image>(root, "Backdrop", new Rect(0, 0, 1920, 1080)).Color = Theme.NightInk;
+        UIKit.Add<Image>(root, "Backdrop", new Rect(0, 0, 1920, 1080)).Color = Theme.NightInk;
         Text(root, "Title", new Rect(60, 985, 1500, 70), "Motion", Theme.FontSize.Title, Theme.Parchment);
         Text(root, "Subtitle", new Rect(360, 985, 1500, 70), "transitions, timed and ambient motion, scrolling, text, shake, feedback", Theme.FontSize.Body, Theme.TextMuted);
 
@@ -48,7 +48,7 @@ public sealed class MotionGalleryPage : IGalleryPage
 
     private static RectTransform Tile(RectTransform root, int column, int row, string caption)
     {
-        var tile = Add<Image>(root, "Tile " + caption, new Rect(60 + column * (TileWidth + 20), 540 - row * (TileHeight + 20), TileWidth, TileHeight));
+        var tile = UIKit.Add<Image>(root, "Tile " + caption, new Rect(60 + column * (TileWidth + 20), 540 - row * (TileHeight + 20), TileWidth, TileHeight));
         ThemeSkin.ApplyPanel(tile, ThemeSkin.PanelStyle.Inset);
         Text(tile.RectTransform, "Caption", new Rect(16, TileHeight - 52, TileWidth - 32, 40), caption, Theme.FontSize.Body, Theme.Parchment);
         return tile.RectTransform;
@@ -121,7 +121,7 @@ public sealed class MotionGalleryPage : IGalleryPage
         driver.Every(3f, () => drift.startTime = Time.CurrentTime);
 
         var grid = Tile(root, 3, 0, "Grid spacing, parallax");
-        var cells = Add<Image>(grid, "Cells", new Rect(20, 40, 220, 190));
+        var cells = UIKit.Add<Image>(grid, "Cells", new Rect(20, 40, 220, 190));
         cells.Color = new Color(0, 0, 0, 0);
         var layout = cells.GameObject.AddComponent<GridLayoutGroup>();
         layout.CellSize = new Vector2(50, 50);
@@ -153,9 +153,9 @@ public sealed class MotionGalleryPage : IGalleryPage
     private static void ScrollList(RectTransform root, Driver driver)
     {
         var tile = Tile(root, 0, 1, "Scroll to position and selection");
-        var frame = Add<Image>(tile, "Frame", new Rect(20, 20, TileWidth - 40, 210));
+        var frame = UIKit.Add<Image>(tile, "Frame", new Rect(20, 20, TileWidth - 40, 210));
         ThemeSkin.ApplyPanel(frame, ThemeSkin.PanelStyle.Panel);
-        var window = Add<Image>(frame.RectTransform, "Window", new Rect(6, 8, TileWidth - 52, 194));
+        var window = UIKit.Add<Image>(frame.RectTransform, "Window", new Rect(6, 8, TileWidth - 52, 194));
         window.Color = new Color(0, 0, 0, 0);
         window.GameObject.AddComponent<RectMask2D>();
         var content = new GameObject("Content").AddComponent<RectTransform>();
@@ -167,7 +167,7 @@ public sealed class MotionGalleryPage : IGalleryPage
         var buttons = new List<Button>();
         for (int i = 0; i < 12; i++)
         {
-            var row = Add<Image>(content, "Row" + i, new Rect(8, 0, TileWidth - 68, 44));
+            var row = UIKit.Add<Image>(content, "Row" + i, new Rect(8, 0, TileWidth - 68, 44));
             row.RectTransform.SetAnchors(new Vector2(0, 1), new Vector2(0, 1));
             row.RectTransform.AnchoredPosition = new Vector2(8, -(i + 1) * 50 + 3);
             var button = row.GameObject.AddComponent<Button>();
@@ -209,7 +209,7 @@ public sealed class MotionGalleryPage : IGalleryPage
     private static void Reveal(RectTransform root, Driver driver)
     {
         var tile = Tile(root, 1, 1, "Text revealer");
-        var sheet = Add<Image>(tile, "Sheet", new Rect(20, 20, TileWidth - 40, 210));
+        var sheet = UIKit.Add<Image>(tile, "Sheet", new Rect(20, 20, TileWidth - 40, 210));
         ThemeSkin.ApplyPanel(sheet, ThemeSkin.PanelStyle.Parchment);
         var label = Text(sheet.RectTransform, "Story", new Rect(16, 10, TileWidth - 72, 190),
             "The well was dry, so the convoy moved on. Far ahead, a <b>#signal#</b> fire: friend or foe?",
@@ -229,7 +229,7 @@ public sealed class MotionGalleryPage : IGalleryPage
         var shake = shaken.GameObject.AddComponent<CameraShake>();
         driver.Every(1.5f, () => shake.Shake(10f, 1.5f));
 
-        var hover = Add<Image>(tile, "HoverButton", new Rect(170, 120, 240, 70));
+        var hover = UIKit.Add<Image>(tile, "HoverButton", new Rect(170, 120, 240, 70));
         ThemeSkin.ApplyPanel(hover, ThemeSkin.PanelStyle.Button);
         hover.Color = Color.White;
         var button = hover.GameObject.AddComponent<Button>();
@@ -241,7 +241,7 @@ public sealed class MotionGalleryPage : IGalleryPage
         hoverColour.hoverColor = Theme.Amber;
         hover.GameObject.AddComponent<HoverButtonTextColor>().hoverColor = Theme.InkOnParchment;
 
-        var key = Add<Image>(tile, "HotkeyIcon", new Rect(170, 30, 240, 70));
+        var key = UIKit.Add<Image>(tile, "HotkeyIcon", new Rect(170, 30, 240, 70));
         ThemeSkin.ApplyPanel(key, ThemeSkin.PanelStyle.Button);
         key.Color = Theme.Parchment; // a light face, so the flash's tint shows plainly
         Text(key.RectTransform, "Label", new Rect(0, 0, 240, 70), "End turn [key]", Theme.FontSize.Body, Theme.InkOnParchment, HorizontalTextAlignment.Center);
@@ -254,7 +254,7 @@ public sealed class MotionGalleryPage : IGalleryPage
     private static void Spawned(RectTransform root)
     {
         var tile = Tile(root, 3, 1, "Scatter, frames, scrolling texture");
-        var area = Add<Image>(tile, "Area", new Rect(20, 20, 250, 210));
+        var area = UIKit.Add<Image>(tile, "Area", new Rect(20, 20, 250, 210));
         area.Color = new Color(0, 0, 0, 0.25f);
         var low = new GameObject("Low").AddComponent<RectTransform>();
         low.SetParent(area.RectTransform, worldPositionStays: false);
@@ -280,14 +280,14 @@ public sealed class MotionGalleryPage : IGalleryPage
         // Scatter once the layout has placed the corners.
         area.GameObject.AddComponent<ScatterOnce>().spawner = spawner;
 
-        var frames = Add<Image>(tile, "Frames", new Rect(300, 130, 110, 100));
+        var frames = UIKit.Add<Image>(tile, "Frames", new Rect(300, 130, 110, 100));
         var animator = frames.GameObject.AddComponent<ImageFrameAnimator>();
         animator.animSpeed = 4f;
         animator.frames = [Solid(Theme.HealthRed), Solid(Theme.Amber), Solid(Theme.HopeGold), Solid(Theme.HealGreen)];
         animator.Enabled = false;
         animator.Enabled = true;
 
-        var stripes = Add<ImageUVScroll>(tile, "Stripes", new Rect(300, 20, 110, 90));
+        var stripes = UIKit.Add<ImageUVScroll>(tile, "Stripes", new Rect(300, 20, 110, 90));
         stripes.Sprite = Stripes();
         stripes.scrollSpeed = new Vector2(0.5f, 0f);
     }
@@ -312,7 +312,7 @@ public sealed class MotionGalleryPage : IGalleryPage
 
     private static RectTransform Chip(RectTransform parent, string name, Rect rect, Color color)
     {
-        var image = Add<Image>(parent, name, rect);
+        var image = UIKit.Add<Image>(parent, name, rect);
         ThemeSkin.ApplyPanel(image, ThemeSkin.PanelStyle.Button);
         image.Color = color;
         return image.RectTransform;
@@ -320,7 +320,7 @@ public sealed class MotionGalleryPage : IGalleryPage
 
     private static Label Text(RectTransform parent, string name, Rect rect, string text, float size, Color color, HorizontalTextAlignment align = HorizontalTextAlignment.Left)
     {
-        var label = Add<Label>(parent, name, rect);
+        var label = UIKit.Add<Label>(parent, name, rect);
         label.Text = text;
         label.FontSize = size;
         label.Color = color;
@@ -330,17 +330,6 @@ public sealed class MotionGalleryPage : IGalleryPage
         return label;
     }
 
-    private static T Add<T>(RectTransform parent, string name, Rect rect) where T : Graphic, new()
-    {
-        var go = new GameObject(name);
-        var rt = go.AddComponent<RectTransform>();
-        rt.SetParent(parent, worldPositionStays: false);
-        rt.SetAnchors(Vector2.Zero, Vector2.Zero);
-        rt.Pivot = Vector2.Zero;
-        rt.SizeDelta = rect.Size;
-        rt.AnchoredPosition = rect.Position;
-        return go.AddComponent<T>();
-    }
 
     /// <summary>Scatters the dots once the corners have their laid-out positions.</summary>
     private sealed class ScatterOnce : Behaviour

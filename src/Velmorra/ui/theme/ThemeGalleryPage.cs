@@ -21,7 +21,7 @@ public sealed class ThemeGalleryPage : IGalleryPage
         events.AddComponent<EventSystem>();
         events.AddComponent<StandaloneInputModule>();
         var root = canvas.RectTransform;
-        var back = Add<Image>(root, "Backdrop", new Rect(0, 0, 1920, 1080));
+        var back = UIKit.Add<Image>(root, "Backdrop", new Rect(0, 0, 1920, 1080));
         back.Color = Theme.NightInk;
 
         Text(root, "Title", new Rect(60, 975, 1200, 80), "Theme", Theme.FontSize.Title, Theme.Parchment);
@@ -52,7 +52,7 @@ public sealed class ThemeGalleryPage : IGalleryPage
         var styles = new[] { ThemeSkin.PanelStyle.Panel, ThemeSkin.PanelStyle.Inset, ThemeSkin.PanelStyle.Parchment };
         for (int i = 0; i < styles.Length; i++)
         {
-            var panel = Add<Image>(root, "Panel" + styles[i], new Rect(1000 + i * 300, 330, 270, 200));
+            var panel = UIKit.Add<Image>(root, "Panel" + styles[i], new Rect(1000 + i * 300, 330, 270, 200));
             ThemeSkin.ApplyPanel(panel, styles[i]);
             Text(panel.RectTransform, "Caption", new Rect(20, 70, 230, 60), styles[i].ToString(), Theme.FontSize.Body,
                 styles[i] == ThemeSkin.PanelStyle.Parchment ? Theme.InkOnParchment : Theme.Parchment, HorizontalTextAlignment.Center);
@@ -62,7 +62,7 @@ public sealed class ThemeGalleryPage : IGalleryPage
         var states = Enum.GetValues<ThemeSkin.ButtonState>();
         for (int i = 0; i < states.Length; i++)
         {
-            var image = Add<Image>(root, "Button" + states[i], new Rect(60 + i * 260, 160, 230, 80));
+            var image = UIKit.Add<Image>(root, "Button" + states[i], new Rect(60 + i * 260, 160, 230, 80));
             image.Sprite = ThemeSkin.Sprite(ThemeSkin.PanelStyle.Button);
             image.Type = ImageType.Sliced;
             image.Color = ThemeSkin.ButtonColor(states[i]);
@@ -71,7 +71,7 @@ public sealed class ThemeGalleryPage : IGalleryPage
                 HorizontalTextAlignment.Center);
         }
 
-        var live = Add<Image>(root, "LiveButton", new Rect(60 + states.Length * 260, 160, 230, 80));
+        var live = UIKit.Add<Image>(root, "LiveButton", new Rect(60 + states.Length * 260, 160, 230, 80));
         var button = live.GameObject.AddComponent<Button>();
         ThemeSkin.ApplyButton(button, live);
         Text(live.RectTransform, "Caption", new Rect(0, 0, 230, 80), "Try me", Theme.FontSize.Body, Theme.Parchment, HorizontalTextAlignment.Center);
@@ -79,7 +79,7 @@ public sealed class ThemeGalleryPage : IGalleryPage
 
     private static void Swatch(RectTransform root, Rect rect, string name, Color color)
     {
-        var chip = Add<Image>(root, "Swatch " + name, new Rect(rect.X, rect.Y + 34, rect.Width, rect.Height - 34));
+        var chip = UIKit.Add<Image>(root, "Swatch " + name, new Rect(rect.X, rect.Y + 34, rect.Width, rect.Height - 34));
         ThemeSkin.ApplyPanel(chip, ThemeSkin.PanelStyle.Button);
         chip.Color = color;
         var label = Text(root, "SwatchName " + name, new Rect(rect.X, rect.Y, rect.Width, 30), name, Theme.FontSize.Small, Theme.TextMuted, HorizontalTextAlignment.Center);
@@ -90,7 +90,7 @@ public sealed class ThemeGalleryPage : IGalleryPage
 
     private static Label Text(RectTransform parent, string name, Rect rect, string text, float size, Color color, HorizontalTextAlignment align = HorizontalTextAlignment.Left)
     {
-        var label = Add<Label>(parent, name, rect);
+        var label = UIKit.Add<Label>(parent, name, rect);
         label.Text = text;
         label.FontSize = size;
         label.Color = color;
@@ -100,15 +100,4 @@ public sealed class ThemeGalleryPage : IGalleryPage
         return label;
     }
 
-    private static T Add<T>(RectTransform parent, string name, Rect rect) where T : Graphic, new()
-    {
-        var go = new GameObject(name);
-        var rt = go.AddComponent<RectTransform>();
-        rt.SetParent(parent, worldPositionStays: false);
-        rt.SetAnchors(Vector2.Zero, Vector2.Zero);
-        rt.Pivot = Vector2.Zero;
-        rt.SizeDelta = rect.Size;
-        rt.AnchoredPosition = rect.Position;
-        return go.AddComponent<T>();
-    }
 }

@@ -24,6 +24,22 @@ public static class UIKit
         return rect;
     }
 
+    /// <summary>
+    /// A component of type T on a new child placed at <paramref name="rect"/> (its position and size) from the
+    /// parent's bottom-left corner, pivot at the bottom left.
+    /// </summary>
+    public static T Add<T>(RectTransform parent, string name, Rect rect) where T : Component, new()
+    {
+        var go = new GameObject(name);
+        var rt = go.AddComponent<RectTransform>();
+        rt.SetParent(parent, worldPositionStays: false);
+        rt.SetAnchors(Vector2.Zero, Vector2.Zero);
+        rt.Pivot = Vector2.Zero;
+        rt.SizeDelta = rect.Size;
+        rt.AnchoredPosition = rect.Position;
+        return go.GetComponent<T>() ?? go.AddComponent<T>();
+    }
+
     /// <summary>Anchors <paramref name="rect"/> at one point of its parent with a size and an offset from that point.</summary>
     public static RectTransform Place(RectTransform rect, Vector2 anchor, Vector2 position, Vector2 size)
     {

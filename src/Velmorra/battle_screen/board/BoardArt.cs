@@ -1,0 +1,117 @@
+using System.Collections.Concurrent;
+using SkiaSharp;
+using Velmorra.Engine.Rendering;
+using Velmorra.UI;
+
+namespace Velmorra.BattleScreen;
+
+/// <summary>
+/// The painted pieces of the board views, made once and shared: a white disc (pog backgrounds and badges), a white
+/// ring (pog rims, taunt rings), a soft glow (the active-leader indicator), a rounded box (momentum boxes, power
+/// buttons), the attack spikes, and round crops of the generated portraits.
+/// </summary>
+internal static class BoardArt
+{
+    private static readonly Lazy<Sprite> DiscSprite = new(() => Whole("UI/board_disc", 128, PaintDisc));
+    private static readonly Lazy<Sprite> RingSprite = new(() => Whole("UI/board_ring", 128, PaintRing));
+    private static readonly Lazy<Sprite> GlowSprite = new(() => Whole("UI/board_glow", 128, PaintGlow));
+    private static readonly Lazy<Sprite> BoxSprite = new(() => Whole("UI/board_box", 48, PaintBox));
+    private static readonly Lazy<Sprite> SpikesSprite = new(() => Whole("UI/board_spikes", 64, PaintSpikes));
+    private static readonly ConcurrentDictionary<string, Sprite?> RoundPortraits = new(StringComparer.Ordinal);
+
+    public static Sprite Disc => DiscSprite.Value;
+
+    public static Sprite Ring => RingSprite.Value;
+
+    public static Sprite Glow => GlowSprite.Value;
+
+    public static Sprite Box => BoxSprite.Value;
+
+    public static Sprite Spikes => SpikesSprite.Value;
+
+    /// <summary>
+    /// The generated picture at <paramref name="path"/> cropped to a disc (painted once per path); null when
+    /// generated art does not describe the path, so the caller can fall back to the plain sprite.
+    /// </summary>
+    public static Sprite? RoundPortrait(string? path)
+    {
+        if (string.IsNullOrEmpty(path)) return null;
+        return RoundPortraits.GetOrAdd(path, static p =>
+        {
+            var request = ArtSubjects.Describe(p);
+            if (request == null) return null;
+            var image = new RgbaImage(request.Width, request.Height);
+            ArtPainter.PaintInto(request, image.Data);
+            CropToDisc(image);
+            return Sprite.FromTexture("Round/" + p, new Texture(image, "Round/" + p));
+        });
+    }
+
+    private static void CropToDisc(RgbaImage image)
+    {
+        int w = image.Width, h = image.Height;
+        float cx = w * 0.5f, cy = h * 0.5f, r = MathF.Min(w, h) * 0.5f - 1f;
+        var data = image.Data;
+        for (int y = 0; y < h; y++)
+        {
+            for (int x = 0; x < w; x++)
+            {
+                float dx = x + 0.5f - cx, dy = y + 0.5f - cy;
+                float d = MathF.Sqrt(dx * dx + dy * dy);
+                float keep = Math.Clamp(r - d, 0f, 1f);
+                if (keep >= 1f) continue;
+                int i = (y * w + x) * 4;
+                for (int c = 0; c < 4; c++) data[i + c] = (byte)(data[i + c] * keep);
+            }
+        }
+    }
+
+    private static Sprite Whole(string name, int size, Action<SKCanvas, int> paint) =>
+        Sprite.FromTexture(name, new Texture(ArtCanvas.Render(size, size, c => paint(c, size)), name));
+
+    private static void PaintDisc(SKCanvas c, int s)
+    {
+        using var fill = ArtCanvas.Radial(s * 0.4f, s * 0.35f, s * 0.7f, new SKColor(255, 255, 255), new SKColor(0xc8, 0xc8, 0xc8));
+        c.DrawCircle(s * 0.5f, s * 0.5f, s * 0.5f - 1, fill);
+    }
+
+    private static void PaintRing(SKCanvas c, int s)
+    {
+        using var ring = ArtCanvas.Stroke(SKColors.White, s * 0.09f);
+        c.DrawCircle(s * 0.5f, s * 0.5f, s * 0.455f, ring);
+        using var edge = ArtCanvas.Stroke(new SKColor(0, 0, 0, 140), s * 0.015f);
+        c.DrawCircle(s * 0.5f, s * 0.5f, s * 0.5f - s * 0.01f, edge);
+        c.DrawCircle(s * 0.5f, s * 0.5f, s * 0.41f, edge);
+    }
+
+    private static void PaintGlow(SKCanvas c, int s)
+    {
+        using var glow = ArtCanvas.Radial(s * 0.5f, s * 0.5f, s * 0.5f, new SKColor(255, 255, 255, 230), SKColors.Transparent);
+        c.DrawCircle(s * 0.5f, s * 0.5f, s * 0.5f, glow);
+    }
+
+    private static void PaintBox(SKCanvas c, int s)
+    {
+        using var fill = ArtCanvas.Vertical(0, s, new SKColor(255, 255, 255), new SKColor(0xc0, 0xc0, 0xc0));
+        c.DrawRoundRect(new SKRect(2, 2, s - 2, s - 2), 7, 7, fill);
+        using var edge = ArtCanvas.Stroke(new SKColor(0, 0, 0, 150), 2f);
+        c.DrawRoundRect(new SKRect(2, 2, s - 2, s - 2), 7, 7, edge);
+    }
+
+    private static void PaintSpikes(SKCanvas c, int s)
+    {
+        using var fill = ArtCanvas.Fill(SKColors.White);
+        using var pen = new PathPen();
+        for (int i = 0; i < 3; i++)
+        {
+            float y0 = s * (0.12f + i * 0.28f);
+            pen.MoveTo(0, y0);
+            pen.LineTo(s * 0.9f, y0 + s * 0.12f);
+            pen.LineTo(0, y0 + s * 0.24f);
+            pen.Close();
+        }
+
+        using var path = pen.ToPath();
+        c.DrawPath(path, fill);
+    }
+}

@@ -1,0 +1,40 @@
+using Velmorra.Battle;
+using Velmorra.Content;
+using Velmorra.Core;
+using Velmorra.Engine.Diagnostics;
+using Velmorra.Engine.EventSystems;
+using Velmorra.Engine.Tasks;
+
+namespace Velmorra.BattleScreen;
+
+/// <summary>The help topic a battle offers: the first-start list at the player's first start, else the situational list.</summary>
+public static class ConflictHelpTopics
+{
+    public static string? Pick(ConflictData data, bool firstStart, Func<string, bool> seen)
+    {
+        bool canScrap = data.CanScrap;
+        if (firstStart && data.IsPlayerActive())
+        {
+            if (!seen("conflict_basics")) return "conflict_basics";
+            if (!seen("conflict_deck")) return "conflict_deck";
+            if (canScrap && !seen("conflict_scrap") && GameStats.GetInt(GameStatsScope.Game, "ConflictCardsScrapped") == 0) return "conflict_scrap";
+            if (canScrap && !seen("conflict_powers") && (data.GetLeader(0)?.boardPowers.Count ?? 0) >= 2) return "conflict_powers";
+            if (!seen("conflict_positioning")) return "conflict_positioning";
+            return null;
+        }
+
+        if (data.IsPlayerActive())
+        {
+            var units = data.GetAllFollowersByOwner(0).Where(u => !u.IsObstacle()).ToList();
+            if (!seen("conflict_unit") && units.Count > 0) return "conflict_unit";
+            if (!seen("conflict_attack") && units.Any(u => u.CanAttack() && !u.isExhausted && u.IsInAttackPos)) return "conflict_attack";
+        }
+        else if (!seen("conflict_taunt") && data.GetAllFollowersByOwner(1).Any(u => u.HasKeyword(Keywords.Taunt) && u.IsInAttackablePos))
+        {
+            return "conflict_taunt";
+        }
+
+        if (!seen("conflict_unitwounded") && (data.GetDeck(DeckType.Convoy, 0)?.handCards.Any(c => c.followerWounds > 0) ?? false)) return "conflict_unitwounded";
+        return null;
+    }
+}

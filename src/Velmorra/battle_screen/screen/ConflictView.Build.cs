@@ -1,0 +1,188 @@
+using System.Collections;
+using System.Numerics;
+using Velmorra.Battle;
+using Velmorra.Content;
+using Velmorra.Core;
+using Velmorra.Engine.Diagnostics;
+using Velmorra.Engine.EventSystems;
+using Velmorra.Engine.Maths;
+using Velmorra.Engine.Objects;
+using Velmorra.Engine.Tasks;
+using Velmorra.Engine.Text;
+using Velmorra.Engine.Timing;
+using Velmorra.Engine.UI;
+using Velmorra.Journey;
+using Velmorra.UI;
+
+namespace Velmorra.BattleScreen;
+
+public sealed partial class ConflictView
+{
+    /// <summary>How far the player's hands rise for the mulligan.</summary>
+    public static readonly Vector2 MulliganLift = new(0, 330);
+
+    public Image? background;
+    public CanvasGroup? canvasGroupBoard, canvasGroupFloating, canvasGroupSkills;
+    public GameObject? yourTurnIndicator;
+    public Label? yourTurnDetails;
+    public GameObject? mulliganStart, mulliganDarken;
+    public Label? mulliganHintText;
+    public RectTransform? playerHands;
+    public ConflictPhaseButton? phaseButton;
+    public DropWidgetNoTarget? noTargetWidget;
+    public TargetingArrow? targetingArrow;
+    public SimpleClickView? backgroundClicker;
+    public RectTransform? overlayLayer;
+    private Engine.Tasks.TaskHandle? banner;
+
+    /// <summary>
+    /// Builds the whole screen under <paramref name="parent"/> (a 1920x1080 reference canvas): the terrain, both
+    /// grids with their leaders and powers, the hands and piles (the player's at the bottom, the enemy's backs at the
+    /// top), the phase button, the turn banner, the mulligan panel and the targeting arrow. It starts hidden.
+    /// </summary>
+    public static ConflictView Create(RectTransform parent)
+    {
+        var root = UIKit.Child(parent, "ConflictView");
+        var view = root.GameObject.AddComponent<ConflictView>();
+        view.background = BoardKit.Image(root, "Terrain", Vector2.Zero, new Vector2(1920, 1080), null, new Color(0.55f, 0.55f, 0.55f, 1f), raycast: true);
+        view.backgroundClicker = view.background.GameObject.AddComponent<SimpleClickView>();
+        BoardKit.Image(root, "Vignette", Vector2.Zero, new Vector2(1920, 1080), BoardArt.Glow, new Color(0, 0, 0, 0)).GameObject.SetActive(false);
+
+        var board = Layer(root, "Board", out view.canvasGroupBoard);
+        view.noTargetWidget = BoardKit.Image(board, "NoTargetArea", new Vector2(0, 60), new Vector2(1000, 440), BoardArt.Box, Color.Clear).GameObject.AddComponent<DropWidgetNoTarget>();
+        view.noTargetWidget.area = view.noTargetWidget.GetComponent<Image>();
+        var skills = Layer(root, "Skills", out view.canvasGroupSkills);
+        var floating = Layer(root, "Hands", out view.canvasGroupFloating);
+
+        view.playerSide = BuildSide(root, board, skills, floating, 0, out view.playerHands);
+        view.enemySideView = BuildSide(root, board, skills, floating, 1, out _);
+
+        view.phaseButton = ConflictPhaseButton.Create(root);
+        ((RectTransform)view.phaseButton.Transform).AnchoredPosition = new Vector2(850, -360);
+
+        // The turn banner.
+        var bannerImage = BoardKit.Image(root, "YourTurn", new Vector2(0, 40), new Vector2(760, 150), CardFaceArt.Panel, new Color(0.05f, 0.06f, 0.09f, 0.88f));
+        bannerImage.Type = ImageType.Sliced;
+        var bannerText = BoardKit.Label(bannerImage.Transform, "Title", new Vector2(0, 18), new Vector2(700, 80), 62, Theme.HopeGold);
+        bannerText.Text = LocaStrings.Get("CONFLICT_YOURTURN");
+        view.yourTurnDetails = BoardKit.Label(bannerImage.Transform, "Details", new Vector2(0, -44), new Vector2(700, 40), 30, Theme.Parchment);
+        view.yourTurnIndicator = bannerImage.GameObject;
+        view.yourTurnIndicator.SetActive(false);
+
+        // The mulligan panel over a darkened board.
+        view.mulliganDarken = BoardKit.Image(root, "MulliganDarken", Vector2.Zero, new Vector2(1920, 1080), null, new Color(0, 0, 0, 0.62f)).GameObject;
+        view.mulliganDarken.SetActive(false);
+        floating.SetAsLastSibling();
+        var panel = BoardKit.Rect(root, "Mulligan", new Vector2(0, 340), new Vector2(1100, 200));
+        view.mulliganStart = panel.GameObject;
+        view.mulliganHintText = BoardKit.Label(panel, "Hint", new Vector2(0, 30), new Vector2(1100, 110), 34, Theme.Parchment);
+        view.mulliganHintText.WordWrap = true;
+        UIKit.MakeButton(root, "MulliganConfirm", LocaStrings.Get("CONFLICT_MULLIGAN_CONFIRM"), new Vector2(0.5f, 0.5f), new Vector2(0, -390), new Vector2(320, 76), view.ConfirmMulligan)
+            .Transform.SetParent(panel, true);
+        UIKit.MakeButton(root, "MulliganBoard", LocaStrings.Get("CONFLICT_MULLIGAN_SHOWBOARD"), new Vector2(0.5f, 0.5f), new Vector2(-420, -390), new Vector2(320, 76), view.ToggleMulliganOverlay)
+            .Transform.SetParent(panel, true);
+        view.mulliganStart.SetActive(false);
+
+        view.phaseButton.Transform.SetAsLastSibling();
+        view.targetingArrow = TargetingArrow.Create(root);
+        view.overlayLayer = BoardKit.Rect(root, "Overlays", Vector2.Zero, new Vector2(1920, 1080));
+        view.phaseButton.onButtonClicked += view.HandleOnPhaseButtonClicked;
+        view.backgroundClicker.onClicked += view.OnCanvasClicked;
+        root.GameObject.SetActive(false);
+        return view;
+    }
+
+    private static RectTransform Layer(RectTransform root, string name, out CanvasGroup group)
+    {
+        var layer = BoardKit.Rect(root, name, Vector2.Zero, new Vector2(1920, 1080));
+        group = layer.GameObject.AddComponent<CanvasGroup>();
+        return layer;
+    }
+
+    private static SideViewManager BuildSide(RectTransform root, RectTransform board, RectTransform skills, RectTransform floating, int side, out RectTransform? hands)
+    {
+        float dir = side == 1 ? 1 : -1;
+        var manager = BoardKit.Rect(root, "Side_" + side, Vector2.Zero, Vector2.Zero).GameObject.AddComponent<SideViewManager>();
+        manager.side = side;
+        manager.gridView = GridViewManager.Create(board, side);
+        ((RectTransform)manager.gridView.Transform).AnchoredPosition = new Vector2(dir * 8, 60);
+        manager.leaderView = LeaderView.Create(board, side);
+        ((RectTransform)manager.leaderView.Transform).AnchoredPosition = new Vector2(dir * 820, 150);
+
+        manager.powerParent = BoardKit.Rect(skills, "Powers_" + side, new Vector2(dir * 820, -150), new Vector2(240, 100));
+        manager.powerViews = new BoardPowerView[3];
+        for (int i = 0; i < 3; i++)
+        {
+            // Each button sits in its own cell of the row; its anchored place moves it within the cell.
+            var cell = BoardKit.Rect(manager.powerParent, "PowerCell" + i, new Vector2((i - 1) * 104, 0), new Vector2(BoardPowerView.Size, BoardPowerView.Size));
+            manager.powerViews[i] = BoardPowerView.Create(cell, "Power" + i);
+        }
+
+        bool enemy = side == 1;
+        var handRoot = BoardKit.Rect(floating, "Hands_" + side, Vector2.Zero, new Vector2(1920, 1080));
+        hands = enemy ? null : handRoot;
+        float y = enemy ? 462 : -425;
+        float scale = enemy ? 0.42f : 0.8f;
+        manager.convoyDeckView = Hand(handRoot, DeckType.Convoy, enemy, new Vector2(enemy ? 260 : -250, y), enemy ? 760 : 980, scale, new Vector2(enemy ? 760 : -820, y));
+        manager.leaderDeckView = Hand(handRoot, DeckType.Leader, enemy, new Vector2(enemy ? -430 : 470, y), enemy ? 500 : 470, scale, new Vector2(enemy ? -760 : 720, y));
+        return manager;
+    }
+
+    private static DeckView Hand(RectTransform parent, DeckType type, bool enemy, Vector2 centre, float width, float scale, Vector2 pileAt)
+    {
+        var holder = BoardKit.Rect(parent, "Hand_" + type, centre, new Vector2(width / scale, CardViewVisuals.Height));
+        holder.LocalScale = new Vector3(scale, scale, 1);
+        BoardKit.Rect(holder, "Lead0", Vector2.Zero, Vector2.Zero);
+        BoardKit.Rect(holder, "Lead1", Vector2.Zero, Vector2.Zero);
+        var deck = holder.GameObject.AddComponent<DeckView>();
+        deck.side = enemy ? 1 : 0;
+        deck.cardParent = holder;
+        deck.pile = DeckDrawPileView.Create(parent, type, enemy, enemy ? 0.42f : 0.6f);
+        ((RectTransform)deck.pile.Transform).AnchoredPosition = pileAt;
+        deck.discardPile = BoardKit.Rect(parent, "Discard_" + type, pileAt + new Vector2(0, enemy ? -40 : 60), Vector2.Zero);
+        if (enemy) deck.previewPos = BoardKit.Rect(parent, "Preview_" + type, new Vector2(0, 80), Vector2.Zero);
+        return deck;
+    }
+
+    private void SetBackground(ConflictData data)
+    {
+        if (background == null) return;
+        var terrain = data.TriggerData?.terrainType ?? 0;
+        string name = terrain == 0 ? "plains" : LowestFlag(terrain).ToString().ToLowerInvariant();
+        background.Sprite = SpriteDirectory.Get("Terrain/" + name);
+    }
+
+    private static TerrainType LowestFlag(TerrainType t)
+    {
+        foreach (TerrainType v in Enum.GetValues<TerrainType>())
+            if (v != 0 && (t & v) == v) return v;
+        return t;
+    }
+
+    private void ShowTurnBanner()
+    {
+        if (yourTurnIndicator == null) return;
+        yourTurnIndicator.SetActive(true);
+        StopTask(banner);
+        if (GameObject.ActiveInHierarchy) banner = StartTask(HideBannerLater());
+    }
+
+    private IEnumerator HideBannerLater()
+    {
+        yield return new WaitSeconds(1.4f);
+        yourTurnIndicator?.SetActive(false);
+        banner = null;
+    }
+
+    /// <summary>Moves the player's hands to their mulligan place or back.</summary>
+    private void SetHandsRaised(bool raised)
+    {
+        if (playerHands == null) return;
+        playerHands.AnchoredPosition = raised ? MulliganLift : Vector2.Zero;
+        foreach (var hand in new[] { playerSide.convoyDeckView, playerSide.leaderDeckView })
+        {
+            if (hand == null) continue;
+            foreach (var card in hand.cardViews) hand.SetCardTargetPositions(card);
+        }
+    }
+}

@@ -1,0 +1,452 @@
+using System.Numerics;
+using Velmorra.Battle;
+using Velmorra.Content;
+using Velmorra.Core;
+using Velmorra.Engine.Diagnostics;
+using Velmorra.Engine.EventSystems;
+using Velmorra.Engine.Tasks;
+using Velmorra.UI;
+
+namespace Velmorra.BattleScreen;
+
+public sealed partial class ConflictView
+{
+    public TargetingMode currentTargetingMode;
+    public Leader? draggingLeader;
+    public BoardToken? draggedToken;
+    public ViewTargetInfo? currentTargetInfo;
+    public BoardToken? currentTarget;
+    public bool successfulAction;
+    public readonly List<BoardCard> mulliganCards = new();
+
+    /// <summary>The requests the player's gestures made, by kind: "card", "power", "move", "attack", "end", "mulligan".</summary>
+    public readonly Dictionary<string, int> requestCounts = new(StringComparer.Ordinal);
+
+    private void Count(string kind) => requestCounts[kind] = requestCounts.GetValueOrDefault(kind) + 1;
+
+    private bool PlayersMove => state != null && state.CurrentState == ConflictState.ActionPhase && state.IsPlayerActive();
+
+    private void SubscribeTokenEvents(bool on)
+    {
+        if (on)
+        {
+            BoardTokenView.onStartDrag += OnStartDrag;
+            BoardTokenView.onDrag += OnDrag;
+            BoardTokenView.onStopDrag += OnStopDrag;
+            BoardTokenView.onDroppedOn += OnDropped;
+            BoardTokenView.onPointerEnter += OnPointerEnter;
+            BoardTokenView.onPointerExit += OnPointerExit;
+            BoardTokenView.onPointerClick += OnPointerClick;
+            if (noTargetWidget != null)
+            {
+                noTargetWidget.onDroppedOn += HandleOnNoTargetDropped;
+                noTargetWidget.onClicked += HandleOnNoTargetClicked;
+            }
+        }
+        else
+        {
+            BoardTokenView.onStartDrag -= OnStartDrag;
+            BoardTokenView.onDrag -= OnDrag;
+            BoardTokenView.onStopDrag -= OnStopDrag;
+            BoardTokenView.onDroppedOn -= OnDropped;
+            BoardTokenView.onPointerEnter -= OnPointerEnter;
+            BoardTokenView.onPointerExit -= OnPointerExit;
+            BoardTokenView.onPointerClick -= OnPointerClick;
+            if (noTargetWidget != null)
+            {
+                noTargetWidget.onDroppedOn -= HandleOnNoTargetDropped;
+                noTargetWidget.onClicked -= HandleOnNoTargetClicked;
+            }
+        }
+    }
+
+    /// <summary>Whether a token may start a targeting: a hand card, a usable power, or a ready unit of the player.</summary>
+    public bool IsDragLegal(BoardTokenView view, bool isLegalDrag)
+    {
+        var token = view.baseData;
+        if (state == null || state.CurrentState != ConflictState.ActionPhase || currentState != ConflictViewState.Idle) return false;
+        if (token == null || token.ownerSide != 0 || !ReferenceEquals(token.baseView, view)) return false;
+        var leader = state.GetLeader(0);
+        switch (token)
+        {
+            case BoardCard card:
+            {
+                var deck = state.GetDeck(card.deckType, 0);
+                if (deck != null && !deck.IsCardInHand(card))
+                {
+                    Log.Warning("Trying to drag a card that is not in the hand anymore!");
+                    return false;
+                }
+
+                (leader?.view as LeaderView)?.momentum?.MarkConsumption(card.GetCost());
+                if (view is BoardCardView cardView) cardView.SetDragging(true);
+                return true;
+            }
+
+            case BoardPower power:
+                return leader?.CanUse(power) ?? false;
+            case BoardFollower unit:
+                return isLegalDrag && !unit.isExhausted && !unit.IsObstacle();
+            default:
+                return false;
+        }
+    }
+
+    public void OnStartDrag(BoardTokenView view, PointerEventData data, bool interactive)
+    {
+        if (!PlayersMove || currentState != ConflictViewState.Idle || view.baseData?.ownerSide != 0) return;
+        if (IsDragLegal(view, interactive)) StartTokenTargeting(state!.GetLeader(0), view.baseData, TargetingMode.Drag);
+        else ShowIllegalTargetStartMessage(view.baseData);
+    }
+
+    public void OnDrag(BoardTokenView view, PointerEventData data)
+    {
+        if (currentTargetingMode == TargetingMode.Drag && PlayersMove) targetingArrow?.SetTargetPos(new Vector3(data.Position, 0));
+    }
+
+    public void OnStopDrag(BoardTokenView view, PointerEventData data)
+    {
+        if (view is BoardCardView card) card.SetDragging(false);
+        if (state?.IsPlayerActive() == true) SetState(ConflictViewState.Idle);
+    }
+
+    public void OnDropped(BoardTokenView view, PointerEventData data, bool targetable)
+    {
+        if (currentTargetingMode != TargetingMode.Drag || state?.IsPlayerActive() != true) return;
+        if (targetable && view.IsTargetable()) TryToSelectTarget(view.baseData);
+        else ShowIllegalTargetEndMessage(view.baseData);
+    }
+
+    public void OnPointerEnter(BoardTokenView view, PointerEventData data)
+    {
+        if (currentState != ConflictViewState.Targeting || state?.IsPlayerActive() != true || !view.IsTargetable()) return;
+        currentTarget = view.baseData;
+        targetingArrow?.OverrideLineColor(Config.positiveColor);
+    }
+
+    public void OnPointerExit(BoardTokenView view, PointerEventData data)
+    {
+        if (currentState != ConflictViewState.Targeting || !ReferenceEquals(currentTarget, view.baseData)) return;
+        currentTarget = null;
+        targetingArrow?.OverrideLineColor(null);
+    }
+
+    public void OnPointerClick(BoardTokenView view, bool interactive, bool targetable, bool confirm)
+    {
+        if (view == null || state == null) return;
+        if (state.CurrentState == ConflictState.MulliganSelect)
+        {
+            ToggleCardForMulligan(view.baseData as BoardCard);
+            return;
+        }
+
+        if (InputHelper.IsTouch())
+        {
+            view.ShowTooltip();
+            return;
+        }
+
+        if (!PlayersMove) return;
+        if (currentState == ConflictViewState.Idle && view.baseData?.ownerSide == 0)
+        {
+            if (IsDragLegal(view, interactive)) StartTokenTargeting(state.GetLeader(0), view.baseData, TargetingMode.Click);
+            else ShowIllegalTargetStartMessage(view.baseData);
+        }
+        else if (currentState == ConflictViewState.Targeting && currentTargetingMode == TargetingMode.Click)
+        {
+            if (!confirm) SetState(ConflictViewState.Idle);
+            else if (targetable && view.IsTargetable()) TryToSelectTarget(view.baseData);
+            else ShowIllegalTargetEndMessage(view.baseData);
+        }
+    }
+
+    public void StartTokenTargeting(Leader? owner, BoardToken? token, TargetingMode mode)
+    {
+        if (mode == TargetingMode.Click && InputHelper.IsTouch()) return;
+        if (state == null || token == null) return;
+        currentTargetingMode = mode;
+        currentState = ConflictViewState.Targeting;
+        successfulAction = false;
+        draggingLeader = owner;
+        draggedToken = token;
+        (token.baseView as BoardTokenView)?.ShowAsActive(true);
+        HighlightInteractables(0, false, token);
+        currentTargetInfo = token switch
+        {
+            BoardCard card => new ViewTargetInfo(card.GetTargetInfo(state, owner)),
+            BoardPower power => new ViewTargetInfo(power.GetTargetInfo(state, state.GetLeader(power.ownerSide))),
+            BoardFollower unit => new ViewTargetInfo(state.GetFollowerAttackMoveTargets(unit, true, true)),
+            _ => null,
+        };
+        ShowLegalTargets(true);
+        if (token.baseView is BoardTokenView source && targetingArrow != null)
+        {
+            targetingArrow.OverrideLineColor(null);
+            targetingArrow.SetStartPos(source.Transform.Position);
+            targetingArrow.SetTargetPos(source.Transform.Position);
+            targetingArrow.Show(true);
+        }
+    }
+
+    public void ShowLegalTargets(bool highlight)
+    {
+        if (currentTargetInfo == null || state == null) return;
+        foreach (var target in currentTargetInfo.targetList)
+            (target.baseView as BoardTokenView)?.ShowAsTarget(highlight);
+        var leader = draggingLeader;
+        switch (draggedToken)
+        {
+            case BoardCard card:
+                if (leader is { isRefreshed: true, ownerSide: 0 } && state.CanScrap && leader.sideView is SideViewManager side)
+                    foreach (var power in side.powerViews)
+                        if (power.data is { isExhausted: false } p && p.IsScrapPower()) power.ShowAsTarget(highlight);
+                if (leader?.ownerSide == 0 && card.HasNoManualTarget()) noTargetWidget?.SetInteractable(highlight);
+                if (highlight) HighlightAttackMarkers(null, card);
+                break;
+            case BoardPower power:
+                if (leader?.ownerSide == 0 && power.HasNoManualTarget()) noTargetWidget?.SetInteractable(highlight);
+                break;
+            case BoardFollower unit when highlight:
+                HighlightAttackMarkers(unit, null);
+                break;
+        }
+    }
+
+    /// <summary>Frontline markers on the attackable slots before each row's first unit, sniper markers behind it for a sniper.</summary>
+    public void HighlightAttackMarkers(BoardFollower? unit, BoardCard? card)
+    {
+        if (state == null) return;
+        int side;
+        bool sniper;
+        if (unit != null)
+        {
+            if (!unit.canAttack) return;
+            side = unit.Pos.side;
+            sniper = unit.HasKeyword(Keywords.Sniper);
+        }
+        else if (card?.GetCard() is CardFollower { canAttack: true } asset)
+        {
+            side = card.ownerSide;
+            sniper = (asset.keywords & Keywords.Sniper) != 0;
+        }
+        else
+        {
+            return;
+        }
+
+        var grid = state.GetGrid(side);
+        if (grid == null) return;
+        for (int row = 0; row < grid.Height; row++)
+        {
+            var first = state.GetFirstFollowerInRow(side, row);
+            for (int col = 0; col < grid.Width; col++)
+            {
+                if (grid.GetSlot(col, row).view is not SlotView slot) continue;
+                if (first == null || col < first.Pos.x) slot.ShowAttackMarker(SlotView.MarkerType.Frontline);
+                else if (sniper) slot.ShowAttackMarker(SlotView.MarkerType.Sniper);
+                else if (col == first.Pos.x + 1 && first.HasKeyword(Keywords.Cover)) slot.ShowAttackMarker(SlotView.MarkerType.Cover);
+            }
+        }
+    }
+
+    public void TryToSelectTarget(BoardToken? target)
+    {
+        if (currentState != ConflictViewState.Targeting || controller == null || state == null) return;
+        var leader = draggingLeader;
+        if (leader is { isRefreshed: true } && draggedToken is BoardCard scrapped && target is BoardPower power && power.IsScrapPower())
+        {
+            controller.DoUsePower(leader, power, scrapped);
+            Count("power");
+            successfulAction = true;
+            SetState(ConflictViewState.Idle);
+            return;
+        }
+
+        if (leader != null && leader.CanUse(draggedToken)) successfulAction = TriggerTargetAction(target);
+        else ShowIllegalTargetEndMessage(target);
+        SetState(ConflictViewState.Idle);
+    }
+
+    /// <summary>The request a chosen target makes of the controller; false when it makes none.</summary>
+    public bool TriggerTargetAction(BoardToken? target)
+    {
+        if (controller == null || state == null) return false;
+        switch (draggedToken)
+        {
+            case BoardCard card:
+                controller.DoPlayCard(draggingLeader, card, target);
+                Count("card");
+                return true;
+            case BoardPower power:
+                controller.DoUsePower(draggingLeader, power, target);
+                Count("power");
+                return true;
+            case BoardFollower unit when target is GridSlot slot && slot.Pos.side == unit.Pos.side:
+                controller.DoFollowerMove(draggingLeader, unit, slot);
+                Count("move");
+                return true;
+            case BoardFollower unit when target is GridSlot or IBoardTokenDamageable:
+                controller.DoFollowerAttack(draggingLeader, unit, target);
+                Count("attack");
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>A card or power without a manual target is played on its own leader.</summary>
+    public void DoNoTarget()
+    {
+        if (draggedToken is BoardCard or BoardPower && state != null) TryToSelectTarget(state.GetLeader(draggedToken.ownerSide));
+    }
+
+    private void HandleOnNoTargetDropped(PointerEventData data)
+    {
+        if (currentTargetingMode == TargetingMode.Drag && state?.IsPlayerActive() == true) DoNoTarget();
+    }
+
+    private void HandleOnNoTargetClicked(PointerEventData data)
+    {
+        if (currentTargetingMode != TargetingMode.Click || state?.IsPlayerActive() != true) return;
+        if (data.Button == PointerButton.Right) SetState(ConflictViewState.Idle);
+        else DoNoTarget();
+    }
+
+    public void EndCardTargeting()
+    {
+        currentTargetingMode = TargetingMode.None;
+        (draggedToken?.baseView as BoardTokenView)?.ShowAsActive(false);
+        ShowLegalTargets(false);
+        noTargetWidget?.SetInteractable(false);
+        targetingArrow?.Hide();
+        if (draggedToken is BoardCard or BoardPower && state?.GetLeader(draggedToken.ownerSide)?.view is LeaderView leaderView)
+            leaderView.momentum?.MarkConsumption(0);
+        ClearTargeting();
+        ShowRemainingActions(false);
+    }
+
+    private void ClearTargeting()
+    {
+        draggingLeader = null;
+        draggedToken = null;
+        currentTargetInfo = null;
+        currentTarget = null;
+    }
+
+    public void ShowIllegalTargetStartMessage(BoardToken? token)
+    {
+        if (TargetingRefusals.AtStart(token, state?.GetLeader(0)) is { } refusal) ShowRefusal(refusal.Key, refusal.Alert);
+    }
+
+    public void ShowIllegalTargetEndMessage(BoardToken? target)
+    {
+        if (state != null && TargetingRefusals.AtEnd(state, draggedToken, draggingLeader, target) is { } refusal) ShowRefusal(refusal.Key, refusal.Alert);
+    }
+
+    public void ToggleCardForMulligan(BoardCard? card)
+    {
+        if (card == null || card.ownerSide != 0 || state == null) return;
+        var view = card.view as BoardCardView;
+        if (mulliganCards.Remove(card))
+        {
+            view?.ShowAsActive(false);
+            view?.cardAnimator?.TurnToFront(true, 0.3f);
+            return;
+        }
+
+        int count = 1 + mulliganCards.Count(c => c.deckType == card.deckType);
+        if ((state.GetDeck(card.deckType, 0)?.drawPile.Count ?? 0) < count)
+        {
+            ShowRefusal("MESSAGE_CONFLICT_MULLIGAN_NOCARDSLEFT", false);
+            return;
+        }
+
+        mulliganCards.Add(card);
+        view?.ShowAsActive(true);
+        view?.cardAnimator?.TurnToFront(false, 0.3f);
+    }
+
+    public void ConfirmMulligan()
+    {
+        if (controller == null || controller.IsCommandHandlerBusy() || state?.CurrentState != ConflictState.MulliganSelect) return;
+        var cards = new List<BoardCard>(mulliganCards);
+        foreach (var card in cards) (card.view as BoardCardView)?.ShowAsActive(false);
+        mulliganCards.Clear();
+        if (mulliganShowBattlefield) ToggleMulliganOverlay();
+        controller.ResolveMulligan(cards);
+        Count("mulligan");
+        mulliganStart?.SetActive(false);
+        mulliganDarken?.SetActive(false);
+        SetHandsRaised(false);
+    }
+
+    public void ToggleMulliganOverlay()
+    {
+        mulliganShowBattlefield = !mulliganShowBattlefield;
+        if (canvasGroupFloating != null)
+        {
+            canvasGroupFloating.Alpha = mulliganShowBattlefield ? 0 : 1;
+            canvasGroupFloating.BlocksRaycasts = !mulliganShowBattlefield;
+            canvasGroupFloating.Interactable = !mulliganShowBattlefield;
+        }
+
+        mulliganDarken?.SetActive(!mulliganShowBattlefield);
+        if (canvasGroupBoard != null) canvasGroupBoard.Interactable = mulliganShowBattlefield;
+    }
+
+    public void HandleOnPhaseButtonClicked()
+    {
+        if (state == null || !state.IsPlayerActive()) return;
+        if (currentState != ConflictViewState.Idle)
+        {
+            SetState(ConflictViewState.Idle);
+            return;
+        }
+
+        if (state.CurrentState == ConflictState.ActionPhase)
+        {
+            // An end of turn already asked for is not asked for again.
+            if (controller?.IsNextTurnQeueued() == true || ShowEndTurnHelp()) return;
+            Count("end");
+            controller?.DoEndTurn(state.GetLeader(0));
+        }
+        else if (state.CurrentState == ConflictState.MulliganSelect)
+        {
+            ConfirmMulligan();
+        }
+    }
+
+    private bool ShowEndTurnHelp()
+    {
+        if (!helpEnabled || !Flow.TutorialManager.IsHelpEnabled() || Flow.TutorialManager.HasSeenTutorial("conflict_unitmoves")) return false;
+        if (state == null || !state.GetAllFollowersByOwner(0).Any(u => u.CanAct())) return false;
+        return Flow.TutorialManager.ShowHelp("conflict_unitmoves", false);
+    }
+
+    public void OnCanvasClicked(PointerEventData data)
+    {
+        if (PlayersMove && currentState == ConflictViewState.Targeting) SetState(ConflictViewState.Idle);
+    }
+
+    public void ButtonEvent(InputHelper.Button buttons)
+    {
+        if (state == null || controller == null || UIFoundation.Screens.IsLocked()) return;
+        if ((buttons & InputHelper.Button.Cancel) != 0)
+        {
+            if (state.CurrentState == ConflictState.MulliganSelect)
+            {
+                if (mulliganShowBattlefield) ToggleMulliganOverlay();
+                else ConfirmMulligan();
+            }
+            else if (state.CurrentState == ConflictState.ActionPhase && currentState == ConflictViewState.Targeting && state.IsPlayerActive())
+            {
+                SetState(ConflictViewState.Idle);
+            }
+        }
+        else if ((buttons & InputHelper.Button.EndTurn) != 0 && state.IsPlayerActive())
+        {
+            if (phaseButton == null || phaseButton.isLastAction || state.CurrentState != ConflictState.ActionPhase) HandleOnPhaseButtonClicked();
+            else phaseButton.MarkAsLastAction();
+        }
+    }
+}

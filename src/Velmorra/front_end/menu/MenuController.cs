@@ -1,0 +1,238 @@
+using System.Collections;
+using Velmorra.Content;
+using Velmorra.Core;
+using Velmorra.Engine.Objects;
+using Velmorra.Engine.Scenes;
+using Velmorra.Engine.Settings;
+using Velmorra.Engine.Tasks;
+using Velmorra.Flow;
+using Velmorra.UI;
+
+namespace Velmorra.FrontEnd;
+
+/// <summary>
+/// The menu scene's controller. It waits while the loading scene is busy, initialises the menu's services and screens
+/// in a fixed order, shows the main menu, and owns the road into a run: continue the saved run, the very first game
+/// (default loadouts on Easy, straight to the first-play warning) or a new run, leaving the menu by rule through a
+/// fade to black. Every command is ignored until <see cref="initialized"/> is set.
+/// </summary>
+/// <remarks>
+/// Without a game-mode selection in the menu, a new run after the first goes straight into a Campaign run with the
+/// default loadouts on Normal, asking first when a saved run would be replaced.
+/// </remarks>
+public sealed partial class MenuController : Behaviour
+{
+    public MenuBackgroundView? menuBackground;
+    public VersionCheck? versionCheck;
+    public MainMenuScreen? mainMenuScreen;
+
+    /// <summary>The options screen, when the menu has one.</summary>
+    public AbstractScreenController? optionsScreen;
+
+    public BlackoutFader? blackoutFader;
+
+    /// <summary>Makes the confirmation popups.</summary>
+    public Func<SimplePopup> popupTemplate = PopupBuilder.CreateSimplePopup;
+
+    public bool initialized;
+
+    /// <summary>Seconds of real time between the initialisation and the first screen.</summary>
+    public const float showDelay = 0.05f;
+
+    /// <summary>The saved run's state, read once when the menu initialises.</summary>
+    public SavedRunCheck.Status SavedRun { get; private set; }
+
+    /// <summary>The hand-over keys of a run's set-up; an earlier choice left in the store is cleared when the menu opens.</summary>
+    public static readonly string[] setupObjectKeys =
+    [
+        Config.dataTransferStartingClass, Config.dataTransferStartingConvoy, Config.dataTransferMutators, Config.dataTransferDraftDeckConvoy,
+    ];
+
+    protected override void Start()
+    {
+        if (blackoutFader != null) blackoutFader.SetAlpha(1f);
+        FrameRate.SetOptimal();
+        StartTask(Startup());
+    }
+
+    private IEnumerator Startup()
+    {
+        while (LoadingScreenController.IsLoading) yield return null;
+        Init();
+        yield return new WaitSecondsRealtime(showDelay);
+        InputHelper.EnableHotkeys(true);
+        ShowMainMenu();
+        if (ScreenManager.Instance != null) ScreenManager.TriggerFadeFromBlack();
+        if (SavedRun == SavedRunCheck.Status.Unreadable) ScreenManager.ShowMessage(Localizer.Get("MESSAGE_SAVEGAME_UNREADABLE") ?? "", ScreenMessageView.MessageType.Warning);
+    }
+
+    /// <summary>The initialisation, in order: version check, backdrop, name lists, services, progress, screens, music.</summary>
+    public void Init()
+    {
+        if (initialized) return;
+        versionCheck?.DoVersionCheck();
+        menuBackground?.Init();
+        NameGenerator.Init();
+        GameServiceHelper.InitServices();
+        GameProgress.Init();
+        ClearStaleHandOver();
+        SavedRun = SavedRunCheck.Check();
+        mainMenuScreen?.Init(this);
+        if (optionsScreen is IMenuScreen options) options.Init(this);
+        var music = OvManagerProvider.Get<MusicManager>();
+        OvManagerProvider.Get<SoundManager>();
+        if (music.IsOn()) MusicManager.PlayMusic(Config.musicMainMenu);
+        initialized = true;
+    }
+
+    /// <summary>Reads the saved run's state again (after it was deleted).</summary>
+    public void RecheckSavedRun() => SavedRun = SavedRunCheck.Check();
+
+    /// <summary>Forgets the set-up of an earlier run left in the hand-over store.</summary>
+    public static void ClearStaleHandOver()
+    {
+        DataTransfer.UnsetBool(Config.dataTransferLoadGame);
+        DataTransfer.UnsetInt(Config.dataTransferGameMode);
+        DataTransfer.UnsetInt(Config.dataTransferDifficulty);
+        DataTransfer.UnsetString(Config.dataTransferKaldrinName);
+        foreach (var key in setupObjectKeys) DataTransfer.UnsetObject(key);
+    }
+
+    public void ShowScreen(AbstractScreenController? screen)
+    {
+        if (!initialized || screen == null) return;
+        ScreenManager.TriggerShowScreen(screen);
+    }
+
+    public void ShowMainMenu() => ShowScreen(mainMenuScreen);
+
+    public void ShowOptions() => ShowScreen(optionsScreen);
+
+    public void GoBack()
+    {
+        if (initialized) ScreenManager.TriggerShowLastScreen();
+    }
+
+    /// <summary>Leaves for the credits without stopping the music.</summary>
+    public void ShowCredits()
+    {
+        if (initialized) StartTask(LeaveMenu(Config.creditsScene, false));
+    }
+
+    /// <summary>The new-game button: the very first game, or a new run.</summary>
+    public void ShowGameModeSelect()
+    {
+        if (!initialized) return;
+        if (GameStats.GetInt(GameStatsScope.Total, StatKeys.gamesStarted) == 0) StartFirstGame();
+        else StartCampaignWithDefaults();
+    }
+
+    /// <summary>The very first game: default class and convoy loadouts on Easy, straight to the first-play warning.</summary>
+    public void StartFirstGame()
+    {
+        if (!initialized) return;
+        var classLoadout = DatabaseFactory.Instance.GetForGame<LoadoutClassDatabase>("")?.GetDefault();
+        var convoyLoadout = DatabaseFactory.Instance.GetForGame<LoadoutConvoyDatabase>("")?.GetDefault();
+        DataTransfer.Set(Config.dataTransferStartingClass, classLoadout);
+        DataTransfer.Set(Config.dataTransferStartingConvoy, convoyLoadout);
+        DataTransfer.Set(Config.dataTransferDifficulty, (int)Difficulty.Easy);
+        if (classLoadout != null) Preferences.SetString(Config.storedSettingsLastClass, classLoadout.unlockID);
+        if (convoyLoadout != null) Preferences.SetString(Config.storedSettingsLastConvoy, convoyLoadout.unlockID);
+        CountNewGame();
+        StartTask(LeaveMenu(Config.warningScene, true));
+    }
+
+    /// <summary>A new Campaign run with the default loadouts on Normal, through the save-replacement question.</summary>
+    public void StartCampaignWithDefaults()
+    {
+        if (!initialized) return;
+        DataTransfer.Set(Config.dataTransferStartingClass, DatabaseFactory.Instance.GetForGame<LoadoutClassDatabase>("")?.GetDefault());
+        DataTransfer.Set(Config.dataTransferStartingConvoy, DatabaseFactory.Instance.GetForGame<LoadoutConvoyDatabase>("")?.GetDefault());
+        DataTransfer.Set(Config.dataTransferGameMode, (int)GameMode.Campaign);
+        DataTransfer.Set(Config.dataTransferDifficulty, (int)Difficulty.Normal);
+        StartNewGame(false);
+    }
+
+    /// <summary>Starts a new run, asking first when a saved run exists (unless <paramref name="hidePopup"/>).</summary>
+    public void StartNewGame(bool hidePopup)
+    {
+        if (!initialized) return;
+        if (hidePopup || !HasExistingSavegame())
+        {
+            DoStartGame(false);
+            return;
+        }
+
+        var popup = GetPopup();
+        popup.SetHeader("NEWGAME_HEADER");
+        popup.SetDescription("NEWGAME_CONFIRM_SAVE_REPLACE");
+        popup.SetButtonText("BUTTON_ACCEPT", "BUTTON_BACK");
+        popup.onPopupConfirmed += TriggerStartGame;
+        ScreenManager.TriggerShowOverlay(popup);
+    }
+
+    public void TriggerStartGame() => DoStartGame(false);
+
+    public void LoadGame() => DoStartGame(true);
+
+    /// <summary>Leaves the menu for a run: continued (<paramref name="loadGame"/>) or new.</summary>
+    public void DoStartGame(bool loadGame)
+    {
+        if (!initialized || leaving) return;
+        DataTransfer.Set(Config.dataTransferLoadGame, loadGame);
+        if (!loadGame) CountNewGame();
+        int scene = GetStartGameScene(loadGame);
+        StartTask(LeaveMenu(scene, scene != Config.draftScene));
+    }
+
+    /// <summary>The scene a run starts in: the game when continuing, the draft, the intro once the warning was seen, else the warning.</summary>
+    public static int GetStartGameScene(bool loadGame)
+    {
+        if (loadGame) return Config.gameScene;
+        if (IsConvoyInDraftMode()) return Config.draftScene;
+        return GameStats.GetBool(GameStatsScope.Total, StatKeys.hasSeenWarning) ? Config.introScene : Config.warningScene;
+    }
+
+    /// <summary>Whether the chosen set-up is a daily or custom game with the convoy-draft mutator.</summary>
+    public static bool IsConvoyInDraftMode()
+    {
+        if (!DataTransfer.ExistsInt(Config.dataTransferGameMode) || DataTransfer.GetInt(Config.dataTransferGameMode) == (int)GameMode.Campaign) return false;
+        return DataTransfer.GetObject(Config.dataTransferMutators) is Mutator[] mutators && Array.IndexOf(mutators, Mutator.Loadout_ConvoyDraft) >= 0;
+    }
+
+    public static bool HasExistingSavegame() => SavedRunCheck.HasExistingSavegame();
+
+    public static bool HasExistingProgress() => SaveFileWriter.SaveFileExists(Config.progressSaveName);
+
+    /// <summary>A fresh confirmation popup.</summary>
+    public SimplePopup GetPopup() => popupTemplate();
+
+    /// <summary>Clears the Game scope, counts the started game and writes the progress.</summary>
+    private static void CountNewGame()
+    {
+        GameStats.ClearScope(GameStatsScope.Game);
+        GameStats.Increment(GameStatsScope.Total, StatKeys.gamesStarted, 1);
+        ProgressWriter.Write();
+    }
+
+    private bool leaving;
+
+    /// <summary>Hotkeys off, the fade to black under an interface lock, the music stopped when asked, then the scene.</summary>
+    private IEnumerator LeaveMenu(int scene, bool stopMusic)
+    {
+        leaving = true;
+        InputHelper.EnableHotkeys(false);
+        yield return FadeToBlack();
+        if (stopMusic) MusicManager.StopMusic();
+        if (scene == Config.gameScene) LoadingScreenController.LoadScene(scene);
+        else SceneManager.LoadScene(scene);
+    }
+
+    /// <summary>Fades the scene's blackout to black with the interface locked, and waits for it.</summary>
+    public IEnumerator FadeToBlack()
+    {
+        blackoutFader?.FadeToBlack();
+        ScreenManager.LockInterface();
+        yield return new WaitSecondsRealtime(blackoutFader?.durationFadeToBlack ?? 0f);
+    }
+}

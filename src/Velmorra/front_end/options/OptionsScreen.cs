@@ -1,0 +1,110 @@
+using System.Globalization;
+using Velmorra.Core;
+using Velmorra.Engine.EventSystems;
+using Velmorra.Engine.Settings;
+using Velmorra.Engine.UI;
+using Velmorra.Flow;
+using Velmorra.UI;
+
+namespace Velmorra.FrontEnd;
+
+/// <summary>
+/// The options page of the menu: sound and music volume, help popups, combat weather, the language (six), the text
+/// reveal speed, the enemy card time, the tooltip delay and size, the credits, and deleting the saved run or all
+/// progress behind a confirmation. Every change is written to stored settings at once; the settings are flushed
+/// when the screen hides. Each setting is a row whose arrows step through its values (mouse or keyboard).
+/// </summary>
+public sealed partial class OptionsScreen : AbstractScreenController, IMenuScreen
+{
+    public static readonly float[] textSpeedTable = [1f, 0.75f, 0.5f, 0.25f, 0f];
+    public static readonly float[] enemyCardSpeedTable = [-1f, 5f, 2f, 1f, 0.25f];
+    public static readonly float[] tooltipDelayTable = [2f, 1f, 0.5f, 0.25f, 0f];
+    public static readonly float[] tooltipSizeTable = [1f, 1.25f, 1.5f];
+
+    public const int textSpeedDefault = 2, enemyCardSpeedDefault = 2, tooltipDelayDefault = 2, tooltipSizeDefault = 0;
+
+    public MenuController? controller;
+    public Label? soundVolumeText;
+    public Label? musicVolumeText;
+    public Label? helpText;
+    public Label? weatherText;
+    public Label? languageText;
+    public Label? textSpeedDetails;
+    public Label? enemyCardSpeedDetails;
+    public Label? tooltipDelayDetails;
+    public Label? tooltipSizeDetails;
+    public Button? deleteSaveButton;
+    public Button? deleteProgressButton;
+    public Button? backButton;
+
+    public int currentLanguageIndex;
+    public bool initialized;
+
+    public override TopBarView.ShowMode GetTopBarViewMode() => TopBarView.ShowMode.Hidden;
+
+    /// <summary>Keeps the controller, hides the screen and writes the defaults of settings not stored yet.</summary>
+    public void Init(MenuController menu)
+    {
+        controller = menu;
+        GameObject.SetActive(false);
+        if (!Preferences.HasKey(Config.storedSettingsHelpDisabled)) Preferences.SetInt(Config.storedSettingsHelpDisabled, 0);
+        if (!Preferences.HasKey(Config.storedSettingsWeatherDisabled)) Preferences.SetInt(Config.storedSettingsWeatherDisabled, 0);
+        initialized = true;
+        if (!Preferences.HasKey(Config.storedSettingsTextRevealSpeed)) SetTextSpeed(textSpeedDefault);
+        if (!Preferences.HasKey(Config.storedSettingsEnemyCardSpeed)) SetEnemyCardSpeed(enemyCardSpeedDefault);
+        if (!Preferences.HasKey(Config.storedSettingsTooltipDelay)) SetTooltipDelay(tooltipDelayDefault);
+        if (!Preferences.HasKey(Config.storedSettingsTooltipSize)) SetTooltipSize(tooltipSizeDefault);
+    }
+
+    public override void OnCreate(ScreenParams? screenParams)
+    {
+        base.OnCreate(screenParams);
+        MenuBackgroundView.Show(true);
+        currentLanguageIndex = Math.Max(0, Array.IndexOf(Config.availableISOCodes, Localizer.loadedIsoCode ?? "en"));
+        RefreshAll();
+        if (deleteSaveButton != null) deleteSaveButton.Interactable = SaveFileWriter.SaveFileExists(Config.convoyDataSaveName);
+        if (deleteProgressButton != null) deleteProgressButton.Interactable = MenuController.HasExistingProgress() || SaveFileWriter.SaveFileExists(Config.convoyDataSaveName);
+        firstSelectable = backButton?.GameObject;
+    }
+
+    public override void OnShown(ScreenParams? screenParams)
+    {
+        if (firstSelectable != null && EventSystem.Current != null && !InputHelper.IsCurrentInputPointerBased()) EventSystem.Current.SetSelectedGameObject(firstSelectable);
+    }
+
+    public override void OnHidden(ScreenParams? screenParams)
+    {
+        base.OnHidden(screenParams);
+        Preferences.Save();
+    }
+
+    /// <summary>Every row's text from the stored settings.</summary>
+    public void RefreshAll()
+    {
+        UpdateVolumeTexts();
+        SetOnOff(helpText, Preferences.GetInt(Config.storedSettingsHelpDisabled, 0) == 0);
+        SetOnOff(weatherText, Preferences.GetInt(Config.storedSettingsWeatherDisabled, 0) == 0);
+        SetTextSpeed(Math.Max(0, GetIndexForValue(Preferences.GetFloat(Config.storedSettingsTextRevealSpeed, 0.5f), textSpeedTable)));
+        SetEnemyCardSpeed(Math.Max(0, GetIndexForValue(Preferences.GetFloat(Config.storedSettingsEnemyCardSpeed, 2f), enemyCardSpeedTable)));
+        SetTooltipDelay(Math.Max(0, GetIndexForValue(Preferences.GetFloat(Config.storedSettingsTooltipDelay, 0.5f), tooltipDelayTable)));
+        SetTooltipSize(Math.Max(0, GetIndexForValue(Preferences.GetFloat(Config.storedSettingsTooltipSize, 1f), tooltipSizeTable)));
+        if (languageText != null) languageText.Text = Localizer.Get("LANGUAGE") ?? Config.availableISOCodes[currentLanguageIndex];
+    }
+
+    /// <summary>The index of <paramref name="value"/> in <paramref name="table"/> (approximate comparison), or -1.</summary>
+    public static int GetIndexForValue(float value, float[] table)
+    {
+        for (int i = 0; i < table.Length; i++)
+        {
+            float a = table[i];
+            if (MathF.Abs(a - value) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(value)), float.Epsilon * 8f)) return i;
+        }
+
+        return -1;
+    }
+
+    private static void SetOnOff(Label? label, bool on)
+    {
+        if (label != null) label.Text = Localizer.Get(on ? "OPTIONS_ON" : "OPTIONS_OFF") ?? (on ? "On" : "Off");
+    }
+}

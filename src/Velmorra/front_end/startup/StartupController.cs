@@ -1,0 +1,52 @@
+using System.Collections;
+using Velmorra.Core;
+using Velmorra.Engine.Diagnostics;
+using Velmorra.Engine.Objects;
+using Velmorra.Engine.Tasks;
+using Velmorra.Flow;
+
+namespace Velmorra.FrontEnd;
+
+/// <summary>
+/// The first scene's controller: sets the frame rate, writes the version line, starts the cloud synchronisation and
+/// the sign-in, runs the one-time service set-up and plays the logos, then loads <see cref="sceneToLoad"/> (the main
+/// menu) through the loading scene. A failed set-up shows the error scene with "SAVEGAME_CANTLOAD" instead of logos.
+/// </summary>
+public sealed class StartupController : Behaviour
+{
+    public IntroAnimator? animator;
+
+    /// <summary>The build index loaded after the logos.</summary>
+    public int sceneToLoad = Config.menuScene;
+
+    /// <summary>The one-time service set-up; replaceable by a test host.</summary>
+    public Func<bool> initServices = () => GameServiceHelper.InitServices();
+
+    protected override void Start()
+    {
+        FrameRate.SetOptimal();
+        DoGameStart();
+    }
+
+    public void DoGameStart() => StartTask(StartupTask());
+
+    private IEnumerator StartupTask()
+    {
+        DebugVersion();
+        yield return new WaitForEndOfFrame();
+        GameServiceHelper.InitLoading();
+        MobilePlatform.LoginAsync(null);
+        if (initServices()) animator?.Init(StartGame);
+        else ErrorScreenController.DisplayError(Config.errorCodeSaveGameBroken);
+    }
+
+    /// <summary>Logs "Starting Velmorra: v" and the "version" text, or "Version Unknown" without it.</summary>
+    public static void DebugVersion()
+    {
+        string? version = Engine.Resources.Resources.LoadText(ShowVersion.versionAssetPath);
+        Log.Info(version == null ? "Starting Velmorra: Version Unknown" : "Starting Velmorra: v" + version.Trim());
+    }
+
+    /// <summary>Loads the target scene through the loading scene.</summary>
+    public void StartGame() => LoadingScreenController.LoadScene(sceneToLoad);
+}

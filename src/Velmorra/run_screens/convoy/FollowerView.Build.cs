@@ -1,0 +1,123 @@
+using System.Numerics;
+using Velmorra.BattleScreen;
+using Velmorra.Core;
+using Velmorra.Engine.EventSystems;
+using Velmorra.Engine.Objects;
+using Velmorra.Engine.Text;
+using Velmorra.Engine.UI;
+using Velmorra.Engine.UI.Layout;
+using Velmorra.UI;
+
+namespace Velmorra.RunScreens;
+
+/// <summary>The followers screen's layout: the follower grid on the left, the deck list on the right, the search and toggles above.</summary>
+public sealed partial class FollowerView
+{
+    /// <summary>The followers screen under <paramref name="parent"/>, built and initialised (hidden).</summary>
+    public static FollowerView Create(RectTransform parent)
+    {
+        var rect = UIKit.Child(parent, "FollowerView");
+        var view = rect.GameObject.AddComponent<FollowerView>();
+        var shade = UIKit.Child(rect, "Shade").GameObject.AddComponent<Image>();
+        shade.Color = Theme.Hex(0x14161d, 0.9f);
+        shade.RaycastTarget = false;
+
+        // The grid, under the head-up bar and above its lower strip.
+        var area = UIKit.Child(rect, "Grid");
+        area.AnchorMin = new Vector2(0, 0);
+        area.AnchorMax = new Vector2(1, 1);
+        area.OffsetMin = new Vector2(Theme.Spacing.SafeMargin, 150);
+        area.OffsetMax = new Vector2(-460, -210);
+        var panel = UIKit.Child(area, "Panel").GameObject.AddComponent<Image>();
+        ThemeSkin.ApplyPanel(panel, ThemeSkin.PanelStyle.Inset);
+        panel.RaycastTarget = false;
+        var holder = UIKit.Child(area, "Holder");
+        holder.OffsetMin = new Vector2(0, 60);
+        var grid = area.GameObject.AddComponent<PaginatedFollowerViewInteractive>();
+        grid.viewHolder = holder;
+        grid.viewHolderAnim = holder.GameObject.AddComponent<PaginatedViewAnimator>();
+        grid.btnPrevPage = UIKit.MakeButton(area, "Prev", "<", new Vector2(0f, 0f), new Vector2(16, 12), new Vector2(72, 48));
+        grid.btnNextPage = UIKit.MakeButton(area, "Next", ">", new Vector2(1f, 0f), new Vector2(-16, 12), new Vector2(72, 48));
+        var pageLabel = UIKit.Place(UIKit.Child(area, "PageCount"), new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(400, 32));
+        grid.pageCount = UIKit.Text(pageLabel, "Label", "", Theme.FontSize.Small, Theme.TextMuted, HorizontalTextAlignment.Center);
+        grid.noElementIndicator = UIKit.Text(holder, "NoElements", LocaStrings.Get("TEXT_NOTHING"), Theme.FontSize.Subheading, Theme.TextMuted, HorizontalTextAlignment.Center).GameObject;
+        grid.elementTemplate = cellParent =>
+        {
+            var cell = new GameObject("FollowerCard").AddComponent<RectTransform>();
+            cell.SetParent(cellParent, false);
+            cell.SizeDelta = new Vector2(CardViewVisuals.Width, CardViewVisuals.Height);
+            return cell.GameObject.AddComponent<CardFollowerViewInteractive>();
+        };
+        view.paginatedCards = grid;
+
+        // Search text and quick toggles above the grid.
+        var bar = UIKit.Child(rect, "FilterBar");
+        bar.AnchorMin = new Vector2(0, 1);
+        bar.AnchorMax = new Vector2(1, 1);
+        bar.OffsetMin = new Vector2(Theme.Spacing.SafeMargin, -200);
+        bar.OffsetMax = new Vector2(-460, -130);
+        var fieldRect = UIKit.Place(UIKit.Child(bar, "Search"), new Vector2(0f, 0.5f), new Vector2(0, 0), new Vector2(340, 56));
+        fieldRect.Pivot = new Vector2(0, 0.5f);
+        fieldRect.AnchoredPosition = Vector2.Zero;
+        var back = fieldRect.GameObject.AddComponent<Image>();
+        ThemeSkin.ApplyPanel(back, ThemeSkin.PanelStyle.Inset);
+        var field = fieldRect.GameObject.AddComponent<InputField>();
+        field.TargetGraphic = back;
+        field.TextComponent = UIKit.Text(fieldRect, "Text", "", Theme.FontSize.Body, Theme.Parchment, HorizontalTextAlignment.Left, new Vector4(16, 6, 16, 6));
+        field.TextComponent.AutoSize = false;
+        view.textFilterText = UIKit.Text(fieldRect, "Placeholder", "", Theme.FontSize.Body, Theme.TextMuted, HorizontalTextAlignment.Left, new Vector4(16, 6, 16, 6));
+        field.Placeholder = view.textFilterText;
+        field.OnValueChanged += view.FilterStringChanged;
+        field.CharacterLimit = 24;
+        view.inputField = field;
+        view.filterButton = UIKit.MakeButton(bar, "Clear", LocaStrings.Get("FOLLOWER_FILTER_CLEAR"), new Vector2(0f, 0.5f), new Vector2(370, 0), new Vector2(130, 56), view.FilterClear);
+        view.iconFilterCollection = Toggle(bar, "ToggleOutside", "FOLLOWER_FILTER_OUTSIDE", 0, () => view.FilterByCollectionState(false));
+        view.iconFilterDeck = Toggle(bar, "ToggleDeck", "FOLLOWER_FILTER_DECK", 1, () => view.FilterByCollectionState(true));
+        view.iconFilterNormal = Toggle(bar, "ToggleNormal", "FOLLOWER_FILTER_NORMAL", 2, () => view.FilterByFavoriteState(false));
+        view.iconFilterFavorites = Toggle(bar, "ToggleFavourites", "FOLLOWER_FILTER_FAVORITES", 3, () => view.FilterByFavoriteState(true));
+
+        // The deck list on the right.
+        var deck = UIKit.Child(rect, "Deck");
+        deck.AnchorMin = new Vector2(1, 0);
+        deck.AnchorMax = new Vector2(1, 1);
+        deck.OffsetMin = new Vector2(-430, 150);
+        deck.OffsetMax = new Vector2(-Theme.Spacing.SafeMargin, -130);
+        UIKit.Panel(deck, "Panel", Theme.Hex(0x2b2f3d, 0.94f));
+        var header = UIKit.Place(UIKit.Child(deck, "Header"), new Vector2(0.5f, 1f), new Vector2(0, -14), new Vector2(380, 48));
+        view.deckHeader = UIKit.Text(header, "Label", "", Theme.FontSize.Subheading, Theme.HopeGold, HorizontalTextAlignment.Center);
+        var hint = UIKit.Place(UIKit.Child(deck, "Hint"), new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(380, 60));
+        UIKit.Text(hint, "Label", LocaStrings.Get("FOLLOWER_DECK_HINT"), Theme.FontSize.Small, Theme.TextMuted, HorizontalTextAlignment.Center);
+        var rows = UIKit.Child(deck, "Rows");
+        rows.AnchorMin = new Vector2(0.5f, 0);
+        rows.AnchorMax = new Vector2(0.5f, 1);
+        rows.Pivot = new Vector2(0.5f, 1);
+        rows.OffsetMin = new Vector2(-ConflictCardMiniView.Width / 2, 80);
+        rows.OffsetMax = new Vector2(ConflictCardMiniView.Width / 2, -74);
+        var group = rows.GameObject.AddComponent<VerticalLayoutGroup>();
+        group.Spacing = 2;
+        group.ChildControlHeight = group.ChildControlWidth = true;
+        group.ChildForceExpandHeight = false;
+        var list = deck.GameObject.AddComponent<ConflictCardMiniListViewClickable>();
+        list.layoutParent = rows;
+        list.miniCardTemplate = ConflictCardMiniView.Create;
+        view.miniCardView = list;
+
+        view.renamePopupTemplate = () =>
+        {
+            var popup = PopupBuilder.CreateTextInputPopup();
+            popup.Transform.SetParent(rect.Parent ?? rect, false);
+            return popup;
+        };
+        view.Init();
+        return view;
+    }
+
+    private static Image Toggle(RectTransform bar, string name, string key, int index, Action onClick)
+    {
+        var button = UIKit.MakeButton(bar, name, LocaStrings.Get(key), new Vector2(1f, 0.5f), new Vector2(-(3 - index) * 190 - 95, 0), new Vector2(180, 56), onClick);
+        var dot = UIKit.Place(UIKit.Child((RectTransform)button.Transform, "Lamp"), new Vector2(0f, 0.5f), new Vector2(14, 0), new Vector2(14, 14)).GameObject.AddComponent<Image>();
+        dot.Sprite = Engine.Art.SpriteRegistry.Shared.Get("hexagon");
+        dot.RaycastTarget = false;
+        return dot;
+    }
+}

@@ -1,0 +1,246 @@
+using System.Globalization;
+using Velmorra.Content;
+using Velmorra.Core;
+using Velmorra.Engine.Diagnostics;
+using Velmorra.Engine.EventSystems;
+using Velmorra.Engine.Objects;
+using Velmorra.Engine.Text;
+using Velmorra.Engine.UI;
+using Velmorra.Journey;
+using Velmorra.UI;
+
+namespace Velmorra.RunScreens;
+
+/// <summary>
+/// The followers screen: every follower of the convoy, living and dead, in the interactive follower grid beside
+/// the convoy deck. A click puts a living follower into the deck within its size limit, a click on a deck row
+/// takes it out again, a click on a dead follower buries it for a small gain, and the rename button (or hotkey)
+/// gives a follower a new name, which makes it a favourite. The search text and four quick toggles narrow the grid.
+/// </summary>
+public sealed partial class FollowerView : AbstractScreenController, ITravelScreenView, IInputResponder
+{
+    /// <summary>The longest name the player may type.</summary>
+    public const int MaxNameLength = 16;
+
+    public PaginatedFollowerViewInteractive? paginatedCards;
+    public Selectable? filterButton;
+    public Image? iconFilterCollection, iconFilterDeck, iconFilterNormal, iconFilterFavorites;
+    public InputField? inputField;
+    public Label? textFilterText;
+    public Label? deckHeader;
+    public ConflictCardMiniListViewClickable? miniCardView;
+    public Func<SimpleTextInputPopup>? renamePopupTemplate;
+    public SimpleTextInputPopup? popup;
+    public CardFollowerViewInteractive? renameFollowerView;
+    public Follower? renameFollower;
+
+    /// <summary>The deck's size in deck slots, recomputed by <see cref="UpdateDeck"/>.</summary>
+    public int currentDeckSize;
+
+    private static ConvoyHolder? Hub => ConvoyHolder.Instance;
+
+    public void Init(TravelController controller, TravelData data) => Init();
+
+    /// <summary>Initialises the grid, wires the grid and the deck list and hides the screen.</summary>
+    public void Init()
+    {
+        if (paginatedCards != null)
+        {
+            paginatedCards.Init();
+            paginatedCards.onCardClicked += HandleOnFollowerClicked;
+            paginatedCards.onCardRenameClicked += ShowRenamePopup;
+        }
+
+        if (miniCardView != null) miniCardView.onCardClicked += HandleOnMiniFollowerClicked;
+        GameObject.SetActive(false);
+        UpdateFilterButtonText(null);
+    }
+
+    public override TopBarView.ShowMode GetTopBarViewMode() => TopBarView.ShowMode.Full;
+
+    public override void OnCreate(ScreenParams? screenParams)
+    {
+        UpdateView();
+        base.OnCreate(screenParams);
+    }
+
+    public override void OnShown(ScreenParams? screenParams)
+    {
+        base.OnShown(screenParams);
+        SetDefaultSelection();
+    }
+
+    public override void OnHidden(ScreenParams? screenParams)
+    {
+        base.OnHidden(screenParams);
+        paginatedCards?.DeInit();
+        var hub = Hub;
+        if (hub == null) return;
+        foreach (var follower in hub.GetFollowers((string?)null)) follower.isNew = false;
+        hub.TriggerDataStore();
+    }
+
+    protected override void OnEnable() => InputHelper.RegisterResponder(this, InputHelper.Button.Rename);
+
+    protected override void OnDisable() => InputHelper.DeRegisterResponder(this);
+
+    /// <summary>The deck, then the grid from every follower (living, then dead), then the quick toggles.</summary>
+    public void UpdateView()
+    {
+        UpdateDeck();
+        var hub = Hub;
+        if (paginatedCards == null) return;
+        paginatedCards.SetData(hub?.GetLivingAndDeadFollowers().ToArray() ?? []);
+        paginatedCards.UpdateView();
+        UpdateFilterVisuals(paginatedCards.GetFilter());
+    }
+
+    /// <summary>The grid's first cell, else the deck list's first row, else the filter button.</summary>
+    public void SetDefaultSelection()
+    {
+        var first = paginatedCards?.GetFirstView(true);
+        if (first == null || !first.ActiveInHierarchy) first = miniCardView?.GetFirstCardInList();
+        if (first == null || !first.ActiveInHierarchy) first = filterButton?.GameObject;
+        firstSelectable = first;
+    }
+
+    /// <summary>A follower's deck cost in slots: the convoy's cost perk for its kind when present, else 1.</summary>
+    public static int GetFollowerCardCost(Card? card)
+    {
+        if (card == null) return 1;
+        string perk = card.cardTag switch
+        {
+            CardTag.DRONE => Config.perkDeckConvoyCardcostDrones,
+            CardTag.BEAST => Config.perkDeckConvoyCardcostBeasts,
+            _ => Config.perkDeckConvoyCardcostHumans,
+        };
+        var hub = Hub;
+        return hub != null && hub.HasPerkValue(perk) ? hub.GetPerkValue(perk) : 1;
+    }
+
+    /// <summary>Recomputes <see cref="currentDeckSize"/> and shows the deck list and its header.</summary>
+    public void UpdateDeck()
+    {
+        var hub = Hub;
+        var cards = hub?.GetConvoyCards(0) ?? [];
+        currentDeckSize = 0;
+        if (hub != null)
+        {
+            foreach (var follower in hub.GetFollowers((string?)null))
+            {
+                if (hub.IsInConvoyDeck(follower)) currentDeckSize += GetFollowerCardCost(follower.GetFollowerCard());
+            }
+        }
+
+        miniCardView?.ShowDeck(cards);
+        if (deckHeader != null)
+        {
+            deckHeader.Text = LocaStrings.Get("DECK_CONVOY") + " (" + currentDeckSize.ToString(CultureInfo.InvariantCulture) + " / "
+                + Config.GetMaxConvoyDeckSize().ToString(CultureInfo.InvariantCulture) + ")";
+        }
+    }
+
+    /// <summary>
+    /// Puts a living follower outside the deck into it, or takes one out. Past the deck's maximum the follower is
+    /// refused with a warning and nothing changes (reaching the maximum exactly is allowed). Returns whether it changed.
+    /// </summary>
+    public bool TryToggleDeck(Follower follower)
+    {
+        if (!follower.isAlive) return false;
+        if (!follower.isInDeck && currentDeckSize + GetFollowerCardCost(follower.GetFollowerCard()) > Config.GetMaxConvoyDeckSize())
+        {
+            UIFoundation.Screens.ShowMessage(LocaStrings.messageDeckMaxConvoySizeReached, ScreenMessageView.MessageType.Warning);
+            return false;
+        }
+
+        follower.isInDeck = !follower.isInDeck;
+        follower.isNew = false;
+        UpdateDeck();
+        return true;
+    }
+
+    /// <summary>A click on a follower card: deck membership for the living, burial for the dead.</summary>
+    public void HandleOnFollowerClicked(CardFollowerViewInteractive card)
+    {
+        if (ScreenManager.IsLocked() || ScreenManager.Instance?.HasActiveOverlay() == true) return;
+        var follower = Hub?.GetFollowerByUID(card.followerUID, true);
+        if (follower == null || paginatedCards == null) return;
+        var next = follower.isInDeck || InputHelper.IsCurrentInputPointerBased() ? null : paginatedCards.GetClosestElement(follower);
+        if (follower.isAlive)
+        {
+            if (!TryToggleDeck(follower)) return;
+            if (paginatedCards.GetFilter().showKnownCards)
+            {
+                card.SetCardFromFollower(follower);
+                return;
+            }
+
+            card.GameObject.SetActive(false);
+        }
+        else
+        {
+            BuryFollower(follower, card);
+        }
+
+        paginatedCards.SetData(Hub?.GetLivingAndDeadFollowers().ToArray() ?? []);
+        paginatedCards.UpdateCurrentPageWithAnim();
+        SelectNextFollowerCard(card, next);
+    }
+
+    /// <summary>With gamepad or keys, moves the selection to <paramref name="next"/>'s cell, else to the screen's first item.</summary>
+    public void SelectNextFollowerCard(CardFollowerViewInteractive card, Follower? next)
+    {
+        if (InputHelper.IsCurrentInputPointerBased() || ScreenManager.Instance == null) return;
+        var view = next == null ? null : paginatedCards?.GetElementView(next);
+        if (view != null) ScreenManager.SetSelected(view.GameObject);
+        else ScreenManager.SelectFirstItemOnScreen();
+    }
+
+    /// <summary>Buries a dead follower: hidden from the grid from now on, and one resource grows.</summary>
+    public static void BuryFollower(Follower follower, CardFollowerViewInteractive? card)
+    {
+        if (follower.isAlive || follower.isDiscarded) return;
+        follower.isDiscarded = true;
+        card?.GameObject.SetActive(false);
+        var hub = Hub;
+        if (hub == null) return;
+        if (follower.IsBeast()) hub.Food.Value += 2;
+        else if (follower.IsDrone()) hub.Batteries.Value += 2;
+        else if (hub.HasEventFlag(Config.cannibalFlag)) hub.Food.Value += 2;
+        else hub.Hope.Value += 1;
+    }
+
+    /// <summary>A click on a deck row takes the first matching follower out of the deck and redraws.</summary>
+    public void HandleOnMiniFollowerClicked(ConflictCardMiniView row)
+    {
+        if (ScreenManager.IsLocked() || ScreenManager.Instance?.HasActiveOverlay() == true) return;
+        var follower = GetFollowerMatchingMiniView(row.linkedObject);
+        if (follower == null) return;
+        follower.isInDeck = false;
+        UpdateView();
+        if (InputHelper.IsCurrentInputPointerBased() || ScreenManager.Instance == null) return;
+        if (row.GameObject.ActiveInHierarchy) ScreenManager.SetSelected(row.GameObject);
+        else if (miniCardView?.GetLastVisibleCard() is { } last) ScreenManager.SetSelected(last);
+        else ScreenManager.SelectFirstItemOnScreen();
+    }
+
+    /// <summary>The first living follower in the deck with the row's card and wounds.</summary>
+    public static Follower? GetFollowerMatchingMiniView(ConflictCardMiniWrapper? row)
+    {
+        if (row?.card == null || Hub is not { } hub) return null;
+        foreach (var follower in hub.GetFollowers((string?)null))
+        {
+            if (follower.isInDeck && follower.wounds == row.wounds && follower.GetFollowerCard()?.name == row.card.name) return follower;
+        }
+
+        return null;
+    }
+
+    public void ButtonEvent(InputHelper.Button buttons)
+    {
+        if (ScreenManager.IsLocked()) return;
+        if ((buttons & InputHelper.Button.Rename) == 0 || ScreenManager.Instance?.HasActiveOverlay() == true) return;
+        var selected = EventSystem.Current?.CurrentSelectedGameObject;
+        if (selected?.GetComponent<CardFollowerViewInteractive>() is { } card) ShowRenamePopup(card);
+    }
+}

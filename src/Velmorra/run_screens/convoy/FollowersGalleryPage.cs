@@ -1,0 +1,56 @@
+using Velmorra.Content;
+using Velmorra.Core;
+using Velmorra.Engine.EventSystems;
+using Velmorra.Engine.Objects;
+using Velmorra.Engine.UI;
+using Velmorra.FrontEnd;
+using Velmorra.UI;
+
+namespace Velmorra.RunScreens;
+
+/// <summary>The followers screen over a fixture convoy: a deck of six, followers outside it (wounded, blessed, a favourite) and two dead.</summary>
+public sealed class FollowersGalleryPage : IGalleryPage
+{
+    public string Name => "followers";
+
+    public void Build(Canvas canvas)
+    {
+        canvas.GameObject.AddComponent<GraphicRaycaster>();
+        var events = new GameObject("EventSystem");
+        events.AddComponent<EventSystem>();
+        events.AddComponent<StandaloneInputModule>();
+        new GameObject("InputHelper").AddComponent<InputHelper>();
+        TooltipManager.Create();
+        var hub = new GameObject("ConvoyHolder").AddComponent<ConvoyHolder>();
+        FillConvoy(hub);
+        UIKit.Child(canvas.RectTransform, "Backdrop").GameObject.AddComponent<Image>().Color = Theme.NightInk;
+        var view = FollowerView.Create(canvas.RectTransform);
+        view.GameObject.SetActive(true);
+        view.UpdateView();
+    }
+
+    /// <summary>Twelve living followers (six in the deck) and two dead ones.</summary>
+    internal static void FillConvoy(ConvoyHolder hub)
+    {
+        var cards = GameResources.LoadAll<Card>("Cards").OfType<CardFollower>().ToList();
+        string[] names = ["Ysolde", "Brann", "Maro", "Tesk", "Ilka", "Doran", "Wenna", "Rook", "Sefa", "Orrin", "Kael", "Nim", "Hale", "Pell"];
+        for (int i = 0; i < names.Length && cards.Count > 0; i++)
+        {
+            var follower = new Follower(100 + i)
+            {
+                name = names[i], cardLink = new CardAssetLink(cards[(i * 7) % cards.Count]), joinDay = i, isNew = i == 9,
+                isInDeck = i < 6, wounds = i % 5 == 1 ? 1 : i % 5 == 3 ? -1 : 0, isFavorite = i == 7,
+            };
+            if (i >= 12)
+            {
+                follower.isAlive = false;
+                follower.isInDeck = false;
+                hub.data.deadFollowers.Add(follower);
+            }
+            else
+            {
+                hub.data.followers.Add(follower);
+            }
+        }
+    }
+}

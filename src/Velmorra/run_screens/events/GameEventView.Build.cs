@@ -1,0 +1,129 @@
+using System.Numerics;
+using Velmorra.Core;
+using Velmorra.Engine.Maths;
+using Velmorra.Engine.Objects;
+using Velmorra.Engine.Text;
+using Velmorra.Engine.UI;
+using Velmorra.Engine.UI.Layout;
+using Velmorra.UI;
+
+namespace Velmorra.RunScreens;
+
+public partial class GameEventView
+{
+    /// <summary>Height of the header picture's area.</summary>
+    public const float HeaderHeight = 230f;
+
+    public const int NumOptionButtons = 5;
+    public const float OptionHeight = 58f;
+    public const float OptionSpacing = 10f;
+    public const float OutcomeHeight = 340f;
+    public const float BottomMargin = 28f;
+
+    /// <summary>
+    /// Builds the event screen under <paramref name="parent"/>: the window (header picture, the parchment with the
+    /// description, the options or the outcome panel below it) and the follower preview at its right. Starts inactive.
+    /// </summary>
+    public static GameEventView Build(RectTransform parent)
+    {
+        var rect = UIKit.Child(parent, "GameEventView");
+        var window = UIKit.Place(UIKit.Child(rect, "Window"), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1160, 700));
+        window.Pivot = new Vector2(0.5f, 0.5f);
+        UIKit.Panel(window, "Frame");
+        window.GameObject.AddComponent<PopupWindowAnimator>();
+
+        var header = UIKit.Child(window, "Header");
+        header.AnchorMin = new Vector2(0, 1);
+        header.AnchorMax = new Vector2(1, 1);
+        header.Pivot = new Vector2(0.5f, 1);
+        header.OffsetMin = new Vector2(18, -HeaderHeight - 14);
+        header.OffsetMax = new Vector2(-18, -14);
+        header.GameObject.AddComponent<RectMask2D>();
+        var picture = UIKit.Child(header, "Picture").GameObject.AddComponent<Image>();
+        picture.RaycastTarget = false;
+        var fade = UIKit.Child(header, "Fade").GameObject.AddComponent<Image>();
+        fade.Color = new Color(0.08f, 0.08f, 0.1f, 0.25f);
+        fade.RaycastTarget = false;
+        header.GameObject.SetActive(false);
+
+        var description = UIKit.Child(window, "Description");
+        description.OffsetMin = new Vector2(32, 380);
+        description.OffsetMax = new Vector2(-32, -32);
+        UIKit.Panel(description, "Sheet", null, ThemeSkin.PanelStyle.Parchment);
+        var text = UIKit.Text(description, "Text", "", 26, Theme.InkOnParchment, HorizontalTextAlignment.Left, new Vector4(30, 22, 30, 22));
+        text.VerticalAlignment = VerticalTextAlignment.Top;
+        text.RichTextEnabled = true;
+        text.RaycastTarget = true;
+        var revealer = text.GameObject.AddComponent<TextRevealer>();
+        revealer.label = text;
+
+        var options = UIKit.Child(window, "Options");
+        options.AnchorMin = new Vector2(0, 0);
+        options.AnchorMax = new Vector2(1, 0);
+        options.Pivot = new Vector2(0.5f, 0);
+        options.OffsetMin = new Vector2(60, 28);
+        options.OffsetMax = new Vector2(-60, 28 + 340);
+        var column = options.GameObject.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = 10;
+        column.ChildControlHeight = true;
+        column.ChildControlWidth = true;
+        column.ChildForceExpandHeight = false;
+        column.ChildAlignment = TextAnchor.LowerCenter;
+        var buttons = new EventOptionButton[NumOptionButtons];
+        for (int i = 0; i < NumOptionButtons; i++)
+        {
+            buttons[i] = EventOptionButton.Build(options, i);
+            buttons[i].GameObject.AddComponent<LayoutElement>().PreferredHeight = 58;
+        }
+
+        var outcome = UIKit.Child(window, "Outcome");
+        outcome.AnchorMin = new Vector2(0, 0);
+        outcome.AnchorMax = new Vector2(1, 0);
+        outcome.Pivot = new Vector2(0.5f, 0);
+        outcome.OffsetMin = new Vector2(40, 28);
+        outcome.OffsetMax = new Vector2(-40, 28 + 340);
+        var stats = UIKit.Place(UIKit.Child(outcome, "StatChanges"), new Vector2(0.5f, 1f), new Vector2(0, -4), new Vector2(1040, 56));
+        var statLabel = UIKit.Text(stats, "Text", "", Theme.FontSize.Subheading, Theme.Parchment, HorizontalTextAlignment.Center);
+        statLabel.RichTextEnabled = true;
+        var wounds = UIKit.Place(UIKit.Child(outcome, "Wounds"), new Vector2(0.5f, 1f), new Vector2(0, -62), new Vector2(1040, 44));
+        var woundLabel = UIKit.Text(wounds, "Text", "", Theme.FontSize.Body, Theme.Parchment, HorizontalTextAlignment.Center);
+        woundLabel.RichTextEnabled = true;
+        var rewards = UIKit.Place(UIKit.Child(outcome, "Rewards"), new Vector2(0.5f, 1f), new Vector2(0, -112), new Vector2(1040, 120));
+        var row = rewards.GameObject.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 16;
+        row.ChildControlWidth = true;
+        row.ChildControlHeight = true;
+        row.ChildForceExpandWidth = false;
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+
+        var preview = GameEventFollowerPreview.Build(UIKit.Place(UIKit.Child(rect, "PreviewArea"), new Vector2(0.5f, 0.5f), new Vector2(720, 0), new Vector2(240, 700)));
+        var view = rect.GameObject.AddComponent<GameEventView>();
+        var accept = UIKit.MakeButton(outcome, "Accept", LocaStrings.Get("BUTTON_ACCEPT"), new Vector2(0.5f, 0f), new Vector2(0, 4), new Vector2(360, 68));
+        view.headerImage = picture;
+        view.eventDescription = text;
+        view.revealer = revealer;
+        view.heightTarget = window;
+        view.descriptionArea = description;
+        view.optionFader = options.GameObject.AddComponent<CanvasGroupFader>();
+        view.optionButtons = buttons;
+        view.followerPreview = preview;
+        view.outcomeFader = outcome.GameObject.AddComponent<CanvasGroupFader>();
+        view.statChangeText = statLabel;
+        view.woundText = woundLabel;
+        view.rewardCardLayout = rewards;
+        view.acceptOutcomesButton = accept;
+        rect.GameObject.SetActive(false);
+        return view;
+    }
+
+    /// <summary>One reward of the outcome: an inset card with the reward's name.</summary>
+    private static Label BuildRewardChip(RectTransform layout, int index)
+    {
+        var chip = UIKit.Child(layout, "Reward" + index);
+        chip.GameObject.AddComponent<LayoutElement>().PreferredWidth = 240;
+        UIKit.Panel(chip, "Card", null, ThemeSkin.PanelStyle.Inset);
+        var label = UIKit.Text(chip, "Name", "", Theme.FontSize.Body, Theme.Amber, HorizontalTextAlignment.Center, new Vector4(14, 8, 14, 8));
+        label.RichTextEnabled = true;
+        return label;
+    }
+}

@@ -1,0 +1,112 @@
+using System.Text;
+using Velmorra.Content;
+using Velmorra.Core;
+using Velmorra.Engine.Objects;
+using Velmorra.Engine.UI;
+using Velmorra.Journey;
+
+namespace Velmorra.RunScreens;
+
+public partial class GameEventView
+{
+    /// <summary>
+    /// The stat-change line: each change in blue when good for the convoy and red otherwise; Days with their travel
+    /// cost, mindsets with their icon; a zero change or a blessing adds nothing but keeps its separator.
+    /// </summary>
+    public static string BuildStatChangeText(IReadOnlyList<ConvoyStatChange> changes)
+    {
+        var parts = new List<string>(changes.Count);
+        foreach (var c in changes)
+        {
+            if (c.change == 0 || c.stat == ConvoyStat.FollowerBlessed)
+            {
+                parts.Add("");
+                continue;
+            }
+
+            bool good = c.stat is ConvoyStat.Days or ConvoyStat.FollowerWounds ? c.change < 1 : c.change > 0;
+            var text = new StringBuilder(good ? "<style=blue>" : "<style=red>");
+            switch (c.stat)
+            {
+                case ConvoyStat.OperatorHealth:
+                case ConvoyStat.FollowerWounds:
+                    text.Append(c.GetDescription());
+                    break;
+                case ConvoyStat.Days:
+                    text.Append(c.GetDescription()).Append(" (-").Append(Config.GetFoodTravelCost(c.change)).Append("<style=food>, -")
+                        .Append(Config.GetHopeTravelCost(c.change)).Append("<style=hope>)");
+                    break;
+                case ConvoyStat.Altruist:
+                case ConvoyStat.Believer:
+                case ConvoyStat.Scholar:
+                    if (c.change > 0) text.Append('+');
+                    text.Append(c.GetDescription()).Append(" (").Append(LocaStrings.GetIconForConvoyStat(c.stat)).Append(')');
+                    break;
+                default:
+                    text.Append(c.GetIconDescription(true));
+                    break;
+            }
+
+            parts.Add(text.Append("</style>").ToString());
+        }
+
+        return string.Join(", ", parts);
+    }
+
+    private void SetStatChangeText()
+    {
+        if (statChangeText == null || data == null) return;
+        bool any = data.statChanges.Count > 0;
+        statChangeText.Text = any ? BuildStatChangeText(data.statChanges) : "";
+        statChangeText.GameObject.SetActive(any);
+    }
+
+    /// <summary>The followers healed, wounded, killed and blessed, and one card per reward, each with its name.</summary>
+    private void SetOutcomeCards()
+    {
+        if (data == null) return;
+        if (woundText != null)
+        {
+            var lines = new List<string>();
+            void Line(int count, string key, string style)
+            {
+                if (count > 0) lines.Add("<style=" + style + ">" + LocaStrings.Get(key).Replace("#count#", count.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal) + "</style>");
+            }
+
+            Line(data.followersToHeal.Count, "EVENT_OUTCOME_HEALED", "green");
+            Line(data.followersToWound.Count, "EVENT_OUTCOME_WOUNDED", "orange");
+            Line(data.followersToKill.Count, "EVENT_OUTCOME_KILLED", "red");
+            Line(data.followersToBless.Count, "EVENT_OUTCOME_BLESSED", "blue");
+            woundText.Text = string.Join("   ", lines);
+            woundText.GameObject.SetActive(lines.Count > 0);
+        }
+
+        if (rewardCardLayout == null) return;
+        for (int i = 0; i < Math.Max(rewardCardViews.Count, data.rewardCards.Count); i++)
+        {
+            if (i >= rewardCardViews.Count) rewardCardViews.Add(BuildRewardChip(rewardCardLayout, i));
+            var chip = rewardCardViews[i].Transform.Parent!.GameObject;
+            bool shown = i < data.rewardCards.Count;
+            chip.SetActive(shown);
+            if (shown) rewardCardViews[i].Text = GetRewardText(data.rewardCards[i]);
+        }
+    }
+
+    /// <summary>A reward's line on its card: its name, else its kind.</summary>
+    public static string GetRewardText(RewardCard card)
+    {
+        string name = card.GetName();
+        return name.Length > 0 ? name : LocaStrings.Get("REWARD_TYPE_" + card.type.ToString().ToUpperInvariant());
+    }
+
+    /// <summary>The outcome's sound: mixed, lose or gain by the losses, wounds and gains it holds.</summary>
+    public string GetOutcomeSound()
+    {
+        if (data == null) return "EventRewardsMixed";
+        bool loss = data.statChanges.Any(c => !c.IsPositiveChange()) || data.followersToKill.Count > 0;
+        bool wound = data.followersToWound.Count > 0;
+        bool gain = data.statChanges.Any(c => c.IsPositiveChange()) || data.rewardCards.Count > 0 || data.followersToHeal.Count > 0;
+        if (loss || wound) return gain ? "EventRewardsMixed" : "EventRewardsLose";
+        return gain ? "EventRewardsGain" : "EventRewardsMixed";
+    }
+}

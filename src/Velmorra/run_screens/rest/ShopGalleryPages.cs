@@ -1,0 +1,28 @@
+using System.Collections;
+using Velmorra.Engine.UI;
+using Velmorra.FrontEnd;
+using Velmorra.UI;
+
+namespace Velmorra.RunScreens;
+
+/// <summary>The shop's buy page, opened from the rest screen's trading post; the page name picks the tab.</summary>
+public class ShopGalleryPage : IGalleryPage
+{
+    public virtual string Name => "shop";
+
+    protected virtual bool Sell => false;
+
+    public void Build(Canvas canvas)
+    {
+        var manager = GalleryStage.Build(canvas);
+        var fixture = new RestGalleryFixture(canvas);
+        GalleryStage.Play(manager, () => Steps(manager, fixture));
+    }
+
+    private IEnumerator Steps(ScreenManager manager, RestGalleryFixture fixture)
+    {
+        yield return manager.ShowScreen(fixture.Rest);
+        yield return manager.ShowScreen(fixture.Shop);
+        if (Sell) fixture.Shop.ShowSellView();
+    }
+}

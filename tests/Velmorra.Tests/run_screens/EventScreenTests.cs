@@ -1,0 +1,95 @@
+using Velmorra.Tests.Core;
+using Velmorra.Content;
+using Velmorra.Core;
+using Velmorra.Journey;
+using Velmorra.RunScreens;
+
+namespace Velmorra.Tests.RunScreens;
+
+[Collection(GlobalResourcesCollection.Name)]
+public class EventScreenTests
+{
+    public static TheoryData<string, TextNodeOptionData, string> Labels()
+    {
+        var days = new TextNodeOptionData { DisplayName = "Go", OptionCost = [new ConvoyStatChange(ConvoyStat.Days, 3)] };
+        var food = new TextNodeOptionData { DisplayName = "Go", OptionCost = [new ConvoyStatChange(ConvoyStat.Food, -5)] };
+        var stat = new TextNodeOptionData { DisplayName = "Go", useConvoyCondition = true };
+        stat.conditionConvoy.useMinConvoyStat = true;
+        stat.conditionConvoy.minConvoyStat = new ConvoyStatChange(ConvoyStat.Hope, 40);
+        var plain = new TextNodeOptionData { DisplayName = "Go" };
+        return new TheoryData<string, TextNodeOptionData, string>
+        {
+            { "days", days, "Go (" + LocaStrings.cost + ": " + days.OptionCost![0].GetIconDescription(false) + " [" + LocaStrings.GetTravelResourceCost(6, 3) + "])" },
+            { "food", food, "Go (" + LocaStrings.cost + ": " + food.OptionCost![0].GetIconDescription(false) + ")" },
+            { "min stat", stat, "Go (" + LocaStrings.requires + ": " + LocaStrings.GetNumIconForConvoyStatChange(stat.conditionConvoy.minConvoyStat) + ")" },
+            { "plain", plain, "Go" },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(Labels))]
+    public void OptionLabelsNameTheirCostAndRequirement(string kind, TextNodeOptionData option, string expected)
+    {
+        _ = kind;
+        Assert.Equal(expected, EventOptionButton.BuildLabel(option, "Go", new RouteTriggerData(), true, -1f));
+    }
+
+    [Fact]
+    public void AChanceIsNamedInWords()
+    {
+        string label = EventOptionButton.BuildLabel(new TextNodeOptionData(), "Climb", null, true, 0.85f);
+        Assert.Equal("Climb (" + LocaStrings.chance + ": " + LocaStrings.GetChanceWord(0.85f) + ")", label);
+    }
+
+    [Fact]
+    public void ABlessingAddsNothingToTheStatLineButKeepsItsSeparator()
+    {
+        var line = GameEventView.BuildStatChangeText([new ConvoyStatChange(ConvoyStat.Food, 2), new ConvoyStatChange(ConvoyStat.FollowerBlessed, 1), new ConvoyStatChange(ConvoyStat.Hope, -1)]);
+        var parts = line.Split(", ");
+        Assert.Equal(3, parts.Length);
+        Assert.StartsWith("<style=blue>", parts[0]);
+        Assert.Equal("", parts[1]);
+        Assert.StartsWith("<style=red>", parts[2]);
+        Assert.StartsWith("<style=red>", GameEventView.BuildStatChangeText([new ConvoyStatChange(ConvoyStat.Days, 2)]));
+    }
+
+    [Fact]
+    public void OneOptionIsShownBareAndTheHotkeyTakesTheOnlyUsableOption()
+    {
+        using var world = new RunScreenWorld();
+        var view = GameEventView.Build(world.Canvas.RectTransform);
+        var node = new TextNodeData { id = "n" };
+        node.Options.Add(new TextNodeOptionData { DisplayName = "Pay", OptionCost = [new ConvoyStatChange(ConvoyStat.Food, -5)] });
+        var gameEvent = new GameEvent { name = "T_SCREEN" };
+        gameEvent.AddNewNode(node);
+        var data = new GameEventControllerData { currentEvent = gameEvent, nodeOutcomesBuilt = true, nodeOutcomesApplied = true };
+        view.Init(data);
+        view.DisplayGameEventNode(node);
+        Assert.Equal(0, view.singleOptionIndex);
+        Assert.Equal("Pay", view.optionButtons[0].buttonText!.Text);
+        Assert.False(view.optionButtons[1].GameObject.ActiveSelf);
+
+        // Three options of which two can be used: no single option for the hotkey.
+        var locked = new TextNodeOptionData { DisplayName = "Rich", useConvoyCondition = true };
+        locked.conditionConvoy.useMinConvoyStat = true;
+        locked.conditionConvoy.minConvoyStat = new ConvoyStatChange(ConvoyStat.Hope, 900);
+        node.Options.Add(new TextNodeOptionData { DisplayName = "Leave" });
+        node.Options.Add(locked);
+        var temps = data.GetTempFollowers();
+        Assert.True(node.Options[0].IsUsable(data.triggerData, temps), "pay");
+        Assert.True(node.Options[1].IsUsable(data.triggerData, temps), "leave");
+        Assert.Equal(2, view.SetOptions(node));
+        Assert.Equal(-1, view.singleOptionIndex);
+        Assert.False(view.optionButtons[2].IsInteractable);
+        Assert.Contains(LocaStrings.requires, view.optionButtons[2].buttonText!.Text);
+
+        // With only one usable option the advance hotkey chooses it.
+        node.Options.RemoveAt(1);
+        Assert.Equal(1, view.SetOptions(node));
+        Assert.Equal(0, view.singleOptionIndex);
+        int chosen = -1;
+        view.onOptionButtonClicked += i => chosen = i;
+        view.HandleOnOptionButtonClicked(view.singleOptionIndex);
+        Assert.Equal(0, chosen);
+    }
+}

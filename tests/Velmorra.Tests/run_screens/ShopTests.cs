@@ -1,0 +1,139 @@
+using Velmorra.Content;
+using Velmorra.Core;
+using Velmorra.Flow;
+using Velmorra.Journey;
+using Velmorra.RunScreens;
+using Velmorra.Tests.Content;
+using Velmorra.UI;
+
+namespace Velmorra.Tests.RunScreens;
+
+[Collection(HubCollection.Name)]
+public sealed class ShopTests
+{
+    private static readonly ValuableData Scrap = new() { name = "t_scrap", valuableType = Valuable.ValuableType.Trash, valuableName = "scrap" };
+    private static readonly ValuableData Relay = new() { name = "t_relay", valuableType = Valuable.ValuableType.Trash, valuableName = "relay" };
+    private static readonly ValuableData Grain = new() { name = "t_grain", valuableType = Valuable.ValuableType.Food, valuableName = "grain" };
+
+    private static RewardCard Offer(int value, ValuableData? data = null) =>
+        new(RewardCard.Type.Valuable) { valuable = new Valuable(data ?? Grain) { value = value }, costFactor = 1f };
+
+    private static (RestFixture, Building) OpenShop(int batteries, params RewardCard[] stock)
+    {
+        var shop = new Building { buildingType = Building.BuildingType.Shop, shopCards = new List<RewardCard?>(stock) };
+        var location = new Location { name = "Saltmarket" };
+        location.buildings.Add(shop);
+        var f = new RestFixture(location: location);
+        f.Hub.data.Batteries.Value = batteries;
+        f.OpenRest();
+        f.OpenShop(shop);
+        return (f, shop);
+    }
+
+    [Fact]
+    public void BuyingPaysTakesTheCardFromTheStockAndGrantsIt()
+    {
+        var meat = Offer(12);
+        var (f, shop) = OpenShop(20, meat, Offer(30));
+        using var _ = f;
+
+        Assert.True(f.Shop.BuyCargo(meat));
+        Assert.False(f.Shop.BuyCargo(shop.shopCards![0])); // a vanish effect is still playing
+        f.SettleShop();
+
+        Assert.Equal(8, f.Hub.data.Batteries.Value);
+        Assert.Single(shop.shopCards);
+        Assert.Contains(f.Hub.cargo, c => c is Valuable { value: 12 });
+        Assert.Equal(1, f.Run.Rumbles);
+    }
+
+    [Theory]
+    [InlineData(29, 30)]
+    [InlineData(0, 1)]
+    public void ABuyTheBatteriesDoNotReachIsRefusedWithTheReason(int batteries, int price)
+    {
+        var crown = Offer(price);
+        var (f, shop) = OpenShop(batteries, crown);
+        using var _ = f;
+
+        Assert.False(f.Shop.BuyCargo(crown));
+
+        Assert.Equal(batteries, f.Hub.data.Batteries.Value);
+        Assert.Same(crown, Assert.Single(shop.shopCards!));
+        Assert.Empty(f.Hub.cargo);
+        var toast = Assert.Single(f.Toasts);
+        Assert.Equal(ScreenMessageView.MessageType.Warning, toast.Type);
+        Assert.Contains(price.ToString(), toast.Text);
+    }
+
+    [Fact]
+    public void BuyingTheLastCardLeavesAnEmptyPage()
+    {
+        var last = Offer(5);
+        var (f, shop) = OpenShop(5, last);
+        using var _ = f;
+
+        Assert.True(f.Shop.BuyCargo(last));
+        f.SettleShop();
+
+        Assert.Empty(f.Shop.Stock());
+        Assert.Equal(0, f.Hub.data.Batteries.Value);
+        Assert.False(shop.HasCards());
+    }
+
+    [Fact]
+    public void AWorthlessItemIsNotSold()
+    {
+        var (f, _) = OpenShop(10);
+        using var __ = f;
+        var junk = new Valuable(Grain) { value = 0 };
+        f.Hub.AddCargo(junk);
+        f.Shop.ShowSellView();
+
+        Assert.False(f.Shop.SellCargo(junk));
+        Assert.Equal(10, f.Hub.data.Batteries.Value);
+        Assert.Single(f.Hub.cargo);
+        Assert.Equal(ScreenMessageView.MessageType.Warning, Assert.Single(f.Toasts).Type);
+    }
+
+    [Fact]
+    public void TrashIsListedByNameAndSoldInOneStep()
+    {
+        var (f, _) = OpenShop(10);
+        using var __ = f;
+        foreach (var v in new[] { 2, 3, 4 }) f.Hub.AddCargo(new Valuable(Scrap) { value = v });
+        f.Hub.AddCargo(new Valuable(Relay) { value = 6 });
+        f.Hub.AddCargo(new Valuable(Grain) { value = 8 });
+        f.Shop.ShowSellView();
+
+        string list = f.Shop.valuableList!.Text;
+        Assert.StartsWith("3x scrap\n1x relay\n", list);
+        Assert.Contains(": 15<style=batteries>", list);
+        Assert.True(f.Shop.noSellDetails!.ActiveSelf);
+
+        Assert.Equal(4, f.Shop.SellAllTrash());
+        f.SettleShop();
+
+        Assert.Equal(25, f.Hub.data.Batteries.Value);
+        Assert.IsType<Valuable>(Assert.Single(f.Hub.cargo));
+        Assert.Equal(4, GameStats.GetInt(GameStatsScope.Journey, StatKeys.valuablesSold));
+        Assert.Equal(1, f.Run.Rumbles);
+        Assert.False(f.Shop.noSellDetails.ActiveSelf);
+        Assert.Equal(0, f.Shop.SellAllTrash());
+    }
+
+    [Fact]
+    public void ContextHotkeysSwitchThePages()
+    {
+        var (f, _) = OpenShop(10, Offer(3));
+        using var __ = f;
+        Assert.False(f.Shop.showingSell);
+
+        f.Shop.ButtonEvent(InputHelper.Button.NextContext);
+        Assert.True(f.Shop.showingSell && f.Shop.sellViewParent!.ActiveSelf && !f.Shop.buyViewParent!.ActiveSelf);
+        f.Shop.ButtonEvent(InputHelper.Button.PrevContext);
+        Assert.False(f.Shop.showingSell);
+        f.Shop.ButtonEvent(InputHelper.Button.NextContext | InputHelper.Button.PrevContext);
+        Assert.True(f.Shop.showingSell);
+    }
+}
