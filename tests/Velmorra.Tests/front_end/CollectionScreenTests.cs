@@ -1,0 +1,78 @@
+using Velmorra.Battle;
+using Velmorra.Content;
+using Velmorra.Core;
+using Velmorra.Engine.Hosting;
+using Velmorra.Engine.Objects;
+using Velmorra.Engine.UI;
+using Velmorra.FrontEnd;
+using Velmorra.Tests.Core;
+using Velmorra.UI;
+
+namespace Velmorra.Tests.FrontEnd;
+
+/// <summary>The collection's known-card filter, deck and sort switches, tab hotkeys and lifetime statistics.</summary>
+[Collection(GlobalResourcesCollection.Name)]
+public sealed class CollectionScreenTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+
+    public CollectionScreenTests() => GameStats.ClearScope(GameStatsScope.Total);
+
+    public void Dispose()
+    {
+        GameStats.ClearScope(GameStatsScope.Total);
+        host.Dispose();
+    }
+
+    private static Card Card(string name, DeckType deck, int cost, Faction faction = 0) =>
+        new CardFollower { name = name, deckType = deck, momentumCost = cost, faction = faction };
+
+    [Fact]
+    public void Only_known_cards_of_the_chosen_deck_are_listed_and_faction_sorting_leaves_with_the_convoy()
+    {
+        var cards = new[] { Card("c3", DeckType.Convoy, 3, Faction.Drone), Card("c1", DeckType.Convoy, 1, Faction.Bandit), Card("unknown", DeckType.Convoy, 0), Card("l2", DeckType.Leader, 2) };
+        foreach (var name in new[] { "c3", "c1", "l2" }) GameStats.SetStat(GameStatsScope.Total, name, true);
+        var screen = CollectionScreen.Create(new GameObject("Canvas").AddComponent<RectTransform>(), cards);
+        screen.ShowView(CollectionScreen.CollectionView.Cards, true);
+        Assert.Equal(["c1", "c3"], screen.ShownCards().Select(c => c.name));
+        Assert.Equal(LocaStrings.GetCardsKnown(3, 4), screen.cardCount!.Text); // the total counts every card
+
+        screen.SetSortType(CollectionScreen.SortType.ByFaction);
+        Assert.Equal(["c1", "c3"], screen.ShownCards().Select(c => c.name)); // Bandit before Drone
+        screen.ToggleFilterLeader();
+        Assert.Equal(CollectionScreen.SortType.ByCost, screen.sortType);
+        Assert.False(screen.sortButtons[CollectionScreen.SortType.ByFaction].GameObject.ActiveSelf);
+        Assert.Equal(["l2"], screen.ShownCards().Select(c => c.name));
+        screen.ToggleFilterLeader(); // already on: nothing changes
+        Assert.True(screen.showLeaderCards);
+    }
+
+    [Fact]
+    public void Tab_hotkeys_move_along_the_tabs_without_wrapping()
+    {
+        ScreenManager.Create(); // hotkeys are ignored without a screen manager
+        var screen = CollectionScreen.Create(new GameObject("Canvas").AddComponent<RectTransform>(), []);
+        screen.ShowView(CollectionScreen.CollectionView.Cards, true);
+        screen.ButtonEvent(InputHelper.Button.NextContext);
+        Assert.Equal(CollectionScreen.CollectionView.Stats, screen.currentView);
+        screen.ButtonEvent(InputHelper.Button.NextContext);
+        Assert.Equal(CollectionScreen.CollectionView.Stats, screen.currentView);
+        screen.ButtonEvent(InputHelper.Button.PrevContext);
+        screen.ButtonEvent(InputHelper.Button.PrevContext);
+        Assert.Equal(CollectionScreen.CollectionView.Achievements, screen.currentView);
+        screen.ButtonEvent(InputHelper.Button.PrevContext);
+        Assert.Equal(CollectionScreen.CollectionView.Achievements, screen.currentView);
+    }
+
+    [Fact]
+    public void Statistics_at_zero_have_no_row_but_every_header_stays()
+    {
+        GameStats.Increment(GameStatsScope.Total, "DaysTravelled", 148);
+        var rows = CollectionStats.GetStatRows(hideZero: true);
+        Assert.Equal(4, rows.Count(r => r.IsHeader));
+        var stat = Assert.Single(rows, r => !r.IsHeader);
+        Assert.Equal((LocaStrings.GetGameStatName("DaysTravelled"), 148), (stat.Label, stat.Value));
+        Assert.Equal(LocaStrings.Get("GAMESTATHEADER_TRAVEL"), rows[rows.IndexOf(stat) - 1].Label);
+        Assert.True(CollectionStats.GetStatRows(hideZero: false).Count > 50);
+    }
+}
