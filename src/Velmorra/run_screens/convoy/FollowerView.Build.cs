@@ -36,6 +36,12 @@ public sealed partial class FollowerView
         var grid = area.GameObject.AddComponent<PaginatedFollowerViewInteractive>();
         grid.viewHolder = holder;
         grid.viewHolderAnim = holder.GameObject.AddComponent<PaginatedViewAnimator>();
+        var strip = UIKit.Child(area, "Markers");
+        strip.AnchorMin = new Vector2(0.5f, 0f);
+        strip.AnchorMax = new Vector2(0.5f, 0f);
+        strip.SizeDelta = new Vector2(400, 8);
+        strip.AnchoredPosition = new Vector2(0, 48);
+        grid.pageCounter = strip.GameObject.AddComponent<PaginatedPageCount>();
         grid.btnPrevPage = UIKit.MakeButton(area, "Prev", "<", new Vector2(0f, 0f), new Vector2(16, 12), new Vector2(72, 48));
         grid.btnNextPage = UIKit.MakeButton(area, "Next", ">", new Vector2(1f, 0f), new Vector2(-16, 12), new Vector2(72, 48));
         var pageLabel = UIKit.Place(UIKit.Child(area, "PageCount"), new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(400, 32));
