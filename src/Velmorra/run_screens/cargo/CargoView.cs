@@ -123,7 +123,7 @@ public sealed partial class CargoView : AbstractScreenController, ITravelScreenV
     {
         var item = card?.linkedObject;
         var hub = ConvoyHolder.Instance;
-        if (item == null || hub == null || item.isDestroyed) return false;
+        if (item == null || hub == null || item.isDestroyed || !item.CanBeRemoved()) return false;
         bool done;
         if (item is Valuable { valuableType: Valuable.ValuableType.Luxury })
         {
