@@ -22,7 +22,7 @@ public class FoundationGalleryWindowTests
         try
         {
             string shot = Path.Combine(work.FullName, page + ".png");
-            var (exitCode, output) = DesktopWindowTests.RunDesktop("--scene", GalleryScene.BuildIndex.ToString(), "--page", page, "--size", "1280x720",
+            var (exitCode, output) = DesktopWindowTests.RunDesktop("--scene", GalleryScene.BuildIndex.ToString(), "--page", page, "--size", "1280x720", "--fixed-dt", "0.0166667",
                 "--frames", "50", "--shot", $"45:{shot}", "--data-dir", Path.Combine(work.FullName, "data"));
             Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}");
             var image = PngImage.Decode(File.ReadAllBytes(shot));

@@ -8,7 +8,7 @@ public class NewRunGalleryWindowTests
     public static readonly TheoryData<string> Pages = new()
     {
         "newrun-mode-daily", "newrun-mode-custom", "newrun-mode-locked", "newrun-mutators", "newrun-loadout",
-        "newrun-loadout-draft", "newrun-class-list", "newrun-convoy-list", "newrun-draft-info", "newrun-draft-cards", "newrun-draft-end",
+        "newrun-loadout-draft", "newrun-class-list", "newrun-convoy-list", "newrun-draft-info", "newrun-draft-cards", "newrun-draft-end", "leaderboard", "about", "crosspromo", "help-archive", "help-archive-closed",
     };
 
     [WindowTheory]

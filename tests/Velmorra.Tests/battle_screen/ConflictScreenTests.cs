@@ -60,6 +60,7 @@ public sealed class ConflictScreenTests : IDisposable
         Assert.NotNull(battle.View.outcomePanel);
         Assert.Contains("mulligan", player.Gestures);
         Assert.Contains("attack", player.Gestures);
+        Assert.True(player.Gestures.Contains("card"), string.Join(",", player.Gestures));
         Assert.Contains("end", player.Gestures);
         Assert.True(battle.View.PreviewsShown > 0, "no enemy move was previewed");
         battle.View.HandleOnAcceptOutcomePopup();

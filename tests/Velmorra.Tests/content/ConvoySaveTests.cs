@@ -25,6 +25,9 @@ public class ConvoySaveTests
     private readonly ValuableData meat = new() { valuableType = Valuable.ValuableType.Food, valuableName = "meat" };
     private readonly OperatorClass warden = new() { startingHealth = 20 };
 
+    // The leader's health follows the run rules; a run hub left behind by another test must not set them.
+    public ConvoySaveTests() => RuleServices.Reset();
+
     private CountingSource Source(bool withHound = true)
     {
         var source = new CountingSource()

@@ -267,6 +267,38 @@ public sealed class EffectTests
         Assert.InRange(host.FrameCount - start, 40, 46);
     }
 
+    [Fact]
+    public void CardChoice_OpensItsPopup_AndItsCloseReleasesTheWaitingCommand()
+    {
+        using var world = new UiWorld();
+        EffectTemplates.EnsurePoolManager();
+        var handler = new GameObject("handler").AddComponent<CommandHandlerComponent>();
+        var rig = new CommandRig();
+        var instance = ObjectPoolManager.Get(EffectTemplates.CardSelectPath)!;
+        var choice = instance.GetComponent<FXTriggerCardSelect>()!;
+        var wait = new ScriptCommand("choose")
+        {
+            view = (c, _) =>
+            {
+                c.AttachToFX(instance);
+                instance.SetActive(true);
+                choice.ShowCardlist([], 1);
+            },
+        };
+        handler.Handler.StartCommandHandler(rig.data, new CommandList(new Command[] { wait }));
+        world.Host.StepFrames(40);
+        Assert.True(handler.Handler.IsBusy());
+        Assert.NotNull(choice.OpenPopup);
+        Assert.True(world.Manager.OverlayCount > 0);
+
+        choice.OpenPopup!.ClosePopup();
+        world.Host.StepUntil(() => !handler.Handler.IsBusy(), maxFrames: 300);
+
+        Assert.False(handler.Handler.IsBusy());
+        Assert.False(instance.ActiveSelf);
+        Assert.Empty(choice.GetSelectedCards());
+    }
+
     [Theory]
     [InlineData(0, "0")]
     [InlineData(5, "+5")]

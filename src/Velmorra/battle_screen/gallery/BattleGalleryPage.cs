@@ -3,14 +3,24 @@ using Velmorra.FrontEnd;
 
 namespace Velmorra.BattleScreen;
 
-/// <summary>A whole battle without a run: content-built sides against the tree-search enemy, from the mulligan on.</summary>
+/// <summary>
+/// A whole battle without a run: content-built sides against the tree-search enemy, from the mulligan on. Its
+/// state line is written to the data folder as the battle goes.
+/// </summary>
 public sealed class BattleGalleryPage : IGalleryPage
 {
+    /// <summary>The battle's seed (the same sides and board every time).</summary>
+    public const int Seed = 7;
+
     public string Name => "battle";
 
     public void Build(Canvas canvas)
     {
         BoardGalleryKit.Stage(canvas, "");
-        _ = new BattleSandbox(canvas.RectTransform, 7);
+        var battle = new BattleSandbox(canvas.RectTransform, Seed, cleverness: -1f);
+        var recorder = battle.Root.AddComponent<BattleStateRecorder>();
+        recorder.battle = battle;
+        recorder.Enabled = false;
+        recorder.Enabled = true;
     }
 }

@@ -11,18 +11,18 @@ namespace Velmorra.BattleScreen;
 
 /// <summary>
 /// The battle's popups over a terrain: the outcome of a won fight with rewards, a surrender with losses, a
-/// defeat and a final fight, and the action history full and empty. One popup a page.
+/// defeat and a final fight, the action history full and empty, and the details of an enemy unit. One popup a page.
 /// </summary>
 public sealed class BattlePopupsGalleryPage : PagedGalleryPage
 {
     private static readonly TerrainType[] Terrains =
-        [TerrainType.Savannah, TerrainType.Desert, TerrainType.Swamp, TerrainType.Crypt, TerrainType.Urban, TerrainType.Mountains];
+        [TerrainType.Savannah, TerrainType.Desert, TerrainType.Swamp, TerrainType.Crypt, TerrainType.Urban, TerrainType.Mountains, TerrainType.Desert];
 
     public override string Name => "battle-popups";
 
-    protected override string Title => "Battle popups: outcomes and the action history";
+    protected override string Title => "Battle popups: outcomes, action history, unit details";
 
-    protected override int Count => 6;
+    protected override int Count => 7;
 
     protected override (int Columns, int Rows) Grid => (1, 1);
 
@@ -36,7 +36,8 @@ public sealed class BattlePopupsGalleryPage : PagedGalleryPage
         var veil = UIKit.Child(frame, "Veil").GameObject.AddComponent<Image>();
         veil.Color = new Engine.Maths.Color(0.04f, 0.05f, 0.07f, 0.45f);
         if (index < 4) Outcome(frame, index);
-        else History(frame, empty: index == 5);
+        else if (index < 6) History(frame, empty: index == 5);
+        else UnitDetails(frame);
     }
 
     private static void Outcome(RectTransform parent, int index)
@@ -91,6 +92,20 @@ public sealed class BattlePopupsGalleryPage : PagedGalleryPage
         if (popup.hasStatChanges || popup.hasRewardCards || popup.hasLosses) popup.animOutcomes?.Play();
         else popup.animOutcomes?.GameObject.SetActive(false);
         popup.animButton?.Play();
+    }
+
+    private static void UnitDetails(RectTransform parent)
+    {
+        var popup = BoardFollowerDetailsPopup.Create();
+        var rect = (RectTransform)popup.Transform;
+        rect.SetParent(parent, worldPositionStays: false);
+        rect.Stretch();
+        var card = GameResources.LoadAll<Card>("Cards").OfType<CardFollower>().FirstOrDefault(c => c.rarity == Rarity.Legendary)
+            ?? GameResources.LoadAll<Card>("Cards").OfType<CardFollower>().First();
+        var unit = new BoardFollower(card, new BoardCard(card, 1, DeckType.Convoy), 1) { followerName = "Maren of the Salt Road" };
+        foreach (var buff in GameResources.LoadAll<Buff>("Buffs").Where(b => !b.isHiddenInCombat).Take(3)) unit.boardBuffs.Add(new BoardBuff(buff, 2));
+        popup.SetFollower(unit);
+        popup.GameObject.SetActive(true);
     }
 
     private static void History(RectTransform parent, bool empty)

@@ -40,7 +40,7 @@ public sealed partial class ConflictView
         text.Text = LocaStrings.Get(OutcomeKey(outcome) + "_DESC");
         int damage = controller?.GetOutcomeDamage() ?? 0, wounded = controller?.GetOutcomeFollowerWounds(false) ?? 0, dead = controller?.GetOutcomeFollowerWounds(true) ?? 0;
         var losses = BoardKit.Label(panel.Transform, "Losses", new Vector2(0, -70), new Vector2(660, 40), 26, Theme.TextMuted);
-        losses.Text = LocaStrings.Get("CONFLICT_OUTCOME_LOSSES").Replace("#damage#", damage.ToString(System.Globalization.CultureInfo.InvariantCulture))
+        losses.Text = LocaStrings.Get("CONFLICT_OUTCOME_LOSSES_SUMMARY").Replace("#damage#", damage.ToString(System.Globalization.CultureInfo.InvariantCulture))
             .Replace("#wounded#", wounded.ToString(System.Globalization.CultureInfo.InvariantCulture)).Replace("#dead#", dead.ToString(System.Globalization.CultureInfo.InvariantCulture));
         var accept = UIKit.MakeButton(panel.RectTransform, "Accept", LocaStrings.Get("CONFLICT_OUTCOME_ACCEPT"), new Vector2(0.5f, 0.5f), new Vector2(0, -150), new Vector2(300, 76), HandleOnAcceptOutcomePopup);
         EventSystem.Current?.SetSelectedGameObject(accept.GameObject);

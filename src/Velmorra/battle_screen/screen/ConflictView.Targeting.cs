@@ -19,6 +19,11 @@ public sealed partial class ConflictView
     public bool successfulAction;
     public readonly List<BoardCard> mulliganCards = new();
 
+    /// <summary>The requests the player's gestures made, by kind: "card", "power", "move", "attack", "end", "mulligan".</summary>
+    public readonly Dictionary<string, int> requestCounts = new(StringComparer.Ordinal);
+
+    private void Count(string kind) => requestCounts[kind] = requestCounts.GetValueOrDefault(kind) + 1;
+
     private bool PlayersMove => state != null && state.CurrentState == ConflictState.ActionPhase && state.IsPlayerActive();
 
     private void SubscribeTokenEvents(bool on)
@@ -251,6 +256,7 @@ public sealed partial class ConflictView
         if (leader is { isRefreshed: true } && draggedToken is BoardCard scrapped && target is BoardPower power && power.IsScrapPower())
         {
             controller.DoUsePower(leader, power, scrapped);
+            Count("power");
             successfulAction = true;
             SetState(ConflictViewState.Idle);
             return;
@@ -269,15 +275,19 @@ public sealed partial class ConflictView
         {
             case BoardCard card:
                 controller.DoPlayCard(draggingLeader, card, target);
+                Count("card");
                 return true;
             case BoardPower power:
                 controller.DoUsePower(draggingLeader, power, target);
+                Count("power");
                 return true;
             case BoardFollower unit when target is GridSlot slot && slot.Pos.side == unit.Pos.side:
                 controller.DoFollowerMove(draggingLeader, unit, slot);
+                Count("move");
                 return true;
             case BoardFollower unit when target is GridSlot or IBoardTokenDamageable:
                 controller.DoFollowerAttack(draggingLeader, unit, target);
+                Count("attack");
                 return true;
             default:
                 return false;
@@ -364,6 +374,7 @@ public sealed partial class ConflictView
         mulliganCards.Clear();
         if (mulliganShowBattlefield) ToggleMulliganOverlay();
         controller.ResolveMulligan(cards);
+        Count("mulligan");
         mulliganStart?.SetActive(false);
         mulliganDarken?.SetActive(false);
         SetHandsRaised(false);
@@ -394,7 +405,10 @@ public sealed partial class ConflictView
 
         if (state.CurrentState == ConflictState.ActionPhase)
         {
-            if (!ShowEndTurnHelp()) controller?.DoEndTurn(state.GetLeader(0));
+            // An end of turn already asked for is not asked for again.
+            if (controller?.IsNextTurnQeueued() == true || ShowEndTurnHelp()) return;
+            Count("end");
+            controller?.DoEndTurn(state.GetLeader(0));
         }
         else if (state.CurrentState == ConflictState.MulliganSelect)
         {

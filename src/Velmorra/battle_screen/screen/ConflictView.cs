@@ -157,7 +157,8 @@ public sealed partial class ConflictView : AbstractParentScreenController, IConf
     }
 
     /// <summary>
-    /// Each frame while bound: the conflict's play time grows, and a mulligan whose set-up finished before the
+    /// Each frame while bound: the conflict's play time grows, the layers follow a change of the conflict's state,
+    /// and a mulligan whose set-up finished before the
     /// conflict entered its choice (nothing to wait for on screen) is offered here.
     /// </summary>
     protected override void Update()
@@ -165,12 +166,20 @@ public sealed partial class ConflictView : AbstractParentScreenController, IConf
         base.Update();
         if (state == null) return;
         state.conflictData.timePlayed += Engine.Timing.Time.DeltaTime;
+        if (state.CurrentState != layerState)
+        {
+            layerState = state.CurrentState;
+            UpdateTokenLayerInteractable();
+        }
+
         if (state.CurrentState == ConflictState.MulliganSelect && mulliganStart is { ActiveSelf: false } && controller?.IsCommandHandlerBusy() == false)
         {
             ShowMulliganActions();
             UnlockAndSelect();
         }
     }
+
+    private ConflictState layerState;
 
     public void StartConflict(bool isFirstStart)
     {

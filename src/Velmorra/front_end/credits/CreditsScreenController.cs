@@ -12,7 +12,8 @@ namespace Velmorra.FrontEnd;
 /// <summary>
 /// The credits after a won run: the blackout lifts, the roll starts a second later at half speed, and the player can
 /// push it on or back (navigation axis, mouse wheel, or a drag measured from where the press began). A face button
-/// (or Enter, Escape) shows the back prompt for 3 s; a second press while it shows returns to the main menu.
+/// (or Enter, Escape) shows the back prompt for 3 s; a second press while it shows returns to the main menu. A mouse
+/// click shows the prompt too, and its button returns.
 /// </summary>
 public sealed class CreditsScreenController : Behaviour
 {
@@ -73,8 +74,8 @@ public sealed class CreditsScreenController : Behaviour
 
     private void Play()
     {
-        if (creditsAnim == null || creditsAnim.IsPlaying) return;
-        creditsAnim.Play();
+        if (creditsAnim == null || creditsAnim.IsPlaying || creditsAnim.States.Count == 0) return;
+        creditsAnim.Play(creditsAnim.States[0].Name);
         foreach (var state in creditsAnim.States) state.Speed = animScale;
     }
 
@@ -91,6 +92,11 @@ public sealed class CreditsScreenController : Behaviour
         {
             if (isBackAvailable) StartTask(ReturnToMenuTask());
             else StartTask(ShowBackTask());
+        }
+        else if (InputHelper.AnyMouseButtonDown && !isBackAvailable)
+        {
+            // A mouse player reaches the back button through the prompt it shows.
+            StartTask(ShowBackTask());
         }
 
         forceScroll = InputManagerController.GetAxis(9);

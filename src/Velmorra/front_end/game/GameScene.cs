@@ -13,7 +13,7 @@ namespace Velmorra.FrontEnd;
 
 /// <summary>
 /// Builds the game scene (build index 2): the run-state hub, the travel, event and conflict controllers and the game
-/// controller that starts or continues the run, the screen manager, and the run panel over the road at dusk. The game
+/// controller that starts or continues the run, the screen manager, the error console, the help popups, and the run panel over the road at dusk. The game
 /// states show their screens through the headless state screens: the travel screens are the travel controller's own.
 /// </summary>
 public static class GameScene
@@ -21,6 +21,7 @@ public static class GameScene
     public static void Build()
     {
         GameStateScreens.Current = new HeadlessStateScreenManager();
+        DebugConsoleBuilder.Create();
         var canvas = FrontEndStage.Canvas("GameCanvas");
         var root = canvas.RectTransform;
         FrontEndStage.Backdrop(root, FrontEndArt.Dusk, Color.White);
@@ -35,6 +36,7 @@ public static class GameScene
         game.AddComponent<ConflictController>();
         var controller = game.AddComponent<GameController>();
 
+        canvas.GameObject.AddComponent<TutorialManager>().tutorialPopup = HelpTutorialPopupBuilder.Create;
         var view = canvas.GameObject.AddComponent<GameSceneView>();
         view.controller = controller;
         BuildPanel(root, view);

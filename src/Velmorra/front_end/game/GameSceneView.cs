@@ -11,7 +11,7 @@ namespace Velmorra.FrontEnd;
 /// <summary>
 /// The game scene's run panel: the leader, the day, the living followers and the convoy's food, hope and batteries,
 /// refreshed when they change, and the way back to the main menu (the run is saved first). It shows once the game
-/// controller has started the run.
+/// controller has started the run, and offers the introduction's help topic then.
 /// </summary>
 public sealed class GameSceneView : Behaviour
 {
@@ -34,6 +34,7 @@ public sealed class GameSceneView : Behaviour
         {
             panel.SetActive(true);
             ScreenManager.TriggerFadeFromBlack();
+            TutorialManager.ShowHelp(Config.tutNameIntroduction, false);
         }
 
         int living = 0;

@@ -74,11 +74,10 @@ public static class IntroScene
             emblem.Sprite = FrontEndArt.Emblem;
         }
 
-        var vignette = UIKit.Child(sceneRect, "Vignette");
-        var bottomShade = UIKit.Child(vignette, "BottomShade").GameObject.AddComponent<Image>();
-        bottomShade.RectTransform.AnchorMax = new Vector2(1f, 0.34f);
-        bottomShade.Color = Theme.Hex(0x000000, 0.45f);
-        bottomShade.RaycastTarget = false;
+        var vignette = UIKit.Child(sceneRect, "Vignette").GameObject.AddComponent<Image>();
+        vignette.Sprite = FrontEndArt.Glow;
+        vignette.Color = Theme.Hex(0x000000, 0f);
+        vignette.RaycastTarget = false;
 
         var player = sceneRect.GameObject.AddComponent<ClipPlayer>();
         float mid = (fromScale + toScale) / 2f;
@@ -105,7 +104,7 @@ public static class IntroScene
         var panel = UIKit.Place(UIKit.Child(root, "TextPanel"), new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(1400, 200));
         var back = panel.GameObject.AddComponent<Image>();
         ThemeSkin.ApplyPanel(back);
-        back.Color = new Color(1f, 1f, 1f, 0.88f);
+        back.Color = Color.White;
         var label = UIKit.Text(panel, "Text", "", Theme.FontSize.Subheading, Theme.Parchment, HorizontalTextAlignment.Center, new Vector4(60, 30, 60, 30));
         label.MinFontSize = Theme.FontSize.Body;
         var revealer = label.GameObject.AddComponent<TextRevealer>();

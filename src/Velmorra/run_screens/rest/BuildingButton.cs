@@ -41,9 +41,9 @@ public sealed class BuildingButton : LinkedObjectButton<Building>
         self.icon.RaycastTarget = false;
         self.icon.PreserveAspect = true;
         var nameRect = UIKit.Place(UIKit.Child(rect, "Name"), new Vector2(0.5f, 1f), new Vector2(0, -156), new Vector2(Width - 32, 46));
-        self.text = UIKit.Text(nameRect, "Label", "", Theme.FontSize.Subheading, Theme.InkOnParchment, HorizontalTextAlignment.Center);
+        self.text = UIKit.Text(nameRect, "Label", "", Theme.FontSize.Subheading, Theme.Parchment, HorizontalTextAlignment.Center);
         var descRect = UIKit.Place(UIKit.Child(rect, "Description"), new Vector2(0.5f, 0f), new Vector2(0, 16), new Vector2(Width - 36, 88));
-        self.description = UIKit.Text(descRect, "Label", "", Theme.FontSize.Small + 2, Theme.InkOnParchment, HorizontalTextAlignment.Center);
+        self.description = UIKit.Text(descRect, "Label", "", Theme.FontSize.Small + 2, Theme.TextMuted, HorizontalTextAlignment.Center);
         btn.OnClick += () => self.Raise();
         rect.GameObject.SetActive(false);
         return self;

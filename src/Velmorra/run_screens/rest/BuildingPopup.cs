@@ -4,8 +4,11 @@ using Velmorra.UI;
 
 namespace Velmorra.RunScreens;
 
-/// <summary>The base of the building screens (shop, recruiting, teacher): the shown building and its name.</summary>
-public abstract class BuildingPopup : AbstractScreenController, ITravelScreenView
+/// <summary>
+/// The base of the building screens (shop, recruiting, teacher): the shown building and its name. The recruiting
+/// and teacher screens open as overlays over the rest screen; the shop replaces it as a full screen.
+/// </summary>
+public abstract class BuildingPopup : AbstractOverlayController, ITravelScreenView
 {
     public Label? buildingName;
     public Building? building;

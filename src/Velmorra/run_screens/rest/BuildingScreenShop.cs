@@ -42,11 +42,27 @@ public sealed partial class BuildingScreenShop : BuildingPopup, IInputResponder
         if (trashAllButton != null) trashAllButton.OnClick += () => SellAllTrash();
     }
 
+    /// <summary>As a full screen: the head-up bar with its back button, the darkened camp, the buy page.</summary>
     public override void OnCreate(ScreenParams? screenParams)
     {
         UpdateBackground();
-        base.OnCreate(screenParams);
+        TopBarView.Show(GetTopBarViewMode(), false);
+        GetViewObject().SetActive(true);
         ShowBuyView();
+    }
+
+    public override TopBarView.ShowMode GetTopBarViewMode() => TopBarView.ShowMode.TopBarOnly;
+
+    public override System.Collections.IEnumerator OnStartShow(ScreenParams? screenParams, AnimationParams? animParams)
+    {
+        var manager = ScreenManager.Instance;
+        if (manager != null) yield return manager.FadeFromBlack();
+    }
+
+    public override System.Collections.IEnumerator OnStartHiding(ScreenParams? screenParams, AnimationParams? animParams)
+    {
+        var manager = ScreenManager.Instance;
+        if (manager != null) yield return manager.FadeToBlack();
     }
 
     public override void OnHidden(ScreenParams? screenParams)

@@ -17,7 +17,9 @@ internal sealed class RestGalleryFixture
     public readonly TravelController Controller;
     public readonly RestView Rest;
     public readonly BuildingScreenShop Shop;
-    public readonly Building ShopBuilding;
+    public readonly Building ShopBuilding, RecruitingBuilding, TeacherBuilding;
+    public readonly BuildingScreenRecruiting Recruiting;
+    public readonly BuildingScreenTeacher Teacher;
 
     public RestGalleryFixture(Canvas canvas, int batteries = 37, int campUses = 3)
     {
@@ -33,8 +35,15 @@ internal sealed class RestGalleryFixture
         var location = new Location { name = "Saltmarket Crossing" };
         location.buildings.Add(ShopBuilding);
         location.buildings.Add(new Building { buildingType = Building.BuildingType.Event, iconType = Building.IconType.Tower, isDangerous = true, nameKey = "BUILDING_RAIDER_STOCKADE" });
-        location.buildings.Add(new Building { buildingType = Building.BuildingType.Recruiting, faction = Faction.Bandit });
-        location.buildings.Add(new Building { buildingType = Building.BuildingType.Teacher, uses = 0 });
+        RecruitingBuilding = new Building { buildingType = Building.BuildingType.Recruiting, faction = Faction.Bandit, followerCards = Recruits() };
+        location.buildings.Add(RecruitingBuilding);
+        TeacherBuilding = new Building
+        {
+            buildingType = Building.BuildingType.Teacher, level = 3, uses = 2, levellingTalentSeed = 77,
+            operatorClass = new AssetLink<OperatorClass>(GameResources.Load<OperatorClass>("Classes/Warden")),
+            useCost = new ConvoyStatChange(ConvoyStat.Batteries, 12),
+        };
+        location.buildings.Add(TeacherBuilding);
         node.SetLocation(location);
         var end = new RouteNode();
         var route = new Route();
@@ -49,11 +58,19 @@ internal sealed class RestGalleryFixture
         Controller.data.hasEnteredLocation = true;
         Rest = RestView.Create(canvas.RectTransform);
         Shop = BuildingScreenShop.Create(canvas.RectTransform);
+        Recruiting = BuildingScreenRecruiting.Create(canvas.RectTransform);
+        Teacher = BuildingScreenTeacher.Create(canvas.RectTransform);
         Rest.shopPopup = Shop;
+        Rest.recruitingPopup = Recruiting;
+        Rest.teacherPopup = Teacher;
+        Controller.screens.recrutingView = Recruiting;
+        Controller.screens.teacherView = Teacher;
         Controller.screens.restView = Rest;
         Controller.screens.shopView = Shop;
         Rest.Init(Controller, Controller.data);
         Shop.Init(Controller, Controller.data);
+        Recruiting.Init(Controller, Controller.data);
+        Teacher.Init(Controller, Controller.data);
         Shop.SetBuilding(ShopBuilding);
     }
 
@@ -79,6 +96,17 @@ internal sealed class RestGalleryFixture
             var data = Valuable(name);
             if (data != null) hub.AddCargo(new Valuable(data) { value = value, isNew = false });
         }
+    }
+
+    private static List<CardAssetLinkBuyable> Recruits()
+    {
+        var offers = new List<CardAssetLinkBuyable>();
+        foreach (var (path, cost) in new[] { ("Cards/FollowerCard/Bandit/road_cutter", 8), ("Cards/FollowerCard/Bandit/knife_broker", 14), ("Cards/FollowerCard/Bandit/gallows_queen", 60) })
+        {
+            if (GameResources.Load<Card>(path) is CardFollower card) offers.Add(new CardAssetLinkBuyable(card) { cost = cost });
+        }
+
+        return offers;
     }
 
     private static List<RewardCard?> ShopStock()

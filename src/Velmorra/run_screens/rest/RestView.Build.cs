@@ -91,13 +91,13 @@ public sealed partial class RestView
         var rect = (RectTransform)button.Transform;
         var captionLabel = rect.GetChild(0).GameObject.GetComponent<Label>()!;
         captionLabel.HorizontalAlignment = HorizontalTextAlignment.Left;
-        captionLabel.Color = Theme.InkOnParchment;
+        captionLabel.Color = Theme.Parchment;
         captionLabel.Margins = new Vector4(124, 12, 16, 112);
         var iconRect = UIKit.Place(UIKit.Child(rect, "Icon"), new Vector2(0f, 0.5f), new Vector2(16, 0), new Vector2(96, 96));
         var icon = iconRect.GameObject.AddComponent<Image>();
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
-        var hint = UIKit.Text(rect, "Hint", "", Theme.FontSize.Small + 2, Theme.InkOnParchment, HorizontalTextAlignment.Left, new Vector4(124, 56, 16, 12));
+        var hint = UIKit.Text(rect, "Hint", "", Theme.FontSize.Small + 2, Theme.TextMuted, HorizontalTextAlignment.Left, new Vector4(124, 56, 16, 12));
         hint.VerticalAlignment = VerticalTextAlignment.Top;
         return (button, icon, hint);
     }

@@ -50,7 +50,6 @@ public sealed class ShopTile : Behaviour
         tile.actionButton = UIKit.MakeButton(rect, "Action", "", new Vector2(0.5f, 0f), new Vector2(0, 16), new Vector2(Width - 40, 70), () => onAction(tile));
         tile.normalTint = tile.actionButton.Colors.NormalColor;
         tile.actionLabel = tile.actionButton.Transform.GetChild(0).GameObject.GetComponent<Label>();
-        if (tile.actionLabel != null) tile.actionLabel.Color = Theme.InkOnParchment;
         rect.GameObject.SetActive(false);
         return tile;
     }
@@ -97,7 +96,7 @@ public sealed class ShopTile : Behaviour
         if (actionLabel != null)
         {
             actionLabel.Text = caption;
-            actionLabel.Color = enabled ? Theme.InkOnParchment : Theme.Hex(0x5a544a);
+            actionLabel.Color = enabled ? Theme.Parchment : Theme.Shade(Theme.HealthRed, 0.35f);
         }
 
         if (actionButton != null)

@@ -144,6 +144,9 @@ public class RouteDecisionView : AbstractScreenController, IRouteDecisionView
         }
 
         var layers = UIKit.Child(mapArea, "Layers");
+        layers.OffsetMin = new Vector2(10, 10);
+        layers.OffsetMax = new Vector2(-10, -10);
+        layers.GameObject.AddComponent<RectMask2D>();
         layers.Pivot = Vector2.Zero;
         var roads = UIKit.Child(layers, "Roads");
         roads.Pivot = Vector2.Zero;

@@ -5,8 +5,8 @@ using Velmorra.UI;
 namespace Velmorra.RunScreens;
 
 /// <summary>
-/// The run screens that serve the travel controller: the shared camp background, the travel screen and the route
-/// decision. <see cref="Install"/> builds them under the game scene's canvas and puts them in the controller's
+/// The run screens that serve the travel controller: the shared camp background, the travel screen, the rest screen
+/// and the route decision. <see cref="Install"/> builds them under the game scene's canvas and puts them in the controller's
 /// screen set before its view set-up, replacing the headless stand-ins; the other screens keep theirs. With the
 /// event runner it also builds the event screen and makes it the runner's view.
 /// </summary>
@@ -14,6 +14,7 @@ public sealed class RunScreenSet
 {
     public CampBackgroundView CampBackground = null!;
     public RoadView Road = null!;
+    public RestView Rest = null!;
     public RouteDecisionView RouteDecision = null!;
     public GameEventView? Event;
 
@@ -23,8 +24,10 @@ public sealed class RunScreenSet
         var set = new RunScreenSet();
         set.CampBackground = CampBackgroundView.Build(parent);
         set.Road = RoadView.Build(parent, set.CampBackground);
+        set.Rest = RestView.Create(parent);
         set.RouteDecision = RouteDecisionView.Build(parent);
         controller.screens.roadView = set.Road;
+        controller.screens.restView = set.Rest;
         controller.screens.routeDecisionView = set.RouteDecision;
         ScreenManagerService.Install();
         return set;

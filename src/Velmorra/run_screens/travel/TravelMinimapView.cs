@@ -126,7 +126,8 @@ public class TravelMinimapView : Behaviour
         {
             var corner = Normalise(c[0], c[1]);
             var size = Normalise(c[2], c[3]);
-            road.SetRoadRegion(GetMinimapPos(corner.X, corner.Y), new Vector2(size.X * dimensions.X, size.Y * dimensions.Y), random);
+            var patchSize = new Vector2(size.X * dimensions.X, size.Y * dimensions.Y * 0.5f);
+            road.SetRoadRegion(GetMinimapPos(corner.X, corner.Y) + new Vector2(patchSize.X / 2f, 0f), patchSize, random);
         }
         var factionData = edge.routeOption != null ? factionDB?.GetFactionData(edge.routeOption.faction) : null;
         var sprite = factionData != null && !string.IsNullOrEmpty(factionData.image) && GameResources.CheckPath(factionData.image) ? SpriteDirectory.SpriteProvider(factionData.image) : null;
@@ -229,9 +230,10 @@ public class TravelMinimapView : Behaviour
         rect.SizeDelta = new Vector2(10, 10);
         var patch = UIKit.Child(parent, "Patch");
         patch.AnchorMin = patch.AnchorMax = Vector2.Zero;
+        patch.Pivot = new Vector2(0.5f, 0.5f);
         patch.SetAsFirstSibling();
         var patchImage = patch.GameObject.AddComponent<Image>();
-        patchImage.Color = new Color(1, 1, 1, 0.35f);
+        patchImage.Color = new Color(0.92f, 0.86f, 0.74f, 0.22f);
         patchImage.RaycastTarget = false;
         var line = rect.GameObject.AddComponent<UILineRendererRelative>();
         line.LineThickness = 9f;

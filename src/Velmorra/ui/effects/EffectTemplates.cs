@@ -442,7 +442,7 @@ public static class EffectTemplates
         body.SetParent(go.Transform, worldPositionStays: false);
         body.AnchorMin = body.AnchorMax = new Vector2(0.5f, 0.5f);
         body.Pivot = Vector2.Zero;
-        body.SizeDelta = new Vector2(380f, 130f);
+        body.SizeDelta = new Vector2(360f, 110f);
         bubble.target = body;
         bubble.canvasGroup = body.GameObject.AddComponent<CanvasGroup>();
         var background = UIKit.Child(body, "Background");
@@ -455,7 +455,7 @@ public static class EffectTemplates
         tail.RectTransform.AnchorMin = tail.RectTransform.AnchorMax = new Vector2(0.12f, 0f);
         tail.RectTransform.AnchoredPosition = new Vector2(0f, -10f);
         tail.Transform.LocalEulerAngles = new Vector3(0, 0, -90f);
-        var label = UIKit.Text(body, "Speech", "", Theme.FontSize.Body, Theme.InkOnParchment, HorizontalTextAlignment.Center, new Vector4(20, 14, 20, 14));
+        var label = UIKit.Text(body, "Speech", "", Theme.FontSize.Subheading, Theme.InkOnParchment, HorizontalTextAlignment.Center, new Vector4(20, 12, 20, 12));
         bubble.speech = label;
         var hit = body.GameObject.AddComponent<EmptyGraphic>();
         hit.RaycastTarget = true;

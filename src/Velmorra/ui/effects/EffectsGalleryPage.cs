@@ -107,7 +107,7 @@ public sealed class EffectsGalleryPage : IGalleryPage
             var bubble = ObjectPoolManager.Get(EffectTemplates.SpeechBubblePath);
             if (bubble == null) return;
             mirrored = !mirrored;
-            Place(bubble, mirrored ? right : left, 0.75f);
+            Place(bubble, mirrored ? right : left, 0.62f);
             bubble.GetComponent<FXSpeechBubble>()!.StartAnim(mirrored ? "Hold the line!" : "For the convoy!", mirrored);
         });
     }
@@ -207,16 +207,19 @@ public sealed class EffectsGalleryPage : IGalleryPage
         return go.AddComponent<T>();
     }
 
-    /// <summary>Replays each effect every <see cref="Period"/> seconds, the tiles a little apart so the page is always moving.</summary>
+    /// <summary>Replays each effect every <see cref="Period"/> seconds from the page's seventeenth frame, past the slow first frames, so a shot of frame 20 catches them mid-play.</summary>
     private sealed class Driver : Behaviour
     {
         private const float Period = 1.6f;
+        private const int FirstFrame = 17;
         private readonly List<(Action Play, float Next)> plays = [];
+        private int frames;
 
-        public void Add(Action play) => plays.Add((play, 0.02f + plays.Count * 0.004f));
+        public void Add(Action play) => plays.Add((play, 0f));
 
         protected override void Update()
         {
+            if (++frames < FirstFrame) return;
             float now = Time.CurrentTime;
             for (int i = 0; i < plays.Count; i++)
             {

@@ -104,6 +104,8 @@ public abstract class SmallScreenFix : Behaviour
 
     private static void Detect()
     {
+        // Without an engine world there is no screen to measure: the mode stays off and undecided.
+        if (EngineContext.CurrentOrNull == null) return;
         int width = Screen.Width, height = Screen.Height;
         float dpi = Screen.Dpi;
         double diagonal = dpi > 0f ? Diagonal(width, height, dpi) : double.PositiveInfinity;

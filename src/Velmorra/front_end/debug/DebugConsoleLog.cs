@@ -1,0 +1,183 @@
+using System.Text;
+using Velmorra.Core;
+using Velmorra.Engine.Diagnostics;
+using Velmorra.Engine.Hosting;
+using Velmorra.Engine.Maths;
+using Velmorra.Engine.Objects;
+using Velmorra.Engine.UI;
+using Velmorra.Flow;
+using Velmorra.UI;
+using EngineLog = Velmorra.Engine.Diagnostics.Log;
+
+namespace Velmorra.FrontEnd;
+
+/// <summary>
+/// The game scene's error console. From <see cref="Init"/> on it keeps every logged message; an error, assertion or
+/// exception (other than the known harmless messages of the input layer and the renderer) puts it into its error
+/// state, in which the game controller stores, writes, backs up, restores and deletes no save entry, and opens its
+/// window. The window lists the messages and can send them as a mail report through the checked link opener, with
+/// subject and body percent-encoded.
+/// </summary>
+public sealed class DebugConsoleLog : Behaviour
+{
+    /// <summary>One kept message.</summary>
+    public readonly record struct Log(string message, string stackTrace, LogLevel type)
+    {
+        /// <summary>The message, with the stack trace on the following lines for an exception.</summary>
+        public string GetLogString() => type == LogLevel.Exception ? message + "\n" + stackTrace : message;
+    }
+
+    /// <summary>Messages that never count as errors: the input layer's and the renderer's own.</summary>
+    public static readonly string[] ignoredMessages = ["[Input]", "[InputActions]", "[Renderer]"];
+
+    public const string supportEmail = "support@velmorra.example";
+    public const string mailSubject = "Velmorra Error Log";
+    public const string windowHeader = "<b>Error Console - Warning: Game no longer saves</b>";
+
+    /// <summary>The most entries the window lists (the newest).</summary>
+    public const int shownEntries = 40;
+
+    public bool initialized;
+    public List<Log> logs = [];
+    public GameObject? window;
+    public Label? logText;
+
+    /// <summary>Opens a link; the engine's checked opener unless a test host sets another.</summary>
+    public Func<string, bool> linkOpener = Application.OpenURL;
+
+    private static bool isInErrorState;
+    private bool windowOpen;
+
+    public static bool IsInErrorState() => isInErrorState;
+
+    /// <summary>The text colour of a log type.</summary>
+    public static Color LogTypeColor(LogLevel type) => type switch
+    {
+        LogLevel.Error or LogLevel.Exception => new Color(1f, 0.5f, 0f, 1f),
+        LogLevel.Warning => new Color(1f, 0.92156863f, 0.015686275f, 1f),
+        _ => Color.White,
+    };
+
+    /// <summary>Hides the window, starts an empty list, leaves the error state and listens to the log.</summary>
+    public void Init()
+    {
+        window?.SetActive(false);
+        windowOpen = false;
+        logs = [];
+        initialized = true;
+        SetErrorState(false);
+        EngineLog.MessageReceived -= HandleLog;
+        EngineLog.MessageReceived += HandleLog;
+    }
+
+    protected override void OnDestroy()
+    {
+        EngineLog.MessageReceived -= HandleLog;
+        SetErrorState(false);
+        if (windowOpen) ScreenManager.UnlockInterface();
+    }
+
+    /// <summary>Whether a message of <paramref name="type"/> counts as an error.</summary>
+    public static bool IsError(string message, LogLevel type)
+    {
+        if (type is not (LogLevel.Error or LogLevel.Assert or LogLevel.Exception)) return false;
+        foreach (var ignored in ignoredMessages)
+        {
+            if (message.Contains(ignored, StringComparison.Ordinal)) return false;
+        }
+
+        return true;
+    }
+
+    private void HandleLog(LogEntry entry)
+    {
+        bool error = IsError(entry.Message, entry.Level);
+        if (error) SetErrorState(true);
+        logs.Add(new Log(entry.Message, entry.StackTrace, entry.Level));
+        if (windowOpen) Refresh();
+        if (error) Show(true);
+    }
+
+    private static void SetErrorState(bool value)
+    {
+        isInErrorState = value;
+        if (GameFlowHost.Current is GameFlowHost host) host.ErrorState = isInErrorState;
+    }
+
+    /// <summary>Opens or closes the window; an open window holds one interface lock.</summary>
+    public void Show(bool doShow)
+    {
+        if (doShow == windowOpen) return;
+        windowOpen = doShow;
+        if (doShow)
+        {
+            SoundManager.PlaySfx("UIWindowOpen");
+            ScreenManager.LockInterface();
+            Refresh();
+        }
+        else
+        {
+            ScreenManager.UnlockInterface();
+        }
+
+        window?.SetActive(doShow);
+    }
+
+    public bool IsOpen => windowOpen;
+
+    protected override void Update()
+    {
+        if (windowOpen && InputHelper.AnyJoystickFaceButtonDown) Show(false);
+    }
+
+    private void Refresh()
+    {
+        if (logText == null) return;
+        var text = new StringBuilder();
+        for (int i = Math.Max(0, logs.Count - shownEntries); i < logs.Count; i++)
+        {
+            var c = LogTypeColor(logs[i].type);
+            text.Append("<color=#").Append(Hex(c.R)).Append(Hex(c.G)).Append(Hex(c.B)).Append('>').Append(Engine.Text.RichText.Escape(logs[i].GetLogString())).Append("</color>\n");
+        }
+
+        logText.Text = text.ToString();
+    }
+
+    private static string Hex(float channel) => ((int)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f)).ToString("x2", System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The longest mail link opened (the link opener refuses longer ones).</summary>
+    public const int maxLinkLength = 4000;
+
+    /// <summary>The report: the version line, then the entries on their own lines, from the <paramref name="first"/> on.</summary>
+    public string BuildReport(int first = 0)
+    {
+        string? version = Engine.Resources.Resources.LoadText(ShowVersion.versionAssetPath);
+        var body = new StringBuilder(version != null ? "v" + version.Trim() : "Version Unknown!").Append('\n');
+        if (first > 0) body.Append("(" + first + " earlier entries left out)\n");
+        for (int i = first; i < logs.Count; i++) body.Append(logs[i].GetLogString()).Append('\n');
+        return body.ToString();
+    }
+
+    /// <summary>Opens the mail report; the oldest entries are left out when the link would grow too long to open.</summary>
+    public void SendLog()
+    {
+        const string intro = "[PLEASE PROVIDE INFO ON WHEN AND HOW THE ERROR APPEARED]\n\nLogfile:\n\n";
+        int first = 0;
+        string link = BuildMailLink(supportEmail, mailSubject, intro + BuildReport());
+        while (link.Length > maxLinkLength && first < logs.Count)
+        {
+            first++;
+            link = BuildMailLink(supportEmail, mailSubject, intro + BuildReport(first));
+        }
+
+        if (link.Length > maxLinkLength) link = link[..maxLinkLength].TrimEnd('%');
+        linkOpener(link);
+    }
+
+    /// <summary>Opens "mailto:" with the subject and body percent-encoded, so no text can add fields or change the address.</summary>
+    public bool SendBugMail(string email, string subject, string body) =>
+        linkOpener(BuildMailLink(email, subject, body));
+
+    public static string BuildMailLink(string email, string subject, string body) =>
+        "mailto:" + email + "?subject=" + Uri.EscapeDataString(subject) + "&body=" + Uri.EscapeDataString(body);
+}

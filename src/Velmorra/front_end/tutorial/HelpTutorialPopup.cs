@@ -1,0 +1,212 @@
+using System.Collections;
+using System.Numerics;
+using Velmorra.Content;
+using Velmorra.Core;
+using Velmorra.Engine.EventSystems;
+using Velmorra.Engine.Maths;
+using Velmorra.Engine.Objects;
+using Velmorra.Engine.Tasks;
+using Velmorra.Engine.UI;
+using Velmorra.Flow;
+using Velmorra.UI;
+using EngineTime = Velmorra.Engine.Timing.Time;
+
+namespace Velmorra.FrontEnd;
+
+/// <summary>
+/// The help popup: pages through the points of one or more help topics (each recorded as seen when it opens), with
+/// the guide's face, an optional picture and a marker pointing at a place on the screen. The game pauses (time scale
+/// 0) while it is open; Accept or a click moves on, and the last point closes it. Waits run in real time.
+/// </summary>
+public sealed class HelpTutorialPopup : AbstractOverlayController, IInputResponder, IPointerClickHandler, ITutorialPopup
+{
+    public float durationShow = 0.4f;
+    public float durationNext = 0.1f;
+    public float durationHide = 0.2f;
+    public RectTransform? holder;
+    public Label? text;
+    public Image? image;
+    public Label? nextLabel;
+    public Image? marker;
+    public Image? face;
+    public float lastTimescale = 1f;
+    public bool canSkip = true;
+    public List<string> topicNames = [];
+    public TutorialTopic? topic;
+    public int currentTopic;
+    public int currentPoint;
+    public Vector4 marginWithImage = new(200, 0, 0, 0);
+    public Vector4 marginNoImage = Vector4.Zero;
+
+    /// <summary>The tint of the guide's face for each of its looks.</summary>
+    public static Color FaceColor(TutorialTopic.TutorialPoint.FaceAnim look) => look switch
+    {
+        TutorialTopic.TutorialPoint.FaceAnim.Instruction => Theme.ArmourSteel,
+        TutorialTopic.TutorialPoint.FaceAnim.Important => Theme.Amber,
+        TutorialTopic.TutorialPoint.FaceAnim.Happy => Theme.HealGreen,
+        TutorialTopic.TutorialPoint.FaceAnim.Scared => Theme.PoisonViolet,
+        TutorialTopic.TutorialPoint.FaceAnim.Fighty => Theme.HealthRed,
+        _ => Color.White,
+    };
+
+    public bool IsOpen => IsAlive(this) && GameObject.ActiveInHierarchy;
+
+    public void Show() => ScreenManager.TriggerShowOverlay(this);
+
+    public void SetContent(string[] names)
+    {
+        currentTopic = 0;
+        topicNames = [.. names];
+        LoadTopic();
+        UpdateVisuals();
+    }
+
+    public void AddContent(string[] names) => topicNames.AddRange(names);
+
+    private void LoadTopic()
+    {
+        currentPoint = 0;
+        string name = topicNames[currentTopic];
+        topic = TutorialTopic.GetTopic(name);
+        if (topic != null && holder != null)
+        {
+            float y = topic.displayPos switch { TutorialTopic.Position.Top => 1f, TutorialTopic.Position.Bottom => 0f, _ => 0.5f };
+            holder.AnchorMin = holder.AnchorMax = holder.Pivot = new Vector2(0.5f, y);
+            holder.AnchoredPosition = new Vector2(0, y == 1f ? -Theme.Spacing.SafeMargin : y == 0f ? Theme.Spacing.SafeMargin : 0f);
+        }
+
+        TutorialManager.SetTutorialAsSeen(name, true);
+
+        // Seen stays seen after the program closes, also when the run is not stored again.
+        ProgressWriter.Write();
+    }
+
+    /// <summary>Shows the current point: its text, picture, the face's look, the marker and the last-page arrow.</summary>
+    public void UpdateVisuals()
+    {
+        if (topic == null || topic.points.Length == 0) return;
+        var point = topic.points[Math.Clamp(currentPoint, 0, topic.points.Length - 1)];
+        var sprite = string.IsNullOrEmpty(point.image) ? null : Engine.Art.SpriteRegistry.Shared.Get(point.image);
+        if (text != null)
+        {
+            text.Text = Localizer.Get(point.description) ?? point.description;
+            text.Margins = sprite != null ? marginWithImage : marginNoImage;
+        }
+
+        if (image != null)
+        {
+            image.Sprite = sprite;
+            image.GameObject.SetActive(sprite != null);
+        }
+
+        bool last = currentTopic >= topicNames.Count - 1 && currentPoint >= topic.points.Length - 1;
+        if (nextLabel != null) FrontEndStage.Localize(nextLabel, last ? "BUTTON_CLOSE" : "BUTTON_CONTINUE");
+        if (face != null) face.Color = FaceColor(point.faceFrame);
+        if (marker == null) return;
+        if (!point.hasMarker)
+        {
+            marker.GameObject.SetActive(false);
+            return;
+        }
+
+        bool small = point.markerAnchorSmall != Vector2.Zero || point.markerOffsetSmall != Vector2.Zero || point.markerSizeSmall != Vector2.Zero;
+        bool useSmall = small && Engine.Hosting.Screen.Width < 1000;
+        SoundManager.PlaySfx("TutorialMarker");
+        marker.GameObject.SetActive(true);
+        var rect = marker.RectTransform;
+        rect.AnchorMin = rect.AnchorMax = useSmall ? point.markerAnchorSmall : point.markerAnchor;
+        rect.AnchoredPosition = useSmall ? point.markerOffsetSmall : point.markerOffset;
+        rect.SizeDelta = useSmall ? point.markerSizeSmall : point.markerSize;
+    }
+
+    /// <summary>The next point, the next topic, or the end.</summary>
+    public void NextPoint()
+    {
+        if (topic == null || topic.points.Length == 0)
+        {
+            ClosePopup();
+            return;
+        }
+
+        currentPoint++;
+        if (currentPoint < topic.points.Length)
+        {
+            SoundManager.PlaySfx("UIClickPositive");
+        }
+        else
+        {
+            currentTopic++;
+            if (currentTopic >= topicNames.Count)
+            {
+                ClosePopup();
+                return;
+            }
+
+            SoundManager.PlaySfx("UIClickPositive");
+            LoadTopic();
+        }
+
+        ScreenManager.SetSelected(null);
+        if (topic == null)
+        {
+            ClosePopup();
+            return;
+        }
+
+        StartTask(PageChange());
+    }
+
+    private IEnumerator PageChange()
+    {
+        canSkip = false;
+        UpdateVisuals();
+        yield return new WaitSecondsRealtime(durationNext);
+        canSkip = true;
+    }
+
+    public void ClosePopup() => ScreenManager.TriggerRemoveTopOverlay();
+
+    public void ButtonEvent(InputHelper.Button buttons)
+    {
+        if ((buttons & InputHelper.Button.Accept) == 0 || ScreenManager.IsLocked() || !canSkip) return;
+        if (ScreenManager.Instance is { } manager && manager.IsCurrentScreen(this)) NextPoint();
+    }
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (canSkip && !InputHelper.IsCurrentInputJoystickBased()) NextPoint();
+    }
+
+    protected override void OnEnable() => InputHelper.RegisterResponder(this, InputHelper.Button.Accept);
+
+    protected override void OnDisable() => InputHelper.DeRegisterResponder(this);
+
+    public override IEnumerator OnStartShow(ScreenParams? screenParams, AnimationParams? animParams)
+    {
+        SoundManager.PlaySfx("TutorialShow");
+        yield return new WaitSecondsRealtime(durationShow);
+    }
+
+    public override void OnShown(ScreenParams? screenParams)
+    {
+        lastTimescale = EngineTime.TimeScale;
+        EngineTime.TimeScale = 0f;
+        base.OnShown(screenParams);
+        InputHelper.EnableNavigation(false);
+    }
+
+    public override IEnumerator OnStartHiding(ScreenParams? screenParams, AnimationParams? animParams)
+    {
+        SoundManager.PlaySfx("TutorialHide");
+        EngineTime.TimeScale = lastTimescale;
+        InputHelper.EnableNavigation(true);
+        yield return new WaitSecondsRealtime(durationHide);
+    }
+
+    public override void OnHidden(ScreenParams? screenParams)
+    {
+        base.OnHidden(screenParams);
+        TutorialManager.SetTutorialWindowClosed();
+        if (IsAlive(GameObject)) Destroy(GameObject);
+    }
+}

@@ -1,0 +1,157 @@
+using Velmorra.Content;
+using Velmorra.Core;
+using Velmorra.Engine.Objects;
+using Velmorra.Engine.UI;
+using Velmorra.Journey;
+using Velmorra.RunScreens;
+using Velmorra.Tests.Content;
+using Velmorra.UI;
+
+namespace Velmorra.Tests.RunScreens;
+
+[Collection(HubCollection.Name)]
+public sealed class RecruitingAndTeacherTests
+{
+    private static (RestFixture, BuildingScreenRecruiting, Building) Post(int batteries, params int[] costs)
+    {
+        var f = new RestFixture();
+        var post = new Building { buildingType = Building.BuildingType.Recruiting, faction = Faction.Bandit, followerCards = new() };
+        for (int i = 0; i < costs.Length; i++) post.followerCards.Add(new CardAssetLinkBuyable(f.Run.Card("recruit" + i)) { cost = costs[i] });
+        var view = BuildingScreenRecruiting.Create(new GameObject("Canvas").AddComponent<RectTransform>());
+        view.Init(f.Controller, f.Controller.data);
+        view.SetBuilding(post);
+        f.Hub.data.Batteries.Value = batteries;
+        return (f, view, post);
+    }
+
+    [Fact]
+    public void RecruitingPaysAddsTheFollowerAndTheLastRecruitClosesThePost()
+    {
+        var (f, view, post) = Post(20, 8, 12);
+        using var _ = f;
+
+        view.HandleOnCardClicked(view.cells[0], true);
+        Assert.True(view.btnBuy!.Interactable);
+        view.HandleOnCardClicked(view.cells[0], false); // a second click recruits
+        Assert.Equal(12, f.Hub.data.Batteries.Value);
+        Assert.Single(f.Hub.data.followers);
+        Assert.Single(post.followerCards!);
+        Assert.True(post.CanBeUsed());
+
+        view.HandleOnCardClicked(view.cells[0], true);
+        Assert.True(view.BuySelectedCard());
+        Assert.Equal(0, f.Hub.data.Batteries.Value);
+        Assert.Empty(post.followerCards!);
+        Assert.False(post.CanBeUsed());
+        var button = BuildingButton.Create(new GameObject("Row").AddComponent<RectTransform>(), "b");
+        button.SetLinkedObject(post);
+        Assert.Equal(LocaStrings.Get("REST_HINT_BUILDING_RECRUITING_DEPLETED"), button.description!.Text);
+        Assert.False(button.button!.Interactable);
+    }
+
+    [Fact]
+    public void AnUnaffordableRecruitIsRefusedWithTheReason()
+    {
+        var (f, view, post) = Post(5, 9);
+        using var _ = f;
+
+        view.HandleOnCardClicked(view.cells[0], true);
+        Assert.False(view.btnBuy!.Interactable);
+        view.HandleOnCardClicked(view.cells[0], false);
+        Assert.False(view.BuySelectedCard());
+
+        Assert.Equal(5, f.Hub.data.Batteries.Value);
+        Assert.Empty(f.Hub.data.followers);
+        Assert.Single(post.followerCards!);
+        Assert.All(f.Toasts, t => Assert.Equal(ScreenMessageView.MessageType.Warning, t.Type));
+        Assert.Contains("9", f.Toasts[0].Text);
+    }
+
+    [Fact]
+    public void WithTouchASecondTapDoesNotRecruit()
+    {
+        var previous = BuildingScreenRecruiting.IsTouch;
+        BuildingScreenRecruiting.IsTouch = () => true;
+        try
+        {
+            var (f, view, _) = Post(20, 8);
+            using var __ = f;
+            view.HandleOnCardClicked(view.cells[0], true);
+            view.HandleOnCardClicked(view.cells[0], false);
+            Assert.Empty(f.Hub.data.followers);
+            Assert.True(view.BuySelectedCard());
+        }
+        finally
+        {
+            BuildingScreenRecruiting.IsTouch = previous;
+        }
+    }
+
+    private static (RestFixture, BuildingScreenTeacher, Building) Teacher(int batteries, int level = 2, bool major = false, int uses = 3)
+    {
+        var f = new RestFixture();
+        f.Run.LeaderClass.talentsTier1 = Enumerable.Range(0, 6).Select(i => new TalentOption { card = new CardAssetLink(new CardAttack { name = "lesson" + i }) }).ToArray();
+        var teacher = new Building
+        {
+            buildingType = Building.BuildingType.Teacher, level = level, isMajor = major, uses = uses,
+            operatorClass = new AssetLink<OperatorClass>(f.Run.LeaderClass), useCost = new ConvoyStatChange(ConvoyStat.Batteries, 10),
+        };
+        var view = BuildingScreenTeacher.Create(new GameObject("Canvas").AddComponent<RectTransform>());
+        view.Init(f.Controller, f.Controller.data);
+        f.Hub.data.Batteries.Value = batteries;
+        view.SetBuilding(teacher);
+        view.OnCreate(null);
+        return (f, view, teacher);
+    }
+
+    [Fact]
+    public void ALessonInProgressComesBackAndTheSeedKeepsTheTalents()
+    {
+        var (f, view, teacher) = Teacher(25);
+        using var _ = f;
+        Assert.Equal(1, view.TalentLevel); // a minor teacher teaches one level lower
+        var offered = view.talentLayout!.availableTalents!.Select(t => t.card.Asset!.name).OrderBy(n => n).ToArray();
+
+        Assert.True(view.HandleOnStartLevelUp());
+        Assert.Equal(15, f.Hub.data.Batteries.Value);
+        view.talentLayout.UncoverTalent(1);
+        view.OnHidden(null);
+        view.SetBuilding(teacher);
+        view.OnCreate(null);
+
+        Assert.True(view.talentView!.ActiveSelf);
+        Assert.True(view.talentLayout.uncovered![1]);
+        Assert.Equal(1, view.talentLayout.numUncoveredTalents);
+        Assert.Equal(offered, view.talentLayout.availableTalents!.Select(t => t.card.Asset!.name).OrderBy(n => n));
+
+        var pick = view.talentLayout.availableTalents![1];
+        view.talentLayout.SelectTalent(pick);
+        view.talentLayout.HandleOnTalentAccepted();
+        Assert.Contains(f.Hub.kaldrin!.learnedCards, c => c.Asset == pick.card.Asset);
+        Assert.Equal(2, teacher.uses);
+        Assert.False(teacher.isLearning);
+        Assert.All(teacher.uncoveredTalentSequence!, Assert.False);
+        Assert.Equal(15, f.Hub.data.Batteries.Value);
+    }
+
+    [Fact]
+    public void FocusPointsCostTenMoreEachAndALessonNeedsItsPrice()
+    {
+        var (f, view, teacher) = Teacher(55);
+        using var _ = f;
+        int focus = f.Hub.GetStat(ConvoyStat.Focus);
+
+        Assert.True(view.HandleOnStartForgetCard());
+        Assert.Equal(35, f.Hub.data.Batteries.Value);
+        Assert.True(view.HandleOnStartForgetCard());
+        Assert.Equal(5, f.Hub.data.Batteries.Value);
+        Assert.Equal(focus + 2, f.Hub.GetStat(ConvoyStat.Focus));
+        Assert.Equal(1, teacher.uses);
+        Assert.Same(f.Controller.screens.operatorDeckView, f.Shown[^1]);
+
+        Assert.False(view.HandleOnStartLevelUp()); // 10 batteries needed
+        Assert.Equal(5, f.Hub.data.Batteries.Value);
+        Assert.False(teacher.isLearning);
+        Assert.Equal(ScreenMessageView.MessageType.Warning, f.Toasts[^1].Type);
+    }
+}
