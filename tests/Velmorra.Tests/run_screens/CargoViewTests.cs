@@ -9,6 +9,7 @@ using ActionType = Velmorra.RunScreens.CargoGridManager.CargoActionType;
 
 namespace Velmorra.Tests.RunScreens;
 
+[Collection(HubCollection.Name)]
 public sealed class CargoViewTests : IDisposable
 {
     private readonly HubFixture run = new();
@@ -102,5 +103,33 @@ public sealed class CargoViewTests : IDisposable
         Assert.True(view.HandleOnCargoAction(card));
         Assert.Equal(46, run.Hub.Hope.Value);
         Assert.DoesNotContain(item, run.Hub.cargo);
+    }
+
+    [Theory]
+    [InlineData(650f, 800f)]
+    [InlineData(300f, 600f)]
+    [InlineData(900f, 900f)]
+    public void TheEquipmentWindowGrowsWithItsPowersWithinItsBounds(float powers, float window)
+    {
+        Assert.Equal(window, EquipmentDetailsPopup.GetWindowHeight(powers));
+    }
+
+    [Fact]
+    public void PressingDismantleTwiceDismantlesOnce()
+    {
+        run.Hub.data.perkStats[Config.perkRewardsItemsDismantleValue] = 100;
+        var item = Item(5);
+        run.Hub.AddCargo(item);
+        var popup = new GameObject("Popup").AddComponent<EquipmentDetailsPopup>();
+        popup.SetEquipment(item, true);
+        int batteries = run.Hub.Batteries.Value;
+
+        popup.DismantleItem();
+        popup.DismantleItem();
+
+        Assert.Equal(batteries + 5, run.Hub.Batteries.Value);
+        Assert.True(item.isDestroyed);
+        popup.SetEquipment(item, true);
+        Assert.False(popup.hasDismantled);
     }
 }

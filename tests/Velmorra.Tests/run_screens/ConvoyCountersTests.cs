@@ -6,6 +6,7 @@ using Velmorra.Tests.Content;
 
 namespace Velmorra.Tests.RunScreens;
 
+[Collection(HubCollection.Name)]
 public sealed class ConvoyCountersTests : IDisposable
 {
     private readonly HubFixture run = new();

@@ -9,9 +9,12 @@ using Velmorra.UI;
 namespace Velmorra.RunScreens;
 
 /// <summary>The cargo screen over a fixture convoy with equipment, food, luxuries and trash; an item is selected.</summary>
-public sealed class CargoGalleryPage : IGalleryPage
+public class CargoGalleryPage : IGalleryPage
 {
-    public string Name => "cargo";
+    public virtual string Name => "cargo";
+
+    /// <summary>Whether the page also opens the equipment popup on the selected item.</summary>
+    protected virtual bool OpenEquipment => false;
 
     public void Build(Canvas canvas)
     {
@@ -35,6 +38,11 @@ public sealed class CargoGalleryPage : IGalleryPage
         view.UpdateBenefits();
         view.UpdateStats();
         var grid = view.cargoGrid?.paginatedCargo;
-        if (grid?.GetElementViews().FirstOrDefault(v => v.linkedObject is Equipment) is { } first) grid.SetSelectedCard(first);
+        if (grid?.GetElementViews().FirstOrDefault(v => v.linkedObject is Equipment) is not { } first) return;
+        grid.SetSelectedCard(first);
+        if (!OpenEquipment || view.equipmentDetailsPopup == null) return;
+        view.equipmentDetailsPopup.Transform.SetAsLastSibling();
+        view.equipmentDetailsPopup.GameObject.SetActive(true);
+        view.equipmentDetailsPopup.SetEquipment((Equipment)first.linkedObject!, true);
     }
 }

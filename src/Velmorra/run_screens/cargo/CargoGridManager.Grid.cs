@@ -132,7 +132,7 @@ public partial class CargoGridManager : Behaviour
             if (show) actionValue.Text = LocaStrings.GetNumIconForConvoyStatChange(value);
         }
 
-        if (detailsButton != null) detailsButton.Interactable = item != null;
+        if (detailsButton != null) detailsButton.Interactable = item is Equipment;
         cargoDetails?.ShowCargoDetails(item);
         if (item != null) item.isNew = false;
         onCargoDetailsShown?.Invoke(item);

@@ -86,6 +86,7 @@ public sealed partial class CargoView
         view.statsRight = UIKit.Text(stats, "Values", "", Theme.FontSize.Small, Theme.HopeGold, HorizontalTextAlignment.Right, new Vector4(700, 30, 560, 30));
         foreach (var label in new[] { view.statsLeft, view.statsRight, view.benefitsText }) label.VerticalAlignment = VerticalTextAlignment.Top;
 
+        view.equipmentDetailsPopup = EquipmentDetailsPopup.Create(parent);
         view.Init();
         return view;
     }

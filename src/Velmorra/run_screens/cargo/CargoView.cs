@@ -39,6 +39,7 @@ public sealed partial class CargoView : AbstractScreenController, ITravelScreenV
     public GameObject? noCargoDetails;
     public Label? benefitsText;
     public Label? statsLeft, statsRight;
+    public EquipmentDetailsPopup? equipmentDetailsPopup;
 
     public void Init(TravelController controller, TravelData data) => Init();
 
@@ -53,6 +54,7 @@ public sealed partial class CargoView : AbstractScreenController, ITravelScreenV
             cargoGrid.Init();
             cargoGrid.onCargoActionTriggered += card => HandleOnCargoAction(card);
             cargoGrid.onCargoDetailsShown += item => noCargoDetails?.SetActive(item == null);
+            cargoGrid.onCargoDetailsRequested += ShowItemDetails;
         }
 
         GameObject.SetActive(false);
@@ -72,6 +74,24 @@ public sealed partial class CargoView : AbstractScreenController, ITravelScreenV
         ShowView(SubView.Cargo);
         UpdateBenefits();
         UpdateStats();
+    }
+
+    /// <summary>Opens the equipment popup for a piece of equipment, with dismantling offered.</summary>
+    public void ShowItemDetails(Cargo item)
+    {
+        if (item is not Equipment equipment || equipmentDetailsPopup == null || ScreenManager.IsLocked()) return;
+        equipmentDetailsPopup.GameObject.SetActive(true);
+        equipmentDetailsPopup.SetEquipment(equipment, true);
+        ScreenManager.TriggerShowOverlay(equipmentDetailsPopup);
+    }
+
+    /// <summary>Back from a popup: the grid reloads when the cargo changed (an item may have been dismantled).</summary>
+    public override void OnUncover(ScreenParams? screenParams)
+    {
+        base.OnUncover(screenParams);
+        if (cargoGrid == null) return;
+        cargoGrid.SetCargoData(false, true);
+        cargoGrid.ShowCargoDetails(cargoGrid.paginatedCargo?.GetCardView()?.linkedObject);
     }
 
     public override void OnHidden(ScreenParams? screenParams)

@@ -76,7 +76,8 @@ public sealed partial class FollowerView
         field.OnValueChanged += view.FilterStringChanged;
         field.CharacterLimit = 24;
         view.inputField = field;
-        view.filterButton = UIKit.MakeButton(bar, "Clear", LocaStrings.Get("FOLLOWER_FILTER_CLEAR"), new Vector2(0f, 0.5f), new Vector2(370, 0), new Vector2(130, 56), view.FilterClear);
+        UIKit.MakeButton(bar, "Clear", LocaStrings.Get("FOLLOWER_FILTER_CLEAR"), new Vector2(0f, 0.5f), new Vector2(370, 0), new Vector2(120, 56), view.FilterClear);
+        view.filterButton = UIKit.MakeButton(bar, "Filter", LocaStrings.Get("FOLLOWER_FILTER_BUTTON"), new Vector2(0f, 0.5f), new Vector2(500, 0), new Vector2(120, 56), view.ShowFilterPopup);
         view.iconFilterCollection = Toggle(bar, "ToggleOutside", "FOLLOWER_FILTER_OUTSIDE", 0, () => view.FilterByCollectionState(false));
         view.iconFilterDeck = Toggle(bar, "ToggleDeck", "FOLLOWER_FILTER_DECK", 1, () => view.FilterByCollectionState(true));
         view.iconFilterNormal = Toggle(bar, "ToggleNormal", "FOLLOWER_FILTER_NORMAL", 2, () => view.FilterByFavoriteState(false));
@@ -114,6 +115,7 @@ public sealed partial class FollowerView
             popup.Transform.SetParent(rect.Parent ?? rect, false);
             return popup;
         };
+        view.followerFilterPopup = () => FollowerFilterPopup.Create(rect.Parent ?? rect);
         view.Init();
         return view;
     }
