@@ -37,7 +37,7 @@ public sealed partial class FollowerFilterPopup
         for (int i = 0; i < CostCount; i++)
         {
             var hex = UIKit.MakeButton(costRow, "Cost" + i, i == CostCount - 1 ? i.ToString(CultureInfo.InvariantCulture) + "+" : i.ToString(CultureInfo.InvariantCulture),
-                new Vector2(0f, 0.5f), new Vector2(50 + i * 100, 0), new Vector2(84, 72));
+                new Vector2(0f, 0.5f), new Vector2(8 + i * 100, 0), new Vector2(84, 72));
             popup.hexes[i] = hex;
             popup.hexTexts[i] = hex.GetComponentInChildren<Label>(includeInactive: true);
         }
@@ -57,17 +57,17 @@ public sealed partial class FollowerFilterPopup
     private static Toggle Toggle(RectTransform window, string key, int column, int row)
     {
         float y = row == 4 ? -560 : -120 - row * 90;
-        var rect = UIKit.Place(UIKit.Child(window, key), new Vector2(0f, 1f), new Vector2(150 + column * 260, y), new Vector2(240, 64));
+        var rect = UIKit.Place(UIKit.Child(window, key), new Vector2(0f, 1f), new Vector2(40 + column * 260, y), new Vector2(240, 64));
         var back = rect.GameObject.AddComponent<Image>();
         ThemeSkin.ApplyPanel(back, ThemeSkin.PanelStyle.Inset);
         var toggle = rect.GameObject.AddComponent<Toggle>();
         toggle.TargetGraphic = back;
-        var check = UIKit.Place(UIKit.Child(rect, "Check"), new Vector2(0f, 0.5f), new Vector2(28, 0), new Vector2(26, 26)).GameObject.AddComponent<Image>();
+        var check = UIKit.Place(UIKit.Child(rect, "Check"), new Vector2(0f, 0.5f), new Vector2(22, 0), new Vector2(26, 26)).GameObject.AddComponent<Image>();
         check.Sprite = SpriteRegistry.Shared.Get("hexagon");
         check.Color = Theme.HopeGold;
         check.RaycastTarget = false;
         toggle.Graphic = check;
-        UIKit.Text(rect, "Label", LocaStrings.Get(key), Theme.FontSize.Small, Theme.Parchment, HorizontalTextAlignment.Left, new Vector4(52, 4, 8, 4));
+        UIKit.Text(rect, "Label", LocaStrings.Get(key), Theme.FontSize.Small, Theme.Parchment, HorizontalTextAlignment.Left, new Vector4(64, 4, 8, 4));
         return toggle;
     }
 }
