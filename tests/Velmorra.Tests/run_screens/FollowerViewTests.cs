@@ -8,6 +8,7 @@ using Velmorra.UI;
 
 namespace Velmorra.Tests.RunScreens;
 
+[Collection(HubCollection.Name)]
 public sealed class FollowerViewTests : IDisposable
 {
     private readonly HubFixture run = new();

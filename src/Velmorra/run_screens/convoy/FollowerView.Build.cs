@@ -36,6 +36,12 @@ public sealed partial class FollowerView
         var grid = area.GameObject.AddComponent<PaginatedFollowerViewInteractive>();
         grid.viewHolder = holder;
         grid.viewHolderAnim = holder.GameObject.AddComponent<PaginatedViewAnimator>();
+        var strip = UIKit.Child(area, "Markers");
+        strip.AnchorMin = new Vector2(0.5f, 0f);
+        strip.AnchorMax = new Vector2(0.5f, 0f);
+        strip.SizeDelta = new Vector2(400, 8);
+        strip.AnchoredPosition = new Vector2(0, 48);
+        grid.pageCounter = strip.GameObject.AddComponent<PaginatedPageCount>();
         grid.btnPrevPage = UIKit.MakeButton(area, "Prev", "<", new Vector2(0f, 0f), new Vector2(16, 12), new Vector2(72, 48));
         grid.btnNextPage = UIKit.MakeButton(area, "Next", ">", new Vector2(1f, 0f), new Vector2(-16, 12), new Vector2(72, 48));
         var pageLabel = UIKit.Place(UIKit.Child(area, "PageCount"), new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(400, 32));
@@ -70,7 +76,8 @@ public sealed partial class FollowerView
         field.OnValueChanged += view.FilterStringChanged;
         field.CharacterLimit = 24;
         view.inputField = field;
-        view.filterButton = UIKit.MakeButton(bar, "Clear", LocaStrings.Get("FOLLOWER_FILTER_CLEAR"), new Vector2(0f, 0.5f), new Vector2(370, 0), new Vector2(130, 56), view.FilterClear);
+        UIKit.MakeButton(bar, "Clear", LocaStrings.Get("FOLLOWER_FILTER_CLEAR"), new Vector2(0f, 0.5f), new Vector2(370, 0), new Vector2(120, 56), view.FilterClear);
+        view.filterButton = UIKit.MakeButton(bar, "Filter", LocaStrings.Get("FOLLOWER_FILTER_BUTTON"), new Vector2(0f, 0.5f), new Vector2(500, 0), new Vector2(120, 56), view.ShowFilterPopup);
         view.iconFilterCollection = Toggle(bar, "ToggleOutside", "FOLLOWER_FILTER_OUTSIDE", 0, () => view.FilterByCollectionState(false));
         view.iconFilterDeck = Toggle(bar, "ToggleDeck", "FOLLOWER_FILTER_DECK", 1, () => view.FilterByCollectionState(true));
         view.iconFilterNormal = Toggle(bar, "ToggleNormal", "FOLLOWER_FILTER_NORMAL", 2, () => view.FilterByFavoriteState(false));
@@ -108,13 +115,14 @@ public sealed partial class FollowerView
             popup.Transform.SetParent(rect.Parent ?? rect, false);
             return popup;
         };
+        view.followerFilterPopup = () => FollowerFilterPopup.Create(rect.Parent ?? rect);
         view.Init();
         return view;
     }
 
     private static Image Toggle(RectTransform bar, string name, string key, int index, Action onClick)
     {
-        var button = UIKit.MakeButton(bar, name, LocaStrings.Get(key), new Vector2(1f, 0.5f), new Vector2(-(3 - index) * 190 - 95, 0), new Vector2(180, 56), onClick);
+        var button = UIKit.MakeButton(bar, name, LocaStrings.Get(key), new Vector2(1f, 0.5f), new Vector2(-(3 - index) * 170 - 80, 0), new Vector2(160, 56), onClick);
         var dot = UIKit.Place(UIKit.Child((RectTransform)button.Transform, "Lamp"), new Vector2(0f, 0.5f), new Vector2(14, 0), new Vector2(14, 14)).GameObject.AddComponent<Image>();
         dot.Sprite = Engine.Art.SpriteRegistry.Shared.Get("hexagon");
         dot.RaycastTarget = false;

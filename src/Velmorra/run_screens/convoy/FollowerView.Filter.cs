@@ -80,4 +80,23 @@ public sealed partial class FollowerView
     {
         if (icon != null) icon.Color = on ? Theme.HopeGold : Theme.TextMuted;
     }
+
+    /// <summary>Opens a fresh filter dialog on a copy of the grid's filter and sort type.</summary>
+    public void ShowFilterPopup()
+    {
+        if (followerFilterPopup == null || paginatedCards == null || ScreenManager.IsLocked()) return;
+        var popup = followerFilterPopup();
+        popup.Init(paginatedCards.GetFilter(), paginatedCards.currentSortType);
+        popup.onFilterConfirmed += HandleOnFilterConfirmed;
+        popup.GameObject.SetActive(true);
+        ScreenManager.TriggerShowOverlay(popup);
+    }
+
+    /// <summary>Sets the confirmed filter and sort type on the grid.</summary>
+    public void HandleOnFilterConfirmed(CardFilter filter, CardSortType sorting)
+    {
+        if (paginatedCards == null) return;
+        paginatedCards.SetFilter(filter, sorting);
+        UpdateFilterVisuals(filter);
+    }
 }

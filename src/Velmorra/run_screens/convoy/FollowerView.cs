@@ -24,6 +24,9 @@ public sealed partial class FollowerView : AbstractScreenController, ITravelScre
 
     public PaginatedFollowerViewInteractive? paginatedCards;
     public Selectable? filterButton;
+
+    /// <summary>Builds a fresh filter dialog for each opening.</summary>
+    public Func<FollowerFilterPopup>? followerFilterPopup;
     public Image? iconFilterCollection, iconFilterDeck, iconFilterNormal, iconFilterFavorites;
     public InputField? inputField;
     public Label? textFilterText;

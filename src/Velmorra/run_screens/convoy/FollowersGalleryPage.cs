@@ -9,9 +9,12 @@ using Velmorra.UI;
 namespace Velmorra.RunScreens;
 
 /// <summary>The followers screen over a fixture convoy: a deck of six, followers outside it (wounded, blessed, a favourite) and two dead.</summary>
-public sealed class FollowersGalleryPage : IGalleryPage
+public class FollowersGalleryPage : IGalleryPage
 {
-    public string Name => "followers";
+    public virtual string Name => "followers";
+
+    /// <summary>Whether the page also opens the filter dialog.</summary>
+    protected virtual bool OpenFilter => false;
 
     public void Build(Canvas canvas)
     {
@@ -27,6 +30,10 @@ public sealed class FollowersGalleryPage : IGalleryPage
         var view = FollowerView.Create(canvas.RectTransform);
         view.GameObject.SetActive(true);
         view.UpdateView();
+        if (!OpenFilter || view.paginatedCards == null) return;
+        var popup = FollowerFilterPopup.Create(canvas.RectTransform);
+        popup.Init(view.paginatedCards.GetFilter(), view.paginatedCards.currentSortType);
+        popup.GameObject.SetActive(true);
     }
 
     /// <summary>Twelve living followers (six in the deck) and two dead ones.</summary>

@@ -1,0 +1,48 @@
+using Velmorra.Content;
+using Velmorra.Core;
+using Velmorra.Engine.EventSystems;
+using Velmorra.Engine.Objects;
+using Velmorra.Engine.UI;
+using Velmorra.FrontEnd;
+using Velmorra.UI;
+
+namespace Velmorra.RunScreens;
+
+/// <summary>The cargo screen over a fixture convoy with equipment, food, luxuries and trash; an item is selected.</summary>
+public class CargoGalleryPage : IGalleryPage
+{
+    public virtual string Name => "cargo";
+
+    /// <summary>Whether the page also opens the equipment popup on the selected item.</summary>
+    protected virtual bool OpenEquipment => false;
+
+    public void Build(Canvas canvas)
+    {
+        canvas.GameObject.AddComponent<GraphicRaycaster>();
+        var events = new GameObject("EventSystem");
+        events.AddComponent<EventSystem>();
+        events.AddComponent<StandaloneInputModule>();
+        new GameObject("InputHelper").AddComponent<InputHelper>();
+        TooltipManager.Create();
+        var hub = new GameObject("ConvoyHolder").AddComponent<ConvoyHolder>();
+        hub.data.Hope.Value = 40;
+        var valuables = GameResources.LoadAll<ValuableData>("Databases/ValuableData");
+        var equipment = GameResources.LoadAll<EquipmentTemplate>("EquipmentTemplates");
+        for (int i = 0; i < 5 && i < equipment.Count; i++) hub.AddCargo(new Equipment { linkedTemplate = new EquipmentAssetLink(equipment[i * 3 % equipment.Count]), isNew = i == 1 });
+        for (int i = 0; i < 8 && i < valuables.Count; i++) hub.AddCargo(new Valuable(valuables[i * 2 % valuables.Count]) { isNew = false });
+        UIKit.Child(canvas.RectTransform, "Backdrop").GameObject.AddComponent<Image>().Color = Theme.NightInk;
+        var view = CargoView.Create(canvas.RectTransform);
+        view.GameObject.SetActive(true);
+        view.cargoGrid?.UpdateFilter();
+        view.ShowView(CargoView.SubView.Cargo);
+        view.UpdateBenefits();
+        view.UpdateStats();
+        var grid = view.cargoGrid?.paginatedCargo;
+        if (grid?.GetElementViews().FirstOrDefault(v => v.linkedObject is Equipment) is not { } first) return;
+        grid.SetSelectedCard(first);
+        if (!OpenEquipment || view.equipmentDetailsPopup == null) return;
+        view.equipmentDetailsPopup.Transform.SetAsLastSibling();
+        view.equipmentDetailsPopup.GameObject.SetActive(true);
+        view.equipmentDetailsPopup.SetEquipment((Equipment)first.linkedObject!, true);
+    }
+}

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Velmorra.Core;
+using Velmorra.Engine.EventSystems;
+using Velmorra.Engine.Objects;
+using Velmorra.Engine.Text;
+using Velmorra.Engine.UI;
+using Velmorra.UI;
+
+namespace Velmorra.RunScreens;
+
+/// <summary>The cargo screen's layout: three tabs under the head-up bar; the grid with its details column; the benefits and stats pages.</summary>
+public sealed partial class CargoView
+{
+    private const float Top = 130f, Bottom = 150f, DetailsWidth = 500f;
+
+    /// <summary>The cargo screen under <paramref name="parent"/>, built and initialised (hidden).</summary>
+    public static CargoView Create(RectTransform parent)
+    {
+        var rect = UIKit.Child(parent, "CargoView");
+        var view = rect.GameObject.AddComponent<CargoView>();
+        var shade = UIKit.Child(rect, "Shade").GameObject.AddComponent<Image>();
+        shade.Color = Theme.Hex(0x14161d, 0.9f);
+        shade.RaycastTarget = false;
+
+        var tabs = UIKit.Child(rect, "Tabs");
+        tabs.AnchorMin = new Vector2(0, 1);
+        tabs.AnchorMax = new Vector2(1, 1);
+        tabs.OffsetMin = new Vector2(Theme.Spacing.SafeMargin, -Top - 64);
+        tabs.OffsetMax = new Vector2(-Theme.Spacing.SafeMargin, -Top);
+        view.btnCargoView = Tab(tabs, "TabCargo", "CARGO_TAB_CARGO", 0);
+        view.btnBenefitsView = Tab(tabs, "TabBenefits", "CARGO_TAB_BENEFITS", 1);
+        view.btnStatsView = Tab(tabs, "TabStats", "CARGO_TAB_STATS", 2);
+
+        // Cargo page: grid on the left, details column on the right.
+        var cargoPage = Page(rect, "CargoPage");
+        view.cargoViewParent = cargoPage.GameObject;
+        var area = UIKit.Child(cargoPage, "Grid");
+        area.OffsetMax = new Vector2(-DetailsWidth - 30, 0);
+        var panel = UIKit.Child(area, "Panel").GameObject.AddComponent<Image>();
+        ThemeSkin.ApplyPanel(panel, ThemeSkin.PanelStyle.Inset);
+        panel.RaycastTarget = false;
+        var holder = UIKit.Child(area, "Holder");
+        holder.OffsetMin = new Vector2(0, 60);
+        var grid = area.GameObject.AddComponent<PaginatedCargoViewInteractive>();
+        grid.viewHolder = holder;
+        grid.viewHolderAnim = holder.GameObject.AddComponent<PaginatedViewAnimator>();
+        var strip = UIKit.Child(area, "Markers");
+        strip.AnchorMin = new Vector2(0.5f, 0f);
+        strip.AnchorMax = new Vector2(0.5f, 0f);
+        strip.SizeDelta = new Vector2(400, 8);
+        strip.AnchoredPosition = new Vector2(0, 48);
+        grid.pageCounter = strip.GameObject.AddComponent<PaginatedPageCount>();
+        grid.btnPrevPage = UIKit.MakeButton(area, "Prev", "<", new Vector2(0f, 0f), new Vector2(16, 12), new Vector2(72, 48));
+        grid.btnNextPage = UIKit.MakeButton(area, "Next", ">", new Vector2(1f, 0f), new Vector2(-16, 12), new Vector2(72, 48));
+        var pageLabel = UIKit.Place(UIKit.Child(area, "PageCount"), new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(400, 32));
+        grid.pageCount = UIKit.Text(pageLabel, "Label", "", Theme.FontSize.Small, Theme.TextMuted, HorizontalTextAlignment.Center);
+        grid.noElementIndicator = UIKit.Text(holder, "NoElements", LocaStrings.Get("TEXT_NOTHING"), Theme.FontSize.Subheading, Theme.TextMuted, HorizontalTextAlignment.Center).GameObject;
+        grid.elementTemplate = CargoCard.Create;
+
+        var column = UIKit.Child(cargoPage, "Details");
+        column.AnchorMin = new Vector2(1, 0);
+        column.OffsetMin = new Vector2(-DetailsWidth, 0);
+        UIKit.Panel(column, "Panel", Theme.Hex(0x2b2f3d, 0.94f));
+        var manager = column.GameObject.AddComponent<CargoGridManager>();
+        manager.paginatedCargo = grid;
+        var detailsArea = UIKit.Child(column, "Body");
+        detailsArea.OffsetMin = new Vector2(0, 200);
+        manager.cargoDetails = CargoDetailsView.Create(detailsArea);
+        view.noCargoDetails = UIKit.Text(detailsArea, "NoSelection", LocaStrings.Get("CARGO_NO_SELECTION"), Theme.FontSize.Body, Theme.TextMuted, HorizontalTextAlignment.Center, new Vector4(40, 160, 40, 160)).GameObject;
+        var value = UIKit.Place(UIKit.Child(column, "Value"), new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(DetailsWidth - 40, 40));
+        manager.actionValue = UIKit.Text(value, "Label", "", Theme.FontSize.Subheading, Theme.HopeGold, HorizontalTextAlignment.Center);
+        manager.actionButton = UIKit.MakeButton(column, "Action", "", new Vector2(0.5f, 0f), new Vector2(-110, 40), new Vector2(220, 72));
+        manager.actionLabel = manager.actionButton.GetComponentInChildren<Label>(includeInactive: true);
+        manager.detailsButton = UIKit.MakeButton(column, "DetailsButton", LocaStrings.Get("CARGO_DETAILS_BUTTON"), new Vector2(0.5f, 0f), new Vector2(120, 40), new Vector2(200, 72));
+        view.cargoGrid = manager;
+
+        var benefits = Page(rect, "BenefitsPage");
+        view.benefitsViewParent = benefits.GameObject;
+        UIKit.Panel(benefits, "Panel", Theme.Hex(0x2b2f3d, 0.94f));
+        view.benefitsText = UIKit.Text(benefits, "Text", "", Theme.FontSize.Body, Theme.Parchment, HorizontalTextAlignment.Left, new Vector4(60, 40, 60, 40));
+
+        var stats = Page(rect, "StatsPage");
+        view.statsViewParent = stats.GameObject;
+        UIKit.Panel(stats, "Panel", Theme.Hex(0x2b2f3d, 0.94f));
+        view.statsLeft = UIKit.Text(stats, "Names", "", Theme.FontSize.Small, Theme.Parchment, HorizontalTextAlignment.Left, new Vector4(80, 30, 700, 30));
+        view.statsRight = UIKit.Text(stats, "Values", "", Theme.FontSize.Small, Theme.HopeGold, HorizontalTextAlignment.Right, new Vector4(700, 30, 560, 30));
+        foreach (var label in new[] { view.statsLeft, view.statsRight, view.benefitsText }) label.VerticalAlignment = VerticalTextAlignment.Top;
+
+        view.equipmentDetailsPopup = EquipmentDetailsPopup.Create(parent);
+        view.Init();
+        return view;
+    }
+
+    private static RectTransform Page(RectTransform rect, string name)
+    {
+        var page = UIKit.Child(rect, name);
+        page.OffsetMin = new Vector2(Theme.Spacing.SafeMargin, Bottom);
+        page.OffsetMax = new Vector2(-Theme.Spacing.SafeMargin, -Top - 84);
+        return page;
+    }
+
+    private static Button Tab(RectTransform tabs, string name, string key, int index)
+    {
+        var button = UIKit.MakeButton(tabs, name, LocaStrings.Get(key), new Vector2(0f, 0.5f), new Vector2(index * 270 + 125, 0), new Vector2(250, 60));
+        var mark = UIKit.Place(UIKit.Child((RectTransform)button.Transform, "Toggled"), new Vector2(0.5f, 0f), new Vector2(0, -6), new Vector2(210, 6));
+        var bar = mark.GameObject.AddComponent<Image>();
+        bar.Color = Theme.Amber;
+        bar.RaycastTarget = false;
+        return button;
+    }
+}

@@ -1,0 +1,218 @@
+using System.Globalization;
+using System.Text;
+using Velmorra.Content;
+using Velmorra.Core;
+using Velmorra.Engine.EventSystems;
+using Velmorra.Engine.Objects;
+using Velmorra.Engine.UI;
+using Velmorra.Journey;
+using Velmorra.UI;
+
+namespace Velmorra.RunScreens;
+
+/// <summary>
+/// The cargo screen: what the convoy carries, in three tabs. Cargo holds the item grid, the details panel and
+/// the action that removes the selected item (a luxury is shared for hope, equipment dismantled for batteries and
+/// its cards, trash destroyed); Benefits lists the leader's temporary buff and the run's mutators; Stats the
+/// run's travel and combat figures.
+/// </summary>
+public sealed partial class CargoView : AbstractScreenController, ITravelScreenView, IInputResponder
+{
+    public enum SubView
+    {
+        Cargo = 0,
+        Benefits = 1,
+        Stats = 2,
+    }
+
+    /// <summary>The rows of the Stats tab: a header key, or a statistic key of the Game scope.</summary>
+    public static readonly string[] StatRows =
+    [
+        "#GAMESTATHEADER_TRAVEL", "DaysTravelled", "milestonesReached", "NodesVisited", "BatteriesEarned", "HopeEarned", "FollowersRecruited", "FollowersLost",
+        "#GAMESTATHEADER_COMBAT", "ConflictsWon", "ConflictBossesDefeated", "ConflictFollowersDestroyed", "ConflictConstructsDestroyed", "ConflictObstaclesDestroyed",
+        "ConflictCardsDrawn", "ConflictCardsPlayed", "ConflictCardsPlayedConvoy", "ConflictCardsPlayedLeader", "ConflictCardsScrapped", "ConflictPowersTriggered",
+    ];
+
+    public Button? btnCargoView, btnBenefitsView, btnStatsView;
+    public GameObject? cargoViewParent, benefitsViewParent, statsViewParent;
+    public CargoGridManager? cargoGrid;
+    public GameObject? noCargoDetails;
+    public Label? benefitsText;
+    public Label? statsLeft, statsRight;
+    public EquipmentDetailsPopup? equipmentDetailsPopup;
+
+    public void Init(TravelController controller, TravelData data) => Init();
+
+    /// <summary>Wires the tabs and the grid and hides the screen.</summary>
+    public void Init()
+    {
+        if (btnCargoView != null) btnCargoView.OnClick += () => ShowView(SubView.Cargo);
+        if (btnBenefitsView != null) btnBenefitsView.OnClick += () => ShowView(SubView.Benefits);
+        if (btnStatsView != null) btnStatsView.OnClick += () => ShowView(SubView.Stats);
+        if (cargoGrid != null)
+        {
+            cargoGrid.Init();
+            cargoGrid.onCargoActionTriggered += card => HandleOnCargoAction(card);
+            cargoGrid.onCargoDetailsShown += item => noCargoDetails?.SetActive(item == null);
+            cargoGrid.onCargoDetailsRequested += ShowItemDetails;
+        }
+
+        GameObject.SetActive(false);
+    }
+
+    public override TopBarView.ShowMode GetTopBarViewMode() => TopBarView.ShowMode.Full;
+
+    public override void OnCreate(ScreenParams? screenParams)
+    {
+        if (cargoGrid != null)
+        {
+            cargoGrid.SetActionType(CargoGridManager.CargoActionType.Trash);
+            cargoGrid.UpdateFilter();
+        }
+
+        base.OnCreate(screenParams);
+        ShowView(SubView.Cargo);
+        UpdateBenefits();
+        UpdateStats();
+    }
+
+    /// <summary>Opens the equipment popup for a piece of equipment, with dismantling offered.</summary>
+    public void ShowItemDetails(Cargo item)
+    {
+        if (item is not Equipment equipment || equipmentDetailsPopup == null || ScreenManager.IsLocked()) return;
+        equipmentDetailsPopup.GameObject.SetActive(true);
+        equipmentDetailsPopup.SetEquipment(equipment, true);
+        ScreenManager.TriggerShowOverlay(equipmentDetailsPopup);
+    }
+
+    /// <summary>Back from a popup: the grid reloads when the cargo changed (an item may have been dismantled).</summary>
+    public override void OnUncover(ScreenParams? screenParams)
+    {
+        base.OnUncover(screenParams);
+        if (cargoGrid == null) return;
+        cargoGrid.SetCargoData(false, true);
+        cargoGrid.ShowCargoDetails(cargoGrid.paginatedCargo?.GetCardView()?.linkedObject);
+    }
+
+    public override void OnHidden(ScreenParams? screenParams)
+    {
+        base.OnHidden(screenParams);
+        cargoGrid?.DeInit();
+        ConvoyHolder.Instance?.TriggerDataStore();
+    }
+
+    protected override void OnEnable() => InputHelper.RegisterResponder(this, InputHelper.Button.PrevContext | InputHelper.Button.NextContext);
+
+    protected override void OnDisable() => InputHelper.DeRegisterResponder(this);
+
+    /// <summary>The open tab: Cargo while its page shows, else Benefits while that page shows, else Stats.</summary>
+    public SubView CurrentView => cargoViewParent?.ActiveSelf == true ? SubView.Cargo : benefitsViewParent?.ActiveSelf == true ? SubView.Benefits : SubView.Stats;
+
+    /// <summary>Opens a tab (wrapping past either end); the Cargo tab reloads the grid from the first page.</summary>
+    public void ShowView(SubView tab)
+    {
+        if (tab < SubView.Cargo) tab = SubView.Stats;
+        if (tab > SubView.Stats) tab = SubView.Cargo;
+        cargoViewParent?.SetActive(tab == SubView.Cargo);
+        benefitsViewParent?.SetActive(tab == SubView.Benefits);
+        statsViewParent?.SetActive(tab == SubView.Stats);
+        MarkTab(btnCargoView, tab == SubView.Cargo);
+        MarkTab(btnBenefitsView, tab == SubView.Benefits);
+        MarkTab(btnStatsView, tab == SubView.Stats);
+        if (tab == SubView.Cargo && cargoGrid != null)
+        {
+            cargoGrid.SetCargoData(true, false);
+            cargoGrid.ShowCargoDetails(null);
+        }
+    }
+
+    private static void MarkTab(Button? button, bool open) => button?.Transform.Find("Toggled")?.SetActive(open);
+
+    public void ButtonEvent(InputHelper.Button buttons)
+    {
+        if (ScreenManager.IsLocked() || ScreenManager.Instance?.HasActiveOverlay() == true) return;
+        if ((buttons & InputHelper.Button.PrevContext) != 0) ShowView(CurrentView - 1);
+        else if ((buttons & InputHelper.Button.NextContext) != 0) ShowView(CurrentView + 1);
+    }
+
+    /// <summary>
+    /// The action on the selected card: a luxury is shared (refused with a warning when hope is full), any other
+    /// removable item is thrown away (equipment dismantled). Returns whether the item left the cargo.
+    /// </summary>
+    public bool HandleOnCargoAction(CargoCard? card)
+    {
+        var item = card?.linkedObject;
+        var hub = ConvoyHolder.Instance;
+        if (item == null || hub == null || item.isDestroyed || !item.CanBeRemoved()) return false;
+        bool done;
+        if (item is Valuable { valuableType: Valuable.ValuableType.Luxury })
+        {
+            done = hub.ShareSelectedCargo(item);
+            if (!done)
+            {
+                UIFoundation.Screens.ShowMessage(LocaStrings.Get("MESSAGE_CONVOY_NOSHARE_MAXHOPE"), ScreenMessageView.MessageType.Warning);
+                return false;
+            }
+
+            Battle.BattleFX.PlaySound("LuxuryShare");
+            UIFoundation.Input.StartRumble(1);
+        }
+        else
+        {
+            if (!CargoGridManager.GetActionButtonState(item, CargoGridManager.CargoActionType.Trash).Interactable) return false;
+            Battle.BattleFX.PlaySound("CargoDismantle");
+            UIFoundation.Input.StartRumble(3);
+            if (item is Equipment equipment && equipment.HasDismantleEffect()) Battle.BattleFX.PlaySound("LeaderLevelup");
+            done = hub.TrashCargo(item);
+        }
+
+        if (!done) return false;
+        item.isDestroyed = true;
+        card?.GameObject.SetActive(false);
+        if (cargoGrid != null)
+        {
+            cargoGrid.SetCargoData(false, false);
+            cargoGrid.ShowCargoDetails(null);
+        }
+
+        return true;
+    }
+
+    /// <summary>The Benefits tab: the leader's temporary buff and the run's mutators.</summary>
+    public void UpdateBenefits()
+    {
+        if (benefitsText == null) return;
+        var hub = ConvoyHolder.Instance;
+        var text = new StringBuilder();
+        var mutators = hub?.GetMutators();
+        if (mutators is { Length: > 0 })
+        {
+            text.Append("<b>").Append(LocaStrings.Get("CARGO_TAB_BENEFITS")).Append("</b>\n");
+            foreach (var mutator in mutators) text.Append("• ").Append(LocaStrings.GetMutatorName(mutator)).Append('\n');
+        }
+
+        benefitsText.Text = text.Length == 0 ? LocaStrings.Get("CARGO_NO_BENEFITS") : text.ToString();
+    }
+
+    /// <summary>The Stats tab: each row's name and its Game-scope figure, headers in bold, in two columns.</summary>
+    public void UpdateStats()
+    {
+        var left = new StringBuilder();
+        var right = new StringBuilder();
+        foreach (string row in StatRows)
+        {
+            if (row.StartsWith('#'))
+            {
+                left.Append("\n<b>").Append(LocaStrings.Get(row[1..])).Append("</b>\n");
+                right.Append("\n\n");
+                continue;
+            }
+
+            left.Append(LocaStrings.GetGameStatName(row)).Append('\n');
+            right.Append(GameStats.GetInt(GameStatsScope.Game, row).ToString(CultureInfo.InvariantCulture)).Append('\n');
+        }
+
+        if (statsLeft != null) statsLeft.Text = left.ToString().TrimStart('\n');
+        if (statsRight != null) statsRight.Text = right.ToString().TrimStart('\n');
+    }
+}

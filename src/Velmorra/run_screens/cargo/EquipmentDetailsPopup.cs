@@ -1,0 +1,151 @@
+using System.Collections;
+using System.Numerics;
+using Velmorra.BattleScreen;
+using Velmorra.Content;
+using Velmorra.Core;
+using Velmorra.Engine.Art;
+using Velmorra.Engine.Diagnostics;
+using Velmorra.Engine.EventSystems;
+using Velmorra.Engine.Objects;
+using Velmorra.Engine.Text;
+using Velmorra.Engine.UI;
+using Velmorra.UI;
+using EngineTime = Velmorra.Engine.Timing.Time;
+
+namespace Velmorra.RunScreens;
+
+/// <summary>
+/// The equipment popup: one piece of equipment with its name, level, type, flavour, power, the card it teaches
+/// and a dismantle button. One instance serves the scene; a second press of dismantle only closes it.
+/// </summary>
+public sealed class EquipmentDetailsPopup : AbstractOverlayController
+{
+    public const float minWindowWize = 600f, maxWindowWize = 900f;
+
+    /// <summary>The scene's popup, set by <see cref="Init"/>.</summary>
+    public static EquipmentDetailsPopup? instance;
+
+    public Equipment? selectedItem;
+    public Label? cargoName, levelText, typeText, flavorText, powerText;
+    public Image? cargoImage;
+    public CardViewButton? cardView;
+    public Button? btnDismantle, btnClose;
+    public bool hasDismantled;
+
+    /// <summary>Raised when the popup has been hidden.</summary>
+    public event Action? onClose;
+
+    public void Init()
+    {
+        if (btnDismantle != null) btnDismantle.OnClick += DismantleItem;
+        if (btnClose != null) btnClose.OnClick += ClosePopup;
+        if (cardView != null) firstSelectable = cardView.GameObject;
+        instance = this;
+        GameObject.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    /// <summary>Shows the item; dismantling is offered when <paramref name="canDismantle"/> and the item is not destroyed.</summary>
+    public void SetEquipment(Equipment item, bool canDismantle)
+    {
+        selectedItem = item;
+        hasDismantled = false;
+        item.isNew = false;
+        if (btnDismantle != null) btnDismantle.Interactable = canDismantle && !item.isDestroyed;
+        if (cargoName != null)
+        {
+            cargoName.Text = Localizer.Get(item.GetName(), true) ?? "";
+            cargoName.Color = item.isDestroyed ? Config.cardCostDisabled : Config.textColor;
+        }
+
+        if (levelText != null)
+        {
+            levelText.Text = item.GetLevelText();
+            levelText.Color = Config.GetCardRarityColor(item.GetRarity(), true);
+        }
+
+        if (typeText != null) typeText.Text = Localizer.Get(item.GetCargoTypeName(), true) ?? "";
+        if (flavorText != null) flavorText.Text = Localizer.Get(item.GetDescription(), true) ?? "";
+        if (powerText != null) powerText.Text = item.GetPower()?.GetTooltip(0) ?? "";
+        if (cargoImage != null)
+        {
+            string? image = item.GetImage();
+            cargoImage.Sprite = string.IsNullOrEmpty(image) ? null : SpriteRegistry.Shared.Get(image);
+            cargoImage.Color = item.GetHueColor();
+        }
+
+        var cards = item.GetActiveCards();
+        if (cards.Count > 1) Log.Warning("[EquipmentDetailsPopup] Displaying more cards than cardViews are available!");
+        if (cardView != null)
+        {
+            cardView.GameObject.SetActive(cards.Count > 0);
+            if (cards.Count > 0) cardView.SetCard(cards[0]);
+        }
+    }
+
+    /// <summary>The window height for a powers area: rounded up to the next 100 after a 130 margin, within the bounds.</summary>
+    public static float GetWindowHeight(float powersHeight) =>
+        Math.Clamp(MathF.Ceiling((powersHeight + 130f) / 100f) * 100f, minWindowWize, maxWindowWize);
+
+    /// <summary>Dismantles the item once (batteries, its cards learned, the item removed) and closes shortly after; a second press closes.</summary>
+    public void DismantleItem()
+    {
+        if (hasDismantled || selectedItem == null)
+        {
+            ClosePopup();
+            return;
+        }
+
+        hasDismantled = true;
+        if (ConvoyHolder.Instance?.TrashCargo(selectedItem) == true) selectedItem.isDestroyed = true;
+        UIFoundation.Input.StartRumble(3);
+        Battle.BattleFX.PlaySound("CargoDismantle");
+        Battle.BattleFX.PlaySound("LeaderLevelup");
+        if (GameObject.ActiveInHierarchy) StartTask(CloseAfter(0.25f));
+    }
+
+    private IEnumerator CloseAfter(float seconds)
+    {
+        for (float t = 0; t < seconds; t += EngineTime.DeltaTime) yield return null;
+        ClosePopup();
+    }
+
+    public void ClosePopup() => ScreenManager.TriggerRemoveTopOverlay();
+
+    public override void OnHidden(ScreenParams? screenParams)
+    {
+        base.OnHidden(screenParams);
+        onClose?.Invoke();
+    }
+
+    /// <summary>The popup under <paramref name="parent"/>, built and initialised (hidden).</summary>
+    public static EquipmentDetailsPopup Create(Transform parent)
+    {
+        var root = new GameObject("EquipmentDetailsPopup");
+        root.SetActive(false);
+        var window = PopupBuilder.Window(root, new Vector2(900, 760), out _);
+        root.Transform.SetParent(parent, false);
+        var popup = root.AddComponent<EquipmentDetailsPopup>();
+        var picture = UIKit.Child(window, "Image");
+        picture.AnchorMin = picture.AnchorMax = picture.Pivot = new Vector2(0f, 1f);
+        picture.AnchoredPosition = new Vector2(50, -40);
+        picture.SizeDelta = new Vector2(180, 180);
+        popup.cargoImage = picture.GameObject.AddComponent<Image>();
+        popup.cargoImage.PreserveAspect = true;
+        popup.cargoName = UIKit.Text(window, "Name", "", 40, Theme.HopeGold, HorizontalTextAlignment.Left, new Vector4(260, 40, 300, 660));
+        popup.levelText = UIKit.Text(window, "Level", "", 26, Theme.Parchment, HorizontalTextAlignment.Left, new Vector4(260, 100, 300, 620));
+        popup.typeText = UIKit.Text(window, "Type", "", 24, Theme.TextMuted, HorizontalTextAlignment.Left, new Vector4(260, 140, 300, 580));
+        popup.flavorText = UIKit.Text(window, "Flavour", "", 24, Theme.Parchment, HorizontalTextAlignment.Left, new Vector4(50, 250, 320, 420));
+        popup.powerText = UIKit.Text(window, "Power", "", 24, Theme.Parchment, HorizontalTextAlignment.Left, new Vector4(50, 350, 320, 140));
+        var cardRect = UIKit.Place(UIKit.Child(window, "Card"), new Vector2(1f, 1f), new Vector2(-150, -250), new Vector2(CardViewVisuals.Width, CardViewVisuals.Height));
+        popup.cardView = cardRect.GameObject.AddComponent<CardViewButton>();
+        popup.btnDismantle = UIKit.MakeButton(window, "Dismantle", LocaStrings.Get("ITEM_ACTION_DISMANTLE"), new Vector2(0.5f, 0f), new Vector2(-170, 44), new Vector2(300, 80));
+        popup.btnClose = UIKit.MakeButton(window, "Close", LocaStrings.Get("BUTTON_CLOSE"), new Vector2(0.5f, 0f), new Vector2(170, 44), new Vector2(300, 80));
+        popup.Init();
+        return popup;
+    }
+}

@@ -1,0 +1,73 @@
+using System.Globalization;
+using System.Numerics;
+using Velmorra.Core;
+using Velmorra.Engine.Art;
+using Velmorra.Engine.EventSystems;
+using Velmorra.Engine.Objects;
+using Velmorra.Engine.Text;
+using Velmorra.Engine.UI;
+using Velmorra.UI;
+
+namespace Velmorra.RunScreens;
+
+/// <summary>The filter dialog's layout: toggle rows for deck, favourites, wounds and rarities, the cost buttons, the sort choice and the two buttons.</summary>
+public sealed partial class FollowerFilterPopup
+{
+    /// <summary>A filter dialog under <paramref name="parent"/>, hidden until it is shown as an overlay.</summary>
+    public static FollowerFilterPopup Create(Transform parent)
+    {
+        var root = new GameObject("FollowerFilterPopup");
+        root.SetActive(false);
+        var window = PopupBuilder.Window(root, new Vector2(1100, 760), out _);
+        root.Transform.SetParent(parent, false);
+        var popup = root.AddComponent<FollowerFilterPopup>();
+        UIKit.Text(window, "Header", LocaStrings.Get("FOLLOWER_FILTER_HEADER"), 40, Theme.HopeGold, HorizontalTextAlignment.Center, new Vector4(40, 26, 40, 680));
+
+        popup.toggleCollection = Toggle(window, "FOLLOWER_FILTER_OUTSIDE", 0, 0);
+        popup.toggleDeck = Toggle(window, "FOLLOWER_FILTER_DECK", 1, 0);
+        popup.toggleUnfavorite = Toggle(window, "FOLLOWER_FILTER_NORMAL", 2, 0);
+        popup.toggleFavorite = Toggle(window, "FOLLOWER_FILTER_FAVORITES", 3, 0);
+        popup.toggleNormal = Toggle(window, "FOLLOWER_FILTER_HEALTHY", 0, 1);
+        popup.toggleWounded = Toggle(window, "FOLLOWER_FILTER_WOUNDED", 1, 1);
+        popup.toggleBlessed = Toggle(window, "FOLLOWER_FILTER_BLESSED", 2, 1);
+        string[] rarities = ["FOLLOWER_FILTER_COMMON", "FOLLOWER_FILTER_RARE", "FOLLOWER_FILTER_LEGENDARY", "FOLLOWER_FILTER_MYTHIC"];
+        for (int i = 0; i < 4; i++) popup.rarityToggles[i] = Toggle(window, rarities[i], i, 2);
+
+        var costRow = UIKit.Place(UIKit.Child(window, "Costs"), new Vector2(0.5f, 1f), new Vector2(0, -430), new Vector2(CostCount * 100, 80));
+        for (int i = 0; i < CostCount; i++)
+        {
+            var hex = UIKit.MakeButton(costRow, "Cost" + i, i == CostCount - 1 ? i.ToString(CultureInfo.InvariantCulture) + "+" : i.ToString(CultureInfo.InvariantCulture),
+                new Vector2(0f, 0.5f), new Vector2(8 + i * 100, 0), new Vector2(84, 72));
+            popup.hexes[i] = hex;
+            popup.hexTexts[i] = hex.GetComponentInChildren<Label>(includeInactive: true);
+        }
+
+        popup.toggleSortCost = Toggle(window, "FOLLOWER_SORT_COST", 0, 4);
+        popup.toggleSortRarity = Toggle(window, "FOLLOWER_SORT_RARITY", 1, 4);
+        popup.toggleSortNewest = Toggle(window, "FOLLOWER_SORT_NEWEST", 2, 4);
+        popup.toggleSortFaction = Toggle(window, "FOLLOWER_SORT_FACTION", 3, 4);
+        var sortGroup = root.AddComponent<ToggleGroup>();
+        foreach (var t in new[] { popup.toggleSortCost, popup.toggleSortRarity, popup.toggleSortNewest, popup.toggleSortFaction }) t.Group = sortGroup;
+
+        popup.confirmButton = UIKit.MakeButton(window, "Confirm", LocaStrings.Get("FOLLOWER_FILTER_CONFIRM"), new Vector2(0.5f, 0f), new Vector2(170, 44), new Vector2(300, 80));
+        popup.closeButton = UIKit.MakeButton(window, "Cancel", LocaStrings.Get("BUTTON_CANCEL"), new Vector2(0.5f, 0f), new Vector2(-170, 44), new Vector2(300, 80));
+        return popup;
+    }
+
+    private static Toggle Toggle(RectTransform window, string key, int column, int row)
+    {
+        float y = row == 4 ? -560 : -120 - row * 90;
+        var rect = UIKit.Place(UIKit.Child(window, key), new Vector2(0f, 1f), new Vector2(40 + column * 260, y), new Vector2(240, 64));
+        var back = rect.GameObject.AddComponent<Image>();
+        ThemeSkin.ApplyPanel(back, ThemeSkin.PanelStyle.Inset);
+        var toggle = rect.GameObject.AddComponent<Toggle>();
+        toggle.TargetGraphic = back;
+        var check = UIKit.Place(UIKit.Child(rect, "Check"), new Vector2(0f, 0.5f), new Vector2(22, 0), new Vector2(26, 26)).GameObject.AddComponent<Image>();
+        check.Sprite = SpriteRegistry.Shared.Get("hexagon");
+        check.Color = Theme.HopeGold;
+        check.RaycastTarget = false;
+        toggle.Graphic = check;
+        UIKit.Text(rect, "Label", LocaStrings.Get(key), Theme.FontSize.Small, Theme.Parchment, HorizontalTextAlignment.Left, new Vector4(64, 4, 8, 4));
+        return toggle;
+    }
+}

@@ -1,0 +1,135 @@
+using Velmorra.Content;
+using Velmorra.Core;
+using Velmorra.Engine.Objects;
+using Velmorra.RunScreens;
+using Velmorra.Tests.Content;
+using Velmorra.Tests.Flow;
+using Velmorra.UI;
+using ActionType = Velmorra.RunScreens.CargoGridManager.CargoActionType;
+
+namespace Velmorra.Tests.RunScreens;
+
+[Collection(HubCollection.Name)]
+public sealed class CargoViewTests : IDisposable
+{
+    private readonly HubFixture run = new();
+    private readonly ToastRecorder toasts = new();
+
+    public CargoViewTests() => UIFoundation.Screens = toasts;
+
+    public void Dispose()
+    {
+        UIFoundation.Screens = null!;
+        run.Dispose();
+    }
+
+    private static Valuable Valuable(Valuable.ValuableType type, int value) =>
+        new() { linkedTemplate = new ValuableAssetLink(new ValuableData { valuableType = type, valuableName = "v" }), value = value };
+
+    private static Equipment Item(int value) =>
+        new() { linkedTemplate = new EquipmentAssetLink(new EquipmentTemplate { type = Equipment.ItemType.Tool, itemName = "e", value = value }) };
+
+    [Theory]
+    [InlineData(ActionType.Trash, -1, true, true, true, true)]
+    [InlineData(ActionType.Equip, 0, true, false, false, false)]
+    [InlineData(ActionType.Equip, 2, false, true, false, false)]
+    [InlineData(ActionType.ShareHope, -1, false, false, true, false)]
+    public void EachActionShowsItsKindsOfItem(ActionType type, int slot, bool tools, bool gear, bool luxury, bool trash)
+    {
+        var filter = CargoGridManager.GetFilter(type, slot);
+        Assert.Equal((tools, gear, luxury, trash), (filter.showEquipTool, filter.showEquipGear, filter.showValaubleLuxury, filter.showValuableTrash));
+    }
+
+    [Fact]
+    public void SharingALuxuryIsWorthOnlyTheRoomLeftBelowTheHopeMaximum()
+    {
+        run.Hub.Hope.SetMaxValue(50);
+        run.Hub.Hope.Value = 45;
+        var value = CargoGridManager.GetActionValue(Valuable(Velmorra.Content.Valuable.ValuableType.Luxury, 12), ActionType.Trash);
+        Assert.Equal((ConvoyStat.Hope, 5), (value!.stat, value.change));
+    }
+
+    [Fact]
+    public void TheActionButtonIsOfferedOnlyForWhatCanBeDone()
+    {
+        var trash = Valuable(Velmorra.Content.Valuable.ValuableType.Trash, 0);
+        var destroyed = Valuable(Velmorra.Content.Valuable.ValuableType.Trash, 4);
+        destroyed.isDestroyed = true;
+
+        Assert.False(CargoGridManager.GetActionButtonState(null, ActionType.Trash).Interactable);
+        Assert.False(CargoGridManager.GetActionButtonState(trash, ActionType.Trash).Interactable);
+        Assert.False(CargoGridManager.GetActionButtonState(destroyed, ActionType.Trash).Interactable);
+        Assert.Equal((true, LocaStrings.Get("ITEM_ACTION_DISMANTLE")), CargoGridManager.GetActionButtonState(Item(3), ActionType.Trash));
+        Assert.Equal((true, LocaStrings.Get("ITEM_ACTION_SELL")), CargoGridManager.GetActionButtonState(trash, ActionType.Sell));
+    }
+
+    private (CargoView View, CargoCard Card) Screen(Cargo item)
+    {
+        run.Hub.AddCargo(item);
+        var view = new GameObject("CargoView").AddComponent<CargoView>();
+        var card = new GameObject("Card").AddComponent<CargoCard>();
+        card.SetLinkedObject(item);
+        return (view, card);
+    }
+
+    [Fact]
+    public void DismantlingEquipmentPaysItsBatteriesAndRemovesIt_Once()
+    {
+        run.Hub.data.perkStats[Config.perkRewardsItemsDismantleValue] = 50;
+        var item = Item(8);
+        var (view, card) = Screen(item);
+        int batteries = run.Hub.Batteries.Value;
+
+        Assert.True(view.HandleOnCargoAction(card));
+        Assert.False(view.HandleOnCargoAction(card));
+
+        Assert.Equal(batteries + 4, run.Hub.Batteries.Value);
+        Assert.DoesNotContain(item, run.Hub.cargo);
+    }
+
+    [Fact]
+    public void ALuxuryIsNotSharedWhileHopeIsFull_AndAWarningSaysSo()
+    {
+        run.Hub.Hope.SetMaxValue(50);
+        run.Hub.Hope.Value = 50;
+        var item = Valuable(Velmorra.Content.Valuable.ValuableType.Luxury, 6);
+        var (view, card) = Screen(item);
+
+        Assert.False(view.HandleOnCargoAction(card));
+        Assert.Contains(item, run.Hub.cargo);
+        Assert.Equal(["Warning " + LocaStrings.Get("MESSAGE_CONVOY_NOSHARE_MAXHOPE")], toasts.Toasts);
+
+        run.Hub.Hope.Value = 40;
+        Assert.True(view.HandleOnCargoAction(card));
+        Assert.Equal(46, run.Hub.Hope.Value);
+        Assert.DoesNotContain(item, run.Hub.cargo);
+    }
+
+    [Theory]
+    [InlineData(650f, 800f)]
+    [InlineData(300f, 600f)]
+    [InlineData(900f, 900f)]
+    public void TheEquipmentWindowGrowsWithItsPowersWithinItsBounds(float powers, float window)
+    {
+        Assert.Equal(window, EquipmentDetailsPopup.GetWindowHeight(powers));
+    }
+
+    [Fact]
+    public void PressingDismantleTwiceDismantlesOnce()
+    {
+        run.Hub.data.perkStats[Config.perkRewardsItemsDismantleValue] = 100;
+        var item = Item(5);
+        run.Hub.AddCargo(item);
+        var popup = new GameObject("Popup").AddComponent<EquipmentDetailsPopup>();
+        popup.SetEquipment(item, true);
+        int batteries = run.Hub.Batteries.Value;
+
+        popup.DismantleItem();
+        popup.DismantleItem();
+
+        Assert.Equal(batteries + 5, run.Hub.Batteries.Value);
+        Assert.True(item.isDestroyed);
+        popup.SetEquipment(item, true);
+        Assert.False(popup.hasDismantled);
+    }
+}
