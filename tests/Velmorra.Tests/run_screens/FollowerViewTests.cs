@@ -122,7 +122,10 @@ public sealed class FollowerViewTests : IDisposable
         Assert.False(view.RenameFollower(follower, "Nessa"));
         Assert.True(follower.isFavorite);
 
+        // The shame name is the generator's pick: the same seed picks the same name again.
+        Velmorra.Engine.Random.EngineRandom.InitState(41);
         Assert.True(view.RenameFollower(follower, "   "));
+        Velmorra.Engine.Random.EngineRandom.InitState(41);
         Assert.Equal(NameGenerator.GetShameName(CardTag.NONE), follower.name);
         Assert.False(follower.isFavorite);
         Assert.False(view.RenameFollower(null, "x"));

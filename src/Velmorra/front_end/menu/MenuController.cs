@@ -29,6 +29,9 @@ public sealed partial class MenuController : Behaviour
     /// <summary>The options screen, when the menu has one.</summary>
     public AbstractScreenController? optionsScreen;
 
+    /// <summary>The new-run screens (mode, loadouts, class and convoy lists); without them a new run takes the defaults.</summary>
+    public NewRunScreens? newRunScreens;
+
     public BlackoutFader? blackoutFader;
 
     /// <summary>Makes the confirmation popups.</summary>
@@ -119,11 +122,12 @@ public sealed partial class MenuController : Behaviour
         if (initialized) StartTask(LeaveMenu(Config.creditsScene, false));
     }
 
-    /// <summary>The new-game button: the very first game, or a new run.</summary>
+    /// <summary>The new-game button: the very first game, or the new-run choices (the defaults without those screens).</summary>
     public void ShowGameModeSelect()
     {
         if (!initialized) return;
         if (GameStats.GetInt(GameStatsScope.Total, StatKeys.gamesStarted) == 0) StartFirstGame();
+        else if (newRunScreens != null) newRunScreens.ShowModeSelection();
         else StartCampaignWithDefaults();
     }
 

@@ -37,6 +37,7 @@ public static class MenuScene
         controller.versionCheck = versionObject.AddComponent<VersionCheck>();
         controller.mainMenuScreen = BuildMainMenu(root, controller);
         controller.optionsScreen = OptionsScene.BuildScreen(root, controller);
+        controller.newRunScreens = NewRunScreens.Create(root, () => controller.StartNewGame(false), controller.GoBack);
         addScreens?.Invoke(controller, root);
         return controller;
     }
