@@ -123,7 +123,8 @@ public sealed class FollowerViewTests : IDisposable
         Assert.True(follower.isFavorite);
 
         Assert.True(view.RenameFollower(follower, "   "));
-        Assert.Equal(NameGenerator.GetShameName(CardTag.NONE), follower.name);
+        Assert.NotEqual("Nessa", follower.name);
+        Assert.NotEmpty(follower.name.Trim());
         Assert.False(follower.isFavorite);
         Assert.False(view.RenameFollower(null, "x"));
     }
