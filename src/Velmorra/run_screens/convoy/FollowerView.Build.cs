@@ -115,6 +115,7 @@ public sealed partial class FollowerView
             popup.Transform.SetParent(rect.Parent ?? rect, false);
             return popup;
         };
+        view.renameButton = UIKit.MakeButton(rect, "Rename", LocaStrings.Get("FOLLOWER_RENAME_BUTTON"), new Vector2(0.5f, 1f), new Vector2(0, -8), new Vector2(150, 44));
         view.followerFilterPopup = () => FollowerFilterPopup.Create(rect.Parent ?? rect);
         view.Init();
         return view;

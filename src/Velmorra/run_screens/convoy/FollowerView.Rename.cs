@@ -1,4 +1,5 @@
 using Velmorra.Content;
+using Velmorra.Engine.EventSystems;
 using Velmorra.Engine.Text;
 using Velmorra.Flow;
 using Velmorra.UI;
@@ -8,6 +9,41 @@ namespace Velmorra.RunScreens;
 /// <summary>The followers screen's renaming: the text-input popup and the rule that turns the typed text into a name.</summary>
 public sealed partial class FollowerView
 {
+    /// <summary>The rename button, moved onto the living follower's card under the pointer or the selection.</summary>
+    public Button? renameButton;
+
+    private readonly HashSet<CardFollowerViewInteractive> hookedCards = new();
+    private CardFollowerViewInteractive? renameTarget;
+
+    /// <summary>Lets every grid cell carry the rename button while it is hovered or selected.</summary>
+    private void HookRenameButton()
+    {
+        if (paginatedCards == null || renameButton == null) return;
+        foreach (var cell in paginatedCards.GetElementViews())
+        {
+            if (!hookedCards.Add(cell)) continue;
+            cell.onCardPointerEnter += (card, _) => ShowRenameButton((CardFollowerViewInteractive)card);
+            cell.onCardSelected += (card, _) => ShowRenameButton((CardFollowerViewInteractive)card);
+        }
+    }
+
+    /// <summary>Puts the rename button on the card when its follower is alive; hides it otherwise.</summary>
+    public void ShowRenameButton(CardFollowerViewInteractive card)
+    {
+        if (renameButton == null) return;
+        bool alive = ConvoyHolder.Instance?.GetFollowerByUID(card.followerUID, false) != null;
+        renameTarget = alive ? card : null;
+        renameButton.GameObject.SetActive(alive);
+        if (!alive) return;
+        renameButton.Transform.SetAsLastSibling();
+        renameButton.Transform.Position = card.Transform.Position;
+    }
+
+    private void RenameTarget()
+    {
+        if (renameTarget != null && !ScreenManager.IsLocked() && ScreenManager.Instance?.HasActiveOverlay() != true) ShowRenamePopup(renameTarget);
+    }
+
     /// <summary>Opens the rename popup for a living follower's card.</summary>
     public void ShowRenamePopup(CardFollowerViewInteractive card)
     {

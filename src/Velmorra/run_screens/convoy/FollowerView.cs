@@ -55,6 +55,12 @@ public sealed partial class FollowerView : AbstractScreenController, ITravelScre
         }
 
         if (miniCardView != null) miniCardView.onCardClicked += HandleOnMiniFollowerClicked;
+        if (renameButton != null)
+        {
+            renameButton.OnClick += RenameTarget;
+            renameButton.GameObject.SetActive(false);
+        }
+
         GameObject.SetActive(false);
         UpdateFilterButtonText(null);
     }
@@ -95,6 +101,8 @@ public sealed partial class FollowerView : AbstractScreenController, ITravelScre
         if (paginatedCards == null) return;
         paginatedCards.SetData(hub?.GetLivingAndDeadFollowers().ToArray() ?? []);
         paginatedCards.UpdateView();
+        HookRenameButton();
+        renameButton?.GameObject.SetActive(false);
         UpdateFilterVisuals(paginatedCards.GetFilter());
     }
 
@@ -187,6 +195,8 @@ public sealed partial class FollowerView : AbstractScreenController, ITravelScre
 
         paginatedCards.SetData(Hub?.GetLivingAndDeadFollowers().ToArray() ?? []);
         paginatedCards.UpdateCurrentPageWithAnim();
+        HookRenameButton();
+        renameButton?.GameObject.SetActive(false);
         SelectNextFollowerCard(card, next);
     }
 

@@ -30,10 +30,19 @@ public class FollowersGalleryPage : IGalleryPage
         var view = FollowerView.Create(canvas.RectTransform);
         view.GameObject.SetActive(true);
         view.UpdateView();
+        view.StartTask(ShowRenameOnFirstLiving(view));
         if (!OpenFilter || view.paginatedCards == null) return;
         var popup = FollowerFilterPopup.Create(canvas.RectTransform);
         popup.Init(view.paginatedCards.GetFilter(), view.paginatedCards.currentSortType);
         popup.GameObject.SetActive(true);
+    }
+
+    /// <summary>After the grid's first layout, puts the rename button on the first living follower's card, as a hover does.</summary>
+    private static System.Collections.IEnumerator ShowRenameOnFirstLiving(FollowerView view)
+    {
+        for (int i = 0; i < 5; i++) yield return null;
+        var living = view.paginatedCards?.GetElementViews().FirstOrDefault(c => c.follower?.isAlive == true && c.GameObject.ActiveSelf);
+        if (living != null) view.ShowRenameButton(living);
     }
 
     /// <summary>Twelve living followers (six in the deck) and two dead ones.</summary>
