@@ -34,43 +34,43 @@ public sealed partial class CardViewVisuals
         rt.AnchoredPosition = Vector2.Zero;
         var face = go.AddComponent<CardViewVisuals>();
 
-        var outlineHolder = Add<Holder>(rt, "Outline", new Rect(-6, -6, Width + 12, Height + 12));
+        var outlineHolder = UIKit.Add<Holder>(rt, "Outline", new Rect(-6, -6, Width + 12, Height + 12));
         outlineHolder.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         outlineHolder.RectTransform.AnchoredPosition = new Vector2(Width * 0.5f, Height * 0.5f);
-        var outlineImage = Add<Image>(outlineHolder.RectTransform, "OutlineImage", new Rect(0, 0, Width + 12, Height + 12));
+        var outlineImage = UIKit.Add<Image>(outlineHolder.RectTransform, "OutlineImage", new Rect(0, 0, Width + 12, Height + 12));
         outlineImage.Sprite = CardFaceArt.Frame;
         outlineImage.Type = ImageType.Sliced;
         face.outline = outlineHolder.GameObject.AddComponent<SimpleOutline>();
         face.outline.image = outlineImage;
         face.outline.disabledColor = Color.Clear; // a face that cannot be used shows no outline at all
 
-        var frontRoot = Add<Holder>(rt, "Front", new Rect(0, 0, Width, Height));
+        var frontRoot = UIKit.Add<Holder>(rt, "Front", new Rect(0, 0, Width, Height));
         face.front = frontRoot.GameObject;
         var front = frontRoot.RectTransform;
 
-        var body = Add<Image>(front, "Body", new Rect(3, 3, Width - 6, Height - 6));
+        var body = UIKit.Add<Image>(front, "Body", new Rect(3, 3, Width - 6, Height - 6));
         body.Sprite = CardFaceArt.Panel;
         body.Type = ImageType.Sliced;
         body.Color = Theme.Shade(Theme.NightInk, 0.06f);
 
         var art = new Rect(10, 108, 158, 138);
-        face.image = Add<Image>(front, "Picture", art);
+        face.image = UIKit.Add<Image>(front, "Picture", art);
 
-        var pog = Add<Holder>(front, "Pog", new Rect(0, 0, Width, Height));
+        var pog = UIKit.Add<Holder>(front, "Pog", new Rect(0, 0, Width, Height));
         face.pogView = pog.GameObject;
-        face.pogBG = Add<Image>(pog.RectTransform, "PogBackground", art);
-        face.pogPortrait = Add<Image>(pog.RectTransform, "PogPortrait", new Rect(art.X + 3, art.Y + 3, art.Width - 6, art.Height - 6));
-        face.factionImg = Add<Image>(pog.RectTransform, "Faction", new Rect(art.XMax - 30, art.YMax - 38, 28, 36));
+        face.pogBG = UIKit.Add<Image>(pog.RectTransform, "PogBackground", art);
+        face.pogPortrait = UIKit.Add<Image>(pog.RectTransform, "PogPortrait", new Rect(art.X + 3, art.Y + 3, art.Width - 6, art.Height - 6));
+        face.factionImg = UIKit.Add<Image>(pog.RectTransform, "Faction", new Rect(art.XMax - 30, art.YMax - 38, 28, 36));
         face.factionImg.PreserveAspect = true;
-        face.pogWounds = Add<Image>(pog.RectTransform, "Wounds", new Rect(art.X + 4, art.YMax - 64, 24, 24));
+        face.pogWounds = UIKit.Add<Image>(pog.RectTransform, "Wounds", new Rect(art.X + 4, art.YMax - 64, 24, 24));
         face.woundSprites = [SpriteRegistry.Shared.Get("Icons/hope"), SpriteRegistry.Shared.Get("Icons/wounds"), SpriteRegistry.Shared.Get("Icons/wounds"), SpriteRegistry.Shared.Get("Icons/wounds")];
 
-        face.cardNameBackground = Add<Image>(front, "NameBar", new Rect(8, 86, Width - 16, 24));
+        face.cardNameBackground = UIKit.Add<Image>(front, "NameBar", new Rect(8, 86, Width - 16, 24));
         face.cardNameBackground.Sprite = CardFaceArt.Panel;
         face.cardNameBackground.Type = ImageType.Sliced;
         face.cardName = Text(face.cardNameBackground.RectTransform, "Name", new Rect(8, 0, Width - 32, 24), 14f, 8f, Theme.Parchment);
 
-        face.descriptionBackground = Add<Image>(front, "DescriptionPanel", DescriptionBox);
+        face.descriptionBackground = UIKit.Add<Image>(front, "DescriptionPanel", DescriptionBox);
         face.descriptionBackground.Sprite = CardFaceArt.Panel;
         face.descriptionBackground.Type = ImageType.Sliced;
         face.description = Text(front, "Description", DescriptionBox, DescriptionMaxSize, DescriptionMinSize, Theme.Parchment);
@@ -78,36 +78,36 @@ public sealed partial class CardViewVisuals
         face.description.Margins = descriptionMarginsNoTag;
         face.nameTag = Text(front, "Tag", new Rect(DescriptionBox.X + 4, DescriptionBox.Y + 2, DescriptionBox.Width - 8, 20), 11f, 7f, Theme.Parchment);
 
-        var veil = Add<Image>(front, "Blackout", DescriptionBox);
+        var veil = UIKit.Add<Image>(front, "Blackout", DescriptionBox);
         veil.Sprite = CardFaceArt.Panel;
         veil.Type = ImageType.Sliced;
         veil.Color = new Color(0.02f, 0.02f, 0.04f, 0.82f);
         face.blackout = veil.GameObject;
         face.blackout.SetActive(false);
 
-        var gem = Add<Image>(front, "Rarity", new Rect(Width * 0.5f - 9, 101, 18, 18));
+        var gem = UIKit.Add<Image>(front, "Rarity", new Rect(Width * 0.5f - 9, 101, 18, 18));
         gem.Sprite = CardFaceArt.Gem;
         face.rarityIndicator = gem;
 
-        face.frame = Add<Image>(front, "Frame", new Rect(0, 0, Width, Height));
+        face.frame = UIKit.Add<Image>(front, "Frame", new Rect(0, 0, Width, Height));
         face.frame.Sprite = CardFaceArt.Frame;
         face.frame.Type = ImageType.Sliced;
-        face.factionLine = Add<Image>(front, "FactionLine", new Rect(6, 6, Width - 12, Height - 12));
+        face.factionLine = UIKit.Add<Image>(front, "FactionLine", new Rect(6, 6, Width - 12, Height - 12));
         face.factionLine.Sprite = CardFaceArt.InnerLine;
         face.factionLine.Type = ImageType.Sliced;
 
-        var stats = Add<Holder>(front, "PogStats", new Rect(0, 0, Width, Height));
+        var stats = UIKit.Add<Holder>(front, "PogStats", new Rect(0, 0, Width, Height));
         face.pogStats = stats.GameObject;
         face.attackStat = Badge(stats.RectTransform, "Attack", new Rect(-8, 92, 44, 44), Theme.Amber);
         face.healthStat = Badge(stats.RectTransform, "Health", new Rect(Width - 36, 92, 44, 44), Theme.HealthRed);
 
-        var costBadge = Add<Image>(front, "CostBox", new Rect(-10, Height - 40, 50, 50));
+        var costBadge = UIKit.Add<Image>(front, "CostBox", new Rect(-10, Height - 40, 50, 50));
         costBadge.Sprite = CardFaceArt.Badge;
         face.costBox = costBadge;
         face.cost = Text(costBadge.RectTransform, "Cost", new Rect(0, 0, 50, 50), 28f, 16f, Theme.Parchment);
         face.cost.HorizontalAlignment = HorizontalTextAlignment.Center;
 
-        face.cardBack = Add<Image>(rt, "Back", new Rect(0, 0, Width, Height));
+        face.cardBack = UIKit.Add<Image>(rt, "Back", new Rect(0, 0, Width, Height));
         face.cardBack.Sprite = CardFaceArt.ConvoyBack;
         face.leaderBack = CardFaceArt.LeaderBack;
         face.cardBack.GameObject.SetActive(false);
@@ -119,7 +119,7 @@ public sealed partial class CardViewVisuals
 
     private static Label Badge(RectTransform parent, string name, Rect rect, Color color)
     {
-        var badge = Add<Image>(parent, name + "Badge", rect);
+        var badge = UIKit.Add<Image>(parent, name + "Badge", rect);
         badge.Sprite = CardFaceArt.Badge;
         badge.Color = color;
         var label = Text(badge.RectTransform, name, new Rect(0, 0, rect.Width, rect.Height), 24f, 14f, Theme.Parchment);
@@ -129,7 +129,7 @@ public sealed partial class CardViewVisuals
 
     private static Label Text(RectTransform parent, string name, Rect rect, float maxSize, float minSize, Color color)
     {
-        var label = Add<Label>(parent, name, rect);
+        var label = UIKit.Add<Label>(parent, name, rect);
         label.FontSize = maxSize;
         label.AutoSize = true;
         label.MaxFontSize = maxSize;
@@ -141,17 +141,6 @@ public sealed partial class CardViewVisuals
         return label;
     }
 
-    private static T Add<T>(RectTransform parent, string name, Rect rect) where T : Component, new()
-    {
-        var go = new GameObject(name);
-        var rt = go.AddComponent<RectTransform>();
-        rt.SetParent(parent, worldPositionStays: false);
-        rt.SetAnchors(Vector2.Zero, Vector2.Zero);
-        rt.Pivot = Vector2.Zero;
-        rt.SizeDelta = rect.Size;
-        rt.AnchoredPosition = rect.Position;
-        return go.GetComponent<T>() ?? go.AddComponent<T>();
-    }
 
     /// <summary>An object with only a rect transform, grouping parts of the face.</summary>
     private sealed class Holder : Behaviour

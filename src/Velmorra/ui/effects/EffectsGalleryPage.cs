@@ -30,7 +30,7 @@ public sealed class EffectsGalleryPage : IGalleryPage
     {
         EffectTemplates.EnsurePoolManager();
         var root = canvas.RectTransform;
-        var backdrop = Add<Image>(root, "Backdrop", new Rect(0, 0, 1920, 1080));
+        var backdrop = UIKit.Add<Image>(root, "Backdrop", new Rect(0, 0, 1920, 1080));
         backdrop.Color = Theme.NightInk;
         Text(root, "Title", new Rect(60, 1000, 600, 60), "Effects", Theme.FontSize.Title, Theme.Parchment);
         Text(root, "Subtitle", new Rect(330, 1000, 1500, 60), "every pooled effect, replayed over a unit token", Theme.FontSize.Body, Theme.TextMuted);
@@ -131,7 +131,7 @@ public sealed class EffectsGalleryPage : IGalleryPage
     {
         int column = index % Columns, row = index / Columns;
         float width = span * TileWidth + (span - 1) * Gap;
-        var tile = Add<Image>(root, "Tile " + caption, new Rect(60 + column * (TileWidth + Gap), 820 - row * (TileHeight + Gap), width, TileHeight));
+        var tile = UIKit.Add<Image>(root, "Tile " + caption, new Rect(60 + column * (TileWidth + Gap), 820 - row * (TileHeight + Gap), width, TileHeight));
         ThemeSkin.ApplyPanel(tile, ThemeSkin.PanelStyle.Inset);
         tile.RaycastTarget = false;
         Text(tile.RectTransform, "Caption", new Rect(8, TileHeight - 32, width - 16, 28), caption, Theme.FontSize.Small, Theme.Parchment, HorizontalTextAlignment.Center);
@@ -140,11 +140,11 @@ public sealed class EffectsGalleryPage : IGalleryPage
 
     private static RectTransform Token(RectTransform tile, Vector2 centre)
     {
-        var token = Add<Image>(tile, "Token", new Rect(centre.X - 32, centre.Y - 32, 64, 64));
+        var token = UIKit.Add<Image>(tile, "Token", new Rect(centre.X - 32, centre.Y - 32, 64, 64));
         token.Sprite = SpriteRegistry.Shared.Get("hexagon");
         token.Color = Theme.PanelEdge;
         token.RaycastTarget = false;
-        var mark = Add<Image>(token.RectTransform, "Portrait", new Rect(16, 16, 32, 32));
+        var mark = UIKit.Add<Image>(token.RectTransform, "Portrait", new Rect(16, 16, 32, 32));
         mark.Sprite = SpriteRegistry.Shared.Get("Icons/followers");
         mark.Color = Theme.Shade(Theme.Parchment, -0.2f);
         mark.RaycastTarget = false;
@@ -182,7 +182,7 @@ public sealed class EffectsGalleryPage : IGalleryPage
 
     private static Label Text(RectTransform parent, string name, Rect rect, string text, float size, Color color, HorizontalTextAlignment align = HorizontalTextAlignment.Left)
     {
-        var label = Add<Label>(parent, name, rect);
+        var label = UIKit.Add<Label>(parent, name, rect);
         label.Text = text;
         label.FontSize = size;
         label.AutoSize = true;
@@ -195,17 +195,6 @@ public sealed class EffectsGalleryPage : IGalleryPage
         return label;
     }
 
-    private static T Add<T>(RectTransform parent, string name, Rect rect) where T : Graphic, new()
-    {
-        var go = new GameObject(name);
-        var rt = go.AddComponent<RectTransform>();
-        rt.SetParent(parent, worldPositionStays: false);
-        rt.SetAnchors(Vector2.Zero, Vector2.Zero);
-        rt.Pivot = Vector2.Zero;
-        rt.SizeDelta = rect.Size;
-        rt.AnchoredPosition = rect.Position;
-        return go.AddComponent<T>();
-    }
 
     /// <summary>Replays each effect every <see cref="Period"/> seconds from the page's seventeenth frame, past the slow first frames, so a shot of frame 20 catches them mid-play.</summary>
     private sealed class Driver : Behaviour

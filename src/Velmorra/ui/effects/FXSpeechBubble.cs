@@ -31,7 +31,7 @@ public sealed class FXSpeechBubble : Behaviour, ISpeechBubbleFX, IPointerClickHa
     public Label? speech;
     public float duration = 2.0f;
 
-    /// <summary>The reveal speed read from the stored settings on first use; -1 until then (and while the setting is absent).</summary>
+    /// <summary>The reveal speed read from the stored settings on first use; -1 before that first use and while the setting is absent.</summary>
     public float speed = -1f;
 
     public bool abort;
