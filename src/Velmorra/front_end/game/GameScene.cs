@@ -7,20 +7,23 @@ using Velmorra.Engine.Text;
 using Velmorra.Engine.UI;
 using Velmorra.Flow;
 using Velmorra.Journey;
+using Velmorra.BattleScreen;
+using Velmorra.RunScreens;
 using Velmorra.UI;
 
 namespace Velmorra.FrontEnd;
 
 /// <summary>
 /// Builds the game scene (build index 2): the run-state hub, the travel, event and conflict controllers and the game
-/// controller that starts or continues the run, the screen manager, the error console, the help popups, and the run panel over the road at dusk. The game
-/// states show their screens through the headless state screens: the travel screens are the travel controller's own.
+/// controller that starts or continues the run, the screen manager, the error console, the help popups, the run screens
+/// (camp background, travel map, rest, route decision, event screen) and the conflict screen that the game states show
+/// through the screen manager, and the run panel with the way back to the main menu.
 /// </summary>
 public static class GameScene
 {
     public static void Build()
     {
-        GameStateScreens.Current = new HeadlessStateScreenManager();
+        ScreenManagerService.InstallForGameStates();
         DebugConsoleBuilder.Create();
         var canvas = FrontEndStage.Canvas("GameCanvas");
         var root = canvas.RectTransform;
@@ -31,9 +34,11 @@ public static class GameScene
 
         var game = new GameObject("Game");
         game.AddComponent<ConvoyHolder>();
-        game.AddComponent<TravelController>();
-        game.AddComponent<GameEventController>();
-        game.AddComponent<ConflictController>();
+        var travel = game.AddComponent<TravelController>();
+        var events = game.AddComponent<GameEventController>();
+        var conflict = game.AddComponent<ConflictController>();
+        conflict.view = ConflictView.Create(root);
+        RunScreenSet.Install(travel, events, root);
         var controller = game.AddComponent<GameController>();
 
         canvas.GameObject.AddComponent<TutorialManager>().tutorialPopup = HelpTutorialPopupBuilder.Create;
