@@ -18,6 +18,9 @@ public partial class ConflictData
     /// <summary>What the last failed <see cref="RelinkAssetsAfterLoad"/> could not bind; null after a success.</summary>
     public string? RelinkFailure { get; private set; }
 
+    // The objects of a simulation copy's previous state, for CopyInto.
+    private SnapshotCopyArena? copyArena;
+
     /// <summary>
     /// The snapshot text of the raw state. Afterwards the live raw state gets the reader's clean-up
     /// (<see cref="ConflictDataRaw.CleanupEmptyAssetLinks"/>), so that it equals a copy read from the text.
@@ -84,6 +87,30 @@ public partial class ConflictData
         var copy = new ConflictData(SnapshotCloner.Clone(conflictData), generator, tokenDict.Count);
         copy.AfterStateBuilt();
         return copy;
+    }
+
+    /// <summary>
+    /// Makes the simulation copy <paramref name="target"/> equal to a new <see cref="CreateSimCopy"/> of this
+    /// conflict (raw state, registry, generator; no stored effect values, trigger command, change set or event
+    /// handlers), building its raw state from the objects of its previous state instead of new ones. Whatever the
+    /// target held before is used up: nothing may keep a reference into it.
+    /// </summary>
+    /// <exception cref="ArgumentException">The target is not a simulation copy or is this conflict.</exception>
+    public void CopyInto(ConflictData target, SeededRandom? generator = null)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (!target.isSimCopy || ReferenceEquals(target, this)) throw new ArgumentException("Only another simulation copy can be reset from a conflict.", nameof(target));
+        target.copyArena ??= new SnapshotCopyArena();
+        target.conflictData = SnapshotCloner.CloneInto(conflictData, target.copyArena);
+        target.random = generator ?? NewGenerator();
+        target.savedEffectValue = 0;
+        target.savedEffectTarget = null;
+        target.m_lastTriggerCommand = null;
+        target.LastChangeSet = null;
+        target.RelinkFailure = null;
+        target.onTurnChanged = null;
+        target.onActiveSideChanged = null;
+        target.AfterStateBuilt();
     }
 
     /// <summary>The reader's clean-up, then the registry rebuilt from the saved identifiers.</summary>

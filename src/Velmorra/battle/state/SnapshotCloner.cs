@@ -20,18 +20,37 @@ namespace Velmorra.Battle;
 /// faster than the text and is how the enemy AI copies a conflict for each search iteration.
 /// </summary>
 /// <remarks>
+/// A copy made into a <see cref="SnapshotCopyArena"/> takes its objects, where it can, from the arena's previous copy
+/// instead of making new ones: each object is reset to what a new one holds (its saved fields copied, its other
+/// fields set back to their constructed values), so the result is the same as a fresh copy. Objects are taken in the
+/// order of the walk, so every object of the previous copy serves once at most, however the previous copy was changed
+/// since. A type whose constructor puts an object into a field the snapshot does not keep is always made anew.
 /// Supported member types: primitives, enums, strings, structs whose fields are all stored and primitive, classes,
 /// one-dimensional arrays and <see cref="List{T}"/>. Any other type reached from the root throws
 /// <see cref="NotSupportedException"/> when the copier for the root is first built. Thread-safe.
 /// </remarks>
 internal static class SnapshotCloner
 {
-    private static readonly ConcurrentDictionary<Type, Func<object, object>> Cloners = new();
+    private static readonly ConcurrentDictionary<Type, Func<object, SnapshotCopyArena?, object>> Cloners = new();
     private static readonly MethodInfo CloneRefMethod = typeof(SnapshotCloner).GetMethod(nameof(CloneRef), BindingFlags.NonPublic | BindingFlags.Static)!;
+    private static readonly MethodInfo TakeMethod = typeof(SnapshotCopyArena).GetMethod(nameof(SnapshotCopyArena.Take))!;
+    private static readonly MethodInfo KeepMethod = typeof(SnapshotCopyArena).GetMethod(nameof(SnapshotCopyArena.Keep))!;
 
     /// <summary>A deep copy of <paramref name="source"/> as the snapshot text would give it back.</summary>
     public static T Clone<T>(T source)
-        where T : class => (T)GetCloner(typeof(T))(source);
+        where T : class => (T)GetCloner(typeof(T))(source, null);
+
+    /// <summary>
+    /// A deep copy of <paramref name="source"/> equal to <see cref="Clone{T}"/>'s, made from the objects of the
+    /// previous copy into <paramref name="arena"/> where their types match. That previous copy is used up: nothing
+    /// may read it afterwards.
+    /// </summary>
+    public static T CloneInto<T>(T source, SnapshotCopyArena arena)
+        where T : class
+    {
+        arena.Begin();
+        return (T)GetCloner(typeof(T))(source, arena);
+    }
 
     /// <summary>Builds (once) the copiers of <paramref name="root"/> and of every type reachable from it.</summary>
     public static void Prepare(Type root)
@@ -65,7 +84,7 @@ internal static class SnapshotCloner
         foreach (var property in JsonSetups.Snapshot.GetTypeInfo(type).Properties) yield return property.PropertyType;
     }
 
-    private static Func<object, object> GetCloner(Type type) => Cloners.GetOrAdd(type, Build);
+    private static Func<object, SnapshotCopyArena?, object> GetCloner(Type type) => Cloners.GetOrAdd(type, Build);
 
     private static bool IsCopiedByValue(Type type)
     {
@@ -86,7 +105,7 @@ internal static class SnapshotCloner
         return true;
     }
 
-    private static Func<object, object> Build(Type type)
+    private static Func<object, SnapshotCopyArena?, object> Build(Type type)
     {
         if (type.IsArray)
         {
@@ -94,7 +113,7 @@ internal static class SnapshotCloner
             var element = type.GetElementType()!;
             var method = typeof(SnapshotCloner).GetMethod(nameof(CloneArray), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(element);
             var elementCloner = IsCopiedByValue(element) ? null : new Holder(element);
-            return (Func<object, object>)method.CreateDelegate(typeof(Func<object, object>), elementCloner);
+            return (Func<object, SnapshotCopyArena?, object>)method.CreateDelegate(typeof(Func<object, SnapshotCopyArena?, object>), elementCloner);
         }
 
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
@@ -102,7 +121,7 @@ internal static class SnapshotCloner
             var element = type.GetGenericArguments()[0];
             var method = typeof(SnapshotCloner).GetMethod(nameof(CloneList), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(element);
             var elementCloner = IsCopiedByValue(element) ? null : new Holder(element);
-            return (Func<object, object>)method.CreateDelegate(typeof(Func<object, object>), elementCloner);
+            return (Func<object, SnapshotCopyArena?, object>)method.CreateDelegate(typeof(Func<object, SnapshotCopyArena?, object>), elementCloner);
         }
 
         if (typeof(IEnumerable).IsAssignableFrom(type)) throw new NotSupportedException("Collection type " + type + " is not copied.");
@@ -114,13 +133,14 @@ internal static class SnapshotCloner
         return BuildObject(type);
     }
 
-    private static Func<object, object> BuildObject(Type type)
+    private static Func<object, SnapshotCopyArena?, object> BuildObject(Type type)
     {
         var info = JsonSetups.Snapshot.GetTypeInfo(type);
         if (info.Kind != JsonTypeInfoKind.Object) throw new NotSupportedException("Type " + type + " is not an object in the snapshot.");
         var probe = info.CreateObject?.Invoke() ?? Activator.CreateInstance(type)!;
 
         var input = Expression.Parameter(typeof(object), "input");
+        var arena = Expression.Parameter(typeof(SnapshotCopyArena), "arena");
         var src = Expression.Variable(type, "src");
         var dst = Expression.Variable(type, "dst");
         var body = new List<Expression>
@@ -128,7 +148,7 @@ internal static class SnapshotCloner
             Expression.Assign(src, Expression.Convert(input, type)),
         };
         if (typeof(IJsonOnSerializing).IsAssignableFrom(type)) body.Add(Expression.Call(Expression.Convert(src, typeof(IJsonOnSerializing)), typeof(IJsonOnSerializing).GetMethod(nameof(IJsonOnSerializing.OnSerializing))!));
-        body.Add(Expression.Assign(dst, Expression.New(type)));
+        body.Add(MakeOrReuse(type, info, probe, dst, arena));
         if (typeof(IJsonOnDeserializing).IsAssignableFrom(type)) body.Add(Expression.Call(Expression.Convert(dst, typeof(IJsonOnDeserializing)), typeof(IJsonOnDeserializing).GetMethod(nameof(IJsonOnDeserializing.OnDeserializing))!));
 
         foreach (var property in info.Properties)
@@ -148,7 +168,7 @@ internal static class SnapshotCloner
             else
             {
                 var fill = FillFor(property, field, probe);
-                var call = Expression.Call(CloneRefMethod, Expression.Convert(from, typeof(object)), Expression.Constant(new Holder(ft)), Expression.Constant(fill, typeof(Func<object>)));
+                var call = Expression.Call(CloneRefMethod, Expression.Convert(from, typeof(object)), Expression.Constant(new Holder(ft)), Expression.Constant(fill, typeof(Func<object>)), arena);
                 body.Add(Expression.Assign(to, Expression.Convert(call, ft)));
             }
         }
@@ -163,8 +183,76 @@ internal static class SnapshotCloner
         }
         if (typeof(IJsonOnSerialized).IsAssignableFrom(type)) body.Add(Expression.Call(Expression.Convert(src, typeof(IJsonOnSerialized)), typeof(IJsonOnSerialized).GetMethod(nameof(IJsonOnSerialized.OnSerialized))!));
         body.Add(Expression.Convert(dst, typeof(object)));
-        var lambda = Expression.Lambda<Func<object, object>>(Expression.Block([src, dst], body), input);
+        var lambda = Expression.Lambda<Func<object, SnapshotCopyArena?, object>>(Expression.Block([src, dst], body), input, arena);
         return lambda.Compile();
+    }
+
+    // dst = a new object, or, with an arena, the arena's next object when it is of this type, with every field the
+    // snapshot does not keep set back to the probe's (constructed) value. Saved fields are all assigned afterwards.
+    private static Expression MakeOrReuse(Type type, JsonTypeInfo info, object probe, ParameterExpression dst, ParameterExpression arena)
+    {
+        var resets = ResetsFor(type, info, probe, dst);
+        if (resets == null) return Expression.Assign(dst, Expression.New(type));
+
+        var taken = Expression.Variable(typeof(object), "taken");
+        var reuse = new List<Expression> { Expression.Assign(dst, Expression.Convert(taken, type)) };
+        reuse.AddRange(resets);
+        var make = Expression.Block(
+            Expression.Assign(dst, Expression.New(type)),
+            Expression.Call(arena, KeepMethod, dst));
+        return Expression.IfThenElse(
+            Expression.Equal(arena, Expression.Constant(null, typeof(SnapshotCopyArena))),
+            Expression.Assign(dst, Expression.New(type)),
+            Expression.Block(
+                [taken],
+                Expression.Assign(taken, Expression.Call(arena, TakeMethod, Expression.Constant(type))),
+                Expression.IfThenElse(Expression.Equal(taken, Expression.Constant(null)), make, Expression.Block(reuse))));
+    }
+
+    // The assignments that make a used object of this type equal to a constructed one in its unsaved fields; null
+    // when that cannot be done by assigning constants (the constructor puts an object into an unsaved field).
+    private static List<Expression>? ResetsFor(Type type, JsonTypeInfo info, object probe, ParameterExpression dst)
+    {
+        var saved = new HashSet<(Type, string)>();
+        foreach (var property in info.Properties)
+        {
+            if (property.AttributeProvider is FieldInfo f) saved.Add((f.DeclaringType!, f.Name));
+        }
+
+        var resets = new List<Expression>();
+        for (var t = type; t != null && t != typeof(object); t = t.BaseType)
+        {
+            foreach (var field in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (saved.Contains((field.DeclaringType!, field.Name))) continue;
+                var value = field.GetValue(probe);
+                var ft = Nullable.GetUnderlyingType(field.FieldType) ?? field.FieldType;
+                bool plainValue = ft.IsPrimitive || ft.IsEnum || ft == typeof(decimal) || ft == typeof(string) || (ft.IsValueType && HoldsNoReference(ft));
+                if (value != null && !plainValue) return null;
+                if (field.IsInitOnly)
+                {
+                    // Set by the constructor only, so a used object keeps the value it was constructed with.
+                    if (value == null || plainValue) continue;
+                    return null;
+                }
+
+                resets.Add(Expression.Assign(Expression.Field(dst, field), Expression.Constant(value, field.FieldType)));
+            }
+        }
+
+        return resets;
+    }
+
+    private static bool HoldsNoReference(Type valueType)
+    {
+        foreach (var f in valueType.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+        {
+            var ft = Nullable.GetUnderlyingType(f.FieldType) ?? f.FieldType;
+            if (ft.IsPrimitive || ft.IsEnum || ft == typeof(decimal)) continue;
+            if (!ft.IsValueType || !HoldsNoReference(ft)) return false;
+        }
+
+        return true;
     }
 
     // What the reader gives back for a null in this field: the snapshot's writer fills a null through the
@@ -184,16 +272,28 @@ internal static class SnapshotCloner
         return fresh;
     }
 
-    private static object? CloneRef(object? value, Holder holder, Func<object>? fill)
+    private static object? CloneRef(object? value, Holder holder, Func<object>? fill, SnapshotCopyArena? arena)
     {
         value ??= fill?.Invoke();
-        return value == null ? null : holder.Cloner(value);
+        return value == null ? null : holder.Cloner(value, arena);
     }
 
-    private static object CloneList<T>(Holder? elementCloner, object source)
+    private static object CloneList<T>(Holder? elementCloner, object source, SnapshotCopyArena? arena)
     {
         var list = (List<T>)source;
-        var copy = new List<T>(list.Count);
+        List<T> copy;
+        if (arena?.Take(typeof(List<T>)) is List<T> used)
+        {
+            copy = used;
+            copy.Clear();
+            copy.EnsureCapacity(list.Count);
+        }
+        else
+        {
+            copy = new List<T>(list.Count);
+            arena?.Keep(copy);
+        }
+
         if (elementCloner == null)
         {
             copy.AddRange(list);
@@ -204,16 +304,22 @@ internal static class SnapshotCloner
         for (int i = 0; i < list.Count; i++)
         {
             var item = list[i];
-            copy.Add(item == null ? default! : (T)clone(item));
+            copy.Add(item == null ? default! : (T)clone(item, arena));
         }
 
         return copy;
     }
 
-    private static object CloneArray<T>(Holder? elementCloner, object source)
+    private static object CloneArray<T>(Holder? elementCloner, object source, SnapshotCopyArena? arena)
     {
         var array = (T[])source;
-        var copy = new T[array.Length];
+        var copy = arena?.TakeArray<T>(array.Length);
+        if (copy == null)
+        {
+            copy = new T[array.Length];
+            arena?.Keep(copy);
+        }
+
         if (elementCloner == null)
         {
             Array.Copy(array, copy, array.Length);
@@ -224,7 +330,7 @@ internal static class SnapshotCloner
         for (int i = 0; i < array.Length; i++)
         {
             var item = array[i];
-            copy[i] = item == null ? default! : (T)clone(item);
+            copy[i] = item == null ? default! : (T)clone(item, arena);
         }
 
         return copy;
@@ -233,8 +339,8 @@ internal static class SnapshotCloner
     // Resolves a member type's copier on first use, so that types that refer to each other can be built.
     private sealed class Holder(Type type)
     {
-        private Func<object, object>? cloner;
+        private Func<object, SnapshotCopyArena?, object>? cloner;
 
-        public Func<object, object> Cloner => cloner ??= GetCloner(type);
+        public Func<object, SnapshotCopyArena?, object> Cloner => cloner ??= GetCloner(type);
     }
 }
