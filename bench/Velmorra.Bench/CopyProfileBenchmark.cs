@@ -36,15 +36,21 @@ public sealed class CopyProfileBenchmark : IBenchmark
     {
         Measure.WarmUp(200, action);
         double bytes = Measure.AllocatedPerRun(1000, action);
-        var sw = Stopwatch.StartNew();
-        int n = 0;
-        while (sw.ElapsedMilliseconds < 1000)
+        // The fastest of twenty rounds: the machine is shared, and a slow round says nothing about the code.
+        double us = double.MaxValue;
+        for (int round = 0; round < 20; round++)
         {
-            action();
-            n++;
+            var sw = Stopwatch.StartNew();
+            int n = 0;
+            while (sw.ElapsedMilliseconds < 50)
+            {
+                action();
+                n++;
+            }
+
+            us = Math.Min(us, sw.Elapsed.TotalMilliseconds * 1000 / n);
         }
 
-        double us = sw.Elapsed.TotalMilliseconds * 1000 / n;
         output.WriteLine($"{label}: {us,7:0.00} us, {1e6 / us,8:0}/s, {bytes / 1024.0,6:0.0} KiB allocated");
     }
 

@@ -84,7 +84,7 @@ public partial class ConflictData
     /// </summary>
     public ConflictData CreateSimCopy(SeededRandom? generator = null)
     {
-        var copy = new ConflictData(SnapshotCloner.Clone(conflictData), generator, tokenDict.Count);
+        var copy = new ConflictData(SnapshotCloner.Clone(conflictData), generator, conflictData.maxTokenId);
         copy.AfterStateBuilt();
         return copy;
     }

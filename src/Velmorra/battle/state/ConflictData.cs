@@ -36,7 +36,7 @@ public partial class ConflictData
 
     private readonly ConflictAction?[]? actionLog;
 
-    private readonly Dictionary<int, BoardToken> tokenDict;
+    private readonly TokenRegistry tokenDict;
 
     private readonly ViewTargetInfo tempTargetInfo = new();
 
@@ -48,18 +48,18 @@ public partial class ConflictData
         this.isSimCopy = isSimCopy;
         conflictData = new ConflictDataRaw();
         random = NewGenerator();
-        tokenDict = new Dictionary<int, BoardToken>();
+        tokenDict = new TokenRegistry();
         if (!isSimCopy) actionLog = new ConflictAction?[ActionLogLength];
     }
 
     // A simulation copy around a raw state made for it, with the given generator (or one of its own) and a
-    // registry sized for the tokens it will hold.
+    // registry sized for the identifiers it will hold.
     private ConflictData(ConflictDataRaw raw, SeededRandom? generator, int tokens)
     {
         isSimCopy = true;
         conflictData = raw;
         random = generator ?? NewGenerator();
-        tokenDict = new Dictionary<int, BoardToken>(tokens);
+        tokenDict = new TokenRegistry(tokens);
     }
 
     /// <summary>The conflict's own generator; battle commands and effects draw from it. Setting null makes a new one.</summary>

@@ -25,6 +25,8 @@ namespace Velmorra.Battle;
 /// fields set back to their constructed values), so the result is the same as a fresh copy. Objects are taken in the
 /// order of the walk, so every object of the previous copy serves once at most, however the previous copy was changed
 /// since. A type whose constructor puts an object into a field the snapshot does not keep is always made anew.
+/// Each copier copies member objects (a few levels deep), and a list's copier its items, in line rather than through
+/// the member type's own copier.
 /// Supported member types: primitives, enums, strings, structs whose fields are all stored and primitive, classes,
 /// one-dimensional arrays and <see cref="List{T}"/>. Any other type reached from the root throws
 /// <see cref="NotSupportedException"/> when the copier for the root is first built. Thread-safe.
@@ -33,7 +35,6 @@ internal static class SnapshotCloner
 {
     private static readonly ConcurrentDictionary<Type, Func<object, SnapshotCopyArena?, object>> Cloners = new();
     private static readonly MethodInfo CloneRefMethod = typeof(SnapshotCloner).GetMethod(nameof(CloneRef), BindingFlags.NonPublic | BindingFlags.Static)!;
-    private static readonly MethodInfo TakeMethod = typeof(SnapshotCopyArena).GetMethod(nameof(SnapshotCopyArena.Take))!;
     private static readonly MethodInfo KeepMethod = typeof(SnapshotCopyArena).GetMethod(nameof(SnapshotCopyArena.Keep))!;
 
     /// <summary>A deep copy of <paramref name="source"/> as the snapshot text would give it back.</summary>
@@ -107,6 +108,16 @@ internal static class SnapshotCloner
 
     private static Func<object, SnapshotCopyArena?, object> Build(Type type)
     {
+        if (type.IsArray && type.GetArrayRank() == 1 && !IsCopiedByValue(type.GetElementType()!) && IsCopiedInLine(type.GetElementType()!, []))
+        {
+            return BuildItems(type, type.GetElementType()!, isArray: true);
+        }
+
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) && !IsCopiedByValue(type.GetGenericArguments()[0]) && IsCopiedInLine(type.GetGenericArguments()[0], []))
+        {
+            return BuildItems(type, type.GetGenericArguments()[0], isArray: false);
+        }
+
         if (type.IsArray)
         {
             if (type.GetArrayRank() != 1) throw new NotSupportedException("Only one-dimensional arrays are copied: " + type);
@@ -133,19 +144,39 @@ internal static class SnapshotCloner
         return BuildObject(type);
     }
 
+    // A list or array of objects, each item copied in line in the copier's loop.
+    private static Func<object, SnapshotCopyArena?, object> BuildItems(Type type, Type element, bool isArray)
+    {
+        var input = Expression.Parameter(typeof(object), "input");
+        var arena = Expression.Parameter(typeof(SnapshotCopyArena), "arena");
+        var copy = CopyItems(type, element, isArray, Expression.Convert(input, type), arena, [element]);
+        return Expression.Lambda<Func<object, SnapshotCopyArena?, object>>(Expression.Convert(copy, typeof(object)), input, arena).Compile();
+    }
+
     private static Func<object, SnapshotCopyArena?, object> BuildObject(Type type)
+    {
+        var input = Expression.Parameter(typeof(object), "input");
+        var arena = Expression.Parameter(typeof(SnapshotCopyArena), "arena");
+        var copy = CopyObject(type, Expression.Convert(input, type), arena, [type]);
+        var lambda = Expression.Lambda<Func<object, SnapshotCopyArena?, object>>(Expression.Convert(copy, typeof(object)), input, arena);
+        return lambda.Compile();
+    }
+
+    // The copy of the object that `from` gives (never null), as an expression of the declared type. Member objects
+    // of a type not already being copied further out are copied in line (at most a few levels deep); the others,
+    // lists and arrays go through their own copiers.
+    private static Expression CopyObject(Type type, Expression from, ParameterExpression arena, List<Type> inlined)
     {
         var info = JsonSetups.Snapshot.GetTypeInfo(type);
         if (info.Kind != JsonTypeInfoKind.Object) throw new NotSupportedException("Type " + type + " is not an object in the snapshot.");
         var probe = info.CreateObject?.Invoke() ?? Activator.CreateInstance(type)!;
 
-        var input = Expression.Parameter(typeof(object), "input");
-        var arena = Expression.Parameter(typeof(SnapshotCopyArena), "arena");
         var src = Expression.Variable(type, "src");
         var dst = Expression.Variable(type, "dst");
+        var variables = new List<ParameterExpression> { src, dst };
         var body = new List<Expression>
         {
-            Expression.Assign(src, Expression.Convert(input, type)),
+            Expression.Assign(src, from),
         };
         if (typeof(IJsonOnSerializing).IsAssignableFrom(type)) body.Add(Expression.Call(Expression.Convert(src, typeof(IJsonOnSerializing)), typeof(IJsonOnSerializing).GetMethod(nameof(IJsonOnSerializing.OnSerializing))!));
         body.Add(MakeOrReuse(type, info, probe, dst, arena));
@@ -155,20 +186,33 @@ internal static class SnapshotCloner
         {
             if (property.AttributeProvider is not FieldInfo field) throw new NotSupportedException("Member " + property.Name + " of " + type + " is not a field.");
             var ft = field.FieldType;
-            var from = Expression.Field(src, field);
+            var value = Expression.Field(src, field);
             var to = Expression.Field(dst, field);
             if (ft == typeof(string))
             {
-                body.Add(Expression.Assign(to, Expression.Coalesce(from, Expression.Constant(""))));
+                body.Add(Expression.Assign(to, Expression.Coalesce(value, Expression.Constant(""))));
             }
             else if (IsCopiedByValue(ft))
             {
-                body.Add(Expression.Assign(to, from));
+                body.Add(Expression.Assign(to, value));
+            }
+            else if (IsCopiedInLine(ft, inlined))
+            {
+                // member = src.f ?? fill(); dst.f = member == null ? null : copy of member.
+                var fill = FillFor(property, field, probe);
+                var member = Expression.Variable(ft, "member");
+                variables.Add(member);
+                body.Add(Expression.Assign(member, value));
+                if (fill != null) body.Add(Expression.IfThen(Expression.Equal(member, Expression.Constant(null, ft)), Expression.Assign(member, Expression.Convert(Expression.Invoke(Expression.Constant(fill)), ft))));
+                inlined.Add(ft);
+                var inner = CopyObject(ft, member, arena, inlined);
+                inlined.RemoveAt(inlined.Count - 1);
+                body.Add(Expression.Assign(to, Expression.Condition(Expression.Equal(member, Expression.Constant(null, ft)), Expression.Constant(null, ft), inner)));
             }
             else
             {
                 var fill = FillFor(property, field, probe);
-                var call = Expression.Call(CloneRefMethod, Expression.Convert(from, typeof(object)), Expression.Constant(new Holder(ft)), Expression.Constant(fill, typeof(Func<object>)), arena);
+                var call = Expression.Call(CloneRefMethod, Expression.Convert(value, typeof(object)), Expression.Constant(new Holder(ft)), Expression.Constant(fill, typeof(Func<object>)), arena);
                 body.Add(Expression.Assign(to, Expression.Convert(call, ft)));
             }
         }
@@ -182,10 +226,81 @@ internal static class SnapshotCloner
             body.Add(Expression.Call(Expression.Convert(dst, typeof(IJsonOnDeserialized)), typeof(IJsonOnDeserialized).GetMethod(nameof(IJsonOnDeserialized.OnDeserialized))!));
         }
         if (typeof(IJsonOnSerialized).IsAssignableFrom(type)) body.Add(Expression.Call(Expression.Convert(src, typeof(IJsonOnSerialized)), typeof(IJsonOnSerialized).GetMethod(nameof(IJsonOnSerialized.OnSerialized))!));
-        body.Add(Expression.Convert(dst, typeof(object)));
-        var lambda = Expression.Lambda<Func<object, SnapshotCopyArena?, object>>(Expression.Block([src, dst], body), input, arena);
-        return lambda.Compile();
+        body.Add(dst);
+        return Expression.Block(type, variables, body);
     }
+
+    // The copy of the list or array `source` (never null): a list or array from the arena or a new one, filled with
+    // the copies of the items in order, null items kept.
+    private static Expression CopyItems(Type type, Type element, bool isArray, Expression source, ParameterExpression arena, List<Type> inlined)
+    {
+        var list = Expression.Variable(type, "list");
+        var copy = Expression.Variable(type, "items");
+        var index = Expression.Variable(typeof(int), "i");
+        var count = Expression.Variable(typeof(int), "count");
+        var item = Expression.Variable(element, "item");
+        var end = Expression.Label("end");
+        var rent = typeof(SnapshotCloner).GetMethod(isArray ? nameof(RentArray) : nameof(RentList), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(element);
+        var copied = Expression.Condition(Expression.Equal(item, Expression.Constant(null, element)), Expression.Constant(null, element), CopyObject(element, item, arena, inlined));
+        Expression read, store;
+        if (isArray)
+        {
+            read = Expression.ArrayIndex(list, index);
+            store = Expression.Assign(Expression.ArrayAccess(copy, index), copied);
+        }
+        else
+        {
+            read = Expression.Property(list, "Item", index);
+            store = Expression.Call(copy, type.GetMethod(nameof(List<object>.Add))!, copied);
+        }
+
+        return Expression.Block(
+            type,
+            [list, copy, index, count],
+            Expression.Assign(list, source),
+            Expression.Assign(count, isArray ? Expression.ArrayLength(list) : Expression.Property(list, nameof(List<object>.Count))),
+            Expression.Assign(copy, Expression.Call(rent, arena, count)),
+            Expression.Assign(index, Expression.Constant(0)),
+            Expression.Loop(
+                Expression.IfThenElse(
+                    Expression.LessThan(index, count),
+                    Expression.Block([item], Expression.Assign(item, read), store, Expression.PreIncrementAssign(index)),
+                    Expression.Break(end)),
+                end),
+            copy);
+    }
+
+    // An empty list for `count` items: the arena's next one when it is a list of T, else a new one kept there.
+    private static List<T> RentList<T>(SnapshotCopyArena? arena, int count)
+    {
+        if (arena?.Take<List<T>>() is { } used)
+        {
+            used.Clear();
+            used.EnsureCapacity(count);
+            return used;
+        }
+
+        var list = new List<T>(count);
+        arena?.Keep(list);
+        return list;
+    }
+
+    // An array of `length`: the arena's next one when it is such an array (every item is written after), else a new one kept there.
+    private static T[] RentArray<T>(SnapshotCopyArena? arena, int length)
+    {
+        var array = arena?.TakeArray<T>(length);
+        if (array != null) return array;
+        array = new T[length];
+        arena?.Keep(array);
+        return array;
+    }
+
+    // A member object copied in line: a class the reader makes itself, not a collection, not already being copied
+    // further out (types that contain themselves go through their copier), and not too deep.
+    private static bool IsCopiedInLine(Type type, List<Type> inlined) =>
+        inlined.Count < 8 && !inlined.Contains(type) && type.IsClass && !type.IsAbstract && !type.IsArray
+        && !typeof(IEnumerable).IsAssignableFrom(type) && type.GetConstructor(Type.EmptyTypes) != null
+        && JsonSetups.Snapshot.GetTypeInfo(type).Kind == JsonTypeInfoKind.Object;
 
     // dst = a new object, or, with an arena, the arena's next object when it is of this type, with every field the
     // snapshot does not keep set back to the probe's (constructed) value. Saved fields are all assigned afterwards.
@@ -194,8 +309,13 @@ internal static class SnapshotCloner
         var resets = ResetsFor(type, info, probe, dst);
         if (resets == null) return Expression.Assign(dst, Expression.New(type));
 
+        // In line of SnapshotCopyArena.Take: items = arena.objects; at = arena.next; when items[at] is exactly this
+        // type, it is used (and arena.next moves on); otherwise a new object is kept in its place.
+        var items = Expression.Variable(typeof(object[]), "objects");
+        var at = Expression.Variable(typeof(int), "at");
         var taken = Expression.Variable(typeof(object), "taken");
-        var reuse = new List<Expression> { Expression.Assign(dst, Expression.Convert(taken, type)) };
+        var next = Expression.Field(arena, nameof(SnapshotCopyArena.next));
+        var reuse = new List<Expression> { Expression.Assign(dst, Expression.Convert(taken, type)), Expression.Assign(next, Expression.Increment(at)) };
         reuse.AddRange(resets);
         var make = Expression.Block(
             Expression.Assign(dst, Expression.New(type)),
@@ -204,9 +324,15 @@ internal static class SnapshotCloner
             Expression.Equal(arena, Expression.Constant(null, typeof(SnapshotCopyArena))),
             Expression.Assign(dst, Expression.New(type)),
             Expression.Block(
-                [taken],
-                Expression.Assign(taken, Expression.Call(arena, TakeMethod, Expression.Constant(type))),
-                Expression.IfThenElse(Expression.Equal(taken, Expression.Constant(null)), make, Expression.Block(reuse))));
+                [items, at, taken],
+                Expression.Assign(items, Expression.Field(arena, nameof(SnapshotCopyArena.objects))),
+                Expression.Assign(at, next),
+                Expression.IfThenElse(
+                    Expression.AndAlso(
+                        Expression.LessThan(at, Expression.ArrayLength(items)),
+                        Expression.TypeEqual(Expression.Assign(taken, Expression.ArrayIndex(items, at)), type)),
+                    Expression.Block(reuse),
+                    make)));
     }
 
     // The assignments that make a used object of this type equal to a constructed one in its unsaved fields; null
@@ -281,19 +407,7 @@ internal static class SnapshotCloner
     private static object CloneList<T>(Holder? elementCloner, object source, SnapshotCopyArena? arena)
     {
         var list = (List<T>)source;
-        List<T> copy;
-        if (arena?.Take(typeof(List<T>)) is List<T> used)
-        {
-            copy = used;
-            copy.Clear();
-            copy.EnsureCapacity(list.Count);
-        }
-        else
-        {
-            copy = new List<T>(list.Count);
-            arena?.Keep(copy);
-        }
-
+        var copy = RentList<T>(arena, list.Count);
         if (elementCloner == null)
         {
             copy.AddRange(list);
@@ -313,13 +427,7 @@ internal static class SnapshotCloner
     private static object CloneArray<T>(Holder? elementCloner, object source, SnapshotCopyArena? arena)
     {
         var array = (T[])source;
-        var copy = arena?.TakeArray<T>(array.Length);
-        if (copy == null)
-        {
-            copy = new T[array.Length];
-            arena?.Keep(copy);
-        }
-
+        var copy = RentArray<T>(arena, array.Length);
         if (elementCloner == null)
         {
             Array.Copy(array, copy, array.Length);

@@ -6,27 +6,21 @@ namespace Velmorra.Battle;
 /// </summary>
 internal sealed class SnapshotCopyArena
 {
-    private object?[] objects = new object?[256];
-    private int next;
-
-    /// <summary>The objects the last copy used.</summary>
-    public int Count { get; private set; }
+    // The copier's compiled code reads and advances these in line (see Take).
+    internal object?[] objects = new object?[256];
+    internal int next;
 
     /// <summary>Starts a copy: objects are taken again from the first.</summary>
-    public void Begin()
-    {
-        next = 0;
-        Count = 0;
-    }
+    public void Begin() => next = 0;
 
-    /// <summary>The next object when it is exactly of <paramref name="type"/> (then it is used); otherwise null.</summary>
-    public object? Take(Type type)
+    /// <summary>The next object when it is exactly a <typeparamref name="T"/> (then it is used); otherwise null.</summary>
+    public T? Take<T>()
+        where T : class
     {
-        if (next >= objects.Length) return null;
-        var item = objects[next];
-        if (item == null || item.GetType() != type) return null;
-        next++;
-        Count = next;
+        var items = objects;
+        int at = next;
+        if ((uint)at >= (uint)items.Length || items[at] is not T item || item.GetType() != typeof(T)) return null;
+        next = at + 1;
         return item;
     }
 
@@ -35,7 +29,6 @@ internal sealed class SnapshotCopyArena
     {
         if (next >= objects.Length || objects[next] is not T[] array || array.GetType() != typeof(T[]) || array.Length != length) return null;
         next++;
-        Count = next;
         return array;
     }
 
@@ -44,6 +37,5 @@ internal sealed class SnapshotCopyArena
     {
         if (next == objects.Length) Array.Resize(ref objects, objects.Length * 2);
         objects[next++] = item;
-        Count = next;
     }
 }
