@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Text;
 using System.Text.Json;
 using Velmorra.Content;
 using Velmorra.Core;
@@ -21,6 +22,14 @@ public partial class ConflictData
     // The objects of a simulation copy's previous state, for CopyInto.
     private SnapshotCopyArena? copyArena;
 
+    // The writer of the thread's snapshots, reset onto each output.
+    [ThreadStatic]
+    private static Utf8JsonWriter? snapshotWriter;
+
+    // The bytes of the thread's snapshot texts, before they become a string.
+    [ThreadStatic]
+    private static ArrayBufferWriter<byte>? textBuffer;
+
     /// <summary>
     /// The snapshot text of the raw state. Afterwards the live raw state gets the reader's clean-up
     /// (<see cref="ConflictDataRaw.CleanupEmptyAssetLinks"/>), so that it equals a copy read from the text.
@@ -28,9 +37,12 @@ public partial class ConflictData
     /// </summary>
     public string GetSerializedState()
     {
-        string json = JsonSerializer.Serialize(conflictData, JsonSetups.Snapshot);
-        conflictData.CleanupEmptyAssetLinks();
-        return json;
+        var buffer = textBuffer ??= new ArrayBufferWriter<byte>(16 * 1024);
+        buffer.ResetWrittenCount();
+        WriteSerializedState(buffer);
+        string text = Encoding.UTF8.GetString(buffer.WrittenSpan);
+        buffer.ResetWrittenCount();
+        return text;
     }
 
     /// <summary>
@@ -40,9 +52,17 @@ public partial class ConflictData
     /// </summary>
     public void WriteSerializedState(IBufferWriter<byte> output)
     {
-        using (var writer = new Utf8JsonWriter(output, new JsonWriterOptions { SkipValidation = true }))
+        ArgumentNullException.ThrowIfNull(output);
+        var writer = snapshotWriter ??= new Utf8JsonWriter(output, new JsonWriterOptions { SkipValidation = true });
+        writer.Reset(output);
+        try
         {
-            JsonSerializer.Serialize(writer, conflictData, JsonSetups.Snapshot);
+            SnapshotCodec.Write(writer, conflictData);
+            writer.Flush();
+        }
+        finally
+        {
+            writer.Reset(Stream.Null);
         }
 
         conflictData.CleanupEmptyAssetLinks();
@@ -56,7 +76,7 @@ public partial class ConflictData
     /// <exception cref="InvalidOperationException">Two saved tokens share an identifier.</exception>
     public void DeserializeState(ReadOnlySpan<byte> utf8Json)
     {
-        var raw = JsonSerializer.Deserialize<ConflictDataRaw>(utf8Json, JsonSetups.Snapshot)
+        var raw = SnapshotCodec.Read<ConflictDataRaw>(utf8Json)
             ?? throw new JsonException("The conflict snapshot is empty.");
         conflictData = raw;
         AfterStateBuilt();
@@ -71,10 +91,16 @@ public partial class ConflictData
     public void DeserializeState(string stateJson)
     {
         ArgumentNullException.ThrowIfNull(stateJson);
-        var raw = JsonSerializer.Deserialize<ConflictDataRaw>(stateJson, JsonSetups.Snapshot)
-            ?? throw new JsonException("The conflict snapshot is empty.");
-        conflictData = raw;
-        AfterStateBuilt();
+        byte[] bytes = ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetMaxByteCount(stateJson.Length));
+        try
+        {
+            int length = Encoding.UTF8.GetBytes(stateJson, bytes);
+            DeserializeState(bytes.AsSpan(0, length));
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(bytes);
+        }
     }
 
     /// <summary>
