@@ -114,6 +114,12 @@ public class CloneEquivalenceTests(ITestOutputHelper output)
         var pool = new SimCopyPool();
         pool.Return(copy);
         Assert.Throws<ArgumentException>(() => pool.Return(copy));
+
+        // A copy rented with a seed draws the seed's sequence.
+        copy.rnd.Next();
+        var seeded = pool.Rent(original, 7);
+        Assert.Same(copy, seeded);
+        Assert.Equal(new SeededRandom(7).Next(), seeded.rnd.Next());
     }
 
     // The same move with the same draws on either conflict; an end turn ends the active side's turn as in play.

@@ -45,7 +45,7 @@ public sealed partial class EnemyAI
     // A copy from the pool, reset from the pristine copy: after the first iterations a copy makes no new objects.
     private ConflictData CloneCopy(ConflictData pristine, int seed, int iteration)
     {
-        return copyPool.Rent(pristine, new SeededRandom(unchecked((seed * 7919) + iteration)));
+        return copyPool.Rent(pristine, unchecked((seed * 7919) + iteration));
     }
 
     // The search thread's body. It holds the AI's lock throughout and reads nothing of the live conflict. The

@@ -124,11 +124,29 @@ public partial class ConflictData
     /// <exception cref="ArgumentException">The target is not a simulation copy or is this conflict.</exception>
     public void CopyInto(ConflictData target, SeededRandom? generator = null)
     {
+        CopyIntoCore(target);
+        target.random = generator ?? NewGenerator();
+        target.AfterStateBuilt();
+    }
+
+    /// <summary>
+    /// As <see cref="CopyInto(ConflictData, SeededRandom?)"/> with a generator seeded with <paramref name="seed"/>, made
+    /// only when the copy first draws.
+    /// </summary>
+    public void CopyInto(ConflictData target, int seed)
+    {
+        CopyIntoCore(target);
+        target.random = null;
+        target.pendingSeed = seed;
+        target.AfterStateBuilt();
+    }
+
+    private void CopyIntoCore(ConflictData target)
+    {
         ArgumentNullException.ThrowIfNull(target);
         if (!target.isSimCopy || ReferenceEquals(target, this)) throw new ArgumentException("Only another simulation copy can be reset from a conflict.", nameof(target));
         target.copyArena ??= new SnapshotCopyArena();
         target.conflictData = SnapshotCloner.CloneInto(conflictData, target.copyArena);
-        target.random = generator ?? NewGenerator();
         target.savedEffectValue = 0;
         target.savedEffectTarget = null;
         target.m_lastTriggerCommand = null;
@@ -136,7 +154,6 @@ public partial class ConflictData
         target.RelinkFailure = null;
         target.onTurnChanged = null;
         target.onActiveSideChanged = null;
-        target.AfterStateBuilt();
     }
 
     /// <summary>The reader's clean-up, then the registry rebuilt from the saved identifiers.</summary>

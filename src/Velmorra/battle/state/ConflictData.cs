@@ -40,7 +40,9 @@ public partial class ConflictData
 
     private readonly ViewTargetInfo tempTargetInfo = new();
 
-    private SeededRandom random;
+    // Null while a copy's generator is still to be made from pendingSeed (most copies never draw).
+    private SeededRandom? random;
+    private int pendingSeed;
 
     /// <summary>A conflict with an empty registry, its own generator (seeded from the engine's global one) and, unless a copy, an empty history.</summary>
     public ConflictData(bool isSimCopy = false)
@@ -65,7 +67,7 @@ public partial class ConflictData
     /// <summary>The conflict's own generator; battle commands and effects draw from it. Setting null makes a new one.</summary>
     public SeededRandom rnd
     {
-        get => random;
+        get => random ??= new SeededRandom(pendingSeed);
         set => random = value ?? NewGenerator();
     }
 

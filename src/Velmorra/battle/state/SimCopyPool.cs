@@ -23,6 +23,15 @@ public sealed class SimCopyPool
         return copy;
     }
 
+    /// <summary>As <see cref="Rent(ConflictData, SeededRandom?)"/> with a generator seeded with <paramref name="seed"/>, made when the copy first draws.</summary>
+    public ConflictData Rent(ConflictData source, int seed)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        if (!free.TryPop(out var copy)) return source.CreateSimCopy(new SeededRandom(seed));
+        source.CopyInto(copy, seed);
+        return copy;
+    }
+
     /// <summary>Hands <paramref name="copy"/> back; nothing may use it or keep a reference into it afterwards.</summary>
     /// <exception cref="ArgumentException">The conflict is not a simulation copy, or is already in the pool.</exception>
     public void Return(ConflictData copy)
