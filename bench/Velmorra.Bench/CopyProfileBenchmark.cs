@@ -29,7 +29,8 @@ public sealed class CopyProfileBenchmark : IBenchmark
         var reused = pristine.CreateSimCopy();
         var arena = new SnapshotCopyArena();
         Rate(output, "raw state reused ", () => SnapshotCloner.CloneInto(pristine.conflictData, arena));
-        Rate(output, "whole copy reused", () => pristine.CopyInto(reused));
+        int seed = 0;
+        Rate(output, "whole copy reused", () => pristine.CopyInto(reused, seed++));
     }
 
     private static void Rate(TextWriter output, string label, Action action)

@@ -10,7 +10,7 @@ namespace Velmorra.Bench;
 /// <summary>
 /// The enemy AI's search per move on an early board and on a full late board, at cleverness −1, 0, 1 and 1.7:
 /// median time, iterations, nodes and bytes allocated by the search thread; then snapshot round trips and deep
-/// copies (new, and pooled copies reset from the board) per second on the late board.
+/// copies (new, and pooled copies reset from the board with a seed, as the search makes them) per second on the late board.
 /// </summary>
 public sealed class EnemyAIBenchmark : IBenchmark
 {
@@ -65,8 +65,8 @@ public sealed class EnemyAIBenchmark : IBenchmark
         int clones = PerSecond(() => pristine.CreateSimCopy());
         double copyBytes = Measure.AllocatedPerRun(1000, () => pristine.CreateSimCopy());
         var pool = new SimCopyPool();
-        var generator = new Velmorra.Engine.Random.SeededRandom(1);
-        Action pooled = () => pool.Return(pool.Rent(pristine, generator));
+        int seed = 0;
+        Action pooled = () => pool.Return(pool.Rent(pristine, seed++));
         int resets = PerSecond(pooled);
         double resetBytes = Measure.AllocatedPerRun(1000, pooled);
         output.WriteLine($"snapshot write+read round trips: {roundTrips}/s; reads: {reads}/s");

@@ -2,6 +2,8 @@ using System.Collections;
 using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Reflection;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
@@ -190,7 +192,7 @@ internal static class SnapshotCloner
             var to = Expression.Field(dst, field);
             if (ft == typeof(string))
             {
-                body.Add(Expression.Assign(to, Expression.Coalesce(value, Expression.Constant(""))));
+                body.Add(StoreReference(to, Expression.Coalesce(value, Expression.Constant(""))));
             }
             else if (IsCopiedByValue(ft))
             {
@@ -207,13 +209,13 @@ internal static class SnapshotCloner
                 inlined.Add(ft);
                 var inner = CopyObject(ft, member, arena, inlined);
                 inlined.RemoveAt(inlined.Count - 1);
-                body.Add(Expression.Assign(to, Expression.Condition(Expression.Equal(member, Expression.Constant(null, ft)), Expression.Constant(null, ft), inner)));
+                body.Add(StoreReference(to, Expression.Condition(Expression.Equal(member, Expression.Constant(null, ft)), Expression.Constant(null, ft), inner)));
             }
             else
             {
                 var fill = FillFor(property, field, probe);
                 var call = Expression.Call(CloneRefMethod, Expression.Convert(value, typeof(object)), Expression.Constant(new Holder(ft)), Expression.Constant(fill, typeof(Func<object>)), arena);
-                body.Add(Expression.Assign(to, Expression.Convert(call, ft)));
+                body.Add(ft.IsValueType ? Expression.Assign(to, Expression.Convert(call, ft)) : StoreReference(to, Expression.Convert(call, ft)));
             }
         }
 
@@ -246,12 +248,12 @@ internal static class SnapshotCloner
         if (isArray)
         {
             read = Expression.ArrayIndex(list, index);
-            store = Expression.Assign(Expression.ArrayAccess(copy, index), copied);
+            store = Expression.Call(typeof(SnapshotCloner).GetMethod(nameof(SetElement), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(element), copy, index, copied);
         }
         else
         {
             read = Expression.Property(list, "Item", index);
-            store = Expression.Call(copy, type.GetMethod(nameof(List<object>.Add))!, copied);
+            store = Expression.Call(typeof(SnapshotCloner).GetMethod(nameof(SetItem), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(element), copy, index, copied);
         }
 
         return Expression.Block(
@@ -270,18 +272,17 @@ internal static class SnapshotCloner
             copy);
     }
 
-    // An empty list for `count` items: the arena's next one when it is a list of T, else a new one kept there.
+    // A list of `count` items (every one is written after): the arena's next one when it is a list of T, else a new
+    // one kept there.
     private static List<T> RentList<T>(SnapshotCopyArena? arena, int count)
     {
-        if (arena?.Take<List<T>>() is { } used)
+        if (arena?.Take<List<T>>() is not { } list)
         {
-            used.Clear();
-            used.EnsureCapacity(count);
-            return used;
+            list = new List<T>(count);
+            arena?.Keep(list);
         }
 
-        var list = new List<T>(count);
-        arena?.Keep(list);
+        CollectionsMarshal.SetCount(list, count);
         return list;
     }
 
@@ -293,6 +294,34 @@ internal static class SnapshotCloner
         array = new T[length];
         arena?.Keep(array);
         return array;
+    }
+
+    // to = value, written only when it changes: a reused copy mostly gets the same strings and objects again, and a
+    // comparison is cheaper than the write barrier of a store.
+    private static Expression StoreReference(MemberExpression to, Expression value)
+    {
+        var v = Expression.Variable(value.Type, "value");
+        return Expression.Block(
+            [v],
+            Expression.Assign(v, value),
+            Expression.IfThen(Expression.ReferenceNotEqual(to, v), Expression.Assign(to, v)));
+    }
+
+    // list[index] = value (the list already holds that many items), written only when it changes; no array
+    // covariance check, since the list's array is exactly T[].
+    private static void SetItem<T>(List<T> list, int index, T value)
+        where T : class
+    {
+        ref T slot = ref CollectionsMarshal.AsSpan(list)[index];
+        if (!ReferenceEquals(slot, value)) slot = value;
+    }
+
+    // array[index] = value for an index below the length, written only when it changes; the array is exactly T[].
+    private static void SetElement<T>(T[] array, int index, T value)
+        where T : class
+    {
+        ref T slot = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(array), index);
+        if (!ReferenceEquals(slot, value)) slot = value;
     }
 
     // A member object copied in line: a class the reader makes itself, not a collection, not already being copied
@@ -408,17 +437,18 @@ internal static class SnapshotCloner
     {
         var list = (List<T>)source;
         var copy = RentList<T>(arena, list.Count);
+        var items = CollectionsMarshal.AsSpan(copy);
         if (elementCloner == null)
         {
-            copy.AddRange(list);
+            CollectionsMarshal.AsSpan(list).CopyTo(items);
             return copy;
         }
 
         var clone = elementCloner.Cloner;
-        for (int i = 0; i < list.Count; i++)
+        for (int i = 0; i < items.Length; i++)
         {
             var item = list[i];
-            copy.Add(item == null ? default! : (T)clone(item, arena));
+            items[i] = item == null ? default! : (T)clone(item, arena);
         }
 
         return copy;
