@@ -36,6 +36,33 @@ internal sealed class TokenRegistry
         return false;
     }
 
+    /// <summary>
+    /// Enters <paramref name="token"/> under <paramref name="uid"/> (not negative) when that is free; otherwise false,
+    /// with the token already there in <paramref name="existing"/>.
+    /// </summary>
+    public bool TryAdd(int uid, BoardToken token, out BoardToken? existing)
+    {
+        if ((uint)uid < (uint)dense.Length)
+        {
+            existing = dense[uid];
+            if (existing != null) return false;
+            dense[uid] = token;
+            if (uid >= used) used = uid + 1;
+            Count++;
+            return true;
+        }
+
+        if (TryGetValue(uid, out var found))
+        {
+            existing = found;
+            return false;
+        }
+
+        existing = null;
+        Add(uid, token);
+        return true;
+    }
+
     /// <summary>Enters <paramref name="token"/> under <paramref name="uid"/>, which must be free and not negative.</summary>
     public void Add(int uid, BoardToken token)
     {
