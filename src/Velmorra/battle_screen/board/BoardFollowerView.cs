@@ -54,6 +54,9 @@ public sealed partial class BoardFollowerView : BoardTokenView, IBoardFollowerVi
 
     public override BoardToken? baseData => data;
 
+    /// <summary>Opens the list of the unit's buffs as an overlay; nothing without a unit.</summary>
+    public BuffListPopup? ShowBuffList() => data != null ? BuffListPopup.Open(data) : null;
+
     public BoardFollower? GetData() => data;
 
     public void SetFollower(BoardFollower? unit)
