@@ -25,6 +25,7 @@ public sealed class PerkAndMutatorTests
         Assert.Equal(0.3f, view.progressBar!.FillAmount, 3);
         Assert.Equal(view.iconLocked, view.image!.Color);
         Assert.EndsWith("\n\nWins 3 / 10", view.tooltip!.text);
+        Assert.Equal("Wins 3 / 10", view.progressText!.Text);
         Assert.StartsWith("<b>" + perk.GetDisplayname() + "</b>\n" + perk.GetDescription(), view.tooltip.text);
 
         view.SetPerk(perk, "Wins", 10, 10, false);

@@ -24,6 +24,9 @@ public sealed class LoadoutPerkView : Behaviour
     public Image? background;
     public Image? image;
     public Image? progressBar;
+
+    /// <summary>The unlock stat and count shown above the bar (the tooltip repeats it).</summary>
+    public Label? progressText;
     public TooltipTrigger? tooltip;
     public bool showProgressInTooltip = true;
     public Color iconUnlocked = new(1, 1, 1, 1);
@@ -50,11 +53,20 @@ public sealed class LoadoutPerkView : Behaviour
         view.image = UIKit.Place(UIKit.Child(frame.RectTransform, "Image"), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(66, 66)).GameObject.AddComponent<Image>();
         view.image.PreserveAspect = true;
         view.image.RaycastTarget = false;
-        view.displayName = UIKit.Text(rect, "Name", "", Theme.FontSize.Body, Theme.HopeGold, HorizontalTextAlignment.Left, new Vector4(118, 8, 14, 82));
-        view.description = UIKit.Text(rect, "Description", "", Theme.FontSize.Body - 2, Theme.Parchment, HorizontalTextAlignment.Left, new Vector4(118, 44, 14, 20));
+        view.displayName = UIKit.Text(rect, "Name", "", Theme.FontSize.Body, Theme.HopeGold, HorizontalTextAlignment.Left);
+        var nameRect = view.displayName.RectTransform;
+        nameRect.AnchorMin = new Vector2(0, 1);
+        nameRect.OffsetMin = new Vector2(118, -40);
+        nameRect.OffsetMax = new Vector2(-14, -6);
+        view.description = UIKit.Text(rect, "Description", "", Theme.FontSize.Body - 2, Theme.Parchment, HorizontalTextAlignment.Left, new Vector4(118, 42, 14, 34));
         view.description.MinFontSize = 13;
         view.description.VerticalAlignment = VerticalTextAlignment.Top;
-        var track = UIKit.Place(UIKit.Child(rect, "ProgressTrack"), new Vector2(0.5f, 0f), new Vector2(56, 8), new Vector2(Size.X - 148, 8)).GameObject.AddComponent<Image>();
+        var trackRect = UIKit.Child(rect, "ProgressTrack");
+        trackRect.AnchorMin = Vector2.Zero;
+        trackRect.AnchorMax = new Vector2(1, 0);
+        trackRect.OffsetMin = new Vector2(118, 8);
+        trackRect.OffsetMax = new Vector2(-14, 16);
+        var track = trackRect.GameObject.AddComponent<Image>();
         track.Color = new Color(0, 0, 0, 0.45f);
         track.RaycastTarget = false;
         view.progressBar = UIKit.Child(track.RectTransform, "Fill").GameObject.AddComponent<Image>();
@@ -62,6 +74,11 @@ public sealed class LoadoutPerkView : Behaviour
         view.progressBar.Type = ImageType.Filled;
         view.progressBar.FillMethod = FillMethod.Horizontal;
         view.progressBar.RaycastTarget = false;
+        view.progressText = UIKit.Text(trackRect, "Count", "", Theme.FontSize.Small, Theme.TextMuted, HorizontalTextAlignment.Right);
+        var countRect = view.progressText.RectTransform;
+        countRect.AnchorMin = new Vector2(0, 1);
+        countRect.OffsetMin = new Vector2(0, 2);
+        countRect.OffsetMax = new Vector2(0, 24);
         return view;
     }
 
@@ -95,6 +112,9 @@ public sealed class LoadoutPerkView : Behaviour
             track.SetActive(hasStat && progress < 1f);
             progressBar.FillAmount = progress;
         }
+
+        if (progressText != null)
+            progressText.Text = hasStat ? unlockStatName + " " + unlockValue.ToString(CultureInfo.InvariantCulture) + " / " + unlockTarget.ToString(CultureInfo.InvariantCulture) : "";
 
         UpdateTooltip(shown, hasStat && showProgressInTooltip, name, text, unlockStatName, unlockValue, unlockTarget);
     }
