@@ -124,7 +124,7 @@ public sealed class PerkAndMutatorTests
     {
         using var world = new UiWorld();
         world.ShowAndSettle(world.Screen("Modes"));
-        var popup = MutatorSelectPopup.Open([Mutator.Turn_PlayerSecond]);
+        var popup = MutatorSelectPopup.Open([Mutator.Turn_PlayerSecond])!;
         world.Host.StepFrames(1);
         world.Settle();
         int confirmed = 0;

@@ -30,9 +30,10 @@ public sealed class BuffListPopup : ConflictPopup, IInputResponder
     public Button? btnClose;
     public BoardToken? owner;
 
-    /// <summary>Builds a popup for <paramref name="token"/> (a leader or a unit) and shows it as an overlay.</summary>
-    public static BuffListPopup Open(BoardToken token)
+    /// <summary>Builds a popup for <paramref name="token"/> (a leader or a unit) and shows it as an overlay; null without a screen manager.</summary>
+    public static BuffListPopup? Open(BoardToken token)
     {
+        if (ScreenManager.Instance == null) return null;
         var popup = Create();
         popup.SetOwner(token);
         ScreenManager.TriggerShowOverlay(popup);

@@ -33,9 +33,13 @@ public sealed partial class DeckPilePopup : ConflictPopup, IInputResponder
     public readonly List<Selectable> discardCardlist = [];
     private bool closeBound;
 
-    /// <summary>Builds a popup for the deck's piles (see <see cref="DeckView.PopupDrawPile"/>) and shows it as an overlay.</summary>
-    public static DeckPilePopup Open(CardDeck deck)
+    /// <summary>
+    /// Builds a popup for the deck's piles (see <see cref="DeckView.PopupDrawPile"/>) and shows it as an overlay;
+    /// null without a screen manager to show it.
+    /// </summary>
+    public static DeckPilePopup? Open(CardDeck deck)
     {
+        if (ScreenManager.Instance == null) return null;
         var popup = Create();
         popup.SetCards(DeckView.PopupDrawPile(deck), deck.discardPile, deck.deckType);
         ScreenManager.TriggerShowOverlay(popup);

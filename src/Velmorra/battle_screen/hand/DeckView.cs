@@ -207,7 +207,7 @@ public sealed class DeckView : Behaviour, IDeckView
     {
         if (data == null) return;
         openPopup = DeckPilePopup.Open(data);
-        StartTask(DisableDrawPileHoverNextFrame());
+        if (openPopup != null && GameObject.ActiveInHierarchy) StartTask(DisableDrawPileHoverNextFrame());
     }
 
     private System.Collections.IEnumerator DisableDrawPileHoverNextFrame()

@@ -146,7 +146,7 @@ public sealed partial class GameModeSelectScreen : AbstractScreenController, IIn
     public void ShowMutatorSelection()
     {
         var popup = RunScreens.MutatorSelectPopup.Open(customMutators);
-        popup.onChangesConfirmed += chosen => SetCustomMutators(chosen.ToList());
+        if (popup != null) popup.onChangesConfirmed += chosen => SetCustomMutators(chosen.ToList());
     }
 
     /// <summary>Takes and stores the custom game's mutators.</summary>

@@ -28,7 +28,6 @@ public sealed partial class MutatorSelectPopup : AbstractOverlayController, IInp
     public readonly List<MutatorView> views = [];
     public readonly List<Toggle> toggles = [];
     public readonly List<Mutator> selectedMutators = [];
-    public readonly MutatorProvider mutatorProvider = new();
     public Button? confirmButton;
     public Label? detail;
     public PopupWindowAnimator? windowAnimator;
@@ -40,9 +39,10 @@ public sealed partial class MutatorSelectPopup : AbstractOverlayController, IInp
         SetSelection();
     }
 
-    /// <summary>Builds a popup for <paramref name="activeMutators"/> and shows it as an overlay.</summary>
-    public static MutatorSelectPopup Open(IReadOnlyList<Mutator> activeMutators)
+    /// <summary>Builds a popup for <paramref name="activeMutators"/> and shows it as an overlay; null without a screen manager.</summary>
+    public static MutatorSelectPopup? Open(IReadOnlyList<Mutator> activeMutators)
     {
+        if (ScreenManager.Instance == null) return null;
         var popup = Create();
         popup.Init(activeMutators);
         ScreenManager.TriggerShowOverlay(popup);
