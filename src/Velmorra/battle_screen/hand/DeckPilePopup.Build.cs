@@ -69,7 +69,7 @@ public sealed partial class DeckPilePopup
         return popup;
     }
 
-    /// <summary>A card button under <paramref name="layout"/>: a hit area, a selectable for navigation and the card face.</summary>
+    /// <summary>A card button under <paramref name="layout"/>: a hit area, a selectable for navigation, a card tooltip on hover and the card face.</summary>
     public CardViewButton BuildCardView(RectTransform layout)
     {
         var go = new GameObject("CardButton");
@@ -81,6 +81,7 @@ public sealed partial class DeckPilePopup
         go.AddComponent<Image>().Color = Engine.Maths.Color.Clear;
         var selectable = go.AddComponent<Selectable>();
         selectable.Transition = SelectionTransition.None;
+        go.AddComponent<TooltipCardTriggerDelayed>();
         var button = go.AddComponent<CardViewButton>();
         button.visualsScale = new Vector3(CardScale, CardScale, 1f);
         button.Init();
