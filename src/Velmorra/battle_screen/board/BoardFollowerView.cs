@@ -54,8 +54,8 @@ public sealed partial class BoardFollowerView : BoardTokenView, IBoardFollowerVi
 
     public override BoardToken? baseData => data;
 
-    /// <summary>Opens the list of the unit's buffs as an overlay; nothing without a unit.</summary>
-    public BuffListPopup? ShowBuffList() => data != null ? BuffListPopup.Open(data) : null;
+    /// <summary>Opens the unit's details (portrait, names, description and its buffs) as an overlay; nothing without a unit.</summary>
+    public BoardFollowerDetailsPopup? ShowDetailsPopup() => data != null ? BoardFollowerDetailsPopup.Open(data) : null;
 
     public BoardFollower? GetData() => data;
 

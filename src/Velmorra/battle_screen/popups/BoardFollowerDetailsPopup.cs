@@ -27,6 +27,16 @@ public sealed class BoardFollowerDetailsPopup : ConflictPopup
     public RectTransform? scrollContent;
     public readonly List<BuffDetailsView> buffDetailsViews = [];
 
+    /// <summary>Builds a popup for <paramref name="unit"/> and shows it as an overlay; null without a screen manager.</summary>
+    public static BoardFollowerDetailsPopup? Open(BoardFollower unit)
+    {
+        if (ScreenManager.Instance == null) return null;
+        var popup = Create();
+        popup.SetFollower(unit);
+        ScreenManager.TriggerShowOverlay(popup);
+        return popup;
+    }
+
     /// <summary>Builds an empty, inactive popup.</summary>
     public static BoardFollowerDetailsPopup Create()
     {
