@@ -83,13 +83,13 @@ public sealed class BuffListPopup : ConflictPopup, IInputResponder
     }
 
     /// <summary>
-    /// Shows the token's name, its powers (a leader's) and its buffs that show in combat; the entries link up and
+    /// Shows the token's name (a general heading for a leader without one), its powers (a leader's) and its buffs that show in combat; the entries link up and
     /// down with the close button, and the first entry (else the close button) is the first selection.
     /// </summary>
     public void SetOwner(BoardToken token)
     {
         owner = token;
-        string name = token.GetDisplayName();
+        string name = token is Leader { name.Length: 0 } ? LocaStrings.Get("BUFFLIST_HEADER") : token.GetDisplayName();
         if (token is BoardFollower unit && !string.IsNullOrEmpty(unit.followerName)) name = RichText.Escape(unit.followerName) + " · " + name;
         if (header != null) header.Text = name;
         if (list == null) return;
