@@ -495,32 +495,36 @@ internal static class SnapshotCodec
         new("Unexpected " + reader.TokenType + " at position " + reader.TokenStartIndex + " of the snapshot.");
 
     /// <summary>Field accessors compiled once per field (they read and write private fields and fields of boxed structs).</summary>
+    /// <remarks>Each delegate is bound to a placeholder first argument: a bound delegate calls without the argument
+    /// shuffling an unbound static one needs.</remarks>
     private static class Accessors
     {
+        private static readonly object Target = new();
+
         public static Func<object, T> Getter<T>(FieldInfo field)
         {
-            var method = new DynamicMethod("get_" + field.Name, typeof(T), [typeof(object)], typeof(SnapshotCodec).Module, skipVisibility: true);
+            var method = new DynamicMethod("get_" + field.Name, typeof(T), [typeof(object), typeof(object)], typeof(SnapshotCodec).Module, skipVisibility: true);
             var il = method.GetILGenerator();
-            il.Emit(OpCodes.Ldarg_0);
+            il.Emit(OpCodes.Ldarg_1);
             Owner(il, field);
             il.Emit(OpCodes.Ldfld, field);
             if (field.FieldType.IsValueType && !typeof(T).IsValueType) il.Emit(OpCodes.Box, field.FieldType);
             il.Emit(OpCodes.Ret);
-            return method.CreateDelegate<Func<object, T>>();
+            return (Func<object, T>)method.CreateDelegate(typeof(Func<object, T>), Target);
         }
 
         public static Action<object, T> Setter<T>(FieldInfo field)
         {
-            var method = new DynamicMethod("set_" + field.Name, null, [typeof(object), typeof(T)], typeof(SnapshotCodec).Module, skipVisibility: true);
+            var method = new DynamicMethod("set_" + field.Name, null, [typeof(object), typeof(object), typeof(T)], typeof(SnapshotCodec).Module, skipVisibility: true);
             var il = method.GetILGenerator();
-            il.Emit(OpCodes.Ldarg_0);
-            Owner(il, field);
             il.Emit(OpCodes.Ldarg_1);
+            Owner(il, field);
+            il.Emit(OpCodes.Ldarg_2);
             if (field.FieldType.IsValueType && !typeof(T).IsValueType) il.Emit(OpCodes.Unbox_Any, field.FieldType);
             else if (!field.FieldType.IsValueType && typeof(T) == typeof(object)) il.Emit(OpCodes.Castclass, field.FieldType);
             il.Emit(OpCodes.Stfld, field);
             il.Emit(OpCodes.Ret);
-            return method.CreateDelegate<Action<object, T>>();
+            return (Action<object, T>)method.CreateDelegate(typeof(Action<object, T>), Target);
         }
 
         // The owner on the stack: the object itself, or the inside of a boxed struct (so a write changes the box).
