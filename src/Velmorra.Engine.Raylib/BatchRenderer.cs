@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Velmorra.Engine.Diagnostics;
 using Velmorra.Engine.Maths;
 using Velmorra.Engine.Rendering;
@@ -67,6 +68,11 @@ internal sealed unsafe class BatchRenderer : IDisposable
     private int glitchLoc, timeLoc;
     private bool shadersLoaded;
     private RL.RenderTexture2D frame;
+    private byte[] uploadScratch = [];
+    private StreamVertex[] stream = [];
+    private int[] streamStart = [];
+    private uint vao, vbo;
+    private int vboBytes;
     private int framePixelsW, framePixelsH;
 
     /// <summary>Draws the batches that go into render textures, and serves their PNG exports. Call before BeginDrawing.</summary>
@@ -122,6 +128,13 @@ internal sealed unsafe class BatchRenderer : IDisposable
         targets.Clear();
         fonts.Clear();
         if (framePixelsW > 0) RL.Raylib.UnloadRenderTexture(frame);
+        if (vao != 0)
+        {
+            RL.Rlgl.UnloadVertexBuffer(vbo);
+            RL.Rlgl.UnloadVertexArray(vao);
+            vao = 0;
+        }
+
         if (shadersLoaded)
         {
             RL.Raylib.UnloadShader(materialShader);
@@ -132,9 +145,9 @@ internal sealed unsafe class BatchRenderer : IDisposable
     private void DrawBatches(DrawList list, RenderTexture? target, int height)
     {
         var batches = list.Batches;
-        var vertices = list.Vertices;
-        var indices = list.Indices;
         var glyphs = list.Glyphs;
+        RL.Rlgl.DrawRenderBatchActive();
+        FillStream(list, target, height);
         RL.Rlgl.DisableBackfaceCulling();
         bool clipping = false;
         Rect clip = default;
@@ -191,10 +204,19 @@ internal sealed unsafe class BatchRenderer : IDisposable
                 material = b.Material;
             }
 
-            if (b.Kind == DrawBatchKind.Triangles) DrawTriangles(b, vertices, indices, height);
-            else DrawGlyphs(b, glyphs, height);
+            if (b.Kind == DrawBatchKind.Triangles)
+            {
+                DrawStream(b, streamStart[bi], b.Count, b.Material.NeedsShader);
+            }
+            else
+            {
+                DrawGlyphs(b, glyphs, height);
+                RL.Rlgl.DrawRenderBatchActive();
+            }
         }
 
+        RL.Rlgl.DisableVertexArray();
+        RL.Rlgl.DisableShader();
         RL.Rlgl.DrawRenderBatchActive();
         if (shaderOn) RL.Raylib.EndShaderMode();
         if (material.Blend != BlendMode.Alpha) RL.Raylib.EndBlendMode();
@@ -202,33 +224,112 @@ internal sealed unsafe class BatchRenderer : IDisposable
         RL.Rlgl.EnableBackfaceCulling();
     }
 
-    private void DrawTriangles(in DrawBatch b, ReadOnlySpan<UIVertex> vertices, ReadOnlySpan<int> indices, int height)
+    /// <summary>
+    /// Writes the target's triangle batches, in draw order, into one vertex stream (three vertices a triangle, y and v
+    /// flipped for GL) and uploads it: each batch is then one draw call, with no per-vertex calls into rlgl.
+    /// </summary>
+    private void FillStream(DrawList list, RenderTexture? target, int height)
     {
-        uint textureId;
-        bool flipV = true;
-        if (b.Texture == null) textureId = RL.Rlgl.GetTextureIdDefault();
-        else if (b.Texture is RenderTexture rt)
+        var batches = list.Batches;
+        var vertices = list.Vertices;
+        var indices = list.Indices;
+        if (streamStart.Length < batches.Length) streamStart = new int[Math.Max(batches.Length, streamStart.Length * 2)];
+        int total = 0;
+        foreach (int bi in list.DrawOrder)
         {
-            textureId = GetTarget(rt).Texture.Id;
-            flipV = false;
+            ref readonly var b = ref batches[bi];
+            if (b.Kind == DrawBatchKind.Triangles && ReferenceEquals(b.Target, target)) total += b.Count;
         }
-        else textureId = GetTexture(b.Texture).Id;
 
-        BeginTriangles(textureId);
-        for (int i = b.First; i < b.First + b.Count; i += 3)
+        if (total == 0) return;
+        if (stream.Length < total) stream = new StreamVertex[Math.Max(total, stream.Length * 2)];
+        int at = 0;
+        foreach (int bi in list.DrawOrder)
         {
-            RL.Rlgl.CheckRenderBatchLimit(3);
-            for (int k = 0; k < 3; k++)
+            ref readonly var b = ref batches[bi];
+            if (b.Kind != DrawBatchKind.Triangles || !ReferenceEquals(b.Target, target)) continue;
+            streamStart[bi] = at;
+            bool flipV = b.Texture is not RenderTexture;
+            for (int i = b.First, end = b.First + b.Count; i < end; i++)
             {
-                ref readonly var v = ref vertices[indices[i + k]];
-                RL.Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
-                RL.Rlgl.TexCoord2f(v.UV.X, flipV ? 1f - v.UV.Y : v.UV.Y);
-                RL.Rlgl.Vertex2f(v.Position.X, height - v.Position.Y);
+                ref readonly var v = ref vertices[indices[i]];
+                ref var o = ref stream[at++];
+                o.X = v.Position.X;
+                o.Y = height - v.Position.Y;
+                o.U = v.UV.X;
+                o.V = flipV ? 1f - v.UV.Y : v.UV.Y;
+                o.Color = v.Color;
             }
         }
 
-        RL.Rlgl.End();
-        RL.Rlgl.SetTexture(0);
+        int bytes = total * sizeof(StreamVertex);
+        if (vao == 0 || bytes > vboBytes)
+        {
+            if (vao != 0)
+            {
+                RL.Rlgl.UnloadVertexBuffer(vbo);
+                RL.Rlgl.UnloadVertexArray(vao);
+            }
+
+            vboBytes = Math.Max(bytes, 1 << 20);
+            vao = RL.Rlgl.LoadVertexArray();
+            RL.Rlgl.EnableVertexArray(vao);
+            vbo = RL.Rlgl.LoadVertexBuffer(null, vboBytes, true);
+            var locs = RL.Rlgl.GetShaderLocsDefault();
+            uint position = (uint)locs[(int)RL.ShaderLocationIndex.VertexPosition];
+            uint texcoord = (uint)locs[(int)RL.ShaderLocationIndex.VertexTexcoord01];
+            uint color = (uint)locs[(int)RL.ShaderLocationIndex.VertexColor];
+            RL.Rlgl.SetVertexAttribute(position, 2, RL.Rlgl.FLOAT, false, sizeof(StreamVertex), 0);
+            RL.Rlgl.EnableVertexAttribute(position);
+            RL.Rlgl.SetVertexAttribute(texcoord, 2, RL.Rlgl.FLOAT, false, sizeof(StreamVertex), 8);
+            RL.Rlgl.EnableVertexAttribute(texcoord);
+            RL.Rlgl.SetVertexAttribute(color, 4, RL.Rlgl.UNSIGNED_BYTE, true, sizeof(StreamVertex), 16);
+            RL.Rlgl.EnableVertexAttribute(color);
+        }
+        else
+        {
+            RL.Rlgl.EnableVertexArray(vao);
+            RL.Rlgl.EnableVertexBuffer(vbo);
+        }
+
+        fixed (StreamVertex* data = stream)
+        {
+            RL.Rlgl.UpdateVertexBuffer(vbo, data, bytes, 0);
+        }
+
+        RL.Rlgl.DisableVertexArray();
+    }
+
+    /// <summary>Draws <paramref name="count"/> stream vertices from <paramref name="first"/> with the batch's texture, through the
+    /// material shader when it flashes or greys (its uniforms are set already), else the default one.</summary>
+    private void DrawStream(in DrawBatch b, int first, int count, bool materialShaderOn)
+    {
+        uint textureId;
+        if (b.Texture == null) textureId = RL.Rlgl.GetTextureIdDefault();
+        else if (b.Texture is RenderTexture rt) textureId = GetTarget(rt).Texture.Id;
+        else textureId = GetTexture(b.Texture).Id;
+
+        uint shader = materialShaderOn ? materialShader.Id : RL.Rlgl.GetShaderIdDefault();
+        int* locs = materialShaderOn ? materialShader.Locs : RL.Rlgl.GetShaderLocsDefault();
+        RL.Rlgl.EnableShader(shader);
+        var mvp = RL.Raymath.MatrixMultiply(RL.Rlgl.GetMatrixModelview(), RL.Rlgl.GetMatrixProjection());
+        RL.Rlgl.SetUniformMatrix(locs[(int)RL.ShaderLocationIndex.MatrixMvp], mvp);
+        var white = new Vector4(1, 1, 1, 1);
+        RL.Rlgl.SetUniform(locs[(int)RL.ShaderLocationIndex.ColorDiffuse], &white, (int)RL.ShaderUniformDataType.Vec4, 1);
+        int slot = 0;
+        RL.Rlgl.SetUniform(locs[(int)RL.ShaderLocationIndex.MapAlbedo], &slot, (int)RL.ShaderUniformDataType.Sampler2D, 1);
+        RL.Rlgl.ActiveTextureSlot(0);
+        RL.Rlgl.EnableTexture(textureId);
+        RL.Rlgl.EnableVertexArray(vao);
+        RL.Rlgl.DrawVertexArray(first, count);
+    }
+
+    /// <summary>One vertex of the stream as the shaders read it: position, UV, colour.</summary>
+    [StructLayout(LayoutKind.Sequential, Pack = 1)]
+    private struct StreamVertex
+    {
+        public float X, Y, U, V;
+        public Color32 Color;
     }
 
     private void DrawGlyphs(in DrawBatch b, ReadOnlySpan<GlyphQuad> glyphs, int height)
@@ -294,23 +395,42 @@ internal sealed unsafe class BatchRenderer : IDisposable
         if (textures.TryGetValue(texture.Id, out var entry) && entry.Version == texture.Version) return entry.Texture;
         var pixels = texture.Pixels!;
         RL.Texture2D gpu;
+        var page = texture as AtlasPage;
         fixed (byte* data = pixels.Data)
         {
             if (textures.ContainsKey(texture.Id))
             {
                 gpu = entry.Texture;
-                RL.Raylib.UpdateTexture(gpu, data);
+                if (page == null) RL.Raylib.UpdateTexture(gpu, data);
+                else UploadChanged(page, gpu);
             }
             else
             {
                 var image = new RL.Image { Data = data, Width = pixels.Width, Height = pixels.Height, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
                 gpu = RL.Raylib.LoadTextureFromImage(image);
                 RL.Raylib.SetTextureFilter(gpu, texture.Smooth ? RL.TextureFilter.Bilinear : RL.TextureFilter.Point);
+                // Regions on a page are padded with their own edge pixels: clamping keeps the page's border the same.
+                if (page != null) RL.Raylib.SetTextureWrap(gpu, RL.TextureWrap.Clamp);
+                page?.TakeDirtyRegion(out _, out _, out _, out _);
             }
         }
 
         textures[texture.Id] = (gpu, texture.Version);
         return gpu;
+    }
+
+    /// <summary>Uploads only the rows and columns of an atlas page changed since its last upload.</summary>
+    private void UploadChanged(AtlasPage page, RL.Texture2D gpu)
+    {
+        if (!page.TakeDirtyRegion(out int x, out int y, out int w, out int h)) return;
+        int rowBytes = w * 4, stride = page.Width * 4;
+        if (uploadScratch.Length < rowBytes * h) uploadScratch = new byte[rowBytes * h];
+        var src = page.Pixels!.Data;
+        for (int row = 0; row < h; row++) Buffer.BlockCopy(src, (y + row) * stride + x * 4, uploadScratch, row * rowBytes, rowBytes);
+        fixed (byte* data = uploadScratch)
+        {
+            RL.Raylib.UpdateTextureRec(gpu, new RL.Rectangle(x, y, w, h), data);
+        }
     }
 
     private RL.RenderTexture2D GetTarget(RenderTexture target)
