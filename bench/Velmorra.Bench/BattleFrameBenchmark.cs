@@ -4,6 +4,8 @@ using Velmorra.BattleScreen;
 using Velmorra.Content;
 using Velmorra.Core;
 using Velmorra.Engine.Hosting;
+using Velmorra.Engine.Raylib;
+using Velmorra.Engine.Rendering;
 using Velmorra.Engine.Objects;
 using Velmorra.Engine.UI;
 
@@ -21,6 +23,8 @@ public sealed class BattleFrameBenchmark : IBenchmark
     public void Run(TextWriter output)
     {
         using var host = new HeadlessHost(screenWidth: 1920, screenHeight: 1080);
+        // Drawn as the window draws: small textures and glyphs on shared atlas pages.
+        host.Context.DrawList.Atlas = new TextureAtlas(glyphs: new RaylibGlyphRasterizer());
         var effects = BenchScreens.BuildFullBattle(host, out var battle);
         using var sandbox = battle;
         var (units, hands) = BenchScreens.Count(battle);
