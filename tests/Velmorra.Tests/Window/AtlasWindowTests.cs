@@ -6,6 +6,7 @@ public class AtlasWindowTests
     [WindowTheory]
     [InlineData("1280x720", "--scene", "10", "--page", "battle")]
     [InlineData("1920x1080", "--scene", "1")]
+    [InlineData("1280x720", "--scene", "10")]     // grey and flash materials, masks, Chinese text, polylines
     public void AScreenDrawnFromTheAtlasMatchesItDrawnWithoutOne(string size, params string[] screen)
     {
         var work = Directory.CreateTempSubdirectory("velmorra-atlas-");
