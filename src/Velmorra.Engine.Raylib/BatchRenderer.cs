@@ -70,9 +70,15 @@ internal sealed unsafe class BatchRenderer : IDisposable
     private RL.RenderTexture2D frame;
     private byte[] uploadScratch = [];
     private StreamVertex[] stream = [];
-    private int[] streamStart = [];
-    private uint vao, vbo;
-    private int vboBytes;
+    private ushort[] streamIndices = [];
+    private (int First, int Count)[] batchRuns = [];
+    private (int BaseVertex, int FirstIndex, int Count)[] runs = [];
+    private int runCount;
+    private int[] seenIn = [], seenAt = [];
+    private int run;
+    private uint vao, vbo, ebo;
+    private int vboBytes, eboBytes, pointedAt;
+    private uint positionLoc, texcoordLoc, colorLoc;
     private int framePixelsW, framePixelsH;
 
     /// <summary>Draws the batches that go into render textures, and serves their PNG exports. Call before BeginDrawing.</summary>
@@ -128,12 +134,7 @@ internal sealed unsafe class BatchRenderer : IDisposable
         targets.Clear();
         fonts.Clear();
         if (framePixelsW > 0) RL.Raylib.UnloadRenderTexture(frame);
-        if (vao != 0)
-        {
-            RL.Rlgl.UnloadVertexBuffer(vbo);
-            RL.Rlgl.UnloadVertexArray(vao);
-            vao = 0;
-        }
+        if (vao != 0) UnloadBuffers();
 
         if (shadersLoaded)
         {
@@ -206,7 +207,7 @@ internal sealed unsafe class BatchRenderer : IDisposable
 
             if (b.Kind == DrawBatchKind.Triangles)
             {
-                DrawStream(b, streamStart[bi], b.Count, b.Material.NeedsShader);
+                DrawStream(b, batchRuns[bi], b.Material.NeedsShader);
             }
             else
             {
@@ -225,84 +226,154 @@ internal sealed unsafe class BatchRenderer : IDisposable
     }
 
     /// <summary>
-    /// Writes the target's triangle batches, in draw order, into one vertex stream (three vertices a triangle, y and v
-    /// flipped for GL) and uploads it: each batch is then one draw call, with no per-vertex calls into rlgl.
+    /// Writes the target's triangle batches, in draw order, into one vertex stream (y and v flipped for GL) with 16-bit
+    /// indices, each vertex once per run of a batch, and uploads both: a batch is then one draw call (more only past
+    /// 65,536 vertices), with no per-vertex calls into rlgl.
     /// </summary>
     private void FillStream(DrawList list, RenderTexture? target, int height)
     {
         var batches = list.Batches;
         var vertices = list.Vertices;
         var indices = list.Indices;
-        if (streamStart.Length < batches.Length) streamStart = new int[Math.Max(batches.Length, streamStart.Length * 2)];
-        int total = 0;
+        if (batchRuns.Length < batches.Length) batchRuns = new (int, int)[Math.Max(batches.Length, batchRuns.Length * 2)];
+        if (seenIn.Length < vertices.Length)
+        {
+            seenIn = new int[Math.Max(vertices.Length, seenIn.Length * 2)];
+            seenAt = new int[seenIn.Length];
+            run = 0;
+        }
+
+        int totalIndices = 0;
         foreach (int bi in list.DrawOrder)
         {
             ref readonly var b = ref batches[bi];
-            if (b.Kind == DrawBatchKind.Triangles && ReferenceEquals(b.Target, target)) total += b.Count;
+            if (b.Kind == DrawBatchKind.Triangles && ReferenceEquals(b.Target, target)) totalIndices += b.Count;
         }
 
-        if (total == 0) return;
-        if (stream.Length < total) stream = new StreamVertex[Math.Max(total, stream.Length * 2)];
-        int at = 0;
+        runCount = 0;
+        if (totalIndices == 0) return;
+        if (streamIndices.Length < totalIndices) streamIndices = new ushort[Math.Max(totalIndices, streamIndices.Length * 2)];
+        if (stream.Length < totalIndices) stream = new StreamVertex[Math.Max(totalIndices, stream.Length * 2)];
+        int vertexAt = 0, indexAt = 0;
         foreach (int bi in list.DrawOrder)
         {
             ref readonly var b = ref batches[bi];
             if (b.Kind != DrawBatchKind.Triangles || !ReferenceEquals(b.Target, target)) continue;
-            streamStart[bi] = at;
             bool flipV = b.Texture is not RenderTexture;
-            for (int i = b.First, end = b.First + b.Count; i < end; i++)
+            int firstRun = runCount;
+            int i = b.First, end = b.First + b.Count;
+            while (i < end)
             {
-                ref readonly var v = ref vertices[indices[i]];
-                ref var o = ref stream[at++];
-                o.X = v.Position.X;
-                o.Y = height - v.Position.Y;
-                o.U = v.UV.X;
-                o.V = flipV ? 1f - v.UV.Y : v.UV.Y;
-                o.Color = v.Color;
+                // A run: whole triangles whose vertices fit 16-bit indices from the run's first vertex.
+                int tag = NextRunTag();
+                int baseVertex = vertexAt, runFirstIndex = indexAt;
+                while (i < end && vertexAt - baseVertex <= ushort.MaxValue - 3)
+                {
+                    for (int k = 0; k < 3; k++, i++)
+                    {
+                        int src = indices[i];
+                        if (seenIn[src] != tag)
+                        {
+                            seenIn[src] = tag;
+                            seenAt[src] = vertexAt - baseVertex;
+                            ref readonly var v = ref vertices[src];
+                            ref var o = ref stream[vertexAt++];
+                            o.X = v.Position.X;
+                            o.Y = height - v.Position.Y;
+                            o.U = v.UV.X;
+                            o.V = flipV ? 1f - v.UV.Y : v.UV.Y;
+                            o.Color = v.Color;
+                        }
+
+                        streamIndices[indexAt++] = (ushort)seenAt[src];
+                    }
+                }
+
+                AddRun(baseVertex, runFirstIndex, indexAt - runFirstIndex);
             }
+
+            batchRuns[bi] = (firstRun, runCount - firstRun);
         }
 
-        int bytes = total * sizeof(StreamVertex);
-        if (vao == 0 || bytes > vboBytes)
-        {
-            if (vao != 0)
-            {
-                RL.Rlgl.UnloadVertexBuffer(vbo);
-                RL.Rlgl.UnloadVertexArray(vao);
-            }
-
-            vboBytes = Math.Max(bytes, 1 << 20);
-            vao = RL.Rlgl.LoadVertexArray();
-            RL.Rlgl.EnableVertexArray(vao);
-            vbo = RL.Rlgl.LoadVertexBuffer(null, vboBytes, true);
-            var locs = RL.Rlgl.GetShaderLocsDefault();
-            uint position = (uint)locs[(int)RL.ShaderLocationIndex.VertexPosition];
-            uint texcoord = (uint)locs[(int)RL.ShaderLocationIndex.VertexTexcoord01];
-            uint color = (uint)locs[(int)RL.ShaderLocationIndex.VertexColor];
-            RL.Rlgl.SetVertexAttribute(position, 2, RL.Rlgl.FLOAT, false, sizeof(StreamVertex), 0);
-            RL.Rlgl.EnableVertexAttribute(position);
-            RL.Rlgl.SetVertexAttribute(texcoord, 2, RL.Rlgl.FLOAT, false, sizeof(StreamVertex), 8);
-            RL.Rlgl.EnableVertexAttribute(texcoord);
-            RL.Rlgl.SetVertexAttribute(color, 4, RL.Rlgl.UNSIGNED_BYTE, true, sizeof(StreamVertex), 16);
-            RL.Rlgl.EnableVertexAttribute(color);
-        }
-        else
-        {
-            RL.Rlgl.EnableVertexArray(vao);
-            RL.Rlgl.EnableVertexBuffer(vbo);
-        }
-
+        EnsureBuffers(vertexAt * sizeof(StreamVertex), indexAt * sizeof(ushort));
         fixed (StreamVertex* data = stream)
         {
-            RL.Rlgl.UpdateVertexBuffer(vbo, data, bytes, 0);
+            RL.Rlgl.UpdateVertexBuffer(vbo, data, vertexAt * sizeof(StreamVertex), 0);
+        }
+
+        fixed (ushort* data = streamIndices)
+        {
+            RL.Rlgl.UpdateVertexBufferElements(ebo, data, indexAt * sizeof(ushort), 0);
         }
 
         RL.Rlgl.DisableVertexArray();
     }
 
-    /// <summary>Draws <paramref name="count"/> stream vertices from <paramref name="first"/> with the batch's texture, through the
-    /// material shader when it flashes or greys (its uniforms are set already), else the default one.</summary>
-    private void DrawStream(in DrawBatch b, int first, int count, bool materialShaderOn)
+    private int NextRunTag()
+    {
+        if (++run == int.MaxValue)
+        {
+            Array.Clear(seenIn);
+            run = 1;
+        }
+
+        return run;
+    }
+
+    private void AddRun(int baseVertex, int firstIndex, int count)
+    {
+        if (runCount == runs.Length) Array.Resize(ref runs, Math.Max(16, runs.Length * 2));
+        runs[runCount++] = (baseVertex, firstIndex, count);
+    }
+
+    /// <summary>Makes the vertex array with buffers of at least the sizes asked for, bound and ready for uploads.</summary>
+    private void EnsureBuffers(int vertexBytes, int indexBytes)
+    {
+        if (vao != 0 && vertexBytes <= vboBytes && indexBytes <= eboBytes)
+        {
+            RL.Rlgl.EnableVertexArray(vao);
+            return;
+        }
+
+        if (vao != 0) UnloadBuffers();
+        vboBytes = Math.Max(vertexBytes, 1 << 20);
+        eboBytes = Math.Max(indexBytes, 1 << 19);
+        vao = RL.Rlgl.LoadVertexArray();
+        RL.Rlgl.EnableVertexArray(vao);
+        vbo = RL.Rlgl.LoadVertexBuffer(null, vboBytes, true);
+        ebo = RL.Rlgl.LoadVertexBufferElement(null, eboBytes, true);
+        var locs = RL.Rlgl.GetShaderLocsDefault();
+        positionLoc = (uint)locs[(int)RL.ShaderLocationIndex.VertexPosition];
+        texcoordLoc = (uint)locs[(int)RL.ShaderLocationIndex.VertexTexcoord01];
+        colorLoc = (uint)locs[(int)RL.ShaderLocationIndex.VertexColor];
+        RL.Rlgl.EnableVertexAttribute(positionLoc);
+        RL.Rlgl.EnableVertexAttribute(texcoordLoc);
+        RL.Rlgl.EnableVertexAttribute(colorLoc);
+        PointAttributes(0);
+    }
+
+    /// <summary>Points the attributes at the stream from vertex <paramref name="baseVertex"/> on (16-bit indices count from there).</summary>
+    private void PointAttributes(int baseVertex)
+    {
+        int at = baseVertex * sizeof(StreamVertex);
+        RL.Rlgl.EnableVertexBuffer(vbo);
+        RL.Rlgl.SetVertexAttribute(positionLoc, 2, RL.Rlgl.FLOAT, false, sizeof(StreamVertex), at);
+        RL.Rlgl.SetVertexAttribute(texcoordLoc, 2, RL.Rlgl.FLOAT, false, sizeof(StreamVertex), at + 8);
+        RL.Rlgl.SetVertexAttribute(colorLoc, 4, RL.Rlgl.UNSIGNED_BYTE, true, sizeof(StreamVertex), at + 16);
+        pointedAt = baseVertex;
+    }
+
+    private void UnloadBuffers()
+    {
+        RL.Rlgl.UnloadVertexBuffer(vbo);
+        RL.Rlgl.UnloadVertexBuffer(ebo);
+        RL.Rlgl.UnloadVertexArray(vao);
+        vao = 0;
+    }
+
+    /// <summary>Draws the batch's runs with its texture, through the material shader when it flashes or greys (its
+    /// uniforms are set already), else the default one.</summary>
+    private void DrawStream(in DrawBatch b, (int First, int Count) batchRun, bool materialShaderOn)
     {
         uint textureId;
         if (b.Texture == null) textureId = RL.Rlgl.GetTextureIdDefault();
@@ -321,7 +392,12 @@ internal sealed unsafe class BatchRenderer : IDisposable
         RL.Rlgl.ActiveTextureSlot(0);
         RL.Rlgl.EnableTexture(textureId);
         RL.Rlgl.EnableVertexArray(vao);
-        RL.Rlgl.DrawVertexArray(first, count);
+        for (int r = batchRun.First; r < batchRun.First + batchRun.Count; r++)
+        {
+            var (baseVertex, firstIndex, count) = runs[r];
+            if (baseVertex != pointedAt) PointAttributes(baseVertex);
+            RL.Rlgl.DrawVertexArrayElements(firstIndex, count, null);
+        }
     }
 
     /// <summary>One vertex of the stream as the shaders read it: position, UV, colour.</summary>
