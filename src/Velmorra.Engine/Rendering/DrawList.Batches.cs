@@ -101,9 +101,9 @@ public sealed partial class DrawList
 
     /// <summary>
     /// Adds triangles over vertices already written by <see cref="AllocateVertices"/>; triangles whose vertices are all
-    /// fully transparent are left out. With an <see cref="Atlas"/>, a
-    /// packable texture (or none) is replaced by its atlas page and the new vertices' UVs are moved onto its region,
-    /// unless a UV lies outside 0..1 (a repeating texture keeps its own).
+    /// fully transparent are left out. With an <see cref="Atlas"/>, a packable texture (or none) is replaced by its
+    /// atlas page and the new vertices' UVs are moved onto its region, unless a UV lies outside 0..1 (a repeating
+    /// texture keeps its own).
     /// </summary>
     public void AppendIndices(ReadOnlySpan<int> tris, int baseVertex, in BatchState state)
     {
