@@ -21,6 +21,9 @@ public sealed partial class MCTSEvaluation
         public const double followerDiffThresholdRamp = 10.0;
         public const double followerDiffConvoyFactor = 10.0;
 
+        /// <summary>The starting health against which a point of the opponent's health is weighed.</summary>
+        public const double opponentHealthReference = 60.0;
+
         public readonly double healthSelf;
         public readonly double followerSelf;
         public readonly double obstaclesSelf;

@@ -5,8 +5,8 @@ namespace Velmorra.Battle;
 /// <summary>
 /// Scores a conflict state for one side as one number, higher being better for that side: the largest double
 /// when the opponent's leader is dead (unless the configuration's <c>isDick</c> is set), the lowest when the own
-/// leader is dead, otherwise the sum of the units on the board, both leaders' health and armour, the hands and the
-/// momentum of both sides. One instance per enemy AI, reused for every evaluation: not for two threads at once.
+/// leader is dead, otherwise the sum of the units on the board, both leaders' health and armour (the opponent's
+/// weighed by the share of its starting health), the hands and the momentum of both sides. One instance per enemy AI, reused for every evaluation: not for two threads at once.
 /// </summary>
 /// <remarks>
 /// Reads the state only and allocates nothing per call, so the search can score every simulated state.
@@ -109,7 +109,9 @@ public sealed partial class MCTSEvaluation
             blockedLanes[s] = GetBlockedLanes(data, s);
         }
 
-        hasOpponentLethal = data.numLethalTurns > 0;
+        // The conflict counts the turns in which the player (side 0) could kill the enemy's leader: a threat to
+        // the scored side only when that side is the enemy's.
+        hasOpponentLethal = side == 1 && data.numLethalTurns > 0;
         double value = 0;
         var units = data.GetAllFollowers();
         for (int i = 0; i < units.Count; i++)
@@ -209,12 +211,20 @@ public sealed partial class MCTSEvaluation
 
     private double EvaluateLeader(ConflictData data, Leader leader, bool self)
     {
-        double value = (leader.Health + leader.Armor) * (self ? factors.healthSelf : factors.healthEnemy);
+        double value = (leader.Health + leader.Armor) * (self ? factors.healthSelf : factors.healthEnemy * GetOpponentHealthScale(leader));
         value += Deck(data, leader.ownerSide, DeckType.Leader, self) * (self ? EvaluationFactors.cardsLeaderSelf : EvaluationFactors.cardsLeaderEnemy);
         value += Deck(data, leader.ownerSide, DeckType.Convoy, self) * (self ? EvaluationFactors.cardsConvoySelf : EvaluationFactors.cardsConvoyEnemy);
         value += leader.Momentum * (self ? EvaluationFactors.momentumSelf : EvaluationFactors.momentumEnemy);
         return value;
     }
+
+    /// <summary>
+    /// How much one point of the opponent's health and armour weighs against its usual weight: the reference health
+    /// over the leader's starting health, at least 1. A point taken from a small leader is a larger share of the
+    /// win than one from a large leader, so the search presses a small leader as hard as a large one.
+    /// </summary>
+    public static double GetOpponentHealthScale(Leader leader) =>
+        leader.startingHealth <= 0 ? 1 : Math.Max(1.0, EvaluationFactors.opponentHealthReference / leader.startingHealth);
 
     private double Deck(ConflictData data, int deckSide, DeckType deckType, bool self)
     {
