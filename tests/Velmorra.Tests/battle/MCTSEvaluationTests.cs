@@ -6,7 +6,7 @@ namespace Velmorra.Tests.Battle;
 /// <summary>The evaluation's values on small boards, worked out by hand (default configuration unless noted).</summary>
 public class MCTSEvaluationTests
 {
-    // Both leaders at 30 with nothing else: 30 × 1.1 − 30 × 1.3 × 2 (the opponent's points weigh 60 / 30).
+    // Both leaders at 30 with nothing else: 30 × 1.1 − 30 × 1.3 × 2 (the opponent's points weigh 2 × 30 / 30).
     private const double Empty = -45.0;
 
     // One third of the rows blocked: (1/3)^1.5.
@@ -32,8 +32,8 @@ public class MCTSEvaluationTests
         ["taunt obstacle, leader unhurt: 2 × 3 × health 3"] = (() => ConflictFixture.Board().Obstacle(1, 0, 0, keywords: Keywords.Taunt).Build(), 1, Empty + (18 * 0.5)),
         ["the player's lethal threat adds its units' attack for the enemy"] = (() => With(ConflictFixture.Board().Unit(0, 0, 0), d => d.numLethalTurns = 1), 1, Empty + (7.05 * -2.0)),
         ["the player's own lethal threat adds nothing for the player"] = (() => With(ConflictFixture.Board().Unit(1, 0, 0), d => d.numLethalTurns = 1), 0, Empty + (5.05 * -2.0)),
-        ["a small opponent at half health: 5 × 1.3 × 60 / 10"] = (() => With(ConflictFixture.Board().Leader(0, 10), d => d.GetLeader(0)!.Health = 5), 1, 33 - 39.0),
-        ["an opponent above the reference health weighs its points as they are"] = (() => ConflictFixture.Board().Leader(0, 90).Build(), 1, 33 - (90 * 1.3)),
+        ["a small opponent at half health: 5 × 1.3 × 2 × 30 / 10"] = (() => With(ConflictFixture.Board().Leader(0, 10), d => d.GetLeader(0)!.Health = 5), 1, 33 - 39.0),
+        ["an opponent three times the own size weighs its points as they are"] = (() => ConflictFixture.Board().Leader(0, 90).Build(), 1, 33 - (90 * 1.3)),
         ["a neutral unit adds nothing"] = (() => With(ConflictFixture.Board().Unit(1, 0, 0), d => d.GetAllFollowers()[0].ownerSide = 2), 1, Empty),
         [
             "hands and momentum of both sides"] = (() => With(ConflictFixture.Board()

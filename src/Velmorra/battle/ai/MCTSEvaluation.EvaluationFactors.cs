@@ -21,8 +21,8 @@ public sealed partial class MCTSEvaluation
         public const double followerDiffThresholdRamp = 10.0;
         public const double followerDiffConvoyFactor = 10.0;
 
-        /// <summary>The starting health against which a point of the opponent's health is weighed.</summary>
-        public const double opponentHealthReference = 60.0;
+        /// <summary>The multiple of the own over the opponent's starting health that weighs the opponent's points.</summary>
+        public const double opponentHealthRatio = 2.0;
 
         public readonly double healthSelf;
         public readonly double followerSelf;
