@@ -146,6 +146,7 @@ public sealed partial class EnemyAI
         if (leader == null) return;
         m_aiMoves.Clear();
         GetPlayCardMoves(state, leader);
+        GetPowerMoves(state, leader);
         GetFollowerMoves(state, leader);
 
         // Stable by priority: equal priorities keep their generation order.
@@ -207,6 +208,28 @@ public sealed partial class EnemyAI
                 m_aiMoves.Add(unitCard
                     ? AIMove.ForUnitCard(state, leader, card, target, needsAttackingPos, needsAttackablePos)
                     : AIMove.ForCard(leader, card, target));
+            }
+        }
+    }
+
+    // The leader's usable powers (the player's leader has them; the enemy's has none), one move per target.
+    private void GetPowerMoves(ConflictData state, Leader leader)
+    {
+        var powers = leader.boardPowers;
+        for (int p = 0; p < powers.Count; p++)
+        {
+            var power = powers[p];
+            if (power == null || !leader.CanUse(power)) continue;
+            if (power.HasNoManualTarget())
+            {
+                m_aiMoves.Add(AIMove.ForPower(leader, p, power, null));
+                continue;
+            }
+
+            var info = power.GetTargetInfo(state, leader);
+            for (int i = 0; i < info.Count; i++)
+            {
+                if (info.targetList[i] is { } target) m_aiMoves.Add(AIMove.ForPower(leader, p, power, target));
             }
         }
     }
