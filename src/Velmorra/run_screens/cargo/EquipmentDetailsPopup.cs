@@ -9,6 +9,7 @@ using Velmorra.Engine.EventSystems;
 using Velmorra.Engine.Objects;
 using Velmorra.Engine.Text;
 using Velmorra.Engine.UI;
+using Velmorra.Flow;
 using Velmorra.UI;
 using EngineTime = Velmorra.Engine.Timing.Time;
 
@@ -115,6 +116,12 @@ public sealed class EquipmentDetailsPopup : AbstractOverlayController
     }
 
     public void ClosePopup() => ScreenManager.TriggerRemoveTopOverlay();
+
+    public override void OnShown(ScreenParams? screenParams)
+    {
+        base.OnShown(screenParams);
+        TutorialManager.ShowHelp("equipment_details", false);
+    }
 
     public override void OnHidden(ScreenParams? screenParams)
     {
