@@ -140,11 +140,18 @@ public partial class CargoGridManager : Behaviour, IInputResponder
         showValuableTrash = type is not (CargoActionType.Equip or CargoActionType.ShareHope),
     };
 
-    /// <summary>Shows the convoy's items (from the first page when asked); with <paramref name="onlyIfChanged"/>, only when they changed.</summary>
+    /// <summary>Shows the convoy's items, after the leader's item in the slot being filled (from the first page when asked); with <paramref name="onlyIfChanged"/>, only when they changed.</summary>
     public void SetCargoData(bool resetPage, bool onlyIfChanged)
     {
         if (paginatedCargo == null) return;
-        var items = new List<Cargo>(ConvoyHolder.Instance?.cargo ?? []);
+        var hub = ConvoyHolder.Instance;
+        var items = new List<Cargo>();
+        if (equipSlotToShow >= 0 && hub?.kaldrin?.equipment is { } slots && equipSlotToShow < slots.Length && slots[equipSlotToShow] is { } equipped)
+        {
+            items.Add(equipped);
+        }
+
+        items.AddRange(hub?.cargo ?? []);
         var data = items.ToArray();
         if (onlyIfChanged && !paginatedCargo.HaveElementsChanged(data)) return;
         paginatedCargo.ShowData(data, resetPage);
