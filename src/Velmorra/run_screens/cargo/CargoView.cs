@@ -74,6 +74,7 @@ public sealed partial class CargoView : AbstractScreenController, ITravelScreenV
             cargoGrid.UpdateFilter();
         }
 
+        CampBackgroundView.Show(true);
         base.OnCreate(screenParams);
         ShowView(SubView.Cargo);
         UpdateBenefits();

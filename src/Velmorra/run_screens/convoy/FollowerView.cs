@@ -72,6 +72,7 @@ public sealed partial class FollowerView : AbstractScreenController, ITravelScre
     {
         UpdateView();
         base.OnCreate(screenParams);
+        CampBackgroundView.Show(true);
     }
 
     public override void OnShown(ScreenParams? screenParams)

@@ -97,6 +97,7 @@ public sealed class OperatorDetailsDeck : AbstractScreenController, ITravelScree
     {
         base.OnCreate(screenParams);
         UpdateView();
+        CampBackgroundView.Show(true);
     }
 
     public static ConvoyStatChange GetForgetCost() => Config.GetCardForgetCosts(Leader?.GetNumLeaderCards() ?? 0, Leader?.Level.Value ?? 0);

@@ -222,6 +222,13 @@ public sealed partial class OperatorDetailsLevelling : AbstractScreenController,
 
     private void UpdateBackground()
     {
+        if (CampBackgroundView.Instance != null)
+        {
+            background?.GameObject.SetActive(false);
+            CampBackgroundView.Show(true);
+            return;
+        }
+
         if (background == null) return;
         var terrain = controller?.data.CurrentRoute?.CurrentNode?.terrainType ?? TerrainType.Savannah;
         background.Sprite = SpriteDirectory.Get("Terrain/" + terrain.ToString().ToLowerInvariant());
