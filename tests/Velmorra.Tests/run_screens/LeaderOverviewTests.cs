@@ -139,4 +139,20 @@ public sealed class LeaderOverviewTests : IDisposable
         run.Hub.AddCargo(Item(Equipment.ItemType.Gear));
         Assert.Equal(["leader_equipment", "leader_newslot"], OperatorDetailsOverview.GetHelpTopics(run.Hub, _ => true));
     }
+
+    [Fact]
+    public void TheLeaderButtonNamesTheLeaderWithClassAndLevel_RedWhileSelected()
+    {
+        var button = new GameObject("Button").AddComponent<OperatorButton>();
+        button.text = new GameObject("Text").AddComponent<Label>();
+        button.UpdateButton();
+        Assert.Equal(LocaStrings.empty, button.text.Text);
+
+        run.LeaderClass.className = "t_class";
+        Leader.Level.Value = 3;
+        button.SetLinkedObject(Leader);
+        Assert.Equal("Orla\n(t_class 3)", button.text.Text);
+        button.SetSelected(true);
+        Assert.Equal(new Velmorra.Engine.Maths.Color(1f, 0f, 0f, 1f), button.text.Color);
+    }
 }

@@ -43,8 +43,6 @@ public class LeaderGalleryPage : IGalleryPage
         var gear = Item(Equipment.ItemType.Gear, 0);
         hub.AddCargo(tool);
         hub.AddCargo(gear);
-        leader.EquipItem(tool, 0);
-        leader.EquipItem(gear, 2);
         var fresh = Item(Equipment.ItemType.Tool, 1);
         fresh.isNew = true;
         hub.AddCargo(fresh);
@@ -58,11 +56,15 @@ public class LeaderGalleryPage : IGalleryPage
         EquipmentDetailsPopup.Create(canvas.RectTransform);
         var view = OperatorDetailsOverview.Create(canvas.RectTransform);
         view.Init(controller, controller.data);
-        GalleryStage.Play(manager, () => Steps(manager, view));
+        GalleryStage.Play(manager, () => Steps(manager, view, leader, tool, gear));
     }
 
-    private IEnumerator Steps(ScreenManager manager, OperatorDetailsOverview view)
+    private IEnumerator Steps(ScreenManager manager, OperatorDetailsOverview view, Operator leader, Equipment tool, Equipment gear)
     {
+        // Equipping moves the items out of the convoy's cargo, which serves the leader once the scene runs.
+        yield return null;
+        leader.EquipItem(tool, 0);
+        leader.EquipItem(gear, 2);
         yield return manager.ShowScreen(view);
         if (OpenSelection) view.HandleOnSlotSelected(view.equipmentSlots[3]);
     }
