@@ -65,3 +65,25 @@ internal sealed class HelpArchiveTourGalleryPage : IGalleryPage
         }
     }
 }
+
+/// <summary>The pause menu's rulebook with the front end behind it, opened at the conflict page.</summary>
+internal sealed class PauseRulebookGalleryPage : IGalleryPage
+{
+    public string Name => "pause-rulebook";
+
+    public void Build(Canvas canvas)
+    {
+        var manager = GalleryStage.Build(canvas);
+        PauseMenuServices.FrontEnd = new FrontEndPauseMenu();
+        var pause = PauseMenu.Create(null);
+        GalleryStage.Play(manager, () => Steps(pause));
+    }
+
+    private static IEnumerator Steps(PauseMenu pause)
+    {
+        pause.lastRulebookPage = Math.Max(0, HelpArchiveManager.LoadPages().FindIndex(p => p.title == "HELP_PAGE_CONFLICT"));
+        pause.ShowPause();
+        yield return null;
+        pause.ShowHelp();
+    }
+}

@@ -20,7 +20,7 @@ namespace Velmorra.FrontEnd;
 public sealed class HelpArchivePageView : Behaviour
 {
     public const float transitionTime = 0.3f;
-    public const float columnWidth = 600f, columnGap = 40f, pointGap = 18f;
+    public const float columnGap = 40f, pointGap = 18f;
 
     /// <summary>Pages with more points than this are laid out in two columns.</summary>
     public const int singleColumnMax = 6;
@@ -38,15 +38,20 @@ public sealed class HelpArchivePageView : Behaviour
         var rect = UIKit.Child(parent, "PageView");
         var view = rect.GameObject.AddComponent<HelpArchivePageView>();
         view.group = rect.GameObject.AddComponent<CanvasGroup>();
-        view.title = UIKit.Text(UIKit.Place(UIKit.Child(rect, "Title"), new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(1200, 64)), "Text", "",
-            Theme.FontSize.Heading, Theme.HopeGold, HorizontalTextAlignment.Center);
-        var viewport = UIKit.Place(UIKit.Child(rect, "Points"), new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(columnWidth * 2 + columnGap + 20, 740));
+        var titleRect = UIKit.Child(rect, "Title");
+        titleRect.AnchorMin = new Vector2(0f, 1f);
+        titleRect.OffsetMin = new Vector2(40, -84);
+        titleRect.OffsetMax = new Vector2(-40, -20);
+        view.title = UIKit.Text(titleRect, "Text", "", Theme.FontSize.Heading, Theme.HopeGold, HorizontalTextAlignment.Center);
+        var viewport = UIKit.Child(rect, "Points");
+        viewport.OffsetMin = new Vector2(50, 24);
+        viewport.OffsetMax = new Vector2(-40, -100);
         viewport.GameObject.AddComponent<RectMask2D>();
         var content = UIKit.Child(viewport, "Content");
         content.AnchorMin = new Vector2(0, 1);
         content.AnchorMax = new Vector2(1, 1);
         content.Pivot = new Vector2(0.5f, 1f);
-        content.OffsetMin = new Vector2(0, -740);
+        content.OffsetMin = new Vector2(0, -600);
         content.OffsetMax = Vector2.Zero;
         view.layoutGroup = content;
         view.scrollRect = viewport.GameObject.AddComponent<ScrollRect>();
@@ -124,7 +129,9 @@ public sealed class HelpArchivePageView : Behaviour
         if (title != null) title.Text = page == null ? "" : LocaStrings.Get(page.title);
         bool single = points.Length <= singleColumnMax;
         int perColumn = single ? points.Length : (points.Length + 1) / 2;
-        float width = single ? columnWidth * 2 + columnGap : columnWidth;
+        float available = layoutGroup != null ? ((RectTransform)layoutGroup.Transform.Parent!).Rect.Width - 10f : 1200f;
+        float columnWidth = (available - columnGap) / 2f;
+        float width = single ? available : columnWidth;
         float[] columnHeight = new float[2];
         for (int i = 0; i < Math.Max(pool.Count, points.Length); i++)
         {
