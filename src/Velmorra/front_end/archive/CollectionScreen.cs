@@ -115,6 +115,9 @@ public sealed class CollectionScreen : AbstractScreenController, IInputResponder
         return s;
     }
 
+    /// <summary>Set-up again over the same cards, once the progress is loaded: the known cards, achievements and statistics.</summary>
+    public void Init() => Init(allCards);
+
     public void Init(IEnumerable<Card> cards)
     {
         GameObject.SetActive(false);
@@ -249,6 +252,7 @@ public sealed class CollectionScreen : AbstractScreenController, IInputResponder
     public override void OnCreate(ScreenParams? screenParams)
     {
         base.OnCreate(screenParams);
+        MenuBackgroundView.Show(true);
         RenderStats();
         ShowView(currentView, true);
     }

@@ -91,6 +91,7 @@ public sealed partial class MenuController : Behaviour
         SavedRun = SavedRunCheck.Check();
         mainMenuScreen?.Init(this);
         if (optionsScreen is IMenuScreen options) options.Init(this);
+        collectionScreen?.Init();
         var music = OvManagerProvider.Get<MusicManager>();
         OvManagerProvider.Get<SoundManager>();
         if (music.IsOn()) MusicManager.PlayMusic(Config.musicMainMenu);

@@ -45,6 +45,7 @@ public static class MenuScene
         controller.helpScreen = HelpArchiveScreen.Create(root);
         controller.helpScreen.goBack = controller.GoBack;
         controller.httpPopup = CrosspromoDisplay.Create((RectTransform)controller.mainMenuScreen.Transform);
+        canvas.GameObject.AddComponent<TutorialManager>().tutorialPopup = HelpTutorialPopupBuilder.Create;
         addScreens?.Invoke(controller, root);
         return controller;
     }
@@ -126,7 +127,9 @@ public static class MenuScene
     /// <summary>The "new" marker at the right end of the about button.</summary>
     private static GameObject AboutHint(RectTransform button)
     {
-        var rect = UIKit.Place(UIKit.Child(button, "NewHint"), new Vector2(1f, 0.5f), new Vector2(-16, 20), new Vector2(120, 40));
+        var rect = UIKit.Place(UIKit.Child(button, "NewHint"), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(120, 40));
+        rect.Pivot = new Vector2(1f, 0.5f);
+        rect.AnchoredPosition = new Vector2(-20, 0);
         var badge = rect.GameObject.AddComponent<Image>();
         badge.Sprite = ThemeSkin.Sprite(ThemeSkin.PanelStyle.Button);
         badge.Type = ImageType.Sliced;
