@@ -31,6 +31,7 @@ public static class OptionsScene
 
         var screen = rect.GameObject.AddComponent<OptionsScreen>();
         var rows = new List<Button>();
+        var graphicsRows = new List<Button>();
         int row = 0;
         screen.soundVolumeText = Row(screen, window, rows, GameColumnX, row++, "OPTIONS_SOUND_VOLUME", screen.ShiftSoundVolume);
         screen.musicVolumeText = Row(screen, window, rows, GameColumnX, row++, "OPTIONS_MUSIC_VOLUME", screen.ShiftMusicVolume);
@@ -48,17 +49,17 @@ public static class OptionsScene
         screen.gfxGroup = gfx.GameObject;
         FrontEndStage.Text(gfx, "Header", "OPTIONS_GRAPHICS", Theme.FontSize.Subheading, Theme.HopeGold, new Vector2(0f, 1f), new Vector2(GraphicsColumnX, TopRow), new Vector2(780, 56), HorizontalTextAlignment.Left);
         row = 1;
-        screen.smallscreenText = Row(screen, gfx, rows, GraphicsColumnX, row++, "OPTIONS_SMALLSCREEN", screen.ShiftSmallscreen);
-        screen.qualityText = Row(screen, gfx, rows, GraphicsColumnX, row++, "OPTIONS_QUALITY", screen.ShiftQuality);
+        screen.smallscreenText = Row(screen, gfx, graphicsRows, GraphicsColumnX, row++, "OPTIONS_SMALLSCREEN", screen.ShiftSmallscreen);
+        screen.qualityText = Row(screen, gfx, graphicsRows, GraphicsColumnX, row++, "OPTIONS_QUALITY", screen.ShiftQuality);
         var desktop = UIKit.Child(gfx, "Desktop");
         screen.desktopOnlyRows.Add(desktop.GameObject);
-        screen.fullscreenText = Row(screen, desktop, rows, GraphicsColumnX, row++, "OPTIONS_FULLSCREEN", screen.ShiftFullscreen);
-        screen.resolutionText = Row(screen, desktop, rows, GraphicsColumnX, row++, "OPTIONS_RESOLUTION", screen.ShiftResolution);
+        screen.fullscreenText = Row(screen, desktop, graphicsRows, GraphicsColumnX, row++, "OPTIONS_FULLSCREEN", screen.ShiftFullscreen);
+        screen.resolutionText = Row(screen, desktop, graphicsRows, GraphicsColumnX, row++, "OPTIONS_RESOLUTION", screen.ShiftResolution);
         screen.resolutionButton = FrontEndStage.Button(desktop, "Accept", "OPTIONS_APPLY", new Vector2(0f, 1f), new Vector2(GraphicsColumnX + 440, TopRow - row++ * RowHeight), new Vector2(280, 56), screen.AcceptResolution);
-        rows.Add(screen.resolutionButton);
+        graphicsRows.Add(screen.resolutionButton);
         var controls = FrontEndStage.Button(window, "Controls", "OPTIONS_CONTROLS", new Vector2(0f, 1f), new Vector2(GraphicsColumnX + 440, TopRow - (row + 1) * RowHeight), new Vector2(280, 56), screen.ShowControlsLayout);
         FrontEndStage.Text(window, "ControlsLabel", "CONTROLS_HEADER", Theme.FontSize.Body + 2, Theme.Parchment, new Vector2(0f, 1f), new Vector2(GraphicsColumnX, TopRow - (row + 1) * RowHeight), new Vector2(440, 56), HorizontalTextAlignment.Left);
-        rows.Add(controls);
+        graphicsRows.Add(controls);
 
         float y = TopRow - gameRows * RowHeight - 24;
         var credits = FrontEndStage.Button(window, "Credits", "OPTIONS_CREDITS", new Vector2(0.5f, 1f), new Vector2(-420, y), new Vector2(380, 76), screen.ShowCredits);
@@ -68,7 +69,27 @@ public static class OptionsScene
         screen.backButton = FrontEndStage.Button(window, "Back", "BUTTON_BACK", new Vector2(0.5f, 0f), new Vector2(0, 36), new Vector2(360, 80), controller.GoBack);
         screen.backButton.GameObject.AddComponent<MenuBackHotkey>();
         screen.backButton.GameObject.AddComponent<SelectableSFX>().clickSound = SelectableSFX.SfxSet.Back;
+        LinkColumn(rows, credits);
+        LinkColumn(graphicsRows, screen.deleteProgressButton);
         return screen;
+    }
+
+    /// <summary>
+    /// Up and down walk a column's rows and then reach <paramref name="below"/>; left and right stay with the row,
+    /// which steps its value with them.
+    /// </summary>
+    private static void LinkColumn(List<Button> column, Button below)
+    {
+        for (int i = 0; i < column.Count; i++)
+        {
+            var nav = column[i].Navigation;
+            nav.Mode = NavigationMode.Explicit;
+            nav.SelectOnUp = i > 0 ? column[i - 1] : null;
+            nav.SelectOnDown = i + 1 < column.Count ? column[i + 1] : below;
+            nav.SelectOnLeft = null;
+            nav.SelectOnRight = null;
+            column[i].Navigation = nav;
+        }
     }
 
     /// <summary>
