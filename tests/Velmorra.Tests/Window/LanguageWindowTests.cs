@@ -52,7 +52,7 @@ public class LanguageWindowTests
         }
         finally
         {
-            if (Environment.GetEnvironmentVariable("KEEPX") == null) work.Delete(recursive: true); else Console.WriteLine("KEPT " + work.FullName);
+            work.Delete(recursive: true);
         }
     }
 

@@ -23,7 +23,7 @@ public sealed class ConvoyRemainsPickerTest : Behaviour
 
         var picker = new ConvoyRemainsPicker();
         picker.BuildRemains(convoy, Config.GetRemainsScore());
-        lastReport = DebugList("FOLLOWER", picker.followers.Select(f => f.ToString() ?? "")) + "\n" + DebugList("EQUIPMENT", picker.items.Select(i => i.GetName()));
+        lastReport = DebugList("FOLLOWER", picker.followers.Select(f => f.ToString() ?? "")) + "\n" + DebugList("EQUIPMENT", picker.items.Select(i => LocaStrings.Get(i.GetName())));
         Log.Info(lastReport);
         return lastReport;
     }
