@@ -43,8 +43,9 @@ public static class EffectTemplates
         FXDictionary.FXname.NUMBER_HEAL => new(EffectShape.Number, Theme.HealGreen),
         FXDictionary.FXname.NUMBER_DAMAGE => new(EffectShape.Number, Theme.HealthRed),
         FXDictionary.FXname.NUMBER_DAMAGE_ARMORED => new(EffectShape.Number, Theme.ArmourSteel),
-        FXDictionary.FXname.ATTACK_PROJECTILE => new(EffectShape.Projectile, Theme.Amber, "ring", 60f, 12, 0.2f, 0.2f, 0.6f),
-        FXDictionary.FXname.ATTACK_PROJECTILE_MEDIUM => new(EffectShape.Projectile, Theme.HealthRed, "ring", 90f, 20, 0.25f, 0.25f, 0.7f),
+        // The attack effects are impacts played on the target (the flight has effects of its own).
+        FXDictionary.FXname.ATTACK_PROJECTILE => new(EffectShape.Burst, Theme.Amber, "ring", 120f, 12, 0.05f, 0.2f, 0.45f),
+        FXDictionary.FXname.ATTACK_PROJECTILE_MEDIUM => new(EffectShape.Burst, Theme.HealthRed, "ring", 170f, 20, 0.05f, 0.25f, 0.55f),
         FXDictionary.FXname.ATTACK_BLADE => new(EffectShape.Slash, Theme.Parchment, "white", 200f, 8),
         FXDictionary.FXname.ATTACK_BLADE_MEDIUM => new(EffectShape.Slash, Theme.HopeGold, "white", 260f, 16),
         FXDictionary.FXname.ATTACK_BEAM => new(EffectShape.Slash, Theme.BatteryCyan, "white", 240f, 10),
