@@ -26,7 +26,7 @@ internal sealed class DebugToolsGalleryPage : IGalleryPage
         ("debug-card-list", "Card list test"), ("debug-two-target", "Two-target effect test"), ("debug-music", "Music cheats"),
         ("debug-sim-equipment", "Equipment drops"), ("debug-sim-events", "Event draws"), ("debug-sim-recruit", "Recruit offers"),
         ("debug-trigger-events", "Trigger-event finder"), ("debug-remains", "Remains picker"), ("debug-mutators", "Daily mutators"),
-        ("debug-card-export", "Card images"),
+        ("debug-card-export", "Card images"), ("debug-end-run", "End a run"),
     ];
 
     public string Name => "debug-tools";
@@ -351,4 +351,15 @@ internal sealed class MutatorsToolPage : ReportToolPage
         var tool = holder.AddComponent<MutatorTest>();
         return tool.lastReport.Length > 0 ? tool.lastReport : tool.Run();
     }
+}
+
+internal sealed class EndRunToolPage : DebugToolPage
+{
+    public override string Name => "debug-end-run";
+
+    protected override string Title => "End a run";
+
+    protected override string Usage => "A fresh run of the default loadouts starves; the end-of-run screen follows.";
+
+    protected override void BuildTool(RectTransform root, ScreenManager manager) => new GameObject("EndOfRunTest").AddComponent<EndOfRunTest>();
 }
