@@ -62,20 +62,20 @@ public class FrontEndWindowTests
             }
 
             var menu = PngImage.Decode(File.ReadAllBytes(menuShot));
-            Assert.False(IsRunPanel(menu), "the menu shot shows the run panel");
-            Assert.True(IsRunPanel(PngImage.Decode(File.ReadAllBytes(gameShot))), "the new run did not reach the game scene");
+            Assert.False(IsHeadUpBar(menu), "the menu shot shows the head-up bar");
+            Assert.True(IsHeadUpBar(PngImage.Decode(File.ReadAllBytes(gameShot))), "the new run did not reach the game scene");
 
             (code, output) = DesktopWindowTests.RunDesktop("--no-audio", "--fixed-dt", "0.05", "--frames", "300", "--data-dir", data, "--script", script2,
                 "--size", "1920x1080", "--shot", $"130:{continueMenu}", "--shot", $"299:{continued}");
             Assert.True(code == 0, $"exit code {code}\n{output}");
             AssertFirstFrameReported(output);
 
-            // The continue button leads the column in amber; the continued run shows its panel.
+            // The continue button leads the column in amber; the continued run shows its screen under the head-up bar.
             var withSave = PngImage.Decode(File.ReadAllBytes(continueMenu));
             Assert.Equal((1920, 1080), (withSave.Width, withSave.Height));
             var amber = withSave.Pixel(600, 404);
             Assert.True(amber.R > 120 && amber.R > amber.B + 60, $"no continue button: {amber}");
-            Assert.True(IsRunPanel(PngImage.Decode(File.ReadAllBytes(continued))), "the continued run did not reach the game scene");
+            Assert.True(IsHeadUpBar(PngImage.Decode(File.ReadAllBytes(continued))), "the continued run did not reach the game scene");
 
             // The options in each of the six languages, then all progress deleted behind its confirmation.
             string script3 = Path.Combine(work.FullName, "options.txt");
@@ -111,20 +111,25 @@ public class FrontEndWindowTests
         Assert.True(int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture) > 0, match.Value);
     }
 
-    /// <summary>Whether the top-left run panel (slate, at least 25% of the window's width and height) is drawn.</summary>
-    private static bool IsRunPanel(PngImage image)
+    /// <summary>
+    /// Whether the run's head-up bar is drawn: the edge line under its top strip (panel edge slate, 3 reference pixels
+    /// at 96 of 1080) runs across the window's width.
+    /// </summary>
+    public static bool IsHeadUpBar(PngImage image)
     {
-        int slate = 0, samples = 0;
-        for (int y = image.Height / 10; y < image.Height * 4 / 10; y += 6)
+        for (int y = image.Height * 80 / 1000; y < image.Height * 95 / 1000; y++)
         {
-            for (int x = image.Width / 12; x < image.Width * 3 / 10; x += 6)
+            int edge = 0, samples = 0;
+            for (int x = image.Width / 20; x < image.Width * 19 / 20; x += 8)
             {
                 var p = image.Pixel(x, y);
                 samples++;
-                if (Math.Abs(p.R - 0x2e) < 24 && Math.Abs(p.G - 0x32) < 24 && Math.Abs(p.B - 0x40) < 26 && p.B >= p.R) slate++;
+                if (Math.Abs(p.R - 0x43) < 14 && Math.Abs(p.G - 0x4a) < 14 && Math.Abs(p.B - 0x5e) < 14) edge++;
             }
+
+            if (edge > samples * 9 / 10) return true;
         }
 
-        return slate > samples * 6 / 10;
+        return false;
     }
 }
