@@ -77,7 +77,11 @@ public static class Program
         }
 
         Preferences.Current = new SettingsStore(options.DataDirectory);
-        if (options.Seed is int seed) EngineRandom.InitState(seed);
+        if (options.Seed is int seed)
+        {
+            EngineRandom.InitState(seed);
+            Velmorra.Journey.JourneyGenerator.UnseededSource = () => seed;
+        }
 
         IPlatformBackend backend;
         try

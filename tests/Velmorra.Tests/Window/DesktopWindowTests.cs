@@ -43,7 +43,11 @@ public class DesktopWindowTests
     internal static (int ExitCode, string Output) RunDesktop(params string[] args) => RunDesktopWith(new Dictionary<string, string?>(), args);
 
     /// <summary>Runs the desktop executable with environment variables changed (null removes one).</summary>
-    internal static (int ExitCode, string Output) RunDesktopWith(IReadOnlyDictionary<string, string?> environment, params string[] args)
+    internal static (int ExitCode, string Output) RunDesktopWith(IReadOnlyDictionary<string, string?> environment, params string[] args) =>
+        RunDesktopWithin(TimeSpan.FromMinutes(2), environment, args);
+
+    /// <summary>Runs the desktop executable, killing it when it has not ended within <paramref name="limit"/> (a guard against a hang).</summary>
+    internal static (int ExitCode, string Output) RunDesktopWithin(TimeSpan limit, IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
         string dll = DesktopAssembly();
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
@@ -58,7 +62,7 @@ public class DesktopWindowTests
         using var process = Process.Start(start)!;
         var stderr = process.StandardError.ReadToEndAsync();
         var stdout = process.StandardOutput.ReadToEndAsync();
-        if (!process.WaitForExit(120_000))
+        if (!process.WaitForExit(limit))
         {
             process.Kill(entireProcessTree: true);
             return (-1, "timed out");

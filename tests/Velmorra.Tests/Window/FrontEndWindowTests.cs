@@ -112,22 +112,26 @@ public class FrontEndWindowTests
     }
 
     /// <summary>
-    /// Whether the run's head-up bar is drawn: the edge line under its top strip (panel edge slate, 3 reference pixels
-    /// at 96 of 1080) runs across the window's width.
+    /// Whether the run's head-up bar is drawn: the slate edge line under its dark top strip (3 reference pixels at 96
+    /// of 1080) runs evenly across the window's width, brighter than the strip above it, also under an overlay's veil.
     /// </summary>
     public static bool IsHeadUpBar(PngImage image)
     {
         for (int y = image.Height * 80 / 1000; y < image.Height * 95 / 1000; y++)
         {
-            int edge = 0, samples = 0;
+            var first = image.Pixel(image.Width / 20, y);
+            int even = 0, samples = 0;
             for (int x = image.Width / 20; x < image.Width * 19 / 20; x += 8)
             {
                 var p = image.Pixel(x, y);
+                var strip = image.Pixel(x, y - image.Height / 100);
                 samples++;
-                if (Math.Abs(p.R - 0x43) < 14 && Math.Abs(p.G - 0x4a) < 14 && Math.Abs(p.B - 0x5e) < 14) edge++;
+                bool same = Math.Abs(p.R - first.R) <= 6 && Math.Abs(p.G - first.G) <= 6 && Math.Abs(p.B - first.B) <= 6;
+                bool slate = p.B >= p.R + 8 && p.G >= p.R && p.R >= 24;
+                if (same && slate && p.R + p.G + p.B >= strip.R + strip.G + strip.B + 30) even++;
             }
 
-            if (edge > samples * 9 / 10) return true;
+            if (even > samples * 9 / 10) return true;
         }
 
         return false;
