@@ -39,9 +39,22 @@ public static class Program
             }
         }
 
-        // The gallery writes its widgets' state; without --data-dir it gets a folder of its own, removed at exit.
+        if (options.SceneName is { } sceneName)
+        {
+            int index = Array.FindIndex(SceneTable, e => string.Equals(e.Name, sceneName, StringComparison.OrdinalIgnoreCase));
+            if (index < 0)
+            {
+                Console.Error.WriteLine($"Velmorra: there is no scene named {sceneName}; the scenes are {string.Join(", ", SceneTable.Select(e => e.Name.ToLowerInvariant()))}");
+                return 2;
+            }
+
+            options.Scene = SceneTable[index].Index;
+        }
+
+        // The developer scenes (the gallery, the battle) write their state; without --data-dir they get a folder of
+        // their own, removed at exit, so the player's own data is never touched.
         DirectoryInfo? scratch = null;
-        if (options.Scene == GalleryScene.BuildIndex && !options.DataDirectoryChosen)
+        if (options.Scene >= GalleryScene.BuildIndex && !options.DataDirectoryChosen)
         {
             scratch = Directory.CreateTempSubdirectory("velmorra-gallery-");
             options.DataDirectory = scratch.FullName;
@@ -177,18 +190,25 @@ public static class Program
         return (long)(DateTime.Now - process.StartTime).TotalMilliseconds;
     }
 
-    /// <summary>The scenes by build index; scene 0 is the start-up scene, so the program opens the game.</summary>
+    /// <summary>The scenes: build index, name and builder; scene 0 is the start-up scene, so the program opens the
+    /// game; 10 and above are the developer scenes.</summary>
+    private static readonly (int Index, string Name, Action Build)[] SceneTable =
+    [
+        (0, "Startup", StartupScene.Build),
+        (Config.menuScene, "Menu", () => MenuScene.Build()),
+        (Config.gameScene, "Game", GameScene.Build),
+        (Config.endScene, "End", EndScene.Build),
+        (Config.loadScene, "Loading", LoadingScene.Build),
+        (Config.errorScene, "Error", ErrorScene.Build),
+        (Config.warningScene, "Warning", WarningScene.Build),
+        (Config.creditsScene, "Credits", CreditsScene.Build),
+        (Config.introScene, "Intro", IntroScene.Build),
+        (GalleryScene.BuildIndex, "Gallery", GalleryScene.Build),
+        (Velmorra.BattleScreen.BattleScene.BuildIndex, "Battle", Velmorra.BattleScreen.BattleScene.Build),
+    ];
+
     private static void RegisterScenes()
     {
-        SceneManager.Register(0, "Startup", StartupScene.Build);
-        SceneManager.Register(Config.menuScene, "Menu", () => MenuScene.Build());
-        SceneManager.Register(Config.gameScene, "Game", GameScene.Build);
-        SceneManager.Register(Config.endScene, "End", EndScene.Build);
-        SceneManager.Register(Config.loadScene, "Loading", LoadingScene.Build);
-        SceneManager.Register(Config.errorScene, "Error", ErrorScene.Build);
-        SceneManager.Register(Config.warningScene, "Warning", WarningScene.Build);
-        SceneManager.Register(Config.creditsScene, "Credits", CreditsScene.Build);
-        SceneManager.Register(Config.introScene, "Intro", IntroScene.Build);
-        SceneManager.Register(GalleryScene.BuildIndex, "Gallery", GalleryScene.Build);
+        foreach (var (index, name, build) in SceneTable) SceneManager.Register(index, name, build);
     }
 }
