@@ -37,7 +37,7 @@ public static class GameScene
         var travel = game.AddComponent<TravelController>();
         var events = game.AddComponent<GameEventController>();
         var conflict = game.AddComponent<ConflictController>();
-        conflict.view = ConflictView.Create(root);
+        ConflictScreens.Install(conflict, root);
         RunScreenSet.Install(travel, events, root);
         var controller = game.AddComponent<GameController>();
 
