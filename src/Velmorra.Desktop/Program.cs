@@ -41,20 +41,20 @@ public static class Program
 
         if (options.SceneName is { } sceneName)
         {
-            int index = Array.FindIndex(SceneTable, e => string.Equals(e.Name, sceneName, StringComparison.OrdinalIgnoreCase));
+            int index = FrontEndScenes.FindBuildIndex(sceneName);
             if (index < 0)
             {
-                Console.Error.WriteLine($"Velmorra: there is no scene named {sceneName}; the scenes are {string.Join(", ", SceneTable.Select(e => e.Name.ToLowerInvariant()))}");
+                Console.Error.WriteLine($"Velmorra: there is no scene named {sceneName}; the scenes are {string.Join(", ", FrontEndScenes.All.Select(e => e.Name.ToLowerInvariant()))}");
                 return 2;
             }
 
-            options.Scene = SceneTable[index].Index;
+            options.Scene = index;
         }
 
         // The developer scenes (the gallery, the battle) write their state; without --data-dir they get a folder of
         // their own, removed at exit, so the player's own data is never touched.
         DirectoryInfo? scratch = null;
-        if (options.Scene >= GalleryScene.BuildIndex && !options.DataDirectoryChosen)
+        if (options.Scene >= FrontEndScenes.FirstDeveloperScene && !options.DataDirectoryChosen)
         {
             scratch = Directory.CreateTempSubdirectory("velmorra-gallery-");
             options.DataDirectory = scratch.FullName;
@@ -90,7 +90,11 @@ public static class Program
         }
 
         Preferences.Current = new SettingsStore(options.DataDirectory);
-        if (options.Seed is int seed) EngineRandom.InitState(seed);
+        if (options.Seed is int seed)
+        {
+            EngineRandom.InitState(seed);
+            Velmorra.Journey.JourneyGenerator.UnseededSource = () => seed;
+        }
 
         IPlatformBackend backend;
         try
@@ -127,7 +131,7 @@ public static class Program
         GameServices.Install();
         Velmorra.BattleScreen.BattleScreenServices.Install();
         FrontEndServices.Install();
-        RegisterScenes();
+        FrontEndScenes.Register();
         if (!SceneManager.IsRegistered(options.Scene))
         {
             Console.Error.WriteLine($"Velmorra: there is no scene {options.Scene}");
@@ -180,7 +184,8 @@ public static class Program
     {
         bool multisampling = Multisampling.Resolve(Preferences.GetString(Multisampling.SettingKey, Multisampling.Auto), out string reason);
         Log.Info($"[Desktop] Multisampling {reason}");
-        return new RaylibBackend(options.WindowWidth, options.WindowHeight, fixedStep: options.FixedDeltaTime, audio: !options.NoAudio, multisampling: multisampling);
+        return new RaylibBackend(options.WindowWidth, options.WindowHeight, fixedStep: options.FixedDeltaTime, audio: !options.NoAudio, multisampling: multisampling,
+            atlas: !options.NoAtlas);
     }
 
     /// <summary>Milliseconds from the process start to now.</summary>
@@ -188,27 +193,5 @@ public static class Program
     {
         using var process = System.Diagnostics.Process.GetCurrentProcess();
         return (long)(DateTime.Now - process.StartTime).TotalMilliseconds;
-    }
-
-    /// <summary>The scenes: build index, name and builder; scene 0 is the start-up scene, so the program opens the
-    /// game; 10 and above are the developer scenes.</summary>
-    private static readonly (int Index, string Name, Action Build)[] SceneTable =
-    [
-        (0, "Startup", StartupScene.Build),
-        (Config.menuScene, "Menu", () => MenuScene.Build()),
-        (Config.gameScene, "Game", GameScene.Build),
-        (Config.endScene, "End", EndScene.Build),
-        (Config.loadScene, "Loading", LoadingScene.Build),
-        (Config.errorScene, "Error", ErrorScene.Build),
-        (Config.warningScene, "Warning", WarningScene.Build),
-        (Config.creditsScene, "Credits", CreditsScene.Build),
-        (Config.introScene, "Intro", IntroScene.Build),
-        (GalleryScene.BuildIndex, "Gallery", GalleryScene.Build),
-        (Velmorra.BattleScreen.BattleScene.BuildIndex, "Battle", Velmorra.BattleScreen.BattleScene.Build),
-    ];
-
-    private static void RegisterScenes()
-    {
-        foreach (var (index, name, build) in SceneTable) SceneManager.Register(index, name, build);
     }
 }
