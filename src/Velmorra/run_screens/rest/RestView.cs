@@ -79,6 +79,8 @@ public sealed partial class RestView : AbstractParentScreenController, IRestView
         bool firstStop = GameStats.GetInt(GameStatsScope.Total, StatKeys.nodesVisited) == 0;
         campButtonsParent?.SetActive(!firstStop);
         leaveButton?.GameObject.SetActive(!firstStop);
+        // The first stop's panel carries the way on; the cargo and leave tray would sit under it.
+        leaveButton?.Transform.Parent?.GameObject.SetActive(!firstStop);
         firstLeaveInfo?.SetActive(firstStop);
         if (firstStop) locationButtonsParent?.SetActive(false);
         firstSelectable = FirstInteractable();
@@ -263,7 +265,9 @@ public sealed partial class RestView : AbstractParentScreenController, IRestView
         if (forLeader) hub.DoKaldrinHeal();
         else hub.DoFollowerHeal();
         Velmorra.Battle.BattleFX.PlaySound("Heal");
-        PulseButton(forLeader ? healLeaderButton : healConvoyButton);
+        var pressed = forLeader ? healLeaderButton : healConvoyButton;
+        PulseButton(pressed);
+        RunEffects.Play(Velmorra.Core.FXDictionary.FXname.HEX_BUTTON_TRIGGER, pressed?.Transform, asChild: true);
         node.numCampUses--;
         UpdateRestButtons();
         return true;

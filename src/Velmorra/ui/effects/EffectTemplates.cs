@@ -88,6 +88,11 @@ public static class EffectTemplates
         (FXDictionary.followerResponderTriggerFX, new(EffectShape.Burst, Theme.RarityRare, "ring", 140f, 10, 0.1f, 0.3f, 0.5f)),
         (FXDictionary.cargoVanishFXAdd, new(EffectShape.Rise, Theme.HealGreen, "frame", 160f, 14)),
         (FXDictionary.cargoVanishFXRemove, new(EffectShape.Implode, Theme.HealthRed, "frame", 160f, 14)),
+        (FXDictionary.cardAddToConvoyFX, new(EffectShape.Rise, Theme.HopeGold, "frame", 220f, 18)),
+        (FXDictionary.cardPutInDeckFX, new(EffectShape.Rise, Theme.HealGreen, "frame", 220f, 12)),
+        (FXDictionary.cardPullFromDeckFX, new(EffectShape.Implode, Theme.TextMuted, "frame", 220f, 12)),
+        (FXDictionary.cardMiniPullFromDeckFX, new(EffectShape.Implode, Theme.TextMuted, "white", 120f, 8)),
+        (FXDictionary.cardDiscardDeadFollowerFX, new(EffectShape.Implode, Theme.HealthRed, "frame", 240f, 20)),
         (FXDictionary.projectileFight, new(EffectShape.Projectile, Theme.Amber, "ring", 70f, 14, 0.2f, 0.2f, 0.6f)),
         (ProjectileImpactPath, new(EffectShape.Burst, Theme.Amber, "ring", 100f, 14, 0.05f, 0.2f, 0.4f)),
     ];
