@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velmorra.Core;
 using Velmorra.Engine.Maths;
+using Velmorra.Engine.EventSystems;
 using Velmorra.Engine.Objects;
 using Velmorra.Engine.Text;
 using Velmorra.Engine.UI;
@@ -116,12 +117,15 @@ public partial class GameEventView
         return view;
     }
 
-    /// <summary>One reward of the outcome: an inset card with the reward's name.</summary>
-    private static Label BuildRewardChip(RectTransform layout, int index)
+    /// <summary>One reward of the outcome: an inset card with the reward's name that opens the reward's popup.</summary>
+    private static Label BuildRewardChip(RectTransform layout, int index, Action onClick)
     {
         var chip = UIKit.Child(layout, "Reward" + index);
         chip.GameObject.AddComponent<LayoutElement>().PreferredWidth = 240;
-        UIKit.Panel(chip, "Card", null, ThemeSkin.PanelStyle.Inset);
+        var hit = UIKit.Panel(chip, "Card", null, ThemeSkin.PanelStyle.Inset);
+        var button = hit.GameObject.AddComponent<Button>();
+        button.TargetGraphic = hit;
+        button.OnClick += onClick;
         var label = UIKit.Text(chip, "Name", "", Theme.FontSize.Body, Theme.Amber, HorizontalTextAlignment.Center, new Vector4(14, 8, 14, 8));
         label.RichTextEnabled = true;
         return label;

@@ -4,6 +4,7 @@ using Velmorra.Core;
 using Velmorra.Engine.Objects;
 using Velmorra.Engine.UI;
 using Velmorra.Journey;
+using Velmorra.UI;
 
 namespace Velmorra.RunScreens;
 
@@ -84,12 +85,34 @@ public partial class GameEventView
         if (rewardCardLayout == null) return;
         for (int i = 0; i < Math.Max(rewardCardViews.Count, data.rewardCards.Count); i++)
         {
-            if (i >= rewardCardViews.Count) rewardCardViews.Add(BuildRewardChip(rewardCardLayout, i));
+            if (i >= rewardCardViews.Count)
+            {
+                int index = i;
+                rewardCardViews.Add(BuildRewardChip(rewardCardLayout, i, () => ShowRewardPopup(index)));
+            }
+
             var chip = rewardCardViews[i].Transform.Parent!.GameObject;
             bool shown = i < data.rewardCards.Count;
             chip.SetActive(shown);
             if (shown) rewardCardViews[i].Text = GetRewardText(data.rewardCards[i]);
         }
+    }
+
+    /// <summary>Opens the popup of the outcome's reward at <paramref name="index"/>: equipment (dismantling allowed), a valuable, followers or leader cards.</summary>
+    public AbstractOverlayController? ShowRewardPopup(int index)
+    {
+        if (data == null || index < 0 || index >= data.rewardCards.Count) return null;
+        var parent = Transform.Parent ?? Transform;
+        var card = data.rewardCards[index];
+        if (card.type == RewardCard.Type.Equipment && card.equipment != null && EquipmentDetailsPopup.instance is { } equipment && !ScreenManager.IsLocked())
+        {
+            equipment.GameObject.SetActive(true);
+            equipment.SetEquipment(card.equipment, true);
+            ScreenManager.TriggerShowOverlay(equipment);
+            return equipment;
+        }
+
+        return RewardCardGridManager.OpenRewardPopup(card, null, () => ValuablesDetailsView.Create(parent), () => FollowerRewardDetailsPopup.Create(parent));
     }
 
     /// <summary>A reward's line on its card: its name, else its kind.</summary>
