@@ -77,7 +77,11 @@ public static class Program
         }
 
         Preferences.Current = new SettingsStore(options.DataDirectory);
-        if (options.Seed is int seed) EngineRandom.InitState(seed);
+        if (options.Seed is int seed)
+        {
+            EngineRandom.InitState(seed);
+            Velmorra.Journey.JourneyGenerator.UnseededSource = () => seed;
+        }
 
         IPlatformBackend backend;
         try
@@ -114,7 +118,7 @@ public static class Program
         GameServices.Install();
         Velmorra.BattleScreen.BattleScreenServices.Install();
         FrontEndServices.Install();
-        RegisterScenes();
+        FrontEndScenes.Register();
         if (!SceneManager.IsRegistered(options.Scene))
         {
             Console.Error.WriteLine($"Velmorra: there is no scene {options.Scene}");
@@ -167,7 +171,8 @@ public static class Program
     {
         bool multisampling = Multisampling.Resolve(Preferences.GetString(Multisampling.SettingKey, Multisampling.Auto), out string reason);
         Log.Info($"[Desktop] Multisampling {reason}");
-        return new RaylibBackend(options.WindowWidth, options.WindowHeight, fixedStep: options.FixedDeltaTime, audio: !options.NoAudio, multisampling: multisampling);
+        return new RaylibBackend(options.WindowWidth, options.WindowHeight, fixedStep: options.FixedDeltaTime, audio: !options.NoAudio, multisampling: multisampling,
+            atlas: !options.NoAtlas);
     }
 
     /// <summary>Milliseconds from the process start to now.</summary>
@@ -175,20 +180,5 @@ public static class Program
     {
         using var process = System.Diagnostics.Process.GetCurrentProcess();
         return (long)(DateTime.Now - process.StartTime).TotalMilliseconds;
-    }
-
-    /// <summary>The scenes by build index; scene 0 is the start-up scene, so the program opens the game.</summary>
-    private static void RegisterScenes()
-    {
-        SceneManager.Register(0, "Startup", StartupScene.Build);
-        SceneManager.Register(Config.menuScene, "Menu", () => MenuScene.Build());
-        SceneManager.Register(Config.gameScene, "Game", GameScene.Build);
-        SceneManager.Register(Config.endScene, "End", EndScene.Build);
-        SceneManager.Register(Config.loadScene, "Loading", LoadingScene.Build);
-        SceneManager.Register(Config.errorScene, "Error", ErrorScene.Build);
-        SceneManager.Register(Config.warningScene, "Warning", WarningScene.Build);
-        SceneManager.Register(Config.creditsScene, "Credits", CreditsScene.Build);
-        SceneManager.Register(Config.introScene, "Intro", IntroScene.Build);
-        SceneManager.Register(GalleryScene.BuildIndex, "Gallery", GalleryScene.Build);
     }
 }

@@ -28,14 +28,14 @@ public class FrontEndWindowTests
     private static readonly string OptionsScript = string.Join('\n',
         """{"frame": 10, "action": "press", "key": "Space"}""",
         """{"frame": 20, "action": "press", "key": "Space"}""",
-        """{"frame": 130, "action": "click", "x": 200, "y": 304}""",
-        """{"frame": 180, "action": "click", "x": 988, "y": 476}""",
-        """{"frame": 200, "action": "click", "x": 988, "y": 476}""",
-        """{"frame": 220, "action": "click", "x": 988, "y": 476}""",
-        """{"frame": 240, "action": "click", "x": 988, "y": 476}""",
-        """{"frame": 260, "action": "click", "x": 988, "y": 476}""",
-        """{"frame": 280, "action": "click", "x": 988, "y": 476}""",
-        """{"frame": 320, "action": "click", "x": 907, "y": 157}""",
+        """{"frame": 130, "action": "click", "x": 200, "y": 241}""",
+        """{"frame": 180, "action": "click", "x": 548, "y": 495}""",
+        """{"frame": 200, "action": "click", "x": 548, "y": 495}""",
+        """{"frame": 220, "action": "click", "x": 548, "y": 495}""",
+        """{"frame": 240, "action": "click", "x": 548, "y": 495}""",
+        """{"frame": 260, "action": "click", "x": 548, "y": 495}""",
+        """{"frame": 280, "action": "click", "x": 548, "y": 495}""",
+        """{"frame": 320, "action": "click", "x": 920, "y": 152}""",
         """{"frame": 350, "action": "click", "x": 753, "y": 244}""");
 
     [WindowFact]
@@ -62,20 +62,20 @@ public class FrontEndWindowTests
             }
 
             var menu = PngImage.Decode(File.ReadAllBytes(menuShot));
-            Assert.False(IsRunPanel(menu), "the menu shot shows the run panel");
-            Assert.True(IsRunPanel(PngImage.Decode(File.ReadAllBytes(gameShot))), "the new run did not reach the game scene");
+            Assert.False(IsHeadUpBar(menu), "the menu shot shows the head-up bar");
+            Assert.True(IsHeadUpBar(PngImage.Decode(File.ReadAllBytes(gameShot))), "the new run did not reach the game scene");
 
             (code, output) = DesktopWindowTests.RunDesktop("--no-audio", "--fixed-dt", "0.05", "--frames", "300", "--data-dir", data, "--script", script2,
                 "--size", "1920x1080", "--shot", $"130:{continueMenu}", "--shot", $"299:{continued}");
             Assert.True(code == 0, $"exit code {code}\n{output}");
             AssertFirstFrameReported(output);
 
-            // The continue button leads the column in amber; the continued run shows its panel.
+            // The continue button leads the column in amber; the continued run shows its screen under the head-up bar.
             var withSave = PngImage.Decode(File.ReadAllBytes(continueMenu));
             Assert.Equal((1920, 1080), (withSave.Width, withSave.Height));
-            var amber = withSave.Pixel(600, 404);
+            var amber = withSave.Pixel(600, 315);
             Assert.True(amber.R > 120 && amber.R > amber.B + 60, $"no continue button: {amber}");
-            Assert.True(IsRunPanel(PngImage.Decode(File.ReadAllBytes(continued))), "the continued run did not reach the game scene");
+            Assert.True(IsHeadUpBar(PngImage.Decode(File.ReadAllBytes(continued))), "the continued run did not reach the game scene");
 
             // The options in each of the six languages, then all progress deleted behind its confirmation.
             string script3 = Path.Combine(work.FullName, "options.txt");
@@ -111,20 +111,29 @@ public class FrontEndWindowTests
         Assert.True(int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture) > 0, match.Value);
     }
 
-    /// <summary>Whether the top-left run panel (slate, at least 25% of the window's width and height) is drawn.</summary>
-    private static bool IsRunPanel(PngImage image)
+    /// <summary>
+    /// Whether the run's head-up bar is drawn: the slate edge line under its dark top strip (3 reference pixels at 96
+    /// of 1080) runs evenly across the window's width, brighter than the strip above it, also under an overlay's veil.
+    /// </summary>
+    public static bool IsHeadUpBar(PngImage image)
     {
-        int slate = 0, samples = 0;
-        for (int y = image.Height / 10; y < image.Height * 4 / 10; y += 6)
+        for (int y = image.Height * 80 / 1000; y < image.Height * 95 / 1000; y++)
         {
-            for (int x = image.Width / 12; x < image.Width * 3 / 10; x += 6)
+            var first = image.Pixel(image.Width / 20, y);
+            int even = 0, samples = 0;
+            for (int x = image.Width / 20; x < image.Width * 19 / 20; x += 8)
             {
                 var p = image.Pixel(x, y);
+                var strip = image.Pixel(x, y - image.Height / 100);
                 samples++;
-                if (Math.Abs(p.R - 0x2e) < 24 && Math.Abs(p.G - 0x32) < 24 && Math.Abs(p.B - 0x40) < 26 && p.B >= p.R) slate++;
+                bool same = Math.Abs(p.R - first.R) <= 6 && Math.Abs(p.G - first.G) <= 6 && Math.Abs(p.B - first.B) <= 6;
+                bool slate = p.B >= p.R + 8 && p.G >= p.R && p.R >= 24;
+                if (same && slate && p.R + p.G + p.B >= strip.R + strip.G + strip.B + 30) even++;
             }
+
+            if (even > samples * 9 / 10) return true;
         }
 
-        return slate > samples * 6 / 10;
+        return false;
     }
 }

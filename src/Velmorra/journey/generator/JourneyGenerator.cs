@@ -35,6 +35,9 @@ public partial class JourneyGenerator
     /// <summary>The location asset name of the crypt milestone.</summary>
     public const string cryptLocationName = "_milestone4_crypt";
 
+    /// <summary>The seed of a journey whose run has none stored: the low 32 bits of the UTC time in milliseconds. Hosts that replay runs (the autopilot) put a seeded source in place.</summary>
+    public static Func<int> UnseededSource { get; set; } = static () => unchecked((int)DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
+
     public SeededRandom rnd = null!;
     public JourneyShape? shape;
     public Journey? journey;
@@ -46,7 +49,7 @@ public partial class JourneyGenerator
     /// </summary>
     public Journey? GenerateJourney(GameMode gameMode, int? seed = null, JourneyShape? template = null)
     {
-        int s = seed ?? unchecked((int)DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
+        int s = seed ?? UnseededSource();
         rnd = new SeededRandom(s);
         shape = template ?? GameResources.Load<JourneyShape>(Config.GetJourneyShapePath(gameMode, rnd));
         if (shape == null)

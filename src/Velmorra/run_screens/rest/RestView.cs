@@ -79,6 +79,8 @@ public sealed partial class RestView : AbstractParentScreenController, IRestView
         bool firstStop = GameStats.GetInt(GameStatsScope.Total, StatKeys.nodesVisited) == 0;
         campButtonsParent?.SetActive(!firstStop);
         leaveButton?.GameObject.SetActive(!firstStop);
+        // The first stop's panel carries the way on; the cargo and leave tray would sit under it.
+        leaveButton?.Transform.Parent?.GameObject.SetActive(!firstStop);
         firstLeaveInfo?.SetActive(firstStop);
         if (firstStop) locationButtonsParent?.SetActive(false);
         firstSelectable = FirstInteractable();

@@ -12,6 +12,9 @@ namespace Velmorra.RunScreens;
 
 public partial class RoadView
 {
+    /// <summary>The bottom tray's height above the screen's foot: clear of the head-up bar's lower bar.</summary>
+    private const float TrayBottom = 160f;
+
     /// <summary>How much the map is scaled down inside its scroll view.</summary>
     public const float MapScale = 0.55f;
 
@@ -45,8 +48,8 @@ public partial class RoadView
 
         var details = RouteNodeDetailsView.Build(rect);
 
-        // The bottom tray: what the convoy does now and the way into the camp.
-        var tray = UIKit.Place(UIKit.Child(rect, "Tray"), new Vector2(0.5f, 0f), new Vector2(0, Theme.Spacing.Medium), new Vector2(1180, 112));
+        // The bottom tray: what the convoy does now and the way into the camp, above the head-up bar's lower bar.
+        var tray = UIKit.Place(UIKit.Child(rect, "Tray"), new Vector2(0.5f, 0f), new Vector2(0, TrayBottom), new Vector2(1180, 112));
         UIKit.Panel(tray, "Frame");
         var view = rect.GameObject.AddComponent<RoadView>();
         var hint = UIKit.Text(tray, "RestHint", "", Theme.FontSize.Body, Theme.Parchment, HorizontalTextAlignment.Left, new Vector4(110, 8, 660, 8));

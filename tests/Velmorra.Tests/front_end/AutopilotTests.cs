@@ -1,0 +1,32 @@
+using Velmorra.Content;
+using Velmorra.FrontEnd;
+using Velmorra.Tests.Core;
+
+namespace Velmorra.Tests.FrontEnd;
+
+/// <summary>Whole runs played headless by the autopilot through the game scene's screens.</summary>
+[Collection(GlobalResourcesCollection.Name)]
+public sealed class AutopilotTests
+{
+    [Fact]
+    public void Seeded_runs_of_every_mode_end_clean_and_runs_abandoned_at_rest_points_continue_where_they_were_left()
+    {
+        // Every rest point after the first abandons the run as a crash would and continues it from its save.
+        var report = Autopilot.Play(new AutopilotOptions { Runs = 3, Seed = 1, KillChance = 1 });
+
+        Assert.True(report.IsClean, report.Format());
+        Assert.Equal(["Campaign", "DailyChallenge", "CustomGame"], report.Runs.Select(r => r.Mode));
+        Assert.All(report.Runs, r => Assert.True(r.Conflicts > 0 && r.Events > 0, report.Format()));
+        Assert.True(report.Runs.Sum(r => r.Kills) > 0, report.Format());
+    }
+
+    [Fact]
+    public void A_seed_replays_the_same_run()
+    {
+        var options = new AutopilotOptions { Runs = 1, Seed = 3, Modes = [GameMode.Campaign], KillChance = 0 };
+        var first = Autopilot.Play(options).Runs[0];
+        var again = Autopilot.Play(options).Runs[0];
+
+        Assert.Equal((first.Outcome, first.Days, first.Frames, first.Conflicts, first.Events, first.Cause), (again.Outcome, again.Days, again.Frames, again.Conflicts, again.Events, again.Cause));
+    }
+}
