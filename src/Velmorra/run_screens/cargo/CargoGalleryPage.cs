@@ -8,7 +8,7 @@ using Velmorra.UI;
 
 namespace Velmorra.RunScreens;
 
-/// <summary>The cargo screen over a fixture convoy with equipment, food, luxuries and trash; an item is selected.</summary>
+/// <summary>The cargo screen over a fixture convoy with equipment (each with a power and a buff), food, luxuries and trash; an item is selected.</summary>
 public class CargoGalleryPage : IGalleryPage
 {
     public virtual string Name => "cargo";
@@ -30,6 +30,11 @@ public class CargoGalleryPage : IGalleryPage
         var valuables = GameResources.LoadAll<ValuableData>("Databases/ValuableData");
         var equipment = GameResources.LoadAll<EquipmentTemplate>("EquipmentTemplates");
         for (int i = 0; i < 5 && i < equipment.Count; i++) hub.AddCargo(new Equipment { linkedTemplate = new EquipmentAssetLink(equipment[i * 3 % equipment.Count]), isNew = i == 1 });
+        foreach (var powered in hub.cargo.OfType<Equipment>())
+        {
+            if (GameResources.Load<Power>("Powers/second_wind") is { } power) powered.linkedPower = new PowerAssetLink(power);
+            if (GameResources.Load<Buff>("Buffs/hardened") is { } buff) powered.LinkBuff(buff, 3);
+        }
         for (int i = 0; i < 8 && i < valuables.Count; i++) hub.AddCargo(new Valuable(valuables[i * 2 % valuables.Count]) { isNew = false });
         UIKit.Child(canvas.RectTransform, "Backdrop").GameObject.AddComponent<Image>().Color = Theme.NightInk;
         var view = CargoView.Create(canvas.RectTransform);
