@@ -109,4 +109,20 @@ public class EventScreenTests
         Assert.Null(view.ShowRewardPopup(1));
         Assert.Null(view.ShowRewardPopup(5));
     }
+
+    [Fact]
+    public void AnOutcomesKilledCountOpensThePopupOfThoseFollowers_ShownDead()
+    {
+        using var world = new RunScreenWorld();
+        var view = GameEventView.Build(world.Canvas.RectTransform);
+        var doomed = ConvoyHolder.Instance!.GetFollowers((string?)null).Take(2).Select(f => f.uid).ToList();
+        var data = new GameEventControllerData { nodeOutcomesBuilt = true };
+        data.followersToKill.AddRange(doomed);
+        view.Init(data);
+
+        Assert.Null(view.ShowFollowerLoss(1));
+        var popup = view.ShowFollowerLoss(2)!;
+        Assert.Equal(2, popup.followerView!.woundDisplayOverride);
+        Assert.Equal(LocaStrings.FollowerWoundCardHeader(2), popup.header!.Text);
+    }
 }
