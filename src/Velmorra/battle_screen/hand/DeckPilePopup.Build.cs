@@ -23,13 +23,7 @@ public sealed partial class DeckPilePopup
     /// <summary>Builds an empty, inactive popup.</summary>
     public static DeckPilePopup Create()
     {
-        var root = new GameObject("DeckPilePopup");
-        root.SetActive(false);
-        var window = PopupBuilder.Window(root, WindowSize, out var animator);
-        var popup = root.AddComponent<DeckPilePopup>();
-        popup.windowAnimator = animator;
-        popup.header = UIKit.Text(window, "Header", "", Theme.FontSize.Heading, Theme.HopeGold, HorizontalTextAlignment.Center,
-            new Vector4(120, 24, 120, WindowSize.Y - 100));
+        var popup = CreateWindow<DeckPilePopup>("DeckPilePopup", WindowSize, 120, out var window);
 
         var viewport = UIKit.Child(window, "Viewport");
         viewport.OffsetMin = new Vector2(36, 36);
@@ -65,7 +59,7 @@ public sealed partial class DeckPilePopup
         popup.noCardsLabelDiscard = EmptyLabel(content, "NoCardsDiscard", "DECKPILE_DISCARD_EMPTY");
         popup.layoutDiscard = Grid(content, "LayoutDiscard");
 
-        popup.btnClose = UIKit.MakeButton(window, "Close", "×", new Vector2(1f, 1f), new Vector2(-24, -20), new Vector2(72, 72));
+        popup.btnClose = CreateCloseButton(window, null);
         return popup;
     }
 

@@ -1,9 +1,7 @@
-using System.Collections;
 using Velmorra.Battle;
 using Velmorra.Core;
 using Velmorra.Engine.EventSystems;
 using Velmorra.Engine.Objects;
-using Velmorra.Engine.Tasks;
 using Velmorra.Engine.UI;
 using Velmorra.UI;
 
@@ -15,16 +13,10 @@ namespace Velmorra.BattleScreen;
 /// grid. The close button or Cancel (while this popup is on top) removes it; <see cref="onClose"/> follows once it
 /// is hidden.
 /// </summary>
-public sealed partial class DeckPilePopup : ConflictPopup, IInputResponder
+public sealed partial class DeckPilePopup : ConflictWindowPopup
 {
     public const int numColumns = 6;
 
-    /// <summary>Raised when the popup has been hidden.</summary>
-    public event Action? onClose;
-
-    public PopupWindowAnimator? windowAnimator;
-    public Label? header;
-    public Button? btnClose;
     public GameObject? headerDraw, noCardsLabelDraw;
     public RectTransform? layoutDraw;
     public GameObject? headerDiscard, noCardsLabelDiscard;
@@ -138,36 +130,4 @@ public sealed partial class DeckPilePopup : ConflictPopup, IInputResponder
             discard[c].Navigation = nav;
         }
     }
-
-    /// <summary>Removes the top overlay.</summary>
-    public void ClosePopup() => ScreenManager.TriggerRemoveTopOverlay();
-
-    /// <summary>Cancel closes the popup while the interface is unlocked and this popup is on top.</summary>
-    public void ButtonEvent(InputHelper.Button buttons)
-    {
-        if ((buttons & InputHelper.Button.Cancel) == 0 || ScreenManager.IsLocked()) return;
-        if (ScreenManager.Instance?.IsCurrentScreen(this) == true) ClosePopup();
-    }
-
-    public override IEnumerator OnStartShow(ScreenParams? screenParams, AnimationParams? animParams)
-    {
-        yield return new WaitSeconds(PopupWindowAnimator.ShowAnimDuration);
-    }
-
-    public override IEnumerator OnStartHiding(ScreenParams? screenParams, AnimationParams? animParams)
-    {
-        windowAnimator?.TriggerHideAnim();
-        yield return new WaitSeconds(PopupWindowAnimator.HideAnimDuration);
-    }
-
-    /// <summary>Deactivates the view, then raises <see cref="onClose"/>.</summary>
-    public override void OnHidden(ScreenParams? screenParams)
-    {
-        base.OnHidden(screenParams);
-        onClose?.Invoke();
-    }
-
-    protected override void OnEnable() => InputHelper.RegisterResponder(this, InputHelper.Button.Cancel);
-
-    protected override void OnDisable() => InputHelper.DeRegisterResponder(this);
 }

@@ -4,7 +4,6 @@ using Velmorra.Content;
 using Velmorra.Core;
 using Velmorra.Engine.EventSystems;
 using Velmorra.Engine.Objects;
-using Velmorra.Engine.Tasks;
 using Velmorra.Engine.Text;
 using Velmorra.Engine.UI;
 using Velmorra.UI;
@@ -161,16 +160,9 @@ public sealed partial class MutatorSelectPopup : AbstractOverlayController, IInp
         if (ScreenManager.Instance?.IsCurrentScreen(this) == true) ClosePopup();
     }
 
-    public override IEnumerator OnStartShow(ScreenParams? screenParams, AnimationParams? animParams)
-    {
-        yield return new WaitSecondsRealtime(PopupWindowAnimator.ShowAnimDuration);
-    }
+    public override IEnumerator OnStartShow(ScreenParams? screenParams, AnimationParams? animParams) => PopupWindowAnimator.WaitForShow(realtime: true);
 
-    public override IEnumerator OnStartHiding(ScreenParams? screenParams, AnimationParams? animParams)
-    {
-        windowAnimator?.TriggerHideAnim();
-        yield return new WaitSecondsRealtime(PopupWindowAnimator.HideAnimDuration);
-    }
+    public override IEnumerator OnStartHiding(ScreenParams? screenParams, AnimationParams? animParams) => PopupWindowAnimator.HideAndWait(windowAnimator, realtime: true);
 
     protected override void OnEnable() => InputHelper.RegisterResponder(this, InputHelper.Button.Cancel);
 

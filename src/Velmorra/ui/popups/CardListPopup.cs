@@ -3,7 +3,6 @@ using Velmorra.Battle;
 using Velmorra.Core;
 using Velmorra.Engine.EventSystems;
 using Velmorra.Engine.Objects;
-using Velmorra.Engine.Tasks;
 using Velmorra.Engine.UI;
 
 namespace Velmorra.UI;
@@ -76,16 +75,9 @@ public sealed partial class CardListPopup : AbstractOverlayController
         ScreenManager.TriggerRemoveTopOverlay();
     }
 
-    public override IEnumerator OnStartShow(ScreenParams? screenParams, AnimationParams? animParams)
-    {
-        yield return new WaitSeconds(PopupWindowAnimator.ShowAnimDuration);
-    }
+    public override IEnumerator OnStartShow(ScreenParams? screenParams, AnimationParams? animParams) => PopupWindowAnimator.WaitForShow(realtime: false);
 
-    public override IEnumerator OnStartHiding(ScreenParams? screenParams, AnimationParams? animParams)
-    {
-        windowAnimator?.TriggerHideAnim();
-        yield return new WaitSeconds(PopupWindowAnimator.HideAnimDuration);
-    }
+    public override IEnumerator OnStartHiding(ScreenParams? screenParams, AnimationParams? animParams) => PopupWindowAnimator.HideAndWait(windowAnimator, realtime: false);
 
     /// <summary>Deactivates the view, then reports the chosen cards (in the order of choosing) or an empty list.</summary>
     public override void OnHidden(ScreenParams? screenParams)
