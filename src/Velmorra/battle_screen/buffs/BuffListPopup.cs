@@ -37,27 +37,11 @@ public sealed class BuffListPopup : ConflictWindowPopup
     {
         var popup = CreateWindow<BuffListPopup>("BuffListPopup", WindowSize, 110, out var window);
 
-        var viewport = UIKit.Child(window, "Viewport");
-        viewport.OffsetMin = new Vector2(36, 36);
-        viewport.OffsetMax = new Vector2(-36, -112);
-        viewport.GameObject.AddComponent<Image>().Color = new Engine.Maths.Color(0f, 0f, 0f, 0.18f);
-        viewport.GameObject.AddComponent<RectMask2D>();
+        var viewport = PopupBuilder.Viewport(window, "Viewport", new Vector2(36, 36), new Vector2(-36, -112));
         var list = BuffMiniListView.Create(viewport, detailed: true);
         var content = (RectTransform)list.Transform;
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = new Vector2(1, 1);
-        content.Pivot = new Vector2(0.5f, 1f);
-        content.OffsetMin = content.OffsetMax = Vector2.Zero;
         content.GetComponent<VerticalLayoutGroup>()!.Padding = new RectOffset(16, 16, 16, 16);
-        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        var scroll = viewport.GameObject.AddComponent<ScrollRect>();
-        scroll.Content = content;
-        scroll.Horizontal = false;
-        var focus = viewport.GameObject.AddComponent<ScrollRectSelectionFocus>();
-        focus.scrollRect = scroll;
-        focus.scrollWindow = viewport;
-        focus.scrollHorizontal = false;
-        focus.padding = new ScrollRectSelectionFocus.Padding { top = 16, bottom = 16 };
+        PopupBuilder.FocusSelection(viewport, PopupBuilder.VerticalScroll(viewport, content), 16);
         popup.list = list;
 
         var none = UIKit.Text(viewport, "NoEntries", LocaStrings.Get("BUFFLIST_EMPTY"), Theme.FontSize.Body, Theme.TextMuted, HorizontalTextAlignment.Center);

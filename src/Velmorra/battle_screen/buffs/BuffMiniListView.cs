@@ -3,7 +3,6 @@ using Velmorra.Content;
 using Velmorra.Engine.EventSystems;
 using Velmorra.Engine.Objects;
 using Velmorra.Engine.UI;
-using Velmorra.Engine.UI.Layout;
 using Velmorra.RunScreens;
 using Velmorra.UI;
 
@@ -40,12 +39,7 @@ public sealed class BuffMiniListView : Behaviour
     public static BuffMiniListView Create(Transform parent, bool detailed, float spacing = 8f)
     {
         var rect = UIKit.Child(parent, "BuffMiniListView");
-        var column = rect.GameObject.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = spacing;
-        column.ChildControlWidth = true;
-        column.ChildControlHeight = true;
-        column.ChildForceExpandWidth = true;
-        column.ChildForceExpandHeight = false;
+        UIKit.Column(rect, spacing);
         var list = rect.GameObject.AddComponent<BuffMiniListView>();
         list.layoutParent = rect;
         if (detailed)

@@ -25,32 +25,10 @@ public sealed partial class DeckPilePopup
     {
         var popup = CreateWindow<DeckPilePopup>("DeckPilePopup", WindowSize, 120, out var window);
 
-        var viewport = UIKit.Child(window, "Viewport");
-        viewport.OffsetMin = new Vector2(36, 36);
-        viewport.OffsetMax = new Vector2(-36, -112);
-        viewport.GameObject.AddComponent<Image>().Color = new Engine.Maths.Color(0f, 0f, 0f, 0.18f);
-        viewport.GameObject.AddComponent<RectMask2D>();
+        var viewport = PopupBuilder.Viewport(window, "Viewport", new Vector2(36, 36), new Vector2(-36, -112));
         var content = UIKit.Child(viewport, "Content");
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = new Vector2(1, 1);
-        content.Pivot = new Vector2(0.5f, 1f);
-        content.OffsetMin = content.OffsetMax = Vector2.Zero;
-        var column = content.GameObject.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = 10;
-        column.Padding = new RectOffset(24, 24, 16, 24);
-        column.ChildControlWidth = true;
-        column.ChildControlHeight = true;
-        column.ChildForceExpandWidth = true;
-        column.ChildForceExpandHeight = false;
-        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        var scroll = viewport.GameObject.AddComponent<ScrollRect>();
-        scroll.Content = content;
-        scroll.Horizontal = false;
-        var focus = viewport.GameObject.AddComponent<ScrollRectSelectionFocus>();
-        focus.scrollRect = scroll;
-        focus.scrollWindow = viewport;
-        focus.scrollHorizontal = false;
-        focus.padding = new ScrollRectSelectionFocus.Padding { top = 20, bottom = 20 };
+        UIKit.Column(content, 10).Padding = new RectOffset(24, 24, 16, 24);
+        PopupBuilder.FocusSelection(viewport, PopupBuilder.VerticalScroll(viewport, content), 20);
 
         popup.headerDraw = Heading(content, "HeaderDraw", "DECKPILE_DRAW");
         popup.noCardsLabelDraw = EmptyLabel(content, "NoCardsDraw", "DECKPILE_DRAW_EMPTY");

@@ -3,6 +3,7 @@ using Velmorra.Engine.EventSystems;
 using Velmorra.Engine.Objects;
 using Velmorra.Engine.Text;
 using Velmorra.Engine.UI;
+using Velmorra.Engine.UI.Layout;
 
 namespace Velmorra.UI;
 
@@ -34,6 +35,47 @@ public static class PopupBuilder
         edge.RaycastTarget = false;
         animator = window.GameObject.AddComponent<PopupWindowAnimator>();
         return window;
+    }
+
+    /// <summary>
+    /// A child of <paramref name="window"/> inset by <paramref name="offsetMin"/> (bottom left) and
+    /// <paramref name="offsetMax"/> (top right) that clips what it holds; <paramref name="tinted"/> darkens it slightly.
+    /// </summary>
+    public static RectTransform Viewport(RectTransform window, string name, Vector2 offsetMin, Vector2 offsetMax, bool tinted = true)
+    {
+        var viewport = UIKit.Child(window, name);
+        viewport.OffsetMin = offsetMin;
+        viewport.OffsetMax = offsetMax;
+        if (tinted) viewport.GameObject.AddComponent<Image>().Color = new Engine.Maths.Color(0f, 0f, 0f, 0.18f);
+        viewport.GameObject.AddComponent<RectMask2D>();
+        return viewport;
+    }
+
+    /// <summary>
+    /// Scrolls <paramref name="content"/> up and down inside <paramref name="viewport"/>: the content spans the
+    /// viewport's width from its top edge and grows to its preferred height.
+    /// </summary>
+    public static ScrollRect VerticalScroll(RectTransform viewport, RectTransform content)
+    {
+        content.AnchorMin = new Vector2(0, 1);
+        content.AnchorMax = new Vector2(1, 1);
+        content.Pivot = new Vector2(0.5f, 1f);
+        content.OffsetMin = content.OffsetMax = Vector2.Zero;
+        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        var scroll = viewport.GameObject.AddComponent<ScrollRect>();
+        scroll.Content = content;
+        scroll.Horizontal = false;
+        return scroll;
+    }
+
+    /// <summary>Scrolls the selected entry into view, <paramref name="padding"/> from the viewport's top and bottom.</summary>
+    public static void FocusSelection(RectTransform viewport, ScrollRect scroll, int padding)
+    {
+        var focus = viewport.GameObject.AddComponent<ScrollRectSelectionFocus>();
+        focus.scrollRect = scroll;
+        focus.scrollWindow = viewport;
+        focus.scrollHorizontal = false;
+        focus.padding = new ScrollRectSelectionFocus.Padding { top = padding, bottom = padding };
     }
 
     private static T Build<T>(string name, bool withField) where T : SimplePopup, new()
