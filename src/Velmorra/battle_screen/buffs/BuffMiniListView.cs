@@ -178,14 +178,7 @@ public sealed class BuffMiniListView : Behaviour
     public void SetNavigation(Selectable? top, Selectable? bottom)
     {
         var entries = ShownSelectables();
-        for (int i = 0; i < entries.Count; i++)
-        {
-            var nav = entries[i].Navigation;
-            nav.Mode = NavigationMode.Explicit;
-            nav.SelectOnUp = i > 0 ? entries[i - 1] : top;
-            nav.SelectOnDown = i < entries.Count - 1 ? entries[i + 1] : bottom;
-            entries[i].Navigation = nav;
-        }
+        GridNavigation.Link(entries, 1, top, bottom);
 
         if (top != null && top.Navigation.Mode == NavigationMode.Explicit)
         {

@@ -92,23 +92,10 @@ public sealed partial class DeckPilePopup : ConflictWindowPopup
     }
 
     /// <summary>Explicit navigation in rows of <see cref="numColumns"/>; the last row has no way down.</summary>
-    public static void SetupCardList(List<Selectable> list)
-    {
-        int n = list.Count;
-        int lastRowStart = LastRowStart(n);
-        for (int i = 0; i < n; i++)
-        {
-            var nav = new Navigation { Mode = NavigationMode.Explicit };
-            if (i % numColumns != 0) nav.SelectOnLeft = list[i - 1];
-            if ((i + 1) % numColumns != 0 && i < n - 1) nav.SelectOnRight = list[i + 1];
-            if (i > numColumns - 1) nav.SelectOnUp = list[i - numColumns];
-            if (i < lastRowStart) nav.SelectOnDown = i + numColumns < n ? list[i + numColumns] : list[n - 1];
-            list[i].Navigation = nav;
-        }
-    }
+    public static void SetupCardList(List<Selectable> list) => GridNavigation.Link(list, numColumns, gapLeadsToLast: true);
 
     /// <summary>Index of the first button of the last row of <paramref name="n"/> buttons.</summary>
-    public static int LastRowStart(int n) => n == 0 ? 0 : n % numColumns == 0 ? n - numColumns : n - n % numColumns;
+    public static int LastRowStart(int n) => GridNavigation.LastRowStart(n, numColumns);
 
     /// <summary>The draw list's last row leads down into the discard list's first row, and that row back up.</summary>
     public static void LinkCardLists(List<Selectable> draw, List<Selectable> discard)

@@ -72,17 +72,7 @@ public sealed partial class MutatorSelectPopup : AbstractOverlayController, IInp
     public void SetSelection()
     {
         int n = toggles.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var nav = toggles[i].Navigation;
-            nav.Mode = NavigationMode.Explicit;
-            if (i % 2 == 1) nav.SelectOnLeft = toggles[i - 1];
-            if (i % 2 == 0 && i + 1 < n) nav.SelectOnRight = toggles[i + 1];
-            if (i > 1) nav.SelectOnUp = toggles[i - 2];
-            nav.SelectOnDown = i + 2 < n ? toggles[i + 2] : confirmButton;
-            toggles[i].Navigation = nav;
-        }
-
+        GridNavigation.Link(toggles, 2, exitDown: confirmButton);
         if (confirmButton != null)
         {
             var nav = confirmButton.Navigation;

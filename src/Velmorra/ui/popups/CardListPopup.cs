@@ -129,18 +129,8 @@ public sealed partial class CardListPopup : AbstractOverlayController
 
     private void SetUpNavigation()
     {
-        for (int i = 0; i < views.Count; i++)
-        {
-            var button = views[i].button;
-            if (button == null) continue;
-            var nav = button.Navigation;
-            nav.Mode = NavigationMode.Explicit;
-            nav.SelectOnDown = btnAccept;
-            if (i > 0) nav.SelectOnLeft = views[i - 1].button;
-            if (i < views.Count - 1) nav.SelectOnRight = views[i + 1].button;
-            button.Navigation = nav;
-        }
-
+        var buttons = views.Select(v => v.button).OfType<Button>().ToList();
+        GridNavigation.Link(buttons, buttons.Count, exitDown: btnAccept);
         var middle = views.Count > 0 ? views[views.Count / 2] : null;
         if (btnAccept != null)
         {
