@@ -23,14 +23,7 @@ public sealed class BuffListPopup : ConflictWindowPopup
     public BoardToken? owner;
 
     /// <summary>Builds a popup for <paramref name="token"/> (a leader or a unit) and shows it as an overlay; null without a screen manager.</summary>
-    public static BuffListPopup? Open(BoardToken token)
-    {
-        if (ScreenManager.Instance == null) return null;
-        var popup = Create();
-        popup.SetOwner(token);
-        ScreenManager.TriggerShowOverlay(popup);
-        return popup;
-    }
+    public static BuffListPopup? Open(BoardToken token) => PopupBuilder.Open(Create, p => p.SetOwner(token));
 
     /// <summary>Builds an empty, inactive popup.</summary>
     public static BuffListPopup Create()

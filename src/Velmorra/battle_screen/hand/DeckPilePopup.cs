@@ -29,14 +29,7 @@ public sealed partial class DeckPilePopup : ConflictWindowPopup
     /// Builds a popup for the deck's piles (see <see cref="DeckView.PopupDrawPile"/>) and shows it as an overlay;
     /// null without a screen manager to show it.
     /// </summary>
-    public static DeckPilePopup? Open(CardDeck deck)
-    {
-        if (ScreenManager.Instance == null) return null;
-        var popup = Create();
-        popup.SetCards(DeckView.PopupDrawPile(deck), deck.discardPile, deck.deckType);
-        ScreenManager.TriggerShowOverlay(popup);
-        return popup;
-    }
+    public static DeckPilePopup? Open(CardDeck deck) => PopupBuilder.Open(Create, p => p.SetCards(DeckView.PopupDrawPile(deck), deck.discardPile, deck.deckType));
 
     public List<Selectable> GetDrawCardList() => drawCardlist;
 

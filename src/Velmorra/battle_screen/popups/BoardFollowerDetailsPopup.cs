@@ -27,22 +27,12 @@ public sealed class BoardFollowerDetailsPopup : ConflictPopup
     public readonly List<BuffDetailsView> buffDetailsViews = [];
 
     /// <summary>Builds a popup for <paramref name="unit"/> and shows it as an overlay; null without a screen manager.</summary>
-    public static BoardFollowerDetailsPopup? Open(BoardFollower unit)
-    {
-        if (ScreenManager.Instance == null) return null;
-        var popup = Create();
-        popup.SetFollower(unit);
-        ScreenManager.TriggerShowOverlay(popup);
-        return popup;
-    }
+    public static BoardFollowerDetailsPopup? Open(BoardFollower unit) => PopupBuilder.Open(Create, p => p.SetFollower(unit));
 
     /// <summary>Builds an empty, inactive popup.</summary>
     public static BoardFollowerDetailsPopup Create()
     {
-        var root = new GameObject("BoardFollowerDetailsPopup");
-        root.SetActive(false);
-        var window = PopupBuilder.Window(root, WindowSize, out _);
-        var popup = root.AddComponent<BoardFollowerDetailsPopup>();
+        var popup = PopupBuilder.Create<BoardFollowerDetailsPopup>("BoardFollowerDetailsPopup", WindowSize, out var window, out _);
         var frame = UIKit.Place(UIKit.Child(window, "PortraitFrame"), new Vector2(0, 1), new Vector2(40, -50), new Vector2(300, 300));
         UIKit.Panel(frame, "Frame", null, ThemeSkin.PanelStyle.Inset);
         var pictureRect = UIKit.Child(frame, "Portrait");

@@ -54,10 +54,7 @@ public abstract class ConflictWindowPopup : ConflictPopup, IInputResponder
     /// </summary>
     protected static T CreateWindow<T>(string name, Vector2 size, float headerInset, out RectTransform window) where T : ConflictWindowPopup, new()
     {
-        var root = new GameObject(name);
-        root.SetActive(false);
-        window = PopupBuilder.Window(root, size, out var animator);
-        var popup = root.AddComponent<T>();
+        var popup = PopupBuilder.Create<T>(name, size, out window, out var animator);
         popup.windowAnimator = animator;
         popup.header = UIKit.Text(window, "Header", "", Theme.FontSize.Heading, Theme.HopeGold, HorizontalTextAlignment.Center,
             new Vector4(headerInset, 24, headerInset, size.Y - 100));

@@ -39,14 +39,7 @@ public sealed partial class MutatorSelectPopup : AbstractOverlayController, IInp
     }
 
     /// <summary>Builds a popup for <paramref name="activeMutators"/> and shows it as an overlay; null without a screen manager.</summary>
-    public static MutatorSelectPopup? Open(IReadOnlyList<Mutator> activeMutators)
-    {
-        if (ScreenManager.Instance == null) return null;
-        var popup = Create();
-        popup.Init(activeMutators);
-        ScreenManager.TriggerShowOverlay(popup);
-        return popup;
-    }
+    public static MutatorSelectPopup? Open(IReadOnlyList<Mutator> activeMutators) => PopupBuilder.Open(Create, p => p.Init(activeMutators));
 
     /// <summary>Every mutator, sorted by name with the culture's order, one toggle each; the active ones on.</summary>
     public void BuildButtons(IReadOnlyList<Mutator> activeMutators)

@@ -16,11 +16,8 @@ public sealed partial class CardListPopup
     /// <summary>Builds an empty popup in the small or the large layout.</summary>
     public static CardListPopup Create(bool large)
     {
-        var root = new GameObject("CardListPopup");
-        root.SetActive(false);
         var size = large ? LargeWindow : SmallWindow;
-        var window = PopupBuilder.Window(root, size, out var animator);
-        var popup = root.AddComponent<CardListPopup>();
+        var popup = PopupBuilder.Create<CardListPopup>("CardListPopup", size, out var window, out var animator);
         popup.windowAnimator = animator;
         popup.header = UIKit.Text(window, "Header", "", 44, Theme.HopeGold, HorizontalTextAlignment.Center, new Vector4(60, 26, 60, size.Y - 100));
 

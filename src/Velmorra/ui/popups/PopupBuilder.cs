@@ -18,6 +18,31 @@ public static class PopupBuilder
     /// <summary>A confirmation popup with a text field for renaming.</summary>
     public static SimpleTextInputPopup CreateTextInputPopup() => Build<SimpleTextInputPopup>("TextInputPopup", withField: true);
 
+    /// <summary>
+    /// An inactive overlay object named <paramref name="name"/> holding a window of <paramref name="size"/> (see
+    /// <see cref="Window"/>) and the popup <typeparamref name="T"/>.
+    /// </summary>
+    public static T Create<T>(string name, Vector2 size, out RectTransform window, out PopupWindowAnimator animator) where T : Component, new()
+    {
+        var root = new GameObject(name);
+        root.SetActive(false);
+        window = Window(root, size, out animator);
+        return root.AddComponent<T>();
+    }
+
+    /// <summary>
+    /// Builds a popup with <paramref name="create"/>, fills it with <paramref name="fill"/> and shows it as an overlay;
+    /// without a screen manager to show it nothing is built and the result is null.
+    /// </summary>
+    public static T? Open<T>(Func<T> create, Action<T> fill) where T : AbstractOverlayController
+    {
+        if (ScreenManager.Instance == null) return null;
+        var popup = create();
+        fill(popup);
+        ScreenManager.TriggerShowOverlay(popup);
+        return popup;
+    }
+
     /// <summary>The overlay object and its window; returns the window's rectangle.</summary>
     public static RectTransform Window(GameObject root, Vector2 size, out PopupWindowAnimator animator)
     {
@@ -80,10 +105,7 @@ public static class PopupBuilder
 
     private static T Build<T>(string name, bool withField) where T : SimplePopup, new()
     {
-        var root = new GameObject(name);
-        root.SetActive(false);
-        var window = Window(root, WindowSize, out var animator);
-        var popup = root.AddComponent<T>();
+        var popup = Create<T>(name, WindowSize, out var window, out var animator);
         popup.windowAnimator = animator;
         popup.header = UIKit.Text(window, "Header", "", 44, Theme.HopeGold, HorizontalTextAlignment.Center, new Vector4(50, 30, 50, 420));
         popup.description = UIKit.Text(window, "Description", "", 26, Theme.Parchment, HorizontalTextAlignment.Center,
