@@ -36,7 +36,7 @@ public class PlayThroughWindowTests
             lines.Add($$"""{"frame": {{frame + 8}}, "action": "click", "x": 1206, "y": 121}""");
         }
 
-        for (int frame = 2400; frame < 2560; frame += 40) lines.Add($$"""{"frame": {{frame}}, "action": "click", "x": 640, "y": 262}"""); // the outcome popup
+        for (int frame = 2400; frame < 2560; frame += 40) lines.Add($$"""{"frame": {{frame}}, "action": "click", "x": 640, "y": 116}"""); // the outcome popup's Close button
         for (int frame = 2600; frame < 2760; frame += 40) lines.Add($$"""{"frame": {{frame}}, "action": "click", "x": 640, "y": 167}"""); // the lost run's event
         lines.Add("""{"frame": 2960, "action": "click", "x": 640, "y": 122}"""); // the end screen: return to the menu
         return string.Join('\n', lines);
