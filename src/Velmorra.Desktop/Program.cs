@@ -132,6 +132,7 @@ public static class Program
         }
 
         Log.MessageReceived += CountErrors;
+        SceneManager.SceneLoaded += ReportSceneLoaded;
         try
         {
             foreach (var (frame, path) in options.Screenshots) host.ScheduleScreenshot(frame, path);
@@ -147,6 +148,7 @@ public static class Program
         finally
         {
             Log.MessageReceived -= CountErrors;
+            SceneManager.SceneLoaded -= ReportSceneLoaded;
         }
 
         foreach (var (frame, path) in options.Screenshots)
@@ -173,6 +175,9 @@ public static class Program
         Log.Info($"[Desktop] Multisampling {reason}");
         return new RaylibBackend(options.WindowWidth, options.WindowHeight, fixedStep: options.FixedDeltaTime, audio: !options.NoAudio, multisampling: multisampling);
     }
+
+    private static void ReportSceneLoaded(Scene scene, LoadSceneMode mode) =>
+        Console.WriteLine($"Velmorra: scene {scene.BuildIndex} ({scene.Name}) loaded {FirstFrameMilliseconds()} ms after the process started");
 
     /// <summary>Milliseconds from the process start to now.</summary>
     private static long FirstFrameMilliseconds()

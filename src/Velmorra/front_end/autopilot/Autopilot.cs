@@ -167,7 +167,7 @@ public sealed partial class Autopilot
     {
         host = new HeadlessHost(options.FixedStep);
         host.Context.Application.PersistentDataPath = dataDirectory;
-        SaveFileWriter.Store = new TimedStore(MobilePlatform.Services.Store, report);
+        SaveFileWriter.Store = new TimedStore(MobilePlatform.Services.Store, report, OnEntryWritten);
         GameServices.Install();
         Velmorra.BattleScreen.BattleScreenServices.Install();
         FrontEndServices.Install();
