@@ -10,7 +10,7 @@ namespace Velmorra.Bench;
 /// <summary>
 /// The enemy AI's search per move on an early board and on a full late board, at cleverness −1, 0, 1 and 1.7:
 /// median time, iterations, nodes and bytes allocated by the search thread; then snapshot round trips and deep
-/// copies per second on the late board.
+/// copies (new, and pooled copies reset from the board with a seed, as the search makes them) per second on the late board.
 /// </summary>
 public sealed class EnemyAIBenchmark : IBenchmark
 {
@@ -64,7 +64,13 @@ public sealed class EnemyAIBenchmark : IBenchmark
         int reads = PerSecond(() => new ConflictData(isSimCopy: true).DeserializeState(bytes));
         int clones = PerSecond(() => pristine.CreateSimCopy());
         double copyBytes = Measure.AllocatedPerRun(1000, () => pristine.CreateSimCopy());
-        output.WriteLine($"snapshot write+read round trips: {roundTrips}/s; reads: {reads}/s; deep copies: {clones}/s, {copyBytes / 1024.0:0.0} KiB allocated per copy");
+        var pool = new SimCopyPool();
+        int seed = 0;
+        Action pooled = () => pool.Return(pool.Rent(pristine, seed++));
+        int resets = PerSecond(pooled);
+        double resetBytes = Measure.AllocatedPerRun(1000, pooled);
+        output.WriteLine($"snapshot write+read round trips: {roundTrips}/s; reads: {reads}/s");
+        output.WriteLine($"deep copies: new {clones}/s, {copyBytes / 1024.0:0.0} KiB allocated per copy; pooled {resets}/s, {resetBytes / 1024.0:0.00} KiB allocated per copy");
     }
 
     private static int PerSecond(Action action)

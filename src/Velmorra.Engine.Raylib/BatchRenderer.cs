@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Velmorra.Engine.Diagnostics;
 using Velmorra.Engine.Maths;
 using Velmorra.Engine.Rendering;
@@ -67,6 +68,17 @@ internal sealed unsafe class BatchRenderer : IDisposable
     private int glitchLoc, timeLoc;
     private bool shadersLoaded;
     private RL.RenderTexture2D frame;
+    private byte[] uploadScratch = [];
+    private StreamVertex[] stream = [];
+    private ushort[] streamIndices = [];
+    private (int First, int Count)[] batchRuns = [];
+    private (int BaseVertex, int FirstIndex, int Count)[] runs = [];
+    private int runCount;
+    private int[] seenIn = [], seenAt = [];
+    private int run;
+    private uint vao, vbo, ebo;
+    private int vboBytes, eboBytes, pointedAt;
+    private uint positionLoc, texcoordLoc, colorLoc;
     private int framePixelsW, framePixelsH;
 
     /// <summary>Draws the batches that go into render textures, and serves their PNG exports. Call before BeginDrawing.</summary>
@@ -122,6 +134,8 @@ internal sealed unsafe class BatchRenderer : IDisposable
         targets.Clear();
         fonts.Clear();
         if (framePixelsW > 0) RL.Raylib.UnloadRenderTexture(frame);
+        if (vao != 0) UnloadBuffers();
+
         if (shadersLoaded)
         {
             RL.Raylib.UnloadShader(materialShader);
@@ -132,9 +146,9 @@ internal sealed unsafe class BatchRenderer : IDisposable
     private void DrawBatches(DrawList list, RenderTexture? target, int height)
     {
         var batches = list.Batches;
-        var vertices = list.Vertices;
-        var indices = list.Indices;
         var glyphs = list.Glyphs;
+        RL.Rlgl.DrawRenderBatchActive();
+        FillStream(list, target, height);
         RL.Rlgl.DisableBackfaceCulling();
         bool clipping = false;
         Rect clip = default;
@@ -191,10 +205,19 @@ internal sealed unsafe class BatchRenderer : IDisposable
                 material = b.Material;
             }
 
-            if (b.Kind == DrawBatchKind.Triangles) DrawTriangles(b, vertices, indices, height);
-            else DrawGlyphs(b, glyphs, height);
+            if (b.Kind == DrawBatchKind.Triangles)
+            {
+                DrawStream(b, batchRuns[bi], b.Material.NeedsShader);
+            }
+            else
+            {
+                DrawGlyphs(b, glyphs, height);
+                RL.Rlgl.DrawRenderBatchActive();
+            }
         }
 
+        RL.Rlgl.DisableVertexArray();
+        RL.Rlgl.DisableShader();
         RL.Rlgl.DrawRenderBatchActive();
         if (shaderOn) RL.Raylib.EndShaderMode();
         if (material.Blend != BlendMode.Alpha) RL.Raylib.EndBlendMode();
@@ -202,33 +225,187 @@ internal sealed unsafe class BatchRenderer : IDisposable
         RL.Rlgl.EnableBackfaceCulling();
     }
 
-    private void DrawTriangles(in DrawBatch b, ReadOnlySpan<UIVertex> vertices, ReadOnlySpan<int> indices, int height)
+    /// <summary>
+    /// Writes the target's triangle batches, in draw order, into one vertex stream (y and v flipped for GL) with 16-bit
+    /// indices, each vertex once per run of a batch, and uploads both: a batch is then one draw call (more only past
+    /// 65,536 vertices), with no per-vertex calls into rlgl.
+    /// </summary>
+    private void FillStream(DrawList list, RenderTexture? target, int height)
+    {
+        var batches = list.Batches;
+        var vertices = list.Vertices;
+        var indices = list.Indices;
+        if (batchRuns.Length < batches.Length) batchRuns = new (int, int)[Math.Max(batches.Length, batchRuns.Length * 2)];
+        if (seenIn.Length < vertices.Length)
+        {
+            seenIn = new int[Math.Max(vertices.Length, seenIn.Length * 2)];
+            seenAt = new int[seenIn.Length];
+            run = 0;
+        }
+
+        int totalIndices = 0;
+        foreach (int bi in list.DrawOrder)
+        {
+            ref readonly var b = ref batches[bi];
+            if (b.Kind == DrawBatchKind.Triangles && ReferenceEquals(b.Target, target)) totalIndices += b.Count;
+        }
+
+        runCount = 0;
+        if (totalIndices == 0) return;
+        if (streamIndices.Length < totalIndices) streamIndices = new ushort[Math.Max(totalIndices, streamIndices.Length * 2)];
+        if (stream.Length < totalIndices) stream = new StreamVertex[Math.Max(totalIndices, stream.Length * 2)];
+        int vertexAt = 0, indexAt = 0;
+        foreach (int bi in list.DrawOrder)
+        {
+            ref readonly var b = ref batches[bi];
+            if (b.Kind != DrawBatchKind.Triangles || !ReferenceEquals(b.Target, target)) continue;
+            bool flipV = b.Texture is not RenderTexture;
+            int firstRun = runCount;
+            int i = b.First, end = b.First + b.Count;
+            while (i < end)
+            {
+                // A run: whole triangles whose vertices fit 16-bit indices from the run's first vertex.
+                int tag = NextRunTag();
+                int baseVertex = vertexAt, runFirstIndex = indexAt;
+                while (i < end && vertexAt - baseVertex <= ushort.MaxValue - 3)
+                {
+                    for (int k = 0; k < 3; k++, i++)
+                    {
+                        int src = indices[i];
+                        if (seenIn[src] != tag)
+                        {
+                            seenIn[src] = tag;
+                            seenAt[src] = vertexAt - baseVertex;
+                            ref readonly var v = ref vertices[src];
+                            ref var o = ref stream[vertexAt++];
+                            o.X = v.Position.X;
+                            o.Y = height - v.Position.Y;
+                            o.U = v.UV.X;
+                            o.V = flipV ? 1f - v.UV.Y : v.UV.Y;
+                            o.Color = v.Color;
+                        }
+
+                        streamIndices[indexAt++] = (ushort)seenAt[src];
+                    }
+                }
+
+                AddRun(baseVertex, runFirstIndex, indexAt - runFirstIndex);
+            }
+
+            batchRuns[bi] = (firstRun, runCount - firstRun);
+        }
+
+        EnsureBuffers(vertexAt * sizeof(StreamVertex), indexAt * sizeof(ushort));
+        fixed (StreamVertex* data = stream)
+        {
+            RL.Rlgl.UpdateVertexBuffer(vbo, data, vertexAt * sizeof(StreamVertex), 0);
+        }
+
+        fixed (ushort* data = streamIndices)
+        {
+            RL.Rlgl.UpdateVertexBufferElements(ebo, data, indexAt * sizeof(ushort), 0);
+        }
+
+        RL.Rlgl.DisableVertexArray();
+    }
+
+    private int NextRunTag()
+    {
+        if (++run == int.MaxValue)
+        {
+            Array.Clear(seenIn);
+            run = 1;
+        }
+
+        return run;
+    }
+
+    private void AddRun(int baseVertex, int firstIndex, int count)
+    {
+        if (runCount == runs.Length) Array.Resize(ref runs, Math.Max(16, runs.Length * 2));
+        runs[runCount++] = (baseVertex, firstIndex, count);
+    }
+
+    /// <summary>Makes the vertex array with buffers of at least the sizes asked for, bound and ready for uploads.</summary>
+    private void EnsureBuffers(int vertexBytes, int indexBytes)
+    {
+        if (vao != 0 && vertexBytes <= vboBytes && indexBytes <= eboBytes)
+        {
+            RL.Rlgl.EnableVertexArray(vao);
+            return;
+        }
+
+        if (vao != 0) UnloadBuffers();
+        vboBytes = Math.Max(vertexBytes, 1 << 20);
+        eboBytes = Math.Max(indexBytes, 1 << 19);
+        vao = RL.Rlgl.LoadVertexArray();
+        RL.Rlgl.EnableVertexArray(vao);
+        vbo = RL.Rlgl.LoadVertexBuffer(null, vboBytes, true);
+        ebo = RL.Rlgl.LoadVertexBufferElement(null, eboBytes, true);
+        var locs = RL.Rlgl.GetShaderLocsDefault();
+        positionLoc = (uint)locs[(int)RL.ShaderLocationIndex.VertexPosition];
+        texcoordLoc = (uint)locs[(int)RL.ShaderLocationIndex.VertexTexcoord01];
+        colorLoc = (uint)locs[(int)RL.ShaderLocationIndex.VertexColor];
+        RL.Rlgl.EnableVertexAttribute(positionLoc);
+        RL.Rlgl.EnableVertexAttribute(texcoordLoc);
+        RL.Rlgl.EnableVertexAttribute(colorLoc);
+        PointAttributes(0);
+    }
+
+    /// <summary>Points the attributes at the stream from vertex <paramref name="baseVertex"/> on (16-bit indices count from there).</summary>
+    private void PointAttributes(int baseVertex)
+    {
+        int at = baseVertex * sizeof(StreamVertex);
+        RL.Rlgl.EnableVertexBuffer(vbo);
+        RL.Rlgl.SetVertexAttribute(positionLoc, 2, RL.Rlgl.FLOAT, false, sizeof(StreamVertex), at);
+        RL.Rlgl.SetVertexAttribute(texcoordLoc, 2, RL.Rlgl.FLOAT, false, sizeof(StreamVertex), at + 8);
+        RL.Rlgl.SetVertexAttribute(colorLoc, 4, RL.Rlgl.UNSIGNED_BYTE, true, sizeof(StreamVertex), at + 16);
+        pointedAt = baseVertex;
+    }
+
+    private void UnloadBuffers()
+    {
+        RL.Rlgl.UnloadVertexBuffer(vbo);
+        RL.Rlgl.UnloadVertexBuffer(ebo);
+        RL.Rlgl.UnloadVertexArray(vao);
+        vao = 0;
+    }
+
+    /// <summary>Draws the batch's runs with its texture, through the material shader when it flashes or greys (its
+    /// uniforms are set already), else the default one.</summary>
+    private void DrawStream(in DrawBatch b, (int First, int Count) batchRun, bool materialShaderOn)
     {
         uint textureId;
-        bool flipV = true;
         if (b.Texture == null) textureId = RL.Rlgl.GetTextureIdDefault();
-        else if (b.Texture is RenderTexture rt)
-        {
-            textureId = GetTarget(rt).Texture.Id;
-            flipV = false;
-        }
+        else if (b.Texture is RenderTexture rt) textureId = GetTarget(rt).Texture.Id;
         else textureId = GetTexture(b.Texture).Id;
 
-        BeginTriangles(textureId);
-        for (int i = b.First; i < b.First + b.Count; i += 3)
+        uint shader = materialShaderOn ? materialShader.Id : RL.Rlgl.GetShaderIdDefault();
+        int* locs = materialShaderOn ? materialShader.Locs : RL.Rlgl.GetShaderLocsDefault();
+        RL.Rlgl.EnableShader(shader);
+        var mvp = RL.Raymath.MatrixMultiply(RL.Rlgl.GetMatrixModelview(), RL.Rlgl.GetMatrixProjection());
+        RL.Rlgl.SetUniformMatrix(locs[(int)RL.ShaderLocationIndex.MatrixMvp], mvp);
+        var white = new Vector4(1, 1, 1, 1);
+        RL.Rlgl.SetUniform(locs[(int)RL.ShaderLocationIndex.ColorDiffuse], &white, (int)RL.ShaderUniformDataType.Vec4, 1);
+        int slot = 0;
+        RL.Rlgl.SetUniform(locs[(int)RL.ShaderLocationIndex.MapAlbedo], &slot, (int)RL.ShaderUniformDataType.Sampler2D, 1);
+        RL.Rlgl.ActiveTextureSlot(0);
+        RL.Rlgl.EnableTexture(textureId);
+        RL.Rlgl.EnableVertexArray(vao);
+        for (int r = batchRun.First; r < batchRun.First + batchRun.Count; r++)
         {
-            RL.Rlgl.CheckRenderBatchLimit(3);
-            for (int k = 0; k < 3; k++)
-            {
-                ref readonly var v = ref vertices[indices[i + k]];
-                RL.Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
-                RL.Rlgl.TexCoord2f(v.UV.X, flipV ? 1f - v.UV.Y : v.UV.Y);
-                RL.Rlgl.Vertex2f(v.Position.X, height - v.Position.Y);
-            }
+            var (baseVertex, firstIndex, count) = runs[r];
+            if (baseVertex != pointedAt) PointAttributes(baseVertex);
+            RL.Rlgl.DrawVertexArrayElements(firstIndex, count, null);
         }
+    }
 
-        RL.Rlgl.End();
-        RL.Rlgl.SetTexture(0);
+    /// <summary>One vertex of the stream as the shaders read it: position, UV, colour.</summary>
+    [StructLayout(LayoutKind.Sequential, Pack = 1)]
+    private struct StreamVertex
+    {
+        public float X, Y, U, V;
+        public Color32 Color;
     }
 
     private void DrawGlyphs(in DrawBatch b, ReadOnlySpan<GlyphQuad> glyphs, int height)
@@ -294,23 +471,42 @@ internal sealed unsafe class BatchRenderer : IDisposable
         if (textures.TryGetValue(texture.Id, out var entry) && entry.Version == texture.Version) return entry.Texture;
         var pixels = texture.Pixels!;
         RL.Texture2D gpu;
+        var page = texture as AtlasPage;
         fixed (byte* data = pixels.Data)
         {
             if (textures.ContainsKey(texture.Id))
             {
                 gpu = entry.Texture;
-                RL.Raylib.UpdateTexture(gpu, data);
+                if (page == null) RL.Raylib.UpdateTexture(gpu, data);
+                else UploadChanged(page, gpu);
             }
             else
             {
                 var image = new RL.Image { Data = data, Width = pixels.Width, Height = pixels.Height, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
                 gpu = RL.Raylib.LoadTextureFromImage(image);
                 RL.Raylib.SetTextureFilter(gpu, texture.Smooth ? RL.TextureFilter.Bilinear : RL.TextureFilter.Point);
+                // Regions on a page are padded with their own edge pixels: clamping keeps the page's border the same.
+                if (page != null) RL.Raylib.SetTextureWrap(gpu, RL.TextureWrap.Clamp);
+                page?.TakeDirtyRegion(out _, out _, out _, out _);
             }
         }
 
         textures[texture.Id] = (gpu, texture.Version);
         return gpu;
+    }
+
+    /// <summary>Uploads only the rows and columns of an atlas page changed since its last upload.</summary>
+    private void UploadChanged(AtlasPage page, RL.Texture2D gpu)
+    {
+        if (!page.TakeDirtyRegion(out int x, out int y, out int w, out int h)) return;
+        int rowBytes = w * 4, stride = page.Width * 4;
+        if (uploadScratch.Length < rowBytes * h) uploadScratch = new byte[rowBytes * h];
+        var src = page.Pixels!.Data;
+        for (int row = 0; row < h; row++) Buffer.BlockCopy(src, (y + row) * stride + x * 4, uploadScratch, row * rowBytes, rowBytes);
+        fixed (byte* data = uploadScratch)
+        {
+            RL.Raylib.UpdateTextureRec(gpu, new RL.Rectangle(x, y, w, h), data);
+        }
     }
 
     private RL.RenderTexture2D GetTarget(RenderTexture target)

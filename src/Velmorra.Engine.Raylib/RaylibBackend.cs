@@ -29,9 +29,11 @@ public sealed class RaylibBackend : IPlatformBackend, IInputSource, IDeviceServi
     /// <param name="fixedStep">Seconds per frame for a deterministic clock, or null for the wall clock.</param>
     /// <param name="audio">False for no audio device ("--no-audio"); a device that fails to open also gives silence.</param>
     /// <param name="multisampling">Whether to ask for 4x multisampling (see <see cref="Raylib.Multisampling"/>).</param>
+    /// <param name="atlas">Whether small textures and glyphs share atlas pages (false: each texture and font size on its own).</param>
     public RaylibBackend(int width = 1280, int height = 720, string title = "Velmorra", double? fixedStep = null, int targetFps = 60, bool audio = true,
-        bool multisampling = false)
+        bool multisampling = false, bool atlas = true)
     {
+        Atlas = atlas ? new TextureAtlas(glyphs: new RaylibGlyphRasterizer()) : null;
         if (DisplayCheck.FindProblem() is string problem) throw new InvalidOperationException($"No window can be opened: {problem}.");
         RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
         RL.Raylib.SetConfigFlags(multisampling ? RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.Msaa4xHint : RL.ConfigFlags.ResizableWindow);
@@ -49,6 +51,9 @@ public sealed class RaylibBackend : IPlatformBackend, IInputSource, IDeviceServi
     public IInputSource Input => this;
 
     public IRenderer Renderer => renderer;
+
+    /// <summary>The atlas the host's draw list packs into (null when switched off).</summary>
+    public TextureAtlas? Atlas { get; }
 
     /// <summary>The sound card's stream, a <see cref="NullAudioDevice"/> when it could not be opened, or null when
     /// audio was switched off. The host's audio system closes it.</summary>

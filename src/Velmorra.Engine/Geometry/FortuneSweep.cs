@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Velmorra.Engine.Geometry;
 
 /// <summary>
@@ -38,16 +40,39 @@ internal sealed class FortuneSweep
     private int[] evArc = new int[64];
     private bool[] evValid = new bool[64];
     private int evCount;
-    private int[] evHeap = new int[64];
+    private HeapEntry[] evHeap = new HeapEntry[64];
     private int evHeapCount;
 
     private int[] order = [];
+    private long[] orderKeys = [];
 
     /// <summary>Candidate pairs (a, b), two ints per pair, in the order found; may contain repeats.</summary>
     public readonly List<int> Pairs = new();
 
     /// <summary>Triangles, three site indices per triangle, each with positive signed area.</summary>
     public readonly List<int> Triangles = new();
+
+    /// <summary>The largest sweep, in sites, whose pooled arrays <see cref="Rent"/> keeps for the thread's next diagram.</summary>
+    public const int KeptCapacity = 8192;
+
+    [ThreadStatic]
+    private static FortuneSweep? spare;
+
+    private int capacity;
+
+    /// <summary>The thread's spare sweep (its pooled arrays from an earlier diagram) or a new one; hand it back with <see cref="Return"/>.</summary>
+    public static FortuneSweep Rent()
+    {
+        var sweep = spare ?? new FortuneSweep();
+        spare = null;
+        return sweep;
+    }
+
+    /// <summary>Keeps <paramref name="sweep"/> as the thread's spare unless it has grown beyond <see cref="KeptCapacity"/> sites.</summary>
+    public static void Return(FortuneSweep sweep)
+    {
+        if (sweep.capacity <= KeptCapacity) spare = sweep;
+    }
 
     /// <summary>Runs the sweep. <paramref name="active"/> marks the points that take part (distinct positions).</summary>
     public void Run(double[] x, double[] y, bool[] active, int n)
@@ -62,15 +87,23 @@ internal sealed class FortuneSweep
         head = -1;
         root = -1;
 
-        if (order.Length < n) order = new int[n];
+        if (order.Length < n)
+        {
+            order = new int[n];
+            orderKeys = new long[n];
+        }
+
         Reserve(n);
         int m = 0;
         for (int i = 0; i < n; i++)
         {
-            if (active[i]) order[m++] = i;
+            if (!active[i]) continue;
+            orderKeys[m] = SortKey(y[i], x[i]);
+            order[m++] = i;
         }
 
-        Array.Sort(order, 0, m, new SiteOrder(x, y));
+        // By (y, x); the active sites are distinct, so the keys are too and the order is fully determined.
+        Array.Sort(orderKeys, order, 0, m);
 
         int next = 0;
         while (next < m || evHeapCount > 0)
@@ -82,7 +115,8 @@ internal sealed class FortuneSweep
                 if (!circleFirst)
                 {
                     int s = order[next];
-                    circleFirst = evY[top] < y[s] || (evY[top] == y[s] && evX[top] <= x[s]);
+                    double ty = evY[top];
+                    circleFirst = ty < y[s] || (ty == y[s] && evX[top] <= x[s]);
                 }
 
                 if (circleFirst)
@@ -102,6 +136,7 @@ internal sealed class FortuneSweep
     // triangles), so the pooled arrays are not doubled step by step while it runs.
     private void Reserve(int n)
     {
+        capacity = Math.Max(capacity, n);
         int arcs = (2 * n) + 1;
         if (arcSite.Length < arcs)
         {
@@ -122,8 +157,9 @@ internal sealed class FortuneSweep
             Array.Resize(ref evX, events);
             Array.Resize(ref evArc, events);
             Array.Resize(ref evValid, events);
-            Array.Resize(ref evHeap, events);
         }
+
+        if (evHeap.Length < events) Array.Resize(ref evHeap, events);
 
         Pairs.EnsureCapacity(6 * n);
         Triangles.EnsureCapacity(6 * n);
@@ -413,56 +449,71 @@ internal sealed class FortuneSweep
 
     private int PeekValidEvent()
     {
-        while (evHeapCount > 0 && !evValid[evHeap[0]]) PopEvent();
-        return evHeapCount > 0 ? evHeap[0] : -1;
+        while (evHeapCount > 0 && !evValid[evHeap[0].Event]) PopEvent();
+        return evHeapCount > 0 ? evHeap[0].Event : -1;
     }
 
     // Event indices grow with discovery, so the index is the tie-breaking insertion number.
-    private bool EventBefore(int a, int b) =>
-        evY[a] < evY[b] || (evY[a] == evY[b] && (evX[a] < evX[b] || (evX[a] == evX[b] && a < b)));
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool EventBefore(in HeapEntry a, in HeapEntry b) =>
+        a.Y < b.Y || (a.Y == b.Y && (a.X < b.X || (a.X == b.X && a.Event < b.Event)));
 
     private void PushEvent(int ev)
     {
         if (evHeapCount == evHeap.Length) Array.Resize(ref evHeap, evHeapCount * 2);
+        var heap = evHeap;
+        var entry = new HeapEntry(evY[ev], evX[ev], ev);
         int i = evHeapCount++;
         while (i > 0)
         {
             int parent = (i - 1) >> 1;
-            if (!EventBefore(ev, evHeap[parent])) break;
-            evHeap[i] = evHeap[parent];
+            if (!EventBefore(entry, heap[parent])) break;
+            heap[i] = heap[parent];
             i = parent;
         }
 
-        evHeap[i] = ev;
+        heap[i] = entry;
     }
 
     private void PopEvent()
     {
-        evHeapCount--;
-        if (evHeapCount == 0) return;
-        int last = evHeap[evHeapCount];
+        int count = --evHeapCount;
+        if (count == 0) return;
+        var heap = evHeap;
+        var last = heap[count];
         int i = 0;
         while (true)
         {
             int child = 2 * i + 1;
-            if (child >= evHeapCount) break;
-            if (child + 1 < evHeapCount && EventBefore(evHeap[child + 1], evHeap[child])) child++;
-            if (!EventBefore(evHeap[child], last)) break;
-            evHeap[i] = evHeap[child];
+            if (child >= count) break;
+            if (child + 1 < count && EventBefore(heap[child + 1], heap[child])) child++;
+            if (!EventBefore(heap[child], last)) break;
+            heap[i] = heap[child];
             i = child;
         }
 
-        evHeap[i] = last;
+        heap[i] = last;
     }
 
-    private sealed class SiteOrder(double[] x, double[] y) : IComparer<int>
+    /// <summary>
+    /// A 64-bit key whose integer order is the order of (<paramref name="major"/>, <paramref name="minor"/>), both
+    /// single-precision values held as doubles (the sites' positions always are); −0 counts as +0, as in comparisons.
+    /// </summary>
+    internal static long SortKey(double major, double minor) =>
+        (long)(((ulong)OrderedBits((float)major) << 32) | OrderedBits((float)minor)) ^ long.MinValue;
+
+    // The float's bits turned so that unsigned integer order is numeric order.
+    internal static uint OrderedBits(float value)
     {
-        public int Compare(int a, int b)
-        {
-            int c = y[a].CompareTo(y[b]);
-            if (c != 0) return c;
-            c = x[a].CompareTo(x[b]);
-            return c != 0 ? c : a.CompareTo(b);
-        }
+        uint bits = (uint)BitConverter.SingleToInt32Bits(value + 0f);
+        return (bits & 0x80000000u) != 0 ? ~bits : bits | 0x80000000u;
+    }
+
+    // A queued circle event with its ordering keys beside it, so the heap compares without looking them up.
+    private readonly struct HeapEntry(double y, double x, int ev)
+    {
+        public readonly double Y = y;
+        public readonly double X = x;
+        public readonly int Event = ev;
     }
 }

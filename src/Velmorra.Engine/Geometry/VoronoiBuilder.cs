@@ -13,7 +13,7 @@ namespace Velmorra.Engine.Geometry;
 /// </summary>
 internal sealed class VoronoiBuilder
 {
-    private readonly FortuneSweep sweep = new();
+    private readonly FortuneSweep sweep = FortuneSweep.Rent();
     private readonly double x0, y0, x1, y1;
     private readonly double tolerance;
 
@@ -39,6 +39,10 @@ internal sealed class VoronoiBuilder
     private double[] area = [];
     private double[] centroidX = [];
     private double[] centroidY = [];
+
+    // Sorting scratch for the exact coincidences.
+    private int[] distinctOrder = [];
+    private long[] distinctKeys = [];
 
     // Clipping scratch.
     private double[] ax = new double[32], ay = new double[32], bx = new double[32], by = new double[32];
@@ -71,13 +75,16 @@ internal sealed class VoronoiBuilder
             py[i] = p.Y;
         }
 
+        // By x, then input order: the key holds both, so it is unique.
         var byX = new int[count];
-        for (int i = 0; i < count; i++) byX[i] = i;
-        Array.Sort(byX, (a, b) =>
+        var keys = new long[count];
+        for (int i = 0; i < count; i++)
         {
-            int c = px[a].CompareTo(px[b]);
-            return c != 0 ? c : a.CompareTo(b);
-        });
+            byX[i] = i;
+            keys[i] = (long)(((ulong)FortuneSweep.OrderedBits((float)px[i]) << 32) | (uint)i) ^ long.MinValue;
+        }
+
+        Array.Sort(keys, byX);
         var rank = new int[count];
         for (int r = 0; r < count; r++) rank[byX[r]] = r;
 
@@ -151,25 +158,34 @@ internal sealed class VoronoiBuilder
     /// <summary>Exact coincidences (possible only after relaxation) keep the lower index; the others get no cell.</summary>
     private void MarkDistinct()
     {
-        var idx = new int[n];
+        if (distinctOrder.Length < n)
+        {
+            distinctOrder = new int[n];
+            distinctKeys = new long[n];
+        }
+
+        int[] idx = distinctOrder;
+        long[] keys = distinctKeys;
         for (int i = 0; i < n; i++)
         {
             idx[i] = i;
+            keys[i] = FortuneSweep.SortKey(x[i], y[i]);
             active[i] = true;
         }
 
-        double[] xs = x, ys = y;
-        Array.Sort(idx, (a, b) =>
+        // By position; within a run of equal positions only the lowest index stays active.
+        Array.Sort(keys, idx, 0, n);
+        for (int start = 0; start < n;)
         {
-            int c = xs[a].CompareTo(xs[b]);
-            if (c != 0) return c;
-            c = ys[a].CompareTo(ys[b]);
-            return c != 0 ? c : a.CompareTo(b);
-        });
-        for (int k = 1; k < n; k++)
-        {
-            int a = idx[k - 1], b = idx[k];
-            if (x[a] == x[b] && y[a] == y[b]) active[b] = false;
+            int end = start + 1;
+            int lowest = idx[start];
+            while (end < n && keys[end] == keys[start]) lowest = Math.Min(lowest, idx[end++]);
+            for (int k = start; k < end; k++)
+            {
+                if (idx[k] != lowest) active[idx[k]] = false;
+            }
+
+            start = end;
         }
     }
 
@@ -245,6 +261,16 @@ internal sealed class VoronoiBuilder
     private void ClipCell(int i)
     {
         double sx = x[i], sy = y[i];
+        int cs = candStart[i], cc = candCount[i];
+
+        // Each cut adds at most one corner to the convex polygon: room for all of them up front, and the
+        // scratch polygons held in locals while the cuts run.
+        EnsureScratch(4 + cc + 2);
+        double[] ax = this.ax, ay = this.ay, bx = this.bx, by = this.by;
+        int[] al = this.al, bl = this.bl;
+        double[] xs = x, ys = y;
+        bool[] isActive = active;
+
         // Work relative to the site: smaller magnitudes, better area and centroid sums.
         int count = 4;
         ax[0] = x0 - sx; ay[0] = y0 - sy; al[0] = -1;
@@ -252,14 +278,12 @@ internal sealed class VoronoiBuilder
         ax[2] = x1 - sx; ay[2] = y1 - sy; al[2] = -1;
         ax[3] = x0 - sx; ay[3] = y1 - sy; al[3] = -1;
 
-        int cs = candStart[i], cc = candCount[i];
         for (int k = 0; k < cc && count > 0; k++)
         {
             int j = cand[cs + k];
-            if (!active[j]) continue;
-            double dx = x[j] - sx, dy = y[j] - sy;
+            if (!isActive[j]) continue;
+            double dx = xs[j] - sx, dy = ys[j] - sy;
             double mx = 0.5 * dx, my = 0.5 * dy;
-            EnsureScratch(count * 2 + 2);
             int outCount = 0;
             double dPrev = (ax[count - 1] - mx) * dx + (ay[count - 1] - my) * dy;
             int prev = count - 1;
@@ -295,6 +319,12 @@ internal sealed class VoronoiBuilder
             count = outCount;
         }
 
+        this.ax = ax;
+        this.ay = ay;
+        this.bx = bx;
+        this.by = by;
+        this.al = al;
+        this.bl = bl;
         if (count < 3) return;
 
         double a2 = 0, cxs = 0, cys = 0;
@@ -354,7 +384,8 @@ internal sealed class VoronoiBuilder
         Array.Resize(ref bl, cap);
     }
 
-    /// <summary>The site objects of the last build, with cells, neighbours and the triangles.</summary>
+    /// <summary>The site objects of the last build, with cells, neighbours and the triangles. It ends the build: the
+    /// sweep goes back to the thread for its next diagram.</summary>
     public (VoronoiSite[] Sites, DelaunayTriangle[] Triangles) CreateResult()
     {
         var sites = new VoronoiSite[n];
@@ -389,7 +420,9 @@ internal sealed class VoronoiBuilder
             sites[i].Neighbours = Array.AsReadOnly(neighbours);
         }
 
-        return (sites, CreateTriangles(sites));
+        var triangles = CreateTriangles(sites);
+        FortuneSweep.Return(sweep);
+        return (sites, triangles);
     }
 
     private DelaunayTriangle[] CreateTriangles(VoronoiSite[] sites)
@@ -406,13 +439,24 @@ internal sealed class VoronoiBuilder
             keys[k] = (a, b, c);
         }
 
-        Array.Sort(keys, (p, q) =>
+        if (n <= 1 << 21)
         {
-            int d = p.A.CompareTo(q.A);
-            if (d != 0) return d;
-            d = p.B.CompareTo(q.B);
-            return d != 0 ? d : p.C.CompareTo(q.C);
-        });
+            // Three indices below 2^21 pack into one integer in the same order.
+            var packed = new long[count];
+            for (int k = 0; k < count; k++) packed[k] = ((long)keys[k].A << 42) | ((long)keys[k].B << 21) | (long)keys[k].C;
+            Array.Sort(packed);
+            for (int k = 0; k < count; k++) keys[k] = ((int)(packed[k] >> 42), (int)((packed[k] >> 21) & 0x1FFFFF), (int)(packed[k] & 0x1FFFFF));
+        }
+        else
+        {
+            Array.Sort(keys, (p, q) =>
+            {
+                int d = p.A.CompareTo(q.A);
+                if (d != 0) return d;
+                d = p.B.CompareTo(q.B);
+                return d != 0 ? d : p.C.CompareTo(q.C);
+            });
+        }
         var result = new List<DelaunayTriangle>(count);
         for (int k = 0; k < count; k++)
         {

@@ -1,6 +1,7 @@
 using Velmorra.Engine.Audio;
 using Velmorra.Engine.Diagnostics;
 using Velmorra.Engine.Input;
+using Velmorra.Engine.Rendering;
 using Velmorra.Engine.Scenes;
 
 namespace Velmorra.Engine.Hosting;
@@ -13,7 +14,8 @@ namespace Velmorra.Engine.Hosting;
 /// <item>the main-thread queue is drained; the draw list is cleared;</item>
 /// <item>Start of behaviours not yet started, then Update;</item>
 /// <item>delayed calls that are due, then tasks, in start order;</item>
-/// <item>LateUpdate; the layout pass (<see cref="UI.Layout.LayoutRebuilder"/>); OnDraw in hierarchy order; the renderer draws the frame (and any screenshot);</item>
+/// <item>LateUpdate; the layout pass (<see cref="UI.Layout.LayoutRebuilder"/>); OnDraw in hierarchy order; the draw list's batches are
+/// merged (<see cref="DrawList.MergeBatches"/>); the renderer draws the frame (and any screenshot);</item>
 /// <item>tasks waiting for the end of the frame;</item>
 /// <item>the structural point: deferred destruction, then scene unloads and loads;</item>
 /// <item>audio: the context's <see cref="AudioSystem"/> mixes (or, on the null device, advances) the frame's
@@ -36,6 +38,7 @@ public class EngineHost : IDisposable
         Context.AttachAudio(new AudioSystem(backend.Audio));
         if (backend is IDeviceServices devices) Context.Devices = devices;
         InputSource = backend.Input;
+        Context.DrawList.Atlas ??= backend.Atlas;
         SyncScreen();
         installScope = EngineContext.Install(Context);
     }
@@ -105,6 +108,7 @@ public class EngineHost : IDisposable
             if (paths.Count > 1) extra = paths;
         }
 
+        context.DrawList.MergeBatches();
         if (!Backend.Renderer.Render(context.DrawList, context.ScreenWidth, context.ScreenHeight, shot) && shot != null)
         {
             Log.Error($"[Host] Screenshot of frame {context.Time.FrameCount} failed: {shot}");

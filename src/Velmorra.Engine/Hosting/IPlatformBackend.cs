@@ -29,4 +29,7 @@ public interface IPlatformBackend : IDisposable
 
     /// <summary>True once the user asked to close the window.</summary>
     bool CloseRequested { get; }
+
+    /// <summary>The atlas the host's draw list packs textures and glyphs into, or null to keep each on its own.</summary>
+    TextureAtlas? Atlas => null;
 }

@@ -36,6 +36,9 @@ public struct DrawBatch
     /// <summary>Glyph batches: the atlas pixel size (font size on screen, whole pixels).</summary>
     public int PixelSize;
 
+    /// <summary>Screen bounds of the triangles (clip not applied); glyph batches overlap everything.</summary>
+    public Rect Bounds;
+
     /// <summary>Render target, or null for the screen.</summary>
     public RenderTexture? Target;
 }

@@ -17,6 +17,11 @@ public sealed class FXDictionary
     public const string cargoVanishFXAdd = "FX/TravelFX/FXCargoVanishAdd";
     public const string cargoVanishFXRemove = "FX/TravelFX/FXCargoVanishRemove";
     public const string projectileFight = "FX/ProjectileFX/ProjectileFight";
+    public const string cardAddToConvoyFX = "FX/TravelFX/FXCardAddToConvoy";
+    public const string cardPutInDeckFX = "FX/TravelFX/FXCardPutInDeck";
+    public const string cardPullFromDeckFX = "FX/TravelFX/FXCardPullFromDeck";
+    public const string cardMiniPullFromDeckFX = "FX/TravelFX/FXCardMiniPullFromDeck";
+    public const string cardDiscardDeadFollowerFX = "FX/TravelFX/FXCardDiscardDeadFollower";
 
     /// <summary>Effect name to its template's resource name below "FX/"; filled by <see cref="Init"/>.</summary>
     public readonly Dictionary<FXname, string> dictFX = [];

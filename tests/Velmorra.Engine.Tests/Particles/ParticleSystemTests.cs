@@ -80,7 +80,8 @@ public class ParticleSystemTests
     {
         using var host = new HeadlessHost(fixedStep: 0.25, screenWidth: 960, screenHeight: 540);   // canvas scale 0.5
         var canvas = UiFixture.OverlayCanvas();
-        var below = UiFixture.Add<Image>(canvas.Transform, "below", 0, 0, 50, 50);
+        // Both images cover the particles, so nothing may be drawn out of hierarchy order.
+        var below = UiFixture.Add<Image>(canvas.Transform, "below", 0, 0, 800, 400);
         below.Color = new Color(0, 0, 1);
         var emitter = UiFixture.Add<RectTransform>(canvas.Transform, "emitter", 400, 200, 10, 10);
         emitter.GameObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
@@ -90,7 +91,7 @@ public class ParticleSystemTests
         fx.Simulation.ColorOverLifetime = new Gradient(
             [new GradientColorKey(Color.White, 0f), new GradientColorKey(new Color(0f, 1f, 0f), 1f)],
             [new GradientAlphaKey(1f, 0f), new GradientAlphaKey(1f, 1f)]);
-        var above = UiFixture.Add<Image>(canvas.Transform, "above", 0, 0, 50, 50);
+        var above = UiFixture.Add<Image>(canvas.Transform, "above", 0, 0, 800, 400);
         above.Color = new Color(1, 0, 0);
 
         host.Step();                                          // born this step: age 0

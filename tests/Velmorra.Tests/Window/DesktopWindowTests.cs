@@ -44,10 +44,10 @@ public class DesktopWindowTests
 
     /// <summary>Runs the desktop executable with environment variables changed (null removes one).</summary>
     internal static (int ExitCode, string Output) RunDesktopWith(IReadOnlyDictionary<string, string?> environment, params string[] args) =>
-        RunDesktopWithin(TimeSpan.FromMinutes(2), environment, args);
+        RunDesktopFor(TimeSpan.FromMinutes(2), environment, args);
 
-    /// <summary>Runs the desktop executable, killing it when it has not ended within <paramref name="limit"/> (a guard against a hang).</summary>
-    internal static (int ExitCode, string Output) RunDesktopWithin(TimeSpan limit, IReadOnlyDictionary<string, string?> environment, params string[] args)
+    /// <summary>Runs the desktop executable for at most <paramref name="timeout"/> (a long scripted run).</summary>
+    internal static (int ExitCode, string Output) RunDesktopFor(TimeSpan timeout, IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
         string dll = DesktopAssembly();
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
@@ -62,7 +62,7 @@ public class DesktopWindowTests
         using var process = Process.Start(start)!;
         var stderr = process.StandardError.ReadToEndAsync();
         var stdout = process.StandardOutput.ReadToEndAsync();
-        if (!process.WaitForExit(limit))
+        if (!process.WaitForExit(timeout))
         {
             process.Kill(entireProcessTree: true);
             return (-1, "timed out");

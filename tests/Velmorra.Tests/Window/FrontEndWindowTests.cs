@@ -28,14 +28,14 @@ public class FrontEndWindowTests
     private static readonly string OptionsScript = string.Join('\n',
         """{"frame": 10, "action": "press", "key": "Space"}""",
         """{"frame": 20, "action": "press", "key": "Space"}""",
-        """{"frame": 130, "action": "click", "x": 200, "y": 304}""",
-        """{"frame": 180, "action": "click", "x": 988, "y": 476}""",
-        """{"frame": 200, "action": "click", "x": 988, "y": 476}""",
-        """{"frame": 220, "action": "click", "x": 988, "y": 476}""",
-        """{"frame": 240, "action": "click", "x": 988, "y": 476}""",
-        """{"frame": 260, "action": "click", "x": 988, "y": 476}""",
-        """{"frame": 280, "action": "click", "x": 988, "y": 476}""",
-        """{"frame": 320, "action": "click", "x": 907, "y": 157}""",
+        """{"frame": 130, "action": "click", "x": 200, "y": 241}""",
+        """{"frame": 180, "action": "click", "x": 548, "y": 495}""",
+        """{"frame": 200, "action": "click", "x": 548, "y": 495}""",
+        """{"frame": 220, "action": "click", "x": 548, "y": 495}""",
+        """{"frame": 240, "action": "click", "x": 548, "y": 495}""",
+        """{"frame": 260, "action": "click", "x": 548, "y": 495}""",
+        """{"frame": 280, "action": "click", "x": 548, "y": 495}""",
+        """{"frame": 320, "action": "click", "x": 920, "y": 152}""",
         """{"frame": 350, "action": "click", "x": 753, "y": 244}""");
 
     [WindowFact]
@@ -73,7 +73,7 @@ public class FrontEndWindowTests
             // The continue button leads the column in amber; the continued run shows its screen under the head-up bar.
             var withSave = PngImage.Decode(File.ReadAllBytes(continueMenu));
             Assert.Equal((1920, 1080), (withSave.Width, withSave.Height));
-            var amber = withSave.Pixel(600, 404);
+            var amber = withSave.Pixel(600, 315);
             Assert.True(amber.R > 120 && amber.R > amber.B + 60, $"no continue button: {amber}");
             Assert.True(IsHeadUpBar(PngImage.Decode(File.ReadAllBytes(continued))), "the continued run did not reach the game scene");
 

@@ -57,7 +57,7 @@ public class PlayThroughWindowTests
             var args = new List<string> { "--no-audio", "--seed", "5", "--fixed-dt", "0.05", "--frames", "3100", "--size", "1280x720", "--data-dir", data, "--script", script };
             foreach (var (name, frame) in shots) args.AddRange(["--shot", $"{frame.ToString(CultureInfo.InvariantCulture)}:{Path.Combine(work.FullName, name + ".png")}"]);
 
-            var (code, output) = DesktopWindowTests.RunDesktopWithin(TimeSpan.FromMinutes(8), new Dictionary<string, string?>(), [.. args]);
+            var (code, output) = DesktopWindowTests.RunDesktopFor(TimeSpan.FromMinutes(8), new Dictionary<string, string?>(), [.. args]);
             Assert.True(code == 0, $"exit code {code}\n{output}");
             PngImage Shot(string name) => PngImage.Decode(File.ReadAllBytes(Path.Combine(work.FullName, name + ".png")));
             foreach (var name in new[] { "camp", "road", "event" }) Assert.True(FrontEndWindowTests.IsHeadUpBar(Shot(name)), name + " shows no head-up bar");

@@ -81,4 +81,38 @@ public class RunScreensInputWindowTests
         Assert.Contains("batteries=29 ", state);
         Assert.Contains("followers=7 ", state);
     }
+
+    private static string Press(int frame, string key) => "{\"frame\": " + frame + ", \"action\": \"press\", \"key\": \"" + key + "\"}";
+
+    private static string Type(int frame, string text) => "{\"frame\": " + frame + ", \"action\": \"text\", \"text\": \"" + text + "\"}";
+
+    [WindowFact]
+    public void TheConvoyDeckTakesAFollowerUpToItsLimitAndRefusesTheNext()
+    {
+        // 23 of 24 in the deck; the three reserve favourites lie first in the grid. A click on the top of the first
+        // card fills the deck; a click on the card then in the second place is refused.
+        string state = Run("followers-full", [Click(90, 232, 330), Click(130, 441, 330)], 170);
+        Assert.Contains("deck=24 ", state);
+    }
+
+    [WindowFact]
+    public void RenamingAFollowerStoresTheTypedNameTrimmed()
+    {
+        // The rename button rides on the first living card; the popup's field starts with the old name ("Walker 3").
+        var steps = new List<string> { Click(90, 232, 421) };
+        for (int i = 0; i < 8; i++) steps.Add(Press(120 + i * 2, "Backspace"));
+        steps.Add(Type(140, "  Mira  "));
+        steps.Add(Click(150, 960 + 170, 1080 - 280 - 44 - 42));
+        string state = Run("followers-full", steps, 200);
+        Assert.Contains("|Mira|", "|" + state.Split("names=")[1] + "|");
+        Assert.DoesNotContain("Walker 3|", state);
+    }
+
+    [WindowFact]
+    public void DismantlingTheSelectedEquipmentTakesItOutOfTheCargo()
+    {
+        // The selected Ember Charm; the details column's dismantle button.
+        string state = Run("cargo", [Click(90, 1512, 852)], 160);
+        Assert.Contains("cargo=12 ", state);
+    }
 }

@@ -8,8 +8,9 @@ using Xunit.Abstractions;
 namespace Velmorra.Tests.Battle;
 
 /// <summary>
-/// The deep copy that the AI uses in place of the text: after every move of seeded random playouts, the copy
-/// gives the same snapshot text as a copy read from the text, and playing the same move on the copy and on the
+/// The deep copy that the AI uses in place of the text: after every move of seeded random playouts, a new copy
+/// and a pooled copy reset from the original (a copy that was played on, from this or an earlier board) give the
+/// same snapshot text as a copy read from the text, and playing the same move on the pooled copy and on the
 /// original keeps their texts equal. A failing seed is printed for replay.
 /// </summary>
 // Searches and playouts draw from the engine's global generator, which other tests seed: run them alone.
@@ -25,6 +26,7 @@ public class CloneEquivalenceTests(ITestOutputHelper output)
         var moves = new List<AIMove>();
         var kinds = new HashSet<ConflictAction.ActionType>();
         int played = 0;
+        var pool = new SimCopyPool();
         for (int seed = 1; seed <= 40; seed++)
         {
             int step = 0;
@@ -40,9 +42,12 @@ public class CloneEquivalenceTests(ITestOutputHelper output)
                     string text = original.GetSerializedState();
                     var fromText = new ConflictData(isSimCopy: true);
                     fromText.DeserializeState(text);
-                    var copy = original.CreateSimCopy();
+                    var fresh = original.CreateSimCopy();
+                    var copy = pool.Rent(original);
                     Assert.Equal(text, fromText.GetSerializedState());
+                    Assert.Equal(text, fresh.GetSerializedState());
                     Assert.Equal(text, copy.GetSerializedState());
+                    Assert.Equal(fromText.RegisteredTokenCount, fresh.RegisteredTokenCount);
                     Assert.Equal(fromText.RegisteredTokenCount, copy.RegisteredTokenCount);
 
                     // Never run the playout into a reshuffle: shuffles draw from fresh generators.
@@ -56,6 +61,7 @@ public class CloneEquivalenceTests(ITestOutputHelper output)
                     Play(original, move, roll);
                     Play(copy, move, roll);
                     Assert.Equal(original.GetSerializedState(), copy.GetSerializedState());
+                    pool.Return(copy);
                 }
             }
             catch
@@ -79,6 +85,41 @@ public class CloneEquivalenceTests(ITestOutputHelper output)
         fromText.DeserializeState(text);
         Assert.Equal(text, data.CreateSimCopy().GetSerializedState());
         Assert.Equal(text, fromText.CreateSimCopy().GetSerializedState());
+    }
+
+    [Fact]
+    public void AResetCopyGetsDistinctObjectsWhereTheOldOneSharedThem()
+    {
+        using var host = new HeadlessHost();
+        var original = AIBoards.Busy(turnsTaken: 2).Build().CreateSimCopy();
+        string text = original.GetSerializedState();
+        var copy = original.CreateSimCopy();
+        var raw = copy.conflictData;
+
+        // The old copy shares objects across places, holds a view handler and a stored target, and has lost a unit.
+        raw.leaders[1] = raw.leaders[0];
+        raw.convoyDecks[0]!.drawPile[1] = raw.convoyDecks[0]!.drawPile[0];
+        raw.followers.RemoveAt(0);
+        copy.savedEffectTarget = raw.leaders[0];
+        copy.onTurnChanged += _ => throw new InvalidOperationException("an old handler ran");
+
+        original.CopyInto(copy);
+        Assert.Equal(text, copy.GetSerializedState());
+        Assert.NotSame(copy.conflictData.leaders[0], copy.conflictData.leaders[1]);
+        Assert.NotSame(copy.conflictData.convoyDecks[0]!.drawPile[0], copy.conflictData.convoyDecks[0]!.drawPile[1]);
+        Assert.Null(copy.savedEffectTarget);
+        copy.TurnsTaken++;
+        Assert.Equal(original.RegisteredTokenCount, copy.RegisteredTokenCount);
+        Assert.Throws<ArgumentException>(() => original.CopyInto(original));
+        var pool = new SimCopyPool();
+        pool.Return(copy);
+        Assert.Throws<ArgumentException>(() => pool.Return(copy));
+
+        // A copy rented with a seed draws the seed's sequence.
+        copy.rnd.Next();
+        var seeded = pool.Rent(original, 7);
+        Assert.Same(copy, seeded);
+        Assert.Equal(new SeededRandom(7).Next(), seeded.rnd.Next());
     }
 
     // The same move with the same draws on either conflict; an end turn ends the active side's turn as in play.

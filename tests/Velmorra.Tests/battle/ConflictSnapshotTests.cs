@@ -4,6 +4,7 @@ using System.Text.Json;
 using Velmorra.Battle;
 using Velmorra.Content;
 using Velmorra.Core;
+using Velmorra.Engine.Json;
 using Velmorra.Journey;
 
 namespace Velmorra.Tests.Battle;
@@ -171,5 +172,48 @@ public class ConflictSnapshotTests
         var copy = new ConflictData(isSimCopy: true);
         copy.DeserializeState(buffer.WrittenSpan);
         Assert.Equal(text, copy.GetSerializedState());
+    }
+    [Fact]
+    public void TheSnapshotIsTheSerialisersTextAndReadsAsTheSerialiserReadsIt()
+    {
+        var data = SnapshotWorld.MidBattle().Data;
+        data.TimePlayed = float.NaN;
+        data.CustomSurrenderEvent = null;
+        data.ConflictRewards.Add(null!);
+        string text = data.GetSerializedState();
+        Assert.Equal(JsonSerializer.Serialize(data.conflictData, JsonSetups.Snapshot), text);
+        AssertReadsAsTheSerialiser(text);
+
+        // Keys out of order, unknown keys, nulls where the reader fills in defaults, named literals.
+        AssertReadsAsTheSerialiser("""
+            {"zzz": [1, {"a": [true, null]}], "turnsTaken": 3, "activeSide": 1, "leaders": [null, {"UID": 4, "ownerSide": 1}],
+             "timePlayed": "-Infinity", "currentWeather": null, "followers": null, "triggerData": null, "lastDeltaScores": [0.5, 2],
+             "aiConfig": {"cleverness": 1.25, "isDick": true}, "turnsTaken": 4}
+            """);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{\"turnsTaken\": \"3\"}")]
+    [InlineData("{\"turnsTaken\": 1.5}")]
+    [InlineData("{\"canScrap\": 1}")]
+    [InlineData("{\"leaders\": 3}")]
+    [InlineData("{\"aiConfig\": null}")]
+    [InlineData("{\"timePlayed\": \"fast\"}")]
+    [InlineData("{} {}")]
+    [InlineData("[]")]
+    public void TextTheSerialiserRefusesIsRefused(string text)
+    {
+        Assert.ThrowsAny<JsonException>(() => JsonSerializer.Deserialize<ConflictDataRaw>(text, JsonSetups.Snapshot));
+        Assert.ThrowsAny<JsonException>(() => new ConflictData(isSimCopy: true).DeserializeState(text));
+    }
+
+    private static void AssertReadsAsTheSerialiser(string text)
+    {
+        var expected = JsonSerializer.Deserialize<ConflictDataRaw>(text, JsonSetups.Snapshot)!;
+        var copy = new ConflictData(isSimCopy: true);
+        copy.DeserializeState(text);
+        expected.CleanupEmptyAssetLinks();
+        Assert.Equal(JsonSerializer.Serialize(expected, JsonSetups.Snapshot), JsonSerializer.Serialize(copy.conflictData, JsonSetups.Snapshot));
     }
 }

@@ -280,6 +280,28 @@ public class HeadlessConflictTests
     }
 
     [Fact]
+    public void ARefusedRequestLeftInTheQueueOnTheEnemysTurnStillStartsTheEnemy()
+    {
+        SilentAI? ai = null;
+        using var c = new HeadlessConflict(go => ai = go.AddComponent<SilentAI>());
+        var fx = Conflict().Unit(0, 0, 0, "a");
+        var data = Prepare(fx);
+        StartThroughMulligan(c, data);
+        var leader = data.GetLeader(0)!;
+        c.controller.DoEndTurn(leader);
+        c.host.StepUntil(() => data.GetActiveSide() == 1 && !c.controller.IsCommandHandlerBusy());
+        Assert.Equal(1, ai!.starts);
+
+        // A player's request queued behind a run that ends on the enemy's turn (a second end-turn click, a drag
+        // made while the turn was ending) is refused when its turn comes; the enemy is started all the same.
+        c.controller.CommandHandler!.StartCommandHandler(data, new CommandList(new BusyCommand(3)));
+        c.controller.DoFollowerMove(leader, fx["a"], data.GetSlot(new GridPos(0, 1, 0)));
+        Assert.Equal(1, c.controller.QueuedActionCount);
+        c.host.StepUntil(() => c.controller.QueuedActionCount == 0 && !c.controller.IsCommandHandlerBusy());
+        Assert.Equal(2, ai.starts);
+    }
+
+    [Fact]
     public void ThePlayersFirstConflictSkipsPreparationAndMulligan()
     {
         using var c = new HeadlessConflict(conflictsBefore: 0);

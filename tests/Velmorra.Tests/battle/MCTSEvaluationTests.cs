@@ -6,8 +6,8 @@ namespace Velmorra.Tests.Battle;
 /// <summary>The evaluation's values on small boards, worked out by hand (default configuration unless noted).</summary>
 public class MCTSEvaluationTests
 {
-    // Both leaders at 30 with nothing else: 30 × 1.1 − 30 × 1.3.
-    private const double Empty = -6.0;
+    // Both leaders at 30 with nothing else: 30 × 1.1 − 30 × 1.3 × 2 (the opponent's points weigh 2 × 30 / 30).
+    private const double Empty = -45.0;
 
     // One third of the rows blocked: (1/3)^1.5.
     private static readonly double ThirdBlocked = Math.Pow(1.0 / 3.0, 1.5);
@@ -23,14 +23,17 @@ public class MCTSEvaluationTests
         ["behind another unit: half its attack"] = (() => ConflictFixture.Board().Unit(1, 0, 0).Unit(1, 1, 0).Build(), 1, Empty + ((5.05 + 4.05) * 1.1)),
         ["cannot attack, not attackable: health twice"] = (() => ConflictFixture.Board().Unit(1, 0, 0, keywords: Keywords.Stealth, setup: u => u.canAttack = false).Build(), 1, Empty + ((0.05 + 1 + 3 + 3 + 1.5) * 1.1)),
         ["value bonus counts unless blacked out"] = (() => ConflictFixture.Board().Unit(1, 0, 0, Bonus(3)).Unit(1, 0, 1, Bonus(3), setup: u => u.isBlackedOut = true).Build(), 1, Empty + ((8.05 + 5.05) * 1.1)),
-        ["taunt with the leader at a third: bonus 4"] = (() => With(ConflictFixture.Board().Unit(1, 0, 0, keywords: Keywords.Taunt), d => d.GetLeader(1)!.Health = 10), 1, (10 * 1.1) - 39 + (9.05 * 1.1)),
+        ["taunt with the leader at a third: bonus 4"] = (() => With(ConflictFixture.Board().Unit(1, 0, 0, keywords: Keywords.Taunt), d => d.GetLeader(1)!.Health = 10), 1, (10 * 1.1) - 78 + (9.05 * 1.1)),
         ["lone obstacle in column 0 blocks a third"] = (() => ConflictFixture.Board().Obstacle(1, 0, 0).Build(), 1, Empty + (ThirdBlocked * -4.0)),
         ["the opponent's blocking obstacle"] = (() => ConflictFixture.Board().Obstacle(1, 0, 0).Build(), 0, Empty + (ThirdBlocked * 2.0)),
         ["every row blocked: three times -4"] = (() => ConflictFixture.Board().Obstacle(1, 0, 0).Obstacle(1, 0, 1).Obstacle(1, 0, 2).Build(), 1, Empty - 12.0),
         ["cover obstacle alone: its health, no block"] = (() => ConflictFixture.Board().Obstacle(1, 0, 0, keywords: Keywords.Cover).Build(), 1, Empty + (3 * 0.5)),
         ["cover obstacle with one behind: blocks"] = (() => ConflictFixture.Board().Obstacle(1, 0, 0, keywords: Keywords.Cover).Obstacle(1, 1, 0).Build(), 1, Empty + (ThirdBlocked * -4.0)),
         ["taunt obstacle, leader unhurt: 2 × 3 × health 3"] = (() => ConflictFixture.Board().Obstacle(1, 0, 0, keywords: Keywords.Taunt).Build(), 1, Empty + (18 * 0.5)),
-        ["opponent lethal adds the opponent's attack"] = (() => With(ConflictFixture.Board().Unit(1, 0, 0), d => d.numLethalTurns = 1), 0, Empty + (7.05 * -2.0)),
+        ["the player's lethal threat adds its units' attack for the enemy"] = (() => With(ConflictFixture.Board().Unit(0, 0, 0), d => d.numLethalTurns = 1), 1, Empty + (7.05 * -2.0)),
+        ["the player's own lethal threat adds nothing for the player"] = (() => With(ConflictFixture.Board().Unit(1, 0, 0), d => d.numLethalTurns = 1), 0, Empty + (5.05 * -2.0)),
+        ["a small opponent at half health: 5 × 1.3 × 2 × 30 / 10"] = (() => With(ConflictFixture.Board().Leader(0, 10), d => d.GetLeader(0)!.Health = 5), 1, 33 - 39.0),
+        ["an opponent three times the own size weighs its points as they are"] = (() => ConflictFixture.Board().Leader(0, 90).Build(), 1, 33 - (90 * 1.3)),
         ["a neutral unit adds nothing"] = (() => With(ConflictFixture.Board().Unit(1, 0, 0), d => d.GetAllFollowers()[0].ownerSide = 2), 1, Empty),
         [
             "hands and momentum of both sides"] = (() => With(ConflictFixture.Board()
@@ -118,7 +121,7 @@ public class MCTSEvaluationTests
         var f = eval.factors;
         Assert.Equal(new[] { 1.1, 0.9, 0.5, -2.3, -2.0, -0.5 }, new[] { f.healthSelf, f.followerSelf, f.obstaclesSelf, f.healthEnemy, f.followerEnemy, f.obstaclesEnemy }.Select(v => Math.Round(v, 9)));
         var data = ConflictFixture.Board().Unit(1, 0, 0).Build();
-        Assert.Equal((30 * 1.1) + (30 * -2.3) + (5.05 * 0.9), eval.GetResult(data, data, 1), 6);
+        Assert.Equal((30 * 1.1) + (30 * -2.3 * 2) + (5.05 * 0.9), eval.GetResult(data, data, 1), 6);
     }
 
     [Theory]

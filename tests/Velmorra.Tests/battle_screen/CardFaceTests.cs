@@ -84,6 +84,15 @@ public sealed class CardFaceTests : IDisposable
     }
 
     [Fact]
+    public void AFollowersTypedNameShowsItsMarkupLiterally()
+    {
+        var face = Face(new CardFollower { attack = 1, health = 1 });
+        face.OverrideFollowerName("<color=red>Ann", false);
+        Assert.Equal(Velmorra.Engine.Text.RichText.Escape("<color=red>Ann"), face.nameTag.Text);
+        Assert.NotEqual("<color=red>Ann", face.nameTag.Text);
+    }
+
+    [Fact]
     public void NoCardHidesTheFaceAndKeepsTheRest()
     {
         var face = Face(new CardStatChange { momentumCost = 3 });

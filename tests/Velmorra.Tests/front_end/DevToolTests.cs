@@ -37,4 +37,69 @@ public sealed class DevToolTests : IDisposable
         Assert.Equal(MutatorTest.draws, lines.Length - 1);
         Assert.Single(lines.Skip(1).Select(l => l[(l.IndexOf(':') + 2)..]).Distinct());
     }
+
+    [Fact]
+    public void Z_hides_every_listed_object_and_U_shows_them_again_while_the_master_stays()
+    {
+        var panels = Enumerable.Range(0, 3).Select(i => new GameObject("panel" + i).AddComponent<ToggleOnKeypress>()).ToList();
+        host.StepFrames(2);
+        var master = ToggleOnKeypress.Master;
+        Assert.NotNull(master);
+        Assert.DoesNotContain(master, ToggleOnKeypress.Listed);
+        ToggleOnKeypress.AddDeactivated(panels[0]); // listed once only
+        Assert.Equal(3, ToggleOnKeypress.Listed.Count);
+
+        host.Input.PressKey(Velmorra.Engine.Input.KeyCode.Z);
+        host.StepFrames(2);
+        Assert.All(panels, p => Assert.False(p.GameObject.ActiveSelf));
+        Assert.True(master!.GameObject.ActiveSelf);
+        host.Input.PressKey(Velmorra.Engine.Input.KeyCode.U);
+        host.StepFrames(2);
+        Assert.All(panels, p => Assert.True(p.GameObject.ActiveSelf));
+
+        foreach (var p in panels) EngineObject.Destroy(p.GameObject);
+        EngineObject.Destroy(master.GameObject);
+        host.StepFrames(1);
+        Assert.Empty(ToggleOnKeypress.Listed);
+    }
+
+    [Fact]
+    public void The_rumble_intensity_stays_within_zero_and_ten()
+    {
+        var rumble = new GameObject("Rumble").AddComponent<RumbleTest>();
+        for (int i = 0; i < 15; i++) rumble.ChangeIntensity(+1);
+        Assert.Equal(RumbleTest.maxIntensity, rumble.intensity);
+        for (int i = 0; i < 15; i++) rumble.ChangeIntensity(-1);
+        Assert.Equal(0, rumble.intensity);
+    }
+
+    [Fact]
+    public void Every_tool_of_the_development_menu_opens_a_scene_that_exists()
+    {
+        Assert.All(DebugToolsGalleryPage.Tools, t => Assert.NotNull(GalleryPages.Find(t.Page)));
+        Assert.Equal(DebugToolsGalleryPage.Tools.Length, DebugToolsGalleryPage.Tools.Select(t => t.Page).Distinct().Count());
+    }
+
+    [Fact]
+    public void The_trigger_finder_lists_only_assets_that_answer_the_chosen_trigger()
+    {
+        var responders = Velmorra.Core.GameResources.LoadAll<Velmorra.Content.Card>("Cards/").Cast<Velmorra.Core.DataAsset>()
+            .Concat(Velmorra.Core.GameResources.LoadAll<Velmorra.Content.Buff>("Buffs/")).OfType<Velmorra.Content.IResponderAsset>().ToList();
+        var type = responders.SelectMany(r => r.GetTriggerEvents()).First().eventType;
+        var expected = responders.Where(r => r.GetTriggerEvents().Any(e => e.eventType == type)).Cast<Velmorra.Core.DataAsset>().Select(a => a.name).ToHashSet();
+
+        var finder = new GameObject("Finder").AddComponent<FindTriggerEvents>();
+        finder.targetType = type;
+        var names = finder.FindEvent().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.All(names, n => Assert.Contains(n, expected));
+        Assert.Equal(expected.Count, names.Distinct().Count());
+    }
+
+    [Fact]
+    public void The_recruit_simulation_keeps_one_row_per_level_and_offer_kind()
+    {
+        var sim = new GameObject("Sim").AddComponent<RecruitRaritySim>();
+        var keys = (sim.lastReport.Length > 0 ? sim.lastReport : sim.Run()).Split('\n').Select(l => int.Parse(l.Split('\t')[0], System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        Assert.Equal(Enumerable.Range(101, 10).Concat(Enumerable.Range(1, 10)), keys);
+    }
 }

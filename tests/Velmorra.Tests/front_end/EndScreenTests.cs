@@ -69,4 +69,37 @@ public sealed class EndScreenTests
         Assert.Equal(14, rows.Count);
         Assert.Equal(GameStatsView.Number(score.GetTotal()), rows[^1].value);
     }
+
+    [Fact]
+    public void Page_turns_wait_for_the_entrance_and_the_window_ends_fully_shown()
+    {
+        using var host = new Velmorra.Engine.Hosting.HeadlessHost(fixedStep: 0.05);
+        var previous = SaveFileWriter.Store;
+        SaveFileWriter.Store = new MemoryKeyValueStore();
+        try
+        {
+            EndScene.Build();
+            var controller = Velmorra.Engine.Objects.GameObject.FindFirstObjectOfType<EndScreenController>()!;
+            host.StepFrames(1);
+            var show = controller.showAnim!;
+            Assert.Equal(0f, show.group!.Alpha);
+            controller.NextSubscreen(); // before the entrance: ignored
+            host.StepFrames(10); // the wait is over and the entrance plays
+            Assert.True(show.isPlaying);
+            Assert.True(controller.IsBusy());
+            controller.NextSubscreen();
+            Assert.Equal(EndScreenController.SubScreens.Overview, controller.currentScreen);
+
+            host.StepUntil(() => !controller.IsBusy(), 40);
+            Assert.Equal(1f, show.group.Alpha);
+            Assert.Equal(System.Numerics.Vector3.One, show.window!.LocalScale);
+            controller.NextSubscreen();
+            host.StepUntil(() => !controller.IsBusy(), 40);
+            Assert.Equal(EndScreenController.SubScreens.Stats, controller.currentScreen);
+        }
+        finally
+        {
+            SaveFileWriter.Store = previous;
+        }
+    }
 }

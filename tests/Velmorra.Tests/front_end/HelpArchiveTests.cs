@@ -61,4 +61,20 @@ public sealed class HelpArchiveTests : IDisposable
         Assert.Equal(17, keywords.points.Length);
         Assert.All(keywords.points, p => Assert.NotEqual(p.description, Velmorra.Core.LocaStrings.Get(p.description)));
     }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(-1)]
+    public void The_pause_menu_rulebook_is_the_shipped_archive_reopened_at_its_last_page(int lastPage)
+    {
+        var parent = new GameObject("Help").AddComponent<RectTransform>();
+        var rulebook = new FrontEndPauseMenu().CreateRulebook(parent, lastPage);
+        var archive = Assert.IsType<HelpArchiveManager>(rulebook);
+        host.StepFrames(20);
+        Assert.Equal(lastPage, rulebook.CurrentPage);
+        Assert.Equal(HelpArchiveManager.LoadPages().Count, archive.pool.Count(b => b.GameObject.ActiveSelf));
+        Assert.Same(archive.pool[0].GameObject, rulebook.GetFirstSelectable());
+        Assert.Equal(lastPage >= 0, archive.pageView!.hasPage);
+        Assert.Same(parent, rulebook.ViewObject.Transform.Parent);
+    }
 }

@@ -100,15 +100,23 @@ public sealed class NewRunScreensTests : IDisposable
     [Fact]
     public void Choosing_custom_mutators_keeps_four_and_one_of_each_group()
     {
-        var chosen = new List<Mutator>();
+        var popup = Velmorra.RunScreens.MutatorSelectPopup.Create();
+        popup.Init([]);
+        void Toggle(Mutator m)
+        {
+            var toggle = popup.toggles[popup.views.FindIndex(v => v.GetMutator() == m)];
+            toggle.IsOn = !toggle.IsOn;
+        }
+
+        var chosen = popup.selectedMutators;
         foreach (var m in new[] { Mutator.Scrapping_DrawOtherDeck, Mutator.Follower_NoMove, Mutator.Scrapping_GainEnergy, Mutator.Turn_PlayerSecond, Mutator.Loadout_ConvoyDraft, Mutator.Travel_NoBackwardsMovement })
         {
-            CustomMutatorPopup.Toggle(chosen, m);
+            Toggle(m);
         }
 
         // GainEnergy replaced DrawOtherDeck (same group); the fifth and sixth pushed out the oldest.
         Assert.Equal([Mutator.Scrapping_GainEnergy, Mutator.Turn_PlayerSecond, Mutator.Loadout_ConvoyDraft, Mutator.Travel_NoBackwardsMovement], chosen);
-        CustomMutatorPopup.Toggle(chosen, Mutator.Turn_PlayerSecond);
+        Toggle(Mutator.Turn_PlayerSecond);
         Assert.DoesNotContain(Mutator.Turn_PlayerSecond, chosen);
     }
 

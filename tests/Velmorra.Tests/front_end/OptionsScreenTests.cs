@@ -104,4 +104,72 @@ public sealed class OptionsScreenTests : IDisposable
         foreach (var key in GameController.runEntries) Assert.False(store.HasKey(key) || store.HasKey(key + ".bak"), key);
         Assert.True(store.HasKey(Config.progressSaveName));
     }
+
+    private sealed class FakeWindow : IWindowModes
+    {
+        public int Width { get; set; } = 1280;
+
+        public int Height { get; set; } = 720;
+
+        public bool FullScreen { get; set; }
+
+        public IReadOnlyList<Velmorra.Engine.Input.Resolution> Resolutions { get; } =
+            [new(1920, 1080, 60), new(1280, 720, 60), new(1920, 1080, 144), new(0, 0, 0), new(1600, 900, 60)];
+
+        public List<(int, int, bool)> Applied { get; } = new();
+
+        public void SetResolution(int width, int height, bool fullScreen)
+        {
+            Applied.Add((width, height, fullScreen));
+            (Width, Height, FullScreen) = (width, height, fullScreen);
+        }
+    }
+
+    [Fact]
+    public void The_graphics_rows_offer_each_size_once_and_apply_only_a_changed_choice()
+    {
+        var window = new FakeWindow();
+        var screen = new GameObject("Options").AddComponent<OptionsScreen>();
+        screen.window = window;
+        screen.resolutionText = new GameObject("Resolution").AddComponent<Label>();
+        screen.resolutionButton = new GameObject("Accept").AddComponent<Velmorra.Engine.EventSystems.Button>();
+        screen.Init(new GameObject("Menu").AddComponent<MenuController>());
+        screen.OnCreate(null);
+
+        Assert.Equal(["1280x720", "1600x900", "1920x1080"], screen.resolutions.Select(r => r.Width + "x" + r.Height));
+        Assert.Equal("1280x720", screen.resolutionText.Text);
+        Assert.False(screen.resolutionButton.Interactable);
+        screen.AcceptResolution();
+        Assert.Empty(window.Applied);
+
+        screen.ShiftResolution(+1);
+        screen.ShiftResolution(+1);
+        screen.ShiftResolution(+1); // stops at the largest
+        screen.ShiftFullscreen(+1);
+        Assert.Equal("1920x1080", screen.resolutionText.Text);
+        Assert.True(screen.resolutionButton.Interactable);
+        screen.AcceptResolution();
+        Assert.Equal([(1920, 1080, true)], window.Applied);
+        Assert.False(screen.resolutionButton.Interactable);
+    }
+
+    [Fact]
+    public void The_control_mode_wraps_and_the_quality_refuses_a_level_outside_its_list()
+    {
+        var (screen, _) = Screen();
+        screen.controlsText = new GameObject("Controls").AddComponent<Label>();
+        screen.ShiftControllerMode(-1);
+        Assert.Equal((1, 1), (screen.currentControlMode, Preferences.GetInt(Config.storedSettingsControllerMode, -1)));
+        Assert.Equal(Localizer.Get("OPTIONS_GAME_CONTROLMODE_1"), screen.controlsText.Text);
+        screen.ShiftControllerMode(+1);
+        Assert.Equal(0, screen.currentControlMode);
+
+        screen.SetQualitySetting(0.5f); // half to even: level 0
+        Assert.Equal(0, OptionsScreen.QualityLevel);
+        screen.SetQualitySetting(3);
+        screen.SetQualitySetting(-1);
+        Assert.Equal(0, OptionsScreen.QualityLevel);
+        screen.ShiftQuality(+5);
+        Assert.Equal(2, OptionsScreen.QualityLevel);
+    }
 }

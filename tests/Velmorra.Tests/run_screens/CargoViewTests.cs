@@ -1,6 +1,7 @@
 using Velmorra.Content;
 using Velmorra.Core;
 using Velmorra.Engine.Objects;
+using Velmorra.Engine.UI;
 using Velmorra.RunScreens;
 using Velmorra.Tests.Content;
 using Velmorra.Tests.Flow;
@@ -131,5 +132,40 @@ public sealed class CargoViewTests : IDisposable
         Assert.True(item.isDestroyed);
         popup.SetEquipment(item, true);
         Assert.False(popup.hasDismantled);
+    }
+
+    [Theory]
+    [InlineData(false, false, false, "cargo_basics,cargo_noaction")]
+    [InlineData(true, true, false, "cargo_basics,cargo_canshare,cargo_canequip")]
+    [InlineData(true, false, true, "cargo_canshare")]
+    public void HelpOffersTheBasicsAndWhatTheCargoAllows(bool luxury, bool equipment, bool basicsSeen, string expected)
+    {
+        if (luxury) run.Hub.AddCargo(Valuable(Velmorra.Content.Valuable.ValuableType.Luxury, 3));
+        if (equipment) run.Hub.AddCargo(Item(2));
+        var topics = CargoView.GetHelpTopics(run.Hub, name => basicsSeen && name is "cargo_basics" or "cargo_canequip");
+        Assert.Equal(expected, string.Join(",", topics));
+    }
+
+    [Fact]
+    public void ActionsWaitForTheVanishEffect_ThenTheGridShowsTheCargoWithoutTheItem()
+    {
+        var items = new Cargo[] { Item(3), Item(4) };
+        foreach (var item in items) run.Hub.AddCargo(item);
+        var canvas = new GameObject("Canvas").AddComponent<RectTransform>();
+        canvas.SizeDelta = new System.Numerics.Vector2(1920, 1080);
+        var view = CargoView.Create(canvas);
+        view.GameObject.SetActive(true);
+        view.cargoGrid!.UpdateFilter();
+        view.ShowView(CargoView.SubView.Cargo);
+        var grid = view.cargoGrid.paginatedCargo!;
+        var card = grid.GetElementViews().First(c => c.linkedObject == items[1]);
+
+        Assert.True(view.HandleOnCargoAction(card));
+        Assert.True(view.isShowingCargoFX);
+        var other = grid.GetElementViews().First(c => c.linkedObject == items[0]);
+        Assert.False(view.HandleOnCargoAction(other));
+
+        run.Host.StepUntil(() => !view.isShowingCargoFX, 300);
+        Assert.Equal([items[0]], grid.GetElementViews().Where(c => c.GameObject.ActiveSelf).Select(c => c.linkedObject));
     }
 }

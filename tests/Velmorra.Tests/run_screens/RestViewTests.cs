@@ -91,6 +91,25 @@ public sealed class RestViewTests
     }
 
     [Fact]
+    public void TheRestScreenShowsTheSharedCampPlainly_AndTheShopShowsItDarkened()
+    {
+        var shop = new Building { buildingType = Building.BuildingType.Shop, shopCards = new() };
+        var location = new Location { name = "Saltmarket" };
+        location.buildings.Add(shop);
+        using var f = new RestFixture(location: location);
+        var camp = CampBackgroundView.Build(new Velmorra.Engine.Objects.GameObject("Canvas").AddComponent<Velmorra.Engine.UI.RectTransform>());
+        camp.Init();
+
+        f.OpenRest();
+        Assert.True(camp.GameObject.ActiveSelf);
+        Assert.Equal(Config.imgWhiteColor, camp.background!.Color);
+        Assert.False(f.Rest.campBackground!.GameObject.ActiveSelf);
+
+        f.OpenShop(shop);
+        Assert.Equal(camp.darkenColor, camp.background.Color);
+    }
+
+    [Fact]
     public void BuildingButtonsFollowTheLocationAndOpenTheirScreens()
     {
         var shop = new Building { buildingType = Building.BuildingType.Shop, shopCards = new() };

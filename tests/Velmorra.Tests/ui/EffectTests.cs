@@ -200,6 +200,9 @@ public sealed class EffectTests
         var source = UIKit.Child(canvas.Transform, "Source");
         var target = UIKit.Child(canvas.Transform, "Target");
         var missing = new List<string>();
+
+        // The attack effect of a damage type is an impact played under the damaged token: it must play on its own.
+        var impacts = Enum.GetValues<DamageType>().SelectMany(t => new[] { FXDictionary.GetNameForAttack(t, 1), FXDictionary.GetNameForAttack(t, 9) }).ToHashSet();
         foreach (FXDictionary.FXname name in Enum.GetValues<FXDictionary.FXname>())
         {
             if (name == FXDictionary.FXname.NONE) continue;
@@ -209,6 +212,8 @@ public sealed class EffectTests
                 missing.Add(name.ToString());
                 continue;
             }
+
+            Assert.False(impacts.Contains(name) && instance.GetComponent<TwoTargetEffect>() != null, name + " is an impact but needs a flight");
 
             instance.Transform.SetParent(target, false);
             var link = instance.GetComponent<FXCommunicator>();

@@ -8,6 +8,7 @@ public partial struct AIMove : IComparable<AIMove>
     public const byte priorityPlayConvoyNonAttackable = 50;
     public const byte priorityPlayLeader = 100;
     public const byte priorityPlayLeaderWrongTarget = 10;
+    public const byte priorityUsePower = 90;
     public const byte priorityAttack = 150;
     public const byte priorityAttackObstacle = 40;
     public const byte priorityUnitMove = 30;
@@ -36,6 +37,21 @@ public partial struct AIMove : IComparable<AIMove>
         move.priority = fine ? priorityPlayConvoy : priorityPlayConvoyNonAttackable;
         return move;
     }
+
+    /// <summary>
+    /// A leader power, the <paramref name="powerIndex"/>-th of the leader's powers (powers carry no identifier),
+    /// aimed at <paramref name="target"/> or, for a power without a manual target, at nothing; priority 90 (after the
+    /// cards, before unit moves); threshold half the cost minus 1.
+    /// </summary>
+    public static AIMove ForPower(Leader leader, int powerIndex, BoardPower power, BoardToken? target) => new()
+    {
+        moveType = ConflictAction.ActionType.UsePower,
+        priority = priorityUsePower,
+        terribleScoreThreshold = (power.GetCost() * 0.5) - 1,
+        leaderSide = leader.ownerSide,
+        actorUID = powerIndex,
+        targetUID = target?.UID ?? -1,
+    };
 
     /// <summary>An attack: priority 150 on a unit (except an obstacle without Taunt), else 40; threshold −1.</summary>
     public static AIMove ForAttack(BoardFollower unit, BoardToken target)

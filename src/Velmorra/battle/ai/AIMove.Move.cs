@@ -15,10 +15,10 @@ public partial struct AIMove
     /// <summary>The acting leader's side for card plays, end turn and surrender; −1 otherwise.</summary>
     public int leaderSide;
 
-    /// <summary>The acting card or unit; −1 where it does not apply.</summary>
+    /// <summary>The acting card or unit, or for a power its index among the leader's powers; −1 where it does not apply.</summary>
     public int actorUID;
 
-    /// <summary>The target token; −1 where it does not apply.</summary>
+    /// <summary>The target token; −1 where it does not apply and for a power used without a target.</summary>
     public int targetUID;
 
     /// <summary>The target slot of a unit move.</summary>
@@ -41,7 +41,7 @@ public partial struct AIMove
 
     /// <summary>
     /// The command that starts the move on <paramref name="state"/>, found by identifiers; null when a card or
-    /// unit move names a missing object, and for surrender and other types.
+    /// unit move or a power names a missing object, and for surrender and other types.
     /// </summary>
     public readonly Command? GetCommand(ConflictData state)
     {
@@ -54,6 +54,14 @@ public partial struct AIMove
                 var leader = state.GetLeader(leaderSide);
                 return card != null && target != null && leader != null ? new ActionPlayCard(leader, card, target, false) : null;
             }
+            case ConflictAction.ActionType.UsePower:
+            {
+                var leader = state.GetLeader(leaderSide);
+                var power = GetPower(leader);
+                var target = targetUID < 0 ? null : state.GetTokenByUID(targetUID);
+                return power != null && (targetUID < 0 || target != null) ? new ActionUsePower(leader, power, target) : null;
+            }
+
             case ConflictAction.ActionType.EndTurn:
                 return new ActionEndTurn(state.GetLeader(leaderSide));
             case ConflictAction.ActionType.FollowerMove:
@@ -72,11 +80,16 @@ public partial struct AIMove
     public readonly ConflictAction? GetConflictAction(ConflictData state) => moveType switch
     {
         ConflictAction.ActionType.PlayCard => new ConflictActionPlayCard(state.GetLeader(leaderSide), state.GetTokenByUID(actorUID) as BoardCard, state.GetTokenByUID(targetUID)),
+        ConflictAction.ActionType.UsePower => new ConflictActionUsePower(state.GetLeader(leaderSide), GetPower(state.GetLeader(leaderSide)), targetUID < 0 ? null : state.GetTokenByUID(targetUID)),
         ConflictAction.ActionType.EndTurn => new ConflictActionEndTurn(state.GetLeader(leaderSide)),
         ConflictAction.ActionType.FollowerMove => new ConflictActionMoveFollower(state.GetTokenByUID(actorUID) as BoardFollower, state.GetSlot(gridPos)),
         ConflictAction.ActionType.FollowerAttack => new ConflictActionAttackFollower(state.GetTokenByUID(actorUID) as BoardFollower, state.GetTokenByUID(targetUID)),
         _ => null,
     };
+
+    // The leader's power the move names by index; null when there is none.
+    private readonly BoardPower? GetPower(Leader? leader) =>
+        leader != null && actorUID >= 0 && actorUID < leader.boardPowers.Count ? leader.boardPowers[actorUID] : null;
 
     /// <summary>The type's name.</summary>
     public override readonly string ToString() => moveType.ToString();

@@ -12,6 +12,9 @@ public sealed partial class EnemyAI
     private readonly List<BoardCard> m_allHandCards = new(10);
     private readonly List<AIMove> m_aiMoves = new(800);
     private readonly Stack<AINode> releaseStack = new();
+
+    // Search thread only: the iterations' copies, handed back once an iteration is done with them.
+    private readonly SimCopyPool copyPool = new();
     private Queue<AINode>? aiNodePool;
     private AINode? rootNode;
 
@@ -39,9 +42,10 @@ public sealed partial class EnemyAI
         return copy;
     }
 
-    private static ConflictData CloneCopy(ConflictData pristine, int seed, int iteration)
+    // A copy from the pool, reset from the pristine copy: after the first iterations a copy makes no new objects.
+    private ConflictData CloneCopy(ConflictData pristine, int seed, int iteration)
     {
-        return pristine.CreateSimCopy(new SeededRandom(unchecked((seed * 7919) + iteration)));
+        return copyPool.Rent(pristine, unchecked((seed * 7919) + iteration));
     }
 
     // The search thread's body. It holds the AI's lock throughout and reads nothing of the live conflict. The
@@ -60,6 +64,7 @@ public sealed partial class EnemyAI
             int iterations = 0;
             var root = rootNode!;
             nodesMade = 1;
+            ConflictData? sim = null;
             try
             {
                 searchRandom = new SeededRandom(search.seed);
@@ -69,7 +74,13 @@ public sealed partial class EnemyAI
                 for (; iterations < maxIterations && !Aborted; iterations++)
                 {
                     if (iterations > 0 && root.numCummulativeUntriedMoves == 0) break;
-                    var sim = search.fromText ? ReadCopy(search.snapshot, search.seed, iterations) : CloneCopy(pristine, search.seed, iterations);
+                    if (sim != null)
+                    {
+                        copyPool.Return(sim);
+                        sim = null;
+                    }
+
+                    sim = search.fromText ? ReadCopy(search.snapshot, search.seed, iterations) : CloneCopy(pristine, search.seed, iterations);
                     commandHandler.RegisterInitialResponders(sim);
 
                     var node = root;
@@ -113,6 +124,10 @@ public sealed partial class EnemyAI
 
                 ReleaseTree(root);
             }
+            finally
+            {
+                if (sim != null) copyPool.Return(sim);
+            }
         }
     }
 
@@ -131,6 +146,7 @@ public sealed partial class EnemyAI
         if (leader == null) return;
         m_aiMoves.Clear();
         GetPlayCardMoves(state, leader);
+        GetPowerMoves(state, leader);
         GetFollowerMoves(state, leader);
 
         // Stable by priority: equal priorities keep their generation order.
@@ -192,6 +208,28 @@ public sealed partial class EnemyAI
                 m_aiMoves.Add(unitCard
                     ? AIMove.ForUnitCard(state, leader, card, target, needsAttackingPos, needsAttackablePos)
                     : AIMove.ForCard(leader, card, target));
+            }
+        }
+    }
+
+    // The leader's usable powers (the player's leader has them; the enemy's has none), one move per target.
+    private void GetPowerMoves(ConflictData state, Leader leader)
+    {
+        var powers = leader.boardPowers;
+        for (int p = 0; p < powers.Count; p++)
+        {
+            var power = powers[p];
+            if (power == null || !leader.CanUse(power)) continue;
+            if (power.HasNoManualTarget())
+            {
+                m_aiMoves.Add(AIMove.ForPower(leader, p, power, null));
+                continue;
+            }
+
+            var info = power.GetTargetInfo(state, leader);
+            for (int i = 0; i < info.Count; i++)
+            {
+                if (info.targetList[i] is { } target) m_aiMoves.Add(AIMove.ForPower(leader, p, power, target));
             }
         }
     }

@@ -38,6 +38,7 @@ public sealed partial class EnemyAI : Behaviour, IEnemyAI
     public const int maxToyTurns = 2;
 
     private static readonly TimeSpan StopWait = TimeSpan.FromSeconds(5);
+    private static readonly TimeSpan AwaitSearchWait = TimeSpan.FromSeconds(60);
 
     private readonly object aiLock = new();
 
@@ -97,6 +98,13 @@ public sealed partial class EnemyAI : Behaviour, IEnemyAI
 
     /// <summary>The side this AI plays and scores for: 1 (the enemy) unless a harness lets it play the player's side.</summary>
     public int side { get; set; } = 1;
+
+    /// <summary>
+    /// When set, the per-frame update waits for a running search to end before it looks for the move, so the move
+    /// arrives in a frame that depends on the frames alone, never on how fast the search ran (fixed-step, scripted
+    /// runs that must replay). Off in the game.
+    /// </summary>
+    public bool awaitSearch { get; set; }
 
     /// <summary>Figures of the last search that ran to its end (for benchmarks and diagnostics).</summary>
     public AISearchStats LastSearch { get; private set; }
@@ -214,6 +222,7 @@ public sealed partial class EnemyAI : Behaviour, IEnemyAI
     /// <summary>Hands a chosen move to the controller (main thread).</summary>
     protected override void Update()
     {
+        if (awaitSearch && thread is { IsAlive: true } && !WaitForThread(AwaitSearchWait)) Log.Warning("[EnemyAI] The awaited search ran longer than " + AwaitSearchWait.TotalSeconds + " s");
         if (Volatile.Read(ref hasSelectedMove) == 0) return;
         var move = selectedMove;
         bool withError = selectedWithError;

@@ -21,6 +21,9 @@ public sealed partial class MCTSEvaluation
         public const double followerDiffThresholdRamp = 10.0;
         public const double followerDiffConvoyFactor = 10.0;
 
+        /// <summary>The multiple of the own over the opponent's starting health that weighs the opponent's points.</summary>
+        public const double opponentHealthRatio = 2.0;
+
         public readonly double healthSelf;
         public readonly double followerSelf;
         public readonly double obstaclesSelf;

@@ -5,8 +5,9 @@ namespace Velmorra.Battle;
 /// <summary>
 /// Scores a conflict state for one side as one number, higher being better for that side: the largest double
 /// when the opponent's leader is dead (unless the configuration's <c>isDick</c> is set), the lowest when the own
-/// leader is dead, otherwise the sum of the units on the board, both leaders' health and armour, the hands and the
-/// momentum of both sides. One instance per enemy AI, reused for every evaluation: not for two threads at once.
+/// leader is dead, otherwise the sum of the units on the board, both leaders' health and armour (the opponent's
+/// weighed up when it is much smaller than the own leader), the hands and the momentum of both sides. One
+/// instance per enemy AI, reused for every evaluation: not for two threads at once.
 /// </summary>
 /// <remarks>
 /// Reads the state only and allocates nothing per call, so the search can score every simulated state.
@@ -49,8 +50,8 @@ public sealed partial class MCTSEvaluation
         side = forSide;
         followerValueDiff = 0;
         double value = EvaluateUnits(data);
-        value += EvaluateLeader(data, leader, true);
-        value += EvaluateLeader(data, opponent, false);
+        value += EvaluateLeader(data, leader, true, 1);
+        value += EvaluateLeader(data, opponent, false, GetOpponentHealthScale(leader, opponent));
         state = null;
         return value;
     }
@@ -109,7 +110,9 @@ public sealed partial class MCTSEvaluation
             blockedLanes[s] = GetBlockedLanes(data, s);
         }
 
-        hasOpponentLethal = data.numLethalTurns > 0;
+        // The conflict counts the turns in which the player (side 0) could kill the enemy's leader: a threat to
+        // the scored side only when that side is the enemy's.
+        hasOpponentLethal = side == 1 && data.numLethalTurns > 0;
         double value = 0;
         var units = data.GetAllFollowers();
         for (int i = 0; i < units.Count; i++)
@@ -207,13 +210,25 @@ public sealed partial class MCTSEvaluation
         return t;
     }
 
-    private double EvaluateLeader(ConflictData data, Leader leader, bool self)
+    private double EvaluateLeader(ConflictData data, Leader leader, bool self, double healthScale)
     {
-        double value = (leader.Health + leader.Armor) * (self ? factors.healthSelf : factors.healthEnemy);
+        double value = (leader.Health + leader.Armor) * (self ? factors.healthSelf : factors.healthEnemy) * healthScale;
         value += Deck(data, leader.ownerSide, DeckType.Leader, self) * (self ? EvaluationFactors.cardsLeaderSelf : EvaluationFactors.cardsLeaderEnemy);
         value += Deck(data, leader.ownerSide, DeckType.Convoy, self) * (self ? EvaluationFactors.cardsConvoySelf : EvaluationFactors.cardsConvoyEnemy);
         value += leader.Momentum * (self ? EvaluationFactors.momentumSelf : EvaluationFactors.momentumEnemy);
         return value;
+    }
+
+    /// <summary>
+    /// How much one point of the opponent's health and armour weighs against its usual weight: twice the own
+    /// leader's starting health over the opponent's, at least 1 (1 when either starting health is unknown). A point
+    /// taken from a leader much smaller than one's own is a larger share of the race, so a side facing a small leader
+    /// presses it; facing a leader of its own size or larger, the weight stays as it is.
+    /// </summary>
+    public static double GetOpponentHealthScale(Leader self, Leader opponent)
+    {
+        if (self.startingHealth <= 0 || opponent.startingHealth <= 0) return 1;
+        return Math.Max(1.0, EvaluationFactors.opponentHealthRatio * self.startingHealth / opponent.startingHealth);
     }
 
     private double Deck(ConflictData data, int deckSide, DeckType deckType, bool self)

@@ -131,22 +131,25 @@ public partial class ConflictController
 
     /// <summary>
     /// A legal action becomes its command, is logged in the history and run (an end turn also ends the turn on
-    /// screen and clears the queue). An illegal one is logged and clears the queue.
+    /// screen and clears the queue). An illegal one is logged and clears the queue. The result tells whether a
+    /// run was started.
     /// </summary>
-    public void ExecuteConflictAction(ConflictAction action)
+    public bool ExecuteConflictAction(ConflictAction action)
     {
-        if (data == null) return;
+        if (data == null) return false;
         if (!action.CanExecuteAction(data))
         {
             Log.Warning("Error in Conflict Action " + action + ". Cleaning Queue of " + playerActions.Count + " items.");
             ClearActionQueue();
-            return;
+            return false;
         }
 
         var command = GetCommandFromAction(action);
         if (action.actionType == ConflictAction.ActionType.EndTurn) ExecuteEndTurn();
         data.LogAction(action, command);
-        if (command != null) RunCommands(new CommandList(command));
+        if (command == null) return false;
+        RunCommands(new CommandList(command));
+        return true;
     }
 
     /// <summary>The command that starts the action's run; null for other types.</summary>
@@ -202,11 +205,10 @@ public partial class ConflictController
         }
 
         onStoreGameState?.Invoke(true, false);
-        if (playerActions.Count > 0)
-        {
-            ExecuteConflictAction(playerActions.Dequeue());
-            return;
-        }
+
+        // A queued request that no longer applies (a second end turn, a card already gone) starts no run: the
+        // turn then goes on as if none had been queued, so the enemy's search still starts on its turn.
+        if (playerActions.Count > 0 && ExecuteConflictAction(playerActions.Dequeue())) return;
 
         view.ShowRemainingActions(true);
         view.ShowHelp(wasStart);

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Velmorra.Engine.Diagnostics;
 
 namespace Velmorra.Battle;
@@ -23,13 +24,10 @@ public partial class ConflictData
             token.UID = conflictData.maxTokenId++;
         }
 
-        if (tokenDict.TryGetValue(token.UID, out var existing))
+        if (!tokenDict.TryAdd(token.UID, token, out var existing) && !ReferenceEquals(existing, token))
         {
-            if (ReferenceEquals(existing, token)) return;
-            throw new InvalidOperationException("Token " + token.UID + " is already registered for " + existing.GetType().Name);
+            throw new InvalidOperationException("Token " + token.UID + " is already registered for " + existing!.GetType().Name);
         }
-
-        tokenDict.Add(token.UID, token);
     }
 
     /// <summary>Removes the token's entry; its identifier stays on it. Null does nothing.</summary>
@@ -62,7 +60,7 @@ public partial class ConflictData
         var raw = conflictData;
         foreach (var leader in raw.leaders) RegisterToken(leader);
         foreach (var grid in raw.grids) AddTokensFromGrid(grid);
-        foreach (var unit in raw.followers) RegisterToken(unit);
+        foreach (var unit in CollectionsMarshal.AsSpan(raw.followers)) RegisterToken(unit);
         foreach (var deck in raw.convoyDecks) AddTokensFromDeck(deck);
         foreach (var deck in raw.leaderDecks) AddTokensFromDeck(deck);
     }
@@ -78,9 +76,9 @@ public partial class ConflictData
     public void AddTokensFromDeck(CardDeck? deck)
     {
         if (deck == null) return;
-        foreach (var card in deck.handCards) RegisterToken(card);
-        foreach (var card in deck.drawPile) RegisterToken(card);
-        foreach (var card in deck.discardPile) RegisterToken(card);
+        foreach (var card in CollectionsMarshal.AsSpan(deck.handCards)) RegisterToken(card);
+        foreach (var card in CollectionsMarshal.AsSpan(deck.drawPile)) RegisterToken(card);
+        foreach (var card in CollectionsMarshal.AsSpan(deck.discardPile)) RegisterToken(card);
     }
 
     /// <summary>The number of tokens in the registry.</summary>

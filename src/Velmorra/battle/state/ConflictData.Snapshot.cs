@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Text;
 using System.Text.Json;
 using Velmorra.Content;
 using Velmorra.Core;
@@ -18,6 +19,17 @@ public partial class ConflictData
     /// <summary>What the last failed <see cref="RelinkAssetsAfterLoad"/> could not bind; null after a success.</summary>
     public string? RelinkFailure { get; private set; }
 
+    // The objects of a simulation copy's previous state, for CopyInto.
+    private SnapshotCopyArena? copyArena;
+
+    // The writer of the thread's snapshots, reset onto each output.
+    [ThreadStatic]
+    private static Utf8JsonWriter? snapshotWriter;
+
+    // The bytes of the thread's snapshot texts, before they become a string.
+    [ThreadStatic]
+    private static ArrayBufferWriter<byte>? textBuffer;
+
     /// <summary>
     /// The snapshot text of the raw state. Afterwards the live raw state gets the reader's clean-up
     /// (<see cref="ConflictDataRaw.CleanupEmptyAssetLinks"/>), so that it equals a copy read from the text.
@@ -25,9 +37,12 @@ public partial class ConflictData
     /// </summary>
     public string GetSerializedState()
     {
-        string json = JsonSerializer.Serialize(conflictData, JsonSetups.Snapshot);
-        conflictData.CleanupEmptyAssetLinks();
-        return json;
+        var buffer = textBuffer ??= new ArrayBufferWriter<byte>(16 * 1024);
+        buffer.ResetWrittenCount();
+        WriteSerializedState(buffer);
+        string text = Encoding.UTF8.GetString(buffer.WrittenSpan);
+        buffer.ResetWrittenCount();
+        return text;
     }
 
     /// <summary>
@@ -37,9 +52,17 @@ public partial class ConflictData
     /// </summary>
     public void WriteSerializedState(IBufferWriter<byte> output)
     {
-        using (var writer = new Utf8JsonWriter(output, new JsonWriterOptions { SkipValidation = true }))
+        ArgumentNullException.ThrowIfNull(output);
+        var writer = snapshotWriter ??= new Utf8JsonWriter(output, new JsonWriterOptions { SkipValidation = true });
+        writer.Reset(output);
+        try
         {
-            JsonSerializer.Serialize(writer, conflictData, JsonSetups.Snapshot);
+            SnapshotCodec.Write(writer, conflictData);
+            writer.Flush();
+        }
+        finally
+        {
+            writer.Reset(Stream.Null);
         }
 
         conflictData.CleanupEmptyAssetLinks();
@@ -53,7 +76,7 @@ public partial class ConflictData
     /// <exception cref="InvalidOperationException">Two saved tokens share an identifier.</exception>
     public void DeserializeState(ReadOnlySpan<byte> utf8Json)
     {
-        var raw = JsonSerializer.Deserialize<ConflictDataRaw>(utf8Json, JsonSetups.Snapshot)
+        var raw = SnapshotCodec.Read<ConflictDataRaw>(utf8Json)
             ?? throw new JsonException("The conflict snapshot is empty.");
         conflictData = raw;
         AfterStateBuilt();
@@ -68,10 +91,16 @@ public partial class ConflictData
     public void DeserializeState(string stateJson)
     {
         ArgumentNullException.ThrowIfNull(stateJson);
-        var raw = JsonSerializer.Deserialize<ConflictDataRaw>(stateJson, JsonSetups.Snapshot)
-            ?? throw new JsonException("The conflict snapshot is empty.");
-        conflictData = raw;
-        AfterStateBuilt();
+        byte[] bytes = ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetMaxByteCount(stateJson.Length));
+        try
+        {
+            int length = Encoding.UTF8.GetBytes(stateJson, bytes);
+            DeserializeState(bytes.AsSpan(0, length));
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(bytes);
+        }
     }
 
     /// <summary>
@@ -81,9 +110,50 @@ public partial class ConflictData
     /// </summary>
     public ConflictData CreateSimCopy(SeededRandom? generator = null)
     {
-        var copy = new ConflictData(SnapshotCloner.Clone(conflictData), generator, tokenDict.Count);
+        var copy = new ConflictData(SnapshotCloner.Clone(conflictData), generator, conflictData.maxTokenId);
         copy.AfterStateBuilt();
         return copy;
+    }
+
+    /// <summary>
+    /// Makes the simulation copy <paramref name="target"/> equal to a new <see cref="CreateSimCopy"/> of this
+    /// conflict (raw state, registry, generator; no stored effect values, trigger command, change set or event
+    /// handlers), building its raw state from the objects of its previous state instead of new ones. Whatever the
+    /// target held before is used up: nothing may keep a reference into it.
+    /// </summary>
+    /// <exception cref="ArgumentException">The target is not a simulation copy or is this conflict.</exception>
+    public void CopyInto(ConflictData target, SeededRandom? generator = null)
+    {
+        CopyIntoCore(target);
+        target.random = generator ?? NewGenerator();
+        target.AfterStateBuilt();
+    }
+
+    /// <summary>
+    /// As <see cref="CopyInto(ConflictData, SeededRandom?)"/> with a generator seeded with <paramref name="seed"/>, made
+    /// only when the copy first draws.
+    /// </summary>
+    public void CopyInto(ConflictData target, int seed)
+    {
+        CopyIntoCore(target);
+        target.random = null;
+        target.pendingSeed = seed;
+        target.AfterStateBuilt();
+    }
+
+    private void CopyIntoCore(ConflictData target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (!target.isSimCopy || ReferenceEquals(target, this)) throw new ArgumentException("Only another simulation copy can be reset from a conflict.", nameof(target));
+        target.copyArena ??= new SnapshotCopyArena();
+        target.conflictData = SnapshotCloner.CloneInto(conflictData, target.copyArena);
+        target.savedEffectValue = 0;
+        target.savedEffectTarget = null;
+        target.m_lastTriggerCommand = null;
+        target.LastChangeSet = null;
+        target.RelinkFailure = null;
+        target.onTurnChanged = null;
+        target.onActiveSideChanged = null;
     }
 
     /// <summary>The reader's clean-up, then the registry rebuilt from the saved identifiers.</summary>

@@ -36,11 +36,13 @@ public partial class ConflictData
 
     private readonly ConflictAction?[]? actionLog;
 
-    private readonly Dictionary<int, BoardToken> tokenDict;
+    private readonly TokenRegistry tokenDict;
 
     private readonly ViewTargetInfo tempTargetInfo = new();
 
-    private SeededRandom random;
+    // Null while a copy's generator is still to be made from pendingSeed (most copies never draw).
+    private SeededRandom? random;
+    private int pendingSeed;
 
     /// <summary>A conflict with an empty registry, its own generator (seeded from the engine's global one) and, unless a copy, an empty history.</summary>
     public ConflictData(bool isSimCopy = false)
@@ -48,24 +50,24 @@ public partial class ConflictData
         this.isSimCopy = isSimCopy;
         conflictData = new ConflictDataRaw();
         random = NewGenerator();
-        tokenDict = new Dictionary<int, BoardToken>();
+        tokenDict = new TokenRegistry();
         if (!isSimCopy) actionLog = new ConflictAction?[ActionLogLength];
     }
 
     // A simulation copy around a raw state made for it, with the given generator (or one of its own) and a
-    // registry sized for the tokens it will hold.
+    // registry sized for the identifiers it will hold.
     private ConflictData(ConflictDataRaw raw, SeededRandom? generator, int tokens)
     {
         isSimCopy = true;
         conflictData = raw;
         random = generator ?? NewGenerator();
-        tokenDict = new Dictionary<int, BoardToken>(tokens);
+        tokenDict = new TokenRegistry(tokens);
     }
 
     /// <summary>The conflict's own generator; battle commands and effects draw from it. Setting null makes a new one.</summary>
     public SeededRandom rnd
     {
-        get => random;
+        get => random ??= new SeededRandom(pendingSeed);
         set => random = value ?? NewGenerator();
     }
 

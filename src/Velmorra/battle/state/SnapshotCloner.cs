@@ -2,6 +2,8 @@ using System.Collections;
 using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Reflection;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
@@ -20,18 +22,38 @@ namespace Velmorra.Battle;
 /// faster than the text and is how the enemy AI copies a conflict for each search iteration.
 /// </summary>
 /// <remarks>
+/// A copy made into a <see cref="SnapshotCopyArena"/> takes its objects, where it can, from the arena's previous copy
+/// instead of making new ones: each object is reset to what a new one holds (its saved fields copied, its other
+/// fields set back to their constructed values), so the result is the same as a fresh copy. Objects are taken in the
+/// order of the walk, so every object of the previous copy serves once at most, however the previous copy was changed
+/// since. A type whose constructor puts an object into a field the snapshot does not keep is always made anew.
+/// Each copier copies member objects (a few levels deep), and a list's copier its items, in line rather than through
+/// the member type's own copier.
 /// Supported member types: primitives, enums, strings, structs whose fields are all stored and primitive, classes,
 /// one-dimensional arrays and <see cref="List{T}"/>. Any other type reached from the root throws
 /// <see cref="NotSupportedException"/> when the copier for the root is first built. Thread-safe.
 /// </remarks>
 internal static class SnapshotCloner
 {
-    private static readonly ConcurrentDictionary<Type, Func<object, object>> Cloners = new();
+    private static readonly ConcurrentDictionary<Type, Func<object, SnapshotCopyArena?, object>> Cloners = new();
     private static readonly MethodInfo CloneRefMethod = typeof(SnapshotCloner).GetMethod(nameof(CloneRef), BindingFlags.NonPublic | BindingFlags.Static)!;
+    private static readonly MethodInfo KeepMethod = typeof(SnapshotCopyArena).GetMethod(nameof(SnapshotCopyArena.Keep))!;
 
     /// <summary>A deep copy of <paramref name="source"/> as the snapshot text would give it back.</summary>
     public static T Clone<T>(T source)
-        where T : class => (T)GetCloner(typeof(T))(source);
+        where T : class => (T)GetCloner(typeof(T))(source, null);
+
+    /// <summary>
+    /// A deep copy of <paramref name="source"/> equal to <see cref="Clone{T}"/>'s, made from the objects of the
+    /// previous copy into <paramref name="arena"/> where their types match. That previous copy is used up: nothing
+    /// may read it afterwards.
+    /// </summary>
+    public static T CloneInto<T>(T source, SnapshotCopyArena arena)
+        where T : class
+    {
+        arena.Begin();
+        return (T)GetCloner(typeof(T))(source, arena);
+    }
 
     /// <summary>Builds (once) the copiers of <paramref name="root"/> and of every type reachable from it.</summary>
     public static void Prepare(Type root)
@@ -65,7 +87,7 @@ internal static class SnapshotCloner
         foreach (var property in JsonSetups.Snapshot.GetTypeInfo(type).Properties) yield return property.PropertyType;
     }
 
-    private static Func<object, object> GetCloner(Type type) => Cloners.GetOrAdd(type, Build);
+    private static Func<object, SnapshotCopyArena?, object> GetCloner(Type type) => Cloners.GetOrAdd(type, Build);
 
     private static bool IsCopiedByValue(Type type)
     {
@@ -86,15 +108,25 @@ internal static class SnapshotCloner
         return true;
     }
 
-    private static Func<object, object> Build(Type type)
+    private static Func<object, SnapshotCopyArena?, object> Build(Type type)
     {
+        if (type.IsArray && type.GetArrayRank() == 1 && !IsCopiedByValue(type.GetElementType()!) && IsCopiedInLine(type.GetElementType()!, []))
+        {
+            return BuildItems(type, type.GetElementType()!, isArray: true);
+        }
+
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) && !IsCopiedByValue(type.GetGenericArguments()[0]) && IsCopiedInLine(type.GetGenericArguments()[0], []))
+        {
+            return BuildItems(type, type.GetGenericArguments()[0], isArray: false);
+        }
+
         if (type.IsArray)
         {
             if (type.GetArrayRank() != 1) throw new NotSupportedException("Only one-dimensional arrays are copied: " + type);
             var element = type.GetElementType()!;
             var method = typeof(SnapshotCloner).GetMethod(nameof(CloneArray), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(element);
             var elementCloner = IsCopiedByValue(element) ? null : new Holder(element);
-            return (Func<object, object>)method.CreateDelegate(typeof(Func<object, object>), elementCloner);
+            return (Func<object, SnapshotCopyArena?, object>)method.CreateDelegate(typeof(Func<object, SnapshotCopyArena?, object>), elementCloner);
         }
 
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
@@ -102,7 +134,7 @@ internal static class SnapshotCloner
             var element = type.GetGenericArguments()[0];
             var method = typeof(SnapshotCloner).GetMethod(nameof(CloneList), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(element);
             var elementCloner = IsCopiedByValue(element) ? null : new Holder(element);
-            return (Func<object, object>)method.CreateDelegate(typeof(Func<object, object>), elementCloner);
+            return (Func<object, SnapshotCopyArena?, object>)method.CreateDelegate(typeof(Func<object, SnapshotCopyArena?, object>), elementCloner);
         }
 
         if (typeof(IEnumerable).IsAssignableFrom(type)) throw new NotSupportedException("Collection type " + type + " is not copied.");
@@ -114,42 +146,76 @@ internal static class SnapshotCloner
         return BuildObject(type);
     }
 
-    private static Func<object, object> BuildObject(Type type)
+    // A list or array of objects, each item copied in line in the copier's loop.
+    private static Func<object, SnapshotCopyArena?, object> BuildItems(Type type, Type element, bool isArray)
+    {
+        var input = Expression.Parameter(typeof(object), "input");
+        var arena = Expression.Parameter(typeof(SnapshotCopyArena), "arena");
+        var copy = CopyItems(type, element, isArray, Expression.Convert(input, type), arena, [element]);
+        return Expression.Lambda<Func<object, SnapshotCopyArena?, object>>(Expression.Convert(copy, typeof(object)), input, arena).Compile();
+    }
+
+    private static Func<object, SnapshotCopyArena?, object> BuildObject(Type type)
+    {
+        var input = Expression.Parameter(typeof(object), "input");
+        var arena = Expression.Parameter(typeof(SnapshotCopyArena), "arena");
+        var copy = CopyObject(type, Expression.Convert(input, type), arena, [type]);
+        var lambda = Expression.Lambda<Func<object, SnapshotCopyArena?, object>>(Expression.Convert(copy, typeof(object)), input, arena);
+        return lambda.Compile();
+    }
+
+    // The copy of the object that `from` gives (never null), as an expression of the declared type. Member objects
+    // of a type not already being copied further out are copied in line (at most a few levels deep); the others,
+    // lists and arrays go through their own copiers.
+    private static Expression CopyObject(Type type, Expression from, ParameterExpression arena, List<Type> inlined)
     {
         var info = JsonSetups.Snapshot.GetTypeInfo(type);
         if (info.Kind != JsonTypeInfoKind.Object) throw new NotSupportedException("Type " + type + " is not an object in the snapshot.");
         var probe = info.CreateObject?.Invoke() ?? Activator.CreateInstance(type)!;
 
-        var input = Expression.Parameter(typeof(object), "input");
         var src = Expression.Variable(type, "src");
         var dst = Expression.Variable(type, "dst");
+        var variables = new List<ParameterExpression> { src, dst };
         var body = new List<Expression>
         {
-            Expression.Assign(src, Expression.Convert(input, type)),
+            Expression.Assign(src, from),
         };
         if (typeof(IJsonOnSerializing).IsAssignableFrom(type)) body.Add(Expression.Call(Expression.Convert(src, typeof(IJsonOnSerializing)), typeof(IJsonOnSerializing).GetMethod(nameof(IJsonOnSerializing.OnSerializing))!));
-        body.Add(Expression.Assign(dst, Expression.New(type)));
+        body.Add(MakeOrReuse(type, info, probe, dst, arena));
         if (typeof(IJsonOnDeserializing).IsAssignableFrom(type)) body.Add(Expression.Call(Expression.Convert(dst, typeof(IJsonOnDeserializing)), typeof(IJsonOnDeserializing).GetMethod(nameof(IJsonOnDeserializing.OnDeserializing))!));
 
         foreach (var property in info.Properties)
         {
             if (property.AttributeProvider is not FieldInfo field) throw new NotSupportedException("Member " + property.Name + " of " + type + " is not a field.");
             var ft = field.FieldType;
-            var from = Expression.Field(src, field);
+            var value = Expression.Field(src, field);
             var to = Expression.Field(dst, field);
             if (ft == typeof(string))
             {
-                body.Add(Expression.Assign(to, Expression.Coalesce(from, Expression.Constant(""))));
+                body.Add(StoreReference(to, Expression.Coalesce(value, Expression.Constant(""))));
             }
             else if (IsCopiedByValue(ft))
             {
-                body.Add(Expression.Assign(to, from));
+                body.Add(Expression.Assign(to, value));
+            }
+            else if (IsCopiedInLine(ft, inlined))
+            {
+                // member = src.f ?? fill(); dst.f = member == null ? null : copy of member.
+                var fill = FillFor(property, field, probe);
+                var member = Expression.Variable(ft, "member");
+                variables.Add(member);
+                body.Add(Expression.Assign(member, value));
+                if (fill != null) body.Add(Expression.IfThen(Expression.Equal(member, Expression.Constant(null, ft)), Expression.Assign(member, Expression.Convert(Expression.Invoke(Expression.Constant(fill)), ft))));
+                inlined.Add(ft);
+                var inner = CopyObject(ft, member, arena, inlined);
+                inlined.RemoveAt(inlined.Count - 1);
+                body.Add(StoreReference(to, Expression.Condition(Expression.Equal(member, Expression.Constant(null, ft)), Expression.Constant(null, ft), inner)));
             }
             else
             {
                 var fill = FillFor(property, field, probe);
-                var call = Expression.Call(CloneRefMethod, Expression.Convert(from, typeof(object)), Expression.Constant(new Holder(ft)), Expression.Constant(fill, typeof(Func<object>)));
-                body.Add(Expression.Assign(to, Expression.Convert(call, ft)));
+                var call = Expression.Call(CloneRefMethod, Expression.Convert(value, typeof(object)), Expression.Constant(new Holder(ft)), Expression.Constant(fill, typeof(Func<object>)), arena);
+                body.Add(ft.IsValueType ? Expression.Assign(to, Expression.Convert(call, ft)) : StoreReference(to, Expression.Convert(call, ft)));
             }
         }
 
@@ -162,9 +228,186 @@ internal static class SnapshotCloner
             body.Add(Expression.Call(Expression.Convert(dst, typeof(IJsonOnDeserialized)), typeof(IJsonOnDeserialized).GetMethod(nameof(IJsonOnDeserialized.OnDeserialized))!));
         }
         if (typeof(IJsonOnSerialized).IsAssignableFrom(type)) body.Add(Expression.Call(Expression.Convert(src, typeof(IJsonOnSerialized)), typeof(IJsonOnSerialized).GetMethod(nameof(IJsonOnSerialized.OnSerialized))!));
-        body.Add(Expression.Convert(dst, typeof(object)));
-        var lambda = Expression.Lambda<Func<object, object>>(Expression.Block([src, dst], body), input);
-        return lambda.Compile();
+        body.Add(dst);
+        return Expression.Block(type, variables, body);
+    }
+
+    // The copy of the list or array `source` (never null): a list or array from the arena or a new one, filled with
+    // the copies of the items in order, null items kept.
+    private static Expression CopyItems(Type type, Type element, bool isArray, Expression source, ParameterExpression arena, List<Type> inlined)
+    {
+        var list = Expression.Variable(type, "list");
+        var copy = Expression.Variable(type, "items");
+        var index = Expression.Variable(typeof(int), "i");
+        var count = Expression.Variable(typeof(int), "count");
+        var item = Expression.Variable(element, "item");
+        var end = Expression.Label("end");
+        var rent = typeof(SnapshotCloner).GetMethod(isArray ? nameof(RentArray) : nameof(RentList), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(element);
+        var copied = Expression.Condition(Expression.Equal(item, Expression.Constant(null, element)), Expression.Constant(null, element), CopyObject(element, item, arena, inlined));
+        Expression read, store;
+        if (isArray)
+        {
+            read = Expression.ArrayIndex(list, index);
+            store = Expression.Call(typeof(SnapshotCloner).GetMethod(nameof(SetElement), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(element), copy, index, copied);
+        }
+        else
+        {
+            read = Expression.Property(list, "Item", index);
+            store = Expression.Call(typeof(SnapshotCloner).GetMethod(nameof(SetItem), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(element), copy, index, copied);
+        }
+
+        return Expression.Block(
+            type,
+            [list, copy, index, count],
+            Expression.Assign(list, source),
+            Expression.Assign(count, isArray ? Expression.ArrayLength(list) : Expression.Property(list, nameof(List<object>.Count))),
+            Expression.Assign(copy, Expression.Call(rent, arena, count)),
+            Expression.Assign(index, Expression.Constant(0)),
+            Expression.Loop(
+                Expression.IfThenElse(
+                    Expression.LessThan(index, count),
+                    Expression.Block([item], Expression.Assign(item, read), store, Expression.PreIncrementAssign(index)),
+                    Expression.Break(end)),
+                end),
+            copy);
+    }
+
+    // A list of `count` items (every one is written after): the arena's next one when it is a list of T, else a new
+    // one kept there.
+    private static List<T> RentList<T>(SnapshotCopyArena? arena, int count)
+    {
+        if (arena?.Take<List<T>>() is not { } list)
+        {
+            list = new List<T>(count);
+            arena?.Keep(list);
+        }
+
+        CollectionsMarshal.SetCount(list, count);
+        return list;
+    }
+
+    // An array of `length`: the arena's next one when it is such an array (every item is written after), else a new one kept there.
+    private static T[] RentArray<T>(SnapshotCopyArena? arena, int length)
+    {
+        var array = arena?.TakeArray<T>(length);
+        if (array != null) return array;
+        array = new T[length];
+        arena?.Keep(array);
+        return array;
+    }
+
+    // to = value, written only when it changes: a reused copy mostly gets the same strings and objects again, and a
+    // comparison is cheaper than the write barrier of a store.
+    private static Expression StoreReference(MemberExpression to, Expression value)
+    {
+        var v = Expression.Variable(value.Type, "value");
+        return Expression.Block(
+            [v],
+            Expression.Assign(v, value),
+            Expression.IfThen(Expression.ReferenceNotEqual(to, v), Expression.Assign(to, v)));
+    }
+
+    // list[index] = value (the list already holds that many items), written only when it changes; no array
+    // covariance check, since the list's array is exactly T[].
+    private static void SetItem<T>(List<T> list, int index, T value)
+        where T : class
+    {
+        ref T slot = ref CollectionsMarshal.AsSpan(list)[index];
+        if (!ReferenceEquals(slot, value)) slot = value;
+    }
+
+    // array[index] = value for an index below the length, written only when it changes; the array is exactly T[].
+    private static void SetElement<T>(T[] array, int index, T value)
+        where T : class
+    {
+        ref T slot = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(array), index);
+        if (!ReferenceEquals(slot, value)) slot = value;
+    }
+
+    // A member object copied in line: a class the reader makes itself, not a collection, not already being copied
+    // further out (types that contain themselves go through their copier), and not too deep.
+    private static bool IsCopiedInLine(Type type, List<Type> inlined) =>
+        inlined.Count < 8 && !inlined.Contains(type) && type.IsClass && !type.IsAbstract && !type.IsArray
+        && !typeof(IEnumerable).IsAssignableFrom(type) && type.GetConstructor(Type.EmptyTypes) != null
+        && JsonSetups.Snapshot.GetTypeInfo(type).Kind == JsonTypeInfoKind.Object;
+
+    // dst = a new object, or, with an arena, the arena's next object when it is of this type, with every field the
+    // snapshot does not keep set back to the probe's (constructed) value. Saved fields are all assigned afterwards.
+    private static Expression MakeOrReuse(Type type, JsonTypeInfo info, object probe, ParameterExpression dst, ParameterExpression arena)
+    {
+        var resets = ResetsFor(type, info, probe, dst);
+        if (resets == null) return Expression.Assign(dst, Expression.New(type));
+
+        // In line of SnapshotCopyArena.Take: items = arena.objects; at = arena.next; when items[at] is exactly this
+        // type, it is used (and arena.next moves on); otherwise a new object is kept in its place.
+        var items = Expression.Variable(typeof(object[]), "objects");
+        var at = Expression.Variable(typeof(int), "at");
+        var taken = Expression.Variable(typeof(object), "taken");
+        var next = Expression.Field(arena, nameof(SnapshotCopyArena.next));
+        var reuse = new List<Expression> { Expression.Assign(dst, Expression.Convert(taken, type)), Expression.Assign(next, Expression.Increment(at)) };
+        reuse.AddRange(resets);
+        var make = Expression.Block(
+            Expression.Assign(dst, Expression.New(type)),
+            Expression.Call(arena, KeepMethod, dst));
+        return Expression.IfThenElse(
+            Expression.Equal(arena, Expression.Constant(null, typeof(SnapshotCopyArena))),
+            Expression.Assign(dst, Expression.New(type)),
+            Expression.Block(
+                [items, at, taken],
+                Expression.Assign(items, Expression.Field(arena, nameof(SnapshotCopyArena.objects))),
+                Expression.Assign(at, next),
+                Expression.IfThenElse(
+                    Expression.AndAlso(
+                        Expression.LessThan(at, Expression.ArrayLength(items)),
+                        Expression.TypeEqual(Expression.Assign(taken, Expression.ArrayIndex(items, at)), type)),
+                    Expression.Block(reuse),
+                    make)));
+    }
+
+    // The assignments that make a used object of this type equal to a constructed one in its unsaved fields; null
+    // when that cannot be done by assigning constants (the constructor puts an object into an unsaved field).
+    private static List<Expression>? ResetsFor(Type type, JsonTypeInfo info, object probe, ParameterExpression dst)
+    {
+        var saved = new HashSet<(Type, string)>();
+        foreach (var property in info.Properties)
+        {
+            if (property.AttributeProvider is FieldInfo f) saved.Add((f.DeclaringType!, f.Name));
+        }
+
+        var resets = new List<Expression>();
+        for (var t = type; t != null && t != typeof(object); t = t.BaseType)
+        {
+            foreach (var field in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (saved.Contains((field.DeclaringType!, field.Name))) continue;
+                var value = field.GetValue(probe);
+                var ft = Nullable.GetUnderlyingType(field.FieldType) ?? field.FieldType;
+                bool plainValue = ft.IsPrimitive || ft.IsEnum || ft == typeof(decimal) || ft == typeof(string) || (ft.IsValueType && HoldsNoReference(ft));
+                if (value != null && !plainValue) return null;
+                if (field.IsInitOnly)
+                {
+                    // Set by the constructor only, so a used object keeps the value it was constructed with.
+                    if (value == null || plainValue) continue;
+                    return null;
+                }
+
+                resets.Add(Expression.Assign(Expression.Field(dst, field), Expression.Constant(value, field.FieldType)));
+            }
+        }
+
+        return resets;
+    }
+
+    private static bool HoldsNoReference(Type valueType)
+    {
+        foreach (var f in valueType.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+        {
+            var ft = Nullable.GetUnderlyingType(f.FieldType) ?? f.FieldType;
+            if (ft.IsPrimitive || ft.IsEnum || ft == typeof(decimal)) continue;
+            if (!ft.IsValueType || !HoldsNoReference(ft)) return false;
+        }
+
+        return true;
     }
 
     // What the reader gives back for a null in this field: the snapshot's writer fills a null through the
@@ -184,36 +427,37 @@ internal static class SnapshotCloner
         return fresh;
     }
 
-    private static object? CloneRef(object? value, Holder holder, Func<object>? fill)
+    private static object? CloneRef(object? value, Holder holder, Func<object>? fill, SnapshotCopyArena? arena)
     {
         value ??= fill?.Invoke();
-        return value == null ? null : holder.Cloner(value);
+        return value == null ? null : holder.Cloner(value, arena);
     }
 
-    private static object CloneList<T>(Holder? elementCloner, object source)
+    private static object CloneList<T>(Holder? elementCloner, object source, SnapshotCopyArena? arena)
     {
         var list = (List<T>)source;
-        var copy = new List<T>(list.Count);
+        var copy = RentList<T>(arena, list.Count);
+        var items = CollectionsMarshal.AsSpan(copy);
         if (elementCloner == null)
         {
-            copy.AddRange(list);
+            CollectionsMarshal.AsSpan(list).CopyTo(items);
             return copy;
         }
 
         var clone = elementCloner.Cloner;
-        for (int i = 0; i < list.Count; i++)
+        for (int i = 0; i < items.Length; i++)
         {
             var item = list[i];
-            copy.Add(item == null ? default! : (T)clone(item));
+            items[i] = item == null ? default! : (T)clone(item, arena);
         }
 
         return copy;
     }
 
-    private static object CloneArray<T>(Holder? elementCloner, object source)
+    private static object CloneArray<T>(Holder? elementCloner, object source, SnapshotCopyArena? arena)
     {
         var array = (T[])source;
-        var copy = new T[array.Length];
+        var copy = RentArray<T>(arena, array.Length);
         if (elementCloner == null)
         {
             Array.Copy(array, copy, array.Length);
@@ -224,7 +468,7 @@ internal static class SnapshotCloner
         for (int i = 0; i < array.Length; i++)
         {
             var item = array[i];
-            copy[i] = item == null ? default! : (T)clone(item);
+            copy[i] = item == null ? default! : (T)clone(item, arena);
         }
 
         return copy;
@@ -233,8 +477,8 @@ internal static class SnapshotCloner
     // Resolves a member type's copier on first use, so that types that refer to each other can be built.
     private sealed class Holder(Type type)
     {
-        private Func<object, object>? cloner;
+        private Func<object, SnapshotCopyArena?, object>? cloner;
 
-        public Func<object, object> Cloner => cloner ??= GetCloner(type);
+        public Func<object, SnapshotCopyArena?, object> Cloner => cloner ??= GetCloner(type);
     }
 }

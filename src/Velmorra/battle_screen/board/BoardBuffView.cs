@@ -72,6 +72,13 @@ public sealed class BoardBuffView : BoardTokenView, IBoardBuffView, IFXCommunica
         return view;
     }
 
+    /// <summary>Reports the click like every token; a primary click also opens the list of its leader's powers and buffs.</summary>
+    public override void OnPointerClick(Engine.EventSystems.PointerEventData eventData)
+    {
+        base.OnPointerClick(eventData);
+        if (eventData.Button == Engine.EventSystems.PointerButton.Left) GetComponentInParent<LeaderView>()?.ShowBuffList();
+    }
+
     public void SetBuff(BoardBuff? buff)
     {
         if (data != null && ReferenceEquals(data.view, this)) data.view = null;

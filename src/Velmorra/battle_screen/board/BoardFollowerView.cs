@@ -54,6 +54,9 @@ public sealed partial class BoardFollowerView : BoardTokenView, IBoardFollowerVi
 
     public override BoardToken? baseData => data;
 
+    /// <summary>Opens the unit's details (portrait, names, description and its buffs) as an overlay; nothing without a unit.</summary>
+    public BoardFollowerDetailsPopup? ShowDetailsPopup() => data != null ? BoardFollowerDetailsPopup.Open(data) : null;
+
     public BoardFollower? GetData() => data;
 
     public void SetFollower(BoardFollower? unit)

@@ -75,6 +75,9 @@ public sealed partial class LeaderView : BoardTokenView, ILeaderView
         foreach (var buff in leader.boardBuffs) AddBuff(buff, true);
     }
 
+    /// <summary>Opens the list of the leader's powers and buffs as an overlay; nothing without a leader.</summary>
+    public BuffListPopup? ShowBuffList() => data != null ? BuffListPopup.Open(data) : null;
+
     /// <summary>Takes every buff icon away.</summary>
     public void ClearBuffs()
     {

@@ -124,9 +124,13 @@ public sealed partial class CardViewVisuals : Behaviour, ICardFace
         ShowTagText(GetTagWithName(card.IsFollowerCard() ? card.followerName : null));
     }
 
-    /// <summary>The tag line: the name alone without a tag, the tag's description alone without a name, else "tag - name".</summary>
+    /// <summary>
+    /// The tag line: the name alone without a tag, the tag's description alone without a name, else "tag - name".
+    /// The name is a player's text, so markup in it is escaped and shows literally.
+    /// </summary>
     public string GetTagWithName(string? name)
     {
+        name = string.IsNullOrEmpty(name) ? name : Engine.Text.RichText.Escape(name);
         if (card == null) return name ?? "";
         var tag = card.GetTag();
         if (tag == CardTag.NONE) return name ?? "";

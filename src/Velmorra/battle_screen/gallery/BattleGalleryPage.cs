@@ -14,13 +14,5 @@ public sealed class BattleGalleryPage : IGalleryPage
 
     public string Name => "battle";
 
-    public void Build(Canvas canvas)
-    {
-        BoardGalleryKit.Stage(canvas, "");
-        var battle = new BattleSandbox(canvas.RectTransform, Seed, cleverness: -1f);
-        var recorder = battle.Root.AddComponent<BattleStateRecorder>();
-        recorder.battle = battle;
-        recorder.Enabled = false;
-        recorder.Enabled = true;
-    }
+    public void Build(Canvas canvas) => BattleStage.Build(canvas, Seed, cleverness: -1f);
 }

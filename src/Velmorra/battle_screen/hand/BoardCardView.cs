@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Velmorra.Battle;
 using Velmorra.Core;
+using Velmorra.Engine.Maths;
 using Velmorra.Engine.Objects;
 using Velmorra.Engine.Tasks;
 using Velmorra.Engine.Timing;
@@ -41,6 +42,10 @@ public sealed class BoardCardView : BoardTokenView, IBoardCardView, IFXCommunica
         rt.Pivot = new Vector2(0.5f, 0.5f);
         rt.SizeDelta = new Vector2(CardViewVisuals.Width, CardViewVisuals.Height);
         go.AddComponent<CanvasGroup>();
+
+        // The face's parts take no pointer hits; this clear image over the whole card is what the pointer hits.
+        var hit = go.AddComponent<Image>();
+        hit.Color = Color.Clear;
         var view = go.AddComponent<BoardCardView>();
         view.canvasGroup = go.GetComponent<CanvasGroup>();
         view.Init();

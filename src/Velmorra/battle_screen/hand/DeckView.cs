@@ -27,9 +27,6 @@ public sealed class DeckView : Behaviour, IDeckView
     public Transform? previewPos;
     public float spaceBetweenCards;
 
-    /// <summary>Raised when the draw pile is clicked: the deck (the screen opens the pile list).</summary>
-    public event Action<CardDeck>? onPilesRequested;
-
     public IDeckDrawPileView drawPile => pile ?? (IDeckDrawPileView)NullConflictViews.Instance;
 
     /// <summary>Whether enemy cards are shown face up; the run's mutator unless set.</summary>
@@ -202,10 +199,29 @@ public sealed class DeckView : Behaviour, IDeckView
         }
     }
 
-    /// <summary>Asks the screen to open the pile list of this deck.</summary>
+    /// <summary>The pile list popup last opened from this hand, or null.</summary>
+    public DeckPilePopup? openPopup;
+
+    /// <summary>Opens the pile list of this deck as an overlay, then lets the draw pile lose its hover look.</summary>
     public void ShowDiscardPopup()
     {
-        if (data != null) onPilesRequested?.Invoke(data);
+        if (data == null) return;
+        openPopup = DeckPilePopup.Open(data);
+        if (openPopup != null && GameObject.ActiveInHierarchy) StartTask(DisableDrawPileHoverNextFrame());
+    }
+
+    private System.Collections.IEnumerator DisableDrawPileHoverNextFrame()
+    {
+        yield return null;
+        DisableDrawPileHover();
+    }
+
+    /// <summary>Sends a pointer exit to the draw pile, so that it loses its hover look.</summary>
+    public void DisableDrawPileHover()
+    {
+        if (pile == null || Engine.EventSystems.EventSystem.Current is not { } events) return;
+        var exit = new Engine.EventSystems.PointerEventData(events);
+        foreach (var handler in pile.GameObject.GetComponents<Engine.EventSystems.IPointerExitHandler>()) handler.OnPointerExit(exit);
     }
 
     /// <summary>The draw pile the pile list shows: a sorted copy for the player's deck, none for the enemy's.</summary>

@@ -25,7 +25,17 @@ public sealed class BoardFollowerDetailsPopup : ConflictPopup
     public Label? deckSize, handSize, discardSize;
     public Label? flavorText;
     public RectTransform? scrollContent;
-    public readonly List<UnitBuffEntry> buffDetailsViews = [];
+    public readonly List<BuffDetailsView> buffDetailsViews = [];
+
+    /// <summary>Builds a popup for <paramref name="unit"/> and shows it as an overlay; null without a screen manager.</summary>
+    public static BoardFollowerDetailsPopup? Open(BoardFollower unit)
+    {
+        if (ScreenManager.Instance == null) return null;
+        var popup = Create();
+        popup.SetFollower(unit);
+        ScreenManager.TriggerShowOverlay(popup);
+        return popup;
+    }
 
     /// <summary>Builds an empty, inactive popup.</summary>
     public static BoardFollowerDetailsPopup Create()
@@ -103,9 +113,10 @@ public sealed class BoardFollowerDetailsPopup : ConflictPopup
     }
 
     /// <summary>A new entry under the scroll content, kept in the list.</summary>
-    public UnitBuffEntry CreateBuffView()
+    public BuffDetailsView CreateBuffView()
     {
-        var entry = UnitBuffEntry.Create(scrollContent ?? (Transform)Transform);
+        var entry = BuffDetailsView.Create(scrollContent ?? (Transform)Transform);
+        entry.inBattle = true;
         entry.Transform.LocalScale = Vector3.One;
         buffDetailsViews.Add(entry);
         return entry;

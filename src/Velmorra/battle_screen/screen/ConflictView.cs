@@ -157,14 +157,15 @@ public sealed partial class ConflictView : AbstractParentScreenController, IConf
     }
 
     /// <summary>
-    /// Each frame while bound: the conflict's play time grows, the layers follow a change of the conflict's state,
-    /// and a mulligan whose set-up finished before the
-    /// conflict entered its choice (nothing to wait for on screen) is offered here.
+    /// Each frame while bound: under a fixed step the enemy's moves wait for its search (so scripted runs replay), the
+    /// conflict's play time grows, the layers follow a change of the conflict's state, and a mulligan whose set-up
+    /// finished before the conflict entered its choice (nothing to wait for on screen) is offered here.
     /// </summary>
     protected override void Update()
     {
         base.Update();
         if (state == null) return;
+        EnemySearchLockstep.Apply(controller?.EnemyAI);
         state.conflictData.timePlayed += Engine.Timing.Time.DeltaTime;
         if (state.CurrentState != layerState)
         {

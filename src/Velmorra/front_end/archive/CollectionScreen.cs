@@ -46,6 +46,12 @@ public sealed class CollectionScreen : AbstractScreenController, IInputResponder
     public readonly Dictionary<SortType, Button> sortButtons = new();
     public Button? filterConvoy, filterLeader;
     public readonly List<Label> achievementRows = new();
+
+    /// <summary>The icon of each achievement row, bright when unlocked and dimmed while locked.</summary>
+    public readonly List<Image> achievementIcons = new();
+
+    /// <summary>The tint of a locked achievement's icon.</summary>
+    public static readonly Velmorra.Engine.Maths.Color lockedIconTint = new(0.32f, 0.32f, 0.36f, 0.9f);
     public List<Card> allCards = new();
     public readonly HashSet<string> knownCards = new();
     public bool showLeaderCards;
@@ -108,6 +114,9 @@ public sealed class CollectionScreen : AbstractScreenController, IInputResponder
         s.Init(cards ?? GameResources.LoadAll<Card>("Cards/"));
         return s;
     }
+
+    /// <summary>Set-up again over the same cards, once the progress is loaded: the known cards, achievements and statistics.</summary>
+    public void Init() => Init(allCards);
 
     public void Init(IEnumerable<Card> cards)
     {
@@ -209,11 +218,20 @@ public sealed class CollectionScreen : AbstractScreenController, IInputResponder
             if (i >= achievementRows.Count)
             {
                 var row = UIKit.Place(UIKit.Child(rect, "Row" + i), new Vector2(0f, 1f), new Vector2(30 + (i % 3) * 550, -24 - (i / 3) * 68), new Vector2(530, 64));
-                achievementRows.Add(UIKit.Text(row, "Text", "", Theme.FontSize.Small, Theme.Parchment, HorizontalTextAlignment.Left));
+                var icon = UIKit.Place(UIKit.Child(row, "Icon"), new Vector2(0f, 0.5f), new Vector2(0, 30), new Vector2(60, 60)).GameObject.AddComponent<Image>();
+                icon.RaycastTarget = false;
+                icon.RectTransform.Pivot = new Vector2(0f, 0.5f);
+                icon.RectTransform.AnchoredPosition = Vector2.Zero;
+                achievementIcons.Add(icon);
+                var text = UIKit.Text(row, "Text", "", Theme.FontSize.Small, Theme.Parchment, HorizontalTextAlignment.Left);
+                text.Margins = new Vector4(72, 0, 0, 0);
+                achievementRows.Add(text);
             }
 
             var a = list[i];
             bool unlocked = GameAchievements.IsAchivementUnlocked(a);
+            achievementIcons[i].Sprite = SpriteDirectory.GetAchievementIcon(a);
+            achievementIcons[i].Color = unlocked ? Config.imgWhiteColor : lockedIconTint;
             string progress = a is AchievementStat stat ? string.Format(CultureInfo.InvariantCulture, "  ({0}/{1})", stat.currentValue, stat.targetValue) : "";
             achievementRows[i].Text = (unlocked ? "<style=green>" : "<style=grey>") + "<b>" + LocaStrings.GetAchievementName(a.internalId) + "</b></style>" + progress + "\n" + a.GetDescription();
         }
@@ -234,6 +252,7 @@ public sealed class CollectionScreen : AbstractScreenController, IInputResponder
     public override void OnCreate(ScreenParams? screenParams)
     {
         base.OnCreate(screenParams);
+        MenuBackgroundView.Show(true);
         RenderStats();
         ShowView(currentView, true);
     }

@@ -12,7 +12,7 @@ namespace Velmorra.FrontEnd;
 /// The rulebook: a column of page buttons and the page view. Hosted by the menu's help screen and by the pause
 /// menu, which may open a page first.
 /// </summary>
-public sealed class HelpArchiveManager : Behaviour
+public sealed class HelpArchiveManager : Behaviour, IRulebook
 {
     public HelpArchivePageView? pageView;
     public RectTransform? layoutGroup;
@@ -23,19 +23,31 @@ public sealed class HelpArchiveManager : Behaviour
     /// <summary>The help pages shipped with the game, in resource order.</summary>
     public static List<HelpArchivePage> LoadPages() => GameResources.LoadAll<HelpArchivePage>("HelpArchive");
 
-    /// <summary>Builds the archive under <paramref name="parent"/>: the buttons on the left, the page on the right.</summary>
-    public static HelpArchiveManager Create(RectTransform parent, List<HelpArchivePage>? pages = null)
+    /// <summary>
+    /// Builds the archive under <paramref name="parent"/>, filling it between <paramref name="top"/> and
+    /// <paramref name="bottom"/>: the page buttons in a column on the left, the page beside them.
+    /// </summary>
+    public static HelpArchiveManager Create(RectTransform parent, List<HelpArchivePage>? pages = null, float top = 140f, float bottom = 130f)
     {
         var rect = UIKit.Child(parent, "HelpArchive");
         var manager = rect.GameObject.AddComponent<HelpArchiveManager>();
         manager.pages = pages ?? LoadPages();
-        var column = UIKit.Place(UIKit.Child(rect, "Buttons"), new Vector2(0f, 1f), new Vector2(Theme.Spacing.SafeMargin, -140), new Vector2(340, 820));
+        var column = UIKit.Child(rect, "Buttons");
+        column.AnchorMin = new Vector2(0f, 0f);
+        column.AnchorMax = new Vector2(0f, 1f);
+        column.OffsetMin = new Vector2(Theme.Spacing.SafeMargin, bottom);
+        column.OffsetMax = new Vector2(Theme.Spacing.SafeMargin + buttonWidth, -top);
         manager.layoutGroup = column;
-        var pageArea = UIKit.Place(UIKit.Child(rect, "Page"), new Vector2(1f, 1f), new Vector2(-Theme.Spacing.SafeMargin, -120), new Vector2(1400, 860));
+        var pageArea = UIKit.Child(rect, "Page");
+        pageArea.OffsetMin = new Vector2(Theme.Spacing.SafeMargin + buttonWidth + 32, bottom - 30);
+        pageArea.OffsetMax = new Vector2(-Theme.Spacing.SafeMargin, -(top - 20));
         UIKit.Panel(pageArea, "Panel");
         manager.pageView = HelpArchivePageView.Create(pageArea);
         return manager;
     }
+
+    /// <summary>The width of a page button.</summary>
+    public const float buttonWidth = 340f;
 
     public void Init(int initialPage)
     {
@@ -64,7 +76,7 @@ public sealed class HelpArchiveManager : Behaviour
     private HelpArchivePageButton MakeButton(int index)
     {
         var parent = layoutGroup ?? (RectTransform)Transform;
-        var b = UIKit.MakeButton(parent, "Page" + index, "", new Vector2(0f, 1f), new Vector2(0, -index * 84), new Vector2(340, 74));
+        var b = UIKit.MakeButton(parent, "Page" + index, "", new Vector2(0f, 1f), new Vector2(0, -index * 84), new Vector2(buttonWidth, 74));
         var view = b.GameObject.AddComponent<HelpArchivePageButton>();
         view.button = b;
         view.text = b.Transform.GetChild(0).GetComponent<Label>();
@@ -88,6 +100,12 @@ public sealed class HelpArchiveManager : Behaviour
     }
 
     public int GetCurrentPage() => currentPage;
+
+    /// <inheritdoc />
+    public int CurrentPage => currentPage;
+
+    /// <inheritdoc />
+    public GameObject ViewObject => GameObject;
 
     public GameObject? GetFirstSelectable() => pool.Count > 0 && pages.Count > 0 ? pool[0].GameObject : null;
 }

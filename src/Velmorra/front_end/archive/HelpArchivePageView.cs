@@ -7,21 +7,27 @@ using Velmorra.Engine.Tasks;
 using Velmorra.Engine.Text;
 using Velmorra.Engine.Timing;
 using Velmorra.Engine.UI;
+using Velmorra.Engine.UI.Layout;
 using Velmorra.UI;
 
 namespace Velmorra.FrontEnd;
 
 /// <summary>
-/// Shows one help page: its title and its points in two columns, with pooled point views. Changing pages fades
-/// the old page out (0.3 s) and the new one in (0.3 s); a change asked for during a transition is refused.
+/// Shows one help page: its title and its points in a scroll view (one column, two for long pages), each point as
+/// tall as its text needs, with pooled point views. Changing pages fades the old page out (0.3 s) and the new one
+/// in (0.3 s); a change asked for during a transition is refused.
 /// </summary>
 public sealed class HelpArchivePageView : Behaviour
 {
     public const float transitionTime = 0.3f;
-    public const float rowHeight = 80f, columnWidth = 600f;
+    public const float columnGap = 40f, pointGap = 18f;
+
+    /// <summary>Pages with more points than this are laid out in two columns.</summary>
+    public const int singleColumnMax = 6;
 
     public Label? title;
     public RectTransform? layoutGroup;
+    public ScrollRect? scrollRect;
     public CanvasGroup? group;
     public readonly List<HelpArchiveTextView> pool = new();
     public bool isBusy;
@@ -32,9 +38,26 @@ public sealed class HelpArchivePageView : Behaviour
         var rect = UIKit.Child(parent, "PageView");
         var view = rect.GameObject.AddComponent<HelpArchivePageView>();
         view.group = rect.GameObject.AddComponent<CanvasGroup>();
-        view.title = UIKit.Text(UIKit.Place(UIKit.Child(rect, "Title"), new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(1200, 64)), "Text", "",
-            Theme.FontSize.Heading, Theme.HopeGold, HorizontalTextAlignment.Center);
-        view.layoutGroup = UIKit.Place(UIKit.Child(rect, "Points"), new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(columnWidth * 2 + 40, 800));
+        var titleRect = UIKit.Child(rect, "Title");
+        titleRect.AnchorMin = new Vector2(0f, 1f);
+        titleRect.OffsetMin = new Vector2(40, -84);
+        titleRect.OffsetMax = new Vector2(-40, -20);
+        view.title = UIKit.Text(titleRect, "Text", "", Theme.FontSize.Heading, Theme.HopeGold, HorizontalTextAlignment.Center);
+        var viewport = UIKit.Child(rect, "Points");
+        viewport.OffsetMin = new Vector2(50, 24);
+        viewport.OffsetMax = new Vector2(-40, -100);
+        viewport.GameObject.AddComponent<RectMask2D>();
+        var content = UIKit.Child(viewport, "Content");
+        content.AnchorMin = new Vector2(0, 1);
+        content.AnchorMax = new Vector2(1, 1);
+        content.Pivot = new Vector2(0.5f, 1f);
+        content.OffsetMin = new Vector2(0, -600);
+        content.OffsetMax = Vector2.Zero;
+        view.layoutGroup = content;
+        view.scrollRect = viewport.GameObject.AddComponent<ScrollRect>();
+        view.scrollRect.Content = content;
+        view.scrollRect.Horizontal = false;
+        view.scrollRect.Movement = ScrollRect.MovementType.Clamped;
         return view;
     }
 
@@ -96,21 +119,50 @@ public sealed class HelpArchivePageView : Behaviour
         if (group != null) group.Alpha = to;
     }
 
-    /// <summary>Shows <paramref name="page"/> at once; the pool grows to its points and surplus views are hidden.</summary>
+    /// <summary>
+    /// Shows <paramref name="page"/> at once; the pool grows to its points and surplus views are hidden. Points stack
+    /// down their column, each as tall as its heading, text and picture need; the scroll view returns to the top.
+    /// </summary>
     public void ShowPage(HelpArchivePage? page)
     {
         var points = page?.points ?? [];
         if (title != null) title.Text = page == null ? "" : LocaStrings.Get(page.title);
-        int rows = (points.Length + 1) / 2;
+        bool single = points.Length <= singleColumnMax;
+        int perColumn = single ? points.Length : (points.Length + 1) / 2;
+        float available = layoutGroup != null ? ((RectTransform)layoutGroup.Transform.Parent!).Rect.Width - 10f : 1200f;
+        float columnWidth = (available - columnGap) / 2f;
+        float width = single ? available : columnWidth;
+        float[] columnHeight = new float[2];
         for (int i = 0; i < Math.Max(pool.Count, points.Length); i++)
         {
             if (i >= pool.Count) pool.Add(HelpArchiveTextView.Create(layoutGroup ?? (RectTransform)Transform, "Point" + i));
-            var rect = (RectTransform)pool[i].Transform;
-            bool single = points.Length <= 6;
-            int column = single ? 0 : i / rows, row = single ? i : i % rows;
-            float width = single ? columnWidth * 2 + 40 : columnWidth;
-            UIKit.Place(rect, new Vector2(0f, 1f), new Vector2(column * (columnWidth + 40), -row * (single ? rowHeight * 1.6f : rowHeight)), new Vector2(width, (single ? rowHeight * 1.6f : rowHeight) - 8));
-            pool[i].SetText(i < points.Length ? points[i] : null);
+            var view = pool[i];
+            if (i >= points.Length)
+            {
+                view.SetText(null);
+                continue;
+            }
+
+            int column = single ? 0 : i / Math.Max(1, perColumn);
+            var rect = (RectTransform)view.Transform;
+            UIKit.Place(rect, new Vector2(0f, 1f), new Vector2(column * (columnWidth + columnGap), -columnHeight[column]), new Vector2(width, 2000));
+            view.SetText(points[i]);
+            float height = view.MeasureHeight();
+            rect.SizeDelta = new Vector2(width, height);
+            columnHeight[column] += height + pointGap;
+        }
+
+        if (layoutGroup != null)
+        {
+            float viewportHeight = ((RectTransform)layoutGroup.Transform.Parent!).Rect.Height;
+            layoutGroup.OffsetMin = new Vector2(0, -Math.Max(viewportHeight, Math.Max(columnHeight[0], columnHeight[1])));
+            layoutGroup.OffsetMax = Vector2.Zero;
+        }
+
+        if (scrollRect != null)
+        {
+            scrollRect.StopMovement();
+            scrollRect.NormalizedPosition = new Vector2(0.5f, 1f);
         }
 
         hasPage = page != null;

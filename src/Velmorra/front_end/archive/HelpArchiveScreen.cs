@@ -41,6 +41,7 @@ public sealed class HelpArchiveScreen : AbstractScreenController
     {
         archiveManager?.DoReset();
         base.OnCreate(screenParams);
+        MenuBackgroundView.Show(true);
     }
 
     public override IEnumerator OnStartShow(ScreenParams? screenParams, AnimationParams? animParams)

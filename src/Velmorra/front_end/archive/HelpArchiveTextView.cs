@@ -32,6 +32,14 @@ public sealed class HelpArchiveTextView : Behaviour
         return view;
     }
 
+    /// <summary>The height the shown point needs at the view's width: its heading and wrapped text, at least its picture.</summary>
+    public float MeasureHeight()
+    {
+        float textHeight = text != null && text.GameObject.ActiveSelf ? text.PreferredHeight : 0f;
+        float imageHeight = img != null && img.GameObject.ActiveSelf ? img.RectTransform.SizeDelta.Y : 0f;
+        return MathF.Ceiling(Math.Max(textHeight, imageHeight)) + 4f;
+    }
+
     /// <summary>Shows <paramref name="point"/>; none hides and clears the view.</summary>
     public void SetText(HelpArchivePage.Point? point)
     {

@@ -97,6 +97,7 @@ public sealed class LeaderboardScreen : AbstractScreenController, IInputResponde
     public override void OnCreate(ScreenParams? screenParams)
     {
         base.OnCreate(screenParams);
+        MenuBackgroundView.Show(true);
         SetLeaderboard(serviceSource()?.GetStartingLeaderboardIndex() ?? 0);
     }
 

@@ -58,9 +58,13 @@ public sealed class DebugConsoleLog : Behaviour
         _ => Color.White,
     };
 
+    /// <summary>The console of the running game scene (the one set up last), or null.</summary>
+    public static DebugConsoleLog? Current { get; private set; }
+
     /// <summary>Hides the window, starts an empty list, leaves the error state and listens to the log.</summary>
     public void Init()
     {
+        Current = this;
         window?.SetActive(false);
         windowOpen = false;
         logs = [];
@@ -72,6 +76,7 @@ public sealed class DebugConsoleLog : Behaviour
 
     protected override void OnDestroy()
     {
+        if (Current == this) Current = null;
         EngineLog.MessageReceived -= HandleLog;
         SetErrorState(false);
         if (windowOpen) ScreenManager.UnlockInterface();

@@ -28,6 +28,10 @@ public static class EndScene
         window.Pivot = new Vector2(0.5f, 0.5f);
         window.AnchoredPosition = Vector2.Zero;
         ThemeSkin.ApplyPanel(window.GameObject.AddComponent<Image>());
+        var show = window.GameObject.AddComponent<EndScreenShowAnim>();
+        show.window = window;
+        show.group = window.GameObject.AddComponent<CanvasGroup>();
+        show.Prepare();
 
         var page = UIKit.Child(window, "Page");
         var content = page.GameObject.AddComponent<CanvasGroup>();
@@ -85,6 +89,7 @@ public static class EndScene
         controller.btnPrev = prev;
         controller.btnNext = next;
         controller.btnLeave = leave;
+        controller.showAnim = show;
         controller.buttonText = leave.GetComponentInChildren<Label>();
     }
 }

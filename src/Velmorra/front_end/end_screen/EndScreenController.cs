@@ -50,6 +50,9 @@ public sealed class EndScreenController : AbstractScreenController, IInputRespon
     public Button? btnNext;
     public Button? btnLeave;
     public bool isBusy;
+
+    /// <summary>The window's entrance, played once the short wait after enabling is over.</summary>
+    public EndScreenShowAnim? showAnim;
     public SubScreens currentScreen = SubScreens.Overview;
     public List<SubScreens> availableScreens = [];
     public GameMode gameMode;
@@ -97,6 +100,7 @@ public sealed class EndScreenController : AbstractScreenController, IInputRespon
         FillPage(currentScreen);
         WriteProgress();
         isBusy = true;
+        showAnim?.Prepare();
         Invoke(AfterShow, showDelay, nameof(AfterShow));
     }
 
@@ -110,6 +114,7 @@ public sealed class EndScreenController : AbstractScreenController, IInputRespon
 
     private void AfterShow()
     {
+        showAnim?.Play();
         InputHelper.EnableHotkeys(true);
         isBusy = false;
         if (btnLeave != null && EventSystem.Current != null) EventSystem.Current.SetSelectedGameObject(btnLeave.GameObject);
@@ -153,7 +158,7 @@ public sealed class EndScreenController : AbstractScreenController, IInputRespon
     }
 
     /// <summary>Busy while the screen waits or turns a page.</summary>
-    public bool IsBusy() => isBusy;
+    public bool IsBusy() => isBusy || showAnim is { isPlaying: true };
 
     public void ButtonEvent(InputHelper.Button buttons)
     {
@@ -182,7 +187,7 @@ public sealed class EndScreenController : AbstractScreenController, IInputRespon
 
     private void Turn(int step)
     {
-        if (availableScreens.Count == 0 || isBusy) return;
+        if (availableScreens.Count == 0 || IsBusy()) return;
         int index = availableScreens.IndexOf(currentScreen);
         index = ((index + step) % availableScreens.Count + availableScreens.Count) % availableScreens.Count;
         currentScreen = availableScreens[index];

@@ -3,6 +3,7 @@ using Velmorra.Core;
 using Velmorra.Engine.EventSystems;
 using Velmorra.Engine.Hosting;
 using Velmorra.Engine.Objects;
+using Velmorra.Engine.Settings;
 using Velmorra.Engine.Tasks;
 using Velmorra.Engine.UI;
 using Velmorra.Flow;
@@ -11,9 +12,10 @@ using Velmorra.UI;
 namespace Velmorra.FrontEnd;
 
 /// <summary>
-/// The first screen of the menu: continue the saved run (only when it can be read), start a new journey, the options
-/// (when the menu has them) and quit (desktop only). A saved run that cannot be read is not offered; the screen says
-/// so on its status line. Every operation does nothing before <see cref="Init"/>.
+/// The first screen of the menu: continue the saved run (only when it can be read), start a new journey, the
+/// collection (once there is progress), the leaderboard, the rulebook, the options, the about overlay with its
+/// changelog and quit (desktop only); a screen the menu was built without has no button. A saved run that cannot be
+/// read is not offered; the screen says so on its status line. Every operation does nothing before <see cref="Init"/>.
 /// </summary>
 public sealed class MainMenuScreen : AbstractScreenController
 {
@@ -21,7 +23,20 @@ public sealed class MainMenuScreen : AbstractScreenController
     public Button? resumeGameButton;
     public Button? newGameButton;
     public Button? optionsButton;
+    public Button? progressButton;
+    public Button? leaderboardButton;
+    public Button? helpButton;
+    public Button? aboutButton;
     public Button? quitButton;
+
+    /// <summary>The marker on the about button that announces a changelog not seen yet.</summary>
+    public GameObject? aboutHint;
+
+    /// <summary>Makes the about overlay.</summary>
+    public Func<AboutOverlay> about = AboutOverlay.Create;
+
+    /// <summary>The text resource whose change marks the changelog as unseen.</summary>
+    public const string versionAssetPath = "version";
 
     /// <summary>The line under the buttons that tells of an unreadable saved run.</summary>
     public Label? statusText;
@@ -34,7 +49,31 @@ public sealed class MainMenuScreen : AbstractScreenController
         controller = menu;
         GameObject.SetActive(false);
         quitButton?.GameObject.SetActive(IsDesktop);
+        UpdateAboutHint();
     }
+
+    /// <summary>The changelog hint shows while the "version" text exists and differs from the one last seen.</summary>
+    public void UpdateAboutHint()
+    {
+        string? version = GameResources.Load<string>(versionAssetPath);
+        aboutHint?.SetActive(version != null && Preferences.GetString(Config.storedSettingsChangelog, "") != version);
+    }
+
+    /// <summary>Opens the about overlay and marks the current changelog as seen.</summary>
+    public void ShowAbout()
+    {
+        if (controller == null) return;
+        ScreenManager.TriggerShowOverlay(about());
+        string? version = GameResources.Load<string>(versionAssetPath);
+        if (version != null) Preferences.SetString(Config.storedSettingsChangelog, version);
+        aboutHint?.SetActive(false);
+    }
+
+    public void ShowCollection() => controller?.ShowCollection();
+
+    public void ShowLeaderboard() => controller?.ShowLeaderboard();
+
+    public void ShowHelp() => controller?.ShowHelp();
 
     /// <summary>Neither a console nor a phone.</summary>
     public static bool IsDesktop => !KitrinApplication.isConsolePlatform && (PlatformFunctions.IsPc() || PlatformFunctions.IsEditor());
@@ -48,6 +87,9 @@ public sealed class MainMenuScreen : AbstractScreenController
         bool resume = status == SavedRunCheck.Status.Readable;
         resumeGameButton?.GameObject.SetActive(resume);
         optionsButton?.GameObject.SetActive(controller?.optionsScreen != null);
+        progressButton?.GameObject.SetActive(controller?.collectionScreen != null && MenuController.HasExistingProgress());
+        leaderboardButton?.GameObject.SetActive(controller?.leaderboardScreen != null);
+        helpButton?.GameObject.SetActive(controller?.helpScreen != null);
         firstSelectable = resume ? resumeGameButton?.GameObject : newGameButton?.GameObject;
         if (statusText != null)
         {

@@ -29,6 +29,14 @@ public sealed partial class MenuController : Behaviour
     /// <summary>The options screen, when the menu has one.</summary>
     public AbstractScreenController? optionsScreen;
 
+    /// <summary>The collection, the leaderboard and the rulebook, when the menu has them.</summary>
+    public CollectionScreen? collectionScreen;
+    public LeaderboardScreen? leaderboardScreen;
+    public HelpArchiveScreen? helpScreen;
+
+    /// <summary>The cross-promotion panel, when the menu has one.</summary>
+    public CrosspromoDisplay? httpPopup;
+
     /// <summary>The new-run screens (mode, loadouts, class and convoy lists); without them a new run takes the defaults.</summary>
     public NewRunScreens? newRunScreens;
 
@@ -74,6 +82,7 @@ public sealed partial class MenuController : Behaviour
     {
         if (initialized) return;
         versionCheck?.DoVersionCheck();
+        httpPopup?.Init(Velmorra.Engine.Hosting.Screen.Width, Velmorra.Engine.Hosting.Screen.Height);
         menuBackground?.Init();
         NameGenerator.Init();
         GameServiceHelper.InitServices();
@@ -82,6 +91,7 @@ public sealed partial class MenuController : Behaviour
         SavedRun = SavedRunCheck.Check();
         mainMenuScreen?.Init(this);
         if (optionsScreen is IMenuScreen options) options.Init(this);
+        collectionScreen?.Init();
         var music = OvManagerProvider.Get<MusicManager>();
         OvManagerProvider.Get<SoundManager>();
         if (music.IsOn()) MusicManager.PlayMusic(Config.musicMainMenu);
@@ -110,6 +120,12 @@ public sealed partial class MenuController : Behaviour
     public void ShowMainMenu() => ShowScreen(mainMenuScreen);
 
     public void ShowOptions() => ShowScreen(optionsScreen);
+
+    public void ShowCollection() => ShowScreen(collectionScreen);
+
+    public void ShowLeaderboard() => ShowScreen(leaderboardScreen);
+
+    public void ShowHelp() => ShowScreen(helpScreen);
 
     public void GoBack()
     {
@@ -183,6 +199,7 @@ public sealed partial class MenuController : Behaviour
     public void DoStartGame(bool loadGame)
     {
         if (!initialized || leaving) return;
+        httpPopup?.ClosePopup();
         DataTransfer.Set(Config.dataTransferLoadGame, loadGame);
         if (!loadGame) CountNewGame();
         int scene = GetStartGameScene(loadGame);

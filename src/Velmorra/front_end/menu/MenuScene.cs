@@ -17,7 +17,7 @@ namespace Velmorra.FrontEnd;
 /// </summary>
 public static class MenuScene
 {
-    public static readonly Vector2 ButtonSize = new(520, 88);
+    public static readonly Vector2 ButtonSize = new(520, 70);
 
     /// <summary>Builds the scene; <paramref name="addScreens"/> may add further menu screens under the screen canvas.</summary>
     public static MenuController Build() => Build(null);
@@ -38,6 +38,14 @@ public static class MenuScene
         controller.mainMenuScreen = BuildMainMenu(root, controller);
         controller.optionsScreen = OptionsScene.BuildScreen(root, controller);
         controller.newRunScreens = NewRunScreens.Create(root, () => controller.StartNewGame(false), controller.GoBack);
+        controller.collectionScreen = CollectionScreen.Create(root);
+        controller.collectionScreen.goBack = controller.GoBack;
+        controller.leaderboardScreen = LeaderboardScreen.Create(root);
+        controller.leaderboardScreen.goBack = controller.GoBack;
+        controller.helpScreen = HelpArchiveScreen.Create(root);
+        controller.helpScreen.goBack = controller.GoBack;
+        controller.httpPopup = CrosspromoDisplay.Create((RectTransform)controller.mainMenuScreen.Transform);
+        canvas.GameObject.AddComponent<TutorialManager>().tutorialPopup = HelpTutorialPopupBuilder.Create;
         addScreens?.Invoke(controller, root);
         return controller;
     }
@@ -81,9 +89,9 @@ public static class MenuScene
         var tagline = UIKit.Text(taglineBox, "Text", "", Theme.FontSize.Body, Theme.Parchment, HorizontalTextAlignment.Left);
         FrontEndStage.Localize(tagline, "MENU_TAGLINE");
 
-        var column = UIKit.Place(UIKit.Child(rect, "Buttons"), new Vector2(0f, 1f), new Vector2(120, -360), new Vector2(ButtonSize.X, 600));
+        var column = UIKit.Place(UIKit.Child(rect, "Buttons"), new Vector2(0f, 1f), new Vector2(120, -280), new Vector2(ButtonSize.X, 760));
         var layout = column.GameObject.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = 22;
+        layout.Spacing = 12;
         layout.ChildControlWidth = true;
         layout.ChildControlHeight = true;
         layout.ChildForceExpandWidth = false;
@@ -93,7 +101,12 @@ public static class MenuScene
         var screen = rect.GameObject.AddComponent<MainMenuScreen>();
         screen.resumeGameButton = MenuButton(column, "Resume", "MENU_CONTINUE", screen.ResumeGame, primary: true);
         screen.newGameButton = MenuButton(column, "NewGame", "MENU_NEWGAME", screen.StartNewGame, primary: false);
+        screen.progressButton = MenuButton(column, "Collection", "MENU_COLLECTION", screen.ShowCollection, primary: false);
+        screen.leaderboardButton = MenuButton(column, "Leaderboard", "MENU_LEADERBOARD", screen.ShowLeaderboard, primary: false);
+        screen.helpButton = MenuButton(column, "Help", "MENU_HELP", screen.ShowHelp, primary: false);
         screen.optionsButton = MenuButton(column, "Options", "MENU_OPTIONS", screen.ShowOptions, primary: false);
+        screen.aboutButton = MenuButton(column, "About", "MENU_ABOUT", screen.ShowAbout, primary: false);
+        screen.aboutHint = AboutHint((RectTransform)screen.aboutButton.Transform);
         screen.quitButton = MenuButton(column, "Quit", "BUTTON_QUIT", screen.QuitGame, primary: false);
 
         var statusRect = UIKit.Child(column, "Status");
@@ -109,6 +122,22 @@ public static class MenuScene
         version.GameObject.AddComponent<ShowVersion>();
         screen.SetFirstSelected(screen.newGameButton.GameObject);
         return screen;
+    }
+
+    /// <summary>The "new" marker at the right end of the about button.</summary>
+    private static GameObject AboutHint(RectTransform button)
+    {
+        var rect = UIKit.Place(UIKit.Child(button, "NewHint"), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(120, 40));
+        rect.Pivot = new Vector2(1f, 0.5f);
+        rect.AnchoredPosition = new Vector2(-20, 0);
+        var badge = rect.GameObject.AddComponent<Image>();
+        badge.Sprite = ThemeSkin.Sprite(ThemeSkin.PanelStyle.Button);
+        badge.Type = ImageType.Sliced;
+        badge.Color = Theme.Amber;
+        badge.RaycastTarget = false;
+        var text = UIKit.Text(rect, "Text", "", Theme.FontSize.Small, Theme.NightInk, HorizontalTextAlignment.Center);
+        FrontEndStage.Localize(text, "MENU_ABOUT_NEW");
+        return rect.GameObject;
     }
 
     /// <summary>A menu button laid out in the column, with its click sound; the first one is marked in amber.</summary>

@@ -145,9 +145,8 @@ public sealed partial class GameModeSelectScreen : AbstractScreenController, IIn
 
     public void ShowMutatorSelection()
     {
-        var popup = CustomMutatorPopup.Create(customMutators);
-        popup.onConfirmed += SetCustomMutators;
-        ScreenManager.TriggerShowOverlay(popup);
+        var popup = RunScreens.MutatorSelectPopup.Open(customMutators);
+        if (popup != null) popup.onChangesConfirmed += chosen => SetCustomMutators(chosen.ToList());
     }
 
     /// <summary>Takes and stores the custom game's mutators.</summary>

@@ -37,6 +37,23 @@ public static class LoadoutViews
         ((a?.batteries ?? 0) + (b?.batteries ?? 0), (a?.food ?? 0) + (b?.food ?? 0), (a?.hope ?? 0) + (b?.hope ?? 0));
 
     /// <summary>
+    /// The unlock state of the convoy's perk <paramref name="index"/>: the first three are locked behind their stat
+    /// until unlocked (the stat's name, the progress capped at the target, and the target); later ones and those
+    /// without a stat or a target count as unlocked, with no stat.
+    /// </summary>
+    public static (string? StatName, int Value, int Target, bool Unlocked) PerkProgress(LoadoutConvoyData convoy, int index)
+    {
+        var progress = GameProgress.GetLoadoutProgress(convoy.unlockID);
+        bool unlocked = index >= 3 || (progress != null && index < progress.unlocked.Length && progress.unlocked[index]);
+        bool hasStat = index < convoy.perkUnlockStat.Length && !string.IsNullOrEmpty(convoy.perkUnlockStat[index])
+            && index < convoy.perkUnlockTarget.Length && convoy.perkUnlockTarget[index] > 0;
+        if (unlocked || !hasStat) return (null, 0, 0, true);
+        uint value = progress != null && index < progress.progress.Length ? progress.progress[index] : 0;
+        int target = convoy.perkUnlockTarget[index];
+        return (LocaStrings.GetGameStatName(convoy.perkUnlockStat[index]), (int)Math.Min(value, (uint)target), target, false);
+    }
+
+    /// <summary>
     /// The convoy's perks as lines: the first three with their unlock stat's progress until unlocked,
     /// later ones and those without a stat unlocked.
     /// </summary>
@@ -45,24 +62,19 @@ public static class LoadoutViews
         var lines = new List<string>();
         if (convoy == null) return lines;
         var perks = convoy.GetPerks();
-        var progress = GameProgress.GetLoadoutProgress(convoy.unlockID);
         for (int i = 0; i < perks.Length; i++)
         {
             var perk = perks[i];
             if (perk == null) continue;
             string name = "<b>" + Engine.Text.RichText.Escape(perk.GetDisplayname()) + "</b>";
-            bool unlocked = i >= 3 || (progress != null && i < progress.unlocked.Length && progress.unlocked[i]);
-            bool hasStat = i < convoy.perkUnlockStat.Length && !string.IsNullOrEmpty(convoy.perkUnlockStat[i]) && i < convoy.perkUnlockTarget.Length && convoy.perkUnlockTarget[i] > 0;
-            if (unlocked || !hasStat)
+            var (stat, value, target, unlocked) = PerkProgress(convoy, i);
+            if (unlocked)
             {
                 lines.Add(name + ": " + perk.GetDescription());
                 continue;
             }
 
-            uint value = progress != null && i < progress.progress.Length ? progress.progress[i] : 0;
-            int target = i < convoy.perkUnlockTarget.Length ? convoy.perkUnlockTarget[i] : 0;
-            lines.Add("<style=grey>" + name + " (" + LocaStrings.GetGameStatName(convoy.perkUnlockStat[i]) + " " +
-                Math.Min(value, (uint)Math.Max(target, 0)).ToString(CultureInfo.InvariantCulture) + " / " + target.ToString(CultureInfo.InvariantCulture) + ")</style>");
+            lines.Add("<style=grey>" + name + " (" + stat + " " + value.ToString(CultureInfo.InvariantCulture) + " / " + target.ToString(CultureInfo.InvariantCulture) + ")</style>");
         }
 
         return lines;

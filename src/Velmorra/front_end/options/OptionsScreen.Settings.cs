@@ -72,6 +72,7 @@ public sealed partial class OptionsScreen
         UIFoundation.Fonts.SetFallbackFonts(code);
         currentLanguageIndex = Math.Max(0, Array.IndexOf(Config.availableISOCodes, code));
         RefreshAll();
+        DoLanguageTut(code);
     }
 
     public void ShiftTextSpeed(int offset) => SetTextSpeed(Math.Clamp(textSpeedIndex + offset, 0, textSpeedTable.Length - 1));

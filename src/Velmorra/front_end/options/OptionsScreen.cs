@@ -1,6 +1,7 @@
 using System.Globalization;
 using Velmorra.Core;
 using Velmorra.Engine.EventSystems;
+using Velmorra.Engine.Objects;
 using Velmorra.Engine.Settings;
 using Velmorra.Engine.UI;
 using Velmorra.Flow;
@@ -9,10 +10,12 @@ using Velmorra.UI;
 namespace Velmorra.FrontEnd;
 
 /// <summary>
-/// The options page of the menu: sound and music volume, help popups, combat weather, the language (six), the text
-/// reveal speed, the enemy card time, the tooltip delay and size, the credits, and deleting the saved run or all
-/// progress behind a confirmation. Every change is written to stored settings at once; the settings are flushed
-/// when the screen hides. Each setting is a row whose arrows step through its values (mouse or keyboard).
+/// The options page of the menu: sound and music volume, help popups, combat weather, the gamepad control mode, the
+/// language (six), the text reveal speed, the enemy card time, the tooltip delay and size, the graphics (small
+/// screen, quality, fullscreen and resolution, applied with an accept button), the controls layout, the credits, and
+/// deleting the saved run or all progress behind a confirmation. Every change is written to stored settings at once;
+/// the settings are flushed when the screen hides. Each setting is a row whose arrows step through its values; a
+/// selected row also steps with left and right, and its value cycles with Accept.
 /// </summary>
 public sealed partial class OptionsScreen : AbstractScreenController, IMenuScreen
 {
@@ -36,6 +39,24 @@ public sealed partial class OptionsScreen : AbstractScreenController, IMenuScree
     public Button? deleteSaveButton;
     public Button? deleteProgressButton;
     public Button? backButton;
+    public Label? controlsText;
+    public Label? smallscreenText;
+    public Label? qualityText;
+    public Label? fullscreenText;
+    public Label? resolutionText;
+    public Button? resolutionButton;
+
+    /// <summary>The graphics rows and their header, shown by the platform's graphics level.</summary>
+    public GameObject? gfxGroup;
+
+    /// <summary>The rows (fullscreen, resolution, accept) shown only at the desktop's graphics level.</summary>
+    public readonly List<GameObject> desktopOnlyRows = new();
+
+    /// <summary>Makes the controls-layout overlay.</summary>
+    public Func<ControlsLayoutOverview> controlsPopup = ControlsLayoutOverview.Create;
+
+    /// <summary>Each row's selectable value and what left and right do on it.</summary>
+    public readonly Dictionary<GameObject, Action<int>> rowShifts = new();
 
     public int currentLanguageIndex;
     public bool initialized;
@@ -54,6 +75,12 @@ public sealed partial class OptionsScreen : AbstractScreenController, IMenuScree
         if (!Preferences.HasKey(Config.storedSettingsEnemyCardSpeed)) SetEnemyCardSpeed(enemyCardSpeedDefault);
         if (!Preferences.HasKey(Config.storedSettingsTooltipDelay)) SetTooltipDelay(tooltipDelayDefault);
         if (!Preferences.HasKey(Config.storedSettingsTooltipSize)) SetTooltipSize(tooltipSizeDefault);
+        currentControlMode = Preferences.GetInt(Config.storedSettingsControllerMode, 0);
+        InputHelper.ForceJoystickPointer(currentControlMode != 0);
+        int level = GetGFXControlsLevel();
+        gfxGroup?.SetActive(level > 0);
+        foreach (var row in desktopOnlyRows) row.SetActive(level >= 2);
+        SetTargetFPS();
     }
 
     public override void OnCreate(ScreenParams? screenParams)
@@ -62,6 +89,7 @@ public sealed partial class OptionsScreen : AbstractScreenController, IMenuScree
         MenuBackgroundView.Show(true);
         currentLanguageIndex = Math.Max(0, Array.IndexOf(Config.availableISOCodes, Localizer.loadedIsoCode ?? "en"));
         RefreshAll();
+        ReadGraphics();
         if (deleteSaveButton != null) deleteSaveButton.Interactable = SaveFileWriter.SaveFileExists(Config.convoyDataSaveName);
         if (deleteProgressButton != null) deleteProgressButton.Interactable = MenuController.HasExistingProgress() || SaveFileWriter.SaveFileExists(Config.convoyDataSaveName);
         firstSelectable = backButton?.GameObject;
@@ -69,6 +97,7 @@ public sealed partial class OptionsScreen : AbstractScreenController, IMenuScree
 
     public override void OnShown(ScreenParams? screenParams)
     {
+        DoLanguageTut(Localizer.loadedIsoCode ?? "en");
         if (firstSelectable != null && EventSystem.Current != null && !InputHelper.IsCurrentInputPointerBased()) EventSystem.Current.SetSelectedGameObject(firstSelectable);
     }
 
@@ -76,6 +105,7 @@ public sealed partial class OptionsScreen : AbstractScreenController, IMenuScree
     {
         base.OnHidden(screenParams);
         Preferences.Save();
+        InputHelper.ForceJoystickPointer(currentControlMode != 0);
     }
 
     /// <summary>Every row's text from the stored settings.</summary>
@@ -89,6 +119,8 @@ public sealed partial class OptionsScreen : AbstractScreenController, IMenuScree
         SetTooltipDelay(Math.Max(0, GetIndexForValue(Preferences.GetFloat(Config.storedSettingsTooltipDelay, 0.5f), tooltipDelayTable)));
         SetTooltipSize(Math.Max(0, GetIndexForValue(Preferences.GetFloat(Config.storedSettingsTooltipSize, 1f), tooltipSizeTable)));
         if (languageText != null) languageText.Text = Localizer.Get("LANGUAGE") ?? Config.availableISOCodes[currentLanguageIndex];
+        SetControllerMode(Preferences.GetInt(Config.storedSettingsControllerMode, currentControlMode));
+        UpdateGraphicsTexts();
     }
 
     /// <summary>The index of <paramref name="value"/> in <paramref name="table"/> (approximate comparison), or -1.</summary>

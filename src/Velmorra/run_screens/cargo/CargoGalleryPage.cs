@@ -26,6 +26,7 @@ public class CargoGalleryPage : IGalleryPage
         TooltipManager.Create();
         var hub = new GameObject("ConvoyHolder").AddComponent<ConvoyHolder>();
         hub.data.Hope.Value = 40;
+        hub.GameObject.AddComponent<RunStateRecorder>();
         var valuables = GameResources.LoadAll<ValuableData>("Databases/ValuableData");
         var equipment = GameResources.LoadAll<EquipmentTemplate>("EquipmentTemplates");
         for (int i = 0; i < 5 && i < equipment.Count; i++) hub.AddCargo(new Equipment { linkedTemplate = new EquipmentAssetLink(equipment[i * 3 % equipment.Count]), isNew = i == 1 });

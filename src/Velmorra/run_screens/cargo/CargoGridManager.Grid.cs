@@ -12,7 +12,7 @@ namespace Velmorra.RunScreens;
 /// (Trash), the shop's sell view (Sell) and the equipment selection (Equip). It filters the items for the action,
 /// shows the selected item's details and what the action would bring, and reports the action button.
 /// </summary>
-public partial class CargoGridManager : Behaviour
+public partial class CargoGridManager : Behaviour, IInputResponder
 {
     public CargoActionType actionType = CargoActionType.Trash;
 
@@ -35,6 +35,22 @@ public partial class CargoGridManager : Behaviour
     /// <summary>Raised with the selected item when the details button is pressed.</summary>
     public event Action<Cargo>? onCargoDetailsRequested;
 
+    /// <summary>The screen that owns the grid: its back hotkey is off while details are shown, and hotkeys act only while it is on top.</summary>
+    public AbstractScreenController? parentScreen;
+
+    /// <summary>The equipment popup; the scene's shared one when not set.</summary>
+    public EquipmentDetailsPopup? equipmentDetailsPopup;
+
+    /// <summary>Makes a fresh valuables popup for one opening.</summary>
+    public Func<ValuablesDetailsView>? valuablesDetailsPopup;
+
+    /// <summary>Keeps the owning screen, then initialises the grid and wires it.</summary>
+    public void Init(AbstractScreenController? screen)
+    {
+        parentScreen = screen;
+        Init();
+    }
+
     /// <summary>Initialises the grid and wires the card selection and the two buttons.</summary>
     public void Init()
     {
@@ -49,7 +65,60 @@ public partial class CargoGridManager : Behaviour
         ShowCargoDetails(null);
     }
 
-    public void DeInit() => paginatedCargo?.DeInit();
+    public void DeInit()
+    {
+        paginatedCargo?.DeInit();
+        if (parentScreen != null) TopBarView.DisableBackHotkey(parentScreen, false);
+    }
+
+    /// <summary>Whether the details panel shows an item.</summary>
+    public bool IsShowingDetails => cargoDetails?.IsShown == true;
+
+    protected override void OnEnable() => InputHelper.RegisterResponder(this, InputHelper.Button.Cancel | InputHelper.Button.Details);
+
+    protected override void OnDisable() => InputHelper.DeRegisterResponder(this);
+
+    /// <summary>While the owning screen is on top: Cancel closes open details and clears the selection; otherwise Details opens the selected card's popup.</summary>
+    public void ButtonEvent(InputHelper.Button buttons)
+    {
+        if (ScreenManager.IsLocked() || parentScreen == null || ScreenManager.Instance?.IsCurrentScreen(parentScreen) != true) return;
+        if ((buttons & InputHelper.Button.Cancel) != 0)
+        {
+            if (!IsShowingDetails) return;
+            paginatedCargo?.SetSelectedCard(null);
+            ShowCargoDetails(null);
+            return;
+        }
+
+        if ((buttons & InputHelper.Button.Details) != 0
+            && EventSystem.Current?.CurrentSelectedGameObject?.GetComponent<CargoCard>() is { linkedObject: { } item })
+        {
+            ShowDetailsPopup(item);
+        }
+    }
+
+    /// <summary>
+    /// Opens an item's popup: equipment in the equipment popup (dismantling offered unless buying), a valuable in a
+    /// fresh valuables popup. Returns the popup shown, or null.
+    /// </summary>
+    public AbstractOverlayController? ShowDetailsPopup(Cargo? item)
+    {
+        if (item == null || ScreenManager.IsLocked()) return null;
+        if (item is Equipment equipment)
+        {
+            var popup = equipmentDetailsPopup ?? EquipmentDetailsPopup.instance;
+            if (popup == null) return null;
+            popup.GameObject.SetActive(true);
+            popup.SetEquipment(equipment, actionType != CargoActionType.Buy);
+            ScreenManager.TriggerShowOverlay(popup);
+            return popup;
+        }
+
+        if (item is not Valuable valuable || valuablesDetailsPopup?.Invoke() is not { } view) return null;
+        view.SetCargo(valuable);
+        ScreenManager.TriggerShowOverlay(view);
+        return view;
+    }
 
     public void SetActionType(CargoActionType type) => actionType = type;
 
@@ -71,11 +140,18 @@ public partial class CargoGridManager : Behaviour
         showValuableTrash = type is not (CargoActionType.Equip or CargoActionType.ShareHope),
     };
 
-    /// <summary>Shows the convoy's items (from the first page when asked); with <paramref name="onlyIfChanged"/>, only when they changed.</summary>
+    /// <summary>Shows the convoy's items, after the leader's item in the slot being filled (from the first page when asked); with <paramref name="onlyIfChanged"/>, only when they changed.</summary>
     public void SetCargoData(bool resetPage, bool onlyIfChanged)
     {
         if (paginatedCargo == null) return;
-        var items = new List<Cargo>(ConvoyHolder.Instance?.cargo ?? []);
+        var hub = ConvoyHolder.Instance;
+        var items = new List<Cargo>();
+        if (equipSlotToShow >= 0 && hub?.kaldrin?.equipment is { } slots && equipSlotToShow < slots.Length && slots[equipSlotToShow] is { } equipped)
+        {
+            items.Add(equipped);
+        }
+
+        items.AddRange(hub?.cargo ?? []);
         var data = items.ToArray();
         if (onlyIfChanged && !paginatedCargo.HaveElementsChanged(data)) return;
         paginatedCargo.ShowData(data, resetPage);
@@ -132,9 +208,12 @@ public partial class CargoGridManager : Behaviour
             if (show) actionValue.Text = LocaStrings.GetNumIconForConvoyStatChange(value);
         }
 
-        if (detailsButton != null) detailsButton.Interactable = item is Equipment;
+        if (detailsButton != null) detailsButton.Interactable = item != null;
         cargoDetails?.ShowCargoDetails(item);
         if (item != null) item.isNew = false;
+        if (parentScreen != null) TopBarView.DisableBackHotkey(parentScreen, item != null);
+        if (item != null) ScreenManager.SetSelected(detailsButton != null && detailsButton.Interactable ? detailsButton.GameObject : actionButton?.GameObject);
+        else if (paginatedCargo?.GetCardView() is { } selected) ScreenManager.SetSelected(selected.GameObject);
         onCargoDetailsShown?.Invoke(item);
     }
 
@@ -145,6 +224,8 @@ public partial class CargoGridManager : Behaviour
 
     private void TriggerDetails()
     {
-        if (paginatedCargo?.GetCardView()?.linkedObject is { } item) onCargoDetailsRequested?.Invoke(item);
+        if (paginatedCargo?.GetCardView()?.linkedObject is not { } item) return;
+        onCargoDetailsRequested?.Invoke(item);
+        ShowDetailsPopup(item);
     }
 }

@@ -34,44 +34,7 @@ public sealed partial class CargoView
         // Cargo page: grid on the left, details column on the right.
         var cargoPage = Page(rect, "CargoPage");
         view.cargoViewParent = cargoPage.GameObject;
-        var area = UIKit.Child(cargoPage, "Grid");
-        area.OffsetMax = new Vector2(-DetailsWidth - 30, 0);
-        var panel = UIKit.Child(area, "Panel").GameObject.AddComponent<Image>();
-        ThemeSkin.ApplyPanel(panel, ThemeSkin.PanelStyle.Inset);
-        panel.RaycastTarget = false;
-        var holder = UIKit.Child(area, "Holder");
-        holder.OffsetMin = new Vector2(0, 60);
-        var grid = area.GameObject.AddComponent<PaginatedCargoViewInteractive>();
-        grid.viewHolder = holder;
-        grid.viewHolderAnim = holder.GameObject.AddComponent<PaginatedViewAnimator>();
-        var strip = UIKit.Child(area, "Markers");
-        strip.AnchorMin = new Vector2(0.5f, 0f);
-        strip.AnchorMax = new Vector2(0.5f, 0f);
-        strip.SizeDelta = new Vector2(400, 8);
-        strip.AnchoredPosition = new Vector2(0, 48);
-        grid.pageCounter = strip.GameObject.AddComponent<PaginatedPageCount>();
-        grid.btnPrevPage = UIKit.MakeButton(area, "Prev", "<", new Vector2(0f, 0f), new Vector2(16, 12), new Vector2(72, 48));
-        grid.btnNextPage = UIKit.MakeButton(area, "Next", ">", new Vector2(1f, 0f), new Vector2(-16, 12), new Vector2(72, 48));
-        var pageLabel = UIKit.Place(UIKit.Child(area, "PageCount"), new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(400, 32));
-        grid.pageCount = UIKit.Text(pageLabel, "Label", "", Theme.FontSize.Small, Theme.TextMuted, HorizontalTextAlignment.Center);
-        grid.noElementIndicator = UIKit.Text(holder, "NoElements", LocaStrings.Get("TEXT_NOTHING"), Theme.FontSize.Subheading, Theme.TextMuted, HorizontalTextAlignment.Center).GameObject;
-        grid.elementTemplate = CargoCard.Create;
-
-        var column = UIKit.Child(cargoPage, "Details");
-        column.AnchorMin = new Vector2(1, 0);
-        column.OffsetMin = new Vector2(-DetailsWidth, 0);
-        UIKit.Panel(column, "Panel", Theme.Hex(0x2b2f3d, 0.94f));
-        var manager = column.GameObject.AddComponent<CargoGridManager>();
-        manager.paginatedCargo = grid;
-        var detailsArea = UIKit.Child(column, "Body");
-        detailsArea.OffsetMin = new Vector2(0, 200);
-        manager.cargoDetails = CargoDetailsView.Create(detailsArea);
-        view.noCargoDetails = UIKit.Text(detailsArea, "NoSelection", LocaStrings.Get("CARGO_NO_SELECTION"), Theme.FontSize.Body, Theme.TextMuted, HorizontalTextAlignment.Center, new Vector4(40, 160, 40, 160)).GameObject;
-        var value = UIKit.Place(UIKit.Child(column, "Value"), new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(DetailsWidth - 40, 40));
-        manager.actionValue = UIKit.Text(value, "Label", "", Theme.FontSize.Subheading, Theme.HopeGold, HorizontalTextAlignment.Center);
-        manager.actionButton = UIKit.MakeButton(column, "Action", "", new Vector2(0.5f, 0f), new Vector2(-110, 40), new Vector2(220, 72));
-        manager.actionLabel = manager.actionButton.GetComponentInChildren<Label>(includeInactive: true);
-        manager.detailsButton = UIKit.MakeButton(column, "DetailsButton", LocaStrings.Get("CARGO_DETAILS_BUTTON"), new Vector2(0.5f, 0f), new Vector2(120, 40), new Vector2(200, 72));
+        var manager = CargoGridManager.Create(cargoPage, DetailsWidth, out view.noCargoDetails);
         view.cargoGrid = manager;
 
         var benefits = Page(rect, "BenefitsPage");
@@ -87,6 +50,7 @@ public sealed partial class CargoView
         foreach (var label in new[] { view.statsLeft, view.statsRight, view.benefitsText }) label.VerticalAlignment = VerticalTextAlignment.Top;
 
         view.equipmentDetailsPopup = EquipmentDetailsPopup.Create(parent);
+        manager.valuablesDetailsPopup = () => ValuablesDetailsView.Create(parent);
         view.Init();
         return view;
     }

@@ -5,6 +5,7 @@ using Velmorra.Core;
 using Velmorra.Engine.EventSystems;
 using Velmorra.Engine.Objects;
 using Velmorra.Engine.UI;
+using Velmorra.Flow;
 using Velmorra.Journey;
 using Velmorra.UI;
 
@@ -41,6 +42,9 @@ public sealed partial class CargoView : AbstractScreenController, ITravelScreenV
     public Label? statsLeft, statsRight;
     public EquipmentDetailsPopup? equipmentDetailsPopup;
 
+    /// <summary>A vanish effect runs; cargo actions are ignored meanwhile.</summary>
+    public bool isShowingCargoFX;
+
     public void Init(TravelController controller, TravelData data) => Init();
 
     /// <summary>Wires the tabs and the grid and hides the screen.</summary>
@@ -51,10 +55,10 @@ public sealed partial class CargoView : AbstractScreenController, ITravelScreenV
         if (btnStatsView != null) btnStatsView.OnClick += () => ShowView(SubView.Stats);
         if (cargoGrid != null)
         {
-            cargoGrid.Init();
+            cargoGrid.equipmentDetailsPopup ??= equipmentDetailsPopup;
+            cargoGrid.Init(this);
             cargoGrid.onCargoActionTriggered += card => HandleOnCargoAction(card);
             cargoGrid.onCargoDetailsShown += item => noCargoDetails?.SetActive(item == null);
-            cargoGrid.onCargoDetailsRequested += ShowItemDetails;
         }
 
         GameObject.SetActive(false);
@@ -70,20 +74,15 @@ public sealed partial class CargoView : AbstractScreenController, ITravelScreenV
             cargoGrid.UpdateFilter();
         }
 
+        CampBackgroundView.Show(true);
         base.OnCreate(screenParams);
         ShowView(SubView.Cargo);
         UpdateBenefits();
         UpdateStats();
     }
 
-    /// <summary>Opens the equipment popup for a piece of equipment, with dismantling offered.</summary>
-    public void ShowItemDetails(Cargo item)
-    {
-        if (item is not Equipment equipment || equipmentDetailsPopup == null || ScreenManager.IsLocked()) return;
-        equipmentDetailsPopup.GameObject.SetActive(true);
-        equipmentDetailsPopup.SetEquipment(equipment, true);
-        ScreenManager.TriggerShowOverlay(equipmentDetailsPopup);
-    }
+    /// <summary>Opens the popup of an item: the equipment popup with dismantling offered, or a valuables popup.</summary>
+    public void ShowItemDetails(Cargo item) => cargoGrid?.ShowDetailsPopup(item);
 
     /// <summary>Back from a popup: the grid reloads when the cargo changed (an item may have been dismantled).</summary>
     public override void OnUncover(ScreenParams? screenParams)
@@ -98,6 +97,8 @@ public sealed partial class CargoView : AbstractScreenController, ITravelScreenV
     {
         base.OnHidden(screenParams);
         cargoGrid?.DeInit();
+        isShowingCargoFX = false;
+        ConvoyHolder.Instance?.MarkAllCargoAsSeen();
         ConvoyHolder.Instance?.TriggerDataStore();
     }
 
@@ -143,7 +144,7 @@ public sealed partial class CargoView : AbstractScreenController, ITravelScreenV
     {
         var item = card?.linkedObject;
         var hub = ConvoyHolder.Instance;
-        if (item == null || hub == null || item.isDestroyed || !item.CanBeRemoved()) return false;
+        if (item == null || hub == null || isShowingCargoFX || item.isDestroyed || !item.CanBeRemoved()) return false;
         bool done;
         if (item is Valuable { valuableType: Valuable.ValuableType.Luxury })
         {
@@ -168,30 +169,103 @@ public sealed partial class CargoView : AbstractScreenController, ITravelScreenV
 
         if (!done) return false;
         item.isDestroyed = true;
-        card?.GameObject.SetActive(false);
-        if (cargoGrid != null)
-        {
-            cargoGrid.SetCargoData(false, false);
-            cargoGrid.ShowCargoDetails(null);
-        }
-
+        cargoGrid?.ShowCargoDetails(null);
+        if (item is Valuable) TutorialManager.ShowHelp("cargo_shared", false);
+        ShowCargoVanishFX(card!);
         return true;
     }
 
-    /// <summary>The Benefits tab: the leader's temporary buff and the run's mutators.</summary>
+    /// <summary>The pooled vanish effect over the card, which is hidden; when the effect is done the items are shown again.</summary>
+    public void ShowCargoVanishFX(CargoCard card)
+    {
+        isShowingCargoFX = true;
+        card.GameObject.SetActive(false);
+        RunEffects.Play(FXDictionary.cargoVanishFXRemove, card.Transform, HandleOnVanishDone);
+    }
+
+    private void HandleOnVanishDone()
+    {
+        isShowingCargoFX = false;
+        cargoGrid?.SetCargoData(false, false);
+    }
+
+    /// <summary>
+    /// The Benefits tab: the leader's temporary buff, the convoy loadout's perks that are unlocked, and the run's
+    /// mutators, each under its header; a line saying there are none when all three are empty.
+    /// </summary>
     public void UpdateBenefits()
     {
         if (benefitsText == null) return;
         var hub = ConvoyHolder.Instance;
         var text = new StringBuilder();
+        var leader = hub?.kaldrin;
+        if (leader?.temporaryBuff?.Asset is { } temporary)
+        {
+            var buff = new Velmorra.Battle.BoardBuff(temporary, leader.temporaryBuffDuration);
+            Section(text, "CARGO_BENEFITS_BUFF");
+            text.Append(buff.GetTooltipDescription(true, false, Buff.Source.Temporary).TrimEnd()).Append('\n');
+        }
+
+        var perks = GetUnlockedPerks(hub);
+        if (perks.Count > 0)
+        {
+            Section(text, "CARGO_BENEFITS_PERKS");
+            foreach (var perk in perks) text.Append("• <b>").Append(perk.GetDisplayname()).Append("</b>: ").Append(perk.GetDescription()).Append('\n');
+        }
+
         var mutators = hub?.GetMutators();
         if (mutators is { Length: > 0 })
         {
-            text.Append("<b>").Append(LocaStrings.Get("CARGO_TAB_BENEFITS")).Append("</b>\n");
+            Section(text, "CARGO_BENEFITS_MUTATORS");
             foreach (var mutator in mutators) text.Append("• ").Append(LocaStrings.GetMutatorName(mutator)).Append('\n');
         }
 
-        benefitsText.Text = text.Length == 0 ? LocaStrings.Get("CARGO_NO_BENEFITS") : text.ToString();
+        benefitsText.Text = text.Length == 0 ? LocaStrings.Get("CARGO_NO_BENEFITS") : text.ToString().TrimEnd();
+    }
+
+    /// <summary>The perks of the run's convoy loadout whose slot is unlocked, in slot order.</summary>
+    public static List<LoadoutPerk> GetUnlockedPerks(ConvoyHolder? hub)
+    {
+        var result = new List<LoadoutPerk>();
+        string? id = hub?.GetConvoyLoadoutID();
+        var loadout = hub?.ConvoyLoadout;
+        if (loadout == null) return result;
+        var unlocked = GameProgress.GetLoadoutProgress(id)?.GetUnlocks();
+        var perks = loadout.GetPerks() ?? [];
+        for (int i = 0; i < perks.Length; i++)
+        {
+            if (unlocked != null && i < unlocked.Length && !unlocked[i]) continue;
+            if (perks[i] != null) result.Add(perks[i]);
+        }
+
+        return result;
+    }
+
+    private static void Section(StringBuilder text, string key)
+    {
+        if (text.Length > 0) text.Append('\n');
+        text.Append("<b>").Append(LocaStrings.Get(key)).Append("</b>\n");
+    }
+
+    /// <summary>The help topics of the screen, offered in one call: the basics, sharing when a luxury is carried, equipping when equipment is.</summary>
+    public static string[] GetHelpTopics(ConvoyHolder? hub, Func<string, bool> seen)
+    {
+        var topics = new List<string>();
+        bool basics = !seen("cargo_basics");
+        if (basics) topics.Add("cargo_basics");
+        var cargo = hub?.cargo ?? [];
+        bool share = !seen("cargo_canshare") && cargo.Any(c => c is Valuable { valuableType: Valuable.ValuableType.Luxury });
+        if (share) topics.Add("cargo_canshare");
+        if (!seen("cargo_canequip") && cargo.Any(c => c is Equipment)) topics.Add("cargo_canequip");
+        else if (basics && !share) topics.Add("cargo_noaction");
+        return topics.ToArray();
+    }
+
+    public override void OnShown(ScreenParams? screenParams)
+    {
+        base.OnShown(screenParams);
+        var topics = GetHelpTopics(ConvoyHolder.Instance, TutorialManager.HasSeenTutorial);
+        if (topics.Length > 0) TutorialManager.ShowHelp(topics, false);
     }
 
     /// <summary>The Stats tab: each row's name and its Game-scope figure, headers in bold, in two columns.</summary>

@@ -9,6 +9,7 @@ using Velmorra.Engine.EventSystems;
 using Velmorra.Engine.Objects;
 using Velmorra.Engine.Text;
 using Velmorra.Engine.UI;
+using Velmorra.Flow;
 using Velmorra.UI;
 using EngineTime = Velmorra.Engine.Timing.Time;
 
@@ -31,6 +32,10 @@ public sealed class EquipmentDetailsPopup : AbstractOverlayController
     public CardViewButton? cardView;
     public Button? btnDismantle, btnClose;
     public bool hasDismantled;
+    public PopupWindowAnimator? windowAnimator;
+
+    /// <summary>The window whose height follows the powers area.</summary>
+    public RectTransform? windowSize;
 
     /// <summary>Raised when the popup has been hidden.</summary>
     public event Action? onClose;
@@ -70,7 +75,13 @@ public sealed class EquipmentDetailsPopup : AbstractOverlayController
 
         if (typeText != null) typeText.Text = Localizer.Get(item.GetCargoTypeName(), true) ?? "";
         if (flavorText != null) flavorText.Text = Localizer.Get(item.GetDescription(), true) ?? "";
-        if (powerText != null) powerText.Text = item.GetPower()?.GetTooltip(0) ?? "";
+        if (powerText != null)
+        {
+            powerText.Text = ItemBuffText.Of(item, true);
+            powerText.GameObject.SetActive(powerText.Text.Length > 0);
+        }
+
+        FitWindow();
         if (cargoImage != null)
         {
             string? image = item.GetImage();
@@ -85,6 +96,21 @@ public sealed class EquipmentDetailsPopup : AbstractOverlayController
             cardView.GameObject.SetActive(cards.Count > 0);
             if (cards.Count > 0) cardView.SetCard(cards[0]);
         }
+    }
+
+    /// <summary>Sets the window's height from the lines of the powers area.</summary>
+    public void FitWindow()
+    {
+        if (windowSize == null || powerText == null) return;
+        int lines = powerText.Text.Length == 0 ? 0 : powerText.Text.Split('\n').Length;
+        float powers = 480f + lines * 30f;
+        windowSize.SizeDelta = new System.Numerics.Vector2(windowSize.SizeDelta.X, GetWindowHeight(powers));
+    }
+
+    public override IEnumerator OnStartHiding(ScreenParams? screenParams, AnimationParams? animParams)
+    {
+        windowAnimator?.TriggerHideAnim();
+        yield return new Velmorra.Engine.Tasks.WaitSecondsRealtime(PopupWindowAnimator.HideAnimDuration);
     }
 
     /// <summary>The window height for a powers area: rounded up to the next 100 after a 130 margin, within the bounds.</summary>
@@ -116,6 +142,12 @@ public sealed class EquipmentDetailsPopup : AbstractOverlayController
 
     public void ClosePopup() => ScreenManager.TriggerRemoveTopOverlay();
 
+    public override void OnShown(ScreenParams? screenParams)
+    {
+        base.OnShown(screenParams);
+        TutorialManager.ShowHelp("equipment_details", false);
+    }
+
     public override void OnHidden(ScreenParams? screenParams)
     {
         base.OnHidden(screenParams);
@@ -127,25 +159,41 @@ public sealed class EquipmentDetailsPopup : AbstractOverlayController
     {
         var root = new GameObject("EquipmentDetailsPopup");
         root.SetActive(false);
-        var window = PopupBuilder.Window(root, new Vector2(900, 760), out _);
+        var window = PopupBuilder.Window(root, new Vector2(900, 760), out var animator);
         root.Transform.SetParent(parent, false);
         var popup = root.AddComponent<EquipmentDetailsPopup>();
+        popup.windowAnimator = animator;
+        popup.windowSize = window;
         var picture = UIKit.Child(window, "Image");
         picture.AnchorMin = picture.AnchorMax = picture.Pivot = new Vector2(0f, 1f);
         picture.AnchoredPosition = new Vector2(50, -40);
         picture.SizeDelta = new Vector2(180, 180);
         popup.cargoImage = picture.GameObject.AddComponent<Image>();
         popup.cargoImage.PreserveAspect = true;
-        popup.cargoName = UIKit.Text(window, "Name", "", 40, Theme.HopeGold, HorizontalTextAlignment.Left, new Vector4(260, 40, 300, 660));
-        popup.levelText = UIKit.Text(window, "Level", "", 26, Theme.Parchment, HorizontalTextAlignment.Left, new Vector4(260, 100, 300, 620));
-        popup.typeText = UIKit.Text(window, "Type", "", 24, Theme.TextMuted, HorizontalTextAlignment.Left, new Vector4(260, 140, 300, 580));
-        popup.flavorText = UIKit.Text(window, "Flavour", "", 24, Theme.Parchment, HorizontalTextAlignment.Left, new Vector4(50, 250, 320, 420));
+        popup.cargoName = Band(window, "Name", 40, 60, 260, 300, 40, Theme.HopeGold);
+        popup.levelText = Band(window, "Level", 100, 40, 260, 300, 26, Theme.Parchment);
+        popup.typeText = Band(window, "Type", 140, 40, 260, 300, 24, Theme.TextMuted);
+        popup.flavorText = Band(window, "Flavour", 250, 90, 50, 320, 24, Theme.Parchment);
         popup.powerText = UIKit.Text(window, "Power", "", 24, Theme.Parchment, HorizontalTextAlignment.Left, new Vector4(50, 350, 320, 140));
+        popup.powerText.VerticalAlignment = VerticalTextAlignment.Top;
         var cardRect = UIKit.Place(UIKit.Child(window, "Card"), new Vector2(1f, 1f), new Vector2(-150, -250), new Vector2(CardViewVisuals.Width, CardViewVisuals.Height));
         popup.cardView = cardRect.GameObject.AddComponent<CardViewButton>();
         popup.btnDismantle = UIKit.MakeButton(window, "Dismantle", LocaStrings.Get("ITEM_ACTION_DISMANTLE"), new Vector2(0.5f, 0f), new Vector2(-170, 44), new Vector2(300, 80));
         popup.btnClose = UIKit.MakeButton(window, "Close", LocaStrings.Get("BUTTON_CLOSE"), new Vector2(0.5f, 0f), new Vector2(170, 44), new Vector2(300, 80));
         popup.Init();
         return popup;
+    }
+
+    /// <summary>A label in a band at a fixed distance from the window's top, so that a change of the window's height leaves it in place.</summary>
+    private static Label Band(RectTransform window, string name, float top, float height, float left, float right, float size, Velmorra.Engine.Maths.Color color)
+    {
+        var label = UIKit.Text(window, name, "", size, color, HorizontalTextAlignment.Left);
+        var r = label.RectTransform;
+        r.AnchorMin = new Vector2(0, 1);
+        r.AnchorMax = new Vector2(1, 1);
+        r.Pivot = new Vector2(0.5f, 1);
+        r.OffsetMin = new Vector2(left, -top - height);
+        r.OffsetMax = new Vector2(-right, -top);
+        return label;
     }
 }

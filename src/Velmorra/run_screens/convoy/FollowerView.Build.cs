@@ -52,6 +52,7 @@ public sealed partial class FollowerView
             var cell = new GameObject("FollowerCard").AddComponent<RectTransform>();
             cell.SetParent(cellParent, false);
             cell.SizeDelta = new Vector2(CardViewVisuals.Width, CardViewVisuals.Height);
+            cell.GameObject.AddComponent<Image>().Color = Velmorra.Engine.Maths.Color.Clear; // the card's hit area
             return cell.GameObject.AddComponent<CardFollowerViewInteractive>();
         };
         view.paginatedCards = grid;
@@ -94,12 +95,26 @@ public sealed partial class FollowerView
         view.deckHeader = UIKit.Text(header, "Label", "", Theme.FontSize.Subheading, Theme.HopeGold, HorizontalTextAlignment.Center);
         var hint = UIKit.Place(UIKit.Child(deck, "Hint"), new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(380, 60));
         UIKit.Text(hint, "Label", LocaStrings.Get("FOLLOWER_DECK_HINT"), Theme.FontSize.Small, Theme.TextMuted, HorizontalTextAlignment.Center);
-        var rows = UIKit.Child(deck, "Rows");
-        rows.AnchorMin = new Vector2(0.5f, 0);
-        rows.AnchorMax = new Vector2(0.5f, 1);
+        // The rows scroll inside their viewport when a large deck holds more than fit.
+        var viewport = UIKit.Child(deck, "Viewport");
+        viewport.AnchorMin = new Vector2(0.5f, 0);
+        viewport.AnchorMax = new Vector2(0.5f, 1);
+        viewport.Pivot = new Vector2(0.5f, 1);
+        viewport.OffsetMin = new Vector2(-ConflictCardMiniView.Width / 2, 80);
+        viewport.OffsetMax = new Vector2(ConflictCardMiniView.Width / 2, -74);
+        viewport.GameObject.AddComponent<Image>().Color = Velmorra.Engine.Maths.Color.Clear;
+        viewport.GameObject.AddComponent<RectMask2D>();
+        var rows = UIKit.Child(viewport, "Rows");
+        rows.AnchorMin = new Vector2(0, 1);
+        rows.AnchorMax = new Vector2(1, 1);
         rows.Pivot = new Vector2(0.5f, 1);
-        rows.OffsetMin = new Vector2(-ConflictCardMiniView.Width / 2, 80);
-        rows.OffsetMax = new Vector2(ConflictCardMiniView.Width / 2, -74);
+        rows.OffsetMin = Vector2.Zero;
+        rows.OffsetMax = Vector2.Zero;
+        rows.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        var scroll = viewport.GameObject.AddComponent<ScrollRect>();
+        scroll.Content = rows;
+        scroll.Horizontal = false;
+        scroll.Movement = ScrollRect.MovementType.Clamped;
         var group = rows.GameObject.AddComponent<VerticalLayoutGroup>();
         group.Spacing = 2;
         group.ChildControlHeight = group.ChildControlWidth = true;

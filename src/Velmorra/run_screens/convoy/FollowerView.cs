@@ -7,6 +7,7 @@ using Velmorra.Engine.Objects;
 using Velmorra.Engine.Text;
 using Velmorra.Engine.UI;
 using Velmorra.Journey;
+using Velmorra.Flow;
 using Velmorra.UI;
 
 namespace Velmorra.RunScreens;
@@ -71,12 +72,26 @@ public sealed partial class FollowerView : AbstractScreenController, ITravelScre
     {
         UpdateView();
         base.OnCreate(screenParams);
+        CampBackgroundView.Show(true);
     }
 
     public override void OnShown(ScreenParams? screenParams)
     {
         base.OnShown(screenParams);
         SetDefaultSelection();
+        var topics = GetHelpTopics(Hub, TutorialManager.HasSeenTutorial);
+        TutorialManager.ShowHelp(topics, false);
+    }
+
+    /// <summary>The help topics of the screen: the basics, wounds and blessings when a living follower has them, and the no-action hint for a first look with nothing new.</summary>
+    public static string[] GetHelpTopics(ConvoyHolder? hub, Func<string, bool> seen)
+    {
+        var topics = new List<string> { "follower_basics" };
+        var living = hub?.GetFollowers((string?)null) ?? [];
+        if (living.Any(f => f.wounds > 0)) topics.Add("follower_wounds");
+        if (living.Any(f => f.wounds < 0)) topics.Add("follower_blessed");
+        if (!seen("follower_basics") && topics.Count == 1 && !living.Any(f => f.isNew)) topics.Add("follower_noaction");
+        return topics.ToArray();
     }
 
     public override void OnHidden(ScreenParams? screenParams)

@@ -18,14 +18,11 @@ public class FollowersGalleryPage : IGalleryPage
 
     public void Build(Canvas canvas)
     {
-        canvas.GameObject.AddComponent<GraphicRaycaster>();
-        var events = new GameObject("EventSystem");
-        events.AddComponent<EventSystem>();
-        events.AddComponent<StandaloneInputModule>();
-        new GameObject("InputHelper").AddComponent<InputHelper>();
+        GalleryStage.Build(canvas);
         TooltipManager.Create();
         var hub = new GameObject("ConvoyHolder").AddComponent<ConvoyHolder>();
-        FillConvoy(hub);
+        Fill(hub);
+        hub.GameObject.AddComponent<RunStateRecorder>();
         UIKit.Child(canvas.RectTransform, "Backdrop").GameObject.AddComponent<Image>().Color = Theme.NightInk;
         var view = FollowerView.Create(canvas.RectTransform);
         view.GameObject.SetActive(true);
@@ -44,6 +41,9 @@ public class FollowersGalleryPage : IGalleryPage
         var living = view.paginatedCards?.GetElementViews().FirstOrDefault(c => c.follower?.isAlive == true && c.GameObject.ActiveSelf);
         if (living != null) view.ShowRenameButton(living);
     }
+
+    /// <summary>Fills the page's convoy.</summary>
+    protected virtual void Fill(ConvoyHolder hub) => FillConvoy(hub);
 
     /// <summary>Twelve living followers (six in the deck) and two dead ones.</summary>
     internal static void FillConvoy(ConvoyHolder hub)

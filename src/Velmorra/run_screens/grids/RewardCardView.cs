@@ -226,8 +226,8 @@ public class RewardCardView : LinkedObjectButton<RewardCard>
         ThemeSkin.ApplyPanel(plate, ThemeSkin.PanelStyle.Inset);
         plate.RaycastTarget = false;
         view.shopCost = price.GameObject;
-        view.shopCostText = UIKit.Text(price, "Cost", "", Theme.FontSize.Body, Theme.Parchment, HorizontalTextAlignment.Right, new Vector4(8, 4, 52, 4));
-        var costIcon = UIKit.Place(UIKit.Child(price, "Icon"), new Vector2(1f, 0.5f), new Vector2(-28, 0), new Vector2(32, 32));
+        view.shopCostText = UIKit.Text(price, "Cost", "", Theme.FontSize.Body, Theme.Parchment, HorizontalTextAlignment.Right, new Vector4(8, 4, 58, 4));
+        var costIcon = UIKit.Place(UIKit.Child(price, "Icon"), new Vector2(1f, 0.5f), new Vector2(-12, 0), new Vector2(32, 32));
         view.shopCostIcon = costIcon.GameObject.AddComponent<Image>();
         view.shopCostIcon.Sprite = SpriteRegistry.Shared.Get("Icons/batteries");
         view.shopCostIcon.RaycastTarget = false;

@@ -87,10 +87,17 @@ public sealed class OperatorDetailsDeck : AbstractScreenController, ITravelScree
 
     public override TopBarView.ShowMode GetTopBarViewMode() => TopBarView.ShowMode.TopBarOnly;
 
+    public override void OnShown(ScreenParams? screenParams)
+    {
+        base.OnShown(screenParams);
+        TutorialManager.ShowHelp("leader_forget", false);
+    }
+
     public override void OnCreate(ScreenParams? screenParams)
     {
         base.OnCreate(screenParams);
         UpdateView();
+        CampBackgroundView.Show(true);
     }
 
     public static ConvoyStatChange GetForgetCost() => Config.GetCardForgetCosts(Leader?.GetNumLeaderCards() ?? 0, Leader?.Level.Value ?? 0);
@@ -193,8 +200,10 @@ public sealed class OperatorDetailsDeck : AbstractScreenController, ITravelScree
         var leader = Leader;
         var hub = ConvoyHolder.Instance;
         if (isBusy || leader == null || hub == null || selectedCard == null || !leader.CanForgetCard()) return;
-        if (!leader.ForgetCard(selectedCard)) return;
+        var forgotten = selectedCard;
+        if (!leader.ForgetCard(forgotten)) return;
         hub.ApplyStatCost(GetForgetCost());
+        GameAnalytics.CardForgotten(forgotten);
         BattleFX.PlaySound("DamageTake");
         var view = selectedView;
         Select(null);
@@ -211,6 +220,7 @@ public sealed class OperatorDetailsDeck : AbstractScreenController, ITravelScree
     {
         view.cardAnimator?.TurnToFront(false, 0.3f);
         yield return Wait(0.25f);
+        RunEffects.Play(Velmorra.Core.FXDictionary.FXname.CARD_DESTROY, view.Transform, scale: view.Transform.LocalScale);
         view.GameObject.SetActive(false);
         view.cardVisuals?.ShowAsActiveCard(false);
         UIFoundation.Input.StartRumble(3);

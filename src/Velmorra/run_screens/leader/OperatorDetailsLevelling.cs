@@ -7,6 +7,7 @@ using Velmorra.Engine.Objects;
 using Velmorra.Engine.Random;
 using Velmorra.Engine.Text;
 using Velmorra.Engine.UI;
+using Velmorra.Flow;
 using Velmorra.Journey;
 using Velmorra.UI;
 using EngineTime = Velmorra.Engine.Timing.Time;
@@ -155,6 +156,15 @@ public sealed partial class OperatorDetailsLevelling : AbstractScreenController,
         leader.isLevelling = false;
         UpdateView();
         ShowLevelUpResults(true);
+        if (GameObject.ActiveInHierarchy) StartTask(ShowPostLevelHelp(2f));
+        GameAnalytics.SendLevelUp(option);
+    }
+
+    /// <summary>After a delay, the help on a gained level, while the screen is still shown.</summary>
+    private System.Collections.IEnumerator ShowPostLevelHelp(float delay)
+    {
+        for (float t = 0; t < delay; t += Velmorra.Engine.Timing.Time.DeltaTime) yield return null;
+        if (GameObject.ActiveInHierarchy) TutorialManager.ShowHelp("leader_leveled", false);
     }
 
     /// <summary>The gains of level L: hit points, focus, the opened slot, each shown only when it brings something.</summary>
@@ -212,6 +222,13 @@ public sealed partial class OperatorDetailsLevelling : AbstractScreenController,
 
     private void UpdateBackground()
     {
+        if (CampBackgroundView.Instance != null)
+        {
+            background?.GameObject.SetActive(false);
+            CampBackgroundView.Show(true);
+            return;
+        }
+
         if (background == null) return;
         var terrain = controller?.data.CurrentRoute?.CurrentNode?.terrainType ?? TerrainType.Savannah;
         background.Sprite = SpriteDirectory.Get("Terrain/" + terrain.ToString().ToLowerInvariant());

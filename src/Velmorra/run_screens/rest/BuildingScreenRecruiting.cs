@@ -1,12 +1,13 @@
 using System.Numerics;
-using Velmorra.BattleScreen;
 using Velmorra.Battle;
+using Velmorra.BattleScreen;
 using Velmorra.Content;
 using Velmorra.Core;
 using Velmorra.Engine.EventSystems;
 using Velmorra.Engine.Objects;
 using Velmorra.Engine.Text;
 using Velmorra.Engine.UI;
+using Velmorra.Flow;
 using Velmorra.Journey;
 using Velmorra.UI;
 
@@ -187,6 +188,8 @@ public sealed class BuildingScreenRecruiting : BuildingPopup
         hub.data.Batteries.Value -= cell.GetCost();
         hub.AddFollowers([card], [cell.cardBuyable.followerDef], true, false);
         building.followerCards?.Remove(cell.cardBuyable);
+        GameAnalytics.CardRecruited(card);
+        RunEffects.Play(FXDictionary.cardAddToConvoyFX, cell.Transform, scale: cell.Transform.LocalScale);
         UIFoundation.Input.StartRumble(1);
         BattleFX.PlaySound("CardLearned");
         UpdateView();
@@ -194,4 +197,8 @@ public sealed class BuildingScreenRecruiting : BuildingPopup
         if (building.followerCards == null || building.followerCards.Count == 0) building.Disable(true);
         return true;
     }
+
+    /// <summary>The rare-card highlight over a cell's face, in the rarity colour.</summary>
+    public static GameObject? SpawnRareEffect(Transform? cardView, Rarity rarity) =>
+        RunEffects.Play(FXDictionary.FXname.CARD_SELECT_BIG, cardView, scale: cardView?.LocalScale, color: Config.GetCardRarityColor(rarity, false));
 }

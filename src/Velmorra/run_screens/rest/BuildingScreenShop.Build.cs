@@ -209,6 +209,13 @@ public sealed partial class BuildingScreenShop
     /// <summary>The camp's terrain, darkened, behind the shop.</summary>
     private void UpdateBackground()
     {
+        if (CampBackgroundView.Instance != null)
+        {
+            background?.GameObject.SetActive(false);
+            CampBackgroundView.Show(true);
+            return;
+        }
+
         if (background == null) return;
         var terrain = data?.CurrentRoute?.CurrentNode?.terrainType ?? TerrainType.Savannah;
         background.Sprite = SpriteDirectory.Get("Terrain/" + terrain.ToString().ToLowerInvariant());

@@ -140,7 +140,7 @@ public sealed partial class BuildingScreenShop : BuildingPopup, IInputResponder
         Velmorra.Battle.BattleFX.PlaySound("CargoPurchase");
         UIFoundation.Input.StartRumble(1);
         UpdateBatteries();
-        PlayVanish(TileOf(card), () => RefreshBuy(false));
+        PlayVanish(TileOf(card), () => RefreshBuy(false), true);
         return true;
     }
 
@@ -231,7 +231,7 @@ public sealed partial class BuildingScreenShop : BuildingPopup, IInputResponder
         if (batteriesLabel != null) batteriesLabel.Text = LocaStrings.Get("SHOP_BATTERIES") + ": " + (ConvoyHolder.Instance?.data.Batteries.Value ?? 0);
     }
 
-    private void PlayVanish(ShopTile? tile, Action? done)
+    private void PlayVanish(ShopTile? tile, Action? done, bool purchase = false)
     {
         if (tile == null)
         {
@@ -240,6 +240,7 @@ public sealed partial class BuildingScreenShop : BuildingPopup, IInputResponder
         }
 
         isShowingCargoFX = true;
+        RunEffects.Play(purchase ? Velmorra.Core.FXDictionary.cargoVanishFXAdd : Velmorra.Core.FXDictionary.cargoVanishFXRemove, tile.Transform);
         StartTask(Vanish(tile, done));
     }
 

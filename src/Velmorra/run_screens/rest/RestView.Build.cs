@@ -105,6 +105,15 @@ public sealed partial class RestView
     /// <summary>The node's terrain behind the camp.</summary>
     private void UpdateCampBackground()
     {
+        if (CampBackgroundView.Instance != null)
+        {
+            campBackground?.GameObject.SetActive(false);
+            CampBackgroundView.SetCampBackground(CurrentNode, Velmorra.Content.ConvoyHolder.Instance?.FollowerCount ?? 0);
+            CampBackgroundView.Show(false);
+            CampBackgroundView.EnablePivot(true);
+            return;
+        }
+
         if (campBackground == null) return;
         var terrain = CurrentNode?.terrainType ?? Journey.TerrainType.Savannah;
         campBackground.Sprite = SpriteDirectory.Get("Terrain/" + terrain.ToString().ToLowerInvariant());

@@ -265,7 +265,9 @@ public sealed partial class RestView : AbstractParentScreenController, IRestView
         if (forLeader) hub.DoKaldrinHeal();
         else hub.DoFollowerHeal();
         Velmorra.Battle.BattleFX.PlaySound("Heal");
-        PulseButton(forLeader ? healLeaderButton : healConvoyButton);
+        var pressed = forLeader ? healLeaderButton : healConvoyButton;
+        PulseButton(pressed);
+        RunEffects.Play(Velmorra.Core.FXDictionary.FXname.HEX_BUTTON_TRIGGER, pressed?.Transform, asChild: true);
         node.numCampUses--;
         UpdateRestButtons();
         return true;

@@ -43,8 +43,9 @@ public static class EffectTemplates
         FXDictionary.FXname.NUMBER_HEAL => new(EffectShape.Number, Theme.HealGreen),
         FXDictionary.FXname.NUMBER_DAMAGE => new(EffectShape.Number, Theme.HealthRed),
         FXDictionary.FXname.NUMBER_DAMAGE_ARMORED => new(EffectShape.Number, Theme.ArmourSteel),
-        FXDictionary.FXname.ATTACK_PROJECTILE => new(EffectShape.Projectile, Theme.Amber, "ring", 60f, 12, 0.2f, 0.2f, 0.6f),
-        FXDictionary.FXname.ATTACK_PROJECTILE_MEDIUM => new(EffectShape.Projectile, Theme.HealthRed, "ring", 90f, 20, 0.25f, 0.25f, 0.7f),
+        // The attack effects are impacts played on the target (the flight has effects of its own).
+        FXDictionary.FXname.ATTACK_PROJECTILE => new(EffectShape.Burst, Theme.Amber, "ring", 120f, 12, 0.05f, 0.2f, 0.45f),
+        FXDictionary.FXname.ATTACK_PROJECTILE_MEDIUM => new(EffectShape.Burst, Theme.HealthRed, "ring", 170f, 20, 0.05f, 0.25f, 0.55f),
         FXDictionary.FXname.ATTACK_BLADE => new(EffectShape.Slash, Theme.Parchment, "white", 200f, 8),
         FXDictionary.FXname.ATTACK_BLADE_MEDIUM => new(EffectShape.Slash, Theme.HopeGold, "white", 260f, 16),
         FXDictionary.FXname.ATTACK_BEAM => new(EffectShape.Slash, Theme.BatteryCyan, "white", 240f, 10),
@@ -87,6 +88,11 @@ public static class EffectTemplates
         (FXDictionary.followerResponderTriggerFX, new(EffectShape.Burst, Theme.RarityRare, "ring", 140f, 10, 0.1f, 0.3f, 0.5f)),
         (FXDictionary.cargoVanishFXAdd, new(EffectShape.Rise, Theme.HealGreen, "frame", 160f, 14)),
         (FXDictionary.cargoVanishFXRemove, new(EffectShape.Implode, Theme.HealthRed, "frame", 160f, 14)),
+        (FXDictionary.cardAddToConvoyFX, new(EffectShape.Rise, Theme.HopeGold, "frame", 220f, 18)),
+        (FXDictionary.cardPutInDeckFX, new(EffectShape.Rise, Theme.HealGreen, "frame", 220f, 12)),
+        (FXDictionary.cardPullFromDeckFX, new(EffectShape.Implode, Theme.TextMuted, "frame", 220f, 12)),
+        (FXDictionary.cardMiniPullFromDeckFX, new(EffectShape.Implode, Theme.TextMuted, "white", 120f, 8)),
+        (FXDictionary.cardDiscardDeadFollowerFX, new(EffectShape.Implode, Theme.HealthRed, "frame", 240f, 20)),
         (FXDictionary.projectileFight, new(EffectShape.Projectile, Theme.Amber, "ring", 70f, 14, 0.2f, 0.2f, 0.6f)),
         (ProjectileImpactPath, new(EffectShape.Burst, Theme.Amber, "ring", 100f, 14, 0.05f, 0.2f, 0.4f)),
     ];

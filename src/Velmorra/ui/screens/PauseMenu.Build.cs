@@ -55,7 +55,7 @@ public sealed partial class PauseMenu
         var first = page.Find("MENU_PAUSE_RESUME");
         menu.SetFirstSelected(first);
 
-        var help = UIKit.Place(UIKit.Child(rect, "HelpPage"), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1400, 880));
+        var help = UIKit.Place(UIKit.Child(rect, "HelpPage"), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1800, 1000));
         help.Pivot = new Vector2(0.5f, 0.5f);
         help.AnchoredPosition = Vector2.Zero;
         UIKit.Panel(help, "Panel");
@@ -67,6 +67,9 @@ public sealed partial class PauseMenu
         var link = root.AddComponent<RectSizeLinker>();
         link.sourceFitter = page;
         link.linkedToFitter = help;
+
+        // The rulebook keeps its own, larger window: its pages need the room.
+        link.linkVertical = false;
         menu.sizeLinker = link;
         return menu;
     }

@@ -1,0 +1,538 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using System.Reflection.Emit;
+using System.Runtime.CompilerServices;
+using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
+using Velmorra.Engine.Json;
+
+namespace Velmorra.Battle;
+
+/// <summary>
+/// Writes and reads the snapshot form (<see cref="JsonSetups.Snapshot"/>) of an object graph with a
+/// <see cref="Utf8JsonWriter"/> and a <see cref="Utf8JsonReader"/> directly, walking the members of the
+/// snapshot's own JSON contract: the same keys in the same order, the same number and string forms, the same
+/// "never null" fills and the same before/after hooks, so the bytes equal the serialiser's and a read gives the
+/// object the serialiser would. Members and types it does not handle itself (custom converters, dictionaries,
+/// lists of plain values, nullable values, other value types) are handed to the serialiser.
+/// </summary>
+/// <remarks>
+/// Reading accepts the keys in any order, skips unknown ones and leaves missing ones as constructed (then filled);
+/// wrong tokens, malformed text and trailing data throw <see cref="JsonException"/>. Thread-safe.
+/// </remarks>
+internal static class SnapshotCodec
+{
+    private static readonly ConcurrentDictionary<Type, TypeCodec> Codecs = new();
+    private static readonly JsonSerializerOptions Options = JsonSetups.Snapshot;
+
+    /// <summary>Writes <paramref name="value"/> (of declared type <typeparamref name="T"/>) as the serialiser would.</summary>
+    public static void Write<T>(Utf8JsonWriter writer, T? value)
+        where T : class
+    {
+        if (value == null) writer.WriteNullValue();
+        else For(typeof(T)).Write(writer, value);
+    }
+
+    /// <summary>The value of declared type <typeparamref name="T"/> read from the whole of <paramref name="utf8Json"/>; null for "null".</summary>
+    /// <exception cref="JsonException">The bytes are not JSON of that type, or there is more after it.</exception>
+    public static T? Read<T>(ReadOnlySpan<byte> utf8Json)
+        where T : class
+    {
+        var reader = new Utf8JsonReader(utf8Json, new JsonReaderOptions { MaxDepth = Options.MaxDepth == 0 ? 64 : Options.MaxDepth });
+        try
+        {
+            if (!reader.Read()) throw new JsonException("The input does not contain any JSON tokens.");
+            var value = reader.TokenType == JsonTokenType.Null ? null : (T?)For(typeof(T)).Read(ref reader);
+            if (reader.Read()) throw new JsonException("The JSON value is followed by more data at position " + reader.TokenStartIndex + ".");
+            return value;
+        }
+        catch (Exception e) when (e is InvalidOperationException or FormatException or OverflowException)
+        {
+            throw new JsonException("The snapshot does not fit its types near position " + reader.TokenStartIndex + ": " + e.Message, e);
+        }
+    }
+
+    private static TypeCodec For(Type type) => Codecs.GetOrAdd(type, Create);
+
+    private static TypeCodec Create(Type type)
+    {
+        var element = Handles(type, out bool isObject);
+        if (isObject) return new ObjectCodec(type, Options.GetTypeInfo(type));
+        if (element == null) return new SerializerCodec(type);
+        return (TypeCodec)Activator.CreateInstance((type.IsArray ? typeof(ArrayCodec<>) : typeof(ListCodec<>)).MakeGenericType(element))!;
+    }
+
+    // Whether the codec writes and reads the type itself: an object the serialiser makes with its constructor, or a
+    // list or one-dimensional array of such objects (then their type is returned); plain values, strings,
+    // dictionaries and types with their own converter are the serialiser's.
+    private static Type? Handles(Type type, out bool isObject)
+    {
+        isObject = false;
+        if (type.IsPrimitive || type.IsEnum || type == typeof(string) || type == typeof(decimal) || Nullable.GetUnderlyingType(type) != null) return null;
+        var info = Options.GetTypeInfo(type);
+        if (info.PolymorphismOptions != null) return null;
+        if (info.Kind == JsonTypeInfoKind.Object)
+        {
+            isObject = info.CreateObject != null && info.NumberHandling == null;
+            return null;
+        }
+
+        if (info.Kind != JsonTypeInfoKind.Enumerable) return null;
+        bool list = (type.IsArray && type.GetArrayRank() == 1) || (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>));
+        if (!list) return null;
+        var element = info.ElementType!;
+        Handles(element, out bool elementIsObject);
+        return elementIsObject ? element : null;
+    }
+
+    /// <summary>How one declared type is written and read (reading starts on its first token, which is not null).</summary>
+    private abstract class TypeCodec
+    {
+        public abstract void Write(Utf8JsonWriter writer, object value);
+
+        public abstract object Read(ref Utf8JsonReader reader);
+    }
+
+    // Anything the codec does not handle itself: the serialiser, for this value only.
+    private sealed class SerializerCodec(Type type) : TypeCodec
+    {
+        private readonly JsonTypeInfo info = Options.GetTypeInfo(type);
+
+        public override void Write(Utf8JsonWriter writer, object value) => JsonSerializer.Serialize(writer, value, info);
+
+        public override object Read(ref Utf8JsonReader reader) => JsonSerializer.Deserialize(ref reader, info)!;
+    }
+
+    private sealed class ListCodec<T> : TypeCodec
+    {
+        // Found on first use, so that types that contain themselves can be built.
+        private TypeCodec? codec;
+
+        private TypeCodec element => codec ??= For(typeof(T));
+
+        public override void Write(Utf8JsonWriter writer, object value)
+        {
+            var list = (List<T>)value;
+            writer.WriteStartArray();
+            for (int i = 0; i < list.Count; i++)
+            {
+                object? item = list[i];
+                if (item == null) writer.WriteNullValue();
+                else element.Write(writer, item);
+            }
+
+            writer.WriteEndArray();
+        }
+
+        public override object Read(ref Utf8JsonReader reader)
+        {
+            Expect(ref reader, JsonTokenType.StartArray);
+            var list = new List<T>();
+            while (true)
+            {
+                Next(ref reader);
+                if (reader.TokenType == JsonTokenType.EndArray) return list;
+                list.Add(reader.TokenType == JsonTokenType.Null ? default! : (T)element.Read(ref reader));
+            }
+        }
+    }
+
+    private sealed class ArrayCodec<T> : TypeCodec
+    {
+        private readonly ListCodec<T> list = new();
+        private TypeCodec? codec;
+
+        public override void Write(Utf8JsonWriter writer, object value)
+        {
+            var array = (T[])value;
+            var element = codec ??= For(typeof(T));
+            writer.WriteStartArray();
+            for (int i = 0; i < array.Length; i++)
+            {
+                object? item = array[i];
+                if (item == null) writer.WriteNullValue();
+                else element.Write(writer, item);
+            }
+
+            writer.WriteEndArray();
+        }
+
+        public override object Read(ref Utf8JsonReader reader) => ((List<T>)list.Read(ref reader)).ToArray();
+    }
+
+    private sealed class ObjectCodec : TypeCodec
+    {
+        private readonly JsonTypeInfo info;
+        private readonly Member[] members;
+        private readonly Func<object> create;
+
+        public ObjectCodec(Type type, JsonTypeInfo info)
+        {
+            this.info = info;
+            create = info.CreateObject!;
+            members = new Member[info.Properties.Count];
+            for (int i = 0; i < members.Length; i++) members[i] = Member.Create(type, info.Properties[i]);
+        }
+
+        public override void Write(Utf8JsonWriter writer, object value)
+        {
+            info.OnSerializing?.Invoke(value);
+            writer.WriteStartObject();
+            foreach (var member in members) member.Write(writer, value);
+            writer.WriteEndObject();
+            info.OnSerialized?.Invoke(value);
+        }
+
+        public override object Read(ref Utf8JsonReader reader)
+        {
+            Expect(ref reader, JsonTokenType.StartObject);
+            object value = create();
+            info.OnDeserializing?.Invoke(value);
+            int expected = 0;
+            while (true)
+            {
+                Next(ref reader);
+                if (reader.TokenType == JsonTokenType.EndObject) break;
+                Expect(ref reader, JsonTokenType.PropertyName);
+
+                // Keys come in member order when the codec or the serialiser wrote them: try the next one first.
+                int found = -1;
+                if (expected < members.Length && reader.ValueTextEquals(members[expected].Utf8Name))
+                {
+                    found = expected;
+                }
+                else
+                {
+                    for (int i = 0; i < members.Length; i++)
+                    {
+                        if (reader.ValueTextEquals(members[i].Utf8Name))
+                        {
+                            found = i;
+                            break;
+                        }
+                    }
+                }
+
+                Next(ref reader);
+                if (found < 0)
+                {
+                    reader.Skip();
+                    continue;
+                }
+
+                members[found].Read(ref reader, value);
+                expected = found + 1;
+            }
+
+            info.OnDeserialized?.Invoke(value);
+            return value;
+        }
+    }
+
+    /// <summary>One stored field of an object: its key and how its value is written and read.</summary>
+    private abstract class Member(JsonPropertyInfo property)
+    {
+        public readonly byte[] Utf8Name = System.Text.Encoding.UTF8.GetBytes(property.Name);
+        protected readonly JsonEncodedText Name = JsonEncodedText.Encode(property.Name, Options.Encoder);
+        protected readonly JsonPropertyInfo Property = property;
+
+        public abstract void Write(Utf8JsonWriter writer, object owner);
+
+        // Starts on the value's first token.
+        public abstract void Read(ref Utf8JsonReader reader, object owner);
+
+        public static Member Create(Type owner, JsonPropertyInfo property)
+        {
+            var field = property.AttributeProvider as FieldInfo;
+            var type = property.PropertyType;
+            bool plain = field != null && field.FieldType == type && property.CustomConverter == null && property.ShouldSerialize == null
+                && property.NumberHandling == null && property.Get != null && property.Set != null;
+            if (plain)
+            {
+                var t = Nullable.GetUnderlyingType(type) == null ? type : null;
+                if (t == typeof(string)) return new StringMember(property, field!);
+                if (t != null && (t.IsPrimitive || t.IsEnum || t == typeof(decimal)) && IsSimpleNumber(t))
+                {
+                    return (Member)Activator.CreateInstance(typeof(ValueMember<>).MakeGenericType(t), property, field)!;
+                }
+
+                if (t != null && !typeof(Delegate).IsAssignableFrom(t) && (Handles(t, out bool isObject) != null || isObject))
+                {
+                    return new ObjectMember(property, field!);
+                }
+            }
+
+            return new SerializerMember(property);
+        }
+
+        private static bool IsSimpleNumber(Type t)
+        {
+            var u = t.IsEnum ? Enum.GetUnderlyingType(t) : t;
+            return u == typeof(int) || u == typeof(uint) || u == typeof(short) || u == typeof(ushort) || u == typeof(byte) || u == typeof(sbyte)
+                || u == typeof(long) || u == typeof(ulong) || u == typeof(bool) || u == typeof(float) || u == typeof(double) || u == typeof(decimal);
+        }
+    }
+
+    // A member the serialiser writes and reads (through the property's own accessors and converter).
+    private sealed class SerializerMember(JsonPropertyInfo property) : Member(property)
+    {
+        private readonly JsonTypeInfo typeInfo = Options.GetTypeInfo(property.PropertyType);
+
+        public override void Write(Utf8JsonWriter writer, object owner)
+        {
+            object? value = Property.Get!(owner);
+            if (Property.ShouldSerialize != null && !Property.ShouldSerialize(owner, value)) return;
+            writer.WritePropertyName(Name);
+            if (Property.CustomConverter != null) JsonSerializer.Serialize(writer, value, Property.PropertyType, CustomOptions(Property));
+            else JsonSerializer.Serialize(writer, value, typeInfo);
+        }
+
+        public override void Read(ref Utf8JsonReader reader, object owner)
+        {
+            object? value = Property.CustomConverter != null
+                ? JsonSerializer.Deserialize(ref reader, Property.PropertyType, CustomOptions(Property))
+                : JsonSerializer.Deserialize(ref reader, typeInfo);
+            Property.Set!(owner, value);
+        }
+
+        private static JsonSerializerOptions CustomOptions(JsonPropertyInfo property)
+        {
+            var options = new JsonSerializerOptions(Options);
+            options.Converters.Add(property.CustomConverter!);
+            return options;
+        }
+    }
+
+    // A string: null is written as what the property's getter fills in (""), or null.
+    private sealed class StringMember(JsonPropertyInfo property, FieldInfo field) : Member(property)
+    {
+        private readonly Func<object, string?> get = Accessors.Getter<string?>(field);
+        private readonly Action<object, string?> set = Accessors.Setter<string?>(field);
+
+        public override void Write(Utf8JsonWriter writer, object owner)
+        {
+            string? value = get(owner) ?? (string?)Property.Get!(owner);
+            if (value == null) writer.WriteNull(Name);
+            else writer.WriteString(Name, value);
+        }
+
+        public override void Read(ref Utf8JsonReader reader, object owner)
+        {
+            if (reader.TokenType == JsonTokenType.Null) set(owner, null);
+            else if (reader.TokenType == JsonTokenType.String) set(owner, reader.GetString());
+            else throw Unexpected(ref reader);
+        }
+    }
+
+    // An object, list or array: null is written as what the property's getter fills in, or null.
+    private sealed class ObjectMember(JsonPropertyInfo property, FieldInfo field) : Member(property)
+    {
+        private readonly Func<object, object?> get = Accessors.Getter<object?>(field);
+        private readonly Action<object, object?> set = Accessors.Setter<object?>(field);
+        private readonly bool isValue = field.FieldType.IsValueType;
+        private TypeCodec? found;
+
+        // Found on first use, so that types that contain themselves can be built.
+        private TypeCodec Codec => found ??= For(Property.PropertyType);
+
+        public override void Write(Utf8JsonWriter writer, object owner)
+        {
+            object? value = get(owner) ?? Property.Get!(owner);
+            writer.WritePropertyName(Name);
+            if (value == null) writer.WriteNullValue();
+            else Codec.Write(writer, value);
+        }
+
+        public override void Read(ref Utf8JsonReader reader, object owner)
+        {
+            if (reader.TokenType != JsonTokenType.Null) set(owner, Codec.Read(ref reader));
+            else if (isValue) throw Unexpected(ref reader);
+            else set(owner, null);
+        }
+    }
+
+    // Booleans, numbers and enumerations (as their integer values); floating values may be the named literals.
+    private sealed class ValueMember<T>(JsonPropertyInfo property, FieldInfo field) : Member(property)
+        where T : struct
+    {
+        private readonly Func<object, T> get = Accessors.Getter<T>(field);
+        private readonly Action<object, T> set = Accessors.Setter<T>(field);
+
+        public override void Write(Utf8JsonWriter writer, object owner)
+        {
+            writer.WritePropertyName(Name);
+            WriteValue(writer, get(owner));
+        }
+
+        public override void Read(ref Utf8JsonReader reader, object owner) => set(owner, ReadValue(ref reader));
+
+        private static void WriteValue(Utf8JsonWriter writer, T value)
+        {
+            if (typeof(T) == typeof(bool)) writer.WriteBooleanValue(Unsafe.As<T, bool>(ref value));
+            else if (typeof(T) == typeof(float)) WriteFloat(writer, Unsafe.As<T, float>(ref value));
+            else if (typeof(T) == typeof(double)) WriteDouble(writer, Unsafe.As<T, double>(ref value));
+            else if (typeof(T) == typeof(decimal)) writer.WriteNumberValue(Unsafe.As<T, decimal>(ref value));
+            else if (Unsafe.SizeOf<T>() == 8 && IsUnsigned()) writer.WriteNumberValue(Unsafe.As<T, ulong>(ref value));
+            else if (Unsafe.SizeOf<T>() == 8) writer.WriteNumberValue(Unsafe.As<T, long>(ref value));
+            else if (IsUnsigned()) writer.WriteNumberValue(ToUInt32(value));
+            else writer.WriteNumberValue(ToInt32(value));
+        }
+
+        private static T ReadValue(ref Utf8JsonReader reader)
+        {
+            if (typeof(T) == typeof(bool))
+            {
+                bool b = reader.TokenType switch
+                {
+                    JsonTokenType.True => true,
+                    JsonTokenType.False => false,
+                    _ => throw Unexpected(ref reader),
+                };
+                return Unsafe.As<bool, T>(ref b);
+            }
+
+            if (typeof(T) == typeof(float))
+            {
+                float f = reader.TokenType == JsonTokenType.String ? (float)NamedLiteral(ref reader) : Number(ref reader).GetSingle();
+                return Unsafe.As<float, T>(ref f);
+            }
+
+            if (typeof(T) == typeof(double))
+            {
+                double d = reader.TokenType == JsonTokenType.String ? NamedLiteral(ref reader) : Number(ref reader).GetDouble();
+                return Unsafe.As<double, T>(ref d);
+            }
+
+            if (typeof(T) == typeof(decimal))
+            {
+                decimal m = Number(ref reader).GetDecimal();
+                return Unsafe.As<decimal, T>(ref m);
+            }
+
+            Number(ref reader);
+            T result = default;
+            switch (Unsafe.SizeOf<T>())
+            {
+                case 1:
+                    if (IsUnsigned()) Unsafe.As<T, byte>(ref result) = reader.GetByte();
+                    else Unsafe.As<T, sbyte>(ref result) = reader.GetSByte();
+                    break;
+                case 2:
+                    if (IsUnsigned()) Unsafe.As<T, ushort>(ref result) = reader.GetUInt16();
+                    else Unsafe.As<T, short>(ref result) = reader.GetInt16();
+                    break;
+                case 4:
+                    if (IsUnsigned()) Unsafe.As<T, uint>(ref result) = reader.GetUInt32();
+                    else Unsafe.As<T, int>(ref result) = reader.GetInt32();
+                    break;
+                default:
+                    if (IsUnsigned()) Unsafe.As<T, ulong>(ref result) = reader.GetUInt64();
+                    else Unsafe.As<T, long>(ref result) = reader.GetInt64();
+                    break;
+            }
+
+            return result;
+        }
+
+        private static bool IsUnsigned()
+        {
+            var u = typeof(T).IsEnum ? Enum.GetUnderlyingType(typeof(T)) : typeof(T);
+            return u == typeof(byte) || u == typeof(ushort) || u == typeof(uint) || u == typeof(ulong);
+        }
+
+        private static int ToInt32(T value) => Unsafe.SizeOf<T>() switch
+        {
+            1 => Unsafe.As<T, sbyte>(ref value),
+            2 => Unsafe.As<T, short>(ref value),
+            _ => Unsafe.As<T, int>(ref value),
+        };
+
+        private static uint ToUInt32(T value) => Unsafe.SizeOf<T>() switch
+        {
+            1 => Unsafe.As<T, byte>(ref value),
+            2 => Unsafe.As<T, ushort>(ref value),
+            _ => Unsafe.As<T, uint>(ref value),
+        };
+    }
+
+    private static void WriteFloat(Utf8JsonWriter writer, float value)
+    {
+        if (float.IsFinite(value)) writer.WriteNumberValue(value);
+        else writer.WriteStringValue(float.IsNaN(value) ? "NaN" : value > 0 ? "Infinity" : "-Infinity");
+    }
+
+    private static void WriteDouble(Utf8JsonWriter writer, double value)
+    {
+        if (double.IsFinite(value)) writer.WriteNumberValue(value);
+        else writer.WriteStringValue(double.IsNaN(value) ? "NaN" : value > 0 ? "Infinity" : "-Infinity");
+    }
+
+    private static double NamedLiteral(ref Utf8JsonReader reader)
+    {
+        if (reader.ValueTextEquals("NaN"u8)) return double.NaN;
+        if (reader.ValueTextEquals("Infinity"u8)) return double.PositiveInfinity;
+        if (reader.ValueTextEquals("-Infinity"u8)) return double.NegativeInfinity;
+        throw Unexpected(ref reader);
+    }
+
+    private static ref Utf8JsonReader Number(ref Utf8JsonReader reader)
+    {
+        if (reader.TokenType != JsonTokenType.Number) throw Unexpected(ref reader);
+        return ref reader;
+    }
+
+    private static void Next(ref Utf8JsonReader reader)
+    {
+        if (!reader.Read()) throw new JsonException("The snapshot ends too early.");
+    }
+
+    private static void Expect(ref Utf8JsonReader reader, JsonTokenType token)
+    {
+        if (reader.TokenType != token) throw Unexpected(ref reader);
+    }
+
+    private static JsonException Unexpected(ref Utf8JsonReader reader) =>
+        new("Unexpected " + reader.TokenType + " at position " + reader.TokenStartIndex + " of the snapshot.");
+
+    /// <summary>Field accessors compiled once per field (they read and write private fields and fields of boxed structs).</summary>
+    /// <remarks>Each delegate is bound to a placeholder first argument: a bound delegate calls without the argument
+    /// shuffling an unbound static one needs.</remarks>
+    private static class Accessors
+    {
+        private static readonly object Target = new();
+
+        public static Func<object, T> Getter<T>(FieldInfo field)
+        {
+            var method = new DynamicMethod("get_" + field.Name, typeof(T), [typeof(object), typeof(object)], typeof(SnapshotCodec).Module, skipVisibility: true);
+            var il = method.GetILGenerator();
+            il.Emit(OpCodes.Ldarg_1);
+            Owner(il, field);
+            il.Emit(OpCodes.Ldfld, field);
+            if (field.FieldType.IsValueType && !typeof(T).IsValueType) il.Emit(OpCodes.Box, field.FieldType);
+            il.Emit(OpCodes.Ret);
+            return (Func<object, T>)method.CreateDelegate(typeof(Func<object, T>), Target);
+        }
+
+        public static Action<object, T> Setter<T>(FieldInfo field)
+        {
+            var method = new DynamicMethod("set_" + field.Name, null, [typeof(object), typeof(object), typeof(T)], typeof(SnapshotCodec).Module, skipVisibility: true);
+            var il = method.GetILGenerator();
+            il.Emit(OpCodes.Ldarg_1);
+            Owner(il, field);
+            il.Emit(OpCodes.Ldarg_2);
+            if (field.FieldType.IsValueType && !typeof(T).IsValueType) il.Emit(OpCodes.Unbox_Any, field.FieldType);
+            else if (!field.FieldType.IsValueType && typeof(T) == typeof(object)) il.Emit(OpCodes.Castclass, field.FieldType);
+            il.Emit(OpCodes.Stfld, field);
+            il.Emit(OpCodes.Ret);
+            return (Action<object, T>)method.CreateDelegate(typeof(Action<object, T>), Target);
+        }
+
+        // The owner on the stack: the object itself, or the inside of a boxed struct (so a write changes the box).
+        private static void Owner(ILGenerator il, FieldInfo field)
+        {
+            var owner = field.DeclaringType!;
+            if (owner.IsValueType) il.Emit(OpCodes.Unbox, owner);
+            else il.Emit(OpCodes.Castclass, owner);
+        }
+    }
+}

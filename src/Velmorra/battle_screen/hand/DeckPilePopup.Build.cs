@@ -1,0 +1,118 @@
+using System.Numerics;
+using Velmorra.Core;
+using Velmorra.Engine.EventSystems;
+using Velmorra.Engine.Objects;
+using Velmorra.Engine.Text;
+using Velmorra.Engine.UI;
+using Velmorra.Engine.UI.Layout;
+using Velmorra.UI;
+
+namespace Velmorra.BattleScreen;
+
+// The popup's objects: a window with the deck's name and a close button over a scrolling column that holds the
+// draw section (heading, empty label, grid) above the discard section.
+public sealed partial class DeckPilePopup
+{
+    public static readonly Vector2 WindowSize = new(1500, 960);
+
+    /// <summary>Scale of a card face in the grids.</summary>
+    public const float CardScale = 1.05f;
+
+    public static readonly Vector2 CellSize = new(CardViewVisuals.Width * CardScale, CardViewVisuals.Height * CardScale);
+
+    /// <summary>Builds an empty, inactive popup.</summary>
+    public static DeckPilePopup Create()
+    {
+        var root = new GameObject("DeckPilePopup");
+        root.SetActive(false);
+        var window = PopupBuilder.Window(root, WindowSize, out var animator);
+        var popup = root.AddComponent<DeckPilePopup>();
+        popup.windowAnimator = animator;
+        popup.header = UIKit.Text(window, "Header", "", Theme.FontSize.Heading, Theme.HopeGold, HorizontalTextAlignment.Center,
+            new Vector4(120, 24, 120, WindowSize.Y - 100));
+
+        var viewport = UIKit.Child(window, "Viewport");
+        viewport.OffsetMin = new Vector2(36, 36);
+        viewport.OffsetMax = new Vector2(-36, -112);
+        viewport.GameObject.AddComponent<Image>().Color = new Engine.Maths.Color(0f, 0f, 0f, 0.18f);
+        viewport.GameObject.AddComponent<RectMask2D>();
+        var content = UIKit.Child(viewport, "Content");
+        content.AnchorMin = new Vector2(0, 1);
+        content.AnchorMax = new Vector2(1, 1);
+        content.Pivot = new Vector2(0.5f, 1f);
+        content.OffsetMin = content.OffsetMax = Vector2.Zero;
+        var column = content.GameObject.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = 10;
+        column.Padding = new RectOffset(24, 24, 16, 24);
+        column.ChildControlWidth = true;
+        column.ChildControlHeight = true;
+        column.ChildForceExpandWidth = true;
+        column.ChildForceExpandHeight = false;
+        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        var scroll = viewport.GameObject.AddComponent<ScrollRect>();
+        scroll.Content = content;
+        scroll.Horizontal = false;
+        var focus = viewport.GameObject.AddComponent<ScrollRectSelectionFocus>();
+        focus.scrollRect = scroll;
+        focus.scrollWindow = viewport;
+        focus.scrollHorizontal = false;
+        focus.padding = new ScrollRectSelectionFocus.Padding { top = 20, bottom = 20 };
+
+        popup.headerDraw = Heading(content, "HeaderDraw", "DECKPILE_DRAW");
+        popup.noCardsLabelDraw = EmptyLabel(content, "NoCardsDraw", "DECKPILE_DRAW_EMPTY");
+        popup.layoutDraw = Grid(content, "LayoutDraw");
+        popup.headerDiscard = Heading(content, "HeaderDiscard", "DECKPILE_DISCARD");
+        popup.noCardsLabelDiscard = EmptyLabel(content, "NoCardsDiscard", "DECKPILE_DISCARD_EMPTY");
+        popup.layoutDiscard = Grid(content, "LayoutDiscard");
+
+        popup.btnClose = UIKit.MakeButton(window, "Close", "×", new Vector2(1f, 1f), new Vector2(-24, -20), new Vector2(72, 72));
+        return popup;
+    }
+
+    /// <summary>A card button under <paramref name="layout"/>: a hit area, a selectable for navigation, a card tooltip on hover and the card face.</summary>
+    public CardViewButton BuildCardView(RectTransform layout)
+    {
+        var go = new GameObject("CardButton");
+        var rect = go.AddComponent<RectTransform>();
+        rect.SetParent(layout, worldPositionStays: false);
+        rect.SizeDelta = CellSize;
+        rect.LocalScale = Vector3.One;
+        rect.LocalPosition = Vector3.Zero;
+        go.AddComponent<Image>().Color = Engine.Maths.Color.Clear;
+        var selectable = go.AddComponent<Selectable>();
+        selectable.Transition = SelectionTransition.None;
+        go.AddComponent<TooltipCardTriggerDelayed>();
+        var button = go.AddComponent<CardViewButton>();
+        button.visualsScale = new Vector3(CardScale, CardScale, 1f);
+        button.Init();
+        return button;
+    }
+
+    private static GameObject Heading(RectTransform parent, string name, string key)
+    {
+        var label = UIKit.Text(parent, name, LocaStrings.Get(key), Theme.FontSize.Subheading, Theme.Amber, HorizontalTextAlignment.Left, new Vector4(8, 0, 8, 0));
+        label.GameObject.AddComponent<LayoutElement>().PreferredHeight = 52;
+        return label.GameObject;
+    }
+
+    private static GameObject EmptyLabel(RectTransform parent, string name, string key)
+    {
+        var label = UIKit.Text(parent, name, LocaStrings.Get(key), Theme.FontSize.Body, Theme.TextMuted, HorizontalTextAlignment.Left, new Vector4(24, 0, 8, 0));
+        label.GameObject.AddComponent<LayoutElement>().PreferredHeight = 44;
+        label.GameObject.SetActive(false);
+        return label.GameObject;
+    }
+
+    private static RectTransform Grid(RectTransform parent, string name)
+    {
+        var rect = UIKit.Child(parent, name);
+        var grid = rect.GameObject.AddComponent<GridLayoutGroup>();
+        grid.CellSize = CellSize;
+        grid.Spacing = new Vector2(44, 22);
+        grid.Padding = new RectOffset(16, 8, 6, 10);
+        grid.Constraint = GridLayoutGroup.GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = numColumns;
+        grid.ChildAlignment = TextAnchor.UpperLeft;
+        return rect;
+    }
+}

@@ -1,0 +1,173 @@
+using System.Collections;
+using Velmorra.Battle;
+using Velmorra.Core;
+using Velmorra.Engine.EventSystems;
+using Velmorra.Engine.Objects;
+using Velmorra.Engine.Tasks;
+using Velmorra.Engine.UI;
+using Velmorra.UI;
+
+namespace Velmorra.BattleScreen;
+
+/// <summary>
+/// The list of a deck's piles: the draw pile (own decks only, sorted) and the discard pile, each a grid of card
+/// buttons in rows of six with explicit gamepad navigation, the draw grid's last row leading down into the discard
+/// grid. The close button or Cancel (while this popup is on top) removes it; <see cref="onClose"/> follows once it
+/// is hidden.
+/// </summary>
+public sealed partial class DeckPilePopup : ConflictPopup, IInputResponder
+{
+    public const int numColumns = 6;
+
+    /// <summary>Raised when the popup has been hidden.</summary>
+    public event Action? onClose;
+
+    public PopupWindowAnimator? windowAnimator;
+    public Label? header;
+    public Button? btnClose;
+    public GameObject? headerDraw, noCardsLabelDraw;
+    public RectTransform? layoutDraw;
+    public GameObject? headerDiscard, noCardsLabelDiscard;
+    public RectTransform? layoutDiscard;
+    public readonly List<Selectable> drawCardlist = [];
+    public readonly List<Selectable> discardCardlist = [];
+    private bool closeBound;
+
+    /// <summary>
+    /// Builds a popup for the deck's piles (see <see cref="DeckView.PopupDrawPile"/>) and shows it as an overlay;
+    /// null without a screen manager to show it.
+    /// </summary>
+    public static DeckPilePopup? Open(CardDeck deck)
+    {
+        if (ScreenManager.Instance == null) return null;
+        var popup = Create();
+        popup.SetCards(DeckView.PopupDrawPile(deck), deck.discardPile, deck.deckType);
+        ScreenManager.TriggerShowOverlay(popup);
+        return popup;
+    }
+
+    public List<Selectable> GetDrawCardList() => drawCardlist;
+
+    public List<Selectable> GetDiscardCardList() => discardCardlist;
+
+    /// <summary>Fills both sections; a null draw pile leaves the draw section out (the enemy's deck).</summary>
+    public void SetCards(IReadOnlyList<BoardCard>? drawPile, IReadOnlyList<BoardCard>? discardPile, DeckType deckType)
+    {
+        if (btnClose != null && !closeBound)
+        {
+            btnClose.OnClick += ClosePopup;
+            closeBound = true;
+        }
+
+        if (header != null) header.Text = LocaStrings.Get(deckType == DeckType.Convoy ? "DECK_CONVOY" : "DECK_LEADER");
+        ShowCards(headerDraw, layoutDraw, drawPile, drawCardlist, noCardsLabelDraw);
+        ShowCards(headerDiscard, layoutDiscard, discardPile, discardCardlist, noCardsLabelDiscard);
+        SetupCardList(drawCardlist);
+        SetupCardList(discardCardlist);
+        LinkCardLists(drawCardlist, discardCardlist);
+        var first = drawCardlist.Count > 0 && drawCardlist[0].GameObject.ActiveSelf ? drawCardlist[0]
+            : discardCardlist.Count > 0 && discardCardlist[0].GameObject.ActiveSelf ? discardCardlist[0] : null;
+        if (first != null) SetFirstSelected(first.GameObject);
+        else if (btnClose != null) SetFirstSelected(btnClose.GameObject);
+    }
+
+    /// <summary>One section: hidden without a list; else a card button per card and the empty label for an empty list.</summary>
+    public void ShowCards(GameObject? heading, RectTransform? layout, IReadOnlyList<BoardCard>? cards, List<Selectable> list, GameObject? emptyLabel)
+    {
+        if (cards == null)
+        {
+            heading?.SetActive(false);
+            layout?.GameObject.SetActive(false);
+            emptyLabel?.SetActive(false);
+            return;
+        }
+
+        heading?.SetActive(true);
+        if (heading?.GetComponent<Label>() is { } title)
+            title.Text = LocaStrings.Get(ReferenceEquals(heading, headerDiscard) ? "DECKPILE_DISCARD" : "DECKPILE_DRAW") + " (" + cards.Count + ")";
+        layout?.GameObject.SetActive(true);
+        foreach (var old in list) Destroy(old.GameObject);
+        list.Clear();
+        foreach (var card in cards)
+        {
+            var button = BuildCardView(layout ?? (RectTransform)Transform);
+            button.SetInteractable(false);
+            button.SetBoardCard(card);
+            list.Add(button.GetComponent<Selectable>()!);
+        }
+
+        emptyLabel?.SetActive(cards.Count == 0);
+    }
+
+    /// <summary>Explicit navigation in rows of <see cref="numColumns"/>; the last row has no way down.</summary>
+    public static void SetupCardList(List<Selectable> list)
+    {
+        int n = list.Count;
+        int lastRowStart = LastRowStart(n);
+        for (int i = 0; i < n; i++)
+        {
+            var nav = new Navigation { Mode = NavigationMode.Explicit };
+            if (i % numColumns != 0) nav.SelectOnLeft = list[i - 1];
+            if ((i + 1) % numColumns != 0 && i < n - 1) nav.SelectOnRight = list[i + 1];
+            if (i > numColumns - 1) nav.SelectOnUp = list[i - numColumns];
+            if (i < lastRowStart) nav.SelectOnDown = i + numColumns < n ? list[i + numColumns] : list[n - 1];
+            list[i].Navigation = nav;
+        }
+    }
+
+    /// <summary>Index of the first button of the last row of <paramref name="n"/> buttons.</summary>
+    public static int LastRowStart(int n) => n == 0 ? 0 : n % numColumns == 0 ? n - numColumns : n - n % numColumns;
+
+    /// <summary>The draw list's last row leads down into the discard list's first row, and that row back up.</summary>
+    public static void LinkCardLists(List<Selectable> draw, List<Selectable> discard)
+    {
+        if (draw.Count == 0 || discard.Count == 0) return;
+        int start = LastRowStart(draw.Count);
+        int inRow = draw.Count - start;
+        for (int c = 0; c < inRow; c++)
+        {
+            var nav = draw[start + c].Navigation;
+            nav.SelectOnDown = c < discard.Count ? discard[c] : discard[^1];
+            draw[start + c].Navigation = nav;
+        }
+
+        for (int c = 0; c < Math.Min(numColumns, discard.Count); c++)
+        {
+            var nav = discard[c].Navigation;
+            nav.SelectOnUp = c < inRow ? draw[start + c] : draw[^1];
+            discard[c].Navigation = nav;
+        }
+    }
+
+    /// <summary>Removes the top overlay.</summary>
+    public void ClosePopup() => ScreenManager.TriggerRemoveTopOverlay();
+
+    /// <summary>Cancel closes the popup while the interface is unlocked and this popup is on top.</summary>
+    public void ButtonEvent(InputHelper.Button buttons)
+    {
+        if ((buttons & InputHelper.Button.Cancel) == 0 || ScreenManager.IsLocked()) return;
+        if (ScreenManager.Instance?.IsCurrentScreen(this) == true) ClosePopup();
+    }
+
+    public override IEnumerator OnStartShow(ScreenParams? screenParams, AnimationParams? animParams)
+    {
+        yield return new WaitSeconds(PopupWindowAnimator.ShowAnimDuration);
+    }
+
+    public override IEnumerator OnStartHiding(ScreenParams? screenParams, AnimationParams? animParams)
+    {
+        windowAnimator?.TriggerHideAnim();
+        yield return new WaitSeconds(PopupWindowAnimator.HideAnimDuration);
+    }
+
+    /// <summary>Deactivates the view, then raises <see cref="onClose"/>.</summary>
+    public override void OnHidden(ScreenParams? screenParams)
+    {
+        base.OnHidden(screenParams);
+        onClose?.Invoke();
+    }
+
+    protected override void OnEnable() => InputHelper.RegisterResponder(this, InputHelper.Button.Cancel);
+
+    protected override void OnDisable() => InputHelper.DeRegisterResponder(this);
+}

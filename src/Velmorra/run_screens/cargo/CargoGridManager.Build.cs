@@ -1,0 +1,59 @@
+using System.Numerics;
+using Velmorra.Core;
+using Velmorra.Engine.Objects;
+using Velmorra.Engine.Text;
+using Velmorra.Engine.UI;
+using Velmorra.UI;
+
+namespace Velmorra.RunScreens;
+
+// The cargo grid's layout: the paged item grid on the left, the details column with its action and details buttons on the right.
+public partial class CargoGridManager
+{
+    /// <summary>
+    /// A cargo grid filling <paramref name="page"/> with a details column <paramref name="detailsWidth"/> wide; the
+    /// hint shown while nothing is selected comes back in <paramref name="noDetails"/>. Not yet initialised.
+    /// </summary>
+    public static CargoGridManager Create(RectTransform page, float detailsWidth, out GameObject noDetails)
+    {
+        var area = UIKit.Child(page, "Grid");
+        area.OffsetMax = new Vector2(-detailsWidth - 30, 0);
+        var panel = UIKit.Child(area, "Panel").GameObject.AddComponent<Image>();
+        ThemeSkin.ApplyPanel(panel, ThemeSkin.PanelStyle.Inset);
+        panel.RaycastTarget = false;
+        var holder = UIKit.Child(area, "Holder");
+        holder.OffsetMin = new Vector2(0, 60);
+        var grid = area.GameObject.AddComponent<PaginatedCargoViewInteractive>();
+        grid.viewHolder = holder;
+        grid.viewHolderAnim = holder.GameObject.AddComponent<PaginatedViewAnimator>();
+        var strip = UIKit.Child(area, "Markers");
+        strip.AnchorMin = new Vector2(0.5f, 0f);
+        strip.AnchorMax = new Vector2(0.5f, 0f);
+        strip.SizeDelta = new Vector2(400, 8);
+        strip.AnchoredPosition = new Vector2(0, 48);
+        grid.pageCounter = strip.GameObject.AddComponent<PaginatedPageCount>();
+        grid.btnPrevPage = UIKit.MakeButton(area, "Prev", "<", new Vector2(0f, 0f), new Vector2(16, 12), new Vector2(72, 48));
+        grid.btnNextPage = UIKit.MakeButton(area, "Next", ">", new Vector2(1f, 0f), new Vector2(-16, 12), new Vector2(72, 48));
+        var pageLabel = UIKit.Place(UIKit.Child(area, "PageCount"), new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(400, 32));
+        grid.pageCount = UIKit.Text(pageLabel, "Label", "", Theme.FontSize.Small, Theme.TextMuted, HorizontalTextAlignment.Center);
+        grid.noElementIndicator = UIKit.Text(holder, "NoElements", LocaStrings.Get("TEXT_NOTHING"), Theme.FontSize.Subheading, Theme.TextMuted, HorizontalTextAlignment.Center).GameObject;
+        grid.elementTemplate = CargoCard.Create;
+
+        var column = UIKit.Child(page, "Details");
+        column.AnchorMin = new Vector2(1, 0);
+        column.OffsetMin = new Vector2(-detailsWidth, 0);
+        UIKit.Panel(column, "Panel", Theme.Hex(0x2b2f3d, 0.94f));
+        var manager = column.GameObject.AddComponent<CargoGridManager>();
+        manager.paginatedCargo = grid;
+        var detailsArea = UIKit.Child(column, "Body");
+        detailsArea.OffsetMin = new Vector2(0, 200);
+        manager.cargoDetails = CargoDetailsView.Create(detailsArea);
+        noDetails = UIKit.Text(detailsArea, "NoSelection", LocaStrings.Get("CARGO_NO_SELECTION"), Theme.FontSize.Body, Theme.TextMuted, HorizontalTextAlignment.Center, new Vector4(40, 160, 40, 160)).GameObject;
+        var value = UIKit.Place(UIKit.Child(column, "Value"), new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(detailsWidth - 40, 40));
+        manager.actionValue = UIKit.Text(value, "Label", "", Theme.FontSize.Subheading, Theme.HopeGold, HorizontalTextAlignment.Center);
+        manager.actionButton = UIKit.MakeButton(column, "Action", "", new Vector2(0.5f, 0f), new Vector2(-110, 40), new Vector2(220, 72));
+        manager.actionLabel = manager.actionButton.GetComponentInChildren<Label>(includeInactive: true);
+        manager.detailsButton = UIKit.MakeButton(column, "DetailsButton", LocaStrings.Get("CARGO_DETAILS_BUTTON"), new Vector2(0.5f, 0f), new Vector2(120, 40), new Vector2(200, 72));
+        return manager;
+    }
+}
