@@ -5,13 +5,14 @@ using Velmorra.FrontEnd;
 namespace Velmorra.Bench;
 
 /// <summary>
-/// A long session in one process: the autopilot plays 30 seeded whole runs one after another (or N: "memory 60"),
-/// continuing some from their saves, and prints the process's peak resident memory (goal at most 300 MB) with the
-/// managed heap after a full collection, after the first run and at the end.
+/// Peak memory: first one long seeded run (seed 12, a custom run of about 48 days with the draft; "seed=N" picks another), continued from its
+/// saves at some rest points, then a session of 30 runs in the same process ("memory 60" plays 60). Prints the
+/// process's peak resident memory (goal at most 300 MB for the run) and the managed heap after a full collection.
 /// </summary>
 public sealed class MemoryBenchmark : IConfigurableBenchmark
 {
     private int count = 30;
+    private int seed = 12;
 
     public string Name => "memory";
 
@@ -20,15 +21,16 @@ public sealed class MemoryBenchmark : IConfigurableBenchmark
         foreach (string a in arguments)
         {
             if (int.TryParse(a, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0) count = n;
+            if (a.StartsWith("seed=", StringComparison.Ordinal) && int.TryParse(a[5..], NumberStyles.None, CultureInfo.InvariantCulture, out int s)) seed = s;
         }
     }
 
     public void Run(TextWriter output)
     {
-        var first = AutopilotBenchmark.Play(new AutopilotOptions { Runs = 1, Seed = 1000, KillChance = 0.2 });
-        output.WriteLine(Figures("after 1 run", first));
-        var all = AutopilotBenchmark.Play(new AutopilotOptions { Runs = count - 1, Seed = 1001, KillChance = 0.2 });
-        output.WriteLine(Figures("after " + count + " runs", all));
+        var first = AutopilotBenchmark.Play(new AutopilotOptions { Runs = 1, Seed = seed, Modes = [Content.GameMode.CustomGame], KillChance = 0.2 });
+        output.WriteLine(Figures("one run, seed " + seed, first));
+        var all = AutopilotBenchmark.Play(new AutopilotOptions { Runs = count, Seed = 1000, KillChance = 0.2 });
+        output.WriteLine(Figures("then a session of " + count + " runs", all));
     }
 
     private static string Figures(string when, AutopilotReport report)
