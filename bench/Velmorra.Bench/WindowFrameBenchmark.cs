@@ -7,7 +7,8 @@ namespace Velmorra.Bench;
 /// <summary>
 /// Frame time and draw batches in a real window (under a virtual display: software GL): the canvas benchmark's
 /// screen and the conflict screen with full boards and hands, effects playing. Frames run unthrottled; each frame is
-/// timed from the start of the step to the end of the buffer swap. Arguments: "frames=N" (default 300),
+/// timed from the start of the step to the end of the buffer swap; the processor time of all the process's threads
+/// (the software rasteriser's among them) says how much work a frame is on a machine busy with other work. Arguments: "frames=N" (default 300),
 /// "size=WxH" (default 1920x1080), "no-atlas" (every texture and glyph atlas on its own).
 /// </summary>
 public sealed class WindowFrameBenchmark : IConfigurableBenchmark
@@ -66,6 +67,8 @@ public sealed class WindowFrameBenchmark : IConfigurableBenchmark
         var times = new double[frames];
         var batches = new int[frames];
         var sw = new Stopwatch();
+        using var process = Process.GetCurrentProcess();
+        var cpuBefore = process.TotalProcessorTime;
         for (int i = 0; i < frames; i++)
         {
             sw.Restart();
@@ -75,12 +78,14 @@ public sealed class WindowFrameBenchmark : IConfigurableBenchmark
             batches[i] = host.Context.DrawList.BatchCount;
         }
 
+        process.Refresh();
+        double cpu = (process.TotalProcessorTime - cpuBefore).TotalMilliseconds / frames;
         Array.Sort(times);
         Array.Sort(batches);
         foreach (var root in Velmorra.Engine.Scenes.SceneManager.ActiveScene.GetRootGameObjects()) Velmorra.Engine.Objects.EngineObject.Destroy(root);
         disposeAfter?.Dispose();
         disposeAfter = null;
         host.Step();
-        output.WriteLine($"{title}: median {times[frames / 2]:0.00} ms, p95 {times[(int)(frames * 0.95)]:0.00} ms per frame; {batches[frames / 2]} batches median, {batches[^1]} most, {host.Context.DrawList.VertexCount} vertices, {host.Context.DrawList.IndexCount} indices (goal: at most 60 batches and 8 ms)");
+        output.WriteLine($"{title}: median {times[frames / 2]:0.00} ms, p95 {times[(int)(frames * 0.95)]:0.00} ms per frame, {cpu:0.00} ms of processor time per frame (all threads, software GL included); {batches[frames / 2]} batches median, {batches[^1]} most, {host.Context.DrawList.VertexCount} vertices, {host.Context.DrawList.IndexCount} indices (goal: at most 60 batches and 8 ms)");
     }
 }

@@ -39,9 +39,22 @@ public static class Program
             }
         }
 
-        // The gallery writes its widgets' state; without --data-dir it gets a folder of its own, removed at exit.
+        if (options.SceneName is { } sceneName)
+        {
+            int index = FrontEndScenes.FindBuildIndex(sceneName);
+            if (index < 0)
+            {
+                Console.Error.WriteLine($"Velmorra: there is no scene named {sceneName}; the scenes are {string.Join(", ", FrontEndScenes.All.Select(e => e.Name.ToLowerInvariant()))}");
+                return 2;
+            }
+
+            options.Scene = index;
+        }
+
+        // The developer scenes (the gallery, the battle) write their state; without --data-dir they get a folder of
+        // their own, removed at exit, so the player's own data is never touched.
         DirectoryInfo? scratch = null;
-        if (options.Scene == GalleryScene.BuildIndex && !options.DataDirectoryChosen)
+        if (options.Scene >= FrontEndScenes.FirstDeveloperScene && !options.DataDirectoryChosen)
         {
             scratch = Directory.CreateTempSubdirectory("velmorra-gallery-");
             options.DataDirectory = scratch.FullName;

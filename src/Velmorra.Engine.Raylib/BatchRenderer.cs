@@ -9,10 +9,12 @@ using RL = Raylib_cs;
 namespace Velmorra.Engine.Raylib;
 
 /// <summary>
-/// Draws the draw list's triangle and glyph batches through rlgl: textures uploaded on first use (and again when
-/// their version changes), one glyph atlas per face and pixel size holding the codepoints the layouts used
-/// (rebuilt when new ones appear), scissor clips, the material shader (flash, grey), additive blending, render
-/// textures, and the camera post-process pass (shake offset, glitch). Main thread only.
+/// Draws the draw list's triangle and glyph batches through rlgl: each target's triangles go into one indexed vertex
+/// stream uploaded once a frame, and every batch is one draw call from it. Textures are uploaded on first use (and
+/// again when their version changes; of an atlas page only the changed part); glyphs the draw list left to the back end
+/// come from one glyph atlas per face and pixel size holding the codepoints the layouts used (rebuilt when new ones
+/// appear). Also: scissor clips, the material shader (flash, grey), additive blending, render textures, and the camera
+/// post-process pass (shake offset, glitch). Main thread only.
 /// </summary>
 internal sealed unsafe class BatchRenderer : IDisposable
 {

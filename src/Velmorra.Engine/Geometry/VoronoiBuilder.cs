@@ -244,6 +244,9 @@ internal sealed class VoronoiBuilder
     {
         polyX.Clear();
         polyY.Clear();
+        // About six corners a cell: room for all of them at once rather than growing step by step.
+        polyX.EnsureCapacity(8 * n);
+        polyY.EnsureCapacity(8 * n);
         for (int i = 0; i < n; i++)
         {
             polyStart[i] = polyX.Count;

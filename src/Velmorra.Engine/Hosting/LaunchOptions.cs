@@ -4,7 +4,7 @@ namespace Velmorra.Engine.Hosting;
 
 /// <summary>
 /// Options of the desktop executable: --headless, --frames N, --fixed-dt S, --shot FRAME:FILE.png (repeatable),
-/// --scene N, --seed N, --script FILE, --no-audio, --no-atlas, --data-dir DIR, --size WxH, --page NAME, --help.
+/// --scene N|NAME, --seed N, --script FILE, --no-audio, --no-atlas, --data-dir DIR, --size WxH, --page NAME, --help.
 /// </summary>
 public sealed class LaunchOptions
 {
@@ -25,6 +25,10 @@ public sealed class LaunchOptions
 
     /// <summary>Build index of the first scene.</summary>
     public int Scene { get; set; }
+
+    /// <summary>The first scene's registered name when --scene named it (letters only, any case), or null; the program
+    /// resolves it to <see cref="Scene"/>.</summary>
+    public string? SceneName { get; set; }
 
     /// <summary>Seed for the engine's global generator, for reproducible debugging runs.</summary>
     public int? Seed { get; set; }
@@ -56,7 +60,7 @@ public sealed class LaunchOptions
     public bool ShowHelp { get; set; }
 
     public const string Usage =
-        "Usage: Velmorra.Desktop [--headless] [--frames N] [--fixed-dt S] [--shot FRAME:FILE.png]... [--scene N]\n" +
+        "Usage: Velmorra.Desktop [--headless] [--frames N] [--fixed-dt S] [--shot FRAME:FILE.png]... [--scene N|NAME]\n" +
         "                        [--seed N] [--script FILE] [--no-audio] [--no-atlas] [--data-dir DIR]\n" +
         "                        [--size WxH] [--page NAME] [--help]";
 
@@ -67,7 +71,8 @@ public sealed class LaunchOptions
         "  --frames N            run N frames, then exit (exit code 1 if errors were logged)\n" +
         "  --fixed-dt S          advance S seconds per frame instead of following the clock\n" +
         "  --shot FRAME:FILE.png write frame FRAME (1 is the first) as a PNG; repeatable; needs a window\n" +
-        "  --scene N             open the scene with build index N (0 is the game, 10 the drawing gallery)\n" +
+        "  --scene N|NAME        open the scene with build index N (0 is the game, 10 the drawing gallery) or of that name\n" +
+        "                        (any case: startup, menu, game, gallery, battle, ...)\n" +
         "  --seed N              seed the random generator, so a run can be replayed\n" +
         "  --script FILE         play the input script FILE (JSON lines of timed mouse, key and pad input)\n" +
         "  --no-audio            open no sound device\n" +
@@ -138,8 +143,16 @@ public sealed class LaunchOptions
                     options.Screenshots.Add((frame, Path.GetFullPath(shot[(colon + 1)..])));
                     break;
                 case "--scene":
-                    if (!TryInt(Next(), 0, out int scene) || scene > MaxSceneIndex) return Fail(out error, $"--scene needs a build index from 0 to {MaxSceneIndex}");
+                    var sceneText = Next();
+                    if (sceneText is { Length: > 0 and <= 32 } && sceneText.All(char.IsAsciiLetter))
+                    {
+                        options.SceneName = sceneText;
+                        break;
+                    }
+
+                    if (!TryInt(sceneText, 0, out int scene) || scene > MaxSceneIndex) return Fail(out error, $"--scene needs a build index from 0 to {MaxSceneIndex} or a scene's name");
                     options.Scene = scene;
+                    options.SceneName = null;
                     break;
                 case "--seed":
                     if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed)) return Fail(out error, "--seed needs a whole number");

@@ -16,7 +16,7 @@ public static class GameServices
     /// templates and the pooled effects are registered; packaged assets come from the engine's current resource store, with the game's
     /// content loader installed on it now rather than on the first load; sprites of named content are painted by the
     /// generated art; the rules and game states reach the running scene's screen manager; each translation load sets
-    /// the languages' fallback fonts.
+    /// the languages' fallback fonts; the pause menu finds its rulebook, debug console and scene loads in the front end.
     /// </summary>
     public static void Install()
     {
@@ -30,6 +30,7 @@ public static class GameServices
         Velmorra.UI.GeneratedArt.Install();
         Velmorra.UI.ScreenManagerService.Install();
         Velmorra.UI.UIFoundation.Fonts = Velmorra.UI.LocalizedFrontManager.Service;
+        Velmorra.UI.PauseMenuServices.FrontEnd = new Velmorra.FrontEnd.FrontEndPauseMenu();
         Velmorra.UI.ScreenManagerService.InstallForGameStates();
     }
 }

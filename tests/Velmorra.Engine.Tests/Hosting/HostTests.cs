@@ -75,6 +75,8 @@ public class HostTests
     [InlineData("--shot 60", false)]
     [InlineData("--shot :x.png", false)]
     [InlineData("--scene 20", false)]
+    [InlineData("--scene Battle", true)]
+    [InlineData("--scene gal-lery", false)]
     [InlineData("--fixed-dt -1", false)]
     [InlineData("--frames", false)]
     [InlineData("--bogus", false)]
@@ -89,6 +91,7 @@ public class HostTests
         Assert.Equal(ok, error.Length == 0);
         Assert.Equal(line == "--help", options.ShowHelp);
         Assert.Equal(line.Contains("--data-dir"), options.DataDirectoryChosen);
+        Assert.Equal(line == "--scene Battle" ? "Battle" : null, options.SceneName);
         if (line.Contains("--size 1920x1080")) Assert.Equal((1920, 1080, "Cards"), (options.WindowWidth, options.WindowHeight, options.Page));
         if (line.Contains("--shot 60:out.png"))
         {

@@ -10,14 +10,15 @@ namespace Velmorra.Tests.Window;
 /// Plays the gallery's content battle (--page battle, seeded) through the desktop window against the tree-search
 /// enemy by an input script alone: the mulligan's confirm button, then rounds of card drags from every place of the
 /// two hands onto slots, the enemy leader, enemy units and the open board, unit drags from every slot onto the enemy
-/// leader and units, power drags, the empty board (which cancels a click targeting) and the outcome's accept button,
-/// and every second round the EndTurn hotkey twice (the first press marks the last action, the second ends the turn).
+/// leader and units, power drags and the empty board (which cancels a click targeting), and every second round the
+/// EndTurn hotkey twice (the first press marks the last action, the second ends the turn; on the outcome popup it
+/// accepts).
 /// Gestures on the enemy's turn are refused and cut its previews short. The battle's state line must show an accepted
 /// outcome reached through the player's own requests.
 /// </summary>
 public class BattleWindowTests
 {
-    private const int Width = 640, Height = 360, Frames = 5600;
+    private const int Width = 640, Height = 360, Frames = 9000;
 
     private static readonly float[] Rows = [246, 122, -2, -126];
 
@@ -66,7 +67,6 @@ public class BattleWindowTests
         Vector2[] powers = [new(-874, -150), new(-770, -150), new(-666, -150)];
         var leader = new Vector2(820, 150);
         var emptyBoard = new Vector2(0, 350);
-        var acceptOutcome = new Vector2(0, -150);
         var openBoard = new Vector2(0, 60);
 
         var s = new Script { Frame = 160 };
@@ -75,7 +75,6 @@ public class BattleWindowTests
         for (int round = 0; s.Frame < Frames - 400; round++)
         {
             s.Click(emptyBoard);
-            s.Click(acceptOutcome);
             Vector2[] targets = [own[round % 4], own[4 + (round + 1) % 4], leader, openBoard, enemy[round % 4], own[(round + 2) % 4]];
             for (int k = 0; k < handX.Length; k++) s.Drag(new Vector2(handX[k], -425), targets[(k + round) % targets.Length]);
             for (int k = 0; k < own.Length; k++) s.Drag(own[k], (k + round) % 2 == 0 ? leader : enemy[k % 4]);
@@ -101,7 +100,7 @@ public class BattleWindowTests
             File.WriteAllText(scriptPath, BuildScript());
             string data = Path.Combine(work.FullName, "data");
             string[] shots = ["mulligan", "turn", "late", "end"];
-            int[] shotFrames = [150, 1300, 3000, Frames - 10];
+            int[] shotFrames = [150, 1300, 5000, Frames - 10];
             var args = new List<string>
             {
                 "--scene", GalleryScene.BuildIndex.ToString(CultureInfo.InvariantCulture), "--page", "battle", "--seed", BattleGalleryPage.Seed.ToString(CultureInfo.InvariantCulture),
@@ -113,7 +112,7 @@ public class BattleWindowTests
                 args.Add(shotFrames[i].ToString(CultureInfo.InvariantCulture) + ":" + Path.Combine(work.FullName, shots[i] + ".png"));
             }
 
-            var (exitCode, output) = DesktopWindowTests.RunDesktopFor(TimeSpan.FromMinutes(6), new Dictionary<string, string?>(), args.ToArray());
+            var (exitCode, output) = DesktopWindowTests.RunDesktopFor(TimeSpan.FromMinutes(9), new Dictionary<string, string?>(), args.ToArray());
             Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}");
             Assert.DoesNotContain("Wait on Command exceeds", output, StringComparison.Ordinal);
 

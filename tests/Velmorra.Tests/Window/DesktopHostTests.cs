@@ -66,4 +66,21 @@ public sealed class DesktopHostTests : IDisposable
         Assert.True(code == 0, output);
         Assert.True(File.Exists(Path.Combine(data, GalleryWidgets.StateFileName)), output);
     }
+
+    [Fact]
+    public void TheBattleSceneOpensByNameAndWritesOnlyIntoItsOwnFolder()
+    {
+        string home = Path.Combine(work.FullName, "home");
+        var (code, output) = RunDesktopWith(new Dictionary<string, string?> { ["XDG_DATA_HOME"] = home }, "--headless", "--scene", "battle", "--frames", "5");
+        Assert.True(code == 0, output);
+        Assert.False(Directory.Exists(Path.Combine(home, "Velmorra")), "the battle wrote into the user's data folder");
+
+        string data = Path.Combine(work.FullName, "chosen");
+        (code, output) = RunDesktop("--headless", "--scene", "Battle", "--frames", "5", "--data-dir", data);
+        Assert.True(code == 0, output);
+        Assert.StartsWith("state=", File.ReadAllText(Path.Combine(data, Velmorra.BattleScreen.BattleStateRecorder.StateFileName)));
+
+        (code, output) = RunDesktop("--headless", "--scene", "nowhere", "--frames", "5", "--data-dir", data);
+        Assert.True(code == 2 && output.Contains("battle", StringComparison.Ordinal), output);
+    }
 }

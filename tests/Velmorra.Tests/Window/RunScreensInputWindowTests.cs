@@ -115,4 +115,12 @@ public class RunScreensInputWindowTests
         string state = Run("cargo", [Click(90, 1512, 852)], 160);
         Assert.Contains("cargo=12 ", state);
     }
+
+    [WindowFact]
+    public void EquippingAnItemThroughTheSelectionPopupWearsIt()
+    {
+        // Two items worn; the second gear slot opens the selection, the first item is chosen and equipped.
+        string state = Run("leader", [Click(100, 970, 712), Click(150, 305, 390), Click(180, 1400, 792)], 240);
+        Assert.Contains("worn=3 ", state);
+    }
 }

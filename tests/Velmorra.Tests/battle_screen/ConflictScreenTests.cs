@@ -54,17 +54,17 @@ public sealed class ConflictScreenTests : IDisposable
         host.StepUntil(() =>
         {
             battle.EnemyAI.WaitForThread(TimeSpan.FromSeconds(20));
-            if (battle.View.outcomePanel != null) return true;
+            if (battle.View.outcomePopup != null) return true;
             player.Act();
             return false;
         }, 60 * 60 * 15);
-        Assert.NotNull(battle.View.outcomePanel);
+        Assert.NotNull(battle.View.outcomePopup);
         Assert.Contains("mulligan", player.Gestures);
         Assert.Contains("attack", player.Gestures);
         Assert.True(player.Gestures.Contains("card"), string.Join(",", player.Gestures));
         Assert.Contains("end", player.Gestures);
         Assert.True(battle.View.PreviewsShown > 0, "no enemy move was previewed");
-        battle.View.HandleOnAcceptOutcomePopup();
+        battle.View.HandleOnAcceptOutcomePopup(battle.View.outcomePopup!);
         Assert.True(battle.View.OutcomeAccepted);
         Assert.DoesNotContain(warnings, w => w.StartsWith("Wait on Command exceeds", StringComparison.Ordinal));
     }

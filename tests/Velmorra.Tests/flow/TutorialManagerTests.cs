@@ -129,4 +129,31 @@ public sealed class TutorialManagerTests : IDisposable
         {
         }
     }
+    [Fact]
+    public void An_incomplete_language_shows_its_translation_hint_once()
+    {
+        var real = Localizer.TextLoader;
+        Localizer.TextLoader = path => path == "Translations/de" ? "\"LANGUAGE\" \"[Deutsch]\"\n" : real(path);
+        try
+        {
+            Localizer.ChangeLanguage("de");
+            Assert.True(Velmorra.FrontEnd.OptionsScreen.IsLanguageIncomplete("de"));
+            Velmorra.FrontEnd.OptionsScreen.DoLanguageTut("de");
+            Assert.Equal(new[] { Config.tutNameMenuLanguageIncomplete }, Assert.Single(opened).Topics);
+
+            TutorialManager.SetTutorialAsSeen(Config.tutNameMenuLanguageIncomplete); // as the popup does when it loads the topic
+            opened[0].IsOpen = false;
+            TutorialManager.SetTutorialWindowClosed();
+            Velmorra.FrontEnd.OptionsScreen.DoLanguageTut("de");
+            Assert.Single(opened);
+
+            Localizer.ChangeLanguage("en");
+            Assert.False(Velmorra.FrontEnd.OptionsScreen.IsLanguageIncomplete("en"));
+        }
+        finally
+        {
+            Localizer.TextLoader = null!;
+            Localizer.ChangeLanguage("en");
+        }
+    }
 }

@@ -172,4 +172,30 @@ public sealed class OptionsScreenTests : IDisposable
         screen.ShiftQuality(+5);
         Assert.Equal(2, OptionsScreen.QualityLevel);
     }
+
+    [Fact]
+    public void Left_and_right_on_a_selected_row_step_its_value()
+    {
+        var events = new GameObject("EventSystem");
+        events.AddComponent<Velmorra.Engine.EventSystems.EventSystem>();
+        Velmorra.UI.InputManagerController.InitInputManager();
+        Velmorra.UI.ScreenManager.Create();
+        var controller = new GameObject("Menu").AddComponent<MenuController>();
+        var screen = OptionsScene.BuildScreen(new GameObject("Root").AddComponent<RectTransform>(), controller);
+        screen.Init(controller);
+        screen.GameObject.SetActive(true);
+        var row = screen.textSpeedDetails!.Transform.Parent!.GameObject;
+        Assert.True(screen.rowShifts.ContainsKey(row));
+        Velmorra.Engine.EventSystems.EventSystem.Current!.SetSelectedGameObject(row);
+        host.StepFrames(1);
+
+        host.Input.PressKey(Velmorra.Engine.Input.KeyCode.RightArrow);
+        host.StepFrames(2);
+        Assert.Equal(0.25f, Preferences.GetFloat(Config.storedSettingsTextRevealSpeed));
+        host.Input.PressKey(Velmorra.Engine.Input.KeyCode.LeftArrow);
+        host.StepFrames(2);
+        host.Input.PressKey(Velmorra.Engine.Input.KeyCode.LeftArrow);
+        host.StepFrames(2);
+        Assert.Equal(0.75f, Preferences.GetFloat(Config.storedSettingsTextRevealSpeed));
+    }
 }

@@ -168,4 +168,20 @@ public sealed class CargoViewTests : IDisposable
         run.Host.StepUntil(() => !view.isShowingCargoFX, 300);
         Assert.Equal([items[0]], grid.GetElementViews().Where(c => c.GameObject.ActiveSelf).Select(c => c.linkedObject));
     }
+
+    [Theory]
+    [InlineData(2, false, 800f)]
+    [InlineData(5, true, 900f)]
+    public void TheEquipmentPopupListsEachBuffAndGrowsWithThem_CompactPastThree(int buffs, bool compact, float window)
+    {
+        var item = Item(2);
+        for (int i = 0; i < buffs; i++) item.LinkBuff(new Velmorra.Content.BuffTriggerableEffect { buffName = "B" + i, description = "D" }, 2);
+        var popup = EquipmentDetailsPopup.Create(new GameObject("Canvas").AddComponent<RectTransform>());
+        popup.SetEquipment(item, true);
+
+        var shown = compact ? popup.buffMiniListCompact! : popup.buffMiniList!;
+        Assert.True(shown.GameObject.ActiveSelf);
+        Assert.Equal(buffs, shown.buffViews.Count(v => v.GameObject.ActiveSelf));
+        Assert.Equal(window, popup.windowSize!.SizeDelta.Y);
+    }
 }

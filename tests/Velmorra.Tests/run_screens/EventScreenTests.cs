@@ -92,4 +92,37 @@ public class EventScreenTests
         view.HandleOnOptionButtonClicked(view.singleOptionIndex);
         Assert.Equal(0, chosen);
     }
+
+    [Fact]
+    public void AnOutcomesRewardCardOpensItsPopup_AStatChangeOpensNone()
+    {
+        using var world = new RunScreenWorld();
+        var view = GameEventView.Build(world.Canvas.RectTransform);
+        var leaders = GameResources.LoadAll<Card>("Cards").Where(c => c.deckType == Velmorra.Battle.DeckType.Leader).Take(2).ToArray();
+        var data = new GameEventControllerData { nodeOutcomesBuilt = true };
+        data.rewardCards.Add(new RewardCard(RewardCard.Type.LeaderCard) { followerCards = leaders.Select(c => new CardAssetLink(c)).ToArray() });
+        data.rewardCards.Add(new RewardCard(RewardCard.Type.StatChange) { statChange = new ConvoyStatChange(ConvoyStat.Hope, 3) });
+        view.Init(data);
+
+        var popup = Assert.IsType<FollowerRewardDetailsPopup>(view.ShowRewardPopup(0));
+        Assert.Equal(leaders.Length, popup.cardViews.Count);
+        Assert.Null(view.ShowRewardPopup(1));
+        Assert.Null(view.ShowRewardPopup(5));
+    }
+
+    [Fact]
+    public void AnOutcomesKilledCountOpensThePopupOfThoseFollowers_ShownDead()
+    {
+        using var world = new RunScreenWorld();
+        var view = GameEventView.Build(world.Canvas.RectTransform);
+        var doomed = ConvoyHolder.Instance!.GetFollowers((string?)null).Take(2).Select(f => f.uid).ToList();
+        var data = new GameEventControllerData { nodeOutcomesBuilt = true };
+        data.followersToKill.AddRange(doomed);
+        view.Init(data);
+
+        Assert.Null(view.ShowFollowerLoss(1));
+        var popup = view.ShowFollowerLoss(2)!;
+        Assert.Equal(2, popup.followerView!.woundDisplayOverride);
+        Assert.Equal(LocaStrings.FollowerWoundCardHeader(2), popup.header!.Text);
+    }
 }

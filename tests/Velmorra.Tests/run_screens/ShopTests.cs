@@ -47,6 +47,31 @@ public sealed class ShopTests
         Assert.Equal(1, f.Run.Rumbles);
     }
 
+    [Fact]
+    public void PointingAtAnOfferShowsItsDetailsUntilItIsBought_AndAnItemsDetailsGiveWayToTheTrash()
+    {
+        var meat = Offer(12);
+        var (f, _) = OpenShop(20, meat);
+        using var _ = f;
+        var tile = f.Shop.buyTiles[0];
+
+        tile.OnPointerEnter(null!);
+        Assert.True(f.Shop.buyDetails!.IsShown);
+        Assert.Same(meat, f.Shop.shownOffer);
+        Assert.True(f.Shop.BuyCargo(meat));
+        f.SettleShop();
+        Assert.False(f.Shop.buyDetails.IsShown);
+
+        f.Hub.AddCargo(new Valuable(Scrap) { value = 2 });
+        f.Shop.ShowSellView();
+        var sell = f.Shop.sellTiles.First(t => t.cargo is Valuable { valuableType: Valuable.ValuableType.Trash });
+        sell.OnPointerEnter(null!);
+        Assert.True(f.Shop.sellDetails!.IsShown);
+        Assert.False(f.Shop.noSellDetails!.ActiveSelf);
+        sell.OnPointerExit(null!);
+        Assert.True(f.Shop.noSellDetails.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(29, 30)]
     [InlineData(0, 1)]

@@ -175,6 +175,19 @@ public class CardListPopupTests
     }
 
     [Fact]
+    public void TheCardsLinkAsOneRowThatLeadsDownToAcceptAndAcceptLeadsBackToTheMiddleCard()
+    {
+        var (world, popup, _) = Open(3, 1);
+        using var __ = world;
+        var row = popup.Views.Select(v => (Selectable)v.button!).ToList();
+        Assert.Equal([null, row[0], row[1]], row.Select(b => b.Navigation.SelectOnLeft));
+        Assert.Equal([row[1], row[2], null], row.Select(b => b.Navigation.SelectOnRight));
+        Assert.All(row, b => Assert.Null(b.Navigation.SelectOnUp));
+        Assert.All(row, b => Assert.Same(popup.btnAccept, b.Navigation.SelectOnDown));
+        Assert.Same(row[1], popup.btnAccept!.Navigation.SelectOnUp);
+    }
+
+    [Fact]
     public void AnEmptyListClosedInListModeReportsNothing()
     {
         var (world, popup, _) = Open(0, 1, popupMode: false);

@@ -42,6 +42,8 @@ public partial class ConflictData
         WriteSerializedState(buffer);
         string text = Encoding.UTF8.GetString(buffer.WrittenSpan);
         buffer.ResetWrittenCount();
+        // An unusually large snapshot's buffer is not kept for the thread.
+        if (buffer.Capacity > 1 << 20) textBuffer = null;
         return text;
     }
 

@@ -316,11 +316,37 @@ internal static class SnapshotCodec
             else writer.WriteString(Name, value);
         }
 
+        // The last few texts read for this member: asset paths and names repeat across a board's cards.
+        private readonly Seen?[] seen = new Seen?[4];
+        private int nextSeen;
+
         public override void Read(ref Utf8JsonReader reader, object owner)
         {
             if (reader.TokenType == JsonTokenType.Null) set(owner, null);
-            else if (reader.TokenType == JsonTokenType.String) set(owner, reader.GetString());
+            else if (reader.TokenType == JsonTokenType.String) set(owner, Text(ref reader));
             else throw Unexpected(ref reader);
+        }
+
+        private string Text(ref Utf8JsonReader reader)
+        {
+            if (reader.ValueIsEscaped || reader.HasValueSequence || reader.ValueSpan.Length > 256) return reader.GetString()!;
+            var bytes = reader.ValueSpan;
+            if (bytes.Length == 0) return "";
+            foreach (var entry in seen)
+            {
+                if (entry != null && bytes.SequenceEqual(entry.Utf8)) return entry.Text;
+            }
+
+            // Entries never change once made, so threads reading at once see an old or a new one, both right.
+            string text = reader.GetString()!;
+            seen[nextSeen++ & (seen.Length - 1)] = new Seen(bytes.ToArray(), text);
+            return text;
+        }
+
+        private sealed class Seen(byte[] utf8, string text)
+        {
+            public readonly byte[] Utf8 = utf8;
+            public readonly string Text = text;
         }
     }
 

@@ -86,9 +86,10 @@ public sealed class SideViewManager : Behaviour, ISideViewManager
     /// <summary>Pogs for the units standing on the side's grid, then the hand cards laid out at once (convoy first).</summary>
     public void BuildStartingViews(ConflictData data, int side)
     {
+        // Tokens that already have their view keep it: building twice never doubles a pog or a card.
         foreach (var unit in data.GetAllFollowers())
         {
-            if (unit.Pos.side != side || unit.isOffTheBoard) continue;
+            if (unit.Pos.side != side || unit.isOffTheBoard || unit.view != null) continue;
             var view = AddFollowerView(unit);
             view.UpdateView(true);
         }
@@ -100,7 +101,8 @@ public sealed class SideViewManager : Behaviour, ISideViewManager
             var deck = data.GetDeck(type, side);
             if (deck == null) continue;
             var hand = (DeckView)GetHandView(type);
-            foreach (var card in deck.handCards.ToArray()) hand.DrawCard(leader, card, true);
+            foreach (var card in deck.handCards.ToArray())
+                if (card.view == null) hand.DrawCard(leader, card, true);
         }
     }
 

@@ -3,7 +3,6 @@ using Velmorra.Content;
 using Velmorra.Engine.EventSystems;
 using Velmorra.Engine.Objects;
 using Velmorra.Engine.UI;
-using Velmorra.Engine.UI.Layout;
 using Velmorra.RunScreens;
 using Velmorra.UI;
 
@@ -40,12 +39,7 @@ public sealed class BuffMiniListView : Behaviour
     public static BuffMiniListView Create(Transform parent, bool detailed, float spacing = 8f)
     {
         var rect = UIKit.Child(parent, "BuffMiniListView");
-        var column = rect.GameObject.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = spacing;
-        column.ChildControlWidth = true;
-        column.ChildControlHeight = true;
-        column.ChildForceExpandWidth = true;
-        column.ChildForceExpandHeight = false;
+        UIKit.Column(rect, spacing);
         var list = rect.GameObject.AddComponent<BuffMiniListView>();
         list.layoutParent = rect;
         if (detailed)
@@ -184,14 +178,7 @@ public sealed class BuffMiniListView : Behaviour
     public void SetNavigation(Selectable? top, Selectable? bottom)
     {
         var entries = ShownSelectables();
-        for (int i = 0; i < entries.Count; i++)
-        {
-            var nav = entries[i].Navigation;
-            nav.Mode = NavigationMode.Explicit;
-            nav.SelectOnUp = i > 0 ? entries[i - 1] : top;
-            nav.SelectOnDown = i < entries.Count - 1 ? entries[i + 1] : bottom;
-            entries[i].Navigation = nav;
-        }
+        GridNavigation.Link(entries, 1, top, bottom);
 
         if (top != null && top.Navigation.Mode == NavigationMode.Explicit)
         {

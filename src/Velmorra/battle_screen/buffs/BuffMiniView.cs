@@ -2,12 +2,10 @@ using System.Numerics;
 using Velmorra.Battle;
 using Velmorra.Content;
 using Velmorra.Core;
-using Velmorra.Engine.Art;
 using Velmorra.Engine.EventSystems;
 using Velmorra.Engine.Objects;
 using Velmorra.Engine.Text;
 using Velmorra.Engine.UI;
-using Velmorra.Engine.UI.Layout;
 using Velmorra.UI;
 
 namespace Velmorra.BattleScreen;
@@ -18,30 +16,22 @@ namespace Velmorra.BattleScreen;
 /// </summary>
 public sealed class BuffMiniView : BuffTravelView, ISelectHandler, IDeselectHandler
 {
-    public const float Height = 60f;
+    public const float Height = BuffListEntry.CompactHeight;
     public const float transition = 0.1f;
 
     public Image? iconImage;
     public Label? nameText;
     public Label? durationText;
     public TooltipTrigger? tooltip;
-    public string armorIcon = ArmorIconPath, healthIcon = HealthIconPath, mixedIcon = MixedIconPath;
-    public BoardBuff? buff;
 
     /// <summary>An entry under <paramref name="parent"/> (a vertical layout places it).</summary>
     public static BuffMiniView Create(Transform parent)
     {
-        var rect = UIKit.Child(parent, "BuffMiniView");
-        rect.GameObject.AddComponent<LayoutElement>().PreferredHeight = Height;
-        var back = rect.GameObject.AddComponent<Image>();
-        ThemeSkin.ApplyPanel(back, ThemeSkin.PanelStyle.Inset);
-        rect.GameObject.AddComponent<Selectable>().Transition = SelectionTransition.None;
-        var view = rect.GameObject.AddComponent<BuffMiniView>();
+        var view = BuffListEntry.Row<BuffMiniView>(parent, "BuffMiniView", Height);
+        var rect = (RectTransform)view.Transform;
         view.tooltip = rect.GameObject.AddComponent<TooltipTrigger>();
-        view.iconImage = UIKit.Place(UIKit.Child(rect, "Icon"), new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(44, 44)).GameObject.AddComponent<Image>();
-        view.iconImage.PreserveAspect = true;
-        view.iconImage.RaycastTarget = false;
-        view.nameText = UIKit.Text(rect, "Name", "", Theme.FontSize.Body, Config.focusedColor, HorizontalTextAlignment.Left, new Vector4(66, 4, 84, 4));
+        view.iconImage = BuffListEntry.CompactIcon(rect);
+        view.nameText = BuffListEntry.CompactName(rect, 84);
         view.durationText = UIKit.Text(rect, "Duration", "", Theme.FontSize.Body, Theme.HopeGold, HorizontalTextAlignment.Right, new Vector4(0, 4, 14, 4));
         ((RectTransform)view.durationText.Transform).AnchorMin = new Vector2(1, 0);
         ((RectTransform)view.durationText.Transform).OffsetMin = new Vector2(-80, 0);
@@ -58,12 +48,7 @@ public sealed class BuffMiniView : BuffTravelView, ISelectHandler, IDeselectHand
         }
 
         GameObject.SetActive(true);
-        if (iconImage != null)
-        {
-            iconImage.Sprite = SpriteRegistry.Shared.Get(shown.GetImage());
-            iconImage.Color = Config.GetBuffSourceColor((int)source, shown.GetBuff()?.isCritical ?? false);
-        }
-
+        ShowBuffIcon(iconImage, shown, source);
         if (nameText != null) nameText.Text = shown.GetDisplayName();
         if (durationText != null) durationText.Text = shown.GetDurationDescriptionShort();
         if (tooltip != null) tooltip.text = shown.GetTooltipDescription(true, inBattle, source);
@@ -73,7 +58,7 @@ public sealed class BuffMiniView : BuffTravelView, ISelectHandler, IDeselectHand
     {
         buff = null;
         string name = LocaStrings.StaticBuffArmorHealthName(numArmor, numHealth);
-        if (iconImage != null) iconImage.Sprite = SpriteRegistry.Shared.Get(numHealth == 0 ? armorIcon : numArmor != 0 ? mixedIcon : healthIcon);
+        if (iconImage != null) iconImage.Sprite = ArmorHealthSprite(numArmor, numHealth);
         if (nameText != null) nameText.Text = name;
         if (durationText != null) durationText.Text = "";
         if (tooltip != null) tooltip.text = "<b>" + name + "</b>\n" + LocaStrings.StaticBuffArmorHealthDescription(numArmor, numHealth);

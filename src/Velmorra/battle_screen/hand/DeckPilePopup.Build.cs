@@ -23,40 +23,12 @@ public sealed partial class DeckPilePopup
     /// <summary>Builds an empty, inactive popup.</summary>
     public static DeckPilePopup Create()
     {
-        var root = new GameObject("DeckPilePopup");
-        root.SetActive(false);
-        var window = PopupBuilder.Window(root, WindowSize, out var animator);
-        var popup = root.AddComponent<DeckPilePopup>();
-        popup.windowAnimator = animator;
-        popup.header = UIKit.Text(window, "Header", "", Theme.FontSize.Heading, Theme.HopeGold, HorizontalTextAlignment.Center,
-            new Vector4(120, 24, 120, WindowSize.Y - 100));
+        var popup = CreateWindow<DeckPilePopup>("DeckPilePopup", WindowSize, 120, out var window);
 
-        var viewport = UIKit.Child(window, "Viewport");
-        viewport.OffsetMin = new Vector2(36, 36);
-        viewport.OffsetMax = new Vector2(-36, -112);
-        viewport.GameObject.AddComponent<Image>().Color = new Engine.Maths.Color(0f, 0f, 0f, 0.18f);
-        viewport.GameObject.AddComponent<RectMask2D>();
+        var viewport = PopupBuilder.Viewport(window, "Viewport", new Vector2(36, 36), new Vector2(-36, -112));
         var content = UIKit.Child(viewport, "Content");
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = new Vector2(1, 1);
-        content.Pivot = new Vector2(0.5f, 1f);
-        content.OffsetMin = content.OffsetMax = Vector2.Zero;
-        var column = content.GameObject.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = 10;
-        column.Padding = new RectOffset(24, 24, 16, 24);
-        column.ChildControlWidth = true;
-        column.ChildControlHeight = true;
-        column.ChildForceExpandWidth = true;
-        column.ChildForceExpandHeight = false;
-        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        var scroll = viewport.GameObject.AddComponent<ScrollRect>();
-        scroll.Content = content;
-        scroll.Horizontal = false;
-        var focus = viewport.GameObject.AddComponent<ScrollRectSelectionFocus>();
-        focus.scrollRect = scroll;
-        focus.scrollWindow = viewport;
-        focus.scrollHorizontal = false;
-        focus.padding = new ScrollRectSelectionFocus.Padding { top = 20, bottom = 20 };
+        UIKit.Column(content, 10).Padding = new RectOffset(24, 24, 16, 24);
+        PopupBuilder.FocusSelection(viewport, PopupBuilder.VerticalScroll(viewport, content), 20);
 
         popup.headerDraw = Heading(content, "HeaderDraw", "DECKPILE_DRAW");
         popup.noCardsLabelDraw = EmptyLabel(content, "NoCardsDraw", "DECKPILE_DRAW_EMPTY");
@@ -65,7 +37,7 @@ public sealed partial class DeckPilePopup
         popup.noCardsLabelDiscard = EmptyLabel(content, "NoCardsDiscard", "DECKPILE_DISCARD_EMPTY");
         popup.layoutDiscard = Grid(content, "LayoutDiscard");
 
-        popup.btnClose = UIKit.MakeButton(window, "Close", "×", new Vector2(1f, 1f), new Vector2(-24, -20), new Vector2(72, 72));
+        popup.btnClose = CreateCloseButton(window, null);
         return popup;
     }
 

@@ -1,9 +1,7 @@
-using System.Collections;
 using Velmorra.Battle;
 using Velmorra.Core;
 using Velmorra.Engine.EventSystems;
 using Velmorra.Engine.Objects;
-using Velmorra.Engine.Tasks;
 using Velmorra.Engine.UI;
 using Velmorra.UI;
 
@@ -15,16 +13,10 @@ namespace Velmorra.BattleScreen;
 /// grid. The close button or Cancel (while this popup is on top) removes it; <see cref="onClose"/> follows once it
 /// is hidden.
 /// </summary>
-public sealed partial class DeckPilePopup : ConflictPopup, IInputResponder
+public sealed partial class DeckPilePopup : ConflictWindowPopup
 {
     public const int numColumns = 6;
 
-    /// <summary>Raised when the popup has been hidden.</summary>
-    public event Action? onClose;
-
-    public PopupWindowAnimator? windowAnimator;
-    public Label? header;
-    public Button? btnClose;
     public GameObject? headerDraw, noCardsLabelDraw;
     public RectTransform? layoutDraw;
     public GameObject? headerDiscard, noCardsLabelDiscard;
@@ -37,14 +29,7 @@ public sealed partial class DeckPilePopup : ConflictPopup, IInputResponder
     /// Builds a popup for the deck's piles (see <see cref="DeckView.PopupDrawPile"/>) and shows it as an overlay;
     /// null without a screen manager to show it.
     /// </summary>
-    public static DeckPilePopup? Open(CardDeck deck)
-    {
-        if (ScreenManager.Instance == null) return null;
-        var popup = Create();
-        popup.SetCards(DeckView.PopupDrawPile(deck), deck.discardPile, deck.deckType);
-        ScreenManager.TriggerShowOverlay(popup);
-        return popup;
-    }
+    public static DeckPilePopup? Open(CardDeck deck) => PopupBuilder.Open(Create, p => p.SetCards(DeckView.PopupDrawPile(deck), deck.discardPile, deck.deckType));
 
     public List<Selectable> GetDrawCardList() => drawCardlist;
 
@@ -100,23 +85,10 @@ public sealed partial class DeckPilePopup : ConflictPopup, IInputResponder
     }
 
     /// <summary>Explicit navigation in rows of <see cref="numColumns"/>; the last row has no way down.</summary>
-    public static void SetupCardList(List<Selectable> list)
-    {
-        int n = list.Count;
-        int lastRowStart = LastRowStart(n);
-        for (int i = 0; i < n; i++)
-        {
-            var nav = new Navigation { Mode = NavigationMode.Explicit };
-            if (i % numColumns != 0) nav.SelectOnLeft = list[i - 1];
-            if ((i + 1) % numColumns != 0 && i < n - 1) nav.SelectOnRight = list[i + 1];
-            if (i > numColumns - 1) nav.SelectOnUp = list[i - numColumns];
-            if (i < lastRowStart) nav.SelectOnDown = i + numColumns < n ? list[i + numColumns] : list[n - 1];
-            list[i].Navigation = nav;
-        }
-    }
+    public static void SetupCardList(List<Selectable> list) => GridNavigation.Link(list, numColumns, gapLeadsToLast: true);
 
     /// <summary>Index of the first button of the last row of <paramref name="n"/> buttons.</summary>
-    public static int LastRowStart(int n) => n == 0 ? 0 : n % numColumns == 0 ? n - numColumns : n - n % numColumns;
+    public static int LastRowStart(int n) => GridNavigation.LastRowStart(n, numColumns);
 
     /// <summary>The draw list's last row leads down into the discard list's first row, and that row back up.</summary>
     public static void LinkCardLists(List<Selectable> draw, List<Selectable> discard)
@@ -138,36 +110,4 @@ public sealed partial class DeckPilePopup : ConflictPopup, IInputResponder
             discard[c].Navigation = nav;
         }
     }
-
-    /// <summary>Removes the top overlay.</summary>
-    public void ClosePopup() => ScreenManager.TriggerRemoveTopOverlay();
-
-    /// <summary>Cancel closes the popup while the interface is unlocked and this popup is on top.</summary>
-    public void ButtonEvent(InputHelper.Button buttons)
-    {
-        if ((buttons & InputHelper.Button.Cancel) == 0 || ScreenManager.IsLocked()) return;
-        if (ScreenManager.Instance?.IsCurrentScreen(this) == true) ClosePopup();
-    }
-
-    public override IEnumerator OnStartShow(ScreenParams? screenParams, AnimationParams? animParams)
-    {
-        yield return new WaitSeconds(PopupWindowAnimator.ShowAnimDuration);
-    }
-
-    public override IEnumerator OnStartHiding(ScreenParams? screenParams, AnimationParams? animParams)
-    {
-        windowAnimator?.TriggerHideAnim();
-        yield return new WaitSeconds(PopupWindowAnimator.HideAnimDuration);
-    }
-
-    /// <summary>Deactivates the view, then raises <see cref="onClose"/>.</summary>
-    public override void OnHidden(ScreenParams? screenParams)
-    {
-        base.OnHidden(screenParams);
-        onClose?.Invoke();
-    }
-
-    protected override void OnEnable() => InputHelper.RegisterResponder(this, InputHelper.Button.Cancel);
-
-    protected override void OnDisable() => InputHelper.DeRegisterResponder(this);
 }

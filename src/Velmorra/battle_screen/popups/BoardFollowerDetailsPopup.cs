@@ -6,7 +6,6 @@ using Velmorra.Engine.Art;
 using Velmorra.Engine.Objects;
 using Velmorra.Engine.Text;
 using Velmorra.Engine.UI;
-using Velmorra.Engine.UI.Layout;
 using Velmorra.UI;
 
 namespace Velmorra.BattleScreen;
@@ -28,22 +27,12 @@ public sealed class BoardFollowerDetailsPopup : ConflictPopup
     public readonly List<BuffDetailsView> buffDetailsViews = [];
 
     /// <summary>Builds a popup for <paramref name="unit"/> and shows it as an overlay; null without a screen manager.</summary>
-    public static BoardFollowerDetailsPopup? Open(BoardFollower unit)
-    {
-        if (ScreenManager.Instance == null) return null;
-        var popup = Create();
-        popup.SetFollower(unit);
-        ScreenManager.TriggerShowOverlay(popup);
-        return popup;
-    }
+    public static BoardFollowerDetailsPopup? Open(BoardFollower unit) => PopupBuilder.Open(Create, p => p.SetFollower(unit));
 
     /// <summary>Builds an empty, inactive popup.</summary>
     public static BoardFollowerDetailsPopup Create()
     {
-        var root = new GameObject("BoardFollowerDetailsPopup");
-        root.SetActive(false);
-        var window = PopupBuilder.Window(root, WindowSize, out _);
-        var popup = root.AddComponent<BoardFollowerDetailsPopup>();
+        var popup = PopupBuilder.Create<BoardFollowerDetailsPopup>("BoardFollowerDetailsPopup", WindowSize, out var window, out _);
         var frame = UIKit.Place(UIKit.Child(window, "PortraitFrame"), new Vector2(0, 1), new Vector2(40, -50), new Vector2(300, 300));
         UIKit.Panel(frame, "Frame", null, ThemeSkin.PanelStyle.Inset);
         var pictureRect = UIKit.Child(frame, "Portrait");
@@ -55,25 +44,10 @@ public sealed class BoardFollowerDetailsPopup : ConflictPopup
         popup.level = UIKit.Text(window, "FollowerName", "", 26, Theme.TextMuted, HorizontalTextAlignment.Left, new Vector4(370, 120, 40, WindowSize.Y - 166));
         popup.flavorText = UIKit.Text(window, "Description", "", 24, Theme.Parchment, HorizontalTextAlignment.Left, new Vector4(370, 176, 40, WindowSize.Y - 350));
 
-        var viewport = UIKit.Child(window, "Buffs");
-        viewport.OffsetMin = new Vector2(40, 40);
-        viewport.OffsetMax = new Vector2(-40, -380);
-        viewport.GameObject.AddComponent<RectMask2D>();
+        var viewport = PopupBuilder.Viewport(window, "Buffs", new Vector2(40, 40), new Vector2(-40, -380), tinted: false);
         var content = UIKit.Child(viewport, "Content");
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = new Vector2(1, 1);
-        content.Pivot = new Vector2(0.5f, 1);
-        content.OffsetMin = content.OffsetMax = Vector2.Zero;
-        var column = content.GameObject.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = 8;
-        column.ChildControlWidth = true;
-        column.ChildControlHeight = true;
-        column.ChildForceExpandWidth = true;
-        column.ChildForceExpandHeight = false;
-        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        var scroll = viewport.GameObject.AddComponent<ScrollRect>();
-        scroll.Content = content;
-        scroll.Horizontal = false;
+        UIKit.Column(content, 8);
+        PopupBuilder.VerticalScroll(viewport, content);
         popup.scrollContent = content;
 
         var close = UIKit.MakeButton(window, "Close", "×", new Vector2(1f, 1f), new Vector2(-24, -24), new Vector2(72, 72), popup.ClosePopup);

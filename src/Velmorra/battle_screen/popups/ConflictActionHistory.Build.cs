@@ -33,13 +33,7 @@ public sealed partial class ConflictActionHistory
         var holder = UIKit.Child(panel, "Items");
         holder.OffsetMin = new Vector2(40, 40);
         holder.OffsetMax = new Vector2(-40, -110);
-        var column = holder.GameObject.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = 6;
-        column.ChildAlignment = TextAnchor.UpperCenter;
-        column.ChildControlWidth = true;
-        column.ChildControlHeight = true;
-        column.ChildForceExpandWidth = true;
-        column.ChildForceExpandHeight = false;
+        UIKit.Column(holder, 6).ChildAlignment = TextAnchor.UpperCenter;
         history.itemHolder = holder;
 
         var none = UIKit.Text(panel, "NoItems", Localizer.Get("CONFLICT_ACTIONLOG_EMPTY") ?? "", 30, Theme.TextMuted, HorizontalTextAlignment.Center, new Vector4(60, 120, 60, 60));

@@ -21,14 +21,21 @@ public sealed class BattleSandbox : IDisposable
 
     public ConflictView View { get; }
 
+    /// <summary>The preparation screen, shown first when the sandbox was asked for it.</summary>
+    public ConflictPrepView Prep { get; }
+
     public ConflictData Data { get; }
 
     public GameObject Root { get; }
 
     public EnemyAI EnemyAI { get; }
 
-    /// <summary>Builds the sides from content with <paramref name="seed"/> and opens the conflict screen under <paramref name="parent"/>.</summary>
-    public BattleSandbox(Engine.UI.RectTransform parent, int seed, float? cleverness = null)
+    /// <summary>
+    /// Builds the sides from content with <paramref name="seed"/> and opens, under <paramref name="parent"/>, the
+    /// preparation screen when <paramref name="preparation"/> is set and a screen manager can show it, else the
+    /// conflict screen at its mulligan.
+    /// </summary>
+    public BattleSandbox(Engine.UI.RectTransform parent, int seed, float? cleverness = null, bool preparation = false)
     {
         var rnd = new SeededRandom(seed);
         var classes = DatabaseFactory.Instance.GetForGame<LoadoutClassDatabase>("")?.data ?? [];
@@ -54,8 +61,6 @@ public sealed class BattleSandbox : IDisposable
         GameStats.ClearScope(GameStatsScope.Total);
         GameStats.Increment(GameStatsScope.Total, StatKeys.conflictsStarted, 3);
 
-        View = ConflictView.Create(parent);
-        View.helpEnabled = false;
         Root = new GameObject("BattleSandbox");
         var aiObject = new GameObject("EnemyAI");
         aiObject.Transform.SetParent(Root.Transform, false);
@@ -63,7 +68,12 @@ public sealed class BattleSandbox : IDisposable
         EnemyAI.searchSeed = seed;
         Controller = Root.AddComponent<ConflictController>();
         Controller.musicPlayer = _ => { };
-        Controller.view = View;
+        View = ConflictScreens.Install(Controller, parent);
+        View.helpEnabled = false;
+        Prep = (ConflictPrepView)Controller.viewPrep;
+        int deckSize = members.Count;
+        Prep.deckStats = () => new PrepDeckStats(0, 0, deckSize, 0, 0, 0);
+        Prep.runLeader = () => ops;
         Controller.Init();
         Controller.InitView();
 
@@ -79,8 +89,14 @@ public sealed class BattleSandbox : IDisposable
         Data.CurrentState = ConflictState.ConflictSetup;
         Controller.HandleStateParams(new GameStateParamsConflict(Data));
         Controller.Activate();
+        if (preparation && UI.ScreenManager.Instance != null)
+        {
+            UI.ScreenManager.TriggerShowScreen(Prep);
+            return;
+        }
+
         Controller.EndPrep();
-        View.Open();
+        if (UI.ScreenManager.Instance == null) View.Open(); // shown by the screen manager where there is one
     }
 
     public void Dispose()

@@ -7,7 +7,11 @@ using Velmorra.Engine.Tasks;
 
 namespace Velmorra.BattleScreen;
 
-/// <summary>The help topic a battle offers: the first-start list at the player's first start, else the situational list.</summary>
+/// <summary>
+/// The help topic a battle offers: the first-start list at the player's first start (basics, deck, scrapping,
+/// powers, positioning), else the situational list (units, attacking, attacking the leader on the player's turn;
+/// taunt on the enemy's; then a named follower's death and a wounded follower's card on either).
+/// </summary>
 public static class ConflictHelpTopics
 {
     public static string? Pick(ConflictData data, bool firstStart, Func<string, bool> seen)
@@ -26,14 +30,20 @@ public static class ConflictHelpTopics
         if (data.IsPlayerActive())
         {
             var units = data.GetAllFollowersByOwner(0).Where(u => !u.IsObstacle()).ToList();
+            bool canAttack = units.Any(u => u.CanAttack() && !u.isExhausted && u.IsInAttackPos);
             if (!seen("conflict_unit") && units.Count > 0) return "conflict_unit";
-            if (!seen("conflict_attack") && units.Any(u => u.CanAttack() && !u.isExhausted && u.IsInAttackPos)) return "conflict_attack";
+            if (!seen("conflict_attack") && canAttack) return "conflict_attack";
+            var enemy = data.GetLeader(1);
+            if (!seen("conflict_attackleader") && data.TurnsTaken > 6 && enemy != null && enemy.Health == enemy.startingHealth && !data.HasSideTauntInFront(1) && canAttack)
+                return "conflict_attackleader";
         }
         else if (!seen("conflict_taunt") && data.GetAllFollowersByOwner(1).Any(u => u.HasKeyword(Keywords.Taunt) && u.IsInAttackablePos))
         {
             return "conflict_taunt";
         }
 
+        if (!seen("conflict_unitdeath") && data.GetAllDeadFollowers().Any(u => u.ownerSide == 0 && u.GetUnitType() == UnitType.Followers && !string.IsNullOrEmpty(u.followerName)))
+            return "conflict_unitdeath";
         if (!seen("conflict_unitwounded") && (data.GetDeck(DeckType.Convoy, 0)?.handCards.Any(c => c.followerWounds > 0) ?? false)) return "conflict_unitwounded";
         return null;
     }

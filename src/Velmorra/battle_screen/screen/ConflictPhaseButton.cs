@@ -42,7 +42,8 @@ public sealed class ConflictPhaseButton : Behaviour
         BoardKit.Image(root, "Inner", Vector2.Zero, new Vector2(136, 136), BoardArt.Disc, Theme.NightInk);
         view.caption = BoardKit.Label(root, "Caption", Vector2.Zero, new Vector2(124, 80), 26, Theme.Parchment);
         view.caption.WordWrap = true;
-        view.labelText = BoardKit.Label(root, "Label", new Vector2(0, -112), new Vector2(270, 40), 22, Config.xpColor);
+        // Shifted in from the screen's right edge, which the button sits close to.
+        view.labelText = BoardKit.Label(root, "Label", new Vector2(-50, -112), new Vector2(270, 40), 22, Config.xpColor);
         view.labelText.Text = LocaStrings.Get("CONFLICT_PHASE_LASTACTION");
         view.labelText.GameObject.SetActive(false);
         return view;

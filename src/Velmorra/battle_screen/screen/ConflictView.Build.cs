@@ -21,7 +21,11 @@ public sealed partial class ConflictView
     /// <summary>How far the player's hands rise for the mulligan.</summary>
     public static readonly Vector2 MulliganLift = new(0, 330);
 
-    public Image? background;
+    /// <summary>The terrain under the conflict's weather, and the click effect on empty board.</summary>
+    public BattleBackground? background;
+
+    /// <summary>The last actions of both sides, opened by the ActionLog hotkey.</summary>
+    public ConflictActionHistory? actionHistory;
     public CanvasGroup? canvasGroupBoard, canvasGroupFloating, canvasGroupSkills;
     public GameObject? yourTurnIndicator;
     public Label? yourTurnDetails;
@@ -31,7 +35,16 @@ public sealed partial class ConflictView
     public ConflictPhaseButton? phaseButton;
     public DropWidgetNoTarget? noTargetWidget;
     public TargetingArrow? targetingArrow;
+
+    /// <summary>The gamepad cursor of a click targeting.</summary>
+    public ConflictViewJoystickTargeting? targetingJoystick;
     public SimpleClickView? backgroundClicker;
+
+    /// <summary>The scene's pause menu, set by whoever builds the scene; the pause button and hotkeys open it.</summary>
+    public PauseMenu? pauseMenu;
+
+    /// <summary>Opens the pause menu; shown only while the scene has one.</summary>
+    public Button? pauseButton;
     public RectTransform? overlayLayer;
     private Engine.Tasks.TaskHandle? banner;
 
@@ -44,8 +57,9 @@ public sealed partial class ConflictView
     {
         var root = UIKit.Child(parent, "ConflictView");
         var view = root.GameObject.AddComponent<ConflictView>();
-        view.background = BoardKit.Image(root, "Terrain", Vector2.Zero, new Vector2(1920, 1080), null, new Color(0.55f, 0.55f, 0.55f, 1f), raycast: true);
-        view.backgroundClicker = view.background.GameObject.AddComponent<SimpleClickView>();
+        var clicker = BoardKit.Image(root, "Terrain", Vector2.Zero, new Vector2(1920, 1080), null, Color.Clear, raycast: true);
+        view.backgroundClicker = clicker.GameObject.AddComponent<SimpleClickView>();
+        view.background = BattleBackground.Create(root);
         BoardKit.Image(root, "Vignette", Vector2.Zero, new Vector2(1920, 1080), BoardArt.Glow, new Color(0, 0, 0, 0)).GameObject.SetActive(false);
 
         var board = Layer(root, "Board", out view.canvasGroupBoard);
@@ -61,7 +75,8 @@ public sealed partial class ConflictView
         ((RectTransform)view.phaseButton.Transform).AnchoredPosition = new Vector2(850, -360);
 
         // The turn banner.
-        var bannerImage = BoardKit.Image(root, "YourTurn", new Vector2(0, 40), new Vector2(760, 150), CardFaceArt.Panel, new Color(0.05f, 0.06f, 0.09f, 0.88f));
+        // Above the middle of the board, so the refusal toasts in the middle of the screen never run into it.
+        var bannerImage = BoardKit.Image(root, "YourTurn", new Vector2(0, 250), new Vector2(760, 150), CardFaceArt.Panel, new Color(0.05f, 0.06f, 0.09f, 0.88f));
         bannerImage.Type = ImageType.Sliced;
         var bannerText = BoardKit.Label(bannerImage.Transform, "Title", new Vector2(0, 18), new Vector2(700, 80), 62, Theme.HopeGold);
         bannerText.Text = LocaStrings.Get("CONFLICT_YOURTURN");
@@ -83,9 +98,19 @@ public sealed partial class ConflictView
             .Transform.SetParent(panel, true);
         view.mulliganStart.SetActive(false);
 
+        // The pause button in the top right corner: a disc with two bars.
+        var pause = BoardKit.Image(root, "PauseButton", new Vector2(905, 495), new Vector2(64, 64), BoardArt.Disc, Theme.NightInk, raycast: true);
+        BoardKit.Image(pause.Transform, "BarLeft", new Vector2(-9, 0), new Vector2(9, 28), BoardArt.Box, Theme.Parchment);
+        BoardKit.Image(pause.Transform, "BarRight", new Vector2(9, 0), new Vector2(9, 28), BoardArt.Box, Theme.Parchment);
+        view.pauseButton = pause.GameObject.AddComponent<Button>();
+        view.pauseButton.OnClick += view.HandleOnPauseClicked;
+        pause.GameObject.SetActive(false);
+
         view.phaseButton.Transform.SetAsLastSibling();
         view.targetingArrow = TargetingArrow.Create(root);
+        view.targetingJoystick = root.GameObject.AddComponent<ConflictViewJoystickTargeting>();
         view.overlayLayer = BoardKit.Rect(root, "Overlays", Vector2.Zero, new Vector2(1920, 1080));
+        view.actionHistory = ConflictActionHistory.Create(view.overlayLayer);
         view.phaseButton.onButtonClicked += view.HandleOnPhaseButtonClicked;
         view.backgroundClicker.onClicked += view.OnCanvasClicked;
         root.GameObject.SetActive(false);
@@ -142,21 +167,6 @@ public sealed partial class ConflictView
         deck.discardPile = BoardKit.Rect(parent, "Discard_" + type, pileAt + new Vector2(0, enemy ? -40 : 60), Vector2.Zero);
         if (enemy) deck.previewPos = BoardKit.Rect(parent, "Preview_" + type, new Vector2(0, 80), Vector2.Zero);
         return deck;
-    }
-
-    private void SetBackground(ConflictData data)
-    {
-        if (background == null) return;
-        var terrain = data.TriggerData?.terrainType ?? 0;
-        string name = terrain == 0 ? "plains" : LowestFlag(terrain).ToString().ToLowerInvariant();
-        background.Sprite = SpriteDirectory.Get("Terrain/" + name);
-    }
-
-    private static TerrainType LowestFlag(TerrainType t)
-    {
-        foreach (TerrainType v in Enum.GetValues<TerrainType>())
-            if (v != 0 && (t & v) == v) return v;
-        return t;
     }
 
     private void ShowTurnBanner()

@@ -41,6 +41,8 @@ public sealed partial class ConflictView
             {
                 noTargetWidget.onDroppedOn += HandleOnNoTargetDropped;
                 noTargetWidget.onClicked += HandleOnNoTargetClicked;
+                noTargetWidget.onPointerEnter += HandleOnNoTargetEnter;
+                noTargetWidget.onPointerExit += HandleOnNoTargetExit;
             }
         }
         else
@@ -56,6 +58,8 @@ public sealed partial class ConflictView
             {
                 noTargetWidget.onDroppedOn -= HandleOnNoTargetDropped;
                 noTargetWidget.onClicked -= HandleOnNoTargetClicked;
+                noTargetWidget.onPointerEnter -= HandleOnNoTargetEnter;
+                noTargetWidget.onPointerExit -= HandleOnNoTargetExit;
             }
         }
     }
@@ -101,7 +105,7 @@ public sealed partial class ConflictView
 
     public void OnDrag(BoardTokenView view, PointerEventData data)
     {
-        if (currentTargetingMode == TargetingMode.Drag && PlayersMove) targetingArrow?.SetTargetPos(new Vector3(data.Position, 0));
+        if (currentTargetingMode == TargetingMode.Drag && PlayersMove) UpdateTargetingArrow(data.Position);
     }
 
     public void OnStopDrag(BoardTokenView view, PointerEventData data)
@@ -122,6 +126,7 @@ public sealed partial class ConflictView
         if (currentState != ConflictViewState.Targeting || state?.IsPlayerActive() != true || !view.IsTargetable()) return;
         currentTarget = view.baseData;
         targetingArrow?.OverrideLineColor(Config.positiveColor);
+        if (currentTargetInfo != null) HighlightGridPattern(draggedToken, currentTarget, currentTargetInfo.pattern, currentTargetInfo.usePatternFromFollower);
     }
 
     public void OnPointerExit(BoardTokenView view, PointerEventData data)
@@ -129,6 +134,61 @@ public sealed partial class ConflictView
         if (currentState != ConflictViewState.Targeting || !ReferenceEquals(currentTarget, view.baseData)) return;
         currentTarget = null;
         targetingArrow?.OverrideLineColor(null);
+        DeHighlightGridPattern();
+    }
+
+    /// <summary>
+    /// Outlines the tokens the source would also hit when aimed at <paramref name="target"/>: a unit's own attack
+    /// pattern (blast neighbours, an overwhelming line) when asked for, else what the source's target definition hits
+    /// around the target; without a target (aimed at the open board), what it hits around no position.
+    /// </summary>
+    public void HighlightGridPattern(BoardToken? source, BoardToken? target, TargetPattern pattern, bool usePatternFromFollower)
+    {
+        if (state == null || (pattern == TargetPattern.None && !(usePatternFromFollower && source is BoardFollower))) return;
+        List<BoardToken> hits;
+        if (source is not IEffectSource effectSource) hits = [];
+        else if (target != null && source is BoardFollower unit && usePatternFromFollower) hits = state.GetFollowerPatternTargets(unit, target);
+        else if (target != null) hits = state.GetPatternTargets(source, target.Pos, effectSource.GetTargetDefinition(), target);
+        else hits = state.GetPatternTargets(source, new GridPos(source.ownerSide, -1, -1), effectSource.GetTargetDefinition(), null);
+        currentHighlights.Clear();
+        foreach (var hit in hits)
+        {
+            (hit.baseView as BoardTokenView)?.ShowAsPatternTarget(true);
+            currentHighlights.Add(hit);
+        }
+    }
+
+    /// <summary>Takes the pattern outline off every token that still has a view.</summary>
+    public void DeHighlightGridPattern()
+    {
+        foreach (var token in currentHighlights) (token.baseView as BoardTokenView)?.ShowAsPatternTarget(false);
+        currentHighlights.Clear();
+    }
+
+    /// <summary>The pointer over the open board while a card without a manual target is aimed: its pattern shows without a target.</summary>
+    public void ShowNoTargetPreview(bool show)
+    {
+        if (currentState != ConflictViewState.Targeting || draggedToken is not BoardCard) return;
+        if (show)
+        {
+            targetingArrow?.OverrideLineColor(Config.positiveColor);
+            if (currentTargetInfo != null) HighlightGridPattern(draggedToken, null, currentTargetInfo.pattern, currentTargetInfo.usePatternFromFollower);
+        }
+        else
+        {
+            targetingArrow?.OverrideLineColor(null);
+            DeHighlightGridPattern();
+        }
+    }
+
+    private void HandleOnNoTargetEnter(PointerEventData data)
+    {
+        if (state?.IsPlayerActive() == true) ShowNoTargetPreview(true);
+    }
+
+    private void HandleOnNoTargetExit(PointerEventData data)
+    {
+        if (state?.IsPlayerActive() == true) ShowNoTargetPreview(false);
     }
 
     public void OnPointerClick(BoardTokenView view, bool interactive, bool targetable, bool confirm)
@@ -179,6 +239,7 @@ public sealed partial class ConflictView
             _ => null,
         };
         ShowLegalTargets(true);
+        if (targetingJoystick != null && InputHelper.IsCurrentInputJoystickBased()) targetingJoystick.Enabled = true;
         if (token.baseView is BoardTokenView source && targetingArrow != null)
         {
             targetingArrow.OverrideLineColor(null);
@@ -315,8 +376,10 @@ public sealed partial class ConflictView
     public void EndCardTargeting()
     {
         currentTargetingMode = TargetingMode.None;
+        DeHighlightGridPattern();
         (draggedToken?.baseView as BoardTokenView)?.ShowAsActive(false);
         ShowLegalTargets(false);
+        if (targetingJoystick != null) targetingJoystick.Enabled = false;
         noTargetWidget?.SetInteractable(false);
         targetingArrow?.Hide();
         if (draggedToken is BoardCard or BoardPower && state?.GetLeader(draggedToken.ownerSide)?.view is LeaderView leaderView)
@@ -423,30 +486,85 @@ public sealed partial class ConflictView
         return Flow.TutorialManager.ShowHelp("conflict_unitmoves", false);
     }
 
+    /// <summary>A click on empty board cancels a targeting; otherwise a left click or a touch shows the board's click effect.</summary>
     public void OnCanvasClicked(PointerEventData data)
     {
         if (PlayersMove && currentState == ConflictViewState.Targeting) SetState(ConflictViewState.Idle);
+        else background?.ShowBGClickFX(data);
     }
 
+    /// <summary>
+    /// The screen's hotkeys (none without a conflict or while the interface is locked). Over an open overlay only
+    /// Cancel counts: it closes an overlay that may be cancelled. Otherwise Cancel, in order: resumes from the pause
+    /// menu, confirms the mulligan (or returns from the board to the hands), closes the action history, cancels a
+    /// targeting, else toggles the pause menu (never from a gamepad). ActionLog opens or closes the history. EndTurn on
+    /// the player's turn, with this screen on top: in the action phase the first press with actions left marks the
+    /// phase button as last action, and a press on that look (or in the mulligan) acts as its click. Pause (not
+    /// once the outcome is shown) cancels a targeting and opens the pause menu.
+    /// </summary>
     public void ButtonEvent(InputHelper.Button buttons)
     {
         if (state == null || controller == null || UIFoundation.Screens.IsLocked()) return;
+        var manager = ScreenManager.Instance;
+        if (manager != null && manager.HasActiveOverlay())
+        {
+            if ((buttons & InputHelper.Button.Cancel) != 0 && manager.CanCancelOverlay()) ScreenManager.TriggerRemoveTopOverlay();
+            return;
+        }
+
         if ((buttons & InputHelper.Button.Cancel) != 0)
         {
-            if (state.CurrentState == ConflictState.MulliganSelect)
+            if (pauseMenu != null && pauseMenu.IsVisible())
+            {
+                pauseMenu.Resume();
+            }
+            else if (state.CurrentState == ConflictState.MulliganSelect)
             {
                 if (mulliganShowBattlefield) ToggleMulliganOverlay();
                 else ConfirmMulligan();
+            }
+            else if (actionHistory != null && actionHistory.IsShowing())
+            {
+                actionHistory.Hide();
             }
             else if (state.CurrentState == ConflictState.ActionPhase && currentState == ConflictViewState.Targeting && state.IsPlayerActive())
             {
                 SetState(ConflictViewState.Idle);
             }
+            else if (!InputManagerController.IsInputType(InputHelper.btnCancel, Engine.Input.InputDeviceKind.Gamepad))
+            {
+                pauseMenu?.TogglePause();
+            }
         }
-        else if ((buttons & InputHelper.Button.EndTurn) != 0 && state.IsPlayerActive())
+        else if ((buttons & InputHelper.Button.ActionLog) != 0)
         {
+            ShowActionHistory();
+        }
+        else if ((buttons & InputHelper.Button.EndTurn) != 0)
+        {
+            if (!state.IsPlayerActive() || (manager != null && !manager.IsCurrentScreen(this))) return;
             if (phaseButton == null || phaseButton.isLastAction || state.CurrentState != ConflictState.ActionPhase) HandleOnPhaseButtonClicked();
             else phaseButton.MarkAsLastAction();
         }
+        else if ((buttons & InputHelper.Button.Pause) != 0)
+        {
+            HandleOnPauseClicked();
+        }
+    }
+
+    /// <summary>The pause button: the pause menu opens (or closes), when the scene has one.</summary>
+    public void HandleOnPauseClicked()
+    {
+        if (currentState == ConflictViewState.Outcome) return;
+        if (currentState == ConflictViewState.Targeting) SetState(ConflictViewState.Idle);
+        pauseMenu?.TogglePause();
+    }
+
+    /// <summary>Opens the action history in the action phase, or closes it when open.</summary>
+    public void ShowActionHistory()
+    {
+        if (actionHistory == null || state == null) return;
+        if (actionHistory.IsShowing()) actionHistory.Hide();
+        else if (state.CurrentState == ConflictState.ActionPhase) actionHistory.ShowHistory(state.GetLog());
     }
 }

@@ -63,6 +63,7 @@ public sealed partial class ConflictView : AbstractParentScreenController, IConf
         GameObject.SetActive(false);
         mulliganStart?.SetActive(false);
         mulliganDarken?.SetActive(false);
+        targetingJoystick?.Init();
         if (StoredSettings.HasKey(EnemyCardSpeedKey)) enemyCardDuration = StoredSettings.GetFloat(EnemyCardSpeedKey, enemyCardDuration);
     }
 
@@ -76,10 +77,12 @@ public sealed partial class ConflictView : AbstractParentScreenController, IConf
 
         if (state != null) state.onTurnChanged -= StartTurn;
         state = data;
+        OutcomeAccepted = false;
+        outcomePopup = null;
         playerSide.Init(data, 0);
         enemySideView.Init(data, 1);
         phaseButton?.Init(data);
-        SetBackground(data);
+        background?.SetupBackground(data.TriggerData, data.CurrentWeather);
         playerSide.EnablePowers(data.CanScrap);
         noTargetWidget?.SetInteractable(false);
         if (GameObject.ActiveInHierarchy) data.onTurnChanged += StartTurn;
@@ -90,6 +93,7 @@ public sealed partial class ConflictView : AbstractParentScreenController, IConf
     {
         if (state == null) return;
         GameObject.SetActive(true);
+        pauseButton?.GameObject.SetActive(pauseMenu != null);
         UpdateTokenLayerInteractable();
         playerSide.BuildStartingViews(state, 0);
         enemySideView.BuildStartingViews(state, 1);
@@ -134,10 +138,16 @@ public sealed partial class ConflictView : AbstractParentScreenController, IConf
         enemySideView.Cleanup(state);
         if (state != null) state.onTurnChanged -= StartTurn;
         state = null;
+        background?.Cleanup();
         mulliganShowBattlefield = false;
         ClearTargeting();
         currentHighlights.Clear();
         currentState = ConflictViewState.Idle;
+        if (actionHistory != null)
+        {
+            if (actionHistory.IsShowing()) actionHistory.Hide();
+            actionHistory.Clear();
+        }
     }
 
     protected override void OnEnable()
@@ -181,7 +191,38 @@ public sealed partial class ConflictView : AbstractParentScreenController, IConf
             ShowMulliganActions();
             UnlockAndSelect();
         }
+
+        if (currentTargetingMode == TargetingMode.Click && currentState == ConflictViewState.Targeting && state.IsPlayerActive()) FollowClickTargeting();
     }
+
+    // A click targeting's arrow follows the gamepad cursor (whose Accept clicks the token under it) or the pointer;
+    // without an event system to point with, the targeting is cancelled.
+    private void FollowClickTargeting()
+    {
+        if (InputHelper.GetCurrentInputScheme() == InputHelper.InputScheme.Joystick && targetingJoystick != null)
+        {
+            UpdateTargetingArrow(targetingJoystick.cursorPos);
+            if (InputManagerController.GetButtonDown(InputHelper.btnAccept)) targetingJoystick.TryToClickToken();
+        }
+        else if (EventSystem.Current != null)
+        {
+            UpdateTargetingArrow(InputHelper.GetPointerPos());
+        }
+        else
+        {
+            SetState(ConflictViewState.Idle);
+        }
+    }
+
+    /// <summary>The arrow's tip at a screen point (the overlay canvas's world is in screen pixels).</summary>
+    public void UpdateTargetingArrow(System.Numerics.Vector2 screenPosition)
+    {
+        dragPos = new System.Numerics.Vector3(screenPosition, 0);
+        targetingArrow?.SetTargetPos(dragPos);
+    }
+
+    /// <summary>The last place of the arrow's tip.</summary>
+    public System.Numerics.Vector3 dragPos;
 
     private ConflictState layerState;
 

@@ -23,11 +23,11 @@ public sealed class HelpArchiveTextView : Behaviour
         var view = rect.GameObject.AddComponent<HelpArchiveTextView>();
         view.img = UIKit.Place(UIKit.Child(rect, "Image"), new Vector2(0f, 1f), Vector2.Zero, new Vector2(64, 64)).GameObject.AddComponent<Image>();
         var body = UIKit.Child(rect, "Body");
-        view.header = UIKit.Text(body, "Header", "", Theme.FontSize.Body, Theme.HopeGold, HorizontalTextAlignment.Left);
+        view.header = UIKit.Text(body, "Header", "", Theme.FontSize.Body + 3, Theme.HopeGold, HorizontalTextAlignment.Left);
         view.header.RectTransform.AnchorMin = new Vector2(0, 1);
         view.header.RectTransform.OffsetMin = new Vector2(0, -32);
         view.header.RectTransform.OffsetMax = Vector2.Zero;
-        view.text = UIKit.Text(body, "Text", "", Theme.FontSize.Small + 2, Theme.Parchment, HorizontalTextAlignment.Left);
+        view.text = UIKit.Text(body, "Text", "", Theme.FontSize.Body - 2, Theme.Parchment, HorizontalTextAlignment.Left);
         view.text.VerticalAlignment = VerticalTextAlignment.Top;
         return view;
     }

@@ -2,11 +2,12 @@ using System.Numerics;
 using Velmorra.Engine.Objects;
 using Velmorra.Engine.Text;
 using Velmorra.Engine.UI;
+using Velmorra.Engine.UI.Layout;
 using Velmorra.UI;
 
 namespace Velmorra.FrontEnd;
 
-/// <summary>Builds the error console: a window on the left over everything, with its warning title, the message list and the send and close buttons.</summary>
+/// <summary>Builds the error console: a window on the left over everything, with its warning title, the message list in a scroll view and the send and close buttons.</summary>
 public static class DebugConsoleBuilder
 {
     public static DebugConsoleLog Create()
@@ -27,15 +28,25 @@ public static class DebugConsoleBuilder
         list.OffsetMin = new Vector2(30, 130);
         list.OffsetMax = new Vector2(-30, -80);
         list.GameObject.AddComponent<RectMask2D>();
-        var text = UIKit.Text(list, "Text", "", Theme.FontSize.Small, Theme.Parchment, HorizontalTextAlignment.Left);
+        var content = UIKit.Child(list, "Content");
+        content.AnchorMin = new Vector2(0, 1);
+        content.Pivot = new Vector2(0.5f, 1f);
+        content.OffsetMin = new Vector2(0, -100);
+        content.OffsetMax = Vector2.Zero;
+        var text = UIKit.Text(content, "Text", "", Theme.FontSize.Small, Theme.Parchment, HorizontalTextAlignment.Left);
         text.AutoSize = false;
-        text.VerticalAlignment = VerticalTextAlignment.Bottom;
+        text.VerticalAlignment = VerticalTextAlignment.Top;
+        var scroll = list.GameObject.AddComponent<ScrollRect>();
+        scroll.Content = content;
+        scroll.Horizontal = false;
+        scroll.Movement = ScrollRect.MovementType.Clamped;
 
         FrontEndStage.Button(window, "Send", "Send Logfile", new Vector2(0f, 0f), new Vector2(40, 30), new Vector2(380, 76), console.SendLog);
         FrontEndStage.Button(window, "Close", "Close Window", new Vector2(1f, 0f), new Vector2(-40, 30), new Vector2(380, 76), () => console.Show(false));
 
         console.window = window.GameObject;
         console.logText = text;
+        console.scrollRect = scroll;
         console.Init();
         return console;
     }

@@ -35,12 +35,15 @@ public sealed class DebugConsoleLog : Behaviour
     public const string windowHeader = "<b>Error Console - Warning: Game no longer saves</b>";
 
     /// <summary>The most entries the window lists (the newest).</summary>
-    public const int shownEntries = 40;
+    public const int shownEntries = 400;
 
     public bool initialized;
     public List<Log> logs = [];
     public GameObject? window;
     public Label? logText;
+
+    /// <summary>The scroll view around the list; it follows the newest entry while it is at the end.</summary>
+    public Engine.UI.Layout.ScrollRect? scrollRect;
 
     /// <summary>Opens a link; the engine's checked opener unless a test host sets another.</summary>
     public Func<string, bool> linkOpener = Application.OpenURL;
@@ -119,6 +122,7 @@ public sealed class DebugConsoleLog : Behaviour
             SoundManager.PlaySfx("UIWindowOpen");
             ScreenManager.LockInterface();
             Refresh();
+            ScrollToEnd();
         }
         else
         {
@@ -138,6 +142,7 @@ public sealed class DebugConsoleLog : Behaviour
     private void Refresh()
     {
         if (logText == null) return;
+        bool atEnd = scrollRect == null || scrollRect.VerticalNormalizedPosition <= 0.001f;
         var text = new StringBuilder();
         for (int i = Math.Max(0, logs.Count - shownEntries); i < logs.Count; i++)
         {
@@ -146,6 +151,21 @@ public sealed class DebugConsoleLog : Behaviour
         }
 
         logText.Text = text.ToString();
+        if (scrollRect?.Content is { } content && content.Transform.Parent is Engine.UI.RectTransform viewport)
+        {
+            float height = Math.Max(viewport.Rect.Height, logText.PreferredHeight + 8f);
+            content.OffsetMin = new System.Numerics.Vector2(0, -height);
+            content.OffsetMax = System.Numerics.Vector2.Zero;
+            if (atEnd) ScrollToEnd();
+        }
+    }
+
+    /// <summary>Shows the newest entries at the bottom of the list.</summary>
+    public void ScrollToEnd()
+    {
+        if (scrollRect == null) return;
+        scrollRect.StopMovement();
+        scrollRect.VerticalNormalizedPosition = 0f;
     }
 
     private static string Hex(float channel) => ((int)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f)).ToString("x2", System.Globalization.CultureInfo.InvariantCulture);

@@ -39,8 +39,7 @@ public static class GameScene
         var travel = game.AddComponent<TravelController>();
         var events = game.AddComponent<GameEventController>();
         var conflict = game.AddComponent<ConflictController>();
-        var conflictView = ConflictView.Create(root);
-        conflict.view = conflictView;
+        var conflictView = ConflictScreens.Install(conflict, root);
         var controller = game.AddComponent<GameController>();
         var screens = RunScreenSet.Install(travel, events, root, new GamePauseLink(controller));
 

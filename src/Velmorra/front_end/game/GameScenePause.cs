@@ -6,7 +6,7 @@ namespace Velmorra.FrontEnd;
 
 /// <summary>
 /// Opens the pause menu where the head-up bar is hidden (the conflict screen): the Pause hotkey, Cancel while the
-/// conflict view is idle outside the mulligan, and a pause button of its own that shows only while the bar is
+/// conflict view is idle outside the mulligan and the action history (whose Cancel closes them), and a pause button of its own that shows only while the bar is
 /// hidden. Where the bar shows, its own pause button and Cancel cascade serve instead.
 /// </summary>
 public sealed class GameScenePause : Behaviour, IInputResponder
@@ -58,6 +58,7 @@ public sealed class GameScenePause : Behaviour, IInputResponder
     private bool IsConflictIdle()
     {
         if (conflictView == null || !conflictView.GameObject.ActiveInHierarchy) return true;
-        return conflictView.currentState == ConflictView.ConflictViewState.Idle && conflictView.state?.CurrentState != Battle.ConflictState.MulliganSelect;
+        return conflictView.currentState == ConflictView.ConflictViewState.Idle && conflictView.state?.CurrentState != Battle.ConflictState.MulliganSelect
+            && conflictView.actionHistory?.IsShowing() != true;
     }
 }

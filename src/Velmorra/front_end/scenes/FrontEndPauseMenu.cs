@@ -8,7 +8,7 @@ namespace Velmorra.FrontEnd;
 /// The front end behind the pause menu: the debug console's error state and set-up, the rulebook (the help archive,
 /// reopened at the page it was left at), scene loads through the loading scene and the application's quit.
 /// </summary>
-public sealed class FrontEndPauseMenu : IPauseMenuFrontEnd
+internal sealed class FrontEndPauseMenu : IPauseMenuFrontEnd
 {
     /// <summary>The height kept free under the rulebook for the pause window's resume button.</summary>
     public const float rulebookBottom = 130f;

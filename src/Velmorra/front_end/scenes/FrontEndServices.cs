@@ -1,12 +1,11 @@
 using Velmorra.Flow;
 using Velmorra.Journey;
-using Velmorra.UI;
 
 namespace Velmorra.FrontEnd;
 
 /// <summary>
 /// Puts the front end behind the services the game flow calls: the game controller's scene host (loading scene, error
-/// scene, hotkeys, blackout) and the travel controller's error display, and the pause menu's front end (rulebook, debug console, scene loads). The executable calls it once after the core
+/// scene, hotkeys, blackout) and the travel controller's error display. The executable calls it once after the core
 /// start-up services; a test host may call it too.
 /// </summary>
 public static class FrontEndServices
@@ -15,6 +14,5 @@ public static class FrontEndServices
     {
         GameFlowHost.Current = new FrontEndFlowHost();
         TravelController.DisplayError = ErrorScreenController.DisplayError;
-        PauseMenuServices.FrontEnd = new FrontEndPauseMenu();
     }
 }

@@ -101,7 +101,11 @@ public sealed class HelpTutorialPopup : AbstractOverlayController, IInputRespond
 
         bool last = currentTopic >= topicNames.Count - 1 && currentPoint >= topic.points.Length - 1;
         if (nextLabel != null) FrontEndStage.Localize(nextLabel, last ? "BUTTON_CLOSE" : "BUTTON_CONTINUE");
-        if (face != null) face.Color = FaceColor(point.faceFrame);
+        if (face != null)
+        {
+            face.Sprite = GuideFaceArt.Get(point.faceFrame);
+            face.Color = Color.White;
+        }
         if (marker == null) return;
         if (!point.hasMarker)
         {

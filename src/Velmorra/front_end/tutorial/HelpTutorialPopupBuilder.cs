@@ -7,7 +7,7 @@ using Velmorra.UI;
 
 namespace Velmorra.FrontEnd;
 
-/// <summary>Builds a help popup: a window with the guide's sun-wheel face, the point's picture and text, the continue prompt, and the screen marker.</summary>
+/// <summary>Builds a help popup: a window with the guide's face, the point's picture and text, the continue prompt, and the screen marker.</summary>
 public static class HelpTutorialPopupBuilder
 {
     public static readonly Vector2 WindowSize = new(1100, 260);
@@ -34,7 +34,7 @@ public static class HelpTutorialPopupBuilder
 
         var face = UIKit.Place(UIKit.Child(window, "Face"), new Vector2(0f, 0.5f), new Vector2(30, 0), new Vector2(170, 170)).GameObject.AddComponent<Image>();
         face.RectTransform.Pivot = new Vector2(0f, 0.5f);
-        face.Sprite = FrontEndArt.Emblem;
+        face.Sprite = GuideFaceArt.Get(Content.TutorialTopic.TutorialPoint.FaceAnim.Information);
         face.RaycastTarget = false;
 
         var body = UIKit.Place(UIKit.Child(window, "Body"), new Vector2(0f, 0.5f), new Vector2(220, 10), new Vector2(840, 190));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmorra.BattleScreen;
 using Velmorra.Core;
 using Velmorra.Engine.EventSystems;
 using Velmorra.Engine.Objects;
@@ -40,7 +41,8 @@ public sealed partial class CargoView
         var benefits = Page(rect, "BenefitsPage");
         view.benefitsViewParent = benefits.GameObject;
         UIKit.Panel(benefits, "Panel", Theme.Hex(0x2b2f3d, 0.94f));
-        view.benefitsText = UIKit.Text(benefits, "Text", "", Theme.FontSize.Body, Theme.Parchment, HorizontalTextAlignment.Left, new Vector4(60, 40, 60, 40));
+        view.benefitsText = UIKit.Text(benefits, "Text", "", Theme.FontSize.Body, Theme.Parchment, HorizontalTextAlignment.Center, new Vector4(60, 40, 60, 40));
+        BuildBenefits(view, benefits);
 
         var stats = Page(rect, "StatsPage");
         view.statsViewParent = stats.GameObject;
@@ -71,5 +73,60 @@ public sealed partial class CargoView
         bar.Color = Theme.Amber;
         bar.RaycastTarget = false;
         return button;
+    }
+
+    /// <summary>The Benefits page: the temporary buff and the perks on the left, the mutators on the right, each under its header.</summary>
+    private static void BuildBenefits(CargoView view, RectTransform page)
+    {
+        var box = UIKit.Child(page, "Box");
+        view.benefitsBox = box.GameObject;
+        var left = UIKit.Child(box, "Left");
+        left.AnchorMax = new Vector2(0.5f, 1f);
+        left.OffsetMin = new Vector2(40, 30);
+        left.OffsetMax = new Vector2(-20, -30);
+        Column(left);
+        view.buffHeader = Header(left, "BuffHeader", "CARGO_BENEFITS_BUFF");
+        var buff = BuffDetailsView.Create(left);
+        view.buffView = buff;
+        view.perkHeader = Header(left, "PerkHeader", "CARGO_BENEFITS_PERKS");
+        view.perkViews = new LoadoutPerkView[3];
+        for (int i = 0; i < view.perkViews.Length; i++) view.perkViews[i] = LoadoutPerkView.Create(left);
+
+        var right = UIKit.Child(box, "Right");
+        right.AnchorMin = new Vector2(0.5f, 0f);
+        right.OffsetMin = new Vector2(20, 30);
+        right.OffsetMax = new Vector2(-40, -30);
+        Column(right);
+        view.mutatorHeader = Header(right, "MutatorHeader", "CARGO_BENEFITS_MUTATORS");
+        view.mutatorViews = new MutatorView[6];
+        for (int i = 0; i < view.mutatorViews.Length; i++)
+        {
+            var row = UIKit.Child(right, "Mutator" + i);
+            row.GameObject.AddComponent<Velmorra.Engine.UI.Layout.LayoutElement>().PreferredHeight = 88;
+            row.GameObject.AddComponent<Image>().Color = new Velmorra.Engine.Maths.Color(0f, 0f, 0f, 0.22f);
+            var mutator = row.GameObject.AddComponent<MutatorView>();
+            mutator.mutName = UIKit.Text(row, "Name", "", Theme.FontSize.Body, Theme.HopeGold, HorizontalTextAlignment.Left, new Vector4(18, 6, 18, 46));
+            mutator.mutDesc = UIKit.Text(row, "Desc", "", Theme.FontSize.Small, Theme.Parchment, HorizontalTextAlignment.Left, new Vector4(18, 40, 18, 6));
+            view.mutatorViews[i] = mutator;
+        }
+    }
+
+    private static Velmorra.Engine.UI.Layout.VerticalLayoutGroup Column(RectTransform rect)
+    {
+        var column = rect.GameObject.AddComponent<Velmorra.Engine.UI.Layout.VerticalLayoutGroup>();
+        column.Spacing = 10;
+        column.ChildControlWidth = true;
+        column.ChildControlHeight = true;
+        column.ChildForceExpandWidth = true;
+        column.ChildForceExpandHeight = false;
+        return column;
+    }
+
+    private static GameObject Header(RectTransform parent, string name, string key)
+    {
+        var rect = UIKit.Child(parent, name);
+        rect.GameObject.AddComponent<Velmorra.Engine.UI.Layout.LayoutElement>().PreferredHeight = 48;
+        UIKit.Text(rect, "Label", LocaStrings.Get(key), Theme.FontSize.Subheading, Theme.HopeGold, HorizontalTextAlignment.Left);
+        return rect.GameObject;
     }
 }

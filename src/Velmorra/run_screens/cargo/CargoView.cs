@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Velmorra.BattleScreen;
 using Velmorra.Content;
 using Velmorra.Core;
 using Velmorra.Engine.EventSystems;
@@ -39,6 +40,12 @@ public sealed partial class CargoView : AbstractScreenController, ITravelScreenV
     public CargoGridManager? cargoGrid;
     public GameObject? noCargoDetails;
     public Label? benefitsText;
+
+    /// <summary>The Benefits page's widgets: the temporary buff, the loadout's perks and the run's mutators, each group under its header.</summary>
+    public BuffTravelView? buffView;
+    public GameObject? buffHeader, perkHeader, mutatorHeader, benefitsBox;
+    public LoadoutPerkView[] perkViews = [];
+    public MutatorView[] mutatorViews = [];
     public Label? statsLeft, statsRight;
     public EquipmentDetailsPopup? equipmentDetailsPopup;
 
@@ -195,6 +202,12 @@ public sealed partial class CargoView : AbstractScreenController, ITravelScreenV
     /// </summary>
     public void UpdateBenefits()
     {
+        if (benefitsBox != null)
+        {
+            UpdateBenefitWidgets();
+            return;
+        }
+
         if (benefitsText == null) return;
         var hub = ConvoyHolder.Instance;
         var text = new StringBuilder();
@@ -221,6 +234,48 @@ public sealed partial class CargoView : AbstractScreenController, ITravelScreenV
         }
 
         benefitsText.Text = text.Length == 0 ? LocaStrings.Get("CARGO_NO_BENEFITS") : text.ToString().TrimEnd();
+    }
+
+    /// <summary>The Benefits page's widgets: the buff (or none), the unlocked perks, the mutators; the "none" line when all are empty.</summary>
+    private void UpdateBenefitWidgets()
+    {
+        var hub = ConvoyHolder.Instance;
+        var leader = hub?.kaldrin;
+        bool hasBuff = leader?.temporaryBuff?.Asset is not null;
+        if (buffView != null)
+        {
+            buffView.GameObject.SetActive(hasBuff);
+            if (hasBuff) buffView.SetBuff(new Velmorra.Battle.BoardBuff(leader!.temporaryBuff!.Asset!, leader.temporaryBuffDuration), Buff.Source.Temporary);
+        }
+
+        buffHeader?.SetActive(hasBuff);
+        var perks = GetUnlockedPerks(hub);
+        for (int i = 0; i < perkViews.Length; i++)
+        {
+            if (i < perks.Count)
+            {
+                perkViews[i].GameObject.SetActive(true);
+                perkViews[i].SetPerk(perks[i]);
+            }
+            else perkViews[i].HidePerk();
+        }
+
+        perkHeader?.SetActive(perks.Count > 0);
+        var mutators = hub?.GetMutators() ?? [];
+        for (int i = 0; i < mutatorViews.Length; i++)
+        {
+            mutatorViews[i].GameObject.SetActive(i < mutators.Length);
+            if (i < mutators.Length) mutatorViews[i].SetMutator(mutators[i]);
+        }
+
+        mutatorHeader?.SetActive(mutators.Length > 0);
+        bool any = hasBuff || perks.Count > 0 || mutators.Length > 0;
+        benefitsBox?.SetActive(any);
+        if (benefitsText != null)
+        {
+            benefitsText.GameObject.SetActive(!any);
+            benefitsText.Text = LocaStrings.Get("CARGO_NO_BENEFITS");
+        }
     }
 
     /// <summary>The perks of the run's convoy loadout whose slot is unlocked, in slot order.</summary>

@@ -28,6 +28,15 @@ public sealed class EquipmentDetailsPopup : AbstractOverlayController
 
     public Equipment? selectedItem;
     public Label? cargoName, levelText, typeText, flavorText, powerText;
+
+    /// <summary>The area of the power, buffs and bonuses, whose height sizes the window.</summary>
+    public RectTransform? powersParent;
+
+    /// <summary>The power, buffs and bonuses with their full texts, and the compact rows used when they are too many for the window.</summary>
+    public BuffMiniListView? buffMiniList, buffMiniListCompact;
+
+    /// <summary>The most entries shown with their full texts.</summary>
+    public const int MaxDetailedEntries = 3;
     public Image? cargoImage;
     public CardViewButton? cardView;
     public Button? btnDismantle, btnClose;
@@ -75,7 +84,8 @@ public sealed class EquipmentDetailsPopup : AbstractOverlayController
 
         if (typeText != null) typeText.Text = Localizer.Get(item.GetCargoTypeName(), true) ?? "";
         if (flavorText != null) flavorText.Text = Localizer.Get(item.GetDescription(), true) ?? "";
-        if (powerText != null)
+        if (buffMiniList != null) ShowBuffs(item);
+        else if (powerText != null)
         {
             powerText.Text = ItemBuffText.Of(item, true);
             powerText.GameObject.SetActive(powerText.Text.Length > 0);
@@ -98,13 +108,56 @@ public sealed class EquipmentDetailsPopup : AbstractOverlayController
         }
     }
 
-    /// <summary>Sets the window's height from the lines of the powers area.</summary>
+    /// <summary>The number of entries the item's power, buffs and bonuses take.</summary>
+    public static int CountEntries(Equipment item) =>
+        (item.GetPower() != null ? 1 : 0) + item.GetAllBoardBuffs().Count + (item.GetHitpointBonus() != 0 || item.GetArmorBonus() != 0 ? 1 : 0);
+
+    /// <summary>The item's power, all its buffs with their durations and its bonuses, in full up to three entries, else as compact rows.</summary>
+    private void ShowBuffs(Equipment item)
+    {
+        bool compact = CountEntries(item) > MaxDetailedEntries && buffMiniListCompact != null;
+        var shown = compact ? buffMiniListCompact! : buffMiniList!;
+        var other = compact ? buffMiniList : buffMiniListCompact;
+        other?.Hide();
+        shown.ShowPower(item.GetPower());
+        shown.ShowBuffs(item.GetAllBoardBuffs(), item.GetHitpointBonus(), item.GetArmorBonus(), 0);
+        shown.UpdateVisibility();
+        powerText?.GameObject.SetActive(false);
+    }
+
+    /// <summary>The height the powers area needs: its shown entries and the gaps between them.</summary>
+    public float GetPowersHeight()
+    {
+        if (buffMiniList == null)
+        {
+            int lines = powerText == null || powerText.Text.Length == 0 ? 0 : powerText.Text.Split('\n').Length;
+            return lines * 30f;
+        }
+
+        float height = 0f;
+        int entries = 0;
+        foreach (var list in new[] { buffMiniList, buffMiniListCompact })
+        {
+            if (list == null || !list.GameObject.ActiveSelf) continue;
+            for (int i = 0; i < list.Transform.ChildCount; i++)
+            {
+                var child = list.Transform.GetChild(i);
+                if (!child.GameObject.ActiveSelf) continue;
+                height += child.GameObject.GetComponent<Velmorra.Engine.UI.Layout.LayoutElement>()?.PreferredHeight ?? 0f;
+                entries++;
+            }
+        }
+
+        return height + Math.Max(0, entries - 1) * 8f;
+    }
+
+    /// <summary>Sets the window's height from the powers area, which starts 350 below the window's top above a 140 high button strip.</summary>
     public void FitWindow()
     {
-        if (windowSize == null || powerText == null) return;
-        int lines = powerText.Text.Length == 0 ? 0 : powerText.Text.Split('\n').Length;
-        float powers = 480f + lines * 30f;
-        windowSize.SizeDelta = new System.Numerics.Vector2(windowSize.SizeDelta.X, GetWindowHeight(powers));
+        if (windowSize == null) return;
+        float powers = GetPowersHeight();
+        if (powersParent != null) powersParent.SizeDelta = new System.Numerics.Vector2(powersParent.SizeDelta.X, powers);
+        windowSize.SizeDelta = new System.Numerics.Vector2(windowSize.SizeDelta.X, GetWindowHeight(powers + 360f));
     }
 
     public override IEnumerator OnStartHiding(ScreenParams? screenParams, AnimationParams? animParams)
@@ -176,6 +229,17 @@ public sealed class EquipmentDetailsPopup : AbstractOverlayController
         popup.flavorText = Band(window, "Flavour", 250, 90, 50, 320, 24, Theme.Parchment);
         popup.powerText = UIKit.Text(window, "Power", "", 24, Theme.Parchment, HorizontalTextAlignment.Left, new Vector4(50, 350, 320, 140));
         popup.powerText.VerticalAlignment = VerticalTextAlignment.Top;
+        var powers = UIKit.Child(window, "Powers");
+        powers.AnchorMin = new Vector2(0, 1);
+        powers.AnchorMax = new Vector2(1, 1);
+        powers.Pivot = new Vector2(0.5f, 1);
+        powers.OffsetMin = new Vector2(50, -350 - 400);
+        powers.OffsetMax = new Vector2(-330, -350);
+        popup.powersParent = powers;
+        popup.buffMiniList = BuffMiniListView.Create(powers, detailed: true);
+        popup.buffMiniListCompact = BuffMiniListView.Create(powers, detailed: false);
+        popup.buffMiniList.Hide();
+        popup.buffMiniListCompact.Hide();
         var cardRect = UIKit.Place(UIKit.Child(window, "Card"), new Vector2(1f, 1f), new Vector2(-150, -250), new Vector2(CardViewVisuals.Width, CardViewVisuals.Height));
         popup.cardView = cardRect.GameObject.AddComponent<CardViewButton>();
         popup.btnDismantle = UIKit.MakeButton(window, "Dismantle", LocaStrings.Get("ITEM_ACTION_DISMANTLE"), new Vector2(0.5f, 0f), new Vector2(-170, 44), new Vector2(300, 80));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velmorra.Core;
 using Velmorra.Engine.Maths;
+using Velmorra.Engine.EventSystems;
 using Velmorra.Engine.Objects;
 using Velmorra.Engine.Text;
 using Velmorra.Engine.UI;
@@ -110,18 +111,43 @@ public partial class GameEventView
         view.outcomeFader = outcome.GameObject.AddComponent<CanvasGroupFader>();
         view.statChangeText = statLabel;
         view.woundText = woundLabel;
+        wounds.GameObject.SetActive(false);
+        var woundRow = UIKit.Place(UIKit.Child(outcome, "WoundButtons"), new Vector2(0.5f, 1f), new Vector2(0, -62), new Vector2(1040, 44));
+        var woundLayout = woundRow.GameObject.AddComponent<HorizontalLayoutGroup>();
+        woundLayout.Spacing = 16;
+        woundLayout.ChildControlWidth = true;
+        woundLayout.ChildControlHeight = true;
+        woundLayout.ChildForceExpandWidth = false;
+        woundLayout.ChildAlignment = TextAnchor.MiddleCenter;
+        view.woundButtons = new Label[4];
+        for (int i = 0; i < 4; i++)
+        {
+            int state = GameEventView.WoundButtonStates[i];
+            var chip = UIKit.Child(woundRow, "Wound" + state);
+            chip.GameObject.AddComponent<LayoutElement>().PreferredWidth = 240;
+            var hit = UIKit.Panel(chip, "Back", null, ThemeSkin.PanelStyle.Inset);
+            var button = hit.GameObject.AddComponent<Button>();
+            button.TargetGraphic = hit;
+            button.OnClick += () => view.ShowFollowerLoss(state);
+            var label = UIKit.Text(chip, "Text", "", Theme.FontSize.Body, Theme.Parchment, HorizontalTextAlignment.Center, new Vector4(10, 2, 10, 2));
+            label.RichTextEnabled = true;
+            view.woundButtons[i] = label;
+        }
         view.rewardCardLayout = rewards;
         view.acceptOutcomesButton = accept;
         rect.GameObject.SetActive(false);
         return view;
     }
 
-    /// <summary>One reward of the outcome: an inset card with the reward's name.</summary>
-    private static Label BuildRewardChip(RectTransform layout, int index)
+    /// <summary>One reward of the outcome: an inset card with the reward's name that opens the reward's popup.</summary>
+    private static Label BuildRewardChip(RectTransform layout, int index, Action onClick)
     {
         var chip = UIKit.Child(layout, "Reward" + index);
         chip.GameObject.AddComponent<LayoutElement>().PreferredWidth = 240;
-        UIKit.Panel(chip, "Card", null, ThemeSkin.PanelStyle.Inset);
+        var hit = UIKit.Panel(chip, "Card", null, ThemeSkin.PanelStyle.Inset);
+        var button = hit.GameObject.AddComponent<Button>();
+        button.TargetGraphic = hit;
+        button.OnClick += onClick;
         var label = UIKit.Text(chip, "Name", "", Theme.FontSize.Body, Theme.Amber, HorizontalTextAlignment.Center, new Vector4(14, 8, 14, 8));
         label.RichTextEnabled = true;
         return label;

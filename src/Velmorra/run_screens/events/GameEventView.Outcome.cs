@@ -4,6 +4,7 @@ using Velmorra.Core;
 using Velmorra.Engine.Objects;
 using Velmorra.Engine.UI;
 using Velmorra.Journey;
+using Velmorra.UI;
 
 namespace Velmorra.RunScreens;
 
@@ -65,7 +66,11 @@ public partial class GameEventView
     private void SetOutcomeCards()
     {
         if (data == null) return;
-        if (woundText != null)
+        if (woundButtons.Length == 4)
+        {
+            SetWoundButtons();
+        }
+        else if (woundText != null)
         {
             var lines = new List<string>();
             void Line(int count, string key, string style)
@@ -84,12 +89,75 @@ public partial class GameEventView
         if (rewardCardLayout == null) return;
         for (int i = 0; i < Math.Max(rewardCardViews.Count, data.rewardCards.Count); i++)
         {
-            if (i >= rewardCardViews.Count) rewardCardViews.Add(BuildRewardChip(rewardCardLayout, i));
+            if (i >= rewardCardViews.Count)
+            {
+                int index = i;
+                rewardCardViews.Add(BuildRewardChip(rewardCardLayout, i, () => ShowRewardPopup(index)));
+            }
+
             var chip = rewardCardViews[i].Transform.Parent!.GameObject;
             bool shown = i < data.rewardCards.Count;
             chip.SetActive(shown);
             if (shown) rewardCardViews[i].Text = GetRewardText(data.rewardCards[i]);
         }
+    }
+
+    /// <summary>The wound states in the order of the four buttons: healed (0), wounded (1), killed (2), blessed (-1).</summary>
+    public static readonly int[] WoundButtonStates = [0, 1, 2, -1];
+
+    private void SetWoundButtons()
+    {
+        string[] keys = ["EVENT_OUTCOME_HEALED", "EVENT_OUTCOME_WOUNDED", "EVENT_OUTCOME_KILLED", "EVENT_OUTCOME_BLESSED"];
+        string[] styles = ["green", "orange", "red", "blue"];
+        bool any = false;
+        for (int i = 0; i < 4; i++)
+        {
+            int count = FollowersOfWoundState(WoundButtonStates[i])?.Count ?? 0;
+            var chip = woundButtons[i].Transform.Parent!.GameObject;
+            chip.SetActive(count > 0);
+            any |= count > 0;
+            woundButtons[i].Text = "<style=" + styles[i] + ">" + LocaStrings.Get(keys[i]).Replace("#count#", count.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal) + "</style>";
+        }
+
+        woundButtons[0].Transform.Parent!.Parent?.GameObject.SetActive(any);
+    }
+
+    /// <summary>The outcome's followers that take a wound state: healed (0), wounded (1), killed (2), blessed (-1).</summary>
+    public List<int>? FollowersOfWoundState(int wounds) => wounds switch
+    {
+        0 => data?.followersToHeal,
+        1 => data?.followersToWound,
+        2 => data?.followersToKill,
+        -1 => data?.followersToBless,
+        _ => null,
+    };
+
+    /// <summary>Opens the popup of the followers that the outcome gives a wound state, each shown in that state.</summary>
+    public FollowerLossDetailsPopup? ShowFollowerLoss(int wounds)
+    {
+        var uids = FollowersOfWoundState(wounds);
+        if (uids == null || uids.Count == 0 || ScreenManager.IsLocked()) return null;
+        var popup = FollowerLossDetailsPopup.Create(Transform.Parent ?? Transform);
+        popup.SetFollowerLoss(uids, wounds);
+        ScreenManager.TriggerShowOverlay(popup);
+        return popup;
+    }
+
+    /// <summary>Opens the popup of the outcome's reward at <paramref name="index"/>: equipment (dismantling allowed), a valuable, followers or leader cards.</summary>
+    public AbstractOverlayController? ShowRewardPopup(int index)
+    {
+        if (data == null || index < 0 || index >= data.rewardCards.Count) return null;
+        var parent = Transform.Parent ?? Transform;
+        var card = data.rewardCards[index];
+        if (card.type == RewardCard.Type.Equipment && card.equipment != null && EquipmentDetailsPopup.instance is { } equipment && !ScreenManager.IsLocked())
+        {
+            equipment.GameObject.SetActive(true);
+            equipment.SetEquipment(card.equipment, true);
+            ScreenManager.TriggerShowOverlay(equipment);
+            return equipment;
+        }
+
+        return RewardCardGridManager.OpenRewardPopup(card, null, () => ValuablesDetailsView.Create(parent), () => FollowerRewardDetailsPopup.Create(parent));
     }
 
     /// <summary>A reward's line on its card: its name, else its kind.</summary>

@@ -41,6 +41,9 @@ public partial class GameEventView : AbstractOverlayController, IGameEventView, 
     public CanvasGroupFader? outcomeFader;
     public Label? statChangeText;
     public Label? woundText;
+
+    /// <summary>The healed, wounded, killed and blessed counts of an outcome, each opening the popup of its followers.</summary>
+    public Label[] woundButtons = [];
     public RectTransform? rewardCardLayout;
     public readonly List<Label> rewardCardViews = new();
     public Button? acceptOutcomesButton;

@@ -110,14 +110,16 @@ public sealed class RewardCardGridManager : Behaviour, IInputResponder
     }
 
     /// <summary>Opens the popup of a reward: equipment in the equipment popup (no dismantling), a valuable or a food reward in a valuables popup, followers and leader cards in the follower reward popup; other cards none. Returns the popup shown.</summary>
-    public AbstractOverlayController? ShowDetailsPopup(RewardCardView? view)
+    public AbstractOverlayController? ShowDetailsPopup(RewardCardView? view) =>
+        OpenRewardPopup(view?.LinkedObject, equipmentDetailsPopup ?? EquipmentDetailsPopup.instance, valuablesDetailsPopup, followerDetailsPopup);
+
+    /// <summary>The popup of a reward card, as <see cref="ShowDetailsPopup"/>, with the given popups; null for none or while the interface is locked.</summary>
+    public static AbstractOverlayController? OpenRewardPopup(RewardCard? card, EquipmentDetailsPopup? equipment, Func<ValuablesDetailsView>? valuablesDetailsPopup, Func<FollowerRewardDetailsPopup>? followerDetailsPopup)
     {
-        var card = view?.LinkedObject;
         if (card == null || ScreenManager.IsLocked()) return null;
         switch (card.type)
         {
             case RewardCard.Type.Equipment when card.equipment != null:
-                var equipment = equipmentDetailsPopup ?? EquipmentDetailsPopup.instance;
                 if (equipment == null) return null;
                 equipment.GameObject.SetActive(true);
                 equipment.SetEquipment(card.equipment, false);

@@ -26,6 +26,7 @@ public class LeaderGalleryPage : IGalleryPage
         TooltipManager.Create();
         var hub = new GameObject("ConvoyHolder").AddComponent<ConvoyHolder>();
         hub.data.Batteries.Value = 60;
+        hub.GameObject.AddComponent<RunStateRecorder>();
         var leaderClass = GameResources.Load<OperatorClass>("Classes/Warden");
         var leader = new Operator { name = "Mara of the Dunes", operatorClass = new AssetLink<OperatorClass>(leaderClass), numForgetPoints = 2 };
         hub.data.kaldrin = leader;

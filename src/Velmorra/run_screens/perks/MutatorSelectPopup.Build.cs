@@ -19,10 +19,7 @@ public sealed partial class MutatorSelectPopup
     /// <summary>Builds an empty, inactive popup.</summary>
     public static MutatorSelectPopup Create()
     {
-        var root = new GameObject("MutatorSelectPopup");
-        root.SetActive(false);
-        var window = PopupBuilder.Window(root, WindowSize, out var animator);
-        var popup = root.AddComponent<MutatorSelectPopup>();
+        var popup = PopupBuilder.Create<MutatorSelectPopup>("MutatorSelectPopup", WindowSize, out var window, out var animator);
         popup.windowAnimator = animator;
         UIKit.Text(window, "Header", LocaStrings.Get("MENU_GAMEMODE_CHOOSE_MUTATORS"), Theme.FontSize.Heading, Theme.HopeGold, HorizontalTextAlignment.Center,
             new Vector4(120, 20, 120, WindowSize.Y - 84));

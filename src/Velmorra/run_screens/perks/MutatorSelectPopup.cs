@@ -4,7 +4,6 @@ using Velmorra.Content;
 using Velmorra.Core;
 using Velmorra.Engine.EventSystems;
 using Velmorra.Engine.Objects;
-using Velmorra.Engine.Tasks;
 using Velmorra.Engine.Text;
 using Velmorra.Engine.UI;
 using Velmorra.UI;
@@ -40,14 +39,7 @@ public sealed partial class MutatorSelectPopup : AbstractOverlayController, IInp
     }
 
     /// <summary>Builds a popup for <paramref name="activeMutators"/> and shows it as an overlay; null without a screen manager.</summary>
-    public static MutatorSelectPopup? Open(IReadOnlyList<Mutator> activeMutators)
-    {
-        if (ScreenManager.Instance == null) return null;
-        var popup = Create();
-        popup.Init(activeMutators);
-        ScreenManager.TriggerShowOverlay(popup);
-        return popup;
-    }
+    public static MutatorSelectPopup? Open(IReadOnlyList<Mutator> activeMutators) => PopupBuilder.Open(Create, p => p.Init(activeMutators));
 
     /// <summary>Every mutator, sorted by name with the culture's order, one toggle each; the active ones on.</summary>
     public void BuildButtons(IReadOnlyList<Mutator> activeMutators)
@@ -73,17 +65,7 @@ public sealed partial class MutatorSelectPopup : AbstractOverlayController, IInp
     public void SetSelection()
     {
         int n = toggles.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var nav = toggles[i].Navigation;
-            nav.Mode = NavigationMode.Explicit;
-            if (i % 2 == 1) nav.SelectOnLeft = toggles[i - 1];
-            if (i % 2 == 0 && i + 1 < n) nav.SelectOnRight = toggles[i + 1];
-            if (i > 1) nav.SelectOnUp = toggles[i - 2];
-            nav.SelectOnDown = i + 2 < n ? toggles[i + 2] : confirmButton;
-            toggles[i].Navigation = nav;
-        }
-
+        GridNavigation.Link(toggles, 2, exitDown: confirmButton);
         if (confirmButton != null)
         {
             var nav = confirmButton.Navigation;
@@ -161,16 +143,9 @@ public sealed partial class MutatorSelectPopup : AbstractOverlayController, IInp
         if (ScreenManager.Instance?.IsCurrentScreen(this) == true) ClosePopup();
     }
 
-    public override IEnumerator OnStartShow(ScreenParams? screenParams, AnimationParams? animParams)
-    {
-        yield return new WaitSecondsRealtime(PopupWindowAnimator.ShowAnimDuration);
-    }
+    public override IEnumerator OnStartShow(ScreenParams? screenParams, AnimationParams? animParams) => PopupWindowAnimator.WaitForShow(realtime: true);
 
-    public override IEnumerator OnStartHiding(ScreenParams? screenParams, AnimationParams? animParams)
-    {
-        windowAnimator?.TriggerHideAnim();
-        yield return new WaitSecondsRealtime(PopupWindowAnimator.HideAnimDuration);
-    }
+    public override IEnumerator OnStartHiding(ScreenParams? screenParams, AnimationParams? animParams) => PopupWindowAnimator.HideAndWait(windowAnimator, realtime: true);
 
     protected override void OnEnable() => InputHelper.RegisterResponder(this, InputHelper.Button.Cancel);
 

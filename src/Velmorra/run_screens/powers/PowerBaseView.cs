@@ -10,9 +10,26 @@ namespace Velmorra.RunScreens;
 /// </summary>
 public abstract class PowerBaseView : Behaviour
 {
-    /// <summary>Shows <paramref name="power"/>, or hides the view for none; <paramref name="ammo"/> is not read.</summary>
-    public abstract void SetPower(Power? power, int ammo);
+    /// <summary>The power shown; null while hidden.</summary>
+    public Power? power;
+
+    /// <summary>Shows <paramref name="shown"/>, or hides the view for none; <paramref name="ammo"/> is not read.</summary>
+    public void SetPower(Power? shown, int ammo)
+    {
+        power = shown;
+        if (shown == null)
+        {
+            GameObject.SetActive(false);
+            return;
+        }
+
+        GameObject.SetActive(true);
+        ShowPower(shown);
+    }
 
     /// <summary>The convoy's power-cost perk value, 0 without a convoy or the perk.</summary>
     public static int CostModifier() => ConvoyHolder.Instance?.GetPerkValue(Config.perkConflictPowerCost) ?? 0;
+
+    /// <summary>Fills the shown view's texts and icon with <paramref name="shown"/>.</summary>
+    protected abstract void ShowPower(Power shown);
 }

@@ -1,4 +1,4 @@
-using System.Numerics;
+using Velmorra.BattleScreen;
 using Velmorra.Content;
 using Velmorra.Core;
 using Velmorra.Engine.Art;
@@ -6,7 +6,6 @@ using Velmorra.Engine.EventSystems;
 using Velmorra.Engine.Objects;
 using Velmorra.Engine.Text;
 using Velmorra.Engine.UI;
-using Velmorra.Engine.UI.Layout;
 using Velmorra.UI;
 
 namespace Velmorra.RunScreens;
@@ -14,42 +13,26 @@ namespace Velmorra.RunScreens;
 /// <summary>A power as a compact row: its icon and name, with its full text in the tooltip; selection lights both up.</summary>
 public sealed class PowerMiniView : PowerBaseView, ISelectHandler, IDeselectHandler
 {
-    public const float Height = 60f;
+    public const float Height = BuffListEntry.CompactHeight;
 
     public Image? icon;
     public Label? label;
     public TooltipTrigger? tooltip;
     public float transition = 0.1f;
-    public Power? power;
 
     /// <summary>An entry under <paramref name="parent"/> (a vertical layout places it).</summary>
     public static PowerMiniView Create(Transform parent)
     {
-        var rect = UIKit.Child(parent, "PowerMiniView");
-        rect.GameObject.AddComponent<LayoutElement>().PreferredHeight = Height;
-        var back = rect.GameObject.AddComponent<Image>();
-        ThemeSkin.ApplyPanel(back, ThemeSkin.PanelStyle.Inset);
-        var selectable = rect.GameObject.AddComponent<Selectable>();
-        selectable.Transition = SelectionTransition.None;
-        var view = rect.GameObject.AddComponent<PowerMiniView>();
+        var view = BuffListEntry.Row<PowerMiniView>(parent, "PowerMiniView", Height);
+        var rect = (RectTransform)view.Transform;
         view.tooltip = rect.GameObject.AddComponent<TooltipTrigger>();
-        view.icon = UIKit.Place(UIKit.Child(rect, "Icon"), new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(44, 44)).GameObject.AddComponent<Image>();
-        view.icon.PreserveAspect = true;
-        view.icon.RaycastTarget = false;
-        view.label = UIKit.Text(rect, "Name", "", Theme.FontSize.Body, Config.focusedColor, HorizontalTextAlignment.Left, new Vector4(66, 4, 10, 4));
+        view.icon = BuffListEntry.CompactIcon(rect);
+        view.label = BuffListEntry.CompactName(rect, 10);
         return view;
     }
 
-    public override void SetPower(Power? shown, int ammo)
+    protected override void ShowPower(Power shown)
     {
-        power = shown;
-        if (shown == null)
-        {
-            GameObject.SetActive(false);
-            return;
-        }
-
-        GameObject.SetActive(true);
         if (label != null) label.Text = shown.GetDisplayName();
         if (icon != null) icon.Sprite = SpriteRegistry.Shared.Get(shown.image);
         if (tooltip != null) tooltip.text = shown.GetTooltip(CostModifier());

@@ -17,8 +17,9 @@ public sealed partial class BuildingScreenShop
     public const int Columns = 4, Rows = 2, PerPage = Columns * Rows;
     private const float Gap = 24f;
 
-    private readonly List<ShopTile> buyTiles = new();
-    private readonly List<ShopTile> sellTiles = new();
+    /// <summary>The tiles of the buy page and of the sell page, in page order.</summary>
+    public readonly List<ShopTile> buyTiles = new();
+    public readonly List<ShopTile> sellTiles = new();
     private int buyPage, sellPage;
     private Label? pageLabel;
     private Button? prevPageButton, nextPageButton;
@@ -80,6 +81,26 @@ public sealed partial class BuildingScreenShop
         shop.valuableList = UIKit.Text(trash, "List", "", Theme.FontSize.Body, Theme.Parchment, HorizontalTextAlignment.Left, new Vector4(36, 100, 36, 130));
         shop.valuableList.VerticalAlignment = VerticalTextAlignment.Top;
         shop.trashAllButton = UIKit.MakeButton(trash, "SellAll", LocaStrings.Get("SHOP_BUTTON_SELLALLTRASH"), new Vector2(0.5f, 0f), new Vector2(0, 28), new Vector2(380, 84));
+        var details = UIKit.Child(side, "Details");
+        details.OffsetMin = new Vector2(0, 0);
+        shop.buyDetails = RewardCardDetailsView.Create(details);
+        shop.buyDetails.actionButton?.GameObject.SetActive(false);
+        shop.buyDetails.actionButton = null;
+        shop.buyDetails.valueDescription?.GameObject.SetActive(false);
+        shop.buyDetails.valueDescription = null;
+        shop.buyDetails.Init();
+        shop.buyDetails.onDetailClick += () => shop.ShowOfferPopup(shop.shownOffer);
+        shop.buyDetails.Hide();
+        shop.sellDetails = CargoDetailsView.Create(details);
+        shop.sellDetails.Hide();
+        // An offer's details stay until another offer is pointed at, so that their details button can be reached;
+        // an item's details give way to the trash panel when the pointer leaves the item.
+        foreach (var tile in shop.buyTiles) tile.onShown += t => shop.ShowOfferDetails(t.rewardCard);
+        foreach (var tile in shop.sellTiles)
+        {
+            tile.onShown += t => shop.ShowSellDetails(t.cargo);
+            tile.onLeft += t => shop.ShowSellDetails(null);
+        }
         shop.sellViewParent.SetActive(false);
         shop.buyViewParent.GetComponent<RectTransform>();
         shop.sideBuyHint = hint.GameObject;
@@ -88,6 +109,34 @@ public sealed partial class BuildingScreenShop
     }
 
     private GameObject? sideBuyHint;
+
+    /// <summary>The details of the offer or the item under the pointer, in the side panel.</summary>
+    public RewardCardDetailsView? buyDetails;
+    public CargoDetailsView? sellDetails;
+
+    /// <summary>The offer whose details show, or null.</summary>
+    public RewardCard? shownOffer;
+
+    /// <summary>Shows an offer's details in place of the buy hint; null hides them.</summary>
+    public void ShowOfferDetails(RewardCard? card)
+    {
+        shownOffer = card;
+        buyDetails?.ShowRewardCardDetails(card);
+        if (card != null && buyDetails?.detailButton != null) buyDetails.detailButton.Interactable = card.CanHavePopup();
+        sideBuyHint?.SetActive(!showingSell && card == null);
+    }
+
+    /// <summary>Shows an item's details in place of the trash panel; null hides them.</summary>
+    public void ShowSellDetails(Cargo? item)
+    {
+        sellDetails?.ShowCargoDetails(item);
+        HandleOnSellDetailsShown(item);
+    }
+
+    /// <summary>Opens the popup of an offer (equipment without dismantling, a valuable, followers or leader cards).</summary>
+    public AbstractOverlayController? ShowOfferPopup(RewardCard? card) =>
+        RewardCardGridManager.OpenRewardPopup(card, EquipmentDetailsPopup.instance, () => ValuablesDetailsView.Create(Transform.Parent ?? Transform),
+            () => FollowerRewardDetailsPopup.Create(Transform.Parent ?? Transform));
 
     private static ShopTile Tile(RectTransform parent, int index, Action<ShopTile> onAction)
     {
@@ -124,6 +173,7 @@ public sealed partial class BuildingScreenShop
             else buyTiles[i].Clear();
         }
 
+        if (shownOffer != null && !stock.Contains(shownOffer)) ShowOfferDetails(null);
         UpdatePager(stock.Count, "SHOP_EMPTY_BUY");
         UpdateBatteries();
     }
@@ -142,7 +192,7 @@ public sealed partial class BuildingScreenShop
         }
 
         UpdatePager(items.Count, "SHOP_EMPTY_SELL");
-        HandleOnSellDetailsShown(null);
+        ShowSellDetails(null);
         UpdateBatteries();
     }
 
@@ -152,7 +202,7 @@ public sealed partial class BuildingScreenShop
         var hub = ConvoyHolder.Instance;
         bool show = showingSell && shown == null && hub != null && hub.cargo.Any(c => IsTrash(c) && !c.isDestroyed);
         noSellDetails?.SetActive(show);
-        sideBuyHint?.SetActive(!showingSell);
+        sideBuyHint?.SetActive(!showingSell && shownOffer == null);
         if (!show || hub == null) return;
         if (valuableList != null) valuableList.Text = TrashDescription(hub);
         if (trashAllButton != null) trashAllButton.Interactable = TrashTotal(hub) > 0;

@@ -104,7 +104,8 @@ public sealed partial class BuildingScreenShop : BuildingPopup, IInputResponder
         buyViewParent?.SetActive(!showSell);
         tabSellView?.SetActive(showSell);
         tabBuyView?.SetActive(!showSell);
-        HandleOnSellDetailsShown(null);
+        ShowOfferDetails(null);
+        ShowSellDetails(null);
         UpdateBatteries();
     }
 

@@ -91,11 +91,21 @@ public sealed partial class RestView : AbstractParentScreenController, IRestView
         controller?.TriggerEnterLocationEvent(CurrentNode);
     }
 
+    /// <summary>Covered: the camp's parallax stops.</summary>
+    public override void OnCover(ScreenParams? screenParams)
+    {
+        base.OnCover(screenParams);
+        CampBackgroundView.EnablePivot(false);
+    }
+
+    /// <summary>Back on top: the parallax moves again, the buttons are redrawn and the introduction is offered.</summary>
     public override void OnUncover(ScreenParams? screenParams)
     {
         base.OnUncover(screenParams);
+        CampBackgroundView.EnablePivot(true);
         UpdateConvoyButtons();
         UpdateBuildings();
+        Velmorra.Flow.TutorialManager.ShowHelp(Config.tutNameIntroduction, false);
     }
 
     protected override void OnEnable() => InputHelper.RegisterResponder(this, 0);

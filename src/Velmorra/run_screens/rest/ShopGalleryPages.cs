@@ -5,7 +5,7 @@ using Velmorra.UI;
 
 namespace Velmorra.RunScreens;
 
-/// <summary>The shop's buy page, opened from the rest screen's trading post; the page name picks the tab.</summary>
+/// <summary>The shop's buy page, opened from the rest screen's trading post, with the details of its fifth offer (or the last item on the sell page); the page name picks the tab.</summary>
 public class ShopGalleryPage : IGalleryPage
 {
     public virtual string Name => "shop";
@@ -23,6 +23,14 @@ public class ShopGalleryPage : IGalleryPage
     {
         yield return manager.ShowScreen(fixture.Rest);
         yield return manager.ShowScreen(fixture.Shop);
-        if (Sell) fixture.Shop.ShowSellView();
+        if (Sell)
+        {
+            fixture.Shop.ShowSellView();
+            fixture.Shop.ShowSellDetails(BuildingScreenShop.SellableCargo().LastOrDefault());
+        }
+        else
+        {
+            fixture.Shop.ShowOfferDetails(fixture.Shop.Stock().ElementAtOrDefault(4));
+        }
     }
 }

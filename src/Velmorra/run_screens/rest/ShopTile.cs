@@ -13,10 +13,21 @@ namespace Velmorra.RunScreens;
 
 /// <summary>
 /// One offer or one cargo item in the shop: its picture in a rarity frame, its name, its price or sell value and
-/// the action button. Tiles are reused for the next page and hidden when surplus.
+/// the action button. Tiles are reused for the next page and hidden when surplus. Pointing at a tile, or selecting
+/// its button, reports it so the shop can show its details; leaving it reports that too.
 /// </summary>
-public sealed class ShopTile : Behaviour
+public sealed class ShopTile : Behaviour, IPointerEnterHandler, IPointerExitHandler
 {
+    /// <summary>Raised when the pointer enters the tile or its button is selected.</summary>
+    public event Action<ShopTile>? onShown;
+
+    /// <summary>Raised when the pointer leaves the tile.</summary>
+    public event Action<ShopTile>? onLeft;
+
+    public void OnPointerEnter(PointerEventData eventData) => onShown?.Invoke(this);
+
+    public void OnPointerExit(PointerEventData eventData) => onLeft?.Invoke(this);
+
     public const float Width = 300f, Height = 372f;
 
     public Image? frame, picture;
@@ -49,6 +60,7 @@ public sealed class ShopTile : Behaviour
         tile.kindLabel = UIKit.Text(kindRect, "Label", "", Theme.FontSize.Small, Theme.TextMuted, HorizontalTextAlignment.Center);
         tile.actionButton = UIKit.MakeButton(rect, "Action", "", new Vector2(0.5f, 0f), new Vector2(0, 16), new Vector2(Width - 40, 70), () => onAction(tile));
         tile.normalTint = tile.actionButton.Colors.NormalColor;
+        tile.actionButton.GameObject.AddComponent<SelectRelay>().tile = tile;
         tile.actionLabel = tile.actionButton.Transform.GetChild(0).GameObject.GetComponent<Label>();
         rect.GameObject.SetActive(false);
         return tile;
@@ -113,5 +125,16 @@ public sealed class ShopTile : Behaviour
         rewardCard = null;
         cargo = null;
         GameObject.SetActive(false);
+    }
+
+    /// <summary>Reports the tile when its button is selected by keyboard or gamepad.</summary>
+    private sealed class SelectRelay : Behaviour, ISelectHandler
+    {
+        public ShopTile? tile;
+
+        public void OnSelect(BaseEventData eventData)
+        {
+            if (tile != null) tile.onShown?.Invoke(tile);
+        }
     }
 }

@@ -16,34 +16,19 @@ public sealed partial class CardListPopup
     /// <summary>Builds an empty popup in the small or the large layout.</summary>
     public static CardListPopup Create(bool large)
     {
-        var root = new GameObject("CardListPopup");
-        root.SetActive(false);
         var size = large ? LargeWindow : SmallWindow;
-        var window = PopupBuilder.Window(root, size, out var animator);
-        var popup = root.AddComponent<CardListPopup>();
+        var popup = PopupBuilder.Create<CardListPopup>("CardListPopup", size, out var window, out var animator);
         popup.windowAnimator = animator;
         popup.header = UIKit.Text(window, "Header", "", 44, Theme.HopeGold, HorizontalTextAlignment.Center, new Vector4(60, 26, 60, size.Y - 100));
 
-        var viewport = UIKit.Child(window, "Viewport");
-        viewport.OffsetMin = new Vector2(40, 140);
-        viewport.OffsetMax = new Vector2(-40, -110);
-        viewport.GameObject.AddComponent<Image>().Color = new Engine.Maths.Color(0f, 0f, 0f, 0.18f);
-        viewport.GameObject.AddComponent<RectMask2D>();
+        var viewport = PopupBuilder.Viewport(window, "Viewport", new Vector2(40, 140), new Vector2(-40, -110));
         var content = UIKit.Child(viewport, "Grid");
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = new Vector2(1, 1);
-        content.Pivot = new Vector2(0.5f, 1f);
-        content.OffsetMin = Vector2.Zero;
-        content.OffsetMax = Vector2.Zero;
         var grid = content.GameObject.AddComponent<GridLayoutGroup>();
         grid.CellSize = CardListCell.CellSize;
         grid.Spacing = new Vector2(28, 28);
         grid.Padding = new RectOffset(20, 20, 20, 20);
         grid.ChildAlignment = TextAnchor.UpperCenter;
-        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        var scroll = viewport.GameObject.AddComponent<ScrollRect>();
-        scroll.Content = content;
-        scroll.Horizontal = false;
+        PopupBuilder.VerticalScroll(viewport, content);
         popup.layoutGrid = content;
 
         var none = UIKit.Text(viewport, "NoCards", "—", 30, Theme.TextMuted, HorizontalTextAlignment.Center);

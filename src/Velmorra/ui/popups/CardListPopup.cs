@@ -3,7 +3,6 @@ using Velmorra.Battle;
 using Velmorra.Core;
 using Velmorra.Engine.EventSystems;
 using Velmorra.Engine.Objects;
-using Velmorra.Engine.Tasks;
 using Velmorra.Engine.UI;
 
 namespace Velmorra.UI;
@@ -76,16 +75,9 @@ public sealed partial class CardListPopup : AbstractOverlayController
         ScreenManager.TriggerRemoveTopOverlay();
     }
 
-    public override IEnumerator OnStartShow(ScreenParams? screenParams, AnimationParams? animParams)
-    {
-        yield return new WaitSeconds(PopupWindowAnimator.ShowAnimDuration);
-    }
+    public override IEnumerator OnStartShow(ScreenParams? screenParams, AnimationParams? animParams) => PopupWindowAnimator.WaitForShow(realtime: false);
 
-    public override IEnumerator OnStartHiding(ScreenParams? screenParams, AnimationParams? animParams)
-    {
-        windowAnimator?.TriggerHideAnim();
-        yield return new WaitSeconds(PopupWindowAnimator.HideAnimDuration);
-    }
+    public override IEnumerator OnStartHiding(ScreenParams? screenParams, AnimationParams? animParams) => PopupWindowAnimator.HideAndWait(windowAnimator, realtime: false);
 
     /// <summary>Deactivates the view, then reports the chosen cards (in the order of choosing) or an empty list.</summary>
     public override void OnHidden(ScreenParams? screenParams)
@@ -137,18 +129,8 @@ public sealed partial class CardListPopup : AbstractOverlayController
 
     private void SetUpNavigation()
     {
-        for (int i = 0; i < views.Count; i++)
-        {
-            var button = views[i].button;
-            if (button == null) continue;
-            var nav = button.Navigation;
-            nav.Mode = NavigationMode.Explicit;
-            nav.SelectOnDown = btnAccept;
-            if (i > 0) nav.SelectOnLeft = views[i - 1].button;
-            if (i < views.Count - 1) nav.SelectOnRight = views[i + 1].button;
-            button.Navigation = nav;
-        }
-
+        var buttons = views.Select(v => v.button).OfType<Button>().ToList();
+        GridNavigation.Link(buttons, buttons.Count, exitDown: btnAccept);
         var middle = views.Count > 0 ? views[views.Count / 2] : null;
         if (btnAccept != null)
         {

@@ -3,6 +3,7 @@ using Velmorra.Engine.EventSystems;
 using Velmorra.Engine.Objects;
 using Velmorra.Engine.Text;
 using Velmorra.Engine.UI;
+using Velmorra.Engine.UI.Layout;
 
 namespace Velmorra.UI;
 
@@ -16,6 +17,31 @@ public static class PopupBuilder
 
     /// <summary>A confirmation popup with a text field for renaming.</summary>
     public static SimpleTextInputPopup CreateTextInputPopup() => Build<SimpleTextInputPopup>("TextInputPopup", withField: true);
+
+    /// <summary>
+    /// An inactive overlay object named <paramref name="name"/> holding a window of <paramref name="size"/> (see
+    /// <see cref="Window"/>) and the popup <typeparamref name="T"/>.
+    /// </summary>
+    public static T Create<T>(string name, Vector2 size, out RectTransform window, out PopupWindowAnimator animator) where T : Component, new()
+    {
+        var root = new GameObject(name);
+        root.SetActive(false);
+        window = Window(root, size, out animator);
+        return root.AddComponent<T>();
+    }
+
+    /// <summary>
+    /// Builds a popup with <paramref name="create"/>, fills it with <paramref name="fill"/> and shows it as an overlay;
+    /// without a screen manager to show it nothing is built and the result is null.
+    /// </summary>
+    public static T? Open<T>(Func<T> create, Action<T> fill) where T : AbstractOverlayController
+    {
+        if (ScreenManager.Instance == null) return null;
+        var popup = create();
+        fill(popup);
+        ScreenManager.TriggerShowOverlay(popup);
+        return popup;
+    }
 
     /// <summary>The overlay object and its window; returns the window's rectangle.</summary>
     public static RectTransform Window(GameObject root, Vector2 size, out PopupWindowAnimator animator)
@@ -36,12 +62,50 @@ public static class PopupBuilder
         return window;
     }
 
+    /// <summary>
+    /// A child of <paramref name="window"/> inset by <paramref name="offsetMin"/> (bottom left) and
+    /// <paramref name="offsetMax"/> (top right) that clips what it holds; <paramref name="tinted"/> darkens it slightly.
+    /// </summary>
+    public static RectTransform Viewport(RectTransform window, string name, Vector2 offsetMin, Vector2 offsetMax, bool tinted = true)
+    {
+        var viewport = UIKit.Child(window, name);
+        viewport.OffsetMin = offsetMin;
+        viewport.OffsetMax = offsetMax;
+        if (tinted) viewport.GameObject.AddComponent<Image>().Color = new Engine.Maths.Color(0f, 0f, 0f, 0.18f);
+        viewport.GameObject.AddComponent<RectMask2D>();
+        return viewport;
+    }
+
+    /// <summary>
+    /// Scrolls <paramref name="content"/> up and down inside <paramref name="viewport"/>: the content spans the
+    /// viewport's width from its top edge and grows to its preferred height.
+    /// </summary>
+    public static ScrollRect VerticalScroll(RectTransform viewport, RectTransform content)
+    {
+        content.AnchorMin = new Vector2(0, 1);
+        content.AnchorMax = new Vector2(1, 1);
+        content.Pivot = new Vector2(0.5f, 1f);
+        content.OffsetMin = content.OffsetMax = Vector2.Zero;
+        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        var scroll = viewport.GameObject.AddComponent<ScrollRect>();
+        scroll.Content = content;
+        scroll.Horizontal = false;
+        return scroll;
+    }
+
+    /// <summary>Scrolls the selected entry into view, <paramref name="padding"/> from the viewport's top and bottom.</summary>
+    public static void FocusSelection(RectTransform viewport, ScrollRect scroll, int padding)
+    {
+        var focus = viewport.GameObject.AddComponent<ScrollRectSelectionFocus>();
+        focus.scrollRect = scroll;
+        focus.scrollWindow = viewport;
+        focus.scrollHorizontal = false;
+        focus.padding = new ScrollRectSelectionFocus.Padding { top = padding, bottom = padding };
+    }
+
     private static T Build<T>(string name, bool withField) where T : SimplePopup, new()
     {
-        var root = new GameObject(name);
-        root.SetActive(false);
-        var window = Window(root, WindowSize, out var animator);
-        var popup = root.AddComponent<T>();
+        var popup = Create<T>(name, WindowSize, out var window, out var animator);
         popup.windowAnimator = animator;
         popup.header = UIKit.Text(window, "Header", "", 44, Theme.HopeGold, HorizontalTextAlignment.Center, new Vector4(50, 30, 50, 420));
         popup.description = UIKit.Text(window, "Description", "", 26, Theme.Parchment, HorizontalTextAlignment.Center,

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Velmorra.Core;
 using Velmorra.Engine.Objects;
+using Velmorra.Engine.Tasks;
 using Velmorra.Engine.UI;
 using EngineTime = Velmorra.Engine.Timing.Time;
 
@@ -43,6 +44,19 @@ public sealed class PopupWindowAnimator : Behaviour
         SoundManager.PlaySfx(hideSFX);
     }
 
+    /// <summary>A popup's show step: waits the show motion's time, in real time or in scaled game time.</summary>
+    public static IEnumerator WaitForShow(bool realtime)
+    {
+        yield return Wait(ShowAnimDuration, realtime);
+    }
+
+    /// <summary>A popup's hide step: plays the hide motion of <paramref name="animator"/>, if any, and waits its time.</summary>
+    public static IEnumerator HideAndWait(PopupWindowAnimator? animator, bool realtime)
+    {
+        animator?.TriggerHideAnim();
+        yield return Wait(HideAnimDuration, realtime);
+    }
+
     public void TriggerDownAnim() => SetUp(false);
 
     public void TriggerUpAnim() => SetUp(true);
@@ -60,6 +74,8 @@ public sealed class PopupWindowAnimator : Behaviour
         isUp = up;
         if (GameObject.ActiveInHierarchy) StartTask(Move(up ? 0f : -MoveDownDistance, up ? MoveUpAnimDuration : MoveDownAnimDuration));
     }
+
+    private static object Wait(float seconds, bool realtime) => realtime ? new WaitSecondsRealtime(seconds) : new WaitSeconds(seconds);
 
     private IEnumerator Animate(float fromScale, float toScale, float fromAlpha, float toAlpha, float duration)
     {

@@ -5,6 +5,7 @@ using Velmorra.Engine.Maths;
 using Velmorra.Engine.Objects;
 using Velmorra.Engine.Text;
 using Velmorra.Engine.UI;
+using Velmorra.Engine.UI.Layout;
 
 namespace Velmorra.UI;
 
@@ -94,5 +95,20 @@ public static class UIKit
         Text(rect, "Caption", caption, 26, Theme.Parchment, HorizontalTextAlignment.Center, new Vector4(12, 4, 12, 4));
         if (onClick != null) button.OnClick += onClick;
         return button;
+    }
+
+    /// <summary>
+    /// Lays out the children of <paramref name="rect"/> as a column <paramref name="spacing"/> apart, each as wide as
+    /// the column and as tall as it prefers.
+    /// </summary>
+    public static VerticalLayoutGroup Column(RectTransform rect, float spacing)
+    {
+        var column = rect.GameObject.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = spacing;
+        column.ChildControlWidth = true;
+        column.ChildControlHeight = true;
+        column.ChildForceExpandWidth = true;
+        column.ChildForceExpandHeight = false;
+        return column;
     }
 }

@@ -1,0 +1,25 @@
+using Velmorra.Battle;
+using Velmorra.Engine.UI;
+using Velmorra.UI;
+
+namespace Velmorra.BattleScreen;
+
+/// <summary>The conflict's two screens, built once per scene and handed to the conflict controller.</summary>
+public static class ConflictScreens
+{
+    /// <summary>
+    /// Builds the conflict screen and the preparation screen under <paramref name="parent"/> (the scene's
+    /// 1920x1080 reference canvas) and makes them the controller's <c>view</c> and <c>viewPrep</c>; both start hidden
+    /// once the controller's <c>InitView</c> has run. The effect pools the battle commands play from are made
+    /// sure of too, so the board's effects play (and the commands wait for them).
+    /// </summary>
+    public static ConflictView Install(ConflictController controller, RectTransform parent)
+    {
+        EffectTemplates.EnsurePoolManager();
+        var view = ConflictView.Create(parent);
+        var prep = ConflictPrepView.Create(parent);
+        controller.view = view;
+        controller.viewPrep = prep;
+        return view;
+    }
+}

@@ -1,0 +1,115 @@
+using Velmorra.Battle;
+using Velmorra.BattleScreen;
+using Velmorra.Engine.Objects;
+using Velmorra.Engine.UI;
+using Velmorra.Tests.Core;
+using Velmorra.Tests.UI;
+using Velmorra.UI;
+
+namespace Velmorra.Tests.BattleScreen;
+
+/// <summary>The conflict screen among the screens of a scene: preparation, background, outcome popup and hotkeys.</summary>
+[Collection(GlobalStateCollection.Name)]
+public sealed class ConflictScreenWiringTests : IDisposable
+{
+    private readonly UiWorld world = new();
+    private readonly Canvas canvas;
+
+    public ConflictScreenWiringTests()
+    {
+        var go = new GameObject("Canvas");
+        go.AddComponent<RectTransform>();
+        canvas = go.AddComponent<Canvas>();
+    }
+
+    public void Dispose() => world.Dispose();
+
+    private static int Shown(IEnumerable<BoardTokenView> views) => views.Count(v => v.baseData != null && v.GameObject.ActiveSelf);
+
+    [Fact]
+    public void ThePreparationScreenComesFirstAndItsStartOpensTheBoardAtTheMulligan()
+    {
+        using var battle = new BattleSandbox(canvas.RectTransform, 7, preparation: true);
+        world.Settle();
+        Assert.Same(battle.Prep, world.Manager.GetCurrentScreen());
+        Assert.Equal(ConflictState.ConflictSetup, battle.Data.CurrentState);
+
+        battle.Prep.StartCombat();
+        world.Host.StepUntil(() => battle.Data.CurrentState == ConflictState.MulliganSelect && !battle.Controller.IsCommandHandlerBusy(), 1200);
+        world.Settle();
+        Assert.Same(battle.View, world.Manager.GetCurrentScreen());
+        Assert.NotNull(battle.View.background!.terrainImage!.image!.Sprite);
+
+        // Every unit and hand card has one view, however often the screen is opened.
+        var side = battle.View.playerSide;
+        int units = battle.Data.GetAllFollowers().Count(u => u.Pos.side == 0 && !u.isOffTheBoard), cards = battle.Data.GetConvoyDeck(0)!.handCards.Count;
+        for (int open = 0; open < 2; open++)
+        {
+            Assert.Equal(units, Shown(side.gridView!.followerViews));
+            Assert.Equal(cards, Shown(side.convoyDeckView!.cardViews));
+            battle.View.Open();
+        }
+    }
+
+    [Fact]
+    public void HotkeysOpenAndCloseTheHistoryAndThePauseMenuAndCancelATargetingFirst()
+    {
+        using var battle = new BattleSandbox(canvas.RectTransform, 7);
+        var view = battle.View;
+        view.pauseMenu = PauseMenu.Create(null);
+        world.Host.StepUntil(() => battle.Data.CurrentState == ConflictState.MulliganSelect && !battle.Controller.IsCommandHandlerBusy(), 1200);
+        view.ButtonEvent(InputHelper.Button.Cancel); // confirms the mulligan
+        world.Host.StepUntil(() => battle.Data.CurrentState == ConflictState.ActionPhase && !battle.Controller.IsCommandHandlerBusy(), 1200);
+        world.Settle();
+
+        view.ButtonEvent(InputHelper.Button.ActionLog);
+        Assert.True(view.actionHistory!.IsShowing());
+        view.ButtonEvent(InputHelper.Button.Cancel);
+        Assert.False(view.actionHistory.IsShowing());
+
+        // Cancel ends a targeting before it would open the pause menu; Pause cancels a targeting and opens it.
+        var card = battle.Data.GetConvoyDeck(0)!.handCards[0];
+        view.StartTokenTargeting(battle.Data.GetLeader(0), card, ConflictView.TargetingMode.Click);
+        view.ButtonEvent(InputHelper.Button.Cancel);
+        Assert.Equal(ConflictView.ConflictViewState.Idle, view.currentState);
+        Assert.False(view.pauseMenu.IsVisible());
+        view.StartTokenTargeting(battle.Data.GetLeader(0), card, ConflictView.TargetingMode.Click);
+        view.ButtonEvent(InputHelper.Button.Pause);
+        Assert.Equal(ConflictView.ConflictViewState.Idle, view.currentState);
+        Assert.True(view.pauseMenu.IsVisible());
+        view.ButtonEvent(InputHelper.Button.Cancel);
+        Assert.False(view.pauseMenu.IsVisible());
+
+        // Once the outcome is shown, Pause does nothing.
+        view.ShowOutcomePopup(ConflictOutcome.WinKill);
+        world.Settle();
+        view.ButtonEvent(InputHelper.Button.Pause);
+        Assert.False(view.pauseMenu.IsVisible());
+    }
+
+    [Fact]
+    public void TheGamepadCursorAimsAClickTargetingAndItsClickPlaysTheCard()
+    {
+        canvas.GameObject.AddComponent<Velmorra.Engine.EventSystems.GraphicRaycaster>();
+        using var battle = new BattleSandbox(canvas.RectTransform, 7);
+        var view = battle.View;
+        world.Host.StepUntil(() => battle.Data.CurrentState == ConflictState.MulliganSelect && !battle.Controller.IsCommandHandlerBusy(), 1200);
+        view.ConfirmMulligan();
+        world.Host.StepUntil(() => battle.Data.CurrentState == ConflictState.ActionPhase && battle.Data.IsPlayerActive() && !battle.Controller.IsCommandHandlerBusy(), 1200);
+        world.Settle();
+
+        var leader = battle.Data.GetLeader(0)!;
+        var card = battle.Data.GetConvoyDeck(0)!.handCards.First(c => leader.CanUse(c) && c.GetCard() is Velmorra.Content.CardFollower);
+        view.StartTokenTargeting(leader, card, ConflictView.TargetingMode.Click);
+        var slot = view.currentTargetInfo!.targetList.OfType<GridSlot>().First(t => t.view is SlotView);
+        var joystick = view.targetingJoystick!;
+        joystick.Enabled = true;
+        joystick.cursorPos = RectTransformUtility.WorldToScreenPoint(null, ((SlotView)slot.view!).Transform.Position);
+        world.Host.StepFrames(1);
+        Assert.Same(slot, view.currentTarget);
+
+        Assert.True(joystick.TryToClickToken());
+        Assert.Equal(1, view.requestCounts.GetValueOrDefault("card"));
+        Assert.False(joystick.Enabled); // the targeting ended with the request
+    }
+}
