@@ -5,14 +5,14 @@ using Velmorra.FrontEnd;
 namespace Velmorra.Bench;
 
 /// <summary>
-/// Peak memory: first one long seeded run (seed 12, a custom run of about 48 days with the draft; "seed=N" picks another), continued from its
+/// Peak memory: first one long seeded run (seed 40, a campaign of about 75 days; "seed=N" picks another), continued from its
 /// saves at some rest points, then a session of 30 runs in the same process ("memory 60" plays 60). Prints the
 /// process's peak resident memory (goal at most 300 MB for the run) and the managed heap after a full collection.
 /// </summary>
 public sealed class MemoryBenchmark : IConfigurableBenchmark
 {
     private int count = 30;
-    private int seed = 12;
+    private int seed = 40;
 
     public string Name => "memory";
 
@@ -27,7 +27,7 @@ public sealed class MemoryBenchmark : IConfigurableBenchmark
 
     public void Run(TextWriter output)
     {
-        var first = AutopilotBenchmark.Play(new AutopilotOptions { Runs = 1, Seed = seed, Modes = [Content.GameMode.CustomGame], KillChance = 0.2 });
+        var first = AutopilotBenchmark.Play(new AutopilotOptions { Runs = 1, Seed = seed, Modes = [Content.GameMode.Campaign], KillChance = 0.15 });
         output.WriteLine(Figures("one run, seed " + seed, first));
         var all = AutopilotBenchmark.Play(new AutopilotOptions { Runs = count, Seed = 1000, KillChance = 0.2 });
         output.WriteLine(Figures("then a session of " + count + " runs", all));
