@@ -18,25 +18,7 @@ public partial class CargoGridManager
     {
         var area = UIKit.Child(page, "Grid");
         area.OffsetMax = new Vector2(-detailsWidth - 30, 0);
-        var panel = UIKit.Child(area, "Panel").GameObject.AddComponent<Image>();
-        ThemeSkin.ApplyPanel(panel, ThemeSkin.PanelStyle.Inset);
-        panel.RaycastTarget = false;
-        var holder = UIKit.Child(area, "Holder");
-        holder.OffsetMin = new Vector2(0, 60);
-        var grid = area.GameObject.AddComponent<PaginatedCargoViewInteractive>();
-        grid.viewHolder = holder;
-        grid.viewHolderAnim = holder.GameObject.AddComponent<PaginatedViewAnimator>();
-        var strip = UIKit.Child(area, "Markers");
-        strip.AnchorMin = new Vector2(0.5f, 0f);
-        strip.AnchorMax = new Vector2(0.5f, 0f);
-        strip.SizeDelta = new Vector2(400, 8);
-        strip.AnchoredPosition = new Vector2(0, 48);
-        grid.pageCounter = strip.GameObject.AddComponent<PaginatedPageCount>();
-        grid.btnPrevPage = UIKit.MakeButton(area, "Prev", "<", new Vector2(0f, 0f), new Vector2(16, 12), new Vector2(72, 48));
-        grid.btnNextPage = UIKit.MakeButton(area, "Next", ">", new Vector2(1f, 0f), new Vector2(-16, 12), new Vector2(72, 48));
-        var pageLabel = UIKit.Place(UIKit.Child(area, "PageCount"), new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(400, 32));
-        grid.pageCount = UIKit.Text(pageLabel, "Label", "", Theme.FontSize.Small, Theme.TextMuted, HorizontalTextAlignment.Center);
-        grid.noElementIndicator = UIKit.Text(holder, "NoElements", LocaStrings.Get("TEXT_NOTHING"), Theme.FontSize.Subheading, Theme.TextMuted, HorizontalTextAlignment.Center).GameObject;
+        var grid = PaginatedGridFrame.Build<PaginatedCargoViewInteractive, Content.Cargo, CargoCard>(area);
         grid.elementTemplate = CargoCard.Create;
 
         var column = UIKit.Child(page, "Details");

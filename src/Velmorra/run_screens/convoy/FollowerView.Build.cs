@@ -28,25 +28,7 @@ public sealed partial class FollowerView
         area.AnchorMax = new Vector2(1, 1);
         area.OffsetMin = new Vector2(Theme.Spacing.SafeMargin, 150);
         area.OffsetMax = new Vector2(-460, -210);
-        var panel = UIKit.Child(area, "Panel").GameObject.AddComponent<Image>();
-        ThemeSkin.ApplyPanel(panel, ThemeSkin.PanelStyle.Inset);
-        panel.RaycastTarget = false;
-        var holder = UIKit.Child(area, "Holder");
-        holder.OffsetMin = new Vector2(0, 60);
-        var grid = area.GameObject.AddComponent<PaginatedFollowerViewInteractive>();
-        grid.viewHolder = holder;
-        grid.viewHolderAnim = holder.GameObject.AddComponent<PaginatedViewAnimator>();
-        var strip = UIKit.Child(area, "Markers");
-        strip.AnchorMin = new Vector2(0.5f, 0f);
-        strip.AnchorMax = new Vector2(0.5f, 0f);
-        strip.SizeDelta = new Vector2(400, 8);
-        strip.AnchoredPosition = new Vector2(0, 48);
-        grid.pageCounter = strip.GameObject.AddComponent<PaginatedPageCount>();
-        grid.btnPrevPage = UIKit.MakeButton(area, "Prev", "<", new Vector2(0f, 0f), new Vector2(16, 12), new Vector2(72, 48));
-        grid.btnNextPage = UIKit.MakeButton(area, "Next", ">", new Vector2(1f, 0f), new Vector2(-16, 12), new Vector2(72, 48));
-        var pageLabel = UIKit.Place(UIKit.Child(area, "PageCount"), new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(400, 32));
-        grid.pageCount = UIKit.Text(pageLabel, "Label", "", Theme.FontSize.Small, Theme.TextMuted, HorizontalTextAlignment.Center);
-        grid.noElementIndicator = UIKit.Text(holder, "NoElements", LocaStrings.Get("TEXT_NOTHING"), Theme.FontSize.Subheading, Theme.TextMuted, HorizontalTextAlignment.Center).GameObject;
+        var grid = PaginatedGridFrame.Build<PaginatedFollowerViewInteractive, Content.Follower, CardFollowerViewInteractive>(area);
         grid.elementTemplate = cellParent =>
         {
             var cell = new GameObject("FollowerCard").AddComponent<RectTransform>();
@@ -105,15 +87,7 @@ public sealed partial class FollowerView
         viewport.GameObject.AddComponent<Image>().Color = Velmorra.Engine.Maths.Color.Clear;
         viewport.GameObject.AddComponent<RectMask2D>();
         var rows = UIKit.Child(viewport, "Rows");
-        rows.AnchorMin = new Vector2(0, 1);
-        rows.AnchorMax = new Vector2(1, 1);
-        rows.Pivot = new Vector2(0.5f, 1);
-        rows.OffsetMin = Vector2.Zero;
-        rows.OffsetMax = Vector2.Zero;
-        rows.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        var scroll = viewport.GameObject.AddComponent<ScrollRect>();
-        scroll.Content = rows;
-        scroll.Horizontal = false;
+        var scroll = PopupBuilder.VerticalScroll(viewport, rows);
         scroll.Movement = ScrollRect.MovementType.Clamped;
         var group = rows.GameObject.AddComponent<VerticalLayoutGroup>();
         group.Spacing = 2;

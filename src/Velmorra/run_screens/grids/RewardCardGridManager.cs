@@ -185,21 +185,7 @@ public sealed class RewardCardGridManager : Behaviour, IInputResponder
         var rect = UIKit.Child(parent, "RewardGrid");
         var area = UIKit.Child(rect, "Grid");
         area.OffsetMax = new Vector2(-detailsWidth - 30, 0);
-        var panel = UIKit.Child(area, "Panel").GameObject.AddComponent<Image>();
-        ThemeSkin.ApplyPanel(panel, ThemeSkin.PanelStyle.Inset);
-        panel.RaycastTarget = false;
-        var holder = UIKit.Child(area, "Holder");
-        holder.OffsetMin = new Vector2(0, 60);
-        var grid = area.GameObject.AddComponent<PaginatedRewardCardViewInteractive>();
-        grid.viewHolder = holder;
-        grid.viewHolderAnim = holder.GameObject.AddComponent<PaginatedViewAnimator>();
-        var strip = UIKit.Place(UIKit.Child(area, "Markers"), new Vector2(0.5f, 0f), new Vector2(0, 48), new Vector2(400, 8));
-        grid.pageCounter = strip.GameObject.AddComponent<PaginatedPageCount>();
-        grid.btnPrevPage = UIKit.MakeButton(area, "Prev", "<", new Vector2(0f, 0f), new Vector2(16, 12), new Vector2(72, 48));
-        grid.btnNextPage = UIKit.MakeButton(area, "Next", ">", new Vector2(1f, 0f), new Vector2(-16, 12), new Vector2(72, 48));
-        var pageLabel = UIKit.Place(UIKit.Child(area, "PageCount"), new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(400, 32));
-        grid.pageCount = UIKit.Text(pageLabel, "Label", "", Theme.FontSize.Small, Theme.TextMuted, HorizontalTextAlignment.Center);
-        grid.noElementIndicator = UIKit.Text(holder, "NoElements", LocaStrings.Get("TEXT_NOTHING"), Theme.FontSize.Subheading, Theme.TextMuted, HorizontalTextAlignment.Center).GameObject;
+        var grid = PaginatedGridFrame.Build<PaginatedRewardCardViewInteractive, RewardCard, RewardCardView>(area);
         grid.elementTemplate = RewardCardView.Create;
 
         var column = UIKit.Child(rect, "Details");

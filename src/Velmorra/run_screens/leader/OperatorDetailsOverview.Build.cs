@@ -91,15 +91,7 @@ public sealed partial class OperatorDetailsOverview
         viewport.GameObject.AddComponent<Image>().Color = Engine.Maths.Color.Clear;
         viewport.GameObject.AddComponent<RectMask2D>();
         var rows = UIKit.Child(viewport, "Rows");
-        rows.AnchorMin = new Vector2(0, 1);
-        rows.AnchorMax = new Vector2(1, 1);
-        rows.Pivot = new Vector2(0.5f, 1);
-        rows.OffsetMin = Vector2.Zero;
-        rows.OffsetMax = Vector2.Zero;
-        rows.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        var scroll = viewport.GameObject.AddComponent<ScrollRect>();
-        scroll.Content = rows;
-        scroll.Horizontal = false;
+        var scroll = PopupBuilder.VerticalScroll(viewport, rows);
         scroll.Movement = ScrollRect.MovementType.Clamped;
         var group = rows.GameObject.AddComponent<VerticalLayoutGroup>();
         group.Spacing = 4;
