@@ -145,6 +145,7 @@ public static class Program
         }
 
         Log.MessageReceived += CountErrors;
+        SceneManager.SceneLoaded += ReportSceneLoaded;
         try
         {
             foreach (var (frame, path) in options.Screenshots) host.ScheduleScreenshot(frame, path);
@@ -160,6 +161,7 @@ public static class Program
         finally
         {
             Log.MessageReceived -= CountErrors;
+            SceneManager.SceneLoaded -= ReportSceneLoaded;
         }
 
         foreach (var (frame, path) in options.Screenshots)
@@ -187,6 +189,9 @@ public static class Program
         return new RaylibBackend(options.WindowWidth, options.WindowHeight, fixedStep: options.FixedDeltaTime, audio: !options.NoAudio, multisampling: multisampling,
             atlas: !options.NoAtlas);
     }
+
+    private static void ReportSceneLoaded(Scene scene, LoadSceneMode mode) =>
+        Console.WriteLine($"Velmorra: scene {scene.BuildIndex} ({scene.Name}) loaded {FirstFrameMilliseconds()} ms after the process started");
 
     /// <summary>Milliseconds from the process start to now.</summary>
     private static long FirstFrameMilliseconds()

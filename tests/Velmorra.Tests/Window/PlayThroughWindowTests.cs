@@ -12,6 +12,8 @@ namespace Velmorra.Tests.Window;
 /// </summary>
 public class PlayThroughWindowTests
 {
+    private static readonly System.Text.RegularExpressions.Regex SceneLine = new(@"scene \d+ \((\w+)\) loaded", System.Text.RegularExpressions.RegexOptions.CultureInvariant);
+
     // 1280 x 720 window, positions from the bottom left, 0.05 s a frame, journey seed 5.
     private static string Script()
     {
@@ -30,15 +32,25 @@ public class PlayThroughWindowTests
             """{"frame": 800, "action": "click", "x": 640, "y": 167}""", // the event's only option: fight
             """{"frame": 900, "action": "press", "key": "Escape"}""", // close the conflict's help popup
         };
-        for (int turn = 0, frame = 1060; turn < 14; turn++, frame += 90)
+        // The conflict's length follows the enemy's search, so the later steps repeat over wide spans on frames of
+        // their own, each harmless on the other screens: the phase button twice to end the turn; the outcome popup's
+        // button and the lost run's event option; the end screen's way back to the menu.
+        for (int frame = 1060; frame < 4000; frame += 90)
         {
-            lines.Add($$"""{"frame": {{frame}}, "action": "click", "x": 1206, "y": 121}"""); // the phase button, twice to end the turn
+            lines.Add($$"""{"frame": {{frame}}, "action": "click", "x": 1206, "y": 121}""");
             lines.Add($$"""{"frame": {{frame + 8}}, "action": "click", "x": 1206, "y": 121}""");
         }
 
-        for (int frame = 2400; frame < 2560; frame += 40) lines.Add($$"""{"frame": {{frame}}, "action": "click", "x": 640, "y": 262}"""); // the outcome popup
-        for (int frame = 2600; frame < 2760; frame += 40) lines.Add($$"""{"frame": {{frame}}, "action": "click", "x": 640, "y": 167}"""); // the lost run's event
-        lines.Add("""{"frame": 2960, "action": "click", "x": 640, "y": 122}"""); // the end screen: return to the menu
+        // The outcome popup's button (where a window that lists losses puts it, and where a window with nothing to
+        // list does), then the lost run's event option.
+        for (int frame = 2403; frame < 4400; frame += 40)
+        {
+            lines.Add($$"""{"frame": {{frame}}, "action": "click", "x": 640, "y": 116}""");
+            lines.Add($$"""{"frame": {{frame + 10}}, "action": "click", "x": 640, "y": 300}""");
+            lines.Add($$"""{"frame": {{frame + 20}}, "action": "click", "x": 640, "y": 167}""");
+        }
+
+        for (int frame = 3005; frame < 4600; frame += 100) lines.Add($$"""{"frame": {{frame}}, "action": "click", "x": 640, "y": 122}""");
         return string.Join('\n', lines);
     }
 
@@ -52,16 +64,20 @@ public class PlayThroughWindowTests
             File.WriteAllText(script, Script());
             var shots = new Dictionary<string, int>
             {
-                ["camp"] = 440, ["road"] = 545, ["event"] = 790, ["conflict"] = 1500, ["outcome"] = 2390, ["end"] = 2950, ["menu"] = 3090,
+                ["camp"] = 440, ["road"] = 545, ["event"] = 790, ["conflict"] = 1500, ["menu"] = 4690,
             };
-            var args = new List<string> { "--no-audio", "--seed", "5", "--fixed-dt", "0.05", "--frames", "3100", "--size", "1280x720", "--data-dir", data, "--script", script };
+            var args = new List<string> { "--no-audio", "--seed", "5", "--fixed-dt", "0.05", "--frames", "4700", "--size", "1280x720", "--data-dir", data, "--script", script };
             foreach (var (name, frame) in shots) args.AddRange(["--shot", $"{frame.ToString(CultureInfo.InvariantCulture)}:{Path.Combine(work.FullName, name + ".png")}"]);
 
             var (code, output) = DesktopWindowTests.RunDesktopFor(TimeSpan.FromMinutes(8), new Dictionary<string, string?>(), [.. args]);
             Assert.True(code == 0, $"exit code {code}\n{output}");
             PngImage Shot(string name) => PngImage.Decode(File.ReadAllBytes(Path.Combine(work.FullName, name + ".png")));
             foreach (var name in new[] { "camp", "road", "event" }) Assert.True(FrontEndWindowTests.IsHeadUpBar(Shot(name)), name + " shows no head-up bar");
-            foreach (var name in new[] { "conflict", "end", "menu" }) Assert.False(FrontEndWindowTests.IsHeadUpBar(Shot(name)), name + " shows the head-up bar");
+            foreach (var name in new[] { "conflict", "menu" }) Assert.False(FrontEndWindowTests.IsHeadUpBar(Shot(name)), name + " shows the head-up bar");
+
+            // The scenes in order: the menu, the warning, the intro, the game, the end of the run and the menu again.
+            var scenes = SceneLine.Matches(output).Select(m => m.Groups[1].Value).Where(n => n != "Loading").ToList();
+            Assert.Equal(["Startup", "Menu", "Warning", "Intro", "Game", "End", "Menu"], scenes);
 
             // The run ended: its entries are gone and the progress counts the conflict lost and the game ended.
             string saves = Path.Combine(data, "saves");

@@ -134,7 +134,8 @@ public sealed class CardFaceTests : IDisposable
         var cards = store.LoadAll<Card>("Cards");
         var longest = cards.Select(c => (Card: c, Text: new BoardCard(c, 0, c.deckType).GetDescription()))
             .OrderByDescending(p => p.Text.Length).Take(4).ToList();
-        Assert.True(longest[0].Text.Length > 60, "the texts were not found");
+        // Chinese says as much in about a third of the characters.
+        Assert.True(longest[0].Text.Length > (language == "cn" ? 25 : 60), "the texts were not found");
         foreach (var (card, text) in longest)
         {
             var face = Face(card);

@@ -78,6 +78,26 @@ public sealed class OutcomePopupAndHistoryTests : IDisposable
         Assert.Equal(losses, popup.lossText.Text);
     }
 
+    [Theory]
+    [InlineData(ConflictOutcome.Loss, 0, false, true)]
+    [InlineData(ConflictOutcome.Loss, 0, true, true)]
+    [InlineData(ConflictOutcome.Loss, 7, false, false)]
+    [InlineData(ConflictOutcome.WinKill, 0, false, false)]
+    public void AWindowWithNothingToListShrinksToItsTitleAndButton(ConflictOutcome outcome, int health, bool final, bool compact)
+    {
+        using var host = new Engine.Hosting.HeadlessHost();
+        var popup = Filled(outcome, health, 0, 0);
+        popup.SetAsFinalOutcome(final);
+        popup.FitWindow();
+
+        float height = popup.windowRect!.SizeDelta.Y;
+        Assert.Equal(compact, height < ConflictOutcomePopup.WindowSize.Y);
+        // The title and the button both stay inside the window.
+        float titleBottom = -popup.titleHolder!.AnchoredPosition.Y + popup.titleHolder.SizeDelta.Y;
+        var button = (RectTransform)popup.acceptButton!.Transform;
+        Assert.True(titleBottom + button.AnchoredPosition.Y + button.SizeDelta.Y <= height, "title " + titleBottom + " and button overlap in " + height);
+    }
+
     [Fact]
     public void NothingToShowSkipsTheSectionsAndEndTurnAcceptsOnlyOnceTheButtonShows()
     {

@@ -128,6 +128,37 @@ public sealed class TranslationFileTests
         Assert.True(same * 10 < interfaceKeys.Count, code + ": " + same + " of " + interfaceKeys.Count + " texts equal the English ones");
     }
 
+    private static readonly System.Text.RegularExpressions.Regex tokenPattern =
+        new(@"#[A-Za-z0-9_]+#|\{[0-9]+\}|<[^<>]+>|[0-9]+", System.Text.RegularExpressions.RegexOptions.CultureInvariant);
+
+    [Theory]
+    [InlineData("de")]
+    [InlineData("fr")]
+    [InlineData("es")]
+    [InlineData("pt")]
+    [InlineData("cn")]
+    public void EveryContentTextIsTranslatedAndKeepsItsTokens(string code)
+    {
+        var english = LocalizedFileParser.Parse(File.ReadAllText(Path.Combine(root, "en_cards.txt")), "en_cards");
+        var language = LocalizedFileParser.Parse(File.ReadAllText(Path.Combine(root, code + "_cards.txt")), code + "_cards");
+
+        var missing = english.Keys.Where(k => !language.TryGetValue(k, out string? t) || t.Length == 0).ToList();
+        Assert.True(missing.Count == 0, code + " lacks " + missing.Count + " keys: " + string.Join(", ", missing.Take(20)));
+
+        // Placeholders, tags and numbers are filled in or read by the game: a translation keeps every one of them.
+        var lost = new List<string>();
+        foreach (var (key, text) in english)
+        {
+            var kept = tokenPattern.Matches(language[key]).Select(m => m.Value).ToHashSet();
+            foreach (string token in tokenPattern.Matches(text).Select(m => m.Value).Distinct())
+            {
+                if (!kept.Contains(token)) lost.Add(key + " " + token);
+            }
+        }
+
+        Assert.True(lost.Count == 0, code + " loses tokens: " + string.Join("; ", lost.Take(20)));
+    }
+
     [Fact]
     public void TheLocaliserReadsThePackagedFiles()
     {

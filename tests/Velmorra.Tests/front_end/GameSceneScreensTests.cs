@@ -106,7 +106,10 @@ public sealed class GameSceneScreensTests : IDisposable
         bar.MoveBack();
         Current<RestView>();
         rest.OpenKaldrin();
+        Current<OperatorDetailsOverview>().ShowTalentSelection();
         Current<OperatorDetailsLevelling>();
+        bar.MoveBack();
+        Current<OperatorDetailsOverview>();
         bar.MoveBack();
         Current<RestView>();
         Assert.Empty(errors);

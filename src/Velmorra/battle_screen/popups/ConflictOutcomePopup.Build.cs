@@ -22,6 +22,7 @@ public sealed partial class ConflictOutcomePopup
         root.SetActive(false);
         var window = PopupBuilder.Window(root, WindowSize, out _);
         var popup = root.AddComponent<ConflictOutcomePopup>();
+        popup.windowRect = window;
 
         // The title holder hangs from the window's top; the final fight moves it lower.
         popup.titleHolder = UIKit.Child(window, "TitleHolder");

@@ -20,6 +20,7 @@ public sealed partial class ConflictOutcomePopup
         ShowChanges(lost || data == null ? null : data.ConflictStatChanges);
         ShowLosses(controller.GetOutcomeDamage(), controller.GetOutcomeFollowerWounds(false), controller.GetOutcomeFollowerWounds(true));
         ShowRewards(lost || data == null ? null : data.ConflictRewards);
+        FitWindow();
         if (onAccept != null) onAcceptOutcome += onAccept;
         killBlessing = data?.HasGainedKillBlessing() ?? false;
     }

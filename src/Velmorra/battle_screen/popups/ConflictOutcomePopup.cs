@@ -29,6 +29,9 @@ public sealed partial class ConflictOutcomePopup : ConflictPopup, IInputResponde
 
     public RectTransform? titleHolder;
 
+    /// <summary>The popup's window; <see cref="FitWindow"/> sizes it to what the popup shows.</summary>
+    public RectTransform? windowRect;
+
     /// <summary>The sections below the title; they start where the title ends.</summary>
     public RectTransform? sectionsHolder;
     public Image? headerBG;
@@ -90,6 +93,21 @@ public sealed partial class ConflictOutcomePopup : ConflictPopup, IInputResponde
         playedSound = GetSFXName(newOutcome);
         SoundManager.PlaySfx(playedSound);
     }
+
+    /// <summary>
+    /// The window's height: the full window when there are sections to show, else only the title and the button
+    /// (a lost conflict with nothing to list does not leave an empty box).
+    /// </summary>
+    public void FitWindow()
+    {
+        if (windowRect == null) return;
+        bool sections = hasStatChanges || hasRewardCards || hasLosses;
+        float titleBottom = titleHolder == null ? 160f : -titleHolder.AnchoredPosition.Y + titleHolder.SizeDelta.Y;
+        windowRect.SizeDelta = new Vector2(WindowSize.X, sections ? WindowSize.Y : MathF.Min(WindowSize.Y, titleBottom + CompactGap));
+    }
+
+    /// <summary>Room under the title of a window without sections: a margin, the accept button and its offset.</summary>
+    private const float CompactGap = 60f + 84f + 40f;
 
     /// <summary>The title sits lower for the final fight.</summary>
     public void SetAsFinalOutcome(bool isFinal)

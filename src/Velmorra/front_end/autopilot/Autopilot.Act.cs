@@ -166,7 +166,7 @@ public sealed partial class Autopilot
                     return;
                 }
 
-                var target = next[policy.Next(next.Count)];
+                var target = ChooseNode(next);
                 Done(() => road.HandleOnNodeTravelStarted(target));
                 break;
             case RouteDecisionView decision:
@@ -192,6 +192,11 @@ public sealed partial class Autopilot
                     TopBarView.Instance?.MoveBack();
                 });
                 break;
+            case OperatorDetailsOverview overview:
+                var kaldrin = ConvoyHolder.Instance?.kaldrin;
+                bool canLevel = kaldrin != null && (kaldrin.isLevelling || (kaldrin.CanLevelUp() && kaldrin.CanPayForLevelUp()));
+                Done(canLevel ? overview.ShowTalentSelection : () => TopBarView.Instance?.MoveBack());
+                break;
             case OperatorDetailsLevelling levelling:
                 DriveLevelling(levelling);
                 break;
@@ -201,6 +206,25 @@ public sealed partial class Autopilot
         }
 
         if (manager.GetTopOverlay() is BuildingPopup popup && screen is RestView) DriveBuildingPopup(popup);
+    }
+
+    /// <summary>The next node: food when the stores run low, a camp when hope does, else any; ties drawn at random.</summary>
+    private RouteNode ChooseNode(List<RouteNode> next)
+    {
+        var hub = ConvoyHolder.Instance;
+        bool hungry = hub != null && hub.Food.Value < 12;
+        bool hopeless = hub != null && hub.Hope.Value < 8;
+        int Score(RouteNode node) => node.nodeType switch
+        {
+            RouteNodeType.Food when hungry => 2,
+            RouteNodeType.Camp or RouteNodeType.Heal when hopeless => 2,
+            RouteNodeType.Food or RouteNodeType.Loot or RouteNodeType.Camp or RouteNodeType.Shop => 1,
+            _ => 0,
+        };
+
+        int best = next.Max(Score);
+        var choices = next.Where(n => Score(n) == best).ToList();
+        return choices[policy.Next(choices.Count)];
     }
 
     private void DriveLevelling(OperatorDetailsLevelling levelling)

@@ -35,7 +35,7 @@ public sealed partial class Autopilot
         }
     }
 
-    /// <summary>What a continued run must match: the convoy's day and stocks, its people, the leader and where on the journey it rests.</summary>
+    /// <summary>What a continued run must match: the convoy's day and stocks, its people, its cargo (in any order: the save keeps valuables and equipment apart), the leader and where on the journey it rests.</summary>
     private static string RunFingerprint()
     {
         var hub = ConvoyHolder.Instance;
@@ -48,15 +48,24 @@ public sealed partial class Autopilot
             "food " + hub.Food.Value.ToString(c), "hope " + hub.Hope.Value.ToString(c), "batteries " + hub.Batteries.Value.ToString(c),
             "followers " + string.Join(',', hub.LivingFollowers.Select(f => f.GetFollowerCard()?.name + ":" + f.wounds)),
             "leader " + hub.kaldrin?.Level.Value.ToString(c) + "/" + hub.kaldrin?.Experience.Value.ToString(c),
-            "cargo " + hub.cargo.Count(x => !x.isDestroyed).ToString(c),
+            "cargo " + string.Join(",", hub.cargo.Where(x => !x.isDestroyed).Select(x => x.GetType().Name + ":" + x.GetName()).Order(StringComparer.Ordinal)),
             "route " + travel.data.currentRouteId.ToString(c) + " of " + travel.journey.routes.Length.ToString(c),
             "node " + route?.CurrentNode?.guid, "nodes " + route?.routeNodes.Count.ToString(c));
+    }
+
+    /// <summary>The run as it stood when its entries were last written.</summary>
+    private string lastWrittenFingerprint = "";
+
+    private void OnEntryWritten(string key)
+    {
+        if (Array.IndexOf(GameController.runEntries, key) >= 0) lastWrittenFingerprint = RunFingerprint();
     }
 
     /// <summary>Drops the host without a save, as a crash would, starts a new one and continues the run from its entries.</summary>
     private void KillAndContinue()
     {
-        string before = RunFingerprint();
+        // A crash loses what changed after the last write; the continued run must be the run as it was written.
+        string before = lastWrittenFingerprint;
         run.Kills++;
         host!.Dispose();
         host = null;

@@ -126,31 +126,21 @@ public sealed partial class Autopilot
         int journeySeed = run.Seed * 7919 + 13;
         JourneyGenerator.UnseededSource = () => journeySeed;
         EngineRandom.InitState(run.Seed);
-        foreach (var each in Enum.GetValues<GameMode>()) GameProgress.UnlockMisc(GameProgress.GetGameModeUnlockID(each));
 
-        var rnd = new SeededRandom(run.Seed);
-        var classes = DatabaseFactory.Instance.GetForGame<LoadoutClassDatabase>("")!;
-        var convoys = DatabaseFactory.Instance.GetForGame<LoadoutConvoyDatabase>("")!;
-        DataTransfer.Set(Config.dataTransferStartingClass, (object)classes.data[rnd.Next(classes.data.Count)]);
-        DataTransfer.Set(Config.dataTransferStartingConvoy, (object)(convoys.data.Find(c => c.GetType() == typeof(LoadoutConvoyData)) ?? convoys.data[0]));
-        DataTransfer.Set(Config.dataTransferGameMode, (int)mode);
-        DataTransfer.Set(Config.dataTransferDifficulty, (int)options.Difficulty);
-        DataTransfer.Set(Config.dataTransferKaldrinName, "Autopilot " + run.Seed);
-        if (mode == GameMode.CustomGame) DataTransfer.Set(Config.dataTransferMutators, (object)new[] { Mutator.Loadout_ConvoyDraft });
-        else DataTransfer.UnsetObject(Config.dataTransferMutators);
-        // Every tenth run is a first-ever run (its scripted first encounters); the others are a returning player's.
+        // Every tenth run is a first-ever run (its scripted first encounters, no run set-up); the others are a returning player's.
         if (run.Seed % 10 != 0)
         {
             GameStats.Increment(GameStatsScope.Total, StatKeys.gamesStarted, 1);
             GameStats.Increment(GameStatsScope.Total, StatKeys.nodesVisited, 1);
             GameStats.Increment(GameStatsScope.Total, StatKeys.conflictsStarted, 3);
+            GameStats.SetStat(GameStatsScope.Total, StatKeys.hasSeenWarning, true);
         }
 
-        GameStats.Increment(GameStatsScope.Total, StatKeys.gamesStarted, 1);
-        DataTransfer.Set(Config.dataTransferLoadGame, false);
-
         StartHost();
-        if (mode == GameMode.CustomGame) Timed("menu and draft", Draft);
+        Timed("menu and draft", () => Menu(mode));
+
+        // The menu's frame count follows its real-time fades; the run proper starts from the seed again.
+        EngineRandom.InitState(run.Seed + 1);
         Timed("scene start", () => host!.LoadSceneNow(Config.gameScene));
         for (int frame = 0; frame < options.MaxFrames && !finished; frame++)
         {
@@ -167,7 +157,7 @@ public sealed partial class Autopilot
     {
         host = new HeadlessHost(options.FixedStep);
         host.Context.Application.PersistentDataPath = dataDirectory;
-        SaveFileWriter.Store = new TimedStore(MobilePlatform.Services.Store, report);
+        SaveFileWriter.Store = new TimedStore(MobilePlatform.Services.Store, report, OnEntryWritten);
         GameServices.Install();
         Velmorra.BattleScreen.BattleScreenServices.Install();
         FrontEndServices.Install();
@@ -175,11 +165,61 @@ public sealed partial class Autopilot
         FrontEndScenes.Register();
     }
 
+    /// <summary>
+    /// The main menu as a player uses it: New Journey, then (for a returning player) the game mode, difficulty and
+    /// mutators, a class, the leader's name and the start; a draft is played in its scene. The warning and the intro
+    /// that follow lead only to the game scene, which the caller loads.
+    /// </summary>
+    private void Menu(GameMode mode)
+    {
+        var h = host!;
+        MenuController OpenMenu()
+        {
+            h.LoadSceneNow(Config.menuScene);
+            h.StepUntil(() => GameObject.FindFirstObjectOfType<MenuController>() is { initialized: true } && ScreenManager.Instance?.GetCurrentScreen() != null && !ScreenManager.IsLocked(), 600);
+            return GameObject.FindFirstObjectOfType<MenuController>()!;
+        }
+
+        // A returning player has every game mode: unlocked once the menu has read the progress, then the menu again.
+        var menu = OpenMenu();
+        if (GameStats.GetInt(GameStatsScope.Total, StatKeys.gamesStarted) > 0)
+        {
+            foreach (var each in Enum.GetValues<GameMode>()) GameProgress.UnlockMisc(GameProgress.GetGameModeUnlockID(each));
+            ProgressWriter.Write();
+            menu = OpenMenu();
+        }
+
+        bool firstGame = GameStats.GetInt(GameStatsScope.Total, StatKeys.gamesStarted) == 0;
+        menu.ShowGameModeSelect();
+        if (!firstGame)
+        {
+            var screens = menu.newRunScreens!;
+            h.StepUntil(() => ScreenManager.Instance?.GetCurrentScreen() is GameModeSelectScreen && !ScreenManager.IsLocked(), 200);
+            var select = screens.gameModeSelect;
+            for (int guard = 0; guard < 8 && select.gameMode != mode; guard++)
+            {
+                select.NextMode();
+                h.StepUntil(() => !select.isBusy, 200);
+            }
+
+            select.SetDifficulty(options.Difficulty);
+            if (mode == GameMode.CustomGame) select.SetCustomMutators([Mutator.Loadout_ConvoyDraft]);
+            if (!select.Continue()) Log.Error("[Autopilot] The game mode " + mode + " could not be chosen");
+            h.StepUntil(() => ScreenManager.Instance?.GetCurrentScreen() is LoadoutOverviewScreen && !ScreenManager.IsLocked(), 200);
+            var loadout = screens.loadoutOverview;
+            for (int i = policy.Next(4); i > 0; i--) loadout.SelectNextClass();
+            loadout.SetKaldrinName("Autopilot " + run.Seed, false);
+            loadout.StartGame();
+        }
+
+        h.StepUntil(() => SceneManager.ActiveScene.BuildIndex is Config.draftScene or Config.introScene or Config.warningScene, 600);
+        if (SceneManager.ActiveScene.BuildIndex == Config.draftScene) Draft();
+    }
+
     /// <summary>The draft scene, played as its screen asks: start, keep one card of each set, finish.</summary>
     private void Draft()
     {
         var h = host!;
-        h.LoadSceneNow(Config.draftScene);
         h.StepUntil(() => ScreenManager.Instance?.GetCurrentScreen() is DraftScreen && !ScreenManager.IsLocked(), 200);
         var screen = (DraftScreen)ScreenManager.Instance!.GetCurrentScreen()!;
         screen.StartDraft();

@@ -62,7 +62,9 @@ public sealed class AutopilotReport
             var days = Runs.Select(r => r.Days).Order().ToList();
             text.AppendLine(string.Format(c, "run length in days: min {0}, median {1}, max {2}; conflicts per run {3:F1}, events per run {4:F1}, rest points per run {5:F1}",
                 days[0], days[days.Count / 2], days[^1], Runs.Average(r => r.Conflicts), Runs.Average(r => r.Events), Runs.Average(r => r.RestPoints)));
-            text.AppendLine(string.Format(c, "frames per run: median {0}, max {1}; kills and continues {2}", Runs.Select(r => r.Frames).Order().ElementAt(Runs.Count / 2), Runs.Max(r => r.Frames), Runs.Sum(r => r.Kills)));
+            var longest = Runs.OrderByDescending(r => r.Days).ThenBy(r => r.Seed).First();
+            text.AppendLine(string.Format(c, "frames per run: median {0}, max {1}; longest run: seed {2} ({3}), {4} days; kills and continues {5}",
+                Runs.Select(r => r.Frames).Order().ElementAt(Runs.Count / 2), Runs.Max(r => r.Frames), longest.Seed, longest.Mode, longest.Days, Runs.Sum(r => r.Kills)));
         }
 
         text.AppendLine("causes of defeat:");

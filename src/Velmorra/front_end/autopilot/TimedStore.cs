@@ -3,16 +3,19 @@ using Velmorra.Flow;
 
 namespace Velmorra.FrontEnd;
 
-/// <summary>The save store with the time spent reading and writing it added to the autopilot's "saving" figure.</summary>
+/// <summary>The save store with the time spent reading and writing it added to the autopilot's "saving" figure, telling the autopilot of each write.</summary>
 internal sealed class TimedStore : ICloudKeyValueStore
 {
     private readonly ICloudKeyValueStore inner;
     private readonly AutopilotReport report;
 
-    public TimedStore(ICloudKeyValueStore inner, AutopilotReport report)
+    private readonly Action<string> onWritten;
+
+    public TimedStore(ICloudKeyValueStore inner, AutopilotReport report, Action<string> onWritten)
     {
         this.inner = inner;
         this.report = report;
+        this.onWritten = onWritten;
     }
 
     public bool HasKey(string key) => inner.HasKey(key);
@@ -30,6 +33,7 @@ internal sealed class TimedStore : ICloudKeyValueStore
         long start = Stopwatch.GetTimestamp();
         inner.SetBytes(key, bytes);
         report.AddTime("saving", Stopwatch.GetElapsedTime(start));
+        onWritten(key);
     }
 
     public void RemoveKey(string key) => inner.RemoveKey(key);

@@ -195,6 +195,7 @@ public sealed partial class FollowerView : AbstractScreenController, ITravelScre
         if (follower.isAlive)
         {
             if (!TryToggleDeck(follower)) return;
+            RunEffects.Play(follower.isInDeck ? Velmorra.Core.FXDictionary.cardPutInDeckFX : Velmorra.Core.FXDictionary.cardPullFromDeckFX, card.Transform);
             if (paginatedCards.GetFilter().showKnownCards)
             {
                 card.SetCardFromFollower(follower);
@@ -205,6 +206,12 @@ public sealed partial class FollowerView : AbstractScreenController, ITravelScre
         }
         else
         {
+            if (!follower.isDiscarded)
+            {
+                UIFoundation.Input.StartRumble(3);
+                RunEffects.Play(Velmorra.Core.FXDictionary.cardDiscardDeadFollowerFX, card.Transform);
+            }
+
             BuryFollower(follower, card);
         }
 

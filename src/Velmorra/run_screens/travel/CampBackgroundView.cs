@@ -187,7 +187,7 @@ public class CampBackgroundView : Behaviour
         view.campImage2 = registry.Get("Sprites/Locations/camp_medium");
         view.campImage3 = registry.Get("Sprites/Locations/camp_large");
         view.campImageCrypt = registry.Get("Sprites/Terrain/crypt");
-        for (int i = 1; i <= 6; i++) view.charImage.Add(registry.Get("Sprites/Portraits/camp_wanderer_" + i));
+        for (int i = 1; i <= ArtSubjects.CampWanderers; i++) view.charImage.Add(registry.Get("Sprites/Figures/camp_wanderer_" + i));
         back.Sprite = view.campImage;
         return view;
     }

@@ -6,7 +6,7 @@ namespace Velmorra.RunScreens;
 
 /// <summary>
 /// The run screens that serve the travel controller: the shared camp background, the travel screen, the rest screen,
-/// the route decision, the head-up bar with its pause menu, the followers, cargo, levelling and leader deck screens,
+/// the route decision, the head-up bar with its pause menu, the followers, cargo, leader overview, levelling and leader deck screens,
 /// and the shop, recruiting and teacher buildings of the rest screen. <see cref="Install"/> builds them under the
 /// game scene's canvas and puts them in the controller's screen set before its view set-up, replacing the headless
 /// stand-ins. With the event runner it also builds the event screen and makes it the runner's view.
@@ -22,6 +22,7 @@ public sealed class RunScreenSet
     public PauseMenu? Pause;
     public FollowerView Followers = null!;
     public CargoView Cargo = null!;
+    public OperatorDetailsOverview Leader = null!;
     public OperatorDetailsLevelling Levelling = null!;
     public OperatorDetailsDeck LeaderDeck = null!;
     public BuildingScreenShop Shop = null!;
@@ -29,7 +30,7 @@ public sealed class RunScreenSet
     public BuildingScreenTeacher Teacher = null!;
 
     /// <summary>Builds the screens under <paramref name="parent"/> and hands them to <paramref name="controller"/>; call before its <see cref="TravelController.InitView"/>.</summary>
-    /// <remarks>With <paramref name="pauseGame"/> the head-up bar and its pause menu are built too; the leader button opens the levelling screen.</remarks>
+    /// <remarks>With <paramref name="pauseGame"/> the head-up bar and its pause menu are built too.</remarks>
     public static RunScreenSet Install(TravelController controller, RectTransform parent, IPauseGameController? pauseGame = null)
     {
         var set = new RunScreenSet();
@@ -42,6 +43,7 @@ public sealed class RunScreenSet
         controller.screens.routeDecisionView = set.RouteDecision;
         set.Followers = FollowerView.Create(parent);
         set.Cargo = CargoView.Create(parent);
+        set.Leader = OperatorDetailsOverview.Create(parent);
         set.Levelling = OperatorDetailsLevelling.Create(parent);
         set.LeaderDeck = OperatorDetailsDeck.Create(parent);
         set.Shop = BuildingScreenShop.Create(parent);
@@ -53,7 +55,7 @@ public sealed class RunScreenSet
         var screens = controller.screens;
         screens.followerView = set.Followers;
         screens.cargoView = set.Cargo;
-        screens.operatorView = set.Levelling;
+        screens.operatorView = set.Leader;
         screens.operatorDetailsLevelling = set.Levelling;
         screens.operatorDeckView = set.LeaderDeck;
         screens.shopView = set.Shop;

@@ -26,4 +26,7 @@ public enum ArtKind
 
     /// <summary>A clean vector glyph: stats, keywords, node kinds.</summary>
     Icon,
+
+    /// <summary>A standing traveller in silhouette on a clear ground, lit from one side: the wanderers of a camp.</summary>
+    Figure,
 }

@@ -36,6 +36,7 @@ public static partial class ArtPainter
                 case ArtKind.Item: Item(canvas, w, h, request, rnd); break;
                 case ArtKind.Banner: Banner(canvas, w, h, request, rnd); break;
                 case ArtKind.Achievement: Achievement(canvas, w, h, request, rnd); break;
+                case ArtKind.Figure: Figure(canvas, w, h, rnd); break;
                 default: Icon(canvas, w, h, request); break;
             }
         });

@@ -26,6 +26,7 @@ public static class ArtSubjects
         ArtKind.Item => (160, 160),
         ArtKind.Banner => (160, 200),
         ArtKind.Achievement => (128, 128),
+        ArtKind.Figure => (240, 320),
         _ => (96, 96),
     };
 
@@ -52,6 +53,7 @@ public static class ArtSubjects
             "Items" or "Valuables" or "Perks" or "Loadouts" or "Buffs" or "Powers" or "Help" => ArtKind.Item,
             "Factions" => ArtKind.Banner,
             "Achievements" => ArtKind.Achievement,
+            "Figures" => ArtKind.Figure,
             "Icons" or "FollowerIcons" or "SlotActionIcons" or "MutatorIcons" => ArtKind.Icon,
             _ => null,
         };
@@ -116,6 +118,9 @@ public static class ArtSubjects
 
     private static readonly System.Text.RegularExpressions.Regex SpritePathPattern = new("\"(Sprites/[A-Za-z0-9_/\\-]+)\"", System.Text.RegularExpressions.RegexOptions.CultureInvariant);
 
+    /// <summary>How many wanderer figures a camp picks its foreground travellers from.</summary>
+    public const int CampWanderers = 6;
+
     /// <summary>The pictures code asks for by name rather than content: terrain under every weather, node medallions, icons, badges.</summary>
     public static IEnumerable<string> ExtraPaths()
     {
@@ -127,6 +132,7 @@ public static class ArtSubjects
         }
 
         foreach (var node in NodeGlyphs) yield return "Sprites/LocationIcons/icon_node_" + node;
+        for (int i = 1; i <= CampWanderers; i++) yield return "Sprites/Figures/camp_wanderer_" + i;
         foreach (var icon in IconNames) yield return "Sprites/Icons/" + icon;
         foreach (Keywords keyword in Enum.GetValues<Keywords>()) yield return "Sprites/FollowerIcons/icon_keyword_" + keyword;
         yield return "Sprites/" + SpriteDirectory.followerMultipleEffects;

@@ -7,7 +7,7 @@ public sealed class PortraitGalleryPage : ArtGalleryPage
 
     protected override string Title => "Portraits (idle, act, pain, hurt, death)";
 
-    protected override ArtKind[] Kinds => [ArtKind.Portrait];
+    protected override ArtKind[] Kinds => [ArtKind.Portrait, ArtKind.Figure];
 
     protected override (int Columns, int Rows) Grid => (6, 3);
 }

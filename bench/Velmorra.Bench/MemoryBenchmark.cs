@@ -1,0 +1,44 @@
+using System.Diagnostics;
+using System.Globalization;
+using Velmorra.FrontEnd;
+
+namespace Velmorra.Bench;
+
+/// <summary>
+/// Peak memory: first one long seeded run (seed 40, a campaign of about 75 days; "seed=N" picks another), continued from its
+/// saves at some rest points, then a session of 30 runs in the same process ("memory 60" plays 60). Prints the
+/// process's peak resident memory (goal at most 300 MB for the run) and the managed heap after a full collection.
+/// </summary>
+public sealed class MemoryBenchmark : IConfigurableBenchmark
+{
+    private int count = 30;
+    private int seed = 40;
+
+    public string Name => "memory";
+
+    public void Configure(IReadOnlyList<string> arguments)
+    {
+        foreach (string a in arguments)
+        {
+            if (int.TryParse(a, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0) count = n;
+            if (a.StartsWith("seed=", StringComparison.Ordinal) && int.TryParse(a[5..], NumberStyles.None, CultureInfo.InvariantCulture, out int s)) seed = s;
+        }
+    }
+
+    public void Run(TextWriter output)
+    {
+        var first = AutopilotBenchmark.Play(new AutopilotOptions { Runs = 1, Seed = seed, Modes = [Content.GameMode.Campaign], KillChance = 0.15 });
+        output.WriteLine(Figures("one run, seed " + seed, first));
+        var all = AutopilotBenchmark.Play(new AutopilotOptions { Runs = count, Seed = 1000, KillChance = 0.2 });
+        output.WriteLine(Figures("then a session of " + count + " runs", all));
+    }
+
+    private static string Figures(string when, AutopilotReport report)
+    {
+        long heap = GC.GetTotalMemory(forceFullCollection: true);
+        using var self = Process.GetCurrentProcess();
+        self.Refresh();
+        return string.Format(CultureInfo.InvariantCulture, "{0}: peak RSS {1:F0} MB (goal 300 MB), RSS now {2:F0} MB, managed heap {3:F0} MB; {4} frames, longest run {5} days, {6} errors",
+            when, self.PeakWorkingSet64 / 1048576.0, self.WorkingSet64 / 1048576.0, heap / 1048576.0, report.Runs.Sum(r => r.Frames), report.Runs.Count == 0 ? 0 : report.Runs.Max(r => r.Days), report.Errors.Count);
+    }
+}
