@@ -17,30 +17,5 @@ public class FoundationGalleryWindowTests
     [WindowTheory]
     [MemberData(nameof(Pages))]
     public void ThePageOpensDrawsAndLogsNoError(string page)
-    {
-        var work = Directory.CreateTempSubdirectory("velmorra-ui-page-");
-        try
-        {
-            string shot = Path.Combine(work.FullName, page + ".png");
-            var (exitCode, output) = DesktopWindowTests.RunDesktop("--scene", GalleryScene.BuildIndex.ToString(), "--page", page, "--size", "1280x720", "--fixed-dt", "0.0166667",
-                "--frames", "50", "--shot", $"45:{shot}", "--data-dir", Path.Combine(work.FullName, "data"));
-            Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}");
-            var image = PngImage.Decode(File.ReadAllBytes(shot));
-            var colours = new HashSet<(byte, byte, byte)>();
-            for (int y = 0; y < image.Height; y += 16)
-            {
-                for (int x = 0; x < image.Width; x += 16)
-                {
-                    var p = image.Pixel(x, y);
-                    colours.Add((p.R, p.G, p.B));
-                }
-            }
-
-            Assert.True(colours.Count > 20, $"{page} drew only {colours.Count} colours");
-        }
-        finally
-        {
-            work.Delete(recursive: true);
-        }
-    }
+        => GalleryPageCheck.OpensAndDraws(page, 50, 45, fixedStep: true, noErrorLogged: false);
 }
