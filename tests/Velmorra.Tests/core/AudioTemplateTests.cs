@@ -45,7 +45,9 @@ public sealed class AudioTemplateTests : IDisposable
             Assert.NotNull(music.GetMusic(name));
         }
 
-        Assert.Null(music.GetMusic("Menu")!.clip);
+        // The track list is shared by the whole process, so another test may have played the track: forget its clip
+        // to see it made on play.
+        music.GetMusic("Menu")!.clip = null;
         MusicManager.PlayMusic("Menu");
         Assert.Equal("Menu", music.audioSourceMain.Clip!.Name);
         Assert.InRange(music.audioSourceMain.Clip.Length, 8f, 40f);
