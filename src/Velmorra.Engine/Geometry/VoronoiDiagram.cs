@@ -48,7 +48,7 @@ public sealed class VoronoiDiagram
 
         Bounds = bounds;
         Tolerance = RelativeTolerance * Math.Max(bounds.Width, bounds.Height);
-        var builder = new VoronoiBuilder(bounds, Tolerance);
+        var builder = VoronoiBuilder.Rent(bounds, Tolerance);
         builder.SetPoints(points);
         if (builder.Count > 0)
         {
