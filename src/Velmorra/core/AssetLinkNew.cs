@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Text.Json.Serialization;
 using Velmorra.Engine.Diagnostics;
 using Velmorra.Engine.Json;
@@ -107,7 +108,9 @@ public class AssetLinkNew<T> : IJsonOnSerializing, IJsonOnDeserialized, IContent
     /// </summary>
     public virtual void OnSnapshotCopied(object source)
     {
-        if (source is AssetLinkNew<T> { asset: { } bound } && bound.path == assetPath) asset = bound;
+        // The copier hands over an object of this same type; the exact-type test is cheaper than a cast in shared generic code.
+        var from = source.GetType() == GetType() ? Unsafe.As<AssetLinkNew<T>>(source) : source as AssetLinkNew<T>;
+        if (from?.asset is { } bound && bound.path == assetPath) asset = bound;
         else OnAfterDeserialize();
     }
 

@@ -180,9 +180,9 @@ internal static class SnapshotCloner
         {
             Expression.Assign(src, from),
         };
-        if (typeof(IJsonOnSerializing).IsAssignableFrom(type)) body.Add(Expression.Call(Expression.Convert(src, typeof(IJsonOnSerializing)), typeof(IJsonOnSerializing).GetMethod(nameof(IJsonOnSerializing.OnSerializing))!));
+        if (typeof(IJsonOnSerializing).IsAssignableFrom(type)) body.Add(CallHook(src, type, typeof(IJsonOnSerializing), nameof(IJsonOnSerializing.OnSerializing)));
         body.Add(MakeOrReuse(type, info, probe, dst, arena));
-        if (typeof(IJsonOnDeserializing).IsAssignableFrom(type)) body.Add(Expression.Call(Expression.Convert(dst, typeof(IJsonOnDeserializing)), typeof(IJsonOnDeserializing).GetMethod(nameof(IJsonOnDeserializing.OnDeserializing))!));
+        if (typeof(IJsonOnDeserializing).IsAssignableFrom(type)) body.Add(CallHook(dst, type, typeof(IJsonOnDeserializing), nameof(IJsonOnDeserializing.OnDeserializing)));
 
         foreach (var property in info.Properties)
         {
@@ -221,15 +221,25 @@ internal static class SnapshotCloner
 
         if (typeof(ISnapshotCopyTarget).IsAssignableFrom(type))
         {
-            body.Add(Expression.Call(Expression.Convert(dst, typeof(ISnapshotCopyTarget)), typeof(ISnapshotCopyTarget).GetMethod(nameof(ISnapshotCopyTarget.OnSnapshotCopied))!, Expression.Convert(src, typeof(object))));
+            body.Add(CallHook(dst, type, typeof(ISnapshotCopyTarget), nameof(ISnapshotCopyTarget.OnSnapshotCopied), Expression.Convert(src, typeof(object))));
         }
         else if (typeof(IJsonOnDeserialized).IsAssignableFrom(type))
         {
-            body.Add(Expression.Call(Expression.Convert(dst, typeof(IJsonOnDeserialized)), typeof(IJsonOnDeserialized).GetMethod(nameof(IJsonOnDeserialized.OnDeserialized))!));
+            body.Add(CallHook(dst, type, typeof(IJsonOnDeserialized), nameof(IJsonOnDeserialized.OnDeserialized)));
         }
-        if (typeof(IJsonOnSerialized).IsAssignableFrom(type)) body.Add(Expression.Call(Expression.Convert(src, typeof(IJsonOnSerialized)), typeof(IJsonOnSerialized).GetMethod(nameof(IJsonOnSerialized.OnSerialized))!));
+
+        if (typeof(IJsonOnSerialized).IsAssignableFrom(type)) body.Add(CallHook(src, type, typeof(IJsonOnSerialized), nameof(IJsonOnSerialized.OnSerialized)));
         body.Add(dst);
         return Expression.Block(type, variables, body);
+    }
+
+    // A call of the hook `name` of interface `hook` on `instance`, through the declared type's own implementation of
+    // it (a virtual one still dispatches on the object) rather than an interface dispatch.
+    private static MethodCallExpression CallHook(Expression instance, Type type, Type hook, string name, params Expression[] arguments)
+    {
+        var map = type.GetInterfaceMap(hook);
+        int at = Array.FindIndex(map.InterfaceMethods, m => m.Name == name);
+        return Expression.Call(instance, map.TargetMethods[at], arguments);
     }
 
     // The copy of the list or array `source` (never null): a list or array from the arena or a new one, filled with
@@ -242,7 +252,7 @@ internal static class SnapshotCloner
         var count = Expression.Variable(typeof(int), "count");
         var item = Expression.Variable(element, "item");
         var end = Expression.Label("end");
-        var rent = typeof(SnapshotCloner).GetMethod(isArray ? nameof(RentArray) : nameof(RentList), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(element);
+        var rent = Rent(type, element, isArray, arena, count);
         var copied = Expression.Condition(Expression.Equal(item, Expression.Constant(null, element)), Expression.Constant(null, element), CopyObject(element, item, arena, inlined));
         Expression read, store;
         if (isArray)
@@ -261,7 +271,7 @@ internal static class SnapshotCloner
             [list, copy, index, count],
             Expression.Assign(list, source),
             Expression.Assign(count, isArray ? Expression.ArrayLength(list) : Expression.Property(list, nameof(List<object>.Count))),
-            Expression.Assign(copy, Expression.Call(rent, arena, count)),
+            Expression.Assign(copy, rent),
             Expression.Assign(index, Expression.Constant(0)),
             Expression.Loop(
                 Expression.IfThenElse(
@@ -270,6 +280,44 @@ internal static class SnapshotCloner
                     Expression.Break(end)),
                 end),
             copy);
+    }
+
+    // The list or array of `count` items to fill: in line of RentList and RentArray with the exact type as a
+    // constant (the shared generic code tests types through look-ups), the arena's next object when it is exactly
+    // such a list (or such an array of that length), else a new one kept in the arena.
+    private static Expression Rent(Type type, Type element, bool isArray, ParameterExpression arena, ParameterExpression count)
+    {
+        var generic = typeof(SnapshotCloner).GetMethod(isArray ? nameof(RentArray) : nameof(RentList), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(element);
+        var items = Expression.Variable(typeof(object[]), "objects");
+        var at = Expression.Variable(typeof(int), "at");
+        var taken = Expression.Variable(typeof(object), "taken");
+        var result = Expression.Variable(type, "rented");
+        var next = Expression.Field(arena, nameof(SnapshotCopyArena.next));
+        Expression fits = Expression.TypeEqual(Expression.Assign(taken, Expression.ArrayIndex(items, at)), type);
+        if (isArray) fits = Expression.AndAlso(fits, Expression.Equal(Expression.ArrayLength(Expression.Convert(taken, type)), count));
+        var reuse = new List<Expression> { Expression.Assign(result, Expression.Convert(taken, type)), Expression.Assign(next, Expression.Increment(at)) };
+        if (!isArray)
+        {
+            var setCount = typeof(CollectionsMarshal).GetMethod(nameof(CollectionsMarshal.SetCount))!.MakeGenericMethod(element);
+            reuse.Add(Expression.IfThen(
+                Expression.NotEqual(Expression.Property(result, nameof(List<object>.Count)), count),
+                Expression.Call(setCount, result, count)));
+        }
+
+        return Expression.Block(
+            type,
+            [items, at, taken, result],
+            Expression.IfThenElse(
+                Expression.Equal(arena, Expression.Constant(null, typeof(SnapshotCopyArena))),
+                Expression.Assign(result, Expression.Call(generic, arena, count)),
+                Expression.Block(
+                    Expression.Assign(items, Expression.Field(arena, nameof(SnapshotCopyArena.objects))),
+                    Expression.Assign(at, next),
+                    Expression.IfThenElse(
+                        Expression.AndAlso(Expression.LessThan(at, Expression.ArrayLength(items)), fits),
+                        Expression.Block(reuse),
+                        Expression.Assign(result, Expression.Call(generic, arena, count))))),
+            result);
     }
 
     // A list of `count` items (every one is written after): the arena's next one when it is a list of T, else a new
@@ -282,7 +330,7 @@ internal static class SnapshotCloner
             arena?.Keep(list);
         }
 
-        CollectionsMarshal.SetCount(list, count);
+        if (list.Count != count) CollectionsMarshal.SetCount(list, count);
         return list;
     }
 

@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Velmorra.Battle;
 
 /// <summary>
@@ -44,9 +47,11 @@ internal sealed class TokenRegistry
     {
         if ((uint)uid < (uint)dense.Length)
         {
-            existing = dense[uid];
+            // The array is exactly BoardToken?[], so the store needs no element-type check.
+            ref BoardToken? slot = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(dense), uid);
+            existing = slot;
             if (existing != null) return false;
-            dense[uid] = token;
+            slot = token;
             if (uid >= used) used = uid + 1;
             Count++;
             return true;
