@@ -85,7 +85,10 @@ public class AssetLinkNew<T> : IJsonOnSerializing, IJsonOnDeserialized, IContent
             return false;
         }
 
-        asset = ResourceManager.GetObject<T>(assetPath, loadFromResources);
+        var found = ResourceManager.GetObject<T>(assetPath, loadFromResources);
+        // The path becomes the asset's own string (the same text): copies of the link then compare it by reference.
+        if (found != null && !ReferenceEquals(found.path, assetPath) && found.path == assetPath) assetPath = found.path;
+        asset = found;
         if (asset != null || !loadFromResources) return true;
         Log.Warning(ToString() + ": Have assetPath=" + assetPath + " but no asset returned.");
         return false;

@@ -254,24 +254,28 @@ internal static class SnapshotCloner
         var end = Expression.Label("end");
         var rent = Rent(type, element, isArray, arena, count);
         var copied = Expression.Condition(Expression.Equal(item, Expression.Constant(null, element)), Expression.Constant(null, element), CopyObject(element, item, arena, inlined));
-        Expression read, store;
-        if (isArray)
-        {
-            read = Expression.ArrayIndex(list, index);
-            store = Expression.Call(typeof(SnapshotCloner).GetMethod(nameof(SetElement), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(element), copy, index, copied);
-        }
-        else
-        {
-            read = Expression.Property(list, "Item", index);
-            store = Expression.Call(typeof(SnapshotCloner).GetMethod(nameof(SetItem), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(element), copy, index, copied);
-        }
+
+        // The copy's items are written straight into its array (a list's own backing array, which holds at least
+        // `count` items), and only where they change.
+        var slots = Expression.Variable(element.MakeArrayType(), "slots");
+        var value = Expression.Variable(element, "value");
+        var read = isArray ? (Expression)Expression.ArrayIndex(list, index) : Expression.Property(list, "Item", index);
+        var slot = Expression.ArrayAccess(slots, index);
+        var store = Expression.Block(
+            [value],
+            Expression.Assign(value, copied),
+            Expression.IfThen(Expression.ReferenceNotEqual(slot, value), Expression.Assign(slot, value)));
+        var backing = isArray
+            ? (Expression)copy
+            : Expression.Call(typeof(SnapshotCloner).GetMethod(nameof(ItemsOf), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(element), copy);
 
         return Expression.Block(
             type,
-            [list, copy, index, count],
+            [list, copy, index, count, slots],
             Expression.Assign(list, source),
             Expression.Assign(count, isArray ? Expression.ArrayLength(list) : Expression.Property(list, nameof(List<object>.Count))),
             Expression.Assign(copy, rent),
+            Expression.Assign(slots, backing),
             Expression.Assign(index, Expression.Constant(0)),
             Expression.Loop(
                 Expression.IfThenElse(
@@ -280,6 +284,15 @@ internal static class SnapshotCloner
                     Expression.Break(end)),
                 end),
             copy);
+    }
+
+    // The backing array of a list, whose first Count items are the list's.
+    private static T[] ItemsOf<T>(List<T> list) => ListItems<T>.Get(list);
+
+    private static class ListItems<T>
+    {
+        [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_items")]
+        public static extern ref T[] Get(List<T> list);
     }
 
     // The list or array of `count` items to fill: in line of RentList and RentArray with the exact type as a
@@ -353,23 +366,6 @@ internal static class SnapshotCloner
             [v],
             Expression.Assign(v, value),
             Expression.IfThen(Expression.ReferenceNotEqual(to, v), Expression.Assign(to, v)));
-    }
-
-    // list[index] = value (the list already holds that many items), written only when it changes; no array
-    // covariance check, since the list's array is exactly T[].
-    private static void SetItem<T>(List<T> list, int index, T value)
-        where T : class
-    {
-        ref T slot = ref CollectionsMarshal.AsSpan(list)[index];
-        if (!ReferenceEquals(slot, value)) slot = value;
-    }
-
-    // array[index] = value for an index below the length, written only when it changes; the array is exactly T[].
-    private static void SetElement<T>(T[] array, int index, T value)
-        where T : class
-    {
-        ref T slot = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(array), index);
-        if (!ReferenceEquals(slot, value)) slot = value;
     }
 
     // A member object copied in line: a class the reader makes itself, not a collection, not already being copied
