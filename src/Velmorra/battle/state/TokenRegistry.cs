@@ -68,6 +68,21 @@ internal sealed class TokenRegistry
         return true;
     }
 
+    /// <summary>Enters <paramref name="token"/> under <paramref name="uid"/> when that lies in the array and is free;
+    /// otherwise false and nothing changes.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool TryAddFree(int uid, BoardToken token)
+    {
+        var array = dense;
+        if ((uint)uid >= (uint)array.Length) return false;
+        ref BoardToken? slot = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(array), uid);
+        if (slot != null) return false;
+        slot = token;
+        if (uid >= used) used = uid + 1;
+        Count++;
+        return true;
+    }
+
     /// <summary>Enters <paramref name="token"/> under <paramref name="uid"/>, which must be free and not negative.</summary>
     public void Add(int uid, BoardToken token)
     {
