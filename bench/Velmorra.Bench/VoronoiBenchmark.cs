@@ -17,6 +17,13 @@ public sealed class VoronoiBenchmark : IBenchmark
     public void Run(TextWriter output)
     {
         var bounds = new Rect(0, -750, 1500, 1500);
+
+        // A longer first warm-up: right after start the runtime may still be moving the sweep's methods through
+        // its compilation tiers, which made the first (smallest) size several times slower in some processes.
+        var first = JitteredCells(480, bounds, new SeededRandom(1));
+        var warmRandom = new SeededRandom(2);
+        var warm = System.Diagnostics.Stopwatch.StartNew();
+        while (warm.Elapsed.TotalSeconds < 2) _ = new VoronoiDiagram(first, bounds, 1, warmRandom);
         foreach (int num in new[] { 120, 480, 2000, 8000, 32000 })
         {
             List<Vector2> points = JitteredCells(num, bounds, new SeededRandom(num));

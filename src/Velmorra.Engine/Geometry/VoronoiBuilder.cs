@@ -25,6 +25,7 @@ internal sealed class VoronoiBuilder
     private double x0, y0, x1, y1;
     private double tolerance;
     private int capacity;
+    private bool final;
 
     // Input scratch: the points as doubles, their order by x, each one's place in it, the kept ones.
     private double[] inX = [];
@@ -169,9 +170,12 @@ internal sealed class VoronoiBuilder
         return dx * dx + dy * dy <= tol2;
     }
 
-    /// <summary>One build: one draw per site in site order, then the diagram of the current positions.</summary>
-    public void Build(SeededRandom random)
+    /// <summary>One build: one draw per site in site order, then the diagram of the current positions. Only the
+    /// <paramref name="final"/> build (the one <see cref="CreateResult"/> reads) keeps the cells' corners and shared
+    /// edge lengths; the others give the areas and centroids that relaxation needs.</summary>
+    public void Build(SeededRandom random, bool final)
     {
+        this.final = final;
         for (int i = 0; i < n; i++) weight[i] = 100 * random.NextDouble();
         sweep.Run(x, y, active, n);
         BuildCandidates();
@@ -257,8 +261,12 @@ internal sealed class VoronoiBuilder
             area[i] = 0;
             centroidX[i] = x[i];
             centroidY[i] = y[i];
-            int s = candStart[i], c = candCount[i];
-            for (int k = 0; k < c; k++) candLength[s + k] = 0;
+            if (final)
+            {
+                int s = candStart[i], c = candCount[i];
+                for (int k = 0; k < c; k++) candLength[s + k] = 0;
+            }
+
             if (!active[i]) continue;
             ClipCell(i);
         }
@@ -356,6 +364,11 @@ internal sealed class VoronoiBuilder
 
         if (!(a2 > 0)) return;
 
+        area[i] = 0.5 * a2;
+        centroidX[i] = sx + cxs / (3 * a2);
+        centroidY[i] = sy + cys / (3 * a2);
+        if (!final) return;
+
         double[] lengths = candLength;
         for (int v = 0; v < count; v++)
         {
@@ -382,9 +395,6 @@ internal sealed class VoronoiBuilder
         }
 
         polyCorners += count;
-        area[i] = 0.5 * a2;
-        centroidX[i] = sx + cxs / (3 * a2);
-        centroidY[i] = sy + cys / (3 * a2);
     }
 
     private int FindCandidate(int i, int j)

@@ -52,11 +52,11 @@ public sealed class VoronoiDiagram
         builder.SetPoints(points);
         if (builder.Count > 0)
         {
-            builder.Build(random);
+            builder.Build(random, final: relaxations <= 0);
             for (int round = 0; round < relaxations; round++)
             {
                 builder.Relax();
-                builder.Build(random);
+                builder.Build(random, final: round == relaxations - 1);
             }
         }
 
