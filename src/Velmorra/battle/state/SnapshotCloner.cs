@@ -215,7 +215,7 @@ internal static class SnapshotCloner
             {
                 var fill = FillFor(property, field, probe);
                 var call = Expression.Call(CloneRefMethod, Expression.Convert(value, typeof(object)), Expression.Constant(new Holder(ft)), Expression.Constant(fill, typeof(Func<object>)), arena);
-                body.Add(ft.IsValueType ? Expression.Assign(to, Expression.Convert(call, ft)) : StoreReference(to, Expression.Convert(call, ft)));
+                body.Add(ft.IsValueType ? Expression.Assign(to, Expression.Convert(call, ft)) : StoreReference(to, As(call, ft)));
             }
         }
 
@@ -232,6 +232,14 @@ internal static class SnapshotCloner
         body.Add(dst);
         return Expression.Block(type, variables, body);
     }
+
+    // `value` as the reference type `type` without a cast check, where the type is already known: an object that
+    // passed an exact-type test, or what a copier of that declared type returned.
+    private static Expression As(Expression value, Type type) =>
+        Expression.Call(UnsafeAs.MakeGenericMethod(type), value);
+
+    private static readonly MethodInfo UnsafeAs = typeof(Unsafe).GetMethods()
+        .Single(m => m.Name == nameof(Unsafe.As) && m.IsGenericMethodDefinition && m.GetGenericArguments().Length == 1 && m.GetParameters()[0].ParameterType == typeof(object));
 
     // A call of the hook `name` of interface `hook` on `instance`, through the declared type's own implementation of
     // it (a virtual one still dispatches on the object) rather than an interface dispatch.
@@ -307,8 +315,8 @@ internal static class SnapshotCloner
         var result = Expression.Variable(type, "rented");
         var next = Expression.Field(arena, nameof(SnapshotCopyArena.next));
         Expression fits = Expression.TypeEqual(Expression.Assign(taken, Expression.ArrayIndex(items, at)), type);
-        if (isArray) fits = Expression.AndAlso(fits, Expression.Equal(Expression.ArrayLength(Expression.Convert(taken, type)), count));
-        var reuse = new List<Expression> { Expression.Assign(result, Expression.Convert(taken, type)), Expression.Assign(next, Expression.Increment(at)) };
+        if (isArray) fits = Expression.AndAlso(fits, Expression.Equal(Expression.ArrayLength(As(taken, type)), count));
+        var reuse = new List<Expression> { Expression.Assign(result, As(taken, type)), Expression.Assign(next, Expression.Increment(at)) };
         if (!isArray)
         {
             var setCount = typeof(CollectionsMarshal).GetMethod(nameof(CollectionsMarshal.SetCount))!.MakeGenericMethod(element);
@@ -388,7 +396,7 @@ internal static class SnapshotCloner
         var at = Expression.Variable(typeof(int), "at");
         var taken = Expression.Variable(typeof(object), "taken");
         var next = Expression.Field(arena, nameof(SnapshotCopyArena.next));
-        var reuse = new List<Expression> { Expression.Assign(dst, Expression.Convert(taken, type)), Expression.Assign(next, Expression.Increment(at)) };
+        var reuse = new List<Expression> { Expression.Assign(dst, As(taken, type)), Expression.Assign(next, Expression.Increment(at)) };
         reuse.AddRange(resets);
         var make = Expression.Block(
             Expression.Assign(dst, Expression.New(type)),
