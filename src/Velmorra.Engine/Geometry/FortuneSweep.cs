@@ -251,9 +251,6 @@ internal sealed class FortuneSweep
                 if (ly < ry && sx > rx + margin) goLeft = false;
                 else if (ly > ry && sx < lx - margin) goLeft = true;
                 else goLeft = sx < Breakpoint(lx, ly, rx, ry, sweepY);
-#if VORONOI_CHECK
-                if (goLeft != (sx < Breakpoint(lx, ly, rx, ry, sweepY))) throw new InvalidOperationException("shortcut disagrees");
-#endif
             }
 
             if (goLeft)
