@@ -25,6 +25,9 @@ internal sealed class FortuneSweep
     // The arc's focus (its site's position) beside it, so the beach-line search reads one array per coordinate.
     private double[] arcX = new double[64];
     private double[] arcY = new double[64];
+    // The focus of the arc's right neighbour, so the search decides a breakpoint from the arc's own entries.
+    private double[] arcRX = new double[64];
+    private double[] arcRY = new double[64];
     private int[] arcPrev = new int[64];
     private int[] arcNext = new int[64];
     private int[] arcEvent = new int[64];
@@ -59,10 +62,14 @@ internal sealed class FortuneSweep
     // The shortcut margin of FindArc: 1e-10 of the largest coordinate magnitude among the sites.
     private double searchMargin;
 
+    private bool keepTriangles;
+
     /// <summary>Runs the sweep over the first <paramref name="n"/> points. Of points at exactly the same position
-    /// only the lowest index takes part; <paramref name="active"/> is set to mark the ones that do.</summary>
-    public void Run(double[] x, double[] y, bool[] active, int n)
+    /// only the lowest index takes part; <paramref name="active"/> is set to mark the ones that do. The triangles are
+    /// collected only when <paramref name="triangles"/> is set.</summary>
+    public void Run(double[] x, double[] y, bool[] active, int n, bool triangles)
     {
+        keepTriangles = triangles;
         px = x;
         py = y;
         Pairs.Clear();
@@ -141,6 +148,8 @@ internal sealed class FortuneSweep
             Array.Resize(ref arcSite, arcs);
             Array.Resize(ref arcX, arcs);
             Array.Resize(ref arcY, arcs);
+            Array.Resize(ref arcRX, arcs);
+            Array.Resize(ref arcRY, arcs);
             Array.Resize(ref arcPrev, arcs);
             Array.Resize(ref arcNext, arcs);
             Array.Resize(ref arcEvent, arcs);
@@ -206,13 +215,17 @@ internal sealed class FortuneSweep
         int arc = evArc[ev];
         int left = arcPrev[arc], right = arcNext[arc];
         double sweepY = evY[ev];
-        Triangles.Add(arcSite[left]);
-        Triangles.Add(arcSite[arc]);
-        Triangles.Add(arcSite[right]);
+        if (keepTriangles)
+        {
+            Triangles.Add(arcSite[left]);
+            Triangles.Add(arcSite[arc]);
+            Triangles.Add(arcSite[right]);
+        }
+
         AddPair(arcSite[left], arcSite[right]);
 
         arcEvent[arc] = -1;
-        arcNext[left] = right;
+        SetNext(left, right);
         arcPrev[right] = left;
         TreeRemove(arc);
         Invalidate(left);
@@ -231,6 +244,8 @@ internal sealed class FortuneSweep
         ref int right0 = ref MemoryMarshal.GetArrayDataReference(treeRight);
         ref double x0 = ref MemoryMarshal.GetArrayDataReference(arcX);
         ref double y0 = ref MemoryMarshal.GetArrayDataReference(arcY);
+        ref double rx0 = ref MemoryMarshal.GetArrayDataReference(arcRX);
+        ref double ry0 = ref MemoryMarshal.GetArrayDataReference(arcRY);
         double margin = searchMargin;
         while (node >= 0)
         {
@@ -247,7 +262,7 @@ internal sealed class FortuneSweep
                 // of it. A site clearly beyond that focus is decided without solving for the breakpoint; the
                 // margin is far above the rounding of the solved value, so the decision is the same.
                 double lx = Unsafe.Add(ref x0, node), ly = Unsafe.Add(ref y0, node);
-                double rx = Unsafe.Add(ref x0, next), ry = Unsafe.Add(ref y0, next);
+                double rx = Unsafe.Add(ref rx0, node), ry = Unsafe.Add(ref ry0, node);
                 if (ly < ry && sx > rx + margin) goLeft = false;
                 else if (ly > ry && sx < lx - margin) goLeft = true;
                 else goLeft = sx < Breakpoint(lx, ly, rx, ry, sweepY);
@@ -420,10 +435,18 @@ internal sealed class FortuneSweep
     private void Link(int arc, int prev, int next)
     {
         arcPrev[arc] = prev;
-        arcNext[arc] = next;
-        if (prev >= 0) arcNext[prev] = arc;
+        SetNext(arc, next);
+        if (prev >= 0) SetNext(prev, arc);
         else head = arc;
         if (next >= 0) arcPrev[next] = arc;
+    }
+
+    private void SetNext(int arc, int next)
+    {
+        arcNext[arc] = next;
+        if (next < 0) return;
+        arcRX[arc] = arcX[next];
+        arcRY[arc] = arcY[next];
     }
 
     private int NewArc(int site)
@@ -434,6 +457,8 @@ internal sealed class FortuneSweep
             Array.Resize(ref arcSite, size);
             Array.Resize(ref arcX, size);
             Array.Resize(ref arcY, size);
+            Array.Resize(ref arcRX, size);
+            Array.Resize(ref arcRY, size);
             Array.Resize(ref arcPrev, size);
             Array.Resize(ref arcNext, size);
             Array.Resize(ref arcEvent, size);

@@ -181,7 +181,7 @@ internal sealed class VoronoiBuilder
     {
         this.final = final;
         for (int i = 0; i < n; i++) weight[i] = 100 * random.NextDouble();
-        sweep.Run(x, y, active, n);
+        sweep.Run(x, y, active, n, final);
         BuildCandidates();
         BuildCells();
     }
@@ -484,6 +484,8 @@ internal sealed class VoronoiBuilder
 
     private DelaunayTriangle[] CreateTriangles(VoronoiSite[] sites)
     {
+        // Without sites there was no build: the sweep's lists are an earlier diagram's.
+        if (n == 0) return [];
         ReadOnlySpan<int> t = CollectionsMarshal.AsSpan(sweep.Triangles);
         int count = t.Length / 3;
         if (n > 1 << 21) return CreateTrianglesByTuple(sites, t, count);
