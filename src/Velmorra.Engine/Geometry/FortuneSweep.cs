@@ -512,12 +512,20 @@ internal sealed class FortuneSweep
     private static bool EventBefore(in HeapEntry a, in HeapEntry b) =>
         a.Y < b.Y || (a.Y == b.Y && (a.X < b.X || (a.X == b.X && a.Event < b.Event)));
 
+    // A long whose signed order is the order of the finite double value (−0 counts as +0, as in comparisons).
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static long OrderedKey(double value)
+    {
+        long bits = BitConverter.DoubleToInt64Bits(value + 0.0);
+        return bits ^ ((bits >> 63) & long.MaxValue);
+    }
+
     // The queue is a four-way heap: half the levels of a binary one, which the pops walk down.
     private void PushEvent(int ev)
     {
         if (evHeapCount == evHeap.Length) Array.Resize(ref evHeap, evHeapCount * 2);
         ref HeapEntry heap = ref MemoryMarshal.GetArrayDataReference(evHeap);
-        var entry = new HeapEntry(evY[ev], evX[ev], ev);
+        var entry = new HeapEntry(OrderedKey(evY[ev]), OrderedKey(evX[ev]), ev);
         int i = evHeapCount++;
         while (i > 0)
         {
@@ -570,11 +578,12 @@ internal sealed class FortuneSweep
         return (bits & 0x80000000u) != 0 ? ~bits : bits | 0x80000000u;
     }
 
-    // A queued circle event with its ordering keys beside it, so the heap compares without looking them up.
-    private readonly struct HeapEntry(double y, double x, int ev)
+    // A queued circle event with its ordering keys beside it (integers in the order of its y and x), so the heap
+    // compares without looking them up.
+    private readonly struct HeapEntry(long y, long x, int ev)
     {
-        public readonly double Y = y;
-        public readonly double X = x;
+        public readonly long Y = y;
+        public readonly long X = x;
         public readonly int Event = ev;
     }
 }
