@@ -110,7 +110,8 @@ public class PlayThroughWindowTests
             Assert.True(Stat(StatKeys.nodesVisited) == 2, stats);
 
             using var travel = JsonDocument.Parse(SaveFileWriter.LoadRaw(Config.travelSaveName, false) ?? "{}");
-            Assert.True(travel.RootElement.TryGetProperty("isTravelling", out var travelling) && travelling.GetBoolean(), travel.RootElement.GetRawText()[..200]);
+            string travelText = travel.RootElement.GetRawText();
+            Assert.True(travel.RootElement.TryGetProperty("isTravelling", out var travelling) && travelling.GetBoolean(), travelText[..Math.Min(200, travelText.Length)]);
             using var events = JsonDocument.Parse(SaveFileWriter.LoadRaw(Config.eventSaveName, false) ?? "{}");
             Assert.Equal("Travel", events.RootElement.GetProperty("context").GetString());
             Assert.Equal("None", events.RootElement.GetProperty("conflictOutcome").GetString());
