@@ -57,6 +57,7 @@ public class PlayThroughWindowTests
         .Press(900, "Escape") // close the conflict's help popup
         // The first turn: three momentum, the enemy leader at 6 health. Wall Lash (1, 4 damage) from the leader's
         // hand onto the enemy leader, then Flare Shot (the leader's power, 2, 2 damage) onto it: the conflict is won.
+        // Lines that place units first leave the enemy its turn, and it armours its leader out of reach.
         .Drag(920, 898, 640, 1186, 260)
         .Drag(960, 126, 473, 1186, 260)
         .Click(1080, 640, 604) // the outcome popup's Continue
