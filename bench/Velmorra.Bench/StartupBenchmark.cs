@@ -30,7 +30,9 @@ public sealed class StartupBenchmark : IBenchmark
         try
         {
             string script = Path.Combine(work.FullName, "skip.txt");
-            File.WriteAllText(script, "{\"frame\": 5, \"action\": \"press\", \"key\": \"Space\"}\n{\"frame\": 10, \"action\": \"press\", \"key\": \"Space\"}\n");
+            // A player skipping the logos presses again and again: a press every third frame (0.15 s at the fixed step) gets
+            // past each logo's 0.2 s skip guard at most three frames after the guard ends.
+            File.WriteAllText(script, string.Concat(Enumerable.Range(1, 20).Select(i => "{\"frame\": " + (3 * i) + ", \"action\": \"press\", \"key\": \"Space\"}\n")));
             var first = new List<int>();
             var menu = new List<int>();
             for (int i = 0; i < 5; i++)
