@@ -192,6 +192,17 @@ public sealed class ResourceStore
         }
     }
 
+    /// <summary>
+    /// Forgets the cached asset (or miss) at <paramref name="path"/> for <typeparamref name="T"/>'s loader, so that it can be
+    /// collected once nothing else holds it; the next load makes it again. Returns whether an entry was forgotten.
+    /// </summary>
+    public bool Forget<T>(string path)
+        where T : class
+    {
+        if (!ResourcePath.TryNormalize(path, out string p)) return false;
+        lock (gate) return cache.Remove((LoaderFor(typeof(T)), p));
+    }
+
     /// <summary>Forgets every cached asset and miss.</summary>
     public void Clear()
     {
