@@ -1,6 +1,7 @@
 using Velmorra.Core;
 using Velmorra.Engine.Audio;
 using Velmorra.Engine.Diagnostics;
+using Velmorra.Engine.Input;
 using Velmorra.Engine.Text;
 using EngineResources = Velmorra.Engine.Resources.Resources;
 
@@ -10,7 +11,9 @@ namespace Velmorra.FrontEnd;
 /// Work that the first frames need and that can be done on worker threads while the main thread opens the window
 /// and plays the logos: the system fonts, the front end's generated pictures and the menu's music. Each piece is
 /// made exactly as its first user would make it (thread-safe lazies, the resource store's prefetch), so nothing
-/// changes but when it is made; a user that comes first waits for the worker or makes it itself.
+/// changes but when it is made; a user that comes first waits for the worker or makes it itself. The input action
+/// map is read once and dropped, so that the serializer's description of it (most of the first read's cost) is
+/// built on the worker as well.
 /// </summary>
 public static class StartupWarmUp
 {
@@ -40,6 +43,7 @@ public static class StartupWarmUp
         try
         {
             _ = FontLibrary.Shared.Default;
+            _ = InputActionMap.Load();
             _ = FrontEndArt.Glow;
             _ = FrontEndArt.Emblem;
             _ = FrontEndArt.Dot;
