@@ -18,8 +18,8 @@ namespace Velmorra.FrontEnd;
 /// has settled and the icon has finished: 0.2 s later the screen fades to black and the loaded scene takes over.
 /// <see cref="IsLoading"/> stays set from the loading scene's start until that hand-over; the menu and the game scene
 /// wait while it is set. A request made with <c>handOverWhenLoaded</c> (the player skipped the logos) keeps the screen
-/// black and hands over in the frame the load is done, without the icon's turn, its finish or the fade; only a load
-/// that takes longer than <see cref="revealDelay"/> shows the loading screen meanwhile.
+/// black and loads the scene as soon as the cloud store has settled, in place of the loading scene, without the icon's
+/// turn, its finish or the fade; only a wait longer than <see cref="revealDelay"/> shows the loading screen meanwhile.
 /// </summary>
 public sealed class LoadingScreenController : Behaviour
 {
@@ -113,23 +113,20 @@ public sealed class LoadingScreenController : Behaviour
 
     private IEnumerator Loading(int level)
     {
+        if (handOverWhenLoaded && loadMode == LoadSceneMode.Single)
+        {
+            yield return HandOverWhenLoaded(level);
+            yield break;
+        }
+
         yield return null;
         if (loadingIcon != null) loadingIcon.isLoading = true;
-        bool revealed = !handOverWhenLoaded;
-        float waited = 0f;
-        if (revealed) fadeOverlay?.FadeFromBlack();
+        fadeOverlay?.FadeFromBlack();
         StartOperation(level);
         float lastProgress = 0f;
         while (!DoneLoading())
         {
             yield return null;
-            waited += EngineTime.UnscaledDeltaTime;
-            if (!revealed && waited >= revealDelay)
-            {
-                revealed = true;
-                fadeOverlay?.FadeFromBlack();
-            }
-
             if (operation != null && !MathfApprox(operation.Progress, lastProgress))
             {
                 lastProgress = operation.Progress;
@@ -137,15 +134,40 @@ public sealed class LoadingScreenController : Behaviour
             }
         }
 
-        if (handOverWhenLoaded)
+        if (handOverWhenLoaded) HandOver();
+        else if (loadingIcon != null) loadingIcon.isLoading = false;
+    }
+
+    /// <summary>
+    /// The load of a skipped start: black until the cloud store's first synchronisation has settled (the loading screen
+    /// fades in only when that takes longer than <see cref="revealDelay"/>), then the scene is loaded in place of this one
+    /// at the end of the same frame, without the background load's frames or any closing animation.
+    /// </summary>
+    private IEnumerator HandOverWhenLoaded(int level)
+    {
+        if (!SceneManager.IsRegistered(level))
         {
-            fadeOverlay?.SetAlpha(1f);
-            HandOver();
+            StartOperation(level); // logs the unknown level
+            yield break;
         }
-        else if (loadingIcon != null)
+
+        float waited = 0f;
+        bool revealed = false;
+        while (!MobilePlatform.IsInitialized)
         {
-            loadingIcon.isLoading = false;
+            yield return null;
+            waited += EngineTime.UnscaledDeltaTime;
+            if (!revealed && waited >= revealDelay)
+            {
+                revealed = true;
+                if (loadingIcon != null) loadingIcon.isLoading = true;
+                fadeOverlay?.FadeFromBlack();
+            }
         }
+
+        fadeOverlay?.SetAlpha(1f);
+        IsLoading = false;
+        SceneManager.LoadScene(level);
     }
 
     private static bool MathfApprox(float a, float b) => MathF.Abs(a - b) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8f);
