@@ -82,7 +82,7 @@ public sealed class StartupSequenceTests : IDisposable
     }
 
     [Fact]
-    public void The_menu_opens_without_its_collection_and_loadouts_and_makes_them_when_first_used()
+    public void The_menu_opens_without_its_collection_rulebook_and_loadouts_and_makes_them_when_first_used()
     {
         host.LoadSceneNow(Config.menuScene);
         host.StepUntil(() => GameObject.FindFirstObjectOfType<MenuController>() is { initialized: true } && ScreenManager.Instance?.GetCurrentScreen() is MainMenuScreen && !ScreenManager.IsLocked());
@@ -91,12 +91,18 @@ public sealed class StartupSequenceTests : IDisposable
         Assert.False(collection.IsBuilt);
         Assert.False(collection.GameObject.ActiveSelf);
         Assert.False(menu.newRunScreens!.LoadoutsReady);
+        Assert.Null(menu.helpScreen!.archiveManager);
 
         menu.ShowCollection();
         host.StepUntil(() => ScreenManager.Instance!.GetCurrentScreen() == collection && !ScreenManager.IsLocked());
         Assert.True(collection.IsBuilt);
         Assert.NotEmpty(collection.allCards);
         Assert.Equal(CollectionScreen.cardsPerPage, collection.faces.Count);
+
+        menu.ShowHelp();
+        host.StepUntil(() => ScreenManager.Instance!.GetCurrentScreen() == menu.helpScreen && !ScreenManager.IsLocked());
+        Assert.NotEmpty(menu.helpScreen.archiveManager!.pages);
+        Assert.Equal(menu.helpScreen.archiveManager.pages.Count, menu.helpScreen.archiveManager.pool.Count);
 
         var overview = menu.newRunScreens.loadoutOverview;
         Assert.True(menu.newRunScreens.LoadoutsReady);
