@@ -96,6 +96,9 @@ public static class Program
             Velmorra.Journey.JourneyGenerator.UnseededSource = () => seed;
         }
 
+        // The start-up scene's fonts and pictures are made on a worker while the window opens.
+        if (options.Scene == 0) StartupWarmUp.Begin();
+
         IPlatformBackend backend;
         try
         {
