@@ -36,15 +36,31 @@ public sealed class EnemyAIBenchmark : IBenchmark
                 ai.Init();
                 ai.InitAIConfig(new AIConfig { cleverness = cleverness });
                 var stats = new List<AISearchStats>();
-                double ms = Measure.MedianMs(2, 9, () =>
+                Action decide = () =>
                 {
                     ai.StartAI(data);
                     ai.WaitForThread(TimeSpan.FromMinutes(1));
                     stats.Add(ai.LastSearch);
                     ai.StopAI();
-                });
+                };
+                Measure.WarmUp(2, decide);
+                // The search runs on its own thread: the process's processor time per decision stands beside the wall time.
+                var process = Process.GetCurrentProcess();
+                var cpuBefore = process.TotalProcessorTime;
+                var times = new double[9];
+                for (int i = 0; i < times.Length; i++)
+                {
+                    var sw = Stopwatch.StartNew();
+                    decide();
+                    times[i] = sw.Elapsed.TotalMilliseconds;
+                }
+
+                Array.Sort(times);
+                double ms = times[times.Length / 2];
+                process.Refresh();
+                double cpu = (process.TotalProcessorTime - cpuBefore).TotalMilliseconds / 9;
                 var last = stats[^1];
-                output.WriteLine($"  cleverness {cleverness,4}: {ms,8:0.0} ms median, {last.Iterations,5} iterations, {last.Nodes,5} nodes, {last.AllocatedBytes / 1024.0 / 1024.0,7:0.0} MB allocated, move {last.ChosenMove}");
+                output.WriteLine($"  cleverness {cleverness,4}: {ms,8:0.0} ms median ({cpu,5:0.0} ms process CPU), {last.Iterations,5} iterations, {last.Nodes,5} nodes, {last.AllocatedBytes / 1024.0 / 1024.0,7:0.0} MB allocated, move {last.ChosenMove}");
             }
         }
 

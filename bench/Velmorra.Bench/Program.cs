@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Reflection;
+using System.Runtime.InteropServices;
 
 namespace Velmorra.Bench;
 
@@ -43,6 +44,52 @@ public static class Measure
         Array.Sort(times);
         return samples % 2 == 1 ? times[samples / 2] : (times[samples / 2 - 1] + times[samples / 2]) / 2;
     }
+
+    /// <summary>As <see cref="MedianMs"/>, with the median processor time the calling thread spent per run beside
+    /// the wall time: on a loaded machine the wall time also counts the time other processes held the core.</summary>
+    public static (double WallMs, double CpuMs) MedianWallAndCpuMs(int warmup, int samples, Action action)
+    {
+        WarmUp(warmup, action);
+        var wall = new double[samples];
+        var cpu = new double[samples];
+        var sw = new Stopwatch();
+        for (int i = 0; i < samples; i++)
+        {
+            double cpuBefore = ThreadCpuMs();
+            sw.Restart();
+            action();
+            sw.Stop();
+            cpu[i] = ThreadCpuMs() - cpuBefore;
+            wall[i] = sw.Elapsed.TotalMilliseconds;
+        }
+
+        return (Median(wall), Median(cpu));
+    }
+
+    /// <summary>The processor time the calling thread has used, in milliseconds (NaN where the system does not report it).</summary>
+    public static double ThreadCpuMs()
+    {
+        if (!OperatingSystem.IsLinux()) return double.NaN;
+        // CLOCK_THREAD_CPUTIME_ID
+        return clock_gettime(3, out TimeSpec t) == 0 ? t.Seconds * 1e3 + t.Nanoseconds * 1e-6 : double.NaN;
+    }
+
+    private static double Median(double[] values)
+    {
+        Array.Sort(values);
+        int n = values.Length;
+        return n % 2 == 1 ? values[n / 2] : (values[n / 2 - 1] + values[n / 2]) / 2;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    [DllImport("libc", SetLastError = false)]
+    private static extern int clock_gettime(int clock, out TimeSpec time);
 
     /// <summary>Runs <paramref name="action"/> at least <paramref name="runs"/> times and for at least <see cref="WarmUpTime"/>.</summary>
     public static void WarmUp(int runs, Action action)

@@ -8,7 +8,8 @@ namespace Velmorra.Bench;
 /// <summary>
 /// The conflict snapshot of the enemy AI's late board (full grids with buffs, full hands): writing it as text and
 /// as UTF-8 bytes into a reused buffer, reading it back from each, and whole round trips; per form the median
-/// time, the rate, the bytes allocated per call and the gen-2 collections per 1,000 calls.
+/// time (with the thread's processor time per call beside it), the rate, the bytes allocated per call and the gen-2
+/// collections per 1,000 calls.
 /// </summary>
 public sealed class SnapshotJsonBenchmark : IBenchmark
 {
@@ -43,13 +44,13 @@ public sealed class SnapshotJsonBenchmark : IBenchmark
 
     private static void Report(TextWriter output, string label, Action action)
     {
-        double ms = Measure.MedianMs(200, 401, action);
+        (double ms, double cpu) = Measure.MedianWallAndCpuMs(200, 401, action);
         double bytes = Measure.AllocatedPerRun(200, action);
         int gen2 = GC.CollectionCount(2);
         var sw = Stopwatch.StartNew();
         for (int i = 0; i < 1000; i++) action();
         sw.Stop();
         int collections = GC.CollectionCount(2) - gen2;
-        output.WriteLine($"{label}: {ms:0.000} ms median, {1000 / ms,7:0}/s, {bytes / 1024.0,7:0.0} KiB allocated per call, {collections} gen-2 collections per 1,000");
+        output.WriteLine($"{label}: {ms:0.000} ms median ({cpu:0.000} ms CPU), {1000 / ms,7:0}/s, {bytes / 1024.0,7:0.0} KiB allocated per call, {collections} gen-2 collections per 1,000");
     }
 }

@@ -17,16 +17,25 @@ public sealed class VoronoiBenchmark : IBenchmark
     public void Run(TextWriter output)
     {
         var bounds = new Rect(0, -750, 1500, 1500);
+
+        // A longer first warm-up: right after start the runtime may still be moving the sweep's methods through
+        // its compilation tiers, which made the first (smallest) size several times slower in some processes.
+        var first = JitteredCells(480, bounds, new SeededRandom(1));
+        var warmRandom = new SeededRandom(2);
+        var warm = System.Diagnostics.Stopwatch.StartNew();
+        while (warm.Elapsed.TotalSeconds < 2) _ = new VoronoiDiagram(first, bounds, 1, warmRandom);
         foreach (int num in new[] { 120, 480, 2000, 8000, 32000 })
         {
             List<Vector2> points = JitteredCells(num, bounds, new SeededRandom(num));
             var rnd = new SeededRandom(1);
-            int samples = num <= 480 ? 201 : num <= 2000 ? 51 : 11;
-            double ms = Measure.MedianMs(Math.Max(3, samples / 2), samples, () => _ = new VoronoiDiagram(points, bounds, 1, rnd));
+            int samples = num <= 120 ? 1001 : num <= 480 ? 401 : num <= 2000 ? 51 : 11;
+            (double ms, double cpu) = Measure.MedianWallAndCpuMs(Math.Max(3, samples / 2), samples, () => _ = new VoronoiDiagram(points, bounds, 1, rnd));
             int n = points.Count;
             double perNLogN = ms * 1e6 / (n * Math.Log2(n));
+            double cpuPerNLogN = cpu * 1e6 / (n * Math.Log2(n));
             double bytes = Measure.AllocatedPerRun(3, () => _ = new VoronoiDiagram(points, bounds, 1, rnd));
-            output.WriteLine($"{n,6} sites, 1 relaxation: {ms,9:0.000} ms median, {1000 / ms,9:0.0} diagrams/s, {perNLogN,6:0.0} ns per n log2 n, {bytes / 1024.0,8:0.0} KiB allocated");
+            output.WriteLine($"{n,6} sites, 1 relaxation: {ms,9:0.000} ms median ({cpu,8:0.000} ms CPU), {1000 / ms,8:0.0} diagrams/s, "
+                + $"{perNLogN,6:0.0} ns per n log2 n ({cpuPerNLogN,6:0.0} CPU), {bytes / 1024.0,8:0.0} KiB allocated");
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Velmorra.Engine.Geometry;
 
@@ -21,6 +22,9 @@ internal sealed class FortuneSweep
 
     // Beach line arcs (pooled).
     private int[] arcSite = new int[64];
+    // The arc's focus (its site's position) beside it, so the beach-line search reads one array per coordinate.
+    private double[] arcX = new double[64];
+    private double[] arcY = new double[64];
     private int[] arcPrev = new int[64];
     private int[] arcNext = new int[64];
     private int[] arcEvent = new int[64];
@@ -52,29 +56,11 @@ internal sealed class FortuneSweep
     /// <summary>Triangles, three site indices per triangle, each with positive signed area.</summary>
     public readonly List<int> Triangles = new();
 
-    /// <summary>The largest sweep, in sites, whose pooled arrays <see cref="Rent"/> keeps for the thread's next diagram.</summary>
-    public const int KeptCapacity = 8192;
+    // The shortcut margin of FindArc: 1e-10 of the largest coordinate magnitude among the sites.
+    private double searchMargin;
 
-    [ThreadStatic]
-    private static FortuneSweep? spare;
-
-    private int capacity;
-
-    /// <summary>The thread's spare sweep (its pooled arrays from an earlier diagram) or a new one; hand it back with <see cref="Return"/>.</summary>
-    public static FortuneSweep Rent()
-    {
-        var sweep = spare ?? new FortuneSweep();
-        spare = null;
-        return sweep;
-    }
-
-    /// <summary>Keeps <paramref name="sweep"/> as the thread's spare unless it has grown beyond <see cref="KeptCapacity"/> sites.</summary>
-    public static void Return(FortuneSweep sweep)
-    {
-        if (sweep.capacity <= KeptCapacity) spare = sweep;
-    }
-
-    /// <summary>Runs the sweep. <paramref name="active"/> marks the points that take part (distinct positions).</summary>
+    /// <summary>Runs the sweep over the first <paramref name="n"/> points. Of points at exactly the same position
+    /// only the lowest index takes part; <paramref name="active"/> is set to mark the ones that do.</summary>
     public void Run(double[] x, double[] y, bool[] active, int n)
     {
         px = x;
@@ -94,16 +80,29 @@ internal sealed class FortuneSweep
         }
 
         Reserve(n);
-        int m = 0;
         for (int i = 0; i < n; i++)
         {
-            if (!active[i]) continue;
-            orderKeys[m] = SortKey(y[i], x[i]);
-            order[m++] = i;
+            orderKeys[i] = SortKey(y[i], x[i]);
+            order[i] = i;
         }
 
-        // By (y, x); the active sites are distinct, so the keys are too and the order is fully determined.
-        Array.Sort(orderKeys, order, 0, m);
+        // By (y, x); equal keys are equal positions, of which the lowest index stays. The kept keys are
+        // distinct, so the order is fully determined.
+        Array.Sort(orderKeys, order, 0, n);
+        int m = 0;
+        double largest = 0;
+        for (int start = 0; start < n;)
+        {
+            int end = start + 1;
+            int lowest = order[start];
+            while (end < n && orderKeys[end] == orderKeys[start]) lowest = Math.Min(lowest, order[end++]);
+            for (int k = start; k < end; k++) active[order[k]] = order[k] == lowest;
+            order[m++] = lowest;
+            largest = Math.Max(largest, Math.Max(Math.Abs(x[lowest]), Math.Abs(y[lowest])));
+            start = end;
+        }
+
+        searchMargin = 1e-10 * largest;
 
         int next = 0;
         while (next < m || evHeapCount > 0)
@@ -136,11 +135,12 @@ internal sealed class FortuneSweep
     // triangles), so the pooled arrays are not doubled step by step while it runs.
     private void Reserve(int n)
     {
-        capacity = Math.Max(capacity, n);
         int arcs = (2 * n) + 1;
         if (arcSite.Length < arcs)
         {
             Array.Resize(ref arcSite, arcs);
+            Array.Resize(ref arcX, arcs);
+            Array.Resize(ref arcY, arcs);
             Array.Resize(ref arcPrev, arcs);
             Array.Resize(ref arcNext, arcs);
             Array.Resize(ref arcEvent, arcs);
@@ -226,17 +226,41 @@ internal sealed class FortuneSweep
     {
         int found = -1;
         int node = root;
+        ref int next0 = ref MemoryMarshal.GetArrayDataReference(arcNext);
+        ref int left0 = ref MemoryMarshal.GetArrayDataReference(treeLeft);
+        ref int right0 = ref MemoryMarshal.GetArrayDataReference(treeRight);
+        ref double x0 = ref MemoryMarshal.GetArrayDataReference(arcX);
+        ref double y0 = ref MemoryMarshal.GetArrayDataReference(arcY);
+        double margin = searchMargin;
         while (node >= 0)
         {
-            int next = arcNext[node];
-            if (next < 0 || sx < Breakpoint(arcSite[node], arcSite[next], sweepY))
+            int next = Unsafe.Add(ref next0, node);
+            bool goLeft;
+            if (next < 0)
             {
-                found = node;
-                node = treeLeft[node];
+                goLeft = true;
             }
             else
             {
-                node = treeRight[node];
+                // Both arcs meet inside the narrower one's span, which holds its focus: a breakpoint whose right
+                // arc is the narrower lies left of that arc's focus, one whose left arc is the narrower lies right
+                // of it. A site clearly beyond that focus is decided without solving for the breakpoint; the
+                // margin is far above the rounding of the solved value, so the decision is the same.
+                double lx = Unsafe.Add(ref x0, node), ly = Unsafe.Add(ref y0, node);
+                double rx = Unsafe.Add(ref x0, next), ry = Unsafe.Add(ref y0, next);
+                if (ly < ry && sx > rx + margin) goLeft = false;
+                else if (ly > ry && sx < lx - margin) goLeft = true;
+                else goLeft = sx < Breakpoint(lx, ly, rx, ry, sweepY);
+            }
+
+            if (goLeft)
+            {
+                found = node;
+                node = Unsafe.Add(ref left0, node);
+            }
+            else
+            {
+                node = Unsafe.Add(ref right0, node);
             }
         }
 
@@ -342,10 +366,11 @@ internal sealed class FortuneSweep
         PushEvent(ev);
     }
 
-    /// <summary>x of the breakpoint with arc <paramref name="l"/> on its left and <paramref name="r"/> on its right.</summary>
-    private double Breakpoint(int l, int r, double sweepY)
+    /// <summary>x of the breakpoint with the arc of focus (<paramref name="lx"/>, <paramref name="ly"/>) on its left
+    /// and the arc of focus (<paramref name="rx"/>, <paramref name="ry"/>) on its right.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static double Breakpoint(double lx, double ly, double rx, double ry, double sweepY)
     {
-        double lx = px[l], ly = py[l], rx = px[r], ry = py[r];
         if (ly == ry) return 0.5 * (lx + rx);
         if (ry == sweepY) return rx;
         if (ly == sweepY) return lx;
@@ -407,6 +432,8 @@ internal sealed class FortuneSweep
         {
             int size = arcCount * 2;
             Array.Resize(ref arcSite, size);
+            Array.Resize(ref arcX, size);
+            Array.Resize(ref arcY, size);
             Array.Resize(ref arcPrev, size);
             Array.Resize(ref arcNext, size);
             Array.Resize(ref arcEvent, size);
@@ -418,6 +445,8 @@ internal sealed class FortuneSweep
 
         int arc = arcCount++;
         arcSite[arc] = site;
+        arcX[arc] = px[site];
+        arcY[arc] = py[site];
         arcPrev[arc] = -1;
         arcNext[arc] = -1;
         arcEvent[arc] = -1;
@@ -458,41 +487,48 @@ internal sealed class FortuneSweep
     private static bool EventBefore(in HeapEntry a, in HeapEntry b) =>
         a.Y < b.Y || (a.Y == b.Y && (a.X < b.X || (a.X == b.X && a.Event < b.Event)));
 
+    // The queue is a four-way heap: half the levels of a binary one, which the pops walk down.
     private void PushEvent(int ev)
     {
         if (evHeapCount == evHeap.Length) Array.Resize(ref evHeap, evHeapCount * 2);
-        var heap = evHeap;
+        ref HeapEntry heap = ref MemoryMarshal.GetArrayDataReference(evHeap);
         var entry = new HeapEntry(evY[ev], evX[ev], ev);
         int i = evHeapCount++;
         while (i > 0)
         {
-            int parent = (i - 1) >> 1;
-            if (!EventBefore(entry, heap[parent])) break;
-            heap[i] = heap[parent];
+            int parent = (i - 1) >> 2;
+            if (!EventBefore(entry, Unsafe.Add(ref heap, parent))) break;
+            Unsafe.Add(ref heap, i) = Unsafe.Add(ref heap, parent);
             i = parent;
         }
 
-        heap[i] = entry;
+        Unsafe.Add(ref heap, i) = entry;
     }
 
     private void PopEvent()
     {
         int count = --evHeapCount;
         if (count == 0) return;
-        var heap = evHeap;
-        var last = heap[count];
+        ref HeapEntry heap = ref MemoryMarshal.GetArrayDataReference(evHeap);
+        HeapEntry last = Unsafe.Add(ref heap, count);
         int i = 0;
         while (true)
         {
-            int child = 2 * i + 1;
-            if (child >= count) break;
-            if (child + 1 < count && EventBefore(heap[child + 1], heap[child])) child++;
-            if (!EventBefore(heap[child], last)) break;
-            heap[i] = heap[child];
+            int first = (4 * i) + 1;
+            if (first >= count) break;
+            int end = Math.Min(first + 4, count);
+            int child = first;
+            for (int c = first + 1; c < end; c++)
+            {
+                if (EventBefore(Unsafe.Add(ref heap, c), Unsafe.Add(ref heap, child))) child = c;
+            }
+
+            if (!EventBefore(Unsafe.Add(ref heap, child), last)) break;
+            Unsafe.Add(ref heap, i) = Unsafe.Add(ref heap, child);
             i = child;
         }
 
-        heap[i] = last;
+        Unsafe.Add(ref heap, i) = last;
     }
 
     /// <summary>

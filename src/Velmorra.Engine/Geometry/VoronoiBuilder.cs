@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Velmorra.Engine.Maths;
 using Velmorra.Engine.Random;
 
@@ -13,9 +15,32 @@ namespace Velmorra.Engine.Geometry;
 /// </summary>
 internal sealed class VoronoiBuilder
 {
-    private readonly FortuneSweep sweep = FortuneSweep.Rent();
-    private readonly double x0, y0, x1, y1;
-    private readonly double tolerance;
+    /// <summary>The largest diagram, in sites, whose arrays <see cref="Rent"/> keeps for the thread's next diagram.</summary>
+    public const int KeptCapacity = 8192;
+
+    [ThreadStatic]
+    private static VoronoiBuilder? spare;
+
+    private readonly FortuneSweep sweep = new();
+    private double x0, y0, x1, y1;
+    private double tolerance;
+    private int capacity;
+    private bool final;
+
+    // Input scratch: the points as doubles, their order by x, each one's place in it, the kept ones.
+    private double[] inX = [];
+    private double[] inY = [];
+    private int[] byX = [];
+    private long[] byXKeys = [];
+    private int[] rank = [];
+    private bool[] kept = [];
+    private int[] keptIndices = [];
+
+    // Result scratch: one site's neighbours with their directions, the packed triangles.
+    private int[] near = new int[16];
+    private double[] nearX = new double[16], nearY = new double[16];
+    private int[] nearHalf = new int[16];
+    private long[] packedTriangles = [];
 
     private int n;
     private double[] x = [];
@@ -34,28 +59,36 @@ internal sealed class VoronoiBuilder
     // Clipped cells, flat.
     private int[] polyStart = [];
     private int[] polyCount = [];
-    private readonly List<double> polyX = new();
-    private readonly List<double> polyY = new();
+    private double[] polyX = [];
+    private double[] polyY = [];
+    private int polyCorners;
     private double[] area = [];
     private double[] centroidX = [];
     private double[] centroidY = [];
-
-    // Sorting scratch for the exact coincidences.
-    private int[] distinctOrder = [];
-    private long[] distinctKeys = [];
 
     // Clipping scratch.
     private double[] ax = new double[32], ay = new double[32], bx = new double[32], by = new double[32];
     private int[] al = new int[32], bl = new int[32];
 
-    public VoronoiBuilder(Rect bounds, double tolerance)
+    private VoronoiBuilder()
     {
-        x0 = bounds.X;
-        y0 = bounds.Y;
-        x1 = (double)bounds.X + bounds.Width;
-        y1 = (double)bounds.Y + bounds.Height;
-        this.tolerance = tolerance;
     }
+
+    /// <summary>The thread's spare builder (its arrays from an earlier diagram) or a new one, set to
+    /// <paramref name="bounds"/>; <see cref="CreateResult"/> hands it back.</summary>
+    public static VoronoiBuilder Rent(Rect bounds, double tolerance)
+    {
+        var builder = spare ?? new VoronoiBuilder();
+        spare = null;
+        builder.x0 = bounds.X;
+        builder.y0 = bounds.Y;
+        builder.x1 = (double)bounds.X + bounds.Width;
+        builder.y1 = (double)bounds.Y + bounds.Height;
+        builder.tolerance = tolerance;
+        return builder;
+    }
+
+    private static T[] Room<T>(T[] array, int size) => array.Length >= size ? array : new T[size];
 
     public int Count => n;
 
@@ -64,8 +97,9 @@ internal sealed class VoronoiBuilder
     public void SetPoints(IReadOnlyList<Vector2> points)
     {
         int count = points.Count;
-        var px = new double[count];
-        var py = new double[count];
+        capacity = Math.Max(capacity, count);
+        double[] px = inX = Room(inX, count);
+        double[] py = inY = Room(inY, count);
         for (int i = 0; i < count; i++)
         {
             Vector2 p = points[i];
@@ -76,21 +110,23 @@ internal sealed class VoronoiBuilder
         }
 
         // By x, then input order: the key holds both, so it is unique.
-        var byX = new int[count];
-        var keys = new long[count];
+        int[] byX = this.byX = Room(this.byX, count);
+        long[] keys = byXKeys = Room(byXKeys, count);
         for (int i = 0; i < count; i++)
         {
             byX[i] = i;
             keys[i] = (long)(((ulong)FortuneSweep.OrderedBits((float)px[i]) << 32) | (uint)i) ^ long.MinValue;
         }
 
-        Array.Sort(keys, byX);
-        var rank = new int[count];
+        Array.Sort(keys, byX, 0, count);
+        int[] rank = this.rank = Room(this.rank, count);
         for (int r = 0; r < count; r++) rank[byX[r]] = r;
 
-        var kept = new bool[count];
+        bool[] kept = this.kept = Room(this.kept, count);
+        Array.Clear(kept, 0, count);
+        int[] keptIndices = this.keptIndices = Room(this.keptIndices, count);
         double tol2 = tolerance * tolerance;
-        var keptIndices = new List<int>(count);
+        int keptCount = 0;
         for (int i = 0; i < count; i++)
         {
             bool duplicate = false;
@@ -101,13 +137,13 @@ internal sealed class VoronoiBuilder
                 duplicate = IsMergeTarget(byX[k], i, px, py, kept, tol2);
             if (duplicate) continue;
             kept[i] = true;
-            keptIndices.Add(i);
+            keptIndices[keptCount++] = i;
         }
 
-        n = keptIndices.Count;
-        x = new double[n];
-        y = new double[n];
-        inputIndex = new int[n];
+        n = keptCount;
+        x = Room(x, n);
+        y = Room(y, n);
+        inputIndex = Room(inputIndex, n);
         for (int s = 0; s < n; s++)
         {
             int i = keptIndices[s];
@@ -116,15 +152,15 @@ internal sealed class VoronoiBuilder
             y[s] = py[i];
         }
 
-        weight = new double[n];
-        active = new bool[n];
-        candStart = new int[n];
-        candCount = new int[n];
-        polyStart = new int[n];
-        polyCount = new int[n];
-        area = new double[n];
-        centroidX = new double[n];
-        centroidY = new double[n];
+        weight = Room(weight, n);
+        active = Room(active, n);
+        candStart = Room(candStart, n);
+        candCount = Room(candCount, n);
+        polyStart = Room(polyStart, n);
+        polyCount = Room(polyCount, n);
+        area = Room(area, n);
+        centroidX = Room(centroidX, n);
+        centroidY = Room(centroidY, n);
     }
 
     private static bool IsMergeTarget(int j, int i, double[] px, double[] py, bool[] kept, double tol2)
@@ -134,11 +170,13 @@ internal sealed class VoronoiBuilder
         return dx * dx + dy * dy <= tol2;
     }
 
-    /// <summary>One build: one draw per site in site order, then the diagram of the current positions.</summary>
-    public void Build(SeededRandom random)
+    /// <summary>One build: one draw per site in site order, then the diagram of the current positions. Only the
+    /// <paramref name="final"/> build (the one <see cref="CreateResult"/> reads) keeps the cells' corners and shared
+    /// edge lengths; the others give the areas and centroids that relaxation needs.</summary>
+    public void Build(SeededRandom random, bool final)
     {
+        this.final = final;
         for (int i = 0; i < n; i++) weight[i] = 100 * random.NextDouble();
-        MarkDistinct();
         sweep.Run(x, y, active, n);
         BuildCandidates();
         BuildCells();
@@ -152,40 +190,6 @@ internal sealed class VoronoiBuilder
             if (area[i] <= 0) continue;
             x[i] = (float)centroidX[i];
             y[i] = (float)centroidY[i];
-        }
-    }
-
-    /// <summary>Exact coincidences (possible only after relaxation) keep the lower index; the others get no cell.</summary>
-    private void MarkDistinct()
-    {
-        if (distinctOrder.Length < n)
-        {
-            distinctOrder = new int[n];
-            distinctKeys = new long[n];
-        }
-
-        int[] idx = distinctOrder;
-        long[] keys = distinctKeys;
-        for (int i = 0; i < n; i++)
-        {
-            idx[i] = i;
-            keys[i] = FortuneSweep.SortKey(x[i], y[i]);
-            active[i] = true;
-        }
-
-        // By position; within a run of equal positions only the lowest index stays active.
-        Array.Sort(keys, idx, 0, n);
-        for (int start = 0; start < n;)
-        {
-            int end = start + 1;
-            int lowest = idx[start];
-            while (end < n && keys[end] == keys[start]) lowest = Math.Min(lowest, idx[end++]);
-            for (int k = start; k < end; k++)
-            {
-                if (idx[k] != lowest) active[idx[k]] = false;
-            }
-
-            start = end;
         }
     }
 
@@ -242,20 +246,27 @@ internal sealed class VoronoiBuilder
 
     private void BuildCells()
     {
-        polyX.Clear();
-        polyY.Clear();
+        polyCorners = 0;
         // About six corners a cell: room for all of them at once rather than growing step by step.
-        polyX.EnsureCapacity(8 * n);
-        polyY.EnsureCapacity(8 * n);
+        if (polyX.Length < 8 * n)
+        {
+            polyX = new double[8 * n];
+            polyY = new double[8 * n];
+        }
+
         for (int i = 0; i < n; i++)
         {
-            polyStart[i] = polyX.Count;
+            polyStart[i] = polyCorners;
             polyCount[i] = 0;
             area[i] = 0;
             centroidX[i] = x[i];
             centroidY[i] = y[i];
-            int s = candStart[i], c = candCount[i];
-            for (int k = 0; k < c; k++) candLength[s + k] = 0;
+            if (final)
+            {
+                int s = candStart[i], c = candCount[i];
+                for (int k = 0; k < c; k++) candLength[s + k] = 0;
+            }
+
             if (!active[i]) continue;
             ClipCell(i);
         }
@@ -266,102 +277,124 @@ internal sealed class VoronoiBuilder
         double sx = x[i], sy = y[i];
         int cs = candStart[i], cc = candCount[i];
 
-        // Each cut adds at most one corner to the convex polygon: room for all of them up front, and the
-        // scratch polygons held in locals while the cuts run.
+        // Each cut adds at most one corner to the convex polygon: room for all of them up front (and one more,
+        // as every corner is written before the cut decides whether it stays), and the scratch polygons held in
+        // locals while the cuts run. Indices stay below that room, so the loops read and write without checks.
         EnsureScratch(4 + cc + 2);
-        double[] ax = this.ax, ay = this.ay, bx = this.bx, by = this.by;
-        int[] al = this.al, bl = this.bl;
+        ref double ax = ref MemoryMarshal.GetArrayDataReference(this.ax);
+        ref double ay = ref MemoryMarshal.GetArrayDataReference(this.ay);
+        ref double bx = ref MemoryMarshal.GetArrayDataReference(this.bx);
+        ref double by = ref MemoryMarshal.GetArrayDataReference(this.by);
+        ref int al = ref MemoryMarshal.GetArrayDataReference(this.al);
+        ref int bl = ref MemoryMarshal.GetArrayDataReference(this.bl);
         double[] xs = x, ys = y;
         bool[] isActive = active;
+        int[] cands = cand;
 
-        // Work relative to the site: smaller magnitudes, better area and centroid sums.
+        // Work relative to the site: smaller magnitudes, better area and centroid sums. A corner's label is the
+        // edge that leaves it: -1 along the bounds, else the candidate (its place in the site's row) whose
+        // bisector the edge runs along.
         int count = 4;
-        ax[0] = x0 - sx; ay[0] = y0 - sy; al[0] = -1;
-        ax[1] = x1 - sx; ay[1] = y0 - sy; al[1] = -1;
-        ax[2] = x1 - sx; ay[2] = y1 - sy; al[2] = -1;
-        ax[3] = x0 - sx; ay[3] = y1 - sy; al[3] = -1;
+        ax = x0 - sx; ay = y0 - sy; al = -1;
+        Unsafe.Add(ref ax, 1) = x1 - sx; Unsafe.Add(ref ay, 1) = y0 - sy; Unsafe.Add(ref al, 1) = -1;
+        Unsafe.Add(ref ax, 2) = x1 - sx; Unsafe.Add(ref ay, 2) = y1 - sy; Unsafe.Add(ref al, 2) = -1;
+        Unsafe.Add(ref ax, 3) = x0 - sx; Unsafe.Add(ref ay, 3) = y1 - sy; Unsafe.Add(ref al, 3) = -1;
 
         for (int k = 0; k < cc && count > 0; k++)
         {
-            int j = cand[cs + k];
+            int j = cands[cs + k];
             if (!isActive[j]) continue;
             double dx = xs[j] - sx, dy = ys[j] - sy;
             double mx = 0.5 * dx, my = 0.5 * dy;
             int outCount = 0;
-            double dPrev = (ax[count - 1] - mx) * dx + (ay[count - 1] - my) * dy;
-            int prev = count - 1;
+            double px = Unsafe.Add(ref ax, count - 1), py = Unsafe.Add(ref ay, count - 1);
+            int pl = Unsafe.Add(ref al, count - 1);
+            double dPrev = (px - mx) * dx + (py - my) * dy;
             for (int v = 0; v < count; v++)
             {
-                double d = (ax[v] - mx) * dx + (ay[v] - my) * dy;
+                double cx = Unsafe.Add(ref ax, v), cy = Unsafe.Add(ref ay, v);
+                int cl = Unsafe.Add(ref al, v);
+                double d = (cx - mx) * dx + (cy - my) * dy;
                 bool prevIn = dPrev <= 0, curIn = d <= 0;
                 if (prevIn != curIn)
                 {
                     double t = dPrev / (dPrev - d);
-                    bx[outCount] = ax[prev] + t * (ax[v] - ax[prev]);
-                    by[outCount] = ay[prev] + t * (ay[v] - ay[prev]);
+                    Unsafe.Add(ref bx, outCount) = px + t * (cx - px);
+                    Unsafe.Add(ref by, outCount) = py + t * (cy - py);
                     // Leaving: the edge from here runs along the new bisector; entering: along the old edge.
-                    bl[outCount] = prevIn ? j : al[prev];
+                    Unsafe.Add(ref bl, outCount) = prevIn ? k : pl;
                     outCount++;
                 }
 
-                if (curIn)
-                {
-                    bx[outCount] = ax[v];
-                    by[outCount] = ay[v];
-                    bl[outCount] = al[v];
-                    outCount++;
-                }
-
+                Unsafe.Add(ref bx, outCount) = cx;
+                Unsafe.Add(ref by, outCount) = cy;
+                Unsafe.Add(ref bl, outCount) = cl;
+                outCount += curIn ? 1 : 0;
                 dPrev = d;
-                prev = v;
+                px = cx;
+                py = cy;
+                pl = cl;
             }
 
-            (ax, bx) = (bx, ax);
-            (ay, by) = (by, ay);
-            (al, bl) = (bl, al);
+            ref double tx = ref ax;
+            ax = ref bx;
+            bx = ref tx;
+            ref double ty = ref ay;
+            ay = ref by;
+            by = ref ty;
+            ref int tl = ref al;
+            al = ref bl;
+            bl = ref tl;
             count = outCount;
         }
 
-        this.ax = ax;
-        this.ay = ay;
-        this.bx = bx;
-        this.by = by;
-        this.al = al;
-        this.bl = bl;
         if (count < 3) return;
 
         double a2 = 0, cxs = 0, cys = 0;
         for (int v = 0; v < count; v++)
         {
             int w = v + 1 == count ? 0 : v + 1;
-            double cross = ax[v] * ay[w] - ax[w] * ay[v];
+            double vx = Unsafe.Add(ref ax, v), vy = Unsafe.Add(ref ay, v);
+            double wx = Unsafe.Add(ref ax, w), wy = Unsafe.Add(ref ay, w);
+            double cross = vx * wy - wx * vy;
             a2 += cross;
-            cxs += (ax[v] + ax[w]) * cross;
-            cys += (ay[v] + ay[w]) * cross;
+            cxs += (vx + wx) * cross;
+            cys += (vy + wy) * cross;
         }
 
         if (!(a2 > 0)) return;
 
-        for (int v = 0; v < count; v++)
-        {
-            int label = al[v];
-            if (label < 0) continue;
-            int w = v + 1 == count ? 0 : v + 1;
-            double ex = ax[w] - ax[v], ey = ay[w] - ay[v];
-            candLength[FindCandidate(i, label)] += Math.Sqrt(ex * ex + ey * ey);
-        }
-
-        polyStart[i] = polyX.Count;
-        polyCount[i] = count;
-        for (int v = 0; v < count; v++)
-        {
-            polyX.Add(ax[v] + sx);
-            polyY.Add(ay[v] + sy);
-        }
-
         area[i] = 0.5 * a2;
         centroidX[i] = sx + cxs / (3 * a2);
         centroidY[i] = sy + cys / (3 * a2);
+        if (!final) return;
+
+        double[] lengths = candLength;
+        for (int v = 0; v < count; v++)
+        {
+            int label = Unsafe.Add(ref al, v);
+            if (label < 0) continue;
+            int w = v + 1 == count ? 0 : v + 1;
+            double ex = Unsafe.Add(ref ax, w) - Unsafe.Add(ref ax, v), ey = Unsafe.Add(ref ay, w) - Unsafe.Add(ref ay, v);
+            lengths[cs + label] += Math.Sqrt(ex * ex + ey * ey);
+        }
+
+        if (polyCorners + count > polyX.Length)
+        {
+            Array.Resize(ref polyX, Math.Max(polyCorners + count, 2 * polyX.Length));
+            Array.Resize(ref polyY, polyX.Length);
+        }
+
+        polyStart[i] = polyCorners;
+        polyCount[i] = count;
+        double[] outX = polyX, outY = polyY;
+        for (int v = 0; v < count; v++)
+        {
+            outX[polyCorners + v] = Unsafe.Add(ref ax, v) + sx;
+            outY[polyCorners + v] = Unsafe.Add(ref ay, v) + sy;
+        }
+
+        polyCorners += count;
     }
 
     private int FindCandidate(int i, int j)
@@ -388,43 +421,58 @@ internal sealed class VoronoiBuilder
     }
 
     /// <summary>The site objects of the last build, with cells, neighbours and the triangles. It ends the build: the
-    /// sweep goes back to the thread for its next diagram.</summary>
+    /// builder goes back to the thread for its next diagram.</summary>
     public (VoronoiSite[] Sites, DelaunayTriangle[] Triangles) CreateResult()
     {
         var sites = new VoronoiSite[n];
         for (int i = 0; i < n; i++)
         {
-            sites[i] = new VoronoiSite(i, inputIndex[i], new Vector2((float)x[i], (float)y[i]), weight[i]);
-            var cell = new Vector2[polyCount[i]];
-            for (int v = 0; v < cell.Length; v++)
-                cell[v] = new Vector2((float)polyX[polyStart[i] + v], (float)polyY[polyStart[i] + v]);
-            sites[i].Cell = Array.AsReadOnly(cell);
-            sites[i].Area = area[i];
-            sites[i].Centroid = new Vector2((float)centroidX[i], (float)centroidY[i]);
+            var site = new VoronoiSite(i, inputIndex[i], new Vector2((float)x[i], (float)y[i]), weight[i]);
+            int corners = polyCount[i];
+            if (corners > 0)
+            {
+                var cell = new Vector2[corners];
+                int start = polyStart[i];
+                for (int v = 0; v < cell.Length; v++)
+                    cell[v] = new Vector2((float)polyX[start + v], (float)polyY[start + v]);
+                site.Cell = Array.AsReadOnly(cell);
+            }
+
+            site.Area = area[i];
+            site.Centroid = new Vector2((float)centroidX[i], (float)centroidY[i]);
+            sites[i] = site;
         }
 
-        var list = new List<int>();
         for (int i = 0; i < n; i++)
         {
-            list.Clear();
             int s = candStart[i], c = candCount[i];
+            if (near.Length < c)
+            {
+                near = new int[2 * c];
+                nearX = new double[2 * c];
+                nearY = new double[2 * c];
+                nearHalf = new int[2 * c];
+            }
+
+            int count = 0;
             for (int k = 0; k < c; k++)
             {
                 int j = cand[s + k];
                 int back = FindCandidate(j, i);
                 // Both cells measure the shared edge; their mean decides, so the relation is symmetric.
                 double shared = candLength[s + k] + (back >= 0 ? candLength[back] : 0);
-                if (shared > 2 * tolerance) list.Add(j);
+                if (shared > 2 * tolerance) near[count++] = j;
             }
 
-            SortByDirection(list, i);
-            var neighbours = new VoronoiSite[list.Count];
-            for (int k = 0; k < neighbours.Length; k++) neighbours[k] = sites[list[k]];
+            SortByDirection(count, i);
+            if (count == 0) continue;
+            var neighbours = new VoronoiSite[count];
+            for (int k = 0; k < count; k++) neighbours[k] = sites[near[k]];
             sites[i].Neighbours = Array.AsReadOnly(neighbours);
         }
 
         var triangles = CreateTriangles(sites);
-        FortuneSweep.Return(sweep);
+        if (capacity <= KeptCapacity) spare = this;
         return (sites, triangles);
     }
 
@@ -445,9 +493,9 @@ internal sealed class VoronoiBuilder
         if (n <= 1 << 21)
         {
             // Three indices below 2^21 pack into one integer in the same order.
-            var packed = new long[count];
+            long[] packed = packedTriangles = Room(packedTriangles, count);
             for (int k = 0; k < count; k++) packed[k] = ((long)keys[k].A << 42) | ((long)keys[k].B << 21) | (long)keys[k].C;
-            Array.Sort(packed);
+            Array.Sort(packed, 0, count);
             for (int k = 0; k < count; k++) keys[k] = ((int)(packed[k] >> 42), (int)((packed[k] >> 21) & 0x1FFFFF), (int)(packed[k] & 0x1FFFFF));
         }
         else
@@ -460,39 +508,55 @@ internal sealed class VoronoiBuilder
                 return d != 0 ? d : p.C.CompareTo(q.C);
             });
         }
-        var result = new List<DelaunayTriangle>(count);
+
+        int unique = 0;
         for (int k = 0; k < count; k++)
         {
-            if (k > 0 && keys[k] == keys[k - 1]) continue;
-            result.Add(new DelaunayTriangle(sites[keys[k].A], sites[keys[k].B], sites[keys[k].C]));
+            if (k == 0 || keys[k] != keys[k - 1]) unique++;
         }
 
-        return result.ToArray();
+        var result = new DelaunayTriangle[unique];
+        for (int k = 0, w = 0; k < count; k++)
+        {
+            if (k > 0 && keys[k] == keys[k - 1]) continue;
+            result[w++] = new DelaunayTriangle(sites[keys[k].A], sites[keys[k].B], sites[keys[k].C]);
+        }
+
+        return result;
     }
 
-    private void SortByDirection(List<int> list, int i)
+    // Insertion sort of the first count entries of near (rows are short), by direction from site i.
+    private void SortByDirection(int count, int i)
     {
         double sx = x[i], sy = y[i];
-        for (int p = 1; p < list.Count; p++)
+        int[] list = near;
+        double[] dxs = nearX, dys = nearY;
+        int[] half = nearHalf;
+        for (int p = 0; p < count; p++)
         {
-            int v = list[p];
+            int j = list[p];
+            double dx = x[j] - sx, dy = y[j] - sy;
+            int h = dy < 0 || (dy == 0 && dx < 0) ? 1 : 0;
             int q = p - 1;
-            while (q >= 0 && CompareDirection(list[q], v, sx, sy) > 0)
+            while (q >= 0 && CompareDirection(half[q], dxs[q], dys[q], list[q], h, dx, dy, j) > 0)
             {
                 list[q + 1] = list[q];
+                dxs[q + 1] = dxs[q];
+                dys[q + 1] = dys[q];
+                half[q + 1] = half[q];
                 q--;
             }
 
-            list[q + 1] = v;
+            list[q + 1] = j;
+            dxs[q + 1] = dx;
+            dys[q + 1] = dy;
+            half[q + 1] = h;
         }
     }
 
-    // Angle order from +x counter-clockwise without trigonometry: half-plane first, then the turn.
-    private int CompareDirection(int a, int b, double sx, double sy)
+    // Angle order from +x counter-clockwise without trigonometry: half-plane first, then the turn, then the index.
+    private static int CompareDirection(int ha, double ax0, double ay0, int a, int hb, double bx0, double by0, int b)
     {
-        double ax0 = x[a] - sx, ay0 = y[a] - sy, bx0 = x[b] - sx, by0 = y[b] - sy;
-        int ha = ay0 < 0 || (ay0 == 0 && ax0 < 0) ? 1 : 0;
-        int hb = by0 < 0 || (by0 == 0 && bx0 < 0) ? 1 : 0;
         if (ha != hb) return ha - hb;
         double cross = ax0 * by0 - bx0 * ay0;
         if (cross > 0) return -1;

@@ -48,15 +48,15 @@ public sealed class VoronoiDiagram
 
         Bounds = bounds;
         Tolerance = RelativeTolerance * Math.Max(bounds.Width, bounds.Height);
-        var builder = new VoronoiBuilder(bounds, Tolerance);
+        var builder = VoronoiBuilder.Rent(bounds, Tolerance);
         builder.SetPoints(points);
         if (builder.Count > 0)
         {
-            builder.Build(random);
+            builder.Build(random, final: relaxations <= 0);
             for (int round = 0; round < relaxations; round++)
             {
                 builder.Relax();
-                builder.Build(random);
+                builder.Build(random, final: round == relaxations - 1);
             }
         }
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Text.Json.Serialization;
 using Velmorra.Engine.Diagnostics;
 using Velmorra.Engine.Json;
@@ -84,7 +85,10 @@ public class AssetLinkNew<T> : IJsonOnSerializing, IJsonOnDeserialized, IContent
             return false;
         }
 
-        asset = ResourceManager.GetObject<T>(assetPath, loadFromResources);
+        var found = ResourceManager.GetObject<T>(assetPath, loadFromResources);
+        // The path becomes the asset's own string (the same text): copies of the link then compare it by reference.
+        if (found != null && !ReferenceEquals(found.path, assetPath) && found.path == assetPath) assetPath = found.path;
+        asset = found;
         if (asset != null || !loadFromResources) return true;
         Log.Warning(ToString() + ": Have assetPath=" + assetPath + " but no asset returned.");
         return false;
@@ -107,7 +111,9 @@ public class AssetLinkNew<T> : IJsonOnSerializing, IJsonOnDeserialized, IContent
     /// </summary>
     public virtual void OnSnapshotCopied(object source)
     {
-        if (source is AssetLinkNew<T> { asset: { } bound } && bound.path == assetPath) asset = bound;
+        // The copier hands over an object of this same type; the exact-type test is cheaper than a cast in shared generic code.
+        var from = source.GetType() == GetType() ? Unsafe.As<AssetLinkNew<T>>(source) : source as AssetLinkNew<T>;
+        if (from?.asset is { } bound && bound.path == assetPath) asset = bound;
         else OnAfterDeserialize();
     }
 

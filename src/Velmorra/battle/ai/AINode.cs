@@ -55,6 +55,17 @@ public sealed class AINode
         for (var node = this; node != null; node = node.parent) node.numCummulativeUntriedMoves++;
     }
 
+    /// <summary>As <see cref="AddUntriedMove"/> for each move of <paramref name="moves"/> in order, with the
+    /// ancestors' counts raised once by their number.</summary>
+    public void AddUntriedMoves(List<AIMove> moves)
+    {
+        int count = moves.Count;
+        if (count == 0) return;
+        for (int i = 0; i < count; i++) untriedMoves.Enqueue(moves[i]);
+        numUntriedMoves += count;
+        for (var node = this; node != null; node = node.parent) node.numCummulativeUntriedMoves += count;
+    }
+
     /// <summary>Takes the next untried move, lowering the untried counts here and on every ancestor.</summary>
     public AIMove TakeUntriedMove()
     {

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Velmorra.Content;
 using Velmorra.Core;
 using Velmorra.Engine.Random;
@@ -150,21 +151,24 @@ public sealed partial class EnemyAI
         GetFollowerMoves(state, leader);
 
         // Stable by priority: equal priorities keep their generation order.
-        for (int i = 1; i < m_aiMoves.Count; i++)
+        var moves = CollectionsMarshal.AsSpan(m_aiMoves);
+        for (int i = 1; i < moves.Length; i++)
         {
-            var move = m_aiMoves[i];
+            byte priority = moves[i].priority;
             int j = i - 1;
-            while (j >= 0 && m_aiMoves[j].priority < move.priority)
+            if (moves[j].priority >= priority) continue;
+            var move = moves[i];
+            while (j >= 0 && moves[j].priority < priority)
             {
-                m_aiMoves[j + 1] = m_aiMoves[j];
+                moves[j + 1] = moves[j];
                 j--;
             }
 
-            m_aiMoves[j + 1] = move;
+            moves[j + 1] = move;
         }
 
-        for (int i = 0; i < m_aiMoves.Count; i++) node.AddUntriedMove(m_aiMoves[i]);
-        node.AddUntriedMove(new AIMove(ConflictAction.ActionType.EndTurn, leader.ownerSide));
+        m_aiMoves.Add(new AIMove(ConflictAction.ActionType.EndTurn, leader.ownerSide));
+        node.AddUntriedMoves(m_aiMoves);
     }
 
     /// <summary>Every move of the conflict's active leader as the search generates them (end turn last), into <paramref name="into"/>.</summary>

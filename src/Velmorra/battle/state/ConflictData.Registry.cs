@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Velmorra.Engine.Diagnostics;
 
@@ -56,13 +57,35 @@ public partial class ConflictData
     /// </summary>
     public void InitTokenDict()
     {
-        tokenDict.Clear();
+        var registry = tokenDict;
+        registry.Clear();
         var raw = conflictData;
-        foreach (var leader in raw.leaders) RegisterToken(leader);
-        foreach (var grid in raw.grids) AddTokensFromGrid(grid);
-        foreach (var unit in CollectionsMarshal.AsSpan(raw.followers)) RegisterToken(unit);
-        foreach (var deck in raw.convoyDecks) AddTokensFromDeck(deck);
-        foreach (var deck in raw.leaderDecks) AddTokensFromDeck(deck);
+        foreach (var leader in raw.leaders) Enter(registry, leader);
+        foreach (var grid in raw.grids)
+        {
+            if (grid == null) continue;
+            for (int i = 0; i < grid.NumSlots; i++) Enter(registry, grid.GetSlot(i));
+        }
+
+        foreach (var unit in CollectionsMarshal.AsSpan(raw.followers)) Enter(registry, unit);
+        foreach (var deck in raw.convoyDecks) EnterDeck(registry, deck);
+        foreach (var deck in raw.leaderDecks) EnterDeck(registry, deck);
+    }
+
+    private void EnterDeck(TokenRegistry registry, CardDeck? deck)
+    {
+        if (deck == null) return;
+        foreach (var card in CollectionsMarshal.AsSpan(deck.handCards)) Enter(registry, card);
+        foreach (var card in CollectionsMarshal.AsSpan(deck.drawPile)) Enter(registry, card);
+        foreach (var card in CollectionsMarshal.AsSpan(deck.discardPile)) Enter(registry, card);
+    }
+
+    // RegisterToken in line for the rebuild: a token with a free identifier in the registry's array goes straight
+    // in; anything else (null, no identifier yet, a taken or large identifier) takes the full path.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Enter(TokenRegistry registry, BoardToken? token)
+    {
+        if (token == null || !registry.TryAddFree(token.UID, token)) RegisterToken(token);
     }
 
     /// <summary>Registers every slot of the grid in index order. Null does nothing.</summary>

@@ -180,9 +180,9 @@ internal static class SnapshotCloner
         {
             Expression.Assign(src, from),
         };
-        if (typeof(IJsonOnSerializing).IsAssignableFrom(type)) body.Add(Expression.Call(Expression.Convert(src, typeof(IJsonOnSerializing)), typeof(IJsonOnSerializing).GetMethod(nameof(IJsonOnSerializing.OnSerializing))!));
+        if (typeof(IJsonOnSerializing).IsAssignableFrom(type)) body.Add(CallHook(src, type, typeof(IJsonOnSerializing), nameof(IJsonOnSerializing.OnSerializing)));
         body.Add(MakeOrReuse(type, info, probe, dst, arena));
-        if (typeof(IJsonOnDeserializing).IsAssignableFrom(type)) body.Add(Expression.Call(Expression.Convert(dst, typeof(IJsonOnDeserializing)), typeof(IJsonOnDeserializing).GetMethod(nameof(IJsonOnDeserializing.OnDeserializing))!));
+        if (typeof(IJsonOnDeserializing).IsAssignableFrom(type)) body.Add(CallHook(dst, type, typeof(IJsonOnDeserializing), nameof(IJsonOnDeserializing.OnDeserializing)));
 
         foreach (var property in info.Properties)
         {
@@ -215,21 +215,39 @@ internal static class SnapshotCloner
             {
                 var fill = FillFor(property, field, probe);
                 var call = Expression.Call(CloneRefMethod, Expression.Convert(value, typeof(object)), Expression.Constant(new Holder(ft)), Expression.Constant(fill, typeof(Func<object>)), arena);
-                body.Add(ft.IsValueType ? Expression.Assign(to, Expression.Convert(call, ft)) : StoreReference(to, Expression.Convert(call, ft)));
+                body.Add(ft.IsValueType ? Expression.Assign(to, Expression.Convert(call, ft)) : StoreReference(to, As(call, ft)));
             }
         }
 
         if (typeof(ISnapshotCopyTarget).IsAssignableFrom(type))
         {
-            body.Add(Expression.Call(Expression.Convert(dst, typeof(ISnapshotCopyTarget)), typeof(ISnapshotCopyTarget).GetMethod(nameof(ISnapshotCopyTarget.OnSnapshotCopied))!, Expression.Convert(src, typeof(object))));
+            body.Add(CallHook(dst, type, typeof(ISnapshotCopyTarget), nameof(ISnapshotCopyTarget.OnSnapshotCopied), Expression.Convert(src, typeof(object))));
         }
         else if (typeof(IJsonOnDeserialized).IsAssignableFrom(type))
         {
-            body.Add(Expression.Call(Expression.Convert(dst, typeof(IJsonOnDeserialized)), typeof(IJsonOnDeserialized).GetMethod(nameof(IJsonOnDeserialized.OnDeserialized))!));
+            body.Add(CallHook(dst, type, typeof(IJsonOnDeserialized), nameof(IJsonOnDeserialized.OnDeserialized)));
         }
-        if (typeof(IJsonOnSerialized).IsAssignableFrom(type)) body.Add(Expression.Call(Expression.Convert(src, typeof(IJsonOnSerialized)), typeof(IJsonOnSerialized).GetMethod(nameof(IJsonOnSerialized.OnSerialized))!));
+
+        if (typeof(IJsonOnSerialized).IsAssignableFrom(type)) body.Add(CallHook(src, type, typeof(IJsonOnSerialized), nameof(IJsonOnSerialized.OnSerialized)));
         body.Add(dst);
         return Expression.Block(type, variables, body);
+    }
+
+    // `value` as the reference type `type` without a cast check, where the type is already known: an object that
+    // passed an exact-type test, or what a copier of that declared type returned.
+    private static Expression As(Expression value, Type type) =>
+        Expression.Call(UnsafeAs.MakeGenericMethod(type), value);
+
+    private static readonly MethodInfo UnsafeAs = typeof(Unsafe).GetMethods()
+        .Single(m => m.Name == nameof(Unsafe.As) && m.IsGenericMethodDefinition && m.GetGenericArguments().Length == 1 && m.GetParameters()[0].ParameterType == typeof(object));
+
+    // A call of the hook `name` of interface `hook` on `instance`, through the declared type's own implementation of
+    // it (a virtual one still dispatches on the object) rather than an interface dispatch.
+    private static MethodCallExpression CallHook(Expression instance, Type type, Type hook, string name, params Expression[] arguments)
+    {
+        var map = type.GetInterfaceMap(hook);
+        int at = Array.FindIndex(map.InterfaceMethods, m => m.Name == name);
+        return Expression.Call(instance, map.TargetMethods[at], arguments);
     }
 
     // The copy of the list or array `source` (never null): a list or array from the arena or a new one, filled with
@@ -242,26 +260,30 @@ internal static class SnapshotCloner
         var count = Expression.Variable(typeof(int), "count");
         var item = Expression.Variable(element, "item");
         var end = Expression.Label("end");
-        var rent = typeof(SnapshotCloner).GetMethod(isArray ? nameof(RentArray) : nameof(RentList), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(element);
+        var rent = Rent(type, element, isArray, arena, count);
         var copied = Expression.Condition(Expression.Equal(item, Expression.Constant(null, element)), Expression.Constant(null, element), CopyObject(element, item, arena, inlined));
-        Expression read, store;
-        if (isArray)
-        {
-            read = Expression.ArrayIndex(list, index);
-            store = Expression.Call(typeof(SnapshotCloner).GetMethod(nameof(SetElement), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(element), copy, index, copied);
-        }
-        else
-        {
-            read = Expression.Property(list, "Item", index);
-            store = Expression.Call(typeof(SnapshotCloner).GetMethod(nameof(SetItem), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(element), copy, index, copied);
-        }
+
+        // The copy's items are written straight into its array (a list's own backing array, which holds at least
+        // `count` items), and only where they change.
+        var slots = Expression.Variable(element.MakeArrayType(), "slots");
+        var value = Expression.Variable(element, "value");
+        var read = isArray ? (Expression)Expression.ArrayIndex(list, index) : Expression.Property(list, "Item", index);
+        var slot = Expression.ArrayAccess(slots, index);
+        var store = Expression.Block(
+            [value],
+            Expression.Assign(value, copied),
+            Expression.IfThen(Expression.ReferenceNotEqual(slot, value), Expression.Assign(slot, value)));
+        var backing = isArray
+            ? (Expression)copy
+            : Expression.Call(typeof(SnapshotCloner).GetMethod(nameof(ItemsOf), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(element), copy);
 
         return Expression.Block(
             type,
-            [list, copy, index, count],
+            [list, copy, index, count, slots],
             Expression.Assign(list, source),
             Expression.Assign(count, isArray ? Expression.ArrayLength(list) : Expression.Property(list, nameof(List<object>.Count))),
-            Expression.Assign(copy, Expression.Call(rent, arena, count)),
+            Expression.Assign(copy, rent),
+            Expression.Assign(slots, backing),
             Expression.Assign(index, Expression.Constant(0)),
             Expression.Loop(
                 Expression.IfThenElse(
@@ -270,6 +292,53 @@ internal static class SnapshotCloner
                     Expression.Break(end)),
                 end),
             copy);
+    }
+
+    // The backing array of a list, whose first Count items are the list's.
+    private static T[] ItemsOf<T>(List<T> list) => ListItems<T>.Get(list);
+
+    private static class ListItems<T>
+    {
+        [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_items")]
+        public static extern ref T[] Get(List<T> list);
+    }
+
+    // The list or array of `count` items to fill: in line of RentList and RentArray with the exact type as a
+    // constant (the shared generic code tests types through look-ups), the arena's next object when it is exactly
+    // such a list (or such an array of that length), else a new one kept in the arena.
+    private static Expression Rent(Type type, Type element, bool isArray, ParameterExpression arena, ParameterExpression count)
+    {
+        var generic = typeof(SnapshotCloner).GetMethod(isArray ? nameof(RentArray) : nameof(RentList), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(element);
+        var items = Expression.Variable(typeof(object[]), "objects");
+        var at = Expression.Variable(typeof(int), "at");
+        var taken = Expression.Variable(typeof(object), "taken");
+        var result = Expression.Variable(type, "rented");
+        var next = Expression.Field(arena, nameof(SnapshotCopyArena.next));
+        Expression fits = Expression.TypeEqual(Expression.Assign(taken, Expression.ArrayIndex(items, at)), type);
+        if (isArray) fits = Expression.AndAlso(fits, Expression.Equal(Expression.ArrayLength(As(taken, type)), count));
+        var reuse = new List<Expression> { Expression.Assign(result, As(taken, type)), Expression.Assign(next, Expression.Increment(at)) };
+        if (!isArray)
+        {
+            var setCount = typeof(CollectionsMarshal).GetMethod(nameof(CollectionsMarshal.SetCount))!.MakeGenericMethod(element);
+            reuse.Add(Expression.IfThen(
+                Expression.NotEqual(Expression.Property(result, nameof(List<object>.Count)), count),
+                Expression.Call(setCount, result, count)));
+        }
+
+        return Expression.Block(
+            type,
+            [items, at, taken, result],
+            Expression.IfThenElse(
+                Expression.Equal(arena, Expression.Constant(null, typeof(SnapshotCopyArena))),
+                Expression.Assign(result, Expression.Call(generic, arena, count)),
+                Expression.Block(
+                    Expression.Assign(items, Expression.Field(arena, nameof(SnapshotCopyArena.objects))),
+                    Expression.Assign(at, next),
+                    Expression.IfThenElse(
+                        Expression.AndAlso(Expression.LessThan(at, Expression.ArrayLength(items)), fits),
+                        Expression.Block(reuse),
+                        Expression.Assign(result, Expression.Call(generic, arena, count))))),
+            result);
     }
 
     // A list of `count` items (every one is written after): the arena's next one when it is a list of T, else a new
@@ -282,7 +351,7 @@ internal static class SnapshotCloner
             arena?.Keep(list);
         }
 
-        CollectionsMarshal.SetCount(list, count);
+        if (list.Count != count) CollectionsMarshal.SetCount(list, count);
         return list;
     }
 
@@ -307,23 +376,6 @@ internal static class SnapshotCloner
             Expression.IfThen(Expression.ReferenceNotEqual(to, v), Expression.Assign(to, v)));
     }
 
-    // list[index] = value (the list already holds that many items), written only when it changes; no array
-    // covariance check, since the list's array is exactly T[].
-    private static void SetItem<T>(List<T> list, int index, T value)
-        where T : class
-    {
-        ref T slot = ref CollectionsMarshal.AsSpan(list)[index];
-        if (!ReferenceEquals(slot, value)) slot = value;
-    }
-
-    // array[index] = value for an index below the length, written only when it changes; the array is exactly T[].
-    private static void SetElement<T>(T[] array, int index, T value)
-        where T : class
-    {
-        ref T slot = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(array), index);
-        if (!ReferenceEquals(slot, value)) slot = value;
-    }
-
     // A member object copied in line: a class the reader makes itself, not a collection, not already being copied
     // further out (types that contain themselves go through their copier), and not too deep.
     private static bool IsCopiedInLine(Type type, List<Type> inlined) =>
@@ -344,7 +396,7 @@ internal static class SnapshotCloner
         var at = Expression.Variable(typeof(int), "at");
         var taken = Expression.Variable(typeof(object), "taken");
         var next = Expression.Field(arena, nameof(SnapshotCopyArena.next));
-        var reuse = new List<Expression> { Expression.Assign(dst, Expression.Convert(taken, type)), Expression.Assign(next, Expression.Increment(at)) };
+        var reuse = new List<Expression> { Expression.Assign(dst, As(taken, type)), Expression.Assign(next, Expression.Increment(at)) };
         reuse.AddRange(resets);
         var make = Expression.Block(
             Expression.Assign(dst, Expression.New(type)),

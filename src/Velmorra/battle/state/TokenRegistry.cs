@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Velmorra.Battle;
 
 /// <summary>
@@ -44,9 +47,11 @@ internal sealed class TokenRegistry
     {
         if ((uint)uid < (uint)dense.Length)
         {
-            existing = dense[uid];
+            // The array is exactly BoardToken?[], so the store needs no element-type check.
+            ref BoardToken? slot = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(dense), uid);
+            existing = slot;
             if (existing != null) return false;
-            dense[uid] = token;
+            slot = token;
             if (uid >= used) used = uid + 1;
             Count++;
             return true;
@@ -60,6 +65,21 @@ internal sealed class TokenRegistry
 
         existing = null;
         Add(uid, token);
+        return true;
+    }
+
+    /// <summary>Enters <paramref name="token"/> under <paramref name="uid"/> when that lies in the array and is free;
+    /// otherwise false and nothing changes.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool TryAddFree(int uid, BoardToken token)
+    {
+        var array = dense;
+        if ((uint)uid >= (uint)array.Length) return false;
+        ref BoardToken? slot = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(array), uid);
+        if (slot != null) return false;
+        slot = token;
+        if (uid >= used) used = uid + 1;
+        Count++;
         return true;
     }
 
