@@ -82,7 +82,13 @@ internal sealed unsafe class BatchRenderer : IDisposable
     private int vboBytes, eboBytes, pointedAt;
     private uint positionLoc, texcoordLoc, colorLoc;
     private int framePixelsW, framePixelsH;
-    private readonly FrameDamage damage = new();
+    private readonly FrameDamage damage = new(maxRects: MaxDamageRects);
+
+    /// <summary>
+    /// Damaged rectangles per frame: more redraw less (scattered particles each get their own), but every rectangle is
+    /// a draw call per batch, which software GL pays for on the main thread.
+    /// </summary>
+    private const int MaxDamageRects = 32;
     private RL.RenderTexture2D kept;
     private int keptW, keptH;
     private bool pictureKept;
@@ -171,7 +177,10 @@ internal sealed unsafe class BatchRenderer : IDisposable
             if (rects.Length > 0)
             {
                 DrawBatches(list, null, height, rects);
-                foreach (var r in rects) Copy(0, kept.Id, (int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
+                // Outside the rectangles the screen holds the kept picture already: one copy of their bounds will do.
+                var all = rects[0];
+                foreach (var r in rects) all = Rect.MinMax(MathF.Min(all.XMin, r.XMin), MathF.Min(all.YMin, r.YMin), MathF.Max(all.XMax, r.XMax), MathF.Max(all.YMax, r.YMax));
+                Copy(0, kept.Id, (int)all.X, (int)all.Y, (int)all.Width, (int)all.Height);
             }
 
             return true;
@@ -240,6 +249,7 @@ internal sealed unsafe class BatchRenderer : IDisposable
         int passCount = Math.Max(1, passes.Length);
         FillStream(list, target, height, passes);
         RL.Rlgl.DisableBackfaceCulling();
+        if (!passes.IsEmpty) ClearRects(passes, list.ClearColor, height);
         var scissor = NoScissor;
         MaterialState material = MaterialState.Default;
         bool shaderOn = false;
@@ -250,7 +260,6 @@ internal sealed unsafe class BatchRenderer : IDisposable
             {
                 RL.Rlgl.DrawRenderBatchActive();
                 SetScissor(pass, ref scissor);
-                RL.Raylib.ClearBackground(ToRaylib(list.ClearColor));
             }
 
             foreach (int bi in list.DrawOrder)
@@ -319,6 +328,35 @@ internal sealed unsafe class BatchRenderer : IDisposable
         if (material.Blend != BlendMode.Alpha) RL.Raylib.EndBlendMode();
         if (scissor != NoScissor) RL.Rlgl.DisableScissorTest();
         RL.Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>
+    /// Sets the rectangles to <paramref name="color"/> as a clear would (blending off: the colour is written as it is),
+    /// in one draw call: a scissored clear per rectangle costs a draw call of its own on software GL.
+    /// </summary>
+    private static void ClearRects(ReadOnlySpan<Rect> rects, Color color, int height)
+    {
+        Color32 c = color;
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Rlgl.DisableColorBlend();
+        RL.Rlgl.SetTexture(RL.Rlgl.GetTextureIdDefault());
+        RL.Rlgl.Begin(Triangles);
+        foreach (var r in rects)
+        {
+            float x0 = r.XMin, x1 = r.XMax, y0 = height - r.YMax, y1 = height - r.YMin;
+            RL.Rlgl.CheckRenderBatchLimit(6);
+            RL.Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            RL.Rlgl.Vertex2f(x0, y0);
+            RL.Rlgl.Vertex2f(x0, y1);
+            RL.Rlgl.Vertex2f(x1, y1);
+            RL.Rlgl.Vertex2f(x1, y1);
+            RL.Rlgl.Vertex2f(x1, y0);
+            RL.Rlgl.Vertex2f(x0, y0);
+        }
+
+        RL.Rlgl.End();
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Rlgl.EnableColorBlend();
     }
 
     /// <summary>No scissor: the whole target.</summary>
