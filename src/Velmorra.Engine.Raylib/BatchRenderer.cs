@@ -440,6 +440,8 @@ internal sealed unsafe class BatchRenderer : IDisposable
                     int baseVertex = vertexAt, runFirstIndex = indexAt;
                     for (; i < end && vertexAt - baseVertex <= ushort.MaxValue - 3; i += 3)
                     {
+                        // Triangles of hidden items are left empty (one vertex three times): they would draw nothing.
+                        if (indices[i] == indices[i + 1] && indices[i] == indices[i + 2]) continue;
                         if (filter && !TriangleReaches(vertices, indices, i, area)) continue;
                         for (int k = 0; k < 3; k++)
                         {

@@ -143,7 +143,7 @@ public sealed partial class DrawList
         }
 
         if (end > mappedUpTo) mappedUpTo = end;
-        if (TrackItems && mapped.Target == null) RecordItem(tris, baseVertex, end, state, mapped, bounds);
+        if (TrackItems && mapped.Target == null) RecordItem(tris, baseVertex, end, first, state, mapped, bounds);
 
         if (BatchCount > 0)
         {
