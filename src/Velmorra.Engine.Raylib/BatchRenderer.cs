@@ -88,7 +88,7 @@ internal sealed unsafe class BatchRenderer : IDisposable
     /// Damaged rectangles per frame: more redraw less (scattered particles each get their own), but every rectangle is
     /// a draw call per batch, which software GL pays for on the main thread.
     /// </summary>
-    private const int MaxDamageRects = 32;
+    private const int MaxDamageRects = 64;
     private RL.RenderTexture2D kept;
     private int keptW, keptH;
     private bool pictureKept;
@@ -420,7 +420,9 @@ internal sealed unsafe class BatchRenderer : IDisposable
         totalIndices *= passCount;
         if (streamIndices.Length < totalIndices) streamIndices = new ushort[Math.Max(totalIndices, streamIndices.Length * 2)];
         if (stream.Length < totalIndices) stream = new StreamVertex[Math.Max(totalIndices, stream.Length * 2)];
-        int vertexAt = 0, indexAt = 0;
+        // Runs share their first vertex until 16-bit indices no longer reach: a draw from the same base needs no new
+        // attribute pointers, which software GL pays for on every draw call.
+        int vertexAt = 0, indexAt = 0, runBase = 0;
         for (int p = 0; p < passCount; p++)
         {
             bool filter = !passes.IsEmpty;
@@ -437,7 +439,8 @@ internal sealed unsafe class BatchRenderer : IDisposable
                 {
                     // A run: whole triangles whose vertices fit 16-bit indices from the run's first vertex.
                     int tag = NextRunTag();
-                    int baseVertex = vertexAt, runFirstIndex = indexAt;
+                    if (vertexAt - runBase > ushort.MaxValue - 3) runBase = vertexAt;
+                    int baseVertex = runBase, runFirstIndex = indexAt;
                     for (; i < end && vertexAt - baseVertex <= ushort.MaxValue - 3; i += 3)
                     {
                         // Triangles of hidden items are left empty (one vertex three times): they would draw nothing.
