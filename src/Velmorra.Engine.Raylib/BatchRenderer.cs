@@ -13,8 +13,9 @@ namespace Velmorra.Engine.Raylib;
 /// stream uploaded once a frame, and every batch is one draw call from it. Textures are uploaded on first use (and
 /// again when their version changes; of an atlas page only the changed part); glyphs the draw list left to the back end
 /// come from one glyph atlas per face and pixel size holding the codepoints the layouts used (rebuilt when new ones
-/// appear). Also: scissor clips, the material shader (flash, grey), additive blending, render textures, and the camera
-/// post-process pass (shake offset, glitch). Main thread only.
+/// appear). Also: scissor clips, the material shader (flash, grey), additive blending, render textures, the camera
+/// post-process pass (shake offset, glitch), and the kept screen redrawn only where a frame changed (<see cref="DrawKept"/>).
+/// Main thread only.
 /// </summary>
 internal sealed unsafe class BatchRenderer : IDisposable
 {

@@ -16,17 +16,18 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly BatchRenderer batches = new();
     private readonly bool keepFrame;
 
-    /// <param name="keepFrame">Whether the screen is drawn into a kept picture redrawn only where a frame changes
-    /// (not with multisampling: the kept picture has one sample per pixel).</param>
+    /// <param name="keepFrame">Whether the screen is kept between frames and redrawn only where a frame changes, with
+    /// items hidden under later opaque rectangles left out (not with multisampling: the kept picture has one sample
+    /// per pixel).</param>
     public RaylibRenderer(bool keepFrame)
     {
         this.keepFrame = keepFrame;
     }
 
-    /// <summary>Pixels drawn into the kept picture last frame; the screen's area when drawn directly.</summary>
+    /// <summary>Pixels drawn last frame: the damaged rectangles' area when the kept screen was redrawn in part, else the screen's.</summary>
     public long DamagedPixels { get; private set; }
 
-    /// <summary>Rectangles redrawn into the kept picture last frame.</summary>
+    /// <summary>Rectangles of the kept screen redrawn last frame (0 for a whole redraw or none).</summary>
     public int DamagedRects => batches.DamagedRects;
 
     public bool Render(DrawList list, int screenWidth, int screenHeight, string? screenshotPath)
