@@ -4,9 +4,9 @@ namespace Velmorra.Tests.Window;
 public class KeptScreenWindowTests
 {
     [WindowTheory]
-    [InlineData("1280x720", "--scene", "10", "--page", "battle")]       // weather, pain flashes, moving cards
-    [InlineData("1920x1080", "--scene", "1")]                           // the main menu's drifting backdrop
-    [InlineData("1280x720", "--scene", "10", "--page", "motion")]       // tweens, particles, masks
+    [InlineData("1280x720", "--scene", "10", "--page", "battle")]       // weather all over: drawn whole every frame
+    [InlineData("1920x1080", "--scene", "1")]                           // the main menu: redrawn in part
+    [InlineData("1280x720", "--scene", "10", "--page", "effects")]      // particles, flashes: redrawn in part (no pointer-driven parts: window tests share a display)
     public void AScreenRedrawnWhereItChangedMatchesItDrawnWhole(string size, params string[] screen)
     {
         var work = Directory.CreateTempSubdirectory("velmorra-kept-");
