@@ -59,8 +59,11 @@ internal sealed class FortuneSweep
     /// <summary>Triangles, three site indices per triangle, each with positive signed area.</summary>
     public readonly List<int> Triangles = new();
 
-    // The shortcut margin of FindArc: 1e-10 of the largest coordinate magnitude among the sites.
+    // The margins of the beach-line search, as fractions of the largest coordinate magnitude among the sites: the
+    // distance from a narrower arc's focus beyond which a site is placed at once (1e-10), and the distance from a
+    // breakpoint beyond which the arcs' heights decide without solving for it (1e-6).
     private double searchMargin;
+    private double decisionMargin;
 
     private bool keepTriangles;
 
@@ -110,6 +113,7 @@ internal sealed class FortuneSweep
         }
 
         searchMargin = 1e-10 * largest;
+        decisionMargin = 1e-6 * largest;
 
         int next = 0;
         while (next < m || evHeapCount > 0)
@@ -246,7 +250,6 @@ internal sealed class FortuneSweep
         ref double y0 = ref MemoryMarshal.GetArrayDataReference(arcY);
         ref double rx0 = ref MemoryMarshal.GetArrayDataReference(arcRX);
         ref double ry0 = ref MemoryMarshal.GetArrayDataReference(arcRY);
-        double margin = searchMargin;
         while (node >= 0)
         {
             int next = Unsafe.Add(ref next0, node);
@@ -257,15 +260,9 @@ internal sealed class FortuneSweep
             }
             else
             {
-                // Both arcs meet inside the narrower one's span, which holds its focus: a breakpoint whose right
-                // arc is the narrower lies left of that arc's focus, one whose left arc is the narrower lies right
-                // of it. A site clearly beyond that focus is decided without solving for the breakpoint; the
-                // margin is far above the rounding of the solved value, so the decision is the same.
                 double lx = Unsafe.Add(ref x0, node), ly = Unsafe.Add(ref y0, node);
                 double rx = Unsafe.Add(ref rx0, node), ry = Unsafe.Add(ref ry0, node);
-                if (ly < ry && sx > rx + margin) goLeft = false;
-                else if (ly > ry && sx < lx - margin) goLeft = true;
-                else goLeft = sx < Breakpoint(lx, ly, rx, ry, sweepY);
+                goLeft = IsLeftOfBreakpoint(sx, lx, ly, rx, ry, sweepY);
             }
 
             if (goLeft)
@@ -280,6 +277,46 @@ internal sealed class FortuneSweep
         }
 
         return found;
+    }
+
+    /// <summary>Whether a site at <paramref name="sx"/> on the sweep line lies left of the breakpoint between the arc of
+    /// focus (<paramref name="lx"/>, <paramref name="ly"/>) and the arc of focus (<paramref name="rx"/>,
+    /// <paramref name="ry"/>) on its right: the answer of comparing with <see cref="Breakpoint"/>, which it solves only
+    /// where the site lies too near the breakpoint, or the arcs are too alike, to be sure of that answer otherwise.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool IsLeftOfBreakpoint(double sx, double lx, double ly, double rx, double ry, double sweepY)
+    {
+        // Both arcs meet inside the narrower one's span, which holds its focus: a breakpoint whose right arc is the
+        // narrower lies left of that arc's focus, one whose left arc is the narrower lies right of it. A site clearly
+        // beyond that focus is decided at once; the margin is far above the rounding of the solved value, so the
+        // decision is the same.
+        double a = sweepY - ly, b = sweepY - ry;
+        if (ly < ry)
+        {
+            if (sx > rx + searchMargin) return false;
+            if (sx > rx) return sx < Breakpoint(lx, ly, rx, ry, sweepY);
+        }
+        else if (ly > ry)
+        {
+            if (sx < lx - searchMargin) return true;
+            if (sx < lx) return sx < Breakpoint(lx, ly, rx, ry, sweepY);
+        }
+
+        // On the narrower arc's side of its focus, the site is left of the breakpoint exactly where the left arc is
+        // the higher of the two there. With a and b the foci's distances to the sweep line, e is 2ab times the left
+        // arc's height above the right one's, found without a root or a division. It decides only where the solved
+        // breakpoint is as sure: the foci's distances differ clearly (so the solution is well conditioned), and e
+        // lies beyond its own rounding and beyond the most it can change within the decision margin around the site
+        // (so no breakpoint lies that near).
+        if (!(a > 0) || !(b > 0) || !(Math.Abs(ly - ry) >= 1e-3 * (a + b))) return sx < Breakpoint(lx, ly, rx, ry, sweepY);
+        double dl = sx - lx, dr = sx - rx;
+        double t1 = (ly - ry) * a * b, t2 = dl * dl * b, t3 = dr * dr * a;
+        double e = t1 - t2 + t3;
+        double m = decisionMargin;
+        double bound = (2 * m * (((Math.Abs(dl) + m) * b) + ((Math.Abs(dr) + m) * a))) + (1e-13 * (Math.Abs(t1) + t2 + t3));
+        if (e > bound) return true;
+        if (e < -bound) return false;
+        return sx < Breakpoint(lx, ly, rx, ry, sweepY);
     }
 
     // Puts arc x into the treap as the in-order successor of arc after, then lifts it by priority.
