@@ -45,7 +45,8 @@ internal sealed class FortuneSweep
     private double[] evY = new double[64];
     private double[] evX = new double[64];
     private int[] evArc = new int[64];
-    private bool[] evValid = new bool[64];
+    // Where each event sits in the heap; a cancelled event leaves the heap at once.
+    private int[] evPos = new int[64];
     private int evCount;
     private HeapEntry[] evHeap = new HeapEntry[64];
     private int evHeapCount;
@@ -118,21 +119,20 @@ internal sealed class FortuneSweep
         int next = 0;
         while (next < m || evHeapCount > 0)
         {
-            int top = PeekValidEvent();
-            if (top >= 0)
+            if (evHeapCount > 0)
             {
                 bool circleFirst = next >= m;
                 if (!circleFirst)
                 {
                     int s = order[next];
+                    int top = evHeap[0].Event;
                     double ty = evY[top];
                     circleFirst = ty < y[s] || (ty == y[s] && evX[top] <= x[s]);
                 }
 
                 if (circleFirst)
                 {
-                    PopEvent();
-                    HandleCircle(top);
+                    HandleCircle(PopEvent());
                     continue;
                 }
             }
@@ -169,7 +169,7 @@ internal sealed class FortuneSweep
             Array.Resize(ref evY, events);
             Array.Resize(ref evX, events);
             Array.Resize(ref evArc, events);
-            Array.Resize(ref evValid, events);
+            Array.Resize(ref evPos, events);
         }
 
         if (evHeap.Length < events) Array.Resize(ref evHeap, events);
@@ -464,7 +464,7 @@ internal sealed class FortuneSweep
         int ev = arcEvent[arc];
         if (ev >= 0)
         {
-            evValid[ev] = false;
+            RemoveEvent(evPos[ev]);
             arcEvent[arc] = -1;
         }
     }
@@ -527,21 +527,14 @@ internal sealed class FortuneSweep
             Array.Resize(ref evY, size);
             Array.Resize(ref evX, size);
             Array.Resize(ref evArc, size);
-            Array.Resize(ref evValid, size);
+            Array.Resize(ref evPos, size);
         }
 
         int ev = evCount++;
         evY[ev] = y;
         evX[ev] = x;
         evArc[ev] = arc;
-        evValid[ev] = true;
         return ev;
-    }
-
-    private int PeekValidEvent()
-    {
-        while (evHeapCount > 0 && !evValid[evHeap[0].Event]) PopEvent();
-        return evHeapCount > 0 ? evHeap[0].Event : -1;
     }
 
     // Event indices grow with discovery, so the index is the tie-breaking insertion number.
@@ -557,31 +550,56 @@ internal sealed class FortuneSweep
         return bits ^ ((bits >> 63) & long.MaxValue);
     }
 
-    // The queue is a four-way heap: half the levels of a binary one, which the pops walk down.
+    // The queue is a four-way heap (half the levels of a binary one, which the pops walk down) that knows where each
+    // event sits, so a cancelled event leaves it at once instead of waiting to reach the top.
     private void PushEvent(int ev)
     {
         if (evHeapCount == evHeap.Length) Array.Resize(ref evHeap, evHeapCount * 2);
+        SiftUp(new HeapEntry(OrderedKey(evY[ev]), OrderedKey(evX[ev]), ev), evHeapCount++);
+    }
+
+    // Takes the first event off the queue.
+    private int PopEvent()
+    {
+        int top = evHeap[0].Event;
+        RemoveEvent(0);
+        return top;
+    }
+
+    // Takes the event at heap place i off the queue: the last entry fills the gap and moves up or down to its place.
+    private void RemoveEvent(int i)
+    {
+        int count = --evHeapCount;
+        if (i == count) return;
+        HeapEntry last = evHeap[count];
+        if (i > 0 && EventBefore(last, evHeap[(i - 1) >> 2])) SiftUp(last, i);
+        else SiftDown(last, i, count);
+    }
+
+    // Puts entry into the heap's gap at place i, moving it up past every parent it comes before.
+    private void SiftUp(HeapEntry entry, int i)
+    {
         ref HeapEntry heap = ref MemoryMarshal.GetArrayDataReference(evHeap);
-        var entry = new HeapEntry(OrderedKey(evY[ev]), OrderedKey(evX[ev]), ev);
-        int i = evHeapCount++;
+        ref int pos = ref MemoryMarshal.GetArrayDataReference(evPos);
         while (i > 0)
         {
             int parent = (i - 1) >> 2;
-            if (!EventBefore(entry, Unsafe.Add(ref heap, parent))) break;
-            Unsafe.Add(ref heap, i) = Unsafe.Add(ref heap, parent);
+            ref HeapEntry above = ref Unsafe.Add(ref heap, parent);
+            if (!EventBefore(entry, above)) break;
+            Unsafe.Add(ref heap, i) = above;
+            Unsafe.Add(ref pos, above.Event) = i;
             i = parent;
         }
 
         Unsafe.Add(ref heap, i) = entry;
+        Unsafe.Add(ref pos, entry.Event) = i;
     }
 
-    private void PopEvent()
+    // Puts entry into the gap at place i of a heap of count entries, moving it down below every child before it.
+    private void SiftDown(HeapEntry entry, int i, int count)
     {
-        int count = --evHeapCount;
-        if (count == 0) return;
         ref HeapEntry heap = ref MemoryMarshal.GetArrayDataReference(evHeap);
-        HeapEntry last = Unsafe.Add(ref heap, count);
-        int i = 0;
+        ref int pos = ref MemoryMarshal.GetArrayDataReference(evPos);
         while (true)
         {
             int first = (4 * i) + 1;
@@ -593,12 +611,15 @@ internal sealed class FortuneSweep
                 if (EventBefore(Unsafe.Add(ref heap, c), Unsafe.Add(ref heap, child))) child = c;
             }
 
-            if (!EventBefore(Unsafe.Add(ref heap, child), last)) break;
-            Unsafe.Add(ref heap, i) = Unsafe.Add(ref heap, child);
+            ref HeapEntry below = ref Unsafe.Add(ref heap, child);
+            if (!EventBefore(below, entry)) break;
+            Unsafe.Add(ref heap, i) = below;
+            Unsafe.Add(ref pos, below.Event) = i;
             i = child;
         }
 
-        Unsafe.Add(ref heap, i) = last;
+        Unsafe.Add(ref heap, i) = entry;
+        Unsafe.Add(ref pos, entry.Event) = i;
     }
 
     /// <summary>
