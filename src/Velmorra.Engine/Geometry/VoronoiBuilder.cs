@@ -36,12 +36,14 @@ internal sealed class VoronoiBuilder
     private bool[] kept = [];
     private int[] keptIndices = [];
 
-    // Result scratch: one site's neighbours with their directions, the packed triangles, each row's cursor of
+    // Result scratch: one site's neighbours with their directions, the triangles in rows by their lowest index, each row's cursor of
     // the shared-edge look-up, and the chosen neighbours of all sites (compressed rows).
     private int[] near = new int[16];
     private double[] nearX = new double[16], nearY = new double[16];
     private int[] nearHalf = new int[16];
-    private long[] packedTriangles = [];
+    private int[] triangleRowStart = [];
+    private int[] triangleRowFill = [];
+    private long[] triangleRest = [];
     private int[] backCursor = [];
     private int[] chosenNeighbours = [];
     private int[] chosenStart = [];
@@ -488,71 +490,62 @@ internal sealed class VoronoiBuilder
         if (n == 0) return [];
         ReadOnlySpan<int> t = CollectionsMarshal.AsSpan(sweep.Triangles);
         int count = t.Length / 3;
-        if (n > 1 << 21) return CreateTrianglesByTuple(sites, t, count);
 
-        // Rotated (keeping the turn) so that the lowest index comes first; three indices below 2^21 pack into one
-        // integer in the same order.
-        long[] packed = packedTriangles = Room(packedTriangles, count);
+        // Each triangle rotated (keeping the turn) so that its lowest index comes first, then placed in that index's
+        // row as one integer holding the other two in order; rows are short, so each is sorted in place.
+        int[] rowStart = triangleRowStart = Room(triangleRowStart, n + 1);
+        Array.Clear(rowStart, 0, n + 1);
+        for (int k = 0; k < count; k++) rowStart[Lowest(t[3 * k], t[3 * k + 1], t[3 * k + 2]) + 1]++;
+        for (int i = 0; i < n; i++) rowStart[i + 1] += rowStart[i];
+        int[] fill = triangleRowFill = Room(triangleRowFill, n);
+        Array.Copy(rowStart, fill, n);
+        long[] rest = triangleRest = Room(triangleRest, count);
         for (int k = 0; k < count; k++)
         {
             int a = t[3 * k], b = t[3 * k + 1], c = t[3 * k + 2];
             if (b < a && b < c) (a, b, c) = (b, c, a);
             else if (c < a && c < b) (a, b, c) = (c, a, b);
-            packed[k] = ((long)a << 42) | ((long)b << 21) | (long)c;
+            rest[fill[a]++] = ((long)b << 32) | (uint)c;
         }
 
-        Array.Sort(packed, 0, count);
         int unique = 0;
-        for (int k = 0; k < count; k++)
+        for (int i = 0; i < n; i++)
         {
-            if (k == 0 || packed[k] != packed[k - 1]) packed[unique++] = packed[k];
+            Span<long> row = rest.AsSpan(rowStart[i], rowStart[i + 1] - rowStart[i]);
+            for (int p = 1; p < row.Length; p++)
+            {
+                long v = row[p];
+                int q = p - 1;
+                while (q >= 0 && row[q] > v)
+                {
+                    row[q + 1] = row[q];
+                    q--;
+                }
+
+                row[q + 1] = v;
+            }
+
+            for (int p = 0; p < row.Length; p++)
+            {
+                if (p == 0 || row[p] != row[p - 1]) unique++;
+            }
         }
 
         var result = new DelaunayTriangle[unique];
-        for (int k = 0; k < unique; k++)
+        int w = 0;
+        for (int i = 0; i < n; i++)
         {
-            long key = packed[k];
-            result[k] = new DelaunayTriangle(sites[(int)(key >> 42)], sites[(int)((key >> 21) & 0x1FFFFF)], sites[(int)(key & 0x1FFFFF)]);
+            for (int p = rowStart[i]; p < rowStart[i + 1]; p++)
+            {
+                if (p > rowStart[i] && rest[p] == rest[p - 1]) continue;
+                result[w++] = new DelaunayTriangle(sites[i], sites[(int)(rest[p] >> 32)], sites[(int)rest[p]]);
+            }
         }
 
         return result;
     }
 
-    // The same for diagrams too large to pack three indices in one integer.
-    private static DelaunayTriangle[] CreateTrianglesByTuple(VoronoiSite[] sites, ReadOnlySpan<int> t, int count)
-    {
-        var keys = new (int A, int B, int C)[count];
-        for (int k = 0; k < count; k++)
-        {
-            int a = t[3 * k], b = t[3 * k + 1], c = t[3 * k + 2];
-            if (b < a && b < c) (a, b, c) = (b, c, a);
-            else if (c < a && c < b) (a, b, c) = (c, a, b);
-            keys[k] = (a, b, c);
-        }
-
-        Array.Sort(keys, (p, q) =>
-        {
-            int d = p.A.CompareTo(q.A);
-            if (d != 0) return d;
-            d = p.B.CompareTo(q.B);
-            return d != 0 ? d : p.C.CompareTo(q.C);
-        });
-
-        int unique = 0;
-        for (int k = 0; k < count; k++)
-        {
-            if (k == 0 || keys[k] != keys[k - 1]) unique++;
-        }
-
-        var result = new DelaunayTriangle[unique];
-        for (int k = 0, w = 0; k < count; k++)
-        {
-            if (k > 0 && keys[k] == keys[k - 1]) continue;
-            result[w++] = new DelaunayTriangle(sites[keys[k].A], sites[keys[k].B], sites[keys[k].C]);
-        }
-
-        return result;
-    }
+    private static int Lowest(int a, int b, int c) => Math.Min(a, Math.Min(b, c));
 
     // Insertion sort of the first count entries of near (rows are short), by direction from site i.
     private void SortByDirection(int count, int i)
