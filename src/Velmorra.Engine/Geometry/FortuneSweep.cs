@@ -338,20 +338,52 @@ internal sealed class FortuneSweep
         while (treeParent[x] >= 0 && treePriority[x] > treePriority[treeParent[x]]) RotateUp(x);
     }
 
-    // Turns arc x down into a leaf (lifting the child of higher priority each time), then cuts it off.
+    // Takes arc x out of the treap: its two subtrees are zipped into one (the child of higher priority on top at
+    // each step, the right one on a tie, as turning x down into a leaf would), which takes x's place.
     private void TreeRemove(int x)
     {
-        while (treeLeft[x] >= 0 || treeRight[x] >= 0)
+        int l = treeLeft[x], r = treeRight[x], parent = treeParent[x];
+        int joined = -1, tail = -1;
+        bool tailRight = false;
+        while (l >= 0 || r >= 0)
         {
-            int l = treeLeft[x], r = treeRight[x];
-            int child = l < 0 ? r : r < 0 ? l : (treePriority[l] > treePriority[r] ? l : r);
-            RotateUp(child);
+            int pick;
+            bool fromLeft = r < 0 || (l >= 0 && treePriority[l] > treePriority[r]);
+            if (fromLeft)
+            {
+                pick = l;
+                l = treeRight[l];
+            }
+            else
+            {
+                pick = r;
+                r = treeLeft[r];
+            }
+
+            if (tail < 0) joined = pick;
+            else if (tailRight) treeRight[tail] = pick;
+            else treeLeft[tail] = pick;
+            treeParent[pick] = tail;
+            // The rest of the other side is still to be zipped in below the picked node, on the side facing it.
+            if (l < 0 || r < 0)
+            {
+                int restOf = l >= 0 ? l : r;
+                if (fromLeft) treeRight[pick] = restOf;
+                else treeLeft[pick] = restOf;
+                if (restOf >= 0) treeParent[restOf] = pick;
+                break;
+            }
+
+            tail = pick;
+            tailRight = fromLeft;
         }
 
-        int parent = treeParent[x];
-        if (parent < 0) root = -1;
-        else if (treeLeft[parent] == x) treeLeft[parent] = -1;
-        else treeRight[parent] = -1;
+        if (joined >= 0) treeParent[joined] = parent;
+        if (parent < 0) root = joined;
+        else if (treeLeft[parent] == x) treeLeft[parent] = joined;
+        else treeRight[parent] = joined;
+        treeLeft[x] = -1;
+        treeRight[x] = -1;
         treeParent[x] = -1;
     }
 
