@@ -426,12 +426,11 @@ internal sealed class FortuneSweep
     {
         int left = arcPrev[arc], right = arcNext[arc];
         if (left < 0 || right < 0) return;
-        int a = arcSite[left], b = arcSite[arc], c = arcSite[right];
-        if (a == c) return;
+        if (arcSite[left] == arcSite[right]) return;
 
-        double ax = px[a], ay = py[a];
-        double bx = px[b] - ax, by = py[b] - ay;
-        double cx = px[c] - ax, cy = py[c] - ay;
+        double ax = arcX[left], ay = arcY[left];
+        double bx = arcX[arc] - ax, by = arcY[arc] - ay;
+        double cx = arcX[right] - ax, cy = arcY[right] - ay;
         // The two breakpoints of the middle arc converge only for a left turn a -> b -> c.
         double cross = bx * cy - cx * by;
         if (cross <= 0) return;

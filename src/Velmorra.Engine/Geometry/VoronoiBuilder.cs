@@ -60,6 +60,8 @@ internal sealed class VoronoiBuilder
     private int[] candStart = [];
     private int[] candCount = [];
     private int[] cand = [];
+    private int[] candFound = [];
+    private int[] candFill = [];
     private double[] candLength = [];
 
     // Clipped cells, flat.
@@ -214,32 +216,35 @@ internal sealed class VoronoiBuilder
             counts[i] = 0;
         }
 
-        if (cand.Length < total) cand = new int[total];
-        Span<int> all = cand.AsSpan(0, total);
+        // Each site's partners in the order found, then the rows read back site by site: site i lands in the row of
+        // each of its partners in ascending order of i, so every row comes out ascending with repeats side by side.
+        if (cand.Length < total)
+        {
+            cand = new int[total];
+            candFound = new int[total];
+        }
+
+        Span<int> found = candFound.AsSpan(0, total);
         for (int k = 0; k + 1 < pairs.Length; k += 2)
         {
             int a = pairs[k], b = pairs[k + 1];
-            all[starts[a] + counts[a]++] = b;
-            all[starts[b] + counts[b]++] = a;
+            found[starts[a] + counts[a]++] = b;
+            found[starts[b] + counts[b]++] = a;
         }
 
-        // Sort each row (insertion sort: rows are short) and drop repeats in place.
+        // The relation is symmetric, so each row gets back as many entries as it found.
+        Span<int> all = cand.AsSpan(0, total);
+        Span<int> fill = (candFill = Room(candFill, n)).AsSpan(0, n);
+        starts.CopyTo(fill);
+        for (int i = 0; i < counts.Length; i++)
+        {
+            foreach (int j in found.Slice(starts[i], counts[i])) all[fill[j]++] = i;
+        }
+
+        // Repeats dropped in place.
         for (int i = 0; i < counts.Length; i++)
         {
             Span<int> row = all.Slice(starts[i], counts[i]);
-            for (int p = 1; p < row.Length; p++)
-            {
-                int v = row[p];
-                int q = p - 1;
-                while (q >= 0 && row[q] > v)
-                {
-                    row[q + 1] = row[q];
-                    q--;
-                }
-
-                row[q + 1] = v;
-            }
-
             int w = 0;
             for (int p = 0; p < row.Length; p++)
             {
