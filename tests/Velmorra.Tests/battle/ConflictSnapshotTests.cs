@@ -190,6 +190,24 @@ public class ConflictSnapshotTests
              "timePlayed": "-Infinity", "currentWeather": null, "followers": null, "triggerData": null, "lastDeltaScores": [0.5, 2],
              "aiConfig": {"cleverness": 1.25, "isDick": true}, "turnsTaken": 4}
             """);
+
+        // The same in the writer's compact form (no white space), with texts outside ASCII and an escaped one.
+        AssertReadsAsTheSerialiser("""
+            {"zzz":[1,{"a":[true,null,-0.5e3]}],"turnsTaken":3,"activeSide":1,"leaders":[null,{"UID":4,"ownerSide":1,"name":"Ærø ✓"}],
+            "timePlayed":"-Infinity","currentWeather":"a\u00e9","followers":null,"triggerData":null,"lastDeltaScores":[0.5,2],
+            "aiConfig":{"cleverness":1.25,"isDick":true},"turnsTaken":4}
+            """.ReplaceLineEndings(""));
+        AssertReadsAsTheSerialiser("""{"turnsTaken":-7,"maxTokenId":0,"timePlayed":1e-3,"aiConfig":{"cleverness":"NaN"},"zzz":{}}""");
+        AssertReadsAsTheSerialiser("""{"timePlayed":1e999,"aiConfig":{"cleverness":-1e999}}""");
+    }
+
+    [Fact]
+    public void NestingDeeperThanTheReadersLimitIsRefused()
+    {
+        string deep = "{\"zzz\":" + new string('[', 64) + new string(']', 64) + "}";
+        Assert.ThrowsAny<JsonException>(() => JsonSerializer.Deserialize<ConflictDataRaw>(deep, JsonSetups.Snapshot));
+        Assert.ThrowsAny<JsonException>(() => new ConflictData(isSimCopy: true).DeserializeState(deep));
+        AssertReadsAsTheSerialiser("{\"zzz\":" + new string('[', 63) + new string(']', 63) + "}");
     }
 
     [Theory]
@@ -202,6 +220,24 @@ public class ConflictSnapshotTests
     [InlineData("{\"timePlayed\": \"fast\"}")]
     [InlineData("{} {}")]
     [InlineData("[]")]
+    [InlineData("{\"turnsTaken\":\"3\"}")]
+    [InlineData("{\"turnsTaken\":1.5}")]
+    [InlineData("{\"turnsTaken\":1e2}")]
+    [InlineData("{\"turnsTaken\":01}")]
+    [InlineData("{\"turnsTaken\":-}")]
+    [InlineData("{\"turnsTaken\":99999999999}")]
+    [InlineData("{\"turnsTaken\":3,}")]
+    [InlineData("{\"turnsTaken\":3")]
+    [InlineData("{\"canScrap\":1}")]
+    [InlineData("{\"canScrap\":tru}")]
+    [InlineData("{\"leaders\":3}")]
+    [InlineData("{\"leaders\":[null,]}")]
+    [InlineData("{\"aiConfig\":null}")]
+    [InlineData("{\"timePlayed\":\"fast\"}")]
+    [InlineData("{\"currentWeather\":\"a\u0001b\"}")]
+    [InlineData("{\"zzz\":[1 2]}")]
+    [InlineData("{}{}")]
+    [InlineData("{},")]
     public void TextTheSerialiserRefusesIsRefused(string text)
     {
         Assert.ThrowsAny<JsonException>(() => JsonSerializer.Deserialize<ConflictDataRaw>(text, JsonSetups.Snapshot));

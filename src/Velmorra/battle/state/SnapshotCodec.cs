@@ -1,3 +1,4 @@
+using System.Buffers.Text;
 using System.Collections.Concurrent;
 using System.Reflection;
 using System.Reflection.Emit;
@@ -20,7 +21,7 @@ namespace Velmorra.Battle;
 /// Reading accepts the keys in any order, skips unknown ones and leaves missing ones as constructed (then filled);
 /// wrong tokens, malformed text and trailing data throw <see cref="JsonException"/>. Thread-safe.
 /// </remarks>
-internal static class SnapshotCodec
+internal static partial class SnapshotCodec
 {
     private static readonly ConcurrentDictionary<Type, TypeCodec> Codecs = new();
     private static readonly JsonSerializerOptions Options = JsonSetups.Snapshot;
@@ -38,7 +39,9 @@ internal static class SnapshotCodec
     public static T? Read<T>(ReadOnlySpan<byte> utf8Json)
         where T : class
     {
-        var reader = new Utf8JsonReader(utf8Json, new JsonReaderOptions { MaxDepth = Options.MaxDepth == 0 ? 64 : Options.MaxDepth });
+        int maxDepth = Options.MaxDepth == 0 ? 64 : Options.MaxDepth;
+        if (TryReadFast(utf8Json, maxDepth, For(typeof(T)), out object? fast)) return (T)fast;
+        var reader = new Utf8JsonReader(utf8Json, new JsonReaderOptions { MaxDepth = maxDepth });
         try
         {
             if (!reader.Read()) throw new JsonException("The input does not contain any JSON tokens.");
@@ -91,6 +94,9 @@ internal static class SnapshotCodec
         public abstract void Write(Utf8JsonWriter writer, object value);
 
         public abstract object Read(ref Utf8JsonReader reader);
+
+        // Starts on the value's first byte, which is not "null"; throws on anything the fast reader does not take.
+        public abstract object ReadFast(ref FastReader reader);
     }
 
     // Anything the codec does not handle itself: the serialiser, for this value only.
@@ -101,6 +107,13 @@ internal static class SnapshotCodec
         public override void Write(Utf8JsonWriter writer, object value) => JsonSerializer.Serialize(writer, value, info);
 
         public override object Read(ref Utf8JsonReader reader) => JsonSerializer.Deserialize(ref reader, info)!;
+
+        public override object ReadFast(ref FastReader reader)
+        {
+            var json = new Utf8JsonReader(reader.SkipValue());
+            json.Read();
+            return JsonSerializer.Deserialize(ref json, info) ?? throw FastReader.Miss();
+        }
     }
 
     private sealed class ListCodec<T> : TypeCodec
@@ -135,6 +148,25 @@ internal static class SnapshotCodec
                 list.Add(reader.TokenType == JsonTokenType.Null ? default! : (T)element.Read(ref reader));
             }
         }
+
+        public override object ReadFast(ref FastReader reader)
+        {
+            reader.Enter((byte)'[');
+            var list = new List<T>();
+            if (!reader.TryConsume((byte)']'))
+            {
+                var codec = element;
+                do
+                {
+                    list.Add(reader.TryNull() ? default! : (T)codec.ReadFast(ref reader));
+                }
+                while (reader.TryConsume((byte)','));
+                reader.Expect((byte)']');
+            }
+
+            reader.Leave();
+            return list;
+        }
     }
 
     private sealed class ArrayCodec<T> : TypeCodec
@@ -158,6 +190,8 @@ internal static class SnapshotCodec
         }
 
         public override object Read(ref Utf8JsonReader reader) => ((List<T>)list.Read(ref reader)).ToArray();
+
+        public override object ReadFast(ref FastReader reader) => ((List<T>)list.ReadFast(ref reader)).ToArray();
     }
 
     private sealed class ObjectCodec : TypeCodec
@@ -227,12 +261,61 @@ internal static class SnapshotCodec
             info.OnDeserialized?.Invoke(value);
             return value;
         }
+
+        public override object ReadFast(ref FastReader reader)
+        {
+            reader.Enter((byte)'{');
+            object value = create();
+            info.OnDeserializing?.Invoke(value);
+            if (!reader.TryConsume((byte)'}'))
+            {
+                int expected = 0;
+                do
+                {
+                    int found = -1;
+                    if (expected < members.Length && reader.TryKey(members[expected].QuotedKey))
+                    {
+                        found = expected;
+                    }
+                    else
+                    {
+                        var name = reader.Key();
+                        for (int i = 0; i < members.Length; i++)
+                        {
+                            if (name.SequenceEqual(members[i].Utf8Name))
+                            {
+                                found = i;
+                                break;
+                            }
+                        }
+                    }
+
+                    if (found < 0)
+                    {
+                        reader.SkipValue();
+                        continue;
+                    }
+
+                    members[found].ReadFast(ref reader, value);
+                    expected = found + 1;
+                }
+                while (reader.TryConsume((byte)','));
+                reader.Expect((byte)'}');
+            }
+
+            reader.Leave();
+            info.OnDeserialized?.Invoke(value);
+            return value;
+        }
     }
 
     /// <summary>One stored field of an object: its key and how its value is written and read.</summary>
     private abstract class Member(JsonPropertyInfo property)
     {
         public readonly byte[] Utf8Name = System.Text.Encoding.UTF8.GetBytes(property.Name);
+
+        // The key as written, with its quotes and the colon after it.
+        public readonly byte[] QuotedKey = System.Text.Encoding.UTF8.GetBytes("\"" + property.Name + "\":");
         protected readonly JsonEncodedText Name = JsonEncodedText.Encode(property.Name, Options.Encoder);
         protected readonly JsonPropertyInfo Property = property;
 
@@ -240,6 +323,9 @@ internal static class SnapshotCodec
 
         // Starts on the value's first token.
         public abstract void Read(ref Utf8JsonReader reader, object owner);
+
+        // Starts on the value's first byte.
+        public abstract void ReadFast(ref FastReader reader, object owner);
 
         public static Member Create(Type owner, JsonPropertyInfo property)
         {
@@ -295,6 +381,13 @@ internal static class SnapshotCodec
             Property.Set!(owner, value);
         }
 
+        public override void ReadFast(ref FastReader reader, object owner)
+        {
+            var json = new Utf8JsonReader(reader.SkipValue());
+            json.Read();
+            Read(ref json, owner);
+        }
+
         private static JsonSerializerOptions CustomOptions(JsonPropertyInfo property)
         {
             var options = new JsonSerializerOptions(Options);
@@ -325,6 +418,26 @@ internal static class SnapshotCodec
             if (reader.TokenType == JsonTokenType.Null) set(owner, null);
             else if (reader.TokenType == JsonTokenType.String) set(owner, Text(ref reader));
             else throw Unexpected(ref reader);
+        }
+
+        public override void ReadFast(ref FastReader reader, object owner)
+        {
+            if (reader.TryNull()) set(owner, null);
+            else set(owner, Text(reader.StringValue()));
+        }
+
+        private string Text(ReadOnlySpan<byte> bytes)
+        {
+            if (bytes.Length == 0) return "";
+            if (bytes.Length > 256) return FastReader.Decode(bytes);
+            foreach (var entry in seen)
+            {
+                if (entry != null && bytes.SequenceEqual(entry.Utf8)) return entry.Text;
+            }
+
+            string text = FastReader.Decode(bytes);
+            seen[nextSeen++ & (seen.Length - 1)] = new Seen(bytes.ToArray(), text);
+            return text;
         }
 
         private string Text(ref Utf8JsonReader reader)
@@ -375,6 +488,13 @@ internal static class SnapshotCodec
             else if (isValue) throw Unexpected(ref reader);
             else set(owner, null);
         }
+
+        public override void ReadFast(ref FastReader reader, object owner)
+        {
+            if (!reader.TryNull()) set(owner, Codec.ReadFast(ref reader));
+            else if (isValue) throw FastReader.Miss();
+            else set(owner, null);
+        }
     }
 
     // Booleans, numbers and enumerations (as their integer values); floating values may be the named literals.
@@ -391,6 +511,52 @@ internal static class SnapshotCodec
         }
 
         public override void Read(ref Utf8JsonReader reader, object owner) => set(owner, ReadValue(ref reader));
+
+        public override void ReadFast(ref FastReader reader, object owner) => set(owner, ReadFastValue(ref reader));
+
+        // Booleans and integers here; a floating or decimal number goes through a reader of its own text, so that it
+        // parses exactly as the reader parses it.
+        private static T ReadFastValue(ref FastReader reader)
+        {
+            if (typeof(T) == typeof(bool))
+            {
+                bool b = reader.Boolean();
+                return Unsafe.As<bool, T>(ref b);
+            }
+
+            if (typeof(T) == typeof(float) || typeof(T) == typeof(double) || typeof(T) == typeof(decimal))
+            {
+                var json = new Utf8JsonReader(reader.Peek == (byte)'"' ? reader.RawString() : reader.Number());
+                json.Read();
+                return ReadValue(ref json);
+            }
+
+            var digits = reader.Integer();
+            T result = default;
+            bool ok;
+            switch (Unsafe.SizeOf<T>())
+            {
+                case 1:
+                    ok = IsUnsigned() ? Utf8Parser.TryParse(digits, out Unsafe.As<T, byte>(ref result), out int c1) && c1 == digits.Length
+                        : Utf8Parser.TryParse(digits, out Unsafe.As<T, sbyte>(ref result), out c1) && c1 == digits.Length;
+                    break;
+                case 2:
+                    ok = IsUnsigned() ? Utf8Parser.TryParse(digits, out Unsafe.As<T, ushort>(ref result), out int c2) && c2 == digits.Length
+                        : Utf8Parser.TryParse(digits, out Unsafe.As<T, short>(ref result), out c2) && c2 == digits.Length;
+                    break;
+                case 4:
+                    ok = IsUnsigned() ? Utf8Parser.TryParse(digits, out Unsafe.As<T, uint>(ref result), out int c4) && c4 == digits.Length
+                        : Utf8Parser.TryParse(digits, out Unsafe.As<T, int>(ref result), out c4) && c4 == digits.Length;
+                    break;
+                default:
+                    ok = IsUnsigned() ? Utf8Parser.TryParse(digits, out Unsafe.As<T, ulong>(ref result), out int c8) && c8 == digits.Length
+                        : Utf8Parser.TryParse(digits, out Unsafe.As<T, long>(ref result), out c8) && c8 == digits.Length;
+                    break;
+            }
+
+            if (!ok) throw FastReader.Miss();
+            return result;
+        }
 
         private static void WriteValue(Utf8JsonWriter writer, T value)
         {
