@@ -7,7 +7,8 @@ namespace Velmorra.Bench;
 /// <summary>
 /// Peak memory: first one long seeded run (seed 40, a campaign of about 75 days; "seed=N" picks another), continued from its
 /// saves at some rest points, then a session of 30 runs in the same process ("memory 60" plays 60). Prints the
-/// process's peak resident memory (goal at most 300 MB for the run) and the managed heap after a full collection.
+/// process's peak resident memory (goal at most 300 MB for the run), the managed heap after a full collection and what the
+/// collector holds for it (committed memory, and how much of that is free fragments, mostly of the large-object heap).
 /// </summary>
 public sealed class MemoryBenchmark : IConfigurableBenchmark
 {
@@ -36,9 +37,11 @@ public sealed class MemoryBenchmark : IConfigurableBenchmark
     private static string Figures(string when, AutopilotReport report)
     {
         long heap = GC.GetTotalMemory(forceFullCollection: true);
+        var gc = GC.GetGCMemoryInfo();
         using var self = Process.GetCurrentProcess();
         self.Refresh();
-        return string.Format(CultureInfo.InvariantCulture, "{0}: peak RSS {1:F0} MB (goal 300 MB), RSS now {2:F0} MB, managed heap {3:F0} MB; {4} frames, longest run {5} days, {6} errors",
-            when, self.PeakWorkingSet64 / 1048576.0, self.WorkingSet64 / 1048576.0, heap / 1048576.0, report.Runs.Sum(r => r.Frames), report.Runs.Count == 0 ? 0 : report.Runs.Max(r => r.Days), report.Errors.Count);
+        return string.Format(CultureInfo.InvariantCulture, "{0}: peak RSS {1:F0} MB (goal 300 MB), RSS now {2:F0} MB, managed heap {3:F0} MB (the collector holds {7:F0} MB, {8:F0} MB of it free fragments); {4} frames, longest run {5} days, {6} errors",
+            when, self.PeakWorkingSet64 / 1048576.0, self.WorkingSet64 / 1048576.0, heap / 1048576.0, report.Runs.Sum(r => r.Frames), report.Runs.Count == 0 ? 0 : report.Runs.Max(r => r.Days), report.Errors.Count,
+            gc.TotalCommittedBytes / 1048576.0, gc.FragmentedBytes / 1048576.0);
     }
 }

@@ -30,15 +30,19 @@ public sealed class StartupBenchmark : IBenchmark
         try
         {
             string script = Path.Combine(work.FullName, "skip.txt");
-            File.WriteAllText(script, "{\"frame\": 5, \"action\": \"press\", \"key\": \"Space\"}\n{\"frame\": 10, \"action\": \"press\", \"key\": \"Space\"}\n");
+            // A player skipping the logos presses again and again: a press every third frame (0.15 s at the fixed step) gets
+            // past each logo's 0.2 s skip guard at most three frames after the guard ends.
+            File.WriteAllText(script, string.Concat(Enumerable.Range(1, 20).Select(i => "{\"frame\": " + (3 * i) + ", \"action\": \"press\", \"key\": \"Space\"}\n")));
             var first = new List<int>();
             var menu = new List<int>();
+            var processor = new List<int>();
             for (int i = 0; i < 5; i++)
             {
                 string data = Path.Combine(work.FullName, "data" + i);
                 var args = new List<string> { desktop, "--no-audio", "--fixed-dt", "0.05", "--frames", "400", "--data-dir", data, "--script", script };
                 if (!window) args.Add("--headless");
-                string text = RunToMenu(args);
+                string text = RunToMenu(args, out int processorMs);
+                processor.Add(processorMs);
                 if (FirstFrame.Match(text) is { Success: true } f) first.Add(int.Parse(f.Groups[1].Value, CultureInfo.InvariantCulture));
                 if (MenuLoaded.Match(text) is { Success: true } m) menu.Add(int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
             }
@@ -46,6 +50,7 @@ public sealed class StartupBenchmark : IBenchmark
             output.WriteLine(window ? "in a window (" + Environment.GetEnvironmentVariable("DISPLAY") + ")" : "headless (no display)");
             output.WriteLine("process start to first frame: median " + Median(first) + " ms of " + first.Count + " starts (goal 1000 ms)");
             output.WriteLine("process start to the main menu, logos skipped: median " + Median(menu) + " ms of " + menu.Count + " starts (goal 1000 ms)");
+            output.WriteLine("processor time of the program by then (all its threads): median " + Median(processor) + " ms");
         }
         finally
         {
@@ -60,9 +65,10 @@ public sealed class StartupBenchmark : IBenchmark
         return values[values.Count / 2].ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>Runs the program until it reports the menu (or ends), then stops it.</summary>
-    private static string RunToMenu(List<string> args)
+    /// <summary>Runs the program until it reports the menu (or ends), then stops it; gives the processor time it had used.</summary>
+    private static string RunToMenu(List<string> args, out int processorMs)
     {
+        processorMs = 0;
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;
@@ -72,6 +78,15 @@ public sealed class StartupBenchmark : IBenchmark
         {
             text.AppendLine(line);
             if (MenuLoaded.IsMatch(line)) break;
+        }
+
+        try
+        {
+            processorMs = (int)process.TotalProcessorTime.TotalMilliseconds;
+        }
+        catch (InvalidOperationException)
+        {
+            // Ended already: its time is no longer readable.
         }
 
         if (!process.HasExited) process.Kill(entireProcessTree: true);

@@ -96,6 +96,9 @@ public static class Program
             Velmorra.Journey.JourneyGenerator.UnseededSource = () => seed;
         }
 
+        // The start-up scene's fonts and pictures are made on a worker while the window opens.
+        if (options.Scene == 0) StartupWarmUp.Begin();
+
         IPlatformBackend backend;
         try
         {
@@ -187,7 +190,7 @@ public static class Program
         bool multisampling = Multisampling.Resolve(Preferences.GetString(Multisampling.SettingKey, Multisampling.Auto), out string reason);
         Log.Info($"[Desktop] Multisampling {reason}");
         return new RaylibBackend(options.WindowWidth, options.WindowHeight, fixedStep: options.FixedDeltaTime, audio: !options.NoAudio, multisampling: multisampling,
-            atlas: !options.NoAtlas);
+            atlas: !options.NoAtlas, keepFrame: !options.RedrawAll);
     }
 
     private static void ReportSceneLoaded(Scene scene, LoadSceneMode mode) =>

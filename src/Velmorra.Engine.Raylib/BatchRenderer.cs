@@ -13,8 +13,9 @@ namespace Velmorra.Engine.Raylib;
 /// stream uploaded once a frame, and every batch is one draw call from it. Textures are uploaded on first use (and
 /// again when their version changes; of an atlas page only the changed part); glyphs the draw list left to the back end
 /// come from one glyph atlas per face and pixel size holding the codepoints the layouts used (rebuilt when new ones
-/// appear). Also: scissor clips, the material shader (flash, grey), additive blending, render textures, and the camera
-/// post-process pass (shake offset, glitch). Main thread only.
+/// appear). Also: scissor clips, the material shader (flash, grey), additive blending, render textures, the camera
+/// post-process pass (shake offset, glitch), and the kept screen redrawn only where a frame changed (<see cref="DrawKept"/>).
+/// Main thread only.
 /// </summary>
 internal sealed unsafe class BatchRenderer : IDisposable
 {
@@ -82,6 +83,18 @@ internal sealed unsafe class BatchRenderer : IDisposable
     private int vboBytes, eboBytes, pointedAt;
     private uint positionLoc, texcoordLoc, colorLoc;
     private int framePixelsW, framePixelsH;
+    private readonly FrameDamage damage = new(maxRects: MaxDamageRects);
+
+    /// <summary>
+    /// Damaged rectangles per frame: more redraw less (scattered particles each get their own), but every rectangle is
+    /// a draw call per batch, which software GL pays for on the main thread.
+    /// </summary>
+    private const int MaxDamageRects = 64;
+    private RL.RenderTexture2D kept;
+    private int keptW, keptH;
+    private bool pictureKept;
+    private const uint Framebuffer = 0x8D40, ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
+    private const int ColorBufferBit = 0x4000;
 
     /// <summary>Draws the batches that go into render textures, and serves their PNG exports. Call before BeginDrawing.</summary>
     public void DrawTargets(DrawList list)
@@ -93,7 +106,7 @@ internal sealed unsafe class BatchRenderer : IDisposable
             var rt = GetTarget(target);
             RL.Raylib.BeginTextureMode(rt);
             RL.Raylib.ClearBackground(ToRaylib(target.ClearColor));
-            DrawBatches(list, target, target.Height);
+            DrawBatches(list, target, target.Height, default);
             RL.Raylib.EndTextureMode();
             ServeExports(target, rt);
         }
@@ -107,7 +120,7 @@ internal sealed unsafe class BatchRenderer : IDisposable
         var post = list.PostProcess;
         if (!post.IsActive)
         {
-            DrawBatches(list, null, height);
+            DrawBatches(list, null, height, default);
             return;
         }
 
@@ -115,7 +128,7 @@ internal sealed unsafe class BatchRenderer : IDisposable
         EnsureFrame(width, height);
         RL.Raylib.BeginTextureMode(frame);
         RL.Raylib.ClearBackground(new RL.Color(0, 0, 0, 0));
-        DrawBatches(list, null, height);
+        DrawBatches(list, null, height, default);
         RL.Raylib.EndTextureMode();
 
         float glitch = post.Glitch, time = post.Time;
@@ -127,6 +140,84 @@ internal sealed unsafe class BatchRenderer : IDisposable
         RL.Raylib.EndShaderMode();
     }
 
+    /// <summary>
+    /// Draws the screen batches (after BeginDrawing), redrawing only where <see cref="FrameDamage"/> finds the frame
+    /// differs from the one before: the picture of the previous frame is copied to the screen, the damaged
+    /// rectangles are drawn again over it, and copied back into the kept picture. A frame that changes all over is
+    /// drawn whole, and kept only when the next one may be redrawn in part. All drawing happens on the screen itself,
+    /// so every pixel is blended exactly as when the whole screen is drawn. False, with the picture dropped, when the
+    /// frame has simple commands or a post-process pass: the caller then draws it directly.
+    /// </summary>
+    public bool DrawKept(DrawList list, int width, int height)
+    {
+        if (list.Count > 0 || list.PostProcess.IsActive || width <= 0 || height <= 0)
+        {
+            damage.Invalidate();
+            pictureKept = false;
+            return false;
+        }
+
+        EnsureShaders();
+        if (keptW != width || keptH != height)
+        {
+            if (keptW > 0) RL.Raylib.UnloadRenderTexture(kept);
+            kept = RL.Raylib.LoadRenderTexture(width, height);
+            keptW = width;
+            keptH = height;
+            pictureKept = false;
+        }
+
+        damage.Update(list, width, height);
+        RL.Rlgl.DrawRenderBatchActive();
+        if (pictureKept && !damage.IsFull)
+        {
+            Copy(kept.Id, 0, 0, 0, width, height);
+            var rects = damage.Rects;
+            DamagedPixels = damage.DamagedPixels;
+            DamagedRects = rects.Length;
+            if (rects.Length > 0)
+            {
+                DrawBatches(list, null, height, rects);
+                // Outside the rectangles the screen holds the kept picture already: one copy of their bounds will do.
+                var all = rects[0];
+                foreach (var r in rects) all = Rect.MinMax(MathF.Min(all.XMin, r.XMin), MathF.Min(all.YMin, r.YMin), MathF.Max(all.XMax, r.XMax), MathF.Max(all.YMax, r.YMax));
+                Copy(0, kept.Id, (int)all.X, (int)all.Y, (int)all.Width, (int)all.Height);
+            }
+
+            return true;
+        }
+
+        DamagedPixels = (long)width * height;
+        DamagedRects = 0;
+        RL.Raylib.ClearBackground(ToRaylib(list.ClearColor));
+        DrawBatches(list, null, height, default);
+        // A frame that changed all over is probably followed by another: copying it would be wasted.
+        pictureKept = !damage.IsFull;
+        if (pictureKept) Copy(0, kept.Id, 0, 0, width, height);
+        return true;
+    }
+
+    /// <summary>Pixels drawn last frame by <see cref="DrawKept"/>: the damaged rectangles' area, or the screen's when drawn whole.</summary>
+    public long DamagedPixels { get; private set; }
+
+    /// <summary>Rectangles redrawn last frame (0 on a whole redraw or when nothing changed).</summary>
+    public int DamagedRects { get; private set; }
+
+    /// <summary>Copies a rectangle between framebuffers (0 is the screen) pixel for pixel.</summary>
+    private static void Copy(uint from, uint to, int x, int y, int w, int h)
+    {
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Rlgl.BindFramebuffer(ReadFramebuffer, from);
+        RL.Rlgl.BindFramebuffer(DrawFramebuffer, to);
+        BlitFramebuffer(x, y, x + w, y + h, x, y, x + w, y + h, ColorBufferBit);
+        RL.Rlgl.BindFramebuffer(Framebuffer, 0);
+    }
+
+    // rlgl's blit, declared here with its arguments: it hands them to glBlitFramebuffer (nearest, from the bound read
+    // framebuffer to the bound draw one) unchanged, so they are corners (x0, y0, x1, y1), not sizes.
+    [DllImport(RL.Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer", CallingConvention = CallingConvention.Cdecl)]
+    private static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int bufferMask);
+
     public void Dispose()
     {
         foreach (var t in textures.Values) RL.Raylib.UnloadTexture(t.Texture);
@@ -136,6 +227,8 @@ internal sealed unsafe class BatchRenderer : IDisposable
         targets.Clear();
         fonts.Clear();
         if (framePixelsW > 0) RL.Raylib.UnloadRenderTexture(frame);
+        if (keptW > 0) RL.Raylib.UnloadRenderTexture(kept);
+        keptW = keptH = 0;
         if (vao != 0) UnloadBuffers();
 
         if (shadersLoaded)
@@ -145,76 +238,87 @@ internal sealed unsafe class BatchRenderer : IDisposable
         }
     }
 
-    private void DrawBatches(DrawList list, RenderTexture? target, int height)
+    /// <summary>
+    /// Draws the target's batches in draw order. With <paramref name="passes"/>, only inside those rectangles: each is
+    /// cleared to the list's clear colour and drawn again with every triangle that reaches into it, scissored to it.
+    /// </summary>
+    private void DrawBatches(DrawList list, RenderTexture? target, int height, ReadOnlySpan<Rect> passes)
     {
         var batches = list.Batches;
         var glyphs = list.Glyphs;
         RL.Rlgl.DrawRenderBatchActive();
-        FillStream(list, target, height);
+        int passCount = Math.Max(1, passes.Length);
+        FillStream(list, target, height, passes);
         RL.Rlgl.DisableBackfaceCulling();
-        bool clipping = false;
-        Rect clip = default;
+        if (!passes.IsEmpty) ClearRects(passes, list.ClearColor, height);
+        var scissor = NoScissor;
         MaterialState material = MaterialState.Default;
         bool shaderOn = false;
-        foreach (int bi in list.DrawOrder)
+        for (int p = 0; p < passCount; p++)
         {
-            ref readonly var b = ref batches[bi];
-            if (!ReferenceEquals(b.Target, target)) continue;
-
-            if (b.HasClip != clipping || (b.HasClip && b.Clip != clip))
+            var pass = passes.IsEmpty ? NoScissor : PixelRect(passes[p]);
+            if (!passes.IsEmpty)
             {
                 RL.Rlgl.DrawRenderBatchActive();
-                if (b.HasClip)
+                SetScissor(pass, ref scissor);
+            }
+
+            foreach (int bi in list.DrawOrder)
+            {
+                ref readonly var b = ref batches[bi];
+                if (!ReferenceEquals(b.Target, target)) continue;
+                var (runFirst, runLength) = batchRuns[p * batches.Length + bi];
+                if (b.Kind == DrawBatchKind.Triangles && runLength == 0) continue;
+
+                var want = b.HasClip ? PixelRect(b.Clip) : NoScissor;
+                if (!passes.IsEmpty)
                 {
-                    int x0 = (int)MathF.Floor(b.Clip.XMin), y0 = (int)MathF.Floor(b.Clip.YMin);
-                    int x1 = (int)MathF.Ceiling(b.Clip.XMax), y1 = (int)MathF.Ceiling(b.Clip.YMax);
-                    RL.Rlgl.EnableScissorTest();
-                    RL.Rlgl.Scissor(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+                    want = Intersect(want, pass);
+                    if (want.X1 <= want.X0 || want.Y1 <= want.Y0) continue;
+                }
+
+                if (want != scissor)
+                {
+                    RL.Rlgl.DrawRenderBatchActive();
+                    SetScissor(want, ref scissor);
+                }
+
+                if (b.Material != material)
+                {
+                    if (b.Material.Blend != material.Blend)
+                    {
+                        if (b.Material.Blend == BlendMode.Additive) RL.Raylib.BeginBlendMode(RL.BlendMode.Additive);
+                        else RL.Raylib.EndBlendMode();
+                    }
+
+                    if (b.Material.NeedsShader)
+                    {
+                        var flash = new Vector3(b.Material.Flash.R, b.Material.Flash.G, b.Material.Flash.B);
+                        float grey = b.Material.Grey;
+                        RL.Rlgl.DrawRenderBatchActive();
+                        RL.Raylib.SetShaderValue(materialShader, flashLoc, &flash, RL.ShaderUniformDataType.Vec3);
+                        RL.Raylib.SetShaderValue(materialShader, greyLoc, &grey, RL.ShaderUniformDataType.Float);
+                        if (!shaderOn) RL.Raylib.BeginShaderMode(materialShader);
+                        shaderOn = true;
+                    }
+                    else if (shaderOn)
+                    {
+                        RL.Raylib.EndShaderMode();
+                        shaderOn = false;
+                    }
+
+                    material = b.Material;
+                }
+
+                if (b.Kind == DrawBatchKind.Triangles)
+                {
+                    DrawStream(b, (runFirst, runLength), b.Material.NeedsShader);
                 }
                 else
                 {
-                    RL.Rlgl.DisableScissorTest();
-                }
-
-                clipping = b.HasClip;
-                clip = b.Clip;
-            }
-
-            if (b.Material != material)
-            {
-                if (b.Material.Blend != material.Blend)
-                {
-                    if (b.Material.Blend == BlendMode.Additive) RL.Raylib.BeginBlendMode(RL.BlendMode.Additive);
-                    else RL.Raylib.EndBlendMode();
-                }
-
-                if (b.Material.NeedsShader)
-                {
-                    var flash = new Vector3(b.Material.Flash.R, b.Material.Flash.G, b.Material.Flash.B);
-                    float grey = b.Material.Grey;
+                    DrawGlyphs(b, glyphs, height);
                     RL.Rlgl.DrawRenderBatchActive();
-                    RL.Raylib.SetShaderValue(materialShader, flashLoc, &flash, RL.ShaderUniformDataType.Vec3);
-                    RL.Raylib.SetShaderValue(materialShader, greyLoc, &grey, RL.ShaderUniformDataType.Float);
-                    if (!shaderOn) RL.Raylib.BeginShaderMode(materialShader);
-                    shaderOn = true;
                 }
-                else if (shaderOn)
-                {
-                    RL.Raylib.EndShaderMode();
-                    shaderOn = false;
-                }
-
-                material = b.Material;
-            }
-
-            if (b.Kind == DrawBatchKind.Triangles)
-            {
-                DrawStream(b, batchRuns[bi], b.Material.NeedsShader);
-            }
-            else
-            {
-                DrawGlyphs(b, glyphs, height);
-                RL.Rlgl.DrawRenderBatchActive();
             }
         }
 
@@ -223,21 +327,81 @@ internal sealed unsafe class BatchRenderer : IDisposable
         RL.Rlgl.DrawRenderBatchActive();
         if (shaderOn) RL.Raylib.EndShaderMode();
         if (material.Blend != BlendMode.Alpha) RL.Raylib.EndBlendMode();
-        if (clipping) RL.Rlgl.DisableScissorTest();
+        if (scissor != NoScissor) RL.Rlgl.DisableScissorTest();
         RL.Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>
+    /// Sets the rectangles to <paramref name="color"/> as a clear would (blending off: the colour is written as it is),
+    /// in one draw call: a scissored clear per rectangle costs a draw call of its own on software GL.
+    /// </summary>
+    private static void ClearRects(ReadOnlySpan<Rect> rects, Color color, int height)
+    {
+        Color32 c = color;
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Rlgl.DisableColorBlend();
+        RL.Rlgl.SetTexture(RL.Rlgl.GetTextureIdDefault());
+        RL.Rlgl.Begin(Triangles);
+        foreach (var r in rects)
+        {
+            float x0 = r.XMin, x1 = r.XMax, y0 = height - r.YMax, y1 = height - r.YMin;
+            RL.Rlgl.CheckRenderBatchLimit(6);
+            RL.Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            RL.Rlgl.Vertex2f(x0, y0);
+            RL.Rlgl.Vertex2f(x0, y1);
+            RL.Rlgl.Vertex2f(x1, y1);
+            RL.Rlgl.Vertex2f(x1, y1);
+            RL.Rlgl.Vertex2f(x1, y0);
+            RL.Rlgl.Vertex2f(x0, y0);
+        }
+
+        RL.Rlgl.End();
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>No scissor: the whole target.</summary>
+    private static readonly PixelBox NoScissor = new(int.MinValue, int.MinValue, int.MaxValue, int.MaxValue);
+
+    /// <summary>A scissor rectangle in whole pixels (origin bottom left, as GL's).</summary>
+    private readonly record struct PixelBox(int X0, int Y0, int X1, int Y1);
+
+    private static PixelBox PixelRect(Rect r) =>
+        new((int)MathF.Floor(r.XMin), (int)MathF.Floor(r.YMin), (int)MathF.Ceiling(r.XMax), (int)MathF.Ceiling(r.YMax));
+
+    private static PixelBox Intersect(PixelBox a, PixelBox b) =>
+        new(Math.Max(a.X0, b.X0), Math.Max(a.Y0, b.Y0), Math.Min(a.X1, b.X1), Math.Min(a.Y1, b.Y1));
+
+    private static void SetScissor(PixelBox want, ref PixelBox current)
+    {
+        if (want == NoScissor)
+        {
+            RL.Rlgl.DisableScissorTest();
+        }
+        else
+        {
+            RL.Rlgl.EnableScissorTest();
+            RL.Rlgl.Scissor(want.X0, want.Y0, Math.Max(0, want.X1 - want.X0), Math.Max(0, want.Y1 - want.Y0));
+        }
+
+        current = want;
     }
 
     /// <summary>
     /// Writes the target's triangle batches, in draw order, into one vertex stream (y and v flipped for GL) with 16-bit
     /// indices, each vertex once per run of a batch, and uploads both: a batch is then one draw call (more only past
-    /// 65,536 vertices), with no per-vertex calls into rlgl.
+    /// 65,536 vertices), with no per-vertex calls into rlgl. With <paramref name="passes"/>, each pass gets the
+    /// triangles whose bounds reach into its rectangle.
     /// </summary>
-    private void FillStream(DrawList list, RenderTexture? target, int height)
+    private void FillStream(DrawList list, RenderTexture? target, int height, ReadOnlySpan<Rect> passes)
     {
         var batches = list.Batches;
         var vertices = list.Vertices;
         var indices = list.Indices;
-        if (batchRuns.Length < batches.Length) batchRuns = new (int, int)[Math.Max(batches.Length, batchRuns.Length * 2)];
+        int passCount = Math.Max(1, passes.Length);
+        int slots = batches.Length * passCount;
+        if (batchRuns.Length < slots) batchRuns = new (int, int)[Math.Max(slots, batchRuns.Length * 2)];
+        Array.Clear(batchRuns, 0, slots);
         if (seenIn.Length < vertices.Length)
         {
             seenIn = new int[Math.Max(vertices.Length, seenIn.Length * 2)];
@@ -254,49 +418,63 @@ internal sealed unsafe class BatchRenderer : IDisposable
 
         runCount = 0;
         if (totalIndices == 0) return;
+        totalIndices *= passCount;
         if (streamIndices.Length < totalIndices) streamIndices = new ushort[Math.Max(totalIndices, streamIndices.Length * 2)];
         if (stream.Length < totalIndices) stream = new StreamVertex[Math.Max(totalIndices, stream.Length * 2)];
-        int vertexAt = 0, indexAt = 0;
-        foreach (int bi in list.DrawOrder)
+        // Runs share their first vertex until 16-bit indices no longer reach: a draw from the same base needs no new
+        // attribute pointers, which software GL pays for on every draw call.
+        int vertexAt = 0, indexAt = 0, runBase = 0;
+        for (int p = 0; p < passCount; p++)
         {
-            ref readonly var b = ref batches[bi];
-            if (b.Kind != DrawBatchKind.Triangles || !ReferenceEquals(b.Target, target)) continue;
-            bool flipV = b.Texture is not RenderTexture;
-            int firstRun = runCount;
-            int i = b.First, end = b.First + b.Count;
-            while (i < end)
+            bool filter = !passes.IsEmpty;
+            var area = filter ? passes[p] : default;
+            foreach (int bi in list.DrawOrder)
             {
-                // A run: whole triangles whose vertices fit 16-bit indices from the run's first vertex.
-                int tag = NextRunTag();
-                int baseVertex = vertexAt, runFirstIndex = indexAt;
-                while (i < end && vertexAt - baseVertex <= ushort.MaxValue - 3)
+                ref readonly var b = ref batches[bi];
+                if (b.Kind != DrawBatchKind.Triangles || !ReferenceEquals(b.Target, target)) continue;
+                if (filter && !b.Bounds.Overlaps(area)) continue;
+                bool flipV = b.Texture is not RenderTexture;
+                int firstRun = runCount;
+                int i = b.First, end = b.First + b.Count;
+                while (i < end)
                 {
-                    for (int k = 0; k < 3; k++, i++)
+                    // A run: whole triangles whose vertices fit 16-bit indices from the run's first vertex.
+                    int tag = NextRunTag();
+                    if (vertexAt - runBase > ushort.MaxValue - 3) runBase = vertexAt;
+                    int baseVertex = runBase, runFirstIndex = indexAt;
+                    for (; i < end && vertexAt - baseVertex <= ushort.MaxValue - 3; i += 3)
                     {
-                        int src = indices[i];
-                        if (seenIn[src] != tag)
+                        // Triangles of hidden items are left empty (one vertex three times): they would draw nothing.
+                        if (indices[i] == indices[i + 1] && indices[i] == indices[i + 2]) continue;
+                        if (filter && !TriangleReaches(vertices, indices, i, area)) continue;
+                        for (int k = 0; k < 3; k++)
                         {
-                            seenIn[src] = tag;
-                            seenAt[src] = vertexAt - baseVertex;
-                            ref readonly var v = ref vertices[src];
-                            ref var o = ref stream[vertexAt++];
-                            o.X = v.Position.X;
-                            o.Y = height - v.Position.Y;
-                            o.U = v.UV.X;
-                            o.V = flipV ? 1f - v.UV.Y : v.UV.Y;
-                            o.Color = v.Color;
-                        }
+                            int src = indices[i + k];
+                            if (seenIn[src] != tag)
+                            {
+                                seenIn[src] = tag;
+                                seenAt[src] = vertexAt - baseVertex;
+                                ref readonly var v = ref vertices[src];
+                                ref var o = ref stream[vertexAt++];
+                                o.X = v.Position.X;
+                                o.Y = height - v.Position.Y;
+                                o.U = v.UV.X;
+                                o.V = flipV ? 1f - v.UV.Y : v.UV.Y;
+                                o.Color = v.Color;
+                            }
 
-                        streamIndices[indexAt++] = (ushort)seenAt[src];
+                            streamIndices[indexAt++] = (ushort)seenAt[src];
+                        }
                     }
+
+                    if (indexAt > runFirstIndex) AddRun(baseVertex, runFirstIndex, indexAt - runFirstIndex);
                 }
 
-                AddRun(baseVertex, runFirstIndex, indexAt - runFirstIndex);
+                batchRuns[p * batches.Length + bi] = (firstRun, runCount - firstRun);
             }
-
-            batchRuns[bi] = (firstRun, runCount - firstRun);
         }
 
+        if (indexAt == 0) return;
         EnsureBuffers(vertexAt * sizeof(StreamVertex), indexAt * sizeof(ushort));
         fixed (StreamVertex* data = stream)
         {
@@ -309,6 +487,16 @@ internal sealed unsafe class BatchRenderer : IDisposable
         }
 
         RL.Rlgl.DisableVertexArray();
+    }
+
+    /// <summary>True when the bounds of triangle <paramref name="i"/> overlap <paramref name="area"/>.</summary>
+    private static bool TriangleReaches(ReadOnlySpan<UIVertex> vertices, ReadOnlySpan<int> indices, int i, Rect area)
+    {
+        var a = vertices[indices[i]].Position;
+        var b = vertices[indices[i + 1]].Position;
+        var c = vertices[indices[i + 2]].Position;
+        return MathF.Max(a.X, MathF.Max(b.X, c.X)) >= area.XMin && MathF.Min(a.X, MathF.Min(b.X, c.X)) <= area.XMax &&
+               MathF.Max(a.Y, MathF.Max(b.Y, c.Y)) >= area.YMin && MathF.Min(a.Y, MathF.Min(b.Y, c.Y)) <= area.YMax;
     }
 
     private int NextRunTag()

@@ -22,7 +22,7 @@ public sealed class RaylibBackend : IPlatformBackend, IInputSource, IDeviceServi
     private int targetFps;
     private int vsync;
 
-    private readonly RaylibRenderer renderer = new();
+    private readonly RaylibRenderer renderer;
     private readonly StringBuilder typed = new();
     private bool disposed;
 
@@ -30,9 +30,11 @@ public sealed class RaylibBackend : IPlatformBackend, IInputSource, IDeviceServi
     /// <param name="audio">False for no audio device ("--no-audio"); a device that fails to open also gives silence.</param>
     /// <param name="multisampling">Whether to ask for 4x multisampling (see <see cref="Raylib.Multisampling"/>).</param>
     /// <param name="atlas">Whether small textures and glyphs share atlas pages (false: each texture and font size on its own).</param>
+    /// <param name="keepFrame">Whether the screen is kept between frames and redrawn only where it changes (never with multisampling).</param>
     public RaylibBackend(int width = 1280, int height = 720, string title = "Velmorra", double? fixedStep = null, int targetFps = 60, bool audio = true,
-        bool multisampling = false, bool atlas = true)
+        bool multisampling = false, bool atlas = true, bool keepFrame = true)
     {
+        renderer = new RaylibRenderer(keepFrame && !multisampling);
         Atlas = atlas ? new TextureAtlas(glyphs: new RaylibGlyphRasterizer()) : null;
         if (DisplayCheck.FindProblem() is string problem) throw new InvalidOperationException($"No window can be opened: {problem}.");
         RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
@@ -51,6 +53,12 @@ public sealed class RaylibBackend : IPlatformBackend, IInputSource, IDeviceServi
     public IInputSource Input => this;
 
     public IRenderer Renderer => renderer;
+
+    /// <summary>Pixels drawn last frame: the changed parts of the kept screen, or the whole screen.</summary>
+    public long RedrawnPixels => renderer.DamagedPixels;
+
+    /// <summary>Rectangles of the kept screen redrawn last frame (0 for a whole redraw or none).</summary>
+    public int RedrawnRects => renderer.DamagedRects;
 
     /// <summary>The atlas the host's draw list packs into (null when switched off).</summary>
     public TextureAtlas? Atlas { get; }

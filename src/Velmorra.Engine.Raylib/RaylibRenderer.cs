@@ -14,12 +14,35 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     // Text handed to Raylib as UTF-8 is kept, so a label drawn every frame is converted once.
     private readonly Dictionary<string, IntPtr> nativeStrings = new(StringComparer.Ordinal);
     private readonly BatchRenderer batches = new();
+    private readonly bool keepFrame;
+
+    /// <param name="keepFrame">Whether the screen is kept between frames and redrawn only where a frame changes, with
+    /// items hidden under later opaque rectangles left out (not with multisampling: the kept picture has one sample
+    /// per pixel).</param>
+    public RaylibRenderer(bool keepFrame)
+    {
+        this.keepFrame = keepFrame;
+    }
+
+    /// <summary>Pixels drawn last frame: the damaged rectangles' area when the kept screen was redrawn in part, else the screen's.</summary>
+    public long DamagedPixels { get; private set; }
+
+    /// <summary>Rectangles of the kept screen redrawn last frame (0 for a whole redraw or none).</summary>
+    public int DamagedRects => batches.DamagedRects;
 
     public bool Render(DrawList list, int screenWidth, int screenHeight, string? screenshotPath)
     {
         float h = screenHeight;
         batches.DrawTargets(list);
+        list.TrackItems = keepFrame;
         RL.Raylib.BeginDrawing();
+        if (keepFrame && batches.DrawKept(list, screenWidth, screenHeight))
+        {
+            DamagedPixels = batches.DamagedPixels;
+            return Finish(screenshotPath);
+        }
+
+        DamagedPixels = (long)screenWidth * screenHeight;
         RL.Raylib.ClearBackground(ToRaylib(list.ClearColor));
         foreach (ref readonly var c in list.Commands)
         {
@@ -45,6 +68,11 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
 
         batches.DrawScreen(list, screenWidth, screenHeight);
+        return Finish(screenshotPath);
+    }
+
+    private static bool Finish(string? screenshotPath)
+    {
         bool ok = true;
         if (screenshotPath != null) ok = Capture(screenshotPath);
         RL.Raylib.EndDrawing();

@@ -116,6 +116,23 @@ public sealed partial class EngineContext
         if (ReferenceEquals(Ambient.Value, installed) && !ReferenceEquals(previous, installed)) Ambient.Value = previous;
     }
 
+    /// <summary>
+    /// Raised once when a world's host ends, after its audio has closed. Process-wide services that keep things per world
+    /// (registries, caches, handlers) forget that world's share here, so that an ended world is not kept alive by them.
+    /// </summary>
+    public static event Action<EngineContext>? Ended;
+
+    /// <summary>True once the world's host has ended.</summary>
+    public bool HasEnded { get; private set; }
+
+    /// <summary>Marks the world ended and raises <see cref="Ended"/> (once).</summary>
+    internal void End()
+    {
+        if (HasEnded) return;
+        HasEnded = true;
+        Ended?.Invoke(this);
+    }
+
     /// <summary>Makes this context current on the calling flow (no restore).</summary>
     internal void MakeCurrent()
     {

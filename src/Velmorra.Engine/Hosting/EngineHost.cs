@@ -147,6 +147,7 @@ public class EngineHost : IDisposable
         disposed = true;
         installScope.Dispose();
         Context.DisposeAudio();
+        Context.End();
         Backend.Dispose();
         GC.SuppressFinalize(this);
     }

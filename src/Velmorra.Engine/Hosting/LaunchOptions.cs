@@ -4,7 +4,7 @@ namespace Velmorra.Engine.Hosting;
 
 /// <summary>
 /// Options of the desktop executable: --headless, --frames N, --fixed-dt S, --shot FRAME:FILE.png (repeatable),
-/// --scene N|NAME, --seed N, --script FILE, --no-audio, --no-atlas, --data-dir DIR, --size WxH, --page NAME, --help.
+/// --scene N|NAME, --seed N, --script FILE, --no-audio, --no-atlas, --redraw-all, --data-dir DIR, --size WxH, --page NAME, --help.
 /// </summary>
 public sealed class LaunchOptions
 {
@@ -41,6 +41,9 @@ public sealed class LaunchOptions
     /// <summary>--no-atlas: every texture and font size draws from its own texture (to compare the look, or rule out the atlas).</summary>
     public bool NoAtlas { get; set; }
 
+    /// <summary>--redraw-all: the window draws the whole screen every frame instead of only where it changed (to compare the look).</summary>
+    public bool RedrawAll { get; set; }
+
     /// <summary>The window's size in pixels (1280x720 unless --size says otherwise).</summary>
     public int WindowWidth { get; set; } = 1280;
 
@@ -61,7 +64,7 @@ public sealed class LaunchOptions
 
     public const string Usage =
         "Usage: Velmorra.Desktop [--headless] [--frames N] [--fixed-dt S] [--shot FRAME:FILE.png]... [--scene N|NAME]\n" +
-        "                        [--seed N] [--script FILE] [--no-audio] [--no-atlas] [--data-dir DIR]\n" +
+        "                        [--seed N] [--script FILE] [--no-audio] [--no-atlas] [--redraw-all] [--data-dir DIR]\n" +
         "                        [--size WxH] [--page NAME] [--help]";
 
     /// <summary>The usage line and what each option does.</summary>
@@ -77,6 +80,7 @@ public sealed class LaunchOptions
         "  --script FILE         play the input script FILE (JSON lines of timed mouse, key and pad input)\n" +
         "  --no-audio            open no sound device\n" +
         "  --no-atlas            draw every texture and font size from its own texture (no shared pages)\n" +
+        "  --redraw-all          draw the whole screen every frame, not only where it changed\n" +
         "  --data-dir DIR        keep settings and saves in DIR instead of the user's data folder\n" +
         "  --size WxH            open the window at W by H pixels (default 1280x720)\n" +
         "  --page NAME           open the gallery on the page NAME\n" +
@@ -124,6 +128,9 @@ public sealed class LaunchOptions
                     break;
                 case "--no-atlas":
                     options.NoAtlas = true;
+                    break;
+                case "--redraw-all":
+                    options.RedrawAll = true;
                     break;
                 case "--frames":
                     if (!TryInt(Next(), 1, out int frames)) return Fail(out error, "--frames needs a whole number of at least 1");

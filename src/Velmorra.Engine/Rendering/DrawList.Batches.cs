@@ -143,6 +143,7 @@ public sealed partial class DrawList
         }
 
         if (end > mappedUpTo) mappedUpTo = end;
+        if (TrackItems && mapped.Target == null) RecordItem(tris, baseVertex, end, first, state, mapped, bounds);
 
         if (BatchCount > 0)
         {
@@ -264,6 +265,8 @@ public sealed partial class DrawList
         Atlas?.BeginFrame();
         mappedUpTo = 0;
         merged = false;
+        for (int i = 0; i < ItemCount; i++) items[i] = default;
+        ItemCount = 0;
         VertexCount = 0;
         IndexCount = 0;
         GlyphCount = 0;

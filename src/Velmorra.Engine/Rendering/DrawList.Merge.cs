@@ -18,13 +18,15 @@ public sealed partial class DrawList
     /// Joins batches that share a texture, clip, material, target and kind into as few as the drawing order allows,
     /// and leaves <see cref="Batches"/> in draw order. A batch moves back to join an earlier one only past batches
     /// whose visible bounds (clip applied) it does not overlap, so every pixel is painted in the same order as
-    /// before; glyph batches of the back end's own atlases are never passed. The host calls this before the frame
-    /// is drawn; a second call changes nothing.
+    /// before; glyph batches of the back end's own atlases are never passed. With <see cref="TrackItems"/>, items
+    /// hidden under later opaque rectangles are left out first (<see cref="CullHiddenItems"/>). The host calls this
+    /// before the frame is drawn; a second call changes nothing.
     /// </summary>
     public void MergeBatches()
     {
         if (merged) return;
         merged = true;
+        if (TrackItems) CullHiddenItems();
         int n = BatchCount;
         if (n <= 1) return;
         var orderSpan = DrawOrder;

@@ -47,5 +47,28 @@ public class Texture
 
     public void MarkPixelsChanged() => Version++;
 
+    /// <summary>True when every pixel is fully opaque (worked out once per <see cref="Version"/>); false for a render texture.</summary>
+    public bool IsOpaque
+    {
+        get
+        {
+            if (opaqueVersion == Version) return opaque;
+            opaque = Pixels != null && AllOpaque(Pixels.Data);
+            opaqueVersion = Version;
+            return opaque;
+        }
+    }
+
+    private bool opaque;
+    private int opaqueVersion = -1;
+
+    private static bool AllOpaque(byte[] rgba)
+    {
+        for (int i = 3; i < rgba.Length; i += 4)
+            if (rgba[i] != 255)
+                return false;
+        return true;
+    }
+
     public override string ToString() => $"{Name} {Width}x{Height}";
 }

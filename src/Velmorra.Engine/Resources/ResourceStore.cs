@@ -18,6 +18,7 @@ public sealed class ResourceStore
 {
     private readonly object gate = new();
     private readonly Dictionary<(ResourceLoader Loader, string Path), object?> cache = [];
+    private readonly Dictionary<(ResourceLoader Loader, string Path), Task> prefetching = [];
     private readonly Dictionary<Type, ResourceLoader> loaders = [];
     private readonly Dictionary<Type, ResourceLoader> resolved = [];
     private readonly ResourceLoader jsonLoader;
@@ -70,7 +71,53 @@ public sealed class ResourceStore
         where T : class
     {
         if (!ResourcePath.TryNormalize(path, out string p)) return null;
+        Task? pending;
+        lock (gate)
+        {
+            var loader = LoaderFor(typeof(T));
+            if (!prefetching.TryGetValue((loader, p), out pending)) return Get(loader, p, typeof(T), load: true) as T;
+        }
+
+        // Made on a worker already: wait for it rather than making it twice.
+        pending.Wait();
         lock (gate) return Get(LoaderFor(typeof(T)), p, typeof(T), load: true) as T;
+    }
+
+    /// <summary>
+    /// Starts making the asset at <paramref name="path"/> on a worker thread, without holding the store's lock while it
+    /// is read, so that a later <see cref="Load{T}"/> finds it ready (or waits for it instead of making it again).
+    /// Nothing happens when it is cached or being made already. Meant for assets whose loader reads only its own file
+    /// (synthesised clips); the asset and any warning are the same as a <see cref="Load{T}"/> would give.
+    /// </summary>
+    public void Prefetch<T>(string path)
+        where T : class
+    {
+        if (!ResourcePath.TryNormalize(path, out string p)) return;
+        lock (gate)
+        {
+            var loader = LoaderFor(typeof(T));
+            var key = (loader, p);
+            if (cache.ContainsKey(key) || prefetching.ContainsKey(key)) return;
+            var task = new Task(() =>
+            {
+                try
+                {
+                    object? asset = Read(loader, p, typeof(T));
+                    lock (gate) cache.TryAdd(key, asset);
+                }
+                catch (Exception e)
+                {
+                    // Left uncached: the first Load makes it on its own thread and meets the same fault there.
+                    Log.Warning($"[Resources] Could not make {typeof(T).Name} \"{p}\" ahead of use: {e.Message}");
+                }
+                finally
+                {
+                    lock (gate) prefetching.Remove(key);
+                }
+            });
+            prefetching[key] = task;
+            task.Start(TaskScheduler.Default);
+        }
     }
 
     /// <summary>The text asset at <paramref name="path"/> ("path.txt", "path.json" or the file "path" itself).</summary>
@@ -145,6 +192,17 @@ public sealed class ResourceStore
         }
     }
 
+    /// <summary>
+    /// Forgets the cached asset (or miss) at <paramref name="path"/> for <typeparamref name="T"/>'s loader, so that it can be
+    /// collected once nothing else holds it; the next load makes it again. Returns whether an entry was forgotten.
+    /// </summary>
+    public bool Forget<T>(string path)
+        where T : class
+    {
+        if (!ResourcePath.TryNormalize(path, out string p)) return false;
+        lock (gate) return cache.Remove((LoaderFor(typeof(T)), p));
+    }
+
     /// <summary>Forgets every cached asset and miss.</summary>
     public void Clear()
     {
@@ -211,6 +269,14 @@ public sealed class ResourceStore
         }
 
         if (!load) return null;
+        object? asset = Read(loader, path, type);
+        cache[(loader, path)] = asset;
+        return asset;
+    }
+
+    /// <summary>Makes the asset with its loader, logging a miss or a failure; null then.</summary>
+    private object? Read(ResourceLoader loader, string path, Type type)
+    {
         object? asset = null;
         try
         {
@@ -227,7 +293,6 @@ public sealed class ResourceStore
             Log.Error($"[Resources] Could not read {type.Name} \"{path}\": {e.Message}");
         }
 
-        cache[(loader, path)] = asset;
         return asset;
     }
 

@@ -4,13 +4,14 @@ namespace Velmorra.Engine.Text;
 
 /// <summary>
 /// Builds the game's default font from the system: DejaVu Sans (with its bold face) for Latin, falling back to a
-/// CJK face for Chinese, falling back to the built-in fixed-metric font. Built once and cached. When no system
-/// font at all is found, one warning is logged and the built-in font is the primary face.
+/// CJK face for Chinese, falling back to the built-in fixed-metric font. Built once and cached, on whichever thread
+/// first asks (a start-up may build it on a worker while the window opens). When no system font at all is found,
+/// one warning is logged and the built-in font is the primary face.
 /// </summary>
 public sealed class FontLibrary
 {
     private readonly SystemFontLocator locator;
-    private FontAsset? defaultFont;
+    private readonly Lazy<FontAsset> defaultFont;
 
     /// <summary>Message logged (once per library) when fontconfig finds no usable font.</summary>
     public const string NoSystemFontWarning = "No system font found through fontconfig; text uses the built-in font";
@@ -21,6 +22,7 @@ public sealed class FontLibrary
     public FontLibrary(SystemFontLocator locator)
     {
         this.locator = locator;
+        defaultFont = new Lazy<FontAsset>(Build, LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
     /// <summary>The process-wide library over fc-match; tests make their own.</summary>
@@ -29,8 +31,8 @@ public sealed class FontLibrary
     /// <summary>The built-in last-resort face of this library.</summary>
     public FontFace BuiltIn { get; } = FixedMetricFace.CreateBuiltIn();
 
-    /// <summary>The default font with its fallback chain, built on first use.</summary>
-    public FontAsset Default => defaultFont ??= Build();
+    /// <summary>The default font with its fallback chain, built on first use (once, whichever threads ask).</summary>
+    public FontAsset Default => defaultFont.Value;
 
     private FontAsset Build()
     {

@@ -241,10 +241,58 @@ public sealed class MusicManager : AudioManager
         foreach (var speaker in layerSpeakers) speaker.Stop();
     }
 
+    /// <summary>How many tracks keep their made clips: the playing one, the one fading out and a layer; older ones are let go.</summary>
+    public const int keptTrackClips = 3;
+
+    /// <summary>The tracks whose clips this manager has played, least recently started first.</summary>
+    private readonly List<MusicCombo> recentTracks = [];
+
+    /// <summary>Remembers <paramref name="combo"/> as started last and lets go of the clips of older tracks that are silent.</summary>
+    private void KeepRecent(MusicCombo combo)
+    {
+        recentTracks.Remove(combo);
+        recentTracks.Add(combo);
+        for (int i = 0; recentTracks.Count > keptTrackClips && i < recentTracks.Count - 1;)
+        {
+            var old = recentTracks[i];
+            if (old.clip != null && IsHeard(old.clip))
+            {
+                i++;
+                continue;
+            }
+
+            recentTracks.RemoveAt(i);
+            if (old.clip != null) Unassign(old.clip);
+            old.ReleaseClip();
+        }
+    }
+
+    private bool IsHeard(AudioClip clip)
+    {
+        if (audioSourceMain.IsPlaying && ReferenceEquals(audioSourceMain.Clip, clip)) return true;
+        foreach (var speaker in layerSpeakers)
+        {
+            if (speaker.IsPlaying && ReferenceEquals(speaker.Clip, clip)) return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>Takes a clip out of the silent sources that still hold it, so that nothing keeps its samples.</summary>
+    private void Unassign(AudioClip clip)
+    {
+        if (!audioSourceMain.IsPlaying && ReferenceEquals(audioSourceMain.Clip, clip)) audioSourceMain.Clip = null;
+        foreach (var speaker in layerSpeakers)
+        {
+            if (!speaker.IsPlaying && ReferenceEquals(speaker.Clip, clip)) speaker.Clip = null;
+        }
+    }
+
     private IEnumerator FadeIn(AudioSource source, MusicCombo combo, float duration)
     {
         float time = 0f;
         source.Clip = combo.GetClip();
+        KeepRecent(combo);
         source.Output = output;
         source.Volume = 0f;
         if (!IsBaseLayer(source)) source.TimeSamples = audioSourceMain.TimeSamples;
@@ -299,8 +347,30 @@ public sealed class MusicManager : AudioManager
         public float fadeOutTime;
         public Easing.Type fadeOutEase = Easing.Type.LINEAR;
 
+        private bool clipMade;
+
         // A whole music library rendered at start-up would cost seconds and tens of megabytes; tracks are made
-        // when they first play (the resource store keeps them afterwards).
-        public AudioClip? GetClip() => clip ??= GameAudio.LoadClip(clipPath);
+        // when they first play, and the manager lets go of those it has not played for a while (ReleaseClip).
+        public AudioClip? GetClip()
+        {
+            if (clip != null) return clip;
+            clip = GameAudio.LoadClip(clipPath);
+            clipMade = clip != null;
+            return clip;
+        }
+
+        /// <summary>
+        /// Forgets a clip made from <see cref="clipPath"/>, here and in the resource store, so that its samples can be
+        /// collected; it is made again when the track next plays. A clip that was set, not made, is kept. Returns whether
+        /// the clip was let go.
+        /// </summary>
+        public bool ReleaseClip()
+        {
+            if (!clipMade || clip == null) return false;
+            clip = null;
+            clipMade = false;
+            Engine.Resources.Resources.Current.Forget<AudioClip>(clipPath);
+            return true;
+        }
     }
 }

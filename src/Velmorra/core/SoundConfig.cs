@@ -7,7 +7,8 @@ namespace Velmorra.Core;
 /// <summary>
 /// One named sound (its asset name is the name played): the clips it picks from, the mixer group and its
 /// playing settings. Authored as "Audio/Sounds/&lt;name&gt;.json"; the clips are resource paths of synthesiser
-/// recipes, resolved into <see cref="randomizedClips"/> when the sound manager loads them.
+/// recipes. When the sound manager loads the sound (<see cref="Resolve"/>) each clip is made the first time it is
+/// chosen, so that a sound never played is never synthesised.
 /// </summary>
 public class SoundConfig : DataAsset
 {
@@ -26,9 +27,12 @@ public class SoundConfig : DataAsset
     /// <summary>Seconds of scaled time between the request and the start.</summary>
     public float startDelay;
 
-    /// <summary>The clips, in the order of <see cref="clipPaths"/>; a path that made no clip stays null.</summary>
+    /// <summary>The clips, in the order of <see cref="clipPaths"/>; a clip not made yet, or a path that made no clip, is null.</summary>
     [JsonIgnore]
     public AudioClip?[] randomizedClips = [];
+
+    private Func<string, AudioClip?>? clipLoader;
+    private bool[] clipTried = [];
 
     /// <summary>The resolved group of <see cref="output"/>.</summary>
     [JsonIgnore]
@@ -38,12 +42,29 @@ public class SoundConfig : DataAsset
     [JsonIgnore]
     public int lastPlayedClip = -1;
 
-    /// <summary>Resolves the clips and the output group; an unknown group name falls back to the sound group.</summary>
+    /// <summary>
+    /// Resolves the output group (an unknown group name falls back to the sound group) and keeps
+    /// <paramref name="loadClip"/> to make each clip on its first use (<see cref="GetClip"/>).
+    /// </summary>
     public void Resolve(Func<string, AudioClip?> loadClip, AudioMixer mixer)
     {
         randomizedClips = new AudioClip?[clipPaths.Length];
-        for (int i = 0; i < clipPaths.Length; i++) randomizedClips[i] = loadClip(clipPaths[i]);
+        clipTried = new bool[clipPaths.Length];
+        clipLoader = loadClip;
         outputGroup = mixer.FindGroup(output) ?? mixer.Sound;
+    }
+
+    /// <summary>The clip at <paramref name="index"/>, made on the first request after <see cref="Resolve"/> (a path that makes no clip is tried once); null outside the list.</summary>
+    public AudioClip? GetClip(int index)
+    {
+        if (index < 0 || index >= randomizedClips.Length) return null;
+        if (clipLoader != null && index < clipTried.Length && !clipTried[index])
+        {
+            clipTried[index] = true;
+            randomizedClips[index] = clipLoader(clipPaths[index]);
+        }
+
+        return randomizedClips[index];
     }
 
     /// <summary><see cref="pitch"/>, plus a uniform draw in ±<see cref="pitchVariation"/> when that is not 0.</summary>
@@ -74,6 +95,6 @@ public class SoundConfig : DataAsset
         }
 
         lastPlayedClip = r;
-        return randomizedClips[r];
+        return GetClip(r);
     }
 }

@@ -145,6 +145,26 @@ public sealed class ResourceStoreTests : IDisposable
         Assert.Null(store.Load<FakeSpriteSub>("Sprites/Cards/spark")); // same loader, but not that type
     }
 
+    [Fact]
+    public void APrefetchedAssetIsMadeOnceAndALoadWaitsForItOrFindsIt()
+    {
+        root.Write("Sprites/Cards/spark.png", "png bytes");
+        var loader = new FakeSpriteLoader();
+        store.RegisterLoader<FakeSprite>(loader);
+
+        store.Prefetch<FakeSprite>("Sprites/Cards/spark");
+        store.Prefetch<FakeSprite>("Sprites/Cards/spark"); // already on its way: nothing more
+        var sprite = store.Load<FakeSprite>("Sprites/Cards/spark");
+        Assert.Equal("png bytes", sprite!.Source);
+        store.Prefetch<FakeSprite>("Sprites/Cards/spark"); // cached: nothing more
+        Assert.Same(sprite, store.Load<FakeSprite>("Sprites/Cards/spark"));
+        Assert.Equal(1, loader.Reads);
+
+        store.Prefetch<FakeSprite>("Sprites/Cards/none");
+        Assert.Null(store.Load<FakeSprite>("Sprites/Cards/none"));
+        Assert.Single(log.Matching(LogLevel.Warning, "Sprites/Cards/none")); // the miss is reported once
+    }
+
     public class FakeSprite
     {
         public string Source = "";
@@ -155,11 +175,13 @@ public sealed class ResourceStoreTests : IDisposable
 
     private sealed class FakeSpriteLoader() : FileResourceLoader(".png")
     {
-        public int Reads { get; private set; }
+        private int reads;
+
+        public int Reads => reads;
 
         protected override object? Read(string filePath, string path, Type requestedType)
         {
-            Reads++;
+            Interlocked.Increment(ref reads);
             return new FakeSprite { Source = File.ReadAllText(filePath), Name = ResourcePath.GetAssetName(path) };
         }
     }

@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Text;
+using System.Text.Json;
 using Velmorra.Core;
 using Velmorra.Engine.Hosting;
 using Velmorra.Flow;
@@ -7,90 +9,136 @@ namespace Velmorra.Tests.Window;
 
 /// <summary>
 /// The program from its first scene by scripted input only: the logos, the menu, the first-play warning and the
-/// intro, the first camp, the road map and a node travelled to, the first event and its conflict played to its
-/// outcome by ending turns, the end of the run and the way back to the menu; screenshots of each screen on the way.
+/// intro, the first camp, the road map and a node travelled to, the first event and its conflict won by play (a card
+/// dragged onto the enemy leader, then the leader's power dragged onto it), the outcome accepted, the event's close,
+/// the road again and one more node travelled to, then the pause menu's way back to the main menu; screenshots of
+/// each screen on the way.
 /// </summary>
 public class PlayThroughWindowTests
 {
     private static readonly System.Text.RegularExpressions.Regex SceneLine = new(@"scene \d+ \((\w+)\) loaded", System.Text.RegularExpressions.RegexOptions.CultureInvariant);
 
-    // 1280 x 720 window, positions from the bottom left, 0.05 s a frame, journey seed 5.
-    private static string Script()
+    private const int Height = 720;
+
+    /// <summary>
+    /// Input steps for a 1280 x 720 window at 0.05 s a frame and journey seed 5. Positions are given from the top left
+    /// as in the screenshots and written from the bottom left as the script wants them. Under a fixed step the enemy
+    /// waits for its search, so the run replays frame for frame and each step can wait for its screen.
+    /// </summary>
+    private sealed class Script
     {
-        var lines = new List<string>
+        private readonly StringBuilder text = new();
+
+        private Script Line(string json)
         {
-            """{"frame": 10, "action": "press", "key": "Space"}""",
-            """{"frame": 20, "action": "press", "key": "Space"}""",
-            """{"frame": 140, "action": "press", "key": "Enter"}""", // New Journey
-            """{"frame": 180, "action": "press", "key": "Enter"}""", // the first-play warning
-            """{"frame": 250, "action": "press", "key": "Enter"}""", // the intro
-            """{"frame": 395, "action": "press", "key": "Enter"}""",
-            """{"frame": 450, "action": "press", "key": "Enter"}""", // leave the first camp
-            """{"frame": 530, "action": "press", "key": "Escape"}""", // close the road's help popup
-            """{"frame": 550, "action": "click", "x": 268, "y": 390}""", // the next node: details, then travel
-            """{"frame": 570, "action": "click", "x": 268, "y": 390}""",
-            """{"frame": 800, "action": "click", "x": 640, "y": 167}""", // the event's only option: fight
-            """{"frame": 900, "action": "press", "key": "Escape"}""", // close the conflict's help popup
-        };
-        // The conflict's length follows the enemy's search, so the later steps repeat over wide spans on frames of
-        // their own, each harmless on the other screens: the phase button twice to end the turn; the outcome popup's
-        // button and the lost run's event option; the end screen's way back to the menu.
-        for (int frame = 1060; frame < 4000; frame += 90)
-        {
-            lines.Add($$"""{"frame": {{frame}}, "action": "click", "x": 1206, "y": 121}""");
-            lines.Add($$"""{"frame": {{frame + 8}}, "action": "click", "x": 1206, "y": 121}""");
+            text.AppendLine(json);
+            return this;
         }
 
-        // The outcome popup's button (where a window that lists losses puts it, and where a window with nothing to
-        // list does), then the lost run's event option.
-        for (int frame = 2403; frame < 4400; frame += 40)
-        {
-            lines.Add($$"""{"frame": {{frame}}, "action": "click", "x": 640, "y": 116}""");
-            lines.Add($$"""{"frame": {{frame + 10}}, "action": "click", "x": 640, "y": 300}""");
-            lines.Add($$"""{"frame": {{frame + 20}}, "action": "click", "x": 640, "y": 167}""");
-        }
+        public Script Press(int frame, string key) => Line($$"""{"frame": {{frame}}, "action": "press", "key": "{{key}}"}""");
 
-        for (int frame = 3005; frame < 4600; frame += 100) lines.Add($$"""{"frame": {{frame}}, "action": "click", "x": 640, "y": 122}""");
-        return string.Join('\n', lines);
+        public Script Click(int frame, int x, int y) => Line($$"""{"frame": {{frame}}, "action": "click", "x": {{x}}, "y": {{Height - y}}}""");
+
+        public Script Drag(int frame, int x, int y, int toX, int toY) =>
+            Line($$"""{"frame": {{frame}}, "action": "drag", "x": {{x}}, "y": {{Height - y}}, "toX": {{toX}}, "toY": {{Height - toY}}, "frames": 8}""");
+
+        public override string ToString() => text.ToString();
     }
 
+    private static string BuildScript() => new Script()
+        .Press(10, "Space").Press(20, "Space") // the logos
+        .Press(140, "Enter") // New Journey
+        .Press(180, "Enter") // the first-play warning
+        .Press(250, "Enter").Press(395, "Enter") // the intro's pages
+        .Press(450, "Enter") // leave the first camp
+        .Press(530, "Escape") // close the road's help popup
+        .Click(550, 268, 330).Click(570, 268, 330) // the next node: its details, then travel
+        .Click(800, 640, 553) // the event's only option: fight
+        .Press(900, "Escape") // close the conflict's help popup
+        // The first turn: three momentum, the enemy leader at 6 health. Wall Lash (1, 4 damage) from the leader's
+        // hand onto the enemy leader, then Flare Shot (the leader's power, 2, 2 damage) onto it: the conflict is won.
+        // Lines that place units first leave the enemy its turn, and it armours its leader out of reach.
+        .Drag(920, 898, 640, 1186, 260)
+        .Drag(960, 126, 473, 1186, 260)
+        .Click(1080, 640, 604) // the outcome popup's Continue
+        .Click(1400, 640, 548) // the event's aftermath: Accept its rewards
+        .Click(1440, 640, 553) // then its option: continue
+        .Press(1480, "Escape") // close the road's help popup on the outcome
+        .Click(1500, 410, 377).Click(1520, 410, 377) // the next node: its details, then travel
+        .Press(1700, "Escape") // the road's event is open: the pause menu
+        .Click(1740, 640, 547) // Main menu (the run is saved first)
+        .ToString();
+
     [WindowFact]
-    public void The_first_run_plays_by_scripted_input_from_the_logos_through_a_conflict_to_the_end_and_back_to_the_menu()
+    public void The_first_run_plays_by_scripted_input_from_the_logos_through_a_won_conflict_to_the_next_node_and_back_to_the_menu()
     {
         var work = Directory.CreateTempSubdirectory("velmorra-play-");
         try
         {
             string data = Path.Combine(work.FullName, "data"), script = Path.Combine(work.FullName, "play.txt");
-            File.WriteAllText(script, Script());
+            File.WriteAllText(script, BuildScript());
             var shots = new Dictionary<string, int>
             {
-                ["camp"] = 440, ["road"] = 545, ["event"] = 790, ["conflict"] = 1500, ["menu"] = 4690,
+                ["logos"] = 9, ["menu"] = 130, ["warning"] = 170, ["intro"] = 240, ["camp"] = 440, ["road"] = 545, ["event"] = 790, ["conflict"] = 915,
+                ["card-played"] = 955, ["won"] = 1075, ["aftermath"] = 1395, ["road-after"] = 1495, ["node"] = 1510, ["travelling"] = 1560,
+                ["next-event"] = 1690, ["pause"] = 1730, ["menu-again"] = 1845,
             };
-            var args = new List<string> { "--no-audio", "--seed", "5", "--fixed-dt", "0.05", "--frames", "4700", "--size", "1280x720", "--data-dir", data, "--script", script };
+            var args = new List<string> { "--no-audio", "--seed", "5", "--fixed-dt", "0.05", "--frames", "1850", "--size", "1280x720", "--data-dir", data, "--script", script };
             foreach (var (name, frame) in shots) args.AddRange(["--shot", $"{frame.ToString(CultureInfo.InvariantCulture)}:{Path.Combine(work.FullName, name + ".png")}"]);
 
-            var (code, output) = DesktopWindowTests.RunDesktopFor(TimeSpan.FromMinutes(8), new Dictionary<string, string?>(), [.. args]);
+            var (code, output) = DesktopWindowTests.RunDesktopFor(TimeSpan.FromMinutes(6), new Dictionary<string, string?>(), [.. args]);
             Assert.True(code == 0, $"exit code {code}\n{output}");
             PngImage Shot(string name) => PngImage.Decode(File.ReadAllBytes(Path.Combine(work.FullName, name + ".png")));
-            foreach (var name in new[] { "camp", "road", "event" }) Assert.True(FrontEndWindowTests.IsHeadUpBar(Shot(name)), name + " shows no head-up bar");
-            foreach (var name in new[] { "conflict", "menu" }) Assert.False(FrontEndWindowTests.IsHeadUpBar(Shot(name)), name + " shows the head-up bar");
+            foreach (var name in new[] { "camp", "road", "event", "aftermath", "road-after", "node", "travelling", "next-event" })
+                Assert.True(FrontEndWindowTests.IsHeadUpBar(Shot(name)), name + " shows no head-up bar");
+            foreach (var name in new[] { "menu", "conflict", "card-played", "won", "menu-again" })
+                Assert.False(FrontEndWindowTests.IsHeadUpBar(Shot(name)), name + " shows the head-up bar");
 
-            // The scenes in order: the menu, the warning, the intro, the game, the end of the run and the menu again.
+            // The scenes in order: the menu, the warning, the intro, the game (the run never ends) and the menu again.
             var scenes = SceneLine.Matches(output).Select(m => m.Groups[1].Value).Where(n => n != "Loading").ToList();
-            Assert.Equal(["Startup", "Menu", "Warning", "Intro", "Game", "End", "Menu"], scenes);
+            Assert.Equal(["Startup", "Menu", "Warning", "Intro", "Game", "Menu"], scenes);
 
-            // The run ended: its entries are gone and the progress counts the conflict lost and the game ended.
+            // The run goes on, saved on the way to the menu: one conflict started and won (none lost) with a card and
+            // a power, two nodes visited, the journey travelling on to its next event and no conflict open.
             string saves = Path.Combine(data, "saves");
-            Assert.Equal(["progressData"], Directory.EnumerateFiles(saves, "*.kv").Select(Path.GetFileNameWithoutExtension));
             using var host = new HeadlessHost();
             SaveFileWriter.Store = new LocalKeyValueStore(saves);
-            string progress = SaveFileWriter.LoadRaw(Config.progressSaveName, false) ?? "";
-            Assert.Contains("\"" + StatKeys.conflictsLost + "\"", progress);
-            Assert.Contains("\"" + StatKeys.gamesEnded + "\"", progress);
+            var journey = JourneyStats(SaveFileWriter.LoadRaw(Config.progressSaveName, false));
+            int Stat(string key) => journey.GetValueOrDefault(key);
+            string stats = string.Join(", ", journey.Select(p => p.Key + "=" + p.Value));
+            Assert.True(Stat(StatKeys.conflictsStarted) == 1 && Stat(StatKeys.conflictsWon) == 1 && Stat(StatKeys.conflictsLost) == 0, stats);
+            Assert.True(Stat(StatKeys.cardsPlayedLeaderAttack) == 1 && Stat(StatKeys.powersTriggered) == 1, stats);
+            Assert.True(Stat(StatKeys.nodesVisited) == 2, stats);
+
+            using var travel = JsonDocument.Parse(SaveFileWriter.LoadRaw(Config.travelSaveName, false) ?? "{}");
+            string travelText = travel.RootElement.GetRawText();
+            Assert.True(travel.RootElement.TryGetProperty("isTravelling", out var travelling) && travelling.GetBoolean(), travelText[..Math.Min(200, travelText.Length)]);
+            using var events = JsonDocument.Parse(SaveFileWriter.LoadRaw(Config.eventSaveName, false) ?? "{}");
+            Assert.Equal("Travel", events.RootElement.GetProperty("context").GetString());
+            Assert.Equal("None", events.RootElement.GetProperty("conflictOutcome").GetString());
+            using var conflict = JsonDocument.Parse(SaveFileWriter.LoadRaw(Config.conflictDataSaveName, false) ?? "{}");
+            Assert.False(conflict.RootElement.GetProperty("activeCombat").GetBoolean());
         }
         finally
         {
             work.Delete(recursive: true);
         }
+    }
+
+    /// <summary>The whole-number statistics of the journey's scope in the saved progress.</summary>
+    private static Dictionary<string, int> JourneyStats(string? progress)
+    {
+        Assert.False(string.IsNullOrEmpty(progress), "no saved progress");
+        using var doc = JsonDocument.Parse(progress);
+        var stats = new Dictionary<string, int>();
+        foreach (var scope in doc.RootElement.GetProperty("savedStats").EnumerateArray())
+        {
+            if (scope.GetProperty("scope").GetString() != "Journey") continue;
+            var keys = scope.GetProperty("intKeys").EnumerateArray().Select(k => k.GetString() ?? "").ToList();
+            var values = scope.GetProperty("intValues").EnumerateArray().Select(v => v.GetInt32()).ToList();
+            for (int i = 0; i < Math.Min(keys.Count, values.Count); i++) stats[keys[i]] = values[i];
+        }
+
+        return stats;
     }
 }

@@ -35,6 +35,25 @@ public sealed class ConflictScreenTests : IDisposable
     }
 
     [Fact]
+    public void ThePlayersPilesAndHandsShareTheBottomRowWithoutCoveringEachOther()
+    {
+        var view = ConflictView.Create(canvas.RectTransform);
+        host.Step();
+        var side = view.playerSide!;
+        (float Left, float Right) Span(Transform t)
+        {
+            Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+            ((RectTransform)t).GetWorldCorners(corners);
+            return (MathF.Min(corners[0].X, corners[2].X), MathF.Max(corners[0].X, corners[2].X));
+        }
+
+        // Left to right: the follower pile, the follower hand, the leader hand, the leader pile. Each hand's cards
+        // stay within its holder, so a full hand never covers a pile or the other hand.
+        var row = new[] { Span(side.convoyDeckView!.pile!.Transform), Span(side.convoyDeckView.cardParent!), Span(side.leaderDeckView!.cardParent!), Span(side.leaderDeckView.pile!.Transform) };
+        for (int i = 1; i < row.Length; i++) Assert.True(row[i - 1].Right < row[i].Left, $"{i - 1}: {row[i - 1]} runs into {i}: {row[i]}");
+    }
+
+    [Fact]
     public void TheMulliganIsOfferedWithTheHandsRaised()
     {
         using var battle = new BattleSandbox(canvas.RectTransform, 7);

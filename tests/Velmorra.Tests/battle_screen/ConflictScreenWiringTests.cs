@@ -98,7 +98,10 @@ public sealed class ConflictScreenWiringTests : IDisposable
         world.Host.StepUntil(() => battle.Data.CurrentState == ConflictState.ActionPhase && battle.Data.IsPlayerActive() && !battle.Controller.IsCommandHandlerBusy(), 1200);
         world.Settle();
 
+        // The opening hand may hold only units dearer than the first turn's momentum: the leader can pay for any.
         var leader = battle.Data.GetLeader(0)!;
+        leader.MomentumCap = Velmorra.Core.Config.maxMomentum;
+        leader.Momentum = Velmorra.Core.Config.maxMomentum;
         var card = battle.Data.GetConvoyDeck(0)!.handCards.First(c => leader.CanUse(c) && c.GetCard() is Velmorra.Content.CardFollower);
         view.StartTokenTargeting(leader, card, ConflictView.TargetingMode.Click);
         var slot = view.currentTargetInfo!.targetList.OfType<GridSlot>().First(t => t.view is SlotView);

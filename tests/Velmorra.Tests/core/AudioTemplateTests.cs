@@ -20,14 +20,15 @@ public sealed class AudioTemplateTests : IDisposable
     }
 
     [Fact]
-    public void SoundManagerTemplateLoadsEverySoundWithItsClips()
+    public void SoundManagerTemplateLoadsEverySoundAndMakesItsClipsOnUse()
     {
         using var host = new HeadlessHost();
         var sound = SoundManager.Get()!;
 
         var hover = sound.GetSound("UIHover")!;
         Assert.Equal(3, hover.randomizedClips.Length);
-        Assert.All(hover.randomizedClips, c => Assert.NotNull(c));
+        Assert.All(hover.randomizedClips, Assert.Null); // nothing is synthesised before it is played
+        Assert.All(Enumerable.Range(0, 3), i => Assert.NotNull(hover.GetClip(i)));
         Assert.Same(host.Context.Audio.Mixer.Sound, hover.outputGroup);
         Assert.Equal("UIHover_1", hover.randomizedClips[0]!.Name);
 

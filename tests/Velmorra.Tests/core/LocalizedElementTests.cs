@@ -84,6 +84,28 @@ public sealed class LocalizedElementTests : IDisposable
     }
 
     [Fact]
+    public void AHostThatEndsWithoutDestroyingItsSceneTakesItsElementsAlongAndLeavesOtherWorldsAlone()
+    {
+        var survivor = new HeadlessHost();
+        var kept = Labelled<LocalizedUIText>("kept", "", "HELLO");
+        LocalizedUIText dropped;
+        using (var ended = new HeadlessHost())
+        {
+            dropped = Labelled<LocalizedUIText>("dropped", "", "HELLO");
+            Assert.True(LocalizedElementRegistry.IsRegistered(dropped));
+        }
+
+        // The ended world's label is never destroyed (its host went as a crash would), yet it is no longer kept.
+        Assert.False(LocalizedElementRegistry.IsRegistered(dropped));
+        Assert.True(LocalizedElementRegistry.IsRegistered(kept));
+        survivor.Step();
+        Localizer.ChangeLanguage("de");
+        Assert.Equal("Hallo", kept.TextObject!.Text);
+        survivor.Dispose();
+        Assert.False(LocalizedElementRegistry.IsRegistered(kept));
+    }
+
+    [Fact]
     public void KeysFallBackAndAMissingLabelIsWarned()
     {
         using var host = new HeadlessHost();

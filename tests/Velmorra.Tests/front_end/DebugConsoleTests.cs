@@ -38,6 +38,24 @@ public sealed class DebugConsoleTests : IDisposable
     }
 
     [Fact]
+    public void A_console_whose_host_ends_without_destroying_it_stops_listening_to_the_log()
+    {
+        DebugConsoleLog stale;
+        using (new HeadlessHost(0.05))
+        {
+            ScreenManager.Create();
+            stale = DebugConsoleBuilder.Create();
+            Assert.Same(stale, DebugConsoleLog.Current);
+        }
+
+        int kept = stale.logs.Count;
+        Log.Warning("after its host ended");
+        Assert.Equal(kept, stale.logs.Count);
+        Assert.Null(DebugConsoleLog.Current);
+        Assert.Contains(console.logs, l => l.message == "after its host ended"); // the live world's console still hears it
+    }
+
+    [Fact]
     public void Only_real_errors_set_the_error_state_and_open_the_window_which_holds_one_lock()
     {
         Log.Warning("a warning");

@@ -43,7 +43,7 @@ public sealed class FrontEndSceneTests : IDisposable
     }
 
     [Fact]
-    public void A_press_within_the_skip_guard_is_ignored_and_the_last_skip_ends_the_sequence_a_second_later()
+    public void A_press_within_the_skip_guard_is_ignored_and_skipping_the_last_logo_ends_the_sequence_at_once()
     {
         var (animator, logos) = Logos(2);
         int done = 0;
@@ -62,15 +62,16 @@ public sealed class FrontEndSceneTests : IDisposable
         Assert.False(logos[0].GameObject.ActiveSelf);
         Assert.True(logos[1].GameObject.ActiveSelf);
 
+        // Skipping the last logo closes without the fade: the done call comes in the frame of the press.
         host.StepFrames(5);
         host.Input.PressKey(KeyCode.Enter);
-        host.StepFrames(2);
-        Assert.False(animator.canSkip);
-        host.Input.PressKey(KeyCode.Space);
-        host.StepFrames(2);
+        host.StepFrames(1);
         Assert.Equal(2, animator.currentController);
-        Assert.Equal(0, done);
-        host.StepFrames(20);
+        Assert.True(animator.skipped);
+        Assert.False(animator.canSkip);
+        Assert.Equal(1, done);
+        host.Input.PressKey(KeyCode.Space);
+        host.StepFrames(30);
         Assert.Equal(1, done);
         Assert.True(logos[1].GameObject.ActiveSelf); // the last logo stays under the blackout
     }
@@ -81,8 +82,11 @@ public sealed class FrontEndSceneTests : IDisposable
         var (animator, logos) = Logos(2);
         int done = 0;
         animator.Init(() => done++);
+        host.StepUntil(() => animator.currentController == 2, 400);
+        int lastEnded = host.FrameCount;
         host.StepUntil(() => done == 1, 400);
-        Assert.Equal(2, animator.currentController);
+        Assert.InRange(host.FrameCount - lastEnded, 19, 21); // the 1 s closing fade at 0.05 s a frame
+        Assert.False(animator.skipped);
         Assert.All(logos, l => Assert.Null(l.onDone));
 
         var (empty, _) = Logos(0);

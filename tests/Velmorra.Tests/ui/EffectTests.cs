@@ -273,6 +273,57 @@ public sealed class EffectTests
     }
 
     [Fact]
+    public void SpeechBubble_DrawsOverTheTokensAfterItsSpeaker_AndUnderTheCanvasesAbove()
+    {
+        using var host = new HeadlessHost(screenWidth: 1280, screenHeight: 720);
+        EffectTemplates.EnsurePoolManager();
+        RectTransform Rect(string name, Transform parent)
+        {
+            var rect = new GameObject(name).AddComponent<RectTransform>();
+            rect.SetParent(parent, worldPositionStays: false);
+            rect.SizeDelta = new Vector2(600, 400);
+            return rect;
+        }
+
+        Canvas NewCanvas(string name, int order)
+        {
+            var go = new GameObject(name);
+            go.AddComponent<RectTransform>();
+            var canvas = go.AddComponent<Canvas>();
+            canvas.SortingOrder = order;
+            return canvas;
+        }
+
+        // The speaker's grid, then a neighbouring grid drawn after it that covers where the bubble opens; an overlay
+        // canvas above both.
+        var board = NewCanvas("board", 3);
+        var speaker = Rect("speaker", Rect("own grid", board.Transform));
+        var neighbour = Rect("enemy grid", board.Transform).GameObject.AddComponent<Image>();
+        neighbour.Color = new Color(0, 1, 0);
+        var overlay = NewCanvas("overlay", 4);
+        Rect("veil", overlay.Transform).GameObject.AddComponent<Image>().Color = new Color(0, 0, 1);
+
+        var bubble = ObjectPoolManager.Get(EffectTemplates.SpeechBubblePath)!;
+        bubble.Transform.SetParent(speaker, worldPositionStays: false);
+        bubble.GetComponent<FXSpeechBubble>()!.StartAnim("Hammer's warm. Who's first?", false);
+        host.StepFrames(15);
+
+        var list = host.Context.DrawList;
+        var colours = new List<Color32>();
+        foreach (int i in list.DrawOrder)
+        {
+            var batch = list.Batches[i];
+            if (batch.Kind != Engine.Rendering.DrawBatchKind.Triangles) continue;
+            for (int k = batch.First; k < batch.First + batch.Count; k += 6) colours.Add(list.Vertices[list.Indices[k]].Color);
+        }
+
+        int green = colours.LastIndexOf(new Color32(0, 255, 0, 255)), blue = colours.IndexOf(new Color32(0, 0, 255, 255));
+        int plate = colours.IndexOf((Color32)Theme.Parchment);
+        Assert.True(green >= 0 && plate >= 0 && blue >= 0, string.Join(" ", colours));
+        Assert.True(green < plate && plate < blue, $"neighbour {green}, bubble {plate}, overlay {blue}");
+    }
+
+    [Fact]
     public void CardChoice_OpensItsPopup_AndItsCloseReleasesTheWaitingCommand()
     {
         using var world = new UiWorld();

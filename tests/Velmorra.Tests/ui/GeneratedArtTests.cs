@@ -18,6 +18,8 @@ public sealed class GeneratedArtTests
         { "Sprites/Portraits/bandit_chief_pain", ArtKind.Portrait, "bandit_chief", "pain", Faction.Bandit },
         { "Sprites/Portraits/royalguard_chief", ArtKind.Portrait, "royalguard_chief", "", Faction.RoyalGuard },
         { "Sprites/Terrain/swamp_storm", ArtKind.Terrain, "swamp_storm", "storm", 0 },
+        { "Sprites/Terrain/savannah_map", ArtKind.Terrain, "savannah_map", "map", 0 },
+        { "Sprites/Maps/road_early", ArtKind.Terrain, "road_early", "map", 0 },
         { "Sprites/LocationIcons/icon_node_gate-crypt", ArtKind.Medallion, "gate-crypt", "", 0 },
         { "Sprites/Factions/cultist_recruit", ArtKind.Banner, "cultist_recruit", "recruit", Faction.Cultist },
         { "Sprites/FollowerIcons/icon_keyword_FirstStrike", ArtKind.Icon, "icon_keyword_FirstStrike", "", 0 },
@@ -139,6 +141,34 @@ public sealed class GeneratedArtTests
     private const double MinimumCardDifference = 0.04;
 
     /// <summary>Mean absolute difference of two equally sized pictures, 0 (same) to 1.</summary>
+    [Fact]
+    public void AMapGroundIsSeenFromAboveWithoutSkyOrStandingShapes()
+    {
+        // A landscape's top band is sky and its lower band ground; a map's ground looks alike from edge to edge.
+        var landscape = ArtPainter.Paint(ArtSubjects.Describe("Sprites/Terrain/savannah")!);
+        var ground = ArtPainter.Paint(ArtSubjects.Describe("Sprites/Maps/road_early")!);
+        Assert.True(BandContrast(landscape) > 3 * BandContrast(ground), $"landscape {BandContrast(landscape):0.000}, map {BandContrast(ground):0.000}");
+    }
+
+    // The mean colour difference between the picture's top and bottom fifths.
+    private static double BandContrast(Engine.Rendering.RgbaImage image)
+    {
+        int band = image.Height / 5;
+        double top = 0, bottom = 0;
+        for (int y = 0; y < band; y++)
+        {
+            for (int x = 0; x < image.Width; x++)
+            {
+                var a = image.GetPixel(x, y);
+                var b = image.GetPixel(x, image.Height - 1 - y);
+                top += a.R + a.G + a.B;
+                bottom += b.R + b.G + b.B;
+            }
+        }
+
+        return Math.Abs(top - bottom) / (3 * 255.0 * band * image.Width);
+    }
+
     private static double Difference(Engine.Rendering.RgbaImage a, Engine.Rendering.RgbaImage b)
     {
         Assert.Equal((a.Width, a.Height), (b.Width, b.Height));

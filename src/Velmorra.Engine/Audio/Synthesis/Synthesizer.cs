@@ -1,3 +1,4 @@
+using System.Buffers;
 using Velmorra.Engine.Diagnostics;
 using Velmorra.Engine.Random;
 
@@ -19,6 +20,10 @@ public static class Synthesizer
     private const int MaxSampleRate = 96000;
 
     private readonly record struct Note(double Start, double Gate, double[] Frequencies);
+
+    /// <summary>One note's samples, kept per thread between renders for the same reason as the pooled mix.</summary>
+    [ThreadStatic]
+    private static List<double>? noteScratch;
 
     /// <summary>Renders <paramref name="recipe"/> into a new clip named after it.</summary>
     public static AudioClip Render(SynthRecipe recipe)
@@ -53,14 +58,17 @@ public static class Synthesizer
 
         int total = (int)Math.Round(duration * rate);
         int renderLength = recipe.Loop ? Math.Max(total, (int)Math.Ceiling(contentEnd * rate)) : total;
-        var mix = new double[renderLength];
+        // The mix is scratch as long as the clip: a pooled array, so that each track rendered does not leave a large
+        // block of garbage behind (the large-object heap is not compacted, and its holes stay committed).
+        var mix = ArrayPool<double>.Shared.Rent(Math.Max(1, renderLength));
+        Array.Clear(mix, 0, renderLength);
         var random = new SeededRandom(recipe.Seed);
-        var scratch = new List<double>();
+        var scratch = noteScratch ??= new List<double>();
 
         for (int p = 0; p < parts.Count; p++)
         {
             var part = parts[p] ?? new SynthPart();
-            foreach (var note in notesPerPart[p]) RenderNote(mix, rate, part, note, random, scratch);
+            foreach (var note in notesPerPart[p]) RenderNote(mix, renderLength, rate, part, note, random, scratch);
         }
 
         var samples = new float[total];
@@ -72,6 +80,7 @@ public static class Synthesizer
             samples[target] += (float)(mix[i] * gain);
         }
 
+        ArrayPool<double>.Shared.Return(mix);
         for (int i = 0; i < total; i++) samples[i] = Math.Clamp(samples[i], -1f, 1f);
         return new AudioClip(name, samples, 1, rate);
     }
@@ -150,7 +159,7 @@ public static class Synthesizer
         return result;
     }
 
-    private static void RenderNote(double[] mix, int rate, SynthPart part, Note note, SeededRandom random, List<double> scratch)
+    private static void RenderNote(double[] mix, int mixLength, int rate, SynthPart part, Note note, SeededRandom random, List<double> scratch)
     {
         var envelope = part.Envelope ?? new SynthEnvelope();
         double attack = NonNegative(envelope.Attack);
@@ -159,7 +168,7 @@ public static class Synthesizer
         double release = NonNegative(envelope.Release);
         double noteLength = note.Gate + release;
         int first = (int)Math.Round(note.Start * rate);
-        int count = Math.Min((int)Math.Ceiling(noteLength * rate), mix.Length - first);
+        int count = Math.Min((int)Math.Ceiling(noteLength * rate), mixLength - first);
         if (count <= 0) return;
 
         scratch.Clear();

@@ -18,10 +18,7 @@ public sealed partial class ConflictOutcomePopup
     /// <summary>Builds an empty, inactive popup.</summary>
     public static ConflictOutcomePopup Create()
     {
-        var root = new GameObject("ConflictOutcomePopup");
-        root.SetActive(false);
-        var window = PopupBuilder.Window(root, WindowSize, out _);
-        var popup = root.AddComponent<ConflictOutcomePopup>();
+        var popup = PopupBuilder.Create<ConflictOutcomePopup>("ConflictOutcomePopup", WindowSize, out var window, out _);
         popup.windowRect = window;
 
         // The title holder hangs from the window's top; the final fight moves it lower.

@@ -148,8 +148,10 @@ public sealed partial class ConflictView
         hands = enemy ? null : handRoot;
         float y = enemy ? 462 : -425;
         float scale = enemy ? 0.42f : 0.8f;
-        manager.convoyDeckView = Hand(handRoot, DeckType.Convoy, enemy, new Vector2(enemy ? 260 : -250, y), enemy ? 760 : 980, scale, new Vector2(enemy ? 760 : -820, y));
-        manager.leaderDeckView = Hand(handRoot, DeckType.Leader, enemy, new Vector2(enemy ? -430 : 470, y), enemy ? 500 : 470, scale, new Vector2(enemy ? -760 : 720, y));
+        // The player's row, left to right: the follower pile, the follower hand, the leader hand and the leader pile,
+        // each hand narrow enough that its cards never cover the pile or the hand beside it.
+        manager.convoyDeckView = Hand(handRoot, DeckType.Convoy, enemy, new Vector2(enemy ? 260 : -255, y), enemy ? 760 : 980, scale, new Vector2(enemy ? 760 : -820, y));
+        manager.leaderDeckView = Hand(handRoot, DeckType.Leader, enemy, new Vector2(enemy ? -430 : 450, y), enemy ? 500 : 420, scale, new Vector2(enemy ? -760 : 720, y));
         return manager;
     }
 

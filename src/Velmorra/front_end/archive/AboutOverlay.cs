@@ -19,10 +19,7 @@ public sealed class AboutOverlay : AbstractOverlayController, IInputResponder
 
     public static AboutOverlay Create()
     {
-        var root = new GameObject("AboutOverlay");
-        root.SetActive(false);
-        var window = PopupBuilder.Window(root, new Vector2(1200, 860), out _);
-        var overlay = root.AddComponent<AboutOverlay>();
+        var overlay = PopupBuilder.Create<AboutOverlay>("AboutOverlay", new Vector2(1200, 860), out var window, out _);
         UIKit.Text(window, "Header", LocaStrings.Get("MENU_ABOUT_HEADER"), Theme.FontSize.Heading, Theme.HopeGold, HorizontalTextAlignment.Center, new Vector4(40, 24, 40, 770));
         overlay.changelog = UIKit.Text(window, "Changelog", "", Theme.FontSize.Body, Theme.Parchment, HorizontalTextAlignment.Left, new Vector4(60, 100, 60, 130));
         overlay.changelog.VerticalAlignment = VerticalTextAlignment.Top;

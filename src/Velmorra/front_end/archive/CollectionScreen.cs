@@ -61,25 +61,50 @@ public sealed class CollectionScreen : AbstractScreenController, IInputResponder
     /// <summary>Leaves the screen; the menu sets it.</summary>
     public Action goBack = static () => ScreenManager.TriggerShowLastScreen();
 
+    /// <summary>Where the cards come from while the screen is not yet built; null once it is.</summary>
+    private Func<IEnumerable<Card>>? cardSource;
+
     public override TopBarView.ShowMode GetTopBarViewMode() => TopBarView.ShowMode.Hidden;
 
+    /// <summary>
+    /// The screen under <paramref name="parent"/>. Given no <paramref name="cards"/> it is an empty, hidden screen that
+    /// builds its views and loads every card the first time it is shown, so that the menu does not pay for them at start.
+    /// </summary>
     public static CollectionScreen Create(RectTransform parent, IEnumerable<Card>? cards = null)
     {
         var root = UIKit.Child(parent, "CollectionScreen");
         var s = root.GameObject.AddComponent<CollectionScreen>();
-        s.btnAchievement = UIKit.MakeButton(root, "TabAchievements", LocaStrings.Get("COLLECTION_TAB_ACHIEVEMENTS"), new Vector2(0.5f, 1f), new Vector2(-330, -30), new Vector2(300, 72), () => s.ShowView(CollectionView.Achievements, false));
-        s.btnCards = UIKit.MakeButton(root, "TabCards", LocaStrings.Get("COLLECTION_TAB_CARDS"), new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(300, 72), () => s.ShowView(CollectionView.Cards, false));
-        s.btnStats = UIKit.MakeButton(root, "TabStats", LocaStrings.Get("COLLECTION_TAB_STATS"), new Vector2(0.5f, 1f), new Vector2(330, -30), new Vector2(300, 72), () => s.ShowView(CollectionView.Stats, false));
+        if (cards == null)
+        {
+            s.cardSource = static () => GameResources.LoadAll<Card>("Cards/");
+            s.GameObject.SetActive(false);
+            return s;
+        }
+
+        s.Build(cards);
+        return s;
+    }
+
+    /// <summary>True once the views are built and the cards known (always, for a screen created with its cards).</summary>
+    public bool IsBuilt => cardSource == null;
+
+    /// <summary>Builds the tabs, the card grid, the achievement and statistics panels, then sets them up over <paramref name="cards"/>.</summary>
+    private void Build(IEnumerable<Card> cards)
+    {
+        var root = (RectTransform)Transform;
+        btnAchievement = UIKit.MakeButton(root, "TabAchievements", LocaStrings.Get("COLLECTION_TAB_ACHIEVEMENTS"), new Vector2(0.5f, 1f), new Vector2(-330, -30), new Vector2(300, 72), () => ShowView(CollectionView.Achievements, false));
+        btnCards = UIKit.MakeButton(root, "TabCards", LocaStrings.Get("COLLECTION_TAB_CARDS"), new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(300, 72), () => ShowView(CollectionView.Cards, false));
+        btnStats = UIKit.MakeButton(root, "TabStats", LocaStrings.Get("COLLECTION_TAB_STATS"), new Vector2(0.5f, 1f), new Vector2(330, -30), new Vector2(300, 72), () => ShowView(CollectionView.Stats, false));
 
         var cardsRect = UIKit.Child(root, "Cards");
-        s.cardParent = cardsRect.GameObject;
-        s.filterConvoy = UIKit.MakeButton(cardsRect, "FilterConvoy", LocaStrings.Get("DECK_CONVOY"), new Vector2(0f, 1f), new Vector2(Theme.Spacing.SafeMargin, -130), new Vector2(260, 60), s.ToggleFilterConvoy);
-        s.filterLeader = UIKit.MakeButton(cardsRect, "FilterLeader", LocaStrings.Get("DECK_LEADER"), new Vector2(0f, 1f), new Vector2(Theme.Spacing.SafeMargin + 280, -130), new Vector2(260, 60), s.ToggleFilterLeader);
+        cardParent = cardsRect.GameObject;
+        filterConvoy = UIKit.MakeButton(cardsRect, "FilterConvoy", LocaStrings.Get("DECK_CONVOY"), new Vector2(0f, 1f), new Vector2(Theme.Spacing.SafeMargin, -130), new Vector2(260, 60), ToggleFilterConvoy);
+        filterLeader = UIKit.MakeButton(cardsRect, "FilterLeader", LocaStrings.Get("DECK_LEADER"), new Vector2(0f, 1f), new Vector2(Theme.Spacing.SafeMargin + 280, -130), new Vector2(260, 60), ToggleFilterLeader);
         string[] sortKeys = ["COLLECTION_SORT_NAME", "COLLECTION_SORT_COST", "COLLECTION_SORT_RARITY", "COLLECTION_SORT_FACTION"];
         for (int i = 0; i < sortKeys.Length; i++)
         {
             var type = (SortType)i;
-            s.sortButtons[type] = UIKit.MakeButton(cardsRect, "Sort" + type, LocaStrings.Get(sortKeys[i]), new Vector2(1f, 1f), new Vector2(-Theme.Spacing.SafeMargin - (3 - i) * 200, -130), new Vector2(190, 60), () => s.SetSortType(type));
+            sortButtons[type] = UIKit.MakeButton(cardsRect, "Sort" + type, LocaStrings.Get(sortKeys[i]), new Vector2(1f, 1f), new Vector2(-Theme.Spacing.SafeMargin - (3 - i) * 200, -130), new Vector2(190, 60), () => SetSortType(type));
         }
 
         var grid = UIKit.Place(UIKit.Child(cardsRect, "Grid"), new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(1700, 680));
@@ -88,35 +113,40 @@ public sealed class CollectionScreen : AbstractScreenController, IInputResponder
             var holder = UIKit.Place(UIKit.Child(grid, "Cell" + i), new Vector2(0.5f, 0.5f), new Vector2((i % 5 - 2) * 310, i < 5 ? 170 : -170), new Vector2(CardViewVisuals.Width, CardViewVisuals.Height));
             var face = CardViewVisuals.Create(holder);
             face.Transform.LocalScale = new Vector3(1.25f, 1.25f, 1);
-            s.faces.Add(face);
+            faces.Add(face);
         }
 
-        s.cardCount = UIKit.Text(UIKit.Place(UIKit.Child(cardsRect, "Count"), new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(600, 60)), "Text", "", Theme.FontSize.Body, Theme.TextMuted, HorizontalTextAlignment.Center);
-        UIKit.MakeButton(cardsRect, "PrevPage", "<", new Vector2(1f, 0f), new Vector2(-Theme.Spacing.SafeMargin - 260, 40), new Vector2(90, 64), () => s.ShiftPage(-1));
-        UIKit.MakeButton(cardsRect, "NextPage", ">", new Vector2(1f, 0f), new Vector2(-Theme.Spacing.SafeMargin, 40), new Vector2(90, 64), () => s.ShiftPage(1));
-        s.pageLabel = UIKit.Text(UIKit.Place(UIKit.Child(cardsRect, "Page"), new Vector2(1f, 0f), new Vector2(-Theme.Spacing.SafeMargin - 100, 40), new Vector2(150, 64)), "Text", "", Theme.FontSize.Body, Theme.Parchment, HorizontalTextAlignment.Center);
+        cardCount = UIKit.Text(UIKit.Place(UIKit.Child(cardsRect, "Count"), new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(600, 60)), "Text", "", Theme.FontSize.Body, Theme.TextMuted, HorizontalTextAlignment.Center);
+        UIKit.MakeButton(cardsRect, "PrevPage", "<", new Vector2(1f, 0f), new Vector2(-Theme.Spacing.SafeMargin - 260, 40), new Vector2(90, 64), () => ShiftPage(-1));
+        UIKit.MakeButton(cardsRect, "NextPage", ">", new Vector2(1f, 0f), new Vector2(-Theme.Spacing.SafeMargin, 40), new Vector2(90, 64), () => ShiftPage(1));
+        pageLabel = UIKit.Text(UIKit.Place(UIKit.Child(cardsRect, "Page"), new Vector2(1f, 0f), new Vector2(-Theme.Spacing.SafeMargin - 100, 40), new Vector2(150, 64)), "Text", "", Theme.FontSize.Body, Theme.Parchment, HorizontalTextAlignment.Center);
 
         var achievements = UIKit.Place(UIKit.Child(root, "Achievements"), new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(1700, 800));
         UIKit.Panel(achievements, "Panel");
-        s.achievementParent = achievements.GameObject;
+        achievementParent = achievements.GameObject;
         var stats = UIKit.Place(UIKit.Child(root, "Stats"), new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(1700, 800));
         UIKit.Panel(stats, "Panel");
-        s.statsParent = stats.GameObject;
-        s.statsLeft = UIKit.Text(stats, "Left", "", Theme.FontSize.Body, Theme.Parchment, HorizontalTextAlignment.Left, new Vector4(60, 30, 880, 30));
-        s.statsRight = UIKit.Text(stats, "Right", "", Theme.FontSize.Body, Theme.Parchment, HorizontalTextAlignment.Left, new Vector4(880, 30, 60, 30));
-        foreach (var label in new[] { s.statsLeft, s.statsRight })
+        statsParent = stats.GameObject;
+        statsLeft = UIKit.Text(stats, "Left", "", Theme.FontSize.Body, Theme.Parchment, HorizontalTextAlignment.Left, new Vector4(60, 30, 880, 30));
+        statsRight = UIKit.Text(stats, "Right", "", Theme.FontSize.Body, Theme.Parchment, HorizontalTextAlignment.Left, new Vector4(880, 30, 60, 30));
+        foreach (var label in new[] { statsLeft, statsRight })
         {
             label.VerticalAlignment = VerticalTextAlignment.Top;
             label.AutoSize = false;
         }
 
-        UIKit.MakeButton(root, "Back", LocaStrings.Get("BUTTON_BACK"), new Vector2(0f, 0f), new Vector2(Theme.Spacing.SafeMargin, 30), new Vector2(240, 70), () => s.goBack());
-        s.Init(cards ?? GameResources.LoadAll<Card>("Cards/"));
-        return s;
+        UIKit.MakeButton(root, "Back", LocaStrings.Get("BUTTON_BACK"), new Vector2(0f, 0f), new Vector2(Theme.Spacing.SafeMargin, 30), new Vector2(240, 70), () => goBack());
+        Init(cards);
     }
 
-    /// <summary>Set-up again over the same cards, once the progress is loaded: the known cards, achievements and statistics.</summary>
-    public void Init() => Init(allCards);
+
+    /// <summary>Set-up again over the same cards, once the progress is loaded: the known cards, achievements and statistics.
+    /// A screen not yet built stays hidden and sets itself up when it is first shown.</summary>
+    public void Init()
+    {
+        if (IsBuilt) Init(allCards);
+        else GameObject.SetActive(false);
+    }
 
     public void Init(IEnumerable<Card> cards)
     {
@@ -251,6 +281,12 @@ public sealed class CollectionScreen : AbstractScreenController, IInputResponder
 
     public override void OnCreate(ScreenParams? screenParams)
     {
+        if (cardSource is { } source)
+        {
+            cardSource = null;
+            Build(source());
+        }
+
         base.OnCreate(screenParams);
         MenuBackgroundView.Show(true);
         RenderStats();

@@ -8,7 +8,10 @@ using Velmorra.UI;
 
 namespace Velmorra.FrontEnd;
 
-/// <summary>The menu's help screen: the help archive, opened with no page shown.</summary>
+/// <summary>
+/// The menu's help screen: the help archive, opened with no page shown. The archive (and the reading of the help pages)
+/// is built the first time the screen is shown, so that opening the menu does not pay for it.
+/// </summary>
 public sealed class HelpArchiveScreen : AbstractScreenController
 {
     public HelpArchiveManager? archiveManager;
@@ -24,7 +27,6 @@ public sealed class HelpArchiveScreen : AbstractScreenController
         var screen = root.GameObject.AddComponent<HelpArchiveScreen>();
         UIKit.Text(UIKit.Place(UIKit.Child(root, "Header"), new Vector2(0f, 1f), new Vector2(Theme.Spacing.SafeMargin, -30), new Vector2(500, 80)), "Text",
             LocaStrings.Get("MENU_HELP_HEADER"), Theme.FontSize.Title, Theme.HopeGold, HorizontalTextAlignment.Left);
-        screen.archiveManager = HelpArchiveManager.Create(root);
         UIKit.MakeButton(root, "Back", LocaStrings.Get("BUTTON_BACK"), new Vector2(0f, 0f), new Vector2(Theme.Spacing.SafeMargin + 40, 40), new Vector2(260, 80), () => screen.goBack());
         screen.Init();
         return screen;
@@ -37,9 +39,20 @@ public sealed class HelpArchiveScreen : AbstractScreenController
         GameObject.SetActive(false);
     }
 
+    /// <summary>Builds the archive under the header (its page buttons and page view over the shipped pages) when it is not built yet.</summary>
+    public HelpArchiveManager BuildArchive()
+    {
+        if (archiveManager != null) return archiveManager;
+        archiveManager = HelpArchiveManager.Create((RectTransform)Transform);
+        archiveManager.Transform.SetSiblingIndex(1);
+        archiveManager.Init(-1);
+        firstSelectable = archiveManager.GetFirstSelectable();
+        return archiveManager;
+    }
+
     public override void OnCreate(ScreenParams? screenParams)
     {
-        archiveManager?.DoReset();
+        BuildArchive().DoReset();
         base.OnCreate(screenParams);
         MenuBackgroundView.Show(true);
     }

@@ -51,6 +51,9 @@ public sealed class DebugConsoleLog : Behaviour
     private static bool isInErrorState;
     private bool windowOpen;
 
+    /// <summary>The world the console listens for; its end stops the listening even when the console is never destroyed.</summary>
+    private Engine.Hosting.EngineContext? world;
+
     public static bool IsInErrorState() => isInErrorState;
 
     /// <summary>The text colour of a log type.</summary>
@@ -75,14 +78,32 @@ public sealed class DebugConsoleLog : Behaviour
         SetErrorState(false);
         EngineLog.MessageReceived -= HandleLog;
         EngineLog.MessageReceived += HandleLog;
+        world = Engine.Hosting.EngineContext.CurrentOrNull;
+        Engine.Hosting.EngineContext.Ended -= HandleWorldEnded;
+        Engine.Hosting.EngineContext.Ended += HandleWorldEnded;
     }
 
     protected override void OnDestroy()
     {
-        if (Current == this) Current = null;
-        EngineLog.MessageReceived -= HandleLog;
+        StopListening();
         SetErrorState(false);
         if (windowOpen) ScreenManager.UnlockInterface();
+    }
+
+    /// <summary>The host went away without destroying its scene (a crash, a test's end): the log no longer reaches this console.</summary>
+    private void HandleWorldEnded(Engine.Hosting.EngineContext ended)
+    {
+        if (!ReferenceEquals(ended, world)) return;
+        StopListening();
+        SetErrorState(false);
+    }
+
+    private void StopListening()
+    {
+        if (Current == this) Current = null;
+        EngineLog.MessageReceived -= HandleLog;
+        Engine.Hosting.EngineContext.Ended -= HandleWorldEnded;
+        world = null;
     }
 
     /// <summary>Whether a message of <paramref name="type"/> counts as an error.</summary>

@@ -17,7 +17,9 @@ namespace Velmorra.FrontEnd;
 /// <see cref="LoadingIcon"/>, and is handed over once the load is complete, the cloud store's first synchronisation
 /// has settled and the icon has finished: 0.2 s later the screen fades to black and the loaded scene takes over.
 /// <see cref="IsLoading"/> stays set from the loading scene's start until that hand-over; the menu and the game scene
-/// wait while it is set.
+/// wait while it is set. A request made with <c>handOverWhenLoaded</c> (the player skipped the logos) keeps the screen
+/// black and loads the scene as soon as the cloud store has settled, in place of the loading scene, without the icon's
+/// turn, its finish or the fade; only a wait longer than <see cref="revealDelay"/> shows the loading screen meanwhile.
 /// </summary>
 public sealed class LoadingScreenController : Behaviour
 {
@@ -25,6 +27,7 @@ public sealed class LoadingScreenController : Behaviour
     {
         public int sceneToLoad = -1;
         public bool isLoading;
+        public bool handOverWhenLoaded;
     }
 
     public LoadingIcon? loadingIcon;
@@ -38,6 +41,12 @@ public sealed class LoadingScreenController : Behaviour
 
     /// <summary>Seconds between the end of the icon's animation and the fade to black.</summary>
     public float waitOnLoadEnd = 0.2f;
+
+    /// <summary>Seconds of real time a hand-over at once stays black before the loading screen fades in.</summary>
+    public float revealDelay = 0.3f;
+
+    /// <summary>Set for a request that hands the scene over as soon as it is loaded.</summary>
+    public bool handOverWhenLoaded;
 
     private SceneLoadOperation? operation;
     private Scene? currentScene;
@@ -59,9 +68,16 @@ public sealed class LoadingScreenController : Behaviour
     }
 
     /// <summary>Records <paramref name="levelNum"/> as the scene to load and switches to the loading scene at once.</summary>
-    public static void LoadScene(int levelNum)
+    public static void LoadScene(int levelNum) => LoadScene(levelNum, false);
+
+    /// <summary>
+    /// <see cref="LoadScene(int)"/>; with <paramref name="handOverWhenLoaded"/> the loaded scene takes over in the frame
+    /// its load is done, without the loading screen's closing animation.
+    /// </summary>
+    public static void LoadScene(int levelNum, bool handOverWhenLoaded)
     {
         sceneToLoad = levelNum;
+        S.handOverWhenLoaded = handOverWhenLoaded;
         SceneManager.LoadScene(Config.loadScene);
     }
 
@@ -69,6 +85,8 @@ public sealed class LoadingScreenController : Behaviour
     {
         int level = sceneToLoad;
         if (level < 0) return;
+        handOverWhenLoaded = S.handOverWhenLoaded;
+        S.handOverWhenLoaded = false;
         FrameRate.SetOptimal();
         EngineTime.TimeScale = 1f;
         IsLoading = true;
@@ -95,6 +113,12 @@ public sealed class LoadingScreenController : Behaviour
 
     private IEnumerator Loading(int level)
     {
+        if (handOverWhenLoaded && loadMode == LoadSceneMode.Single)
+        {
+            yield return HandOverWhenLoaded(level);
+            yield break;
+        }
+
         yield return null;
         if (loadingIcon != null) loadingIcon.isLoading = true;
         fadeOverlay?.FadeFromBlack();
@@ -110,7 +134,40 @@ public sealed class LoadingScreenController : Behaviour
             }
         }
 
-        if (loadingIcon != null) loadingIcon.isLoading = false;
+        if (handOverWhenLoaded) HandOver();
+        else if (loadingIcon != null) loadingIcon.isLoading = false;
+    }
+
+    /// <summary>
+    /// The load of a skipped start: black until the cloud store's first synchronisation has settled (the loading screen
+    /// fades in only when that takes longer than <see cref="revealDelay"/>), then the scene is loaded in place of this one
+    /// at the end of the same frame, without the background load's frames or any closing animation.
+    /// </summary>
+    private IEnumerator HandOverWhenLoaded(int level)
+    {
+        if (!SceneManager.IsRegistered(level))
+        {
+            StartOperation(level); // logs the unknown level
+            yield break;
+        }
+
+        float waited = 0f;
+        bool revealed = false;
+        while (!MobilePlatform.IsInitialized)
+        {
+            yield return null;
+            waited += EngineTime.UnscaledDeltaTime;
+            if (!revealed && waited >= revealDelay)
+            {
+                revealed = true;
+                if (loadingIcon != null) loadingIcon.isLoading = true;
+                fadeOverlay?.FadeFromBlack();
+            }
+        }
+
+        fadeOverlay?.SetAlpha(1f);
+        IsLoading = false;
+        SceneManager.LoadScene(level);
     }
 
     private static bool MathfApprox(float a, float b) => MathF.Abs(a - b) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8f);
@@ -147,13 +204,22 @@ public sealed class LoadingScreenController : Behaviour
     }
 
     /// <summary>The icon finished: the fade-out and the hand-over.</summary>
-    public void HandleOnLoadIconDone() => StartTask(DoFadeOut());
+    public void HandleOnLoadIconDone()
+    {
+        if (!handOverWhenLoaded) StartTask(DoFadeOut());
+    }
 
     private IEnumerator DoFadeOut()
     {
         yield return new WaitSecondsRealtime(waitOnLoadEnd);
         fadeOverlay?.FadeToBlack();
         yield return new WaitSecondsRealtime(fadeOverlay?.durationFadeToBlack ?? 0f);
+        HandOver();
+    }
+
+    /// <summary>Lets the loaded scene take over (in additive mode, unloads this one) and clears <see cref="IsLoading"/>.</summary>
+    private void HandOver()
+    {
         if (loadMode == LoadSceneMode.Additive)
         {
             if (currentScene != null) SceneManager.UnloadSceneAsync(currentScene);

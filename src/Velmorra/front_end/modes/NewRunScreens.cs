@@ -6,25 +6,53 @@ namespace Velmorra.FrontEnd;
 /// <summary>
 /// The menu screens that set up a new run: game mode, loadout overview and the class and convoy lists. The menu
 /// builds them once per menu scene with <see cref="Create"/> and opens the chain with
-/// <see cref="ShowModeSelection"/>; the overview's start button calls back into the menu to start the run.
+/// <see cref="ShowModeSelection"/>; the overview's start button calls back into the menu to start the run. The three
+/// loadout screens read their loadout lists the first time any of them is used, so that opening the menu does not.
 /// </summary>
 public sealed class NewRunScreens
 {
     public readonly GameModeSelectScreen gameModeSelect;
-    public readonly LoadoutOverviewScreen loadoutOverview;
-    public readonly LoadoutClassScreen classSelect;
-    public readonly LoadoutConvoyScreen convoySelect;
+    private readonly LoadoutOverviewScreen overview;
+    private readonly LoadoutClassScreen classes;
+    private readonly LoadoutConvoyScreen convoys;
     private readonly Action startNewGame;
     private readonly Action goBack;
+    private bool loadoutsReady;
 
     private NewRunScreens(RectTransform parent, Action startNewGame, Action? goBack)
     {
         this.startNewGame = startNewGame;
         this.goBack = goBack ?? (() => ScreenManager.TriggerShowLastScreen());
         gameModeSelect = GameModeSelectScreen.Create(parent);
-        loadoutOverview = LoadoutOverviewScreen.Create(parent);
-        classSelect = LoadoutClassScreen.Create(parent);
-        convoySelect = LoadoutConvoyScreen.Create(parent);
+        overview = LoadoutOverviewScreen.Create(parent);
+        overview.GameObject.SetActive(false);
+        classes = LoadoutClassScreen.Create(parent);
+        convoys = LoadoutConvoyScreen.Create(parent);
+    }
+
+    /// <summary>The loadout overview, set up on first use.</summary>
+    public LoadoutOverviewScreen loadoutOverview => LoadoutScreen(overview);
+
+    /// <summary>The class list, set up on first use.</summary>
+    public LoadoutClassScreen classSelect => LoadoutScreen(classes);
+
+    /// <summary>The convoy list, set up on first use.</summary>
+    public LoadoutConvoyScreen convoySelect => LoadoutScreen(convoys);
+
+    /// <summary>True once the loadout screens have read their loadout lists.</summary>
+    public bool LoadoutsReady => loadoutsReady;
+
+    private T LoadoutScreen<T>(T screen)
+    {
+        if (!loadoutsReady)
+        {
+            loadoutsReady = true;
+            overview.Init(this);
+            classes.Init(this);
+            convoys.Init(this);
+        }
+
+        return screen;
     }
 
     /// <summary>
@@ -36,9 +64,6 @@ public sealed class NewRunScreens
     {
         var screens = new NewRunScreens(parent, startNewGame, goBack);
         screens.gameModeSelect.Init(screens);
-        screens.loadoutOverview.Init(screens);
-        screens.classSelect.Init(screens);
-        screens.convoySelect.Init(screens);
         return screens;
     }
 

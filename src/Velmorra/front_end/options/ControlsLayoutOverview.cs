@@ -41,10 +41,7 @@ public sealed class ControlsLayoutOverview : AbstractOverlayController, IInputRe
 
     public static ControlsLayoutOverview Create()
     {
-        var root = new GameObject("ControlsLayout");
-        root.SetActive(false);
-        var window = PopupBuilder.Window(root, new Vector2(1300, 860), out _);
-        var overlay = root.AddComponent<ControlsLayoutOverview>();
+        var overlay = PopupBuilder.Create<ControlsLayoutOverview>("ControlsLayout", new Vector2(1300, 860), out var window, out _);
         UIKit.Text(window, "Header", LocaStrings.Get("CONTROLS_HEADER"), Theme.FontSize.Heading, Theme.HopeGold, HorizontalTextAlignment.Center, new Vector4(40, 24, 40, 770));
         var content = UIKit.Child(window, "Content");
         content.OffsetMin = new Vector2(80, 130);

@@ -13,8 +13,10 @@ namespace Velmorra.FrontEnd;
 /// <summary>
 /// The start-up scene's logo sequence: 0.1 s after <see cref="Init"/> the first logo shows while the blackout fades
 /// out over 0.5 s; each logo hands on to the next when it is done, or when a key or mouse button goes down at least
-/// 0.2 s after the last change. After the last logo the blackout fades in over 1 s and the done callback runs.
-/// Consoles end with a start prompt; phones and desktops never do.
+/// 0.2 s after the last change. After the last logo the blackout fades in over 1 s and the done callback runs; when
+/// a press ended the last logo (<see cref="skipped"/>) the blackout closes at once and the callback runs in the same
+/// frame, so a player who skips the logos waits for nothing but the loading. Consoles end with a start prompt; phones
+/// and desktops never do.
 /// </summary>
 public sealed class IntroAnimator : Behaviour
 {
@@ -33,6 +35,10 @@ public sealed class IntroAnimator : Behaviour
     public bool canSkip = true;
     public bool waitForStart;
     public bool hasHitStart;
+
+    /// <summary>Set when a key or button press ended the sequence (the last logo or the start prompt skipped).</summary>
+    public bool skipped;
+
     public Action? onAnimDone;
 
     public const float firstDelay = 0.1f;
@@ -78,7 +84,13 @@ public sealed class IntroAnimator : Behaviour
     }
 
     /// <summary>Hands on to the next logo, the start prompt, or the closing fade.</summary>
-    public void ShowNextController()
+    public void ShowNextController() => Advance(false);
+
+    /// <summary>
+    /// <see cref="ShowNextController"/>; <paramref name="byPress"/> tells that a press asked for it, so that ending the
+    /// sequence skips the closing fade.
+    /// </summary>
+    private void Advance(bool byPress)
     {
         if (currentController >= 0 && currentController < controllers.Count) controllers[currentController].InitCallbacks(null, null);
         currentController++;
@@ -95,6 +107,13 @@ public sealed class IntroAnimator : Behaviour
         {
             canSkip = true;
             pressStart?.SetActive(true);
+        }
+        else if (byPress)
+        {
+            canSkip = false;
+            skipped = true;
+            blackout?.CrossFadeAlpha(1f, 0f, true);
+            AnimationDone();
         }
         else
         {
@@ -115,11 +134,11 @@ public sealed class IntroAnimator : Behaviour
         if (waitForStart && EngineInput.GetKeyDown(KeyCode.Space) && now >= nextSkipTime)
         {
             hasHitStart = true;
-            ShowNextController();
+            Advance(true);
         }
         else if (canSkip && (EngineInput.AnyKeyDown || AnyMouseButtonDown()) && now >= nextSkipTime)
         {
-            ShowNextController();
+            Advance(true);
         }
     }
 

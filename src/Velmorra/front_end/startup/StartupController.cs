@@ -10,7 +10,8 @@ namespace Velmorra.FrontEnd;
 /// <summary>
 /// The first scene's controller: sets the frame rate, writes the version line, starts the cloud synchronisation and
 /// the sign-in, runs the one-time service set-up and plays the logos, then loads <see cref="sceneToLoad"/> (the main
-/// menu) through the loading scene. A failed set-up shows the error scene with "SAVEGAME_CANTLOAD" instead of logos.
+/// menu) through the loading scene; when the player skipped the logos, the loading scene hands the menu over as soon
+/// as it is loaded. A failed set-up shows the error scene with "SAVEGAME_CANTLOAD" instead of logos.
 /// </summary>
 public sealed class StartupController : Behaviour
 {
@@ -25,6 +26,7 @@ public sealed class StartupController : Behaviour
     protected override void Start()
     {
         FrameRate.SetOptimal();
+        if (sceneToLoad == Config.menuScene) StartupWarmUp.PrefetchMenuMusic();
         DoGameStart();
     }
 
@@ -47,6 +49,6 @@ public sealed class StartupController : Behaviour
         Log.Info(version == null ? "Starting Velmorra: Version Unknown" : "Starting Velmorra: v" + version.Trim());
     }
 
-    /// <summary>Loads the target scene through the loading scene.</summary>
-    public void StartGame() => LoadingScreenController.LoadScene(sceneToLoad);
+    /// <summary>Loads the target scene through the loading scene, without its closing animation when the logos were skipped.</summary>
+    public void StartGame() => LoadingScreenController.LoadScene(sceneToLoad, handOverWhenLoaded: animator?.skipped == true);
 }

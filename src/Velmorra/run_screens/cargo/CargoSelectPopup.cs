@@ -84,11 +84,7 @@ public sealed class CargoSelectPopup : AbstractOverlayController
     /// <summary>A fresh popup under <paramref name="parent"/>, initialised (hidden); popups it opens go under the same parent.</summary>
     public static CargoSelectPopup Create(Transform parent)
     {
-        var root = new GameObject("CargoSelectPopup");
-        root.SetActive(false);
-        var window = PopupBuilder.Window(root, new Vector2(1640, 900), out _);
-        root.Transform.SetParent(parent, false);
-        var popup = root.AddComponent<CargoSelectPopup>();
+        var popup = PopupBuilder.Create<CargoSelectPopup>("CargoSelectPopup", new Vector2(1640, 900), out var window, out _, parent);
         popup.header = UIKit.Text(window, "Header", LocaStrings.Get("CARGO_SELECT_HEADER"), Theme.FontSize.Heading, Theme.HopeGold, HorizontalTextAlignment.Center, new Vector4(40, 24, 40, 806));
         var page = UIKit.Child(window, "Page");
         page.OffsetMin = new Vector2(30, 120);

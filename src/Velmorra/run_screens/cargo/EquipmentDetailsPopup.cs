@@ -210,11 +210,7 @@ public sealed class EquipmentDetailsPopup : AbstractOverlayController
     /// <summary>The popup under <paramref name="parent"/>, built and initialised (hidden).</summary>
     public static EquipmentDetailsPopup Create(Transform parent)
     {
-        var root = new GameObject("EquipmentDetailsPopup");
-        root.SetActive(false);
-        var window = PopupBuilder.Window(root, new Vector2(900, 760), out var animator);
-        root.Transform.SetParent(parent, false);
-        var popup = root.AddComponent<EquipmentDetailsPopup>();
+        var popup = PopupBuilder.Create<EquipmentDetailsPopup>("EquipmentDetailsPopup", new Vector2(900, 760), out var window, out var animator, parent);
         popup.windowAnimator = animator;
         popup.windowSize = window;
         var picture = UIKit.Child(window, "Image");

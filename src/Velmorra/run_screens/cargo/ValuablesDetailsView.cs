@@ -113,11 +113,7 @@ public sealed class ValuablesDetailsView : AbstractOverlayController
     /// <summary>A fresh popup under <paramref name="parent"/>, inactive until it is shown.</summary>
     public static ValuablesDetailsView Create(Transform parent)
     {
-        var root = new GameObject("ValuablesDetailsPopup");
-        root.SetActive(false);
-        var window = PopupBuilder.Window(root, new Vector2(860, 600), out var animator);
-        root.Transform.SetParent(parent, false);
-        var popup = root.AddComponent<ValuablesDetailsView>();
+        var popup = PopupBuilder.Create<ValuablesDetailsView>("ValuablesDetailsPopup", new Vector2(860, 600), out var window, out var animator, parent);
         popup.windowAnimator = animator;
         var picture = UIKit.Place(UIKit.Child(window, "Image"), new Vector2(0f, 1f), new Vector2(50, -50), new Vector2(200, 200));
         popup.cargoImage = picture.GameObject.AddComponent<Image>();

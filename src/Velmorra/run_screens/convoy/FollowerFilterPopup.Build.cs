@@ -16,11 +16,7 @@ public sealed partial class FollowerFilterPopup
     /// <summary>A filter dialog under <paramref name="parent"/>, hidden until it is shown as an overlay.</summary>
     public static FollowerFilterPopup Create(Transform parent)
     {
-        var root = new GameObject("FollowerFilterPopup");
-        root.SetActive(false);
-        var window = PopupBuilder.Window(root, new Vector2(1100, 760), out _);
-        root.Transform.SetParent(parent, false);
-        var popup = root.AddComponent<FollowerFilterPopup>();
+        var popup = PopupBuilder.Create<FollowerFilterPopup>("FollowerFilterPopup", new Vector2(1100, 760), out var window, out _, parent);
         UIKit.Text(window, "Header", LocaStrings.Get("FOLLOWER_FILTER_HEADER"), 40, Theme.HopeGold, HorizontalTextAlignment.Center, new Vector4(40, 26, 40, 680));
 
         popup.toggleCollection = Toggle(window, "FOLLOWER_FILTER_OUTSIDE", 0, 0);
@@ -46,7 +42,7 @@ public sealed partial class FollowerFilterPopup
         popup.toggleSortRarity = Toggle(window, "FOLLOWER_SORT_RARITY", 1, 4);
         popup.toggleSortNewest = Toggle(window, "FOLLOWER_SORT_NEWEST", 2, 4);
         popup.toggleSortFaction = Toggle(window, "FOLLOWER_SORT_FACTION", 3, 4);
-        var sortGroup = root.AddComponent<ToggleGroup>();
+        var sortGroup = popup.GameObject.AddComponent<ToggleGroup>();
         foreach (var t in new[] { popup.toggleSortCost, popup.toggleSortRarity, popup.toggleSortNewest, popup.toggleSortFaction }) t.Group = sortGroup;
 
         popup.confirmButton = UIKit.MakeButton(window, "Confirm", LocaStrings.Get("FOLLOWER_FILTER_CONFIRM"), new Vector2(0.5f, 0f), new Vector2(170, 44), new Vector2(300, 80));

@@ -67,11 +67,7 @@ public sealed class FollowerLossDetailsPopup : AbstractOverlayController
     /// <summary>A fresh popup under <paramref name="parent"/>, initialised and inactive until it is shown.</summary>
     public static FollowerLossDetailsPopup Create(Transform parent)
     {
-        var root = new GameObject("FollowerLossDetailsPopup");
-        root.SetActive(false);
-        var window = PopupBuilder.Window(root, new Vector2(1400, 860), out var animator);
-        root.Transform.SetParent(parent, false);
-        var popup = root.AddComponent<FollowerLossDetailsPopup>();
+        var popup = PopupBuilder.Create<FollowerLossDetailsPopup>("FollowerLossDetailsPopup", new Vector2(1400, 860), out var window, out var animator, parent);
         popup.windowAnimator = animator;
         popup.header = UIKit.Text(window, "Header", "", Theme.FontSize.Heading, Theme.HopeGold, HorizontalTextAlignment.Center, new Vector4(40, 30, 40, 760));
         var area = UIKit.Child(window, "Grid");

@@ -132,11 +132,7 @@ public sealed class FollowerRewardDetailsPopup : AbstractOverlayController
     /// <summary>A fresh popup under <paramref name="parent"/>, inactive until it is shown.</summary>
     public static FollowerRewardDetailsPopup Create(Transform parent)
     {
-        var root = new GameObject("FollowerRewardDetailsPopup");
-        root.SetActive(false);
-        var window = PopupBuilder.Window(root, new Vector2(1180, 900), out var animator);
-        root.Transform.SetParent(parent, false);
-        var popup = root.AddComponent<FollowerRewardDetailsPopup>();
+        var popup = PopupBuilder.Create<FollowerRewardDetailsPopup>("FollowerRewardDetailsPopup", new Vector2(1180, 900), out var window, out var animator, parent);
         popup.windowAnimator = animator;
         popup.rewardName = UIKit.Text(window, "Name", "", Theme.FontSize.Heading, Theme.HopeGold, HorizontalTextAlignment.Center, new Vector4(40, 26, 40, 800));
         var cards = UIKit.Child(window, "Cards");

@@ -84,15 +84,7 @@ public sealed partial class FollowerView
         viewport.Pivot = new Vector2(0.5f, 1);
         viewport.OffsetMin = new Vector2(-ConflictCardMiniView.Width / 2, 80);
         viewport.OffsetMax = new Vector2(ConflictCardMiniView.Width / 2, -74);
-        viewport.GameObject.AddComponent<Image>().Color = Velmorra.Engine.Maths.Color.Clear;
-        viewport.GameObject.AddComponent<RectMask2D>();
-        var rows = UIKit.Child(viewport, "Rows");
-        var scroll = PopupBuilder.VerticalScroll(viewport, rows);
-        scroll.Movement = ScrollRect.MovementType.Clamped;
-        var group = rows.GameObject.AddComponent<VerticalLayoutGroup>();
-        group.Spacing = 2;
-        group.ChildControlHeight = group.ChildControlWidth = true;
-        group.ChildForceExpandHeight = false;
+        var rows = PopupBuilder.ScrollingRows(viewport, 2);
         var list = deck.GameObject.AddComponent<ConflictCardMiniListViewClickable>();
         list.layoutParent = rows;
         list.miniCardTemplate = ConflictCardMiniView.Create;

@@ -57,23 +57,9 @@ public class CargoCard : LinkedObjectButton<Cargo>
     /// <summary>A cargo card drawn with the theme under <paramref name="parent"/>.</summary>
     public static CargoCard Create(Transform parent)
     {
-        var rect = new GameObject("CargoCard").AddComponent<RectTransform>();
-        rect.SetParent(parent, worldPositionStays: false);
-        rect.SizeDelta = new Vector2(Width, Height);
-        rect.GameObject.AddComponent<Image>().Color = Color.Clear;
-        var card = rect.GameObject.AddComponent<CargoCard>();
-        var body = UIKit.Child(rect, "Body").GameObject.AddComponent<Image>();
-        ThemeSkin.ApplyPanel(body, ThemeSkin.PanelStyle.Panel);
-        body.RaycastTarget = false;
-        var frame = UIKit.Child(rect, "Outline");
-        frame.OffsetMin = new Vector2(-6, -6);
-        frame.OffsetMax = new Vector2(6, 6);
-        var outlineImage = frame.GameObject.AddComponent<Image>();
-        outlineImage.Sprite = SpriteRegistry.Shared.Get("frame");
-        outlineImage.Type = ImageType.Sliced;
-        outlineImage.RaycastTarget = false;
-        card.outline = frame.GameObject.AddComponent<SimpleOutline>();
-        card.outline.image = outlineImage;
+        var card = GridCellFrame.Build<CargoCard>(parent, "CargoCard", new Vector2(Width, Height), out var outline);
+        card.outline = outline;
+        var rect = (RectTransform)card.Transform;
         var picture = UIKit.Place(UIKit.Child(rect, "Image"), new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(110, 110));
         card.cardImage = picture.GameObject.AddComponent<Image>();
         card.cardImage.PreserveAspect = true;

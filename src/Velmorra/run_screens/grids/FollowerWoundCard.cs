@@ -80,23 +80,9 @@ public class FollowerWoundCard : Behaviour, IPointerClickHandler, ISubmitHandler
     /// <summary>A wound card drawn with the theme and the generated icons, under <paramref name="parent"/>.</summary>
     public static FollowerWoundCard Create(Transform parent)
     {
-        var rect = new GameObject("FollowerWoundCard").AddComponent<RectTransform>();
-        rect.SetParent(parent, worldPositionStays: false);
-        rect.SizeDelta = new Vector2(RewardCardView.Width, RewardCardView.Height);
-        rect.GameObject.AddComponent<Image>().Color = Color.Clear;
-        var card = rect.GameObject.AddComponent<FollowerWoundCard>();
-        var body = UIKit.Child(rect, "Body").GameObject.AddComponent<Image>();
-        ThemeSkin.ApplyPanel(body, ThemeSkin.PanelStyle.Panel);
-        body.RaycastTarget = false;
-        var frame = UIKit.Child(rect, "Outline");
-        frame.OffsetMin = new Vector2(-6, -6);
-        frame.OffsetMax = new Vector2(6, 6);
-        var outlineImage = frame.GameObject.AddComponent<Image>();
-        outlineImage.Sprite = SpriteRegistry.Shared.Get("frame");
-        outlineImage.Type = ImageType.Sliced;
-        outlineImage.RaycastTarget = false;
-        card.outline = frame.GameObject.AddComponent<SimpleOutline>();
-        card.outline.image = outlineImage;
+        var card = GridCellFrame.Build<FollowerWoundCard>(parent, "FollowerWoundCard", new Vector2(RewardCardView.Width, RewardCardView.Height), out var outline);
+        card.outline = outline;
+        var rect = (RectTransform)card.Transform;
         var picture = UIKit.Place(UIKit.Child(rect, "Image"), new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(100, 100));
         card.cardImage = picture.GameObject.AddComponent<Image>();
         card.cardImage.RaycastTarget = false;

@@ -189,25 +189,9 @@ public class RewardCardView : LinkedObjectButton<RewardCard>
     /// <summary>A reward card face drawn with the theme and the generated icons, under <paramref name="parent"/>.</summary>
     public static RewardCardView Create(Transform parent)
     {
-        var rect = new GameObject("RewardCard").AddComponent<RectTransform>();
-        rect.SetParent(parent, worldPositionStays: false);
-        rect.SizeDelta = new Vector2(Width, Height);
-        var hit = rect.GameObject.AddComponent<Image>();
-        hit.Color = Color.Clear;
-        var view = rect.GameObject.AddComponent<RewardCardView>();
-        var body = UIKit.Child(rect, "Body").GameObject.AddComponent<Image>();
-        ThemeSkin.ApplyPanel(body, ThemeSkin.PanelStyle.Panel);
-        body.RaycastTarget = false;
-        var frame = UIKit.Child(rect, "Outline");
-        frame.OffsetMin = new Vector2(-6, -6);
-        frame.OffsetMax = new Vector2(6, 6);
-        var outlineImage = frame.GameObject.AddComponent<Image>();
-        outlineImage.Sprite = SpriteRegistry.Shared.Get("frame");
-        outlineImage.Type = ImageType.Sliced;
-        outlineImage.RaycastTarget = false;
-        var outline = frame.GameObject.AddComponent<SimpleOutline>();
-        outline.image = outlineImage;
+        var view = GridCellFrame.Build<RewardCardView>(parent, "RewardCard", new Vector2(Width, Height), out var outline);
         view.outline = outline;
+        var rect = (RectTransform)view.Transform;
 
         var picture = UIKit.Place(UIKit.Child(rect, "Image"), new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(100, 100));
         view.cardImage = picture.GameObject.AddComponent<Image>();

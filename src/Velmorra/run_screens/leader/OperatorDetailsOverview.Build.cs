@@ -88,15 +88,7 @@ public sealed partial class OperatorDetailsOverview
         var viewport = UIKit.Child(right, "Viewport");
         viewport.OffsetMin = new Vector2(14, 14);
         viewport.OffsetMax = new Vector2(-14, -84);
-        viewport.GameObject.AddComponent<Image>().Color = Engine.Maths.Color.Clear;
-        viewport.GameObject.AddComponent<RectMask2D>();
-        var rows = UIKit.Child(viewport, "Rows");
-        var scroll = PopupBuilder.VerticalScroll(viewport, rows);
-        scroll.Movement = ScrollRect.MovementType.Clamped;
-        var group = rows.GameObject.AddComponent<VerticalLayoutGroup>();
-        group.Spacing = 4;
-        group.ChildControlHeight = group.ChildControlWidth = true;
-        group.ChildForceExpandHeight = false;
+        var rows = PopupBuilder.ScrollingRows(viewport, 4);
         var list = rows.GameObject.AddComponent<ConflictCardMiniListView>();
         list.layoutParent = rows;
         list.miniCardTemplate = ConflictCardMiniView.Create;

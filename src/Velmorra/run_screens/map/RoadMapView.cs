@@ -247,7 +247,7 @@ public class RoadMapView : Behaviour
         map.Pivot = Vector2.Zero;
         map.SizeDelta = new Vector2(3000, 3000 * mapRatio);
         var picture = UIKit.Child(map, "MapImage").GameObject.AddComponent<Image>();
-        picture.Sprite = Engine.Art.SpriteRegistry.Shared.Get("Sprites/Terrain/savannah");
+        picture.Sprite = Engine.Art.SpriteRegistry.Shared.Get("Sprites/Terrain/savannah_" + Velmorra.UI.ArtPainter.MapVariant);
         picture.RaycastTarget = false;
         var veil = UIKit.Child(map, "Veil").GameObject.AddComponent<Image>();
         veil.Color = MapArt.Veil;

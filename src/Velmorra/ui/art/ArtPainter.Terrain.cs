@@ -29,6 +29,12 @@ public static partial class ArtPainter
             };
         }
 
+        if (r.Variant == MapVariant)
+        {
+            MapGround(canvas, w, h, p, rnd);
+            return;
+        }
+
         Sky(canvas, w, h, p, rnd, 0.62f);
         bool jagged = terrain is TerrainType.Mountains or TerrainType.Crypt;
         Hills(canvas, w, h, p, rnd, 4, 0.45f, jagged);
@@ -37,6 +43,38 @@ public static partial class ArtPainter
         Weather(canvas, w, h, r.Variant, p, rnd);
         Vignette(canvas, w, h, 0.4f);
         Grain(canvas, w, h, rnd, 0.12f);
+    }
+
+    /// <summary>The variant of a terrain painted as seen from above, the ground under a road map.</summary>
+    internal const string MapVariant = "map";
+
+    /// <summary>
+    /// Ground seen from above for a road map: the terrain's land colours in soft lighter and darker patches, scattered
+    /// small marks and a light grain; no sky, horizon or standing shapes, which stretched over a map read as stripes.
+    /// </summary>
+    private static void MapGround(SKCanvas canvas, int w, int h, TerrainPalette p, ArtRandom rnd)
+    {
+        canvas.Clear(ArtCanvas.Mix(p.Far, p.Near, 0.55f));
+        float unit = Math.Min(w, h);
+        for (int i = 0; i < 70; i++)
+        {
+            float x = w * rnd.Float(), y = h * rnd.Float(), radius = unit * rnd.Range(0.06f, 0.22f);
+            var tone = rnd.Chance(0.5f) ? ArtCanvas.Shade(p.Far, 0.1f) : ArtCanvas.Shade(p.Near, -0.2f);
+            using var patch = ArtCanvas.Radial(x, y, radius, ArtCanvas.WithAlpha(tone, 0.45f), ArtCanvas.WithAlpha(tone, 0f));
+            canvas.DrawCircle(x, y, radius, patch);
+        }
+
+        using (var mark = ArtCanvas.Fill(ArtCanvas.WithAlpha(ArtCanvas.Shade(p.Near, -0.35f), 0.35f)))
+        {
+            for (int i = 0; i < 500; i++)
+            {
+                float x = w * rnd.Float(), y = h * rnd.Float(), size = unit * rnd.Range(0.002f, 0.006f);
+                canvas.DrawOval(x, y, size * rnd.Range(1f, 2f), size, mark);
+            }
+        }
+
+        Vignette(canvas, w, h, 0.3f);
+        Grain(canvas, w, h, rnd, 0.1f);
     }
 
     private static void GroundDetail(SKCanvas canvas, int w, int h, TerrainType terrain, TerrainPalette p, ArtRandom rnd)

@@ -272,7 +272,7 @@ public static class ArtSubjects
                 var terrains = Enum.GetValues<TerrainType>();
                 var rnd = new ArtRandom("terrain:" + name);
                 string terrainName = terrains[rnd.Int(terrains.Length)].ToString();
-                if (folder == "Maps") return shape with { Subject = terrainName };
+                if (folder == "Maps") return shape with { Subject = terrainName, Variant = ArtPainter.MapVariant };
                 string weather = rnd.Chance(0.5f) ? ArtPainter.Weathers[rnd.Int(ArtPainter.Weathers.Length)] : "";
                 return shape with { Subject = terrainName + ":" + (GlyphFromWords(name) is { } placeGlyph && Glyphs.Has(placeGlyph) ? placeGlyph : "houses"), Variant = weather };
             case ArtKind.Medallion:

@@ -45,7 +45,8 @@ internal static class ArtWorkers
         for (int i = 0; i < count; i++)
         {
             var thread = new Thread(Run) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "Art painter " + (i + 1) };
-            thread.Start();
+            // Started without the starting flow's context: a thread that lives for the process must not keep a world alive.
+            thread.UnsafeStart();
         }
 
         return count;

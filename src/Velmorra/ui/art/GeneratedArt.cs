@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Runtime.InteropServices;
 using Velmorra.Engine.Art;
 using Velmorra.Engine.Hosting;
@@ -55,21 +54,15 @@ public static class GeneratedArt
         ArtWorkers.Queue(() =>
         {
             var request = ArtSubjects.Describe(path) ?? shape;
-            int length = image.Data.Length;
 
-            // A pooled buffer keeps a burst of pictures from filling the large-object heap (and the frame with collections).
-            var pixels = ArrayPool<byte>.Shared.Rent(length);
-            ArtPainter.PaintInto(request, pixels);
-            void Apply()
-            {
-                Buffer.BlockCopy(pixels, 0, image.Data, 0, length);
-                ArrayPool<byte>.Shared.Return(pixels);
-                texture.MarkPixelsChanged();
-            }
+            // Painted straight into the texture's own pixels: the painter fills them in one last pass, so a copy
+            // uploaded meanwhile is at worst the placeholder half replaced, and the version raised below uploads
+            // the finished picture. No buffer per picture, so a burst of pictures leaves no garbage behind.
+            lock (texture) ArtPainter.PaintInto(request, image.Data);
 
-            // Without an engine context (tools) there is no main thread to wait for: the pixels go in at once.
-            if (queue != null) queue.Post(Apply);
-            else lock (texture) Apply();
+            // Without an engine context (tools) there is no main thread to wait for: the version goes up at once.
+            if (queue != null) queue.Post(texture.MarkPixelsChanged);
+            else lock (texture) texture.MarkPixelsChanged();
         });
         return sprite;
     }

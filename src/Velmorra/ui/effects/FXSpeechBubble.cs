@@ -12,7 +12,8 @@ namespace Velmorra.UI;
 /// <summary>
 /// A unit's speech bubble: it pops out (0.2 s), holds for a time that grows with the text and the stored
 /// "textRevealSpeed", fades (0.5 s) and returns to its pool. Done is reported after 0.5 s, so the waiting command
-/// goes on while the bubble stays up; a click on the bubble cuts the hold short.
+/// goes on while the bubble stays up; a click on the bubble cuts the hold short. Shown under a canvas, it draws one
+/// sorting step above that canvas, so the tokens and slots drawn after its speaker never cover it.
 /// </summary>
 public sealed class FXSpeechBubble : Behaviour, ISpeechBubbleFX, IPointerClickHandler
 {
@@ -30,6 +31,9 @@ public sealed class FXSpeechBubble : Behaviour, ISpeechBubbleFX, IPointerClickHa
     public RectTransform? background;
     public Label? speech;
     public float duration = 2.0f;
+
+    /// <summary>The bubble's own sorting, added the first time it shows under a canvas.</summary>
+    public Canvas? sorting;
 
     /// <summary>The reveal speed read from the stored settings on first use; -1 before that first use and while the setting is absent.</summary>
     public float speed = -1f;
@@ -53,10 +57,21 @@ public sealed class FXSpeechBubble : Behaviour, ISpeechBubbleFX, IPointerClickHa
         if (target != null) target.Pivot = mirrorX ? new Vector2(1, 0) : Vector2.Zero;
         if (background != null) background.LocalScale = mirrorX ? new Vector3(-1, 1, 1) : Vector3.One;
         if (speech != null) speech.Text = text;
+        DrawAboveTheBoard();
         Invoke(nameof(CallDone), onDoneDelay);
         GameObject.SetActive(true);
         StopAllTasks();
         StartTask(Bubble(mirrorX ? posDeltaMirror : posDelta));
+    }
+
+    /// <summary>Sorts the bubble one step above the canvas it is shown under; nothing outside a canvas.</summary>
+    private void DrawAboveTheBoard()
+    {
+        var host = target?.Transform.Parent?.GameObject.GetComponentInParent<Canvas>();
+        if (target == null || host == null) return;
+        sorting ??= target.GameObject.AddComponent<Canvas>();
+        sorting.OverrideSorting = true;
+        sorting.SortingOrder = host.RootCanvas.SortingOrder + 1;
     }
 
     /// <summary>Reports done through the effect link.</summary>

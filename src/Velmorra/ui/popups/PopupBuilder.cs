@@ -20,13 +20,14 @@ public static class PopupBuilder
 
     /// <summary>
     /// An inactive overlay object named <paramref name="name"/> holding a window of <paramref name="size"/> (see
-    /// <see cref="Window"/>) and the popup <typeparamref name="T"/>.
+    /// <see cref="Window"/>) and the popup <typeparamref name="T"/>, under <paramref name="parent"/> when one is given.
     /// </summary>
-    public static T Create<T>(string name, Vector2 size, out RectTransform window, out PopupWindowAnimator animator) where T : Component, new()
+    public static T Create<T>(string name, Vector2 size, out RectTransform window, out PopupWindowAnimator animator, Transform? parent = null) where T : Component, new()
     {
         var root = new GameObject(name);
         root.SetActive(false);
         window = Window(root, size, out animator);
+        if (parent != null) root.Transform.SetParent(parent, false);
         return root.AddComponent<T>();
     }
 
@@ -91,6 +92,24 @@ public static class PopupBuilder
         scroll.Content = content;
         scroll.Horizontal = false;
         return scroll;
+    }
+
+    /// <summary>
+    /// A clipped list of rows that scrolls inside <paramref name="viewport"/> when it holds more than fit: a clear
+    /// image takes the wheel, the rows stack <paramref name="spacing"/> apart at their preferred heights and the
+    /// scrolling stops at the ends. Returns the rows' parent.
+    /// </summary>
+    public static RectTransform ScrollingRows(RectTransform viewport, float spacing)
+    {
+        viewport.GameObject.AddComponent<Image>().Color = Engine.Maths.Color.Clear;
+        viewport.GameObject.AddComponent<RectMask2D>();
+        var rows = UIKit.Child(viewport, "Rows");
+        VerticalScroll(viewport, rows).Movement = ScrollRect.MovementType.Clamped;
+        var group = rows.GameObject.AddComponent<VerticalLayoutGroup>();
+        group.Spacing = spacing;
+        group.ChildControlHeight = group.ChildControlWidth = true;
+        group.ChildForceExpandHeight = false;
+        return rows;
     }
 
     /// <summary>Scrolls the selected entry into view, <paramref name="padding"/> from the viewport's top and bottom.</summary>

@@ -262,49 +262,41 @@ internal abstract class ReportToolPage : DebugToolPage
     protected abstract string MakeReport(GameObject holder);
 }
 
-internal sealed class EquipmentToolPage : ReportToolPage
+/// <summary>A report page over a simulation tool: shows the tool's last report, or runs it once when it has none.</summary>
+internal abstract class SimulationToolPage<TTool> : ReportToolPage where TTool : Behaviour, IDebugReportTool, new()
+{
+    protected override string MakeReport(GameObject holder)
+    {
+        var tool = holder.AddComponent<TTool>();
+        return tool.LastReport.Length > 0 ? tool.LastReport : tool.Run();
+    }
+}
+
+internal sealed class EquipmentToolPage : SimulationToolPage<EquipmentTest>
 {
     public override string Name => "debug-sim-equipment";
 
     protected override string Title => "Equipment drops";
 
     protected override string Usage => "Equipment rewards built 1000 times at each level from 1 to 12: totals, then each template's share.";
-
-    protected override string MakeReport(GameObject holder)
-    {
-        var tool = holder.AddComponent<EquipmentTest>();
-        return tool.lastReport.Length > 0 ? tool.lastReport : tool.Run();
-    }
 }
 
-internal sealed class EventsToolPage : ReportToolPage
+internal sealed class EventsToolPage : SimulationToolPage<EventFactoryTest>
 {
     public override string Name => "debug-sim-events";
 
     protected override string Title => "Event draws";
 
     protected override string Usage => "100 random events for a medium Savannah route against drones at level 1.";
-
-    protected override string MakeReport(GameObject holder)
-    {
-        var tool = holder.AddComponent<EventFactoryTest>();
-        return tool.lastReport.Length > 0 ? tool.lastReport : tool.Run();
-    }
 }
 
-internal sealed class RecruitToolPage : ReportToolPage
+internal sealed class RecruitToolPage : SimulationToolPage<RecruitRaritySim>
 {
     public override string Name => "debug-sim-recruit";
 
     protected override string Title => "Recruit offers";
 
     protected override string Usage => "Per level (+100: major offers): common, rare and legendary recruits per offer, then their mean prices.";
-
-    protected override string MakeReport(GameObject holder)
-    {
-        var tool = holder.AddComponent<RecruitRaritySim>();
-        return tool.lastReport.Length > 0 ? tool.lastReport : tool.Run();
-    }
 }
 
 internal sealed class TriggerToolPage : ReportToolPage

@@ -12,7 +12,7 @@ namespace Velmorra.FrontEnd;
 /// A development tool: for each level in a range, builds many equipment rewards and logs how the drops split by
 /// kind, rarity and template. Runs when its scene starts.
 /// </summary>
-public sealed class EquipmentTest : Behaviour
+public sealed class EquipmentTest : Behaviour, IDebugReportTool
 {
     public int startLevel = 1;
     public int endLevel = 12;
@@ -20,6 +20,8 @@ public sealed class EquipmentTest : Behaviour
 
     /// <summary>The last report: the totals, then one line per template.</summary>
     public string lastReport = "";
+
+    public string LastReport => lastReport;
 
     protected override void Start() => Run();
 

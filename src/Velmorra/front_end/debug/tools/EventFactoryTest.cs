@@ -12,7 +12,7 @@ namespace Velmorra.FrontEnd;
 /// A development tool: builds the event tables and a fresh run, then draws events for one set of trigger data
 /// and logs each draw with its rarity. Runs when its scene starts.
 /// </summary>
-public sealed class EventFactoryTest : Behaviour
+public sealed class EventFactoryTest : Behaviour, IDebugReportTool
 {
     public int numIterations = 100;
     public Difficulty difficulty = Difficulty.Normal;
@@ -28,6 +28,8 @@ public sealed class EventFactoryTest : Behaviour
 
     /// <summary>The last report: "Running Events:" and the names drawn.</summary>
     public string lastReport = "";
+
+    public string LastReport => lastReport;
 
     protected override void Start() => Run();
 

@@ -12,7 +12,7 @@ namespace Velmorra.FrontEnd;
 /// A development tool: asks the recruit shop 500 times for its major and minor offers at every level and logs, per
 /// level, the share of common, rare and legendary recruits and their mean prices. Runs when enabled.
 /// </summary>
-public sealed class RecruitRaritySim : Behaviour
+public sealed class RecruitRaritySim : Behaviour, IDebugReportTool
 {
     public const int repetitions = 500;
     public const int maxLevel = 10;
@@ -21,6 +21,8 @@ public sealed class RecruitRaritySim : Behaviour
 
     /// <summary>The last report, one line per row key (the level, + 100 for major offers).</summary>
     public string lastReport = "";
+
+    public string LastReport => lastReport;
 
     /// <summary>The counts of one simulated level.</summary>
     public sealed class StatRow

@@ -1,0 +1,59 @@
+using Velmorra.Core;
+using Velmorra.Engine.Audio;
+using Velmorra.Engine.Diagnostics;
+using Velmorra.Engine.Input;
+using Velmorra.Engine.Text;
+using EngineResources = Velmorra.Engine.Resources.Resources;
+
+namespace Velmorra.FrontEnd;
+
+/// <summary>
+/// Work that the first frames need and that can be done on worker threads while the main thread opens the window
+/// and plays the logos: the system fonts, the front end's generated pictures and the menu's music. Each piece is
+/// made exactly as its first user would make it (thread-safe lazies, the resource store's prefetch), so nothing
+/// changes but when it is made; a user that comes first waits for the worker or makes it itself. The input action
+/// map is read once and dropped, so that the serializer's description of it (most of the first read's cost) is
+/// built on the worker as well.
+/// </summary>
+public static class StartupWarmUp
+{
+    private static int begun;
+
+    /// <summary>Starts making the fonts and the start-up and menu pictures on a worker; only the first call does anything.</summary>
+    public static void Begin()
+    {
+        if (Interlocked.Exchange(ref begun, 1) != 0) return;
+        ThreadPool.QueueUserWorkItem(static _ => MakeFontsAndPictures());
+    }
+
+    /// <summary>
+    /// Starts synthesising the main menu's music on a worker when music is on. Main thread, once the game's
+    /// services are installed (the track is authored content).
+    /// </summary>
+    public static void PrefetchMenuMusic()
+    {
+        string key = Config.storedSettingsMusicVolume;
+        if (StoredSettings.HasKey(key) && StoredSettings.GetFloat(key, 1f) <= 0f) return;
+        var track = EngineResources.Load<MusicManager.MusicCombo>(GameAudio.TracksFolder + "/" + Config.musicMainMenu);
+        if (track != null && track.clip == null && GameResources.CheckPath(track.clipPath)) EngineResources.Current.Prefetch<AudioClip>(track.clipPath);
+    }
+
+    private static void MakeFontsAndPictures()
+    {
+        try
+        {
+            _ = FontLibrary.Shared.Default;
+            _ = InputActionMap.Load();
+            _ = FrontEndArt.Glow;
+            _ = FrontEndArt.Emblem;
+            _ = FrontEndArt.Dot;
+            _ = FrontEndArt.SideFade;
+            _ = FrontEndArt.Dusk;
+        }
+        catch (Exception e)
+        {
+            // Whatever failed is made again, and reports its fault, where it is first used.
+            Log.Warning("[Startup] Warm-up stopped: " + e.Message);
+        }
+    }
+}

@@ -1,0 +1,55 @@
+namespace Velmorra.Tests.Window;
+
+/// <summary>A screen kept between frames and redrawn only where it changed looks like the screen drawn whole every frame.</summary>
+public class KeptScreenWindowTests
+{
+    [WindowTheory]
+    [InlineData("1280x720", "--scene", "10", "--page", "battle")]       // weather all over: drawn whole every frame
+    [InlineData("1920x1080", "--scene", "1")]                           // the main menu: redrawn in part
+    [InlineData("1280x720", "--scene", "10", "--page", "effects")]      // particles, flashes: redrawn in part (no pointer-driven parts: window tests share a display)
+    public void AScreenRedrawnWhereItChangedMatchesItDrawnWhole(string size, params string[] screen)
+    {
+        var work = Directory.CreateTempSubdirectory("velmorra-kept-");
+        try
+        {
+            PngImage[] Shots(string name, params string[] extra)
+            {
+                var frames = new[] { 30, 45, 60 };
+                string[] args =
+                [
+                    .. screen, "--size", size, "--frames", "62", "--fixed-dt", "0.0166667", "--seed", "5", "--no-audio",
+                    "--data-dir", Path.Combine(work.FullName, name), .. frames.SelectMany(f => new[] { "--shot", $"{f}:{Path.Combine(work.FullName, $"{name}{f}.png")}" }), .. extra,
+                ];
+                var (exitCode, output) = DesktopWindowTests.RunDesktop(args);
+                Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}");
+                return frames.Select(f => PngImage.Decode(File.ReadAllBytes(Path.Combine(work.FullName, $"{name}{f}.png")))).ToArray();
+            }
+
+            var kept = Shots("kept");
+            var whole = Shots("whole", "--redraw-all");
+            for (int s = 0; s < kept.Length; s++)
+            {
+                Assert.Equal((whole[s].Width, whole[s].Height), (kept[s].Width, kept[s].Height));
+                int differing = 0, worst = 0, firstX = -1, firstY = -1;
+                for (int y = 0; y < whole[s].Height; y++)
+                {
+                    for (int x = 0; x < whole[s].Width; x++)
+                    {
+                        var a = kept[s].Pixel(x, y);
+                        var b = whole[s].Pixel(x, y);
+                        int d = Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
+                        if (d == 0) continue;
+                        if (differing++ == 0) (firstX, firstY) = (x, y);
+                        worst = Math.Max(worst, d);
+                    }
+                }
+
+                Assert.True(differing == 0, $"shot {s}: {differing} pixels differ (by up to {worst}), the first at ({firstX}, {firstY})");
+            }
+        }
+        finally
+        {
+            work.Delete(recursive: true);
+        }
+    }
+}

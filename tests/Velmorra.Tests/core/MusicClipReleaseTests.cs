@@ -1,0 +1,60 @@
+using Velmorra.Core;
+using Velmorra.Engine.Audio;
+using EngineResources = Velmorra.Engine.Resources.Resources;
+
+namespace Velmorra.Tests.Core;
+
+/// <summary>The music manager lets go of the clips of tracks it has not played for a while, and makes them again when asked.</summary>
+[Collection(GlobalResourcesCollection.Name)]
+public sealed class MusicClipReleaseTests : IDisposable
+{
+    // Short recipes stand in for tracks, so that making a clip costs little.
+    private static readonly string[] Recipes = ["Audio/Sfx/AttackImpact", "Audio/Sfx/AttackSwing", "Audio/Sfx/BuffAdd", "Audio/Sfx/BuffRemove", "Audio/Sfx/BuffTrigger"];
+
+    private readonly AudioTestWorld world = new();
+    private readonly MusicManager music;
+    private readonly MusicManager.MusicCombo authored;
+
+    public MusicClipReleaseTests()
+    {
+        for (int i = 0; i < Recipes.Length; i++)
+        {
+            var track = world.AddTrack("T" + i, fadeIn: 0.1f, fadeOut: 0.1f);
+            track.clip = null;
+            track.clipPath = Recipes[i];
+        }
+
+        authored = world.AddTrack("Set", fadeIn: 0.1f, fadeOut: 0.1f);
+        world.RegisterTemplates();
+        music = MusicManager.Get();
+        music.SetVolume(1f);
+        foreach (string recipe in Recipes) EngineResources.Current.Forget<AudioClip>(recipe);
+    }
+
+    public void Dispose() => world.Dispose();
+
+    private void Play(string name)
+    {
+        MusicManager.PlayMusic(name);
+        world.StepSeconds(0.5f);
+        Assert.Equal(name, music.currentlyPlaying);
+    }
+
+    [Fact]
+    public void Only_the_last_tracks_keep_their_made_clips_and_a_released_one_is_made_again()
+    {
+        Play("Set");
+        for (int i = 0; i < Recipes.Length; i++) Play("T" + i);
+
+        var kept = Enumerable.Range(0, Recipes.Length).Select(i => music.GetMusic("T" + i)!.clip != null).ToArray();
+        Assert.Equal([false, false, true, true, true], kept);
+        Assert.False(EngineResources.Current.TryGetCached<AudioClip>(Recipes[0], out _)); // the store let go too
+        Assert.NotNull(authored.clip); // a clip that was set, not made, is never let go
+
+        var first = music.GetMusic("T0")!;
+        Play("T0");
+        Assert.NotNull(first.clip);
+        Assert.Same(first.clip, music.audioSourceMain.Clip);
+        Assert.Null(music.GetMusic("T2")!.clip); // now the oldest of four made clips
+    }
+}

@@ -1,0 +1,113 @@
+using Velmorra.Core;
+using Velmorra.Engine.Diagnostics;
+using Velmorra.Engine.Hosting;
+using Velmorra.Engine.Input;
+using Velmorra.Engine.Objects;
+using Velmorra.Engine.Scenes;
+using Velmorra.Engine.Settings;
+using Velmorra.Flow;
+using Velmorra.FrontEnd;
+using Velmorra.Tests.Core;
+using Velmorra.UI;
+
+namespace Velmorra.Tests.FrontEnd;
+
+/// <summary>The program's own start on a headless host: the start-up scene, its logos, the loading scene and the main menu.</summary>
+[Collection(GlobalResourcesCollection.Name)]
+public sealed class StartupSequenceTests : IDisposable
+{
+    private readonly HeadlessHost host = new(0.05);
+    private readonly string folder = Directory.CreateTempSubdirectory("velmorra-startup-").FullName;
+    private readonly SettingsStore previous = Preferences.Current;
+    private readonly List<string> errors = new();
+    private readonly IDisposable capture;
+
+    public StartupSequenceTests()
+    {
+        host.Context.Application.PersistentDataPath = folder;
+        Preferences.Current = new SettingsStore(folder);
+        MobilePlatform.Reset(new LocalMobileServices(folder, () => new DateTime(2026, 3, 7), "Orla"));
+        GameStats.ClearScope(GameStatsScope.Total);
+        GameProgress.Reset();
+        GameServiceHelper.Reset();
+        GameServices.Install();
+        Velmorra.BattleScreen.BattleScreenServices.Install();
+        FrontEndServices.Install();
+        FrontEndScenes.Register();
+        capture = Log.CaptureFlow(e =>
+        {
+            if (e.Level >= LogLevel.Error) errors.Add(e.Message);
+        });
+    }
+
+    public void Dispose()
+    {
+        capture.Dispose();
+        GameProgress.Reset();
+        GameServiceHelper.Reset();
+        MenuController.ClearStaleHandOver();
+        host.Dispose();
+        Preferences.Current = previous;
+        Directory.Delete(folder, true);
+    }
+
+    /// <summary>Frames from the start-up scene to the menu scene, with a key press every third frame when <paramref name="skip"/>.</summary>
+    private int FramesToMenu(bool skip)
+    {
+        host.LoadSceneNow(0);
+        int frames = 0;
+        while (SceneManager.ActiveScene.BuildIndex != Config.menuScene)
+        {
+            Assert.True(frames < 400, "the menu was not reached");
+            if (skip && frames % 3 == 2) host.Input.PressKey(KeyCode.Space);
+            host.StepFrames(1);
+            frames++;
+        }
+
+        return frames;
+    }
+
+    [Fact]
+    public void Skipped_logos_reach_the_menu_as_soon_as_it_is_loaded_and_unskipped_ones_keep_their_timing()
+    {
+        // Two logos need 0.1 s + 2 x 0.2 s of skip guard (10 frames at 0.05 s), the loading scene a few frames more.
+        int skipped = FramesToMenu(skip: true);
+        Assert.InRange(skipped, 10, 24);
+        Assert.False(LoadingScreenController.IsLoading);
+
+        // Unskipped: 0.1 s, two logos of 2.4 s, the 1 s fade, then the loading icon's turn and finish, 0.2 s and the fade.
+        int played = FramesToMenu(skip: false);
+        Assert.InRange(played, 160, 200);
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void The_menu_opens_without_its_collection_rulebook_and_loadouts_and_makes_them_when_first_used()
+    {
+        host.LoadSceneNow(Config.menuScene);
+        host.StepUntil(() => GameObject.FindFirstObjectOfType<MenuController>() is { initialized: true } && ScreenManager.Instance?.GetCurrentScreen() is MainMenuScreen && !ScreenManager.IsLocked());
+        var menu = GameObject.FindFirstObjectOfType<MenuController>()!;
+        var collection = menu.collectionScreen!;
+        Assert.False(collection.IsBuilt);
+        Assert.False(collection.GameObject.ActiveSelf);
+        Assert.False(menu.newRunScreens!.LoadoutsReady);
+        Assert.Null(menu.helpScreen!.archiveManager);
+
+        menu.ShowCollection();
+        host.StepUntil(() => ScreenManager.Instance!.GetCurrentScreen() == collection && !ScreenManager.IsLocked());
+        Assert.True(collection.IsBuilt);
+        Assert.NotEmpty(collection.allCards);
+        Assert.Equal(CollectionScreen.cardsPerPage, collection.faces.Count);
+
+        menu.ShowHelp();
+        host.StepUntil(() => ScreenManager.Instance!.GetCurrentScreen() == menu.helpScreen && !ScreenManager.IsLocked());
+        Assert.NotEmpty(menu.helpScreen.archiveManager!.pages);
+        Assert.Equal(menu.helpScreen.archiveManager.pages.Count, menu.helpScreen.archiveManager.pool.Count);
+
+        var overview = menu.newRunScreens.loadoutOverview;
+        Assert.True(menu.newRunScreens.LoadoutsReady);
+        Assert.NotNull(overview.selectedClass);
+        Assert.False(overview.GameObject.ActiveSelf);
+        Assert.Empty(errors);
+    }
+}
