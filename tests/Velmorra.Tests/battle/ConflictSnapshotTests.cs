@@ -202,6 +202,42 @@ public class ConflictSnapshotTests
     }
 
     [Fact]
+    public void TextsNumbersAndEscapesAreWrittenAsTheSerialiserWritesThem()
+    {
+        var data = SnapshotWorld.MidBattle().Data;
+        var ascii = new StringBuilder();
+        for (char c = ' '; c <= '~'; c++) ascii.Append(c);
+        data.conflictData.currentWeather = ascii + "\u0001\t\n é✓ \ud83d\ude00";
+        data.conflictData.leaders[0]!.name = new string('x', 5000);
+        data.conflictData.leaders[1]!.name = new string('y', 4096);
+        data.conflictData.turnsTaken = int.MinValue;
+        data.conflictData.maxTokenId = int.MaxValue;
+        data.conflictData.activeSide = -10;
+        string text = data.GetSerializedState();
+
+        Assert.Equal(JsonSerializer.Serialize(data.conflictData, JsonSetups.Snapshot), text);
+        AssertReadsAsTheSerialiser(text);
+    }
+
+    [Fact]
+    public void TruncatedOrDamagedSnapshotsReadAsTheSerialiserReadsThemOrFail()
+    {
+        // Every way the fast reader can stop early, on a real board: each input either reads to the serialiser's
+        // state or fails with a JSON error, and none of them hangs.
+        string text = SnapshotWorld.MidBattle().Data.GetSerializedState();
+        byte[] bytes = Encoding.UTF8.GetBytes(text);
+        byte[] damage = "\"{}[],:-0.9e\\ x\u0001"u8.ToArray();
+        for (int at = 0; at < bytes.Length; at += 41)
+        {
+            AssertReadsAsTheSerialiserOrFails(bytes.AsSpan(0, at).ToArray());
+            byte[] damaged = (byte[])bytes.Clone();
+            damaged[at] = damage[at % damage.Length];
+            AssertReadsAsTheSerialiserOrFails(damaged);
+            AssertReadsAsTheSerialiserOrFails([.. bytes.AsSpan(0, at), .. damage.AsSpan(at % damage.Length, 1), .. bytes.AsSpan(at)]);
+        }
+    }
+
+    [Fact]
     public void NestingDeeperThanTheReadersLimitIsRefused()
     {
         string deep = "{\"zzz\":" + new string('[', 64) + new string(']', 64) + "}";
@@ -242,6 +278,34 @@ public class ConflictSnapshotTests
     {
         Assert.ThrowsAny<JsonException>(() => JsonSerializer.Deserialize<ConflictDataRaw>(text, JsonSetups.Snapshot));
         Assert.ThrowsAny<JsonException>(() => new ConflictData(isSimCopy: true).DeserializeState(text));
+    }
+
+    // The serialiser's state with the same rebuild after it, or the same kind of failure (a JSON error, or two
+    // tokens with one identifier).
+    private static void AssertReadsAsTheSerialiserOrFails(byte[] bytes)
+    {
+        var expected = new ConflictData(isSimCopy: true);
+        Exception? failure = null;
+        try
+        {
+            expected.conflictData = JsonSerializer.Deserialize<ConflictDataRaw>(bytes, JsonSetups.Snapshot) ?? throw new JsonException("null");
+            expected.AfterStateBuilt();
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
+        {
+            failure = e;
+        }
+
+        var copy = new ConflictData(isSimCopy: true);
+        if (failure != null)
+        {
+            var thrown = Record.Exception(() => copy.DeserializeState(bytes));
+            Assert.True(thrown is JsonException == failure is JsonException && thrown is InvalidOperationException == failure is InvalidOperationException, thrown?.ToString() ?? "no failure");
+            return;
+        }
+
+        copy.DeserializeState(bytes);
+        Assert.Equal(JsonSerializer.Serialize(expected.conflictData, JsonSetups.Snapshot), JsonSerializer.Serialize(copy.conflictData, JsonSetups.Snapshot));
     }
 
     private static void AssertReadsAsTheSerialiser(string text)

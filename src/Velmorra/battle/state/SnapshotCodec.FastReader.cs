@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.Json;
 
@@ -73,10 +75,35 @@ internal static partial class SnapshotCodec
 
         public void Leave() => depth--;
 
-        public bool TryKey(ReadOnlySpan<byte> quotedKey)
+        // Whether the next bytes are quotedKey (then they are read). Keys of four bytes or more are compared in
+        // overlapping words, shorter ones byte by byte.
+        public bool TryKey(byte[] quotedKey)
         {
-            if (!data[position..].StartsWith(quotedKey)) return false;
-            position += quotedKey.Length;
+            int n = quotedKey.Length;
+            if (n > data.Length - position) return false;
+            ref byte at = ref Unsafe.Add(ref MemoryMarshal.GetReference(data), position);
+            ref byte key = ref MemoryMarshal.GetArrayDataReference(quotedKey);
+            if (n >= 8)
+            {
+                int i = 0;
+                for (; i <= n - 8; i += 8)
+                {
+                    if (Unsafe.ReadUnaligned<ulong>(ref Unsafe.Add(ref at, i)) != Unsafe.ReadUnaligned<ulong>(ref Unsafe.Add(ref key, i))) return false;
+                }
+
+                if (i < n && Unsafe.ReadUnaligned<ulong>(ref Unsafe.Add(ref at, n - 8)) != Unsafe.ReadUnaligned<ulong>(ref Unsafe.Add(ref key, n - 8))) return false;
+            }
+            else if (n >= 4)
+            {
+                if (Unsafe.ReadUnaligned<uint>(ref at) != Unsafe.ReadUnaligned<uint>(ref key)
+                    || Unsafe.ReadUnaligned<uint>(ref Unsafe.Add(ref at, n - 4)) != Unsafe.ReadUnaligned<uint>(ref Unsafe.Add(ref key, n - 4))) return false;
+            }
+            else if (!data.Slice(position, n).SequenceEqual(quotedKey))
+            {
+                return false;
+            }
+
+            position += n;
             return true;
         }
 
@@ -163,20 +190,33 @@ internal static partial class SnapshotCodec
             return data[start..position];
         }
 
-        // An integer: -?(0|[1-9][0-9]*), followed by no fraction or exponent.
-        public ReadOnlySpan<byte> Integer()
+        // An integer of at most 18 digits: -?(0|[1-9][0-9]*), followed by no fraction or exponent.
+        public long Integer()
         {
-            int start = position;
-            TryConsume((byte)'-');
-            if (!TryConsume((byte)'0'))
+            var rest = data[position..];
+            int i = 0;
+            bool negative = rest.Length > 0 && rest[0] == (byte)'-';
+            if (negative) i++;
+            long value = 0;
+            if (i < rest.Length && rest[i] == (byte)'0')
             {
-                if (!IsDigit(Peek)) throw Miss();
-                Digits();
+                i++;
+            }
+            else
+            {
+                int start = i;
+                while (i < rest.Length && IsDigit(rest[i]))
+                {
+                    value = value * 10 + (rest[i] - '0');
+                    i++;
+                }
+
+                if (i == start || i - start > 18) throw Miss();
             }
 
-            byte next = Peek;
-            if (next == (byte)'.' || next == (byte)'e' || next == (byte)'E') throw Miss();
-            return data[start..position];
+            if (i < rest.Length && (rest[i] == (byte)'.' || rest[i] == (byte)'e' || rest[i] == (byte)'E')) throw Miss();
+            position += i;
+            return negative ? -value : value;
         }
 
         // One whole value of any kind, returned as its bytes.

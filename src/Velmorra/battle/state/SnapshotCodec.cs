@@ -1,4 +1,4 @@
-using System.Buffers.Text;
+using System.Buffers;
 using System.Collections.Concurrent;
 using System.Reflection;
 using System.Reflection.Emit;
@@ -10,8 +10,8 @@ using Velmorra.Engine.Json;
 namespace Velmorra.Battle;
 
 /// <summary>
-/// Writes and reads the snapshot form (<see cref="JsonSetups.Snapshot"/>) of an object graph with a
-/// <see cref="Utf8JsonWriter"/> and a <see cref="Utf8JsonReader"/> directly, walking the members of the
+/// Writes and reads the snapshot form (<see cref="JsonSetups.Snapshot"/>) of an object graph with a writer of its
+/// own (the bytes a <see cref="Utf8JsonWriter"/> writes) and a <see cref="Utf8JsonReader"/>, walking the members of the
 /// snapshot's own JSON contract: the same keys in the same order, the same number and string forms, the same
 /// "never null" fills and the same before/after hooks, so the bytes equal the serialiser's and a read gives the
 /// object the serialiser would. Members and types it does not handle itself (custom converters, dictionaries,
@@ -26,12 +26,22 @@ internal static partial class SnapshotCodec
     private static readonly ConcurrentDictionary<Type, TypeCodec> Codecs = new();
     private static readonly JsonSerializerOptions Options = JsonSetups.Snapshot;
 
-    /// <summary>Writes <paramref name="value"/> (of declared type <typeparamref name="T"/>) as the serialiser would.</summary>
-    public static void Write<T>(Utf8JsonWriter writer, T? value)
+    /// <summary>Writes <paramref name="value"/> (of declared type <typeparamref name="T"/>) into <paramref name="output"/> as the serialiser would.</summary>
+    public static void Write<T>(IBufferWriter<byte> output, T? value)
         where T : class
     {
-        if (value == null) writer.WriteNullValue();
-        else For(typeof(T)).Write(writer, value);
+        var writer = new FastWriter(output);
+        try
+        {
+            if (value == null) writer.Null();
+            else For(typeof(T)).Write(ref writer, value);
+            writer.Flush();
+        }
+        finally
+        {
+            // The thread's writer keeps no reference to the output.
+            delegateWriter?.Reset(Stream.Null);
+        }
     }
 
     /// <summary>The value of declared type <typeparamref name="T"/> read from the whole of <paramref name="utf8Json"/>; null for "null".</summary>
@@ -91,7 +101,7 @@ internal static partial class SnapshotCodec
     /// <summary>How one declared type is written and read (reading starts on its first token, which is not null).</summary>
     private abstract class TypeCodec
     {
-        public abstract void Write(Utf8JsonWriter writer, object value);
+        public abstract void Write(ref FastWriter writer, object value);
 
         public abstract object Read(ref Utf8JsonReader reader);
 
@@ -104,7 +114,11 @@ internal static partial class SnapshotCodec
     {
         private readonly JsonTypeInfo info = Options.GetTypeInfo(type);
 
-        public override void Write(Utf8JsonWriter writer, object value) => JsonSerializer.Serialize(writer, value, info);
+        public override void Write(ref FastWriter writer, object value)
+        {
+            JsonSerializer.Serialize(writer.Delegate(), value, info);
+            writer.Resume();
+        }
 
         public override object Read(ref Utf8JsonReader reader) => JsonSerializer.Deserialize(ref reader, info)!;
 
@@ -123,18 +137,19 @@ internal static partial class SnapshotCodec
 
         private TypeCodec element => codec ??= For(typeof(T));
 
-        public override void Write(Utf8JsonWriter writer, object value)
+        public override void Write(ref FastWriter writer, object value)
         {
             var list = (List<T>)value;
-            writer.WriteStartArray();
+            var codec = element;
+            writer.StartArray();
             for (int i = 0; i < list.Count; i++)
             {
                 object? item = list[i];
-                if (item == null) writer.WriteNullValue();
-                else element.Write(writer, item);
+                if (item == null) writer.Null();
+                else codec.Write(ref writer, item);
             }
 
-            writer.WriteEndArray();
+            writer.EndArray();
         }
 
         public override object Read(ref Utf8JsonReader reader)
@@ -174,19 +189,19 @@ internal static partial class SnapshotCodec
         private readonly ListCodec<T> list = new();
         private TypeCodec? codec;
 
-        public override void Write(Utf8JsonWriter writer, object value)
+        public override void Write(ref FastWriter writer, object value)
         {
             var array = (T[])value;
             var element = codec ??= For(typeof(T));
-            writer.WriteStartArray();
+            writer.StartArray();
             for (int i = 0; i < array.Length; i++)
             {
                 object? item = array[i];
-                if (item == null) writer.WriteNullValue();
-                else element.Write(writer, item);
+                if (item == null) writer.Null();
+                else element.Write(ref writer, item);
             }
 
-            writer.WriteEndArray();
+            writer.EndArray();
         }
 
         public override object Read(ref Utf8JsonReader reader) => ((List<T>)list.Read(ref reader)).ToArray();
@@ -208,12 +223,12 @@ internal static partial class SnapshotCodec
             for (int i = 0; i < members.Length; i++) members[i] = Member.Create(type, info.Properties[i]);
         }
 
-        public override void Write(Utf8JsonWriter writer, object value)
+        public override void Write(ref FastWriter writer, object value)
         {
             info.OnSerializing?.Invoke(value);
-            writer.WriteStartObject();
-            foreach (var member in members) member.Write(writer, value);
-            writer.WriteEndObject();
+            writer.StartObject();
+            foreach (var member in members) member.Write(ref writer, value);
+            writer.EndObject();
             info.OnSerialized?.Invoke(value);
         }
 
@@ -314,12 +329,11 @@ internal static partial class SnapshotCodec
     {
         public readonly byte[] Utf8Name = System.Text.Encoding.UTF8.GetBytes(property.Name);
 
-        // The key as written, with its quotes and the colon after it.
-        public readonly byte[] QuotedKey = System.Text.Encoding.UTF8.GetBytes("\"" + property.Name + "\":");
-        protected readonly JsonEncodedText Name = JsonEncodedText.Encode(property.Name, Options.Encoder);
+        // The key as written: the encoded name in quotes, and the colon after it.
+        public readonly byte[] QuotedKey = [(byte)'"', .. JsonEncodedText.Encode(property.Name, Options.Encoder).EncodedUtf8Bytes, (byte)'"', (byte)':'];
         protected readonly JsonPropertyInfo Property = property;
 
-        public abstract void Write(Utf8JsonWriter writer, object owner);
+        public abstract void Write(ref FastWriter writer, object owner);
 
         // Starts on the value's first token.
         public abstract void Read(ref Utf8JsonReader reader, object owner);
@@ -364,13 +378,15 @@ internal static partial class SnapshotCodec
     {
         private readonly JsonTypeInfo typeInfo = Options.GetTypeInfo(property.PropertyType);
 
-        public override void Write(Utf8JsonWriter writer, object owner)
+        public override void Write(ref FastWriter writer, object owner)
         {
             object? value = Property.Get!(owner);
             if (Property.ShouldSerialize != null && !Property.ShouldSerialize(owner, value)) return;
-            writer.WritePropertyName(Name);
-            if (Property.CustomConverter != null) JsonSerializer.Serialize(writer, value, Property.PropertyType, CustomOptions(Property));
-            else JsonSerializer.Serialize(writer, value, typeInfo);
+            writer.Key(QuotedKey);
+            var json = writer.Delegate();
+            if (Property.CustomConverter != null) JsonSerializer.Serialize(json, value, Property.PropertyType, CustomOptions(Property));
+            else JsonSerializer.Serialize(json, value, typeInfo);
+            writer.Resume();
         }
 
         public override void Read(ref Utf8JsonReader reader, object owner)
@@ -402,11 +418,12 @@ internal static partial class SnapshotCodec
         private readonly Func<object, string?> get = Accessors.Getter<string?>(field);
         private readonly Action<object, string?> set = Accessors.Setter<string?>(field);
 
-        public override void Write(Utf8JsonWriter writer, object owner)
+        public override void Write(ref FastWriter writer, object owner)
         {
             string? value = get(owner) ?? (string?)Property.Get!(owner);
-            if (value == null) writer.WriteNull(Name);
-            else writer.WriteString(Name, value);
+            writer.Key(QuotedKey);
+            if (value == null) writer.Null();
+            else writer.String(value);
         }
 
         // The last few texts read for this member: asset paths and names repeat across a board's cards.
@@ -474,12 +491,12 @@ internal static partial class SnapshotCodec
         // Found on first use, so that types that contain themselves can be built.
         private TypeCodec Codec => found ??= For(Property.PropertyType);
 
-        public override void Write(Utf8JsonWriter writer, object owner)
+        public override void Write(ref FastWriter writer, object owner)
         {
             object? value = get(owner) ?? Property.Get!(owner);
-            writer.WritePropertyName(Name);
-            if (value == null) writer.WriteNullValue();
-            else Codec.Write(writer, value);
+            writer.Key(QuotedKey);
+            if (value == null) writer.Null();
+            else Codec.Write(ref writer, value);
         }
 
         public override void Read(ref Utf8JsonReader reader, object owner)
@@ -504,10 +521,18 @@ internal static partial class SnapshotCodec
         private readonly Func<object, T> get = Accessors.Getter<T>(field);
         private readonly Action<object, T> set = Accessors.Setter<T>(field);
 
-        public override void Write(Utf8JsonWriter writer, object owner)
+        public override void Write(ref FastWriter writer, object owner)
         {
-            writer.WritePropertyName(Name);
-            WriteValue(writer, get(owner));
+            T value = get(owner);
+            if (typeof(T) != typeof(bool) && typeof(T) != typeof(float) && typeof(T) != typeof(double) && typeof(T) != typeof(decimal)
+                && (Unsafe.SizeOf<T>() < 8 || !IsUnsigned()))
+            {
+                writer.IntegerMember(QuotedKey, Unsafe.SizeOf<T>() == 8 ? Unsafe.As<T, long>(ref value) : IsUnsigned() ? ToUInt32(value) : ToInt32(value));
+                return;
+            }
+
+            writer.Key(QuotedKey);
+            WriteValue(ref writer, value);
         }
 
         public override void Read(ref Utf8JsonReader reader, object owner) => set(owner, ReadValue(ref reader));
@@ -531,43 +556,62 @@ internal static partial class SnapshotCodec
                 return ReadValue(ref json);
             }
 
-            var digits = reader.Integer();
+            // Up to 18 digits fit a long; longer numbers, and those outside the type's range, are the checking reader's.
+            long n = reader.Integer();
             T result = default;
-            bool ok;
             switch (Unsafe.SizeOf<T>())
             {
                 case 1:
-                    ok = IsUnsigned() ? Utf8Parser.TryParse(digits, out Unsafe.As<T, byte>(ref result), out int c1) && c1 == digits.Length
-                        : Utf8Parser.TryParse(digits, out Unsafe.As<T, sbyte>(ref result), out c1) && c1 == digits.Length;
+                    if (IsUnsigned() ? (ulong)n > byte.MaxValue : n < sbyte.MinValue || n > sbyte.MaxValue) throw FastReader.Miss();
+                    Unsafe.As<T, byte>(ref result) = (byte)n;
                     break;
                 case 2:
-                    ok = IsUnsigned() ? Utf8Parser.TryParse(digits, out Unsafe.As<T, ushort>(ref result), out int c2) && c2 == digits.Length
-                        : Utf8Parser.TryParse(digits, out Unsafe.As<T, short>(ref result), out c2) && c2 == digits.Length;
+                    if (IsUnsigned() ? (ulong)n > ushort.MaxValue : n < short.MinValue || n > short.MaxValue) throw FastReader.Miss();
+                    Unsafe.As<T, ushort>(ref result) = (ushort)n;
                     break;
                 case 4:
-                    ok = IsUnsigned() ? Utf8Parser.TryParse(digits, out Unsafe.As<T, uint>(ref result), out int c4) && c4 == digits.Length
-                        : Utf8Parser.TryParse(digits, out Unsafe.As<T, int>(ref result), out c4) && c4 == digits.Length;
+                    if (IsUnsigned() ? (ulong)n > uint.MaxValue : n < int.MinValue || n > int.MaxValue) throw FastReader.Miss();
+                    Unsafe.As<T, uint>(ref result) = (uint)n;
                     break;
                 default:
-                    ok = IsUnsigned() ? Utf8Parser.TryParse(digits, out Unsafe.As<T, ulong>(ref result), out int c8) && c8 == digits.Length
-                        : Utf8Parser.TryParse(digits, out Unsafe.As<T, long>(ref result), out c8) && c8 == digits.Length;
+                    if (IsUnsigned() && n < 0) throw FastReader.Miss();
+                    Unsafe.As<T, long>(ref result) = n;
                     break;
             }
 
-            if (!ok) throw FastReader.Miss();
             return result;
         }
 
-        private static void WriteValue(Utf8JsonWriter writer, T value)
+        private static void WriteValue(ref FastWriter writer, T value)
         {
-            if (typeof(T) == typeof(bool)) writer.WriteBooleanValue(Unsafe.As<T, bool>(ref value));
-            else if (typeof(T) == typeof(float)) WriteFloat(writer, Unsafe.As<T, float>(ref value));
-            else if (typeof(T) == typeof(double)) WriteDouble(writer, Unsafe.As<T, double>(ref value));
-            else if (typeof(T) == typeof(decimal)) writer.WriteNumberValue(Unsafe.As<T, decimal>(ref value));
-            else if (Unsafe.SizeOf<T>() == 8 && IsUnsigned()) writer.WriteNumberValue(Unsafe.As<T, ulong>(ref value));
-            else if (Unsafe.SizeOf<T>() == 8) writer.WriteNumberValue(Unsafe.As<T, long>(ref value));
-            else if (IsUnsigned()) writer.WriteNumberValue(ToUInt32(value));
-            else writer.WriteNumberValue(ToInt32(value));
+            if (typeof(T) == typeof(bool))
+            {
+                writer.Boolean(Unsafe.As<T, bool>(ref value));
+            }
+            else if (typeof(T) == typeof(float) || typeof(T) == typeof(double) || typeof(T) == typeof(decimal))
+            {
+                var json = writer.Delegate();
+                if (typeof(T) == typeof(float)) WriteFloat(json, Unsafe.As<T, float>(ref value));
+                else if (typeof(T) == typeof(double)) WriteDouble(json, Unsafe.As<T, double>(ref value));
+                else json.WriteNumberValue(Unsafe.As<T, decimal>(ref value));
+                writer.Resume();
+            }
+            else if (Unsafe.SizeOf<T>() == 8 && IsUnsigned())
+            {
+                writer.Unsigned(Unsafe.As<T, ulong>(ref value));
+            }
+            else if (Unsafe.SizeOf<T>() == 8)
+            {
+                writer.Integer(Unsafe.As<T, long>(ref value));
+            }
+            else if (IsUnsigned())
+            {
+                writer.Unsigned(ToUInt32(value));
+            }
+            else
+            {
+                writer.Integer(ToInt32(value));
+            }
         }
 
         private static T ReadValue(ref Utf8JsonReader reader)
@@ -626,7 +670,12 @@ internal static partial class SnapshotCodec
             return result;
         }
 
-        private static bool IsUnsigned()
+        // Found once: a static read-only value is a constant in optimised code.
+        private static readonly bool Unsigned = FindUnsigned();
+
+        private static bool IsUnsigned() => Unsigned;
+
+        private static bool FindUnsigned()
         {
             var u = typeof(T).IsEnum ? Enum.GetUnderlyingType(typeof(T)) : typeof(T);
             return u == typeof(byte) || u == typeof(ushort) || u == typeof(uint) || u == typeof(ulong);
