@@ -350,10 +350,10 @@ internal static partial class SnapshotCodec
             if (plain)
             {
                 var t = Nullable.GetUnderlyingType(type) == null ? type : null;
-                if (t == typeof(string)) return new StringMember(property, field!);
+                if (t == typeof(string)) return new StringMember(property, Accessors.Offset(owner, field!));
                 if (t != null && (t.IsPrimitive || t.IsEnum || t == typeof(decimal)) && IsSimpleNumber(t))
                 {
-                    return (Member)Activator.CreateInstance(typeof(ValueMember<>).MakeGenericType(t), property, field)!;
+                    return (Member)Activator.CreateInstance(typeof(ValueMember<>).MakeGenericType(t), property, Accessors.Offset(owner, field!))!;
                 }
 
                 if (t != null && !typeof(Delegate).IsAssignableFrom(t) && (Handles(t, out bool isObject) != null || isObject))
@@ -413,10 +413,11 @@ internal static partial class SnapshotCodec
     }
 
     // A string: null is written as what the property's getter fills in (""), or null.
-    private sealed class StringMember(JsonPropertyInfo property, FieldInfo field) : Member(property)
+    private sealed class StringMember(JsonPropertyInfo property, nint offset) : Member(property)
     {
-        private readonly Func<object, string?> get = Accessors.Getter<string?>(field);
-        private readonly Action<object, string?> set = Accessors.Setter<string?>(field);
+        private string? get(object owner) => Accessors.At<string?>(owner, offset);
+
+        private void set(object owner, string? value) => Accessors.At<string?>(owner, offset) = value;
 
         public override void Write(ref FastWriter writer, object owner)
         {
@@ -515,11 +516,12 @@ internal static partial class SnapshotCodec
     }
 
     // Booleans, numbers and enumerations (as their integer values); floating values may be the named literals.
-    private sealed class ValueMember<T>(JsonPropertyInfo property, FieldInfo field) : Member(property)
+    private sealed class ValueMember<T>(JsonPropertyInfo property, nint offset) : Member(property)
         where T : struct
     {
-        private readonly Func<object, T> get = Accessors.Getter<T>(field);
-        private readonly Action<object, T> set = Accessors.Setter<T>(field);
+        private T get(object owner) => Accessors.At<T>(owner, offset);
+
+        private void set(object owner, T value) => Accessors.At<T>(owner, offset) = value;
 
         public override void Write(ref FastWriter writer, object owner)
         {
@@ -741,6 +743,38 @@ internal static partial class SnapshotCodec
     private static class Accessors
     {
         private static readonly object Target = new();
+
+        private delegate ref byte FieldRef(object owner);
+
+        /// <summary>
+        /// Where <paramref name="field"/> lies in an object of type <paramref name="owner"/> (or in a boxed struct of
+        /// that type): its distance in bytes from the first byte of the object's data, the same in every instance.
+        /// Found on an instance made without its constructor, so that nothing runs.
+        /// </summary>
+        public static nint Offset(Type owner, FieldInfo field)
+        {
+            var method = new DynamicMethod("ref_" + field.Name, typeof(byte).MakeByRefType(), [typeof(object), typeof(object)], typeof(SnapshotCodec).Module, skipVisibility: true);
+            var il = method.GetILGenerator();
+            il.Emit(OpCodes.Ldarg_1);
+            Owner(il, field);
+            il.Emit(OpCodes.Ldflda, field);
+            il.Emit(OpCodes.Ret);
+            var fieldRef = (FieldRef)method.CreateDelegate(typeof(FieldRef), Target);
+            object sample = RuntimeHelpers.GetUninitializedObject(owner);
+            return Unsafe.ByteOffset(ref Unsafe.As<RawData>(sample).Data, ref fieldRef(sample));
+        }
+
+        /// <summary>The field at <paramref name="offset"/> (from <see cref="Offset"/>) of <paramref name="owner"/>,
+        /// which must be of the type the offset was found for; a reference stored through it passes the GC's write barrier.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public static ref T At<T>(object owner, nint offset) =>
+            ref Unsafe.As<byte, T>(ref Unsafe.AddByteOffset(ref Unsafe.As<RawData>(owner).Data, offset));
+
+        // The layout of any object seen from its first data byte.
+        private sealed class RawData
+        {
+            public byte Data;
+        }
 
         public static Func<object, T> Getter<T>(FieldInfo field)
         {
