@@ -358,7 +358,7 @@ internal static partial class SnapshotCodec
 
                 if (t != null && !typeof(Delegate).IsAssignableFrom(t) && (Handles(t, out bool isObject) != null || isObject))
                 {
-                    return new ObjectMember(property, field!);
+                    return new ObjectMember(property, owner, field!);
                 }
             }
 
@@ -482,12 +482,23 @@ internal static partial class SnapshotCodec
     }
 
     // An object, list or array: null is written as what the property's getter fills in, or null.
-    private sealed class ObjectMember(JsonPropertyInfo property, FieldInfo field) : Member(property)
+    // A field of reference type is reached by its offset (the codec gives values of exactly its type); a struct
+    // field, boxed, through its accessors.
+    private sealed class ObjectMember(JsonPropertyInfo property, Type owner, FieldInfo field) : Member(property)
     {
-        private readonly Func<object, object?> get = Accessors.Getter<object?>(field);
-        private readonly Action<object, object?> set = Accessors.Setter<object?>(field);
         private readonly bool isValue = field.FieldType.IsValueType;
+        private readonly nint offset = field.FieldType.IsValueType ? 0 : Accessors.Offset(owner, field);
+        private readonly Func<object, object?>? boxedGet = field.FieldType.IsValueType ? Accessors.Getter<object?>(field) : null;
+        private readonly Action<object, object?>? boxedSet = field.FieldType.IsValueType ? Accessors.Setter<object?>(field) : null;
         private TypeCodec? found;
+
+        private object? get(object owner) => isValue ? boxedGet!(owner) : Accessors.At<object?>(owner, offset);
+
+        private void set(object owner, object? value)
+        {
+            if (isValue) boxedSet!(owner, value);
+            else Accessors.At<object?>(owner, offset) = value;
+        }
 
         // Found on first use, so that types that contain themselves can be built.
         private TypeCodec Codec => found ??= For(Property.PropertyType);
