@@ -1,4 +1,6 @@
 using System.Buffers;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.Json;
 
@@ -67,7 +69,7 @@ internal static partial class SnapshotCodec
             var dst = Reserve(quotedKey.Length + 1);
             int i = 0;
             if (comma) dst[i++] = (byte)',';
-            quotedKey.CopyTo(dst[i..]);
+            CopyShort(quotedKey, dst[i..]);
             used += i + quotedKey.Length;
             comma = false;
         }
@@ -107,7 +109,7 @@ internal static partial class SnapshotCodec
             var dst = Reserve(quotedKey.Length + 22);
             int i = 0;
             if (comma) dst[i++] = (byte)',';
-            quotedKey.CopyTo(dst[i..]);
+            CopyShort(quotedKey, dst[i..]);
             i += quotedKey.Length;
             ulong magnitude = (ulong)value;
             if (value < 0)
@@ -118,6 +120,31 @@ internal static partial class SnapshotCodec
 
             used += i + Digits(dst[i..], magnitude);
             comma = true;
+        }
+
+        // Copies a key (a few bytes, into a span known to hold them) in overlapping words rather than through a call.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private static void CopyShort(ReadOnlySpan<byte> source, Span<byte> destination)
+        {
+            int n = source.Length;
+            if (n < 4 || n > 16 || destination.Length < n)
+            {
+                source.CopyTo(destination);
+                return;
+            }
+
+            ref byte from = ref MemoryMarshal.GetReference(source);
+            ref byte to = ref MemoryMarshal.GetReference(destination);
+            if (n >= 8)
+            {
+                Unsafe.WriteUnaligned(ref to, Unsafe.ReadUnaligned<ulong>(ref from));
+                Unsafe.WriteUnaligned(ref Unsafe.Add(ref to, n - 8), Unsafe.ReadUnaligned<ulong>(ref Unsafe.Add(ref from, n - 8)));
+            }
+            else
+            {
+                Unsafe.WriteUnaligned(ref to, Unsafe.ReadUnaligned<uint>(ref from));
+                Unsafe.WriteUnaligned(ref Unsafe.Add(ref to, n - 4), Unsafe.ReadUnaligned<uint>(ref Unsafe.Add(ref from, n - 4)));
+            }
         }
 
         // The decimal digits of value (as Utf8Formatter writes them); the count written.

@@ -227,7 +227,23 @@ internal static partial class SnapshotCodec
         {
             info.OnSerializing?.Invoke(value);
             writer.StartObject();
-            foreach (var member in members) member.Write(ref writer, value);
+            foreach (var member in members)
+            {
+                // Most members are 32-bit integers and booleans: written here, without a call through the member.
+                switch (member.Kind)
+                {
+                    case MemberKind.Int32:
+                        writer.IntegerMember(member.QuotedKey, Accessors.At<int>(value, member.Offset));
+                        break;
+                    case MemberKind.Boolean:
+                        writer.Key(member.QuotedKey);
+                        writer.Boolean(Accessors.At<bool>(value, member.Offset));
+                        break;
+                    default:
+                        member.Write(ref writer, value);
+                        break;
+                }
+            }
             writer.EndObject();
             info.OnSerialized?.Invoke(value);
         }
@@ -311,7 +327,22 @@ internal static partial class SnapshotCodec
                         continue;
                     }
 
-                    members[found].ReadFast(ref reader, value);
+                    var member = members[found];
+                    switch (member.Kind)
+                    {
+                        case MemberKind.Int32:
+                            long n = reader.Integer();
+                            if (n < int.MinValue || n > int.MaxValue) throw FastReader.Miss();
+                            Accessors.At<int>(value, member.Offset) = (int)n;
+                            break;
+                        case MemberKind.Boolean:
+                            Accessors.At<bool>(value, member.Offset) = reader.Boolean();
+                            break;
+                        default:
+                            member.ReadFast(ref reader, value);
+                            break;
+                    }
+
                     expected = found + 1;
                 }
                 while (reader.TryConsume((byte)','));
@@ -325,8 +356,24 @@ internal static partial class SnapshotCodec
     }
 
     /// <summary>One stored field of an object: its key and how its value is written and read.</summary>
+    private enum MemberKind : byte
+    {
+        // Written and read through the member's own methods.
+        Other,
+
+        // A field of four bytes holding a signed integer (an int, or an enumeration over one), at Offset.
+        Int32,
+
+        // A bool field at Offset.
+        Boolean,
+    }
+
     private abstract class Member(JsonPropertyInfo property)
     {
+        // What the object codecs write and read in line, and where the field lies (for Int32 and Boolean).
+        public MemberKind Kind;
+        public nint Offset;
+
         public readonly byte[] Utf8Name = System.Text.Encoding.UTF8.GetBytes(property.Name);
 
         // The key as written: the encoded name in quotes, and the colon after it.
@@ -527,9 +574,20 @@ internal static partial class SnapshotCodec
     }
 
     // Booleans, numbers and enumerations (as their integer values); floating values may be the named literals.
-    private sealed class ValueMember<T>(JsonPropertyInfo property, nint offset) : Member(property)
+    private sealed class ValueMember<T> : Member
         where T : struct
     {
+        private readonly nint offset;
+
+        public ValueMember(JsonPropertyInfo property, nint offset)
+            : base(property)
+        {
+            this.offset = offset;
+            Offset = offset;
+            if (typeof(T) == typeof(bool)) Kind = MemberKind.Boolean;
+            else if (Unsafe.SizeOf<T>() == 4 && !IsUnsigned() && typeof(T) != typeof(float)) Kind = MemberKind.Int32;
+        }
+
         private T get(object owner) => Accessors.At<T>(owner, offset);
 
         private void set(object owner, T value) => Accessors.At<T>(owner, offset) = value;
