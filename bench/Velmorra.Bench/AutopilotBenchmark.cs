@@ -7,13 +7,14 @@ namespace Velmorra.Bench;
 /// <summary>
 /// Plays N seeded whole runs headless with the autopilot (default 100; "autopilot 20" plays 20), cycling campaign,
 /// daily challenge and custom runs with the draft, abandoning runs at random rest points and continuing them from
-/// their saves; prints the outcome mix, run lengths, causes of defeat, errors, soft-locks, save and continue
+/// their saves ("kill=1" at every rest point after the first; default 0.15); prints the outcome mix, run lengths, causes of defeat, errors, soft-locks, save and continue
 /// faults and the wall time by part of the game.
 /// </summary>
 public sealed class AutopilotBenchmark : IConfigurableBenchmark
 {
     private int count = 100;
     private int seed = 1;
+    private double killChance = 0.15;
 
     public string Name => "autopilot";
 
@@ -23,12 +24,13 @@ public sealed class AutopilotBenchmark : IConfigurableBenchmark
         {
             if (int.TryParse(a, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0) count = n;
             if (a.StartsWith("seed=", StringComparison.Ordinal) && int.TryParse(a[5..], NumberStyles.None, CultureInfo.InvariantCulture, out int s)) seed = s;
+            if (a.StartsWith("kill=", StringComparison.Ordinal) && double.TryParse(a[5..], NumberStyles.Float, CultureInfo.InvariantCulture, out double k) && k is >= 0 and <= 1) killChance = k;
         }
     }
 
     public void Run(TextWriter output)
     {
-        var report = Play(new AutopilotOptions { Runs = count, Seed = seed, KillChance = 0.15 });
+        var report = Play(new AutopilotOptions { Runs = count, Seed = seed, KillChance = killChance });
         output.Write(report.Format());
     }
 

@@ -190,6 +190,60 @@ public class ConflictSnapshotTests
              "timePlayed": "-Infinity", "currentWeather": null, "followers": null, "triggerData": null, "lastDeltaScores": [0.5, 2],
              "aiConfig": {"cleverness": 1.25, "isDick": true}, "turnsTaken": 4}
             """);
+
+        // The same in the writer's compact form (no white space), with texts outside ASCII and an escaped one.
+        AssertReadsAsTheSerialiser("""
+            {"zzz":[1,{"a":[true,null,-0.5e3]}],"turnsTaken":3,"activeSide":1,"leaders":[null,{"UID":4,"ownerSide":1,"name":"Ærø ✓"}],
+            "timePlayed":"-Infinity","currentWeather":"a\u00e9","followers":null,"triggerData":null,"lastDeltaScores":[0.5,2],
+            "aiConfig":{"cleverness":1.25,"isDick":true},"turnsTaken":4}
+            """.ReplaceLineEndings(""));
+        AssertReadsAsTheSerialiser("""{"turnsTaken":-7,"maxTokenId":0,"timePlayed":1e-3,"aiConfig":{"cleverness":"NaN"},"zzz":{}}""");
+        AssertReadsAsTheSerialiser("""{"timePlayed":1e999,"aiConfig":{"cleverness":-1e999}}""");
+    }
+
+    [Fact]
+    public void TextsNumbersAndEscapesAreWrittenAsTheSerialiserWritesThem()
+    {
+        var data = SnapshotWorld.MidBattle().Data;
+        var ascii = new StringBuilder();
+        for (char c = ' '; c <= '~'; c++) ascii.Append(c);
+        data.conflictData.currentWeather = ascii + "\u0001\t\n é✓ \ud83d\ude00";
+        data.conflictData.leaders[0]!.name = new string('x', 5000);
+        data.conflictData.leaders[1]!.name = new string('y', 4096);
+        data.conflictData.turnsTaken = int.MinValue;
+        data.conflictData.maxTokenId = int.MaxValue;
+        data.conflictData.activeSide = -10;
+        string text = data.GetSerializedState();
+
+        Assert.Equal(JsonSerializer.Serialize(data.conflictData, JsonSetups.Snapshot), text);
+        AssertReadsAsTheSerialiser(text);
+    }
+
+    [Fact]
+    public void TruncatedOrDamagedSnapshotsReadAsTheSerialiserReadsThemOrFail()
+    {
+        // Every way the fast reader can stop early, on a real board: each input either reads to the serialiser's
+        // state or fails with a JSON error, and none of them hangs.
+        string text = SnapshotWorld.MidBattle().Data.GetSerializedState();
+        byte[] bytes = Encoding.UTF8.GetBytes(text);
+        byte[] damage = "\"{}[],:-0.9e\\ x\u0001"u8.ToArray();
+        for (int at = 0; at < bytes.Length; at += 41)
+        {
+            AssertReadsAsTheSerialiserOrFails(bytes.AsSpan(0, at).ToArray());
+            byte[] damaged = (byte[])bytes.Clone();
+            damaged[at] = damage[at % damage.Length];
+            AssertReadsAsTheSerialiserOrFails(damaged);
+            AssertReadsAsTheSerialiserOrFails([.. bytes.AsSpan(0, at), .. damage.AsSpan(at % damage.Length, 1), .. bytes.AsSpan(at)]);
+        }
+    }
+
+    [Fact]
+    public void NestingDeeperThanTheReadersLimitIsRefused()
+    {
+        string deep = "{\"zzz\":" + new string('[', 64) + new string(']', 64) + "}";
+        Assert.ThrowsAny<JsonException>(() => JsonSerializer.Deserialize<ConflictDataRaw>(deep, JsonSetups.Snapshot));
+        Assert.ThrowsAny<JsonException>(() => new ConflictData(isSimCopy: true).DeserializeState(deep));
+        AssertReadsAsTheSerialiser("{\"zzz\":" + new string('[', 63) + new string(']', 63) + "}");
     }
 
     [Theory]
@@ -202,10 +256,56 @@ public class ConflictSnapshotTests
     [InlineData("{\"timePlayed\": \"fast\"}")]
     [InlineData("{} {}")]
     [InlineData("[]")]
+    [InlineData("{\"turnsTaken\":\"3\"}")]
+    [InlineData("{\"turnsTaken\":1.5}")]
+    [InlineData("{\"turnsTaken\":1e2}")]
+    [InlineData("{\"turnsTaken\":01}")]
+    [InlineData("{\"turnsTaken\":-}")]
+    [InlineData("{\"turnsTaken\":99999999999}")]
+    [InlineData("{\"turnsTaken\":3,}")]
+    [InlineData("{\"turnsTaken\":3")]
+    [InlineData("{\"canScrap\":1}")]
+    [InlineData("{\"canScrap\":tru}")]
+    [InlineData("{\"leaders\":3}")]
+    [InlineData("{\"leaders\":[null,]}")]
+    [InlineData("{\"aiConfig\":null}")]
+    [InlineData("{\"timePlayed\":\"fast\"}")]
+    [InlineData("{\"currentWeather\":\"a\u0001b\"}")]
+    [InlineData("{\"zzz\":[1 2]}")]
+    [InlineData("{}{}")]
+    [InlineData("{},")]
     public void TextTheSerialiserRefusesIsRefused(string text)
     {
         Assert.ThrowsAny<JsonException>(() => JsonSerializer.Deserialize<ConflictDataRaw>(text, JsonSetups.Snapshot));
         Assert.ThrowsAny<JsonException>(() => new ConflictData(isSimCopy: true).DeserializeState(text));
+    }
+
+    // The serialiser's state with the same rebuild after it, or the same kind of failure (a JSON error, or two
+    // tokens with one identifier).
+    private static void AssertReadsAsTheSerialiserOrFails(byte[] bytes)
+    {
+        var expected = new ConflictData(isSimCopy: true);
+        Exception? failure = null;
+        try
+        {
+            expected.conflictData = JsonSerializer.Deserialize<ConflictDataRaw>(bytes, JsonSetups.Snapshot) ?? throw new JsonException("null");
+            expected.AfterStateBuilt();
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
+        {
+            failure = e;
+        }
+
+        var copy = new ConflictData(isSimCopy: true);
+        if (failure != null)
+        {
+            var thrown = Record.Exception(() => copy.DeserializeState(bytes));
+            Assert.True(thrown is JsonException == failure is JsonException && thrown is InvalidOperationException == failure is InvalidOperationException, thrown?.ToString() ?? "no failure");
+            return;
+        }
+
+        copy.DeserializeState(bytes);
+        Assert.Equal(JsonSerializer.Serialize(expected.conflictData, JsonSetups.Snapshot), JsonSerializer.Serialize(copy.conflictData, JsonSetups.Snapshot));
     }
 
     private static void AssertReadsAsTheSerialiser(string text)

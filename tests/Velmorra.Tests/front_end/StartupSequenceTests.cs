@@ -16,51 +16,20 @@ namespace Velmorra.Tests.FrontEnd;
 [Collection(GlobalResourcesCollection.Name)]
 public sealed class StartupSequenceTests : IDisposable
 {
-    private readonly HeadlessHost host = new(0.05);
-    private readonly string folder = Directory.CreateTempSubdirectory("velmorra-startup-").FullName;
-    private readonly SettingsStore previous = Preferences.Current;
-    private readonly List<string> errors = new();
-    private readonly IDisposable capture;
+    private readonly ProgramWorld world = new("velmorra-startup-", MenuController.ClearStaleHandOver);
 
-    public StartupSequenceTests()
-    {
-        host.Context.Application.PersistentDataPath = folder;
-        Preferences.Current = new SettingsStore(folder);
-        MobilePlatform.Reset(new LocalMobileServices(folder, () => new DateTime(2026, 3, 7), "Orla"));
-        GameStats.ClearScope(GameStatsScope.Total);
-        GameProgress.Reset();
-        GameServiceHelper.Reset();
-        GameServices.Install();
-        Velmorra.BattleScreen.BattleScreenServices.Install();
-        FrontEndServices.Install();
-        FrontEndScenes.Register();
-        capture = Log.CaptureFlow(e =>
-        {
-            if (e.Level >= LogLevel.Error) errors.Add(e.Message);
-        });
-    }
-
-    public void Dispose()
-    {
-        capture.Dispose();
-        GameProgress.Reset();
-        GameServiceHelper.Reset();
-        MenuController.ClearStaleHandOver();
-        host.Dispose();
-        Preferences.Current = previous;
-        Directory.Delete(folder, true);
-    }
+    public void Dispose() => world.Dispose();
 
     /// <summary>Frames from the start-up scene to the menu scene, with a key press every third frame when <paramref name="skip"/>.</summary>
     private int FramesToMenu(bool skip)
     {
-        host.LoadSceneNow(0);
+        world.Host.LoadSceneNow(0);
         int frames = 0;
         while (SceneManager.ActiveScene.BuildIndex != Config.menuScene)
         {
             Assert.True(frames < 400, "the menu was not reached");
-            if (skip && frames % 3 == 2) host.Input.PressKey(KeyCode.Space);
-            host.StepFrames(1);
+            if (skip && frames % 3 == 2) world.Host.Input.PressKey(KeyCode.Space);
+            world.Host.StepFrames(1);
             frames++;
         }
 
@@ -78,14 +47,14 @@ public sealed class StartupSequenceTests : IDisposable
         // Unskipped: 0.1 s, two logos of 2.4 s, the 1 s fade, then the loading icon's turn and finish, 0.2 s and the fade.
         int played = FramesToMenu(skip: false);
         Assert.InRange(played, 160, 200);
-        Assert.Empty(errors);
+        Assert.Empty(world.Errors);
     }
 
     [Fact]
     public void The_menu_opens_without_its_collection_rulebook_and_loadouts_and_makes_them_when_first_used()
     {
-        host.LoadSceneNow(Config.menuScene);
-        host.StepUntil(() => GameObject.FindFirstObjectOfType<MenuController>() is { initialized: true } && ScreenManager.Instance?.GetCurrentScreen() is MainMenuScreen && !ScreenManager.IsLocked());
+        world.Host.LoadSceneNow(Config.menuScene);
+        world.Host.StepUntil(() => GameObject.FindFirstObjectOfType<MenuController>() is { initialized: true } && ScreenManager.Instance?.GetCurrentScreen() is MainMenuScreen && !ScreenManager.IsLocked());
         var menu = GameObject.FindFirstObjectOfType<MenuController>()!;
         var collection = menu.collectionScreen!;
         Assert.False(collection.IsBuilt);
@@ -94,13 +63,13 @@ public sealed class StartupSequenceTests : IDisposable
         Assert.Null(menu.helpScreen!.archiveManager);
 
         menu.ShowCollection();
-        host.StepUntil(() => ScreenManager.Instance!.GetCurrentScreen() == collection && !ScreenManager.IsLocked());
+        world.Host.StepUntil(() => ScreenManager.Instance!.GetCurrentScreen() == collection && !ScreenManager.IsLocked());
         Assert.True(collection.IsBuilt);
         Assert.NotEmpty(collection.allCards);
         Assert.Equal(CollectionScreen.cardsPerPage, collection.faces.Count);
 
         menu.ShowHelp();
-        host.StepUntil(() => ScreenManager.Instance!.GetCurrentScreen() == menu.helpScreen && !ScreenManager.IsLocked());
+        world.Host.StepUntil(() => ScreenManager.Instance!.GetCurrentScreen() == menu.helpScreen && !ScreenManager.IsLocked());
         Assert.NotEmpty(menu.helpScreen.archiveManager!.pages);
         Assert.Equal(menu.helpScreen.archiveManager.pages.Count, menu.helpScreen.archiveManager.pool.Count);
 
@@ -108,6 +77,6 @@ public sealed class StartupSequenceTests : IDisposable
         Assert.True(menu.newRunScreens.LoadoutsReady);
         Assert.NotNull(overview.selectedClass);
         Assert.False(overview.GameObject.ActiveSelf);
-        Assert.Empty(errors);
+        Assert.Empty(world.Errors);
     }
 }

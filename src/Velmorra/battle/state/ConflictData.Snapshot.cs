@@ -22,10 +22,6 @@ public partial class ConflictData
     // The objects of a simulation copy's previous state, for CopyInto.
     private SnapshotCopyArena? copyArena;
 
-    // The writer of the thread's snapshots, reset onto each output.
-    [ThreadStatic]
-    private static Utf8JsonWriter? snapshotWriter;
-
     // The bytes of the thread's snapshot texts, before they become a string.
     [ThreadStatic]
     private static ArrayBufferWriter<byte>? textBuffer;
@@ -55,18 +51,7 @@ public partial class ConflictData
     public void WriteSerializedState(IBufferWriter<byte> output)
     {
         ArgumentNullException.ThrowIfNull(output);
-        var writer = snapshotWriter ??= new Utf8JsonWriter(output, new JsonWriterOptions { SkipValidation = true });
-        writer.Reset(output);
-        try
-        {
-            SnapshotCodec.Write(writer, conflictData);
-            writer.Flush();
-        }
-        finally
-        {
-            writer.Reset(Stream.Null);
-        }
-
+        SnapshotCodec.Write(output, conflictData);
         conflictData.CleanupEmptyAssetLinks();
     }
 

@@ -293,8 +293,11 @@ public sealed partial class Autopilot
     /// </summary>
     private void DriveRest(RestView rest, TravelController travel, GameController controller)
     {
+        // A stop is its node on its route: resting there passes days, and a run continued after a crash at the stop
+        // is back at the same stop, which it then plays through without being abandoned again.
         var node = rest.CurrentNode;
-        string key = (node?.guid ?? "") + "/" + ConvoyHolder.Instance?.GetDay() + "/" + travel.data.currentRouteId;
+        if (node == null) return;
+        string key = node.guid + "/" + travel.data.currentRouteId;
         if (key != restKey)
         {
             restKey = key;
