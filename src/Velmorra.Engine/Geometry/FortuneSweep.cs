@@ -25,6 +25,9 @@ internal sealed class FortuneSweep
     // The arc's focus (its site's position) beside it, so the beach-line search reads one array per coordinate.
     private double[] arcX = new double[64];
     private double[] arcY = new double[64];
+    // The focus of the arc's right neighbour, so the search decides a breakpoint from the arc's own entries.
+    private double[] arcRX = new double[64];
+    private double[] arcRY = new double[64];
     private int[] arcPrev = new int[64];
     private int[] arcNext = new int[64];
     private int[] arcEvent = new int[64];
@@ -42,7 +45,8 @@ internal sealed class FortuneSweep
     private double[] evY = new double[64];
     private double[] evX = new double[64];
     private int[] evArc = new int[64];
-    private bool[] evValid = new bool[64];
+    // Where each event sits in the heap; a cancelled event leaves the heap at once.
+    private int[] evPos = new int[64];
     private int evCount;
     private HeapEntry[] evHeap = new HeapEntry[64];
     private int evHeapCount;
@@ -56,13 +60,20 @@ internal sealed class FortuneSweep
     /// <summary>Triangles, three site indices per triangle, each with positive signed area.</summary>
     public readonly List<int> Triangles = new();
 
-    // The shortcut margin of FindArc: 1e-10 of the largest coordinate magnitude among the sites.
+    // The margins of the beach-line search, as fractions of the largest coordinate magnitude among the sites: the
+    // distance from a narrower arc's focus beyond which a site is placed at once (1e-10), and the distance from a
+    // breakpoint beyond which the arcs' heights decide without solving for it (1e-6).
     private double searchMargin;
+    private double decisionMargin;
+
+    private bool keepTriangles;
 
     /// <summary>Runs the sweep over the first <paramref name="n"/> points. Of points at exactly the same position
-    /// only the lowest index takes part; <paramref name="active"/> is set to mark the ones that do.</summary>
-    public void Run(double[] x, double[] y, bool[] active, int n)
+    /// only the lowest index takes part; <paramref name="active"/> is set to mark the ones that do. The triangles are
+    /// collected only when <paramref name="triangles"/> is set.</summary>
+    public void Run(double[] x, double[] y, bool[] active, int n, bool triangles)
     {
+        keepTriangles = triangles;
         px = x;
         py = y;
         Pairs.Clear();
@@ -103,25 +114,25 @@ internal sealed class FortuneSweep
         }
 
         searchMargin = 1e-10 * largest;
+        decisionMargin = 1e-6 * largest;
 
         int next = 0;
         while (next < m || evHeapCount > 0)
         {
-            int top = PeekValidEvent();
-            if (top >= 0)
+            if (evHeapCount > 0)
             {
                 bool circleFirst = next >= m;
                 if (!circleFirst)
                 {
                     int s = order[next];
+                    int top = evHeap[0].Event;
                     double ty = evY[top];
                     circleFirst = ty < y[s] || (ty == y[s] && evX[top] <= x[s]);
                 }
 
                 if (circleFirst)
                 {
-                    PopEvent();
-                    HandleCircle(top);
+                    HandleCircle(PopEvent());
                     continue;
                 }
             }
@@ -141,6 +152,8 @@ internal sealed class FortuneSweep
             Array.Resize(ref arcSite, arcs);
             Array.Resize(ref arcX, arcs);
             Array.Resize(ref arcY, arcs);
+            Array.Resize(ref arcRX, arcs);
+            Array.Resize(ref arcRY, arcs);
             Array.Resize(ref arcPrev, arcs);
             Array.Resize(ref arcNext, arcs);
             Array.Resize(ref arcEvent, arcs);
@@ -156,7 +169,7 @@ internal sealed class FortuneSweep
             Array.Resize(ref evY, events);
             Array.Resize(ref evX, events);
             Array.Resize(ref evArc, events);
-            Array.Resize(ref evValid, events);
+            Array.Resize(ref evPos, events);
         }
 
         if (evHeap.Length < events) Array.Resize(ref evHeap, events);
@@ -206,13 +219,17 @@ internal sealed class FortuneSweep
         int arc = evArc[ev];
         int left = arcPrev[arc], right = arcNext[arc];
         double sweepY = evY[ev];
-        Triangles.Add(arcSite[left]);
-        Triangles.Add(arcSite[arc]);
-        Triangles.Add(arcSite[right]);
+        if (keepTriangles)
+        {
+            Triangles.Add(arcSite[left]);
+            Triangles.Add(arcSite[arc]);
+            Triangles.Add(arcSite[right]);
+        }
+
         AddPair(arcSite[left], arcSite[right]);
 
         arcEvent[arc] = -1;
-        arcNext[left] = right;
+        SetNext(left, right);
         arcPrev[right] = left;
         TreeRemove(arc);
         Invalidate(left);
@@ -231,7 +248,8 @@ internal sealed class FortuneSweep
         ref int right0 = ref MemoryMarshal.GetArrayDataReference(treeRight);
         ref double x0 = ref MemoryMarshal.GetArrayDataReference(arcX);
         ref double y0 = ref MemoryMarshal.GetArrayDataReference(arcY);
-        double margin = searchMargin;
+        ref double rx0 = ref MemoryMarshal.GetArrayDataReference(arcRX);
+        ref double ry0 = ref MemoryMarshal.GetArrayDataReference(arcRY);
         while (node >= 0)
         {
             int next = Unsafe.Add(ref next0, node);
@@ -242,15 +260,9 @@ internal sealed class FortuneSweep
             }
             else
             {
-                // Both arcs meet inside the narrower one's span, which holds its focus: a breakpoint whose right
-                // arc is the narrower lies left of that arc's focus, one whose left arc is the narrower lies right
-                // of it. A site clearly beyond that focus is decided without solving for the breakpoint; the
-                // margin is far above the rounding of the solved value, so the decision is the same.
                 double lx = Unsafe.Add(ref x0, node), ly = Unsafe.Add(ref y0, node);
-                double rx = Unsafe.Add(ref x0, next), ry = Unsafe.Add(ref y0, next);
-                if (ly < ry && sx > rx + margin) goLeft = false;
-                else if (ly > ry && sx < lx - margin) goLeft = true;
-                else goLeft = sx < Breakpoint(lx, ly, rx, ry, sweepY);
+                double rx = Unsafe.Add(ref rx0, node), ry = Unsafe.Add(ref ry0, node);
+                goLeft = IsLeftOfBreakpoint(sx, lx, ly, rx, ry, sweepY);
             }
 
             if (goLeft)
@@ -265,6 +277,46 @@ internal sealed class FortuneSweep
         }
 
         return found;
+    }
+
+    /// <summary>Whether a site at <paramref name="sx"/> on the sweep line lies left of the breakpoint between the arc of
+    /// focus (<paramref name="lx"/>, <paramref name="ly"/>) and the arc of focus (<paramref name="rx"/>,
+    /// <paramref name="ry"/>) on its right: the answer of comparing with <see cref="Breakpoint"/>, which it solves only
+    /// where the site lies too near the breakpoint, or the arcs are too alike, to be sure of that answer otherwise.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool IsLeftOfBreakpoint(double sx, double lx, double ly, double rx, double ry, double sweepY)
+    {
+        // Both arcs meet inside the narrower one's span, which holds its focus: a breakpoint whose right arc is the
+        // narrower lies left of that arc's focus, one whose left arc is the narrower lies right of it. A site clearly
+        // beyond that focus is decided at once; the margin is far above the rounding of the solved value, so the
+        // decision is the same.
+        double a = sweepY - ly, b = sweepY - ry;
+        if (ly < ry)
+        {
+            if (sx > rx + searchMargin) return false;
+            if (sx > rx) return sx < Breakpoint(lx, ly, rx, ry, sweepY);
+        }
+        else if (ly > ry)
+        {
+            if (sx < lx - searchMargin) return true;
+            if (sx < lx) return sx < Breakpoint(lx, ly, rx, ry, sweepY);
+        }
+
+        // On the narrower arc's side of its focus, the site is left of the breakpoint exactly where the left arc is
+        // the higher of the two there. With a and b the foci's distances to the sweep line, e is 2ab times the left
+        // arc's height above the right one's, found without a root or a division. It decides only where the solved
+        // breakpoint is as sure: the foci's distances differ clearly (so the solution is well conditioned), and e
+        // lies beyond its own rounding and beyond the most it can change within the decision margin around the site
+        // (so no breakpoint lies that near).
+        if (!(a > 0) || !(b > 0) || !(Math.Abs(ly - ry) >= 1e-3 * (a + b))) return sx < Breakpoint(lx, ly, rx, ry, sweepY);
+        double dl = sx - lx, dr = sx - rx;
+        double t1 = (ly - ry) * a * b, t2 = dl * dl * b, t3 = dr * dr * a;
+        double e = t1 - t2 + t3;
+        double m = decisionMargin;
+        double bound = (2 * m * (((Math.Abs(dl) + m) * b) + ((Math.Abs(dr) + m) * a))) + (1e-13 * (Math.Abs(t1) + t2 + t3));
+        if (e > bound) return true;
+        if (e < -bound) return false;
+        return sx < Breakpoint(lx, ly, rx, ry, sweepY);
     }
 
     // Puts arc x into the treap as the in-order successor of arc after, then lifts it by priority.
@@ -286,20 +338,52 @@ internal sealed class FortuneSweep
         while (treeParent[x] >= 0 && treePriority[x] > treePriority[treeParent[x]]) RotateUp(x);
     }
 
-    // Turns arc x down into a leaf (lifting the child of higher priority each time), then cuts it off.
+    // Takes arc x out of the treap: its two subtrees are zipped into one (the child of higher priority on top at
+    // each step, the right one on a tie, as turning x down into a leaf would), which takes x's place.
     private void TreeRemove(int x)
     {
-        while (treeLeft[x] >= 0 || treeRight[x] >= 0)
+        int l = treeLeft[x], r = treeRight[x], parent = treeParent[x];
+        int joined = -1, tail = -1;
+        bool tailRight = false;
+        while (l >= 0 || r >= 0)
         {
-            int l = treeLeft[x], r = treeRight[x];
-            int child = l < 0 ? r : r < 0 ? l : (treePriority[l] > treePriority[r] ? l : r);
-            RotateUp(child);
+            int pick;
+            bool fromLeft = r < 0 || (l >= 0 && treePriority[l] > treePriority[r]);
+            if (fromLeft)
+            {
+                pick = l;
+                l = treeRight[l];
+            }
+            else
+            {
+                pick = r;
+                r = treeLeft[r];
+            }
+
+            if (tail < 0) joined = pick;
+            else if (tailRight) treeRight[tail] = pick;
+            else treeLeft[tail] = pick;
+            treeParent[pick] = tail;
+            // The rest of the other side is still to be zipped in below the picked node, on the side facing it.
+            if (l < 0 || r < 0)
+            {
+                int restOf = l >= 0 ? l : r;
+                if (fromLeft) treeRight[pick] = restOf;
+                else treeLeft[pick] = restOf;
+                if (restOf >= 0) treeParent[restOf] = pick;
+                break;
+            }
+
+            tail = pick;
+            tailRight = fromLeft;
         }
 
-        int parent = treeParent[x];
-        if (parent < 0) root = -1;
-        else if (treeLeft[parent] == x) treeLeft[parent] = -1;
-        else treeRight[parent] = -1;
+        if (joined >= 0) treeParent[joined] = parent;
+        if (parent < 0) root = joined;
+        else if (treeLeft[parent] == x) treeLeft[parent] = joined;
+        else treeRight[parent] = joined;
+        treeLeft[x] = -1;
+        treeRight[x] = -1;
         treeParent[x] = -1;
     }
 
@@ -342,12 +426,11 @@ internal sealed class FortuneSweep
     {
         int left = arcPrev[arc], right = arcNext[arc];
         if (left < 0 || right < 0) return;
-        int a = arcSite[left], b = arcSite[arc], c = arcSite[right];
-        if (a == c) return;
+        if (arcSite[left] == arcSite[right]) return;
 
-        double ax = px[a], ay = py[a];
-        double bx = px[b] - ax, by = py[b] - ay;
-        double cx = px[c] - ax, cy = py[c] - ay;
+        double ax = arcX[left], ay = arcY[left];
+        double bx = arcX[arc] - ax, by = arcY[arc] - ay;
+        double cx = arcX[right] - ax, cy = arcY[right] - ay;
         // The two breakpoints of the middle arc converge only for a left turn a -> b -> c.
         double cross = bx * cy - cx * by;
         if (cross <= 0) return;
@@ -412,7 +495,7 @@ internal sealed class FortuneSweep
         int ev = arcEvent[arc];
         if (ev >= 0)
         {
-            evValid[ev] = false;
+            RemoveEvent(evPos[ev]);
             arcEvent[arc] = -1;
         }
     }
@@ -420,10 +503,18 @@ internal sealed class FortuneSweep
     private void Link(int arc, int prev, int next)
     {
         arcPrev[arc] = prev;
-        arcNext[arc] = next;
-        if (prev >= 0) arcNext[prev] = arc;
+        SetNext(arc, next);
+        if (prev >= 0) SetNext(prev, arc);
         else head = arc;
         if (next >= 0) arcPrev[next] = arc;
+    }
+
+    private void SetNext(int arc, int next)
+    {
+        arcNext[arc] = next;
+        if (next < 0) return;
+        arcRX[arc] = arcX[next];
+        arcRY[arc] = arcY[next];
     }
 
     private int NewArc(int site)
@@ -434,6 +525,8 @@ internal sealed class FortuneSweep
             Array.Resize(ref arcSite, size);
             Array.Resize(ref arcX, size);
             Array.Resize(ref arcY, size);
+            Array.Resize(ref arcRX, size);
+            Array.Resize(ref arcRY, size);
             Array.Resize(ref arcPrev, size);
             Array.Resize(ref arcNext, size);
             Array.Resize(ref arcEvent, size);
@@ -465,21 +558,14 @@ internal sealed class FortuneSweep
             Array.Resize(ref evY, size);
             Array.Resize(ref evX, size);
             Array.Resize(ref evArc, size);
-            Array.Resize(ref evValid, size);
+            Array.Resize(ref evPos, size);
         }
 
         int ev = evCount++;
         evY[ev] = y;
         evX[ev] = x;
         evArc[ev] = arc;
-        evValid[ev] = true;
         return ev;
-    }
-
-    private int PeekValidEvent()
-    {
-        while (evHeapCount > 0 && !evValid[evHeap[0].Event]) PopEvent();
-        return evHeapCount > 0 ? evHeap[0].Event : -1;
     }
 
     // Event indices grow with discovery, so the index is the tie-breaking insertion number.
@@ -487,31 +573,64 @@ internal sealed class FortuneSweep
     private static bool EventBefore(in HeapEntry a, in HeapEntry b) =>
         a.Y < b.Y || (a.Y == b.Y && (a.X < b.X || (a.X == b.X && a.Event < b.Event)));
 
-    // The queue is a four-way heap: half the levels of a binary one, which the pops walk down.
+    // A long whose signed order is the order of the finite double value (−0 counts as +0, as in comparisons).
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static long OrderedKey(double value)
+    {
+        long bits = BitConverter.DoubleToInt64Bits(value + 0.0);
+        return bits ^ ((bits >> 63) & long.MaxValue);
+    }
+
+    // The queue is a four-way heap (half the levels of a binary one, which the pops walk down) that knows where each
+    // event sits, so a cancelled event leaves it at once instead of waiting to reach the top.
     private void PushEvent(int ev)
     {
         if (evHeapCount == evHeap.Length) Array.Resize(ref evHeap, evHeapCount * 2);
+        SiftUp(new HeapEntry(OrderedKey(evY[ev]), OrderedKey(evX[ev]), ev), evHeapCount++);
+    }
+
+    // Takes the first event off the queue.
+    private int PopEvent()
+    {
+        int top = evHeap[0].Event;
+        RemoveEvent(0);
+        return top;
+    }
+
+    // Takes the event at heap place i off the queue: the last entry fills the gap and moves up or down to its place.
+    private void RemoveEvent(int i)
+    {
+        int count = --evHeapCount;
+        if (i == count) return;
+        HeapEntry last = evHeap[count];
+        if (i > 0 && EventBefore(last, evHeap[(i - 1) >> 2])) SiftUp(last, i);
+        else SiftDown(last, i, count);
+    }
+
+    // Puts entry into the heap's gap at place i, moving it up past every parent it comes before.
+    private void SiftUp(HeapEntry entry, int i)
+    {
         ref HeapEntry heap = ref MemoryMarshal.GetArrayDataReference(evHeap);
-        var entry = new HeapEntry(evY[ev], evX[ev], ev);
-        int i = evHeapCount++;
+        ref int pos = ref MemoryMarshal.GetArrayDataReference(evPos);
         while (i > 0)
         {
             int parent = (i - 1) >> 2;
-            if (!EventBefore(entry, Unsafe.Add(ref heap, parent))) break;
-            Unsafe.Add(ref heap, i) = Unsafe.Add(ref heap, parent);
+            ref HeapEntry above = ref Unsafe.Add(ref heap, parent);
+            if (!EventBefore(entry, above)) break;
+            Unsafe.Add(ref heap, i) = above;
+            Unsafe.Add(ref pos, above.Event) = i;
             i = parent;
         }
 
         Unsafe.Add(ref heap, i) = entry;
+        Unsafe.Add(ref pos, entry.Event) = i;
     }
 
-    private void PopEvent()
+    // Puts entry into the gap at place i of a heap of count entries, moving it down below every child before it.
+    private void SiftDown(HeapEntry entry, int i, int count)
     {
-        int count = --evHeapCount;
-        if (count == 0) return;
         ref HeapEntry heap = ref MemoryMarshal.GetArrayDataReference(evHeap);
-        HeapEntry last = Unsafe.Add(ref heap, count);
-        int i = 0;
+        ref int pos = ref MemoryMarshal.GetArrayDataReference(evPos);
         while (true)
         {
             int first = (4 * i) + 1;
@@ -523,12 +642,15 @@ internal sealed class FortuneSweep
                 if (EventBefore(Unsafe.Add(ref heap, c), Unsafe.Add(ref heap, child))) child = c;
             }
 
-            if (!EventBefore(Unsafe.Add(ref heap, child), last)) break;
-            Unsafe.Add(ref heap, i) = Unsafe.Add(ref heap, child);
+            ref HeapEntry below = ref Unsafe.Add(ref heap, child);
+            if (!EventBefore(below, entry)) break;
+            Unsafe.Add(ref heap, i) = below;
+            Unsafe.Add(ref pos, below.Event) = i;
             i = child;
         }
 
-        Unsafe.Add(ref heap, i) = last;
+        Unsafe.Add(ref heap, i) = entry;
+        Unsafe.Add(ref pos, entry.Event) = i;
     }
 
     /// <summary>
@@ -545,11 +667,12 @@ internal sealed class FortuneSweep
         return (bits & 0x80000000u) != 0 ? ~bits : bits | 0x80000000u;
     }
 
-    // A queued circle event with its ordering keys beside it, so the heap compares without looking them up.
-    private readonly struct HeapEntry(double y, double x, int ev)
+    // A queued circle event with its ordering keys beside it (integers in the order of its y and x), so the heap
+    // compares without looking them up.
+    private readonly struct HeapEntry(long y, long x, int ev)
     {
-        public readonly double Y = y;
-        public readonly double X = x;
+        public readonly long Y = y;
+        public readonly long X = x;
         public readonly int Event = ev;
     }
 }

@@ -36,11 +36,17 @@ internal sealed class VoronoiBuilder
     private bool[] kept = [];
     private int[] keptIndices = [];
 
-    // Result scratch: one site's neighbours with their directions, the packed triangles.
+    // Result scratch: one site's neighbours with their directions, the triangles in rows by their lowest index, each row's cursor of
+    // the shared-edge look-up, and the chosen neighbours of all sites (compressed rows).
     private int[] near = new int[16];
     private double[] nearX = new double[16], nearY = new double[16];
     private int[] nearHalf = new int[16];
-    private long[] packedTriangles = [];
+    private int[] triangleRowStart = [];
+    private int[] triangleRowFill = [];
+    private long[] triangleRest = [];
+    private int[] backCursor = [];
+    private int[] chosenNeighbours = [];
+    private int[] chosenStart = [];
 
     private int n;
     private double[] x = [];
@@ -54,6 +60,8 @@ internal sealed class VoronoiBuilder
     private int[] candStart = [];
     private int[] candCount = [];
     private int[] cand = [];
+    private int[] candFound = [];
+    private int[] candFill = [];
     private double[] candLength = [];
 
     // Clipped cells, flat.
@@ -177,7 +185,7 @@ internal sealed class VoronoiBuilder
     {
         this.final = final;
         for (int i = 0; i < n; i++) weight[i] = 100 * random.NextDouble();
-        sweep.Run(x, y, active, n);
+        sweep.Run(x, y, active, n, final);
         BuildCandidates();
         BuildCells();
     }
@@ -195,50 +203,56 @@ internal sealed class VoronoiBuilder
 
     private void BuildCandidates()
     {
-        List<int> pairs = sweep.Pairs;
-        Array.Clear(candCount, 0, n);
-        for (int k = 0; k < pairs.Count; k++) candCount[pairs[k]]++;
+        ReadOnlySpan<int> pairs = CollectionsMarshal.AsSpan(sweep.Pairs);
+        Span<int> counts = candCount.AsSpan(0, n);
+        Span<int> starts = candStart.AsSpan(0, n);
+        counts.Clear();
+        foreach (int site in pairs) counts[site]++;
         int total = 0;
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < counts.Length; i++)
         {
-            candStart[i] = total;
-            total += candCount[i];
-            candCount[i] = 0;
+            starts[i] = total;
+            total += counts[i];
+            counts[i] = 0;
         }
 
-        if (cand.Length < total) cand = new int[total];
-        for (int k = 0; k < pairs.Count; k += 2)
+        // Each site's partners in the order found, then the rows read back site by site: site i lands in the row of
+        // each of its partners in ascending order of i, so every row comes out ascending with repeats side by side.
+        if (cand.Length < total)
+        {
+            cand = new int[total];
+            candFound = new int[total];
+        }
+
+        Span<int> found = candFound.AsSpan(0, total);
+        for (int k = 0; k + 1 < pairs.Length; k += 2)
         {
             int a = pairs[k], b = pairs[k + 1];
-            cand[candStart[a] + candCount[a]++] = b;
-            cand[candStart[b] + candCount[b]++] = a;
+            found[starts[a] + counts[a]++] = b;
+            found[starts[b] + counts[b]++] = a;
         }
 
-        // Sort each row (insertion sort: rows are short) and drop repeats in place.
-        for (int i = 0; i < n; i++)
+        // The relation is symmetric, so each row gets back as many entries as it found.
+        Span<int> all = cand.AsSpan(0, total);
+        Span<int> fill = (candFill = Room(candFill, n)).AsSpan(0, n);
+        starts.CopyTo(fill);
+        for (int i = 0; i < counts.Length; i++)
         {
-            int s = candStart[i], c = candCount[i];
-            for (int p = s + 1; p < s + c; p++)
-            {
-                int v = cand[p];
-                int q = p - 1;
-                while (q >= s && cand[q] > v)
-                {
-                    cand[q + 1] = cand[q];
-                    q--;
-                }
+            foreach (int j in found.Slice(starts[i], counts[i])) all[fill[j]++] = i;
+        }
 
-                cand[q + 1] = v;
-            }
-
+        // Repeats dropped in place.
+        for (int i = 0; i < counts.Length; i++)
+        {
+            Span<int> row = all.Slice(starts[i], counts[i]);
             int w = 0;
-            for (int p = 0; p < c; p++)
+            for (int p = 0; p < row.Length; p++)
             {
-                if (w > 0 && cand[s + w - 1] == cand[s + p]) continue;
-                cand[s + w++] = cand[s + p];
+                if (w > 0 && row[w - 1] == row[p]) continue;
+                row[w++] = row[p];
             }
 
-            candCount[i] = w;
+            counts[i] = w;
         }
 
         if (candLength.Length < total) candLength = new double[total];
@@ -397,17 +411,6 @@ internal sealed class VoronoiBuilder
         polyCorners += count;
     }
 
-    private int FindCandidate(int i, int j)
-    {
-        int s = candStart[i], e = s + candCount[i];
-        for (int k = s; k < e; k++)
-        {
-            if (cand[k] == j) return k;
-        }
-
-        return -1;
-    }
-
     private void EnsureScratch(int size)
     {
         if (ax.Length >= size && bx.Length >= size) return;
@@ -425,24 +428,25 @@ internal sealed class VoronoiBuilder
     public (VoronoiSite[] Sites, DelaunayTriangle[] Triangles) CreateResult()
     {
         var sites = new VoronoiSite[n];
+        // All cells' corners in one array, each cell a view of its run.
+        var corners = polyCorners > 0 ? new Vector2[polyCorners] : [];
+        for (int c = 0; c < polyCorners; c++) corners[c] = new Vector2((float)polyX[c], (float)polyY[c]);
         for (int i = 0; i < n; i++)
         {
             var site = new VoronoiSite(i, inputIndex[i], new Vector2((float)x[i], (float)y[i]), weight[i]);
-            int corners = polyCount[i];
-            if (corners > 0)
-            {
-                var cell = new Vector2[corners];
-                int start = polyStart[i];
-                for (int v = 0; v < cell.Length; v++)
-                    cell[v] = new Vector2((float)polyX[start + v], (float)polyY[start + v]);
-                site.Cell = Array.AsReadOnly(cell);
-            }
-
+            if (polyCount[i] > 0) site.Cell = new ReadOnlySlice<Vector2>(corners, polyStart[i], polyCount[i]);
             site.Area = area[i];
             site.Centroid = new Vector2((float)centroidX[i], (float)centroidY[i]);
             sites[i] = site;
         }
 
+        // Each row is ascending and sites are visited in ascending order, so the place of i in row j (the
+        // relation is symmetric) is found by moving a cursor per row forward.
+        int[] cursor = backCursor = Room(backCursor, n);
+        Array.Copy(candStart, cursor, n);
+        int[] chosen = chosenNeighbours = Room(chosenNeighbours, cand.Length);
+        int[] chosenStart = this.chosenStart = Room(this.chosenStart, n + 1);
+        int total = 0;
         for (int i = 0; i < n; i++)
         {
             int s = candStart[i], c = candCount[i];
@@ -458,17 +462,26 @@ internal sealed class VoronoiBuilder
             for (int k = 0; k < c; k++)
             {
                 int j = cand[s + k];
-                int back = FindCandidate(j, i);
+                int back = cursor[j], end = candStart[j] + candCount[j];
+                while (back < end && cand[back] < i) back++;
+                cursor[j] = back;
                 // Both cells measure the shared edge; their mean decides, so the relation is symmetric.
-                double shared = candLength[s + k] + (back >= 0 ? candLength[back] : 0);
+                double shared = candLength[s + k] + (back < end && cand[back] == i ? candLength[back] : 0);
                 if (shared > 2 * tolerance) near[count++] = j;
             }
 
             SortByDirection(count, i);
-            if (count == 0) continue;
-            var neighbours = new VoronoiSite[count];
-            for (int k = 0; k < count; k++) neighbours[k] = sites[near[k]];
-            sites[i].Neighbours = Array.AsReadOnly(neighbours);
+            chosenStart[i] = total;
+            for (int k = 0; k < count; k++) chosen[total++] = near[k];
+        }
+
+        chosenStart[n] = total;
+        var neighbours = total > 0 ? new VoronoiSite[total] : [];
+        for (int k = 0; k < total; k++) neighbours[k] = sites[chosen[k]];
+        for (int i = 0; i < n; i++)
+        {
+            int start = chosenStart[i], count = chosenStart[i + 1] - start;
+            if (count > 0) sites[i].Neighbours = new ReadOnlySlice<VoronoiSite>(neighbours, start, count);
         }
 
         var triangles = CreateTriangles(sites);
@@ -478,52 +491,66 @@ internal sealed class VoronoiBuilder
 
     private DelaunayTriangle[] CreateTriangles(VoronoiSite[] sites)
     {
-        List<int> t = sweep.Triangles;
-        int count = t.Count / 3;
-        var keys = new (int A, int B, int C)[count];
+        // Without sites there was no build: the sweep's lists are an earlier diagram's.
+        if (n == 0) return [];
+        ReadOnlySpan<int> t = CollectionsMarshal.AsSpan(sweep.Triangles);
+        int count = t.Length / 3;
+
+        // Each triangle rotated (keeping the turn) so that its lowest index comes first, then placed in that index's
+        // row as one integer holding the other two in order; rows are short, so each is sorted in place.
+        int[] rowStart = triangleRowStart = Room(triangleRowStart, n + 1);
+        Array.Clear(rowStart, 0, n + 1);
+        for (int k = 0; k < count; k++) rowStart[Lowest(t[3 * k], t[3 * k + 1], t[3 * k + 2]) + 1]++;
+        for (int i = 0; i < n; i++) rowStart[i + 1] += rowStart[i];
+        int[] fill = triangleRowFill = Room(triangleRowFill, n);
+        Array.Copy(rowStart, fill, n);
+        long[] rest = triangleRest = Room(triangleRest, count);
         for (int k = 0; k < count; k++)
         {
             int a = t[3 * k], b = t[3 * k + 1], c = t[3 * k + 2];
-            // Rotate (keeping the turn) so that the lowest index comes first.
             if (b < a && b < c) (a, b, c) = (b, c, a);
             else if (c < a && c < b) (a, b, c) = (c, a, b);
-            keys[k] = (a, b, c);
-        }
-
-        if (n <= 1 << 21)
-        {
-            // Three indices below 2^21 pack into one integer in the same order.
-            long[] packed = packedTriangles = Room(packedTriangles, count);
-            for (int k = 0; k < count; k++) packed[k] = ((long)keys[k].A << 42) | ((long)keys[k].B << 21) | (long)keys[k].C;
-            Array.Sort(packed, 0, count);
-            for (int k = 0; k < count; k++) keys[k] = ((int)(packed[k] >> 42), (int)((packed[k] >> 21) & 0x1FFFFF), (int)(packed[k] & 0x1FFFFF));
-        }
-        else
-        {
-            Array.Sort(keys, (p, q) =>
-            {
-                int d = p.A.CompareTo(q.A);
-                if (d != 0) return d;
-                d = p.B.CompareTo(q.B);
-                return d != 0 ? d : p.C.CompareTo(q.C);
-            });
+            rest[fill[a]++] = ((long)b << 32) | (uint)c;
         }
 
         int unique = 0;
-        for (int k = 0; k < count; k++)
+        for (int i = 0; i < n; i++)
         {
-            if (k == 0 || keys[k] != keys[k - 1]) unique++;
+            Span<long> row = rest.AsSpan(rowStart[i], rowStart[i + 1] - rowStart[i]);
+            for (int p = 1; p < row.Length; p++)
+            {
+                long v = row[p];
+                int q = p - 1;
+                while (q >= 0 && row[q] > v)
+                {
+                    row[q + 1] = row[q];
+                    q--;
+                }
+
+                row[q + 1] = v;
+            }
+
+            for (int p = 0; p < row.Length; p++)
+            {
+                if (p == 0 || row[p] != row[p - 1]) unique++;
+            }
         }
 
         var result = new DelaunayTriangle[unique];
-        for (int k = 0, w = 0; k < count; k++)
+        int w = 0;
+        for (int i = 0; i < n; i++)
         {
-            if (k > 0 && keys[k] == keys[k - 1]) continue;
-            result[w++] = new DelaunayTriangle(sites[keys[k].A], sites[keys[k].B], sites[keys[k].C]);
+            for (int p = rowStart[i]; p < rowStart[i + 1]; p++)
+            {
+                if (p > rowStart[i] && rest[p] == rest[p - 1]) continue;
+                result[w++] = new DelaunayTriangle(sites[i], sites[(int)(rest[p] >> 32)], sites[(int)rest[p]]);
+            }
         }
 
         return result;
     }
+
+    private static int Lowest(int a, int b, int c) => Math.Min(a, Math.Min(b, c));
 
     // Insertion sort of the first count entries of near (rows are short), by direction from site i.
     private void SortByDirection(int count, int i)

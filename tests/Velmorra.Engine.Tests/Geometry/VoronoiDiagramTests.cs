@@ -200,6 +200,8 @@ public class VoronoiDiagramTests
     [Fact]
     public void EmptyInputHasNoSitesAndTakesNoDraws()
     {
+        // A diagram just before, on the same thread, leaves its working arrays to the empty one.
+        _ = new VoronoiDiagram(Make("random"), Layouts.Map, 0, new SeededRandom(1));
         var rnd = new SeededRandom(4);
         var diagram = new VoronoiDiagram(new List<Vector2>(), Layouts.Map, 3, rnd);
         Assert.Empty(diagram.Sites);
