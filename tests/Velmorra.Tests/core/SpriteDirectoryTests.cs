@@ -67,6 +67,8 @@ public sealed class SpriteDirectoryTests : IDisposable
     [Fact]
     public void ByDefaultIconsComeFromTheResourcesAsGeneratedEmblems()
     {
+        // The shared registry may hold the game's art generator, installed by an earlier world in this process, and
+        // its pictures are painted on a worker: the instances are compared there, the pixels in a registry of its own.
         SpriteDirectory.SpriteProvider = null!;
         var sniper = SpriteDirectory.GetFollowerKeyword(Keywords.Sniper);
         var generic = SpriteDirectory.Get(SpriteDirectory.followerResponderGeneric);
@@ -74,9 +76,13 @@ public sealed class SpriteDirectoryTests : IDisposable
         Assert.NotNull(generic);
         Assert.Same(sniper, SpriteDirectory.GetFollowerKeyword(Keywords.Sniper));            // cached, one instance
         Assert.Same(SpriteRegistry.Shared.Get("Sprites/FollowerIcons/icon_keyword_Sniper"), sniper);
-        var emblem = ArtGenerator.Emblem("icon_keyword_Sniper");
-        Assert.Equal(emblem.Texture.Pixels!.Data, sniper!.Texture.Pixels!.Data);
-        Assert.NotEqual(sniper.Texture.Pixels!.Data, generic!.Texture.Pixels!.Data);
+        Assert.NotSame(sniper, generic);
         Assert.Null(SpriteDirectory.GetSpriteForNodeType(RouteNodeType.Shop));
+
+        // Without generated art a lookup still never fails: the name's seeded emblem.
+        var plain = new SpriteRegistry();
+        var emblem = ArtGenerator.Emblem("icon_keyword_Sniper");
+        Assert.Equal(emblem.Texture.Pixels!.Data, plain.Get("Sprites/FollowerIcons/icon_keyword_Sniper").Texture.Pixels!.Data);
+        Assert.NotEqual(emblem.Texture.Pixels!.Data, plain.Get("Sprites/" + SpriteDirectory.followerResponderGeneric).Texture.Pixels!.Data);
     }
 }
