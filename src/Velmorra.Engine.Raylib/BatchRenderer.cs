@@ -216,6 +216,7 @@ internal sealed unsafe class BatchRenderer : IDisposable
         if (itemLayers.Length < list.ItemCount) itemLayers = new int[Math.Max(list.ItemCount, itemLayers.Length * 2)];
         for (int i = 0; i < list.ItemCount; i++) itemLayers[i] = layers.LayerOf(i);
         list.CullHiddenItems(itemLayers.AsSpan(0, list.ItemCount));
+        FindItemRuns(list);
 
         var none = new Color(0, 0, 0, 0);
         DrawLayer(list, 0, layers.Below, list.ClearColor, false, 1f, height);
@@ -266,6 +267,40 @@ internal sealed unsafe class BatchRenderer : IDisposable
     }
 
     private readonly List<Rect> composeRects = new();
+
+    /// <summary>Runs of consecutive triangles of one item, per batch: the unit the damaged rectangles are matched against.</summary>
+    private (int First, int End, int Item)[] itemRuns = [];
+    private (int First, int Count)[] batchItemRuns = [];
+
+    private void FindItemRuns(DrawList list)
+    {
+        var batches = list.Batches;
+        var tris = list.TriangleItems;
+        if (batchItemRuns.Length < batches.Length) batchItemRuns = new (int, int)[Math.Max(batches.Length, batchItemRuns.Length * 2)];
+        int count = 0;
+        for (int bi = 0; bi < batches.Length; bi++)
+        {
+            ref readonly var b = ref batches[bi];
+            int first = count;
+            if (b.Kind == DrawBatchKind.Triangles && b.Target == null)
+            {
+                for (int i = b.First, end = b.First + b.Count; i < end;)
+                {
+                    int item = tris[i / 3], j = i + 3;
+                    while (j < end && tris[j / 3] == item) j += 3;
+                    if (item >= 0)
+                    {
+                        if (count == itemRuns.Length) Array.Resize(ref itemRuns, Math.Max(256, itemRuns.Length * 2));
+                        itemRuns[count++] = (i, j, item);
+                    }
+
+                    i = j;
+                }
+            }
+
+            batchItemRuns[bi] = (first, count - first);
+        }
+    }
 
     /// <summary>A frame whose layers changed over more than this share of the screen is composed straight onto the screen.</summary>
     private const float WholeAbove = 0.6f;
@@ -734,16 +769,20 @@ internal sealed unsafe class BatchRenderer : IDisposable
         for (int r = 0; r < rects.Length; r++)
         {
             cutRect[r] = true;
-            foreach (ref readonly var b in batches)
+            for (int bi = 0; bi < batches.Length && cutRect[r]; bi++)
             {
+                ref readonly var b = ref batches[bi];
                 if (b.Kind != DrawBatchKind.Triangles || !ReferenceEquals(b.Target, target) || !b.Bounds.Overlaps(rects[r])) continue;
-                for (int i = b.First, end = b.First + b.Count; i < end && cutRect[r]; i += 3)
+                foreach (var (first, end, _) in RunsReaching(list, bi, rects[r]))
                 {
-                    if (!Drawn(indices, i) || !TriangleReaches(vertices, indices, i, rects[r])) continue;
-                    cutRect[r] = CutsCleanly(vertices, indices, i, b.First, end, rects[r]);
-                }
+                    for (int i = first; i < end && cutRect[r]; i += 3)
+                    {
+                        if (!Drawn(indices, i) || !TriangleReaches(vertices, indices, i, rects[r])) continue;
+                        cutRect[r] = CutsCleanly(vertices, indices, i, b.First, b.First + b.Count, rects[r]);
+                    }
 
-                if (!cutRect[r]) break;
+                    if (!cutRect[r]) break;
+                }
             }
 
             if (!cutRect[r]) scissorPasses.Add(rects[r]);
@@ -773,21 +812,24 @@ internal sealed unsafe class BatchRenderer : IDisposable
                     if (p == 0 && !cutRect[r]) continue;
                     if (p > 0 && r > 0) break;
                     if (!b.Bounds.Overlaps(rect)) continue;
-                    for (int i = b.First, end = b.First + b.Count; i < end; i += 3)
+                    foreach (var (first, end, _) in RunsReaching(list, bi, rect))
                     {
-                        if (!Drawn(indices, i) || !TriangleReaches(vertices, indices, i, rect)) continue;
-                        int count;
-                        if (p == 0)
+                        for (int i = first; i < end; i += 3)
                         {
-                            count = ClipTriangle(vertices, indices, i, rect, poly, spare);
-                        }
-                        else
-                        {
-                            for (int k = 0; k < 3; k++) poly[k] = vertices[indices[i + k]];
-                            count = 3;
-                        }
+                            if (!Drawn(indices, i) || !TriangleReaches(vertices, indices, i, rect)) continue;
+                            int count;
+                            if (p == 0)
+                            {
+                                count = ClipTriangle(vertices, indices, i, rect, poly, spare);
+                            }
+                            else
+                            {
+                                for (int k = 0; k < 3; k++) poly[k] = vertices[indices[i + k]];
+                                count = 3;
+                            }
 
-                        if (count >= 3) Emit(poly[..count], height, flipV);
+                            if (count >= 3) Emit(poly[..count], height, flipV);
+                        }
                     }
                 }
 
@@ -801,6 +843,19 @@ internal sealed unsafe class BatchRenderer : IDisposable
     }
 
     private readonly List<Rect> scissorPasses = new();
+
+    /// <summary>The item runs of batch <paramref name="bi"/> of the layer drawn whose item's area overlaps <paramref name="rect"/>.</summary>
+    private IEnumerable<(int First, int End, int Item)> RunsReaching(DrawList list, int bi, Rect rect)
+    {
+        var (first, count) = batchItemRuns[bi];
+        for (int k = first; k < first + count; k++)
+        {
+            var run = itemRuns[k];
+            if (layerFilter >= 0 && itemLayers[run.Item] != layerFilter) continue;
+            if (!list.Items[run.Item].Bounds.Overlaps(rect)) continue;
+            yield return run;
+        }
+    }
     private bool[] cutRect = [];
     private int streamAt, streamIndexAt, runStart, runStartIndex;
 

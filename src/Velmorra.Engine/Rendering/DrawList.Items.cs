@@ -23,7 +23,7 @@ public sealed partial class DrawList
         }
     }
 
-    private bool trackItems, itemsWhole;
+    private bool trackItems, itemsWhole = true;
 
     /// <summary>The screen's recorded items this frame, in submission order (see <see cref="TrackItems"/>).</summary>
     public ReadOnlySpan<DrawItem> Items => items.AsSpan(0, ItemCount);
