@@ -268,37 +268,46 @@ internal sealed unsafe class BatchRenderer : IDisposable
 
     private readonly List<Rect> composeRects = new();
 
-    /// <summary>Runs of consecutive triangles of one item, per batch: the unit the damaged rectangles are matched against.</summary>
-    private (int First, int End, int Item)[] itemRuns = [];
-    private (int First, int Count)[] batchItemRuns = [];
+    /// <summary>
+    /// Runs of consecutive triangles of one item (index range and the item's area), by layer and then batch: what the
+    /// damaged rectangles of a layer are matched against.
+    /// </summary>
+    private readonly (int First, int End, Rect Bounds)[][] layerRuns = [[], [], []];
+    private (int First, int Count)[] layerBatchRuns = [];
 
     private void FindItemRuns(DrawList list)
     {
         var batches = list.Batches;
         var tris = list.TriangleItems;
-        if (batchItemRuns.Length < batches.Length) batchItemRuns = new (int, int)[Math.Max(batches.Length, batchItemRuns.Length * 2)];
-        int count = 0;
+        var items = list.Items;
+        int slots = 3 * batches.Length;
+        if (layerBatchRuns.Length < slots) layerBatchRuns = new (int, int)[Math.Max(slots, layerBatchRuns.Length * 2)];
+        Span<int> counts = stackalloc int[3];
         for (int bi = 0; bi < batches.Length; bi++)
         {
             ref readonly var b = ref batches[bi];
-            int first = count;
-            if (b.Kind == DrawBatchKind.Triangles && b.Target == null)
+            for (int l = 0; l < 3; l++) layerBatchRuns[l * batches.Length + bi] = (counts[l], 0);
+            if (b.Kind != DrawBatchKind.Triangles || b.Target != null) continue;
+            for (int i = b.First, end = b.First + b.Count; i < end;)
             {
-                for (int i = b.First, end = b.First + b.Count; i < end;)
+                int item = tris[i / 3], j = i + 3;
+                while (j < end && tris[j / 3] == item) j += 3;
+                if (item >= 0)
                 {
-                    int item = tris[i / 3], j = i + 3;
-                    while (j < end && tris[j / 3] == item) j += 3;
-                    if (item >= 0)
-                    {
-                        if (count == itemRuns.Length) Array.Resize(ref itemRuns, Math.Max(256, itemRuns.Length * 2));
-                        itemRuns[count++] = (i, j, item);
-                    }
-
-                    i = j;
+                    int l = layers.LayerOf(item);
+                    ref var runs = ref layerRuns[l];
+                    if (counts[l] == runs.Length) Array.Resize(ref runs, Math.Max(256, runs.Length * 2));
+                    runs[counts[l]++] = (i, j, items[item].Bounds);
                 }
+
+                i = j;
             }
 
-            batchItemRuns[bi] = (first, count - first);
+            for (int l = 0; l < 3; l++)
+            {
+                ref var slot = ref layerBatchRuns[l * batches.Length + bi];
+                slot.Count = counts[l] - slot.First;
+            }
         }
     }
 
@@ -773,15 +782,16 @@ internal sealed unsafe class BatchRenderer : IDisposable
             {
                 ref readonly var b = ref batches[bi];
                 if (b.Kind != DrawBatchKind.Triangles || !ReferenceEquals(b.Target, target) || !b.Bounds.Overlaps(rects[r])) continue;
-                foreach (var (first, end, _) in RunsReaching(list, bi, rects[r]))
+                var (runFirst, runCount) = layerBatchRuns[layerFilter * batches.Length + bi];
+                for (int k = runFirst; k < runFirst + runCount && cutRect[r]; k++)
                 {
+                    var (first, end, bounds) = layerRuns[layerFilter][k];
+                    if (!bounds.Overlaps(rects[r])) continue;
                     for (int i = first; i < end && cutRect[r]; i += 3)
                     {
                         if (!Drawn(indices, i) || !TriangleReaches(vertices, indices, i, rects[r])) continue;
                         cutRect[r] = CutsCleanly(vertices, indices, i, b.First, b.First + b.Count, rects[r]);
                     }
-
-                    if (!cutRect[r]) break;
                 }
             }
 
@@ -812,8 +822,11 @@ internal sealed unsafe class BatchRenderer : IDisposable
                     if (p == 0 && !cutRect[r]) continue;
                     if (p > 0 && r > 0) break;
                     if (!b.Bounds.Overlaps(rect)) continue;
-                    foreach (var (first, end, _) in RunsReaching(list, bi, rect))
+                    var (runFirst, runCount) = layerBatchRuns[layerFilter * batches.Length + bi];
+                    for (int q = runFirst; q < runFirst + runCount; q++)
                     {
+                        var (first, end, bounds) = layerRuns[layerFilter][q];
+                        if (!bounds.Overlaps(rect)) continue;
                         for (int i = first; i < end; i += 3)
                         {
                             if (!Drawn(indices, i) || !TriangleReaches(vertices, indices, i, rect)) continue;
@@ -844,18 +857,6 @@ internal sealed unsafe class BatchRenderer : IDisposable
 
     private readonly List<Rect> scissorPasses = new();
 
-    /// <summary>The item runs of batch <paramref name="bi"/> of the layer drawn whose item's area overlaps <paramref name="rect"/>.</summary>
-    private IEnumerable<(int First, int End, int Item)> RunsReaching(DrawList list, int bi, Rect rect)
-    {
-        var (first, count) = batchItemRuns[bi];
-        for (int k = first; k < first + count; k++)
-        {
-            var run = itemRuns[k];
-            if (layerFilter >= 0 && itemLayers[run.Item] != layerFilter) continue;
-            if (!list.Items[run.Item].Bounds.Overlaps(rect)) continue;
-            yield return run;
-        }
-    }
     private bool[] cutRect = [];
     private int streamAt, streamIndexAt, runStart, runStartIndex;
 
