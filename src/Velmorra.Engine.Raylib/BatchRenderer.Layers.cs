@@ -73,6 +73,15 @@ internal sealed unsafe partial class BatchRenderer
 
         RL.Rlgl.DrawRenderBatchActive();
         layers.Update(list, width, height);
+        if (pictureKept && !layers.Whole.IsFull && layers.Whole.Rects.IsEmpty)
+        {
+            // Nothing new, gone or moved: every layer would find the same, and the kept picture is the frame.
+            Copy(kept.Id, 0, 0, 0, width, height);
+            DamagedPixels = 0;
+            DamagedRects = 0;
+            return true;
+        }
+
         bool soft = MiddleIsSoft(list);
         int mw = soft ? (width + 1) / 2 : width, mh = soft ? (height + 1) / 2 : height;
         EnsureLayer(0, width, height);
