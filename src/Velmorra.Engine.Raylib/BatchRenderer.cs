@@ -17,7 +17,7 @@ namespace Velmorra.Engine.Raylib;
 /// post-process pass (shake offset, glitch), and the kept screen redrawn only where a frame changed (<see cref="DrawKept"/>).
 /// Main thread only.
 /// </summary>
-internal sealed unsafe class BatchRenderer : IDisposable
+internal sealed unsafe partial class BatchRenderer : IDisposable
 {
     private const int Triangles = 4;
 
@@ -69,6 +69,8 @@ internal sealed unsafe class BatchRenderer : IDisposable
     private int flashLoc, greyLoc;
     private RL.Shader postShader;
     private int glitchLoc, timeLoc;
+    private RL.Shader composeShader;
+    private int middleLoc, aboveLoc, middleScaleLoc;
     private bool shadersLoaded;
     private RL.RenderTexture2D frame;
     private byte[] uploadScratch = [];
@@ -83,11 +85,9 @@ internal sealed unsafe class BatchRenderer : IDisposable
     private int vboBytes, eboBytes, pointedAt;
     private uint positionLoc, texcoordLoc, colorLoc;
     private int framePixelsW, framePixelsH;
-    private readonly FrameDamage damage = new(maxRects: MaxDamageRects);
-
     /// <summary>
-    /// Damaged rectangles per frame: more redraw less (scattered particles each get their own), but every rectangle is
-    /// a draw call per batch, which software GL pays for on the main thread.
+    /// Damaged rectangles per layer and frame: more redraw less (scattered particles each get their own), at the cost
+    /// of cutting every triangle reaching into one.
     /// </summary>
     private const int MaxDamageRects = 64;
     private RL.RenderTexture2D kept;
@@ -140,63 +140,6 @@ internal sealed unsafe class BatchRenderer : IDisposable
         RL.Raylib.EndShaderMode();
     }
 
-    /// <summary>
-    /// Draws the screen batches (after BeginDrawing), redrawing only where <see cref="FrameDamage"/> finds the frame
-    /// differs from the one before: the picture of the previous frame is copied to the screen, the damaged
-    /// rectangles are drawn again over it, and copied back into the kept picture. A frame that changes all over is
-    /// drawn whole, and kept only when the next one may be redrawn in part. All drawing happens on the screen itself,
-    /// so every pixel is blended exactly as when the whole screen is drawn. False, with the picture dropped, when the
-    /// frame has simple commands or a post-process pass: the caller then draws it directly.
-    /// </summary>
-    public bool DrawKept(DrawList list, int width, int height)
-    {
-        if (list.Count > 0 || list.PostProcess.IsActive || width <= 0 || height <= 0)
-        {
-            damage.Invalidate();
-            pictureKept = false;
-            return false;
-        }
-
-        EnsureShaders();
-        if (keptW != width || keptH != height)
-        {
-            if (keptW > 0) RL.Raylib.UnloadRenderTexture(kept);
-            kept = RL.Raylib.LoadRenderTexture(width, height);
-            keptW = width;
-            keptH = height;
-            pictureKept = false;
-        }
-
-        damage.Update(list, width, height);
-        RL.Rlgl.DrawRenderBatchActive();
-        if (pictureKept && !damage.IsFull)
-        {
-            Copy(kept.Id, 0, 0, 0, width, height);
-            var rects = damage.Rects;
-            DamagedPixels = damage.DamagedPixels;
-            DamagedRects = rects.Length;
-            if (rects.Length > 0)
-            {
-                DrawBatches(list, null, height, rects);
-                // Outside the rectangles the screen holds the kept picture already: one copy of their bounds will do.
-                var all = rects[0];
-                foreach (var r in rects) all = Rect.MinMax(MathF.Min(all.XMin, r.XMin), MathF.Min(all.YMin, r.YMin), MathF.Max(all.XMax, r.XMax), MathF.Max(all.YMax, r.YMax));
-                Copy(0, kept.Id, (int)all.X, (int)all.Y, (int)all.Width, (int)all.Height);
-            }
-
-            return true;
-        }
-
-        DamagedPixels = (long)width * height;
-        DamagedRects = 0;
-        RL.Raylib.ClearBackground(ToRaylib(list.ClearColor));
-        DrawBatches(list, null, height, default);
-        // A frame that changed all over is probably followed by another: copying it would be wasted.
-        pictureKept = !damage.IsFull;
-        if (pictureKept) Copy(0, kept.Id, 0, 0, width, height);
-        return true;
-    }
-
     /// <summary>Pixels drawn last frame by <see cref="DrawKept"/>: the damaged rectangles' area, or the screen's when drawn whole.</summary>
     public long DamagedPixels { get; private set; }
 
@@ -229,40 +172,44 @@ internal sealed unsafe class BatchRenderer : IDisposable
         if (framePixelsW > 0) RL.Raylib.UnloadRenderTexture(frame);
         if (keptW > 0) RL.Raylib.UnloadRenderTexture(kept);
         keptW = keptH = 0;
+        for (int l = 0; l < layerTargets.Length; l++)
+        {
+            if (layerSizes[l].W > 0) RL.Raylib.UnloadRenderTexture(layerTargets[l]);
+            layerSizes[l] = default;
+        }
+
         if (vao != 0) UnloadBuffers();
 
         if (shadersLoaded)
         {
             RL.Raylib.UnloadShader(materialShader);
             RL.Raylib.UnloadShader(postShader);
+            RL.Raylib.UnloadShader(composeShader);
         }
     }
 
     /// <summary>
-    /// Draws the target's batches in draw order. With <paramref name="passes"/>, only inside those rectangles: each is
-    /// cleared to the list's clear colour and drawn again with every triangle that reaches into it, scissored to it.
+    /// Draws the target's batches in draw order. With <paramref name="passes"/>, only inside those rectangles (which
+    /// never overlap): they are set to <paramref name="clear"/> (by default the list's clear colour) and drawn again
+    /// with every triangle that reaches into them cut to them. <paramref name="premultiplied"/> blends for a layer kept
+    /// apart (see <see cref="SetBlend"/>).
     /// </summary>
-    private void DrawBatches(DrawList list, RenderTexture? target, int height, ReadOnlySpan<Rect> passes)
+    private void DrawBatches(DrawList list, RenderTexture? target, int height, ReadOnlySpan<Rect> passes, bool premultiplied = false, Color? clear = null)
     {
         var batches = list.Batches;
         var glyphs = list.Glyphs;
         RL.Rlgl.DrawRenderBatchActive();
-        int passCount = Math.Max(1, passes.Length);
-        FillStream(list, target, height, passes);
+        int passCount = passes.IsEmpty ? 1 : FillClipped(list, target, height, passes);
+        if (passes.IsEmpty) FillStream(list, target, height);
         RL.Rlgl.DisableBackfaceCulling();
-        if (!passes.IsEmpty) ClearRects(passes, list.ClearColor, height);
+        if (!passes.IsEmpty) ClearRects(passes, clear ?? list.ClearColor, height, drawScale);
         var scissor = NoScissor;
         MaterialState material = MaterialState.Default;
+        if (premultiplied) SetBlend(BlendMode.Alpha, true);
         bool shaderOn = false;
         for (int p = 0; p < passCount; p++)
         {
-            var pass = passes.IsEmpty ? NoScissor : PixelRect(passes[p]);
-            if (!passes.IsEmpty)
-            {
-                RL.Rlgl.DrawRenderBatchActive();
-                SetScissor(pass, ref scissor);
-            }
-
+            var pass = p == 0 ? NoScissor : PixelRect(scissorPasses[p - 1], drawScale);
             foreach (int bi in list.DrawOrder)
             {
                 ref readonly var b = ref batches[bi];
@@ -270,13 +217,9 @@ internal sealed unsafe class BatchRenderer : IDisposable
                 var (runFirst, runLength) = batchRuns[p * batches.Length + bi];
                 if (b.Kind == DrawBatchKind.Triangles && runLength == 0) continue;
 
-                var want = b.HasClip ? PixelRect(b.Clip) : NoScissor;
-                if (!passes.IsEmpty)
-                {
-                    want = Intersect(want, pass);
-                    if (want.X1 <= want.X0 || want.Y1 <= want.Y0) continue;
-                }
-
+                var want = b.HasClip ? PixelRect(b.Clip, drawScale) : NoScissor;
+                want = Intersect(want, pass);
+                if (want.X1 <= want.X0 || want.Y1 <= want.Y0) continue;
                 if (want != scissor)
                 {
                     RL.Rlgl.DrawRenderBatchActive();
@@ -285,11 +228,7 @@ internal sealed unsafe class BatchRenderer : IDisposable
 
                 if (b.Material != material)
                 {
-                    if (b.Material.Blend != material.Blend)
-                    {
-                        if (b.Material.Blend == BlendMode.Additive) RL.Raylib.BeginBlendMode(RL.BlendMode.Additive);
-                        else RL.Raylib.EndBlendMode();
-                    }
+                    if (b.Material.Blend != material.Blend) SetBlend(b.Material.Blend, premultiplied);
 
                     if (b.Material.NeedsShader)
                     {
@@ -326,7 +265,7 @@ internal sealed unsafe class BatchRenderer : IDisposable
         RL.Rlgl.DisableShader();
         RL.Rlgl.DrawRenderBatchActive();
         if (shaderOn) RL.Raylib.EndShaderMode();
-        if (material.Blend != BlendMode.Alpha) RL.Raylib.EndBlendMode();
+        if (material.Blend != BlendMode.Alpha || premultiplied) RL.Raylib.EndBlendMode();
         if (scissor != NoScissor) RL.Rlgl.DisableScissorTest();
         RL.Rlgl.EnableBackfaceCulling();
     }
@@ -335,7 +274,7 @@ internal sealed unsafe class BatchRenderer : IDisposable
     /// Sets the rectangles to <paramref name="color"/> as a clear would (blending off: the colour is written as it is),
     /// in one draw call: a scissored clear per rectangle costs a draw call of its own on software GL.
     /// </summary>
-    private static void ClearRects(ReadOnlySpan<Rect> rects, Color color, int height)
+    private static void ClearRects(ReadOnlySpan<Rect> rects, Color color, int height, float scale)
     {
         Color32 c = color;
         RL.Rlgl.DrawRenderBatchActive();
@@ -344,7 +283,8 @@ internal sealed unsafe class BatchRenderer : IDisposable
         RL.Rlgl.Begin(Triangles);
         foreach (var r in rects)
         {
-            float x0 = r.XMin, x1 = r.XMax, y0 = height - r.YMax, y1 = height - r.YMin;
+            var px = PixelRect(r, scale);
+            float x0 = px.X0, x1 = px.X1, y0 = height * scale - px.Y1, y1 = height * scale - px.Y0;
             RL.Rlgl.CheckRenderBatchLimit(6);
             RL.Rlgl.Color4ub(c.R, c.G, c.B, c.A);
             RL.Rlgl.Vertex2f(x0, y0);
@@ -360,14 +300,35 @@ internal sealed unsafe class BatchRenderer : IDisposable
         RL.Rlgl.EnableColorBlend();
     }
 
+    private const int GlZero = 0, GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+
+    /// <summary>
+    /// Sets the blending of <paramref name="mode"/>; <paramref name="premultiplied"/> for a layer kept apart, whose
+    /// pixels hold premultiplied colour and the coverage needed to compose it over what lies under it later.
+    /// </summary>
+    private static void SetBlend(BlendMode mode, bool premultiplied)
+    {
+        RL.Rlgl.DrawRenderBatchActive();
+        if (!premultiplied)
+        {
+            if (mode == BlendMode.Additive) RL.Raylib.BeginBlendMode(RL.BlendMode.Additive);
+            else RL.Raylib.EndBlendMode();
+            return;
+        }
+
+        if (mode == BlendMode.Additive) RL.Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOne, GlZero, GlOne, GlFuncAdd, GlFuncAdd);
+        else RL.Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        RL.Rlgl.SetBlendMode(RL.BlendMode.CustomSeparate);
+    }
+
     /// <summary>No scissor: the whole target.</summary>
     private static readonly PixelBox NoScissor = new(int.MinValue, int.MinValue, int.MaxValue, int.MaxValue);
 
     /// <summary>A scissor rectangle in whole pixels (origin bottom left, as GL's).</summary>
     private readonly record struct PixelBox(int X0, int Y0, int X1, int Y1);
 
-    private static PixelBox PixelRect(Rect r) =>
-        new((int)MathF.Floor(r.XMin), (int)MathF.Floor(r.YMin), (int)MathF.Ceiling(r.XMax), (int)MathF.Ceiling(r.YMax));
+    private static PixelBox PixelRect(Rect r, float scale = 1f) =>
+        new((int)MathF.Floor(r.XMin * scale), (int)MathF.Floor(r.YMin * scale), (int)MathF.Ceiling(r.XMax * scale), (int)MathF.Ceiling(r.YMax * scale));
 
     private static PixelBox Intersect(PixelBox a, PixelBox b) =>
         new(Math.Max(a.X0, b.X0), Math.Max(a.Y0, b.Y0), Math.Min(a.X1, b.X1), Math.Min(a.Y1, b.Y1));
@@ -390,18 +351,15 @@ internal sealed unsafe class BatchRenderer : IDisposable
     /// <summary>
     /// Writes the target's triangle batches, in draw order, into one vertex stream (y and v flipped for GL) with 16-bit
     /// indices, each vertex once per run of a batch, and uploads both: a batch is then one draw call (more only past
-    /// 65,536 vertices), with no per-vertex calls into rlgl. With <paramref name="passes"/>, each pass gets the
-    /// triangles whose bounds reach into its rectangle.
+    /// 65,536 vertices), with no per-vertex calls into rlgl. While a layer is drawn, only its triangles.
     /// </summary>
-    private void FillStream(DrawList list, RenderTexture? target, int height, ReadOnlySpan<Rect> passes)
+    private void FillStream(DrawList list, RenderTexture? target, int height)
     {
         var batches = list.Batches;
         var vertices = list.Vertices;
         var indices = list.Indices;
-        int passCount = Math.Max(1, passes.Length);
-        int slots = batches.Length * passCount;
-        if (batchRuns.Length < slots) batchRuns = new (int, int)[Math.Max(slots, batchRuns.Length * 2)];
-        Array.Clear(batchRuns, 0, slots);
+        if (batchRuns.Length < batches.Length) batchRuns = new (int, int)[Math.Max(batches.Length, batchRuns.Length * 2)];
+        Array.Clear(batchRuns, 0, batches.Length);
         if (seenIn.Length < vertices.Length)
         {
             seenIn = new int[Math.Max(vertices.Length, seenIn.Length * 2)];
@@ -418,62 +376,61 @@ internal sealed unsafe class BatchRenderer : IDisposable
 
         runCount = 0;
         if (totalIndices == 0) return;
-        totalIndices *= passCount;
         if (streamIndices.Length < totalIndices) streamIndices = new ushort[Math.Max(totalIndices, streamIndices.Length * 2)];
         if (stream.Length < totalIndices) stream = new StreamVertex[Math.Max(totalIndices, stream.Length * 2)];
         // Runs share their first vertex until 16-bit indices no longer reach: a draw from the same base needs no new
         // attribute pointers, which software GL pays for on every draw call.
         int vertexAt = 0, indexAt = 0, runBase = 0;
-        for (int p = 0; p < passCount; p++)
+        foreach (int bi in list.DrawOrder)
         {
-            bool filter = !passes.IsEmpty;
-            var area = filter ? passes[p] : default;
-            foreach (int bi in list.DrawOrder)
+            ref readonly var b = ref batches[bi];
+            if (b.Kind != DrawBatchKind.Triangles || !ReferenceEquals(b.Target, target)) continue;
+            bool flipV = b.Texture is not RenderTexture;
+            int firstRun = runCount;
+            int i = b.First, end = b.First + b.Count;
+            while (i < end)
             {
-                ref readonly var b = ref batches[bi];
-                if (b.Kind != DrawBatchKind.Triangles || !ReferenceEquals(b.Target, target)) continue;
-                if (filter && !b.Bounds.Overlaps(area)) continue;
-                bool flipV = b.Texture is not RenderTexture;
-                int firstRun = runCount;
-                int i = b.First, end = b.First + b.Count;
-                while (i < end)
+                // A run: whole triangles whose vertices fit 16-bit indices from the run's first vertex.
+                int tag = NextRunTag();
+                if (vertexAt - runBase > ushort.MaxValue - 3) runBase = vertexAt;
+                int baseVertex = runBase, runFirstIndex = indexAt;
+                for (; i < end && vertexAt - baseVertex <= ushort.MaxValue - 3; i += 3)
                 {
-                    // A run: whole triangles whose vertices fit 16-bit indices from the run's first vertex.
-                    int tag = NextRunTag();
-                    if (vertexAt - runBase > ushort.MaxValue - 3) runBase = vertexAt;
-                    int baseVertex = runBase, runFirstIndex = indexAt;
-                    for (; i < end && vertexAt - baseVertex <= ushort.MaxValue - 3; i += 3)
+                    // Triangles of hidden items are left empty (one vertex three times): they would draw nothing.
+                    if (indices[i] == indices[i + 1] && indices[i] == indices[i + 2]) continue;
+                    if (layerFilter >= 0 && triangleLayer[i / 3] != layerFilter) continue;
+                    for (int k = 0; k < 3; k++)
                     {
-                        // Triangles of hidden items are left empty (one vertex three times): they would draw nothing.
-                        if (indices[i] == indices[i + 1] && indices[i] == indices[i + 2]) continue;
-                        if (filter && !TriangleReaches(vertices, indices, i, area)) continue;
-                        for (int k = 0; k < 3; k++)
+                        int src = indices[i + k];
+                        if (seenIn[src] != tag)
                         {
-                            int src = indices[i + k];
-                            if (seenIn[src] != tag)
-                            {
-                                seenIn[src] = tag;
-                                seenAt[src] = vertexAt - baseVertex;
-                                ref readonly var v = ref vertices[src];
-                                ref var o = ref stream[vertexAt++];
-                                o.X = v.Position.X;
-                                o.Y = height - v.Position.Y;
-                                o.U = v.UV.X;
-                                o.V = flipV ? 1f - v.UV.Y : v.UV.Y;
-                                o.Color = v.Color;
-                            }
-
-                            streamIndices[indexAt++] = (ushort)seenAt[src];
+                            seenIn[src] = tag;
+                            seenAt[src] = vertexAt - baseVertex;
+                            ref readonly var v = ref vertices[src];
+                            ref var o = ref stream[vertexAt++];
+                            o.X = v.Position.X * drawScale;
+                            o.Y = (height - v.Position.Y) * drawScale;
+                            o.U = v.UV.X;
+                            o.V = flipV ? 1f - v.UV.Y : v.UV.Y;
+                            o.Color = v.Color;
                         }
-                    }
 
-                    if (indexAt > runFirstIndex) AddRun(baseVertex, runFirstIndex, indexAt - runFirstIndex);
+                        streamIndices[indexAt++] = (ushort)seenAt[src];
+                    }
                 }
 
-                batchRuns[p * batches.Length + bi] = (firstRun, runCount - firstRun);
+                if (indexAt > runFirstIndex) AddRun(baseVertex, runFirstIndex, indexAt - runFirstIndex);
             }
+
+            batchRuns[bi] = (firstRun, runCount - firstRun);
         }
 
+        Upload(vertexAt, indexAt);
+    }
+
+    /// <summary>Uploads the first <paramref name="vertexCount"/> vertices and <paramref name="indexCount"/> indices of the stream.</summary>
+    private void Upload(int vertexAt, int indexAt)
+    {
         if (indexAt == 0) return;
         EnsureBuffers(vertexAt * sizeof(StreamVertex), indexAt * sizeof(ushort));
         fixed (StreamVertex* data = stream)
@@ -761,6 +718,10 @@ internal sealed unsafe class BatchRenderer : IDisposable
         postShader = RL.Raylib.LoadShaderFromMemory(null, PostFragment);
         glitchLoc = RL.Raylib.GetShaderLocation(postShader, "glitch");
         timeLoc = RL.Raylib.GetShaderLocation(postShader, "time");
+        composeShader = RL.Raylib.LoadShaderFromMemory(null, ComposeFragment);
+        middleLoc = RL.Raylib.GetShaderLocation(composeShader, "middle");
+        aboveLoc = RL.Raylib.GetShaderLocation(composeShader, "above");
+        middleScaleLoc = RL.Raylib.GetShaderLocation(composeShader, "middleScale");
     }
 
     private void EnsureFrame(int width, int height)

@@ -35,6 +35,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         float h = screenHeight;
         batches.DrawTargets(list);
         list.TrackItems = keepFrame;
+        // The kept layers are culled each on its own, once split.
+        list.CullOnMerge = !keepFrame;
         RL.Raylib.BeginDrawing();
         if (keepFrame && batches.DrawKept(list, screenWidth, screenHeight))
         {

@@ -120,6 +120,7 @@ public sealed partial class DrawList
         }
 
         IndexCount += tris.Length;
+        if (TrackItems) MarkTriangles(first, tris.Length, -1);
         int end = Math.Min(VertexCount, baseVertex + maxIndex + 1);
         var bounds = BoundsOf(baseVertex, end, out bool uvsFit, out bool visible);
         if (!visible)
@@ -263,6 +264,7 @@ public sealed partial class DrawList
     private void ClearBatches()
     {
         Atlas?.BeginFrame();
+        itemsWhole = true;
         mappedUpTo = 0;
         merged = false;
         for (int i = 0; i < ItemCount; i++) items[i] = default;

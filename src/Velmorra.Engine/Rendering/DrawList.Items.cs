@@ -12,12 +12,39 @@ public sealed partial class DrawList
     /// looks like, condensed to a hash, and where it paints), so that a back end can tell which parts of the screen
     /// changed since the previous frame (<see cref="FrameDamage"/>). Off by default: it costs a pass over the vertices.
     /// </summary>
-    public bool TrackItems { get; set; }
+    public bool TrackItems
+    {
+        get => trackItems;
+        set
+        {
+            // Turned on with triangles already added, this frame's record misses them.
+            if (value && !trackItems && IndexCount > 0) itemsWhole = false;
+            trackItems = value;
+        }
+    }
+
+    private bool trackItems, itemsWhole = true;
 
     /// <summary>The screen's recorded items this frame, in submission order (see <see cref="TrackItems"/>).</summary>
     public ReadOnlySpan<DrawItem> Items => items.AsSpan(0, ItemCount);
 
     public int ItemCount { get; private set; }
+
+    private int[] triangleItems = new int[512];
+
+    /// <summary>
+    /// For every triangle of <see cref="Indices"/> (index position / 3, batches merged or not), the index in
+    /// <see cref="Items"/> of the item it belongs to, or -1 (drawn into a render texture, or clipped away); kept only
+    /// with <see cref="TrackItems"/>, and empty when it was turned on after triangles were added this frame.
+    /// </summary>
+    public ReadOnlySpan<int> TriangleItems => trackItems && itemsWhole ? triangleItems.AsSpan(0, IndexCount / 3) : default;
+
+    private void MarkTriangles(int firstIndex, int indexCount, int item)
+    {
+        int from = firstIndex / 3, count = indexCount / 3;
+        if (from + count > triangleItems.Length) Array.Resize(ref triangleItems, Math.Max(triangleItems.Length * 2, from + count));
+        triangleItems.AsSpan(from, count).Fill(item);
+    }
 
     private void RecordItem(ReadOnlySpan<int> tris, int baseVertex, int end, int first, in BatchState source, in BatchState mapped, Rect bounds)
     {
@@ -43,6 +70,7 @@ public sealed partial class DrawList
         h = Mix(h, (ulong)mapped.Material.GetHashCode());
         var cover = OpaqueRectangle(tris, baseVertex, end, source, mapped);
         if (ItemCount == items.Length) Array.Resize(ref items, items.Length * 2);
+        MarkTriangles(first, tris.Length, ItemCount);
         items[ItemCount++] = new DrawItem(mapped.SortKey, h, bounds, mapped.Texture as RenderTexture, first, tris.Length, cover);
     }
 
@@ -106,7 +134,44 @@ public sealed partial class DrawList
     /// </summary>
     public int CullHiddenItems()
     {
+        int culled = FindHiddenItems(default);
+        for (int i = 0; i < ItemCount; i++)
+        {
+            if (!hiddenItem[i]) continue;
+            ref readonly var item = ref items[i];
+            int at = indices[item.First];
+            indices.AsSpan(item.First, item.Count).Fill(at);
+        }
+
+        return culled;
+    }
+
+    /// <summary>
+    /// <see cref="CullHiddenItems()"/> for a list whose batches may be merged already, drawn as separate layers:
+    /// an item is left out only under a cover of its own layer (<paramref name="layerOfItem"/>, by item index), since
+    /// a layer kept apart is redrawn only where its own items change. Needs <see cref="TriangleItems"/>.
+    /// </summary>
+    public int CullHiddenItems(ReadOnlySpan<int> layerOfItem)
+    {
+        var tris = TriangleItems;
+        if (tris.Length * 3 != IndexCount) return 0;
+        int culled = FindHiddenItems(layerOfItem);
+        if (culled == 0) return 0;
+        for (int t = 0; t < tris.Length; t++)
+        {
+            int item = tris[t];
+            if (item >= 0 && hiddenItem[item]) indices.AsSpan(t * 3, 3).Fill(indices[t * 3]);
+        }
+
+        return culled;
+    }
+
+    /// <summary>Marks in <see cref="hiddenItem"/> the items hidden under a later cover (of the same layer, when layers are given).</summary>
+    private int FindHiddenItems(ReadOnlySpan<int> layerOfItem)
+    {
         int n = ItemCount;
+        if (hiddenItem.Length < n) hiddenItem = new bool[Math.Max(n, hiddenItem.Length * 2)];
+        Array.Clear(hiddenItem, 0, n);
         if (n < 2) return 0;
         if (itemOrder.Length < n) itemOrder = new int[Math.Max(n, itemOrder.Length * 2)];
         for (int i = 0; i < n; i++)
@@ -124,22 +189,24 @@ public sealed partial class DrawList
         }
 
         Span<Rect> covers = stackalloc Rect[MaxCovers];
+        Span<int> coverLayers = stackalloc int[MaxCovers];
         int coverCount = 0, culled = 0;
         for (int k = n - 1; k >= 0; k--)
         {
-            ref readonly var item = ref items[itemOrder[k]];
+            int index = itemOrder[k];
+            ref readonly var item = ref items[index];
+            int layer = layerOfItem.IsEmpty ? 0 : layerOfItem[index];
             var b = item.Bounds;
             bool hidden = false;
             for (int c = 0; c < coverCount && !hidden; c++)
             {
                 var r = covers[c];
-                hidden = b.XMin >= r.XMin + 1 && b.YMin >= r.YMin + 1 && b.XMax <= r.XMax - 1 && b.YMax <= r.YMax - 1;
+                hidden = coverLayers[c] == layer && b.XMin >= r.XMin + 1 && b.YMin >= r.YMin + 1 && b.XMax <= r.XMax - 1 && b.YMax <= r.YMax - 1;
             }
 
             if (hidden)
             {
-                int at = indices[item.First];
-                indices.AsSpan(item.First, item.Count).Fill(at);
+                hiddenItem[index] = true;
                 culled++;
                 continue;
             }
@@ -148,6 +215,7 @@ public sealed partial class DrawList
             if (cover.Width <= 2 || cover.Height <= 2) continue;
             if (coverCount < MaxCovers)
             {
+                coverLayers[coverCount] = layer;
                 covers[coverCount++] = cover;
                 continue;
             }
@@ -157,11 +225,17 @@ public sealed partial class DrawList
             for (int c = 1; c < coverCount; c++)
                 if (covers[c].Width * covers[c].Height < covers[smallest].Width * covers[smallest].Height)
                     smallest = c;
-            if (covers[smallest].Width * covers[smallest].Height < cover.Width * cover.Height) covers[smallest] = cover;
+            if (covers[smallest].Width * covers[smallest].Height < cover.Width * cover.Height)
+            {
+                covers[smallest] = cover;
+                coverLayers[smallest] = layer;
+            }
         }
 
         return culled;
     }
+
+    private bool[] hiddenItem = [];
 
     private const int MaxCovers = 16;
     private int[] itemOrder = [];

@@ -9,24 +9,31 @@ public sealed partial class DrawList
 
     private DrawBatch[] mergedBatches = new DrawBatch[64];
     private int[] mergedIndices = new int[1536];
+    private int[] mergedTriangleItems = [];
     private int[] memberNext = new int[64];
     private int[] memberHead = new int[64];
     private int[] memberTail = new int[64];
     private bool merged;
 
     /// <summary>
+    /// Whether <see cref="MergeBatches"/> leaves out hidden items (with <see cref="TrackItems"/>); off for a back end
+    /// that keeps layers apart and culls each on its own (<see cref="CullHiddenItems(ReadOnlySpan{int})"/>).
+    /// </summary>
+    public bool CullOnMerge { get; set; } = true;
+
+    /// <summary>
     /// Joins batches that share a texture, clip, material, target and kind into as few as the drawing order allows,
     /// and leaves <see cref="Batches"/> in draw order. A batch moves back to join an earlier one only past batches
     /// whose visible bounds (clip applied) it does not overlap, so every pixel is painted in the same order as
-    /// before; glyph batches of the back end's own atlases are never passed. With <see cref="TrackItems"/>, items
-    /// hidden under later opaque rectangles are left out first (<see cref="CullHiddenItems"/>). The host calls this
+    /// before; glyph batches of the back end's own atlases are never passed. With <see cref="TrackItems"/> and
+    /// <see cref="CullOnMerge"/>, items hidden under later opaque rectangles are left out first (<see cref="CullHiddenItems()"/>). The host calls this
     /// before the frame is drawn; a second call changes nothing.
     /// </summary>
     public void MergeBatches()
     {
         if (merged) return;
         merged = true;
-        if (TrackItems) CullHiddenItems();
+        if (TrackItems && CullOnMerge) CullHiddenItems();
         int n = BatchCount;
         if (n <= 1) return;
         var orderSpan = DrawOrder;
@@ -84,6 +91,7 @@ public sealed partial class DrawList
 
         // Lay the indices out again, batch by batch in draw order.
         if (mergedIndices.Length < IndexCount) mergedIndices = new int[indices.Length];
+        if (TrackItems && mergedTriangleItems.Length < triangleItems.Length) mergedTriangleItems = new int[triangleItems.Length];
         int at = 0;
         for (int j = 0; j < m; j++)
         {
@@ -94,6 +102,7 @@ public sealed partial class DrawList
             {
                 ref readonly var member = ref batches[bi];
                 indices.AsSpan(member.First, member.Count).CopyTo(mergedIndices.AsSpan(at));
+                if (TrackItems) triangleItems.AsSpan(member.First / 3, member.Count / 3).CopyTo(mergedTriangleItems.AsSpan(at / 3));
                 at += member.Count;
             }
 
@@ -102,6 +111,7 @@ public sealed partial class DrawList
 
         // Glyph batches index the glyph array; the rest of the index buffer is kept as it was.
         (indices, mergedIndices) = (mergedIndices, indices);
+        if (TrackItems) (triangleItems, mergedTriangleItems) = (mergedTriangleItems, triangleItems);
         for (int i = 0; i < BatchCount; i++) batches[i] = default;
         (batches, mergedBatches) = (mergedBatches, batches);
         BatchCount = m;

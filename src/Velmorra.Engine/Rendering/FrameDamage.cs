@@ -20,8 +20,8 @@ public sealed class FrameDamage
     private ulong[] prevHash = [], curHash = [];
     private Rect[] prevBounds = [], curBounds = [];
     private int[] order = [], nextWithHash = [];
-    private bool[] kept = [];
-    private int prevCount;
+    private bool[] kept = [], changed = [];
+    private int prevCount, sortedCount;
     private bool valid;
     private int width, height;
     private Color clearColor;
@@ -52,6 +52,29 @@ public sealed class FrameDamage
     /// <summary>Compares <paramref name="list"/> (recorded with <see cref="DrawList.TrackItems"/>) with the previous list given.</summary>
     public void Update(DrawList list, int screenWidth, int screenHeight)
     {
+        SortByLayer(list.Items);
+        Update(list, order.AsSpan(0, list.ItemCount), screenWidth, screenHeight);
+    }
+
+    /// <summary>
+    /// The indices of <paramref name="list"/>'s items in layer order (by key, equal keys in submission order), as the
+    /// last <see cref="Update(DrawList, int, int)"/> sorted them.
+    /// </summary>
+    public ReadOnlySpan<int> LayerOrder => order.AsSpan(0, sortedCount);
+
+    /// <summary>
+    /// For each item of the last update (in the order given), whether it is new or changed: no unused previous item
+    /// with its hash came after the last one kept. All are when the previous picture could not be trusted.
+    /// </summary>
+    public ReadOnlySpan<bool> Changed => changed.AsSpan(0, prevCount);
+
+    /// <summary>
+    /// Compares the items of <paramref name="list"/> named by <paramref name="layerOrder"/> (indices into
+    /// <see cref="DrawList.Items"/>, in layer order) with the items given to the previous update: a part of the
+    /// screen's items, such as one layer of it, is tracked on its own this way.
+    /// </summary>
+    public void Update(DrawList list, ReadOnlySpan<int> layerOrder, int screenWidth, int screenHeight)
+    {
         bool full = !valid || !list.TrackItems || screenWidth != width || screenHeight != height || list.ClearColor != clearColor ||
                     list.Count > 0 || hadCommands || HasBackendGlyphs(list);
         valid = true;
@@ -62,22 +85,23 @@ public sealed class FrameDamage
         RectCount = 0;
 
         var items = list.Items;
-        int n = items.Length;
-        SortByLayer(items);
+        int n = layerOrder.Length;
         if (curHash.Length < n)
         {
             curHash = new ulong[Math.Max(n, curHash.Length * 2)];
             curBounds = new Rect[curHash.Length];
         }
 
+        if (changed.Length < n) changed = new bool[Math.Max(n, changed.Length * 2)];
         for (int k = 0; k < n; k++)
         {
-            ref readonly var item = ref items[order[k]];
+            ref readonly var item = ref items[layerOrder[k]];
             curHash[k] = item.Hash;
             curBounds[k] = item.Bounds;
         }
 
-        if (!full) full = !Compare(list, items, n);
+        if (full) changed.AsSpan(0, n).Fill(true);
+        else full = !Compare(list, items, layerOrder, n);
         (prevHash, curHash) = (curHash, prevHash);
         (prevBounds, curBounds) = (curBounds, prevBounds);
         prevCount = n;
@@ -91,7 +115,7 @@ public sealed class FrameDamage
     }
 
     /// <summary>Matches the current items (in curHash/curBounds) against the previous ones; false when the damage is too big.</summary>
-    private bool Compare(DrawList list, ReadOnlySpan<DrawItem> items, int n)
+    private bool Compare(DrawList list, ReadOnlySpan<DrawItem> items, ReadOnlySpan<int> layerOrder, int n)
     {
         if (kept.Length < prevCount) kept = new bool[Math.Max(prevCount, kept.Length * 2)];
         if (nextWithHash.Length < prevCount) nextWithHash = new int[Math.Max(prevCount, nextWithHash.Length * 2)];
@@ -109,7 +133,7 @@ public sealed class FrameDamage
         for (int k = 0; k < n; k++)
         {
             int match = -1;
-            if (items[order[k]].Samples is not { } texture || !list.Targets.Contains(texture))
+            if (items[layerOrder[k]].Samples is not { } texture || !list.Targets.Contains(texture))
             {
                 if (firstWithHash.TryGetValue(curHash[k], out int j))
                 {
@@ -122,15 +146,18 @@ public sealed class FrameDamage
                 }
             }
 
+            changed[k] = match < 0;
             if (match >= 0)
             {
                 kept[match] = true;
                 last = match;
             }
-            else if (!AddDamage(curBounds[k]))
-            {
+        }
+
+        for (int k = 0; k < n; k++)
+        {
+            if (changed[k] && !AddDamage(curBounds[k]))
                 return false;
-            }
         }
 
         for (int i = 0; i < prevCount; i++)
@@ -211,6 +238,7 @@ public sealed class FrameDamage
     private void SortByLayer(ReadOnlySpan<DrawItem> items)
     {
         int n = items.Length;
+        sortedCount = n;
         if (order.Length < n) order = new int[Math.Max(n, order.Length * 2)];
         for (int i = 0; i < n; i++)
         {

@@ -21,9 +21,11 @@ public class HiddenItemCullingTests
     public sealed record Q(Rect Rect, byte Alpha = 255, Texture? Texture = null, long Key = 0, BlendMode Blend = BlendMode.Alpha, Rect? Clip = null, bool Diamond = false);
 
     /// <summary>Adds the quads in order; each vertex colour's red channel is the quad's number, to follow it.</summary>
-    private static DrawList Build(params Q[] quads)
+    private static DrawList Build(params Q[] quads) => Build(true, quads);
+
+    private static DrawList Build(bool cullOnMerge, params Q[] quads)
     {
-        var list = new DrawList { TrackItems = true };
+        var list = new DrawList { TrackItems = true, CullOnMerge = cullOnMerge };
         for (int n = 0; n < quads.Length; n++)
         {
             var q = quads[n];
@@ -118,6 +120,35 @@ public class HiddenItemCullingTests
         }
 
         Assert.True(culledTotal > 20, $"only {culledTotal} quads left out");
+    }
+
+    /// <summary>Layers kept apart: an item is left out only under a cover of its own layer.</summary>
+    [Theory]
+    [InlineData(0, 0, true)]
+    [InlineData(0, 1, false)]
+    [InlineData(2, 2, true)]
+    public void ALayerKeptApartIsCulledOnlyByItsOwnCovers(int underLayer, int coverLayer, bool hidden)
+    {
+        var list = Build(false, new Q(Under), new Q(Over));
+        Assert.Equal([1, 2], Drawn(list).Order());
+        list.CullHiddenItems([underLayer, coverLayer]);
+        Assert.Equal(!hidden, Drawn(list).Contains(1));
+    }
+
+    /// <summary>
+    /// Merging moves a batch back past one it does not overlap (its triangles now come earlier in the indices): every
+    /// triangle still names the item it came from.
+    /// </summary>
+    [Fact]
+    public void TrianglesNameTheirItemsAfterBatchesAreMerged()
+    {
+        var list = Build(false, new Q(new Rect(0, 0, 10, 10), Texture: Opaque), new Q(new Rect(50, 0, 10, 10), Texture: WithAHole),
+            new Q(new Rect(20, 0, 10, 10), Texture: Opaque));
+        Assert.Equal(2, list.BatchCount);
+        var items = list.TriangleItems;
+        Assert.Equal(list.IndexCount / 3, items.Length);
+        Assert.Equal([0, 0, 2, 2, 1, 1], items.ToArray());
+        for (int t = 0; t < items.Length; t++) Assert.Equal(items[t] + 1, list.Vertices[list.Indices[t * 3]].Color.R);
     }
 
     private static float[] Paint(IEnumerable<(Q Quad, int Number)> quads)

@@ -1,10 +1,16 @@
 namespace Velmorra.Tests.Window;
 
-/// <summary>A screen kept between frames and redrawn only where it changed looks like the screen drawn whole every frame.</summary>
+/// <summary>
+/// A screen kept between frames and redrawn only where it changed looks like the screen drawn whole every frame: no
+/// pixel is off by more than <see cref="Tolerance"/> levels (the layers kept apart hold premultiplied colour in eight
+/// bits, and a fog layer is drawn at half resolution), so nothing stale, missing or misplaced shows.
+/// </summary>
 public class KeptScreenWindowTests
 {
+    private const int Tolerance = 3;
+
     [WindowTheory]
-    [InlineData("1280x720", "--scene", "10", "--page", "battle")]       // weather all over: drawn whole every frame
+    [InlineData("1280x720", "--scene", "10", "--page", "battle")]       // fog all over: the layers under and over it kept
     [InlineData("1920x1080", "--scene", "1")]                           // the main menu: redrawn in part
     [InlineData("1280x720", "--scene", "10", "--page", "effects")]      // particles, flashes: redrawn in part (no pointer-driven parts: window tests share a display)
     public void AScreenRedrawnWhereItChangedMatchesItDrawnWhole(string size, params string[] screen)
@@ -30,7 +36,7 @@ public class KeptScreenWindowTests
             for (int s = 0; s < kept.Length; s++)
             {
                 Assert.Equal((whole[s].Width, whole[s].Height), (kept[s].Width, kept[s].Height));
-                int differing = 0, worst = 0, firstX = -1, firstY = -1;
+                int differing = 0, worst = 0, firstX = -1, firstY = -1, off = 0;
                 for (int y = 0; y < whole[s].Height; y++)
                 {
                     for (int x = 0; x < whole[s].Width; x++)
@@ -39,12 +45,13 @@ public class KeptScreenWindowTests
                         var b = whole[s].Pixel(x, y);
                         int d = Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
                         if (d == 0) continue;
-                        if (differing++ == 0) (firstX, firstY) = (x, y);
+                        differing++;
+                        if (d > Tolerance && off++ == 0) (firstX, firstY) = (x, y);
                         worst = Math.Max(worst, d);
                     }
                 }
 
-                Assert.True(differing == 0, $"shot {s}: {differing} pixels differ (by up to {worst}), the first at ({firstX}, {firstY})");
+                Assert.True(off == 0, $"shot {s}: {off} pixels differ by more than {Tolerance} ({differing} at all, by up to {worst}), the first at ({firstX}, {firstY})");
             }
         }
         finally

@@ -1,0 +1,336 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Velmorra.Engine.Diagnostics;
+using Velmorra.Engine.Maths;
+using Velmorra.Engine.Rendering;
+using Velmorra.Engine.Text;
+using RL = Raylib_cs;
+
+namespace Velmorra.Engine.Raylib;
+
+/// <summary>The kept screen: three kept layers, each redrawn where its own items changed, composed in one pass.</summary>
+internal sealed unsafe partial class BatchRenderer
+{
+    // The kept layers composed in one pass, blending off: the layer above (premultiplied) over the middle one
+    // (premultiplied; at half resolution, scaled up smoothly) over the opaque one below. Screen and layer textures
+    // share their row order, and the layers at full size are sampled point-wise, so a pixel reads its own texels.
+    private const string ComposeFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform sampler2D middle;
+        uniform sampler2D above;
+        uniform vec2 middleScale;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 b = texture(texture0, fragTexCoord);
+            vec4 a = texture(above, fragTexCoord);
+            vec4 m = texture(middle, gl_FragCoord.xy * middleScale);
+            finalColor = vec4(a.rgb + (1.0 - a.a) * (m.rgb + (1.0 - m.a) * b.rgb), 1.0);
+        }
+        """;
+
+    private readonly LayeredDamage layers = new(maxRects: MaxDamageRects);
+    private readonly RL.RenderTexture2D[] layerTargets = new RL.RenderTexture2D[3];
+    private readonly (int W, int H)[] layerSizes = new (int, int)[3];
+    private int[] triangleLayer = [], itemLayers = [];
+    private int layerFilter = -1;
+    private float drawScale = 1f;
+    private bool[] softItem = [];
+    private (float X0, float Y0, float X1, float Y1, float U0, float V0, float U1, float V1)[] itemExtent = [];
+
+    /// <summary>
+    /// Draws the screen batches (after BeginDrawing) from kept pictures, redrawing only what changed. The items are
+    /// split into three layers (<see cref="LayeredDamage"/>: under the first run of changed items, that run, and over
+    /// it), each kept in a picture of its own and redrawn only where its own items changed, so weather moving over
+    /// the whole screen no longer makes the backdrop under it or the board over it be drawn again. The layers are
+    /// composed into the kept picture of the screen where any of them changed, and that is copied to the screen; when
+    /// they changed nearly all over, they are composed straight onto the screen. False, with the pictures dropped,
+    /// when the frame has simple commands, glyphs left to the back end, a post-process pass or items not recorded
+    /// throughout: the caller then draws it directly.
+    /// </summary>
+    public bool DrawKept(DrawList list, int width, int height)
+    {
+        if (list.Count > 0 || list.PostProcess.IsActive || width <= 0 || height <= 0 || HasBackendGlyphs(list) ||
+            list.TriangleItems.Length * 3 != list.IndexCount)
+        {
+            layers.Invalidate();
+            pictureKept = false;
+            return false;
+        }
+
+        EnsureShaders();
+        if (keptW != width || keptH != height)
+        {
+            if (keptW > 0) RL.Raylib.UnloadRenderTexture(kept);
+            kept = RL.Raylib.LoadRenderTexture(width, height);
+            keptW = width;
+            keptH = height;
+            pictureKept = false;
+        }
+
+        RL.Rlgl.DrawRenderBatchActive();
+        layers.Update(list, width, height);
+        if (pictureKept && !layers.Whole.IsFull && layers.Whole.Rects.IsEmpty)
+        {
+            // Nothing new, gone or moved: every layer would find the same, and the kept picture is the frame.
+            Copy(kept.Id, 0, 0, 0, width, height);
+            DamagedPixels = 0;
+            DamagedRects = 0;
+            return true;
+        }
+
+        bool soft = MiddleIsSoft(list);
+        int mw = soft ? (width + 1) / 2 : width, mh = soft ? (height + 1) / 2 : height;
+        EnsureLayer(0, width, height);
+        EnsureLayer(1, mw, mh);
+        EnsureLayer(2, width, height);
+        // A middle layer at half resolution is always drawn whole: damaged rectangles would not fall on its pixels.
+        if (soft) layers.Invalidate(1);
+        layers.UpdateLayers(list, width, height);
+        var tris = list.TriangleItems;
+        if (triangleLayer.Length < tris.Length) triangleLayer = new int[Math.Max(tris.Length, triangleLayer.Length * 2)];
+        for (int t = 0; t < tris.Length; t++) triangleLayer[t] = tris[t] < 0 ? -1 : layers.LayerOf(tris[t]);
+        if (itemLayers.Length < list.ItemCount) itemLayers = new int[Math.Max(list.ItemCount, itemLayers.Length * 2)];
+        for (int i = 0; i < list.ItemCount; i++) itemLayers[i] = layers.LayerOf(i);
+        list.CullHiddenItems(itemLayers.AsSpan(0, list.ItemCount));
+        FindItemRuns(list);
+
+        var none = new Color(0, 0, 0, 0);
+        DrawLayer(list, 0, layers.Below, list.ClearColor, false, 1f, height);
+        DrawLayer(list, 1, layers.Middle, none, true, soft ? 0.5f : 1f, soft ? mh * 2 : height);
+        DrawLayer(list, 2, layers.Above, none, true, 1f, height);
+
+        // Where the screen changed: every layer's damage (rectangles of one layer never overlap, but those of two may;
+        // composing a pixel twice writes the same colour).
+        composeRects.Clear();
+        bool changedAllOver = false;
+        long changedArea = 0;
+        foreach (var tracker in (ReadOnlySpan<FrameDamage>)[layers.Below, layers.Middle, layers.Above])
+        {
+            changedAllOver |= tracker.IsFull;
+            foreach (var r in tracker.Rects)
+            {
+                composeRects.Add(r);
+                changedArea += (long)r.Width * (long)r.Height;
+            }
+        }
+
+        changedAllOver |= changedArea > WholeAbove * width * height;
+        var scale = soft ? new Vector2(0.5f / mw, 0.5f / mh) : new Vector2(1f / width, 1f / height);
+        if (changedAllOver)
+        {
+            // Straight onto the screen: the next frame probably changes all over again, so the kept picture is left stale.
+            Compose(default, true, width, height, scale);
+            pictureKept = false;
+            DamagedPixels = (long)width * height;
+            DamagedRects = 0;
+        }
+        else
+        {
+            if (!pictureKept || composeRects.Count > 0)
+            {
+                RL.Raylib.BeginTextureMode(kept);
+                Compose(CollectionsMarshal.AsSpan(composeRects), !pictureKept, width, height, scale);
+                RL.Raylib.EndTextureMode();
+            }
+
+            Copy(kept.Id, 0, 0, 0, width, height);
+            DamagedPixels = pictureKept ? changedArea : (long)width * height;
+            DamagedRects = pictureKept ? composeRects.Count : 0;
+            pictureKept = true;
+        }
+
+        return true;
+    }
+
+    private readonly List<Rect> composeRects = new();
+
+    /// <summary>
+    /// Runs of consecutive triangles of one item (index range and the item's area), by layer and then batch: what the
+    /// damaged rectangles of a layer are matched against.
+    /// </summary>
+    private readonly (int First, int End, Rect Bounds)[][] layerRuns = [[], [], []];
+    private (int First, int Count)[] layerBatchRuns = [];
+
+    private void FindItemRuns(DrawList list)
+    {
+        var batches = list.Batches;
+        var tris = list.TriangleItems;
+        var items = list.Items;
+        int slots = 3 * batches.Length;
+        if (layerBatchRuns.Length < slots) layerBatchRuns = new (int, int)[Math.Max(slots, layerBatchRuns.Length * 2)];
+        Span<int> counts = stackalloc int[3];
+        for (int bi = 0; bi < batches.Length; bi++)
+        {
+            ref readonly var b = ref batches[bi];
+            for (int l = 0; l < 3; l++) layerBatchRuns[l * batches.Length + bi] = (counts[l], 0);
+            if (b.Kind != DrawBatchKind.Triangles || b.Target != null) continue;
+            for (int i = b.First, end = b.First + b.Count; i < end;)
+            {
+                int item = tris[i / 3], j = i + 3;
+                while (j < end && tris[j / 3] == item) j += 3;
+                if (item >= 0)
+                {
+                    int l = layers.LayerOf(item);
+                    ref var runs = ref layerRuns[l];
+                    if (counts[l] == runs.Length) Array.Resize(ref runs, Math.Max(256, runs.Length * 2));
+                    runs[counts[l]++] = (i, j, items[item].Bounds);
+                }
+
+                i = j;
+            }
+
+            for (int l = 0; l < 3; l++)
+            {
+                ref var slot = ref layerBatchRuns[l * batches.Length + bi];
+                slot.Count = counts[l] - slot.First;
+            }
+        }
+    }
+
+    /// <summary>A frame whose layers changed over more than this share of the screen is composed straight onto the screen.</summary>
+    private const float WholeAbove = 0.6f;
+
+    /// <summary>
+    /// Composes the three layers (blending off) over the whole target, or only inside <paramref name="rects"/>, in one
+    /// draw call.
+    /// </summary>
+    private void Compose(ReadOnlySpan<Rect> rects, bool whole, int width, int height, Vector2 middleScale)
+    {
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Rlgl.DisableColorBlend();
+        RL.Rlgl.DisableBackfaceCulling();
+        RL.Raylib.BeginShaderMode(composeShader);
+        RL.Raylib.SetShaderValue(composeShader, middleScaleLoc, &middleScale, RL.ShaderUniformDataType.Vec2);
+        RL.Raylib.SetShaderValueTexture(composeShader, middleLoc, layerTargets[1].Texture);
+        RL.Raylib.SetShaderValueTexture(composeShader, aboveLoc, layerTargets[2].Texture);
+        BeginTriangles(layerTargets[0].Texture.Id);
+        if (whole) ComposeQuad(Rect.MinMax(0, 0, width, height), width, height);
+        else foreach (var r in rects) ComposeQuad(r, width, height);
+        RL.Rlgl.End();
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Rlgl.SetTexture(0);
+        RL.Raylib.EndShaderMode();
+        RL.Rlgl.EnableBackfaceCulling();
+        RL.Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>A quad over <paramref name="r"/> (engine pixels) reading each layer at the same pixel.</summary>
+    private static void ComposeQuad(Rect r, int width, int height)
+    {
+        float x0 = r.XMin, x1 = r.XMax, y0 = r.YMin, y1 = r.YMax;
+        RL.Rlgl.CheckRenderBatchLimit(6);
+        Corner(x0, y0);
+        Corner(x0, y1);
+        Corner(x1, y1);
+        Corner(x1, y1);
+        Corner(x1, y0);
+        Corner(x0, y0);
+
+        void Corner(float x, float y)
+        {
+            RL.Rlgl.Color4ub(255, 255, 255, 255);
+            RL.Rlgl.TexCoord2f(x / width, y / height);
+            RL.Rlgl.Vertex2f(x, height - y);
+        }
+    }
+
+    private static bool HasBackendGlyphs(DrawList list)
+    {
+        foreach (ref readonly var b in list.Batches)
+            if (b.Kind == DrawBatchKind.Glyphs && b.Target == null)
+                return true;
+        return false;
+    }
+
+    /// <summary>Redraws one layer's picture where its tracker found damage.</summary>
+    private void DrawLayer(DrawList list, int layer, FrameDamage tracker, Color clear, bool premultiplied, float scale, int flipHeight)
+    {
+        var rects = tracker.Rects;
+        if (!tracker.IsFull && rects.IsEmpty) return;
+        layerFilter = layer;
+        drawScale = scale;
+        RL.Raylib.BeginTextureMode(layerTargets[layer]);
+        if (tracker.IsFull) RL.Raylib.ClearBackground(ToRaylib(clear));
+        DrawBatches(list, null, flipHeight, tracker.IsFull ? default : rects, premultiplied, clear);
+        RL.Raylib.EndTextureMode();
+        layerFilter = -1;
+        drawScale = 1f;
+    }
+
+    /// <summary>(Re)makes a layer's render texture at the size asked for; a new one loses the layer's picture.</summary>
+    private void EnsureLayer(int layer, int w, int h)
+    {
+        if (layerSizes[layer] == (w, h)) return;
+        if (layerSizes[layer].W > 0) RL.Raylib.UnloadRenderTexture(layerTargets[layer]);
+        layerTargets[layer] = RL.Raylib.LoadRenderTexture(w, h);
+        bool reduced = layer == 1 && (w, h) != layerSizes[0];
+        RL.Raylib.SetTextureFilter(layerTargets[layer].Texture, reduced ? RL.TextureFilter.Bilinear : RL.TextureFilter.Point);
+        layerSizes[layer] = (w, h);
+        layers.Invalidate(layer);
+    }
+
+    /// <summary>
+    /// True when every item of the middle layer is a faint image (no vertex more than half opaque), alpha-blended from
+    /// a smoothly sampled texture magnified at least four times each way: drawn at half resolution and scaled up
+    /// smoothly, it looks the same.
+    /// </summary>
+    private bool MiddleIsSoft(DrawList list)
+    {
+        var middle = layers.MiddleItems;
+        if (middle.IsEmpty) return false;
+        int n = list.ItemCount;
+        if (softItem.Length < n)
+        {
+            softItem = new bool[Math.Max(n, softItem.Length * 2)];
+            itemExtent = new (float, float, float, float, float, float, float, float)[softItem.Length];
+        }
+
+        foreach (int item in middle)
+        {
+            softItem[item] = true;
+            itemExtent[item] = (float.MaxValue, float.MaxValue, float.MinValue, float.MinValue, float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+        }
+
+        var tris = list.TriangleItems;
+        var vertices = list.Vertices;
+        var indices = list.Indices;
+        foreach (ref readonly var b in list.Batches)
+        {
+            if (b.Kind != DrawBatchKind.Triangles || b.Target != null) continue;
+            bool smoothTexture = b.Texture is { Smooth: true } && b.Texture is not RenderTexture && b.Material == MaterialState.Default;
+            for (int i = b.First; i < b.First + b.Count; i += 3)
+            {
+                int item = tris[i / 3];
+                if (item < 0 || layers.LayerOf(item) != 1) continue;
+                if (!smoothTexture)
+                {
+                    softItem[item] = false;
+                    continue;
+                }
+
+                ref var e = ref itemExtent[item];
+                for (int k = 0; k < 3; k++)
+                {
+                    ref readonly var v = ref vertices[indices[i + k]];
+                    if (v.Color.A > 128) softItem[item] = false;
+                    e = (MathF.Min(e.X0, v.Position.X), MathF.Min(e.Y0, v.Position.Y), MathF.Max(e.X1, v.Position.X), MathF.Max(e.Y1, v.Position.Y),
+                         MathF.Min(e.U0, v.UV.X * b.Texture!.Width), MathF.Min(e.V0, v.UV.Y * b.Texture.Height), MathF.Max(e.U1, v.UV.X * b.Texture.Width), MathF.Max(e.V1, v.UV.Y * b.Texture.Height));
+                }
+            }
+        }
+
+        foreach (int item in middle)
+        {
+            if (!softItem[item]) return false;
+            var e = itemExtent[item];
+            // At least two texels each way: a solid colour stretched from one texel keeps its hard edges.
+            if (e.U1 - e.U0 < 2 || e.V1 - e.V0 < 2 || e.X1 - e.X0 < 4 * (e.U1 - e.U0) || e.Y1 - e.Y0 < 4 * (e.V1 - e.V0)) return false;
+        }
+
+        return true;
+    }
+}
