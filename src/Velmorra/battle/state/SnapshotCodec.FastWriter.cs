@@ -83,14 +83,7 @@ internal static partial class SnapshotCodec
             var dst = Reserve(21);
             int i = 0;
             if (comma) dst[i++] = (byte)',';
-            ulong magnitude = (ulong)value;
-            if (value < 0)
-            {
-                dst[i++] = (byte)'-';
-                magnitude = 0 - magnitude;
-            }
-
-            used += i + Digits(dst[i..], magnitude);
+            used += i + SignedDigits(dst[i..], value);
             comma = true;
         }
 
@@ -111,15 +104,17 @@ internal static partial class SnapshotCodec
             if (comma) dst[i++] = (byte)',';
             CopyShort(quotedKey, dst[i..]);
             i += quotedKey.Length;
-            ulong magnitude = (ulong)value;
-            if (value < 0)
-            {
-                dst[i++] = (byte)'-';
-                magnitude = 0 - magnitude;
-            }
-
-            used += i + Digits(dst[i..], magnitude);
+            used += i + SignedDigits(dst[i..], value);
             comma = true;
+        }
+
+        // A signed integer's text: its sign when negative, then its digits; gives the bytes written.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private static int SignedDigits(Span<byte> dst, long value)
+        {
+            if (value >= 0) return Digits(dst, (ulong)value);
+            dst[0] = (byte)'-';
+            return 1 + Digits(dst[1..], 0 - (ulong)value);
         }
 
         // Copies a key (a few bytes, into a span known to hold them) in overlapping words rather than through a call.
