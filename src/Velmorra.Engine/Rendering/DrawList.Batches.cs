@@ -269,6 +269,7 @@ public sealed partial class DrawList
         merged = false;
         for (int i = 0; i < ItemCount; i++) items[i] = default;
         ItemCount = 0;
+        layerOrderCount = -1;
         VertexCount = 0;
         IndexCount = 0;
         GlyphCount = 0;

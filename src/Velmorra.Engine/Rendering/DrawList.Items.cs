@@ -72,6 +72,7 @@ public sealed partial class DrawList
         if (ItemCount == items.Length) Array.Resize(ref items, items.Length * 2);
         MarkTriangles(first, tris.Length, ItemCount);
         items[ItemCount++] = new DrawItem(mapped.SortKey, h, bounds, mapped.Texture as RenderTexture, first, tris.Length, cover);
+        layerOrderCount = -1;
     }
 
     /// <summary>
@@ -173,21 +174,7 @@ public sealed partial class DrawList
         if (hiddenItem.Length < n) hiddenItem = new bool[Math.Max(n, hiddenItem.Length * 2)];
         Array.Clear(hiddenItem, 0, n);
         if (n < 2) return 0;
-        if (itemOrder.Length < n) itemOrder = new int[Math.Max(n, itemOrder.Length * 2)];
-        for (int i = 0; i < n; i++)
-        {
-            // Layer order: by key, equal keys in submission order.
-            int j = i - 1;
-            long key = items[i].SortKey;
-            while (j >= 0 && items[itemOrder[j]].SortKey > key)
-            {
-                itemOrder[j + 1] = itemOrder[j];
-                j--;
-            }
-
-            itemOrder[j + 1] = i;
-        }
-
+        var itemOrder = LayerOrder;
         Span<Rect> covers = stackalloc Rect[MaxCovers];
         Span<int> coverLayers = stackalloc int[MaxCovers];
         int coverCount = 0, culled = 0;
@@ -238,7 +225,39 @@ public sealed partial class DrawList
     private bool[] hiddenItem = [];
 
     private const int MaxCovers = 16;
-    private int[] itemOrder = [];
+
+    private int[] layerOrder = [];
+    private int layerOrderCount = -1;
+
+    /// <summary>
+    /// The indices of <see cref="Items"/> in layer order (by key, equal keys in submission order): sorted once and
+    /// kept until an item is added or the list cleared, so every reader of one frame shares one sort.
+    /// </summary>
+    public ReadOnlySpan<int> LayerOrder
+    {
+        get
+        {
+            int n = ItemCount;
+            if (layerOrderCount == n) return layerOrder.AsSpan(0, n);
+            if (layerOrder.Length < n) layerOrder = new int[Math.Max(n, layerOrder.Length * 2)];
+            for (int i = 0; i < n; i++)
+            {
+                // Insertion: a frame's items come nearly in key order already.
+                int j = i - 1;
+                long key = items[i].SortKey;
+                while (j >= 0 && items[layerOrder[j]].SortKey > key)
+                {
+                    layerOrder[j + 1] = layerOrder[j];
+                    j--;
+                }
+
+                layerOrder[j + 1] = i;
+            }
+
+            layerOrderCount = n;
+            return layerOrder.AsSpan(0, n);
+        }
+    }
 
     private static ulong Mix(ulong h, ulong v)
     {

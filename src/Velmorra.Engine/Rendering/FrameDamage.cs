@@ -19,9 +19,9 @@ public sealed class FrameDamage
     private readonly Dictionary<ulong, int> firstWithHash = new();
     private ulong[] prevHash = [], curHash = [];
     private Rect[] prevBounds = [], curBounds = [];
-    private int[] order = [], nextWithHash = [];
+    private int[] nextWithHash = [];
     private bool[] kept = [], changed = [];
-    private int prevCount, sortedCount;
+    private int prevCount;
     private bool valid;
     private int width, height;
     private Color clearColor;
@@ -52,15 +52,17 @@ public sealed class FrameDamage
     /// <summary>Compares <paramref name="list"/> (recorded with <see cref="DrawList.TrackItems"/>) with the previous list given.</summary>
     public void Update(DrawList list, int screenWidth, int screenHeight)
     {
-        SortByLayer(list.Items);
-        Update(list, order.AsSpan(0, list.ItemCount), screenWidth, screenHeight);
+        sortedList = list;
+        Update(list, list.LayerOrder, screenWidth, screenHeight);
     }
 
     /// <summary>
     /// The indices of <paramref name="list"/>'s items in layer order (by key, equal keys in submission order), as the
     /// last <see cref="Update(DrawList, int, int)"/> sorted them.
     /// </summary>
-    public ReadOnlySpan<int> LayerOrder => order.AsSpan(0, sortedCount);
+    public ReadOnlySpan<int> LayerOrder => sortedList == null ? default : sortedList.LayerOrder;
+
+    private DrawList? sortedList;
 
     /// <summary>
     /// For each item of the last update (in the order given), whether it is new or changed: no unused previous item
@@ -232,25 +234,5 @@ public sealed class FrameDamage
             if (b.Kind == DrawBatchKind.Glyphs && b.Target == null)
                 return true;
         return false;
-    }
-
-    /// <summary>Fills <see cref="order"/> with the items' indices by layer key, equal keys in submission order.</summary>
-    private void SortByLayer(ReadOnlySpan<DrawItem> items)
-    {
-        int n = items.Length;
-        sortedCount = n;
-        if (order.Length < n) order = new int[Math.Max(n, order.Length * 2)];
-        for (int i = 0; i < n; i++)
-        {
-            int j = i - 1;
-            long key = items[i].SortKey;
-            while (j >= 0 && items[order[j]].SortKey > key)
-            {
-                order[j + 1] = order[j];
-                j--;
-            }
-
-            order[j + 1] = i;
-        }
     }
 }
