@@ -12,7 +12,7 @@ namespace Velmorra.Engine.Tests.Rendering;
 
 public class DrawListBatchingTests
 {
-    private static readonly int[] Quad = [0, 1, 2, 2, 3, 0];
+    private static readonly int[] Quad = TestQuads.Indices;
     private static readonly Texture A = Plain("a"), B = Plain("b");
 
     private static Texture Plain(string name) => new(new RgbaImage(4, 4), name);
@@ -21,14 +21,8 @@ public class DrawListBatchingTests
     private static void AddQuad(DrawList list, Rect r, Texture? texture, int id, Rect? clip = null, Vector2? uvMax = null)
     {
         var c = new Color32((byte)(id & 255), (byte)(id >> 8), 0, 255);
-        var uv = uvMax ?? Vector2.One;
-        UIVertex[] v =
-        [
-            new(new Vector2(r.XMin, r.YMin), Vector2.Zero, c), new(new Vector2(r.XMin, r.YMax), new Vector2(0, uv.Y), c),
-            new(new Vector2(r.XMax, r.YMax), uv, c), new(new Vector2(r.XMax, r.YMin), new Vector2(uv.X, 0), c),
-        ];
         var state = new BatchState { Texture = texture, Material = MaterialState.Default, HasClip = clip != null, Clip = clip ?? default };
-        list.AddTriangles(v, Quad, state);
+        TestQuads.Add(list, r, c, state, uvMax);
     }
 
     /// <summary>Quad ids in the order the merged list draws them.</summary>

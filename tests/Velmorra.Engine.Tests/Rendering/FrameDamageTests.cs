@@ -8,7 +8,6 @@ namespace Velmorra.Engine.Tests.Rendering;
 public class FrameDamageTests
 {
     private const int W = 200, H = 100;
-    private static readonly int[] Quad = [0, 1, 2, 2, 3, 0];
 
     /// <summary>An axis-aligned quad of one colour, on layer <paramref name="key"/>.</summary>
     private readonly record struct Box(Rect Rect, Color32 Color, long Key = 0, Texture? Texture = null);
@@ -18,13 +17,7 @@ public class FrameDamageTests
         var list = new DrawList { TrackItems = true };
         foreach (var b in boxes)
         {
-            var r = b.Rect;
-            UIVertex[] v =
-            [
-                new(new Vector2(r.XMin, r.YMin), Vector2.Zero, b.Color), new(new Vector2(r.XMin, r.YMax), new Vector2(0, 1), b.Color),
-                new(new Vector2(r.XMax, r.YMax), Vector2.One, b.Color), new(new Vector2(r.XMax, r.YMin), new Vector2(1, 0), b.Color),
-            ];
-            list.AddTriangles(v, Quad, new BatchState { SortKey = b.Key, Texture = b.Texture, Material = MaterialState.Default });
+            TestQuads.Add(list, b.Rect, b.Color, new BatchState { SortKey = b.Key, Texture = b.Texture, Material = MaterialState.Default });
         }
 
         return list;
@@ -186,9 +179,11 @@ public class FrameDamageTests
         Assert.True(partial > 150, $"only {partial} frames redrawn in part");
     }
 
-    private static Box RandomBox(SeededRandom rnd) =>
-        new(new Rect(rnd.Next(0, W - 20) + 0.5f, rnd.Next(0, H - 20) + 0.25f, rnd.Next(4, 40), rnd.Next(4, 30)),
-            new Color32((byte)rnd.Next(0, 256), (byte)rnd.Next(0, 256), (byte)rnd.Next(0, 256), (byte)rnd.Next(60, 256)));
+    private static Box RandomBox(SeededRandom rnd)
+    {
+        var (rect, color) = TestQuads.Random(rnd, W, H);
+        return new Box(rect, color);
+    }
 
     /// <summary>Paints the boxes in order (pixels whose centre is inside, alpha blended) over a clear picture, or inside <paramref name="only"/> over <paramref name="over"/>.</summary>
     private static Color[] Paint(List<Box> boxes, Rect? only, Color[]? over = null)

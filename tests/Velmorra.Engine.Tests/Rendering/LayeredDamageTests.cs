@@ -8,7 +8,6 @@ namespace Velmorra.Engine.Tests.Rendering;
 public class LayeredDamageTests
 {
     private const int W = 160, H = 90;
-    private static readonly int[] Quad = [0, 1, 2, 2, 3, 0];
 
     /// <summary>An axis-aligned quad of one colour.</summary>
     private readonly record struct Box(Rect Rect, Color32 Color);
@@ -18,13 +17,7 @@ public class LayeredDamageTests
         var list = new DrawList { TrackItems = true };
         foreach (var b in boxes)
         {
-            var r = b.Rect;
-            UIVertex[] v =
-            [
-                new(new Vector2(r.XMin, r.YMin), Vector2.Zero, b.Color), new(new Vector2(r.XMin, r.YMax), new Vector2(0, 1), b.Color),
-                new(new Vector2(r.XMax, r.YMax), Vector2.One, b.Color), new(new Vector2(r.XMax, r.YMin), new Vector2(1, 0), b.Color),
-            ];
-            list.AddTriangles(v, Quad, new BatchState { Material = MaterialState.Default });
+            TestQuads.Add(list, b.Rect, b.Color, new BatchState { Material = MaterialState.Default });
         }
 
         list.MergeBatches();
@@ -140,9 +133,11 @@ public class LayeredDamageTests
         Assert.True(partial > 150, $"only {partial} layers redrawn in part");
     }
 
-    private static Box RandomBox(SeededRandom rnd) =>
-        new(new Rect(rnd.Next(0, W - 20) + 0.5f, rnd.Next(0, H - 20) + 0.25f, rnd.Next(4, 40), rnd.Next(4, 30)),
-            new Color32((byte)rnd.Next(0, 256), (byte)rnd.Next(0, 256), (byte)rnd.Next(0, 256), (byte)rnd.Next(60, 256)));
+    private static Box RandomBox(SeededRandom rnd)
+    {
+        var (rect, color) = TestQuads.Random(rnd, W, H);
+        return new Box(rect, color);
+    }
 
     /// <summary>
     /// Paints the boxes in order inside <paramref name="area"/> (pixels whose centre is inside), cleared first: the
