@@ -7,7 +7,8 @@ namespace Velmorra.Bench;
 /// <summary>
 /// Plays N seeded whole runs headless with the autopilot (default 100; "autopilot 20" plays 20), cycling campaign,
 /// daily challenge and custom runs with the draft, abandoning runs at random rest points and continuing them from
-/// their saves ("kill=1" at every rest point after the first; default 0.15); prints the outcome mix, run lengths, causes of defeat, errors, soft-locks, save and continue
+/// their saves ("kill=1" at every rest point after the first; default 0.15); "assist" keeps each run alive to the end of
+/// its journey (supplies refilled, enemy leaders left one health point); prints the outcome mix, run lengths, causes of defeat, errors, soft-locks, save and continue
 /// faults and the wall time by part of the game.
 /// </summary>
 public sealed class AutopilotBenchmark : IConfigurableBenchmark
@@ -15,6 +16,7 @@ public sealed class AutopilotBenchmark : IConfigurableBenchmark
     private int count = 100;
     private int seed = 1;
     private double killChance = 0.15;
+    private bool assisted;
 
     public string Name => "autopilot";
 
@@ -25,12 +27,13 @@ public sealed class AutopilotBenchmark : IConfigurableBenchmark
             if (int.TryParse(a, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0) count = n;
             if (a.StartsWith("seed=", StringComparison.Ordinal) && int.TryParse(a[5..], NumberStyles.None, CultureInfo.InvariantCulture, out int s)) seed = s;
             if (a.StartsWith("kill=", StringComparison.Ordinal) && double.TryParse(a[5..], NumberStyles.Float, CultureInfo.InvariantCulture, out double k) && k is >= 0 and <= 1) killChance = k;
+            if (a == "assist") assisted = true;
         }
     }
 
     public void Run(TextWriter output)
     {
-        var report = Play(new AutopilotOptions { Runs = count, Seed = seed, KillChance = killChance });
+        var report = Play(new AutopilotOptions { Runs = count, Seed = seed, KillChance = killChance, Assisted = assisted });
         output.Write(report.Format());
     }
 

@@ -22,6 +22,18 @@ public sealed class AutopilotTests
     }
 
     [Fact]
+    public void Assisted_runs_reach_the_journeys_end_and_leave_through_the_credits_to_the_menu()
+    {
+        // Kept alive to the end: the last conflicts, an ending, the end screen's pages, the credits and the menu,
+        // with a third of the rest points abandoned and continued on the way.
+        var report = Autopilot.Play(new AutopilotOptions { Runs = 2, Seed = 1, Modes = [GameMode.Campaign, GameMode.DailyChallenge], KillChance = 0.3, Assisted = true });
+
+        Assert.True(report.IsClean, report.Format());
+        Assert.All(report.Runs, r => Assert.True(r.Victory && r.Outcome.StartsWith("Final", StringComparison.Ordinal) && r.CreditsRolled, report.Format()));
+        Assert.True(report.Runs.Sum(r => r.Kills) > 0, report.Format());
+    }
+
+    [Fact]
     public void A_seed_replays_the_same_run()
     {
         var options = new AutopilotOptions { Runs = 1, Seed = 3, Modes = [GameMode.Campaign], KillChance = 0 };

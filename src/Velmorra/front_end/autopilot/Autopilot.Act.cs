@@ -137,6 +137,13 @@ public sealed partial class Autopilot
                 Done(conflicts.EndConflict);
                 break;
             default:
+                if (options.Assisted && data.GetActiveSide() == 0 && data.GetLeader(0) is { } own && data.GetLeader(1) is { } enemy)
+                {
+                    own.Health = Math.Max(own.Health, own.startingHealth);
+                    enemy.Armor = 0;
+                    if (enemy.Health > 1) enemy.Health = 1;
+                }
+
                 if (player!())
                 {
                     actions++;

@@ -258,6 +258,12 @@ public sealed partial class Autopilot
         if (ConvoyHolder.Instance is { } hub && controller is { initialized: true })
         {
             run.Days = hub.GetDay();
+            if (options.Assisted)
+            {
+                if (hub.Food.Value < 30) hub.Food.Value = 100;
+                if (hub.Hope.Value < 30) hub.Hope.Value = 100;
+            }
+
             // The cause of a defeat is what the run did before the event that ends it.
             string where = game!.GetComponent<GameEventController>()?.currentEvent?.Id ?? "travel";
             if (part == "conflict") where = "conflict of " + where;
@@ -300,6 +306,38 @@ public sealed partial class Autopilot
         run.Outcome = reason.ToString();
         run.Victory = GameController.IsVictory(reason);
         finished = true;
+        Timed("end screen", LeaveEndScreen);
+    }
+
+    /// <summary>
+    /// The end screen as a player leaves it: each page turned to once, then Accept. After a victory the credits roll
+    /// to their end and their back button returns to the main menu; after a defeat the menu follows at once.
+    /// </summary>
+    private void LeaveEndScreen()
+    {
+        var h = host!;
+        h.StepUntil(() => GameObject.FindFirstObjectOfType<EndScreenController>() is { } shown && !shown.IsBusy(), 2_000);
+        var screen = GameObject.FindFirstObjectOfType<EndScreenController>()!;
+        for (int page = 0; page < screen.availableScreens.Count; page++)
+        {
+            screen.NextSubscreen();
+            h.StepUntil(() => !screen.IsBusy(), 400);
+        }
+
+        screen.LeaveScreen();
+        if (screen.isVictory)
+        {
+            h.StepUntil(() => SceneManager.ActiveScene.BuildIndex == Config.creditsScene && GameObject.FindFirstObjectOfType<CreditsScreenController>() is { isScrolling: true }, 2_000);
+            var credits = GameObject.FindFirstObjectOfType<CreditsScreenController>()!;
+            h.StepUntil(() => credits.creditsAnim is not { IsPlaying: true }, (int)(CreditsScene.RollLength / credits.animScale / options.FixedStep) + 400);
+            run.CreditsRolled = true;
+            credits.ShowBack();
+            h.StepUntil(() => credits.isBackAvailable, 100);
+            credits.ReturnToMenu();
+        }
+
+        h.StepUntil(() => SceneManager.ActiveScene.BuildIndex == Config.menuScene, 2_000);
+        run.BackAtMenu = true;
     }
 
     private void Timed(string part, Action action)

@@ -27,6 +27,14 @@ public sealed class AutopilotOptions
     /// <summary>The chance, at each rest point, that the run is abandoned as a crash would and continued from its save.</summary>
     public double KillChance = 0.1;
 
+    /// <summary>
+    /// Keeps the run alive to the end of its journey: the convoy's food and hope are refilled whenever they run low,
+    /// the autopilot's leader is healed to its starting health and the enemy's leader left one health point and no
+    /// armour whenever the autopilot's side acts, so the run
+    /// reaches the journey's last conflicts, its ending and the end screen after a victory.
+    /// </summary>
+    public bool Assisted;
+
     /// <summary>The longest wait for the enemy's search thread per frame.</summary>
     public TimeSpan SearchWait = TimeSpan.FromSeconds(30);
 

@@ -20,6 +20,12 @@ public sealed class AutopilotReport
         public int Events;
         public int RestPoints;
         public int Kills;
+
+        /// <summary>The credits rolled to their end after the run's end screen.</summary>
+        public bool CreditsRolled;
+
+        /// <summary>The end screen (and the credits after a victory) led back to the main menu.</summary>
+        public bool BackAtMenu;
         /// <summary>What the run was doing when it was lost: the event or conflict, else the state.</summary>
         public string Cause = "";
     }
@@ -36,7 +42,7 @@ public sealed class AutopilotReport
     public TimeSpan Elapsed;
 
     /// <summary>No error logged, no soft-lock, every save loaded, every continued run as it was left, and every run ended.</summary>
-    public bool IsClean => Errors.Count == 0 && SoftLocks.Count == 0 && SaveFailures.Count == 0 && ContinueMismatches.Count == 0 && Runs.All(r => r.Outcome != "unfinished");
+    public bool IsClean => Errors.Count == 0 && SoftLocks.Count == 0 && SaveFailures.Count == 0 && ContinueMismatches.Count == 0 && Runs.All(r => r.Outcome != "unfinished" && r.BackAtMenu);
 
     public void AddTime(string part, TimeSpan spent) => Time[part] = Time.GetValueOrDefault(part) + spent;
 
@@ -67,6 +73,7 @@ public sealed class AutopilotReport
                 Runs.Select(r => r.Frames).Order().ElementAt(Runs.Count / 2), Runs.Max(r => r.Frames), longest.Seed, longest.Mode, longest.Days, Runs.Sum(r => r.Kills)));
         }
 
+        text.AppendLine(string.Format(c, "end screens left for the menu {0}, credits rolled {1}", Runs.Count(r => r.BackAtMenu), Runs.Count(r => r.CreditsRolled)));
         text.AppendLine("causes of defeat:");
         foreach (var group in Runs.Where(r => !r.Victory && r.Outcome != "unfinished").GroupBy(r => r.Outcome + " at " + r.Cause).OrderByDescending(g => g.Count()).ThenBy(g => g.Key, StringComparer.Ordinal).Take(15))
         {
