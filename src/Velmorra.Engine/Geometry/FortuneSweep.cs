@@ -76,12 +76,13 @@ internal sealed class FortuneSweep
     private double searchMargin;
     private double decisionMargin;
 
-    // The distance from a breakpoint, as a fraction of the largest coordinate magnitude (1e-9), beyond which a site's
-    // side of it is clear: above the rounding of the solved breakpoint, below the decision margin.
+    // The distance from a breakpoint, as a fraction of the largest coordinate magnitude (1e-8), beyond which a site's
+    // side of it is clear: far above the rounding of the solved breakpoint, below the decision margin.
     private double clearMargin;
 
-    // The difference of two foci's heights, as a fraction of the largest coordinate magnitude (1e-6), under which
-    // (unless it is zero) their breakpoint counts as suspect.
+    // The difference of two foci's heights, as a fraction of the largest coordinate magnitude (1e-8), under which
+    // (unless it is zero) their breakpoint counts as suspect: where the difference nears the rounding of the foci's
+    // distances to the sweep line, the solved breakpoint can be far off (even infinite).
     private double suspectMargin;
 
     private bool keepTriangles;
@@ -149,8 +150,8 @@ internal sealed class FortuneSweep
 
         searchMargin = 1e-10 * largest;
         decisionMargin = 1e-6 * largest;
-        clearMargin = 1e-9 * largest;
-        suspectMargin = 1e-6 * largest;
+        clearMargin = 1e-8 * largest;
+        suspectMargin = 1e-8 * largest;
 
         int next = 0;
         while (next < m || evHeapCount > 0)
