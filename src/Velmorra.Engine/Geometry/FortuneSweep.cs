@@ -91,7 +91,7 @@ internal sealed class FortuneSweep
     private const int Gone = -2;
 
     // Search buckets per square root of the site count.
-    private const double BucketsPerRootSite = 2;
+    private const double BucketsPerRootSite = 1;
 
     /// <summary>Runs the sweep over the first <paramref name="n"/> points. Of points at exactly the same position
     /// only the lowest index takes part; <paramref name="active"/> is set to mark the ones that do. The triangles are
