@@ -64,11 +64,16 @@ internal sealed class FortuneSweep
     private int[] order = [];
     private long[] orderKeys = [];
 
+    private int[] pairs = new int[64];
+    private int pairCount;
+    private int[] triangles = new int[64];
+    private int triangleCount;
+
     /// <summary>Candidate pairs (a, b), two ints per pair, in the order found; may contain repeats.</summary>
-    public readonly List<int> Pairs = new();
+    public ReadOnlySpan<int> Pairs => pairs.AsSpan(0, pairCount);
 
     /// <summary>Triangles, three site indices per triangle, each with positive signed area.</summary>
-    public readonly List<int> Triangles = new();
+    public ReadOnlySpan<int> Triangles => triangles.AsSpan(0, triangleCount);
 
     // The margins of the beach-line search, as fractions of the largest coordinate magnitude among the sites: the
     // distance from a narrower arc's focus beyond which a site is placed at once (1e-10), and the distance from a
@@ -101,8 +106,8 @@ internal sealed class FortuneSweep
         keepTriangles = triangles;
         px = x;
         py = y;
-        Pairs.Clear();
-        Triangles.Clear();
+        pairCount = 0;
+        triangleCount = 0;
         arcCount = 0;
         evCount = 0;
         evHeapCount = 0;
@@ -197,8 +202,9 @@ internal sealed class FortuneSweep
 
         if (evHeap.Length < events) Array.Resize(ref evHeap, events);
 
-        Pairs.EnsureCapacity(6 * n);
-        Triangles.EnsureCapacity(6 * n);
+        // At most one pair a site and one a circle event, and at most 2n circle events.
+        if (pairs.Length < (6 * n) + 6) pairs = new int[(6 * n) + 6];
+        if (triangles.Length < (6 * n) + 6) triangles = new int[(6 * n) + 6];
     }
 
     private void HandleSite(int s)
@@ -252,9 +258,11 @@ internal sealed class FortuneSweep
         double sweepY = evY[ev];
         if (keepTriangles)
         {
-            Triangles.Add(arcs[left].Site);
-            Triangles.Add(gone.Site);
-            Triangles.Add(arcs[right].Site);
+            if (triangleCount + 3 > triangles.Length) Array.Resize(ref triangles, 2 * triangles.Length);
+            triangles[triangleCount] = arcs[left].Site;
+            triangles[triangleCount + 1] = gone.Site;
+            triangles[triangleCount + 2] = arcs[right].Site;
+            triangleCount += 3;
         }
 
         AddPair(arcs[left].Site, arcs[right].Site);
@@ -336,6 +344,7 @@ internal sealed class FortuneSweep
     {
         int[] left = treeLeft, right = treeRight, parent = treeParent, stack = treeStack;
         uint[] priority = treePriority;
+        for (int arc = 0; arc < arcCount; arc++) priority[arc] = Priority(arc);
         int depth = 0;
         for (int arc = head; arc >= 0; arc = arcs[arc].Next)
         {
@@ -594,8 +603,10 @@ internal sealed class FortuneSweep
 
     private void AddPair(int a, int b)
     {
-        Pairs.Add(a);
-        Pairs.Add(b);
+        if (pairCount + 2 > pairs.Length) Array.Resize(ref pairs, 2 * pairs.Length);
+        pairs[pairCount] = a;
+        pairs[pairCount + 1] = b;
+        pairCount += 2;
     }
 
     private void Invalidate(int arc)
@@ -656,10 +667,14 @@ internal sealed class FortuneSweep
         a.Next = -1;
         a.Event = -1;
         pairSuspect[arc] = false;
-        treeLeft[arc] = -1;
-        treeRight[arc] = -1;
-        treeParent[arc] = -1;
-        treePriority[arc] = Priority(arc);
+        if (treapMode)
+        {
+            treeLeft[arc] = -1;
+            treeRight[arc] = -1;
+            treeParent[arc] = -1;
+            treePriority[arc] = Priority(arc);
+        }
+
         return arc;
     }
 

@@ -203,7 +203,7 @@ internal sealed class VoronoiBuilder
 
     private void BuildCandidates()
     {
-        ReadOnlySpan<int> pairs = CollectionsMarshal.AsSpan(sweep.Pairs);
+        ReadOnlySpan<int> pairs = sweep.Pairs;
         Span<int> counts = candCount.AsSpan(0, n);
         Span<int> starts = candStart.AsSpan(0, n);
         counts.Clear();
@@ -493,7 +493,7 @@ internal sealed class VoronoiBuilder
     {
         // Without sites there was no build: the sweep's lists are an earlier diagram's.
         if (n == 0) return [];
-        ReadOnlySpan<int> t = CollectionsMarshal.AsSpan(sweep.Triangles);
+        ReadOnlySpan<int> t = sweep.Triangles;
         int count = t.Length / 3;
 
         // Each triangle rotated (keeping the turn) so that its lowest index comes first, then placed in that index's
