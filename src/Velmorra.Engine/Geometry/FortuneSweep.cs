@@ -98,10 +98,24 @@ internal sealed class FortuneSweep
     // Search buckets per square root of the site count.
     private const double BucketsPerRootSite = 1;
 
+    /// <summary>Room for the order of <paramref name="n"/> sites, for a caller that has them sorted already: each
+    /// site's <see cref="SortKey"/> of (y, x) and its index, in ascending order of the key, for a run told so.</summary>
+    public (long[] Keys, int[] Order) OrderRoom(int n)
+    {
+        if (order.Length < n)
+        {
+            order = new int[n];
+            orderKeys = new long[n];
+        }
+
+        return (orderKeys, order);
+    }
+
     /// <summary>Runs the sweep over the first <paramref name="n"/> points. Of points at exactly the same position
     /// only the lowest index takes part; <paramref name="active"/> is set to mark the ones that do. The triangles are
-    /// collected only when <paramref name="triangles"/> is set.</summary>
-    public void Run(double[] x, double[] y, bool[] active, int n, bool triangles)
+    /// collected only when <paramref name="triangles"/> is set. Where <paramref name="sorted"/> is set, the caller has
+    /// filled the <see cref="OrderRoom"/> with the points' order.</summary>
+    public void Run(double[] x, double[] y, bool[] active, int n, bool triangles, bool sorted)
     {
         keepTriangles = triangles;
         px = x;
@@ -116,22 +130,21 @@ internal sealed class FortuneSweep
         treapMode = false;
         suspectCount = 0;
 
-        if (order.Length < n)
-        {
-            order = new int[n];
-            orderKeys = new long[n];
-        }
-
         Reserve(n);
-        for (int i = 0; i < n; i++)
+        if (!sorted)
         {
-            orderKeys[i] = SortKey(y[i], x[i]);
-            order[i] = i;
+            OrderRoom(n);
+            for (int i = 0; i < n; i++)
+            {
+                orderKeys[i] = SortKey(y[i], x[i]);
+                order[i] = i;
+            }
+
+            Array.Sort(orderKeys, order, 0, n);
         }
 
         // By (y, x); equal keys are equal positions, of which the lowest index stays. The kept keys are
-        // distinct, so the order is fully determined.
-        Array.Sort(orderKeys, order, 0, n);
+        // distinct, so the order is fully determined (whatever the order among equal keys).
         int m = 0;
         double largest = 0;
         double minX = double.PositiveInfinity, maxX = double.NegativeInfinity;

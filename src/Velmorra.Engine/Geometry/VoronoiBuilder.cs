@@ -26,12 +26,14 @@ internal sealed class VoronoiBuilder
     private double tolerance;
     private int capacity;
     private bool final;
+    // Whether the sweep's order room holds the sites' order (from the merging, before any relaxation).
+    private bool sorted;
 
-    // Input scratch: the points as doubles, their order by x, each one's place in it, the kept ones.
+    // Input scratch: the points as doubles, their order by (y, x), each one's place in it, the kept ones.
     private double[] inX = [];
     private double[] inY = [];
-    private int[] byX = [];
-    private long[] byXKeys = [];
+    private int[] byY = [];
+    private long[] byYKeys = [];
     private int[] rank = [];
     private bool[] kept = [];
     private int[] keptIndices = [];
@@ -117,18 +119,19 @@ internal sealed class VoronoiBuilder
             py[i] = p.Y;
         }
 
-        // By x, then input order: the key holds both, so it is unique.
-        int[] byX = this.byX = Room(this.byX, count);
-        long[] keys = byXKeys = Room(byXKeys, count);
+        // By (y, x), the sweep's order: the points within the tolerance of a point lie around it in y, and the kept
+        // ones' order is the first sweep's.
+        int[] byY = this.byY = Room(this.byY, count);
+        long[] keys = byYKeys = Room(byYKeys, count);
         for (int i = 0; i < count; i++)
         {
-            byX[i] = i;
-            keys[i] = (long)(((ulong)FortuneSweep.OrderedBits((float)px[i]) << 32) | (uint)i) ^ long.MinValue;
+            byY[i] = i;
+            keys[i] = FortuneSweep.SortKey(py[i], px[i]);
         }
 
-        Array.Sort(keys, byX, 0, count);
+        Array.Sort(keys, byY, 0, count);
         int[] rank = this.rank = Room(this.rank, count);
-        for (int r = 0; r < count; r++) rank[byX[r]] = r;
+        for (int r = 0; r < count; r++) rank[byY[r]] = r;
 
         bool[] kept = this.kept = Room(this.kept, count);
         Array.Clear(kept, 0, count);
@@ -139,10 +142,10 @@ internal sealed class VoronoiBuilder
         {
             bool duplicate = false;
             int r = rank[i];
-            for (int k = r - 1; k >= 0 && !duplicate && px[i] - px[byX[k]] <= tolerance; k--)
-                duplicate = IsMergeTarget(byX[k], i, px, py, kept, tol2);
-            for (int k = r + 1; k < count && !duplicate && px[byX[k]] - px[i] <= tolerance; k++)
-                duplicate = IsMergeTarget(byX[k], i, px, py, kept, tol2);
+            for (int k = r - 1; k >= 0 && !duplicate && py[i] - py[byY[k]] <= tolerance; k--)
+                duplicate = IsMergeTarget(byY[k], i, px, py, kept, tol2);
+            for (int k = r + 1; k < count && !duplicate && py[byY[k]] - py[i] <= tolerance; k++)
+                duplicate = IsMergeTarget(byY[k], i, px, py, kept, tol2);
             if (duplicate) continue;
             kept[i] = true;
             keptIndices[keptCount++] = i;
@@ -158,7 +161,21 @@ internal sealed class VoronoiBuilder
             inputIndex[s] = i;
             x[s] = px[i];
             y[s] = py[i];
+            rank[i] = s;
         }
+
+        // The kept points' order by (y, x) is the sites' order for the first sweep.
+        (long[] siteKeys, int[] siteOrder) = sweep.OrderRoom(n);
+        int m = 0;
+        for (int r = 0; r < count; r++)
+        {
+            int i = byY[r];
+            if (!kept[i]) continue;
+            siteKeys[m] = keys[r];
+            siteOrder[m++] = rank[i];
+        }
+
+        sorted = true;
 
         weight = Room(weight, n);
         active = Room(active, n);
@@ -185,7 +202,7 @@ internal sealed class VoronoiBuilder
     {
         this.final = final;
         for (int i = 0; i < n; i++) weight[i] = 100 * random.NextDouble();
-        sweep.Run(x, y, active, n, final);
+        sweep.Run(x, y, active, n, final, sorted);
         BuildCandidates();
         BuildCells();
     }
@@ -193,6 +210,7 @@ internal sealed class VoronoiBuilder
     /// <summary>Moves every site with a non-empty cell to its cell's centroid (rounded to single precision).</summary>
     public void Relax()
     {
+        sorted = false;
         for (int i = 0; i < n; i++)
         {
             if (area[i] <= 0) continue;
