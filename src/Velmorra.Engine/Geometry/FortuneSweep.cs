@@ -247,7 +247,6 @@ internal sealed class FortuneSweep
             return;
         }
 
-        Invalidate(arc);
         int middle = NewArc(s);
         int right = NewArc(a);
         Link(right, arc, arcs[arc].Next);
@@ -287,8 +286,6 @@ internal sealed class FortuneSweep
         SetNext(left, right);
         arcs[right].Prev = left;
         if (treapMode) TreeRemove(arc);
-        Invalidate(left);
-        Invalidate(right);
         CheckCircle(left, sweepY);
         CheckCircle(right, sweepY);
     }
@@ -549,21 +546,30 @@ internal sealed class FortuneSweep
         return sx > bp + clearMargin ? -2 : -1;
     }
 
+    // The arc's circle event for its neighbours now, which takes the place of its earlier one (if any) in the queue:
+    // one step of the queue instead of taking the old event out and putting the new one in.
     private void CheckCircle(int arc, double sweepY)
     {
         ref Arc middle = ref arcs[arc];
         int left = middle.Prev, right = middle.Next;
-        if (left < 0 || right < 0) return;
+        if (left < 0 || right < 0)
+        {
+            Invalidate(arc);
+            return;
+        }
+
         ref Arc l = ref arcs[left];
         ref Arc r = ref arcs[right];
-        if (l.Site == r.Site) return;
-
         double ax = l.X, ay = l.Y;
         double bx = middle.X - ax, by = middle.Y - ay;
         double cx = r.X - ax, cy = r.Y - ay;
         // The two breakpoints of the middle arc converge only for a left turn a -> b -> c.
         double cross = bx * cy - cx * by;
-        if (cross <= 0) return;
+        if (l.Site == r.Site || cross <= 0)
+        {
+            Invalidate(arc);
+            return;
+        }
 
         double b2 = bx * bx + by * by, c2 = cx * cx + cy * cy;
         double d = 2 * cross;
@@ -574,9 +580,21 @@ internal sealed class FortuneSweep
         // Rounding can put a circle that closes right now a hair behind the sweep line.
         if (bottom < sweepY) bottom = sweepY;
 
+        int old = middle.Event;
         int ev = NewEvent(bottom, centreX, arc);
         middle.Event = ev;
-        PushEvent(ev);
+        var entry = new HeapEntry(OrderedKey(bottom), OrderedKey(centreX), ev);
+        if (old < 0)
+        {
+            if (evHeapCount == evHeap.Length) Array.Resize(ref evHeap, evHeapCount * 2);
+            SiftUp(entry, evHeapCount++);
+        }
+        else
+        {
+            int i = evPos[old];
+            if (i > 0 && EventBefore(entry, evHeap[(i - 1) >> 2])) SiftUp(entry, i);
+            else SiftDown(entry, i, evHeapCount);
+        }
     }
 
     /// <summary>x of the breakpoint with the arc of focus (<paramref name="lx"/>, <paramref name="ly"/>) on its left
@@ -734,11 +752,6 @@ internal sealed class FortuneSweep
 
     // The queue is a four-way heap (half the levels of a binary one, which the pops walk down) that knows where each
     // event sits, so a cancelled event leaves it at once instead of waiting to reach the top.
-    private void PushEvent(int ev)
-    {
-        if (evHeapCount == evHeap.Length) Array.Resize(ref evHeap, evHeapCount * 2);
-        SiftUp(new HeapEntry(OrderedKey(evY[ev]), OrderedKey(evX[ev]), ev), evHeapCount++);
-    }
 
     // Takes the first event off the queue.
     private int PopEvent()
