@@ -171,21 +171,22 @@ internal sealed class FortuneSweep
         clearMargin = 1e-8 * largest;
         suspectMargin = 1e-8 * largest;
 
+        // The next site's position as the queue's keys, so the queue's first event is compared with it without
+        // looking the event up: the circle event goes first where it is lower, or as low and not to the right.
         int next = 0;
+        long siteY = 0, siteX = 0;
+        if (m > 0)
+        {
+            siteY = OrderedKey(y[order[0]]);
+            siteX = OrderedKey(x[order[0]]);
+        }
+
         while (next < m || evHeapCount > 0)
         {
             if (evHeapCount > 0)
             {
-                bool circleFirst = next >= m;
-                if (!circleFirst)
-                {
-                    int s = order[next];
-                    int top = evHeap[0].Event;
-                    double ty = evY[top];
-                    circleFirst = ty < y[s] || (ty == y[s] && evX[top] <= x[s]);
-                }
-
-                if (circleFirst)
+                ref HeapEntry top = ref evHeap[0];
+                if (next >= m || top.Y < siteY || (top.Y == siteY && top.X <= siteX))
                 {
                     HandleCircle(PopEvent());
                     continue;
@@ -194,6 +195,11 @@ internal sealed class FortuneSweep
 
             if (next >= m) break;
             HandleSite(order[next++]);
+            if (next < m)
+            {
+                siteY = OrderedKey(y[order[next]]);
+                siteX = OrderedKey(x[order[next]]);
+            }
         }
     }
 
