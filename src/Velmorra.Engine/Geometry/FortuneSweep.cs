@@ -98,6 +98,9 @@ internal sealed class FortuneSweep
     // Search buckets per square root of the site count.
     private const double BucketsPerRootSite = 1;
 
+    // The most steps a walk from a hint takes before the treap takes over.
+    private const int MaxWalk = 48;
+
     /// <summary>Room for the order of <paramref name="n"/> sites, for a caller that has them sorted already: each
     /// site's <see cref="SortKey"/> of (y, x) and its index, in ascending order of the key, for a run told so.</summary>
     public (long[] Keys, int[] Order) OrderRoom(int n)
@@ -231,7 +234,8 @@ internal sealed class FortuneSweep
         if (head < 0)
         {
             head = NewArc(s);
-            bucketArc.AsSpan(0, bucketCount).Fill(head);
+            bucketArc.AsSpan(0, bucketCount).Fill(-1);
+            bucketArc[BucketOf(px[s])] = head;
             return;
         }
 
@@ -311,11 +315,16 @@ internal sealed class FortuneSweep
     // order the arcs, on top the highest priority) finds from its root.
     private int FindArc(int bucket, double sx, double sweepY)
     {
+        // With a suspect pair on the beach line, or after a long walk (a poor hint or an unusual layout), the treap
+        // takes over, so no layout makes the walks add up to more than O(n log n).
+        if (suspectCount > 0) return FindArcInNewTreap(sx, sweepY);
         ref Arc arc0 = ref MemoryMarshal.GetArrayDataReference(arcs);
         int node = bucketArc[bucket];
+        if (node < 0) node = NearestHint(bucket);
         while (Unsafe.Add(ref arc0, node).Next == Gone) node = Unsafe.Add(ref arc0, node).Prev;
         int side = SideOf(ref Unsafe.Add(ref arc0, node), sx, sweepY);
         int before;
+        int steps = 0;
         if (side > 0)
         {
             while (true)
@@ -329,6 +338,7 @@ internal sealed class FortuneSweep
 
                 before = SideOf(ref Unsafe.Add(ref arc0, prev), sx, sweepY);
                 if (before < 0) break;
+                if (++steps > MaxWalk) return FindArcInNewTreap(sx, sweepY);
                 node = prev;
                 side = before;
             }
@@ -337,6 +347,7 @@ internal sealed class FortuneSweep
         {
             do
             {
+                if (++steps > MaxWalk) return FindArcInNewTreap(sx, sweepY);
                 before = side;
                 node = Unsafe.Add(ref arc0, node).Next;
                 side = SideOf(ref Unsafe.Add(ref arc0, node), sx, sweepY);
@@ -344,9 +355,25 @@ internal sealed class FortuneSweep
             while (side < 0);
         }
 
-        if (side == 2 && before == -2 && suspectCount == 0) return node;
+        if (side == 2 && before == -2) return node;
+        return FindArcInNewTreap(sx, sweepY);
+    }
+
+    private int FindArcInNewTreap(double sx, double sweepY)
+    {
         BuildTreap();
         return FindArcInTreap(sx, sweepY);
+    }
+
+    // The hint of the nearest bucket that has one (a bucket gets its first when a site lands in it); the first
+    // arc's bucket always has one.
+    private int NearestHint(int bucket)
+    {
+        for (int d = 1; ; d++)
+        {
+            if (bucket - d >= 0 && bucketArc[bucket - d] >= 0) return bucketArc[bucket - d];
+            if (bucket + d < bucketCount && bucketArc[bucket + d] >= 0) return bucketArc[bucket + d];
+        }
     }
 
     // The side of the arc's right breakpoint a site at sx on the sweep line lies on (clearly left, for the last arc).

@@ -35,6 +35,12 @@ internal sealed class VoronoiBuilder
     private int[] byY = [];
     private long[] byYKeys = [];
     private int[] rank = [];
+    private int[] byX = [];
+    private long[] byXKeys = [];
+    private int[] xRank = [];
+
+    // The most points a near-duplicate search along y passes before the search runs along x instead.
+    private const int MergeWindow = 64;
     private bool[] kept = [];
     private int[] keptIndices = [];
 
@@ -133,23 +139,28 @@ internal sealed class VoronoiBuilder
         int[] rank = this.rank = Room(this.rank, count);
         for (int r = 0; r < count; r++) rank[byY[r]] = r;
 
-        bool[] kept = this.kept = Room(this.kept, count);
-        Array.Clear(kept, 0, count);
-        int[] keptIndices = this.keptIndices = Room(this.keptIndices, count);
-        double tol2 = tolerance * tolerance;
-        int keptCount = 0;
-        for (int i = 0; i < count; i++)
+        this.kept = Room(this.kept, count);
+        this.keptIndices = Room(this.keptIndices, count);
+        int keptCount = Merge(py, byY, rank, count, MergeWindow);
+        if (keptCount < 0)
         {
-            bool duplicate = false;
-            int r = rank[i];
-            for (int k = r - 1; k >= 0 && !duplicate && py[i] - py[byY[k]] <= tolerance; k--)
-                duplicate = IsMergeTarget(byY[k], i, px, py, kept, tol2);
-            for (int k = r + 1; k < count && !duplicate && py[byY[k]] - py[i] <= tolerance; k++)
-                duplicate = IsMergeTarget(byY[k], i, px, py, kept, tol2);
-            if (duplicate) continue;
-            kept[i] = true;
-            keptIndices[keptCount++] = i;
+            // Many points within the tolerance in y (a row): the search runs along x instead, by x and input order.
+            int[] byX = this.byX = Room(this.byX, count);
+            long[] xKeys = byXKeys = Room(byXKeys, count);
+            int[] xRank = this.xRank = Room(this.xRank, count);
+            for (int i = 0; i < count; i++)
+            {
+                byX[i] = i;
+                xKeys[i] = (long)(((ulong)FortuneSweep.OrderedBits((float)px[i]) << 32) | (uint)i) ^ long.MinValue;
+            }
+
+            Array.Sort(xKeys, byX, 0, count);
+            for (int r = 0; r < count; r++) xRank[byX[r]] = r;
+            keptCount = Merge(px, byX, xRank, count, int.MaxValue);
         }
+
+        bool[] kept = this.kept;
+        int[] keptIndices = this.keptIndices;
 
         n = keptCount;
         x = Room(x, n);
@@ -186,6 +197,36 @@ internal sealed class VoronoiBuilder
         area = Room(area, n);
         centroidX = Room(centroidX, n);
         centroidY = Room(centroidY, n);
+    }
+
+    // Marks the points to keep (each one not within the tolerance of an earlier kept point) and lists them in input
+    // order, searching each point's neighbours in the order sorted by the coordinate along (place: each point's place
+    // in it) for as long as they lie within the tolerance along it. Gives the number kept, or -1 as soon as a search
+    // would pass more than window points.
+    private int Merge(double[] along, int[] sorted, int[] place, int count, int window)
+    {
+        double[] px = inX, py = inY;
+        bool[] kept = this.kept;
+        int[] keptIndices = this.keptIndices;
+        Array.Clear(kept, 0, count);
+        double tol2 = tolerance * tolerance;
+        int keptCount = 0;
+        for (int i = 0; i < count; i++)
+        {
+            bool duplicate = false;
+            int r = place[i];
+            int lo = r - 1, hi = r + 1;
+            for (; lo >= 0 && !duplicate && along[i] - along[sorted[lo]] <= tolerance; lo--)
+                duplicate = IsMergeTarget(sorted[lo], i, px, py, kept, tol2);
+            for (; hi < count && !duplicate && along[sorted[hi]] - along[i] <= tolerance; hi++)
+                duplicate = IsMergeTarget(sorted[hi], i, px, py, kept, tol2);
+            if (hi - lo > window) return -1;
+            if (duplicate) continue;
+            kept[i] = true;
+            keptIndices[keptCount++] = i;
+        }
+
+        return keptCount;
     }
 
     private static bool IsMergeTarget(int j, int i, double[] px, double[] py, bool[] kept, double tol2)
