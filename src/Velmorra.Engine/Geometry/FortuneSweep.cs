@@ -316,12 +316,18 @@ internal sealed class FortuneSweep
     private int FindArc(int bucket, double sx, double sweepY)
     {
         // With a suspect pair on the beach line, or after a long walk (a poor hint or an unusual layout), the treap
-        // takes over, so no layout makes the walks add up to more than O(n log n).
+        // takes over for the rest of the run, so the walks stay short whatever the layout.
         if (suspectCount > 0) return FindArcInNewTreap(sx, sweepY);
         ref Arc arc0 = ref MemoryMarshal.GetArrayDataReference(arcs);
         int node = bucketArc[bucket];
         if (node < 0) node = NearestHint(bucket);
-        while (Unsafe.Add(ref arc0, node).Next == Gone) node = Unsafe.Add(ref arc0, node).Prev;
+        if (Unsafe.Add(ref arc0, node).Next == Gone)
+        {
+            do node = Unsafe.Add(ref arc0, node).Prev;
+            while (Unsafe.Add(ref arc0, node).Next == Gone);
+            bucketArc[bucket] = node;
+        }
+
         int side = SideOf(ref Unsafe.Add(ref arc0, node), sx, sweepY);
         int before;
         int steps = 0;
