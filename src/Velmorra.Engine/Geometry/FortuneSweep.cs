@@ -35,6 +35,7 @@ internal sealed class FortuneSweep
     private int bucketCount;
     private double bucketMinX;
     private double bucketScale;
+    private long walkBudget;
 
     // Whether each arc's pair with its right neighbour has foci at nearly but not exactly the same height, where the
     // solved breakpoint may be far off; how many such pairs the beach line holds.
@@ -98,8 +99,8 @@ internal sealed class FortuneSweep
     // Search buckets per square root of the site count.
     private const double BucketsPerRootSite = 1;
 
-    // The most steps a walk from a hint takes before the treap takes over.
-    private const int MaxWalk = 48;
+    // The steps beyond the first that the walks of a run may take in all, per site, before the treap takes over.
+    private const int WalkStepsPerSite = 8;
 
     /// <summary>Room for the order of <paramref name="n"/> sites, for a caller that has them sorted already: each
     /// site's <see cref="SortKey"/> of (y, x) and its index, in ascending order of the key, for a run told so.</summary>
@@ -168,6 +169,7 @@ internal sealed class FortuneSweep
         if (bucketArc.Length < bucketCount) bucketArc = new int[bucketCount];
         bucketMinX = minX;
         bucketScale = maxX > minX ? bucketCount / (maxX - minX) : 0;
+        walkBudget = (WalkStepsPerSite * (long)m) + 256;
 
         searchMargin = 1e-10 * largest;
         decisionMargin = 1e-6 * largest;
@@ -315,8 +317,9 @@ internal sealed class FortuneSweep
     // order the arcs, on top the highest priority) finds from its root.
     private int FindArc(int bucket, double sx, double sweepY)
     {
-        // With a suspect pair on the beach line, or after a long walk (a poor hint or an unusual layout), the treap
-        // takes over for the rest of the run, so the walks stay short whatever the layout.
+        // With a suspect pair on the beach line, or once the walks have taken more steps than the run allows (poor hints
+        // or an unusual layout), the treap takes over for the rest of the run, so the walks add up to O(n) steps
+        // whatever the layout.
         if (suspectCount > 0) return FindArcInNewTreap(sx, sweepY);
         ref Arc arc0 = ref MemoryMarshal.GetArrayDataReference(arcs);
         int node = bucketArc[bucket];
@@ -330,7 +333,6 @@ internal sealed class FortuneSweep
 
         int side = SideOf(ref Unsafe.Add(ref arc0, node), sx, sweepY);
         int before;
-        int steps = 0;
         if (side > 0)
         {
             while (true)
@@ -344,7 +346,7 @@ internal sealed class FortuneSweep
 
                 before = SideOf(ref Unsafe.Add(ref arc0, prev), sx, sweepY);
                 if (before < 0) break;
-                if (++steps > MaxWalk) return FindArcInNewTreap(sx, sweepY);
+                if (--walkBudget < 0) return FindArcInNewTreap(sx, sweepY);
                 node = prev;
                 side = before;
             }
@@ -353,7 +355,7 @@ internal sealed class FortuneSweep
         {
             do
             {
-                if (++steps > MaxWalk) return FindArcInNewTreap(sx, sweepY);
+                if (--walkBudget < 0) return FindArcInNewTreap(sx, sweepY);
                 before = side;
                 node = Unsafe.Add(ref arc0, node).Next;
                 side = SideOf(ref Unsafe.Add(ref arc0, node), sx, sweepY);
