@@ -200,10 +200,10 @@ internal sealed class VoronoiBuilder
     }
 
     // Marks the points to keep (each one not within the tolerance of an earlier kept point) and lists them in input
-    // order, searching each point's neighbours in the order sorted by the coordinate along (place: each point's place
-    // in it) for as long as they lie within the tolerance along it. Gives the number kept, or -1 as soon as a search
+    // order, searching each point's neighbours in the order by the coordinate along (place: each point's place in
+    // it) for as long as they lie within the tolerance along it. Gives the number kept, or -1 as soon as a search
     // would pass more than window points.
-    private int Merge(double[] along, int[] sorted, int[] place, int count, int window)
+    private int Merge(double[] along, int[] order, int[] place, int count, int window)
     {
         double[] px = inX, py = inY;
         bool[] kept = this.kept;
@@ -216,10 +216,10 @@ internal sealed class VoronoiBuilder
             bool duplicate = false;
             int r = place[i];
             int lo = r - 1, hi = r + 1;
-            for (; lo >= 0 && !duplicate && along[i] - along[sorted[lo]] <= tolerance; lo--)
-                duplicate = IsMergeTarget(sorted[lo], i, px, py, kept, tol2);
-            for (; hi < count && !duplicate && along[sorted[hi]] - along[i] <= tolerance; hi++)
-                duplicate = IsMergeTarget(sorted[hi], i, px, py, kept, tol2);
+            for (; lo >= 0 && !duplicate && along[i] - along[order[lo]] <= tolerance; lo--)
+                duplicate = IsMergeTarget(order[lo], i, px, py, kept, tol2);
+            for (; hi < count && !duplicate && along[order[hi]] - along[i] <= tolerance; hi++)
+                duplicate = IsMergeTarget(order[hi], i, px, py, kept, tol2);
             if (hi - lo > window) return -1;
             if (duplicate) continue;
             kept[i] = true;
