@@ -54,7 +54,6 @@ internal sealed class FortuneSweep
 
     // Circle events (pooled) and their heap of indices.
     private double[] evY = new double[64];
-    private double[] evX = new double[64];
     private int[] evArc = new int[64];
     // Where each event sits in the heap; a cancelled event leaves the heap at once.
     private int[] evPos = new int[64];
@@ -219,7 +218,6 @@ internal sealed class FortuneSweep
         if (evY.Length < events)
         {
             Array.Resize(ref evY, events);
-            Array.Resize(ref evX, events);
             Array.Resize(ref evArc, events);
             Array.Resize(ref evPos, events);
         }
@@ -247,7 +245,7 @@ internal sealed class FortuneSweep
 
         int a = arcs[arc].Site;
         AddPair(a, s);
-        if (py[a] == sy)
+        if (arcs[arc].Y == sy)
         {
             // Only the first row of equal y gets here: its arcs are vertical strips, so the new one goes
             // beside the found arc (sites of a row arrive by increasing x) and no circle can form yet.
@@ -622,7 +620,7 @@ internal sealed class FortuneSweep
         if (bottom < sweepY) bottom = sweepY;
 
         int old = middle.Event;
-        int ev = NewEvent(bottom, centreX, arc);
+        int ev = NewEvent(bottom, arc);
         middle.Event = ev;
         var entry = new HeapEntry(OrderedKey(bottom), OrderedKey(centreX), ev);
         if (old < 0)
@@ -760,20 +758,18 @@ internal sealed class FortuneSweep
         Array.Resize(ref treeStack, size);
     }
 
-    private int NewEvent(double y, double x, int arc)
+    private int NewEvent(double y, int arc)
     {
         if (evCount == evY.Length)
         {
             int size = evCount * 2;
             Array.Resize(ref evY, size);
-            Array.Resize(ref evX, size);
             Array.Resize(ref evArc, size);
             Array.Resize(ref evPos, size);
         }
 
         int ev = evCount++;
         evY[ev] = y;
-        evX[ev] = x;
         evArc[ev] = arc;
         return ev;
     }
