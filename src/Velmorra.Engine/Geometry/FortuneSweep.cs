@@ -10,40 +10,50 @@ namespace Velmorra.Engine.Geometry;
 /// every pair of sites that ever became neighbours on the beach line (a superset-safe candidate list for
 /// the cells: it contains every Voronoi neighbour, plus pairs whose shared edge has zero length at
 /// co-circular points) and one triangle per circle event.
-/// The beach line is a linked list of arcs (their neighbours) threaded through a treap in the same order,
-/// whose priorities are hashed from the arc's index so that the run stays determined. A new site finds its
-/// arc in O(log n): the first arc whose right breakpoint lies beyond the site, as a walk from the left would
-/// find it, since the breakpoints rise from left to right.
+/// The beach line is a linked list of arcs (their neighbours). A new site's arc is the first one whose right
+/// breakpoint lies beyond the site, which a short walk from a hint kept per x bucket finds where the answers
+/// near the site are clear of rounding (for spread-out sites, in about constant time). Where they are not (sites
+/// at or within rounding of a breakpoint, foci at nearly the same height), the rounded answers may not rise
+/// along the beach line and the arc found depends on the search: from then on the run searches a treap over the
+/// beach line whose priorities are hashed from the arc's index (O(log n) a site), as every run has, so the
+/// result stays determined.
 /// </summary>
 internal sealed class FortuneSweep
 {
     private double[] px = [];
     private double[] py = [];
 
-    // Beach line arcs (pooled).
-    private int[] arcSite = new int[64];
-    // The arc's focus (its site's position) beside it, so the beach-line search reads one array per coordinate.
-    private double[] arcX = new double[64];
-    private double[] arcY = new double[64];
-    // The focus of the arc's right neighbour, so the search decides a breakpoint from the arc's own entries.
-    private double[] arcRX = new double[64];
-    private double[] arcRY = new double[64];
-    private int[] arcPrev = new int[64];
-    private int[] arcNext = new int[64];
-    private int[] arcEvent = new int[64];
+    // Beach line arcs (pooled, never reused within a run), each with its focus and its right neighbour's focus
+    // beside its links, so a search step reads one entry.
+    private Arc[] arcs = new Arc[64];
     private int arcCount;
     private int head;
 
-    // The treap over the arcs (in-order = beach-line order, max-heap on priority).
+    // Search hints: the sites' x range cut into equal buckets, each holding an arc that was made for a site in it
+    // (or one that was beside such an arc when it left the beach line, reached through the arcs' old links).
+    private int[] bucketArc = new int[64];
+    private int bucketCount;
+    private double bucketMinX;
+    private double bucketScale;
+    private long walkBudget;
+
+    // Whether each arc's pair with its right neighbour has foci at nearly but not exactly the same height, where the
+    // solved breakpoint may be far off; how many such pairs the beach line holds.
+    private bool[] pairSuspect = new bool[64];
+    private int suspectCount;
+
+    // The treap over the arcs (in-order = beach-line order, max-heap on priority hashed from the arc's index), built
+    // and kept once a search cannot rely on the walk; until then it is not kept.
+    private bool treapMode;
     private int[] treeLeft = new int[64];
     private int[] treeRight = new int[64];
     private int[] treeParent = new int[64];
     private uint[] treePriority = new uint[64];
+    private int[] treeStack = new int[64];
     private int root;
 
     // Circle events (pooled) and their heap of indices.
     private double[] evY = new double[64];
-    private double[] evX = new double[64];
     private int[] evArc = new int[64];
     // Where each event sits in the heap; a cancelled event leaves the heap at once.
     private int[] evPos = new int[64];
@@ -54,11 +64,16 @@ internal sealed class FortuneSweep
     private int[] order = [];
     private long[] orderKeys = [];
 
+    private int[] pairs = new int[64];
+    private int pairCount;
+    private int[] triangles = new int[64];
+    private int triangleCount;
+
     /// <summary>Candidate pairs (a, b), two ints per pair, in the order found; may contain repeats.</summary>
-    public readonly List<int> Pairs = new();
+    public ReadOnlySpan<int> Pairs => pairs.AsSpan(0, pairCount);
 
     /// <summary>Triangles, three site indices per triangle, each with positive signed area.</summary>
-    public readonly List<int> Triangles = new();
+    public ReadOnlySpan<int> Triangles => triangles.AsSpan(0, triangleCount);
 
     // The margins of the beach-line search, as fractions of the largest coordinate magnitude among the sites: the
     // distance from a narrower arc's focus beyond which a site is placed at once (1e-10), and the distance from a
@@ -66,42 +81,76 @@ internal sealed class FortuneSweep
     private double searchMargin;
     private double decisionMargin;
 
+    // The distance from a breakpoint, as a fraction of the largest coordinate magnitude (1e-8), beyond which a site's
+    // side of it is clear: far above the rounding of the solved breakpoint, below the decision margin.
+    private double clearMargin;
+
+    // The difference of two foci's heights, as a fraction of the largest coordinate magnitude (1e-8), under which
+    // (unless it is zero) their breakpoint counts as suspect: where the difference nears the rounding of the foci's
+    // distances to the sweep line, the solved breakpoint can be far off (even infinite).
+    private double suspectMargin;
+
     private bool keepTriangles;
 
-    /// <summary>Runs the sweep over the first <paramref name="n"/> points. Of points at exactly the same position
-    /// only the lowest index takes part; <paramref name="active"/> is set to mark the ones that do. The triangles are
-    /// collected only when <paramref name="triangles"/> is set.</summary>
-    public void Run(double[] x, double[] y, bool[] active, int n, bool triangles)
-    {
-        keepTriangles = triangles;
-        px = x;
-        py = y;
-        Pairs.Clear();
-        Triangles.Clear();
-        arcCount = 0;
-        evCount = 0;
-        evHeapCount = 0;
-        head = -1;
-        root = -1;
+    // The link that marks an arc as gone from the beach line.
+    private const int Gone = -2;
 
+    // Search buckets per square root of the site count.
+    private const double BucketsPerRootSite = 1;
+
+    // The steps beyond the first that the walks of a run may take in all, per site, before the treap takes over.
+    private const int WalkStepsPerSite = 8;
+
+    /// <summary>Room for the order of <paramref name="n"/> sites, for a caller that has them sorted already: each
+    /// site's <see cref="SortKey"/> of (y, x) and its index, in ascending order of the key, for a run told so.</summary>
+    public (long[] Keys, int[] Order) OrderRoom(int n)
+    {
         if (order.Length < n)
         {
             order = new int[n];
             orderKeys = new long[n];
         }
 
+        return (orderKeys, order);
+    }
+
+    /// <summary>Runs the sweep over the first <paramref name="n"/> points. Of points at exactly the same position
+    /// only the lowest index takes part; <paramref name="active"/> is set to mark the ones that do. The triangles are
+    /// collected only when <paramref name="triangles"/> is set. Where <paramref name="sorted"/> is set, the caller has
+    /// filled the <see cref="OrderRoom"/> with the points' order.</summary>
+    public void Run(double[] x, double[] y, bool[] active, int n, bool triangles, bool sorted)
+    {
+        keepTriangles = triangles;
+        px = x;
+        py = y;
+        pairCount = 0;
+        triangleCount = 0;
+        arcCount = 0;
+        evCount = 0;
+        evHeapCount = 0;
+        head = -1;
+        root = -1;
+        treapMode = false;
+        suspectCount = 0;
+
         Reserve(n);
-        for (int i = 0; i < n; i++)
+        if (!sorted)
         {
-            orderKeys[i] = SortKey(y[i], x[i]);
-            order[i] = i;
+            OrderRoom(n);
+            for (int i = 0; i < n; i++)
+            {
+                orderKeys[i] = SortKey(y[i], x[i]);
+                order[i] = i;
+            }
+
+            Array.Sort(orderKeys, order, 0, n);
         }
 
         // By (y, x); equal keys are equal positions, of which the lowest index stays. The kept keys are
-        // distinct, so the order is fully determined.
-        Array.Sort(orderKeys, order, 0, n);
+        // distinct, so the order is fully determined (whatever the order among equal keys).
         int m = 0;
         double largest = 0;
+        double minX = double.PositiveInfinity, maxX = double.NegativeInfinity;
         for (int start = 0; start < n;)
         {
             int end = start + 1;
@@ -110,27 +159,38 @@ internal sealed class FortuneSweep
             for (int k = start; k < end; k++) active[order[k]] = order[k] == lowest;
             order[m++] = lowest;
             largest = Math.Max(largest, Math.Max(Math.Abs(x[lowest]), Math.Abs(y[lowest])));
+            minX = Math.Min(minX, x[lowest]);
+            maxX = Math.Max(maxX, x[lowest]);
             start = end;
         }
 
+        bucketCount = maxX > minX ? Math.Max(1, (int)(BucketsPerRootSite * Math.Sqrt(m))) : 1;
+        if (bucketArc.Length < bucketCount) bucketArc = new int[bucketCount];
+        bucketMinX = minX;
+        bucketScale = maxX > minX ? bucketCount / (maxX - minX) : 0;
+        walkBudget = (WalkStepsPerSite * (long)m) + 256;
+
         searchMargin = 1e-10 * largest;
         decisionMargin = 1e-6 * largest;
+        clearMargin = 1e-8 * largest;
+        suspectMargin = 1e-8 * largest;
 
+        // The next site's position as the queue's keys, so the queue's first event is compared with it without
+        // looking the event up: the circle event goes first where it is lower, or as low and not to the right.
         int next = 0;
+        long siteY = 0, siteX = 0;
+        if (m > 0)
+        {
+            siteY = OrderedKey(y[order[0]]);
+            siteX = OrderedKey(x[order[0]]);
+        }
+
         while (next < m || evHeapCount > 0)
         {
             if (evHeapCount > 0)
             {
-                bool circleFirst = next >= m;
-                if (!circleFirst)
-                {
-                    int s = order[next];
-                    int top = evHeap[0].Event;
-                    double ty = evY[top];
-                    circleFirst = ty < y[s] || (ty == y[s] && evX[top] <= x[s]);
-                }
-
-                if (circleFirst)
+                ref HeapEntry top = ref evHeap[0];
+                if (next >= m || top.Y < siteY || (top.Y == siteY && top.X <= siteX))
                 {
                     HandleCircle(PopEvent());
                     continue;
@@ -139,6 +199,11 @@ internal sealed class FortuneSweep
 
             if (next >= m) break;
             HandleSite(order[next++]);
+            if (next < m)
+            {
+                siteY = OrderedKey(y[order[next]]);
+                siteX = OrderedKey(x[order[next]]);
+            }
         }
     }
 
@@ -146,36 +211,22 @@ internal sealed class FortuneSweep
     // triangles), so the pooled arrays are not doubled step by step while it runs.
     private void Reserve(int n)
     {
-        int arcs = (2 * n) + 1;
-        if (arcSite.Length < arcs)
-        {
-            Array.Resize(ref arcSite, arcs);
-            Array.Resize(ref arcX, arcs);
-            Array.Resize(ref arcY, arcs);
-            Array.Resize(ref arcRX, arcs);
-            Array.Resize(ref arcRY, arcs);
-            Array.Resize(ref arcPrev, arcs);
-            Array.Resize(ref arcNext, arcs);
-            Array.Resize(ref arcEvent, arcs);
-            Array.Resize(ref treeLeft, arcs);
-            Array.Resize(ref treeRight, arcs);
-            Array.Resize(ref treeParent, arcs);
-            Array.Resize(ref treePriority, arcs);
-        }
+        if (arcs.Length < (2 * n) + 1) Array.Resize(ref arcs, (2 * n) + 1);
+        if (treeLeft.Length < arcs.Length) ResizeArcSide(arcs.Length);
 
         int events = (4 * n) + 16;
         if (evY.Length < events)
         {
             Array.Resize(ref evY, events);
-            Array.Resize(ref evX, events);
             Array.Resize(ref evArc, events);
             Array.Resize(ref evPos, events);
         }
 
         if (evHeap.Length < events) Array.Resize(ref evHeap, events);
 
-        Pairs.EnsureCapacity(6 * n);
-        Triangles.EnsureCapacity(6 * n);
+        // At most one pair a site and one a circle event, and at most 2n circle events.
+        if (pairs.Length < (6 * n) + 6) pairs = new int[(6 * n) + 6];
+        if (triangles.Length < (6 * n) + 6) triangles = new int[(6 * n) + 6];
     }
 
     private void HandleSite(int s)
@@ -183,33 +234,40 @@ internal sealed class FortuneSweep
         if (head < 0)
         {
             head = NewArc(s);
-            root = head;
+            bucketArc.AsSpan(0, bucketCount).Fill(-1);
+            bucketArc[BucketOf(px[s])] = head;
             return;
         }
 
         double sx = px[s], sy = py[s];
-        int arc = FindArc(sx, sy);
+        int bucket = BucketOf(sx);
+        int arc = treapMode ? FindArcInTreap(sx, sy) : FindArc(bucket, sx, sy);
 
-        int a = arcSite[arc];
+        int a = arcs[arc].Site;
         AddPair(a, s);
-        if (py[a] == sy)
+        if (arcs[arc].Y == sy)
         {
             // Only the first row of equal y gets here: its arcs are vertical strips, so the new one goes
             // beside the found arc (sites of a row arrive by increasing x) and no circle can form yet.
             Invalidate(arc);
             int added = NewArc(s);
-            Link(added, arc, arcNext[arc]);
-            TreeInsertAfter(added, arc);
+            Link(added, arc, arcs[arc].Next);
+            bucketArc[bucket] = added;
+            if (treapMode) TreeInsertAfter(added, arc);
             return;
         }
 
-        Invalidate(arc);
         int middle = NewArc(s);
         int right = NewArc(a);
-        Link(right, arc, arcNext[arc]);
+        Link(right, arc, arcs[arc].Next);
         Link(middle, arc, right);
-        TreeInsertAfter(right, arc);
-        TreeInsertAfter(middle, arc);
+        bucketArc[bucket] = middle;
+        if (treapMode)
+        {
+            TreeInsertAfter(right, arc);
+            TreeInsertAfter(middle, arc);
+        }
+
         CheckCircle(arc, sy);
         CheckCircle(right, sy);
     }
@@ -217,106 +275,161 @@ internal sealed class FortuneSweep
     private void HandleCircle(int ev)
     {
         int arc = evArc[ev];
-        int left = arcPrev[arc], right = arcNext[arc];
+        ref Arc gone = ref arcs[arc];
+        int left = gone.Prev, right = gone.Next;
         double sweepY = evY[ev];
         if (keepTriangles)
         {
-            Triangles.Add(arcSite[left]);
-            Triangles.Add(arcSite[arc]);
-            Triangles.Add(arcSite[right]);
+            if (triangleCount + 3 > triangles.Length) Array.Resize(ref triangles, 2 * triangles.Length);
+            triangles[triangleCount] = arcs[left].Site;
+            triangles[triangleCount + 1] = gone.Site;
+            triangles[triangleCount + 2] = arcs[right].Site;
+            triangleCount += 3;
         }
 
-        AddPair(arcSite[left], arcSite[right]);
+        AddPair(arcs[left].Site, arcs[right].Site);
 
-        arcEvent[arc] = -1;
+        // The arc keeps its link to the left, which hints that lead to it follow.
+        gone.Event = -1;
+        ClearSuspect(arc);
+        gone.Next = Gone;
         SetNext(left, right);
-        arcPrev[right] = left;
-        TreeRemove(arc);
-        Invalidate(left);
-        Invalidate(right);
+        arcs[right].Prev = left;
+        if (treapMode) TreeRemove(arc);
         CheckCircle(left, sweepY);
         CheckCircle(right, sweepY);
     }
 
-    // The first arc, in beach-line order, whose right breakpoint lies beyond sx (the last arc has none).
-    private int FindArc(double sx, double sweepY)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int BucketOf(double sx)
+    {
+        int b = (int)((sx - bucketMinX) * bucketScale);
+        return b < bucketCount ? b : bucketCount - 1;
+    }
+
+    // The first arc, in beach-line order, whose right breakpoint lies beyond sx (the last arc has none). From the
+    // bucket's hint the walk goes left while the arc before is still such an arc, or right until one is. The true
+    // breakpoints rise from left to right, so where the two answers that decide (the found arc's and the one's before
+    // it) are clear, every arc's answer is the true one and this is the arc any search finds. Where one is not, the
+    // rounded answers may not rise along the beach line, and the arc is the one the treap over the beach line (in
+    // order the arcs, on top the highest priority) finds from its root.
+    private int FindArc(int bucket, double sx, double sweepY)
+    {
+        // With a suspect pair on the beach line, or once the walks have taken more steps than the run allows (poor hints
+        // or an unusual layout), the treap takes over for the rest of the run, so the walks add up to O(n) steps
+        // whatever the layout.
+        if (suspectCount > 0) return FindArcInNewTreap(sx, sweepY);
+        ref Arc arc0 = ref MemoryMarshal.GetArrayDataReference(arcs);
+        int node = bucketArc[bucket];
+        if (node < 0) node = NearestHint(bucket);
+        if (Unsafe.Add(ref arc0, node).Next == Gone)
+        {
+            do node = Unsafe.Add(ref arc0, node).Prev;
+            while (Unsafe.Add(ref arc0, node).Next == Gone);
+            bucketArc[bucket] = node;
+        }
+
+        int side = SideOf(ref Unsafe.Add(ref arc0, node), sx, sweepY);
+        int before;
+        if (side > 0)
+        {
+            while (true)
+            {
+                int prev = Unsafe.Add(ref arc0, node).Prev;
+                if (prev < 0)
+                {
+                    before = -2;
+                    break;
+                }
+
+                before = SideOf(ref Unsafe.Add(ref arc0, prev), sx, sweepY);
+                if (before < 0) break;
+                if (--walkBudget < 0) return FindArcInNewTreap(sx, sweepY);
+                node = prev;
+                side = before;
+            }
+        }
+        else
+        {
+            do
+            {
+                if (--walkBudget < 0) return FindArcInNewTreap(sx, sweepY);
+                before = side;
+                node = Unsafe.Add(ref arc0, node).Next;
+                side = SideOf(ref Unsafe.Add(ref arc0, node), sx, sweepY);
+            }
+            while (side < 0);
+        }
+
+        if (side == 2 && before == -2) return node;
+        return FindArcInNewTreap(sx, sweepY);
+    }
+
+    private int FindArcInNewTreap(double sx, double sweepY)
+    {
+        BuildTreap();
+        return FindArcInTreap(sx, sweepY);
+    }
+
+    // The hint of the nearest bucket that has one (a bucket gets its first when a site lands in it); the first
+    // arc's bucket always has one.
+    private int NearestHint(int bucket)
+    {
+        for (int d = 1; ; d++)
+        {
+            if (bucket - d >= 0 && bucketArc[bucket - d] >= 0) return bucketArc[bucket - d];
+            if (bucket + d < bucketCount && bucketArc[bucket + d] >= 0) return bucketArc[bucket + d];
+        }
+    }
+
+    // The side of the arc's right breakpoint a site at sx on the sweep line lies on (clearly left, for the last arc).
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int SideOf(ref Arc arc, double sx, double sweepY) =>
+        arc.Next < 0 ? 2 : Side(sx, arc.X, arc.Y, arc.RX, arc.RY, sweepY);
+
+    // Builds the treap over the beach line (its shape follows from the order and the priorities alone) and keeps it
+    // from here to the end of the run.
+    private void BuildTreap()
+    {
+        int[] left = treeLeft, right = treeRight, parent = treeParent, stack = treeStack;
+        uint[] priority = treePriority;
+        for (int arc = 0; arc < arcCount; arc++) priority[arc] = Priority(arc);
+        int depth = 0;
+        for (int arc = head; arc >= 0; arc = arcs[arc].Next)
+        {
+            int below = -1;
+            while (depth > 0 && priority[stack[depth - 1]] < priority[arc]) below = stack[--depth];
+            left[arc] = below;
+            if (below >= 0) parent[below] = arc;
+            right[arc] = -1;
+            parent[arc] = depth > 0 ? stack[depth - 1] : -1;
+            if (depth > 0) right[stack[depth - 1]] = arc;
+            stack[depth++] = arc;
+        }
+
+        root = stack[0];
+        treapMode = true;
+    }
+
+    // The treap's search: the last arc on the path from the root where the site is left of the right breakpoint.
+    private int FindArcInTreap(double sx, double sweepY)
     {
         int found = -1;
         int node = root;
-        ref int next0 = ref MemoryMarshal.GetArrayDataReference(arcNext);
-        ref int left0 = ref MemoryMarshal.GetArrayDataReference(treeLeft);
-        ref int right0 = ref MemoryMarshal.GetArrayDataReference(treeRight);
-        ref double x0 = ref MemoryMarshal.GetArrayDataReference(arcX);
-        ref double y0 = ref MemoryMarshal.GetArrayDataReference(arcY);
-        ref double rx0 = ref MemoryMarshal.GetArrayDataReference(arcRX);
-        ref double ry0 = ref MemoryMarshal.GetArrayDataReference(arcRY);
         while (node >= 0)
         {
-            int next = Unsafe.Add(ref next0, node);
-            bool goLeft;
-            if (next < 0)
-            {
-                goLeft = true;
-            }
-            else
-            {
-                double lx = Unsafe.Add(ref x0, node), ly = Unsafe.Add(ref y0, node);
-                double rx = Unsafe.Add(ref rx0, node), ry = Unsafe.Add(ref ry0, node);
-                goLeft = IsLeftOfBreakpoint(sx, lx, ly, rx, ry, sweepY);
-            }
-
-            if (goLeft)
+            if (SideOf(ref arcs[node], sx, sweepY) > 0)
             {
                 found = node;
-                node = Unsafe.Add(ref left0, node);
+                node = treeLeft[node];
             }
             else
             {
-                node = Unsafe.Add(ref right0, node);
+                node = treeRight[node];
             }
         }
 
         return found;
-    }
-
-    /// <summary>Whether a site at <paramref name="sx"/> on the sweep line lies left of the breakpoint between the arc of
-    /// focus (<paramref name="lx"/>, <paramref name="ly"/>) and the arc of focus (<paramref name="rx"/>,
-    /// <paramref name="ry"/>) on its right: the answer of comparing with <see cref="Breakpoint"/>, which it solves only
-    /// where the site lies too near the breakpoint, or the arcs are too alike, to be sure of that answer otherwise.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private bool IsLeftOfBreakpoint(double sx, double lx, double ly, double rx, double ry, double sweepY)
-    {
-        // Both arcs meet inside the narrower one's span, which holds its focus: a breakpoint whose right arc is the
-        // narrower lies left of that arc's focus, one whose left arc is the narrower lies right of it. A site clearly
-        // beyond that focus is decided at once; the margin is far above the rounding of the solved value, so the
-        // decision is the same.
-        double a = sweepY - ly, b = sweepY - ry;
-        if (ly < ry)
-        {
-            if (sx > rx + searchMargin) return false;
-            if (sx > rx) return sx < Breakpoint(lx, ly, rx, ry, sweepY);
-        }
-        else if (ly > ry)
-        {
-            if (sx < lx - searchMargin) return true;
-            if (sx < lx) return sx < Breakpoint(lx, ly, rx, ry, sweepY);
-        }
-
-        // On the narrower arc's side of its focus, the site is left of the breakpoint exactly where the left arc is
-        // the higher of the two there. With a and b the foci's distances to the sweep line, e is 2ab times the left
-        // arc's height above the right one's, found without a root or a division. It decides only where the solved
-        // breakpoint is as sure: the foci's distances differ clearly (so the solution is well conditioned), and e
-        // lies beyond its own rounding and beyond the most it can change within the decision margin around the site
-        // (so no breakpoint lies that near).
-        if (!(a > 0) || !(b > 0) || !(Math.Abs(ly - ry) >= 1e-3 * (a + b))) return sx < Breakpoint(lx, ly, rx, ry, sweepY);
-        double dl = sx - lx, dr = sx - rx;
-        double t1 = (ly - ry) * a * b, t2 = dl * dl * b, t3 = dr * dr * a;
-        double e = t1 - t2 + t3;
-        double m = decisionMargin;
-        double bound = (2 * m * (((Math.Abs(dl) + m) * b) + ((Math.Abs(dr) + m) * a))) + (1e-13 * (Math.Abs(t1) + t2 + t3));
-        if (e > bound) return true;
-        if (e < -bound) return false;
-        return sx < Breakpoint(lx, ly, rx, ry, sweepY);
     }
 
     // Puts arc x into the treap as the in-order successor of arc after, then lifts it by priority.
@@ -422,18 +535,80 @@ internal sealed class FortuneSweep
         return h;
     }
 
+    /// <summary>Which side of the breakpoint between the arc of focus (<paramref name="lx"/>, <paramref name="ly"/>) and
+    /// the arc of focus (<paramref name="rx"/>, <paramref name="ry"/>) on its right a site at <paramref name="sx"/> on the
+    /// sweep line lies: positive left of it, negative not, as comparing with <see cref="Breakpoint"/> says, which it
+    /// solves only where the site lies too near the breakpoint, or the arcs are too alike, to be sure of that answer
+    /// otherwise. The answer is ±2 where the site lies beyond the clear margin from the breakpoint, else ±1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int Side(double sx, double lx, double ly, double rx, double ry, double sweepY)
+    {
+        // Both arcs meet inside the narrower one's span, which holds its focus: a breakpoint whose right arc is the
+        // narrower lies left of that arc's focus, one whose left arc is the narrower lies right of it. A site clearly
+        // beyond that focus is decided at once; the margin is far above the rounding of the solved value, so the
+        // decision is the same.
+        double a = sweepY - ly, b = sweepY - ry;
+        if (ly < ry)
+        {
+            if (sx > rx + searchMargin) return sx > rx + clearMargin ? -2 : -1;
+            if (sx > rx) return Solved(sx, lx, ly, rx, ry, sweepY);
+        }
+        else if (ly > ry)
+        {
+            if (sx < lx - searchMargin) return sx < lx - clearMargin ? 2 : 1;
+            if (sx < lx) return Solved(sx, lx, ly, rx, ry, sweepY);
+        }
+
+        // On the narrower arc's side of its focus, the site is left of the breakpoint exactly where the left arc is
+        // the higher of the two there. With a and b the foci's distances to the sweep line, e is 2ab times the left
+        // arc's height above the right one's, found without a root or a division. It decides only where the solved
+        // breakpoint is as sure: the foci's distances differ clearly (so the solution is well conditioned), and e
+        // lies beyond its own rounding and beyond the most it can change within the decision margin around the site
+        // (so no breakpoint lies that near).
+        if (!(a > 0) || !(b > 0) || !(Math.Abs(ly - ry) >= 1e-3 * (a + b))) return Solved(sx, lx, ly, rx, ry, sweepY);
+        double dl = sx - lx, dr = sx - rx;
+        double t1 = (ly - ry) * a * b, t2 = dl * dl * b, t3 = dr * dr * a;
+        double e = t1 - t2 + t3;
+        double m = decisionMargin;
+        double bound = (2 * m * (((Math.Abs(dl) + m) * b) + ((Math.Abs(dr) + m) * a))) + (1e-13 * (Math.Abs(t1) + t2 + t3));
+        // The decision margin is above the clear margin, so these answers are clear ones.
+        if (e > bound) return 2;
+        if (e < -bound) return -2;
+        return Solved(sx, lx, ly, rx, ry, sweepY);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int Solved(double sx, double lx, double ly, double rx, double ry, double sweepY)
+    {
+        double bp = Breakpoint(lx, ly, rx, ry, sweepY);
+        if (sx < bp) return sx < bp - clearMargin ? 2 : 1;
+        return sx > bp + clearMargin ? -2 : -1;
+    }
+
+    // The arc's circle event for its neighbours now, which takes the place of its earlier one (if any) in the queue:
+    // one step of the queue instead of taking the old event out and putting the new one in.
     private void CheckCircle(int arc, double sweepY)
     {
-        int left = arcPrev[arc], right = arcNext[arc];
-        if (left < 0 || right < 0) return;
-        if (arcSite[left] == arcSite[right]) return;
+        ref Arc middle = ref arcs[arc];
+        int left = middle.Prev, right = middle.Next;
+        if (left < 0 || right < 0)
+        {
+            Invalidate(arc);
+            return;
+        }
 
-        double ax = arcX[left], ay = arcY[left];
-        double bx = arcX[arc] - ax, by = arcY[arc] - ay;
-        double cx = arcX[right] - ax, cy = arcY[right] - ay;
+        ref Arc l = ref arcs[left];
+        ref Arc r = ref arcs[right];
+        double ax = l.X, ay = l.Y;
+        double bx = middle.X - ax, by = middle.Y - ay;
+        double cx = r.X - ax, cy = r.Y - ay;
         // The two breakpoints of the middle arc converge only for a left turn a -> b -> c.
         double cross = bx * cy - cx * by;
-        if (cross <= 0) return;
+        if (l.Site == r.Site || cross <= 0)
+        {
+            Invalidate(arc);
+            return;
+        }
 
         double b2 = bx * bx + by * by, c2 = cx * cx + cy * cy;
         double d = 2 * cross;
@@ -444,9 +619,21 @@ internal sealed class FortuneSweep
         // Rounding can put a circle that closes right now a hair behind the sweep line.
         if (bottom < sweepY) bottom = sweepY;
 
-        int ev = NewEvent(bottom, centreX, arc);
-        arcEvent[arc] = ev;
-        PushEvent(ev);
+        int old = middle.Event;
+        int ev = NewEvent(bottom, arc);
+        middle.Event = ev;
+        var entry = new HeapEntry(OrderedKey(bottom), OrderedKey(centreX), ev);
+        if (old < 0)
+        {
+            if (evHeapCount == evHeap.Length) Array.Resize(ref evHeap, evHeapCount * 2);
+            SiftUp(entry, evHeapCount++);
+        }
+        else
+        {
+            int i = evPos[old];
+            if (i > 0 && EventBefore(entry, evHeap[(i - 1) >> 2])) SiftUp(entry, i);
+            else SiftDown(entry, i, evHeapCount);
+        }
     }
 
     /// <summary>x of the breakpoint with the arc of focus (<paramref name="lx"/>, <paramref name="ly"/>) on its left
@@ -486,84 +673,103 @@ internal sealed class FortuneSweep
 
     private void AddPair(int a, int b)
     {
-        Pairs.Add(a);
-        Pairs.Add(b);
+        if (pairCount + 2 > pairs.Length) Array.Resize(ref pairs, 2 * pairs.Length);
+        pairs[pairCount] = a;
+        pairs[pairCount + 1] = b;
+        pairCount += 2;
     }
 
     private void Invalidate(int arc)
     {
-        int ev = arcEvent[arc];
+        int ev = arcs[arc].Event;
         if (ev >= 0)
         {
             RemoveEvent(evPos[ev]);
-            arcEvent[arc] = -1;
+            arcs[arc].Event = -1;
         }
     }
 
     private void Link(int arc, int prev, int next)
     {
-        arcPrev[arc] = prev;
+        arcs[arc].Prev = prev;
         SetNext(arc, next);
         if (prev >= 0) SetNext(prev, arc);
         else head = arc;
-        if (next >= 0) arcPrev[next] = arc;
+        if (next >= 0) arcs[next].Prev = arc;
     }
 
     private void SetNext(int arc, int next)
     {
-        arcNext[arc] = next;
+        ref Arc a = ref arcs[arc];
+        ClearSuspect(arc);
+        a.Next = next;
         if (next < 0) return;
-        arcRX[arc] = arcX[next];
-        arcRY[arc] = arcY[next];
+        a.RX = arcs[next].X;
+        a.RY = arcs[next].Y;
+        if (a.Y != a.RY && Math.Abs(a.Y - a.RY) < suspectMargin)
+        {
+            pairSuspect[arc] = true;
+            suspectCount++;
+        }
+    }
+
+    private void ClearSuspect(int arc)
+    {
+        if (!pairSuspect[arc]) return;
+        pairSuspect[arc] = false;
+        suspectCount--;
     }
 
     private int NewArc(int site)
     {
-        if (arcCount == arcSite.Length)
+        if (arcCount == arcs.Length)
         {
-            int size = arcCount * 2;
-            Array.Resize(ref arcSite, size);
-            Array.Resize(ref arcX, size);
-            Array.Resize(ref arcY, size);
-            Array.Resize(ref arcRX, size);
-            Array.Resize(ref arcRY, size);
-            Array.Resize(ref arcPrev, size);
-            Array.Resize(ref arcNext, size);
-            Array.Resize(ref arcEvent, size);
-            Array.Resize(ref treeLeft, size);
-            Array.Resize(ref treeRight, size);
-            Array.Resize(ref treeParent, size);
-            Array.Resize(ref treePriority, size);
+            Array.Resize(ref arcs, arcCount * 2);
+            ResizeArcSide(arcs.Length);
         }
 
         int arc = arcCount++;
-        arcSite[arc] = site;
-        arcX[arc] = px[site];
-        arcY[arc] = py[site];
-        arcPrev[arc] = -1;
-        arcNext[arc] = -1;
-        arcEvent[arc] = -1;
-        treeLeft[arc] = -1;
-        treeRight[arc] = -1;
-        treeParent[arc] = -1;
-        treePriority[arc] = Priority(arc);
+        ref Arc a = ref arcs[arc];
+        a.Site = site;
+        a.X = px[site];
+        a.Y = py[site];
+        a.Prev = -1;
+        a.Next = -1;
+        a.Event = -1;
+        pairSuspect[arc] = false;
+        if (treapMode)
+        {
+            treeLeft[arc] = -1;
+            treeRight[arc] = -1;
+            treeParent[arc] = -1;
+            treePriority[arc] = Priority(arc);
+        }
+
         return arc;
     }
 
-    private int NewEvent(double y, double x, int arc)
+    private void ResizeArcSide(int size)
+    {
+        Array.Resize(ref pairSuspect, size);
+        Array.Resize(ref treeLeft, size);
+        Array.Resize(ref treeRight, size);
+        Array.Resize(ref treeParent, size);
+        Array.Resize(ref treePriority, size);
+        Array.Resize(ref treeStack, size);
+    }
+
+    private int NewEvent(double y, int arc)
     {
         if (evCount == evY.Length)
         {
             int size = evCount * 2;
             Array.Resize(ref evY, size);
-            Array.Resize(ref evX, size);
             Array.Resize(ref evArc, size);
             Array.Resize(ref evPos, size);
         }
 
         int ev = evCount++;
         evY[ev] = y;
-        evX[ev] = x;
         evArc[ev] = arc;
         return ev;
     }
@@ -583,11 +789,6 @@ internal sealed class FortuneSweep
 
     // The queue is a four-way heap (half the levels of a binary one, which the pops walk down) that knows where each
     // event sits, so a cancelled event leaves it at once instead of waiting to reach the top.
-    private void PushEvent(int ev)
-    {
-        if (evHeapCount == evHeap.Length) Array.Resize(ref evHeap, evHeapCount * 2);
-        SiftUp(new HeapEntry(OrderedKey(evY[ev]), OrderedKey(evX[ev]), ev), evHeapCount++);
-    }
 
     // Takes the first event off the queue.
     private int PopEvent()
@@ -665,6 +866,14 @@ internal sealed class FortuneSweep
     {
         uint bits = (uint)BitConverter.SingleToInt32Bits(value + 0f);
         return (bits & 0x80000000u) != 0 ? ~bits : bits | 0x80000000u;
+    }
+
+    // An arc of the beach line: its site and focus, the focus of its right neighbour, its links and its pending circle
+    // event (-1: none). Next is -1 for the last arc and Gone once the arc has left the beach line.
+    private struct Arc
+    {
+        public double X, Y, RX, RY;
+        public int Site, Prev, Next, Event;
     }
 
     // A queued circle event with its ordering keys beside it (integers in the order of its y and x), so the heap

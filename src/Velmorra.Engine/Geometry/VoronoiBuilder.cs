@@ -26,13 +26,21 @@ internal sealed class VoronoiBuilder
     private double tolerance;
     private int capacity;
     private bool final;
+    // Whether the sweep's order room holds the sites' order (from the merging, before any relaxation).
+    private bool sorted;
 
-    // Input scratch: the points as doubles, their order by x, each one's place in it, the kept ones.
+    // Input scratch: the points as doubles, their order by (y, x), each one's place in it, the kept ones.
     private double[] inX = [];
     private double[] inY = [];
+    private int[] byY = [];
+    private long[] byYKeys = [];
+    private int[] rank = [];
     private int[] byX = [];
     private long[] byXKeys = [];
-    private int[] rank = [];
+    private int[] xRank = [];
+
+    // The most points a near-duplicate search along y passes before the search runs along x instead.
+    private const int MergeWindow = 64;
     private bool[] kept = [];
     private int[] keptIndices = [];
 
@@ -117,36 +125,42 @@ internal sealed class VoronoiBuilder
             py[i] = p.Y;
         }
 
-        // By x, then input order: the key holds both, so it is unique.
-        int[] byX = this.byX = Room(this.byX, count);
-        long[] keys = byXKeys = Room(byXKeys, count);
+        // By (y, x), the sweep's order: the points within the tolerance of a point lie around it in y, and the kept
+        // ones' order is the first sweep's.
+        int[] byY = this.byY = Room(this.byY, count);
+        long[] keys = byYKeys = Room(byYKeys, count);
         for (int i = 0; i < count; i++)
         {
-            byX[i] = i;
-            keys[i] = (long)(((ulong)FortuneSweep.OrderedBits((float)px[i]) << 32) | (uint)i) ^ long.MinValue;
+            byY[i] = i;
+            keys[i] = FortuneSweep.SortKey(py[i], px[i]);
         }
 
-        Array.Sort(keys, byX, 0, count);
+        Array.Sort(keys, byY, 0, count);
         int[] rank = this.rank = Room(this.rank, count);
-        for (int r = 0; r < count; r++) rank[byX[r]] = r;
+        for (int r = 0; r < count; r++) rank[byY[r]] = r;
 
-        bool[] kept = this.kept = Room(this.kept, count);
-        Array.Clear(kept, 0, count);
-        int[] keptIndices = this.keptIndices = Room(this.keptIndices, count);
-        double tol2 = tolerance * tolerance;
-        int keptCount = 0;
-        for (int i = 0; i < count; i++)
+        this.kept = Room(this.kept, count);
+        this.keptIndices = Room(this.keptIndices, count);
+        int keptCount = Merge(py, byY, rank, count, MergeWindow);
+        if (keptCount < 0)
         {
-            bool duplicate = false;
-            int r = rank[i];
-            for (int k = r - 1; k >= 0 && !duplicate && px[i] - px[byX[k]] <= tolerance; k--)
-                duplicate = IsMergeTarget(byX[k], i, px, py, kept, tol2);
-            for (int k = r + 1; k < count && !duplicate && px[byX[k]] - px[i] <= tolerance; k++)
-                duplicate = IsMergeTarget(byX[k], i, px, py, kept, tol2);
-            if (duplicate) continue;
-            kept[i] = true;
-            keptIndices[keptCount++] = i;
+            // Many points within the tolerance in y (a row): the search runs along x instead, by x and input order.
+            int[] byX = this.byX = Room(this.byX, count);
+            long[] xKeys = byXKeys = Room(byXKeys, count);
+            int[] xRank = this.xRank = Room(this.xRank, count);
+            for (int i = 0; i < count; i++)
+            {
+                byX[i] = i;
+                xKeys[i] = (long)(((ulong)FortuneSweep.OrderedBits((float)px[i]) << 32) | (uint)i) ^ long.MinValue;
+            }
+
+            Array.Sort(xKeys, byX, 0, count);
+            for (int r = 0; r < count; r++) xRank[byX[r]] = r;
+            keptCount = Merge(px, byX, xRank, count, int.MaxValue);
         }
+
+        bool[] kept = this.kept;
+        int[] keptIndices = this.keptIndices;
 
         n = keptCount;
         x = Room(x, n);
@@ -158,7 +172,21 @@ internal sealed class VoronoiBuilder
             inputIndex[s] = i;
             x[s] = px[i];
             y[s] = py[i];
+            rank[i] = s;
         }
+
+        // The kept points' order by (y, x) is the sites' order for the first sweep.
+        (long[] siteKeys, int[] siteOrder) = sweep.OrderRoom(n);
+        int m = 0;
+        for (int r = 0; r < count; r++)
+        {
+            int i = byY[r];
+            if (!kept[i]) continue;
+            siteKeys[m] = keys[r];
+            siteOrder[m++] = rank[i];
+        }
+
+        sorted = true;
 
         weight = Room(weight, n);
         active = Room(active, n);
@@ -169,6 +197,36 @@ internal sealed class VoronoiBuilder
         area = Room(area, n);
         centroidX = Room(centroidX, n);
         centroidY = Room(centroidY, n);
+    }
+
+    // Marks the points to keep (each one not within the tolerance of an earlier kept point) and lists them in input
+    // order, searching each point's neighbours in the order by the coordinate along (place: each point's place in
+    // it) for as long as they lie within the tolerance along it. Gives the number kept, or -1 as soon as a search
+    // would pass more than window points.
+    private int Merge(double[] along, int[] order, int[] place, int count, int window)
+    {
+        double[] px = inX, py = inY;
+        bool[] kept = this.kept;
+        int[] keptIndices = this.keptIndices;
+        Array.Clear(kept, 0, count);
+        double tol2 = tolerance * tolerance;
+        int keptCount = 0;
+        for (int i = 0; i < count; i++)
+        {
+            bool duplicate = false;
+            int r = place[i];
+            int lo = r - 1, hi = r + 1;
+            for (; lo >= 0 && !duplicate && along[i] - along[order[lo]] <= tolerance; lo--)
+                duplicate = IsMergeTarget(order[lo], i, px, py, kept, tol2);
+            for (; hi < count && !duplicate && along[order[hi]] - along[i] <= tolerance; hi++)
+                duplicate = IsMergeTarget(order[hi], i, px, py, kept, tol2);
+            if (hi - lo > window) return -1;
+            if (duplicate) continue;
+            kept[i] = true;
+            keptIndices[keptCount++] = i;
+        }
+
+        return keptCount;
     }
 
     private static bool IsMergeTarget(int j, int i, double[] px, double[] py, bool[] kept, double tol2)
@@ -185,7 +243,7 @@ internal sealed class VoronoiBuilder
     {
         this.final = final;
         for (int i = 0; i < n; i++) weight[i] = 100 * random.NextDouble();
-        sweep.Run(x, y, active, n, final);
+        sweep.Run(x, y, active, n, final, sorted);
         BuildCandidates();
         BuildCells();
     }
@@ -193,6 +251,7 @@ internal sealed class VoronoiBuilder
     /// <summary>Moves every site with a non-empty cell to its cell's centroid (rounded to single precision).</summary>
     public void Relax()
     {
+        sorted = false;
         for (int i = 0; i < n; i++)
         {
             if (area[i] <= 0) continue;
@@ -203,7 +262,7 @@ internal sealed class VoronoiBuilder
 
     private void BuildCandidates()
     {
-        ReadOnlySpan<int> pairs = CollectionsMarshal.AsSpan(sweep.Pairs);
+        ReadOnlySpan<int> pairs = sweep.Pairs;
         Span<int> counts = candCount.AsSpan(0, n);
         Span<int> starts = candStart.AsSpan(0, n);
         counts.Clear();
@@ -493,7 +552,7 @@ internal sealed class VoronoiBuilder
     {
         // Without sites there was no build: the sweep's lists are an earlier diagram's.
         if (n == 0) return [];
-        ReadOnlySpan<int> t = CollectionsMarshal.AsSpan(sweep.Triangles);
+        ReadOnlySpan<int> t = sweep.Triangles;
         int count = t.Length / 3;
 
         // Each triangle rotated (keeping the turn) so that its lowest index comes first, then placed in that index's

@@ -260,6 +260,42 @@ public class VoronoiDiagramTests
         Assert.All(diagram.Sites, s => Assert.Equal(2, s.Neighbours.Count));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void NearDuplicatesInLongRowsAndColumnsMergeAsAPairwiseCheckSays(bool row)
+    {
+        // Hundreds of points on one line (each point's search passes many along that line), some repeated exactly
+        // or within the tolerance, some just beyond it.
+        var rnd = new SeededRandom(31);
+        var points = new List<Vector2>();
+        for (int i = 0; i < 400; i++)
+        {
+            float along = (float)(rnd.NextDouble() * 1400 + 50);
+            Vector2 p = row ? new(along, 20) : new(700, along - 750);
+            points.Add(p);
+            Vector2 step = row ? new(1, 0) : new(0, 1);
+            if (i % 3 == 0) points.Add(p + step * 0.0009f);
+            if (i % 5 == 0) points.Add(p);
+            if (i % 7 == 0) points.Add(p + step * 0.002f);
+        }
+
+        var diagram = new VoronoiDiagram(points, Layouts.Map, 0, new SeededRandom(3));
+        double tol2 = diagram.Tolerance * diagram.Tolerance;
+        var kept = new List<int>();
+        for (int i = 0; i < points.Count; i++)
+        {
+            bool merged = kept.Any(j =>
+            {
+                double dx = (double)points[i].X - points[j].X, dy = (double)points[i].Y - points[j].Y;
+                return dx * dx + dy * dy <= tol2;
+            });
+            if (!merged) kept.Add(i);
+        }
+
+        Assert.Equal(kept, diagram.Sites.Select(s => s.InputIndex));
+    }
+
     [Fact]
     public void OneSiteOwnsTheWholeBounds()
     {
