@@ -46,8 +46,9 @@ internal sealed unsafe partial class BatchRenderer
     /// split into three layers (<see cref="LayeredDamage"/>: under the first run of changed items, that run, and over
     /// it), each kept in a picture of its own and redrawn only where its own items changed, so weather moving over
     /// the whole screen no longer makes the backdrop under it or the board over it be drawn again. The layers are
-    /// composed into the kept picture of the screen where any of them changed, and that is copied to the screen; when
-    /// they changed nearly all over, they are composed straight onto the screen. False, with the pictures dropped,
+    /// composed where any of them changed: straight onto the back buffer when it still holds the last frame (see
+    /// <see cref="ScreenHoldsLastFrame"/>), else into the kept picture of the screen, which is then copied to the
+    /// screen; when they changed nearly all over, over the whole screen. False, with the pictures dropped,
     /// when the frame has simple commands, glyphs left to the back end, a post-process pass or items not recorded
     /// throughout: the caller then draws it directly.
     /// </summary>
@@ -58,6 +59,7 @@ internal sealed unsafe partial class BatchRenderer
         {
             layers.Invalidate();
             pictureKept = false;
+            ForgetScreen();
             return false;
         }
 
@@ -73,10 +75,12 @@ internal sealed unsafe partial class BatchRenderer
 
         RL.Rlgl.DrawRenderBatchActive();
         layers.Update(list, width, height);
-        if (pictureKept && !layers.Whole.IsFull && layers.Whole.Rects.IsEmpty)
+        bool onScreen = ScreenHoldsLastFrame(width, height);
+        if ((onScreen || pictureKept) && !layers.Whole.IsFull && layers.Whole.Rects.IsEmpty)
         {
-            // Nothing new, gone or moved: every layer would find the same, and the kept picture is the frame.
-            Copy(kept.Id, 0, 0, 0, width, height);
+            // Nothing new, gone or moved: every layer would find the same, and the last frame is this one.
+            if (!onScreen) Copy(kept.Id, 0, 0, 0, width, height);
+            MarkScreen(width, height);
             DamagedPixels = 0;
             DamagedRects = 0;
             return true;
@@ -128,6 +132,15 @@ internal sealed unsafe partial class BatchRenderer
             DamagedPixels = (long)width * height;
             DamagedRects = 0;
         }
+        else if (onScreen)
+        {
+            // The back buffer holds the last frame: only the changed rectangles are composed, straight onto it (the
+            // kept picture, not updated, is stale from here on).
+            if (composeRects.Count > 0) Compose(CollectionsMarshal.AsSpan(composeRects), false, width, height, scale);
+            pictureKept = false;
+            DamagedPixels = changedArea;
+            DamagedRects = composeRects.Count;
+        }
         else
         {
             if (!pictureKept || composeRects.Count > 0)
@@ -143,6 +156,7 @@ internal sealed unsafe partial class BatchRenderer
             pictureKept = true;
         }
 
+        MarkScreen(width, height);
         return true;
     }
 
