@@ -283,6 +283,9 @@ internal sealed unsafe partial class BatchRenderer
         layerTargets[layer] = RL.Raylib.LoadRenderTexture(w, h);
         bool reduced = layer == 1 && (w, h) != layerSizes[0];
         RL.Raylib.SetTextureFilter(layerTargets[layer].Texture, reduced ? RL.TextureFilter.Bilinear : RL.TextureFilter.Point);
+        // Clamped, not repeated: software GL reads clamped textures a little faster, and the smooth scaling of a
+        // reduced layer keeps its border pixels instead of blending in those of the far side.
+        RL.Raylib.SetTextureWrap(layerTargets[layer].Texture, RL.TextureWrap.Clamp);
         layerSizes[layer] = (w, h);
         layers.Invalidate(layer);
     }
