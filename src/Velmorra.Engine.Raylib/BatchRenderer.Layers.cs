@@ -14,10 +14,11 @@ internal sealed unsafe partial class BatchRenderer
     // The kept layers composed in one pass, blending off: the layer above (premultiplied) over the middle one
     // (premultiplied; at half resolution, scaled up smoothly) over the opaque one below. Screen and layer textures
     // share their row order, and the layers at full size are sampled point-wise, so a pixel reads its own texels.
+    // The middle layer is read at the same coordinates, scaled where its texture is more than half the screen (an
+    // odd size rounds up); software GL reads that faster than at the fragment's window position.
     private const string ComposeFragment = """
         #version 330
         in vec2 fragTexCoord;
-        in vec4 fragColor;
         uniform sampler2D texture0;
         uniform sampler2D middle;
         uniform sampler2D above;
@@ -27,7 +28,7 @@ internal sealed unsafe partial class BatchRenderer
         {
             vec4 b = texture(texture0, fragTexCoord);
             vec4 a = texture(above, fragTexCoord);
-            vec4 m = texture(middle, gl_FragCoord.xy * middleScale);
+            vec4 m = texture(middle, fragTexCoord * middleScale);
             finalColor = vec4(a.rgb + (1.0 - a.a) * (m.rgb + (1.0 - m.a) * b.rgb), 1.0);
         }
         """;
@@ -123,7 +124,7 @@ internal sealed unsafe partial class BatchRenderer
         }
 
         changedAllOver |= changedArea > WholeAbove * width * height;
-        var scale = soft ? new Vector2(0.5f / mw, 0.5f / mh) : new Vector2(1f / width, 1f / height);
+        var scale = soft ? new Vector2(width * 0.5f / mw, height * 0.5f / mh) : Vector2.One;
         if (changedAllOver)
         {
             // Straight onto the screen: the next frame probably changes all over again, so the kept picture is left stale.
