@@ -11,6 +11,7 @@ public class KeptScreenWindowTests
 
     [WindowTheory]
     [InlineData("1280x720", 5, "--scene", "10", "--page", "battle")]    // fog all over: the layers under and over it kept
+    [InlineData("1920x1080", 5, "--scene", "10", "--page", "battle")]   // fog large enough to be drawn at half size and scaled up
     [InlineData("1920x1080", 12, "--scene", "10", "--page", "battle")]  // rain: drops redrawn in part, straight onto the kept back buffer
     [InlineData("1920x1080", 5, "--scene", "1")]                        // the main menu: redrawn in part
     [InlineData("1280x720", 5, "--scene", "10", "--page", "effects")]   // particles, flashes: redrawn in part (no pointer-driven parts: window tests share a display)
