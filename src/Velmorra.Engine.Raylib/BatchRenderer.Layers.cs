@@ -12,11 +12,10 @@ namespace Velmorra.Engine.Raylib;
 internal sealed unsafe partial class BatchRenderer
 {
     // The kept layers composed in one pass, blending off: the layer above (premultiplied) over the middle one
-    // (premultiplied; at half or quarter resolution, scaled up smoothly) over the opaque one below. Screen and layer
-    // textures share their row order, and the layers at full size are sampled point-wise, so a pixel reads its own
-    // texels. The middle layer is read at the same coordinates, scaled where its reduced texture is more than the
-    // screen's share (a size not divisible rounds up); software GL reads that faster than at the fragment's window
-    // position.
+    // (premultiplied; at half resolution, scaled up smoothly) over the opaque one below. Screen and layer textures
+    // share their row order, and the layers at full size are sampled point-wise, so a pixel reads its own texels.
+    // The middle layer is read at the same coordinates, scaled where its texture is more than half the screen (an
+    // odd size rounds up); software GL reads that faster than at the fragment's window position.
     private const string ComposeFragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -88,13 +87,12 @@ internal sealed unsafe partial class BatchRenderer
             return true;
         }
 
-        int reduce = MiddleReduction(list);
-        bool soft = reduce > 1;
-        int mw = (width + reduce - 1) / reduce, mh = (height + reduce - 1) / reduce;
+        bool soft = MiddleIsSoft(list);
+        int mw = soft ? (width + 1) / 2 : width, mh = soft ? (height + 1) / 2 : height;
         EnsureLayer(0, width, height);
         EnsureLayer(1, mw, mh);
         EnsureLayer(2, width, height);
-        // A reduced middle layer is always drawn whole: damaged rectangles would not fall on its pixels.
+        // A middle layer at half resolution is always drawn whole: damaged rectangles would not fall on its pixels.
         if (soft) layers.Invalidate(1);
         layers.UpdateLayers(list, width, height);
         var tris = list.TriangleItems;
@@ -107,7 +105,7 @@ internal sealed unsafe partial class BatchRenderer
 
         var none = new Color(0, 0, 0, 0);
         DrawLayer(list, 0, layers.Below, list.ClearColor, false, 1f, height);
-        DrawLayer(list, 1, layers.Middle, none, true, 1f / reduce, mh * reduce);
+        DrawLayer(list, 1, layers.Middle, none, true, soft ? 0.5f : 1f, soft ? mh * 2 : height);
         DrawLayer(list, 2, layers.Above, none, true, 1f, height);
 
         // Where the screen changed: every layer's damage (rectangles of one layer never overlap, but those of two may;
@@ -126,7 +124,7 @@ internal sealed unsafe partial class BatchRenderer
         }
 
         changedAllOver |= changedArea > WholeAbove * width * height;
-        var scale = new Vector2(width / (float)(reduce * mw), height / (float)(reduce * mh));
+        var scale = soft ? new Vector2(width * 0.5f / mw, height * 0.5f / mh) : Vector2.One;
         if (changedAllOver)
         {
             // Straight onto the screen: the next frame probably changes all over again, so the kept picture is left stale.
@@ -294,15 +292,14 @@ internal sealed unsafe partial class BatchRenderer
     }
 
     /// <summary>
-    /// By how much the middle layer can be reduced: 2 (half size each way) when every item of it is a faint image (no
-    /// vertex more than half opaque), alpha-blended from a smoothly sampled texture magnified at least four times each
-    /// way, 4 when magnified at least eight times: drawn reduced and scaled up smoothly, it looks the same (each
-    /// texel still spans two pixels of the reduced picture). Else 1.
+    /// True when every item of the middle layer is a faint image (no vertex more than half opaque), alpha-blended from
+    /// a smoothly sampled texture magnified at least four times each way: drawn at half resolution and scaled up
+    /// smoothly, it looks the same.
     /// </summary>
-    private int MiddleReduction(DrawList list)
+    private bool MiddleIsSoft(DrawList list)
     {
         var middle = layers.MiddleItems;
-        if (middle.IsEmpty) return 1;
+        if (middle.IsEmpty) return false;
         int n = list.ItemCount;
         if (softItem.Length < n)
         {
@@ -344,16 +341,14 @@ internal sealed unsafe partial class BatchRenderer
             }
         }
 
-        float magnified = float.MaxValue;
         foreach (int item in middle)
         {
-            if (!softItem[item]) return 1;
+            if (!softItem[item]) return false;
             var e = itemExtent[item];
             // At least two texels each way: a solid colour stretched from one texel keeps its hard edges.
-            if (e.U1 - e.U0 < 2 || e.V1 - e.V0 < 2) return 1;
-            magnified = MathF.Min(magnified, MathF.Min((e.X1 - e.X0) / (e.U1 - e.U0), (e.Y1 - e.Y0) / (e.V1 - e.V0)));
+            if (e.U1 - e.U0 < 2 || e.V1 - e.V0 < 2 || e.X1 - e.X0 < 4 * (e.U1 - e.U0) || e.Y1 - e.Y0 < 4 * (e.V1 - e.V0)) return false;
         }
 
-        return magnified >= 8 ? 4 : magnified >= 4 ? 2 : 1;
+        return true;
     }
 }

@@ -3,7 +3,7 @@ namespace Velmorra.Tests.Window;
 /// <summary>
 /// A screen kept between frames and redrawn only where it changed looks like the screen drawn whole every frame: no
 /// pixel is off by more than <see cref="Tolerance"/> levels (the layers kept apart hold premultiplied colour in eight
-/// bits, and a fog layer is drawn at half or quarter resolution), so nothing stale, missing or misplaced shows.
+/// bits, and a fog layer is drawn at half resolution), so nothing stale, missing or misplaced shows.
 /// </summary>
 public class KeptScreenWindowTests
 {
@@ -12,7 +12,6 @@ public class KeptScreenWindowTests
     [WindowTheory]
     [InlineData("1280x720", 5, "--scene", "10", "--page", "battle")]    // fog all over: the layers under and over it kept
     [InlineData("1920x1080", 5, "--scene", "10", "--page", "battle")]   // fog large enough to be drawn at half size and scaled up
-    [InlineData("2880x1620", 5, "--scene", "10", "--page", "battle")]   // fog large enough to be drawn at quarter size
     [InlineData("1920x1080", 12, "--scene", "10", "--page", "battle")]  // rain: drops redrawn in part, straight onto the kept back buffer
     [InlineData("1920x1080", 5, "--scene", "1")]                        // the main menu: redrawn in part
     [InlineData("1280x720", 5, "--scene", "10", "--page", "effects")]   // particles, flashes: redrawn in part (no pointer-driven parts: window tests share a display)
