@@ -14,10 +14,11 @@ internal sealed unsafe partial class BatchRenderer
     // The kept layers composed in one pass, blending off: the layer above (premultiplied) over the middle one
     // (premultiplied; at half resolution, scaled up smoothly) over the opaque one below. Screen and layer textures
     // share their row order, and the layers at full size are sampled point-wise, so a pixel reads its own texels.
+    // The middle layer is read at the same coordinates, scaled where its texture is more than half the screen (an
+    // odd size rounds up); software GL reads that faster than at the fragment's window position.
     private const string ComposeFragment = """
         #version 330
         in vec2 fragTexCoord;
-        in vec4 fragColor;
         uniform sampler2D texture0;
         uniform sampler2D middle;
         uniform sampler2D above;
@@ -27,7 +28,7 @@ internal sealed unsafe partial class BatchRenderer
         {
             vec4 b = texture(texture0, fragTexCoord);
             vec4 a = texture(above, fragTexCoord);
-            vec4 m = texture(middle, gl_FragCoord.xy * middleScale);
+            vec4 m = texture(middle, fragTexCoord * middleScale);
             finalColor = vec4(a.rgb + (1.0 - a.a) * (m.rgb + (1.0 - m.a) * b.rgb), 1.0);
         }
         """;
@@ -46,8 +47,9 @@ internal sealed unsafe partial class BatchRenderer
     /// split into three layers (<see cref="LayeredDamage"/>: under the first run of changed items, that run, and over
     /// it), each kept in a picture of its own and redrawn only where its own items changed, so weather moving over
     /// the whole screen no longer makes the backdrop under it or the board over it be drawn again. The layers are
-    /// composed into the kept picture of the screen where any of them changed, and that is copied to the screen; when
-    /// they changed nearly all over, they are composed straight onto the screen. False, with the pictures dropped,
+    /// composed where any of them changed: straight onto the back buffer when it still holds the last frame (see
+    /// <see cref="ScreenHoldsLastFrame"/>), else into the kept picture of the screen, which is then copied to the
+    /// screen; when they changed nearly all over, over the whole screen. False, with the pictures dropped,
     /// when the frame has simple commands, glyphs left to the back end, a post-process pass or items not recorded
     /// throughout: the caller then draws it directly.
     /// </summary>
@@ -58,6 +60,7 @@ internal sealed unsafe partial class BatchRenderer
         {
             layers.Invalidate();
             pictureKept = false;
+            ForgetScreen();
             return false;
         }
 
@@ -73,10 +76,12 @@ internal sealed unsafe partial class BatchRenderer
 
         RL.Rlgl.DrawRenderBatchActive();
         layers.Update(list, width, height);
-        if (pictureKept && !layers.Whole.IsFull && layers.Whole.Rects.IsEmpty)
+        bool onScreen = ScreenHoldsLastFrame(width, height);
+        if ((onScreen || pictureKept) && !layers.Whole.IsFull && layers.Whole.Rects.IsEmpty)
         {
-            // Nothing new, gone or moved: every layer would find the same, and the kept picture is the frame.
-            Copy(kept.Id, 0, 0, 0, width, height);
+            // Nothing new, gone or moved: every layer would find the same, and the last frame is this one.
+            if (!onScreen) Copy(kept.Id, 0, 0, 0, width, height);
+            MarkScreen(width, height);
             DamagedPixels = 0;
             DamagedRects = 0;
             return true;
@@ -119,7 +124,7 @@ internal sealed unsafe partial class BatchRenderer
         }
 
         changedAllOver |= changedArea > WholeAbove * width * height;
-        var scale = soft ? new Vector2(0.5f / mw, 0.5f / mh) : new Vector2(1f / width, 1f / height);
+        var scale = soft ? new Vector2(width * 0.5f / mw, height * 0.5f / mh) : Vector2.One;
         if (changedAllOver)
         {
             // Straight onto the screen: the next frame probably changes all over again, so the kept picture is left stale.
@@ -127,6 +132,15 @@ internal sealed unsafe partial class BatchRenderer
             pictureKept = false;
             DamagedPixels = (long)width * height;
             DamagedRects = 0;
+        }
+        else if (onScreen)
+        {
+            // The back buffer holds the last frame: only the changed rectangles are composed, straight onto it (the
+            // kept picture, not updated, is stale from here on).
+            if (composeRects.Count > 0) Compose(CollectionsMarshal.AsSpan(composeRects), false, width, height, scale);
+            pictureKept = false;
+            DamagedPixels = changedArea;
+            DamagedRects = composeRects.Count;
         }
         else
         {
@@ -143,6 +157,7 @@ internal sealed unsafe partial class BatchRenderer
             pictureKept = true;
         }
 
+        MarkScreen(width, height);
         return true;
     }
 
@@ -269,6 +284,9 @@ internal sealed unsafe partial class BatchRenderer
         layerTargets[layer] = RL.Raylib.LoadRenderTexture(w, h);
         bool reduced = layer == 1 && (w, h) != layerSizes[0];
         RL.Raylib.SetTextureFilter(layerTargets[layer].Texture, reduced ? RL.TextureFilter.Bilinear : RL.TextureFilter.Point);
+        // Clamped, not repeated: software GL reads clamped textures a little faster, and the smooth scaling of a
+        // reduced layer keeps its border pixels instead of blending in those of the far side.
+        RL.Raylib.SetTextureWrap(layerTargets[layer].Texture, RL.TextureWrap.Clamp);
         layerSizes[layer] = (w, h);
         layers.Invalidate(layer);
     }

@@ -10,10 +10,12 @@ public class KeptScreenWindowTests
     private const int Tolerance = 3;
 
     [WindowTheory]
-    [InlineData("1280x720", "--scene", "10", "--page", "battle")]       // fog all over: the layers under and over it kept
-    [InlineData("1920x1080", "--scene", "1")]                           // the main menu: redrawn in part
-    [InlineData("1280x720", "--scene", "10", "--page", "effects")]      // particles, flashes: redrawn in part (no pointer-driven parts: window tests share a display)
-    public void AScreenRedrawnWhereItChangedMatchesItDrawnWhole(string size, params string[] screen)
+    [InlineData("1280x720", 5, "--scene", "10", "--page", "battle")]    // fog all over: the layers under and over it kept
+    [InlineData("1920x1080", 5, "--scene", "10", "--page", "battle")]   // fog large enough to be drawn at half size and scaled up
+    [InlineData("1920x1080", 12, "--scene", "10", "--page", "battle")]  // rain: drops redrawn in part, straight onto the kept back buffer
+    [InlineData("1920x1080", 5, "--scene", "1")]                        // the main menu: redrawn in part
+    [InlineData("1280x720", 5, "--scene", "10", "--page", "effects")]   // particles, flashes: redrawn in part (no pointer-driven parts: window tests share a display)
+    public void AScreenRedrawnWhereItChangedMatchesItDrawnWhole(string size, int seed, params string[] screen)
     {
         var work = Directory.CreateTempSubdirectory("velmorra-kept-");
         try
@@ -23,7 +25,7 @@ public class KeptScreenWindowTests
                 var frames = new[] { 30, 45, 60 };
                 string[] args =
                 [
-                    .. screen, "--size", size, "--frames", "62", "--fixed-dt", "0.0166667", "--seed", "5", "--no-audio",
+                    .. screen, "--size", size, "--frames", "62", "--fixed-dt", "0.0166667", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--no-audio",
                     "--data-dir", Path.Combine(work.FullName, name), .. frames.SelectMany(f => new[] { "--shot", $"{f}:{Path.Combine(work.FullName, $"{name}{f}.png")}" }), .. extra,
                 ];
                 var (exitCode, output) = DesktopWindowTests.RunDesktop(args);

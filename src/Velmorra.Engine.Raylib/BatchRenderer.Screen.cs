@@ -1,0 +1,80 @@
+using System.Runtime.InteropServices;
+using RL = Raylib_cs;
+
+namespace Velmorra.Engine.Raylib;
+
+/// <summary>
+/// The window's back buffer as the kept picture. Where a buffer swap leaves the back buffer holding the frame just
+/// shown (as software GL under X does), a frame needs to draw only where it changed, straight onto it, with no copy of
+/// a kept picture. Nothing promises that (a swap may exchange buffers or leave them undefined), so every frame drawn
+/// wholly onto the back buffer is marked with a value in the alpha of its first pixel, a different one each frame
+/// (the window is opaque, so alpha is never shown; screenshots read it as opaque), and the next frame trusts the
+/// back buffer only when it reads back the value it wrote. A back buffer without alpha, or a swap that never keeps
+/// it, fails the check a few times in a row and the check is given up.
+/// </summary>
+internal sealed unsafe partial class BatchRenderer
+{
+    private const uint GlRgba = 0x1908, GlUnsignedByte = 0x1401;
+
+    /// <summary>Consecutive failed checks after which the back buffer is no longer checked.</summary>
+    private const int MaxMissedMarks = 8;
+
+    private static readonly delegate* unmanaged<int, int, int, int, uint, uint, byte*, void> ReadPixels = FindReadPixels();
+
+    private byte screenMark;
+    private int markedW, markedH;
+    private int missedMarks;
+
+    /// <summary>True when the back buffer holds the last frame as drawn and marked by <see cref="MarkScreen"/>.</summary>
+    private bool ScreenHoldsLastFrame(int width, int height)
+    {
+        if (screenMark == 0 || (markedW, markedH) != (width, height)) return false;
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Rlgl.BindFramebuffer(Framebuffer, 0);
+        byte* pixel = stackalloc byte[4] { 0, 0, 0, 0 };
+        ReadPixels(0, 0, 1, 1, GlRgba, GlUnsignedByte, pixel);
+        bool held = pixel[3] == screenMark;
+        missedMarks = held ? 0 : missedMarks + 1;
+        return held;
+    }
+
+    /// <summary>Marks the back buffer, now holding the whole frame, for the next frame's check.</summary>
+    private void MarkScreen(int width, int height)
+    {
+        if (ReadPixels == null || missedMarks >= MaxMissedMarks)
+        {
+            screenMark = 0;
+            return;
+        }
+
+        // 1 to 254: neither the opaque alpha every frame writes nor a cleared buffer's.
+        screenMark = (byte)(screenMark % 254 + 1);
+        markedW = width;
+        markedH = height;
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Rlgl.EnableScissorTest();
+        RL.Rlgl.Scissor(0, 0, 1, 1);
+        RL.Rlgl.ColorMask(false, false, false, true);
+        RL.Rlgl.ClearColor(0, 0, 0, screenMark);
+        RL.Rlgl.ClearScreenBuffers();
+        RL.Rlgl.ColorMask(true, true, true, true);
+        RL.Rlgl.DisableScissorTest();
+    }
+
+    /// <summary>Forgets the mark: the back buffer no longer holds a frame drawn from the kept layers.</summary>
+    private void ForgetScreen() => screenMark = 0;
+
+    private static delegate* unmanaged<int, int, int, int, uint, uint, byte*, void> FindReadPixels()
+    {
+        string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
+            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
+            : ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];
+        foreach (var name in names)
+        {
+            if (NativeLibrary.TryLoad(name, out var library) && NativeLibrary.TryGetExport(library, "glReadPixels", out var function))
+                return (delegate* unmanaged<int, int, int, int, uint, uint, byte*, void>)function;
+        }
+
+        return null;
+    }
+}
