@@ -75,8 +75,7 @@ internal sealed class VoronoiBuilder
     // Clipped cells, flat.
     private int[] polyStart = [];
     private int[] polyCount = [];
-    private double[] polyX = [];
-    private double[] polyY = [];
+    private Vector2[] polyCell = [];
     private int polyCorners;
     private double[] area = [];
     private double[] centroidX = [];
@@ -321,11 +320,8 @@ internal sealed class VoronoiBuilder
     {
         polyCorners = 0;
         // About six corners a cell: room for all of them at once rather than growing step by step.
-        if (polyX.Length < 8 * n)
-        {
-            polyX = new double[8 * n];
-            polyY = new double[8 * n];
-        }
+        if (polyCell.Length < 8 * n) polyCell = new Vector2[8 * n];
+        if (final) candLength.AsSpan(0, candStart[n - 1] + candCount[n - 1]).Clear();
 
         for (int i = 0; i < n; i++)
         {
@@ -334,12 +330,6 @@ internal sealed class VoronoiBuilder
             area[i] = 0;
             centroidX[i] = x[i];
             centroidY[i] = y[i];
-            if (final)
-            {
-                int s = candStart[i], c = candCount[i];
-                for (int k = 0; k < c; k++) candLength[s + k] = 0;
-            }
-
             if (!active[i]) continue;
             ClipCell(i);
         }
@@ -422,6 +412,11 @@ internal sealed class VoronoiBuilder
         }
 
         if (count < 3) return;
+        if (final)
+        {
+            FinishCell(i, count, ref ax, ref ay, ref al);
+            return;
+        }
 
         double a2 = 0, cxs = 0, cys = 0;
         for (int v = 0; v < count; v++)
@@ -440,33 +435,49 @@ internal sealed class VoronoiBuilder
         area[i] = 0.5 * a2;
         centroidX[i] = sx + cxs / (3 * a2);
         centroidY[i] = sy + cys / (3 * a2);
-        if (!final) return;
+    }
 
-        double[] lengths = candLength;
-        for (int v = 0; v < count; v++)
+    // The final build's end of a clipped cell (count corners relative to the site, with their edge labels): area and
+    // centroid, the edge lengths along each candidate's bisector and the corners, all in one pass over the edges.
+    // A cell without area keeps none of them.
+    private void FinishCell(int i, int count, ref double ax, ref double ay, ref int al)
+    {
+        double sx = x[i], sy = y[i];
+        int cs = candStart[i];
+        if (polyCorners + count > polyCell.Length) Array.Resize(ref polyCell, Math.Max(polyCorners + count, 2 * polyCell.Length));
+        Span<Vector2> corners = polyCell.AsSpan(polyCorners, count);
+        Span<double> lengths = candLength.AsSpan(cs, candCount[i]);
+        double a2 = 0, cxs = 0, cys = 0;
+        for (int v = 0; v < corners.Length; v++)
         {
-            int label = Unsafe.Add(ref al, v);
-            if (label < 0) continue;
             int w = v + 1 == count ? 0 : v + 1;
-            double ex = Unsafe.Add(ref ax, w) - Unsafe.Add(ref ax, v), ey = Unsafe.Add(ref ay, w) - Unsafe.Add(ref ay, v);
-            lengths[cs + label] += Math.Sqrt(ex * ex + ey * ey);
+            double vx = Unsafe.Add(ref ax, v), vy = Unsafe.Add(ref ay, v);
+            double wx = Unsafe.Add(ref ax, w), wy = Unsafe.Add(ref ay, w);
+            double cross = vx * wy - wx * vy;
+            a2 += cross;
+            cxs += (vx + wx) * cross;
+            cys += (vy + wy) * cross;
+            int label = Unsafe.Add(ref al, v);
+            if (label >= 0)
+            {
+                double ex = wx - vx, ey = wy - vy;
+                lengths[label] += Math.Sqrt(ex * ex + ey * ey);
+            }
+
+            corners[v] = new Vector2((float)(vx + sx), (float)(vy + sy));
         }
 
-        if (polyCorners + count > polyX.Length)
+        if (!(a2 > 0))
         {
-            Array.Resize(ref polyX, Math.Max(polyCorners + count, 2 * polyX.Length));
-            Array.Resize(ref polyY, polyX.Length);
+            lengths.Clear();
+            return;
         }
 
+        area[i] = 0.5 * a2;
+        centroidX[i] = sx + cxs / (3 * a2);
+        centroidY[i] = sy + cys / (3 * a2);
         polyStart[i] = polyCorners;
         polyCount[i] = count;
-        double[] outX = polyX, outY = polyY;
-        for (int v = 0; v < count; v++)
-        {
-            outX[polyCorners + v] = Unsafe.Add(ref ax, v) + sx;
-            outY[polyCorners + v] = Unsafe.Add(ref ay, v) + sy;
-        }
-
         polyCorners += count;
     }
 
@@ -488,8 +499,7 @@ internal sealed class VoronoiBuilder
     {
         var sites = new VoronoiSite[n];
         // All cells' corners in one array, each cell a view of its run.
-        var corners = polyCorners > 0 ? new Vector2[polyCorners] : [];
-        for (int c = 0; c < polyCorners; c++) corners[c] = new Vector2((float)polyX[c], (float)polyY[c]);
+        var corners = polyCorners > 0 ? polyCell.AsSpan(0, polyCorners).ToArray() : [];
         for (int i = 0; i < n; i++)
         {
             var site = new VoronoiSite(i, inputIndex[i], new Vector2((float)x[i], (float)y[i]), weight[i]);
