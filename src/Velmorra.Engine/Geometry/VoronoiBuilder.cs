@@ -290,28 +290,23 @@ internal sealed class VoronoiBuilder
             found[starts[b] + counts[b]++] = a;
         }
 
-        // The relation is symmetric, so each row gets back as many entries as it found.
+        // The relation is symmetric, so each row gets back as many entries as it found; a repeat lands right after
+        // its first copy (i rises), so it is dropped there.
         Span<int> all = cand.AsSpan(0, total);
         Span<int> fill = (candFill = Room(candFill, n)).AsSpan(0, n);
         starts.CopyTo(fill);
         for (int i = 0; i < counts.Length; i++)
         {
-            foreach (int j in found.Slice(starts[i], counts[i])) all[fill[j]++] = i;
-        }
-
-        // Repeats dropped in place.
-        for (int i = 0; i < counts.Length; i++)
-        {
-            Span<int> row = all.Slice(starts[i], counts[i]);
-            int w = 0;
-            for (int p = 0; p < row.Length; p++)
+            foreach (int j in found.Slice(starts[i], counts[i]))
             {
-                if (w > 0 && row[w - 1] == row[p]) continue;
-                row[w++] = row[p];
+                int f = fill[j];
+                if (f > starts[j] && all[f - 1] == i) continue;
+                all[f] = i;
+                fill[j] = f + 1;
             }
-
-            counts[i] = w;
         }
+
+        for (int i = 0; i < counts.Length; i++) counts[i] = fill[i] - starts[i];
 
         if (candLength.Length < total) candLength = new double[total];
     }
