@@ -46,9 +46,7 @@ internal sealed class VoronoiBuilder
 
     // Result scratch: one site's neighbours with their directions, the triangles in rows by their lowest index, each row's cursor of
     // the shared-edge look-up, and the chosen neighbours of all sites (compressed rows).
-    private int[] near = new int[16];
-    private double[] nearX = new double[16], nearY = new double[16];
-    private int[] nearHalf = new int[16];
+    private Direction[] near = new Direction[16];
     private int[] triangleRowStart = [];
     private int[] triangleRowFill = [];
     private long[] triangleRest = [];
@@ -514,13 +512,8 @@ internal sealed class VoronoiBuilder
         for (int i = 0; i < n; i++)
         {
             int s = candStart[i], c = candCount[i];
-            if (near.Length < c)
-            {
-                near = new int[2 * c];
-                nearX = new double[2 * c];
-                nearY = new double[2 * c];
-                nearHalf = new int[2 * c];
-            }
+            if (near.Length < c) near = new Direction[2 * c];
+            double sx = x[i], sy = y[i];
 
             int count = 0;
             for (int k = 0; k < c; k++)
@@ -531,12 +524,11 @@ internal sealed class VoronoiBuilder
                 cursor[j] = back;
                 // Both cells measure the shared edge; their mean decides, so the relation is symmetric.
                 double shared = candLength[s + k] + (back < end && cand[back] == i ? candLength[back] : 0);
-                if (shared > 2 * tolerance) near[count++] = j;
+                if (shared > 2 * tolerance) InsertByDirection(count++, j, x[j] - sx, y[j] - sy);
             }
 
-            SortByDirection(count, i);
             chosenStart[i] = total;
-            for (int k = 0; k < count; k++) chosen[total++] = near[k];
+            for (int k = 0; k < count; k++) chosen[total++] = near[k].Site;
         }
 
         chosenStart[n] = total;
@@ -616,33 +608,29 @@ internal sealed class VoronoiBuilder
 
     private static int Lowest(int a, int b, int c) => Math.Min(a, Math.Min(b, c));
 
-    // Insertion sort of the first count entries of near (rows are short), by direction from site i.
-    private void SortByDirection(int count, int i)
+    // Puts neighbour j (at dx, dy from the site) into its place among the first count entries of near, which are in
+    // order of direction from the site (rows are short).
+    private void InsertByDirection(int count, int j, double dx, double dy)
     {
-        double sx = x[i], sy = y[i];
-        int[] list = near;
-        double[] dxs = nearX, dys = nearY;
-        int[] half = nearHalf;
-        for (int p = 0; p < count; p++)
+        Direction[] list = near;
+        int h = dy < 0 || (dy == 0 && dx < 0) ? 1 : 0;
+        int q = count - 1;
+        while (q >= 0 && CompareDirection(list[q].Half, list[q].X, list[q].Y, list[q].Site, h, dx, dy, j) > 0)
         {
-            int j = list[p];
-            double dx = x[j] - sx, dy = y[j] - sy;
-            int h = dy < 0 || (dy == 0 && dx < 0) ? 1 : 0;
-            int q = p - 1;
-            while (q >= 0 && CompareDirection(half[q], dxs[q], dys[q], list[q], h, dx, dy, j) > 0)
-            {
-                list[q + 1] = list[q];
-                dxs[q + 1] = dxs[q];
-                dys[q + 1] = dys[q];
-                half[q + 1] = half[q];
-                q--;
-            }
-
-            list[q + 1] = j;
-            dxs[q + 1] = dx;
-            dys[q + 1] = dy;
-            half[q + 1] = h;
+            list[q + 1] = list[q];
+            q--;
         }
+
+        list[q + 1] = new Direction(dx, dy, h, j);
+    }
+
+    // A neighbour's direction from a site, with its half-plane (0 for angles in [0, pi), else 1).
+    private readonly struct Direction(double x, double y, int half, int site)
+    {
+        public readonly double X = x;
+        public readonly double Y = y;
+        public readonly int Half = half;
+        public readonly int Site = site;
     }
 
     // Angle order from +x counter-clockwise without trigonometry: half-plane first, then the turn, then the index.
