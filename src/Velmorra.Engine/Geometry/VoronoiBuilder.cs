@@ -21,6 +21,9 @@ internal sealed class VoronoiBuilder
     [ThreadStatic]
     private static VoronoiBuilder? spare;
 
+    private static readonly Vector2[] NoCell = [];
+    private static readonly VoronoiSite[] NoNeighbours = [];
+
     private readonly FortuneSweep sweep = new();
     private double x0, y0, x1, y1;
     private double tolerance;
@@ -490,18 +493,6 @@ internal sealed class VoronoiBuilder
     /// builder goes back to the thread for its next diagram.</summary>
     public (VoronoiSite[] Sites, DelaunayTriangle[] Triangles) CreateResult()
     {
-        var sites = new VoronoiSite[n];
-        // All cells' corners in one array, each cell a view of its run.
-        var corners = polyCorners > 0 ? polyCell.AsSpan(0, polyCorners).ToArray() : [];
-        for (int i = 0; i < n; i++)
-        {
-            var site = new VoronoiSite(i, inputIndex[i], new Vector2((float)x[i], (float)y[i]), weight[i]);
-            if (polyCount[i] > 0) site.Cell = new ReadOnlySlice<Vector2>(corners, polyStart[i], polyCount[i]);
-            site.Area = area[i];
-            site.Centroid = new Vector2((float)centroidX[i], (float)centroidY[i]);
-            sites[i] = site;
-        }
-
         // Each row is ascending and sites are visited in ascending order, so the place of i in row j (the
         // relation is symmetric) is found by moving a cursor per row forward.
         int[] cursor = backCursor = Room(backCursor, n);
@@ -532,13 +523,22 @@ internal sealed class VoronoiBuilder
         }
 
         chosenStart[n] = total;
+
+        // All cells' corners in one array and all neighbour lists in another, each site's a view of its run (the
+        // neighbours' array is filled once the sites exist).
+        var sites = new VoronoiSite[n];
+        var corners = n > 0 && polyCorners > 0 ? polyCell.AsSpan(0, polyCorners).ToArray() : [];
         var neighbours = total > 0 ? new VoronoiSite[total] : [];
-        for (int k = 0; k < total; k++) neighbours[k] = sites[chosen[k]];
         for (int i = 0; i < n; i++)
         {
+            IReadOnlyList<Vector2> cell = polyCount[i] > 0 ? new ReadOnlySlice<Vector2>(corners, polyStart[i], polyCount[i]) : NoCell;
             int start = chosenStart[i], count = chosenStart[i + 1] - start;
-            if (count > 0) sites[i].Neighbours = new ReadOnlySlice<VoronoiSite>(neighbours, start, count);
+            IReadOnlyList<VoronoiSite> around = count > 0 ? new ReadOnlySlice<VoronoiSite>(neighbours, start, count) : NoNeighbours;
+            sites[i] = new VoronoiSite(i, inputIndex[i], new Vector2((float)x[i], (float)y[i]), weight[i], cell, area[i],
+                new Vector2((float)centroidX[i], (float)centroidY[i]), around);
         }
+
+        for (int k = 0; k < total; k++) neighbours[k] = sites[chosen[k]];
 
         var triangles = CreateTriangles(sites);
         if (capacity <= KeptCapacity) spare = this;
