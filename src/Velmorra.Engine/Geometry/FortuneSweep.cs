@@ -211,8 +211,14 @@ internal sealed class FortuneSweep
     private void Sort(double[] x, double[] y, int n)
     {
         OrderRoom(n);
-        long[] keys = orderKeys;
-        int[] items = order;
+        SortInto(x, y, n, orderKeys, order);
+    }
+
+    /// <summary>The first <paramref name="n"/> points' indices in ascending order of their <see cref="SortKey"/> of
+    /// (y, x), with the keys beside them, into <paramref name="keys"/> and <paramref name="items"/>; points of equal
+    /// keys come in no particular order.</summary>
+    public void SortInto(double[] x, double[] y, int n, long[] keys, int[] items)
+    {
         double minY = double.PositiveInfinity, maxY = double.NegativeInfinity;
         for (int i = 0; i < n; i++)
         {
@@ -222,7 +228,7 @@ internal sealed class FortuneSweep
 
         if (n < 64 || !(maxY > minY))
         {
-            SortAll(x, y, n);
+            SortAll(x, y, n, keys, items);
             return;
         }
 
@@ -248,7 +254,7 @@ internal sealed class FortuneSweep
         {
             if (start[b + 1] > MaxSortBucket)
             {
-                SortAll(x, y, n);
+                SortAll(x, y, n, keys, items);
                 return;
             }
 
@@ -275,15 +281,15 @@ internal sealed class FortuneSweep
         }
     }
 
-    private void SortAll(double[] x, double[] y, int n)
+    private static void SortAll(double[] x, double[] y, int n, long[] keys, int[] items)
     {
         for (int i = 0; i < n; i++)
         {
-            orderKeys[i] = SortKey(y[i], x[i]);
-            order[i] = i;
+            keys[i] = SortKey(y[i], x[i]);
+            items[i] = i;
         }
 
-        Array.Sort(orderKeys, order, 0, n);
+        Array.Sort(keys, items, 0, n);
     }
 
     // Room for a sweep over n sites at once (at most 2n - 1 arcs; about 2n circle events, 3n pairs and 2n

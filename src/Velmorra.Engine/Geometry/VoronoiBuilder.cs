@@ -129,13 +129,7 @@ internal sealed class VoronoiBuilder
         // ones' order is the first sweep's.
         int[] byY = this.byY = Room(this.byY, count);
         long[] keys = byYKeys = Room(byYKeys, count);
-        for (int i = 0; i < count; i++)
-        {
-            byY[i] = i;
-            keys[i] = FortuneSweep.SortKey(py[i], px[i]);
-        }
-
-        Array.Sort(keys, byY, 0, count);
+        sweep.SortInto(px, py, count, keys, byY);
         int[] rank = this.rank = Room(this.rank, count);
         for (int r = 0; r < count; r++) rank[byY[r]] = r;
 
