@@ -64,6 +64,14 @@ internal sealed class FortuneSweep
     private int[] order = [];
     private long[] orderKeys = [];
 
+    // Sorting scratch: where each bucket starts, each point's bucket, each bucket's filled end.
+    private int[] sortBucket = [];
+    private int[] sortOf = [];
+    private int[] sortFill = [];
+
+    // The most points a bucket of the linear sort holds before the general sort takes over.
+    private const int MaxSortBucket = 32;
+
     private int[] pairs = new int[64];
     private int pairCount;
     private int[] triangles = new int[64];
@@ -134,17 +142,7 @@ internal sealed class FortuneSweep
         suspectCount = 0;
 
         Reserve(n);
-        if (!sorted)
-        {
-            OrderRoom(n);
-            for (int i = 0; i < n; i++)
-            {
-                orderKeys[i] = SortKey(y[i], x[i]);
-                order[i] = i;
-            }
-
-            Array.Sort(orderKeys, order, 0, n);
-        }
+        if (!sorted) Sort(x, y, n);
 
         // By (y, x); equal keys are equal positions, of which the lowest index stays. The kept keys are
         // distinct, so the order is fully determined (whatever the order among equal keys).
@@ -205,6 +203,93 @@ internal sealed class FortuneSweep
                 siteX = OrderedKey(x[order[next]]);
             }
         }
+    }
+
+    // The first n points' order by (y, x) into the order room. Spread-out points go into one bucket a point by y and
+    // each bucket is sorted by insertion (linear time); where a bucket would hold too many, a general sort does it.
+    // Equal keys are equal positions, whose order among themselves does not matter to the run.
+    private void Sort(double[] x, double[] y, int n)
+    {
+        OrderRoom(n);
+        SortInto(x, y, n, orderKeys, order);
+    }
+
+    /// <summary>The first <paramref name="n"/> points' indices in ascending order of their <see cref="SortKey"/> of
+    /// (y, x), with the keys beside them, into <paramref name="keys"/> and <paramref name="items"/>; points of equal
+    /// keys come in no particular order.</summary>
+    public void SortInto(double[] x, double[] y, int n, long[] keys, int[] items)
+    {
+        double minY = double.PositiveInfinity, maxY = double.NegativeInfinity;
+        for (int i = 0; i < n; i++)
+        {
+            minY = Math.Min(minY, y[i]);
+            maxY = Math.Max(maxY, y[i]);
+        }
+
+        if (n < 64 || !(maxY > minY))
+        {
+            SortAll(x, y, n, keys, items);
+            return;
+        }
+
+        if (sortBucket.Length < n + 1)
+        {
+            sortBucket = new int[n + 1];
+            sortOf = new int[n];
+            sortFill = new int[n];
+        }
+
+        int[] start = sortBucket, of = sortOf, fill = sortFill;
+        Array.Clear(start, 0, n + 1);
+        double scale = n / (maxY - minY);
+        for (int i = 0; i < n; i++)
+        {
+            int b = (int)((y[i] - minY) * scale);
+            b = b < n ? b : n - 1;
+            of[i] = b;
+            start[b + 1]++;
+        }
+
+        for (int b = 0; b < n; b++)
+        {
+            if (start[b + 1] > MaxSortBucket)
+            {
+                SortAll(x, y, n, keys, items);
+                return;
+            }
+
+            start[b + 1] += start[b];
+        }
+
+        // Each point goes to the end of its bucket's filled part and sinks there by key.
+        Array.Copy(start, fill, n);
+        for (int i = 0; i < n; i++)
+        {
+            int b = of[i];
+            int lo = start[b];
+            long key = SortKey(y[i], x[i]);
+            int q = fill[b]++ - 1;
+            while (q >= lo && keys[q] > key)
+            {
+                keys[q + 1] = keys[q];
+                items[q + 1] = items[q];
+                q--;
+            }
+
+            keys[q + 1] = key;
+            items[q + 1] = i;
+        }
+    }
+
+    private static void SortAll(double[] x, double[] y, int n, long[] keys, int[] items)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            keys[i] = SortKey(y[i], x[i]);
+            items[i] = i;
+        }
+
+        Array.Sort(keys, items, 0, n);
     }
 
     // Room for a sweep over n sites at once (at most 2n - 1 arcs; about 2n circle events, 3n pairs and 2n

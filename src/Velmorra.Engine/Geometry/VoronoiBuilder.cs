@@ -21,6 +21,9 @@ internal sealed class VoronoiBuilder
     [ThreadStatic]
     private static VoronoiBuilder? spare;
 
+    private static readonly Vector2[] NoCell = [];
+    private static readonly VoronoiSite[] NoNeighbours = [];
+
     private readonly FortuneSweep sweep = new();
     private double x0, y0, x1, y1;
     private double tolerance;
@@ -46,9 +49,7 @@ internal sealed class VoronoiBuilder
 
     // Result scratch: one site's neighbours with their directions, the triangles in rows by their lowest index, each row's cursor of
     // the shared-edge look-up, and the chosen neighbours of all sites (compressed rows).
-    private int[] near = new int[16];
-    private double[] nearX = new double[16], nearY = new double[16];
-    private int[] nearHalf = new int[16];
+    private Direction[] near = new Direction[16];
     private int[] triangleRowStart = [];
     private int[] triangleRowFill = [];
     private long[] triangleRest = [];
@@ -75,8 +76,7 @@ internal sealed class VoronoiBuilder
     // Clipped cells, flat.
     private int[] polyStart = [];
     private int[] polyCount = [];
-    private double[] polyX = [];
-    private double[] polyY = [];
+    private Vector2[] polyCell = [];
     private int polyCorners;
     private double[] area = [];
     private double[] centroidX = [];
@@ -129,13 +129,7 @@ internal sealed class VoronoiBuilder
         // ones' order is the first sweep's.
         int[] byY = this.byY = Room(this.byY, count);
         long[] keys = byYKeys = Room(byYKeys, count);
-        for (int i = 0; i < count; i++)
-        {
-            byY[i] = i;
-            keys[i] = FortuneSweep.SortKey(py[i], px[i]);
-        }
-
-        Array.Sort(keys, byY, 0, count);
+        sweep.SortInto(px, py, count, keys, byY);
         int[] rank = this.rank = Room(this.rank, count);
         for (int r = 0; r < count; r++) rank[byY[r]] = r;
 
@@ -291,28 +285,23 @@ internal sealed class VoronoiBuilder
             found[starts[b] + counts[b]++] = a;
         }
 
-        // The relation is symmetric, so each row gets back as many entries as it found.
+        // The relation is symmetric, so each row gets back as many entries as it found; a repeat lands right after
+        // its first copy (i rises), so it is dropped there.
         Span<int> all = cand.AsSpan(0, total);
         Span<int> fill = (candFill = Room(candFill, n)).AsSpan(0, n);
         starts.CopyTo(fill);
         for (int i = 0; i < counts.Length; i++)
         {
-            foreach (int j in found.Slice(starts[i], counts[i])) all[fill[j]++] = i;
-        }
-
-        // Repeats dropped in place.
-        for (int i = 0; i < counts.Length; i++)
-        {
-            Span<int> row = all.Slice(starts[i], counts[i]);
-            int w = 0;
-            for (int p = 0; p < row.Length; p++)
+            foreach (int j in found.Slice(starts[i], counts[i]))
             {
-                if (w > 0 && row[w - 1] == row[p]) continue;
-                row[w++] = row[p];
+                int f = fill[j];
+                if (f > starts[j] && all[f - 1] == i) continue;
+                all[f] = i;
+                fill[j] = f + 1;
             }
-
-            counts[i] = w;
         }
+
+        for (int i = 0; i < counts.Length; i++) counts[i] = fill[i] - starts[i];
 
         if (candLength.Length < total) candLength = new double[total];
     }
@@ -321,11 +310,8 @@ internal sealed class VoronoiBuilder
     {
         polyCorners = 0;
         // About six corners a cell: room for all of them at once rather than growing step by step.
-        if (polyX.Length < 8 * n)
-        {
-            polyX = new double[8 * n];
-            polyY = new double[8 * n];
-        }
+        if (polyCell.Length < 8 * n) polyCell = new Vector2[8 * n];
+        if (final) candLength.AsSpan(0, candStart[n - 1] + candCount[n - 1]).Clear();
 
         for (int i = 0; i < n; i++)
         {
@@ -334,12 +320,6 @@ internal sealed class VoronoiBuilder
             area[i] = 0;
             centroidX[i] = x[i];
             centroidY[i] = y[i];
-            if (final)
-            {
-                int s = candStart[i], c = candCount[i];
-                for (int k = 0; k < c; k++) candLength[s + k] = 0;
-            }
-
             if (!active[i]) continue;
             ClipCell(i);
         }
@@ -422,6 +402,11 @@ internal sealed class VoronoiBuilder
         }
 
         if (count < 3) return;
+        if (final)
+        {
+            FinishCell(i, count, ref ax, ref ay, ref al);
+            return;
+        }
 
         double a2 = 0, cxs = 0, cys = 0;
         for (int v = 0; v < count; v++)
@@ -440,33 +425,49 @@ internal sealed class VoronoiBuilder
         area[i] = 0.5 * a2;
         centroidX[i] = sx + cxs / (3 * a2);
         centroidY[i] = sy + cys / (3 * a2);
-        if (!final) return;
+    }
 
-        double[] lengths = candLength;
-        for (int v = 0; v < count; v++)
+    // The final build's end of a clipped cell (count corners relative to the site, with their edge labels): area and
+    // centroid, the edge lengths along each candidate's bisector and the corners, all in one pass over the edges.
+    // A cell without area keeps none of them.
+    private void FinishCell(int i, int count, ref double ax, ref double ay, ref int al)
+    {
+        double sx = x[i], sy = y[i];
+        int cs = candStart[i];
+        if (polyCorners + count > polyCell.Length) Array.Resize(ref polyCell, Math.Max(polyCorners + count, 2 * polyCell.Length));
+        Span<Vector2> corners = polyCell.AsSpan(polyCorners, count);
+        Span<double> lengths = candLength.AsSpan(cs, candCount[i]);
+        double a2 = 0, cxs = 0, cys = 0;
+        for (int v = 0; v < corners.Length; v++)
         {
-            int label = Unsafe.Add(ref al, v);
-            if (label < 0) continue;
             int w = v + 1 == count ? 0 : v + 1;
-            double ex = Unsafe.Add(ref ax, w) - Unsafe.Add(ref ax, v), ey = Unsafe.Add(ref ay, w) - Unsafe.Add(ref ay, v);
-            lengths[cs + label] += Math.Sqrt(ex * ex + ey * ey);
+            double vx = Unsafe.Add(ref ax, v), vy = Unsafe.Add(ref ay, v);
+            double wx = Unsafe.Add(ref ax, w), wy = Unsafe.Add(ref ay, w);
+            double cross = vx * wy - wx * vy;
+            a2 += cross;
+            cxs += (vx + wx) * cross;
+            cys += (vy + wy) * cross;
+            int label = Unsafe.Add(ref al, v);
+            if (label >= 0)
+            {
+                double ex = wx - vx, ey = wy - vy;
+                lengths[label] += Math.Sqrt(ex * ex + ey * ey);
+            }
+
+            corners[v] = new Vector2((float)(vx + sx), (float)(vy + sy));
         }
 
-        if (polyCorners + count > polyX.Length)
+        if (!(a2 > 0))
         {
-            Array.Resize(ref polyX, Math.Max(polyCorners + count, 2 * polyX.Length));
-            Array.Resize(ref polyY, polyX.Length);
+            lengths.Clear();
+            return;
         }
 
+        area[i] = 0.5 * a2;
+        centroidX[i] = sx + cxs / (3 * a2);
+        centroidY[i] = sy + cys / (3 * a2);
         polyStart[i] = polyCorners;
         polyCount[i] = count;
-        double[] outX = polyX, outY = polyY;
-        for (int v = 0; v < count; v++)
-        {
-            outX[polyCorners + v] = Unsafe.Add(ref ax, v) + sx;
-            outY[polyCorners + v] = Unsafe.Add(ref ay, v) + sy;
-        }
-
         polyCorners += count;
     }
 
@@ -486,19 +487,6 @@ internal sealed class VoronoiBuilder
     /// builder goes back to the thread for its next diagram.</summary>
     public (VoronoiSite[] Sites, DelaunayTriangle[] Triangles) CreateResult()
     {
-        var sites = new VoronoiSite[n];
-        // All cells' corners in one array, each cell a view of its run.
-        var corners = polyCorners > 0 ? new Vector2[polyCorners] : [];
-        for (int c = 0; c < polyCorners; c++) corners[c] = new Vector2((float)polyX[c], (float)polyY[c]);
-        for (int i = 0; i < n; i++)
-        {
-            var site = new VoronoiSite(i, inputIndex[i], new Vector2((float)x[i], (float)y[i]), weight[i]);
-            if (polyCount[i] > 0) site.Cell = new ReadOnlySlice<Vector2>(corners, polyStart[i], polyCount[i]);
-            site.Area = area[i];
-            site.Centroid = new Vector2((float)centroidX[i], (float)centroidY[i]);
-            sites[i] = site;
-        }
-
         // Each row is ascending and sites are visited in ascending order, so the place of i in row j (the
         // relation is symmetric) is found by moving a cursor per row forward.
         int[] cursor = backCursor = Room(backCursor, n);
@@ -509,13 +497,8 @@ internal sealed class VoronoiBuilder
         for (int i = 0; i < n; i++)
         {
             int s = candStart[i], c = candCount[i];
-            if (near.Length < c)
-            {
-                near = new int[2 * c];
-                nearX = new double[2 * c];
-                nearY = new double[2 * c];
-                nearHalf = new int[2 * c];
-            }
+            if (near.Length < c) near = new Direction[2 * c];
+            double sx = x[i], sy = y[i];
 
             int count = 0;
             for (int k = 0; k < c; k++)
@@ -526,22 +509,30 @@ internal sealed class VoronoiBuilder
                 cursor[j] = back;
                 // Both cells measure the shared edge; their mean decides, so the relation is symmetric.
                 double shared = candLength[s + k] + (back < end && cand[back] == i ? candLength[back] : 0);
-                if (shared > 2 * tolerance) near[count++] = j;
+                if (shared > 2 * tolerance) InsertByDirection(count++, j, x[j] - sx, y[j] - sy);
             }
 
-            SortByDirection(count, i);
             chosenStart[i] = total;
-            for (int k = 0; k < count; k++) chosen[total++] = near[k];
+            for (int k = 0; k < count; k++) chosen[total++] = near[k].Site;
         }
 
         chosenStart[n] = total;
+
+        // All cells' corners in one array and all neighbour lists in another, each site's a view of its run (the
+        // neighbours' array is filled once the sites exist).
+        var sites = new VoronoiSite[n];
+        var corners = n > 0 && polyCorners > 0 ? polyCell.AsSpan(0, polyCorners).ToArray() : [];
         var neighbours = total > 0 ? new VoronoiSite[total] : [];
-        for (int k = 0; k < total; k++) neighbours[k] = sites[chosen[k]];
         for (int i = 0; i < n; i++)
         {
+            IReadOnlyList<Vector2> cell = polyCount[i] > 0 ? new ReadOnlySlice<Vector2>(corners, polyStart[i], polyCount[i]) : NoCell;
             int start = chosenStart[i], count = chosenStart[i + 1] - start;
-            if (count > 0) sites[i].Neighbours = new ReadOnlySlice<VoronoiSite>(neighbours, start, count);
+            IReadOnlyList<VoronoiSite> around = count > 0 ? new ReadOnlySlice<VoronoiSite>(neighbours, start, count) : NoNeighbours;
+            sites[i] = new VoronoiSite(i, inputIndex[i], new Vector2((float)x[i], (float)y[i]), weight[i], cell, area[i],
+                new Vector2((float)centroidX[i], (float)centroidY[i]), around);
         }
+
+        for (int k = 0; k < total; k++) neighbours[k] = sites[chosen[k]];
 
         var triangles = CreateTriangles(sites);
         if (capacity <= KeptCapacity) spare = this;
@@ -611,33 +602,29 @@ internal sealed class VoronoiBuilder
 
     private static int Lowest(int a, int b, int c) => Math.Min(a, Math.Min(b, c));
 
-    // Insertion sort of the first count entries of near (rows are short), by direction from site i.
-    private void SortByDirection(int count, int i)
+    // Puts neighbour j (at dx, dy from the site) into its place among the first count entries of near, which are in
+    // order of direction from the site (rows are short).
+    private void InsertByDirection(int count, int j, double dx, double dy)
     {
-        double sx = x[i], sy = y[i];
-        int[] list = near;
-        double[] dxs = nearX, dys = nearY;
-        int[] half = nearHalf;
-        for (int p = 0; p < count; p++)
+        Direction[] list = near;
+        int h = dy < 0 || (dy == 0 && dx < 0) ? 1 : 0;
+        int q = count - 1;
+        while (q >= 0 && CompareDirection(list[q].Half, list[q].X, list[q].Y, list[q].Site, h, dx, dy, j) > 0)
         {
-            int j = list[p];
-            double dx = x[j] - sx, dy = y[j] - sy;
-            int h = dy < 0 || (dy == 0 && dx < 0) ? 1 : 0;
-            int q = p - 1;
-            while (q >= 0 && CompareDirection(half[q], dxs[q], dys[q], list[q], h, dx, dy, j) > 0)
-            {
-                list[q + 1] = list[q];
-                dxs[q + 1] = dxs[q];
-                dys[q + 1] = dys[q];
-                half[q + 1] = half[q];
-                q--;
-            }
-
-            list[q + 1] = j;
-            dxs[q + 1] = dx;
-            dys[q + 1] = dy;
-            half[q + 1] = h;
+            list[q + 1] = list[q];
+            q--;
         }
+
+        list[q + 1] = new Direction(dx, dy, h, j);
+    }
+
+    // A neighbour's direction from a site, with its half-plane (0 for angles in [0, pi), else 1).
+    private readonly struct Direction(double x, double y, int half, int site)
+    {
+        public readonly double X = x;
+        public readonly double Y = y;
+        public readonly int Half = half;
+        public readonly int Site = site;
     }
 
     // Angle order from +x counter-clockwise without trigonometry: half-plane first, then the turn, then the index.

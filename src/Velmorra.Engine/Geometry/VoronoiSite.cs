@@ -8,17 +8,17 @@ namespace Velmorra.Engine.Geometry;
 /// </summary>
 public sealed class VoronoiSite
 {
-    private static readonly Vector2[] NoCell = [];
-
-    internal VoronoiSite(int index, int inputIndex, Vector2 position, double weight)
+    internal VoronoiSite(int index, int inputIndex, Vector2 position, double weight, IReadOnlyList<Vector2> cell,
+        double area, Vector2 centroid, IReadOnlyList<VoronoiSite> neighbours)
     {
         Index = index;
         InputIndex = inputIndex;
         Position = position;
         Weight = weight;
-        Neighbours = Array.Empty<VoronoiSite>();
-        Cell = NoCell;
-        Centroid = position;
+        Cell = cell;
+        Area = area;
+        Centroid = centroid;
+        Neighbours = neighbours;
     }
 
     /// <summary>Position of this site in <see cref="VoronoiDiagram.Sites"/>.</summary>
@@ -43,21 +43,21 @@ public sealed class VoronoiSite
     /// direction from this site to the neighbour, starting at angle 0 (the +x direction, included); equal
     /// directions by <see cref="Index"/>. The relation is symmetric.
     /// </summary>
-    public IReadOnlyList<VoronoiSite> Neighbours { get; internal set; }
+    public IReadOnlyList<VoronoiSite> Neighbours { get; }
 
     /// <summary>
     /// The cell clipped to the bounds: a convex polygon with positive signed area (counter-clockwise, y up),
     /// empty when no part of the bounds is nearer to this site than to any other. It may hold vertices
     /// closer together than the tolerance where several cells meet at one point.
     /// </summary>
-    public IReadOnlyList<Vector2> Cell { get; internal set; }
+    public IReadOnlyList<Vector2> Cell { get; }
 
     /// <summary>Area of the clipped cell (0 when empty), computed in double precision.</summary>
-    public double Area { get; internal set; }
+    public double Area { get; }
 
     /// <summary>Area centroid of the clipped cell, the position a relaxation round moves the site to; the
     /// site's own position when the cell is empty.</summary>
-    public Vector2 Centroid { get; internal set; }
+    public Vector2 Centroid { get; }
 
     public override string ToString() => $"Site {Index} ({X}, {Y})";
 }
