@@ -12,7 +12,7 @@ namespace Velmorra.Engine.Raylib;
 internal sealed unsafe partial class BatchRenderer
 {
     // The kept layers composed in one pass, blending off: the layer above (premultiplied) over the middle one
-    // (premultiplied; at half resolution, scaled up smoothly) over the opaque one below. Screen and layer textures
+    // (premultiplied; at half resolution, each texel read for the 2x2 pixels over it) over the opaque one below. Screen and layer textures
     // share their row order, and the layers at full size are sampled point-wise, so a pixel reads its own texels.
     // The middle layer is read at the same coordinates, scaled where its texture is more than half the screen (an
     // odd size rounds up); software GL reads that faster than at the fragment's window position.
@@ -225,7 +225,7 @@ internal sealed unsafe partial class BatchRenderer
 
     /// <summary>
     /// Margin in pixels around a soft middle item's bounds: drawn at half size it may paint a half-size pixel past
-    /// them, and scaling up smoothly spreads that by another.
+    /// them, and the pass composing it reads each half-size pixel for the screen pixels over it.
     /// </summary>
     private const float FogMargin = 4f;
 
@@ -491,10 +491,10 @@ internal sealed unsafe partial class BatchRenderer
         if (layerSizes[layer] == (w, h)) return;
         if (layerSizes[layer].W > 0) RL.Raylib.UnloadRenderTexture(layerTargets[layer]);
         layerTargets[layer] = RL.Raylib.LoadRenderTexture(w, h);
-        bool reduced = layer == 1 && (w, h) != layerSizes[0];
-        RL.Raylib.SetTextureFilter(layerTargets[layer].Texture, reduced ? RL.TextureFilter.Bilinear : RL.TextureFilter.Point);
-        // Clamped, not repeated: software GL reads clamped textures a little faster, and the smooth scaling of a
-        // reduced layer keeps its border pixels instead of blending in those of the far side.
+        // Read point-wise, also a layer at half size: it holds only faint, smooth images (see MiddleIsSoft), which
+        // differ from one half-size pixel to the next by about a level, and software GL reads a texel point-wise
+        // much faster than it blends four. Clamped, not repeated: software GL reads clamped textures a little faster.
+        RL.Raylib.SetTextureFilter(layerTargets[layer].Texture, RL.TextureFilter.Point);
         RL.Raylib.SetTextureWrap(layerTargets[layer].Texture, RL.TextureWrap.Clamp);
         layerSizes[layer] = (w, h);
         layers.Invalidate(layer);
@@ -503,8 +503,8 @@ internal sealed unsafe partial class BatchRenderer
 
     /// <summary>
     /// True when every item of the middle layer is a faint image (no vertex more than half opaque), alpha-blended from
-    /// a smoothly sampled texture magnified at least four times each way: drawn at half resolution and scaled up
-    /// smoothly, it looks the same.
+    /// a smoothly sampled texture magnified at least four times each way: drawn at half resolution and shown at twice
+    /// that, it looks the same.
     /// </summary>
     private bool MiddleIsSoft(DrawList list)
     {
