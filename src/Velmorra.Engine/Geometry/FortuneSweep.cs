@@ -42,8 +42,8 @@ internal sealed class FortuneSweep
     private bool[] pairSuspect = new bool[64];
     private int suspectCount;
 
-    // The treap over the arcs (in-order = beach-line order, max-heap on priority hashed from the arc's index), built
-    // and kept once a search cannot rely on the walk; until then it is not kept.
+    // The treap over the arcs (in-order = beach-line order, max-heap on priority hashed from the arc's index); it is
+    // kept only in a run where a search could not rely on the walk, built at that search and kept to the run's end.
     private bool treapMode;
     private int[] treeLeft = new int[64];
     private int[] treeRight = new int[64];

@@ -402,10 +402,22 @@ internal sealed class VoronoiBuilder
         }
 
         if (count < 3) return;
+        MeasureCell(i, count, final, ref ax, ref ay, ref al);
+    }
+
+    // The end of a clipped cell (count corners relative to the site, with their edge labels), in one pass over its
+    // edges: its area and centroid and, for the final build, the edge lengths along each candidate's bisector and the
+    // corners. A cell without area keeps none of them.
+    private void MeasureCell(int i, int count, bool final, ref double ax, ref double ay, ref int al)
+    {
+        double sx = x[i], sy = y[i];
+        Span<Vector2> corners = default;
+        Span<double> lengths = default;
         if (final)
         {
-            FinishCell(i, count, ref ax, ref ay, ref al);
-            return;
+            if (polyCorners + count > polyCell.Length) Array.Resize(ref polyCell, Math.Max(polyCorners + count, 2 * polyCell.Length));
+            corners = polyCell.AsSpan(polyCorners, count);
+            lengths = candLength.AsSpan(candStart[i], candCount[i]);
         }
 
         double a2 = 0, cxs = 0, cys = 0;
@@ -418,35 +430,7 @@ internal sealed class VoronoiBuilder
             a2 += cross;
             cxs += (vx + wx) * cross;
             cys += (vy + wy) * cross;
-        }
-
-        if (!(a2 > 0)) return;
-
-        area[i] = 0.5 * a2;
-        centroidX[i] = sx + cxs / (3 * a2);
-        centroidY[i] = sy + cys / (3 * a2);
-    }
-
-    // The final build's end of a clipped cell (count corners relative to the site, with their edge labels): area and
-    // centroid, the edge lengths along each candidate's bisector and the corners, all in one pass over the edges.
-    // A cell without area keeps none of them.
-    private void FinishCell(int i, int count, ref double ax, ref double ay, ref int al)
-    {
-        double sx = x[i], sy = y[i];
-        int cs = candStart[i];
-        if (polyCorners + count > polyCell.Length) Array.Resize(ref polyCell, Math.Max(polyCorners + count, 2 * polyCell.Length));
-        Span<Vector2> corners = polyCell.AsSpan(polyCorners, count);
-        Span<double> lengths = candLength.AsSpan(cs, candCount[i]);
-        double a2 = 0, cxs = 0, cys = 0;
-        for (int v = 0; v < corners.Length; v++)
-        {
-            int w = v + 1 == count ? 0 : v + 1;
-            double vx = Unsafe.Add(ref ax, v), vy = Unsafe.Add(ref ay, v);
-            double wx = Unsafe.Add(ref ax, w), wy = Unsafe.Add(ref ay, w);
-            double cross = vx * wy - wx * vy;
-            a2 += cross;
-            cxs += (vx + wx) * cross;
-            cys += (vy + wy) * cross;
+            if (!final) continue;
             int label = Unsafe.Add(ref al, v);
             if (label >= 0)
             {
@@ -466,6 +450,7 @@ internal sealed class VoronoiBuilder
         area[i] = 0.5 * a2;
         centroidX[i] = sx + cxs / (3 * a2);
         centroidY[i] = sy + cys / (3 * a2);
+        if (!final) return;
         polyStart[i] = polyCorners;
         polyCount[i] = count;
         polyCorners += count;
