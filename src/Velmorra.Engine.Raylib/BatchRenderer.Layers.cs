@@ -94,7 +94,8 @@ internal sealed unsafe partial class BatchRenderer
         EnsureLayer(0, width, height);
         EnsureLayer(1, mw, mh);
         EnsureLayer(2, width, height);
-        // A middle layer at half resolution is always drawn whole: damaged rectangles would not fall on its pixels.
+        // A middle layer at half resolution is drawn whole or in the soft layer's tiles (see TrackFogDrift): its items'
+        // damaged rectangles would not fall on its pixels.
         if (soft) layers.Invalidate(1);
         layers.UpdateLayers(list, width, height);
         var tris = list.TriangleItems;
@@ -105,18 +106,24 @@ internal sealed unsafe partial class BatchRenderer
         list.CullHiddenItems(itemLayers.AsSpan(0, list.ItemCount));
         FindItemRuns(list);
 
+        // A soft middle layer changed the screen only in the tiles its items' changes have made due: only those are
+        // drawn again and composed (see TrackFogDrift); else it is drawn whole.
+        fogRects.Clear();
+        long changedArea = 0;
+        bool fogArea = soft && TrackFogDrift(list, width, height);
+        if (fogArea) changedArea += AddFogRects(width, height);
         var none = new Color(0, 0, 0, 0);
         DrawLayer(list, 0, layers.Below, list.ClearColor, false, 1f, height);
-        DrawLayer(list, 1, layers.Middle, none, true, soft ? 0.5f : 1f, soft ? mh * 2 : height);
+        if (fogArea) DrawLayer(list, 1, false, CollectionsMarshal.AsSpan(fogRects), none, true, 0.5f, mh * 2);
+        else DrawLayer(list, 1, layers.Middle, none, true, soft ? 0.5f : 1f, soft ? mh * 2 : height);
+        if (soft && !fogArea) FogDrawnWhole();
         DrawLayer(list, 2, layers.Above, none, true, 1f, height);
 
         // Where the screen changed: every layer's damage (rectangles of one layer never overlap, but those of two may;
         // composing a pixel twice writes the same colour).
         composeRects.Clear();
+        composeRects.AddRange(fogRects);
         bool changedAllOver = false;
-        long changedArea = 0;
-        // A soft middle layer, drawn whole, changed only where its items reach now or reached last frame.
-        bool fogArea = soft && MarkFogTiles(list, width, height);
         foreach (var tracker in (ReadOnlySpan<FrameDamage>)[layers.Below, layers.Middle, layers.Above])
         {
             if (fogArea && tracker == layers.Middle) continue;
@@ -128,7 +135,6 @@ internal sealed unsafe partial class BatchRenderer
             }
         }
 
-        if (fogArea) changedArea += AddFogRects(width, height);
         // Onto a back buffer that holds the last frame, rectangles cost only their pixels; into the kept picture they
         // add a copy of the whole picture.
         changedAllOver |= changedArea > (onScreen ? WholeAboveOnScreen : WholeAbove) * width * height;
@@ -169,7 +175,7 @@ internal sealed unsafe partial class BatchRenderer
         return true;
     }
 
-    private readonly List<Rect> composeRects = new();
+    private readonly List<Rect> composeRects = new(), fogRects = new();
 
     /// <summary>
     /// Runs of consecutive triangles of one item (index range and the item's area), by layer and then batch: what the
@@ -219,204 +225,6 @@ internal sealed unsafe partial class BatchRenderer
 
     /// <summary>As <see cref="WholeAbove"/> for a frame composed onto a back buffer that holds the last frame.</summary>
     private const float WholeAboveOnScreen = 0.9f;
-
-    /// <summary>Side in pixels of the tiles in which the soft middle layer's reach is tracked.</summary>
-    private const int FogTile = 16;
-
-    /// <summary>
-    /// Margin in pixels around a soft middle item's bounds: drawn at half size it may paint a half-size pixel past
-    /// them, and the pass composing it reads each half-size pixel for the screen pixels over it.
-    /// </summary>
-    private const float FogMargin = 4f;
-
-    // Tiles the soft middle layer's items reach, this frame and the last; valid only while every frame since has
-    // drawn the middle layer soft (see MarkFogTiles).
-    private bool[] fogTiles = [], lastFogTiles = [];
-    private int fogTilesW, fogTilesH;
-    private bool lastFogValid, middleRemade;
-
-    /// <summary>
-    /// Marks the tiles the soft middle layer's items (bounds and margin) reach this frame. True when last frame's
-    /// tiles are known too, so that the layer changed only in the tiles either marks; false (the layer then counts
-    /// as changed everywhere) after a frame drawn otherwise, a new layer picture or a new screen size.
-    /// </summary>
-    private bool MarkFogTiles(DrawList list, int width, int height)
-    {
-        int tw = (width + FogTile - 1) / FogTile, th = (height + FogTile - 1) / FogTile;
-        if ((fogTilesW, fogTilesH) != (tw, th) || fogTiles.Length < tw * th)
-        {
-            fogTiles = new bool[tw * th];
-            lastFogTiles = new bool[tw * th];
-            fogTilesW = tw;
-            fogTilesH = th;
-            lastFogValid = false;
-        }
-
-        (fogTiles, lastFogTiles) = (lastFogTiles, fogTiles);
-        Array.Clear(fogTiles, 0, tw * th);
-        var items = list.Items;
-        FindStraightItems(list);
-        foreach (int item in layers.MiddleItems)
-        {
-            var b = items[item].Bounds;
-            int x0 = Math.Max(0, (int)MathF.Floor((b.XMin - FogMargin) / FogTile)), x1 = Math.Min(tw - 1, (int)MathF.Floor((b.XMax + FogMargin) / FogTile));
-            int y0 = Math.Max(0, (int)MathF.Floor((b.YMin - FogMargin) / FogTile)), y1 = Math.Min(th - 1, (int)MathF.Floor((b.YMax + FogMargin) / FogTile));
-            if (x1 < x0 || y1 < y0) continue;
-            if (itemTexture[item] is { Pixels: { } pixels } && straightItem[item])
-            {
-                MarkTexelReach(pixels, itemExtent[item], x0, y0, x1, y1, tw);
-                continue;
-            }
-
-            for (int y = y0; y <= y1; y++) fogTiles.AsSpan(y * tw + x0, x1 - x0 + 1).Fill(true);
-        }
-
-        bool known = lastFogValid && !middleRemade;
-        lastFogValid = true;
-        middleRemade = false;
-        return known;
-    }
-
-    /// <summary>
-    /// Adds to the compose rectangles the tiles marked this frame or the last, as runs of tiles along a row joined
-    /// with the same run in the rows below; returns their area.
-    /// </summary>
-    private long AddFogRects(int width, int height)
-    {
-        int tw = fogTilesW, th = fogTilesH;
-        long area = 0;
-        int from = composeRects.Count;
-        for (int y = 0; y < th; y++)
-        {
-            for (int x = 0; x < tw;)
-            {
-                if (!FogAt(x, y))
-                {
-                    x++;
-                    continue;
-                }
-
-                int x0 = x;
-                while (x < tw && FogAt(x, y)) x++;
-                float left = x0 * FogTile, right = Math.Min(width, x * FogTile);
-                float top = y * FogTile, bottom = Math.Min(height, (y + 1) * FogTile);
-                // The same run in the row above: grow that rectangle down.
-                bool joined = false;
-                for (int k = from; k < composeRects.Count && !joined; k++)
-                {
-                    var r = composeRects[k];
-                    if (r.XMin == left && r.XMax == right && r.YMax == top)
-                    {
-                        composeRects[k] = Rect.MinMax(left, r.YMin, right, bottom);
-                        joined = true;
-                    }
-                }
-
-                if (!joined) composeRects.Add(Rect.MinMax(left, top, right, bottom));
-                area += (long)(right - left) * (long)(bottom - top);
-            }
-        }
-
-        return area;
-    }
-
-    private Texture?[] itemTexture = [];
-    private bool[] straightItem = [];
-    private int[] texelSums = [];
-
-    /// <summary>
-    /// Marks in <see cref="straightItem"/> the soft middle items that are rectangles upright on the screen whose
-    /// texture runs straight across them: every vertex sits on a corner of the item's extent with the texel of that
-    /// corner (<see cref="itemExtent"/>), so the item shows its texels scaled, neither turned nor mirrored.
-    /// </summary>
-    private void FindStraightItems(DrawList list)
-    {
-        int n = list.ItemCount;
-        if (straightItem.Length < n)
-        {
-            straightItem = new bool[Math.Max(n, softItem.Length)];
-            itemTexture = new Texture?[straightItem.Length];
-        }
-
-        foreach (int item in layers.MiddleItems)
-        {
-            straightItem[item] = true;
-            itemTexture[item] = null;
-        }
-
-        var tris = list.TriangleItems;
-        var vertices = list.Vertices;
-        var indices = list.Indices;
-        foreach (ref readonly var b in list.Batches)
-        {
-            if (b.Kind != DrawBatchKind.Triangles || b.Target != null || b.Texture == null) continue;
-            for (int i = b.First; i < b.First + b.Count; i += 3)
-            {
-                int item = tris[i / 3];
-                if (item < 0 || layers.LayerOf(item) != 1) continue;
-                itemTexture[item] = b.Texture;
-                var e = itemExtent[item];
-                for (int k = 0; k < 3; k++)
-                {
-                    ref readonly var v = ref vertices[indices[i + k]];
-                    float u = v.UV.X * b.Texture.Width, t = v.UV.Y * b.Texture.Height;
-                    bool onCorner = (v.Position.X == e.X0 && Near(u, e.U0) || v.Position.X == e.X1 && Near(u, e.U1)) &&
-                                    (v.Position.Y == e.Y0 && Near(t, e.V0) || v.Position.Y == e.Y1 && Near(t, e.V1));
-                    if (!onCorner) straightItem[item] = false;
-                }
-            }
-        }
-
-        static bool Near(float a, float b) => MathF.Abs(a - b) < 1e-3f;
-    }
-
-    /// <summary>
-    /// Marks the tiles x0..x1, y0..y1 (of a row <paramref name="tw"/> tiles wide) that a straight soft item can paint:
-    /// those whose pixels (with <see cref="FogMargin"/>) sample, smoothly, a texel of its texture that is not wholly
-    /// transparent. Transparent texels blend to nothing, so a tile reading only those is left as it was.
-    /// </summary>
-    private void MarkTexelReach(RgbaImage pixels, (float X0, float Y0, float X1, float Y1, float U0, float V0, float U1, float V1) e, int x0, int y0, int x1, int y1, int tw)
-    {
-        // Texels the item may read: its extent and one more each way (smooth sampling reaches half a texel out).
-        int tx0 = Math.Max(0, (int)MathF.Floor(e.U0) - 1), ty0 = Math.Max(0, (int)MathF.Floor(e.V0) - 1);
-        int tx1 = Math.Min(pixels.Width - 1, (int)MathF.Ceiling(e.U1)), ty1 = Math.Min(pixels.Height - 1, (int)MathF.Ceiling(e.V1));
-        int sw = tx1 - tx0 + 2, sh = ty1 - ty0 + 2;
-        if (sw <= 1 || sh <= 1 || e.X1 <= e.X0 || e.Y1 <= e.Y0) return;
-        // Summed counts, texel rows from the bottom, of the texels that are not transparent, for a test of any rectangle of texels at once.
-        if (texelSums.Length < sw * sh) texelSums = new int[sw * sh];
-        var data = pixels.Data;
-        for (int x = 0; x < sw; x++) texelSums[x] = 0;
-        for (int y = 1; y < sh; y++)
-        {
-            // V counts texels from the bottom of the texture; its rows run from the top.
-            int row = 0, at = ((pixels.Height - ty0 - y) * pixels.Width + tx0) * 4 + 3;
-            texelSums[y * sw] = 0;
-            for (int x = 1; x < sw; x++, at += 4)
-            {
-                row += data[at] != 0 ? 1 : 0;
-                texelSums[y * sw + x] = texelSums[(y - 1) * sw + x] + row;
-            }
-        }
-
-        float su = (e.U1 - e.U0) / (e.X1 - e.X0), sv = (e.V1 - e.V0) / (e.Y1 - e.Y0);
-        for (int ty = y0; ty <= y1; ty++)
-        {
-            float top = ty * FogTile - FogMargin, bottom = (ty + 1) * FogTile + FogMargin;
-            int r0 = Math.Clamp((int)MathF.Floor(e.V0 + (top - e.Y0) * sv) - 1, ty0, ty1) - ty0;
-            int r1 = Math.Clamp((int)MathF.Floor(e.V0 + (bottom - e.Y0) * sv) + 1, ty0, ty1) - ty0;
-            for (int tx = x0; tx <= x1; tx++)
-            {
-                if (fogTiles[ty * tw + tx]) continue;
-                float left = tx * FogTile - FogMargin, right = (tx + 1) * FogTile + FogMargin;
-                int c0 = Math.Clamp((int)MathF.Floor(e.U0 + (left - e.X0) * su) - 1, tx0, tx1) - tx0;
-                int c1 = Math.Clamp((int)MathF.Floor(e.U0 + (right - e.X0) * su) + 1, tx0, tx1) - tx0;
-                int count = texelSums[(r1 + 1) * sw + c1 + 1] - texelSums[r0 * sw + c1 + 1] - texelSums[(r1 + 1) * sw + c0] + texelSums[r0 * sw + c0];
-                if (count > 0) fogTiles[ty * tw + tx] = true;
-            }
-        }
-    }
-
-    private bool FogAt(int x, int y) => fogTiles[y * fogTilesW + x] || lastFogTiles[y * fogTilesW + x];
 
     /// <summary>
     /// Composes the three layers (blending off) over the whole target, or only inside <paramref name="rects"/>, in one
@@ -471,15 +279,18 @@ internal sealed unsafe partial class BatchRenderer
     }
 
     /// <summary>Redraws one layer's picture where its tracker found damage.</summary>
-    private void DrawLayer(DrawList list, int layer, FrameDamage tracker, Color clear, bool premultiplied, float scale, int flipHeight)
+    private void DrawLayer(DrawList list, int layer, FrameDamage tracker, Color clear, bool premultiplied, float scale, int flipHeight) =>
+        DrawLayer(list, layer, tracker.IsFull, tracker.Rects, clear, premultiplied, scale, flipHeight);
+
+    /// <summary>Redraws one layer's picture whole or inside <paramref name="rects"/> (which never overlap).</summary>
+    private void DrawLayer(DrawList list, int layer, bool whole, ReadOnlySpan<Rect> rects, Color clear, bool premultiplied, float scale, int flipHeight)
     {
-        var rects = tracker.Rects;
-        if (!tracker.IsFull && rects.IsEmpty) return;
+        if (!whole && rects.IsEmpty) return;
         layerFilter = layer;
         drawScale = scale;
         RL.Raylib.BeginTextureMode(layerTargets[layer]);
-        if (tracker.IsFull) RL.Raylib.ClearBackground(ToRaylib(clear));
-        DrawBatches(list, null, flipHeight, tracker.IsFull ? default : rects, premultiplied, clear);
+        if (whole) RL.Raylib.ClearBackground(ToRaylib(clear));
+        DrawBatches(list, null, flipHeight, whole ? default : rects, premultiplied, clear);
         RL.Raylib.EndTextureMode();
         layerFilter = -1;
         drawScale = 1f;
