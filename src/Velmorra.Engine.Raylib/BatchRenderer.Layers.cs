@@ -11,31 +11,35 @@ namespace Velmorra.Engine.Raylib;
 /// <summary>The kept screen: three kept layers, each redrawn where its own items changed, composed in one pass.</summary>
 internal sealed unsafe partial class BatchRenderer
 {
-    // The kept layers composed in one pass, blending off: the layer above (premultiplied) over the middle one
-    // (premultiplied; at half resolution, each texel read for the 2x2 pixels over it) over the opaque one below. Screen and layer textures
-    // share their row order, and the layers at full size are sampled point-wise, so a pixel reads its own texels.
-    // The middle layer is read at the same coordinates, scaled where its texture is more than half the screen (an
-    // odd size rounds up); software GL reads that faster than at the fragment's window position.
+    // The kept layers composed in one pass, blending off, from the layer sheet: the layer above (premultiplied, top
+    // slot) over the middle one (premultiplied, middle slot; at half resolution, each texel read for the 2x2 pixels
+    // over it) over the opaque one below (bottom slot). The sheet's slots share the screen's row order and are read
+    // point-wise, so a pixel reads its own texels; middleAt maps the screen's coordinates into the middle slot.
     private const string ComposeFragment = """
         #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
-        uniform sampler2D middle;
-        uniform sampler2D above;
-        uniform vec2 middleScale;
+        uniform vec4 middleAt;
         out vec4 finalColor;
         void main()
         {
-            vec4 b = texture(texture0, fragTexCoord);
-            vec4 a = texture(above, fragTexCoord);
-            vec4 m = texture(middle, fragTexCoord * middleScale);
+            vec2 at = vec2(fragTexCoord.x, fragTexCoord.y / 3.0);
+            vec4 b = texture(texture0, at);
+            vec4 a = texture(texture0, at + vec2(0.0, 2.0 / 3.0));
+            vec4 m = texture(texture0, fragTexCoord * middleAt.xy + middleAt.zw);
             finalColor = vec4(a.rgb + (1.0 - a.a) * (m.rgb + (1.0 - m.a) * b.rgb), 1.0);
         }
         """;
 
     private readonly LayeredDamage layers = new(maxRects: MaxDamageRects);
-    private readonly RL.RenderTexture2D[] layerTargets = new RL.RenderTexture2D[3];
-    private readonly (int W, int H)[] layerSizes = new (int, int)[3];
+
+    // The layer sheet: one render texture holding the three kept layers' pictures in slots stacked one screen high
+    // each (below at the bottom, then middle, then above), so that redrawing several layers in a frame is one pass
+    // into one target: software GL pays a fixed cost for every target it renders into and then reads from.
+    private RL.RenderTexture2D sheet;
+    private int sheetW, sheetH;
+    private bool sheetMiddleSoft;
+    private PixelBox slotBox = NoScissor;
     private int[] triangleLayer = [], itemLayers = [];
     private int layerFilter = -1;
     private float drawScale = 1f;
@@ -91,9 +95,23 @@ internal sealed unsafe partial class BatchRenderer
         bool soft = MiddleIsSoft(list);
         if (!soft) lastFogValid = false;
         int mw = soft ? (width + 1) / 2 : width, mh = soft ? (height + 1) / 2 : height;
-        EnsureLayer(0, width, height);
-        EnsureLayer(1, mw, mh);
-        EnsureLayer(2, width, height);
+        if (!EnsureSheet(width, height))
+        {
+            layers.Invalidate();
+            pictureKept = false;
+            lastFogValid = false;
+            ForgetScreen();
+            return false;
+        }
+
+        if (soft != sheetMiddleSoft)
+        {
+            // The middle slot's picture was drawn at the other size.
+            layers.Invalidate(1);
+            middleRemade = true;
+            sheetMiddleSoft = soft;
+        }
+
         // A middle layer at half resolution is drawn whole or in the soft layer's tiles (see TrackFogDrift): its items'
         // damaged rectangles would not fall on its pixels.
         if (soft) layers.Invalidate(1);
@@ -113,11 +131,13 @@ internal sealed unsafe partial class BatchRenderer
         bool fogArea = soft && TrackFogDrift(list, width, height);
         if (fogArea) changedArea += AddFogRects(width, height);
         var none = new Color(0, 0, 0, 0);
+        RL.Raylib.BeginTextureMode(sheet);
         DrawLayer(list, 0, layers.Below, list.ClearColor, false, 1f, height);
         if (fogArea) DrawLayer(list, 1, false, CollectionsMarshal.AsSpan(fogRects), none, true, 0.5f, mh * 2);
         else DrawLayer(list, 1, layers.Middle, none, true, soft ? 0.5f : 1f, soft ? mh * 2 : height);
         if (soft && !fogArea) FogDrawnWhole();
         DrawLayer(list, 2, layers.Above, none, true, 1f, height);
+        RL.Raylib.EndTextureMode();
 
         // Where the screen changed: every layer's damage (rectangles of one layer never overlap, but those of two may;
         // composing a pixel twice writes the same colour).
@@ -138,11 +158,12 @@ internal sealed unsafe partial class BatchRenderer
         // Onto a back buffer that holds the last frame, rectangles cost only their pixels; into the kept picture they
         // add a copy of the whole picture.
         changedAllOver |= changedArea > (onScreen ? WholeAboveOnScreen : WholeAbove) * width * height;
-        var scale = soft ? new Vector2(width * 0.5f / mw, height * 0.5f / mh) : Vector2.One;
+        // The middle slot, from the sheet's bottom a third of the way up: at half size, half the screen's texels each way.
+        var middleAt = soft ? new Vector4(0.5f, 1f / 6f, 0f, 1f / 3f) : new Vector4(1f, 1f / 3f, 0f, 1f / 3f);
         if (changedAllOver)
         {
             // Straight onto the screen: the next frame probably changes all over again, so the kept picture is left stale.
-            Compose(default, true, width, height, scale);
+            Compose(default, true, width, height, middleAt);
             pictureKept = false;
             DamagedPixels = (long)width * height;
             DamagedRects = 0;
@@ -151,7 +172,7 @@ internal sealed unsafe partial class BatchRenderer
         {
             // The back buffer holds the last frame: only the changed rectangles are composed, straight onto it (the
             // kept picture, not updated, is stale from here on).
-            if (composeRects.Count > 0) Compose(CollectionsMarshal.AsSpan(composeRects), false, width, height, scale);
+            if (composeRects.Count > 0) Compose(CollectionsMarshal.AsSpan(composeRects), false, width, height, middleAt);
             pictureKept = false;
             DamagedPixels = changedArea;
             DamagedRects = composeRects.Count;
@@ -161,7 +182,7 @@ internal sealed unsafe partial class BatchRenderer
             if (!pictureKept || composeRects.Count > 0)
             {
                 RL.Raylib.BeginTextureMode(kept);
-                Compose(CollectionsMarshal.AsSpan(composeRects), !pictureKept, width, height, scale);
+                Compose(CollectionsMarshal.AsSpan(composeRects), !pictureKept, width, height, middleAt);
                 RL.Raylib.EndTextureMode();
             }
 
@@ -230,16 +251,14 @@ internal sealed unsafe partial class BatchRenderer
     /// Composes the three layers (blending off) over the whole target, or only inside <paramref name="rects"/>, in one
     /// draw call.
     /// </summary>
-    private void Compose(ReadOnlySpan<Rect> rects, bool whole, int width, int height, Vector2 middleScale)
+    private void Compose(ReadOnlySpan<Rect> rects, bool whole, int width, int height, Vector4 middleAt)
     {
         RL.Rlgl.DrawRenderBatchActive();
         RL.Rlgl.DisableColorBlend();
         RL.Rlgl.DisableBackfaceCulling();
         RL.Raylib.BeginShaderMode(composeShader);
-        RL.Raylib.SetShaderValue(composeShader, middleScaleLoc, &middleScale, RL.ShaderUniformDataType.Vec2);
-        RL.Raylib.SetShaderValueTexture(composeShader, middleLoc, layerTargets[1].Texture);
-        RL.Raylib.SetShaderValueTexture(composeShader, aboveLoc, layerTargets[2].Texture);
-        BeginTriangles(layerTargets[0].Texture.Id);
+        RL.Raylib.SetShaderValue(composeShader, middleAtLoc, &middleAt, RL.ShaderUniformDataType.Vec4);
+        BeginTriangles(sheet.Texture.Id);
         if (whole) ComposeQuad(Rect.MinMax(0, 0, width, height), width, height);
         else foreach (var r in rects) ComposeQuad(r, width, height);
         RL.Rlgl.End();
@@ -288,28 +307,49 @@ internal sealed unsafe partial class BatchRenderer
         if (!whole && rects.IsEmpty) return;
         layerFilter = layer;
         drawScale = scale;
-        RL.Raylib.BeginTextureMode(layerTargets[layer]);
+        // The layer's slot of the sheet (bound by the caller), drawn as a target of the slot's size would be: its
+        // viewport and projection, and a scissor that keeps every draw and clear inside it.
+        int w = scale < 1f ? (sheetW + 1) / 2 : sheetW, h = scale < 1f ? (sheetH + 1) / 2 : sheetH;
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Rlgl.Viewport(0, layer * sheetH, w, h);
+        RL.Rlgl.MatrixMode(RL.MatrixMode.Projection);
+        RL.Rlgl.LoadIdentity();
+        RL.Rlgl.Ortho(0, w, h, 0, 0, 1);
+        RL.Rlgl.MatrixMode(RL.MatrixMode.ModelView);
+        RL.Rlgl.LoadIdentity();
+        slotBox = new PixelBox(0, layer * sheetH, w, layer * sheetH + h);
+        var scissor = NoScissor;
+        SetScissor(NoScissor, ref scissor);
         if (whole) RL.Raylib.ClearBackground(ToRaylib(clear));
         DrawBatches(list, null, flipHeight, whole ? default : rects, premultiplied, clear);
-        RL.Raylib.EndTextureMode();
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Rlgl.DisableScissorTest();
+        slotBox = NoScissor;
         layerFilter = -1;
         drawScale = 1f;
     }
 
-    /// <summary>(Re)makes a layer's render texture at the size asked for; a new one loses the layer's picture.</summary>
-    private void EnsureLayer(int layer, int w, int h)
+    /// <summary>
+    /// (Re)makes the layer sheet for a screen of the size asked for; a new one loses every layer's picture. False when
+    /// the sheet would be taller than the largest texture GL allows (the screen is then drawn directly).
+    /// </summary>
+    private bool EnsureSheet(int width, int height)
     {
-        if (layerSizes[layer] == (w, h)) return;
-        if (layerSizes[layer].W > 0) RL.Raylib.UnloadRenderTexture(layerTargets[layer]);
-        layerTargets[layer] = RL.Raylib.LoadRenderTexture(w, h);
-        // Read point-wise, also a layer at half size: it holds only faint, smooth images (see MiddleIsSoft), which
-        // differ from one half-size pixel to the next by about a level, and software GL reads a texel point-wise
-        // much faster than it blends four. Clamped, not repeated: software GL reads clamped textures a little faster.
-        RL.Raylib.SetTextureFilter(layerTargets[layer].Texture, RL.TextureFilter.Point);
-        RL.Raylib.SetTextureWrap(layerTargets[layer].Texture, RL.TextureWrap.Clamp);
-        layerSizes[layer] = (w, h);
-        layers.Invalidate(layer);
-        if (layer == 1) middleRemade = true;
+        if ((sheetW, sheetH) == (width, height)) return true;
+        if (sheetW > 0) RL.Raylib.UnloadRenderTexture(sheet);
+        sheetW = sheetH = 0;
+        if ((long)height * 3 > MaxTextureSize()) return false;
+        sheet = RL.Raylib.LoadRenderTexture(width, height * 3);
+        // Read point-wise, also the middle slot at half size: it holds only faint, smooth images (see MiddleIsSoft),
+        // which differ from one half-size pixel to the next by about a level, and software GL reads a texel
+        // point-wise much faster than it blends four. Clamped, not repeated: software GL reads clamped textures a
+        // little faster.
+        RL.Raylib.SetTextureFilter(sheet.Texture, RL.TextureFilter.Point);
+        RL.Raylib.SetTextureWrap(sheet.Texture, RL.TextureWrap.Clamp);
+        (sheetW, sheetH) = (width, height);
+        layers.Invalidate();
+        middleRemade = true;
+        return true;
     }
 
     /// <summary>

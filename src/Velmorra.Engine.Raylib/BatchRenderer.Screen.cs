@@ -19,7 +19,20 @@ internal sealed unsafe partial class BatchRenderer
     /// <summary>Consecutive failed checks after which the back buffer is no longer checked.</summary>
     private const int MaxMissedMarks = 8;
 
-    private static readonly delegate* unmanaged<int, int, int, int, uint, uint, byte*, void> ReadPixels = FindReadPixels();
+    private static readonly delegate* unmanaged<int, int, int, int, uint, uint, byte*, void> ReadPixels =
+        (delegate* unmanaged<int, int, int, int, uint, uint, byte*, void>)FindGl("glReadPixels");
+
+    private static readonly delegate* unmanaged<uint, int*, void> GetIntegers = (delegate* unmanaged<uint, int*, void>)FindGl("glGetIntegerv");
+
+    private const uint GlMaxTextureSize = 0x0D33;
+
+    /// <summary>The largest texture side GL allows (2048, the least any GL 3.3 allows, where it cannot be asked).</summary>
+    private static int MaxTextureSize()
+    {
+        int size = 0;
+        if (GetIntegers != null) GetIntegers(GlMaxTextureSize, &size);
+        return Math.Max(size, 2048);
+    }
 
     private byte screenMark;
     private int markedW, markedH;
@@ -64,17 +77,17 @@ internal sealed unsafe partial class BatchRenderer
     /// <summary>Forgets the mark: the back buffer no longer holds a frame drawn from the kept layers.</summary>
     private void ForgetScreen() => screenMark = 0;
 
-    private static delegate* unmanaged<int, int, int, int, uint, uint, byte*, void> FindReadPixels()
+    private static IntPtr FindGl(string function)
     {
         string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
             : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
             : ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];
         foreach (var name in names)
         {
-            if (NativeLibrary.TryLoad(name, out var library) && NativeLibrary.TryGetExport(library, "glReadPixels", out var function))
-                return (delegate* unmanaged<int, int, int, int, uint, uint, byte*, void>)function;
+            if (NativeLibrary.TryLoad(name, out var library) && NativeLibrary.TryGetExport(library, function, out var address))
+                return address;
         }
 
-        return null;
+        return IntPtr.Zero;
     }
 }

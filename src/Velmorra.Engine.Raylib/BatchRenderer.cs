@@ -70,7 +70,7 @@ internal sealed unsafe partial class BatchRenderer : IDisposable
     private RL.Shader postShader;
     private int glitchLoc, timeLoc;
     private RL.Shader composeShader;
-    private int middleLoc, aboveLoc, middleScaleLoc;
+    private int middleAtLoc;
     private bool shadersLoaded;
     private RL.RenderTexture2D frame;
     private byte[] uploadScratch = [];
@@ -172,11 +172,8 @@ internal sealed unsafe partial class BatchRenderer : IDisposable
         if (framePixelsW > 0) RL.Raylib.UnloadRenderTexture(frame);
         if (keptW > 0) RL.Raylib.UnloadRenderTexture(kept);
         keptW = keptH = 0;
-        for (int l = 0; l < layerTargets.Length; l++)
-        {
-            if (layerSizes[l].W > 0) RL.Raylib.UnloadRenderTexture(layerTargets[l]);
-            layerSizes[l] = default;
-        }
+        if (sheetW > 0) RL.Raylib.UnloadRenderTexture(sheet);
+        sheetW = sheetH = 0;
 
         if (vao != 0) UnloadBuffers();
 
@@ -333,16 +330,23 @@ internal sealed unsafe partial class BatchRenderer : IDisposable
     private static PixelBox Intersect(PixelBox a, PixelBox b) =>
         new(Math.Max(a.X0, b.X0), Math.Max(a.Y0, b.Y0), Math.Min(a.X1, b.X1), Math.Min(a.Y1, b.Y1));
 
-    private static void SetScissor(PixelBox want, ref PixelBox current)
+    /// <summary>
+    /// Sets the scissor to <paramref name="want"/> (in the target's pixels); while a layer's slot of the layer sheet is
+    /// drawn, in the slot's pixels and never past the slot (<see cref="slotBox"/>).
+    /// </summary>
+    private void SetScissor(PixelBox want, ref PixelBox current)
     {
-        if (want == NoScissor)
+        var box = want;
+        if (slotBox != NoScissor)
+            box = want == NoScissor ? slotBox : Intersect(want with { Y0 = want.Y0 + slotBox.Y0, Y1 = want.Y1 + slotBox.Y0 }, slotBox);
+        if (box == NoScissor)
         {
             RL.Rlgl.DisableScissorTest();
         }
         else
         {
             RL.Rlgl.EnableScissorTest();
-            RL.Rlgl.Scissor(want.X0, want.Y0, Math.Max(0, want.X1 - want.X0), Math.Max(0, want.Y1 - want.Y0));
+            RL.Rlgl.Scissor(box.X0, box.Y0, Math.Max(0, box.X1 - box.X0), Math.Max(0, box.Y1 - box.Y0));
         }
 
         current = want;
@@ -719,9 +723,7 @@ internal sealed unsafe partial class BatchRenderer : IDisposable
         glitchLoc = RL.Raylib.GetShaderLocation(postShader, "glitch");
         timeLoc = RL.Raylib.GetShaderLocation(postShader, "time");
         composeShader = RL.Raylib.LoadShaderFromMemory(null, ComposeFragment);
-        middleLoc = RL.Raylib.GetShaderLocation(composeShader, "middle");
-        aboveLoc = RL.Raylib.GetShaderLocation(composeShader, "above");
-        middleScaleLoc = RL.Raylib.GetShaderLocation(composeShader, "middleScale");
+        middleAtLoc = RL.Raylib.GetShaderLocation(composeShader, "middleAt");
     }
 
     private void EnsureFrame(int width, int height)
