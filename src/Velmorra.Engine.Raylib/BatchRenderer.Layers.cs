@@ -38,6 +38,7 @@ internal sealed unsafe partial class BatchRenderer
     // into one target: software GL pays a fixed cost for every target it renders into and then reads from.
     private RL.RenderTexture2D sheet;
     private int sheetW, sheetH;
+    private (int W, int H) sheetRefused;
     private bool sheetMiddleSoft;
     private PixelBox slotBox = NoScissor;
     private int[] triangleLayer = [], itemLayers = [];
@@ -331,15 +332,24 @@ internal sealed unsafe partial class BatchRenderer
 
     /// <summary>
     /// (Re)makes the layer sheet for a screen of the size asked for; a new one loses every layer's picture. False when
-    /// the sheet would be taller than the largest texture GL allows (the screen is then drawn directly).
+    /// the sheet would be larger than the largest texture GL allows, or GL could not make it (the screen is then drawn
+    /// directly).
     /// </summary>
     private bool EnsureSheet(int width, int height)
     {
         if ((sheetW, sheetH) == (width, height)) return true;
+        if (sheetRefused == (width, height)) return false;
         if (sheetW > 0) RL.Raylib.UnloadRenderTexture(sheet);
         sheetW = sheetH = 0;
-        if ((long)height * 3 > MaxTextureSize()) return false;
-        sheet = RL.Raylib.LoadRenderTexture(width, height * 3);
+        if ((long)height * 3 <= MaxTextureSize() && width <= MaxTextureSize()) sheet = RL.Raylib.LoadRenderTexture(width, height * 3);
+        else sheet = default;
+        if (sheet.Id == 0)
+        {
+            // Asked again only for another size.
+            sheetRefused = (width, height);
+            return false;
+        }
+
         // Read point-wise, also the middle slot at half size: it holds only faint, smooth images (see MiddleIsSoft),
         // which differ from one half-size pixel to the next by about a level, and software GL reads a texel
         // point-wise much faster than it blends four. Clamped, not repeated: software GL reads clamped textures a
