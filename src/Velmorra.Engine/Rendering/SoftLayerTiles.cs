@@ -109,8 +109,9 @@ internal sealed class SoftLayerTiles
         {
             // Texels per pixel each way, and the farthest either end of the item moved.
             float su = (e.U1 - e.U0) / (e.X1 - e.X0), sv = (e.V1 - e.V0) / (e.Y1 - e.Y0);
-            // A pixel an edge passed goes from nothing to what the texels there put, read at most a half-size pixel
-            // (two pixels) inside the edge.
+            // A pixel an edge passed goes from nothing to what the texels near the edge put (read at most a half-size
+            // pixel, two pixels, inside it) plus the step for the texels moved: every tile between an edge's place last
+            // frame and this one counts that, however far the edge moved.
             var (slopeX, slopeY, edge) = Slopes(now, 2f * su, 2f * sv);
             float dx = MathF.Max(MathF.Abs(e.X0 - w.X0), MathF.Abs(e.X1 - w.X1)), dy = MathF.Max(MathF.Abs(e.Y0 - w.Y0), MathF.Abs(e.Y1 - w.Y1));
             // In levels: the colour's alpha (0-255) times the change in [0, 1].
@@ -119,13 +120,13 @@ internal sealed class SoftLayerTiles
             for (int x = x0; x <= x1; x++)
             {
                 float left = x * Tile - Margin, right = left + Tile + 2 * Margin;
-                edgeColumns[x] = Within(w.X0, left, right) || Within(w.X1, left, right) || Within(e.X0, left, right) || Within(e.X1, left, right);
+                edgeColumns[x] = Passed(w.X0, e.X0, left, right) || Passed(w.X1, e.X1, left, right);
             }
 
             for (int y = y0; y <= y1; y++)
             {
                 float top = y * Tile - Margin, bottom = top + Tile + 2 * Margin;
-                edgeRows[y] = Within(w.Y0, top, bottom) || Within(w.Y1, top, bottom) || Within(e.Y0, top, bottom) || Within(e.Y1, top, bottom);
+                edgeRows[y] = Passed(w.Y0, e.Y0, top, bottom) || Passed(w.Y1, e.Y1, top, bottom);
             }
         }
 
@@ -139,7 +140,8 @@ internal sealed class SoftLayerTiles
             }
         }
 
-        static bool Within(float v, float from, float to) => v >= from && v <= to;
+        // True when an edge going from a to b passed over some of [from, to].
+        static bool Passed(float a, float b, float from, float to) => MathF.Max(a, b) >= from && MathF.Min(a, b) <= to;
     }
 
     /// <summary>
@@ -277,9 +279,11 @@ internal sealed class SoftLayerTiles
     /// <summary>
     /// The steepest change, in [0, 1] per texel along x and along y, that a plain item's texels in its colour make
     /// in the screen composed over anything, and the most that its texels read within <paramref name="insideX"/> and
-    /// <paramref name="insideY"/> texels of its edges put there. Over a pixel of colour B an image of premultiplied
-    /// colour P and coverage a makes it P + (1 - a) B, a change of P - a B; B lies in [0, 1], so a change is at most
-    /// the larger of that in P and that in P - a, and what an image puts anywhere at most a (P is at most a).
+    /// <paramref name="insideY"/> texels of its edges put there. The texture is sampled in straight colour: at a
+    /// point it gives colour c and coverage a, each blended from the four texels around it, and over a pixel of colour
+    /// B it makes c a + (1 - a) B. Along x that changes by c' a + (c - B) a' per texel; in a cell of four texels c' and
+    /// a' lie between the changes along its two rows, a is at most the most of its texels, and c - B (B in [0, 1]) at
+    /// most the larger of c and 1 - c there. What an image puts anywhere, a (c - B), is at most a.
     /// </summary>
     private (float X, float Y, float Edge) Slopes(in SoftLayerItem item, float insideX, float insideY)
     {
@@ -297,33 +301,39 @@ internal sealed class SoftLayerTiles
         var data = pixels.Data;
         float cr = c.R / 255f, cg = c.G / 255f, cb = c.B / 255f;
         float slopeX = 0, slopeY = 0, edge = 0;
+        int rowStep = pixels.Width * 4;
         for (int y = ty0; y <= ty1; y++)
         {
             for (int x = tx0; x <= tx1; x++)
             {
-                // V counts texels from the bottom: texel row y is image row Height - 1 - y.
+                // V counts texels from the bottom: texel row y is image row Height - 1 - y, and row y + 1 lies above it.
                 int at = ((pixels.Height - 1 - y) * pixels.Width + x) * 4;
-                var q = Premultiplied(data, at, cr, cg, cb);
-                if (x <= edges.Item1 || y <= edges.Item2 || x >= edges.Item3 || y >= edges.Item4) edge = MathF.Max(edge, q.W);
-                if (x < tx1) slopeX = MathF.Max(slopeX, Change(q, Premultiplied(data, at + 4, cr, cg, cb)));
-                if (y < ty1) slopeY = MathF.Max(slopeY, Change(q, Premultiplied(data, at - pixels.Width * 4, cr, cg, cb)));
+                var p = Tinted(data, at, cr, cg, cb);
+                if (x <= edges.Item1 || y <= edges.Item2 || x >= edges.Item3 || y >= edges.Item4) edge = MathF.Max(edge, p.W);
+                // The cell of texels (x, y) to (x + 1, y + 1), or the pair along the last row or column.
+                int up = y < ty1 ? at - rowStep : at, right = x < tx1 ? at + 4 : at;
+                var (pUp, pRight, pBoth) = (Tinted(data, up, cr, cg, cb), Tinted(data, right, cr, cg, cb), Tinted(data, up + (right - at), cr, cg, cb));
+                if (x < tx1) slopeX = MathF.Max(slopeX, Change(p, pRight, pUp, pBoth));
+                if (y < ty1) slopeY = MathF.Max(slopeY, Change(p, pUp, pRight, pBoth));
             }
         }
 
         return slopes[key] = (slopeX, slopeY, edge);
 
-        static Vector4 Premultiplied(byte[] data, int at, float r, float g, float b)
+        // A texel's straight colour in the item's colour, and its coverage.
+        static Vector4 Tinted(byte[] data, int at, float r, float g, float b) =>
+            new(r * data[at] / 255f, g * data[at + 1] / 255f, b * data[at + 2] / 255f, data[at + 3] / 255f);
+
+        // The most change per texel from p0 towards q0 (and from p1 towards q1, the same step a row or column on).
+        static float Change(Vector4 p0, Vector4 q0, Vector4 p1, Vector4 q1)
         {
-            float a = data[at + 3] / 255f;
-            return new(r * data[at] / 255f * a, g * data[at + 1] / 255f * a, b * data[at + 2] / 255f * a, a);
+            var step = Vector4.Max(Vector4.Abs(q0 - p0), Vector4.Abs(q1 - p1));
+            float coverage = MathF.Max(MathF.Max(p0.W, q0.W), MathF.Max(p1.W, q1.W));
+            var far = Vector4.Max(Vector4.Max(Far(p0), Far(q0)), Vector4.Max(Far(p1), Far(q1)));
+            var most = step * coverage + far * step.W;
+            return MathF.Max(most.X, MathF.Max(most.Y, most.Z));
         }
 
-        static float Change(Vector4 p, Vector4 q)
-        {
-            var d = q - p;
-            float most = 0;
-            foreach (float v in (ReadOnlySpan<float>)[d.X, d.Y, d.Z]) most = MathF.Max(most, MathF.Max(MathF.Abs(v), MathF.Abs(v - d.W)));
-            return most;
-        }
+        static Vector4 Far(Vector4 c) => Vector4.Max(c, Vector4.One - c);
     }
 }
