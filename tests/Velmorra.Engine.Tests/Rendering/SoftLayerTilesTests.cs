@@ -127,12 +127,14 @@ public sealed class SoftLayerTilesTests
             "dash" => [Quad(tex, -40.3f + 23.7f * f % 300f, 30.5f + 7.1f * f % 90f, 160, 120, Fog)],
             // Gone from one place to another at once.
             "leap" => [Quad(tex, f / 10 % 2 == 0 ? 10.3f : 130.6f, f / 10 % 2 == 0 ? 12.2f : 60.4f, w, h, Fog)],
+            // Another colour, coming and going, and the item appearing or disappearing while the items stay as many.
             "recolour" => [Quad(tex, 50.5f, 20.5f, w, h, f / 7 % 2 == 0 ? Fog : new Color32(255, 170, 120, 56))],
             "fade in" => [Quad(tex, 50.5f, 20.5f, w, h, new Color32(Fog.R, Fog.G, Fog.B, (byte)(f < 30 ? 0 : 40)))],
             "fade out" => [Quad(tex, 50.5f, 20.5f, w, h, new Color32(Fog.R, Fog.G, Fog.B, (byte)(f < 30 ? 40 : 0)))],
             "broad creep" => [Quad(tex, -200.4f + 0.05f * f, -150.2f + 0.04f * f, bw, bh, Fog)],
             "broad crossing" => [Quad(tex, -210.4f + 0.01f * f, -140.2f + 0.05f * f, bw, bh, Fog), Quad(tex, -170.6f - 0.005f * f, -160.9f - 0.04f * f, bw, bh, Fog)],
-            _ => [Quad(tex, -200.4f - 0.05f * Tri(f), -150.2f - 0.03f * Tri(f), bw + 0.17f * Tri(f), bh + 0.1f * Tri(f), Fog)],
+            "broad swell" => [Quad(tex, -200.4f - 0.05f * Tri(f), -150.2f - 0.03f * Tri(f), bw + 0.17f * Tri(f), bh + 0.1f * Tri(f), Fog)],
+            _ => throw new ArgumentException($"No motion {motion}", nameof(motion)),
         };
 
         static float Tri(int f) => 120 - Math.Abs(f - 120);
