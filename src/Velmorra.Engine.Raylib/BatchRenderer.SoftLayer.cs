@@ -5,57 +5,24 @@ namespace Velmorra.Engine.Raylib;
 
 /// <summary>
 /// Where a soft middle layer (faint, smooth images drawn at half size, see <see cref="MiddleIsSoft"/>) must be drawn
-/// again and composed, tracked in tiles. Fog drifting a fraction of a pixel a frame changes the screen by a small part
-/// of a level: an image that only moves changes each pixel by at most its texture's steepest slope times the distance
-/// it moved. Each tile keeps a bound, in levels of the composed screen, on how far the layer's picture there (which
-/// every compose reads) may be from the layer as it would be drawn now, and is drawn and composed again once the bound
-/// passes the tile's allowance (at most <see cref="FogLag"/> levels; tiles are given different allowances so that they
-/// do not all fall due on one frame). An image that comes, goes, changes colour or texture, or is not upright counts
-/// as changed everywhere it reaches, this frame or last.
+/// again and composed: the soft middle items read from the draw list and handed, in draw order, to
+/// <see cref="SoftLayerTiles"/>, which keeps per tile a bound, in levels of the composed screen, on how far the
+/// layer's picture there may be from the layer as it would be drawn now.
 /// </summary>
 internal sealed partial class BatchRenderer
 {
-    /// <summary>Side in pixels of the tiles in which the soft middle layer's changes are tracked.</summary>
-    private const int FogTile = 16;
+    private readonly SoftLayerTiles fogTiles = new();
 
-    /// <summary>
-    /// Margin in pixels around a soft middle item's bounds: drawn at half size it may paint a half-size pixel past
-    /// them, and the pass composing it reads each half-size pixel for the screen pixels over it.
-    /// </summary>
-    private const float FogMargin = 4f;
-
-    /// <summary>The most levels by which the soft middle layer shown in a tile may lag the one it would be drawn as now.</summary>
-    private const float FogLag = 1f;
-
-    /// <summary>Rows of tiles in a band: a band is drawn and composed again as one rectangle.</summary>
-    private const int FogBand = 4;
-
-    // Per tile: the bound on the soft middle layer's change since the tile was last drawn; per band: the bound's
-    // allowance. Valid only while every frame since has drawn the middle layer soft (see TrackFogDrift).
-    private float[] fogDrift = [], fogAllowed = [];
-    private int fogTilesW, fogTilesH;
+    // Valid only while every frame since the last tracked has drawn the middle layer soft (see TrackFogDrift); a new
+    // middle layer picture loses what the tiles' bounds say of it.
     private bool lastFogValid, middleRemade;
 
-    // The soft middle items of the last frame and of this one, in draw order.
-    private SoftItem[] lastSoft = [], softNow = [];
-    private int lastSoftCount;
+    // The soft middle items of this frame, in draw order.
+    private SoftLayerItem[] softNow = [];
 
     private Texture?[] itemTexture = [];
     private bool[] straightItem = [], oneColour = [];
     private Color32[] itemColour = [];
-
-    /// <summary>A soft middle item as the tiles' bounds need it: where it is, what it shows and in what colour.</summary>
-    private struct SoftItem
-    {
-        public (float X0, float Y0, float X1, float Y1, float U0, float V0, float U1, float V1) Extent;
-        public Rect Bounds;
-        public Texture? Texture;
-        public int Version;
-        public Color32 Colour;
-
-        /// <summary>Upright, neither turned nor mirrored, in one colour, from a texture whose pixels are known.</summary>
-        public bool Plain;
-    }
 
     /// <summary>
     /// Brings the tiles' bounds up to this frame's soft middle items. True when last frame's items are known, so that
@@ -65,36 +32,15 @@ internal sealed partial class BatchRenderer
     /// </summary>
     private bool TrackFogDrift(DrawList list, int width, int height)
     {
-        int tw = (width + FogTile - 1) / FogTile, th = (height + FogTile - 1) / FogTile;
-        if ((fogTilesW, fogTilesH) != (tw, th))
-        {
-            fogDrift = new float[tw * th];
-            fogAllowed = new float[(th + FogBand - 1) / FogBand];
-            reachColumns = new (int, int)[2 * tw];
-            reachRows = new (int, int)[2 * th];
-            edgeColumns = new bool[tw];
-            edgeRows = new bool[th];
-            // Between half the most and the most, spread evenly over the bands (steps of the golden ratio).
-            for (int band = 0; band < fogAllowed.Length; band++) fogAllowed[band] = FogLag * (0.5f + 0.5f * (band * 0.618034f % 1f));
-            fogTilesW = tw;
-            fogTilesH = th;
-            lastFogValid = false;
-        }
-
         FindStraightItems(list);
         var middle = layers.MiddleItems;
-        if (softNow.Length < middle.Length)
-        {
-            softNow = new SoftItem[Math.Max(middle.Length, softNow.Length * 2)];
-            Array.Resize(ref lastSoft, softNow.Length);
-        }
-
+        if (softNow.Length < middle.Length) softNow = new SoftLayerItem[Math.Max(middle.Length, softNow.Length * 2)];
         var items = list.Items;
         for (int k = 0; k < middle.Length; k++)
         {
             int item = middle[k];
             var texture = itemTexture[item];
-            softNow[k] = new SoftItem
+            softNow[k] = new SoftLayerItem
             {
                 Extent = itemExtent[item],
                 Bounds = items[item].Bounds,
@@ -105,165 +51,20 @@ internal sealed partial class BatchRenderer
             };
         }
 
-        bool known = lastFogValid && !middleRemade && lastSoftCount == middle.Length;
-        if (known)
-        {
-            for (int k = 0; k < middle.Length; k++) Drift(lastSoft[k], softNow[k]);
-        }
-
-        (lastSoft, softNow) = (softNow, lastSoft);
-        lastSoftCount = middle.Length;
+        bool known = fogTiles.Track(softNow.AsSpan(0, middle.Length), width, height, lastFogValid && !middleRemade);
         lastFogValid = true;
         middleRemade = false;
         return known;
     }
 
     /// <summary>Starts every tile's bound again: the soft middle layer was drawn whole.</summary>
-    private void FogDrawnWhole() => Array.Clear(fogDrift);
+    private void FogDrawnWhole() => fogTiles.DrawnWhole();
 
     /// <summary>
-    /// Adds to the bounds of the tiles an item reaches, this frame or last, how far it may have changed them. Paired
-    /// by draw order, items change the composed screen by at most the sum of their own changes: over-blending a
-    /// layer's images in order moves a pixel by at most the change each image makes where it lies.
+    /// Puts in <see cref="fogRects"/> the bands of tiles now due (see <see cref="SoftLayerTiles.AddDueRects"/>), each
+    /// as one rectangle, and starts their bounds again. Returns their area.
     /// </summary>
-    private void Drift(in SoftItem was, in SoftItem now)
-    {
-        var (e, w) = (now.Extent, was.Extent);
-        bool same = was.Plain && now.Plain && ReferenceEquals(was.Texture, now.Texture) && was.Version == now.Version &&
-                    was.Colour == now.Colour && (w.U0, w.V0, w.U1, w.V1) == (e.U0, e.V0, e.U1, e.V1);
-        if (same && (w.X0, w.Y0, w.X1, w.Y1) == (e.X0, e.Y0, e.X1, e.Y1)) return;
-        // Last frame's texels are known only when they are this frame's: the same texture, version and texels.
-        var a = ReachOf(was, same, 0);
-        var b = ReachOf(now, now.Plain, 1);
-        // The tiles either reaches lie in the box around both (an item off the screen reaches none).
-        bool hasA = a.X1 >= a.X0, hasB = b.X1 >= b.X0;
-        if (!hasA && !hasB) return;
-        var (p, q) = (hasA ? a : b, hasB ? b : a);
-        int x0 = Math.Min(p.X0, q.X0), x1 = Math.Max(p.X1, q.X1), y0 = Math.Min(p.Y0, q.Y0), y1 = Math.Max(p.Y1, q.Y1);
-        float step = float.PositiveInfinity, jump = 0;
-        if (same)
-        {
-            // Texels per pixel each way, and the farthest either end of the item moved.
-            float su = (e.U1 - e.U0) / (e.X1 - e.X0), sv = (e.V1 - e.V0) / (e.Y1 - e.Y0);
-            // A pixel an edge passed goes from nothing to what the texels there put, read at most a half-size pixel
-            // (two pixels) inside the edge.
-            var (slopeX, slopeY, edge) = Slopes(now, 2f * su, 2f * sv);
-            float dx = MathF.Max(MathF.Abs(e.X0 - w.X0), MathF.Abs(e.X1 - w.X1)), dy = MathF.Max(MathF.Abs(e.Y0 - w.Y0), MathF.Abs(e.Y1 - w.Y1));
-            // In levels: the colour's alpha (0-255) times the change in [0, 1].
-            step = now.Colour.A * (slopeX * su * dx + slopeY * sv * dy);
-            jump = now.Colour.A * edge;
-            for (int x = x0; x <= x1; x++)
-            {
-                float left = x * FogTile - FogMargin, right = left + FogTile + 2 * FogMargin;
-                edgeColumns[x] = Within(w.X0, left, right) || Within(w.X1, left, right) || Within(e.X0, left, right) || Within(e.X1, left, right);
-            }
-
-            for (int y = y0; y <= y1; y++)
-            {
-                float top = y * FogTile - FogMargin, bottom = top + FogTile + 2 * FogMargin;
-                edgeRows[y] = Within(w.Y0, top, bottom) || Within(w.Y1, top, bottom) || Within(e.Y0, top, bottom) || Within(e.Y1, top, bottom);
-            }
-        }
-
-        int tw = fogTilesW;
-        for (int y = y0; y <= y1; y++)
-        {
-            for (int x = x0; x <= x1; x++)
-            {
-                if (!Reaches(a, 0, x, y) && !Reaches(b, 1, x, y)) continue;
-                fogDrift[y * tw + x] += same && (edgeColumns[x] || edgeRows[y]) ? step + jump : step;
-            }
-        }
-
-        static bool Within(float v, float from, float to) => v >= from && v <= to;
-    }
-
-    /// <summary>
-    /// The tiles an item may paint: within its bounds (with <see cref="FogMargin"/>) and, when
-    /// <paramref name="byTexels"/>, only those whose pixels sample, smoothly, a texel that is not wholly transparent
-    /// (transparent texels blend to nothing). <paramref name="slot"/> is the item's place in the per-column and per-row
-    /// texel ranges (<see cref="Reaches"/>).
-    /// </summary>
-    private (int X0, int Y0, int X1, int Y1, bool ByTexels) ReachOf(in SoftItem item, bool byTexels, int slot)
-    {
-        int tw = fogTilesW, th = fogTilesH;
-        var b = item.Bounds;
-        int x0 = Math.Max(0, (int)MathF.Floor((b.XMin - FogMargin) / FogTile)), x1 = Math.Min(tw - 1, (int)MathF.Floor((b.XMax + FogMargin) / FogTile));
-        int y0 = Math.Max(0, (int)MathF.Floor((b.YMin - FogMargin) / FogTile)), y1 = Math.Min(th - 1, (int)MathF.Floor((b.YMax + FogMargin) / FogTile));
-        var e = item.Extent;
-        if (x1 < x0 || y1 < y0) return (0, 0, -1, -1, false);
-        if (!byTexels || e.X1 <= e.X0 || e.Y1 <= e.Y0) return (x0, y0, x1, y1, false);
-        var (tx0, ty0, tx1, ty1) = SumTexels(item);
-        float su = (e.U1 - e.U0) / (e.X1 - e.X0), sv = (e.V1 - e.V0) / (e.Y1 - e.Y0);
-        for (int x = x0; x <= x1; x++)
-        {
-            float left = x * FogTile - FogMargin, right = (x + 1) * FogTile + FogMargin;
-            reachColumns[slot * tw + x] = (Math.Clamp((int)MathF.Floor(e.U0 + (left - e.X0) * su) - 1, tx0, tx1) - tx0,
-                                           Math.Clamp((int)MathF.Floor(e.U0 + (right - e.X0) * su) + 1, tx0, tx1) - tx0);
-        }
-
-        for (int y = y0; y <= y1; y++)
-        {
-            float top = y * FogTile - FogMargin, bottom = (y + 1) * FogTile + FogMargin;
-            reachRows[slot * th + y] = (Math.Clamp((int)MathF.Floor(e.V0 + (top - e.Y0) * sv) - 1, ty0, ty1) - ty0,
-                                        Math.Clamp((int)MathF.Floor(e.V0 + (bottom - e.Y0) * sv) + 1, ty0, ty1) - ty0);
-        }
-
-        return (x0, y0, x1, y1, true);
-    }
-
-    /// <summary>True when tile (x, y) is in <paramref name="reach"/> (see <see cref="ReachOf"/>).</summary>
-    private bool Reaches(in (int X0, int Y0, int X1, int Y1, bool ByTexels) reach, int slot, int x, int y)
-    {
-        if (x < reach.X0 || x > reach.X1 || y < reach.Y0 || y > reach.Y1) return false;
-        if (!reach.ByTexels) return true;
-        var (c0, c1) = reachColumns[slot * fogTilesW + x];
-        var (r0, r1) = reachRows[slot * fogTilesH + y];
-        int sw = texelSumsWidth;
-        return texelSums[(r1 + 1) * sw + c1 + 1] - texelSums[r0 * sw + c1 + 1] - texelSums[(r1 + 1) * sw + c0] + texelSums[r0 * sw + c0] > 0;
-    }
-
-    // Per tile column and row, for the item of last frame (slot 0) and this one (slot 1): the texels their pixels read.
-    private (int, int)[] reachColumns = [], reachRows = [];
-    private bool[] edgeColumns = [], edgeRows = [];
-
-    /// <summary>
-    /// Puts in <see cref="fogRects"/> the bands now due, those with a tile whose bound passed the band's allowance:
-    /// each as one rectangle, over the tiles of the band the layer changed in, whose bounds start again. Drawn and
-    /// composed together, a band's tiles keep falling due together, so that a frame draws a few wide rectangles
-    /// rather than many scattered tiles (software GL pays for every triangle it sets up). Returns their area.
-    /// </summary>
-    private long AddFogRects(int width, int height)
-    {
-        int tw = fogTilesW, th = fogTilesH;
-        long area = 0;
-        for (int band = 0; band * FogBand < th; band++)
-        {
-            int y0 = band * FogBand, y1 = Math.Min(th, y0 + FogBand);
-            int first = tw, last = -1;
-            float most = 0;
-            for (int y = y0; y < y1; y++)
-            {
-                var row = fogDrift.AsSpan(y * tw, tw);
-                for (int x = 0; x < tw; x++)
-                {
-                    if (row[x] <= 0) continue;
-                    first = Math.Min(first, x);
-                    last = Math.Max(last, x);
-                    most = MathF.Max(most, row[x]);
-                }
-            }
-
-            if (most <= fogAllowed[band]) continue;
-            for (int y = y0; y < y1; y++) fogDrift.AsSpan(y * tw + first, last - first + 1).Clear();
-            var r = Rect.MinMax(first * FogTile, y0 * FogTile, Math.Min(width, (last + 1) * FogTile), Math.Min(height, y1 * FogTile));
-            fogRects.Add(r);
-            area += (long)r.Width * (long)r.Height;
-        }
-
-        return area;
-    }
-
+    private long AddFogRects(int width, int height) => fogTiles.AddDueRects(fogRects, width, height);
 
     /// <summary>
     /// Marks in <see cref="straightItem"/> the soft middle items that are rectangles upright on the screen whose
@@ -317,105 +118,5 @@ internal sealed partial class BatchRenderer
         }
 
         static bool Near(float a, float b) => MathF.Abs(a - b) < 1e-3f;
-    }
-
-    /// <summary>The texels an item may read: its extent and one more each way (smooth sampling reaches half a texel out).</summary>
-    private static (int X0, int Y0, int X1, int Y1) TexelsRead(in SoftItem item)
-    {
-        var e = item.Extent;
-        var pixels = item.Texture!.Pixels!;
-        return (Math.Max(0, (int)MathF.Floor(e.U0) - 1), Math.Max(0, (int)MathF.Floor(e.V0) - 1),
-                Math.Min(pixels.Width - 1, (int)MathF.Ceiling(e.U1)), Math.Min(pixels.Height - 1, (int)MathF.Ceiling(e.V1)));
-    }
-
-    // Summed counts, texel rows from the bottom, of the texels that are not transparent over the texels an item reads,
-    // for the texture, version and texels last asked for (the soft items of a frame mostly share one image).
-    private int[] texelSums = [];
-    private int texelSumsWidth;
-    private (Texture? Texture, int Version, (int, int, int, int) Texels) texelSumsOf;
-
-    /// <summary>Makes <see cref="texelSums"/> hold the item's texels; returns the texels it reads.</summary>
-    private (int X0, int Y0, int X1, int Y1) SumTexels(in SoftItem item)
-    {
-        var texels = TexelsRead(item);
-        var (tx0, ty0, tx1, ty1) = texels;
-        var key = (item.Texture, item.Version, texels);
-        if (texelSumsOf == key) return texels;
-        var pixels = item.Texture!.Pixels!;
-        int sw = tx1 - tx0 + 2, sh = ty1 - ty0 + 2;
-        if (texelSums.Length < sw * sh) texelSums = new int[sw * sh];
-        var data = pixels.Data;
-        for (int x = 0; x < sw; x++) texelSums[x] = 0;
-        for (int y = 1; y < sh; y++)
-        {
-            // V counts texels from the bottom of the texture; its rows run from the top.
-            int row = 0, at = ((pixels.Height - ty0 - y) * pixels.Width + tx0) * 4 + 3;
-            texelSums[y * sw] = 0;
-            for (int x = 1; x < sw; x++, at += 4)
-            {
-                row += data[at] != 0 ? 1 : 0;
-                texelSums[y * sw + x] = texelSums[(y - 1) * sw + x] + row;
-            }
-        }
-
-        texelSumsWidth = sw;
-        texelSumsOf = key;
-        return texels;
-    }
-
-
-    private readonly Dictionary<((int Texture, int Version, int Rgb) Image, (int X0, int Y0, int X1, int Y1) Texels, (int X0, int Y0, int X1, int Y1) Edges), (float X, float Y, float Edge)> slopes = new();
-
-    /// <summary>
-    /// The steepest change, in [0, 1] per texel along x and along y, that a plain item's texels in its colour make
-    /// in the screen composed over anything, and the most that its texels read within <paramref name="insideX"/> and
-    /// <paramref name="insideY"/> texels of its edges put there. Over a pixel of colour B an image of premultiplied
-    /// colour P and coverage a makes it P + (1 - a) B, a change of P - a B; B lies in [0, 1], so a change is at most
-    /// the larger of that in P and that in P - a, and what an image puts anywhere at most a (P is at most a).
-    /// </summary>
-    private (float X, float Y, float Edge) Slopes(in SoftItem item, float insideX, float insideY)
-    {
-        var pixels = item.Texture!.Pixels!;
-        var texels = TexelsRead(item);
-        var (tx0, ty0, tx1, ty1) = texels;
-        var c = item.Colour;
-        var e = item.Extent;
-        // The texels read within the edges: a point that far in blends the texel under it with the next one out.
-        var edges = ((int)MathF.Floor(e.U0 + insideX - 0.5f) + 1, (int)MathF.Floor(e.V0 + insideY - 0.5f) + 1,
-                     (int)MathF.Floor(e.U1 - insideX - 0.5f), (int)MathF.Floor(e.V1 - insideY - 0.5f));
-        var key = ((item.Texture.Id, item.Version, c.R << 16 | c.G << 8 | c.B), texels, edges);
-        if (slopes.TryGetValue(key, out var found)) return found;
-        if (slopes.Count >= 64) slopes.Clear();
-        var data = pixels.Data;
-        float cr = c.R / 255f, cg = c.G / 255f, cb = c.B / 255f;
-        float slopeX = 0, slopeY = 0, edge = 0;
-        for (int y = ty0; y <= ty1; y++)
-        {
-            for (int x = tx0; x <= tx1; x++)
-            {
-                // V counts texels from the bottom: texel row y is image row Height - 1 - y.
-                int at = ((pixels.Height - 1 - y) * pixels.Width + x) * 4;
-                var q = Premultiplied(data, at, cr, cg, cb);
-                if (x <= edges.Item1 || y <= edges.Item2 || x >= edges.Item3 || y >= edges.Item4) edge = MathF.Max(edge, q.W);
-                if (x < tx1) slopeX = MathF.Max(slopeX, Change(q, Premultiplied(data, at + 4, cr, cg, cb)));
-                if (y < ty1) slopeY = MathF.Max(slopeY, Change(q, Premultiplied(data, at - pixels.Width * 4, cr, cg, cb)));
-            }
-        }
-
-        return slopes[key] = (slopeX, slopeY, edge);
-
-        static System.Numerics.Vector4 Premultiplied(byte[] data, int at, float r, float g, float b)
-        {
-            float a = data[at + 3] / 255f;
-            return new(r * data[at] / 255f * a, g * data[at + 1] / 255f * a, b * data[at + 2] / 255f * a, a);
-        }
-
-        static float Change(System.Numerics.Vector4 p, System.Numerics.Vector4 q)
-        {
-            var d = q - p;
-            float most = 0;
-            foreach (float v in (ReadOnlySpan<float>)[d.X, d.Y, d.Z]) most = MathF.Max(most, MathF.Max(MathF.Abs(v), MathF.Abs(v - d.W)));
-            return most;
-        }
     }
 }

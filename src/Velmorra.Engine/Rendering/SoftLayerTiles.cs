@@ -1,0 +1,339 @@
+using System.Numerics;
+using Velmorra.Engine.Maths;
+
+namespace Velmorra.Engine.Rendering;
+
+/// <summary>
+/// Where a soft middle layer (faint, smooth images drawn at half size) must be drawn again and composed, tracked in
+/// tiles. Fog drifting a fraction of a pixel a frame changes the screen by a small part of a level: an image that only
+/// moves changes each pixel by at most its texture's steepest slope times the distance it moved. Each tile keeps a
+/// bound, in levels of the composed screen, on how far the layer's picture there (which every compose reads) may be
+/// from the layer as it would be drawn now, and is drawn and composed again once the bound passes the tile's
+/// allowance (at most <see cref="Lag"/> levels; tiles are given different allowances so that they do not all fall due
+/// on one frame). An image that comes, goes, changes colour or texture, or is not upright counts as changed
+/// everywhere it reaches, this frame or last.
+/// </summary>
+internal sealed class SoftLayerTiles
+{
+    /// <summary>Side in pixels of the tiles in which the soft middle layer's changes are tracked.</summary>
+    public const int Tile = 16;
+
+    /// <summary>
+    /// Margin in pixels around a soft middle item's bounds: drawn at half size it may paint a half-size pixel past
+    /// them, and the pass composing it reads each half-size pixel for the screen pixels over it.
+    /// </summary>
+    public const float Margin = 4f;
+
+    /// <summary>The most levels by which the soft middle layer shown in a tile may lag the one it would be drawn as now.</summary>
+    public const float Lag = 1f;
+
+    /// <summary>Rows of tiles in a band: a band is drawn and composed again as one rectangle.</summary>
+    public const int Band = 4;
+
+    // Per tile: the bound on the soft middle layer's change since the tile was last drawn; per band: the bound's
+    // allowance.
+    private float[] drift = [], allowed = [];
+    private int tilesW, tilesH;
+
+    // The soft middle items of the last frame, in draw order.
+    private SoftLayerItem[] last = [];
+    private int lastCount;
+
+    /// <summary>Tiles across the screen last tracked.</summary>
+    public int TilesWide => tilesW;
+
+    /// <summary>Tiles down the screen last tracked.</summary>
+    public int TilesHigh => tilesH;
+
+    /// <summary>
+    /// Brings the tiles' bounds up to this frame's soft middle items (in draw order). True when last frame's items are
+    /// known, so that the layer needs drawing and composing only in the tiles now due (see <see cref="AddDueRects"/>);
+    /// false (the layer is then drawn whole and counts as changed everywhere: call <see cref="DrawnWhole"/>) when
+    /// <paramref name="continues"/> is false (a frame drawn otherwise since the last one tracked, or a new layer
+    /// picture), or for a new screen size or another number of items.
+    /// </summary>
+    public bool Track(ReadOnlySpan<SoftLayerItem> items, int width, int height, bool continues)
+    {
+        int tw = (width + Tile - 1) / Tile, th = (height + Tile - 1) / Tile;
+        if ((tilesW, tilesH) != (tw, th))
+        {
+            drift = new float[tw * th];
+            allowed = new float[(th + Band - 1) / Band];
+            reachColumns = new (int, int)[2 * tw];
+            reachRows = new (int, int)[2 * th];
+            edgeColumns = new bool[tw];
+            edgeRows = new bool[th];
+            // Between half the most and the most, spread evenly over the bands (steps of the golden ratio).
+            for (int band = 0; band < allowed.Length; band++) allowed[band] = Lag * (0.5f + 0.5f * (band * 0.618034f % 1f));
+            tilesW = tw;
+            tilesH = th;
+            continues = false;
+        }
+
+        bool known = continues && lastCount == items.Length;
+        if (known)
+        {
+            for (int k = 0; k < items.Length; k++) Drift(last[k], items[k]);
+        }
+
+        if (last.Length < items.Length) last = new SoftLayerItem[Math.Max(items.Length, last.Length * 2)];
+        items.CopyTo(last);
+        lastCount = items.Length;
+        return known;
+    }
+
+    /// <summary>Starts every tile's bound again: the soft middle layer was drawn whole.</summary>
+    public void DrawnWhole() => Array.Clear(drift);
+
+    /// <summary>
+    /// Adds to the bounds of the tiles an item reaches, this frame or last, how far it may have changed them. Paired
+    /// by draw order, items change the composed screen by at most the sum of their own changes: over-blending a
+    /// layer's images in order moves a pixel by at most the change each image makes where it lies.
+    /// </summary>
+    private void Drift(in SoftLayerItem was, in SoftLayerItem now)
+    {
+        var (e, w) = (now.Extent, was.Extent);
+        bool same = was.Plain && now.Plain && ReferenceEquals(was.Texture, now.Texture) && was.Version == now.Version &&
+                    was.Colour == now.Colour && (w.U0, w.V0, w.U1, w.V1) == (e.U0, e.V0, e.U1, e.V1);
+        if (same && (w.X0, w.Y0, w.X1, w.Y1) == (e.X0, e.Y0, e.X1, e.Y1)) return;
+        // Last frame's texels are known only when they are this frame's: the same texture, version and texels.
+        var a = ReachOf(was, same, 0);
+        var b = ReachOf(now, now.Plain, 1);
+        // The tiles either reaches lie in the box around both (an item off the screen reaches none).
+        bool hasA = a.X1 >= a.X0, hasB = b.X1 >= b.X0;
+        if (!hasA && !hasB) return;
+        var (p, q) = (hasA ? a : b, hasB ? b : a);
+        int x0 = Math.Min(p.X0, q.X0), x1 = Math.Max(p.X1, q.X1), y0 = Math.Min(p.Y0, q.Y0), y1 = Math.Max(p.Y1, q.Y1);
+        float step = float.PositiveInfinity, jump = 0;
+        if (same)
+        {
+            // Texels per pixel each way, and the farthest either end of the item moved.
+            float su = (e.U1 - e.U0) / (e.X1 - e.X0), sv = (e.V1 - e.V0) / (e.Y1 - e.Y0);
+            // A pixel an edge passed goes from nothing to what the texels near the edge put (read at most a half-size
+            // pixel, two pixels, inside it) plus the step for the texels moved: every tile between an edge's place last
+            // frame and this one counts that, however far the edge moved.
+            var (slopeX, slopeY, edge) = Slopes(now, 2f * su, 2f * sv);
+            float dx = MathF.Max(MathF.Abs(e.X0 - w.X0), MathF.Abs(e.X1 - w.X1)), dy = MathF.Max(MathF.Abs(e.Y0 - w.Y0), MathF.Abs(e.Y1 - w.Y1));
+            // In levels: the colour's alpha (0-255) times the change in [0, 1].
+            step = now.Colour.A * (slopeX * su * dx + slopeY * sv * dy);
+            jump = now.Colour.A * edge;
+            for (int x = x0; x <= x1; x++)
+            {
+                float left = x * Tile - Margin, right = left + Tile + 2 * Margin;
+                edgeColumns[x] = Passed(w.X0, e.X0, left, right) || Passed(w.X1, e.X1, left, right);
+            }
+
+            for (int y = y0; y <= y1; y++)
+            {
+                float top = y * Tile - Margin, bottom = top + Tile + 2 * Margin;
+                edgeRows[y] = Passed(w.Y0, e.Y0, top, bottom) || Passed(w.Y1, e.Y1, top, bottom);
+            }
+        }
+
+        int tw = tilesW;
+        for (int y = y0; y <= y1; y++)
+        {
+            for (int x = x0; x <= x1; x++)
+            {
+                if (!Reaches(a, 0, x, y) && !Reaches(b, 1, x, y)) continue;
+                drift[y * tw + x] += same && (edgeColumns[x] || edgeRows[y]) ? step + jump : step;
+            }
+        }
+
+        // True when an edge going from a to b passed over some of [from, to].
+        static bool Passed(float a, float b, float from, float to) => MathF.Max(a, b) >= from && MathF.Min(a, b) <= to;
+    }
+
+    /// <summary>
+    /// The tiles an item may paint: within its bounds (with <see cref="Margin"/>) and, when
+    /// <paramref name="byTexels"/>, only those whose pixels sample, smoothly, a texel that is not wholly transparent
+    /// (transparent texels blend to nothing). <paramref name="slot"/> is the item's place in the per-column and per-row
+    /// texel ranges (<see cref="Reaches"/>).
+    /// </summary>
+    private (int X0, int Y0, int X1, int Y1, bool ByTexels) ReachOf(in SoftLayerItem item, bool byTexels, int slot)
+    {
+        int tw = tilesW, th = tilesH;
+        var b = item.Bounds;
+        int x0 = Math.Max(0, (int)MathF.Floor((b.XMin - Margin) / Tile)), x1 = Math.Min(tw - 1, (int)MathF.Floor((b.XMax + Margin) / Tile));
+        int y0 = Math.Max(0, (int)MathF.Floor((b.YMin - Margin) / Tile)), y1 = Math.Min(th - 1, (int)MathF.Floor((b.YMax + Margin) / Tile));
+        var e = item.Extent;
+        if (x1 < x0 || y1 < y0) return (0, 0, -1, -1, false);
+        if (!byTexels || e.X1 <= e.X0 || e.Y1 <= e.Y0) return (x0, y0, x1, y1, false);
+        var (tx0, ty0, tx1, ty1) = SumTexels(item);
+        float su = (e.U1 - e.U0) / (e.X1 - e.X0), sv = (e.V1 - e.V0) / (e.Y1 - e.Y0);
+        for (int x = x0; x <= x1; x++)
+        {
+            float left = x * Tile - Margin, right = (x + 1) * Tile + Margin;
+            reachColumns[slot * tw + x] = (Math.Clamp((int)MathF.Floor(e.U0 + (left - e.X0) * su) - 1, tx0, tx1) - tx0,
+                                           Math.Clamp((int)MathF.Floor(e.U0 + (right - e.X0) * su) + 1, tx0, tx1) - tx0);
+        }
+
+        for (int y = y0; y <= y1; y++)
+        {
+            float top = y * Tile - Margin, bottom = (y + 1) * Tile + Margin;
+            reachRows[slot * th + y] = (Math.Clamp((int)MathF.Floor(e.V0 + (top - e.Y0) * sv) - 1, ty0, ty1) - ty0,
+                                        Math.Clamp((int)MathF.Floor(e.V0 + (bottom - e.Y0) * sv) + 1, ty0, ty1) - ty0);
+        }
+
+        return (x0, y0, x1, y1, true);
+    }
+
+    /// <summary>True when tile (x, y) is in <paramref name="reach"/> (see <see cref="ReachOf"/>).</summary>
+    private bool Reaches(in (int X0, int Y0, int X1, int Y1, bool ByTexels) reach, int slot, int x, int y)
+    {
+        if (x < reach.X0 || x > reach.X1 || y < reach.Y0 || y > reach.Y1) return false;
+        if (!reach.ByTexels) return true;
+        var (c0, c1) = reachColumns[slot * tilesW + x];
+        var (r0, r1) = reachRows[slot * tilesH + y];
+        int sw = texelSumsWidth;
+        return texelSums[(r1 + 1) * sw + c1 + 1] - texelSums[r0 * sw + c1 + 1] - texelSums[(r1 + 1) * sw + c0] + texelSums[r0 * sw + c0] > 0;
+    }
+
+    // Per tile column and row, for the item of last frame (slot 0) and this one (slot 1): the texels their pixels read.
+    private (int, int)[] reachColumns = [], reachRows = [];
+    private bool[] edgeColumns = [], edgeRows = [];
+
+    /// <summary>
+    /// Puts in <paramref name="rects"/> the bands now due, those with a tile whose bound passed the band's allowance:
+    /// each as one rectangle, over the tiles of the band the layer changed in, whose bounds start again. Drawn and
+    /// composed together, a band's tiles keep falling due together, so that a frame draws a few wide rectangles
+    /// rather than many scattered tiles (software GL pays for every triangle it sets up). Returns their area.
+    /// </summary>
+    public long AddDueRects(List<Rect> rects, int width, int height)
+    {
+        int tw = tilesW, th = tilesH;
+        long area = 0;
+        for (int band = 0; band * Band < th; band++)
+        {
+            int y0 = band * Band, y1 = Math.Min(th, y0 + Band);
+            int first = tw, last = -1;
+            float most = 0;
+            for (int y = y0; y < y1; y++)
+            {
+                var row = drift.AsSpan(y * tw, tw);
+                for (int x = 0; x < tw; x++)
+                {
+                    if (row[x] <= 0) continue;
+                    first = Math.Min(first, x);
+                    last = Math.Max(last, x);
+                    most = MathF.Max(most, row[x]);
+                }
+            }
+
+            if (most <= allowed[band]) continue;
+            for (int y = y0; y < y1; y++) drift.AsSpan(y * tw + first, last - first + 1).Clear();
+            var r = Rect.MinMax(first * Tile, y0 * Tile, Math.Min(width, (last + 1) * Tile), Math.Min(height, y1 * Tile));
+            rects.Add(r);
+            area += (long)r.Width * (long)r.Height;
+        }
+
+        return area;
+    }
+
+    /// <summary>The texels an item may read: its extent and one more each way (smooth sampling reaches half a texel out).</summary>
+    private static (int X0, int Y0, int X1, int Y1) TexelsRead(in SoftLayerItem item)
+    {
+        var e = item.Extent;
+        var pixels = item.Texture!.Pixels!;
+        return (Math.Max(0, (int)MathF.Floor(e.U0) - 1), Math.Max(0, (int)MathF.Floor(e.V0) - 1),
+                Math.Min(pixels.Width - 1, (int)MathF.Ceiling(e.U1)), Math.Min(pixels.Height - 1, (int)MathF.Ceiling(e.V1)));
+    }
+
+    // Summed counts, texel rows from the bottom, of the texels that are not transparent over the texels an item reads,
+    // for the texture, version and texels last asked for (the soft items of a frame mostly share one image).
+    private int[] texelSums = [];
+    private int texelSumsWidth;
+    private (Texture? Texture, int Version, (int, int, int, int) Texels) texelSumsOf;
+
+    /// <summary>Makes <see cref="texelSums"/> hold the item's texels; returns the texels it reads.</summary>
+    private (int X0, int Y0, int X1, int Y1) SumTexels(in SoftLayerItem item)
+    {
+        var texels = TexelsRead(item);
+        var (tx0, ty0, tx1, ty1) = texels;
+        var key = (item.Texture, item.Version, texels);
+        if (texelSumsOf == key) return texels;
+        var pixels = item.Texture!.Pixels!;
+        int sw = tx1 - tx0 + 2, sh = ty1 - ty0 + 2;
+        if (texelSums.Length < sw * sh) texelSums = new int[sw * sh];
+        var data = pixels.Data;
+        for (int x = 0; x < sw; x++) texelSums[x] = 0;
+        for (int y = 1; y < sh; y++)
+        {
+            // V counts texels from the bottom of the texture; its rows run from the top.
+            int row = 0, at = ((pixels.Height - ty0 - y) * pixels.Width + tx0) * 4 + 3;
+            texelSums[y * sw] = 0;
+            for (int x = 1; x < sw; x++, at += 4)
+            {
+                row += data[at] != 0 ? 1 : 0;
+                texelSums[y * sw + x] = texelSums[(y - 1) * sw + x] + row;
+            }
+        }
+
+        texelSumsWidth = sw;
+        texelSumsOf = key;
+        return texels;
+    }
+
+    private readonly Dictionary<((int Texture, int Version, int Rgb) Image, (int X0, int Y0, int X1, int Y1) Texels, (int X0, int Y0, int X1, int Y1) Edges), (float X, float Y, float Edge)> slopes = new();
+
+    /// <summary>
+    /// The steepest change, in [0, 1] per texel along x and along y, that a plain item's texels in its colour make
+    /// in the screen composed over anything, and the most that its texels read within <paramref name="insideX"/> and
+    /// <paramref name="insideY"/> texels of its edges put there. The texture is sampled in straight colour: at a
+    /// point it gives colour c and coverage a, each blended from the four texels around it, and over a pixel of colour
+    /// B it makes c a + (1 - a) B. Along x that changes by c' a + (c - B) a' per texel; in a cell of four texels c' and
+    /// a' lie between the changes along its two rows, a is at most the most of its texels, and c - B (B in [0, 1]) at
+    /// most the larger of c and 1 - c there. What an image puts anywhere, a (c - B), is at most a.
+    /// </summary>
+    private (float X, float Y, float Edge) Slopes(in SoftLayerItem item, float insideX, float insideY)
+    {
+        var pixels = item.Texture!.Pixels!;
+        var texels = TexelsRead(item);
+        var (tx0, ty0, tx1, ty1) = texels;
+        var c = item.Colour;
+        var e = item.Extent;
+        // The texels read within the edges: a point that far in blends the texel under it with the next one out.
+        var edges = ((int)MathF.Floor(e.U0 + insideX - 0.5f) + 1, (int)MathF.Floor(e.V0 + insideY - 0.5f) + 1,
+                     (int)MathF.Floor(e.U1 - insideX - 0.5f), (int)MathF.Floor(e.V1 - insideY - 0.5f));
+        var key = ((item.Texture.Id, item.Version, c.R << 16 | c.G << 8 | c.B), texels, edges);
+        if (slopes.TryGetValue(key, out var found)) return found;
+        if (slopes.Count >= 64) slopes.Clear();
+        var data = pixels.Data;
+        float cr = c.R / 255f, cg = c.G / 255f, cb = c.B / 255f;
+        float slopeX = 0, slopeY = 0, edge = 0;
+        int rowStep = pixels.Width * 4;
+        for (int y = ty0; y <= ty1; y++)
+        {
+            for (int x = tx0; x <= tx1; x++)
+            {
+                // V counts texels from the bottom: texel row y is image row Height - 1 - y, and row y + 1 lies above it.
+                int at = ((pixels.Height - 1 - y) * pixels.Width + x) * 4;
+                var p = Tinted(data, at, cr, cg, cb);
+                if (x <= edges.Item1 || y <= edges.Item2 || x >= edges.Item3 || y >= edges.Item4) edge = MathF.Max(edge, p.W);
+                // The cell of texels (x, y) to (x + 1, y + 1), or the pair along the last row or column.
+                int up = y < ty1 ? at - rowStep : at, right = x < tx1 ? at + 4 : at;
+                var (pUp, pRight, pBoth) = (Tinted(data, up, cr, cg, cb), Tinted(data, right, cr, cg, cb), Tinted(data, up + (right - at), cr, cg, cb));
+                if (x < tx1) slopeX = MathF.Max(slopeX, Change(p, pRight, pUp, pBoth));
+                if (y < ty1) slopeY = MathF.Max(slopeY, Change(p, pUp, pRight, pBoth));
+            }
+        }
+
+        return slopes[key] = (slopeX, slopeY, edge);
+
+        // A texel's straight colour in the item's colour, and its coverage.
+        static Vector4 Tinted(byte[] data, int at, float r, float g, float b) =>
+            new(r * data[at] / 255f, g * data[at + 1] / 255f, b * data[at + 2] / 255f, data[at + 3] / 255f);
+
+        // The most change per texel from p0 towards q0 (and from p1 towards q1, the same step a row or column on).
+        static float Change(Vector4 p0, Vector4 q0, Vector4 p1, Vector4 q1)
+        {
+            var step = Vector4.Max(Vector4.Abs(q0 - p0), Vector4.Abs(q1 - p1));
+            float coverage = MathF.Max(MathF.Max(p0.W, q0.W), MathF.Max(p1.W, q1.W));
+            var far = Vector4.Max(Vector4.Max(Far(p0), Far(q0)), Vector4.Max(Far(p1), Far(q1)));
+            var most = step * coverage + far * step.W;
+            return MathF.Max(most.X, MathF.Max(most.Y, most.Z));
+        }
+
+        static Vector4 Far(Vector4 c) => Vector4.Max(c, Vector4.One - c);
+    }
+}
