@@ -9,8 +9,9 @@ namespace Velmorra.Engine.Rendering;
 /// moves changes each pixel by at most its texture's steepest slope times the distance it moved. Each tile keeps a
 /// bound, in levels of the composed screen, on how far the layer's picture there (which every compose reads) may be
 /// from the layer as it would be drawn now, and is drawn and composed again once the bound passes the tile's
-/// allowance (at most <see cref="Lag"/> levels; tiles are given different allowances so that they do not all fall due
-/// on one frame). An image that comes, goes, changes colour or texture, or is not upright counts as changed
+/// allowance of <see cref="Lag"/> levels. The slope counted in a tile is the steepest of the texels its pixels read
+/// (by texel row and by texel column), and an edge counts what it puts on a pixel only in a frame it passed one of the
+/// layer's sample points. An image that comes, goes, changes colour or texture, or is not upright counts as changed
 /// everywhere it reaches, this frame or last.
 /// </summary>
 internal sealed class SoftLayerTiles
@@ -30,9 +31,9 @@ internal sealed class SoftLayerTiles
     /// <summary>Rows of tiles in a band: a band is drawn and composed again as one rectangle.</summary>
     public const int Band = 4;
 
-    // Per tile: the bound on the soft middle layer's change since the tile was last drawn; per band: the bound's
-    // allowance.
-    private float[] drift = [], allowed = [];
+    // Per tile: the bound on the soft middle layer's change since the tile was last drawn. Per band: a head start,
+    // given when the whole layer is drawn, so that bands with the same motion do not all fall due on one frame.
+    private float[] drift = [], headStart = [];
     private int tilesW, tilesH;
 
     // The soft middle items of the last frame, in draw order.
@@ -58,13 +59,13 @@ internal sealed class SoftLayerTiles
         if ((tilesW, tilesH) != (tw, th))
         {
             drift = new float[tw * th];
-            allowed = new float[(th + Band - 1) / Band];
+            headStart = new float[(th + Band - 1) / Band];
             reachColumns = new (int, int)[2 * tw];
             reachRows = new (int, int)[2 * th];
             edgeColumns = new bool[tw];
             edgeRows = new bool[th];
-            // Between half the most and the most, spread evenly over the bands (steps of the golden ratio).
-            for (int band = 0; band < allowed.Length; band++) allowed[band] = Lag * (0.5f + 0.5f * (band * 0.618034f % 1f));
+            columnSlopes = new (float, float)[tw];
+            rowSlopes = new (float, float)[th];
             tilesW = tw;
             tilesH = th;
             continues = false;
@@ -82,8 +83,16 @@ internal sealed class SoftLayerTiles
         return known;
     }
 
-    /// <summary>Starts every tile's bound again: the soft middle layer was drawn whole.</summary>
-    public void DrawnWhole() => Array.Clear(drift);
+    /// <summary>
+    /// Starts every tile's bound again: the soft middle layer was drawn whole. Each band starts up to half the lag
+    /// ahead (spread evenly over the bands, in steps of the golden ratio): counting more than a band's change only
+    /// draws it sooner.
+    /// </summary>
+    public void DrawnWhole()
+    {
+        Array.Clear(drift);
+        for (int band = 0; band < headStart.Length; band++) headStart[band] = 0.5f * Lag * (band * 0.618034f % 1f);
+    }
 
     /// <summary>
     /// Adds to the bounds of the tiles an item reaches, this frame or last, how far it may have changed them. Paired
@@ -104,7 +113,7 @@ internal sealed class SoftLayerTiles
         if (!hasA && !hasB) return;
         var (p, q) = (hasA ? a : b, hasB ? b : a);
         int x0 = Math.Min(p.X0, q.X0), x1 = Math.Max(p.X1, q.X1), y0 = Math.Min(p.Y0, q.Y0), y1 = Math.Max(p.Y1, q.Y1);
-        float step = float.PositiveInfinity, jump = 0;
+        float stepX = 0, stepY = 0, jump = 0;
         if (same)
         {
             // Texels per pixel each way, and the farthest either end of the item moved.
@@ -112,21 +121,29 @@ internal sealed class SoftLayerTiles
             // A pixel an edge passed goes from nothing to what the texels near the edge put (read at most a half-size
             // pixel, two pixels, inside it) plus the step for the texels moved: every tile between an edge's place last
             // frame and this one counts that, however far the edge moved.
-            var (slopeX, slopeY, edge) = Slopes(now, 2f * su, 2f * sv);
+            var slopes = Slopes(now, 2f * su, 2f * sv);
             float dx = MathF.Max(MathF.Abs(e.X0 - w.X0), MathF.Abs(e.X1 - w.X1)), dy = MathF.Max(MathF.Abs(e.Y0 - w.Y0), MathF.Abs(e.Y1 - w.Y1));
-            // In levels: the colour's alpha (0-255) times the change in [0, 1].
-            step = now.Colour.A * (slopeX * su * dx + slopeY * sv * dy);
-            jump = now.Colour.A * edge;
+            // In levels: the colour's alpha (0-255) times the change in [0, 1], per texel of slope.
+            stepX = now.Colour.A * su * dx;
+            stepY = now.Colour.A * sv * dy;
+            jump = now.Colour.A * slopes.Edge;
+            // The steepest slopes a tile column and a tile row can meet: those of the texels between the ones read
+            // there last frame and this one. Where only one frame reaches, the item came from or went past its
+            // edge, and a pixel there may have read any of its texels on the way: the steepest of all.
             for (int x = x0; x <= x1; x++)
             {
                 float left = x * Tile - Margin, right = left + Tile + 2 * Margin;
                 edgeColumns[x] = Passed(w.X0, e.X0, left, right) || Passed(w.X1, e.X1, left, right);
+                bool inA = x >= a.X0 && x <= a.X1 && a.ByTexels, inB = x >= b.X0 && x <= b.X1 && b.ByTexels;
+                columnSlopes[x] = inA && inB ? Steepest(slopes.ByColumn, Hull(reachColumns[x], reachColumns[tilesW + x])) : (slopes.X, slopes.Y);
             }
 
             for (int y = y0; y <= y1; y++)
             {
                 float top = y * Tile - Margin, bottom = top + Tile + 2 * Margin;
                 edgeRows[y] = Passed(w.Y0, e.Y0, top, bottom) || Passed(w.Y1, e.Y1, top, bottom);
+                bool inA = y >= a.Y0 && y <= a.Y1 && a.ByTexels, inB = y >= b.Y0 && y <= b.Y1 && b.ByTexels;
+                rowSlopes[y] = inA && inB ? Steepest(slopes.ByRow, Hull(reachRows[y], reachRows[tilesH + y])) : (slopes.X, slopes.Y);
             }
         }
 
@@ -136,13 +153,41 @@ internal sealed class SoftLayerTiles
             for (int x = x0; x <= x1; x++)
             {
                 if (!Reaches(a, 0, x, y) && !Reaches(b, 1, x, y)) continue;
-                drift[y * tw + x] += same && (edgeColumns[x] || edgeRows[y]) ? step + jump : step;
+                if (!same)
+                {
+                    drift[y * tw + x] = float.PositiveInfinity;
+                    continue;
+                }
+
+                // The steepest slope of the texels read is at most the steepest of their rows and of their columns.
+                var (cx, cy) = columnSlopes[x];
+                var (rx, ry) = rowSlopes[y];
+                float step = stepX * MathF.Min(cx, rx) + stepY * MathF.Min(cy, ry);
+                drift[y * tw + x] += edgeColumns[x] || edgeRows[y] ? step + jump : step;
             }
         }
 
-        // True when an edge going from a to b passed over some of [from, to].
-        static bool Passed(float a, float b, float from, float to) => MathF.Max(a, b) >= from && MathF.Min(a, b) <= to;
+        // True when an edge going from a to b passed over some of [from, to] and over one of the layer's sample
+        // points (at odd pixels: the middles of the half-size pixels), give or take the rasteriser's snapping of
+        // corners to a sub-pixel grid.
+        static bool Passed(float a, float b, float from, float to)
+        {
+            float lo = MathF.Min(a, b) - 1f / 64, hi = MathF.Max(a, b) + 1f / 64;
+            return hi >= from && lo <= to && MathF.Floor((hi - 1f) / 2f) >= MathF.Ceiling((lo - 1f) / 2f);
+        }
+
+        static (int, int) Hull((int, int) p, (int, int) q) => (Math.Min(p.Item1, q.Item1), Math.Max(p.Item2, q.Item2));
+
+        static (float, float) Steepest((float X, float Y)[] slopes, (int From, int To) texels)
+        {
+            (float x, float y) = (0f, 0f);
+            for (int i = texels.From; i <= texels.To; i++) (x, y) = (MathF.Max(x, slopes[i].X), MathF.Max(y, slopes[i].Y));
+            return (x, y);
+        }
     }
+
+    // Per tile column and row, while an item is counted: the steepest slopes along x and y its pixels can meet there.
+    private (float X, float Y)[] columnSlopes = [], rowSlopes = [];
 
     /// <summary>
     /// The tiles an item may paint: within its bounds (with <see cref="Margin"/>) and, when
@@ -194,7 +239,8 @@ internal sealed class SoftLayerTiles
     private bool[] edgeColumns = [], edgeRows = [];
 
     /// <summary>
-    /// Puts in <paramref name="rects"/> the bands now due, those with a tile whose bound passed the band's allowance:
+    /// Puts in <paramref name="rects"/> the bands now due, those with a tile whose bound (with the band's head start)
+    /// passed the lag:
     /// each as one rectangle, over the tiles of the band the layer changed in, whose bounds start again. Drawn and
     /// composed together, a band's tiles keep falling due together, so that a frame draws a few wide rectangles
     /// rather than many scattered tiles (software GL pays for every triangle it sets up). Returns their area.
@@ -220,7 +266,8 @@ internal sealed class SoftLayerTiles
                 }
             }
 
-            if (most <= allowed[band]) continue;
+            if (most + headStart[band] <= Lag) continue;
+            headStart[band] = 0;
             for (int y = y0; y < y1; y++) drift.AsSpan(y * tw + first, last - first + 1).Clear();
             var r = Rect.MinMax(first * Tile, y0 * Tile, Math.Min(width, (last + 1) * Tile), Math.Min(height, y1 * Tile));
             rects.Add(r);
@@ -274,7 +321,13 @@ internal sealed class SoftLayerTiles
         return texels;
     }
 
-    private readonly Dictionary<((int Texture, int Version, int Rgb) Image, (int X0, int Y0, int X1, int Y1) Texels, (int X0, int Y0, int X1, int Y1) Edges), (float X, float Y, float Edge)> slopes = new();
+    private readonly Dictionary<((int Texture, int Version, int Rgb) Image, (int X0, int Y0, int X1, int Y1) Texels, (int X0, int Y0, int X1, int Y1) Edges), SlopeTable> slopes = new();
+
+    /// <summary>
+    /// An item's slopes (see <see cref="Slopes"/>): the steepest along x and along y, and per texel column and per
+    /// texel row (counted from the first texel read) the steepest of the cells of four texels starting there.
+    /// </summary>
+    private sealed record SlopeTable(float X, float Y, float Edge, (float X, float Y)[] ByColumn, (float X, float Y)[] ByRow);
 
     /// <summary>
     /// The steepest change, in [0, 1] per texel along x and along y, that a plain item's texels in its colour make
@@ -285,7 +338,7 @@ internal sealed class SoftLayerTiles
     /// a' lie between the changes along its two rows, a is at most the most of its texels, and c - B (B in [0, 1]) at
     /// most the larger of c and 1 - c there. What an image puts anywhere, a (c - B), is at most a.
     /// </summary>
-    private (float X, float Y, float Edge) Slopes(in SoftLayerItem item, float insideX, float insideY)
+    private SlopeTable Slopes(in SoftLayerItem item, float insideX, float insideY)
     {
         var pixels = item.Texture!.Pixels!;
         var texels = TexelsRead(item);
@@ -301,6 +354,8 @@ internal sealed class SoftLayerTiles
         var data = pixels.Data;
         float cr = c.R / 255f, cg = c.G / 255f, cb = c.B / 255f;
         float slopeX = 0, slopeY = 0, edge = 0;
+        var byColumn = new (float X, float Y)[tx1 - tx0 + 1];
+        var byRow = new (float X, float Y)[ty1 - ty0 + 1];
         int rowStep = pixels.Width * 4;
         for (int y = ty0; y <= ty1; y++)
         {
@@ -313,12 +368,17 @@ internal sealed class SoftLayerTiles
                 // The cell of texels (x, y) to (x + 1, y + 1), or the pair along the last row or column.
                 int up = y < ty1 ? at - rowStep : at, right = x < tx1 ? at + 4 : at;
                 var (pUp, pRight, pBoth) = (Tinted(data, up, cr, cg, cb), Tinted(data, right, cr, cg, cb), Tinted(data, up + (right - at), cr, cg, cb));
-                if (x < tx1) slopeX = MathF.Max(slopeX, Change(p, pRight, pUp, pBoth));
-                if (y < ty1) slopeY = MathF.Max(slopeY, Change(p, pUp, pRight, pBoth));
+                float alongX = x < tx1 ? Change(p, pRight, pUp, pBoth) : 0, alongY = y < ty1 ? Change(p, pUp, pRight, pBoth) : 0;
+                slopeX = MathF.Max(slopeX, alongX);
+                slopeY = MathF.Max(slopeY, alongY);
+                ref var column = ref byColumn[x - tx0];
+                column = (MathF.Max(column.X, alongX), MathF.Max(column.Y, alongY));
+                ref var row = ref byRow[y - ty0];
+                row = (MathF.Max(row.X, alongX), MathF.Max(row.Y, alongY));
             }
         }
 
-        return slopes[key] = (slopeX, slopeY, edge);
+        return slopes[key] = new SlopeTable(slopeX, slopeY, edge, byColumn, byRow);
 
         // A texel's straight colour in the item's colour, and its coverage.
         static Vector4 Tinted(byte[] data, int at, float r, float g, float b) =>
