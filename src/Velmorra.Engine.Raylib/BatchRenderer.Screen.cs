@@ -14,7 +14,10 @@ namespace Velmorra.Engine.Raylib;
 /// </summary>
 internal sealed unsafe partial class BatchRenderer
 {
-    private const uint GlRgba = 0x1908, GlUnsignedByte = 0x1401;
+    // The mark is read in the layout a window's pixels usually have (a packed 32-bit value, alpha in the top byte:
+    // blue, green, red, alpha in memory on a little-endian machine), so software GL copies the pixel rather than
+    // converting it through a pass of its own; any GL reads it correctly.
+    private const uint GlBgra = 0x80E1, GlUnsignedInt8888Rev = 0x8367;
 
     /// <summary>Consecutive failed checks after which the back buffer is no longer checked.</summary>
     private const int MaxMissedMarks = 8;
@@ -45,8 +48,8 @@ internal sealed unsafe partial class BatchRenderer
         RL.Rlgl.DrawRenderBatchActive();
         RL.Rlgl.BindFramebuffer(Framebuffer, 0);
         byte* pixel = stackalloc byte[4] { 0, 0, 0, 0 };
-        ReadPixels(0, 0, 1, 1, GlRgba, GlUnsignedByte, pixel);
-        bool held = pixel[3] == screenMark;
+        ReadPixels(0, 0, 1, 1, GlBgra, GlUnsignedInt8888Rev, pixel);
+        bool held = pixel[BitConverter.IsLittleEndian ? 3 : 0] == screenMark;
         missedMarks = held ? 0 : missedMarks + 1;
         return held;
     }
