@@ -95,7 +95,7 @@ internal sealed unsafe partial class BatchRenderer
 
         bool soft = MiddleIsSoft(list);
         if (!soft) lastFogValid = false;
-        int mw = soft ? (width + 1) / 2 : width, mh = soft ? (height + 1) / 2 : height;
+        int mh = soft ? (height + 1) / 2 : height;
         if (!EnsureSheet(width, height))
         {
             layers.Invalidate();
