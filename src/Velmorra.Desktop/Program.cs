@@ -190,7 +190,7 @@ public static class Program
         bool multisampling = Multisampling.Resolve(Preferences.GetString(Multisampling.SettingKey, Multisampling.Auto), out string reason);
         Log.Info($"[Desktop] Multisampling {reason}");
         return new RaylibBackend(options.WindowWidth, options.WindowHeight, fixedStep: options.FixedDeltaTime, audio: !options.NoAudio, multisampling: multisampling,
-            atlas: !options.NoAtlas, keepFrame: !options.RedrawAll);
+            atlas: !options.NoAtlas, keepFrame: !options.RedrawAll, shotsAsShown: options.ShotsAsShown);
     }
 
     private static void ReportSceneLoaded(Scene scene, LoadSceneMode mode) =>

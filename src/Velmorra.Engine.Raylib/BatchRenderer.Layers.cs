@@ -87,6 +87,8 @@ internal sealed unsafe partial class BatchRenderer
         {
             // Nothing new, gone or moved: every layer would find the same, and the last frame is this one.
             if (!onScreen) Copy(kept.Id, 0, 0, 0, width, height);
+            composeRects.Clear();
+            ChangedWhole = !onScreen;
             MarkScreen(width, height);
             DamagedPixels = 0;
             DamagedRects = 0;
@@ -165,6 +167,7 @@ internal sealed unsafe partial class BatchRenderer
         {
             // Straight onto the screen: the next frame probably changes all over again, so the kept picture is left stale.
             Compose(default, true, width, height, middleAt);
+            ChangedWhole = true;
             pictureKept = false;
             DamagedPixels = (long)width * height;
             DamagedRects = 0;
@@ -174,6 +177,7 @@ internal sealed unsafe partial class BatchRenderer
             // The back buffer holds the last frame: only the changed rectangles are composed, straight onto it (the
             // kept picture, not updated, is stale from here on).
             if (composeRects.Count > 0) Compose(CollectionsMarshal.AsSpan(composeRects), false, width, height, middleAt);
+            ChangedWhole = false;
             pictureKept = false;
             DamagedPixels = changedArea;
             DamagedRects = composeRects.Count;
@@ -188,6 +192,7 @@ internal sealed unsafe partial class BatchRenderer
             }
 
             Copy(kept.Id, 0, 0, 0, width, height);
+            ChangedWhole = true;
             DamagedPixels = pictureKept ? changedArea : (long)width * height;
             DamagedRects = pictureKept ? composeRects.Count : 0;
             pictureKept = true;
@@ -198,6 +203,15 @@ internal sealed unsafe partial class BatchRenderer
     }
 
     private readonly List<Rect> composeRects = new(), fogRects = new();
+
+    /// <summary>After <see cref="DrawKept"/>: whether the back buffer may differ from the last frame anywhere.</summary>
+    public bool ChangedWhole { get; private set; } = true;
+
+    /// <summary>
+    /// After <see cref="DrawKept"/>, unless <see cref="ChangedWhole"/>: the rectangles (engine pixels; they may
+    /// overlap) outside which the back buffer holds the last frame as it was.
+    /// </summary>
+    public ReadOnlySpan<Rect> ChangedRects => CollectionsMarshal.AsSpan(composeRects);
 
     /// <summary>
     /// Runs of consecutive triangles of one item (index range and the item's area), by layer and then batch: what the

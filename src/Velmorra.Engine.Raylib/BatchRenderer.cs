@@ -321,9 +321,6 @@ internal sealed unsafe partial class BatchRenderer : IDisposable
     /// <summary>No scissor: the whole target.</summary>
     private static readonly PixelBox NoScissor = new(int.MinValue, int.MinValue, int.MaxValue, int.MaxValue);
 
-    /// <summary>A scissor rectangle in whole pixels (origin bottom left, as GL's).</summary>
-    private readonly record struct PixelBox(int X0, int Y0, int X1, int Y1);
-
     private static PixelBox PixelRect(Rect r, float scale = 1f) =>
         new((int)MathF.Floor(r.XMin * scale), (int)MathF.Floor(r.YMin * scale), (int)MathF.Ceiling(r.XMax * scale), (int)MathF.Ceiling(r.YMax * scale));
 

@@ -31,8 +31,9 @@ public sealed class RaylibBackend : IPlatformBackend, IInputSource, IDeviceServi
     /// <param name="multisampling">Whether to ask for 4x multisampling (see <see cref="Raylib.Multisampling"/>).</param>
     /// <param name="atlas">Whether small textures and glyphs share atlas pages (false: each texture and font size on its own).</param>
     /// <param name="keepFrame">Whether the screen is kept between frames and redrawn only where it changes (never with multisampling).</param>
+    /// <param name="shotsAsShown">Whether screenshots read the window as the display shows it (X only) rather than the frame as drawn.</param>
     public RaylibBackend(int width = 1280, int height = 720, string title = "Velmorra", double? fixedStep = null, int targetFps = 60, bool audio = true,
-        bool multisampling = false, bool atlas = true, bool keepFrame = true)
+        bool multisampling = false, bool atlas = true, bool keepFrame = true, bool shotsAsShown = false)
     {
         renderer = new RaylibRenderer(keepFrame && !multisampling);
         Atlas = atlas ? new TextureAtlas(glyphs: new RaylibGlyphRasterizer()) : null;
@@ -44,6 +45,8 @@ public sealed class RaylibBackend : IPlatformBackend, IInputSource, IDeviceServi
         RL.Raylib.SetExitKey(RL.KeyboardKey.Null);
         RL.Raylib.SetTargetFPS(targetFps);
         this.targetFps = targetFps;
+        renderer.TargetFps = targetFps;
+        renderer.ShotsAsShown = shotsAsShown;
         Clock = fixedStep is double step ? new FixedStepClock(step) : new StopwatchClock();
         Audio = audio ? RaylibAudioDevice.Open() : null;
     }
@@ -184,6 +187,7 @@ public sealed class RaylibBackend : IPlatformBackend, IInputSource, IDeviceServi
         {
             targetFps = value;
             RL.Raylib.SetTargetFPS(Math.Max(0, value));
+            renderer.TargetFps = Math.Max(0, value);
         }
     }
 

@@ -14,6 +14,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     // Text handed to Raylib as UTF-8 is kept, so a label drawn every frame is converted once.
     private readonly Dictionary<string, IntPtr> nativeStrings = new(StringComparer.Ordinal);
     private readonly BatchRenderer batches = new();
+    private readonly ScreenPresenter presenter = new();
     private readonly bool keepFrame;
 
     /// <param name="keepFrame">Whether the screen is kept between frames and redrawn only where a frame changes, with
@@ -41,7 +42,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (keepFrame && batches.DrawKept(list, screenWidth, screenHeight))
         {
             DamagedPixels = batches.DamagedPixels;
-            return Finish(screenshotPath);
+            return Finish(screenshotPath, batches.ChangedRects, batches.ChangedWhole, screenWidth, screenHeight);
         }
 
         DamagedPixels = (long)screenWidth * screenHeight;
@@ -70,14 +71,25 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
 
         batches.DrawScreen(list, screenWidth, screenHeight);
-        return Finish(screenshotPath);
+        return Finish(screenshotPath, default, true, screenWidth, screenHeight);
     }
 
-    private static bool Finish(string? screenshotPath)
+    /// <summary>Frames per second the window holds to (0: unthrottled).</summary>
+    public int TargetFps
+    {
+        get => presenter.TargetFps;
+        set => presenter.TargetFps = value;
+    }
+
+    /// <summary>Screenshots read the window as the display shows it (X only), not the frame as drawn.</summary>
+    public bool ShotsAsShown { get; set; }
+
+    private bool Finish(string? screenshotPath, ReadOnlySpan<Rect> changed, bool whole, int width, int height)
     {
         bool ok = true;
-        if (screenshotPath != null) ok = Capture(screenshotPath);
-        RL.Raylib.EndDrawing();
+        if (screenshotPath != null && !ShotsAsShown) ok = Capture(screenshotPath);
+        presenter.Present(changed, whole, width, height);
+        if (screenshotPath != null && ShotsAsShown) ok = PrepareFolder(screenshotPath) && presenter.CaptureShown(Path.GetFullPath(screenshotPath), width, height);
         return ok;
     }
 
@@ -93,19 +105,25 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         nativeStrings.Clear();
     }
 
-    // Read back before EndDrawing swaps buffers: afterwards the back buffer is undefined.
-    private static bool Capture(string path)
+    private static bool PrepareFolder(string path)
     {
         try
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"[Renderer] Cannot create the folder for {path}: {e.Message}");
             return false;
         }
+    }
+
+    // Read back before the frame is presented: a buffer swap leaves the back buffer undefined.
+    private static bool Capture(string path)
+    {
+        if (!PrepareFolder(path)) return false;
 
         // Raylib batches draws until EndDrawing; flush them so the read-back sees the whole frame.
         RL.Rlgl.DrawRenderBatchActive();

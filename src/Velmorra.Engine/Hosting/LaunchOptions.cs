@@ -4,7 +4,8 @@ namespace Velmorra.Engine.Hosting;
 
 /// <summary>
 /// Options of the desktop executable: --headless, --frames N, --fixed-dt S, --shot FRAME:FILE.png (repeatable),
-/// --scene N|NAME, --seed N, --script FILE, --no-audio, --no-atlas, --redraw-all, --data-dir DIR, --size WxH, --page NAME, --help.
+/// --scene N|NAME, --seed N, --script FILE, --no-audio, --no-atlas, --redraw-all, --shots-as-shown, --data-dir DIR, --size WxH,
+/// --page NAME, --help.
 /// </summary>
 public sealed class LaunchOptions
 {
@@ -44,6 +45,10 @@ public sealed class LaunchOptions
     /// <summary>--redraw-all: the window draws the whole screen every frame instead of only where it changed (to compare the look).</summary>
     public bool RedrawAll { get; set; }
 
+    /// <summary>--shots-as-shown: screenshots read the window as the display shows it (under X), not the frame as drawn
+    /// (to check what reaches the screen).</summary>
+    public bool ShotsAsShown { get; set; }
+
     /// <summary>The window's size in pixels (1280x720 unless --size says otherwise).</summary>
     public int WindowWidth { get; set; } = 1280;
 
@@ -64,8 +69,8 @@ public sealed class LaunchOptions
 
     public const string Usage =
         "Usage: Velmorra.Desktop [--headless] [--frames N] [--fixed-dt S] [--shot FRAME:FILE.png]... [--scene N|NAME]\n" +
-        "                        [--seed N] [--script FILE] [--no-audio] [--no-atlas] [--redraw-all] [--data-dir DIR]\n" +
-        "                        [--size WxH] [--page NAME] [--help]";
+        "                        [--seed N] [--script FILE] [--no-audio] [--no-atlas] [--redraw-all] [--shots-as-shown]\n" +
+        "                        [--data-dir DIR] [--size WxH] [--page NAME] [--help]";
 
     /// <summary>The usage line and what each option does.</summary>
     public const string Help =
@@ -81,6 +86,7 @@ public sealed class LaunchOptions
         "  --no-audio            open no sound device\n" +
         "  --no-atlas            draw every texture and font size from its own texture (no shared pages)\n" +
         "  --redraw-all          draw the whole screen every frame, not only where it changed\n" +
+        "  --shots-as-shown      take screenshots from the window as the display shows it (under X), not as drawn\n" +
         "  --data-dir DIR        keep settings and saves in DIR instead of the user's data folder\n" +
         "  --size WxH            open the window at W by H pixels (default 1280x720)\n" +
         "  --page NAME           open the gallery on the page NAME\n" +
@@ -131,6 +137,9 @@ public sealed class LaunchOptions
                     break;
                 case "--redraw-all":
                     options.RedrawAll = true;
+                    break;
+                case "--shots-as-shown":
+                    options.ShotsAsShown = true;
                     break;
                 case "--frames":
                     if (!TryInt(Next(), 1, out int frames)) return Fail(out error, "--frames needs a whole number of at least 1");

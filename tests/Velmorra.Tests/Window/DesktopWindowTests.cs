@@ -47,14 +47,32 @@ public class DesktopWindowTests
         RunDesktopFor(TimeSpan.FromMinutes(2), environment, args);
 
     /// <summary>Runs the desktop executable for at most <paramref name="timeout"/> (a long scripted run).</summary>
-    internal static (int ExitCode, string Output) RunDesktopFor(TimeSpan timeout, IReadOnlyDictionary<string, string?> environment, params string[] args)
+    internal static (int ExitCode, string Output) RunDesktopFor(TimeSpan timeout, IReadOnlyDictionary<string, string?> environment, params string[] args) =>
+        RunDesktopFor(timeout, environment, null, args);
+
+    /// <summary>
+    /// Runs the desktop executable on an X server of its own, <paramref name="screen"/> (WxH) in size, where xvfb-run is
+    /// at hand (else on the display the tests have): no other test's window can lie over its window.
+    /// </summary>
+    internal static (int ExitCode, string Output) RunDesktopAlone(string screen, params string[] args) =>
+        RunDesktopFor(TimeSpan.FromMinutes(2), new Dictionary<string, string?>(), OnPath("xvfb-run") ? screen : null, args);
+
+    private static bool OnPath(string program) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(d => d.Length > 0 && File.Exists(Path.Combine(d, program)));
+
+    private static (int ExitCode, string Output) RunDesktopFor(TimeSpan timeout, IReadOnlyDictionary<string, string?> environment, string? ownScreen, string[] args)
     {
         string dll = DesktopAssembly();
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        var start = new ProcessStartInfo(ownScreen == null ? "dotnet" : "xvfb-run") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         foreach (var (name, value) in environment)
         {
             if (value == null) start.Environment.Remove(name);
             else start.Environment[name] = value;
+        }
+
+        if (ownScreen != null)
+        {
+            foreach (var a in new[] { "-a", "-s", $"-screen 0 {ownScreen}x24", "dotnet" }) start.ArgumentList.Add(a);
         }
 
         start.ArgumentList.Add(dll);
