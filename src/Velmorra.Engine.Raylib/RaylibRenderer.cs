@@ -34,6 +34,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public bool Render(DrawList list, int screenWidth, int screenHeight, string? screenshotPath)
     {
         float h = screenHeight;
+        presenter.ShowEnded(screenWidth, screenHeight);
         batches.DrawTargets(list);
         list.TrackItems = keepFrame;
         // The kept layers are culled each on its own, once split.
@@ -88,8 +89,13 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         bool ok = true;
         if (screenshotPath != null && !ShotsAsShown) ok = Capture(screenshotPath);
-        presenter.Present(changed, whole, width, height);
-        if (screenshotPath != null && ShotsAsShown) ok = PrepareFolder(screenshotPath) && presenter.CaptureShown(Path.GetFullPath(screenshotPath), width, height);
+        presenter.EndFrame(changed, whole, width, height);
+        if (screenshotPath != null && ShotsAsShown)
+        {
+            presenter.ShowEnded(width, height);
+            ok = PrepareFolder(screenshotPath) && presenter.CaptureShown(Path.GetFullPath(screenshotPath), width, height);
+        }
+
         return ok;
     }
 

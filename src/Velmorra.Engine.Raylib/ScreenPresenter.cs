@@ -12,8 +12,8 @@ namespace Velmorra.Engine.Raylib;
 /// buffer to the window: a buffer swap copies every pixel of the window on the processor, every frame (about 2 ms at
 /// 1920x1080), though a frame drawn from the kept layers changes a small part of it. The back buffer keeps the frame,
 /// as the kept screen wants. The whole window is copied every <see cref="WholeEvery"/> frames and whenever its size
-/// or focus changes, so that a part the desktop spoiled (a window passing over it, say) is soon right again.
-/// Elsewhere (a graphics card, whose swap is cheap and may wait for the display; no such extension) the frame is
+/// or focus changes, so that a part the desktop spoiled (a window passing over it, say) is soon right again. The copy
+/// is made at the start of the next frame (see <see cref="EndFrame"/>), the rasteriser finishing meanwhile. Elsewhere (a graphics card, whose swap is cheap and may wait for the display; no such extension) the frame is
 /// swapped by raylib's EndDrawing. Either way the frame rate is held to <see cref="TargetFps"/> and input events are
 /// polled, as EndDrawing does.
 /// </summary>
@@ -32,17 +32,22 @@ internal sealed unsafe class ScreenPresenter
     private int framesSinceWhole, shownW, shownH;
     private bool shownFocused;
     private double frameStart = -1;
-    private readonly List<PixelBox> copies = new();
+    private readonly List<PixelBox> ended = new();
+    private int endedW, endedH;
+    private bool hasEnded;
+    private delegate* unmanaged<void> flush;
 
     /// <summary>Frames per second to hold to (0 or less: as fast as they come).</summary>
     public int TargetFps { get; set; }
 
     /// <summary>
-    /// Shows the frame in the back buffer, of which only <paramref name="changed"/> (engine pixels, origin bottom left)
-    /// differs from the frame shown last unless <paramref name="whole"/>; then paces the frame and polls input. Call
-    /// in place of EndDrawing.
+    /// Ends the frame in the back buffer, of which only <paramref name="changed"/> (engine pixels, origin bottom left)
+    /// differs from the frame before unless <paramref name="whole"/>: call in place of EndDrawing. Where frames are
+    /// shown by copying, GL's work for the frame is set going and the copy waits for <see cref="ShowEnded"/> at the
+    /// start of the next frame, so that the rasteriser finishes this frame while the game updates the next one (the
+    /// frame reaches the screen an update later, no input later). Then paces the frame and polls input.
     /// </summary>
-    public void Present(ReadOnlySpan<Rect> changed, bool whole, int width, int height)
+    public void EndFrame(ReadOnlySpan<Rect> changed, bool whole, int width, int height)
     {
         RL.Rlgl.DrawRenderBatchActive();
         partial ??= FindCopySubBuffer();
@@ -52,21 +57,35 @@ internal sealed unsafe class ScreenPresenter
             return;
         }
 
-        var drawable = currentDrawable();
         bool focused = RL.Raylib.IsWindowFocused();
+        ended.Clear();
         if (whole || ++framesSinceWhole >= WholeEvery || (shownW, shownH) != (width, height) || focused != shownFocused)
         {
-            copySubBuffer(display, drawable, 0, 0, width, height);
+            ended.Add(new PixelBox(0, 0, width, height));
             (framesSinceWhole, shownW, shownH, shownFocused) = (0, width, height, focused);
         }
         else
         {
-            Merge(changed, width, height, copies);
-            foreach (var b in copies) copySubBuffer(display, drawable, b.X0, b.Y0, b.X1 - b.X0, b.Y1 - b.Y0);
+            Merge(changed, width, height, ended);
         }
 
+        (endedW, endedH, hasEnded) = (width, height, true);
+        flush();
         Pace();
         RL.Raylib.PollInputEvents();
+    }
+
+    /// <summary>
+    /// Puts the frame last ended on the screen, where <see cref="EndFrame"/> left it waiting; call before anything
+    /// is drawn for the next frame. A window resized since has a new back buffer: the frame it draws next is shown whole.
+    /// </summary>
+    public void ShowEnded(int width, int height)
+    {
+        if (!hasEnded) return;
+        hasEnded = false;
+        if ((endedW, endedH) != (width, height)) return;
+        var drawable = currentDrawable();
+        foreach (var b in ended) copySubBuffer(display, drawable, b.X0, b.Y0, b.X1 - b.X0, b.Y1 - b.Y0);
     }
 
     /// <summary>Waits out the rest of the frame when it came in under the target frame rate's frame time.</summary>
@@ -134,7 +153,7 @@ internal sealed unsafe class ScreenPresenter
     private static long Area(PixelBox b) => (long)(b.X1 - b.X0) * (b.Y1 - b.Y0);
 
     /// <summary>
-    /// Reads the window as the display shows it (after <see cref="Present"/>) into a PNG file: the screen's pixels where
+    /// Reads the window as the display shows it (after <see cref="ShowEnded"/>) into a PNG file: the screen's pixels where
     /// the window lies, so what reached the screen rather than the frame as drawn (anything over the window shows too).
     /// False, with the reason logged, where the screen cannot be read so (not X; the window not wholly on the screen).
     /// </summary>
@@ -206,7 +225,7 @@ internal sealed unsafe class ScreenPresenter
             !NativeLibrary.TryGetExport(gl, "glXGetCurrentDrawable", out var getDrawable) ||
             !NativeLibrary.TryGetExport(gl, "glXQueryExtensionsString", out var queryExtensions) ||
             !NativeLibrary.TryGetExport(gl, "glXGetProcAddressARB", out var getProc) ||
-            !NativeLibrary.TryGetExport(gl, "glGetString", out var getString))
+            !NativeLibrary.TryGetExport(gl, "glGetString", out var getString) || !NativeLibrary.TryGetExport(gl, "glFlush", out var glFlush))
             return false;
 
         display = ((delegate* unmanaged<IntPtr>)getDisplay)();
@@ -224,6 +243,7 @@ internal sealed unsafe class ScreenPresenter
         byte* name = stackalloc byte[] { (byte)'g', (byte)'l', (byte)'X', (byte)'C', (byte)'o', (byte)'p', (byte)'y', (byte)'S', (byte)'u', (byte)'b', (byte)'B', (byte)'u', (byte)'f', (byte)'f', (byte)'e', (byte)'r', (byte)'M', (byte)'E', (byte)'S', (byte)'A', 0 };
         copySubBuffer = (delegate* unmanaged<IntPtr, IntPtr, int, int, int, int, void>)((delegate* unmanaged<byte*, IntPtr>)getProc)(name);
         if (copySubBuffer == null) return false;
+        flush = (delegate* unmanaged<void>)glFlush;
         Log.Info($"[Renderer] {renderer} draws in software: frames are shown by copying the rectangles they changed");
         return true;
     }
