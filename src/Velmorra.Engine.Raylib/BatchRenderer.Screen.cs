@@ -10,7 +10,8 @@ namespace Velmorra.Engine.Raylib;
 /// wholly onto the back buffer is marked with a value in the alpha of its first pixel, a different one each frame
 /// (the window is opaque, so alpha is never shown; screenshots read it as opaque), and the next frame trusts the
 /// back buffer only when it reads back the value it wrote. A back buffer without alpha, or a swap that never keeps
-/// it, fails the check a few times in a row and the check is given up.
+/// it, fails the check a few times in a row and the check is given up. Where frames reach the window by copies that
+/// leave the back buffer alone (<see cref="BackBufferKept"/>), the mark is trusted without being read back.
 /// </summary>
 internal sealed unsafe partial class BatchRenderer
 {
@@ -41,10 +42,18 @@ internal sealed unsafe partial class BatchRenderer
     private int markedW, markedH;
     private int missedMarks;
 
+    /// <summary>
+    /// Whether frames reach the window by copies that leave the back buffer as it is (see
+    /// <see cref="ScreenPresenter"/>), rather than by buffer swaps: the back buffer then holds the last frame for
+    /// certain and the mark need not be read back.
+    /// </summary>
+    public bool BackBufferKept { get; set; }
+
     /// <summary>True when the back buffer holds the last frame as drawn and marked by <see cref="MarkScreen"/>.</summary>
     private bool ScreenHoldsLastFrame(int width, int height)
     {
         if (screenMark == 0 || (markedW, markedH) != (width, height)) return false;
+        if (BackBufferKept) return true;
         RL.Rlgl.DrawRenderBatchActive();
         RL.Rlgl.BindFramebuffer(Framebuffer, 0);
         byte* pixel = stackalloc byte[4] { 0, 0, 0, 0 };

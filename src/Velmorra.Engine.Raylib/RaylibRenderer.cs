@@ -35,6 +35,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         float h = screenHeight;
         presenter.ShowEnded(screenWidth, screenHeight);
+        batches.BackBufferKept = presenter.CopiesFrames;
         batches.DrawTargets(list);
         list.TrackItems = keepFrame;
         // The kept layers are culled each on its own, once split.

@@ -37,6 +37,9 @@ internal sealed unsafe class ScreenPresenter
     private bool hasEnded;
     private delegate* unmanaged<void> flush;
 
+    /// <summary>True when frames are shown by copying the rectangles they changed (see the class summary).</summary>
+    public bool CopiesFrames => partial ??= FindCopySubBuffer();
+
     /// <summary>Frames per second to hold to (0 or less: as fast as they come).</summary>
     public int TargetFps { get; set; }
 
