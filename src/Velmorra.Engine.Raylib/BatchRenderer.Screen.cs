@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using RL = Raylib_cs;
 
 namespace Velmorra.Engine.Raylib;
@@ -24,9 +23,9 @@ internal sealed unsafe partial class BatchRenderer
     private const int MaxMissedMarks = 8;
 
     private static readonly delegate* unmanaged<int, int, int, int, uint, uint, byte*, void> ReadPixels =
-        (delegate* unmanaged<int, int, int, int, uint, uint, byte*, void>)FindGl("glReadPixels");
+        (delegate* unmanaged<int, int, int, int, uint, uint, byte*, void>)GlLibrary.Find("glReadPixels");
 
-    private static readonly delegate* unmanaged<uint, int*, void> GetIntegers = (delegate* unmanaged<uint, int*, void>)FindGl("glGetIntegerv");
+    private static readonly delegate* unmanaged<uint, int*, void> GetIntegers = (delegate* unmanaged<uint, int*, void>)GlLibrary.Find("glGetIntegerv");
 
     private const uint GlMaxTextureSize = 0x0D33;
 
@@ -89,17 +88,4 @@ internal sealed unsafe partial class BatchRenderer
     /// <summary>Forgets the mark: the back buffer no longer holds a frame drawn from the kept layers.</summary>
     private void ForgetScreen() => screenMark = 0;
 
-    private static IntPtr FindGl(string function)
-    {
-        string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
-            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
-            : ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];
-        foreach (var name in names)
-        {
-            if (NativeLibrary.TryLoad(name, out var library) && NativeLibrary.TryGetExport(library, function, out var address))
-                return address;
-        }
-
-        return IntPtr.Zero;
-    }
 }

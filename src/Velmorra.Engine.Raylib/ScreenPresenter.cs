@@ -13,7 +13,8 @@ namespace Velmorra.Engine.Raylib;
 /// 1920x1080), though a frame drawn from the kept layers changes a small part of it. The back buffer keeps the frame,
 /// as the kept screen wants. The whole window is copied every <see cref="WholeEvery"/> frames and whenever its size
 /// or focus changes, so that a part the desktop spoiled (a window passing over it, say) is soon right again. The copy
-/// is made at the start of the next frame (see <see cref="EndFrame"/>), the rasteriser finishing meanwhile. Elsewhere (a graphics card, whose swap is cheap and may wait for the display; no such extension) the frame is
+/// is made at the start of the next frame (see <see cref="EndFrame"/>), the rasteriser finishing meanwhile.
+/// Elsewhere (a graphics card, whose swap is cheap and may wait for the display; no such extension) the frame is
 /// swapped by raylib's EndDrawing. Either way the frame rate is held to <see cref="TargetFps"/> and input events are
 /// polled, as EndDrawing does.
 /// </summary>
@@ -223,13 +224,10 @@ internal sealed unsafe class ScreenPresenter
     private bool FindCopySubBuffer()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return false;
-        var gl = Load(["libGL.so.1", "libGL.so"]);
-        if (gl == IntPtr.Zero || !NativeLibrary.TryGetExport(gl, "glXGetCurrentDisplay", out var getDisplay) ||
-            !NativeLibrary.TryGetExport(gl, "glXGetCurrentDrawable", out var getDrawable) ||
-            !NativeLibrary.TryGetExport(gl, "glXQueryExtensionsString", out var queryExtensions) ||
-            !NativeLibrary.TryGetExport(gl, "glXGetProcAddressARB", out var getProc) ||
-            !NativeLibrary.TryGetExport(gl, "glGetString", out var getString) || !NativeLibrary.TryGetExport(gl, "glFlush", out var glFlush))
-            return false;
+        IntPtr getDisplay = GlLibrary.Find("glXGetCurrentDisplay"), getDrawable = GlLibrary.Find("glXGetCurrentDrawable"),
+            queryExtensions = GlLibrary.Find("glXQueryExtensionsString"), getProc = GlLibrary.Find("glXGetProcAddressARB"),
+            getString = GlLibrary.Find("glGetString"), glFlush = GlLibrary.Find("glFlush");
+        if (getDisplay == 0 || getDrawable == 0 || queryExtensions == 0 || getProc == 0 || getString == 0 || glFlush == 0) return false;
 
         display = ((delegate* unmanaged<IntPtr>)getDisplay)();
         currentDrawable = (delegate* unmanaged<IntPtr>)getDrawable;
@@ -243,19 +241,12 @@ internal sealed unsafe class ScreenPresenter
         string extensions = Marshal.PtrToStringUTF8((IntPtr)((delegate* unmanaged<IntPtr, int, byte*>)queryExtensions)(display, X11.DefaultScreen(display))) ?? "";
         if (!software || !extensions.Split(' ').Contains("GLX_MESA_copy_sub_buffer")) return false;
 
-        byte* name = stackalloc byte[] { (byte)'g', (byte)'l', (byte)'X', (byte)'C', (byte)'o', (byte)'p', (byte)'y', (byte)'S', (byte)'u', (byte)'b', (byte)'B', (byte)'u', (byte)'f', (byte)'f', (byte)'e', (byte)'r', (byte)'M', (byte)'E', (byte)'S', (byte)'A', 0 };
-        copySubBuffer = (delegate* unmanaged<IntPtr, IntPtr, int, int, int, int, void>)((delegate* unmanaged<byte*, IntPtr>)getProc)(name);
+        fixed (byte* name = "glXCopySubBufferMESA\0"u8)
+            copySubBuffer = (delegate* unmanaged<IntPtr, IntPtr, int, int, int, int, void>)((delegate* unmanaged<byte*, IntPtr>)getProc)(name);
         if (copySubBuffer == null) return false;
         flush = (delegate* unmanaged<void>)glFlush;
         Log.Info($"[Renderer] {renderer} draws in software: frames are shown by copying the rectangles they changed");
         return true;
-    }
-
-    private static IntPtr Load(string[] names)
-    {
-        foreach (var n in names)
-            if (NativeLibrary.TryLoad(n, out var library)) return library;
-        return IntPtr.Zero;
     }
 
     /// <summary>The few Xlib calls used: the display's default screen, its size, and reading its pixels.</summary>
@@ -263,7 +254,8 @@ internal sealed unsafe class ScreenPresenter
     {
         public const int ZPixmap = 2;
 
-        private static readonly IntPtr Library = Load(["libX11.so.6", "libX11.so"]);
+        private static readonly IntPtr Library =
+            NativeLibrary.TryLoad("libX11.so.6", out var x11) || NativeLibrary.TryLoad("libX11.so", out x11) ? x11 : IntPtr.Zero;
 
         public static readonly delegate* unmanaged<IntPtr, int> DefaultScreen = (delegate* unmanaged<IntPtr, int>)Find("XDefaultScreen");
 
