@@ -45,6 +45,7 @@ internal sealed unsafe partial class BatchRenderer
     private int layerFilter = -1;
     private float drawScale = 1f;
     private bool[] softItem = [];
+    private byte[] itemAlpha = [];
     private (float X0, float Y0, float X1, float Y1, float U0, float V0, float U1, float V1)[] itemExtent = [];
 
     /// <summary>
@@ -378,8 +379,9 @@ internal sealed unsafe partial class BatchRenderer
 
     /// <summary>
     /// True when every item of the middle layer is a faint image (no vertex more than half opaque), alpha-blended from
-    /// a smoothly sampled texture magnified at least four times each way: drawn at half resolution and shown at twice
-    /// that, it looks the same.
+    /// a smoothly sampled texture magnified enough each way: drawn at half resolution and shown at twice that, it looks
+    /// the same. The error of a pixel grows with the image's opacity and shrinks with its magnification, so a fainter
+    /// image may be magnified less (see <see cref="SoftMagnification"/>).
     /// </summary>
     private bool MiddleIsSoft(DrawList list)
     {
@@ -390,11 +392,13 @@ internal sealed unsafe partial class BatchRenderer
         {
             softItem = new bool[Math.Max(n, softItem.Length * 2)];
             itemExtent = new (float, float, float, float, float, float, float, float)[softItem.Length];
+            itemAlpha = new byte[softItem.Length];
         }
 
         foreach (int item in middle)
         {
             softItem[item] = true;
+            itemAlpha[item] = 0;
             itemExtent[item] = (float.MaxValue, float.MaxValue, float.MinValue, float.MinValue, float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
         }
 
@@ -420,6 +424,7 @@ internal sealed unsafe partial class BatchRenderer
                 {
                     ref readonly var v = ref vertices[indices[i + k]];
                     if (v.Color.A > 128) softItem[item] = false;
+                    itemAlpha[item] = Math.Max(itemAlpha[item], v.Color.A);
                     e = (MathF.Min(e.X0, v.Position.X), MathF.Min(e.Y0, v.Position.Y), MathF.Max(e.X1, v.Position.X), MathF.Max(e.Y1, v.Position.Y),
                          MathF.Min(e.U0, v.UV.X * b.Texture!.Width), MathF.Min(e.V0, v.UV.Y * b.Texture.Height), MathF.Max(e.U1, v.UV.X * b.Texture.Width), MathF.Max(e.V1, v.UV.Y * b.Texture.Height));
                 }
@@ -431,9 +436,19 @@ internal sealed unsafe partial class BatchRenderer
             if (!softItem[item]) return false;
             var e = itemExtent[item];
             // At least two texels each way: a solid colour stretched from one texel keeps its hard edges.
-            if (e.U1 - e.U0 < 2 || e.V1 - e.V0 < 2 || e.X1 - e.X0 < 4 * (e.U1 - e.U0) || e.Y1 - e.Y0 < 4 * (e.V1 - e.V0)) return false;
+            float magnified = SoftMagnification(itemAlpha[item]);
+            if (e.U1 - e.U0 < 2 || e.V1 - e.V0 < 2 || e.X1 - e.X0 < magnified * (e.U1 - e.U0) || e.Y1 - e.Y0 < magnified * (e.V1 - e.V0)) return false;
         }
 
         return true;
     }
+
+    /// <summary>
+    /// How many times a soft middle image of this opacity (its most opaque vertex) must be magnified each way: four
+    /// times at half opacity, less in proportion for a fainter one, and never under twice, where the half-size
+    /// picture would hold fewer texels than the image. A half-size pixel stands for pixels up to about one away, so
+    /// its error is the image's change over a pixel: opacity times the texture's steepest change over a texel,
+    /// divided by the magnification, the same at most as a half-opaque image's magnified four times.
+    /// </summary>
+    private static float SoftMagnification(byte alpha) => MathF.Max(2f, alpha / 32f);
 }

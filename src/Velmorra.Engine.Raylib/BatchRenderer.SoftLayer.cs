@@ -24,6 +24,11 @@ internal sealed partial class BatchRenderer
     private bool[] straightItem = [], oneColour = [];
     private Color32[] itemColour = [];
 
+    // Per soft middle item, the ways its texture may run across it that its vertices so far agree with: bit 0 left to
+    // right (the extent's X0 shows U0), bit 1 mirrored (X0 shows U1), bit 2 bottom to top, bit 3 mirrored.
+    private byte[] itemRuns = [];
+    private const byte RunsX = 1, MirroredX = 2, RunsY = 4, MirroredY = 8;
+
     /// <summary>
     /// Brings the tiles' bounds up to this frame's soft middle items. True when last frame's items are known, so that
     /// the layer needs drawing and composing only in the tiles now due (see <see cref="AddFogRects"/>); false (the
@@ -48,6 +53,8 @@ internal sealed partial class BatchRenderer
                 Version = texture?.Version ?? 0,
                 Colour = itemColour[item],
                 Plain = straightItem[item] && oneColour[item] && texture?.Pixels != null,
+                MirrorX = (itemRuns[item] & RunsX) == 0,
+                MirrorY = (itemRuns[item] & RunsY) == 0,
             };
         }
 
@@ -69,7 +76,8 @@ internal sealed partial class BatchRenderer
     /// <summary>
     /// Marks in <see cref="straightItem"/> the soft middle items that are rectangles upright on the screen whose
     /// texture runs straight across them: every vertex sits on a corner of the item's extent with the texel of that
-    /// corner (<see cref="itemExtent"/>), so the item shows its texels scaled, neither turned nor mirrored; and in
+    /// corner or, each way, of the opposite one (<see cref="itemExtent"/>), so the item shows its texels scaled, not
+    /// turned, perhaps mirrored (<see cref="itemRuns"/>, as weather flipped to face the other way); and in
     /// <see cref="oneColour"/> those whose vertices share one colour (<see cref="itemColour"/>).
     /// </summary>
     private void FindStraightItems(DrawList list)
@@ -81,6 +89,7 @@ internal sealed partial class BatchRenderer
             oneColour = new bool[straightItem.Length];
             itemColour = new Color32[straightItem.Length];
             itemTexture = new Texture?[straightItem.Length];
+            itemRuns = new byte[straightItem.Length];
         }
 
         foreach (int item in layers.MiddleItems)
@@ -88,6 +97,7 @@ internal sealed partial class BatchRenderer
             straightItem[item] = true;
             oneColour[item] = true;
             itemTexture[item] = null;
+            itemRuns[item] = RunsX | MirroredX | RunsY | MirroredY;
         }
 
         var tris = list.TriangleItems;
@@ -109,12 +119,20 @@ internal sealed partial class BatchRenderer
                 {
                     ref readonly var v = ref vertices[indices[i + k]];
                     float u = v.UV.X * b.Texture.Width, t = v.UV.Y * b.Texture.Height;
-                    bool onCorner = (v.Position.X == e.X0 && Near(u, e.U0) || v.Position.X == e.X1 && Near(u, e.U1)) &&
-                                    (v.Position.Y == e.Y0 && Near(t, e.V0) || v.Position.Y == e.Y1 && Near(t, e.V1));
-                    if (!onCorner) straightItem[item] = false;
+                    bool left = v.Position.X == e.X0, right = v.Position.X == e.X1, bottom = v.Position.Y == e.Y0, top = v.Position.Y == e.Y1;
+                    int runs = (left && Near(u, e.U0) || right && Near(u, e.U1) ? RunsX : 0) |
+                               (left && Near(u, e.U1) || right && Near(u, e.U0) ? MirroredX : 0) |
+                               (bottom && Near(t, e.V0) || top && Near(t, e.V1) ? RunsY : 0) |
+                               (bottom && Near(t, e.V1) || top && Near(t, e.V0) ? MirroredY : 0);
+                    itemRuns[item] &= (byte)runs;
                     if (v.Color != itemColour[item]) oneColour[item] = false;
                 }
             }
+        }
+
+        foreach (int item in layers.MiddleItems)
+        {
+            if ((itemRuns[item] & (RunsX | MirroredX)) == 0 || (itemRuns[item] & (RunsY | MirroredY)) == 0) straightItem[item] = false;
         }
 
         static bool Near(float a, float b) => MathF.Abs(a - b) < 1e-3f;

@@ -103,7 +103,8 @@ internal sealed class SoftLayerTiles
     {
         var (e, w) = (now.Extent, was.Extent);
         bool same = was.Plain && now.Plain && ReferenceEquals(was.Texture, now.Texture) && was.Version == now.Version &&
-                    was.Colour == now.Colour && (w.U0, w.V0, w.U1, w.V1) == (e.U0, e.V0, e.U1, e.V1);
+                    was.Colour == now.Colour && (w.U0, w.V0, w.U1, w.V1) == (e.U0, e.V0, e.U1, e.V1) &&
+                    (was.MirrorX, was.MirrorY) == (now.MirrorX, now.MirrorY);
         if (same && (w.X0, w.Y0, w.X1, w.Y1) == (e.X0, e.Y0, e.X1, e.Y1)) return;
         // Last frame's texels are known only when they are this frame's: the same texture, version and texels.
         var a = ReachOf(was, same, 0);
@@ -209,18 +210,24 @@ internal sealed class SoftLayerTiles
         for (int x = x0; x <= x1; x++)
         {
             float left = x * Tile - Margin, right = (x + 1) * Tile + Margin;
-            reachColumns[slot * tw + x] = (Math.Clamp((int)MathF.Floor(e.U0 + (left - e.X0) * su) - 1, tx0, tx1) - tx0,
-                                           Math.Clamp((int)MathF.Floor(e.U0 + (right - e.X0) * su) + 1, tx0, tx1) - tx0);
+            reachColumns[slot * tw + x] = TexelsBetween(left, right, e.X0, e.U0, e.U1, su, item.MirrorX, tx0, tx1);
         }
 
         for (int y = y0; y <= y1; y++)
         {
             float top = y * Tile - Margin, bottom = (y + 1) * Tile + Margin;
-            reachRows[slot * th + y] = (Math.Clamp((int)MathF.Floor(e.V0 + (top - e.Y0) * sv) - 1, ty0, ty1) - ty0,
-                                        Math.Clamp((int)MathF.Floor(e.V0 + (bottom - e.Y0) * sv) + 1, ty0, ty1) - ty0);
+            reachRows[slot * th + y] = TexelsBetween(top, bottom, e.Y0, e.V0, e.V1, sv, item.MirrorY, ty0, ty1);
         }
 
         return (x0, y0, x1, y1, true);
+
+        // The texels (counted from t0, with one more each way) shown between screen places from and to, along a way
+        // the extent runs from place p0 with texel u0 to texel u1, s texels a pixel (from u1 back to u0 mirrored).
+        static (int, int) TexelsBetween(float from, float to, float p0, float u0, float u1, float s, bool mirrored, int t0, int t1)
+        {
+            float a = mirrored ? u1 - (to - p0) * s : u0 + (from - p0) * s, b = mirrored ? u1 - (from - p0) * s : u0 + (to - p0) * s;
+            return (Math.Clamp((int)MathF.Floor(a) - 1, t0, t1) - t0, Math.Clamp((int)MathF.Floor(b) + 1, t0, t1) - t0);
+        }
     }
 
     /// <summary>True when tile (x, y) is in <paramref name="reach"/> (see <see cref="ReachOf"/>).</summary>

@@ -33,12 +33,19 @@ public sealed class SoftLayerTilesTests
     /// <summary>One faint colour to its edges: drawn, its edges are hard.</summary>
     private static readonly Texture Flat = MakeFlat();
 
+    /// <summary>
+    /// Lopsided both ways: coverage rising steeply from its left and bottom and falling gently, transparent over its
+    /// right and top thirds, so that a mirrored image's texels lie where an upright one's do not.
+    /// </summary>
+    private static readonly Texture Wedge = MakeWedge();
+
     public static TheoryData<string, string> Cases()
     {
         var data = new TheoryData<string, string>();
-        foreach (var texture in (string[])["dot", "ring", "tinted", "flat"])
+        foreach (var texture in (string[])["dot", "ring", "tinted", "flat", "wedge"])
             foreach (var motion in (string[])["creep", "slide", "diagonal", "swell", "crossing", "dash", "leap", "recolour", "fade in", "fade out",
-                                                          "broad creep", "broad crossing", "broad swell"])
+                                                          "broad creep", "broad crossing", "broad swell",
+                                                          "mirrored creep", "mirrored slide", "turned crossing", "flip"])
                 data.Add(texture, motion);
         return data;
     }
@@ -49,7 +56,7 @@ public sealed class SoftLayerTilesTests
     {
         var tex = TextureNamed(texture);
         var run = new KeptRun();
-        int frames = motion is "slide" or "diagonal" or "dash" or "leap" or "recolour" or "fade in" or "fade out" ? 90 : 240;
+        int frames = motion is "slide" or "diagonal" or "dash" or "leap" or "recolour" or "fade in" or "fade out" or "mirrored slide" or "flip" ? 90 : 240;
         for (int f = 0; f < frames; f++)
         {
             var worst = run.Frame(Scene(tex, motion, f));
@@ -102,6 +109,7 @@ public sealed class SoftLayerTilesTests
         "dot" => Dot,
         "ring" => Ring,
         "tinted" => Tinted,
+        "wedge" => Wedge,
         _ => Flat,
     };
 
@@ -134,14 +142,21 @@ public sealed class SoftLayerTilesTests
             "broad creep" => [Quad(tex, -200.4f + 0.05f * f, -150.2f + 0.04f * f, bw, bh, Fog)],
             "broad crossing" => [Quad(tex, -210.4f + 0.01f * f, -140.2f + 0.05f * f, bw, bh, Fog), Quad(tex, -170.6f - 0.005f * f, -160.9f - 0.04f * f, bw, bh, Fog)],
             "broad swell" => [Quad(tex, -200.4f - 0.05f * Tri(f), -150.2f - 0.03f * Tri(f), bw + 0.17f * Tri(f), bh + 0.1f * Tri(f), Fog)],
+            // Mirrored one way (weather flipped to face the other way), both ways (turned half round), or flipped
+            // back and forth in place.
+            "mirrored creep" => [Quad(tex, 20.3f + 0.013f * f, 17.7f + 0.004f * f, w, h, Fog, mirrorX: true)],
+            "mirrored slide" => [Quad(tex, 10.5f + 0.4f * f, 20.2f + 2.9f * f % 60f, w, h, Fog, mirrorY: true)],
+            "turned crossing" => [Quad(tex, 40.2f + 0.031f * f, 30.3f + 0.005f * f, w, h, Fog, mirrorX: true, mirrorY: true),
+                                  Quad(tex, 150.7f - 0.027f * f, 50.1f - 0.004f * f, w, h, Fog, mirrorX: true)],
+            "flip" => [Quad(tex, 50.5f, 20.5f, w, h, Fog, mirrorX: f / 7 % 2 == 1)],
             _ => throw new ArgumentException($"No motion {motion}", nameof(motion)),
         };
 
         static float Tri(int f) => 120 - Math.Abs(f - 120);
     }
 
-    /// <summary>An upright item showing the whole texture over (x, y)-(x + w, y + h).</summary>
-    private static SoftLayerItem Quad(Texture tex, float x, float y, float w, float h, Color32 colour) => new()
+    /// <summary>An upright item showing the whole texture over (x, y)-(x + w, y + h), perhaps mirrored.</summary>
+    private static SoftLayerItem Quad(Texture tex, float x, float y, float w, float h, Color32 colour, bool mirrorX = false, bool mirrorY = false) => new()
     {
         Extent = (x, y, x + w, y + h, 0, 0, tex.Width, tex.Height),
         Bounds = Rect.MinMax(x, y, x + w, y + h),
@@ -149,6 +164,8 @@ public sealed class SoftLayerTilesTests
         Version = tex.Version,
         Colour = colour,
         Plain = true,
+        MirrorX = mirrorX,
+        MirrorY = mirrorY,
     };
 
     private static Texture MakeTinted()
@@ -165,6 +182,25 @@ public sealed class SoftLayerTilesTests
         }
 
         return new Texture(image, "tinted");
+    }
+
+    private static Texture MakeWedge()
+    {
+        var image = new RgbaImage(24, 24);
+        for (int y = 0; y < 24; y++)
+        {
+            for (int x = 0; x < 24; x++)
+            {
+                // Image rows run from the top: the texture's bottom is row 23.
+                float ax = Lopsided(x), ay = Lopsided(23 - y);
+                image.SetPixel(x, y, new Color32((byte)(255 - 9 * x), 200, (byte)(60 + 8 * y), (byte)MathF.Round(255 * ax * ay)));
+            }
+        }
+
+        return new Texture(image, "wedge");
+
+        // Up in three texels from the first, down over the next dozen, nothing past the sixteenth.
+        static float Lopsided(int t) => t == 0 || t >= 16 ? 0f : t <= 3 ? t / 3f : (16 - t) / 13f;
     }
 
     private static Texture MakeFlat()
@@ -234,7 +270,8 @@ public sealed class SoftLayerTilesTests
         /// <summary>
         /// The layer as the back end draws it at half size: premultiplied, cleared to nothing, each item over-blended
         /// in order at the half-size pixel centres it covers (screen point 2i + 1, 2j + 1), its texture sampled
-        /// bilinearly (straight colour, clamped at its edges, V from the bottom) and tinted by the item's colour.
+        /// bilinearly (straight colour, clamped at its edges, V from the bottom; mirrored as the item is) and tinted by
+        /// the item's colour.
         /// </summary>
         private static void Draw(SoftLayerItem[] items, float[] layer)
         {
@@ -258,7 +295,9 @@ public sealed class SoftLayerTilesTests
                     {
                         float px = 2 * i + 1;
                         if (px < e.X0 || px >= e.X1) continue;
-                        Sample(texels, tex.Width, tex.Height, e.U0 + (px - e.X0) * su, e.V0 + (py - e.Y0) * sv, s);
+                        float u = item.MirrorX ? e.U1 - (px - e.X0) * su : e.U0 + (px - e.X0) * su;
+                        float v = item.MirrorY ? e.V1 - (py - e.Y0) * sv : e.V0 + (py - e.Y0) * sv;
+                        Sample(texels, tex.Width, tex.Height, u, v, s);
                         float a = s[3] * ta, keep = 1 - a;
                         int at = 4 * (j * HalfW + i);
                         layer[at] = s[0] * tr * a + keep * layer[at];
