@@ -14,6 +14,7 @@ public class KeptScreenWindowTests
     [InlineData("1280x720", 5, "--scene", "10", "--page", "battle")]    // fog all over, mirrored, faint and magnified under four times: drawn at half size
     [InlineData("1920x1080", 5, "--scene", "10", "--page", "battle")]   // fog mirrored, drawn at half size and scaled up, redrawn in bands as it drifts
     [InlineData("1920x1080", 17, "--scene", "10", "--page", "battle")]  // fog upright, the same
+    [InlineData("1280x720", 7, "--scene", "10", "--page", "battle")]    // heat: faint banks magnified about twice, drawn at half size
     [InlineData("1920x1080", 12, "--scene", "10", "--page", "battle")]  // rain: drops redrawn in part, straight onto the kept back buffer
     [InlineData("1920x1080", 5, "--scene", "1")]                        // the main menu: redrawn in part
     [InlineData("1280x720", 5, "--scene", "10", "--page", "effects")]   // particles, flashes: redrawn in part (no pointer-driven parts: window tests share a display)
