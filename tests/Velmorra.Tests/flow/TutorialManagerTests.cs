@@ -75,6 +75,26 @@ public sealed class TutorialManagerTests : IDisposable
         Assert.Equal(2, opened.Count);
     }
 
+    [Fact]
+    public void A_popup_maker_left_by_a_world_that_ended_serves_no_other_world()
+    {
+        var strays = new List<Popup>();
+        using (new HeadlessHost())
+        {
+            // Its host is closed without its scene being torn down, so the manager is never destroyed.
+            new GameObject("Other tutorials").AddComponent<TutorialManager>().tutorialPopup = () =>
+            {
+                var popup = new Popup();
+                strays.Add(popup);
+                return popup;
+            };
+        }
+
+        Assert.False(TutorialManager.ShowHelp("camp", false));
+        Assert.Empty(strays);
+        Assert.Empty(opened);
+    }
+
     private sealed class Popup : ITutorialPopup
     {
         public readonly List<string> Topics = new();

@@ -1,4 +1,5 @@
 using Velmorra.Core;
+using Velmorra.Engine.Hosting;
 using Velmorra.Engine.Objects;
 using Velmorra.UI;
 
@@ -7,12 +8,14 @@ namespace Velmorra.Flow;
 /// <summary>
 /// Whether help is on ("helpDisabled" is 0), whether a tutorial was seen (its "SeenTutorial_" flag in the Total
 /// statistics scope, saved with the progress) and the showing of tutorial popups. One per scene with tutorials;
-/// its popup maker serves the scene while it lives.
+/// its popup maker serves the scene while it lives, in the world it was made in only: a world ended without its
+/// scene being torn down (a closed host) leaves nothing behind that another world would show.
 /// </summary>
 public sealed class TutorialManager : Behaviour
 {
     private static Func<ITutorialPopup>? m_tutorialPopup;
     private static ITutorialPopup? currentPopup;
+    private static EngineContext? popupWorld;
 
     private Func<ITutorialPopup>? tutorialPopupMaker;
 
@@ -24,6 +27,9 @@ public sealed class TutorialManager : Behaviour
         {
             tutorialPopupMaker = value;
             m_tutorialPopup = value;
+            var world = EngineContext.CurrentOrNull;
+            if (!ReferenceEquals(world, popupWorld)) currentPopup = null;
+            popupWorld = world;
         }
     }
 
@@ -69,6 +75,7 @@ public sealed class TutorialManager : Behaviour
 
     private static bool Show(string[] names)
     {
+        if (!ReferenceEquals(popupWorld, EngineContext.CurrentOrNull) || popupWorld?.HasEnded == true) return false;
         if (currentPopup is { IsOpen: true })
         {
             currentPopup.AddContent(names);
@@ -87,5 +94,6 @@ public sealed class TutorialManager : Behaviour
     {
         m_tutorialPopup = null;
         currentPopup = null;
+        popupWorld = null;
     }
 }
