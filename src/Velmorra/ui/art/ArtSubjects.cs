@@ -231,6 +231,8 @@ public static class ArtSubjects
         ["pick"] = "pick", ["plating"] = "plating", ["charm"] = "charm", ["banner"] = "banner", ["crown"] = "crown",
         ["meat"] = "food", ["grain"] = "grain", ["preserves"] = "jar", ["feast"] = "feast", ["amber"] = "valuables",
         ["spicedwine"] = "bottle", ["wine"] = "bottle", ["bones"] = "bones", ["relay"] = "relay", ["scrap"] = "scrap",
+        ["honey"] = "jar", ["rations"] = "food", ["lighter"] = "lantern", ["idol"] = "valuables", ["antlers"] = "bones",
+        ["reactor"] = "batteries",
         ["captives"] = "rope", ["followers"] = "followers", ["keywords"] = "multiple", ["leader"] = "crown",
         ["draft"] = "card", ["pilgrims"] = "path", ["raiders"] = "crossed_swords", ["random"] = "dice",
         ["market"] = "shop", ["keep"] = "fortification", ["garden"] = "heal", ["post"] = "recruiting", ["camp"] = "camp",
