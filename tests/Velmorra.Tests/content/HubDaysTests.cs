@@ -68,6 +68,31 @@ public sealed class HubDaysTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true, 0, 3, 0)] // exactly one day's food left: eaten in full, hunger is over
+    [InlineData(true, -1, 3, 4)] // one short: hunger grows
+    [InlineData(true, 5, 2, 0)]
+    [InlineData(false, 0, 3, 0)] // exactly one day's hope left: despair is over once hope is back
+    [InlineData(false, -1, 3, 4)]
+    [InlineData(false, 5, 2, 0)]
+    public void ADayEatsAndHopesInFullOrTheShortageGrows(bool food, int leftOverCost, int shortDays, int expected)
+    {
+        if (food)
+        {
+            Hub.data.Food.Value = Config.foodCostPerStep + leftOverCost;
+            Hub.Hunger = shortDays;
+            Hub.ConsumeFood();
+            Assert.Equal(expected, Hub.Hunger);
+        }
+        else
+        {
+            Hub.data.Hope.Value = Config.hopeCostPerStep + leftOverCost;
+            Hub.Despair = shortDays;
+            Hub.ConsumeHope();
+            Assert.Equal(expected, Hub.Despair);
+        }
+    }
+
+    [Theory]
     [InlineData(1, 0, true)]
     [InlineData(2, 0, false)]
     [InlineData(2, 1, true)]

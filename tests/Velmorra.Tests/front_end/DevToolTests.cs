@@ -102,4 +102,23 @@ public sealed class DevToolTests : IDisposable
         var keys = (sim.lastReport.Length > 0 ? sim.lastReport : sim.Run()).Split('\n').Select(l => int.Parse(l.Split('\t')[0], System.Globalization.CultureInfo.InvariantCulture)).ToList();
         Assert.Equal(Enumerable.Range(101, 10).Concat(Enumerable.Range(1, 10)), keys);
     }
+
+    [Fact]
+    public void The_event_draw_tool_draws_in_a_fresh_world_without_an_error()
+    {
+        var errors = new List<string>();
+        using (Velmorra.Engine.Diagnostics.Log.CaptureFlow(e =>
+        {
+            if (e.Level >= Velmorra.Engine.Diagnostics.LogLevel.Error) errors.Add(e.Message);
+        }))
+        {
+            var tool = new GameObject("Draws").AddComponent<EventFactoryTest>();
+            tool.numIterations = 20;
+            var drawn = (tool.lastReport.Length > 0 ? tool.lastReport : tool.Run()).Split('\n');
+            Assert.Equal("Running Events:", drawn[0]);
+            Assert.True(drawn.Length > 1);
+        }
+
+        Assert.Empty(errors);
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velmorra.Content;
+using Velmorra.Core;
 using Velmorra.Engine.Diagnostics;
 using Velmorra.Engine.Random;
 using Velmorra.Journey;
@@ -109,6 +110,22 @@ public sealed class JourneyGeneratorTests
 
         Assert.Null(JourneyGenerator.GetHintForBossOverride(null));
         Assert.Null(JourneyGenerator.GetHintForBossOverride("SOMETHING_ELSE"));
+
+        // The picks are handed out from the back: the first milestone in node order takes the last pick.
+        string[] table =
+        [
+            "SCRIPTED_MILESTONEBOSS_BANDITS", "SCRIPTED_MILESTONEBOSS_BEASTS", "SCRIPTED_MILESTONEBOSS_CRUSADERS", "SCRIPTED_MILESTONEBOSS_CULTISTS",
+            "SCRIPTED_MILESTONEBOSS_DRONES", "SCRIPTED_MILESTONEBOSS_HILLTRIBE", "SCRIPTED_MILESTONEBOSS_LEPERS", "SCRIPTED_MILESTONEBOSS_MACHINISTS",
+            "SCRIPTED_MILESTONEBOSS_RAJGUARD", "SCRIPTED_MILESTONEBOSS_WORKERS",
+        ];
+        var milestone = JourneyShape.Node.NodeType.Milestone;
+        var small = new JourneyShape
+        {
+            nodes = [new JourneyShape.Node(), new JourneyShape.Node { nodeType = milestone }, new JourneyShape.Node(), new JourneyShape.Node { nodeType = milestone }, new JourneyShape.Node { nodeType = milestone }],
+        };
+        var picks = table.ToList().GetRandomPicks(3, new SeededRandom(5));
+        var overrides = new JourneyGenerator { rnd = new SeededRandom(5), shape = small }.GetBossOverrides();
+        Assert.Equal(new string?[] { null, picks[2], null, picks[1], picks[0] }, overrides);
     }
 
     private static JourneyGenerator OptionGenerator(int seed, int edges)

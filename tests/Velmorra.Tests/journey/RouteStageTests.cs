@@ -44,6 +44,38 @@ public sealed class RouteStageTests
                 Assert.DoesNotContain(nodes, n => n.nodeType == RouteNodeType.Location && n.quality == RouteQuality.Great);
             }
         }
+
+        // Nor does a core reward ever become a Location, on any seed.
+        for (int seed = 1; seed <= 30; seed++)
+        {
+            var generator = new RouteGenerator();
+            generator.Init(new SeededRandom(seed));
+            Assert.NotNull(generator.GenerateRoute(new RouteOption { mapNum = 1 }, new RouteMapConfig()));
+            var sketch = generator.sketch!;
+            Assert.All(sketch.corePath!.sites, site => Assert.NotEqual(RouteNodeType.Location, sketch.GetNode(site)!.type));
+        }
+    }
+
+    [Theory]
+    [InlineData(RouteQuality.Great, 0.05)]
+    [InlineData(RouteQuality.Medium, 0.2)]
+    [InlineData(RouteQuality.Poor, 0.4)]
+    public void ALocationIsRareUnderItsRoadsChanceAndLegendaryUnderATenthOfIt(RouteQuality quality, double chance)
+    {
+        var node = Node(0, 0);
+        node.quality = quality;
+        var seen = new HashSet<Rarity>();
+        for (int seed = 0; seed < 3000; seed++)
+        {
+            var draws = new SeededRandom(seed);
+            double first = draws.NextDouble();
+            var expected = first > chance ? Rarity.Common : draws.NextDouble() <= 0.1 * chance ? Rarity.Legendary : Rarity.Rare;
+            var rarity = new RouteGeneratorContentLocations(new SeededRandom(seed)).GetRandomLocationRarity(node);
+            Assert.Equal(expected, rarity);
+            seen.Add(rarity);
+        }
+
+        if (chance >= 0.2) Assert.Contains(Rarity.Legendary, seen); // a Great road's 1 in 4,000 may not show in these seeds
     }
 
     [Fact]

@@ -53,6 +53,30 @@ public sealed class TravelControllerTests
         Assert.True(f.Controller.data.isTravelling);
     }
 
+    [Theory]
+    [InlineData(TerrainType.Desert, 3)]
+    [InlineData(TerrainType.Mountains, 3)]
+    [InlineData(TerrainType.Swamp, 3)]
+    [InlineData(TerrainType.Savannah, 0)]
+    [InlineData(TerrainType.Urban, 0)]
+    [InlineData(TerrainType.Crypt, 0)]
+    public void TheForagePerkFindsFoodOnAFirstVisitToDesertMountainsAndSwampOnly(TerrainType terrain, int found)
+    {
+        using var f = new TravelFixture();
+        var a = Node(0, 0);
+        var b = Node(100, 0);
+        b.terrainType = terrain;
+        Join(a, b);
+        f.Start(OneRoute(Route(a, b)));
+        f.Hub.ChangePerkValue(Config.perkTravelForageFood, 3);
+        f.Hub.Food.Value = 50;
+        f.Controller.data.hasTriggeredNodeEvent = false; // as on arriving from the road
+
+        f.Controller.ResolveNode(b);
+
+        Assert.Equal(50 + found, f.Hub.Food.Value);
+    }
+
     [Fact]
     public void StepNodeAndDelayedEventsFireInOrderAndAnInterruptedTripResumes()
     {

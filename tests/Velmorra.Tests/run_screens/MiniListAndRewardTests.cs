@@ -180,4 +180,34 @@ public sealed class MiniListAndRewardTests
         Assert.True(grid.ChangePage(1));
         Assert.Null(grid.GetCardView());
     }
+
+    [Fact]
+    public void CargoGrid_ASecondClickOnTheSelectedItemOrAPageTurnClearsTheSelection()
+    {
+        using var world = new UiWorld();
+        var root = new GameObject("Grid").AddComponent<RectTransform>();
+        root.SizeDelta = new System.Numerics.Vector2(30 + 2 * (CargoCard.Width + 30), 30 + CargoCard.Height + 20);
+        var grid = root.GameObject.AddComponent<PaginatedCargoViewInteractive>();
+        grid.viewHolder = UIKit.Child(root, "Holder");
+        grid.viewHolderAnim = grid.viewHolder.GameObject.AddComponent<PaginatedViewAnimator>();
+        grid.pageCounter = UIKit.Child(root, "Markers").GameObject.AddComponent<PaginatedPageCount>();
+        grid.elementTemplate = CargoCard.Create;
+        grid.Init();
+        Cargo Food(string name) => new Valuable { linkedTemplate = new ValuableAssetLink(new ValuableData { valuableType = Valuable.ValuableType.Food, valuableName = name }), value = 1 };
+        grid.ShowData([Food("a"), Food("b"), Food("c")], true);
+
+        var selections = new List<CargoCard?>();
+        grid.onCardSelected += selections.Add;
+        var first = grid.elementViews[0];
+        var second = grid.elementViews[1];
+        first.Click(null!);
+        second.Click(null!);
+        second.Click(null!);
+        Assert.Equal([first, second, null], selections);
+        Assert.Null(grid.GetCardView());
+
+        first.Click(null!);
+        Assert.True(grid.ChangePage(1));
+        Assert.Null(grid.GetCardView());
+    }
 }

@@ -57,7 +57,10 @@ public class TooltipTests
     {
         var (world, tooltips) = Open();
         using var _ = world;
-        tooltips.Lock();
+        tooltips.ShowTooltip("HELP", Vector3.Zero);
+        Assert.True(TextShown(tooltips));
+        tooltips.Lock(); // the first lock hides what is shown
+        Assert.False(TextShown(tooltips));
         tooltips.Lock();
         tooltips.Unlock();
         tooltips.ShowTooltip("HELP", Vector3.Zero);
