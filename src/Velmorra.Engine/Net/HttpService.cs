@@ -10,8 +10,9 @@ namespace Velmorra.Engine.Net;
 /// HTTP GET of text and of binary bodies (pictures) over <see cref="HttpClient"/>, with the completion delivered on
 /// the main thread through a <see cref="MainThreadQueue"/>. A connection error (no network, refused, unresolved,
 /// broken, timed out), an HTTP error status and an oversized body are told apart by <see cref="HttpRequest.Result"/>.
-/// Only absolute http and https addresses are accepted; redirects are followed at most
-/// <see cref="MaxRedirects"/> times.
+/// Only absolute http and https addresses without a user name or password are accepted. Redirects are followed
+/// here, at most <see cref="MaxRedirects"/> times, and every hop is checked as the first address is; a hop from
+/// https down to http is refused.
 /// </summary>
 /// <remarks>
 /// The network work runs on the thread pool; nothing there touches the world. The completion callback runs at the
@@ -37,13 +38,13 @@ public sealed class HttpService : IDisposable
     private readonly HttpClient client;
     private TimeSpan timeout = DefaultTimeout;
 
-    /// <param name="handler">The message handler to send through; a sockets handler with the redirect limit when null.</param>
+    /// <param name="handler">The message handler to send through (it should not follow redirects itself); a sockets
+    /// handler that leaves redirects to this service when null.</param>
     public HttpService(HttpMessageHandler? handler = null)
     {
         handler ??= new SocketsHttpHandler
         {
-            AllowAutoRedirect = true,
-            MaxAutomaticRedirections = MaxRedirects,
+            AllowAutoRedirect = false,
             AutomaticDecompression = DecompressionMethods.All,
         };
         client = new HttpClient(handler) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
@@ -84,10 +85,10 @@ public sealed class HttpService : IDisposable
 
     public void Dispose() => client.Dispose();
 
-    /// <summary>The uri of <paramref name="url"/> when it is an absolute http or https address.</summary>
+    /// <summary>The uri of <paramref name="url"/> when it is an absolute http or https address without a user name or password.</summary>
     public static bool TryParseUrl(string? url, out Uri uri)
     {
-        if (Uri.TryCreate(url, UriKind.Absolute, out var parsed) && (parsed.Scheme == Uri.UriSchemeHttp || parsed.Scheme == Uri.UriSchemeHttps))
+        if (Uri.TryCreate(url, UriKind.Absolute, out var parsed) && IsAllowed(parsed))
         {
             uri = parsed;
             return true;
@@ -95,6 +96,22 @@ public sealed class HttpService : IDisposable
 
         uri = null!;
         return false;
+    }
+
+    private static bool IsAllowed(Uri uri) =>
+        uri.IsAbsoluteUri && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) && uri.UserInfo.Length == 0;
+
+    private static bool IsRedirect(HttpStatusCode code) => code is HttpStatusCode.MovedPermanently or HttpStatusCode.Found
+        or HttpStatusCode.SeeOther or HttpStatusCode.TemporaryRedirect or HttpStatusCode.PermanentRedirect;
+
+    /// <summary>The address a redirect leads to, or the reason it is not followed.</summary>
+    private static (Uri? Next, string? Refusal) NextHop(Uri from, Uri? location)
+    {
+        if (location == null) return (null, "Redirect without a location");
+        var next = location.IsAbsoluteUri ? location : new Uri(from, location);
+        if (!IsAllowed(next)) return (null, "Redirect refused: only http and https addresses without credentials are followed");
+        if (from.Scheme == Uri.UriSchemeHttps && next.Scheme == Uri.UriSchemeHttp) return (null, "Redirect refused: https does not go down to http");
+        return (next, null);
     }
 
     private HttpRequest Start(string url, bool isText, long maxBytes, Action<HttpRequest> onCompleted, MainThreadQueue? queue)
@@ -136,7 +153,20 @@ public sealed class HttpService : IDisposable
         int code = 0;
         try
         {
-            using var response = await client.GetAsync(request.Uri, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
+            var uri = request.Uri;
+            var response = await client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
+            for (int hops = 0; IsRedirect(response.StatusCode); hops++)
+            {
+                code = (int)response.StatusCode;
+                var (next, refusal) = NextHop(uri, response.Headers.Location);
+                response.Dispose();
+                if (hops == MaxRedirects) refusal ??= string.Create(CultureInfo.InvariantCulture, $"More than {MaxRedirects} redirects");
+                if (refusal != null) return new(HttpResult.ProtocolError, code, refusal, null, null);
+                uri = next!;
+                response = await client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
+            }
+
+            using var _ = response;
             code = (int)response.StatusCode;
             if (!response.IsSuccessStatusCode)
             {

@@ -137,10 +137,92 @@ public class HttpServiceTests
     [InlineData("relative/path")]
     [InlineData("file:///etc/passwd")]
     [InlineData("ftp://127.0.0.1/x")]
+    [InlineData("http://user:secret@127.0.0.1/x")]
+    [InlineData("https://user@127.0.0.1/x")]
     public void OnlyAbsoluteWebAddressesStart(string url)
     {
         using var host = new HeadlessHost();
         using var http = new HttpService();
         Assert.Throws<ArgumentException>(() => http.GetText(url, _ => { }));
+    }
+
+    private static byte[] Redirect(int status, string location) =>
+        Encoding.ASCII.GetBytes($"HTTP/1.1 {status} Moved\r\nLocation: {location}\r\nContent-Length: 0\r\nConnection: close\r\n\r\n");
+
+    public static TheoryData<string, bool, string> RedirectChains => new()
+    {
+        { "/to?ftp://127.0.0.1:{port}/landed", false, "Redirect refused" },
+        { "/to?gopher://127.0.0.1:{port}/landed", false, "Redirect refused" },
+        { "/to?file:///etc/passwd", false, "Redirect refused" },
+        { "/to?http://user:secret@127.0.0.1:{port}/landed", false, "Redirect refused" },
+        { "/to?/landed", true, "landed" },                                 // relative, same server
+        { "/to?http://127.0.0.1:{port}/landed", true, "landed" },
+        { "/hop5", true, "landed" },                                       // the limit itself is followed
+        { "/hop6", false, "More than 5 redirects" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RedirectChains))]
+    public void EveryRedirectHopIsCheckedAndTheChainIsBounded(string path, bool lands, string expected)
+    {
+        using var host = new HeadlessHost();
+        var requested = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        using var server = new LoopbackServer(p =>
+        {
+            requested.Enqueue(p);
+            if (p == "/landed") return LoopbackServer.Ok("landed");
+            if (!p.StartsWith("/hop", StringComparison.Ordinal)) return Redirect(301, p[4..]);
+            int left = int.Parse(p[4..], System.Globalization.CultureInfo.InvariantCulture);
+            return Redirect(302, left <= 1 ? "/landed" : "/hop" + (left - 1));
+        });
+        path = path.Replace("{port}", server.Port.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        using var http = new HttpService();
+        bool called = false;
+
+        var request = Complete(host, http.GetText(server.Url(path), _ => called = true), () => called);
+
+        if (lands)
+        {
+            Assert.Equal((HttpResult.Success, "landed"), (request.Result, request.Text));
+        }
+        else
+        {
+            Assert.Equal(HttpResult.ProtocolError, request.Result);
+            Assert.StartsWith(expected, request.Error);
+            Assert.Null(request.Text);
+            Assert.DoesNotContain("/landed", requested);
+        }
+    }
+
+    /// <summary>Answers every request from a table, without a network: lets a test reply from an https address.</summary>
+    private sealed class ScriptedHandler(Func<Uri, HttpResponseMessage> reply) : HttpMessageHandler
+    {
+        public readonly List<Uri> Requested = [];
+
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            lock (Requested) Requested.Add(request.RequestUri!);
+            return Task.FromResult(reply(request.RequestUri!));
+        }
+    }
+
+    [Theory]
+    [InlineData("https://a.test/start", "http://a.test/landed", false)] // down from https to http
+    [InlineData("http://a.test/start", "https://a.test/landed", true)]  // up is fine
+    [InlineData("https://a.test/start", "https://b.test:8443/landed", true)]
+    public void ARedirectNeverGoesDownFromHttpsToHttp(string start, string location, bool lands)
+    {
+        using var host = new HeadlessHost();
+        using var handler = new ScriptedHandler(uri => uri.AbsolutePath == "/landed"
+            ? new HttpResponseMessage(System.Net.HttpStatusCode.OK) { Content = new StringContent("landed") }
+            : new HttpResponseMessage(System.Net.HttpStatusCode.Found) { Headers = { Location = new Uri(location) } });
+        using var http = new HttpService(handler);
+        bool called = false;
+
+        var request = Complete(host, http.GetText(start, _ => called = true), () => called);
+
+        Assert.Equal(lands ? HttpResult.Success : HttpResult.ProtocolError, request.Result);
+        Assert.Equal(lands ? 2 : 1, handler.Requested.Count);
+        if (!lands) Assert.Contains("https does not go down to http", request.Error);
     }
 }

@@ -66,10 +66,13 @@ public sealed class CrosspromoAndAboutTests : IDisposable
         display.getText = (url, done) => { requests.Add(url); done(true, "{\"id\":\" tide \",\"image\":\"pic.png\",\"url\":\"ftp://example.org\"}"); return true; };
         display.getImage = (url, done) => { requests.Add(url); done(true, PngCodec.Encode(new RgbaImage(4, 2))); return true; };
 
-        display.Init(1920, 1080); // 16:9 is not wide enough to ask
+        display.Init(1080, 1920); // a screen higher than wide does not ask
+        display.Init(1080, 1080);
         Assert.Empty(requests);
-        display.Init(2560, 1080);
+        display.Init(1920, 1080);
         Assert.Equal(["https://velmorra.games/crosspromo/kvx/meta.txt", "https://velmorra.games/crosspromo/kvx/pic.png"], requests);
+        Assert.False(display.GameObject.ActiveSelf); // the picture is still being decoded
+        Settle(display);
         Assert.True(display.GameObject.ActiveSelf);
         Assert.False(display.basicButton!.Interactable); // the address was not a web link
         display.ClosePopup();
@@ -77,9 +80,77 @@ public sealed class CrosspromoAndAboutTests : IDisposable
         Assert.Equal("tide", StoredSettings.GetString(Config.storedSettingsCrosspromo, ""));
 
         requests.Clear();
-        display.Init(2560, 1080); // dismissed: no picture is asked for
+        display.Init(1280, 1024); // dismissed: no picture is asked for
         Assert.Single(requests);
         Assert.False(display.GameObject.ActiveSelf);
+    }
+
+    /// <summary>Waits (bounded) for the picture's decoding off the main thread, then steps the frame that shows it.</summary>
+    private void Settle(CrosspromoDisplay display)
+    {
+        if (display.PendingPicture is { } pending) Assert.True(pending.Wait(TimeSpan.FromSeconds(30)), "the picture was not decoded in time");
+        host.StepFrames(1);
+    }
+
+    private static byte[] Encoded(int width, int height, SkiaSharp.SKEncodedImageFormat format)
+    {
+        using var bitmap = new SkiaSharp.SKBitmap(width, height);
+        bitmap.Erase(new SkiaSharp.SKColor(200, 120, 40));
+        using var data = bitmap.Encode(format, 80);
+        return data.ToArray();
+    }
+
+    public static TheoryData<string, int, int> Pictures => new()
+    {
+        { "png", 4, 2 },                // shown as it is
+        { "png-huge", 776, 194 },       // 8192x2048: fitted to the panel, proportions kept
+        { "jpeg", 600, 300 },           // a JPEG passes the check and is shown
+        { "jpeg-huge", 672, 336 },      // 4000x2000 JPEG
+        { "webp", 0, 0 },               // not a picture the panel shows
+    };
+
+    [Theory]
+    [MemberData(nameof(Pictures))]
+    public void The_picture_is_decoded_off_the_main_thread_and_fitted_to_the_panel(string kind, int width, int height)
+    {
+        byte[] bytes = kind switch
+        {
+            "png" => PngCodec.Encode(new RgbaImage(4, 2)),
+            "png-huge" => PngCodec.Encode(new RgbaImage(8192, 2048)),
+            "jpeg" => Encoded(600, 300, SkiaSharp.SKEncodedImageFormat.Jpeg),
+            "jpeg-huge" => Encoded(4000, 2000, SkiaSharp.SKEncodedImageFormat.Jpeg),
+            _ => Encoded(64, 32, SkiaSharp.SKEncodedImageFormat.Webp),
+        };
+        var display = CrosspromoDisplay.Create(new GameObject("Canvas").AddComponent<RectTransform>());
+        display.getImage = (_, done) => { done(true, bytes); return true; };
+        using var warnings = new WarningCapture("Crosspromo Display: the picture could not be read", LogLevel.Warning);
+
+        display.OnDescription(true, "{\"id\":\"p\",\"image\":\"p.png\",\"url\":\"https://example.org\"}");
+        Settle(display);
+
+        Assert.Equal(width > 0, display.GameObject.ActiveSelf);
+        if (width > 0) Assert.Equal((width, height), (display.imageToSet!.Texture!.Width, display.imageToSet.Texture.Height));
+        else Assert.Single(warnings.Lines);
+    }
+
+    [Fact]
+    public void Ids_are_cleaned_and_capped_before_they_are_stored_and_long_picture_names_are_not_sent()
+    {
+        string id = "\u0007tide\r\n" + new string('x', 300_000);
+        var requests = new List<string>();
+        var display = CrosspromoDisplay.Create(new GameObject("Canvas").AddComponent<RectTransform>());
+        display.getImage = (url, done) => { requests.Add(url); return true; };
+        var description = System.Text.Json.JsonSerializer.Serialize(new Meta { id = id, image = new string('p', 70_000) + ".png", url = "https://example.org" });
+
+        display.OnDescription(true, description);
+        Assert.Empty(requests); // a 70 kB picture name is no address to ask for
+        display.ClosePopup();
+
+        string stored = StoredSettings.GetString(Config.storedSettingsCrosspromo, "");
+        Assert.Equal(CrosspromoDisplay.MaxIdLength, stored.Length);
+        Assert.StartsWith("tidexxx", stored);
+        Assert.False(CrosspromoDisplay.CanShow(new Meta { id = id }, 1)); // dismissed for good
+        Assert.Equal("tide", CrosspromoDisplay.CleanId(" \ttide\u0000 "));
     }
 
     [Fact]
@@ -94,7 +165,13 @@ public sealed class CrosspromoAndAboutTests : IDisposable
 
         Assert.Null(display.metaData);
         display.getImage = (url, done) => { done(true, [1, 2, 3]); return true; };
-        display.OnDescription(true, "{\"id\":\"x\",\"image\":\"p.png\",\"url\":\"https://example.org\"}");
+        using (var warnings = new WarningCapture("Crosspromo Display: the picture could not be read", LogLevel.Warning))
+        {
+            display.OnDescription(true, "{\"id\":\"x\",\"image\":\"p.png\",\"url\":\"https://example.org\"}");
+            Settle(display);
+            Assert.Single(warnings.Lines);
+        }
+
         Assert.False(display.GameObject.ActiveSelf);
         display.ClosePopup(); // a run starting: the id is recorded though the picture never showed
         Assert.Equal("x", StoredSettings.GetString(Config.storedSettingsCrosspromo, ""));

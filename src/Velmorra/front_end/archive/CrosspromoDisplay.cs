@@ -17,7 +17,9 @@ namespace Velmorra.FrontEnd;
 /// A menu panel advertising another product of the maker: a small description fetched from the maker's server
 /// says what to show on which platform; once its picture has arrived the panel shows with a button to the web
 /// page. Dismissing it (or starting a run) records the promotion's id so it is not shown again. Downloaded
-/// addresses are used only when they are absolute http or https; without network the panel never shows.
+/// addresses are used only when they are absolute http or https; ids and picture names are capped and cleaned
+/// before they are stored or sent; the picture is decoded off the main thread at the panel's size. Without network
+/// the panel never shows.
 /// </summary>
 public sealed class CrosspromoDisplay : Behaviour, IInputResponder
 {
@@ -48,6 +50,12 @@ public sealed class CrosspromoDisplay : Behaviour, IInputResponder
     public GameObject? controllerHint;
     public MetaData? metaData;
 
+    /// <summary>The longest promotion id and picture name used; a longer picture name is not asked for.</summary>
+    public const int MaxIdLength = 256;
+
+    /// <summary>The picture being decoded, for a caller that must wait on it; null when none was started.</summary>
+    internal Task? PendingPicture { get; private set; }
+
     /// <summary>The web fetches; the standard loaders by default.</summary>
     public Func<string, Action<bool, string?>, bool> getText = static (url, done) => new HTTPTextLoader().GetText(url, done);
 
@@ -74,11 +82,11 @@ public sealed class CrosspromoDisplay : Behaviour, IInputResponder
 
     public bool ShowConsoleHint() => false;
 
-    /// <summary>Hides the panel and asks for the description when the screen is at least twice as wide as high.</summary>
+    /// <summary>Hides the panel and asks for the description when the screen is wider than high (the ratio as a number).</summary>
     public void Init(int screenWidth, int screenHeight)
     {
         GameObject.SetActive(false);
-        if (screenHeight <= 0 || screenWidth / screenHeight <= 1) return;
+        if (screenHeight <= 0 || (float)screenWidth / screenHeight <= 1f) return;
         getText(downloadPath + nameText, OnDescription);
     }
 
@@ -108,27 +116,47 @@ public sealed class CrosspromoDisplay : Behaviour, IInputResponder
 
         if (basicButton != null) basicButton.Interactable = address.Length > 0;
         controllerHint?.SetActive(address.Length > 0 && ShowConsoleHint());
-        string image = GetImageName(metaData!, platform);
-        if (string.IsNullOrWhiteSpace(image) || image.Contains("..") || image.Contains('/') || image.Contains('\\')) return;
-        getImage(downloadPath + Uri.EscapeDataString(image.Trim()), OnPicture);
+        string image = GetImageName(metaData!, platform).Trim();
+        if (image.Length == 0 || image.Length > MaxIdLength || image.Contains("..") || image.Contains('/') || image.Contains('\\') || image.Any(char.IsControl)) return;
+        getImage(downloadPath + Uri.EscapeDataString(image), OnPicture);
     }
 
-    /// <summary>The picture's answer: a decodable PNG shows the panel; anything else keeps it hidden.</summary>
+    /// <summary>
+    /// The picture's answer: it is decoded and fitted to the panel off the main thread; a readable PNG or JPEG then
+    /// shows the panel on the main thread, anything else keeps it hidden.
+    /// </summary>
     public void OnPicture(bool success, byte[]? bytes)
     {
         if (!success || bytes == null || metaData == null) return;
-        Texture texture;
-        try
+        var held = metaData;
+        var queue = Velmorra.Engine.Hosting.EngineContext.Current.MainThread;
+        PendingPicture = Task.Run(() =>
         {
-            texture = new Texture(PngCodec.Decode(bytes), "crosspromo");
-        }
-        catch (Exception e)
+            RgbaImage? picture = null;
+            string? error = null;
+            try
+            {
+                picture = PromotionPicture.Decode(bytes);
+            }
+            catch (Exception e) when (e is InvalidDataException or ArgumentException or OutOfMemoryException)
+            {
+                error = e.Message;
+            }
+
+            queue.Post(() => ShowPicture(held, picture, error));
+        });
+    }
+
+    private void ShowPicture(MetaData held, RgbaImage? picture, string? error)
+    {
+        if (!IsAlive(this) || !ReferenceEquals(held, metaData)) return;
+        if (picture == null)
         {
-            Log.Warning("Crosspromo Display: the picture could not be read: " + e.Message);
+            Log.Warning("Crosspromo Display: the picture could not be read: " + error);
             return;
         }
 
-        if (imageToSet != null) imageToSet.Texture = texture;
+        if (imageToSet != null) imageToSet.Texture = new Texture(picture, "crosspromo");
         GameObject.SetActive(true);
         if (controllerHint != null && controllerHint.ActiveSelf) InputHelper.RegisterResponder(this, hotkeyBtn);
     }
@@ -138,7 +166,7 @@ public sealed class CrosspromoDisplay : Behaviour, IInputResponder
     {
         GameObject.SetActive(false);
         if (controllerHint != null && controllerHint.ActiveSelf) InputHelper.DeRegisterResponder(this);
-        if (metaData?.id != null) StoredSettings.SetString(Config.storedSettingsCrosspromo, metaData.id.Trim());
+        if (metaData?.id != null) StoredSettings.SetString(Config.storedSettingsCrosspromo, CleanId(metaData.id));
         metaData = null;
     }
 
@@ -172,7 +200,21 @@ public sealed class CrosspromoDisplay : Behaviour, IInputResponder
     public static bool CanShow(MetaData? data, int platform)
     {
         if (data == null || HideOnPlatform(data, platform)) return false;
-        string id = (data.id ?? "").Trim();
+        string id = CleanId(data.id);
         return id.Length > 0 && StoredSettings.GetString(Config.storedSettingsCrosspromo, "") != id;
+    }
+
+    /// <summary>A promotion id as stored: control characters left out, trimmed, at most <see cref="MaxIdLength"/> characters.</summary>
+    public static string CleanId(string? id)
+    {
+        if (string.IsNullOrEmpty(id)) return "";
+        var clean = new System.Text.StringBuilder(Math.Min(id.Length, MaxIdLength + 1));
+        foreach (char c in id)
+        {
+            if (!char.IsControl(c)) clean.Append(c);
+        }
+
+        string trimmed = clean.ToString().Trim();
+        return trimmed.Length > MaxIdLength ? trimmed[..MaxIdLength].TrimEnd() : trimmed;
     }
 }
