@@ -135,8 +135,12 @@ internal sealed unsafe partial class BatchRenderer : IDisposable
         RL.Raylib.SetShaderValue(postShader, glitchLoc, &glitch, RL.ShaderUniformDataType.Float);
         RL.Raylib.SetShaderValue(postShader, timeLoc, &time, RL.ShaderUniformDataType.Float);
         RL.Raylib.BeginShaderMode(postShader);
+        // Turned about the pivot and shifted, as PostProcessSettings.Apply says; raylib's y grows downward and
+        // its rotation is clockwise in degrees there, which is the engine's counter-clockwise turn.
         var source = new RL.Rectangle(0, 0, frame.Texture.Width, -frame.Texture.Height);
-        RL.Raylib.DrawTextureRec(frame.Texture, source, new Vector2(post.Offset.X, -post.Offset.Y), RL.Color.White);
+        var pivot = new Vector2(post.Center.X * width, (1f - post.Center.Y) * height);
+        var dest = new RL.Rectangle(pivot.X + post.Offset.X, pivot.Y - post.Offset.Y, frame.Texture.Width, frame.Texture.Height);
+        RL.Raylib.DrawTexturePro(frame.Texture, source, dest, pivot, -post.Angle * (180f / MathF.PI), RL.Color.White);
         RL.Raylib.EndShaderMode();
     }
 

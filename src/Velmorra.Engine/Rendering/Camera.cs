@@ -112,7 +112,12 @@ public sealed class Camera : Behaviour
     protected override void OnDraw(DrawList drawList)
     {
         if (!ReferenceEquals(Main, this)) return;
-        drawList.PostProcess = new PostProcessSettings { Offset = ShakeOffset, Glitch = Math.Clamp(Glitch, 0, 1), Time = Context.Time.UnscaledTime };
+        // Adds to what other components of the frame put in the pass (a shake effect's turn), never clearing it.
+        var post = drawList.PostProcess;
+        post.Offset += ShakeOffset;
+        post.Glitch = Math.Max(post.Glitch, Math.Clamp(Glitch, 0, 1));
+        post.Time = Context.Time.UnscaledTime;
+        drawList.PostProcess = post;
     }
 
     private Matrix4x4 WorldToCamera

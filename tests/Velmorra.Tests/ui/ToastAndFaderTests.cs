@@ -144,23 +144,42 @@ public class FaderTests
     }
 
     [Fact]
-    public void ShakesAddUpToFullTraumaAndDecayWithoutAMaterialNothingHappens()
+    public void ShakesAddUpToFullTraumaMoveAndTurnTheFrameAndWithoutAMaterialNothingHappens()
     {
         using var world = new UiWorld();
-        var camera = new GameObject("Camera").AddComponent<Camera>();
-        var shake = camera.GameObject.AddComponent<CameraShakeEffect>();
+        // The screen manager's own effect, as every scene with screens has it: what the battle's heavy hits reach.
+        var shake = Assert.IsType<CameraShakeEffect>(CameraShakeEffect.Instance);
+        Assert.Same(world.Manager.GameObject, shake.GameObject);
+        var material = shake.shakeMaterial;
+        shake.shakeMaterial = null;
         CameraShakeEffect.Shake(0.7f);
         Assert.Equal(0f, shake.trauma);
 
-        shake.shakeMaterial = new Material("shake");
+        shake.shakeMaterial = material;
         UIFoundation.CameraShake.Shake(0.7f);
         CameraShakeEffect.Shake(0.7f);
         Assert.Equal(1f, shake.trauma);
         world.Host.StepFrames(3);
-        Assert.NotEqual(System.Numerics.Vector2.Zero, camera.ShakeOffset);
+        var post = world.Host.Context.DrawList.PostProcess;
+        Assert.NotEqual(System.Numerics.Vector2.Zero, post.Offset);
+        Assert.NotEqual(0f, post.Angle);
+        Assert.InRange(MathF.Abs(post.Angle), 0f, shake.maxRadianAngle);
+        Assert.Equal(new System.Numerics.Vector2(0.5f, 0.5f), post.Center);
+
         world.Host.StepUntil(() => !shake.isShaking, 60);
-        Assert.Equal(System.Numerics.Vector2.Zero, camera.ShakeOffset);
-        Assert.Equal(System.Numerics.Vector4.Zero, shake.shakeMaterial.GetVector("_Offset"));
+        world.Host.StepFrames(1);
+        Assert.False(world.Host.Context.DrawList.PostProcess.IsActive);
+        Assert.Equal(System.Numerics.Vector4.Zero, shake.shakeMaterial!.GetVector("_Offset"));
+    }
+
+    [Fact]
+    public void ThePostProcessTurnsAboutItsCentreThenShifts()
+    {
+        var post = new PostProcessSettings { Angle = MathF.PI / 2, Center = new System.Numerics.Vector2(0.5f, 0.5f), Offset = new System.Numerics.Vector2(10, 0) };
+        var moved = post.Apply(new System.Numerics.Vector2(200, 50), 200, 100); // right edge, middle height
+        Assert.Equal(110f, moved.X, 3);
+        Assert.Equal(150f, moved.Y, 3);
+        Assert.Equal(new System.Numerics.Vector2(110, 50), post.Apply(new System.Numerics.Vector2(100, 50), 200, 100));
     }
 }
 

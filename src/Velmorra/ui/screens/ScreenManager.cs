@@ -118,6 +118,7 @@ public sealed partial class ScreenManager : Behaviour
         fader.Group.Alpha = 0f;
         faderObject.SetActive(false);
 
+        CameraShakeEffect.Create(root);
         var manager = root.AddComponent<ScreenManager>();
         manager.overlayCanvas = overlays;
         manager.clickCatcher = catcher;

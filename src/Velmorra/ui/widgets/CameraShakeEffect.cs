@@ -10,8 +10,10 @@ namespace Velmorra.UI;
 
 /// <summary>
 /// A screen shake driven by a trauma value in 0..1 that decays over scaled time. The displacement grows with the
-/// square of the trauma and follows Perlin noise; it is handed to the shake material ("_Offset", "_Angle") and,
-/// while shaking, to the main camera's post-process offset. Every shake request also rumbles the gamepad.
+/// square of the trauma and follows Perlin noise; it is handed to the shake material ("_Offset", "_Angle"), whose
+/// values the frame's post-process pass takes while shaking: the finished frame is shifted by the offset and turned
+/// by the angle about the shake centre. Every shake request also rumbles the gamepad. The screen manager of every
+/// scene with screens carries one (<see cref="Create"/>).
 /// </summary>
 public sealed class CameraShakeEffect : Behaviour
 {
@@ -68,20 +70,24 @@ public sealed class CameraShakeEffect : Behaviour
         if (ReferenceEquals(PerWorld<Slot>.Current.instance, this)) PerWorld<Slot>.Current.instance = null;
     }
 
-    /// <summary>Passes the material's offset to the main camera's post-process pass while shaking.</summary>
-    protected override void LateUpdate()
+    /// <summary>An effect on <paramref name="holder"/> with its own shake material.</summary>
+    public static CameraShakeEffect Create(GameObject holder)
     {
-        var camera = Camera.Main;
-        if (camera == null) return;
-        if (isShaking && shakeMaterial != null)
-        {
-            var offset = shakeMaterial.GetVector("_Offset");
-            camera.ShakeOffset = new Vector2(offset.X, offset.Y);
-        }
-        else
-        {
-            camera.ShakeOffset = Vector2.Zero;
-        }
+        var effect = holder.AddComponent<CameraShakeEffect>();
+        effect.shakeMaterial = new Material("CameraShake");
+        return effect;
+    }
+
+    /// <summary>While shaking, the material's offset and angle go to the frame's post-process pass.</summary>
+    protected override void OnDraw(DrawList drawList)
+    {
+        if (!isShaking || shakeMaterial == null) return;
+        var offset = shakeMaterial.GetVector("_Offset");
+        var post = drawList.PostProcess;
+        post.Offset += new Vector2(offset.X, offset.Y);
+        post.Angle += shakeMaterial.GetFloat("_Angle");
+        post.Center = new Vector2(offset.Z, offset.W);
+        drawList.PostProcess = post;
     }
 
     private IEnumerator ShakeTask()
@@ -103,8 +109,6 @@ public sealed class CameraShakeEffect : Behaviour
         material.SetVector("_Offset", Vector4.Zero);
         material.SetFloat("_Angle", 0f);
         isShaking = false;
-        var camera = Camera.Main;
-        if (camera != null) camera.ShakeOffset = Vector2.Zero;
         Enabled = false;
     }
 
