@@ -15,8 +15,15 @@ public sealed class AudioSystem : IDisposable
     /// <summary>Output frames over which a change of a voice's gain is spread, so that steps do not click.</summary>
     public const int GainRampFrames = 256;
 
+    /// <summary>The level the master's limiter holds the mix under (about -0.9 dBFS).</summary>
+    public const float LimiterCeiling = 0.9f;
+
+    /// <summary>Seconds in which the limiter's gain recovers most of the way to 1 after a peak.</summary>
+    public const float LimiterRelease = 0.08f;
+
     private readonly List<AudioSource> active = [];
     private bool disposed;
+    private float limiterGain = 1f;
 
     /// <summary>Makes a system on <paramref name="device"/>, or on a new <see cref="NullAudioDevice"/> when null.</summary>
     public AudioSystem(IAudioDevice? device = null)
@@ -51,8 +58,10 @@ public sealed class AudioSystem : IDisposable
 
     /// <summary>
     /// Overwrites <paramref name="interleavedStereo"/> (left, right, left, ...) with the next frames of all playing
-    /// sources, each scaled by its volume and its group chain, clamped to [-1, 1]; advances their positions by as
-    /// many frames. An odd trailing sample is left at 0.
+    /// sources, each scaled by its volume and its group chain, then through the master's limiter, which holds every
+    /// sample under <see cref="LimiterCeiling"/>: a frame that would pass it lowers the gain at once (both channels
+    /// alike), which then recovers over <see cref="LimiterRelease"/>, so loud moments duck instead of clipping.
+    /// Advances the sources' positions by as many frames. An odd trailing sample is left at 0.
     /// </summary>
     public void Mix(Span<float> interleavedStereo)
     {
@@ -66,10 +75,26 @@ public sealed class AudioSystem : IDisposable
             if (!active[i].MixInto(interleavedStereo, frames, SampleRate)) RemoveAt(i);
         }
 
-        for (int i = 0; i < interleavedStereo.Length; i++)
+        Limit(interleavedStereo[..(frames * 2)]);
+    }
+
+    private void Limit(Span<float> stereo)
+    {
+        float release = 1f - MathF.Exp(-1f / (LimiterRelease * SampleRate));
+        float gain = limiterGain;
+        for (int i = 0; i + 1 < stereo.Length; i += 2)
         {
-            interleavedStereo[i] = Math.Clamp(interleavedStereo[i], -1f, 1f);
+            float l = stereo[i], r = stereo[i + 1];
+            if (!float.IsFinite(l)) l = 0f;
+            if (!float.IsFinite(r)) r = 0f;
+            float peak = MathF.Max(MathF.Abs(l), MathF.Abs(r));
+            gain += (1f - gain) * release;
+            if (peak * gain > LimiterCeiling) gain = LimiterCeiling / peak;
+            stereo[i] = l * gain;
+            stereo[i + 1] = r * gain;
         }
+
+        limiterGain = gain;
     }
 
     /// <summary>

@@ -19,6 +19,10 @@ public sealed class SoundManager : AudioManager
     private readonly Dictionary<string, SoundConfig> sounds = new(StringComparer.Ordinal);
     private readonly List<AudioSource> audioSourcePool = [];
     private readonly List<DelayedSound> delayedSounds = [];
+    private readonly Dictionary<SoundConfig, (float Time, int Id)> lastStarts = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Seconds of real time within which a second start of one sound joins the first (a hit on several units).</summary>
+    public const float RepeatMergeWindow = 0.04f;
 
     /// <summary>Set when the manager is destroyed: from then on <see cref="Get"/> is null and the static calls give −1.</summary>
     public static bool shuttingDown
@@ -79,10 +83,12 @@ public sealed class SoundManager : AudioManager
     /// Plays <paramref name="sound"/> on a free source and returns its id (−1 for no sound). loop: −1 the sound's
     /// own setting, 1 looping, anything else not; a negative volume or pitch means the sound's own. A delayed sound
     /// reserves its source at once. While the manager is switched off the id is still handed out but nothing plays.
+    /// A second start of a sound that does not loop within <see cref="RepeatMergeWindow"/> gives the first one's id.
     /// </summary>
     public int PlaySfx(SoundConfig? sound, int loop, float volume, float pitch)
     {
         if (sound == null) return -1;
+        if (sound.startDelay <= 0f && IsStillStarting(sound, loop, out int playing)) return playing;
         int id = GetFreeAudioSourceId();
         if (sound.startDelay > 0f)
         {
@@ -96,6 +102,19 @@ public sealed class SoundManager : AudioManager
         }
 
         return id;
+    }
+
+    /// <summary>
+    /// Whether a sound that does not loop is still playing from a start less than <see cref="RepeatMergeWindow"/>
+    /// ago, with that source's id: a second start then joins it, since the two would add up and clip.
+    /// </summary>
+    private bool IsStillStarting(SoundConfig sound, int loop, out int id)
+    {
+        id = -1;
+        if (!isOn || (loop == -1 ? sound.loop : loop == 1) || !lastStarts.TryGetValue(sound, out var last)) return false;
+        if (Velmorra.Engine.Timing.Time.UnscaledTime - last.Time >= RepeatMergeWindow || GetAudioSource(last.Id) is not { IsPlaying: true }) return false;
+        id = last.Id;
+        return true;
     }
 
     /// <summary>The sound of that name, or null after the warning "No such SoundCombo " + name + " in SoundManager".</summary>
@@ -168,6 +187,8 @@ public sealed class SoundManager : AudioManager
     public float PlaySound(int id, SoundConfig sound, int loop, float volume, float pitch)
     {
         if (!isOn) return 0f;
+        bool loops = loop == -1 ? sound.loop : loop == 1;
+
         var source = GetAudioSource(id);
         if (source == null)
         {
@@ -188,6 +209,7 @@ public sealed class SoundManager : AudioManager
         source.Volume = volume >= 0f ? volume : sound.volume;
         source.Pitch = pitch >= 0f ? pitch : sound.GetPitch();
         source.Play();
+        if (!loops) lastStarts[sound] = (Velmorra.Engine.Timing.Time.UnscaledTime, id);
         return clip.Length;
     }
 

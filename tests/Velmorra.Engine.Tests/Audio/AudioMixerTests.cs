@@ -81,16 +81,37 @@ public class AudioMixerTests
     public void AGainChangeWhilePlayingRampsInsteadOfStepping()
     {
         var system = new AudioSystem(new NullAudioDevice());
-        var source = new AudioSource(system) { Clip = AudioTestClips.Constant(1f, 10000), Loop = true, Output = system.Mixer.Sound };
+        var source = new AudioSource(system) { Clip = AudioTestClips.Constant(0.8f, 10000), Loop = true, Output = system.Mixer.Sound };
         source.Play();
         var buffer = new float[2 * 512];
         system.Mix(buffer);
 
         system.Mixer.SetFloat("volumeSound", -80f);
         system.Mix(buffer);
-        Assert.True(buffer[0] > 0.9f, "the first frame after the change is still near the old gain");
+        Assert.True(buffer[0] > 0.7f, "the first frame after the change is still near the old gain");
         Assert.True(buffer[2 * 100] < buffer[0] && buffer[2 * 100] > 0f);
         Assert.Equal(0f, buffer[2 * AudioSystem.GainRampFrames]);
         Assert.Equal(0f, buffer[^1]);
+    }
+
+    [Fact]
+    public void ThreeHitsAtOnceOverTheMusicStayUnderFullScaleAndTheMusicComesBack()
+    {
+        var system = new AudioSystem(new NullAudioDevice());
+        var music = new AudioSource(system) { Clip = AudioTestClips.Constant(0.5f, 100000), Loop = true, Output = system.Mixer.Music };
+        music.Play();
+        var hits = Enumerable.Range(0, 3).Select(_ => new AudioSource(system) { Clip = AudioTestClips.Constant(0.6f, 2000), Output = system.Mixer.Sound }).ToList();
+        var buffer = new float[2 * 4096];
+        system.Mix(buffer);
+        Assert.Equal(0.5f, buffer[^1], 4);
+
+        hits.ForEach(h => h.Play());
+        system.Mix(buffer);
+
+        Assert.All(buffer, s => Assert.InRange(s, -AudioSystem.LimiterCeiling, AudioSystem.LimiterCeiling));
+        Assert.Equal(AudioSystem.LimiterCeiling, buffer[100], 4); // held at the ceiling, not clipped at full scale
+        Assert.True(buffer[2 * 2500] < 0.5f, "the music ducks for a moment after the hits");
+        for (int i = 0; i < 10; i++) system.Mix(buffer);
+        Assert.Equal(0.5f, buffer[^1], 3);
     }
 }

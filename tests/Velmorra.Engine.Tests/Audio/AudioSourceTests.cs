@@ -177,12 +177,12 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void TheSumIsClampedToFullScale()
+    public void TheSumIsHeldAtTheLimiterCeiling()
     {
         for (int i = 0; i < 3; i++) Source(AudioTestClips.Constant(0.6f, 100)).Play();
         var buffer = new float[2 * 10];
         system.Mix(buffer);
-        Assert.All(buffer, s => Assert.Equal(1f, s));
+        Assert.All(buffer, s => Assert.Equal(AudioSystem.LimiterCeiling, s, 5));
     }
 
     [Fact]

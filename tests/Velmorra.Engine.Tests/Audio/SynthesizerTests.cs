@@ -94,6 +94,20 @@ public class SynthesizerTests
         Assert.True(Peak(clip.Data) > 0.9f);
     }
 
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(0.3f)]
+    [InlineData(0.1f)]
+    public void APulseOfAnyWidthCarriesNoOffsetAndStaysWithinFullScale(float duty)
+    {
+        var part = Tone(SynthWaveform.Square, 441, 1f);
+        part.DutyCycle = duty;
+        var data = Synthesizer.Render(new SynthRecipe { Parts = [part] }).Data.ToArray();
+        Assert.InRange(data.Average(), -0.002, 0.002);
+        Assert.All(data, s => Assert.InRange(s, -1f, 1f));
+        Assert.True(Peak(data) > 0.9f);
+    }
+
     [Fact]
     public void ASweepMovesTheFrequencyFromStartToEnd()
     {

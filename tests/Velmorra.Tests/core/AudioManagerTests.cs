@@ -93,6 +93,7 @@ public sealed class AudioManagerTests : IDisposable
         var loud = new Velmorra.Engine.Objects.GameObject("loud");
         loud.SetActive(false);
         loud.AddComponent<PlaySFX>().sfxName = "Chime";
+        world.Step(); // a second start within the same frame would join the first
         loud.SetActive(true);
         Assert.Equal(2, Playing());
     }

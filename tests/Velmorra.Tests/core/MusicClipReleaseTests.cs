@@ -9,7 +9,7 @@ namespace Velmorra.Tests.Core;
 public sealed class MusicClipReleaseTests : IDisposable
 {
     // Short recipes stand in for tracks, so that making a clip costs little.
-    private static readonly string[] Recipes = ["Audio/Sfx/AttackImpact", "Audio/Sfx/AttackSwing", "Audio/Sfx/BuffAdd", "Audio/Sfx/BuffRemove", "Audio/Sfx/BuffTrigger"];
+    private static readonly string[] Recipes = ["Audio/Sfx/UnitSpawn", "Audio/Sfx/AttackSwing", "Audio/Sfx/BuffAdd", "Audio/Sfx/BuffRemove", "Audio/Sfx/BuffTrigger"];
 
     private readonly AudioTestWorld world = new();
     private readonly MusicManager music;

@@ -24,15 +24,20 @@ public sealed class SoundManagerTests : IDisposable
 
         Assert.Equal(0, SoundManager.PlaySfx("Long"));
         Assert.Equal(1, SoundManager.PlaySfx("Click"));
+        Assert.Equal(1, SoundManager.PlaySfx("Click")); // a repeat in the same frame joins the first
+        world.Step();
         Assert.Equal(2, SoundManager.PlaySfx("Click"));
         Assert.True(manager.AudioSourcePool[1].IsPlaying);
 
         world.StepSeconds(0.3f);
         Assert.False(manager.AudioSourcePool[1].IsPlaying);
         Assert.Equal(1, SoundManager.PlaySfx("Click"));
+        world.Step();
         Assert.Equal(2, SoundManager.PlaySfx("Click"));
+        world.Step();
         Assert.Equal(3, SoundManager.PlaySfx("Click"));
         Assert.Equal(4, manager.AudioSourcePool.Count);
+        Assert.Equal(3, manager.AudioSourcePool.Count(s => s.IsPlaying && s.Clip?.Name == manager.AudioSourcePool[1].Clip?.Name));
 
         SoundManager.Reset();
         Assert.DoesNotContain(manager.AudioSourcePool, s => s.IsPlaying);
@@ -121,6 +126,7 @@ public sealed class SoundManagerTests : IDisposable
             int id = SoundManager.PlaySfx("Wobble");
             pitches.Add(manager.AudioSourcePool[id].Pitch);
             Assert.Equal(0.6f, manager.AudioSourcePool[id].Volume);
+            world.Step(); // a repeat within the same frame would join the first start
         }
 
         Assert.All(pitches, p => Assert.InRange(p, 0.9f, 1.1f));

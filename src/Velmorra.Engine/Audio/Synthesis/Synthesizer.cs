@@ -232,7 +232,10 @@ public static class Synthesizer
             case SynthWaveform.Square:
                 double falling = t - duty;
                 if (falling < 0) falling += 1.0;
-                return (t < duty ? 1.0 : -1.0) + PolyBlep(t, dt) - PolyBlep(falling, dt);
+                // Less the pulse's mean (2 duty - 1), so that a narrow pulse carries no DC offset into the mix, and
+                // scaled back within full scale.
+                double mean = 2.0 * duty - 1.0;
+                return ((t < duty ? 1.0 : -1.0) + PolyBlep(t, dt) - PolyBlep(falling, dt) - mean) / (1.0 + Math.Abs(mean));
             default:
                 return 0;
         }
