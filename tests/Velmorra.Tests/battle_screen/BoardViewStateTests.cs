@@ -146,6 +146,16 @@ public sealed class BoardViewStateTests : IDisposable
     }
 
     [Fact]
+    public void AReusedViewShowsTheNewLeaderAsNotInteractable()
+    {
+        var view = LeaderView.Create(root, 0);
+        view.SetLeader(new Leader(0) { MomentumCap = 5 });
+        view.ShowAsInteractable(true);
+        view.SetLeader(new Leader(0) { MomentumCap = 5 });
+        Assert.False(view.isInteractive);
+    }
+
+    [Fact]
     public void ArmourZeroHidesTheBadgeAndKeepsTheLastText()
     {
         var view = LeaderView.Create(root, 1);

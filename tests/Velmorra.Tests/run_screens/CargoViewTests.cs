@@ -176,6 +176,8 @@ public sealed class CargoViewTests : IDisposable
     {
         var item = Item(2);
         for (int i = 0; i < buffs; i++) item.LinkBuff(new Velmorra.Content.BuffTriggerableEffect { buffName = "B" + i, description = "D" }, 2);
+        string cardName = "popup_card_" + buffs;
+        item.linkedCards.Add(new CardAssetLink(new CardEffect { name = cardName, displayName = "P", deckType = Velmorra.Battle.DeckType.Leader }));
         var popup = EquipmentDetailsPopup.Create(new GameObject("Canvas").AddComponent<RectTransform>());
         popup.SetEquipment(item, true);
 
@@ -183,5 +185,7 @@ public sealed class CargoViewTests : IDisposable
         Assert.True(shown.GameObject.ActiveSelf);
         Assert.Equal(buffs, shown.buffViews.Count(v => v.GameObject.ActiveSelf));
         Assert.Equal(window, popup.windowSize!.SizeDelta.Y);
+        Assert.True(popup.cardView!.GameObject.ActiveSelf);
+        Assert.True(GameStats.GetBool(GameStatsScope.Total, cardName)); // the card shown counts as seen
     }
 }

@@ -71,8 +71,9 @@ public sealed partial class LeaderView : BoardTokenView, ILeaderView
         leader.view = this;
         leader._health.onValueChanged += UpdateHealth;
         leader._armor.onValueChanged += UpdateArmor;
-        UpdateView();
         foreach (var buff in leader.boardBuffs) AddBuff(buff, true);
+        UpdateView();
+        ShowAsInteractable(false); // a reused view must not keep the last leader's highlight
     }
 
     /// <summary>Opens the list of the leader's powers and buffs as an overlay; nothing without a leader.</summary>

@@ -104,7 +104,11 @@ public sealed class EquipmentDetailsPopup : AbstractOverlayController
         if (cardView != null)
         {
             cardView.GameObject.SetActive(cards.Count > 0);
-            if (cards.Count > 0) cardView.SetCard(cards[0]);
+            if (cards.Count > 0)
+            {
+                cardView.SetCard(cards[0]);
+                GameStats.SetStat(GameStatsScope.Conflict, StatKeys.GetCardKey(cards[0]), true); // seen: it counts as known
+            }
         }
     }
 
