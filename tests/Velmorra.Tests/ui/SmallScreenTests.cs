@@ -114,4 +114,28 @@ public sealed class SmallScreenTests : IDisposable
         Assert.Equal(new Vector3(2, 2, 1), rect.LocalScale);
         Assert.True(scale.isFixed);
     }
+
+    private sealed class PlainScreen : AbstractScreenController;
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AScreenCreatedInEitherModeBringsTheLayoutAndTheReadersInLine(bool small)
+    {
+        using var host = new HeadlessHost();
+        SmallScreenFix.isActivated = !small;
+        var rect = new GameObject("panel").AddComponent<RectTransform>();
+        rect.LocalScale = Vector3.One;
+        var scale = rect.GameObject.AddComponent<ChangeScale>();
+        scale.smallScreenScale = new Vector3(2, 2, 1);
+        if (small) scale.Unfix();
+        else scale.Fix();
+        SmallScreenFix.isActivated = small; // as the options screen leaves it for the next screen
+
+        new GameObject("Screen").AddComponent<PlainScreen>();
+
+        Assert.Equal((small, small ? new Vector3(2, 2, 1) : Vector3.One), (scale.isFixed, rect.LocalScale));
+        Assert.Equal(small, TooltipView.SmallScreen);
+        Assert.Equal(small, Velmorra.BattleScreen.CardPreviewLegend.SmallScreen());
+    }
 }

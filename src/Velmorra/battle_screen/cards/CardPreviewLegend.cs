@@ -29,8 +29,8 @@ public sealed class CardPreviewLegend : Behaviour, ICardPreviewLegend
     public int maxTextLength = 200;
     public float offsetX = 50f;
 
-    /// <summary>Whether the small-screen layout is on (bigger box and text); off unless set.</summary>
-    public static Func<bool> SmallScreen { get; set; } = static () => false;
+    /// <summary>Whether the small-screen layout is on (bigger box and text): the process's small-screen mode.</summary>
+    public static bool SmallScreen() => SmallScreenFix.isActivated;
 
     /// <summary>The screen's size in canvas units, against which the mirror sides are chosen.</summary>
     public Vector2 ScreenSize { get; set; } = new(1920, 1080);

@@ -29,6 +29,9 @@ public abstract class AbstractScreenController : Behaviour
     /// <summary>The control that was selected when the screen was last covered or hidden.</summary>
     public GameObject? lastSelectable;
 
+    /// <summary>When the screen is created, the small-screen layout is applied or undone for the current mode.</summary>
+    protected override void Awake() => SmallScreenFix.EnsureFixedOrUnfixed();
+
     public GameObject? GetFirstSelected() => firstSelectable;
 
     public void SetFirstSelected(GameObject? selectable) => firstSelectable = selectable;

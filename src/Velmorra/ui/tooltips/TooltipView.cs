@@ -25,7 +25,7 @@ public sealed class TooltipView : Behaviour
     public bool isActive;
 
     /// <summary>Whether the process runs the larger small-screen layout.</summary>
-    public static bool SmallScreen { get; set; }
+    public static bool SmallScreen => SmallScreenFix.isActivated;
 
     private float scale = 1f;
     private CanvasGroup? group;
