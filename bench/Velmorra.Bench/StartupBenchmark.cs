@@ -7,7 +7,8 @@ namespace Velmorra.Bench;
 /// <summary>
 /// Starts the desktop program five times (in a window when a display is set, else headless) and prints the median
 /// time from the process start to the first frame, and to the main menu's scene with the logos skipped by key
-/// presses. The goal is at most 1 s for each. Uses the desktop build of the same configuration as this benchmark.
+/// presses, on the real clock. The goal is at most 1 s for each. Uses the desktop build of the same configuration as
+/// this benchmark.
 /// </summary>
 public sealed class StartupBenchmark : IBenchmark
 {
@@ -30,16 +31,17 @@ public sealed class StartupBenchmark : IBenchmark
         try
         {
             string script = Path.Combine(work.FullName, "skip.txt");
-            // A player skipping the logos presses again and again: a press every third frame (0.15 s at the fixed step) gets
-            // past each logo's 0.2 s skip guard at most three frames after the guard ends.
-            File.WriteAllText(script, string.Concat(Enumerable.Range(1, 20).Select(i => "{\"frame\": " + (3 * i) + ", \"action\": \"press\", \"key\": \"Space\"}\n")));
+            // A player skipping the logos presses again and again: a press every third frame gets past each logo's
+            // 0.2 s skip guard at most three frames after the guard ends. The program runs on the real clock, as a
+            // player's does, so the logos' timers take the time they take.
+            File.WriteAllText(script, string.Concat(Enumerable.Range(1, 2000).Select(i => "{\"frame\": " + (3 * i) + ", \"action\": \"press\", \"key\": \"Space\"}\n")));
             var first = new List<int>();
             var menu = new List<int>();
             var processor = new List<int>();
             for (int i = 0; i < 5; i++)
             {
                 string data = Path.Combine(work.FullName, "data" + i);
-                var args = new List<string> { desktop, "--no-audio", "--fixed-dt", "0.05", "--frames", "400", "--data-dir", data, "--script", script };
+                var args = new List<string> { desktop, "--no-audio", "--frames", "6000", "--data-dir", data, "--script", script };
                 if (!window) args.Add("--headless");
                 string text = RunToMenu(args, out int processorMs);
                 processor.Add(processorMs);

@@ -58,6 +58,20 @@ public sealed class MusicManager : AudioManager
 
     public static void StopMusic() => Get().StopTrack();
 
+    /// <summary>Starts making the clip of the track <paramref name="trackName"/> ahead of its first play (see <see cref="PrefetchTrack"/>).</summary>
+    public static void PrefetchMusic(string trackName) => Get().PrefetchTrack(trackName);
+
+    /// <summary>
+    /// Starts synthesising the clip of <paramref name="name"/> on a worker, so that its first play does not make it on
+    /// the main thread: for the next scene's or the next route's music. Nothing for an unknown track, one whose clip
+    /// is held, or while the music is switched off.
+    /// </summary>
+    public void PrefetchTrack(string name)
+    {
+        if (!isOn || !music.TryGetValue(name, out var combo) || combo.clip != null || !GameResources.CheckPath(combo.clipPath)) return;
+        Engine.Resources.Resources.Current.Prefetch<AudioClip>(combo.clipPath);
+    }
+
     public static void AddLayer(string trackName) => Get().FadeInLayer(trackName, -1f);
 
     public static void RemoveLayer(string trackName) => Get().FadeOutLayer(trackName, -1f);

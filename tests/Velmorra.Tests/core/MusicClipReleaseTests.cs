@@ -57,4 +57,17 @@ public sealed class MusicClipReleaseTests : IDisposable
         Assert.Same(first.clip, music.audioSourceMain.Clip);
         Assert.Null(music.GetMusic("T2")!.clip); // now the oldest of four made clips
     }
+
+    [Fact]
+    public void A_prefetched_track_is_made_on_a_worker_and_its_first_play_uses_that_clip()
+    {
+        Assert.False(EngineResources.Current.TryGetCached<AudioClip>(Recipes[1], out _));
+        MusicManager.PrefetchMusic("T1");
+        MusicManager.PrefetchMusic("nothing by this name");
+        AudioClip? made = null;
+        Assert.True(SpinWait.SpinUntil(() => EngineResources.Current.TryGetCached(Recipes[1], out made), TimeSpan.FromSeconds(30)), "the clip was not made ahead");
+
+        Play("T1");
+        Assert.Same(made, music.audioSourceMain.Clip);
+    }
 }

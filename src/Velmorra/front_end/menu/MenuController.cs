@@ -243,6 +243,13 @@ public sealed partial class MenuController : Behaviour
     {
         leaving = true;
         InputHelper.EnableHotkeys(false);
+        if (scene == Config.gameScene)
+        {
+            // Made while the menu fades: the first route's map and the camp's music.
+            MusicManager.PrefetchMusic(Config.GetTravelMapMusicName());
+            MusicManager.PrefetchMusic(Config.GetTravelNodeMusicName(Config.MusicType.PRIMITIVE));
+        }
+
         yield return FadeToBlack();
         if (stopMusic) MusicManager.StopMusic();
         if (scene == Config.gameScene) LoadingScreenController.LoadScene(scene);

@@ -102,6 +102,7 @@ public partial class TravelController
         Uncover(route.StartNode);
         PlaceQuestNodes();
         Config.SetBaseTravelMusicTrack(route.JourneyData.Asset?.musicTrack ?? 0);
+        MusicManager.PrefetchMusic(Config.GetTravelMapMusicName());
         screens.roadView.routeDrawn = false;
         return true;
     }
