@@ -61,4 +61,28 @@ public sealed class FollowerFilterPopupTests
         popup.CostValueClicked(8);
         Assert.Equal((0, 8), (popup.costMin, popup.costMax));
     }
+
+    [Fact]
+    public void TheSlidersHoldARangeOfOneCostAndNeitherEndPassesTheOther()
+    {
+        using var world = new Velmorra.Tests.UI.UiWorld();
+        var popup = FollowerFilterPopup.Create(new GameObject("Canvas").AddComponent<Velmorra.Engine.UI.RectTransform>());
+        popup.Init(new CardFilter(), CardSortType.ByCost);
+        Assert.Equal((0, 8), (popup.costMin, popup.costMax));
+
+        popup.momentumMax!.Value = 3;
+        popup.momentumMin!.Value = 5; // pulled down to the maximum
+        Assert.Equal((3, 3), (popup.costMin, popup.costMax));
+        Assert.Equal(Flags(3), popup.GenerateFilter().costFilter);
+        Assert.False(popup.costBand!.GameObject.ActiveSelf);
+
+        popup.momentumMax.Value = 1; // pulled up to the minimum
+        Assert.Equal((3, 3), (popup.costMin, popup.costMax));
+        popup.momentumMax.Value = 6;
+        Assert.True(popup.costBand.GameObject.ActiveSelf);
+        Assert.Equal((3 / 8f, 6 / 8f), (popup.costBand.AnchorMin.X, popup.costBand.AnchorMax.X));
+
+        popup.CostValueClicked(7); // a cost button moves the slider too
+        Assert.Equal(7f, popup.momentumMax.Value);
+    }
 }

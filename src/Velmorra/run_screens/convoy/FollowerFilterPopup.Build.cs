@@ -29,7 +29,7 @@ public sealed partial class FollowerFilterPopup
         string[] rarities = ["FOLLOWER_FILTER_COMMON", "FOLLOWER_FILTER_RARE", "FOLLOWER_FILTER_LEGENDARY", "FOLLOWER_FILTER_MYTHIC"];
         for (int i = 0; i < 4; i++) popup.rarityToggles[i] = Toggle(window, rarities[i], i, 2);
 
-        var costRow = UIKit.Place(UIKit.Child(window, "Costs"), new Vector2(0.5f, 1f), new Vector2(0, -430), new Vector2(CostCount * 100, 80));
+        var costRow = UIKit.Place(UIKit.Child(window, "Costs"), new Vector2(0.5f, 1f), new Vector2(0, -415), new Vector2(CostCount * 100, 80));
         for (int i = 0; i < CostCount; i++)
         {
             var hex = UIKit.MakeButton(costRow, "Cost" + i, i == CostCount - 1 ? i.ToString(CultureInfo.InvariantCulture) + "+" : i.ToString(CultureInfo.InvariantCulture),
@@ -37,6 +37,21 @@ public sealed partial class FollowerFilterPopup
             popup.hexes[i] = hex;
             popup.hexTexts[i] = hex.GetComponentInChildren<Label>(includeInactive: true);
         }
+
+        // The two ends run on one track under the buttons, from the first button's centre to the last one's; each
+        // slider catches the pointer on its own handle only, so either can be dragged past the other's place.
+        var track = UIKit.Place(UIKit.Child(window, "CostTrack"), new Vector2(0.5f, 1f), new Vector2(0, -505), new Vector2((CostCount - 1) * 100, 12));
+        var trackBack = track.GameObject.AddComponent<Image>();
+        trackBack.Color = Theme.NightInk;
+        trackBack.RaycastTarget = false;
+        popup.costBand = UIKit.Child(track, "Band");
+        popup.costBand.OffsetMin = new Vector2(0, -6);
+        popup.costBand.OffsetMax = new Vector2(0, 6);
+        var band = popup.costBand.GameObject.AddComponent<Image>();
+        band.Color = Theme.Amber;
+        band.RaycastTarget = false;
+        popup.momentumMin = CostSlider(track, "MomentumMin");
+        popup.momentumMax = CostSlider(track, "MomentumMax");
 
         popup.toggleSortCost = Toggle(window, "FOLLOWER_SORT_COST", 0, 4);
         popup.toggleSortRarity = Toggle(window, "FOLLOWER_SORT_RARITY", 1, 4);
@@ -48,6 +63,27 @@ public sealed partial class FollowerFilterPopup
         popup.confirmButton = UIKit.MakeButton(window, "Confirm", LocaStrings.Get("FOLLOWER_FILTER_CONFIRM"), new Vector2(0.5f, 0f), new Vector2(170, 44), new Vector2(300, 80));
         popup.closeButton = UIKit.MakeButton(window, "Cancel", LocaStrings.Get("BUTTON_CANCEL"), new Vector2(0.5f, 0f), new Vector2(-170, 44), new Vector2(300, 80));
         return popup;
+    }
+
+    private static Slider CostSlider(RectTransform track, string name)
+    {
+        var area = UIKit.Child(track, name);
+        area.AnchorMin = Vector2.Zero;
+        area.AnchorMax = Vector2.One;
+        area.OffsetMin = area.OffsetMax = Vector2.Zero;
+        var handle = UIKit.Place(UIKit.Child(area, "Handle"), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(30, 38));
+        handle.Pivot = new Vector2(0.5f, 0.5f);
+        var image = handle.GameObject.AddComponent<Image>();
+        image.Sprite = ThemeSkin.Sprite(ThemeSkin.PanelStyle.Button);
+        image.Type = ImageType.Sliced;
+        image.Color = Theme.Parchment;
+        var slider = area.GameObject.AddComponent<Slider>();
+        slider.TargetGraphic = image;
+        slider.HandleRect = handle;
+        slider.MinValue = 0;
+        slider.MaxValue = CostCount - 1;
+        slider.WholeNumbers = true;
+        return slider;
     }
 
     private static Toggle Toggle(RectTransform window, string key, int column, int row)

@@ -7,8 +7,9 @@ namespace Velmorra.RunScreens;
 
 /// <summary>
 /// The followers screen's filter and sort dialog: it edits a copy of the grid's filter (deck, favourites, wound
-/// states, rarities, a cost range) and a sort type, and hands both back on confirmation. The cost range is set by
-/// clicking the cost buttons: a cost outside the range extends it, one inside moves the nearer end.
+/// states, rarities, a cost range) and a sort type, and hands both back on confirmation. The cost range is held by
+/// two sliders, a band between their handles (keys and pad move a selected slider a cost at a time); clicking a cost
+/// button moves them too: a cost outside the range extends it, one inside moves the nearer end.
 /// </summary>
 public sealed partial class FollowerFilterPopup : AbstractOverlayController
 {
@@ -21,9 +22,36 @@ public sealed partial class FollowerFilterPopup : AbstractOverlayController
     public Label?[] hexTexts = new Label?[CostCount];
     public Button? confirmButton, closeButton;
 
+    /// <summary>The range's two ends, 0 to <see cref="CostCount"/> - 1 in whole steps, and the bar between their handles.</summary>
+    public Slider? momentumMin, momentumMax;
+    public RectTransform? costBand;
+
     /// <summary>The filter's search text, handed back unchanged.</summary>
     public string? textFilter;
-    public int costMin, costMax = CostCount - 1;
+
+    private int min, max = CostCount - 1;
+
+    /// <summary>The range's lower end: the min slider's value (rounded half to even) when there is one.</summary>
+    public int costMin
+    {
+        get => momentumMin != null ? (int)MathF.Round(momentumMin.Value, MidpointRounding.ToEven) : min;
+        set
+        {
+            min = value;
+            momentumMin?.SetValueWithoutNotify(value);
+        }
+    }
+
+    /// <summary>The range's upper end: the max slider's value when there is one.</summary>
+    public int costMax
+    {
+        get => momentumMax != null ? (int)MathF.Round(momentumMax.Value, MidpointRounding.ToEven) : max;
+        set
+        {
+            max = value;
+            momentumMax?.SetValueWithoutNotify(value);
+        }
+    }
 
     /// <summary>Which end took the last click at equal distance.</summary>
     public bool usedMinLast;
@@ -44,6 +72,8 @@ public sealed partial class FollowerFilterPopup : AbstractOverlayController
             if (hexes[i] != null) hexes[i]!.OnClick += () => CostValueClicked(cost);
         }
 
+        if (momentumMin != null) momentumMin.OnValueChanged += HandleMinChange;
+        if (momentumMax != null) momentumMax.OnValueChanged += HandleMaxChange;
         if (confirmButton != null) confirmButton.OnClick += ConfirmPopup;
         if (closeButton != null) closeButton.OnClick += ClosePopup;
     }
@@ -72,7 +102,9 @@ public sealed partial class FollowerFilterPopup : AbstractOverlayController
         Set(toggleBlessed, filter.showLeaderCards);
         Set(toggleNormal, filter.showConvoyCards);
         for (int i = 0; i < rarityToggles.Length; i++) Set(rarityToggles[i], filter.rarityFilter == null || filter.rarityFilter.Length <= i || filter.rarityFilter[i]);
-        (costMin, costMax) = GetCostRange(filter.costFilter, 0, CostCount - 1);
+        var (low, high) = GetCostRange(filter.costFilter, 0, CostCount - 1);
+        costMin = low;
+        costMax = high;
         UpdateCostDisplay();
     }
 
@@ -146,9 +178,32 @@ public sealed partial class FollowerFilterPopup : AbstractOverlayController
         UpdateCostDisplay();
     }
 
-    /// <summary>Cost buttons inside the range lit, outside dimmed.</summary>
+    /// <summary>A minimum dragged above the maximum is pulled down to it.</summary>
+    public void HandleMinChange(float value)
+    {
+        if (costMin > costMax) costMin = costMax;
+        UpdateCostDisplay();
+    }
+
+    /// <summary>A maximum dragged below the minimum is pulled up to it.</summary>
+    public void HandleMaxChange(float value)
+    {
+        if (costMax < costMin) costMax = costMin;
+        UpdateCostDisplay();
+    }
+
+    /// <summary>Cost buttons inside the range lit, outside dimmed; the band between the handles shows when the ends differ.</summary>
     public void UpdateCostDisplay()
     {
+        if (costBand != null)
+        {
+            int low = costMin, high = costMax;
+            costBand.GameObject.SetActive(low != high);
+            float last = CostCount - 1;
+            costBand.AnchorMin = new System.Numerics.Vector2(low / last, 0.5f);
+            costBand.AnchorMax = new System.Numerics.Vector2(high / last, 0.5f);
+        }
+
         for (int i = 0; i < CostCount; i++)
         {
             bool inside = costMin <= i && i <= costMax;
