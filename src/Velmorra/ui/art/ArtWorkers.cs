@@ -1,50 +1,57 @@
 using System.Collections.Concurrent;
 using Velmorra.Engine.Diagnostics;
+using Velmorra.Engine.Threading;
 
 namespace Velmorra.UI;
 
 /// <summary>
-/// The painters' threads: background threads below normal priority, so a burst of pictures never takes a core from
-/// the main thread. Jobs run in the order they were queued; a failing job is logged and the next one runs.
+/// The painters' threads: background threads whose operating-system priority is lowered (a raised nice value on
+/// Linux), so a burst of pictures yields the processor to the main thread and the graphics driver's threads; they
+/// leave a core to the frame. Jobs run in the order they were queued; a failing job is logged and the next one runs.
+/// Queuing takes no lock: the count of unfinished jobs is kept with atomic operations, and only a caller waiting for
+/// all of them takes one.
 /// </summary>
 internal static class ArtWorkers
 {
     private static readonly BlockingCollection<Action> Jobs = new(new ConcurrentQueue<Action>());
-    private static readonly object CountLock = new();
+    private static readonly object WaitLock = new();
     private static readonly Lazy<int> Started = new(Start);
     private static int pending;
+    private static int waiters;
 
     /// <summary>Jobs queued and not finished.</summary>
-    public static int Pending
-    {
-        get
-        {
-            lock (CountLock) return pending;
-        }
-    }
+    public static int Pending => Volatile.Read(ref pending);
 
     public static void Queue(Action job)
     {
         _ = Started.Value;
-        lock (CountLock) pending++;
+        Interlocked.Increment(ref pending);
         Jobs.Add(job);
     }
 
     /// <summary>Blocks until every job queued so far has finished.</summary>
     public static void WaitForAll()
     {
-        lock (CountLock)
+        lock (WaitLock)
         {
-            while (pending > 0) Monitor.Wait(CountLock);
+            waiters++;
+            try
+            {
+                while (Volatile.Read(ref pending) > 0) Monitor.Wait(WaitLock, 50);
+            }
+            finally
+            {
+                waiters--;
+            }
         }
     }
 
     private static int Start()
     {
-        int count = Math.Max(1, Environment.ProcessorCount - 1);
+        int count = Math.Max(1, Environment.ProcessorCount - 2);
         for (int i = 0; i < count; i++)
         {
-            var thread = new Thread(Run) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "Art painter " + (i + 1) };
+            var thread = new Thread(Run) { IsBackground = true, Name = "Art painter " + (i + 1) };
             // Started without the starting flow's context: a thread that lives for the process must not keep a world alive.
             thread.UnsafeStart();
         }
@@ -54,6 +61,7 @@ internal static class ArtWorkers
 
     private static void Run()
     {
+        BackgroundPriority.LowerCurrentThread();
         foreach (var job in Jobs.GetConsumingEnumerable())
         {
             try
@@ -66,10 +74,9 @@ internal static class ArtWorkers
             }
             finally
             {
-                lock (CountLock)
+                if (Interlocked.Decrement(ref pending) == 0 && Volatile.Read(ref waiters) > 0)
                 {
-                    pending--;
-                    Monitor.PulseAll(CountLock);
+                    lock (WaitLock) Monitor.PulseAll(WaitLock);
                 }
             }
         }

@@ -46,10 +46,15 @@ public static class GeneratedArt
             return sprite;
         }
 
+        // A new image is clear already, which is the placeholder of every kind but pictures with a ground.
         var placeholder = PlaceholderColor(shape.Kind);
-        MemoryMarshal.Cast<byte, uint>(image.Data.AsSpan()).Fill(BitConverter.IsLittleEndian
-            ? (uint)(placeholder.R | placeholder.G << 8 | placeholder.B << 16 | placeholder.A << 24)
-            : (uint)(placeholder.A | placeholder.B << 8 | placeholder.G << 16 | placeholder.R << 24));
+        if (placeholder.A != 0)
+        {
+            MemoryMarshal.Cast<byte, uint>(image.Data.AsSpan()).Fill(BitConverter.IsLittleEndian
+                ? (uint)(placeholder.R | placeholder.G << 8 | placeholder.B << 16 | placeholder.A << 24)
+                : (uint)(placeholder.A | placeholder.B << 8 | placeholder.G << 16 | placeholder.R << 24));
+        }
+
         var queue = EngineContext.CurrentOrNull?.MainThread;
         ArtWorkers.Queue(() =>
         {
