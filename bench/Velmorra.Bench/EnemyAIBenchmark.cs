@@ -8,9 +8,11 @@ using Velmorra.Engine.Objects;
 namespace Velmorra.Bench;
 
 /// <summary>
-/// The enemy AI's search per move on an early board and on a full late board, at cleverness −1, 0, 1 and 1.7:
-/// median time, iterations, nodes and bytes allocated by the search thread; then snapshot round trips and deep
-/// copies (new, and pooled copies reset from the board with a seed, as the search makes them) per second on the late board.
+/// The enemy AI's search per move on an early board, a full late board of plain units, and the same late board made
+/// of the game's own cards (their abilities, triggers and leader cards, as a real conflict has them), at cleverness
+/// −1, 0, 1 and 1.7: median time, iterations, nodes and bytes allocated by the search thread; then snapshot round
+/// trips and deep copies (new, and pooled copies reset from the board with a seed, as the search makes them) per
+/// second on the late board of the game's cards. Two warm-up decisions per row keep compilation out of the figures.
 /// </summary>
 public sealed class EnemyAIBenchmark : IBenchmark
 {
@@ -26,7 +28,7 @@ public sealed class EnemyAIBenchmark : IBenchmark
     public void Run(TextWriter output)
     {
         using var host = new HeadlessHost();
-        var boards = new (string Name, ConflictData Data)[] { ("early", Early()), ("late", Late()) };
+        var boards = new (string Name, ConflictData Data)[] { ("early", Early()), ("late", Late()), ("late, the game's cards", LateContent()) };
         foreach (var (name, data) in boards)
         {
             output.WriteLine($"{name} board: {data.GetAllFollowers().Count} units, snapshot {data.GetSerializedState().Length} chars");
@@ -65,7 +67,7 @@ public sealed class EnemyAIBenchmark : IBenchmark
         }
 
         // As the AI copies: the live board written as UTF-8 into a reused buffer, copies read from it or deep-copied.
-        var late = boards[1].Data;
+        var late = boards[2].Data;
         var buffer = new System.Buffers.ArrayBufferWriter<byte>(16 * 1024);
         late.WriteSerializedState(buffer);
         byte[] bytes = buffer.WrittenSpan.ToArray();
@@ -159,6 +161,43 @@ public sealed class EnemyAIBenchmark : IBenchmark
         Unit(data, 1, 0, 0, Raider);
         Unit(data, 1, 3, 2, Rock);
         Finish(data, 2, 2, 3, 2, 20);
+        return data;
+    }
+
+    // Turn 14 as a real conflict has it: full grids of the game's follower cards (in name order, obstacles left out),
+    // hands of them and of the game's leader cards, full momentum.
+    private static ConflictData LateContent()
+    {
+        var followers = GameResources.LoadAll<CardFollower>("Cards/FollowerCard/").Where(c => c.cardTag == CardTag.NONE).OrderBy(c => c.name, StringComparer.Ordinal).ToList();
+        var leaderCards = GameResources.LoadAll<Card>("Cards/LeaderCard/").OrderBy(c => c.name, StringComparer.Ordinal).ToList();
+        var data = NewConflict(4, 3);
+        int n = 0;
+        for (int side = 0; side < 2; side++)
+        {
+            for (int y = 0; y < 3; y++)
+            {
+                for (int x = 0; x < 3; x++) Unit(data, side, x, y, followers[n++ * 7 % followers.Count]);
+            }
+
+            Unit(data, side, 3, side, Rock);
+        }
+
+        for (int side = 0; side < 2; side++)
+        {
+            var convoy = data.GetConvoyDeck(side)!;
+            for (int i = 0; i < 6; i++) convoy.handCards.Add(new BoardCard(followers[(n++ * 5) % followers.Count], side, DeckType.Convoy));
+            for (int i = 0; i < 30; i++) convoy.drawPile.Add(new BoardCard(followers[(n++ * 3) % followers.Count], side, DeckType.Convoy));
+            var leaderDeck = data.GetLeaderDeck(side)!;
+            for (int i = 0; i < 3; i++) leaderDeck.handCards.Add(new BoardCard(leaderCards[(n++ * 5) % leaderCards.Count], side, DeckType.Leader));
+            for (int i = 0; i < 15; i++) leaderDeck.drawPile.Add(new BoardCard(leaderCards[(n++ * 3) % leaderCards.Count], side, DeckType.Leader));
+            var leader = data.GetLeader(side)!;
+            leader.MomentumCap = 9;
+            leader.Momentum = 9;
+        }
+
+        data.conflictData.turnsTaken = 14;
+        data.CurrentState = ConflictState.ActionPhase;
+        data.InitTokenDict();
         return data;
     }
 
