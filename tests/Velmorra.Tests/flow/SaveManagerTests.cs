@@ -44,7 +44,9 @@ public class SaveManagerTests : IDisposable
         manager.SetConvoy("{\"c\":1}");
         Assert.True(manager.WriteGameToDisc());
         Assert.Equal(new[] { "convoyData", "conflict" }, store.Writes);
-        Assert.False(manager.WriteGameToDisc()); // nothing marked
+        store.Writes.Clear();
+        Assert.True(manager.WriteGameToDisc()); // nothing marked: nothing to write is a success
+        Assert.Empty(store.Writes);
     }
 
     [Fact]
@@ -67,6 +69,7 @@ public class SaveManagerTests : IDisposable
         FillAll();
         store.Failing.Add("travelData");
         Assert.False(manager.WriteGameToDisc());
+        Assert.True(manager.LastWriteFailed);
         Assert.True(manager.IsGameDirty());
         Assert.False(manager.IsProgressDirty());
 
@@ -80,10 +83,10 @@ public class SaveManagerTests : IDisposable
     [Fact]
     public void The_progress_entry_is_written_on_its_own_only_when_marked()
     {
-        Assert.False(manager.WriteProgressToDisc());
+        Assert.True(manager.WriteProgressToDisc()); // nothing held: nothing to write
         manager.SetProgress("{\"p\":1}");
         Assert.True(manager.WriteProgressToDisc());
-        Assert.False(manager.WriteProgressToDisc());
+        Assert.True(manager.WriteProgressToDisc());
         Assert.Equal(new[] { Config.progressSaveName }, store.Writes);
     }
 

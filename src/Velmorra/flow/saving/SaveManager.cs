@@ -68,12 +68,13 @@ public sealed class SaveManager
     /// <summary>
     /// Unless one of the six texts is missing, writes every marked entry in the order "convoyData", "journeyData",
     /// "travelData", "eventData", "conflict", "progressData", clearing each mark whose write succeeded. True when
-    /// something was marked and every marked entry was written.
+    /// every marked entry was written, and when nothing was marked (nothing to write is a success); false when a
+    /// text is missing or a write failed (<see cref="LastWriteFailed"/>).
     /// </summary>
     public bool WriteGameToDisc()
     {
+        LastWriteFailed = false;
         if (!HasGametoWrite()) return false;
-        bool any = IsDirty();
         bool ok = true;
         ok &= Write(Config.convoyDataSaveName, _convoy, ref dirtyConvoy);
         ok &= Write(Config.journeySaveName, _journey, ref dirtyJourney);
@@ -81,15 +82,24 @@ public sealed class SaveManager
         ok &= Write(Config.eventSaveName, _gameEvent, ref dirtyGameEvent);
         ok &= Write(Config.conflictDataSaveName, _conflict, ref dirtyConflict);
         ok &= Write(Config.progressSaveName, _progress, ref dirtyProgress);
-        return any && ok;
+        LastWriteFailed = !ok;
+        return ok;
     }
 
-    /// <summary>When the progress text is held and marked, writes "progressData"; true when it was written.</summary>
+    /// <summary>
+    /// When the progress text is held and marked, writes "progressData". True when it was written or there was
+    /// nothing to write; false when the write failed.
+    /// </summary>
     public bool WriteProgressToDisc()
     {
-        if (_progress == null || !dirtyProgress) return false;
-        return Write(Config.progressSaveName, _progress, ref dirtyProgress) && !dirtyProgress;
+        LastWriteFailed = false;
+        if (_progress == null || !dirtyProgress) return true;
+        LastWriteFailed = !Write(Config.progressSaveName, _progress, ref dirtyProgress);
+        return !LastWriteFailed;
     }
+
+    /// <summary>Whether the last write asked of the manager failed in the store (its entries stay marked).</summary>
+    public bool LastWriteFailed { get; private set; }
 
     /// <summary>The JSON text of a record of <typeparamref name="S"/> (saveVersion 3) filled from <paramref name="data"/>.</summary>
     public static string GetSaveString<S, T>(T data)

@@ -40,7 +40,11 @@ public partial class GameController
         WriteSaveData();
     }
 
-    /// <summary>The pause menu's autosave: writes what the last requests collected. False when nothing was written.</summary>
+    /// <summary>
+    /// The pause menu's autosave: writes what the last requests collected. True when everything marked was written
+    /// or nothing was marked; false when a write failed or saving is off (before the start-up, after the shutdown
+    /// began, in the error state).
+    /// </summary>
     public bool SaveFullGame() => m_autoSave && initialized && !ErrorState && WriteSaveData();
 
     /// <summary>
@@ -64,22 +68,34 @@ public partial class GameController
 
     /// <summary>
     /// Writes the marked entries when all six texts are held: only the progress when no run entry changed. True when
-    /// everything marked was written; an entry whose write failed stays marked for the next write.
+    /// everything marked was written, and when nothing was marked. An entry whose write failed stays marked and is
+    /// tried again by the next write; the player is told that the run could not be saved.
     /// </summary>
     public bool WriteSaveData()
     {
-        if (ErrorState || saveManager == null || !saveManager.HasGametoWrite()) return false;
-        if (!saveManager.IsGameDirty()) return WriteProgressSave(true);
-        WriteProgressSave(false);
-        return saveManager.WriteGameToDisc();
+        if (ErrorState || saveManager == null) return false;
+        if (!saveManager.HasGametoWrite()) return !saveManager.IsDirty();
+        bool written;
+        if (!saveManager.IsGameDirty())
+        {
+            written = WriteProgressSave(true);
+        }
+        else
+        {
+            WriteProgressSave(false);
+            written = saveManager.WriteGameToDisc();
+        }
+
+        if (saveManager.LastWriteFailed) host.ShowSaveFailed();
+        return written;
     }
 
-    /// <summary>Collects the progress text and, when forced, writes "progressData" if it changed.</summary>
+    /// <summary>Collects the progress text and, when forced, writes "progressData" if it changed; true unless that write failed.</summary>
     public bool WriteProgressSave(bool forceToDisk)
     {
         if (ErrorState || saveManager == null) return false;
         saveManager.SetProgress(GameProgress.GetSaveData());
-        return forceToDisk && saveManager.WriteProgressToDisc();
+        return !forceToDisk || saveManager.WriteProgressToDisc();
     }
 
     /// <summary>Copies the five run entries to their backups.</summary>
