@@ -255,9 +255,15 @@ public sealed class GameControllerTests : IDisposable
         DataTransfer.Set(Config.dataTransferMutators, (object)new[] { Mutator.Convoy_StartFood });
         NewRun(GameMode.CustomGame);
         string? leader = scene.Convoy.kaldrin!.name;
+        GameStats.Increment(GameStatsScope.Game, StatKeys.conflictsWon, 4);
+        int started = GameStats.GetInt(GameStatsScope.Total, StatKeys.gamesStarted);
 
         scene.Controller.CleanupBeforeShutdown();
         scene.Controller.RestartGame();
+
+        // The abandoned attempt's statistics go; the new run counts as a started game.
+        Assert.Equal(0, GameStats.GetInt(GameStatsScope.Game, StatKeys.conflictsWon));
+        Assert.Equal(started + 1, GameStats.GetInt(GameStatsScope.Total, StatKeys.gamesStarted));
 
         Assert.Equal(new[] { Config.gameScene }, flowHost.Loads);
         Assert.All(GameController.runEntries, key => Assert.False(store.HasKey(key), key));

@@ -112,7 +112,9 @@ public sealed class SaveManager
 
     /// <summary>
     /// Reads the record's entry (or its backup), copies it into <paramref name="data"/> and validates it. False when
-    /// any step fails; an exception is logged as a warning.
+    /// any step fails; an exception is logged as a warning. An entry that was read but did not load (an exception
+    /// or a failed validation) is kept aside with a warning naming it, before a fall back to the backup writes
+    /// over it.
     /// </summary>
     public static bool Load<S, T>(T data, bool loadBackup)
         where S : SaveGame<T>, new()
@@ -124,13 +126,35 @@ public sealed class SaveManager
             S? loaded = record;
             if (!SaveFileWriter.Load(ref loaded, key, loadBackup) || loaded == null) return false;
             loaded.ReadFromSave(data);
-            return loaded.ValidateLoadedData(data);
+            if (loaded.ValidateLoadedData(data)) return true;
+            Log.Warning("[SaveManager] Loading " + typeof(S).Name + " from disk failed!\nThe entry " + key + " holds values out of range");
         }
         catch (Exception e)
         {
             Log.Warning("[SaveManager] Loading " + typeof(S).Name + " from disk failed!\n" + e);
-            return false;
         }
+
+        KeepFailedEntry(key, loadBackup);
+        return false;
+    }
+
+    /// <summary>Keeps the bytes of an entry (or its backup) that was read but did not load under the writer's unreadable key.</summary>
+    public static void KeepFailedEntry(string key, bool loadBackup)
+    {
+        string stored = loadBackup ? key + SaveFileWriter.fileEndingBackup : key;
+        byte[]? bytes;
+        try
+        {
+            bytes = SaveFileWriter.Store.HasKey(stored) ? SaveFileWriter.Store.GetBytes(stored) : null;
+        }
+        catch (IOException)
+        {
+            bytes = null;
+        }
+
+        if (bytes == null) return;
+        Log.Warning("[SaveManager] The entry " + stored + " did not load" + (loadBackup ? "" : "; the run falls back to the backups"));
+        SaveFileWriter.KeepUnreadable(stored, bytes);
     }
 
     private static bool Set(ref string? held, ref bool dirty, string? text)
