@@ -170,9 +170,10 @@ public sealed class GameControllerTests : IDisposable
         Assert.Equal(SaveFileWriter.LoadRaw(Config.travelSaveName, false), scene.Travel.SaveText);
         Assert.Null(flowHost.Error);
 
-        // Now both the entry and its backup are damaged.
-        store.SetBytes(Config.eventSaveName, [.. "KVXE"u8, .. new byte[32]]);
-        store.SetBytes(Config.eventSaveName + ".bak", "{\"broken\""u8.ToArray());
+        // The restore keeps the backups. Now both an entry and its backup are damaged.
+        Assert.All(GameController.runEntries, key => Assert.True(store.HasKey(key + ".bak"), key));
+        store.SetBytes(Config.convoyDataSaveName, [.. "KVXE"u8, .. new byte[32]]);
+        store.SetBytes(Config.convoyDataSaveName + ".bak", "{\"broken\""u8.ToArray());
         Open(loadGame: true);
         host.StepUntil(() => !scene.Controller.IsStarting, 120);
 

@@ -81,6 +81,8 @@ public static partial class SaveFileWriter
             return false;
         }
 
+        // A committed save point still moving its entries into place is finished first, so it never lands over this write.
+        if (TryHasKey(filename + fileEndingStaged)) RecoverSavePoint();
         byte[] bytes = ToBinary(data);
         Log.Info("Cloud save to " + filename);
         try

@@ -66,24 +66,32 @@ public sealed class SaveManager
         _progress != null && _convoy != null && _travel != null && _gameEvent != null && _conflict != null && _journey != null;
 
     /// <summary>
-    /// Unless one of the six texts is missing, writes every marked entry in the order "convoyData", "journeyData",
-    /// "travelData", "eventData", "conflict", "progressData", clearing each mark whose write succeeded. True when
-    /// every marked entry was written, and when nothing was marked (nothing to write is a success); false when a
-    /// text is missing or a write failed (<see cref="LastWriteFailed"/>).
+    /// Unless one of the six texts is missing, writes every marked entry, in the order "convoyData", "journeyData",
+    /// "travelData", "eventData", "conflict", "progressData", as one save point (<see cref="SaveFileWriter.CommitSavePoint"/>):
+    /// a kill at any moment leaves the entries of the last save point or of this one, never a mix. On success the
+    /// marks are cleared; after a failure every mark stays, so the next write tries the whole save point again.
+    /// True when everything marked was written, and when nothing was marked (nothing to write is a success); false
+    /// when a text is missing or the write failed (<see cref="LastWriteFailed"/>).
     /// </summary>
     public bool WriteGameToDisc()
     {
         LastWriteFailed = false;
         if (!HasGametoWrite()) return false;
-        bool ok = true;
-        ok &= Write(Config.convoyDataSaveName, _convoy, ref dirtyConvoy);
-        ok &= Write(Config.journeySaveName, _journey, ref dirtyJourney);
-        ok &= Write(Config.travelSaveName, _travel, ref dirtyTravel);
-        ok &= Write(Config.eventSaveName, _gameEvent, ref dirtyGameEvent);
-        ok &= Write(Config.conflictDataSaveName, _conflict, ref dirtyConflict);
-        ok &= Write(Config.progressSaveName, _progress, ref dirtyProgress);
-        LastWriteFailed = !ok;
-        return ok;
+        var entries = new List<SaveFileWriter.SavePointEntry>(6);
+        if (dirtyConvoy) entries.Add(SaveFileWriter.SavePointEntry.Text(Config.convoyDataSaveName, _convoy!));
+        if (dirtyJourney) entries.Add(SaveFileWriter.SavePointEntry.Text(Config.journeySaveName, _journey!));
+        if (dirtyTravel) entries.Add(SaveFileWriter.SavePointEntry.Text(Config.travelSaveName, _travel!));
+        if (dirtyGameEvent) entries.Add(SaveFileWriter.SavePointEntry.Text(Config.eventSaveName, _gameEvent!));
+        if (dirtyConflict) entries.Add(SaveFileWriter.SavePointEntry.Text(Config.conflictDataSaveName, _conflict!));
+        if (dirtyProgress) entries.Add(SaveFileWriter.SavePointEntry.Text(Config.progressSaveName, _progress!));
+        if (!SaveFileWriter.CommitSavePoint(entries))
+        {
+            LastWriteFailed = true;
+            return false;
+        }
+
+        ClearDirtyState();
+        return true;
     }
 
     /// <summary>

@@ -21,6 +21,13 @@ public interface ICloudKeyValueStore
     void CopyKey(string sourceKey, string destinationKey) =>
         SetBytes(destinationKey, GetBytes(sourceKey) ?? throw new IOException("No entry under " + sourceKey));
 
+    /// <summary>Moves the entry under one key over another in one step (the source is gone afterwards).</summary>
+    void MoveKey(string sourceKey, string destinationKey)
+    {
+        CopyKey(sourceKey, destinationKey);
+        RemoveKey(sourceKey);
+    }
+
     /// <summary>The size in bytes of the entry under the key, or -1 when there is none.</summary>
     long GetSize(string key) => HasKey(key) ? GetBytes(key)?.Length ?? -1 : -1;
 

@@ -89,6 +89,19 @@ public class LocalKeyValueStore : ICloudKeyValueStore
     }
 
     /// <inheritdoc />
+    public void MoveKey(string sourceKey, string destinationKey)
+    {
+        try
+        {
+            Replace(PathOf(sourceKey), PathOf(destinationKey));
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            throw new IOException(e.Message, e);
+        }
+    }
+
+    /// <inheritdoc />
     public long GetSize(string key)
     {
         var info = new FileInfo(PathOf(key));

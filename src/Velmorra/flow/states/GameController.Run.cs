@@ -17,6 +17,7 @@ public partial class GameController
     /// </summary>
     public bool LoadGame(bool loadBackup)
     {
+        if (!loadBackup) SaveFileWriter.RecoverSavePoint();
         if (!LoadEntries(loadBackup))
         {
             if (!loadBackup)

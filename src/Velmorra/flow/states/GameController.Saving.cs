@@ -1,5 +1,6 @@
 using Velmorra.Content;
 using Velmorra.Core;
+using Velmorra.Engine.Diagnostics;
 
 namespace Velmorra.Flow;
 
@@ -98,18 +99,33 @@ public partial class GameController
         return !forceToDisk || saveManager.WriteProgressToDisc();
     }
 
-    /// <summary>Copies the five run entries to their backups.</summary>
+    /// <summary>
+    /// Copies the five run entries to their backups as one save point, so the backups are always of one save point;
+    /// the backup of an entry that does not exist is removed afterwards.
+    /// </summary>
     public void BackupSaveGame()
     {
         if (ErrorState) return;
-        foreach (var key in runEntries) SaveFileWriter.BackupSave(key);
+        var present = runEntries.Where(SaveFileWriter.SaveFileExists).ToArray();
+        if (!SaveFileWriter.CommitSavePoint([.. present.Select(key => SaveFileWriter.SavePointEntry.Copy(key + SaveFileWriter.fileEndingBackup, key))])) return;
+        foreach (var key in runEntries.Except(present)) SaveFileWriter.DeleteBackup(key);
     }
 
-    /// <summary>Writes each backup back over its entry (an entry without a backup is kept).</summary>
+    /// <summary>
+    /// Writes the backups back over their entries as one save point (an entry without a backup is kept, with a
+    /// warning). The backups stay, so the run can fall back to them again until the next backup replaces them.
+    /// </summary>
     public void RestoreSaveGameBackup()
     {
         if (ErrorState) return;
-        foreach (var key in restoreOrder) SaveFileWriter.RestoreBackup(key);
+        var backed = new List<string>();
+        foreach (var key in restoreOrder)
+        {
+            if (SaveFileWriter.SaveFileExists(key + SaveFileWriter.fileEndingBackup)) backed.Add(key);
+            else Log.Warning("RestoreBackup finds no backup of " + key + "; the entry is kept");
+        }
+
+        SaveFileWriter.CommitSavePoint([.. backed.Select(key => SaveFileWriter.SavePointEntry.Copy(key, key + SaveFileWriter.fileEndingBackup))]);
     }
 
     /// <summary>Deletes the five run entries with their backups.</summary>

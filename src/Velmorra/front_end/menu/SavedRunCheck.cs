@@ -28,6 +28,7 @@ public static class SavedRunCheck
 
     public static Status Check()
     {
+        SaveFileWriter.RecoverSavePoint();
         if (!HasExistingSavegame()) return Status.None;
         return SavedRunLoad.CanContinue() ? Status.Readable : Status.Unreadable;
     }
