@@ -263,15 +263,15 @@ public sealed class GameControllerTests : IDisposable
         Assert.Equal(1, flowHost.SaveFailures);
         Assert.False(flowHost.IsInErrorState);
         Assert.Equal(before, Entry(Config.travelSaveName));
-        Assert.False(scene.Controller.SaveFullGame()); // the pause menu's save reports it too
-        Assert.Equal(2, flowHost.SaveFailures);
+        Assert.False(scene.Controller.SaveFullGame()); // the pause menu's save reports it (the menu says so itself)
+        Assert.Equal(1, flowHost.SaveFailures);
 
         // Space again: the next save point writes what the failed ones could not.
         full.Full = false;
         scene.Convoy.TriggerDataStore();
         Assert.Equal("{\"step\":9}", Entry(Config.travelSaveName));
         Assert.True(scene.Controller.SaveFullGame()); // nothing left to write
-        Assert.Equal(2, flowHost.SaveFailures);
+        Assert.Equal(1, flowHost.SaveFailures);
     }
 
     [Fact]

@@ -44,9 +44,9 @@ public partial class GameController
     /// <summary>
     /// The pause menu's autosave: writes what the last requests collected. True when everything marked was written
     /// or nothing was marked; false when a write failed or saving is off (before the start-up, after the shutdown
-    /// began, in the error state).
+    /// began, in the error state). The pause menu tells the player of a failure itself.
     /// </summary>
-    public bool SaveFullGame() => m_autoSave && initialized && !ErrorState && WriteSaveData();
+    public bool SaveFullGame() => m_autoSave && initialized && !ErrorState && WriteSaveData(tellPlayer: false);
 
     /// <summary>
     /// Hands the save manager the texts: unless <paramref name="onlyConflict"/>, travel, events and (with
@@ -70,9 +70,10 @@ public partial class GameController
     /// <summary>
     /// Writes the marked entries when all six texts are held: only the progress when no run entry changed. True when
     /// everything marked was written, and when nothing was marked. An entry whose write failed stays marked and is
-    /// tried again by the next write; the player is told that the run could not be saved.
+    /// tried again by the next write; unless <paramref name="tellPlayer"/> is false the player is told that the run
+    /// could not be saved.
     /// </summary>
-    public bool WriteSaveData()
+    public bool WriteSaveData(bool tellPlayer = true)
     {
         if (ErrorState || saveManager == null) return false;
         if (!saveManager.HasGametoWrite()) return !saveManager.IsDirty();
@@ -87,7 +88,7 @@ public partial class GameController
             written = saveManager.WriteGameToDisc();
         }
 
-        if (saveManager.LastWriteFailed) host.ShowSaveFailed();
+        if (saveManager.LastWriteFailed && tellPlayer) host.ShowSaveFailed();
         return written;
     }
 
