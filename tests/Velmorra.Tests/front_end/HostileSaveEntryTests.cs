@@ -12,6 +12,7 @@ using Velmorra.Flow;
 using Velmorra.FrontEnd;
 using Velmorra.Tests.Battle;
 using Velmorra.Tests.Core;
+using Velmorra.RunScreens;
 using Velmorra.UI;
 using EngineTime = Velmorra.Engine.Timing.Time;
 
@@ -73,7 +74,7 @@ public sealed class HostileSaveEntryTests : IDisposable
     [MemberData(nameof(Entries))]
     public void Hostile_entries_never_crash_continue_only_a_run_that_continues_and_keep_the_damage(string key)
     {
-        var good = SaveARun();
+        var good = SaveARun(inConflict: key == Config.conflictDataSaveName);
         var failures = new List<string>();
         foreach (bool withBackup in new[] { false, true })
         {
@@ -83,7 +84,7 @@ public sealed class HostileSaveEntryTests : IDisposable
                 byte[] bytes = damage(key, good[key]);
                 File.WriteAllBytes(FileOf(key), bytes);
                 if (withBackup) File.WriteAllBytes(FileOf(key + ".bak"), bytes);
-                Check(key, name + (withBackup ? " (entry and backup)" : " (entry)"), bytes, read: key != Config.conflictDataSaveName, cannotContinue: withBackup && breaks, failures);
+                Check(key, name + (withBackup ? " (entry and backup)" : " (entry)"), bytes, read: true, cannotContinue: withBackup && breaks, failures);
             }
 
             // A link planted in place of the entry, and at the fixed temporary name of older builds, to a file outside.
@@ -99,28 +100,96 @@ public sealed class HostileSaveEntryTests : IDisposable
                 File.CreateSymbolicLink(FileOf(key + ".bak"), target);
             }
 
-            Check(key, "planted links" + (withBackup ? " (entry and backup)" : " (entry)"), Encoding.UTF8.GetBytes(OutsideText), read: key != Config.conflictDataSaveName, cannotContinue: withBackup, failures);
+            Check(key, "planted links" + (withBackup ? " (entry and backup)" : " (entry)"), Encoding.UTF8.GetBytes(OutsideText), read: true, cannotContinue: withBackup, failures);
             if (File.ReadAllText(target) != OutsideText || Directory.GetFileSystemEntries(outside).Length != 1) failures.Add("planted links: a file outside the data folder was written");
         }
 
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 
-    /// <summary>The run entries of a fresh run left through the pause menu, with their backups and the progress.</summary>
-    private Dictionary<string, byte[]> SaveARun()
+    /// <summary>
+    /// The run entries of a fresh run left through the pause menu, with their backups and the progress; for the
+    /// conflict entry the run is first played into its first conflict, so that a continue reads that entry.
+    /// </summary>
+    private Dictionary<string, byte[]> SaveARun(bool inConflict)
     {
         Assert.True(OpenGame(loadGame: false));
         world.Host.StepUntil(() => TopBarView.Instance != null && !ScreenManager.IsLocked(), 400);
         world.Host.StepFrames(5);
-        var pause = TopBarView.Instance!.pauseMenu!;
-        pause.ShowPause();
-        pause.ReturnToMenu();
-        world.Host.StepUntil(() => SceneManager.ActiveScene.BuildIndex == Config.menuScene, 400);
+        if (inConflict) PlayToTheFirstConflict();
+        LeaveToMenu();
+        if (inConflict)
+        {
+            // Continued once, the run's backups are taken in the conflict too.
+            Assert.True(OpenGame(loadGame: true));
+            LeaveToMenu();
+        }
+
         world.Host.LoadSceneNow(0);
         var kept = new Dictionary<string, byte[]>();
         foreach (var file in Directory.GetFiles(Saves, "*" + LocalKeyValueStore.fileEnding)) kept[Path.GetFileNameWithoutExtension(file)] = File.ReadAllBytes(file);
         foreach (var key in GameController.runEntries) Assert.True(kept.ContainsKey(key) && kept.ContainsKey(key + ".bak"), key);
         return kept;
+    }
+
+    /// <summary>Leaves the camp and travels node by node, taking the first usable option of each event, until a conflict runs.</summary>
+    private void PlayToTheFirstConflict()
+    {
+        var machine = GameObject.FindFirstObjectOfType<GameController>()!.stateMachine!;
+        var events = GameObject.FindFirstObjectOfType<Velmorra.Journey.GameEventController>()!;
+        for (int frame = 0; frame < 20_000 && machine.GetCurrentGameStateName() != GameStateName.Conflict; frame++)
+        {
+            world.Host.Step();
+            if (frame % 4 != 0 || machine.IsInTransition || ScreenManager.IsLocked() || ScreenManager.Instance is not { } manager) continue;
+            var top = manager.GetTopOverlay();
+            if (top != null && top is not GameEventView && top is not BuildingPopup)
+            {
+                ScreenManager.TriggerRemoveTopOverlay();
+                continue;
+            }
+
+            object? screen = events.View is GameEventView shown && manager.IsCurrentScreen(shown) ? shown : manager.GetCurrentScreen();
+            switch (screen)
+            {
+                case RestView rest:
+                    rest.LeaveRest();
+                    break;
+                case RoadView road when GameObject.FindFirstObjectOfType<Velmorra.Journey.TravelController>()!.data is { isTravelling: false, CurrentRoute.CurrentNode: { } node }:
+                    var next = node.GetOutgoingNodes().Where(node.CanTravelTo).FirstOrDefault();
+                    if (next != null) road.HandleOnNodeTravelStarted(next);
+                    break;
+                case GameEventView view:
+                    if (view.revealer != null && view.revealer.IsAnimating()) view.revealer.Abort();
+                    else if (events.currentEventNode is Velmorra.Journey.ConflictNodeData) view.HandleOnOptionButtonClicked(0);
+                    else if (events.currentEventNode is Velmorra.Journey.TextNodeData text && ReferenceEquals(view.currentNode, text))
+                    {
+                        var data = events.data;
+                        if (data.nodeOutcomesBuilt && !data.nodeOutcomesApplied) view.HandleOnOutcomesAccepted();
+                        else
+                        {
+                            var temps = data.GetTempFollowers();
+                            int option = text.Options.FindIndex(o => o.IsUsable(data.triggerData, temps) && o.IsVisible(true));
+                            if (option >= 0) view.HandleOnOptionButtonClicked(option);
+                        }
+                    }
+
+                    break;
+            }
+        }
+
+        world.Host.StepUntil(() => !machine.IsInTransition && !ScreenManager.IsLocked(), 400);
+        world.Host.StepFrames(5);
+        Assert.Equal(GameStateName.Conflict, machine.GetCurrentGameStateName());
+        Assert.Contains("\"activeCombat\":true", SaveFileWriter.LoadRaw(Config.conflictDataSaveName, false));
+    }
+
+    private void LeaveToMenu()
+    {
+        world.Host.StepUntil(() => TopBarView.Instance != null && !ScreenManager.IsLocked(), 400);
+        var pause = TopBarView.Instance!.pauseMenu!;
+        pause.ShowPause();
+        pause.ReturnToMenu();
+        world.Host.StepUntil(() => SceneManager.ActiveScene.BuildIndex == Config.menuScene, 400);
     }
 
     private void Restore(Dictionary<string, byte[]> good)
@@ -232,7 +301,7 @@ public sealed class HostileSaveEntryTests : IDisposable
             case Config.journeySaveName: root["routes"] = new JsonArray(); break;
             case Config.travelSaveName: root["currentRouteNum"] = 999; break;
             case Config.eventSaveName: root["currentTextIndex"] = -100; break;
-            default: root["activeCombat"] = true; root["json"] = "{\"grid\":1e9}"; break;
+            default: root["json"] = Regex.Replace(root["json"]!.GetValue<string>(), "\"width\":\\d+", "\"width\":100000"); break;
         }
     }
 

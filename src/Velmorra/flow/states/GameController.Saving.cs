@@ -46,7 +46,22 @@ public partial class GameController
     /// or nothing was marked; false when a write failed or saving is off (before the start-up, after the shutdown
     /// began, in the error state). The pause menu tells the player of a failure itself.
     /// </summary>
-    public bool SaveFullGame() => m_autoSave && initialized && !ErrorState && WriteSaveData(tellPlayer: false);
+    /// <remarks>
+    /// While a text is missing (the conflict's commands are running, and with the menu open game time stands
+    /// still, so they would not finish) nothing can be written, and the store holds the last whole save point:
+    /// leaving is allowed, with a warning, and the run continues from that save point.
+    /// </remarks>
+    public bool SaveFullGame()
+    {
+        if (!m_autoSave || !initialized || ErrorState || saveManager == null) return false;
+        if (!saveManager.HasGametoWrite())
+        {
+            Log.Warning("[GameController] The save point is not whole yet (the conflict's commands are running); the run is left at its last save point");
+            return true;
+        }
+
+        return WriteSaveData(tellPlayer: false);
+    }
 
     /// <summary>
     /// Hands the save manager the texts: unless <paramref name="onlyConflict"/>, travel, events and (with
