@@ -317,6 +317,7 @@ public sealed class HostileSaveEntryTests : IDisposable
         var cases = Attacks.Where(a => a.breaks && a.name is not ("wrong types" or "out-of-range values"))
             .Select(a => (a.name, a.damage(Config.conflictDataSaveName, good)))
             .Append(("wrong types", Edit(good, root => root["json"] = 5)))
+            .Append(("deep nesting in the snapshot", Edit(good, root => root["json"] = "{\"a\":" + new string('[', 100_000) + new string(']', 100_000) + "}")))
             .Append(("out-of-range values", Edit(good, root => root["json"] = Regex.Replace(root["json"]!.GetValue<string>(), "\"width\":\\d+", "\"width\":100000"))));
         foreach (var (name, bytes) in cases)
         {
