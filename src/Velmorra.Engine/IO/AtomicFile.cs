@@ -21,6 +21,26 @@ public static class AtomicFile
     /// <summary>Writes <paramref name="bytes"/> to <paramref name="path"/>; false (and a logged error) on failure.</summary>
     public static bool TryWriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
+        try
+        {
+            WriteAllBytes(path, bytes);
+            return true;
+        }
+        catch (IOException e)
+        {
+            Log.Error($"[AtomicFile] Could not write {path}: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Writes <paramref name="bytes"/> to <paramref name="path"/> and reports a failure as an <see cref="IOException"/>
+    /// without logging it (the caller decides how to report it); the temporary file is removed on failure.
+    /// <paramref name="rename"/> replaces the final rename (temporary path, target path) where a caller needs to
+    /// watch it; it must replace the target in one step.
+    /// </summary>
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, bool flushToDisk = true, Action<string, string>? rename = null)
+    {
         string? tmp = null;
         try
         {
@@ -30,19 +50,49 @@ public static class AtomicFile
             using (var stream = CreateTemporary(dir, Path.GetFileName(full), out tmp))
             {
                 stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
+                stream.Flush(flushToDisk);
+            }
+
+            if (rename != null) rename(tmp, full);
+            else File.Move(tmp, full, overwrite: true);
+            tmp = null;
+            if (flushToDisk) FlushFolder(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            if (tmp != null) TryDelete(tmp);
+            throw e as IOException ?? new IOException(e.Message, e);
+        }
+    }
+
+    /// <summary>
+    /// Copies <paramref name="source"/> over <paramref name="target"/> in the same way as a write (a new temporary
+    /// file, flushed, renamed into place), streaming the content so a large file never has to fit in memory.
+    /// Failures are <see cref="IOException"/>s.
+    /// </summary>
+    public static void Copy(string source, string target, bool flushToDisk = true)
+    {
+        string? tmp = null;
+        try
+        {
+            string full = Path.GetFullPath(target);
+            string dir = Path.GetDirectoryName(full) ?? throw new IOException("the path has no folder");
+            Directory.CreateDirectory(dir);
+            using (var input = new FileStream(source, FileMode.Open, FileAccess.Read, FileShare.Read))
+            using (var stream = CreateTemporary(dir, Path.GetFileName(full), out tmp))
+            {
+                input.CopyTo(stream);
+                stream.Flush(flushToDisk);
             }
 
             File.Move(tmp, full, overwrite: true);
             tmp = null;
-            FlushFolder(dir);
-            return true;
+            if (flushToDisk) FlushFolder(dir);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Log.Error($"[AtomicFile] Could not write {path}: {e.Message}");
             if (tmp != null) TryDelete(tmp);
-            return false;
+            throw e as IOException ?? new IOException(e.Message, e);
         }
     }
 

@@ -170,9 +170,10 @@ public sealed class GameControllerTests : IDisposable
         Assert.Equal(SaveFileWriter.LoadRaw(Config.travelSaveName, false), scene.Travel.SaveText);
         Assert.Null(flowHost.Error);
 
-        // Now both the entry and its backup are damaged.
-        store.SetBytes(Config.eventSaveName, [.. "KVXE"u8, .. new byte[32]]);
-        store.SetBytes(Config.eventSaveName + ".bak", "{\"broken\""u8.ToArray());
+        // The restore keeps the backups. Now both an entry and its backup are damaged.
+        Assert.All(GameController.runEntries, key => Assert.True(store.HasKey(key + ".bak"), key));
+        store.SetBytes(Config.convoyDataSaveName, [.. "KVXE"u8, .. new byte[32]]);
+        store.SetBytes(Config.convoyDataSaveName + ".bak", "{\"broken\""u8.ToArray());
         Open(loadGame: true);
         host.StepUntil(() => !scene.Controller.IsStarting, 120);
 
@@ -250,14 +251,44 @@ public sealed class GameControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_failed_write_tells_the_player_keeps_saving_on_and_is_tried_again_at_the_next_save_point()
+    {
+        NewRun();
+        var full = new FullDiskStore(store) { Full = true };
+        SaveFileWriter.Store = full;
+        string before = Entry(Config.travelSaveName);
+
+        scene.Travel.SaveText = "{\"step\":9}";
+        scene.Travel.Store(false, false);
+        Assert.Equal(1, flowHost.SaveFailures);
+        Assert.False(flowHost.IsInErrorState);
+        Assert.Equal(before, Entry(Config.travelSaveName));
+        Assert.False(scene.Controller.SaveFullGame()); // the pause menu's save reports it (the menu says so itself)
+        Assert.Equal(1, flowHost.SaveFailures);
+
+        // Space again: the next save point writes what the failed ones could not.
+        full.Full = false;
+        scene.Convoy.TriggerDataStore();
+        Assert.Equal("{\"step\":9}", Entry(Config.travelSaveName));
+        Assert.True(scene.Controller.SaveFullGame()); // nothing left to write
+        Assert.Equal(1, flowHost.SaveFailures);
+    }
+
+    [Fact]
     public void A_restart_hands_the_same_run_over_deletes_its_entries_and_reloads_the_game()
     {
         DataTransfer.Set(Config.dataTransferMutators, (object)new[] { Mutator.Convoy_StartFood });
         NewRun(GameMode.CustomGame);
         string? leader = scene.Convoy.kaldrin!.name;
+        GameStats.Increment(GameStatsScope.Game, StatKeys.conflictsWon, 4);
+        int started = GameStats.GetInt(GameStatsScope.Total, StatKeys.gamesStarted);
 
         scene.Controller.CleanupBeforeShutdown();
         scene.Controller.RestartGame();
+
+        // The abandoned attempt's statistics go; the new run counts as a started game.
+        Assert.Equal(0, GameStats.GetInt(GameStatsScope.Game, StatKeys.conflictsWon));
+        Assert.Equal(started + 1, GameStats.GetInt(GameStatsScope.Total, StatKeys.gamesStarted));
 
         Assert.Equal(new[] { Config.gameScene }, flowHost.Loads);
         Assert.All(GameController.runEntries, key => Assert.False(store.HasKey(key), key));
@@ -329,8 +360,32 @@ public sealed class GameControllerTests : IDisposable
         Assert.Equal("SCRIPTED_RECOVERCONVOY", scene.RealEvents!.currentEvent?.Id);
     }
 
+    /// <summary>A store on a disk that may be full: while <see cref="Full"/> every write fails.</summary>
+    private sealed class FullDiskStore(ICloudKeyValueStore inner) : ICloudKeyValueStore
+    {
+        public bool Full;
+
+        public bool HasKey(string key) => inner.HasKey(key);
+
+        public byte[]? GetBytes(string key) => inner.GetBytes(key);
+
+        public void SetBytes(string key, byte[] bytes)
+        {
+            if (Full) throw new IOException("No space left on device");
+            inner.SetBytes(key, bytes);
+        }
+
+        public void RemoveKey(string key) => inner.RemoveKey(key);
+
+        public void Synchronize(Action<bool>? onDone) => onDone?.Invoke(true);
+    }
+
     private sealed class RecordingHost : GameFlowHost
     {
+        public int SaveFailures;
+
+        public override void ShowSaveFailed() => SaveFailures++;
+
         public string? Error;
         public bool Loading;
         public readonly List<int> Loads = new();

@@ -151,7 +151,7 @@ public class SaveFileWriterTests : IDisposable
 
             local.FailRename = true;
             Assert.False(SaveFileWriter.Save("{\"a\":2}", "convoyData"));
-            Assert.Contains(lines, l => l.Level == LogLevel.Error && l.Message.StartsWith("IO Exception occured while trying to save savegame:\n"));
+            Assert.Contains(lines, l => l.Level == LogLevel.Warning && l.Message.StartsWith("IO Exception occured while trying to save savegame:\n"));
 
             SaveFileWriter.Store = new LocalKeyValueStore(dir); // as after a restart
             Assert.Equal("{\"a\":1}", SaveFileWriter.LoadRaw("convoyData", false));

@@ -36,15 +36,17 @@ public class SaveManagerTests : IDisposable
         FillAll();
 
         Assert.True(manager.WriteGameToDisc());
-        Assert.Equal(new[] { "convoyData", "journeyData", "travelData", "eventData", "conflict", "progressData" }, store.Writes);
+        Assert.Equal(new[] { "convoyData", "journeyData", "travelData", "eventData", "conflict", "progressData" }, store.Entries);
         Assert.False(manager.IsDirty());
 
         store.Writes.Clear();
         manager.SetConflict("{\"x\":1}");
         manager.SetConvoy("{\"c\":1}");
         Assert.True(manager.WriteGameToDisc());
-        Assert.Equal(new[] { "convoyData", "conflict" }, store.Writes);
-        Assert.False(manager.WriteGameToDisc()); // nothing marked
+        Assert.Equal(new[] { "convoyData", "conflict" }, store.Entries);
+        store.Writes.Clear();
+        Assert.True(manager.WriteGameToDisc()); // nothing marked: nothing to write is a success
+        Assert.Empty(store.Writes);
     }
 
     [Fact]
@@ -58,32 +60,35 @@ public class SaveManagerTests : IDisposable
 
         manager.SetConflict("{\"x\":2}");
         Assert.True(manager.WriteGameToDisc());
-        Assert.Equal(6, store.Writes.Count);
+        Assert.Equal(6, store.Entries.Count());
     }
 
     [Fact]
-    public void A_failed_write_keeps_its_entry_marked_and_reports_failure()
+    public void A_failed_write_keeps_its_save_point_marked_writes_none_of_it_and_reports_failure()
     {
         FillAll();
         store.Failing.Add("travelData");
         Assert.False(manager.WriteGameToDisc());
+        Assert.True(manager.LastWriteFailed);
+        Assert.Empty(store.Entries); // all of the save point or none of it
+        Assert.DoesNotContain(store.Keys(), k => k.EndsWith(SaveFileWriter.fileEndingStaged, StringComparison.Ordinal));
         Assert.True(manager.IsGameDirty());
-        Assert.False(manager.IsProgressDirty());
+        Assert.True(manager.IsProgressDirty());
 
         store.Failing.Clear();
         store.Writes.Clear();
         Assert.True(manager.WriteGameToDisc());
-        Assert.Equal(new[] { "travelData" }, store.Writes);
+        Assert.Equal(6, store.Entries.Count());
         Assert.False(manager.IsDirty());
     }
 
     [Fact]
     public void The_progress_entry_is_written_on_its_own_only_when_marked()
     {
-        Assert.False(manager.WriteProgressToDisc());
+        Assert.True(manager.WriteProgressToDisc()); // nothing held: nothing to write
         manager.SetProgress("{\"p\":1}");
         Assert.True(manager.WriteProgressToDisc());
-        Assert.False(manager.WriteProgressToDisc());
+        Assert.True(manager.WriteProgressToDisc());
         Assert.Equal(new[] { Config.progressSaveName }, store.Writes);
     }
 
@@ -98,14 +103,19 @@ public class SaveManagerTests : IDisposable
 
         public byte[]? GetBytes(string key) => inner.GetBytes(key);
 
+        /// <summary>The entries written under their own keys, in order (not the waiting copies of a save point or its record).</summary>
+        public IEnumerable<string> Entries => Writes.Where(k => !k.EndsWith(SaveFileWriter.fileEndingStaged, StringComparison.Ordinal) && k != SaveFileWriter.savePointKey);
+
         public void SetBytes(string key, byte[] bytes)
         {
-            if (Failing.Contains(key)) throw new IOException("disk full");
+            if (Failing.Contains(key) || Failing.Contains(key.Replace(SaveFileWriter.fileEndingStaged, ""))) throw new IOException("disk full");
             Writes.Add(key);
             inner.SetBytes(key, bytes);
         }
 
         public void RemoveKey(string key) => inner.RemoveKey(key);
+
+        public IReadOnlyCollection<string> Keys() => inner.Keys;
 
         public void Synchronize(Action<bool>? onDone) => onDone?.Invoke(true);
     }

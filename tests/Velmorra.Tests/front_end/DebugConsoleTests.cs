@@ -22,6 +22,7 @@ public sealed class DebugConsoleTests : IDisposable
         Log.Info("before the console");
         manager = ScreenManager.Create();
         console = DebugConsoleBuilder.Create();
+        console.Init();
         console.linkOpener = link =>
         {
             opened.Add(link);
@@ -45,6 +46,7 @@ public sealed class DebugConsoleTests : IDisposable
         {
             ScreenManager.Create();
             stale = DebugConsoleBuilder.Create();
+            stale.Init();
             Assert.Same(stale, DebugConsoleLog.Current);
         }
 

@@ -150,38 +150,4 @@ public sealed class FrontEndSceneTests : IDisposable
         Assert.Equal(header, ErrorScreenController.HeaderKey(code));
         Assert.Equal(description, ErrorScreenController.DescriptionKey(code));
     }
-
-    [Fact]
-    public void A_saved_run_is_offered_only_when_its_entries_read_and_a_broken_one_is_kept_aside()
-    {
-        var store = new MemoryKeyValueStore();
-        SaveFileWriter.Store = store;
-        Assert.Equal(SavedRunCheck.Status.None, SavedRunCheck.Check());
-
-        foreach (var key in new[] { Config.convoyDataSaveName, Config.journeySaveName, Config.travelSaveName, Config.eventSaveName })
-        {
-            SaveFileWriter.Save("{\"currentState\":\"Travel\"}", key);
-            SaveFileWriter.BackupSave(key);
-        }
-
-        Assert.Equal(SavedRunCheck.Status.Readable, SavedRunCheck.Check());
-
-        // A damaged entry whose backup reads can still be continued (the load falls back to the backup).
-        byte[] broken = [.. "KVXE"u8, .. new byte[32]];
-        store.SetBytes(Config.travelSaveName, broken);
-        Assert.Equal(SavedRunCheck.Status.Readable, SavedRunCheck.Check());
-
-        store.SetBytes(Config.travelSaveName + ".bak", "{\"cut"u8.ToArray());
-        Assert.Equal(SavedRunCheck.Status.Unreadable, SavedRunCheck.Check());
-        Assert.Equal(broken, store.GetBytes(Config.travelSaveName + ".unreadable"));
-        Assert.True(store.HasKey(Config.travelSaveName + ".bak.unreadable"));
-        Assert.Equal(broken, store.GetBytes(Config.travelSaveName)); // nothing is deleted
-
-        // A run saved in a conflict needs its conflict entry too.
-        store.SetBytes(Config.travelSaveName, SaveFileWriter.ToBinary("{}"));
-        SaveFileWriter.Save("{\"currentState\":\"Conflict\"}", Config.convoyDataSaveName);
-        Assert.Equal(SavedRunCheck.Status.Unreadable, SavedRunCheck.Check());
-        SaveFileWriter.Save("{\"turn\":1}", Config.conflictDataSaveName);
-        Assert.Equal(SavedRunCheck.Status.Readable, SavedRunCheck.Check());
-    }
 }

@@ -39,6 +39,17 @@ public class Grid
         for (int i = 0; i < numSlots; i++) slots[i] = new GridSlot(ownerSide, i % this.width, i / this.width);
     }
 
+    /// <summary>The most columns or rows a grid read from a save may have.</summary>
+    public const int maxSavedSide = 32;
+
+    /// <summary>
+    /// Whether a grid read from a save can be used: 1 to <see cref="maxSavedSide"/> columns and rows, as many slots
+    /// as both give, none of them missing.
+    /// </summary>
+    public bool IsWellFormed() =>
+        width is >= 1 and <= maxSavedSide && height is >= 1 and <= maxSavedSide && numSlots == width * height
+        && slots != null && slots.Length == numSlots && Array.TrueForAll(slots, slot => slot != null);
+
     /// <summary>The side that owns the grid.</summary>
     public int OnwerSide => ownerSide;
 

@@ -27,13 +27,16 @@ public class ConflictSaveGame : SaveGame<ConflictData>
         if (activeCombat && conflict != null && !string.IsNullOrEmpty(json)) conflict.DeserializeState(json);
     }
 
-    /// <summary>True when both sides have a leader, a grid, a convoy deck and a leader deck.</summary>
+    /// <summary>
+    /// True when both sides have a leader, a well-formed grid (sizes and slots as a conflict makes them), a convoy
+    /// deck and a leader deck.
+    /// </summary>
     public override bool ValidateLoadedData(ConflictData data)
     {
         if ((ConflictData?)data == null) return false;
         for (int side = 0; side < 2; side++)
         {
-            if (data.GetLeader(side) == null || data.GetGrid(side) == null || data.GetConvoyDeck(side) == null || data.GetLeaderDeck(side) == null) return false;
+            if (data.GetLeader(side) == null || data.GetGrid(side) is not { } grid || !grid.IsWellFormed() || data.GetConvoyDeck(side) == null || data.GetLeaderDeck(side) == null) return false;
         }
 
         return true;

@@ -37,6 +37,21 @@ public partial class ConvoySaveGame : SaveGame<ConvoyData>
     public List<int> perkValues = new();
     public List<string>? eventFlags;
 
+    /// <summary>The most followers (living or dead) a saved convoy may list; far above any run.</summary>
+    public const int maxFollowers = 1000;
+
     /// <inheritdoc />
     public override string GetSaveName() => Config.convoyDataSaveName;
+
+    /// <summary>
+    /// Usable when the state, mode, difficulty and mutators are values of their kinds, the day, the counters and
+    /// the next follower id are not negative, a leader is present and the follower lists stay within
+    /// <see cref="maxFollowers"/> (a convoy may lose every follower and go on with its leader). The convoy hub completes the loaded model itself.
+    /// </summary>
+    public override bool ValidateLoadedData(ConvoyData data) =>
+        Enum.IsDefined(data.currentState) && Enum.IsDefined(data.gameMode) && Enum.IsDefined(data.difficulty)
+        && (data.mutators == null || Array.TrueForAll(data.mutators, Enum.IsDefined))
+        && data.daysTravelled >= 0 && data.nextFollowerUID >= 0 && data.hunger >= 0 && data.despair >= 0
+        && data.numBelievers >= 0 && data.numScholars >= 0 && data.numAltruists >= 0
+        && data.kaldrin != null && data.followers.Count <= maxFollowers && data.deadFollowers.Count <= maxFollowers;
 }

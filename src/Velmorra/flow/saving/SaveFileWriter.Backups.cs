@@ -41,16 +41,15 @@ public static partial class SaveFileWriter
     {
         try
         {
-            var bytes = Store.HasKey(sourceName) ? Store.GetBytes(sourceName) : null;
-            if (bytes == null) return false;
-            Store.SetBytes(destinationName, bytes);
+            if (!Store.HasKey(sourceName)) return false;
+            Store.CopyKey(sourceName, destinationName);
             if (!keepSource) Store.RemoveKey(sourceName);
             RequestSynchronize();
             return true;
         }
         catch (IOException e)
         {
-            Log.Error("IO Exception occured while trying to save savegame:\n" + e.Message);
+            Log.Warning("IO Exception occured while trying to save savegame:\n" + e.Message);
             return false;
         }
     }
@@ -79,31 +78,52 @@ public static partial class SaveFileWriter
     public static void ClearFile(string filename, string? filePath, bool forceDelete) => TryRemove(filename);
 
     /// <summary>
-    /// Keeps the bytes of an entry that could not be read under key + ".unreadable" (or the first free numbered form),
-    /// unless the same bytes are kept already. Gives the key used, or null.
+    /// Keeps the entry under <paramref name="key"/>, which could not be read, under key + ".unreadable" (or the first
+    /// free numbered form), unless the same entry is kept already. <paramref name="bytes"/> are the entry's bytes
+    /// when they were read; without them (an entry too large to read) the store copies the entry unread and an
+    /// aside of the same size counts as the same entry. Gives the key used, or null.
     /// </summary>
     public static string? KeepUnreadable(string key, byte[]? bytes)
     {
-        if (bytes == null || bytes.Length == 0) return null;
+        if (bytes is { Length: 0 }) return null;
         try
         {
+            long size = bytes?.Length ?? Store.GetSize(key);
+            if (size <= 0) return null;
             for (int n = 0; n < 100; n++)
             {
                 string aside = key + fileEndingUnreadable + (n == 0 ? "" : n.ToString(System.Globalization.CultureInfo.InvariantCulture));
-                var held = Store.HasKey(aside) ? Store.GetBytes(aside) : null;
-                if (held != null && held.AsSpan().SequenceEqual(bytes)) return aside;
-                if (held != null) continue;
-                Store.SetBytes(aside, bytes);
+                long heldSize = Store.GetSize(aside);
+                if (heldSize >= 0)
+                {
+                    if (heldSize == size && (bytes == null || SameBytes(aside, bytes))) return aside;
+                    continue;
+                }
+
+                if (bytes != null) Store.SetBytes(aside, bytes);
+                else Store.CopyKey(key, aside);
                 Log.Warning("Kept the unreadable entry " + key + " as " + aside);
                 return aside;
             }
         }
         catch (IOException e)
         {
-            Log.Error("IO Exception occured while trying to keep an unreadable savegame:\n" + e.Message);
+            Log.Warning("IO Exception occured while trying to keep an unreadable savegame:\n" + e.Message);
         }
 
         return null;
+    }
+
+    private static bool SameBytes(string key, byte[] bytes)
+    {
+        try
+        {
+            return Store.GetBytes(key) is { } held && held.AsSpan().SequenceEqual(bytes);
+        }
+        catch (IOException)
+        {
+            return false;
+        }
     }
 
     private static bool RemoveChecked(string key, string path)
@@ -122,7 +142,7 @@ public static partial class SaveFileWriter
         }
         catch (IOException e)
         {
-            Log.Error("IO Exception occured while trying to delete a savegame:\n" + e.Message);
+            Log.Warning("IO Exception occured while trying to delete a savegame:\n" + e.Message);
         }
     }
 }

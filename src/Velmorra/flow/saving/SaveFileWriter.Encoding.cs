@@ -135,7 +135,14 @@ public static partial class SaveFileWriter
         using var input = new MemoryStream(data);
         using var gzip = new GZipStream(input, CompressionMode.Decompress);
         using var output = new MemoryStream();
-        gzip.CopyTo(output);
+        var chunk = new byte[81920];
+        int read;
+        while ((read = gzip.Read(chunk, 0, chunk.Length)) > 0)
+        {
+            if (output.Length + read > maxInflatedEntryBytes) throw new InvalidDataException("The entry inflates to more than " + maxInflatedEntryBytes + " bytes");
+            output.Write(chunk, 0, read);
+        }
+
         return output.ToArray();
     }
 }

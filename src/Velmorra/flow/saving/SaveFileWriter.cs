@@ -36,6 +36,15 @@ public static partial class SaveFileWriter
     /// <summary>The backup key's ending (and the local backup path's, after <see cref="fileEnding"/>).</summary>
     public const string fileEndingBackup = ".bak";
 
+    /// <summary>
+    /// The most bytes a stored entry may hold (a real entry holds tens of kilobytes); a larger one is unreadable,
+    /// kept aside unread.
+    /// </summary>
+    public const int maxStoredEntryBytes = 8 * 1024 * 1024;
+
+    /// <summary>The most bytes a compressed entry may inflate to; past that it is unreadable.</summary>
+    public const int maxInflatedEntryBytes = 32 * 1024 * 1024;
+
     /// <summary>The ending of the key under which an unreadable entry is kept.</summary>
     public const string fileEndingUnreadable = ".unreadable";
 
@@ -72,6 +81,8 @@ public static partial class SaveFileWriter
             return false;
         }
 
+        // A committed save point still moving its entries into place is finished first, so it never lands over this write.
+        if (TryHasKey(filename + fileEndingStaged)) RecoverSavePoint();
         byte[] bytes = ToBinary(data);
         Log.Info("Cloud save to " + filename);
         try
@@ -80,7 +91,9 @@ public static partial class SaveFileWriter
         }
         catch (IOException e)
         {
-            Log.Error("IO Exception occured while trying to save savegame:\n" + e.Message);
+            // A failed write (a full disk, a read-only folder) is the player's to hear about and is tried again at
+            // the next save point: a warning, so it never stops the run's later saves.
+            Log.Warning("IO Exception occured while trying to save savegame:\n" + e.Message);
             return false;
         }
 
@@ -104,6 +117,13 @@ public static partial class SaveFileWriter
         try
         {
             bytes = Store.HasKey(key) ? Store.GetBytes(key) : null;
+            if (bytes != null && bytes.Length > maxStoredEntryBytes) throw new SaveEntryTooLargeException(key, maxStoredEntryBytes);
+        }
+        catch (SaveEntryTooLargeException e)
+        {
+            Log.Warning("Could not decode the savegame " + key + ": " + e.Message);
+            KeepUnreadable(key, null);
+            return "";
         }
         catch (IOException e)
         {
@@ -125,8 +145,9 @@ public static partial class SaveFileWriter
         }
         catch (Exception e) when (e is System.Security.Cryptography.CryptographicException or InvalidDataException)
         {
-            // A wrong key or damaged data reads like any other unreadable entry.
-            Log.Error("Could not decode the savegame " + key + ": " + e.Message);
+            // A wrong key or damaged data reads like any other unreadable entry; the save manager's load reports
+            // the failed load as its warning and the caller falls back to the backup.
+            Log.Warning("Could not decode the savegame " + key + ": " + e.Message);
             text = "";
         }
 
@@ -207,7 +228,7 @@ public static partial class SaveFileWriter
         }
         catch (IOException e)
         {
-            Log.Error("IO Exception occured while trying to load a savegame:\n" + e.Message);
+            Log.Warning("IO Exception occured while trying to load a savegame:\n" + e.Message);
             return false;
         }
     }

@@ -66,30 +66,48 @@ public sealed class SaveManager
         _progress != null && _convoy != null && _travel != null && _gameEvent != null && _conflict != null && _journey != null;
 
     /// <summary>
-    /// Unless one of the six texts is missing, writes every marked entry in the order "convoyData", "journeyData",
-    /// "travelData", "eventData", "conflict", "progressData", clearing each mark whose write succeeded. True when
-    /// something was marked and every marked entry was written.
+    /// Unless one of the six texts is missing, writes every marked entry, in the order "convoyData", "journeyData",
+    /// "travelData", "eventData", "conflict", "progressData", as one save point (<see cref="SaveFileWriter.CommitSavePoint"/>):
+    /// a kill at any moment leaves the entries of the last save point or of this one, never a mix. On success the
+    /// marks are cleared; after a failure every mark stays, so the next write tries the whole save point again.
+    /// True when everything marked was written, and when nothing was marked (nothing to write is a success); false
+    /// when a text is missing or the write failed (<see cref="LastWriteFailed"/>).
     /// </summary>
     public bool WriteGameToDisc()
     {
+        LastWriteFailed = false;
         if (!HasGametoWrite()) return false;
-        bool any = IsDirty();
-        bool ok = true;
-        ok &= Write(Config.convoyDataSaveName, _convoy, ref dirtyConvoy);
-        ok &= Write(Config.journeySaveName, _journey, ref dirtyJourney);
-        ok &= Write(Config.travelSaveName, _travel, ref dirtyTravel);
-        ok &= Write(Config.eventSaveName, _gameEvent, ref dirtyGameEvent);
-        ok &= Write(Config.conflictDataSaveName, _conflict, ref dirtyConflict);
-        ok &= Write(Config.progressSaveName, _progress, ref dirtyProgress);
-        return any && ok;
+        var entries = new List<SaveFileWriter.SavePointEntry>(6);
+        if (dirtyConvoy) entries.Add(SaveFileWriter.SavePointEntry.Text(Config.convoyDataSaveName, _convoy!));
+        if (dirtyJourney) entries.Add(SaveFileWriter.SavePointEntry.Text(Config.journeySaveName, _journey!));
+        if (dirtyTravel) entries.Add(SaveFileWriter.SavePointEntry.Text(Config.travelSaveName, _travel!));
+        if (dirtyGameEvent) entries.Add(SaveFileWriter.SavePointEntry.Text(Config.eventSaveName, _gameEvent!));
+        if (dirtyConflict) entries.Add(SaveFileWriter.SavePointEntry.Text(Config.conflictDataSaveName, _conflict!));
+        if (dirtyProgress) entries.Add(SaveFileWriter.SavePointEntry.Text(Config.progressSaveName, _progress!));
+        if (!SaveFileWriter.CommitSavePoint(entries))
+        {
+            LastWriteFailed = true;
+            return false;
+        }
+
+        ClearDirtyState();
+        return true;
     }
 
-    /// <summary>When the progress text is held and marked, writes "progressData"; true when it was written.</summary>
+    /// <summary>
+    /// When the progress text is held and marked, writes "progressData". True when it was written or there was
+    /// nothing to write; false when the write failed.
+    /// </summary>
     public bool WriteProgressToDisc()
     {
-        if (_progress == null || !dirtyProgress) return false;
-        return Write(Config.progressSaveName, _progress, ref dirtyProgress) && !dirtyProgress;
+        LastWriteFailed = false;
+        if (_progress == null || !dirtyProgress) return true;
+        LastWriteFailed = !Write(Config.progressSaveName, _progress, ref dirtyProgress);
+        return !LastWriteFailed;
     }
+
+    /// <summary>Whether the last write asked of the manager failed in the store (its entries stay marked).</summary>
+    public bool LastWriteFailed { get; private set; }
 
     /// <summary>The JSON text of a record of <typeparamref name="S"/> (saveVersion 3) filled from <paramref name="data"/>.</summary>
     public static string GetSaveString<S, T>(T data)
@@ -102,7 +120,9 @@ public sealed class SaveManager
 
     /// <summary>
     /// Reads the record's entry (or its backup), copies it into <paramref name="data"/> and validates it. False when
-    /// any step fails; an exception is logged as a warning.
+    /// any step fails; an exception is logged as a warning. An entry that was read but did not load (an exception
+    /// or a failed validation) is kept aside with a warning naming it, before a fall back to the backup writes
+    /// over it.
     /// </summary>
     public static bool Load<S, T>(T data, bool loadBackup)
         where S : SaveGame<T>, new()
@@ -114,13 +134,35 @@ public sealed class SaveManager
             S? loaded = record;
             if (!SaveFileWriter.Load(ref loaded, key, loadBackup) || loaded == null) return false;
             loaded.ReadFromSave(data);
-            return loaded.ValidateLoadedData(data);
+            if (loaded.ValidateLoadedData(data)) return true;
+            Log.Warning("[SaveManager] Loading " + typeof(S).Name + " from disk failed!\nThe entry " + key + " holds values out of range");
         }
         catch (Exception e)
         {
             Log.Warning("[SaveManager] Loading " + typeof(S).Name + " from disk failed!\n" + e);
-            return false;
         }
+
+        KeepFailedEntry(key, loadBackup);
+        return false;
+    }
+
+    /// <summary>Keeps the bytes of an entry (or its backup) that was read but did not load under the writer's unreadable key.</summary>
+    public static void KeepFailedEntry(string key, bool loadBackup)
+    {
+        string stored = loadBackup ? key + SaveFileWriter.fileEndingBackup : key;
+        byte[]? bytes;
+        try
+        {
+            bytes = SaveFileWriter.Store.HasKey(stored) ? SaveFileWriter.Store.GetBytes(stored) : null;
+        }
+        catch (IOException)
+        {
+            bytes = null;
+        }
+
+        if (bytes == null) return;
+        Log.Warning("[SaveManager] The entry " + stored + " did not load" + (loadBackup ? "" : "; the run falls back to the backups"));
+        SaveFileWriter.KeepUnreadable(stored, bytes);
     }
 
     private static bool Set(ref string? held, ref bool dirty, string? text)

@@ -1,15 +1,20 @@
 using System.Text;
+using Velmorra.Engine.IO;
 
 namespace Velmorra.Flow;
 
 /// <summary>
-/// The cloud key-value store of this desktop: one file per key in a folder of the data directory. A write goes to
-/// a temporary file, is flushed to disk and then renamed over the old file, so a crash leaves either the old or the
-/// new entry, never a torn one. Synchronisation has nothing to do and succeeds at once.
+/// The cloud key-value store of this desktop: one file per key in a folder of the data directory. Every write goes
+/// through the engine's atomic writer (a new temporary file of an unpredictable name, created only when nothing of
+/// that name exists, flushed, then renamed over the old file), so a crash leaves either the old or the new entry,
+/// never a torn one, and a link planted in the folder is replaced, never written through. Synchronisation has
+/// nothing to do and succeeds at once.
 /// </summary>
 /// <remarks>
 /// Keys are the game's own names; only letters, digits, '_', '-' and '.' are accepted (not a leading '.'), so a
-/// key can never name a path outside the folder. Main thread only.
+/// key can never name a path outside the folder. A read takes at most <see cref="MaxEntryBytes"/> bytes: a larger
+/// file (or an endless one behind a link) is refused with a <see cref="SaveEntryTooLargeException"/>. Main
+/// thread only.
 /// </remarks>
 public class LocalKeyValueStore : ICloudKeyValueStore
 {
@@ -22,6 +27,9 @@ public class LocalKeyValueStore : ICloudKeyValueStore
         Directory = directory;
         FlushToDisk = flushToDisk;
     }
+
+    /// <summary>The most bytes a read takes; a larger entry is refused.</summary>
+    public long MaxEntryBytes { get; init; } = SaveFileWriter.maxStoredEntryBytes;
 
     /// <summary>Whether each write waits until the device holds the data before the rename.</summary>
     public bool FlushToDisk { get; }
@@ -38,7 +46,17 @@ public class LocalKeyValueStore : ICloudKeyValueStore
         string path = PathOf(key);
         try
         {
-            return File.ReadAllBytes(path);
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            var buffer = new MemoryStream();
+            var chunk = new byte[81920];
+            int read;
+            while ((read = stream.Read(chunk, 0, chunk.Length)) > 0)
+            {
+                if (buffer.Length + read > MaxEntryBytes) throw new SaveEntryTooLargeException(key, MaxEntryBytes);
+                buffer.Write(chunk, 0, read);
+            }
+
+            return buffer.ToArray();
         }
         catch (FileNotFoundException)
         {
@@ -55,26 +73,39 @@ public class LocalKeyValueStore : ICloudKeyValueStore
     }
 
     /// <inheritdoc />
-    public void SetBytes(string key, byte[] bytes)
+    public void SetBytes(string key, byte[] bytes) => AtomicFile.WriteAllBytes(PathOf(key), bytes, FlushToDisk, Replace);
+
+    /// <inheritdoc />
+    public void CopyKey(string sourceKey, string destinationKey)
     {
-        string path = PathOf(key);
-        string temp = path + ".tmp";
         try
         {
-            System.IO.Directory.CreateDirectory(Directory);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(FlushToDisk);
-            }
-
-            Replace(temp, path);
+            AtomicFile.Copy(PathOf(sourceKey), PathOf(destinationKey), FlushToDisk);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (UnauthorizedAccessException e)
         {
-            TryDelete(temp);
-            throw e as IOException ?? new IOException(e.Message, e);
+            throw new IOException(e.Message, e);
         }
+    }
+
+    /// <inheritdoc />
+    public void MoveKey(string sourceKey, string destinationKey)
+    {
+        try
+        {
+            Replace(PathOf(sourceKey), PathOf(destinationKey));
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            throw new IOException(e.Message, e);
+        }
+    }
+
+    /// <inheritdoc />
+    public long GetSize(string key)
+    {
+        var info = new FileInfo(PathOf(key));
+        return info.Exists ? info.Length : -1;
     }
 
     /// <inheritdoc />
@@ -116,18 +147,6 @@ public class LocalKeyValueStore : ICloudKeyValueStore
         }
 
         return true;
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            if (File.Exists(path)) File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A stale temporary file is harmless; the next write replaces it.
-        }
     }
 
     /// <inheritdoc />

@@ -17,9 +17,15 @@ public partial class GameController
     /// </summary>
     public bool LoadGame(bool loadBackup)
     {
+        if (!loadBackup) SaveFileWriter.RecoverSavePoint();
         if (!LoadEntries(loadBackup))
         {
-            if (!loadBackup) return LoadGame(true);
+            if (!loadBackup)
+            {
+                Log.Warning("[GameController] The saved run did not load from its entries; it is loaded from their backups");
+                return LoadGame(true);
+            }
+
             Log.Error("[GameController] The saved run could not be loaded, neither from its entries nor from their backups");
             host.SetFadeToBlack();
             host.DisplayError(Config.errorCodeSaveGameBroken);
@@ -47,11 +53,13 @@ public partial class GameController
 
     /// <summary>
     /// A new run from the hand-over keys (loadouts, mode, difficulty, mutators, a drafted convoy), falling back to the
-    /// defaults: the convoy, the journey and the event data are created, a campaign recovers stored remains, and all
+    /// defaults: the Game statistics scope is cleared, the convoy, the journey and the event data are created, a campaign recovers stored remains, and all
     /// entries are written and backed up.
     /// </summary>
     public bool InitNewGame()
     {
+        // Every new run starts with an empty Game scope, however it was started (menu, restart, autopilot).
+        GameStats.ClearScope(GameStatsScope.Game);
         var classLoadout = DataTransfer.GetObject(Config.dataTransferStartingClass) as LoadoutClassData;
         DataTransfer.UnsetObject(Config.dataTransferStartingClass);
         classLoadout ??= DatabaseFactory.Instance.GetForGame<LoadoutClassDatabase>("")?.GetDefault();
@@ -130,7 +138,8 @@ public partial class GameController
 
     /// <summary>
     /// Starts the same run again as a new run: the loadouts, leader name, difficulty, mode and mutators are handed
-    /// over, the run's entries deleted and the game scene loaded again through the loading scene.
+    /// over, the abandoned attempt's Game statistics cleared, the new run counted as a started game, the run's entries
+    /// deleted and the game scene loaded again through the loading scene.
     /// </summary>
     public void RestartGame()
     {
@@ -147,6 +156,8 @@ public partial class GameController
         DataTransfer.Set(Config.dataTransferMutators, (object?)convoy.GetMutators());
         DataTransfer.Set(Config.dataTransferLoadGame, false);
         m_autoSave = false;
+        GameStats.ClearScope(GameStatsScope.Game);
+        GameStats.Increment(GameStatsScope.Total, StatKeys.gamesStarted, 1);
         DeleteSaveGame();
         host.LoadScene(Config.gameScene);
     }

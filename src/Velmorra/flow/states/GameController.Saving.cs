@@ -1,5 +1,6 @@
 using Velmorra.Content;
 using Velmorra.Core;
+using Velmorra.Engine.Diagnostics;
 
 namespace Velmorra.Flow;
 
@@ -40,8 +41,27 @@ public partial class GameController
         WriteSaveData();
     }
 
-    /// <summary>The pause menu's autosave: writes what the last requests collected. False when nothing was written.</summary>
-    public bool SaveFullGame() => m_autoSave && initialized && !ErrorState && WriteSaveData();
+    /// <summary>
+    /// The pause menu's autosave: writes what the last requests collected. True when everything marked was written
+    /// or nothing was marked; false when a write failed or saving is off (before the start-up, after the shutdown
+    /// began, in the error state). The pause menu tells the player of a failure itself.
+    /// </summary>
+    /// <remarks>
+    /// While a text is missing (the conflict's commands are running, and with the menu open game time stands
+    /// still, so they would not finish) nothing can be written, and the store holds the last whole save point:
+    /// leaving is allowed, with a warning, and the run continues from that save point.
+    /// </remarks>
+    public bool SaveFullGame()
+    {
+        if (!m_autoSave || !initialized || ErrorState || saveManager == null) return false;
+        if (!saveManager.HasGametoWrite())
+        {
+            Log.Warning("[GameController] The save point is not whole yet (the conflict's commands are running); the run is left at its last save point");
+            return true;
+        }
+
+        return WriteSaveData(tellPlayer: false);
+    }
 
     /// <summary>
     /// Hands the save manager the texts: unless <paramref name="onlyConflict"/>, travel, events and (with
@@ -64,36 +84,64 @@ public partial class GameController
 
     /// <summary>
     /// Writes the marked entries when all six texts are held: only the progress when no run entry changed. True when
-    /// everything marked was written; an entry whose write failed stays marked for the next write.
+    /// everything marked was written, and when nothing was marked. An entry whose write failed stays marked and is
+    /// tried again by the next write; unless <paramref name="tellPlayer"/> is false the player is told that the run
+    /// could not be saved.
     /// </summary>
-    public bool WriteSaveData()
+    public bool WriteSaveData(bool tellPlayer = true)
     {
-        if (ErrorState || saveManager == null || !saveManager.HasGametoWrite()) return false;
-        if (!saveManager.IsGameDirty()) return WriteProgressSave(true);
-        WriteProgressSave(false);
-        return saveManager.WriteGameToDisc();
+        if (ErrorState || saveManager == null) return false;
+        if (!saveManager.HasGametoWrite()) return !saveManager.IsDirty();
+        bool written;
+        if (!saveManager.IsGameDirty())
+        {
+            written = WriteProgressSave(true);
+        }
+        else
+        {
+            WriteProgressSave(false);
+            written = saveManager.WriteGameToDisc();
+        }
+
+        if (saveManager.LastWriteFailed && tellPlayer) host.ShowSaveFailed();
+        return written;
     }
 
-    /// <summary>Collects the progress text and, when forced, writes "progressData" if it changed.</summary>
+    /// <summary>Collects the progress text and, when forced, writes "progressData" if it changed; true unless that write failed.</summary>
     public bool WriteProgressSave(bool forceToDisk)
     {
         if (ErrorState || saveManager == null) return false;
         saveManager.SetProgress(GameProgress.GetSaveData());
-        return forceToDisk && saveManager.WriteProgressToDisc();
+        return !forceToDisk || saveManager.WriteProgressToDisc();
     }
 
-    /// <summary>Copies the five run entries to their backups.</summary>
+    /// <summary>
+    /// Copies the five run entries to their backups as one save point, so the backups are always of one save point;
+    /// the backup of an entry that does not exist is removed afterwards.
+    /// </summary>
     public void BackupSaveGame()
     {
         if (ErrorState) return;
-        foreach (var key in runEntries) SaveFileWriter.BackupSave(key);
+        var present = runEntries.Where(SaveFileWriter.SaveFileExists).ToArray();
+        if (!SaveFileWriter.CommitSavePoint([.. present.Select(key => SaveFileWriter.SavePointEntry.Copy(key + SaveFileWriter.fileEndingBackup, key))])) return;
+        foreach (var key in runEntries.Except(present)) SaveFileWriter.DeleteBackup(key);
     }
 
-    /// <summary>Writes each backup back over its entry (an entry without a backup is kept).</summary>
+    /// <summary>
+    /// Writes the backups back over their entries as one save point (an entry without a backup is kept, with a
+    /// warning). The backups stay, so the run can fall back to them again until the next backup replaces them.
+    /// </summary>
     public void RestoreSaveGameBackup()
     {
         if (ErrorState) return;
-        foreach (var key in restoreOrder) SaveFileWriter.RestoreBackup(key);
+        var backed = new List<string>();
+        foreach (var key in restoreOrder)
+        {
+            if (SaveFileWriter.SaveFileExists(key + SaveFileWriter.fileEndingBackup)) backed.Add(key);
+            else Log.Warning("RestoreBackup finds no backup of " + key + "; the entry is kept");
+        }
+
+        SaveFileWriter.CommitSavePoint([.. backed.Select(key => SaveFileWriter.SavePointEntry.Copy(key, key + SaveFileWriter.fileEndingBackup))]);
     }
 
     /// <summary>Deletes the five run entries with their backups.</summary>

@@ -41,6 +41,12 @@ public class GameFlowHost : IGameFlowHost
         SceneManager.LoadScene(Config.errorScene);
     }
 
+    public virtual void ShowSaveFailed() =>
+        UIFoundation.Screens.ShowMessage(Localizer.Get(saveFailedMessage) ?? "", ScreenMessageView.MessageType.Warning);
+
+    /// <summary>The text key of the message shown when a save point could not be written.</summary>
+    public const string saveFailedMessage = "MESSAGE_SAVE_FAILED";
+
     public virtual void LoadScene(int index) => SceneManager.LoadScene(index);
 
     public virtual void LoadSceneDirect(int index) => SceneManager.LoadScene(index);

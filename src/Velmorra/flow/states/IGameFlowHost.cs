@@ -29,6 +29,9 @@ public interface IGameFlowHost
     /// <summary>Loads a scene through the loading scene.</summary>
     void LoadScene(int index);
 
+    /// <summary>Tells the player that the run could not be saved (it is tried again at the next save point).</summary>
+    void ShowSaveFailed();
+
     /// <summary>Loads a scene directly.</summary>
     void LoadSceneDirect(int index);
 }

@@ -7,7 +7,12 @@ using Velmorra.UI;
 
 namespace Velmorra.FrontEnd;
 
-/// <summary>Builds the error console: a window on the left over everything, with its warning title, the message list in a scroll view and the send and close buttons.</summary>
+/// <summary>
+/// Builds the error console: a window on the left over everything, with its warning title, the message list in a
+/// scroll view and the send and close buttons. The built console is the scene's console but does not listen yet:
+/// the pause menu's Init starts it, once the run is loaded, so a damaged entry read during the load (which falls
+/// back to its backup) never puts the scene into the error state.
+/// </summary>
 public static class DebugConsoleBuilder
 {
     public static DebugConsoleLog Create()
@@ -47,7 +52,7 @@ public static class DebugConsoleBuilder
         console.window = window.GameObject;
         console.logText = text;
         console.scrollRect = scroll;
-        console.Init();
+        console.Register();
         return console;
     }
 }

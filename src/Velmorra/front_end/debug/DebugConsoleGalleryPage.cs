@@ -14,6 +14,7 @@ internal sealed class DebugConsoleGalleryPage : IGalleryPage
     {
         var manager = GalleryStage.Build(canvas);
         var console = DebugConsoleBuilder.Create();
+        console.Init();
         GalleryStage.Play(manager, () => Steps(console));
     }
 

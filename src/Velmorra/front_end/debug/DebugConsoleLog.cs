@@ -67,6 +67,16 @@ public sealed class DebugConsoleLog : Behaviour
     /// <summary>The console of the running game scene (the one set up last), or null.</summary>
     public static DebugConsoleLog? Current { get; private set; }
 
+    /// <summary>Makes this the scene's console with its window hidden, without listening to the log yet.</summary>
+    public void Register()
+    {
+        Current = this;
+        window?.SetActive(false);
+        world = Engine.Hosting.EngineContext.CurrentOrNull;
+        Engine.Hosting.EngineContext.Ended -= HandleWorldEnded;
+        Engine.Hosting.EngineContext.Ended += HandleWorldEnded;
+    }
+
     /// <summary>Hides the window, starts an empty list, leaves the error state and listens to the log.</summary>
     public void Init()
     {

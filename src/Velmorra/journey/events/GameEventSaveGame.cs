@@ -102,8 +102,15 @@ public class GameEventSaveGame : SaveGame<GameEventControllerData>
         data.questNodeEvents = questNodeEvents?.Where(e => e != null).ToList() ?? new();
     }
 
-    /// <summary>A saved event id that no longer resolves loses its event and node; the run goes on without them.</summary>
-    public override bool ValidateLoadedData(GameEventControllerData data) => true;
+    /// <summary>
+    /// A saved event id that no longer resolves loses its event and node; the run goes on without them. The context
+    /// and the conflict outcome must be values of their kinds, the text index must be one a node can have.
+    /// </summary>
+    public override bool ValidateLoadedData(GameEventControllerData data) =>
+        Enum.IsDefined(data.context) && Enum.IsDefined(data.conflictOutcome) && data.currentTextIndex is >= 0 and < maxTextIndex;
+
+    /// <summary>Far above the texts any event node has.</summary>
+    public const int maxTextIndex = 1000;
 
     private static GameEvent? FindEvent(string? id) =>
         string.IsNullOrEmpty(id) || !GameEventFactory.HasInstance ? null : GameEventFactory.Instance!.GetEventByUID(id);

@@ -166,10 +166,22 @@ public partial class TravelController
         if (!SaveManager.Load<JourneySaveGame, Journey>(loadedJourney, loadBackup)) return false;
         var loadedData = new TravelData();
         if (!SaveManager.Load<TravelSaveGame, TravelData>(loadedData, loadBackup)) return false;
+        if (!FitsJourney(loadedData, loadedJourney))
+        {
+            Log.Warning("[SaveManager] Loading TravelSaveGame from disk failed!\nThe travel entry's route " + loadedData.currentRouteId + " or its " + loadedData.visitedEdges.Length + " visited edges do not fit the journey's " + loadedJourney.edges.Length + " edges");
+            SaveManager.KeepFailedEntry(Config.travelSaveName, loadBackup);
+            return false;
+        }
+
         journey = loadedJourney;
         data = loadedData;
         return true;
     }
+
+    /// <summary>Whether the travel entry's route id names a route of the journey and its visited edges fit the journey's edges.</summary>
+    public static bool FitsJourney(TravelData data, Journey journey) =>
+        data.currentRouteId >= 0 && data.currentRouteId < journey.routes.Length && data.currentRouteId < journey.edges.Length
+        && data.visitedEdges.Length <= journey.edges.Length;
 
     /// <summary>The "travelData" entry's text.</summary>
     public string? GetSaveData() => SaveManager.GetSaveString<TravelSaveGame, TravelData>(data);

@@ -55,6 +55,14 @@ public class TravelSaveGame : SaveGame<TravelData>
         data.currentBuildingIndex = currentBuildingIndex;
     }
 
-    /// <inheritdoc />
-    public override bool ValidateLoadedData(TravelData data) => data.CurrentRoute != null && data.CurrentRoute.routeNodes.Count > 0;
+    /// <summary>
+    /// Usable with a current route that has nodes, a route id and a building index that can name something, and
+    /// no missing node. The route id is checked against the journey by the travel controller's load.
+    /// </summary>
+    public override bool ValidateLoadedData(TravelData data) =>
+        data.CurrentRoute != null && data.CurrentRoute.routeNodes.Count > 0 && !data.CurrentRoute.routeNodes.Contains(null!)
+        && data.currentRouteId >= 0 && data.currentBuildingIndex >= -1 && data.currentBuildingIndex < maxBuildingIndex;
+
+    /// <summary>Far above the buildings any location has.</summary>
+    public const int maxBuildingIndex = 64;
 }
