@@ -179,7 +179,57 @@ public static partial class LocaStrings
 
     public static string GetKeyword(Keywords keyword) => Get("CARDTEXT_" + Upper(keyword));
 
-    public static string CardHelpKeyword(Keywords keyword) => Get("HELP_CARD_KEYWORD_" + Upper(keyword));
+    /// <summary>The keyword's help; #num# is the extra damage a Marked unit takes.</summary>
+    public static string CardHelpKeyword(Keywords keyword)
+    {
+        Localizer.SetReplacement("num", Number(Config.markedBonusDamage));
+        return Get("HELP_CARD_KEYWORD_" + Upper(keyword));
+    }
+
+    /// <summary>
+    /// A help or tutorial text with the rule numbers it may quote, each from the rule that uses it:
+    /// #foodPerDay#, #hopePerDay#, #roadMinHealth#, #drainDamage#, #drawPain# (the player's leader deck), #momentumStart#,
+    /// #momentumGrow#, #momentumMax#, #minDeck#, #maxLevel#, #woundHealth#, #woundCost# and #blessAttack#.
+    /// </summary>
+    public static string RuleText(string key)
+    {
+        foreach (var (id, value) in RuleNumbers()) Localizer.SetReplacement(id, Number(value));
+        return Get(key);
+    }
+
+    /// <summary>The placeholders of <see cref="RuleText"/> with their values under the current run's rules.</summary>
+    public static IEnumerable<(string Id, int Value)> RuleNumbers()
+    {
+        yield return ("foodPerDay", Config.foodCostPerStep);
+        yield return ("hopePerDay", Config.hopeCostPerStep);
+        yield return ("roadMinHealth", Config.operatorMinHealthNonCombat);
+        yield return ("drainDamage", Config.operatorDamageForDrained);
+        yield return ("drawPain", Config.GetDrawDamage(DeckType.Leader, 0));
+        yield return ("momentumStart", Config.momentumCapStarting);
+        yield return ("momentumGrow", Config.momentumCapPerRound);
+        yield return ("momentumMax", Config.maxMomentum);
+        yield return ("minDeck", Config.numMinCards);
+        yield return ("maxLevel", Config.maxOperatorLevel);
+        yield return ("woundHealth", -Config.followerWoundedHealth);
+        yield return ("woundCost", -Config.followerWoundedCost);
+        yield return ("blessAttack", Config.followerBlessedAttack + RuleServices.Run.GetPerkValue(Config.perkBlessStrength));
+    }
+
+    /// <summary>"LOCATION_HINT_BOSS_NAMED" with #name# the boss's text.</summary>
+    public static string BossHint(string? bossKey)
+    {
+        string name = string.IsNullOrEmpty(bossKey) ? "" : Get(bossKey);
+        Localizer.SetReplacement("name", name);
+        return Get("LOCATION_HINT_BOSS_NAMED");
+    }
+
+    /// <summary>"BUILDING_TEACHER_CLASS" with #class# the class name and #level# the lesson's level.</summary>
+    public static string TeacherClass(string className, int level)
+    {
+        Localizer.SetReplacement("class", className);
+        Localizer.SetReplacement("level", Number(level));
+        return Get("BUILDING_TEACHER_CLASS");
+    }
 
     public static string CardHelpTag(CardTag tag) => Get("HELP_CARD_CARDTAG_" + Upper(tag));
 
@@ -413,16 +463,25 @@ public static partial class LocaStrings
         return Get("TOOLTIP_CONFLICT_DECKPILE_STATS");
     }
 
+    /// <summary>The player's pile: what it holds, its counts, and the pain of drawing from it empty.</summary>
     public static string DrawPileTooltip(DeckType type, int handCount, int drawCount, int discardCount, int maxHandSize)
     {
         string head = Get("TOOLTIP_CONFLICT_DECKPILE_SELF_" + Upper(type));
-        return head + "\n\n" + DrawPileTooltipStats(type, handCount, drawCount, discardCount, maxHandSize);
+        return head + "\n\n" + DrawPileTooltipStats(type, handCount, drawCount, discardCount, maxHandSize) + "\n\n" + DrawPain(type, 0);
     }
 
+    /// <summary>The enemy's pile: what it holds, its counts, and the pain of drawing from it empty.</summary>
     public static string DrawPileTooltipEnemy(DeckType type, int handCount, int drawCount, int discardCount, int maxHandSize)
     {
         string head = Get("TOOLTIP_CONFLICT_DECKPILE_ENEMY_" + Upper(type));
-        return head + "\n\n" + DrawPileTooltipStats(type, handCount, drawCount, discardCount, maxHandSize);
+        return head + "\n\n" + DrawPileTooltipStats(type, handCount, drawCount, discardCount, maxHandSize) + "\n\n" + DrawPain(type, 1);
+    }
+
+    /// <summary>"TOOLTIP_CONFLICT_DECKPILE_PAIN_SELF" (side 0) or "_ENEMY" with #num# the side's draw damage for the deck.</summary>
+    public static string DrawPain(DeckType type, int side)
+    {
+        Localizer.SetReplacement("num", Number(Config.GetDrawDamage(type, side)));
+        return Get(side == 0 ? "TOOLTIP_CONFLICT_DECKPILE_PAIN_SELF" : "TOOLTIP_CONFLICT_DECKPILE_PAIN_ENEMY");
     }
 
     /// <summary>
