@@ -16,6 +16,7 @@ public sealed class DescriptionTests : IDisposable
         ["TEXT_COST"] = "Cost",
         ["STAT_ENERGY"] = "momentum",
         ["FLARE"] = "Flare",
+        ["ABILITY"] = "#attack#/#health#/#heal#/#damage#/#armor#/#momentum#",
     });
 
     public void Dispose() => texts.Dispose();
@@ -33,6 +34,27 @@ public sealed class DescriptionTests : IDisposable
 
         Assert.Equal(expected, card.GetDescription(0));
         Assert.Equal(keywords != 0 || description.Length > 0, card.HasDescription());
+    }
+
+    [Fact]
+    public void AUnitCardsRulesTextTakesTheNumbersOfItsOwnAbilities()
+    {
+        // The first effect of each kind counts, across every list the card's kind declares; keywords come first.
+        var fury = new CardFollowerFuryRevenge
+        {
+            keywords = Keywords.Taunt,
+            description = "ABILITY",
+            effectsAfterSpawn = [new EffectStats { attack = 2 }, new EffectAttack { damage = 3 }, new EffectStats { attack = 9, heal = 4 }],
+            effectsOnDeath = [new EffectMomentum { numMomentum = 1 }, new EffectLeaderStats { armor = 5 }],
+        };
+        var grower = new CardFollowerRevengeResponder
+        {
+            description = "ABILITY",
+            effectsWithTrigger = [new EffectStats { maxHealth = 1 }],
+        };
+
+        Assert.Equal("Taunt. 2/#health#/4/3/5/1", fury.GetDescription(0));
+        Assert.Equal("#attack#/1/#heal#/#damage#/#armor#/#momentum#", grower.GetDescription(0));
     }
 
     [Theory]

@@ -225,6 +225,36 @@ public sealed class TranslationFileTests
     }
 
     [Fact]
+    public void EveryCardDescriptionFillsItsPlaceholdersInEveryLanguage()
+    {
+        var cards = new Velmorra.Tests.Content.ContentValidator(Velmorra.Tests.Content.ContentRoot.Path).Run().Assets.Values.OfType<Card>().ToList();
+        Assert.True(cards.Count > 50, "the cards are read");
+        Localizer.Reset();
+        try
+        {
+            var settings = new MemoryLanguageSettings();
+            Localizer.DeviceLanguage = () => "English";
+            Localizer.Settings = settings;
+            var unfilled = new List<string>();
+            foreach (string code in Config.availableISOCodes)
+            {
+                Localizer.InitializeMap(code);
+                foreach (var card in cards.Where(c => c.HasDescription()))
+                {
+                    string text = card.GetDescription(0);
+                    if (System.Text.RegularExpressions.Regex.IsMatch(text, @"#\w+#")) unfilled.Add(code + " " + card.name + ": " + text);
+                }
+            }
+
+            Assert.Empty(unfilled);
+        }
+        finally
+        {
+            Localizer.Reset();
+        }
+    }
+
+    [Fact]
     public void TheLocaliserReadsThePackagedFiles()
     {
         Localizer.Reset();
