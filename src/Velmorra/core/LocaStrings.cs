@@ -215,6 +215,9 @@ public static partial class LocaStrings
         yield return ("blessAttack", Config.followerBlessedAttack + RuleServices.Run.GetPerkValue(Config.perkBlessStrength));
     }
 
+    /// <summary>The key of a prompt for the input in use: <paramref name="key"/> + "_PAD" while a gamepad drives the interface.</summary>
+    public static string KeyForInput(string key) => UI.InputHelper.IsCurrentInputJoystickBased() ? key + "_PAD" : key;
+
     /// <summary>"LOCATION_HINT_BOSS_NAMED" with #name# the boss's text.</summary>
     public static string BossHint(string? bossKey)
     {
