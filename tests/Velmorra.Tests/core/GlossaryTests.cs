@@ -107,6 +107,47 @@ public sealed class GlossaryTests
         Assert.Empty(found);
     }
 
+    /// <summary>Every text of a language, its interface and card files and its event texts.</summary>
+    private static IEnumerable<(string Where, string Text)> Texts(string code)
+    {
+        foreach (string name in new[] { code, code + "_cards" })
+        {
+            foreach (var (key, text) in LocalizedFileParser.Parse(File.ReadAllText(Path.Combine(translations, name + ".txt")), name)) yield return (name + " " + key, text);
+        }
+
+        foreach (string file in Directory.EnumerateFiles(Path.Combine(translations, "GameEvents", code), "*.json"))
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(file));
+            foreach (string text in Strings(doc.RootElement)) yield return (code + " " + Path.GetFileName(file), text);
+        }
+    }
+
+    // The voice of each translation (docs/glossary.md): forms another voice or a second word would use.
+    [Theory]
+    [InlineData("fr", @"\b(tu|ton|tes|toi|te)\b|\bt'|-toi\b|\bnourriture\b|\bcompagnons?\b")]
+    [InlineData("pt", @"\b(tu|teu|tua|teus|tuas|ti|contigo|podes|estás|tens)\b|\becrã\b|\bpartilh|\bdeitar fora\b|\bgrelha\b|-te\b|\bimpulso\b")]
+    [InlineData("es", @"\bímpetu\b")]
+    public void ATranslationKeepsOneVoice(string code, string forbidden)
+    {
+        var found = Texts(code).Where(t => Regex.IsMatch(t.Text, forbidden, RegexOptions.IgnoreCase)).Select(t => t.Where + ": " + t.Text).ToList();
+        Assert.Empty(found);
+    }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("de")]
+    [InlineData("fr")]
+    [InlineData("es")]
+    [InlineData("pt")]
+    [InlineData("cn")]
+    public void FuryAndRageHaveDistinctNames(string code)
+    {
+        var texts = Texts(code).GroupBy(t => t.Where).ToDictionary(g => g.Key, g => g.First().Text);
+        string rage = texts[code + "_cards CARDTEXT_RAGE"];
+        string fury = Regex.Match(texts[code + " HELP_CARD_CARDTRIGGER_FURY"], @"^[^:：]+").Value.Trim();
+        Assert.NotEqual(fury, rage);
+    }
+
     [Fact]
     public void MousePromptsHaveAGamepadTwin()
     {
