@@ -179,17 +179,14 @@ public static partial class LocaStrings
 
     public static string GetKeyword(Keywords keyword) => Get("CARDTEXT_" + Upper(keyword));
 
-    /// <summary>The keyword's help; #num# is the extra damage a Marked unit takes.</summary>
-    public static string CardHelpKeyword(Keywords keyword)
-    {
-        Localizer.SetReplacement("num", Number(Config.markedBonusDamage));
-        return Get("HELP_CARD_KEYWORD_" + Upper(keyword));
-    }
+    /// <summary>The keyword's help with the rule numbers it may quote (see <see cref="RuleText"/>).</summary>
+    public static string CardHelpKeyword(Keywords keyword) => RuleText("HELP_CARD_KEYWORD_" + Upper(keyword));
 
     /// <summary>
     /// A help or tutorial text with the rule numbers it may quote, each from the rule that uses it:
     /// #foodPerDay#, #hopePerDay#, #roadMinHealth#, #drainDamage#, #drawPain# (the player's leader deck), #momentumStart#,
-    /// #momentumGrow#, #momentumMax#, #minDeck#, #maxLevel#, #woundHealth#, #woundCost# and #blessAttack#.
+    /// #momentumGrow#, #momentumMax#, #minDeck#, #maxLevel#, #woundHealth#, #woundCost#, #blessAttack# and
+    /// #markedDamage# (the extra damage a Marked unit takes).
     /// </summary>
     public static string RuleText(string key)
     {
@@ -213,6 +210,7 @@ public static partial class LocaStrings
         yield return ("woundHealth", -Config.followerWoundedHealth);
         yield return ("woundCost", -Config.followerWoundedCost);
         yield return ("blessAttack", Config.followerBlessedAttack + RuleServices.Run.GetPerkValue(Config.perkBlessStrength));
+        yield return ("markedDamage", Config.markedBonusDamage);
     }
 
     /// <summary>The key of a prompt for the input in use: <paramref name="key"/> + "_PAD" while a gamepad drives the interface.</summary>

@@ -204,7 +204,7 @@ public sealed class TranslationFileTests
             Localizer.DeviceLanguage = () => "English";
             Localizer.Settings = new MemoryLanguageSettings();
             var english = LoadLanguage("en", new List<string>());
-            foreach (var (key, _) in english.Where(p => p.Key.StartsWith("HELP_PAGE_", StringComparison.Ordinal) || p.Key.StartsWith("TUTORIAL_", StringComparison.Ordinal)))
+            foreach (var (key, _) in english.Where(p => p.Key.StartsWith("HELP_", StringComparison.Ordinal) || p.Key.StartsWith("TUTORIAL_", StringComparison.Ordinal)))
             {
                 Assert.DoesNotMatch(@"#\w+#", LocaStrings.RuleText(key));
             }
