@@ -57,6 +57,23 @@ public sealed class DescriptionTests : IDisposable
         Assert.Equal("#attack#/1/#heal#/#damage#/#armor#/#momentum#", grower.GetDescription(0));
     }
 
+    [Fact]
+    public void EffectAndStatChangeCardsTakeTheirOwnNumbers()
+    {
+        texts.Set("ECHO", "Draw #cards#, heal #heal#, deal #dmg#.");
+        texts.Set("SURGE", "+#armor#, +#momentum#, #leaderCards# and #convoyCards#.");
+        var echo = new CardEffectDual
+        {
+            description = "ECHO",
+            effects = [new EffectHandCards { numCards = 2 }, new EffectAttack { damage = 3 }],
+            postEffects = [new EffectStats { heal = 1 }],
+        };
+        var surge = new CardStatChange { description = "SURGE", armor = 1, momentum = 2, leaderCards = 1, convoyCards = -1 };
+
+        Assert.Equal("Draw 2, heal 1, deal 3.", echo.GetDescription(0));
+        Assert.Equal("+1, +2, 1 and 1.", surge.GetDescription(0));
+    }
+
     [Theory]
     [InlineData(0, "Deal 3, then 1.")]
     [InlineData(2, "Deal <style=green><b>5</b></style>, then <style=green><b>3</b></style>.")]

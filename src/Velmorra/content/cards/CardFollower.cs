@@ -53,7 +53,7 @@ public partial class CardFollower : Card
     public override bool HasDescription() => keywords != 0 || !string.IsNullOrEmpty(description);
 
     /// <summary>The keyword text followed by the localised rules text; the keyword text alone when there is no rules text.</summary>
-    /// <remarks>The rules text takes the numbers of the card's own abilities (see <see cref="SetAbilityPlaceholders"/>).</remarks>
+    /// <remarks>The rules text takes the numbers of the card's own abilities (see <see cref="CardTextPlaceholders"/>).</remarks>
     public override string GetDescription(int damageModifier)
     {
         if (string.IsNullOrEmpty(description)) return GetKeywordDescription(false) ?? "";
@@ -62,55 +62,8 @@ public partial class CardFollower : Card
         return keywordText + ContentText.Get(description);
     }
 
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, System.Reflection.FieldInfo[]> abilityLists = new();
-
-    /// <summary>
-    /// Sets the placeholders of the rules text from the first effect of each kind in the card's ability lists
-    /// (every public list of effects its kind declares): #damage# (an attack), #attack#, #health# (maximum
-    /// health) and #heal# (a unit's stats), #armor# (a leader's armour) and #momentum#.
-    /// </summary>
-    public void SetAbilityPlaceholders()
-    {
-        var fields = abilityLists.GetOrAdd(GetType(), static type => type.GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance)
-            .Where(f => typeof(IEnumerable<Effect>).IsAssignableFrom(f.FieldType)).ToArray());
-        int? damage = null, attack = null, health = null, heal = null, armor = null, momentum = null;
-        foreach (var field in fields)
-        {
-            if (field.GetValue(this) is not IEnumerable<Effect> list) continue;
-            foreach (var effect in list)
-            {
-                switch (effect)
-                {
-                    case EffectAttack a:
-                        damage ??= a.damage;
-                        break;
-                    case EffectStats s:
-                        if (s.attack != 0) attack ??= s.attack;
-                        if (s.maxHealth != 0) health ??= s.maxHealth;
-                        if (s.heal != 0) heal ??= s.heal;
-                        break;
-                    case EffectLeaderStats l:
-                        if (l.armor != 0) armor ??= l.armor;
-                        break;
-                    case EffectMomentum m:
-                        momentum ??= m.numMomentum;
-                        break;
-                }
-            }
-        }
-
-        Set("damage", damage);
-        Set("attack", attack);
-        Set("health", health);
-        Set("heal", heal);
-        Set("armor", armor);
-        Set("momentum", momentum);
-
-        static void Set(string id, int? value)
-        {
-            if (value is int v) ContentText.SetReplacement(id, v.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        }
-    }
+    /// <summary>Sets the placeholders of the rules text from the card's own ability lists (see <see cref="CardTextPlaceholders"/>).</summary>
+    public void SetAbilityPlaceholders() => CardTextPlaceholders.SetFromEffects(this);
 
     /// <summary>
     /// The texts of the set keywords in ascending flag order, joined by ". "; a closing ". " when
