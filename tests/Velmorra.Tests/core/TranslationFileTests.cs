@@ -225,10 +225,12 @@ public sealed class TranslationFileTests
     }
 
     [Fact]
-    public void EveryCardDescriptionFillsItsPlaceholdersInEveryLanguage()
+    public void EveryCardAndBuffDescriptionFillsItsPlaceholdersInEveryLanguage()
     {
-        var cards = new Velmorra.Tests.Content.ContentValidator(Velmorra.Tests.Content.ContentRoot.Path).Run().Assets.Values.OfType<Card>().ToList();
-        Assert.True(cards.Count > 50, "the cards are read");
+        var assets = new Velmorra.Tests.Content.ContentValidator(Velmorra.Tests.Content.ContentRoot.Path).Run().Assets.Values.ToList();
+        var cards = assets.OfType<Card>().ToList();
+        var buffs = assets.OfType<Buff>().ToList();
+        Assert.True(cards.Count > 50 && buffs.Count > 10, "the cards and buffs are read");
         Localizer.Reset();
         try
         {
@@ -243,6 +245,12 @@ public sealed class TranslationFileTests
                 {
                     string text = card.GetDescription(0);
                     if (System.Text.RegularExpressions.Regex.IsMatch(text, @"#\w+#")) unfilled.Add(code + " " + card.name + ": " + text);
+                }
+
+                foreach (var buff in buffs)
+                {
+                    string text = buff.GetDescription();
+                    if (System.Text.RegularExpressions.Regex.IsMatch(text, @"#\w+#")) unfilled.Add(code + " " + buff.name + ": " + text);
                 }
             }
 

@@ -53,6 +53,16 @@ public abstract partial class Buff : LinkableAsset
     /// <summary>The localised name.</summary>
     public string GetDisplayName() => ContentText.Get(buffName);
 
-    /// <summary>The localised rules text.</summary>
-    public virtual string GetDescription() => ContentText.Get(description);
+    /// <summary>The localised rules text, with the numbers of the buff's own effects (see <see cref="CardTextPlaceholders"/>).</summary>
+    public virtual string GetDescription()
+    {
+        CardTextPlaceholders.SetFromEffects(this);
+        SetTextPlaceholders();
+        return ContentText.Get(description);
+    }
+
+    /// <summary>Sets the placeholders of the rules text that come from the buff's own fields; none here.</summary>
+    protected virtual void SetTextPlaceholders()
+    {
+    }
 }

@@ -14,9 +14,9 @@ public static class CardTextPlaceholders
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> effectLists = new();
 
     /// <summary>
-    /// From the first effect of each kind in the card's effect lists (every public list of effects its kind
-    /// declares): #damage# (an attack), #attack#, #health# (maximum health) and #heal# (a unit's stats), #armor#
-    /// (a leader's armour), #momentum# and #cards# (cards drawn into the hand).
+    /// From the first effect of each kind in the card's (or buff's) effect lists (every public list of effects its
+    /// kind declares): #damage# (an attack), #attack#, #health# (maximum health) and #heal# (a unit's stats or a
+    /// leader's health gain), #armor# (a leader's armour), #momentum# and #cards# (cards drawn into the hand).
     /// </summary>
     public static void SetFromEffects(object card)
     {
@@ -40,6 +40,7 @@ public static class CardTextPlaceholders
                         break;
                     case EffectLeaderStats l:
                         if (l.armor != 0) armor ??= l.armor;
+                        if (l.health > 0) heal ??= l.health;
                         break;
                     case EffectMomentum m:
                         momentum ??= m.numMomentum;
