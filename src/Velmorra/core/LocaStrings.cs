@@ -186,7 +186,8 @@ public static partial class LocaStrings
     /// A help or tutorial text with the rule numbers it may quote, each from the rule that uses it:
     /// #foodPerDay#, #hopePerDay#, #roadMinHealth#, #drainDamage#, #drawPain# (the player's leader deck), #momentumStart#,
     /// #momentumGrow#, #momentumMax#, #minDeck#, #maxLevel#, #woundHealth#, #woundCost#, #blessAttack# and
-    /// #markedDamage# (the extra damage a Marked unit takes).
+    /// #markedDamage#, #blastDamage#, #robustHealth# and #strainLoss# (the numbers of those keywords) and
+    /// #holdoverMomentum# (the momentum each turn adds under Stored Momentum).
     /// </summary>
     public static string RuleText(string key)
     {
@@ -211,6 +212,10 @@ public static partial class LocaStrings
         yield return ("woundCost", -Config.followerWoundedCost);
         yield return ("blessAttack", Config.followerBlessedAttack + RuleServices.Run.GetPerkValue(Config.perkBlessStrength));
         yield return ("markedDamage", Config.markedBonusDamage);
+        yield return ("blastDamage", Config.blastNeighbourDamage);
+        yield return ("robustHealth", Config.robustRegenHealth);
+        yield return ("strainLoss", Config.strainMaxHealthLoss);
+        yield return ("holdoverMomentum", Config.momentumHoldoverPerRound);
     }
 
     /// <summary>The key of a prompt for the input in use: <paramref name="key"/> + "_PAD" while a gamepad drives the interface.</summary>
@@ -249,7 +254,8 @@ public static partial class LocaStrings
 
     public static string GetMutatorName(Mutator mutator) => Get("MUTATOR_" + Upper(mutator));
 
-    public static string GetMutatorDescription(Mutator mutator) => Get("MUTATOR_" + Upper(mutator) + "_DESC");
+    /// <summary>The mutator's description with the rule numbers it may quote (see <see cref="RuleText"/>).</summary>
+    public static string GetMutatorDescription(Mutator mutator) => RuleText("MUTATOR_" + Upper(mutator) + "_DESC");
 
     /// <summary>"DIFFICULTY_" + the difficulty; "DIFFICULTY_UNKNOWN" outside −1..2.</summary>
     public static string GetDifficultyName(Difficulty difficulty) =>

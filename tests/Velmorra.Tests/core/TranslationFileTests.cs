@@ -183,16 +183,16 @@ public sealed class TranslationFileTests
     }
 
     [Fact]
-    public void HelpAndTutorialTextsTakeTheirNumbersFromTheRules()
+    public void HelpTutorialKeywordAndMutatorTextsTakeTheirNumbersFromTheRules()
     {
-        // A help or tutorial text quotes a rule's number only through a placeholder, in every language.
+        // A help, keyword or tutorial text quotes a rule's number only through a placeholder, in every language.
         var digits = new System.Text.RegularExpressions.Regex(@"(?<!#\w*)[0-9]");
         var quoted = new List<string>();
         foreach (string code in Config.availableISOCodes)
         {
             foreach (var (key, text) in LoadLanguage(code, new List<string>()))
             {
-                if ((key.StartsWith("HELP_PAGE_", StringComparison.Ordinal) || key.StartsWith("TUTORIAL_", StringComparison.Ordinal)) && digits.IsMatch(text)) quoted.Add(code + " " + key);
+                if ((key.StartsWith("HELP_", StringComparison.Ordinal) || key.StartsWith("TUTORIAL_", StringComparison.Ordinal)) && digits.IsMatch(text)) quoted.Add(code + " " + key);
             }
         }
 
@@ -215,6 +215,9 @@ public sealed class TranslationFileTests
             Assert.Contains("costs your Kaldrin " + Config.GetDrawDamage(DeckType.Convoy, 0) + " health", LocaStrings.DrawPileTooltip(DeckType.Convoy, 1, 0, 3, 6));
             Assert.Contains("costs the enemy leader " + Config.GetDrawDamage(DeckType.Leader, 1) + " health", LocaStrings.DrawPileTooltipEnemy(DeckType.Leader, 1, 0, 3, 4));
             Assert.Contains(Config.markedBonusDamage + " extra damage", LocaStrings.CardHelpKeyword(Keywords.Marked));
+            Assert.Contains("deals " + Config.blastNeighbourDamage + " damage", LocaStrings.CardHelpKeyword(Keywords.Blast));
+            foreach (Mutator m in Enum.GetValues<Mutator>()) Assert.DoesNotMatch(@"#\w+#", LocaStrings.GetMutatorDescription(m));
+            Assert.Contains("cap is " + Config.maxMomentum + " from the start. Each turn adds " + Config.momentumHoldoverPerRound, LocaStrings.GetMutatorDescription(Mutator.Momentum_HoldoverMomentum));
             Assert.Equal("A powerful enemy waits here: Lantern Warlord.", LocaStrings.BossHint("ENEMY_CRUSADER_BOSS2"));
             Assert.Equal("Teaches the ways of the Warden (level 2)", LocaStrings.TeacherClass("Warden", 2));
         }
