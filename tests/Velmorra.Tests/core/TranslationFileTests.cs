@@ -228,11 +228,12 @@ public sealed class TranslationFileTests
     }
 
     [Fact]
-    public void EveryCardAndBuffDescriptionFillsItsPlaceholdersInEveryLanguage()
+    public void EveryCardBuffAndPowerDescriptionFillsItsPlaceholdersInEveryLanguage()
     {
         var assets = new Velmorra.Tests.Content.ContentValidator(Velmorra.Tests.Content.ContentRoot.Path).Run().Assets.Values.ToList();
         var cards = assets.OfType<Card>().ToList();
         var buffs = assets.OfType<Buff>().ToList();
+        var powers = assets.OfType<Power>().Where(p => p.HasDescription()).ToList();
         Assert.True(cards.Count > 50 && buffs.Count > 10, "the cards and buffs are read");
         Localizer.Reset();
         try
@@ -250,10 +251,9 @@ public sealed class TranslationFileTests
                     if (System.Text.RegularExpressions.Regex.IsMatch(text, @"#\w+#")) unfilled.Add(code + " " + card.name + ": " + text);
                 }
 
-                foreach (var buff in buffs)
+                foreach (var (name, text) in buffs.Select(b => (b.name, b.GetDescription())).Concat(powers.Select(p => (p.name, p.GetDescription()))))
                 {
-                    string text = buff.GetDescription();
-                    if (System.Text.RegularExpressions.Regex.IsMatch(text, @"#\w+#")) unfilled.Add(code + " " + buff.name + ": " + text);
+                    if (System.Text.RegularExpressions.Regex.IsMatch(text, @"#\w+#")) unfilled.Add(code + " " + name + ": " + text);
                 }
             }
 
