@@ -91,6 +91,7 @@ public sealed class TranslationFileTests
         yield return "TOOLTIP_CONFLICT_DECKPILE_PAIN_SELF";
         yield return "TOOLTIP_CONFLICT_DECKPILE_PAIN_ENEMY";
         yield return "BUILDING_TEACHER_CLASS";
+        yield return CardFollower.KeywordSeparatorKey;
 
         yield return Config.errorCodeSaveGameBroken;
         yield return Config.errorCodeRouteGenerationFail;
