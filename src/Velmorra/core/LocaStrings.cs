@@ -183,11 +183,12 @@ public static partial class LocaStrings
     public static string CardHelpKeyword(Keywords keyword) => RuleText("HELP_CARD_KEYWORD_" + Upper(keyword));
 
     /// <summary>
-    /// A help or tutorial text with the rule numbers it may quote, each from the rule that uses it:
-    /// #foodPerDay#, #hopePerDay#, #roadMinHealth#, #drainDamage#, #drawPain# (the player's leader deck), #momentumStart#,
-    /// #momentumGrow#, #momentumMax#, #minDeck#, #maxLevel#, #woundHealth#, #woundCost#, #blessAttack# and
-    /// #markedDamage#, #blastDamage#, #robustHealth# and #strainLoss# (the numbers of those keywords) and
-    /// #holdoverMomentum# (the momentum each turn adds under Stored Momentum).
+    /// A help, tutorial, keyword or mutator text with the rule numbers it may quote, each from the rule that uses
+    /// it: #foodPerDay#, #hopePerDay#, #roadMinHealth#, #drainDamage#, #restWounds# and #restHealth# (what a rest
+    /// heals), #drawPain# (the player's leader deck), #momentumStart#, #momentumGrow#, #momentumMax#, #minDeck#,
+    /// #maxLevel#, #woundHealth#, #woundCost#, #blessAttack#, #markedDamage#, #blastDamage#, #robustHealth#,
+    /// #strainLoss# (the numbers of those keywords) and #holdoverMomentum# (the momentum each turn adds under
+    /// Stored Momentum).
     /// </summary>
     public static string RuleText(string key)
     {
@@ -202,6 +203,8 @@ public static partial class LocaStrings
         yield return ("hopePerDay", Config.hopeCostPerStep);
         yield return ("roadMinHealth", Config.operatorMinHealthNonCombat);
         yield return ("drainDamage", Config.operatorDamageForDrained);
+        yield return ("restWounds", Config.GetRestHealAmount(false));
+        yield return ("restHealth", Config.GetRestHealAmount(true));
         yield return ("drawPain", Config.GetDrawDamage(DeckType.Leader, 0));
         yield return ("momentumStart", Config.momentumCapStarting);
         yield return ("momentumGrow", Config.momentumCapPerRound);
