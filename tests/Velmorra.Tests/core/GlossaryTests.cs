@@ -149,14 +149,14 @@ public sealed class GlossaryTests
     }
 
     [Fact]
-    public void MousePromptsHaveAGamepadTwin()
+    public void MouseAndDragTextsHaveAGamepadTwin()
     {
         var english = LocalizedFileParser.Parse(File.ReadAllText(Path.Combine(translations, "en.txt")), "en")
             .Concat(LocalizedFileParser.Parse(File.ReadAllText(Path.Combine(translations, "en_cards.txt")), "en_cards"))
             .ToDictionary(p => p.Key, p => p.Value);
         var mouseOnly = english
             .Where(p => !p.Key.StartsWith("CONTROLS_", StringComparison.Ordinal) && !p.Key.EndsWith("_PAD", StringComparison.Ordinal))
-            .Where(p => Regex.IsMatch(p.Value, @"\bclick", RegexOptions.IgnoreCase) && !english.ContainsKey(p.Key + "_PAD"))
+            .Where(p => Regex.IsMatch(p.Value, @"\b(click|drag)", RegexOptions.IgnoreCase) && !english.ContainsKey(p.Key + "_PAD"))
             .Select(p => p.Key)
             .ToList();
 
