@@ -76,6 +76,15 @@ public static partial class Config
     public const float hardWeatherChance = 0.1f;
     public const int momentumHoldoverPerRound = 5;
     public const int markedBonusDamage = 2;
+
+    /// <summary>The damage a Blast attack deals to each unit next to its target.</summary>
+    public const int blastNeighbourDamage = 1;
+
+    /// <summary>The health a Robust unit keeps when it is pushed back instead of dying.</summary>
+    public const int robustRegenHealth = 1;
+
+    /// <summary>The maximum health a Strain unit loses each time one of its abilities triggers.</summary>
+    public const int strainMaxHealthLoss = 1;
     public const int maxEnemyLevel = 10;
     public const int maxEnemyHealth = 99;
     public const float maxHealthVariation = 0.2f;

@@ -179,7 +179,74 @@ public static partial class LocaStrings
 
     public static string GetKeyword(Keywords keyword) => Get("CARDTEXT_" + Upper(keyword));
 
-    public static string CardHelpKeyword(Keywords keyword) => Get("HELP_CARD_KEYWORD_" + Upper(keyword));
+    /// <summary>The keyword's help with the rule numbers it may quote (see <see cref="RuleText"/>).</summary>
+    public static string CardHelpKeyword(Keywords keyword) => RuleText("HELP_CARD_KEYWORD_" + Upper(keyword));
+
+    /// <summary>
+    /// A help, tutorial, keyword or mutator text with the rule numbers it may quote, each from the rule that uses
+    /// it: #foodPerDay#, #hopePerDay#, #roadMinHealth#, #drainDamage#, #restWounds# and #restHealth# (what a rest
+    /// heals), #drawPain# (the player's leader deck), #momentumStart#, #momentumGrow#, #momentumMax#, #minDeck#,
+    /// #maxLevel#, #woundHealth#, #woundCost#, #blessAttack#, #markedDamage#, #blastDamage#, #robustHealth#,
+    /// #strainLoss# (the numbers of those keywords) and #holdoverMomentum# (the momentum each turn adds under
+    /// Stored Momentum).
+    /// </summary>
+    public static string RuleText(string key)
+    {
+        foreach (var (id, value) in RuleNumbers()) Localizer.SetReplacement(id, Number(value));
+        return Get(key);
+    }
+
+    /// <summary>The placeholders of <see cref="RuleText"/> with their values under the current run's rules.</summary>
+    public static IEnumerable<(string Id, int Value)> RuleNumbers()
+    {
+        yield return ("foodPerDay", Config.foodCostPerStep);
+        yield return ("hopePerDay", Config.hopeCostPerStep);
+        yield return ("roadMinHealth", Config.operatorMinHealthNonCombat);
+        yield return ("drainDamage", Config.operatorDamageForDrained);
+        yield return ("restWounds", Config.GetRestHealAmount(false));
+        yield return ("restHealth", Config.GetRestHealAmount(true));
+        yield return ("drawPain", Config.GetDrawDamage(DeckType.Leader, 0));
+        yield return ("momentumStart", Config.momentumCapStarting);
+        yield return ("momentumGrow", Config.momentumCapPerRound);
+        yield return ("momentumMax", Config.maxMomentum);
+        yield return ("minDeck", Config.numMinCards);
+        yield return ("maxLevel", Config.maxOperatorLevel);
+        yield return ("woundHealth", -Config.followerWoundedHealth);
+        yield return ("woundCost", -Config.followerWoundedCost);
+        yield return ("blessAttack", Config.followerBlessedAttack + RuleServices.Run.GetPerkValue(Config.perkBlessStrength));
+        yield return ("markedDamage", Config.markedBonusDamage);
+        yield return ("blastDamage", Config.blastNeighbourDamage);
+        yield return ("robustHealth", Config.robustRegenHealth);
+        yield return ("strainLoss", Config.strainMaxHealthLoss);
+        yield return ("holdoverMomentum", Config.momentumHoldoverPerRound);
+    }
+
+    /// <summary>
+    /// The key of a text for the input in use: <paramref name="key"/> + "_PAD" while a gamepad drives the interface
+    /// and that text exists, else <paramref name="key"/>.
+    /// </summary>
+    public static string KeyForInput(string key)
+    {
+        if (string.IsNullOrEmpty(key) || !UI.InputHelper.IsCurrentInputJoystickBased()) return key;
+        string pad = key + "_PAD";
+        return Localizer.Get(pad, false) != null ? pad : key;
+    }
+
+    /// <summary>"LOCATION_HINT_BOSS_NAMED" with #name# the boss's text.</summary>
+    public static string BossHint(string? bossKey)
+    {
+        string name = string.IsNullOrEmpty(bossKey) ? "" : Get(bossKey);
+        Localizer.SetReplacement("name", name);
+        return Get("LOCATION_HINT_BOSS_NAMED");
+    }
+
+    /// <summary>"BUILDING_TEACHER_CLASS" with #class# the class name and #level# the lesson's level.</summary>
+    public static string TeacherClass(string className, int level)
+    {
+        Localizer.SetReplacement("class", className);
+        Localizer.SetReplacement("level", Number(level));
+        return Get("BUILDING_TEACHER_CLASS");
+    }
 
     public static string CardHelpTag(CardTag tag) => Get("HELP_CARD_CARDTAG_" + Upper(tag));
 
@@ -198,7 +265,8 @@ public static partial class LocaStrings
 
     public static string GetMutatorName(Mutator mutator) => Get("MUTATOR_" + Upper(mutator));
 
-    public static string GetMutatorDescription(Mutator mutator) => Get("MUTATOR_" + Upper(mutator) + "_DESC");
+    /// <summary>The mutator's description with the rule numbers it may quote (see <see cref="RuleText"/>).</summary>
+    public static string GetMutatorDescription(Mutator mutator) => RuleText("MUTATOR_" + Upper(mutator) + "_DESC");
 
     /// <summary>"DIFFICULTY_" + the difficulty; "DIFFICULTY_UNKNOWN" outside −1..2.</summary>
     public static string GetDifficultyName(Difficulty difficulty) =>
@@ -413,16 +481,25 @@ public static partial class LocaStrings
         return Get("TOOLTIP_CONFLICT_DECKPILE_STATS");
     }
 
+    /// <summary>The player's pile: what it holds, its counts, and the pain of drawing from it empty.</summary>
     public static string DrawPileTooltip(DeckType type, int handCount, int drawCount, int discardCount, int maxHandSize)
     {
         string head = Get("TOOLTIP_CONFLICT_DECKPILE_SELF_" + Upper(type));
-        return head + "\n\n" + DrawPileTooltipStats(type, handCount, drawCount, discardCount, maxHandSize);
+        return head + "\n\n" + DrawPileTooltipStats(type, handCount, drawCount, discardCount, maxHandSize) + "\n\n" + DrawPain(type, 0);
     }
 
+    /// <summary>The enemy's pile: what it holds, its counts, and the pain of drawing from it empty.</summary>
     public static string DrawPileTooltipEnemy(DeckType type, int handCount, int drawCount, int discardCount, int maxHandSize)
     {
         string head = Get("TOOLTIP_CONFLICT_DECKPILE_ENEMY_" + Upper(type));
-        return head + "\n\n" + DrawPileTooltipStats(type, handCount, drawCount, discardCount, maxHandSize);
+        return head + "\n\n" + DrawPileTooltipStats(type, handCount, drawCount, discardCount, maxHandSize) + "\n\n" + DrawPain(type, 1);
+    }
+
+    /// <summary>"TOOLTIP_CONFLICT_DECKPILE_PAIN_SELF" (side 0) or "_ENEMY" with #num# the side's draw damage for the deck.</summary>
+    public static string DrawPain(DeckType type, int side)
+    {
+        Localizer.SetReplacement("num", Number(Config.GetDrawDamage(type, side)));
+        return Get(side == 0 ? "TOOLTIP_CONFLICT_DECKPILE_PAIN_SELF" : "TOOLTIP_CONFLICT_DECKPILE_PAIN_ENEMY");
     }
 
     /// <summary>

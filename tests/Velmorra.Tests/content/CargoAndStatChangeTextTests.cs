@@ -50,7 +50,7 @@ public sealed class CargoAndStatChangeTextTests : IDisposable
         var luxury = new Valuable(new ValuableData { valuableType = Valuable.ValuableType.Luxury, name = "wine" });
 
         Assert.Equal(
-            ["Tool", "Armour", "Any Item", "Scrap", "Luxury", "Level 3"],
+            ["Tool", "Armour", "Any Item", "Junk", "Luxury", "Level 3"],
             [tool.GetCargoTypeName(), armour.GetCargoTypeName(), lost.GetCargoTypeName(), scrap.GetCargoTypeName(), luxury.GetCargoTypeName(), tool.GetLevelText()]);
 
         UseLanguage("German");

@@ -59,6 +59,9 @@ public sealed partial class ContentValidator
     /// <summary>Every asset read, by resource path.</summary>
     public SortedDictionary<string, object> Assets { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>Every text key the assets name in a text field (each must have an English text).</summary>
+    public SortedSet<string> TextKeys { get; } = new(StringComparer.Ordinal);
+
     /// <summary>What is wrong, one line each, naming the file and the field.</summary>
     public List<string> Errors { get; } = new();
 
@@ -165,6 +168,7 @@ public sealed partial class ContentValidator
     private void CheckTextKey(string file, string field, string text)
     {
         if (!IsTextKey(text) || !TextKeyFields.Contains(FieldName(field))) return;
+        TextKeys.Add(text);
         englishKeys ??= LoadEnglishKeys();
         if (!englishKeys.Contains(text)) Errors.Add(file + ": " + field + ": text key \"" + text + "\" has no English text");
     }

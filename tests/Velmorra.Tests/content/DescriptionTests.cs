@@ -16,6 +16,7 @@ public sealed class DescriptionTests : IDisposable
         ["TEXT_COST"] = "Cost",
         ["STAT_ENERGY"] = "momentum",
         ["FLARE"] = "Flare",
+        ["ABILITY"] = "#attack#/#health#/#heal#/#damage#/#armor#/#momentum#",
     });
 
     public void Dispose() => texts.Dispose();
@@ -33,6 +34,44 @@ public sealed class DescriptionTests : IDisposable
 
         Assert.Equal(expected, card.GetDescription(0));
         Assert.Equal(keywords != 0 || description.Length > 0, card.HasDescription());
+    }
+
+    [Fact]
+    public void AUnitCardsRulesTextTakesTheNumbersOfItsOwnAbilities()
+    {
+        // The first effect of each kind counts, across every list the card's kind declares; keywords come first.
+        var fury = new CardFollowerFuryRevenge
+        {
+            keywords = Keywords.Taunt,
+            description = "ABILITY",
+            effectsAfterSpawn = [new EffectStats { attack = 2 }, new EffectAttack { damage = 3 }, new EffectStats { attack = 9, heal = 4 }],
+            effectsOnDeath = [new EffectMomentum { numMomentum = 1 }, new EffectLeaderStats { armor = 5 }],
+        };
+        var grower = new CardFollowerRevengeResponder
+        {
+            description = "ABILITY",
+            effectsWithTrigger = [new EffectStats { maxHealth = 1 }],
+        };
+
+        Assert.Equal("Taunt. 2/#health#/4/3/5/1", fury.GetDescription(0));
+        Assert.Equal("#attack#/1/#heal#/#damage#/#armor#/#momentum#", grower.GetDescription(0));
+    }
+
+    [Fact]
+    public void EffectAndStatChangeCardsTakeTheirOwnNumbers()
+    {
+        texts.Set("ECHO", "Draw #cards#, heal #heal#, deal #dmg#.");
+        texts.Set("SURGE", "+#armor#, +#momentum#, #leaderCards# and #convoyCards#.");
+        var echo = new CardEffectDual
+        {
+            description = "ECHO",
+            effects = [new EffectHandCards { numCards = 2 }, new EffectAttack { damage = 3 }],
+            postEffects = [new EffectStats { heal = 1 }],
+        };
+        var surge = new CardStatChange { description = "SURGE", armor = 1, momentum = 2, leaderCards = 1, convoyCards = -1 };
+
+        Assert.Equal("Draw 2, heal 1, deal 3.", echo.GetDescription(0));
+        Assert.Equal("+1, +2, 1 and 1.", surge.GetDescription(0));
     }
 
     [Theory]

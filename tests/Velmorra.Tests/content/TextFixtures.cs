@@ -34,5 +34,8 @@ public sealed class TableTexts : IContentTextSource, IDisposable
 
     public void SetReplacement(string identifier, string value) => pending[identifier] = value;
 
+    /// <summary>Adds or replaces the text of a key.</summary>
+    public void Set(string key, string text) => texts[key] = text;
+
     public void Dispose() => ContentText.Source = null!;
 }

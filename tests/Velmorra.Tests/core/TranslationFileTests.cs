@@ -86,6 +86,13 @@ public sealed class TranslationFileTests
             yield return "HELP_CARD_KEYWORD_" + Upper(k);
         }
 
+        foreach (string boss in Velmorra.Journey.JourneyGenerator.BossKeys) yield return boss;
+        yield return "LOCATION_HINT_BOSS_NAMED";
+        yield return "TOOLTIP_CONFLICT_DECKPILE_PAIN_SELF";
+        yield return "TOOLTIP_CONFLICT_DECKPILE_PAIN_ENEMY";
+        yield return "BUILDING_TEACHER_CLASS";
+        yield return CardFollower.KeywordSeparatorKey;
+
         yield return Config.errorCodeSaveGameBroken;
         yield return Config.errorCodeRouteGenerationFail;
         yield return Config.errorCodeConsole;
@@ -157,6 +164,106 @@ public sealed class TranslationFileTests
         }
 
         Assert.True(lost.Count == 0, code + " loses tokens: " + string.Join("; ", lost.Take(20)));
+    }
+
+    [Fact]
+    public void EveryKeyContentOrCodeCanShowHasATextInAllSixLanguages()
+    {
+        var validator = new Velmorra.Tests.Content.ContentValidator(Velmorra.Tests.Content.ContentRoot.Path).Run();
+        var shown = validator.TextKeys.Concat(KeysTheCodeBuilds()).Distinct().ToList();
+        Assert.Contains("ENEMY_CRUSADER_BOSS2", shown);
+        var problems = new List<string>();
+        foreach (string code in Config.availableISOCodes)
+        {
+            var language = LoadLanguage(code, problems);
+            var missing = shown.Where(k => !language.TryGetValue(k, out string? t) || t.Length == 0).ToList();
+            if (missing.Count > 0) problems.Add(code + " lacks " + string.Join(", ", missing.Take(20)));
+        }
+
+        Assert.Empty(problems);
+    }
+
+    [Fact]
+    public void HelpTutorialKeywordAndMutatorTextsTakeTheirNumbersFromTheRules()
+    {
+        // A help, keyword or tutorial text quotes a rule's number only through a placeholder, in every language.
+        var digits = new System.Text.RegularExpressions.Regex(@"(?<!#\w*)[0-9]");
+        var quoted = new List<string>();
+        foreach (string code in Config.availableISOCodes)
+        {
+            foreach (var (key, text) in LoadLanguage(code, new List<string>()))
+            {
+                if ((key.StartsWith("HELP_", StringComparison.Ordinal) || key.StartsWith("TUTORIAL_", StringComparison.Ordinal)) && digits.IsMatch(text)) quoted.Add(code + " " + key);
+            }
+        }
+
+        Assert.Empty(quoted);
+
+        Localizer.Reset();
+        try
+        {
+            Localizer.DeviceLanguage = () => "English";
+            Localizer.Settings = new MemoryLanguageSettings();
+            var english = LoadLanguage("en", new List<string>());
+            foreach (var (key, _) in english.Where(p => p.Key.StartsWith("HELP_", StringComparison.Ordinal) || p.Key.StartsWith("TUTORIAL_", StringComparison.Ordinal)))
+            {
+                Assert.DoesNotMatch(@"#\w+#", LocaStrings.RuleText(key));
+            }
+
+            Assert.Contains(Config.foodCostPerStep + " food and " + Config.hopeCostPerStep + " hope", LocaStrings.RuleText("HELP_PAGE_JOURNEY_3"));
+            Assert.Contains("costs your Kaldrin " + Config.GetDrawDamage(DeckType.Leader, 0) + " health", LocaStrings.RuleText("HELP_PAGE_CONFLICT_3"));
+            Assert.Contains("at least " + Config.numMinCards + " cards", LocaStrings.RuleText("TUTORIAL_LEADER_FORGET_1"));
+            Assert.Contains("costs your Kaldrin " + Config.GetDrawDamage(DeckType.Convoy, 0) + " health", LocaStrings.DrawPileTooltip(DeckType.Convoy, 1, 0, 3, 6));
+            Assert.Contains("costs the enemy leader " + Config.GetDrawDamage(DeckType.Leader, 1) + " health", LocaStrings.DrawPileTooltipEnemy(DeckType.Leader, 1, 0, 3, 4));
+            Assert.Contains(Config.markedBonusDamage + " extra damage", LocaStrings.CardHelpKeyword(Keywords.Marked));
+            Assert.Contains("deals " + Config.blastNeighbourDamage + " damage", LocaStrings.CardHelpKeyword(Keywords.Blast));
+            foreach (Mutator m in Enum.GetValues<Mutator>()) Assert.DoesNotMatch(@"#\w+#", LocaStrings.GetMutatorDescription(m));
+            Assert.Contains("cap is " + Config.maxMomentum + " from the start. Each turn adds " + Config.momentumHoldoverPerRound, LocaStrings.GetMutatorDescription(Mutator.Momentum_HoldoverMomentum));
+            Assert.Equal("A powerful enemy waits here: Lantern Warlord.", LocaStrings.BossHint("ENEMY_CRUSADER_BOSS2"));
+            Assert.Equal("Teaches the ways of the Warden (level 2)", LocaStrings.TeacherClass("Warden", 2));
+        }
+        finally
+        {
+            Localizer.Reset();
+        }
+    }
+
+    [Fact]
+    public void EveryCardBuffAndPowerDescriptionFillsItsPlaceholdersInEveryLanguage()
+    {
+        var assets = new Velmorra.Tests.Content.ContentValidator(Velmorra.Tests.Content.ContentRoot.Path).Run().Assets.Values.ToList();
+        var cards = assets.OfType<Card>().ToList();
+        var buffs = assets.OfType<Buff>().ToList();
+        var powers = assets.OfType<Power>().Where(p => p.HasDescription()).ToList();
+        Assert.True(cards.Count > 50 && buffs.Count > 10, "the cards and buffs are read");
+        Localizer.Reset();
+        try
+        {
+            var settings = new MemoryLanguageSettings();
+            Localizer.DeviceLanguage = () => "English";
+            Localizer.Settings = settings;
+            var unfilled = new List<string>();
+            foreach (string code in Config.availableISOCodes)
+            {
+                Localizer.InitializeMap(code);
+                foreach (var card in cards.Where(c => c.HasDescription()))
+                {
+                    string text = card.GetDescription(0);
+                    if (System.Text.RegularExpressions.Regex.IsMatch(text, @"#\w+#")) unfilled.Add(code + " " + card.name + ": " + text);
+                }
+
+                foreach (var (name, text) in buffs.Select(b => (b.name, b.GetDescription())).Concat(powers.Select(p => (p.name, p.GetDescription()))))
+                {
+                    if (System.Text.RegularExpressions.Regex.IsMatch(text, @"#\w+#")) unfilled.Add(code + " " + name + ": " + text);
+                }
+            }
+
+            Assert.Empty(unfilled);
+        }
+        finally
+        {
+            Localizer.Reset();
+        }
     }
 
     [Fact]

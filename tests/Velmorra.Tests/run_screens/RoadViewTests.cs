@@ -88,6 +88,7 @@ public class RoadViewTests
         Assert.Equal(LocaStrings.Get("LOCATION_HINT_VISITED"), RouteNodeDetailsView.GetHintText(new RouteNode { isVisited = true, nodeType = RouteNodeType.Milestone }));
         Assert.Equal(RouteNodeDetailsView.VisitedColor, RouteNodeDetailsView.GetHintColor(new RouteNode { isVisited = true, nodeType = RouteNodeType.Fortification }));
         string boss = RouteNodeDetailsView.GetHintText(new RouteNode { nodeType = RouteNodeType.Milestone, overrideHint = "BOSS_X" });
-        Assert.StartsWith(LocaStrings.Get("LOCATION_HINT_MILESTONE") + "\n<style=red>" + LocaStrings.Get("LOCATION_HINT_BOSS") + " ", boss);
+        Assert.Equal(LocaStrings.Get("LOCATION_HINT_MILESTONE") + "\n<style=red>" + LocaStrings.BossHint("BOSS_X"), boss);
+        Assert.Contains("BOSS_X", boss);
     }
 }

@@ -32,7 +32,7 @@ public partial class ActionChangeHealth
     {
         commands.AddInterruptCommand(GetMoveAction(unit, new GridPos(unit.Pos.side, unit.Pos.x + 1, unit.Pos.y)));
         commands.AddInterruptCommand(new ActionShowFX(target, Velmorra.Core.FXDictionary.FXname.FOLLOWERTRIGGER_REGEN));
-        commands.AddInterruptCommand(new ActionChangeHealth(source, unit, 1, ChangeHealthSource.Regen));
+        commands.AddInterruptCommand(new ActionChangeHealth(source, unit, Velmorra.Core.Config.robustRegenHealth, ChangeHealthSource.Regen));
     }
 
     /// <summary>A free move to <paramref name="pos"/> that checks the slot is free.</summary>

@@ -126,7 +126,7 @@ public class ActionStartAttack : Command, ITriggerResponderCommand
         if (target == null || !target.isInGrid || target.Pos.IsOffGrid) return;
         foreach (var token in data.GetPatternTargets(target.Pos, TargetPattern.GridNeighbors, target))
         {
-            if (token is BoardFollower neighbour) commands.AddCommand(new ActionDoDamage(attacker, neighbour, 1, DamageType.None));
+            if (token is BoardFollower neighbour) commands.AddCommand(new ActionDoDamage(attacker, neighbour, Config.blastNeighbourDamage, DamageType.None));
         }
     }
 

@@ -43,7 +43,7 @@ public class ActionTriggerFollower : Command
         if (follower.HasKeyword(Keywords.Strain))
         {
             commands.AddInterruptCommand(new ActionShowFX(follower, FXDictionary.FXname.FOLLOWERTRIGGER_STRAIN));
-            commands.AddInterruptCommand(new ActionChangeMaxHealth(follower, follower, -1, setTo: false, affectHealth: true));
+            commands.AddInterruptCommand(new ActionChangeMaxHealth(follower, follower, -Config.strainMaxHealthLoss, setTo: false, affectHealth: true));
         }
 
         commands.AddInterruptCommand(new CommandWait(0.1f));

@@ -53,6 +53,22 @@ public abstract partial class Buff : LinkableAsset
     /// <summary>The localised name.</summary>
     public string GetDisplayName() => ContentText.Get(buffName);
 
-    /// <summary>The localised rules text.</summary>
-    public virtual string GetDescription() => ContentText.Get(description);
+    /// <summary>The localised rules text, with the numbers of the buff's own effects (see <see cref="CardTextPlaceholders"/>).</summary>
+    public virtual string GetDescription()
+    {
+        SetDescriptionPlaceholders();
+        return ContentText.Get(description);
+    }
+
+    /// <summary>Sets the placeholders of a text that quotes this buff's numbers (its own or a card's that gives it).</summary>
+    public void SetDescriptionPlaceholders()
+    {
+        CardTextPlaceholders.SetFromEffects(this);
+        SetTextPlaceholders();
+    }
+
+    /// <summary>Sets the placeholders of the rules text that come from the buff's own fields; none here.</summary>
+    protected virtual void SetTextPlaceholders()
+    {
+    }
 }

@@ -27,6 +27,13 @@ public partial class BuffFollowerStats : Buff
         return commands;
     }
 
+    /// <summary>#attack# and #health#: the attack and maximum health changes.</summary>
+    protected override void SetTextPlaceholders()
+    {
+        ContentText.SetReplacement("attack", attackChange.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        ContentText.SetReplacement("health", maxHealthChange.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
     // Appends the commands of adding or removing the buff (in its Battle partial file).
     partial void AddBuffCommands(ConflictData data, BoardToken owner, BoardBuff buff, bool adding, ref List<Command>? commands);
 }

@@ -29,8 +29,12 @@ public abstract partial class Power : LinkableAsset
     /// <summary>Whether it has a rules text.</summary>
     public virtual bool HasDescription() => !string.IsNullOrEmpty(description);
 
-    /// <summary>The localised rules text.</summary>
-    public virtual string GetDescription() => ContentText.Get(description);
+    /// <summary>The localised rules text, with the numbers of the power's own effects (see <see cref="CardTextPlaceholders"/>).</summary>
+    public virtual string GetDescription()
+    {
+        CardTextPlaceholders.SetFromEffects(this);
+        return ContentText.Get(description);
+    }
 
     /// <summary>
     /// The bold name, the rules text and, when the cost with <paramref name="costModifier"/> is above 0, a faded

@@ -14,6 +14,13 @@ public partial class CardAddBuff : Card
     public BuffAssetLink buff = new();
     public int duration;
 
+    /// <summary>The rules text with the numbers of the buff it gives (see <see cref="Buff.SetDescriptionPlaceholders"/>).</summary>
+    public override string GetDescription(int damageModifier)
+    {
+        buff.Asset?.SetDescriptionPlaceholders();
+        return ContentText.Get(description);
+    }
+
     /// <inheritdoc />
     public override List<Command> GetCommands(ConflictData data, Leader source, BoardCard boardCard, BoardToken? target)
     {

@@ -31,6 +31,7 @@ public partial class CardEffect : Card
             if (found == 2) break;
         }
 
+        CardTextPlaceholders.SetFromEffects(this);
         return ContentText.GetDescriptionDamageReplaced(description, damageModifier, damages);
     }
 

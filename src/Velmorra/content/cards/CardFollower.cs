@@ -53,29 +53,46 @@ public partial class CardFollower : Card
     public override bool HasDescription() => keywords != 0 || !string.IsNullOrEmpty(description);
 
     /// <summary>The keyword text followed by the localised rules text; the keyword text alone when there is no rules text.</summary>
+    /// <remarks>The rules text takes the numbers of the card's own abilities (see <see cref="CardTextPlaceholders"/>).</remarks>
     public override string GetDescription(int damageModifier)
     {
         if (string.IsNullOrEmpty(description)) return GetKeywordDescription(false) ?? "";
-        return (GetKeywordDescription(true) ?? "") + ContentText.Get(description);
+        string keywordText = GetKeywordDescription(true) ?? "";
+        SetAbilityPlaceholders();
+        return keywordText + ContentText.Get(description);
     }
 
+    /// <summary>Sets the placeholders of the rules text from the card's own ability lists (see <see cref="CardTextPlaceholders"/>).</summary>
+    public void SetAbilityPlaceholders() => CardTextPlaceholders.SetFromEffects(this);
+
+    /// <summary>The language's mark after each keyword ("CARDTEXT_KEYWORD_SEPARATOR"); ". " when it has none.</summary>
+    public static string KeywordSeparator()
+    {
+        string text = ContentText.Get(KeywordSeparatorKey);
+        return text.Length == 0 || text == KeywordSeparatorKey ? ". " : text;
+    }
+
+    /// <summary>The key of the mark after each keyword in a unit card's text.</summary>
+    public const string KeywordSeparatorKey = "CARDTEXT_KEYWORD_SEPARATOR";
+
     /// <summary>
-    /// The texts of the set keywords in ascending flag order, joined by ". "; a closing ". " when
+    /// The texts of the set keywords in ascending flag order, joined by the language's mark (". "); a closing mark when
     /// <paramref name="addEndSeparator"/> is set or two or more were joined. Null without keywords.
     /// </summary>
     public string? GetKeywordDescription(bool addEndSeparator)
     {
         if (keywords == 0) return null;
+        string separator = KeywordSeparator();
         var sb = new StringBuilder();
         int count = 0;
         foreach (var keyword in KeywordOrder)
         {
             if ((keywords & keyword) == 0) continue;
-            if (count++ > 0) sb.Append(". ");
+            if (count++ > 0) sb.Append(separator);
             sb.Append(ContentText.GetKeyword(keyword));
         }
 
-        if (addEndSeparator || count >= 2) sb.Append(". ");
+        if (addEndSeparator || count >= 2) sb.Append(separator);
         return sb.ToString();
     }
 

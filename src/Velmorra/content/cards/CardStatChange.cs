@@ -30,6 +30,13 @@ public partial class CardStatChange : Card
         return commands;
     }
 
+    /// <summary>The rules text with the card's own numbers (see <see cref="CardTextPlaceholders.SetFromStatChange"/>).</summary>
+    public override string GetDescription(int damageModifier)
+    {
+        CardTextPlaceholders.SetFromStatChange(this);
+        return ContentText.Get(description);
+    }
+
     // Appends the commands of one play of the card (in its Battle partial file).
     partial void AddPlayCommands(ConflictData data, Leader source, BoardCard boardCard, BoardToken? target, List<Command> commands);
 }

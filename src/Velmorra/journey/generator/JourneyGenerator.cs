@@ -29,6 +29,9 @@ public partial class JourneyGenerator
         ("SCRIPTED_MILESTONEBOSS_WORKERS", "ENEMY_WORKER_BOSS2"),
     ];
 
+    /// <summary>The text keys of the milestone bosses, shown on the route decision and the milestone node.</summary>
+    public static IEnumerable<string> BossKeys => Bosses.Select(b => b.BossKey);
+
     /// <summary>The event of the crypt milestone when it has no boss.</summary>
     public const string cryptGateEventID = "MILESTONE4_CRYPTGATE_APPROACH";
 

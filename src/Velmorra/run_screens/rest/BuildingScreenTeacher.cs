@@ -154,8 +154,7 @@ public sealed class BuildingScreenTeacher : BuildingPopup
 
         if (teacherClass != null)
         {
-            teacherClass.Text = LocaStrings.Get("BUILDING_TEACHER_CLASS") + ": " + ClassName() + " ("
-                + LocaStrings.Get("OPERATOR_LEVEL") + " " + TalentLevel + ")";
+            teacherClass.Text = LocaStrings.TeacherClass(ClassName(), TalentLevel);
         }
 
         if (learnDescription != null) learnDescription.Text = LocaStrings.Get(usable ? "TEACHER_LEARNING_DESCRIPTION" : "TEACHER_LEARNING_DESCRIPTION_BLOCKED");

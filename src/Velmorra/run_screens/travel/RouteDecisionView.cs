@@ -108,7 +108,7 @@ public class RouteDecisionView : AbstractScreenController, IRouteDecisionView
         if (location != null && !string.IsNullOrWhiteSpace(location.locationHint)) text.Append("\n\n<i>").Append(Localizer.Get(location.locationHint)).Append("</i>");
         if (!string.IsNullOrEmpty(option?.bossOverrideName))
         {
-            text.Append("\n\n<b>").Append(LocaStrings.Get("LOCATION_HINT_BOSS")).Append(' ').Append(Localizer.Get(option.bossOverrideName)).Append("</b>");
+            text.Append("\n\n<b>").Append(LocaStrings.BossHint(option.bossOverrideName)).Append("</b>");
         }
 
         return text.ToString();

@@ -156,7 +156,7 @@ public class RouteNodeDetailsView : Behaviour
         if (node.nodeType == RouteNodeType.Milestone)
         {
             string text = LocaStrings.Get("LOCATION_HINT_MILESTONE");
-            if (node.HasOverrideHint()) text += "\n<style=red>" + LocaStrings.Get("LOCATION_HINT_BOSS") + " " + node.GetOverrideHint();
+            if (node.HasOverrideHint()) text += "\n<style=red>" + LocaStrings.BossHint(node.overrideHint);
             return text;
         }
 
