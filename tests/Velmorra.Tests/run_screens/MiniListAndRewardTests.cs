@@ -151,18 +151,28 @@ public sealed class MiniListAndRewardTests
         Assert.Equal(-1, card.wounds);
     }
 
+    /// <summary>A paged grid two cells wide and one high, so that three elements make two pages.</summary>
+    private static TGrid TwoCellGrid<TGrid, T, U>(float cellWidth, float cellHeight, Func<Transform, U> template)
+        where TGrid : PaginatedView<T, U>, new()
+        where T : class
+        where U : Component
+    {
+        var root = new GameObject("Grid").AddComponent<RectTransform>();
+        root.SizeDelta = new System.Numerics.Vector2(30 + 2 * (cellWidth + 30), 30 + cellHeight + 20);
+        var grid = root.GameObject.AddComponent<TGrid>();
+        grid.viewHolder = UIKit.Child(root, "Holder");
+        grid.viewHolderAnim = grid.viewHolder.GameObject.AddComponent<PaginatedViewAnimator>();
+        grid.pageCounter = UIKit.Child(root, "Markers").GameObject.AddComponent<PaginatedPageCount>();
+        grid.elementTemplate = template;
+        grid.Init();
+        return grid;
+    }
+
     [Fact]
     public void RewardGrid_OrdersByPriority_AndASecondClickOrAPageTurnClearsTheSelection()
     {
         using var world = new UiWorld();
-        var root = new GameObject("Grid").AddComponent<RectTransform>();
-        root.SizeDelta = new System.Numerics.Vector2(30 + 2 * (RewardCardView.Width + 30), 30 + RewardCardView.Height + 20);
-        var grid = root.GameObject.AddComponent<PaginatedRewardCardViewInteractive>();
-        grid.viewHolder = UIKit.Child(root, "Holder");
-        grid.viewHolderAnim = grid.viewHolder.GameObject.AddComponent<PaginatedViewAnimator>();
-        grid.pageCounter = UIKit.Child(root, "Markers").GameObject.AddComponent<PaginatedPageCount>();
-        grid.elementTemplate = RewardCardView.Create;
-        grid.Init();
+        var grid = TwoCellGrid<PaginatedRewardCardViewInteractive, RewardCard, RewardCardView>(RewardCardView.Width, RewardCardView.Height, RewardCardView.Create);
         var leader = new RewardCard(RewardCard.Type.LeaderCard) { followerCards = [new CardAssetLink(Card("L", 1, DeckType.Leader))] };
         var stat = Stat(ConvoyStat.Hope, 1);
         var stat2 = Stat(ConvoyStat.Batteries, 2);
@@ -185,14 +195,7 @@ public sealed class MiniListAndRewardTests
     public void CargoGrid_ASecondClickOnTheSelectedItemOrAPageTurnClearsTheSelection()
     {
         using var world = new UiWorld();
-        var root = new GameObject("Grid").AddComponent<RectTransform>();
-        root.SizeDelta = new System.Numerics.Vector2(30 + 2 * (CargoCard.Width + 30), 30 + CargoCard.Height + 20);
-        var grid = root.GameObject.AddComponent<PaginatedCargoViewInteractive>();
-        grid.viewHolder = UIKit.Child(root, "Holder");
-        grid.viewHolderAnim = grid.viewHolder.GameObject.AddComponent<PaginatedViewAnimator>();
-        grid.pageCounter = UIKit.Child(root, "Markers").GameObject.AddComponent<PaginatedPageCount>();
-        grid.elementTemplate = CargoCard.Create;
-        grid.Init();
+        var grid = TwoCellGrid<PaginatedCargoViewInteractive, Cargo, CargoCard>(CargoCard.Width, CargoCard.Height, CargoCard.Create);
         Cargo Food(string name) => new Valuable { linkedTemplate = new ValuableAssetLink(new ValuableData { valuableType = Valuable.ValuableType.Food, valuableName = name }), value = 1 };
         grid.ShowData([Food("a"), Food("b"), Food("c")], true);
 

@@ -71,19 +71,7 @@ public sealed partial class FollowerFilterPopup
         area.AnchorMin = Vector2.Zero;
         area.AnchorMax = Vector2.One;
         area.OffsetMin = area.OffsetMax = Vector2.Zero;
-        var handle = UIKit.Place(UIKit.Child(area, "Handle"), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(30, 38));
-        handle.Pivot = new Vector2(0.5f, 0.5f);
-        var image = handle.GameObject.AddComponent<Image>();
-        image.Sprite = ThemeSkin.Sprite(ThemeSkin.PanelStyle.Button);
-        image.Type = ImageType.Sliced;
-        image.Color = Theme.Parchment;
-        var slider = area.GameObject.AddComponent<Slider>();
-        slider.TargetGraphic = image;
-        slider.HandleRect = handle;
-        slider.MinValue = 0;
-        slider.MaxValue = CostCount - 1;
-        slider.WholeNumbers = true;
-        return slider;
+        return UIKit.StepSlider(area, new Vector2(30, 38), CostCount - 1);
     }
 
     private static Toggle Toggle(RectTransform window, string key, int column, int row)

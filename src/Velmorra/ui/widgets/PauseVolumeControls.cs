@@ -55,19 +55,8 @@ public sealed class PauseVolumeControls : Behaviour
         back.Color = Theme.NightInk;
         var fill = UIKit.Child(track, "Fill");
         fill.GameObject.AddComponent<Image>().Color = Theme.Amber;
-        var handle = UIKit.Place(UIKit.Child(track, "Handle"), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(30, 40));
-        handle.Pivot = new Vector2(0.5f, 0.5f);
-        var handleImage = handle.GameObject.AddComponent<Image>();
-        handleImage.Sprite = ThemeSkin.Sprite(ThemeSkin.PanelStyle.Button);
-        handleImage.Type = ImageType.Sliced;
-        handleImage.Color = Theme.Parchment;
-        var slider = track.GameObject.AddComponent<Slider>();
-        slider.TargetGraphic = handleImage;
+        var slider = UIKit.StepSlider(track, new Vector2(30, 40), 10);
         slider.FillRect = fill;
-        slider.HandleRect = handle;
-        slider.MinValue = 0;
-        slider.MaxValue = 10;
-        slider.WholeNumbers = true;
         slider.OnValueChanged += changed;
         return slider;
     }

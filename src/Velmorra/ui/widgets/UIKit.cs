@@ -85,6 +85,27 @@ public static class UIKit
         return label;
     }
 
+    /// <summary>
+    /// A slider on <paramref name="area"/> (its track: the rectangle the handle runs along) in whole steps from 0 to
+    /// <paramref name="steps"/>, with a parchment handle of <paramref name="handleSize"/> that takes the pointer.
+    /// </summary>
+    public static Slider StepSlider(RectTransform area, Vector2 handleSize, int steps)
+    {
+        var handle = Place(Child(area, "Handle"), new Vector2(0, 0.5f), Vector2.Zero, handleSize);
+        handle.Pivot = new Vector2(0.5f, 0.5f);
+        var image = handle.GameObject.AddComponent<Image>();
+        image.Sprite = ThemeSkin.Sprite(ThemeSkin.PanelStyle.Button);
+        image.Type = ImageType.Sliced;
+        image.Color = Theme.Parchment;
+        var slider = area.GameObject.AddComponent<Slider>();
+        slider.TargetGraphic = image;
+        slider.HandleRect = handle;
+        slider.MinValue = 0;
+        slider.MaxValue = steps;
+        slider.WholeNumbers = true;
+        return slider;
+    }
+
     /// <summary>A button with a caption, placed by <see cref="Place"/>; the accent colours mark hover, press and selection.</summary>
     public static Button MakeButton(RectTransform parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, Action? onClick = null)
     {
