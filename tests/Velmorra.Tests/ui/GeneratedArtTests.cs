@@ -25,6 +25,7 @@ public sealed class GeneratedArtTests
         { "Sprites/FollowerIcons/icon_keyword_FirstStrike", ArtKind.Icon, "icon_keyword_FirstStrike", "", 0 },
         { "Icons/food", ArtKind.Icon, "food", "", 0 },
         { "Sprites/Cards/gallows_queen", ArtKind.CardArt, "gallows_queen", "", Faction.Bandit },
+        { "Sprites/Camps/large_desert_dawn", ArtKind.Camp, "large_desert_dawn", "", 0 },
     };
 
     [Theory]
@@ -141,6 +142,25 @@ public sealed class GeneratedArtTests
     private const double MinimumCardDifference = 0.04;
 
     /// <summary>Mean absolute difference of two equally sized pictures, 0 (same) to 1.</summary>
+    [Fact]
+    public void EveryCampKindHasAPictureOnEveryTerrainAtEveryHour()
+    {
+        var names = ArtSubjects.CampNames().ToList();
+        Assert.Equal(3 * (3 * 5 + 1), names.Count);
+        var all = ArtSubjects.All().Select(p => p.Key).ToHashSet();
+        Assert.All(names, n => Assert.Contains("Sprites/Camps/" + n, all));
+
+        // The terrain, the hour and the camp's size each change the picture; the locations' backgrounds are camps too.
+        var small = ArtPainter.Paint(ArtSubjects.Describe("Sprites/Camps/small_savannah_dusk")!);
+        foreach (var other in new[] { "small_desert_dusk", "small_savannah_night", "large_savannah_dusk" })
+        {
+            Assert.True(Difference(small, ArtPainter.Paint(ArtSubjects.Describe("Sprites/Camps/" + other)!)) > 0.005, other);
+        }
+
+        Assert.Equal(ArtKind.Camp, ArtSubjects.Describe("Sprites/Locations/milestone0_camp")!.Kind);
+        Assert.StartsWith("Crypt:", ArtSubjects.Describe("Sprites/Locations/milestone4_crypt")!.Subject);
+    }
+
     [Fact]
     public void AMapGroundIsSeenFromAboveWithoutSkyOrStandingShapes()
     {

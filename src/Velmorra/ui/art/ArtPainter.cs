@@ -37,6 +37,7 @@ public static partial class ArtPainter
                 case ArtKind.Banner: Banner(canvas, w, h, request, rnd); break;
                 case ArtKind.Achievement: Achievement(canvas, w, h, request, rnd); break;
                 case ArtKind.Figure: Figure(canvas, w, h, rnd); break;
+                case ArtKind.Camp: Camp(canvas, w, h, request, rnd); break;
                 default: Icon(canvas, w, h, request); break;
             }
         });

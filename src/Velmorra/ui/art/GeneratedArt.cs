@@ -76,7 +76,7 @@ public static class GeneratedArt
     private static Color32 PlaceholderColor(ArtKind kind) => kind switch
     {
         ArtKind.CardArt or ArtKind.Terrain => ToColor32(Theme.PanelSlate),
-        ArtKind.Portrait => ToColor32(Theme.NightInk),
+        ArtKind.Portrait or ArtKind.Camp or ArtKind.EventScene => ToColor32(Theme.NightInk),
         _ => new Color32(0, 0, 0, 0),
     };
 
