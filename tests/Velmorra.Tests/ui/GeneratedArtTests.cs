@@ -2,6 +2,8 @@ using Velmorra.Content;
 using Velmorra.Core;
 using Velmorra.Engine.Art;
 using Velmorra.Engine.Hosting;
+using Velmorra.Journey;
+using Velmorra.RunScreens;
 using Velmorra.Tests.Core;
 using Velmorra.Tests.Window;
 using Velmorra.UI;
@@ -159,6 +161,30 @@ public sealed class GeneratedArtTests
 
         Assert.Equal(ArtKind.Camp, ArtSubjects.Describe("Sprites/Locations/milestone0_camp")!.Kind);
         Assert.StartsWith("Crypt:", ArtSubjects.Describe("Sprites/Locations/milestone4_crypt")!.Subject);
+    }
+
+    [Fact]
+    public void ARouteMapPaintsEachTerrainItsOwnWayAndTheSameSeedAlike()
+    {
+        const int size = 256;
+        byte[] Paint(TerrainType terrain, string seed)
+        {
+            var pixels = new byte[size * size * 4];
+            ArtPainter.PaintRouteMap(pixels, size, size, seed, TerrainType.Savannah, [MapTerrainGalleryPage.Blob(terrain)]);
+            return pixels;
+        }
+
+        Assert.Equal(Paint(TerrainType.Desert, "a"), Paint(TerrainType.Desert, "a"));
+        var open = Paint(TerrainType.Savannah, "a");
+        foreach (var terrain in new[] { TerrainType.Desert, TerrainType.Mountains, TerrainType.Swamp, TerrainType.Urban, TerrainType.Crypt })
+        {
+            // The region's middle takes its terrain's ground; the corners stay open land.
+            var painted = Paint(terrain, "a");
+            int middle = (size / 2 * size + size / 2) * 4, corner = (4 * size + 4) * 4;
+            long d = Enumerable.Range(0, 3).Sum(c => Math.Abs(painted[middle + c] - open[middle + c]));
+            Assert.True(d > 30, $"{terrain} looks like open land ({d})");
+            Assert.True(Enumerable.Range(0, 3).Sum(c => Math.Abs(painted[corner + c] - open[corner + c])) < 40, $"{terrain} reaches the corner");
+        }
     }
 
     [Fact]
