@@ -164,6 +164,31 @@ public sealed class GeneratedArtTests
     }
 
     [Fact]
+    public void EveryEventHasAHeaderOfItsPlace()
+    {
+        var events = GameResources.LoadAll<GameEvent>("Databases/GameEvent").ToList();
+        Assert.True(events.Count > 50);
+        var all = ArtSubjects.All().ToDictionary(p => p.Key, p => p.Value);
+        var motifs = new HashSet<string>();
+        foreach (var gameEvent in events)
+        {
+            string path = EventHeaderPath.Default(gameEvent);
+            Assert.True(all.TryGetValue(path, out var request), path);
+            Assert.Equal(ArtKind.EventScene, request!.Kind);
+            motifs.Add(request.Subject[(request.Subject.IndexOf(':') + 1)..]);
+        }
+
+        Assert.True(motifs.Count >= 12, "few kinds of scene: " + string.Join(", ", motifs));
+
+        // Where it happens changes the picture: terrain, faction and hour come from the trigger.
+        var trigger = new RouteTriggerData { terrainType = TerrainType.Swamp, faction = Faction.Leper, routeNum = 2, level = 3 };
+        var there = ArtSubjects.Describe(EventHeaderPath.For(events[0], trigger))!;
+        Assert.Equal((ArtKind.EventScene, Faction.Leper), (there.Kind, there.Faction));
+        Assert.StartsWith("Swamp:", there.Subject);
+        Assert.Equal(ArtKind.EventScene, ArtSubjects.Describe("Sprites/Factions/bandit_encounter")!.Kind);
+    }
+
+    [Fact]
     public void ARouteMapPaintsEachTerrainItsOwnWayAndTheSameSeedAlike()
     {
         const int size = 256;

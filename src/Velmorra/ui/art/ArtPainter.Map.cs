@@ -25,8 +25,6 @@ public static partial class ArtPainter
             var full = new SKRect(0, 0, w, h);
             TerrainFromAbove(canvas, full, ground, rnd, Math.Min(w, h));
             foreach (var region in regions) RegionFromAbove(canvas, w, h, region, rnd);
-            Vignette(canvas, w, h, 0.25f);
-            Grain(canvas, w, h, rnd, 0.1f);
         });
     }
 
@@ -47,7 +45,7 @@ public static partial class ArtPainter
         var (baseColour, dark, light) = GroundColours(terrain);
         using (var fill = ArtCanvas.Fill(baseColour)) canvas.DrawRect(box, fill);
         float area = box.Width * box.Height, s = unit / 1600f;
-        int patches = Math.Clamp((int)(area / (220f * 220f * s * s)), 4, 80);
+        int patches = Math.Clamp((int)(area / (300f * 300f * s * s)), 4, 40);
         for (int i = 0; i < patches; i++)
         {
             float x = box.Left + box.Width * rnd.Float(), y = box.Top + box.Height * rnd.Float(), r = 160f * s * rnd.Range(0.5f, 1.4f);

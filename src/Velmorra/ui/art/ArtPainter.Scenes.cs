@@ -53,18 +53,15 @@ public static partial class ArtPainter
     /// <summary>Sky of a scene: gradient, stars by night and at dusk, the sun or moon low on the right with its glow.</summary>
     internal static void SceneSky(SKCanvas canvas, int w, int h, TerrainPalette p, int hour, float horizon, ArtRandom rnd)
     {
-        using (var sky = ArtCanvas.Vertical(0, h * horizon, p.SkyTop, ArtCanvas.Mix(p.SkyTop, p.Horizon, 0.45f), p.Horizon)) canvas.DrawRect(0, 0, w, h, sky);
-        if (hour != 2)
-        {
-            using var star = ArtCanvas.Fill(new SKColor(0xff, 0xf1, 0xd8, (byte)(hour == 1 ? 210 : 90)));
-            int stars = hour == 1 ? 110 : 45;
-            for (int i = 0; i < stars; i++) canvas.DrawCircle(w * rnd.Float(), h * horizon * 0.6f * rnd.Float(), Math.Max(0.7f, h * 0.0016f * (1 + rnd.Int(3))), star);
-        }
-
         float sx = w * LightX, sy = hour == 1 ? h * horizon * 0.3f : h * horizon * 0.86f;
         float sr = h * (hour == 1 ? 0.045f : 0.075f);
-        using (var glow = ArtCanvas.Radial(sx, sy, h * 0.6f, ArtCanvas.WithAlpha(p.Sun, hour == 1 ? 0.22f : 0.6f), ArtCanvas.WithAlpha(p.Sun, 0f))) canvas.DrawRect(0, 0, w, h, glow);
-        using (var disc = ArtCanvas.Fill(ArtCanvas.Shade(p.Sun, 0.25f))) canvas.DrawCircle(sx, sy, sr, disc);
+
+        ArtCanvas.Bands(canvas, 0, 0, w, h * horizon, p.SkyTop, ArtCanvas.Mix(p.SkyTop, p.Horizon, 0.45f), p.Horizon);
+        using (var below = ArtCanvas.Fill(p.Horizon)) canvas.DrawRect(0, h * horizon, w, h * (1 - horizon), below);
+
+        // The glow only where it shows: a circle around the light, clear at its edge.
+        float glowR = h * 0.4f;
+        using (var glow = ArtCanvas.Radial(sx, sy, glowR, ArtCanvas.WithAlpha(p.Sun, hour == 1 ? 0.22f : 0.6f), ArtCanvas.WithAlpha(p.Sun, 0f))) canvas.DrawCircle(sx, sy, glowR, glow);
 
         // Long streaks of cloud lit from below, from the light's side.
         int clouds = 2 + rnd.Int(3);
@@ -77,6 +74,15 @@ public static partial class ArtPainter
             canvas.DrawCircle(cx, cy, cw, cloud);
             canvas.Restore();
         }
+
+        if (hour != 2)
+        {
+            using var star = ArtCanvas.Fill(new SKColor(0xff, 0xf1, 0xd8, (byte)(hour == 1 ? 210 : 90)));
+            int stars = hour == 1 ? 110 : 45;
+            for (int i = 0; i < stars; i++) canvas.DrawCircle(w * rnd.Float(), h * horizon * 0.6f * rnd.Float(), Math.Max(0.7f, h * 0.0016f * (1 + rnd.Int(3))), star);
+        }
+
+        using (var disc = ArtCanvas.Fill(ArtCanvas.Shade(p.Sun, 0.25f))) canvas.DrawCircle(sx, sy, sr, disc);
     }
 
     /// <summary>The height of ridge <paramref name="layer"/> at x, smooth or jagged by the terrain.</summary>
@@ -173,12 +179,11 @@ public static partial class ArtPainter
 
             LandmarksOnRidge(canvas, w, h, terrain, p, layer, baseY, amp, phase, colour, rnd);
             float top = baseY - amp * 1.2f;
-            using var mist = ArtCanvas.Vertical(top, Math.Min(h, top + h * 0.12f), ArtCanvas.WithAlpha(haze, 0f), ArtCanvas.WithAlpha(haze, hour == 1 ? 0.04f : 0.12f), ArtCanvas.WithAlpha(haze, 0f));
-            canvas.DrawRect(0, top, w, h * 0.12f, mist);
+            ArtCanvas.Bands(canvas, 0, top, w, Math.Min(h, top + h * 0.12f), ArtCanvas.WithAlpha(haze, 0f), ArtCanvas.WithAlpha(haze, hour == 1 ? 0.04f : 0.12f), ArtCanvas.WithAlpha(haze, 0f));
         }
 
         var ground = ArtCanvas.Mix(p.Near, SceneInk, 0.55f);
-        using (var near = ArtCanvas.Vertical(groundY - h * 0.02f, h, ArtCanvas.Shade(ground, 0.06f), ArtCanvas.Mix(ground, SceneInk, 0.6f)))
+        using (var near = ArtCanvas.Fill(ArtCanvas.Shade(ground, 0.06f)))
         {
             using var path = new PathPen();
             path.MoveTo(0, h);
@@ -193,6 +198,9 @@ public static partial class ArtPainter
             canvas.DrawPath(path, near);
         }
 
+        // The ground darkens towards the viewer.
+        float shadeTop = groundY + h * 0.015f;
+        ArtCanvas.Bands(canvas, 0, shadeTop, w, h, ArtCanvas.WithAlpha(SceneInk, 0f), ArtCanvas.WithAlpha(SceneInk, 0.6f));
         GroundMarks(canvas, w, h, terrain, p, groundY, rnd);
     }
 
@@ -615,7 +623,274 @@ public static partial class ArtPainter
             }
         }
 
-        Vignette(canvas, w, h, 0.45f);
-        Grain(canvas, w, h, rnd, 0.08f);
+    }
+
+    // ---- Event headers ------------------------------------------------------------------------------------------
+
+    /// <summary>What an event's header shows, by the words of the event's name (the last word that means something wins).</summary>
+    internal static string EventMotif(string eventName)
+    {
+        var parts = eventName.ToLowerInvariant().Split('_', '-');
+        foreach (var (words, motif) in EventMotifs)
+        {
+            foreach (var part in parts)
+            {
+                if (Array.IndexOf(words, part) >= 0) return motif;
+            }
+        }
+
+        return "road";
+    }
+
+    private static readonly (string[] Words, string Motif)[] EventMotifs =
+    [
+        (["milestoneboss"], "boss"),
+        (["surrender"], "parley"),
+        (["cryptgate"], "crypt"),
+        (["campfire", "song", "drawing", "despaired", "despairing", "starved", "starving", "killed"], "fire"),
+        (["comet", "star"], "comet"),
+        (["birds", "migrating"], "birds"),
+        (["rain", "storm"], "rain"),
+        (["waystone", "carvings", "map"], "stone"),
+        (["shrine", "believer", "hope", "followerblessed"], "shrine"),
+        (["tower"], "tower"),
+        (["river", "crossing"], "river"),
+        (["well"], "well"),
+        (["cart", "axle", "stranded", "caravan", "recoverconvoy"], "wagon"),
+        (["fort", "gate", "siege", "ladders", "stockade"], "fort"),
+        (["ambush", "thieves", "deserter", "scouts", "toll", "enc", "encounter", "firstcombat"], "band"),
+        (["sickness", "followerwounds", "operatorhealth"], "sick"),
+        (["hermit", "gambler", "scholar", "altruist"], "stranger"),
+        (["reward", "cache", "batteries", "equipment", "valuableluxury", "valuabletrash", "food", "spoiled", "followers"], "loot"),
+    ];
+
+    /// <summary>
+    /// An event's header: a wide view of the terrain at the hour, the convoy on the left walking towards the light
+    /// and, in the middle or on the right, what the event is about (a band under its faction's banner, a fort, a
+    /// broken wagon, a shrine, a comet, a fire among the tents).
+    /// </summary>
+    private static void EventScene(SKCanvas canvas, int w, int h, ArtRequest r, ArtRandom rnd)
+    {
+        int colon = r.Subject.IndexOf(':');
+        var terrain = colon > 0 && Enum.TryParse<TerrainType>(r.Subject[..colon], true, out var t) ? t : TerrainType.Savannah;
+        string motif = colon > 0 ? r.Subject[(colon + 1)..] : r.Subject;
+        int hour = HourIndex(r.Variant);
+        var p = HourPalette(terrain, hour);
+        float horizon = 0.62f, groundY = h * 0.78f;
+        SceneSky(canvas, w, h, p, hour, horizon, rnd);
+        if (motif == "comet") Comet(canvas, w, h, p, rnd);
+        if (motif == "birds") Birds(canvas, w, h, rnd);
+        SceneLand(canvas, w, h, terrain, p, hour, horizon, groundY, rnd);
+        var banner = r.Faction != 0 ? ArtCanvas.Sk(Theme.FactionColor(r.Faction)) : new SKColor(0xc8, 0x7a, 0x3a);
+        float ground = h * 0.9f, unit = h * 0.34f, lightX = w * LightX;
+        bool convoy = motif is not ("boss" or "crypt" or "fort" or "tower");
+        switch (motif)
+        {
+            case "boss":
+                Band(canvas, w * 0.62f, ground, unit, 5, lightX, banner, rnd);
+                Person(canvas, w * 0.5f, ground, unit * 1.9f, lightX, ArtCanvas.Shade(p.Sun, -0.1f), 0.9f, rnd);
+                Flag(canvas, w * 0.44f, ground, unit * 2.4f, banner);
+                Caravan(canvas, w * 0.08f, ground, unit * 0.8f, lightX, p, rnd, 3);
+                break;
+            case "parley":
+                Band(canvas, w * 0.66f, ground, unit, 4, lightX, banner, rnd);
+                Flag(canvas, w * 0.5f, ground, unit * 1.5f, new SKColor(0xec, 0xe4, 0xd4));
+                break;
+            case "band":
+                Band(canvas, w * 0.64f, ground, unit, 6, lightX, banner, rnd);
+                break;
+            case "fort":
+                Buildings(canvas, w, h, "fortification", p, hour, groundY - h * 0.03f, rnd);
+                Caravan(canvas, w * 0.1f, ground, unit, lightX, p, rnd, 4);
+                break;
+            case "tower":
+                Buildings(canvas, w, h, "tower", p, hour, groundY - h * 0.03f, rnd);
+                Caravan(canvas, w * 0.1f, ground, unit, lightX, p, rnd, 4);
+                break;
+            case "crypt":
+                Buildings(canvas, w, h, "gate-crypt", p, hour, groundY - h * 0.03f, rnd);
+                Caravan(canvas, w * 0.08f, ground, unit, lightX, p, rnd, 4);
+                break;
+            case "fire":
+            case "sick":
+                Tent(canvas, w * 0.42f, ground - h * 0.02f, unit * 0.9f, w * 0.55f, FireRim, 0.8f, new SKColor(0xa8, 0x8a, 0x62));
+                Fire(canvas, w * 0.55f, ground, h * 0.045f, rnd, w, h);
+                int sitters = motif == "fire" ? 4 : 2;
+                for (int i = 0; i < sitters; i++) Person(canvas, w * (0.49f + 0.045f * i + (i >= sitters / 2 ? 0.05f : 0f)), ground + h * 0.02f, unit * 0.9f, w * 0.55f, FireRim, 0.9f, rnd);
+                break;
+            case "stone":
+                Standing(canvas, w * 0.55f, ground, unit * 1.6f, p, rnd);
+                break;
+            case "shrine":
+                Shrine(canvas, w * 0.56f, ground, unit * 1.5f, p, rnd);
+                break;
+            case "river":
+                River(canvas, w, h, ground, p);
+                break;
+            case "well":
+                Well(canvas, w * 0.56f, ground, unit, p);
+                break;
+            case "wagon":
+                canvas.Save();
+                canvas.RotateDegrees(-9f, w * 0.56f, ground);
+                Wagon(canvas, w * 0.56f, ground, unit * 1.6f, lightX, p.Sun, 0.6f, new SKColor(0xa8, 0x8a, 0x62));
+                canvas.Restore();
+                break;
+            case "loot":
+                Chest(canvas, w * 0.56f, ground, unit * 0.8f, p);
+                break;
+            case "stranger":
+                Person(canvas, w * 0.6f, ground, unit * 1.1f, lightX, ArtCanvas.Shade(p.Sun, -0.1f), 0.9f, rnd);
+                using (var glow = ArtCanvas.Radial(w * 0.63f, ground - unit * 0.5f, unit * 0.6f, new SKColor(0xff, 0xc8, 0x70, 160), new SKColor(0xff, 0xa0, 0x40, 0))) canvas.DrawCircle(w * 0.63f, ground - unit * 0.5f, unit * 0.6f, glow);
+                break;
+            case "rain":
+                break;
+        }
+
+        if (convoy && motif is not ("boss")) Caravan(canvas, w * 0.08f, ground, unit, lightX, p, rnd, motif is "band" or "parley" ? 4 : 3);
+        if (motif == "rain") Weather(canvas, w, h, rnd.Chance(0.5f) ? "storm" : "rain", p, rnd);
+    }
+
+    /// <summary>The convoy walking right: walkers, a covered wagon and a pack beast, in the menu's order.</summary>
+    private static void Caravan(SKCanvas canvas, float x, float ground, float s, float lightX, TerrainPalette p, ArtRandom rnd, int groups)
+    {
+        var rim = ArtCanvas.Shade(p.Sun, -0.1f);
+        float px = x;
+        for (int i = 0; i < groups * 3; i++)
+        {
+            switch (i % 3)
+            {
+                case 1:
+                    px += s * 0.5f;
+                    Wagon(canvas, px, ground, s * 0.8f, lightX, p.Sun, 0.15f, new SKColor(0x6a, 0x56, 0x40));
+                    px += s * 0.55f;
+                    break;
+                case 2:
+                    using (var ink = ArtCanvas.Fill(SceneInk))
+                    {
+                        canvas.DrawOval(px, ground - s * 0.3f, s * 0.2f, s * 0.1f, ink);
+                        canvas.DrawCircle(px + s * 0.2f, ground - s * 0.38f, s * 0.07f, ink);
+                        for (int leg = -1; leg <= 1; leg += 2) canvas.DrawRect(px + leg * s * 0.1f, ground - s * 0.24f, s * 0.035f, s * 0.24f, ink);
+                    }
+
+                    px += s * 0.45f;
+                    break;
+                default:
+                    Person(canvas, px, ground, s * 0.62f, lightX, rim, 0.6f, rnd);
+                    px += s * 0.3f;
+                    break;
+            }
+        }
+    }
+
+    /// <summary>A band of people under a banner of their faction's hue, spears raised.</summary>
+    private static void Band(SKCanvas canvas, float x, float ground, float s, int count, float lightX, SKColor hue, ArtRandom rnd)
+    {
+        Flag(canvas, x + s * 0.1f, ground, s * 1.5f, hue);
+        using var spear = ArtCanvas.Stroke(SceneInk, Math.Max(1.2f, s * 0.03f));
+        for (int i = 0; i < count; i++)
+        {
+            float px = x + (i - count / 2f) * s * 0.3f + rnd.Range(-0.05f, 0.05f) * s;
+            Person(canvas, px, ground + rnd.Range(-0.02f, 0.03f) * s, s * rnd.Range(0.62f, 0.72f), lightX, ArtCanvas.Mix(FireRim, hue, 0.35f), 0.7f, rnd);
+            if (rnd.Chance(0.6f)) canvas.DrawLine(px + s * 0.12f, ground, px + s * 0.16f, ground - s * 0.95f, spear);
+        }
+    }
+
+    /// <summary>A banner on a pole, its cloth in <paramref name="hue"/> shaded away from the light.</summary>
+    private static void Flag(SKCanvas canvas, float x, float ground, float tall, SKColor hue)
+    {
+        using (var pole = ArtCanvas.Stroke(SceneInk, Math.Max(1.5f, tall * 0.025f))) canvas.DrawLine(x, ground, x, ground - tall, pole);
+        using var cloth = new PathPen();
+        float top = ground - tall;
+        cloth.MoveTo(x, top + tall * 0.02f);
+        cloth.LineTo(x + tall * 0.32f, top + tall * 0.05f);
+        cloth.LineTo(x + tall * 0.26f, top + tall * 0.17f);
+        cloth.LineTo(x + tall * 0.32f, top + tall * 0.3f);
+        cloth.LineTo(x, top + tall * 0.28f);
+        cloth.Close();
+        using var paint = ArtCanvas.Vertical(top, top + tall * 0.3f, ArtCanvas.Shade(hue, 0.1f), ArtCanvas.Mix(hue, SceneInk, 0.45f));
+        canvas.DrawPath(cloth, paint);
+    }
+
+    private static void Comet(SKCanvas canvas, int w, int h, TerrainPalette p, ArtRandom rnd)
+    {
+        float hx = w * rnd.Range(0.3f, 0.5f), hy = h * 0.2f, tx = hx - w * 0.25f, ty = hy - h * 0.12f;
+        using var tail = new SKPaint { IsAntialias = true, StrokeWidth = h * 0.03f, StrokeCap = SKStrokeCap.Round, Style = SKPaintStyle.Stroke };
+        tail.Shader = SKShader.CreateLinearGradient(new SKPoint(hx, hy), new SKPoint(tx, ty), [new SKColor(0xf0, 0xf4, 0xff, 220), new SKColor(0xa0, 0xc0, 0xff, 0)], null, SKShaderTileMode.Clamp);
+        canvas.DrawLine(hx, hy, tx, ty, tail);
+        using var head = ArtCanvas.Radial(hx, hy, h * 0.05f, new SKColor(0xff, 0xff, 0xff, 255), new SKColor(0xc0, 0xd8, 0xff, 0));
+        canvas.DrawCircle(hx, hy, h * 0.05f, head);
+    }
+
+    private static void Birds(SKCanvas canvas, int w, int h, ArtRandom rnd)
+    {
+        using var bird = ArtCanvas.Stroke(SceneInk, Math.Max(1.2f, h * 0.008f));
+        float cx = w * 0.45f, cy = h * 0.25f;
+        for (int i = 0; i < 14; i++)
+        {
+            float x = cx + (i % 2 == 0 ? 1 : -1) * i * w * 0.012f + rnd.Range(-4f, 4f), y = cy + i * h * 0.012f + rnd.Range(-3f, 3f), s = h * rnd.Range(0.015f, 0.025f);
+            using var path = new PathPen();
+            path.MoveTo(x - s, y - s * 0.3f);
+            path.QuadTo(x - s * 0.4f, y - s * 0.5f, x, y);
+            path.QuadTo(x + s * 0.4f, y - s * 0.5f, x + s, y - s * 0.3f);
+            canvas.DrawPath(path, bird);
+        }
+    }
+
+    private static void Standing(SKCanvas canvas, float x, float ground, float s, TerrainPalette p, ArtRandom rnd)
+    {
+        using (var stone = ArtCanvas.Fill(ArtCanvas.Mix(p.Near, SceneInk, 0.6f))) canvas.DrawRoundRect(x - s * 0.14f, ground - s, s * 0.28f, s, s * 0.12f, s * 0.12f, stone);
+        using (var rim = ArtCanvas.Stroke(ArtCanvas.WithAlpha(p.Sun, 0.6f), Math.Max(1.5f, s * 0.02f))) canvas.DrawLine(x + s * 0.13f, ground - s * 0.9f, x + s * 0.13f, ground - s * 0.05f, rim);
+        using var mark = ArtCanvas.Stroke(new SKColor(0xff, 0xd8, 0x90, 170), Math.Max(1.2f, s * 0.015f));
+        for (int i = 0; i < 4; i++)
+        {
+            float y = ground - s * (0.25f + i * 0.15f);
+            canvas.DrawLine(x - s * 0.06f, y, x + s * 0.06f, y - s * rnd.Range(-0.03f, 0.03f), mark);
+        }
+    }
+
+    private static void Shrine(SKCanvas canvas, float x, float ground, float s, TerrainPalette p, ArtRandom rnd)
+    {
+        using (var glow = ArtCanvas.Radial(x, ground - s * 0.45f, s * 0.8f, new SKColor(0xff, 0xd0, 0x80, 120), new SKColor(0xff, 0xd0, 0x80, 0))) canvas.DrawCircle(x, ground - s * 0.45f, s * 0.8f, glow);
+        Glyphs.Draw(canvas, "hope", new SKRect(x - s * 0.4f, ground - s, x + s * 0.4f, ground), ArtCanvas.Mix(p.Near, SceneInk, 0.6f), SceneInk, 0.1f);
+        using var candle = ArtCanvas.Fill(new SKColor(0xff, 0xe0, 0x9a));
+        for (int i = 0; i < 3; i++) canvas.DrawCircle(x + (i - 1) * s * 0.12f, ground - s * 0.06f, Math.Max(1.2f, s * 0.025f), candle);
+    }
+
+    private static void River(SKCanvas canvas, int w, int h, float ground, TerrainPalette p)
+    {
+        using var water = ArtCanvas.Vertical(ground - h * 0.08f, ground + h * 0.06f, ArtCanvas.Mix(p.Horizon, p.SkyTop, 0.3f), ArtCanvas.Mix(p.SkyTop, SceneInk, 0.5f));
+        using var band = new PathPen();
+        band.MoveTo(w * 0.3f, ground + h * 0.1f);
+        band.CubicTo(w * 0.45f, ground - h * 0.02f, w * 0.6f, ground - h * 0.1f, w, ground - h * 0.12f);
+        band.LineTo(w, ground + h * 0.02f);
+        band.CubicTo(w * 0.7f, ground, w * 0.55f, ground + h * 0.08f, w * 0.42f, ground + h * 0.12f);
+        band.Close();
+        canvas.DrawPath(band, water);
+        using var glint = ArtCanvas.Stroke(ArtCanvas.WithAlpha(p.Sun, 0.6f), Math.Max(1f, h * 0.006f));
+        for (int i = 0; i < 6; i++) canvas.DrawLine(w * (0.55f + i * 0.06f), ground - h * (0.02f + i * 0.012f), w * (0.58f + i * 0.06f), ground - h * (0.02f + i * 0.012f), glint);
+    }
+
+    private static void Well(SKCanvas canvas, float x, float ground, float s, TerrainPalette p)
+    {
+        using var ink = ArtCanvas.Fill(SceneInk);
+        canvas.DrawRoundRect(x - s * 0.35f, ground - s * 0.35f, s * 0.7f, s * 0.35f, s * 0.05f, s * 0.05f, ink);
+        using var beam = ArtCanvas.Stroke(SceneInk, Math.Max(1.5f, s * 0.05f));
+        canvas.DrawLine(x - s * 0.3f, ground - s * 0.35f, x - s * 0.05f, ground - s * 1.05f, beam);
+        canvas.DrawLine(x + s * 0.3f, ground - s * 0.35f, x + s * 0.05f, ground - s * 1.05f, beam);
+        canvas.DrawLine(x - s * 0.2f, ground - s * 1.0f, x + s * 0.2f, ground - s * 1.0f, beam);
+        using var rim = ArtCanvas.Stroke(ArtCanvas.WithAlpha(p.Sun, 0.55f), Math.Max(1f, s * 0.02f));
+        canvas.DrawLine(x + s * 0.34f, ground - s * 0.33f, x + s * 0.34f, ground - s * 0.02f, rim);
+    }
+
+    private static void Chest(SKCanvas canvas, float x, float ground, float s, TerrainPalette p)
+    {
+        using (var glow = ArtCanvas.Radial(x, ground - s * 0.5f, s * 1.2f, new SKColor(0xff, 0xd6, 0x80, 150), new SKColor(0xff, 0xd6, 0x80, 0))) canvas.DrawCircle(x, ground - s * 0.5f, s * 1.2f, glow);
+        using var ink = ArtCanvas.Fill(SceneInk);
+        canvas.DrawRect(x - s * 0.45f, ground - s * 0.45f, s * 0.9f, s * 0.45f, ink);
+        canvas.DrawRoundRect(x - s * 0.47f, ground - s * 0.7f, s * 0.94f, s * 0.3f, s * 0.12f, s * 0.12f, ink);
+        using var gold = ArtCanvas.Fill(new SKColor(0xf2, 0xcf, 0x6b));
+        canvas.DrawRect(x - s * 0.4f, ground - s * 0.47f, s * 0.8f, s * 0.05f, gold);
+        canvas.DrawRect(x - s * 0.05f, ground - s * 0.5f, s * 0.1f, s * 0.12f, gold);
     }
 }
