@@ -314,11 +314,15 @@ public partial class GameEventView : AbstractOverlayController, IGameEventView, 
     private void FitDescription(bool optionsShown)
     {
         if (descriptionArea == null) return;
-        float below = OutcomeHeight;
+        float below = OutcomeHeightFor();
         if (optionsShown)
         {
             int shown = optionButtons.Count(b => b.GameObject.ActiveSelf);
             below = Math.Max(1, shown) * OptionHeight + (Math.Max(1, shown) - 1) * OptionSpacing;
+        }
+        else if (outcomeFader?.Transform is Engine.UI.RectTransform outcome)
+        {
+            outcome.OffsetMax = new System.Numerics.Vector2(outcome.OffsetMax.X, BottomMargin + below);
         }
 
         float bottom = BottomMargin + below + 24f, top = headerShown ? HeaderHeight + 20f : 32f;
@@ -330,11 +334,19 @@ public partial class GameEventView : AbstractOverlayController, IGameEventView, 
         heightTarget.SizeDelta = new System.Numerics.Vector2(heightTarget.SizeDelta.X, height);
     }
 
+    /// <summary>The outcome panel's height: the stat line and the accept button, with the wound row and the reward cards when there are any.</summary>
+    private float OutcomeHeightFor()
+    {
+        if (data != null && data.rewardCards.Count > 0) return OutcomeHeight;
+        bool wounds = woundButtons.Length > 0 && woundButtons[0].Transform.Parent?.Parent?.GameObject.ActiveSelf == true;
+        return wounds ? 210f : 160f;
+    }
+
     /// <summary>The least and most height of the description's sheet, margins included.</summary>
     public const float MinTextHeight = 100f, MaxTextHeight = 520f;
 
-    /// <summary>The most height of the window, inside the reference canvas below the head-up bar.</summary>
-    public const float MaxWindowHeight = 960f;
+    /// <summary>The most height of the window: from its bottom edge up to the head-up bar.</summary>
+    public const float MaxWindowHeight = 800f;
 
     private bool headerShown;
 

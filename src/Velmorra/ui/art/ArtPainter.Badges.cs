@@ -88,7 +88,7 @@ public static partial class ArtPainter
         // The glyph fills most of the enamel, so the node's kind still reads on a medallion forty pixels across.
         float g = rad * 1.05f;
         var box = new SKRect(cx - g * 0.6f, cy - g * 0.6f, cx + g * 0.6f, cy + g * 0.6f);
-        Glyphs.Draw(canvas, glyph, box, ArtCanvas.Shade(metal, 0.55f), ArtCanvas.Shade(field, -0.75f), 8);
+        Glyphs.Draw(canvas, glyph, box, ArtCanvas.Shade(metal, 0.55f), ArtCanvas.Shade(field, -0.75f));
         using (var shine = ArtCanvas.Radial(cx + rad * 0.3f, cy - rad * 0.45f, rad * 0.6f, new SKColor(255, 255, 255, 60), SKColors.Transparent)) canvas.DrawCircle(cx, cy, rad * 0.8f, shine);
     }
 

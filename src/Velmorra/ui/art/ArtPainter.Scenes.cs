@@ -580,7 +580,11 @@ public static partial class ArtPainter
         {
             float a = (i + rnd.Range(0f, 0.6f)) / people * MathF.PI * 2f;
             float rx = w * rnd.Range(0.07f, 0.2f), ry = h * rnd.Range(0.02f, 0.06f);
-            items.Add((fx + MathF.Cos(a) * rx, fy + MathF.Sin(a) * ry, 2));
+            float cos = MathF.Cos(a), sin = MathF.Sin(a);
+
+            // Nobody stands right in front of the fire: its light stays in view.
+            if (sin > 0.3f && MathF.Abs(cos) < 0.6f) cos = cos < 0 ? -0.75f : 0.75f;
+            items.Add((fx + cos * rx, fy + sin * ry, 2));
         }
 
         items.Sort((a, b) => a.Y.CompareTo(b.Y));
@@ -683,6 +687,7 @@ public static partial class ArtPainter
         SceneLand(canvas, w, h, terrain, p, hour, horizon, groundY, rnd);
         var banner = r.Faction != 0 ? ArtCanvas.Sk(Theme.FactionColor(r.Faction)) : new SKColor(0xc8, 0x7a, 0x3a);
         float ground = h * 0.9f, unit = h * 0.34f, lightX = w * LightX;
+        // The convoy walks in from the left unless the motif places it itself.
         bool convoy = motif is not ("boss" or "crypt" or "fort" or "tower");
         switch (motif)
         {
@@ -747,7 +752,7 @@ public static partial class ArtPainter
                 break;
         }
 
-        if (convoy && motif is not ("boss")) Caravan(canvas, w * 0.08f, ground, unit, lightX, p, rnd, motif is "band" or "parley" ? 4 : 3);
+        if (convoy) Caravan(canvas, w * 0.05f, ground, unit, lightX, p, rnd, motif is "band" or "parley" ? 2 : 3);
         if (motif == "rain") Weather(canvas, w, h, rnd.Chance(0.5f) ? "storm" : "rain", p, rnd);
     }
 
