@@ -319,11 +319,13 @@ public static partial class ArtPainter
 
                 break;
             case TerrainType.Crypt:
-                using (var stone = ArtCanvas.Fill(ArtCanvas.Mix(p.Far, SceneInk, 0.5f)))
+                using (var stone = ArtCanvas.Fill(ArtCanvas.Mix(p.Far, SceneInk, 0.72f)))
                 {
                     for (int i = 0; i < 10; i++)
                     {
-                        float x = w * rnd.Float(), y = rnd.Range(groundY + h * 0.02f, h * 0.95f), sw = h * rnd.Range(0.015f, 0.03f), sh = sw * rnd.Range(1.3f, 1.9f);
+                        // Nearer stones stand larger.
+                        float y = rnd.Range(groundY + h * 0.02f, h * 0.95f), x = w * rnd.Float(), near = (y - groundY) / Math.Max(1f, h - groundY);
+                        float sw = h * rnd.Range(0.02f, 0.03f) * (1f + near * 1.5f), sh = sw * rnd.Range(1.4f, 1.9f);
                         canvas.Save();
                         canvas.RotateDegrees(rnd.Range(-8f, 8f), x, y);
                         canvas.DrawRoundRect(x - sw * 0.5f, y - sh, sw, sh, sw * 0.5f, sw * 0.5f, stone);
