@@ -94,6 +94,35 @@ public class EventScreenTests
     }
 
     [Fact]
+    public void TheWindowIsAsTallAsItsStoryAndItsHeader()
+    {
+        using var world = new RunScreenWorld();
+        var view = GameEventView.Build(world.Canvas.RectTransform);
+        var gameEvent = new GameEvent { name = "T_FIT" };
+        var data = new GameEventControllerData { currentEvent = gameEvent, nodeOutcomesBuilt = true, nodeOutcomesApplied = true };
+        view.Init(data);
+        float HeightFor(string story)
+        {
+            var node = new TextNodeData { id = "n" + story.Length, DescriptionTexts = [new TextNodeDescription { text = story }] };
+            node.Options.Add(new TextNodeOptionData { DisplayName = "Go on" });
+            gameEvent.AddNewNode(node);
+            view.DisplayGameEventNode(node);
+            return view.heightTarget!.SizeDelta.Y;
+        }
+
+        float oneLine = HeightFor("A short way.");
+        float story = HeightFor(string.Join(" ", Enumerable.Repeat("The convoy waits by the dry well while the scouts argue.", 30)));
+        Assert.True(oneLine < 400f, $"a one-line story keeps a window {oneLine} high");
+        Assert.True(story > oneLine + 150f, $"a long story ({story}) gets no more room than a line ({oneLine})");
+        Assert.True(story <= GameEventView.MaxWindowHeight);
+
+        // Every event without a picture of its own shows its place: the header adds its height.
+        view.DisplayHeaderImage(EventHeaderPath.Build("T_FIT", TerrainType.Desert, Faction.Bandit, "night"));
+        Assert.True(view.heightTarget!.SizeDelta.Y >= story + GameEventView.HeaderHeight - 20f || view.heightTarget.SizeDelta.Y == GameEventView.MaxWindowHeight);
+        Assert.True(view.headerImage!.Transform.Parent!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void AnOutcomesRewardCardOpensItsPopup_AStatChangeOpensNone()
     {
         using var world = new RunScreenWorld();

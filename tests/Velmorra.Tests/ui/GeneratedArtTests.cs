@@ -2,6 +2,8 @@ using Velmorra.Content;
 using Velmorra.Core;
 using Velmorra.Engine.Art;
 using Velmorra.Engine.Hosting;
+using Velmorra.Journey;
+using Velmorra.RunScreens;
 using Velmorra.Tests.Core;
 using Velmorra.Tests.Window;
 using Velmorra.UI;
@@ -25,6 +27,7 @@ public sealed class GeneratedArtTests
         { "Sprites/FollowerIcons/icon_keyword_FirstStrike", ArtKind.Icon, "icon_keyword_FirstStrike", "", 0 },
         { "Icons/food", ArtKind.Icon, "food", "", 0 },
         { "Sprites/Cards/gallows_queen", ArtKind.CardArt, "gallows_queen", "", Faction.Bandit },
+        { "Sprites/Camps/large_desert_dawn", ArtKind.Camp, "large_desert_dawn", "", 0 },
     };
 
     [Theory]
@@ -141,6 +144,74 @@ public sealed class GeneratedArtTests
     private const double MinimumCardDifference = 0.04;
 
     /// <summary>Mean absolute difference of two equally sized pictures, 0 (same) to 1.</summary>
+    [Fact]
+    public void EveryCampKindHasAPictureOnEveryTerrainAtEveryHour()
+    {
+        var names = ArtSubjects.CampNames().ToList();
+        Assert.Equal(3 * (3 * 5 + 1), names.Count);
+        var all = ArtSubjects.All().Select(p => p.Key).ToHashSet();
+        Assert.All(names, n => Assert.Contains("Sprites/Camps/" + n, all));
+
+        // The terrain, the hour and the camp's size each change the picture; the locations' backgrounds are camps too.
+        var small = ArtPainter.Paint(ArtSubjects.Describe("Sprites/Camps/small_savannah_dusk")!);
+        foreach (var other in new[] { "small_desert_dusk", "small_savannah_night", "large_savannah_dusk" })
+        {
+            Assert.True(Difference(small, ArtPainter.Paint(ArtSubjects.Describe("Sprites/Camps/" + other)!)) > 0.005, other);
+        }
+
+        Assert.Equal(ArtKind.Camp, ArtSubjects.Describe("Sprites/Locations/milestone0_camp")!.Kind);
+        Assert.StartsWith("Crypt:", ArtSubjects.Describe("Sprites/Locations/milestone4_crypt")!.Subject);
+    }
+
+    [Fact]
+    public void EveryEventHasAHeaderOfItsPlace()
+    {
+        var events = GameResources.LoadAll<GameEvent>("Databases/GameEvent").ToList();
+        Assert.True(events.Count > 50);
+        var all = ArtSubjects.All().ToDictionary(p => p.Key, p => p.Value);
+        var motifs = new HashSet<string>();
+        foreach (var gameEvent in events)
+        {
+            string path = EventHeaderPath.Default(gameEvent);
+            Assert.True(all.TryGetValue(path, out var request), path);
+            Assert.Equal(ArtKind.EventScene, request!.Kind);
+            motifs.Add(request.Subject[(request.Subject.IndexOf(':') + 1)..]);
+        }
+
+        Assert.True(motifs.Count >= 12, "few kinds of scene: " + string.Join(", ", motifs));
+
+        // Where it happens changes the picture: terrain, faction and hour come from the trigger.
+        var trigger = new RouteTriggerData { terrainType = TerrainType.Swamp, faction = Faction.Leper, routeNum = 2, level = 3 };
+        var there = ArtSubjects.Describe(EventHeaderPath.For(events[0], trigger))!;
+        Assert.Equal((ArtKind.EventScene, Faction.Leper), (there.Kind, there.Faction));
+        Assert.StartsWith("Swamp:", there.Subject);
+        Assert.Equal(ArtKind.EventScene, ArtSubjects.Describe("Sprites/Factions/bandit_encounter")!.Kind);
+    }
+
+    [Fact]
+    public void ARouteMapPaintsEachTerrainItsOwnWayAndTheSameSeedAlike()
+    {
+        const int size = 256;
+        byte[] Paint(TerrainType terrain, string seed)
+        {
+            var pixels = new byte[size * size * 4];
+            ArtPainter.PaintRouteMap(pixels, size, size, seed, TerrainType.Savannah, [MapTerrainGalleryPage.Blob(terrain)]);
+            return pixels;
+        }
+
+        Assert.Equal(Paint(TerrainType.Desert, "a"), Paint(TerrainType.Desert, "a"));
+        var open = Paint(TerrainType.Savannah, "a");
+        foreach (var terrain in new[] { TerrainType.Desert, TerrainType.Mountains, TerrainType.Swamp, TerrainType.Urban, TerrainType.Crypt })
+        {
+            // The region's middle takes its terrain's ground; the corners stay open land.
+            var painted = Paint(terrain, "a");
+            int middle = (size / 2 * size + size / 2) * 4, corner = (4 * size + 4) * 4;
+            long d = Enumerable.Range(0, 3).Sum(c => Math.Abs(painted[middle + c] - open[middle + c]));
+            Assert.True(d > 30, $"{terrain} looks like open land ({d})");
+            Assert.True(Enumerable.Range(0, 3).Sum(c => Math.Abs(painted[corner + c] - open[corner + c])) < 40, $"{terrain} reaches the corner");
+        }
+    }
+
     [Fact]
     public void AMapGroundIsSeenFromAboveWithoutSkyOrStandingShapes()
     {

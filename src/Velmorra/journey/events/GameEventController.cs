@@ -248,6 +248,9 @@ public partial class GameEventController : Behaviour, IGameEventSubController
             if (string.IsNullOrEmpty(image)) image = null;
         }
 
+        // An event without a picture of its own shows its place: the terrain, faction and hour of its trigger.
+        image ??= EventHeaderPath.For(gameEvent, data.triggerData);
+
         view.DisplayHeaderImage(image);
         nodesWithoutWait = 0;
         var node = currentEventNode;

@@ -21,6 +21,9 @@ public partial class GameEventView
     public const float OutcomeHeight = 340f;
     public const float BottomMargin = 28f;
 
+    /// <summary>How far the window's bottom edge lies below the canvas's middle.</summary>
+    public const float WindowBottomBelowCentre = 350f;
+
     /// <summary>
     /// Builds the event screen under <paramref name="parent"/>: the window (header picture, the parchment with the
     /// description, the options or the outcome panel below it) and the follower preview at its right. Starts inactive.
@@ -28,8 +31,13 @@ public partial class GameEventView
     public static GameEventView Build(RectTransform parent)
     {
         var rect = UIKit.Child(parent, "GameEventView");
-        var window = UIKit.Place(UIKit.Child(rect, "Window"), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1160, 700));
-        window.Pivot = new Vector2(0.5f, 0.5f);
+        // The window stands on a fixed bottom edge and grows upwards with its header and story, so the options and
+        // the accept button stay where the hand expects them whatever the length of the text.
+        // The window's animator moves it about its own local origin, so the fixed edge is a holder's.
+        var spot = UIKit.Place(UIKit.Child(rect, "WindowSpot"), new Vector2(0.5f, 0.5f), new Vector2(0f, -WindowBottomBelowCentre), new Vector2(1160, 0));
+        spot.Pivot = new Vector2(0.5f, 0f);
+        spot.AnchoredPosition = new Vector2(0f, -WindowBottomBelowCentre);
+        var window = UIKit.Place(UIKit.Child(spot, "Window"), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(1160, 700));
         UIKit.Panel(window, "Frame");
         window.GameObject.AddComponent<PopupWindowAnimator>();
 
@@ -139,7 +147,7 @@ public partial class GameEventView
         return view;
     }
 
-    /// <summary>One reward of the outcome: an inset card with the reward's name that opens the reward's popup.</summary>
+    /// <summary>One reward of the outcome: an inset card with the reward's picture and name that opens the reward's popup.</summary>
     private static Label BuildRewardChip(RectTransform layout, int index, Action onClick)
     {
         var chip = UIKit.Child(layout, "Reward" + index);
@@ -148,6 +156,12 @@ public partial class GameEventView
         var button = hit.GameObject.AddComponent<Button>();
         button.TargetGraphic = hit;
         button.OnClick += onClick;
+        var picture = UIKit.Child(chip, "Picture");
+        picture.OffsetMin = new Vector2(12, 44);
+        picture.OffsetMax = new Vector2(-12, -8);
+        var image = picture.GameObject.AddComponent<Image>();
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
         var label = UIKit.Text(chip, "Name", "", Theme.FontSize.Body, Theme.Amber, HorizontalTextAlignment.Center, new Vector4(14, 8, 14, 8));
         label.RichTextEnabled = true;
         return label;

@@ -98,8 +98,27 @@ public partial class GameEventView
             var chip = rewardCardViews[i].Transform.Parent!.GameObject;
             bool shown = i < data.rewardCards.Count;
             chip.SetActive(shown);
-            if (shown) rewardCardViews[i].Text = GetRewardText(data.rewardCards[i]);
+            if (shown)
+            {
+                rewardCardViews[i].Text = GetRewardText(data.rewardCards[i]);
+                ShowRewardPicture(rewardCardViews[i], data.rewardCards[i]);
+            }
         }
+    }
+
+    /// <summary>The reward's picture above its name; without one the name sits in the middle of the card.</summary>
+    private static void ShowRewardPicture(Label name, RewardCard card)
+    {
+        var picture = name.Transform.Parent?.Find("Picture")?.GetComponent<Image>();
+        string? path = card.GetSprite();
+        var sprite = string.IsNullOrEmpty(path) ? null : Engine.Art.SpriteRegistry.Shared.Get(path);
+        if (picture != null)
+        {
+            picture.Sprite = sprite;
+            picture.GameObject.SetActive(sprite != null);
+        }
+
+        name.VerticalAlignment = sprite != null ? Engine.Text.VerticalTextAlignment.Bottom : Engine.Text.VerticalTextAlignment.Middle;
     }
 
     /// <summary>The wound states in the order of the four buttons: healed (0), wounded (1), killed (2), blessed (-1).</summary>

@@ -129,8 +129,10 @@ public partial class GameEventView : AbstractOverlayController, IGameEventView, 
         headerPath = image;
         if (headerImage != null) headerImage.Sprite = sprite;
         area?.SetActive(show);
+        headerShown = show;
         if (heightTarget != null) heightTarget.SizeDelta = new System.Numerics.Vector2(heightTarget.SizeDelta.X, show ? heightWithImage : heightDefault);
         if (descriptionArea != null) descriptionArea.OffsetMax = new System.Numerics.Vector2(descriptionArea.OffsetMax.X, show ? -HeaderHeight - 20f : -32f);
+        if (data != null && currentNode != null) FitDescription(data.nodeOutcomesApplied);
     }
 
     public void DisplayGameEventNode(TextNodeData node)
@@ -304,19 +306,49 @@ public partial class GameEventView : AbstractOverlayController, IGameEventView, 
         if (GameObject.ActiveInHierarchy) ScreenManager.SelectFirstItemOnScreen();
     }
 
-    /// <summary>Lets the description's sheet reach down to the shown options, or to the outcome panel.</summary>
+    /// <summary>
+    /// Sizes the window to its content: the header when shown, the description's sheet as tall as its wrapped text
+    /// (between <see cref="MinTextHeight"/> and <see cref="MaxTextHeight"/>), and the shown options or the outcome
+    /// panel below it. A one-line story gets a short window; the window never outgrows <see cref="MaxWindowHeight"/>.
+    /// </summary>
     private void FitDescription(bool optionsShown)
     {
         if (descriptionArea == null) return;
-        float below = OutcomeHeight;
+        float below = OutcomeHeightFor();
         if (optionsShown)
         {
             int shown = optionButtons.Count(b => b.GameObject.ActiveSelf);
             below = Math.Max(1, shown) * OptionHeight + (Math.Max(1, shown) - 1) * OptionSpacing;
         }
+        else if (outcomeFader?.Transform is Engine.UI.RectTransform outcome)
+        {
+            outcome.OffsetMax = new System.Numerics.Vector2(outcome.OffsetMax.X, BottomMargin + below);
+        }
 
-        descriptionArea.OffsetMin = new System.Numerics.Vector2(descriptionArea.OffsetMin.X, BottomMargin + below + 24f);
+        float bottom = BottomMargin + below + 24f, top = headerShown ? HeaderHeight + 20f : 32f;
+        descriptionArea.OffsetMin = new System.Numerics.Vector2(descriptionArea.OffsetMin.X, bottom);
+        if (heightTarget == null || eventDescription == null) return;
+        float text = eventDescription.PreferredHeight;
+        if (!float.IsFinite(text) || text <= 0f) text = MinTextHeight;
+        float height = Math.Min(MaxWindowHeight, top + Math.Clamp(text, MinTextHeight, MaxTextHeight) + bottom);
+        heightTarget.SizeDelta = new System.Numerics.Vector2(heightTarget.SizeDelta.X, height);
     }
+
+    /// <summary>The outcome panel's height: the stat line and the accept button, with the wound row and the reward cards when there are any.</summary>
+    private float OutcomeHeightFor()
+    {
+        if (data != null && data.rewardCards.Count > 0) return OutcomeHeight;
+        bool wounds = woundButtons.Length > 0 && woundButtons[0].Transform.Parent?.Parent?.GameObject.ActiveSelf == true;
+        return wounds ? 210f : 160f;
+    }
+
+    /// <summary>The least and most height of the description's sheet, margins included.</summary>
+    public const float MinTextHeight = 100f, MaxTextHeight = 520f;
+
+    /// <summary>The most height of the window: from its bottom edge up to the head-up bar.</summary>
+    public const float MaxWindowHeight = 800f;
+
+    private bool headerShown;
 
     public void RevealText()
     {

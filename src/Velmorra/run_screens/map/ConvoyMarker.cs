@@ -6,7 +6,10 @@ using Velmorra.UI;
 
 namespace Velmorra.RunScreens;
 
-/// <summary>The convoy's marker on the route map: an amber token with the followers' glyph that pulses while the convoy stands still.</summary>
+/// <summary>
+/// The convoy's marker on the route map: an amber token with the followers' glyph in a dark ring, on a soft glow
+/// and a cast shadow, larger than any node, that pulses while the convoy stands still.
+/// </summary>
 public static class ConvoyMarker
 {
     public static readonly Color MarkerColor = Theme.Amber;
@@ -17,13 +20,19 @@ public static class ConvoyMarker
         var rect = UIKit.Child(parent, "ConvoyIndicator");
         rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
         rect.Pivot = new Vector2(0.5f, 0.5f);
-        rect.SizeDelta = new Vector2(64, 64);
+        rect.SizeDelta = new Vector2(120, 120);
         var body = UIKit.Child(rect, "Body");
+        var glow = UIKit.Child(body, "Glow").GameObject.AddComponent<Image>();
+        glow.Sprite = Velmorra.FrontEnd.FrontEndArt.Glow;
+        glow.Color = new Color(1f, 0.78f, 0.4f, 0.55f);
+        glow.RectTransform.OffsetMin = new Vector2(-40, -40);
+        glow.RectTransform.OffsetMax = new Vector2(40, 40);
+        glow.RaycastTarget = false;
         var shadow = UIKit.Child(body, "Shadow").GameObject.AddComponent<Image>();
         shadow.Sprite = MapArt.Disc;
         shadow.Color = new Color(0, 0, 0, 0.5f);
-        shadow.RectTransform.OffsetMin = new Vector2(-6, -10);
-        shadow.RectTransform.OffsetMax = new Vector2(6, 2);
+        shadow.RectTransform.OffsetMin = new Vector2(-14, -18);
+        shadow.RectTransform.OffsetMax = new Vector2(2, 0);
         shadow.RaycastTarget = false;
         var disc = UIKit.Child(body, "Disc").GameObject.AddComponent<Image>();
         disc.Sprite = MapArt.Disc;
@@ -34,8 +43,8 @@ public static class ConvoyMarker
         ring.Color = Theme.InkOnParchment;
         ring.RaycastTarget = false;
         var icon = UIKit.Child(body, "Icon");
-        icon.OffsetMin = new Vector2(12, 12);
-        icon.OffsetMax = new Vector2(-12, -12);
+        icon.OffsetMin = new Vector2(24, 24);
+        icon.OffsetMax = new Vector2(-24, -24);
         var glyph = icon.GameObject.AddComponent<Image>();
         glyph.Sprite = Engine.Art.SpriteRegistry.Shared.Get("Icons/followers");
         glyph.Color = Theme.InkOnParchment;

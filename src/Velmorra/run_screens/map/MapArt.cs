@@ -23,12 +23,19 @@ public static class MapArt
     public static readonly Color RoadSwamp = Theme.Hex(0x9ccf7e);
     public static readonly Color RoadCrypt = Theme.Hex(0xc59be0);
 
-    public static readonly Color RegionDesert = Theme.Hex(0xd9a441, 0.55f);
-    public static readonly Color RegionMountains = Theme.Hex(0x6d7f99, 0.6f);
-    public static readonly Color RegionSwamp = Theme.Hex(0x4f7d3c, 0.6f);
+    // Light washes: the painted ground under them carries each terrain's look, the wash only warms or cools it.
+    public static readonly Color RegionDesert = Theme.Hex(0xd9a441, 0.12f);
+    public static readonly Color RegionMountains = Theme.Hex(0x6d7f99, 0.12f);
+    public static readonly Color RegionSwamp = Theme.Hex(0x4f7d3c, 0.12f);
 
-    /// <summary>The map's veil over ground that is not yet known.</summary>
-    public static readonly Color Veil = new(0.06f, 0.06f, 0.08f, 0.42f);
+    /// <summary>A light dusk tint over the whole map, so the nodes and roads stand out from the ground.</summary>
+    public static readonly Color Veil = new(0.08f, 0.06f, 0.1f, 0.16f);
+
+    /// <summary>The worn earth under every road, so a road reads as a track on any ground.</summary>
+    public static readonly Color RoadBed = new(0.33f, 0.25f, 0.17f, 0.9f);
+
+    /// <summary>How much wider the bed is than the road, in map units.</summary>
+    public const float RoadBedMargin = 14f;
 
     public static Texture RoadTexture => RoadTextureValue.Value;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Velmorra.Content;
 using Velmorra.Engine.Diagnostics;
+using Velmorra.Engine.Maths;
 using Velmorra.Engine.Objects;
 using Velmorra.Engine.Rendering;
 using Velmorra.Engine.UI;
@@ -33,6 +34,18 @@ public class RoadMapView : Behaviour
     public RectTransform? nodeParent;
     public RectTransform? regionParent;
     public RectTransform? convoyIndicator;
+
+    /// <summary>The route's painted ground, over the map image.</summary>
+    public Image? groundImage;
+
+    /// <summary>The container of the fog over nodes not yet known, between the roads and the nodes.</summary>
+    public RectTransform? fogParent;
+
+    /// <summary>One cloud of fog per node of the route, in the order of its nodes.</summary>
+    public readonly List<Image> fogClouds = new();
+
+    /// <summary>Width and height of a fog cloud in map units.</summary>
+    public const float FogCloudSize = 760f;
     public readonly List<RouteRoadView> mapRoads = new();
     public readonly List<RouteNodeView> mapNodes = new();
     public readonly List<RouteRegionView> mapRegions = new();
@@ -103,6 +116,8 @@ public class RoadMapView : Behaviour
             else HideRegion(view);
         }
 
+        if (groundImage != null && mapSize != null) groundImage.Sprite = RouteMapPicture.For(newRoute, mapRegions, mapSize.SizeDelta.X, mapSize.SizeDelta.Y);
+        PlaceFog(newRoute);
         routeDrawn = true;
     }
 
@@ -133,6 +148,54 @@ public class RoadMapView : Behaviour
         if (mapImage == null) return;
         string? path = shown.JourneyData.Asset?.mapImage;
         mapImage.OverrideSprite = !string.IsNullOrEmpty(path) && Core.GameResources.CheckPath(path) ? Core.SpriteDirectory.SpriteProvider(path) : null;
+    }
+
+    /// <summary>A cloud of fog over every node not yet known; clouds of surplus views are hidden.</summary>
+    private void PlaceFog(Route shown)
+    {
+        if (fogParent == null) return;
+        for (int i = 0; i < Math.Max(fogClouds.Count, shown.routeNodes.Count); i++)
+        {
+            if (i >= fogClouds.Count)
+            {
+                var cloud = UIKit.Child(fogParent, "Fog").GameObject.AddComponent<Image>();
+                cloud.RectTransform.AnchorMin = cloud.RectTransform.AnchorMax = Vector2.Zero;
+                cloud.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+                cloud.RectTransform.SizeDelta = new Vector2(FogCloudSize, FogCloudSize);
+                cloud.Sprite = RouteMapPicture.Fog;
+                cloud.RaycastTarget = false;
+                fogClouds.Add(cloud);
+            }
+
+            var fog = fogClouds[i];
+            if (i >= shown.routeNodes.Count)
+            {
+                fog.GameObject.SetActive(false);
+                continue;
+            }
+
+            var node = shown.routeNodes[i];
+            var p = GetPositionBetweenTransforms(node.positionX, node.positionY);
+            fog.RectTransform.AnchoredPosition = new Vector2(p.X, p.Y);
+            fog.GameObject.SetActive(!node.isKnown && !ShowDebug);
+            fog.Color = new Color(1f, 1f, 1f, node.isKnown ? 0f : 1f);
+        }
+    }
+
+    /// <summary>Fog over a node that has become known thins away over half a second.</summary>
+    protected override void Update()
+    {
+        if (route == null || !routeDrawn) return;
+        float step = Velmorra.Engine.Timing.Time.DeltaTime * 2f;
+        for (int i = 0; i < fogClouds.Count && i < route.routeNodes.Count; i++)
+        {
+            var fog = fogClouds[i];
+            if (!fog.GameObject.ActiveSelf || !route.routeNodes[i].isKnown) continue;
+            var c = fog.Color;
+            c.A = Math.Max(0f, c.A - step);
+            fog.Color = c;
+            if (c.A <= 0f) fog.GameObject.SetActive(false);
+        }
     }
 
     public void UpdateConvoyPos()
@@ -249,6 +312,8 @@ public class RoadMapView : Behaviour
         var picture = UIKit.Child(map, "MapImage").GameObject.AddComponent<Image>();
         picture.Sprite = Engine.Art.SpriteRegistry.Shared.Get("Sprites/Terrain/savannah_" + Velmorra.UI.ArtPainter.MapVariant);
         picture.RaycastTarget = false;
+        var ground = UIKit.Child(map, "Ground").GameObject.AddComponent<Image>();
+        ground.RaycastTarget = false;
         var veil = UIKit.Child(map, "Veil").GameObject.AddComponent<Image>();
         veil.Color = MapArt.Veil;
         veil.RaycastTarget = false;
@@ -261,6 +326,7 @@ public class RoadMapView : Behaviour
 
         var regions = Layer("Regions");
         var roads = Layer("Roads");
+        var fog = Layer("Fog");
         var nodes = Layer("Nodes");
         RectTransform Anchor(string name, Vector2 at)
         {
@@ -283,6 +349,8 @@ public class RoadMapView : Behaviour
         view.roadParent = roads;
         view.nodeParent = nodes;
         view.convoyIndicator = marker;
+        view.groundImage = ground;
+        view.fogParent = fog;
         return view;
     }
 }

@@ -214,25 +214,31 @@ public class RouteNodeView : LinkedObjectButton<RouteNode>, IRouteNodeView, ISel
         GameObject.SetActive(true);
     }
 
+    /// <summary>
+    /// Side of a node view in map units: the map is shown at about 0.55 of its size, so at 1280 x 720 the smallest
+    /// (crossroad) medallion is about 0.8 x 140 x 0.55 x 2/3 = 41 pixels across.
+    /// </summary>
+    public const float NodeSize = 140f;
+
     /// <summary>Builds a node view: ground disc, pulsing border ring, medallion and debug level text.</summary>
     public static RouteNodeView Build(Transform parent, bool showDebug)
     {
         var rect = UIKit.Child(parent, "MapNode");
         rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
         rect.Pivot = new Vector2(0.5f, 0.5f);
-        rect.SizeDelta = new Vector2(92, 92);
+        rect.SizeDelta = new Vector2(NodeSize, NodeSize);
         var border = UIKit.Child(rect, "Border").GameObject.AddComponent<Image>();
         border.Sprite = Engine.Art.SpriteRegistry.Shared.Get("UI/ring");
         border.Color = Color.White;
         border.RaycastTarget = false;
         var ground = UIKit.Child(rect, "Ground");
-        ground.OffsetMin = new Vector2(8, 8);
-        ground.OffsetMax = new Vector2(-8, -8);
+        ground.OffsetMin = new Vector2(10, 10);
+        ground.OffsetMax = new Vector2(-10, -10);
         var disc = ground.GameObject.AddComponent<Image>();
         disc.Sprite = MapArt.Disc;
         var icon = UIKit.Child(rect, "Icon");
-        icon.OffsetMin = new Vector2(13, 13);
-        icon.OffsetMax = new Vector2(-13, -13);
+        icon.OffsetMin = new Vector2(14, 14);
+        icon.OffsetMax = new Vector2(-14, -14);
         var iconImage = icon.GameObject.AddComponent<Image>();
         iconImage.RaycastTarget = false;
         iconImage.PreserveAspect = true;

@@ -16,6 +16,9 @@ public class RouteRoadView : Behaviour, IRouteRoadView
 {
     public RouteRoad? road;
     public UILineRendererRelative? lineRenderer;
+
+    /// <summary>The dark bed drawn under the line, following the same points.</summary>
+    public UILineRendererRelative? bedRenderer;
     public Color defaultColor = MapArt.RoadDefault;
     public Color desertColor = MapArt.RoadDesert;
     public Color mountainColor = MapArt.RoadMountains;
@@ -51,6 +54,10 @@ public class RouteRoadView : Behaviour, IRouteRoadView
         lineRenderer.startTransform = start;
         lineRenderer.endTransform = end;
         lineRenderer.SetVerticesDirty();
+        if (bedRenderer == null) return;
+        bedRenderer.startTransform = start;
+        bedRenderer.endTransform = end;
+        bedRenderer.SetVerticesDirty();
     }
 
     public void UpdateVisuals()
@@ -63,6 +70,13 @@ public class RouteRoadView : Behaviour, IRouteRoadView
         c.A *= thicknessLerp;
         lineRenderer.Color = c;
         lineRenderer.SetVerticesDirty();
+        if (bedRenderer == null) return;
+        bedRenderer.Points = lineRenderer.Points;
+        bedRenderer.LineThickness = (5f * (int)road.quality + MapArt.RoadBedMargin) * thicknessLerp;
+        var bed = MapArt.RoadBed;
+        bed.A *= thicknessLerp;
+        bedRenderer.Color = bed;
+        bedRenderer.SetVerticesDirty();
     }
 
     /// <summary>The road's colour: by terrain; in debug locked roads pale blue and unknown ones faint.</summary>
@@ -131,10 +145,13 @@ public class RouteRoadView : Behaviour, IRouteRoadView
     {
         // Stretched over the map, so that the scroll view's clipping never drops a road whose ends are in view.
         var rect = UIKit.Child(parent, "MapRoad");
-        var line = rect.GameObject.AddComponent<UILineRendererRelative>();
+        var bed = UIKit.Child(rect, "Bed").GameObject.AddComponent<UILineRendererRelative>();
+        bed.RaycastTarget = false;
+        var line = UIKit.Child(rect, "Line").GameObject.AddComponent<UILineRendererRelative>();
         line.RaycastTarget = false;
         var view = rect.GameObject.AddComponent<RouteRoadView>();
         view.lineRenderer = line;
+        view.bedRenderer = bed;
         view.showDebug = showDebug;
         return view;
     }

@@ -26,7 +26,7 @@ public sealed partial class RestView
         view.campBackground = UIKit.Child(rect, "CampBackground").GameObject.AddComponent<Image>();
         view.campBackground.RaycastTarget = false;
         var shade = UIKit.Child(rect, "Shade").GameObject.AddComponent<Image>();
-        shade.Color = Theme.Hex(0x14161d, 0.45f);
+        shade.Color = Theme.Hex(0x14161d, 0.2f);
         shade.RaycastTarget = false;
 
         // The place's name under the head-up bar.
@@ -115,8 +115,7 @@ public sealed partial class RestView
         }
 
         if (campBackground == null) return;
-        var terrain = CurrentNode?.terrainType ?? Journey.TerrainType.Savannah;
-        campBackground.Sprite = SpriteDirectory.Get("Terrain/" + terrain.ToString().ToLowerInvariant());
+        campBackground.Sprite = CampBackgroundView.PictureFor(CurrentNode, Velmorra.Content.ConvoyHolder.Instance?.FollowerCount ?? 0);
         campBackground.Color = campBackground.Sprite == null ? Theme.NightInk : Color.White;
     }
 

@@ -100,9 +100,33 @@ public class CampBackgroundView : Behaviour
             lastShownNode = null;
         }
 
-        if (background != null) background.Sprite = GetCampImage(terrain, followers);
+        if (background != null) background.Sprite = GetCampImage(terrain, followers, HourOf(node)) ?? GetCampImage(terrain, followers);
         SetRandomForeground(followers, true, true);
     }
+
+    /// <summary>The picture of a node without the shared view: its location's background, else its camp (dusk on Savannah without a node).</summary>
+    public static Sprite? PictureFor(RouteNode? node, int followers)
+    {
+        var data = node?.location?.Data;
+        var own = data != null ? LoadSprite(data.background) : null;
+        return own ?? GetCampImage(node?.terrainType ?? TerrainType.Savannah, followers, HourOf(node));
+    }
+
+    /// <summary>The kind of camp a terrain and follower count give: "crypt", "small" (below 20), "medium" (below 100) or "large".</summary>
+    public static string CampKind(TerrainType terrain, int followers) =>
+        terrain == TerrainType.Crypt ? "crypt" : followers < 20 ? "small" : followers < 100 ? "medium" : "large";
+
+    /// <summary>The hour a node's camp is seen at, fixed by the node's GUID (dusk without a node).</summary>
+    public static string HourOf(RouteNode? node) =>
+        node == null || string.IsNullOrEmpty(node.guid) ? ArtPainter.Hours[0] : ArtPainter.Hours[(int)(StableHash.Of(node.guid) % (uint)ArtPainter.Hours.Length)];
+
+    /// <summary>The camp picture of a terrain's own land at an hour, for the follower count's camp kind.</summary>
+    public static Sprite? GetCampImage(TerrainType terrain, int followers, string hour) =>
+        SpriteRegistry.Shared.Get(CampPath(terrain, followers, hour));
+
+    /// <summary>The resource path of a camp picture.</summary>
+    public static string CampPath(TerrainType terrain, int followers, string hour) =>
+        "Sprites/Camps/" + ArtSubjects.CampName(CampKind(terrain, followers), terrain, hour);
 
     /// <summary>The camp picture: Crypt's own, else by the follower count (below 20, below 100, else the largest).</summary>
     public Sprite? GetCampImage(TerrainType terrain, int followers)
@@ -183,10 +207,10 @@ public class CampBackgroundView : Behaviour
         view.backgroundPivot = pivot;
         view.foregrounds = fgs;
         view.blur = blur.GameObject;
-        view.campImage = registry.Get("Sprites/Locations/camp_small");
-        view.campImage2 = registry.Get("Sprites/Locations/camp_medium");
-        view.campImage3 = registry.Get("Sprites/Locations/camp_large");
-        view.campImageCrypt = registry.Get("Sprites/Terrain/crypt");
+        view.campImage = registry.Get(CampPath(TerrainType.Savannah, 0, ArtPainter.Hours[0]));
+        view.campImage2 = registry.Get(CampPath(TerrainType.Savannah, 20, ArtPainter.Hours[0]));
+        view.campImage3 = registry.Get(CampPath(TerrainType.Savannah, 100, ArtPainter.Hours[0]));
+        view.campImageCrypt = registry.Get(CampPath(TerrainType.Crypt, 0, ArtPainter.Hours[0]));
         for (int i = 1; i <= ArtSubjects.CampWanderers; i++) view.charImage.Add(registry.Get("Sprites/Figures/camp_wanderer_" + i));
         back.Sprite = view.campImage;
         return view;

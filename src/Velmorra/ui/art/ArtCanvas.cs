@@ -114,6 +114,26 @@ internal static class ArtCanvas
         return paint;
     }
 
+    /// <summary>
+    /// A vertical gradient over a rectangle drawn as solid bands two pixels high, interpolated between
+    /// <paramref name="colors"/> spread evenly from top to bottom: the same look as a gradient shader at a small
+    /// part of its cost on the CPU painter.
+    /// </summary>
+    public static void Bands(SKCanvas canvas, float left, float top, float right, float bottom, params SKColor[] colors)
+    {
+        if (colors.Length == 0 || bottom <= top) return;
+        using var paint = new SKPaint { IsAntialias = false, Style = SKPaintStyle.Fill };
+        const float step = 2f;
+        for (float y = top; y < bottom; y += step)
+        {
+            float t = (y + step * 0.5f - top) / (bottom - top) * (colors.Length - 1);
+            int i = Math.Clamp((int)t, 0, colors.Length - 1);
+            var c = i >= colors.Length - 1 ? colors[^1] : Mix(colors[i], colors[i + 1], t - i);
+            paint.Color = c;
+            canvas.DrawRect(left, y, right - left, Math.Min(step, bottom - y), paint);
+        }
+    }
+
     /// <summary>A fractal noise wash over the whole canvas (grain, haze, texture), seeded so it repeats exactly.</summary>
     public static void Noise(SKCanvas canvas, int width, int height, float frequency, int octaves, int seed, SKColor tint, SKBlendMode mode)
     {

@@ -12,7 +12,8 @@ public static class ArtFingerprint
         "Sprites/Cards/gallows_queen", "Sprites/Cards/shield_t2_blast", "Sprites/Cards/rubble_heap", "Sprites/Portraits/bandit_chief_pain",
         "Sprites/Portraits/warden_death", "Sprites/Terrain/swamp_storm", "Sprites/Locations/saltmere_town", "Sprites/LocationIcons/icon_node_gate-crypt",
         "Sprites/Items/flare_pistol", "Sprites/Valuables/food_meat", "Sprites/Factions/cultist_recruit", "Sprites/Achievements/conflict_win2",
-        "Icons/food", "Sprites/FollowerIcons/icon_keyword_Poison",
+        "Icons/food", "Sprites/FollowerIcons/icon_keyword_Poison", "Sprites/Camps/medium_swamp_night",
+        "Sprites/Events/ENC_AMBUSH+desert+bandit+dawn",
     ];
 
     public static ulong Of(RgbaImage image)

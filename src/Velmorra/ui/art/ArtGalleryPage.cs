@@ -13,8 +13,10 @@ public abstract class ArtGalleryPage : PagedGalleryPage
     protected abstract ArtKind[] Kinds { get; }
 
     /// <summary>The pictures shown, by path.</summary>
-    protected IReadOnlyList<KeyValuePair<string, ArtRequest>> Items =>
-        items ??= ArtSubjects.All().Where(p => Array.IndexOf(Kinds, p.Value.Kind) >= 0).ToList();
+    protected IReadOnlyList<KeyValuePair<string, ArtRequest>> Items => items ??= Pick(ArtSubjects.All().Where(p => Array.IndexOf(Kinds, p.Value.Kind) >= 0)).ToList();
+
+    /// <summary>The order the pictures are shown in: by path unless a page says otherwise.</summary>
+    protected virtual IEnumerable<KeyValuePair<string, ArtRequest>> Pick(IEnumerable<KeyValuePair<string, ArtRequest>> all) => all;
 
     protected override int Count => Items.Count;
 

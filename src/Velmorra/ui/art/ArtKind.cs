@@ -29,4 +29,10 @@ public enum ArtKind
 
     /// <summary>A standing traveller in silhouette on a clear ground, lit from one side: the wanderers of a camp.</summary>
     Figure,
+
+    /// <summary>A camp at night's edge: the terrain's land at an hour, the fire, tents, wagons and the convoy's people.</summary>
+    Camp,
+
+    /// <summary>An event's header: a wide scene of the event's place, terrain, faction and hour.</summary>
+    EventScene,
 }

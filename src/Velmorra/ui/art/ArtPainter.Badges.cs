@@ -73,7 +73,7 @@ public static partial class ArtPainter
         using (var shadow = ArtCanvas.Soft(new SKColor(0, 0, 0, 150), rad * 0.08f)) canvas.DrawCircle(cx, cy + rad * 0.05f, rad, shadow);
         using (var rim = ArtCanvas.Vertical(cy - rad, cy + rad, ArtCanvas.Shade(metal, 0.45f), metal, ArtCanvas.Shade(metal, -0.5f))) canvas.DrawCircle(cx, cy, rad, rim);
         using (var groove = ArtCanvas.Stroke(ArtCanvas.Shade(metal, -0.55f), rad * 0.03f)) canvas.DrawCircle(cx, cy, rad * 0.86f, groove);
-        using (var enamel = ArtCanvas.Radial(cx - rad * 0.25f, cy - rad * 0.3f, rad * 1.1f, ArtCanvas.Shade(field, 0.3f), ArtCanvas.Shade(field, -0.45f))) canvas.DrawCircle(cx, cy, rad * 0.8f, enamel);
+        using (var enamel = ArtCanvas.Radial(cx + rad * 0.25f, cy - rad * 0.3f, rad * 1.1f, ArtCanvas.Shade(field, 0.3f), ArtCanvas.Shade(field, -0.45f))) canvas.DrawCircle(cx, cy, rad * 0.8f, enamel);
 
         int studs = 8 + rnd.Int(3) * 4;
         using (var stud = ArtCanvas.Fill(ArtCanvas.Shade(metal, 0.55f)))
@@ -85,10 +85,11 @@ public static partial class ArtPainter
             }
         }
 
-        float g = rad * 0.95f;
-        var box = new SKRect(cx - g * 0.55f, cy - g * 0.55f, cx + g * 0.55f, cy + g * 0.55f);
-        Glyphs.Draw(canvas, glyph, box, ArtCanvas.Shade(metal, 0.5f), ArtCanvas.Shade(field, -0.7f), 6);
-        using (var shine = ArtCanvas.Radial(cx - rad * 0.3f, cy - rad * 0.45f, rad * 0.6f, new SKColor(255, 255, 255, 60), SKColors.Transparent)) canvas.DrawCircle(cx, cy, rad * 0.8f, shine);
+        // The glyph fills most of the enamel, so the node's kind still reads on a medallion forty pixels across.
+        float g = rad * 1.05f;
+        var box = new SKRect(cx - g * 0.6f, cy - g * 0.6f, cx + g * 0.6f, cy + g * 0.6f);
+        Glyphs.Draw(canvas, glyph, box, ArtCanvas.Shade(metal, 0.55f), ArtCanvas.Shade(field, -0.75f));
+        using (var shine = ArtCanvas.Radial(cx + rad * 0.3f, cy - rad * 0.45f, rad * 0.6f, new SKColor(255, 255, 255, 60), SKColors.Transparent)) canvas.DrawCircle(cx, cy, rad * 0.8f, shine);
     }
 
     /// <summary>An object on a soft plate: the item's glyph with a cast shadow, a rarity glow and a faint ring.</summary>

@@ -94,7 +94,7 @@ public static partial class ArtPainter
 
         Props(canvas, rim);
         canvas.Restore();
-        using (var inkPaint = ArtCanvas.Vertical(top, feet, ArtCanvas.Shade(ink, 0.12f), ink))
+        using (var inkPaint = ArtCanvas.Fill(ink))
         {
             foreach (var part in parts) canvas.DrawPath(part, inkPaint);
         }

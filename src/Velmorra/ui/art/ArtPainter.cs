@@ -37,6 +37,8 @@ public static partial class ArtPainter
                 case ArtKind.Banner: Banner(canvas, w, h, request, rnd); break;
                 case ArtKind.Achievement: Achievement(canvas, w, h, request, rnd); break;
                 case ArtKind.Figure: Figure(canvas, w, h, rnd); break;
+                case ArtKind.Camp: Camp(canvas, w, h, request, rnd); break;
+                case ArtKind.EventScene: EventScene(canvas, w, h, request, rnd); break;
                 default: Icon(canvas, w, h, request); break;
             }
         });
@@ -113,8 +115,10 @@ public static partial class ArtPainter
     /// <summary>The sky gradient and a sun or moon with its glow.</summary>
     internal static void Sky(SKCanvas canvas, int w, int h, TerrainPalette p, ArtRandom rnd, float horizon = 0.7f)
     {
-        using (var sky = ArtCanvas.Vertical(0, h * horizon, p.SkyTop, ArtCanvas.Mix(p.SkyTop, p.Horizon, 0.55f), p.Horizon)) canvas.DrawRect(0, 0, w, h, sky);
-        float sx = w * rnd.Range(0.15f, 0.85f), sy = h * rnd.Range(0.18f, 0.5f), sr = Math.Min(w, h) * rnd.Range(0.06f, 0.11f);
+        ArtCanvas.Bands(canvas, 0, 0, w, h * horizon, p.SkyTop, ArtCanvas.Mix(p.SkyTop, p.Horizon, 0.55f), p.Horizon);
+        using (var below = ArtCanvas.Fill(p.Horizon)) canvas.DrawRect(0, h * horizon, w, h * (1 - horizon), below);
+        // The light stands on the right in every picture of the game, as the menu's sun does.
+        float sx = w * rnd.Range(LightX - 0.14f, LightX + 0.1f), sy = h * rnd.Range(0.18f, 0.5f), sr = Math.Min(w, h) * rnd.Range(0.06f, 0.11f);
         using (var glow = ArtCanvas.Radial(sx, sy, sr * 5f, ArtCanvas.WithAlpha(p.Sun, 0.55f), ArtCanvas.WithAlpha(p.Sun, 0f))) canvas.DrawCircle(sx, sy, sr * 5f, glow);
         using (var disc = ArtCanvas.Fill(ArtCanvas.Shade(p.Sun, 0.3f))) canvas.DrawCircle(sx, sy, sr, disc);
 

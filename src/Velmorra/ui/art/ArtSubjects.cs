@@ -27,6 +27,8 @@ public static class ArtSubjects
         ArtKind.Banner => (160, 200),
         ArtKind.Achievement => (128, 128),
         ArtKind.Figure => (240, 320),
+        ArtKind.Camp => (896, 504),
+        ArtKind.EventScene => (960, 200),
         _ => (96, 96),
     };
 
@@ -48,16 +50,21 @@ public static class ArtSubjects
         {
             "Cards" => ArtKind.CardArt,
             "Portraits" => ArtKind.Portrait,
-            "Terrain" or "Maps" or "Locations" => ArtKind.Terrain,
+            "Terrain" or "Maps" => ArtKind.Terrain,
+            "Camps" or "Locations" => ArtKind.Camp,
             "LocationIcons" or "LocationMedallions" or "NodeMedallions" => ArtKind.Medallion,
             "Items" or "Valuables" or "Perks" or "Loadouts" or "Buffs" or "Powers" or "Help" => ArtKind.Item,
             "Factions" => ArtKind.Banner,
             "Achievements" => ArtKind.Achievement,
             "Figures" => ArtKind.Figure,
+            "Events" => ArtKind.EventScene,
             "Icons" or "FollowerIcons" or "SlotActionIcons" or "MutatorIcons" => ArtKind.Icon,
             _ => null,
         };
         if (kind == null) return null;
+
+        // A faction's encounter picture heads an event window: a scene, not a banner.
+        if (kind == ArtKind.Banner && name.EndsWith("_encounter", StringComparison.Ordinal)) kind = ArtKind.EventScene;
         var (w, h) = SizeOf(kind.Value);
         return new ArtRequest(kind.Value, name, w, h);
     }
@@ -70,8 +77,8 @@ public static class ArtSubjects
         string full = path.StartsWith("Icons/", StringComparison.Ordinal) ? "Sprites/" + path : path;
         string folder = full[8..full.IndexOf('/', 8)];
 
-        // Icons come from their names alone, so asking for one never waits for the content index.
-        if (shape.Kind == ArtKind.Icon) return FromName(shape, folder);
+        // Icons, camps and event scenes come from their names alone, so asking for one never waits for the content index.
+        if (shape.Kind is ArtKind.Icon or ArtKind.Camp or ArtKind.EventScene) return FromName(shape, folder);
         if (Index().TryGetValue(full, out var known)) return known with { Width = shape.Width, Height = shape.Height };
         return FromName(shape, folder);
     }
@@ -133,6 +140,8 @@ public static class ArtSubjects
 
         foreach (var node in NodeGlyphs) yield return "Sprites/LocationIcons/icon_node_" + node;
         for (int i = 1; i <= CampWanderers; i++) yield return "Sprites/Figures/camp_wanderer_" + i;
+        foreach (var camp in CampNames()) yield return "Sprites/Camps/" + camp;
+        foreach (var gameEvent in GameResources.LoadAll<GameEvent>("Databases/GameEvent")) yield return EventHeaderPath.Default(gameEvent);
         foreach (var icon in IconNames) yield return "Sprites/Icons/" + icon;
         foreach (Keywords keyword in Enum.GetValues<Keywords>()) yield return "Sprites/FollowerIcons/icon_keyword_" + keyword;
         yield return "Sprites/" + SpriteDirectory.followerMultipleEffects;
@@ -142,6 +151,25 @@ public static class ArtSubjects
         foreach (var marker in new[] { "Frontline", "Sniper", "Blast", "Cover" }) yield return "Sprites/SlotActionIcons/slot_action_" + marker;
         foreach (var id in AchievementIds) yield return "Sprites/Achievements/" + id;
     }
+
+    /// <summary>Every camp picture's name: the three sizes on each open terrain and the crypt camp, at every hour.</summary>
+    public static IEnumerable<string> CampNames()
+    {
+        foreach (var hour in ArtPainter.Hours)
+        {
+            foreach (var kind in ArtPainter.CampKinds)
+            {
+                foreach (TerrainType terrain in Enum.GetValues<TerrainType>())
+                {
+                    if ((kind == "crypt") != (terrain == TerrainType.Crypt)) continue;
+                    yield return CampName(kind, terrain, hour);
+                }
+            }
+        }
+    }
+
+    /// <summary>The name of a camp picture ("medium_swamp_night").</summary>
+    public static string CampName(string kind, TerrainType terrain, string hour) => kind + "_" + terrain.ToString().ToLowerInvariant() + "_" + hour;
 
     /// <summary>The convoy's stats and battle numbers that have icons.</summary>
     public static readonly string[] IconNames =
@@ -167,6 +195,41 @@ public static class ArtSubjects
         "killed_obstacles", "leader_maxlevel", "conflictwin_nodamage", "conflictwin_overkill", "campaign_wonquick",
         "dailychallenge_highscore", "follower_rename",
     ];
+
+    /// <summary>
+    /// An event scene's request from its name: "EVENT+terrain+faction+hour" as the event screen asks for it, or a
+    /// faction's "faction_encounter" (its band on its own terrain at dusk). The subject is "Terrain:motif".
+    /// </summary>
+    private static ArtRequest EventScene(ArtRequest shape, string name)
+    {
+        var parts = name.Split('+');
+        if (parts.Length == 1)
+        {
+            var own = FactionInName(name);
+            return shape with { Faction = own, Subject = ArtPainter.FactionTerrain(own) + ":band", Variant = ArtPainter.Hours[0] };
+        }
+
+        var terrain = Enum.TryParse<TerrainType>(parts[1], true, out var t) ? t : TerrainType.Savannah;
+        var faction = parts.Length > 2 && parts[2] != "none" ? FactionInName(parts[2]) : 0;
+        if (faction == 0) faction = FactionInName(parts[0]);
+        if (faction == 0) faction = FactionInName(string.Join('_', parts[0].Split('_').Select(word => word.TrimEnd('S', 's'))));
+        string hour = parts.Length > 3 && Array.IndexOf(ArtPainter.Hours, parts[3]) >= 0 ? parts[3] : ArtPainter.Hours[0];
+        return shape with { Faction = faction, Subject = terrain + ":" + ArtPainter.EventMotif(parts[0]), Variant = hour };
+    }
+
+    /// <summary>The terrain a name mentions ("swamp_shrine"), or null.</summary>
+    public static TerrainType? TerrainInName(string name)
+    {
+        foreach (var part in name.ToLowerInvariant().Split('_', '-'))
+        {
+            foreach (TerrainType terrain in Enum.GetValues<TerrainType>())
+            {
+                if (part == terrain.ToString().ToLowerInvariant()) return terrain;
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>The faction a name mentions ("bandit_chief", "captives_royalguard"), or 0.</summary>
     public static Faction FactionInName(string name)
@@ -297,6 +360,20 @@ public static class ArtSubjects
                 return shape with { Subject = glyph };
             case ArtKind.Item:
                 return shape with { Faction = faction, Subject = GlyphFromWords(name) ?? "" };
+            case ArtKind.EventScene:
+                return EventScene(shape, name);
+            case ArtKind.Camp:
+            {
+                if (folder != "Locations") return shape;
+
+                // A location's own camp: its buildings behind the fire, on a terrain its name gives or the seed picks.
+                var open = Enum.GetValues<TerrainType>().Where(t => t != TerrainType.Crypt).ToArray();
+                var pick = new ArtRandom("terrain:" + name);
+                var land = ArtPainter.NameHas(name, "crypt") ? TerrainType.Crypt : TerrainInName(name) ?? open[pick.Int(open.Length)];
+                string hour = ArtPainter.Hours[pick.Int(ArtPainter.Hours.Length)];
+                string building = GlyphFromWords(name) is { } placeWord && Glyphs.Has(placeWord) && placeWord != "camp" ? placeWord : "houses";
+                return shape with { Subject = land + ":" + building, Variant = hour };
+            }
             default:
                 return shape with { Faction = faction, Subject = faction == Faction.Beast ? "beast" : GlyphFromWords(name) is { } g ? "spell:" + g : "figure" };
         }

@@ -80,8 +80,8 @@ public static class GeneratedArt
 
     private static Color32 PlaceholderColor(ArtKind kind) => kind switch
     {
-        ArtKind.CardArt or ArtKind.Terrain => ToColor32(Theme.PanelSlate),
-        ArtKind.Portrait => ToColor32(Theme.NightInk),
+        // Night ink, not a grey box: the frame that shows a picture before it is painted shows the dark it will rise from.
+        ArtKind.CardArt or ArtKind.Terrain or ArtKind.Portrait or ArtKind.Camp or ArtKind.EventScene => ToColor32(Theme.NightInk),
         _ => new Color32(0, 0, 0, 0),
     };
 
