@@ -498,8 +498,9 @@ public sealed partial class ConflictView
     /// Cancel counts: it closes an overlay that may be cancelled. Otherwise Cancel, in order: resumes from the pause
     /// menu, confirms the mulligan (or returns from the board to the hands), closes the action history, cancels a
     /// targeting, else toggles the pause menu (never from a gamepad). ActionLog opens or closes the history. EndTurn on
-    /// the player's turn, with this screen on top: in the action phase the first press with actions left marks the
-    /// phase button as last action, and a press on that look (or in the mulligan) acts as its click. Pause (not
+    /// the player's turn, with this screen on top: while a targeting waits it cancels the targeting; in the action
+    /// phase the first press marks the phase button as last action (its label saying whether actions are left), and a
+    /// press on that look (or in the mulligan) acts as its click. Pause (not
     /// once the outcome is shown) cancels a targeting and opens the pause menu.
     /// </summary>
     public void ButtonEvent(InputHelper.Button buttons)
@@ -543,14 +544,27 @@ public sealed partial class ConflictView
         else if ((buttons & InputHelper.Button.EndTurn) != 0)
         {
             if (!state.IsPlayerActive() || (manager != null && !manager.IsCurrentScreen(this))) return;
-            if (phaseButton == null || phaseButton.isLastAction || state.CurrentState != ConflictState.ActionPhase) HandleOnPhaseButtonClicked();
-            else phaseButton.MarkAsLastAction();
+            if (currentState == ConflictViewState.Targeting) CancelTargetingByHotkey();
+            else if (phaseButton == null || phaseButton.isLastAction || state.CurrentState != ConflictState.ActionPhase) HandleOnPhaseButtonClicked();
+            else phaseButton.MarkAsLastAction(HasActionsLeft(0));
         }
         else if ((buttons & InputHelper.Button.Pause) != 0)
         {
             HandleOnPauseClicked();
         }
     }
+
+    /// <summary>
+    /// EndTurn while a card or unit waits for its target: the targeting is cancelled (the card drops back, the arrow
+    /// goes) and a toast says so; the turn is not ended by the same press.
+    /// </summary>
+    public void CancelTargetingByHotkey()
+    {
+        SetState(ConflictViewState.Idle);
+        UIFoundation.Screens.ShowMessage(LocaStrings.Get(TargetingCanceledKey), ScreenMessageView.MessageType.Info);
+    }
+
+    public const string TargetingCanceledKey = "CONFLICT_TARGETING_CANCELED";
 
     /// <summary>The pause button: the pause menu opens (or closes), when the scene has one.</summary>
     public void HandleOnPauseClicked()
