@@ -238,14 +238,23 @@ public sealed class NewRunScreensTests : IDisposable
         Assert.Equal(["open", "shown"], classScreen.buttons.Select(b => b.loadoutDataName)); // a locked hidden one gets no button
         var locked = classScreen.buttons[1];
         Assert.True(locked.lockMark!.GameObject.ActiveSelf);
+        Assert.Same(locked.lockedSprite, locked.buttonGFX!.OverrideSprite);
+        Assert.Null(classScreen.buttons[0].buttonGFX!.OverrideSprite);
         classScreen.HandleOnLoadoutSelected(locked);
-        Assert.False(classScreen.selectButton!.Interactable);
-        Assert.Equal(LocaStrings.Get("BUTTON_NOTUNLOCKED"), classScreen.buttonText!.Text);
+        Assert.Equal(Config.warningColor, locked.loadoutName!.Color);
+        var details = classScreen.loadoutDetails!;
+        Assert.False(details.selectButton!.Interactable);
+        Assert.Equal(LocaStrings.Get("BUTTON_NOTUNLOCKED"), details.buttonText!.Text);
+        Assert.False(details.cardList!.GameObject.ActiveSelf);
+        Assert.Contains(ContentText.Get(fixture[2].lockedDescription), details.loadoutDescription!.Text);
         Assert.False(classScreen.StartGame());
         Assert.False(StoredSettings.HasKey(Config.storedSettingsLastClass));
 
         var open = classScreen.buttons.First(b => b.isUnlocked);
         classScreen.HandleOnLoadoutSelected(open);
+        Assert.Equal(Config.textColor, locked.loadoutName.Color);
+        Assert.True(details.selectButton.Interactable);
+        Assert.StartsWith(LocaStrings.Get("DECK_LEADER") + " (", details.deckHeader!.Text);
         Assert.True(classScreen.StartGame());
         Assert.Equal("open", StoredSettings.GetString(Config.storedSettingsLastClass, ""));
     }
