@@ -219,12 +219,31 @@ public sealed class NewRunScreensTests : IDisposable
         Assert.Equal("", overview.convoyCardList!.Text);
         var (b, f, h) = LoadoutViews.Resources(classes.GetDefault(), convoys.GetDefault());
         Assert.Equal(classes.GetDefault()!.food + convoys.GetDefault()!.food, f);
-        Assert.Contains(b + "     <style=food> " + f + "     <style=hope> " + h, overview.resources!.Text);
+        Assert.Equal(["<style=batteries> " + b, "<style=food> " + f, "<style=hope> " + h], new[] { overview.numBatteries!.Text, overview.numFood!.Text, overview.numHope!.Text });
 
         overview.StartGame();
         Assert.Equal(1, starts);
         Assert.Same(classes.GetDefault(), DataTransfer.GetObject(Config.dataTransferStartingClass));
         Assert.Same(convoys.GetDefault(), DataTransfer.GetObject(Config.dataTransferStartingConvoy));
+    }
+
+    [Fact]
+    public void The_overview_shows_its_pictures_perk_tiles_and_the_leaderboard_only_for_the_daily_challenge()
+    {
+        var overview = Screens().loadoutOverview;
+        DataTransfer.Set(Config.dataTransferGameMode, (int)GameMode.CustomGame);
+        overview.UpdateView();
+        Assert.False(overview.btnShowLeaderboard!.GameObject.ActiveSelf);
+        Assert.True(overview.classImage!.Enabled, "the class pog shows the leader class's portrait");
+
+        var convoy = overview.selectedConvoy!;
+        var perks = convoy.GetPerks();
+        for (int i = 0; i < overview.perkViews.Count; i++)
+            Assert.Equal(i < perks.Length && perks[i] != null, overview.perkViews[i].GameObject.ActiveSelf);
+
+        var list = overview.loadoutConvoyDB!.data;
+        Assert.Equal(0, LoadoutOverviewScreen.GetLoadoutIndex(list, list[0]));
+        Assert.Equal(-1, LoadoutOverviewScreen.GetLoadoutIndex(list, new LoadoutConvoyData()));
     }
 
     [Fact]
