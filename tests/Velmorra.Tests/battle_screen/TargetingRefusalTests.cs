@@ -119,6 +119,8 @@ public sealed class TargetingRefusalTests : IDisposable
         Assert.False(button.labelRect!.GameObject.ActiveSelf);
         Assert.Equal(new Engine.Maths.Color(0, 0, 0, 1), button.button.Colors.NormalColor);
         Assert.Equal(new Engine.Maths.Color(0, 0, 0, 1), button.button.Colors.DisabledColor);
+        host.StepFrames(2);
+        Assert.Equal(new Engine.Maths.Color(0, 0, 0, 1), button.face!.GetColor());
         Assert.Equal(Config.imgWhiteColor, button.iconColorAnim!.startColor);
         Assert.False(button.iconColorAnim.Enabled);
         Assert.False(button.textColorAnim!.Enabled);
@@ -144,6 +146,13 @@ public sealed class TargetingRefusalTests : IDisposable
         Assert.True(button.button.Interactable);
         Assert.False(button.border.GameObject.ActiveSelf);
         Assert.Equal(0f, button.border.GetAlpha());
+
+        // Queued, then the enemy's turn: the face turns black in the state the button is already in.
+        button.MarkAsQueuedAction();
+        host.StepFrames(2);
+        data.SetActiveSide(1);
+        host.StepFrames(12);
+        Assert.Equal(new Engine.Maths.Color(0, 0, 0, 1), button.face.GetColor());
     }
 
     [Fact]

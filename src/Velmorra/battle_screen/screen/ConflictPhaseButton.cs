@@ -78,9 +78,9 @@ public sealed class ConflictPhaseButton : Behaviour
         alert.easingFromBToA = Easing.Type.OUT_QUAD;
         view.alertTransition = alert;
 
-        // Shifted in from the screen's right edge, which the button sits close to; two lines fit the longer words.
-        view.labelRect = BoardKit.Rect(root, "LabelBox", new Vector2(-50, -122), new Vector2(LabelWidth, 60));
-        view.labelText = BoardKit.Label(view.labelRect, "Label", Vector2.Zero, new Vector2(LabelWidth, 60), 22, Config.xpColor);
+        // Above the button (the draw pile lies below it), shifted in from the screen's right edge; two lines fit the longer words.
+        view.labelRect = BoardKit.Rect(root, "LabelBox", new Vector2(-50, 128), new Vector2(LabelWidth, 64));
+        view.labelText = BoardKit.Label(view.labelRect, "Label", Vector2.Zero, new Vector2(LabelWidth, 64), 22, Config.xpColor);
         view.labelText.WordWrap = true;
         view.labelText.Text = LocaStrings.Get(NothingLeftKey);
         var labelScale = view.labelRect.GameObject.AddComponent<TransformScaleTransition>();
@@ -240,6 +240,9 @@ public sealed class ConflictPhaseButton : Behaviour
         colours.NormalColor = colour;
         colours.DisabledColor = colour;
         button.Colors = colours;
+
+        // The button tints its face only when its state changes: the new colour shows at once in the state it is in.
+        button.TargetGraphic?.CrossFadeColor(colours.For(button.CurrentSelectionState) * colours.ColorMultiplier, 0f, true, true);
     }
 
     public void ButtonClicked() => onButtonClicked?.Invoke();
