@@ -88,6 +88,37 @@ public sealed class ConflictScreenWiringTests : IDisposable
     }
 
     [Fact]
+    public void EndTurnCancelsAWaitingTargetingAndItsFirstPressSaysWhetherActionsAreLeft()
+    {
+        using var battle = new BattleSandbox(canvas.RectTransform, 7);
+        var view = battle.View;
+        world.Host.StepUntil(() => battle.Data.CurrentState == ConflictState.MulliganSelect && !battle.Controller.IsCommandHandlerBusy(), 1200);
+        view.ConfirmMulligan();
+        world.Host.StepUntil(() => battle.Data.CurrentState == ConflictState.ActionPhase && battle.Data.IsPlayerActive() && !battle.Controller.IsCommandHandlerBusy(), 1200);
+        world.Settle();
+        var leader = battle.Data.GetLeader(0)!;
+        leader.MomentumCap = Velmorra.Core.Config.maxMomentum;
+        leader.Momentum = Velmorra.Core.Config.maxMomentum;
+        var card = battle.Data.GetConvoyDeck(0)!.handCards.First(c => leader.CanUse(c));
+        Assert.True(view.HasActionsLeft(0));
+
+        // A press while a card waits for its target cancels the targeting and leaves the turn and the button alone.
+        view.StartTokenTargeting(leader, card, ConflictView.TargetingMode.Click);
+        view.ButtonEvent(InputHelper.Button.EndTurn);
+        Assert.Equal(ConflictView.ConflictViewState.Idle, view.currentState);
+        Assert.False(view.phaseButton!.isLastAction);
+        Assert.Equal(0, view.requestCounts.GetValueOrDefault("end"));
+
+        // The first press with actions left says a second press ends the turn; the second one ends it.
+        view.ButtonEvent(InputHelper.Button.EndTurn);
+        Assert.True(view.phaseButton.isLastAction);
+        Assert.True(view.phaseButton.labelSaysActionsLeft);
+        Assert.Equal(Velmorra.Core.LocaStrings.Get(ConflictPhaseButton.ActionsLeftKey), view.phaseButton.labelText!.Text);
+        view.ButtonEvent(InputHelper.Button.EndTurn);
+        Assert.Equal(1, view.requestCounts.GetValueOrDefault("end"));
+    }
+
+    [Fact]
     public void TheGamepadCursorAimsAClickTargetingAndItsClickPlaysTheCard()
     {
         canvas.GameObject.AddComponent<Velmorra.Engine.EventSystems.GraphicRaycaster>();

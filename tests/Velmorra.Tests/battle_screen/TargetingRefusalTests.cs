@@ -112,23 +112,84 @@ public sealed class TargetingRefusalTests : IDisposable
         var button = ConflictPhaseButton.Create(root);
         var data = ConflictFixture.Board().Active(1).Build();
         button.Init(data);
+
+        // The enemy's turn: black, not interactable, no border or label, the icon white and no hover colouring.
         Assert.False(button.button!.Interactable);
         Assert.False(button.border!.GameObject.ActiveSelf);
-        Assert.Equal(new Engine.Maths.Color(0, 0, 0, 1), button.face!.Color);
+        Assert.False(button.labelRect!.GameObject.ActiveSelf);
+        Assert.Equal(new Engine.Maths.Color(0, 0, 0, 1), button.button.Colors.NormalColor);
+        Assert.Equal(new Engine.Maths.Color(0, 0, 0, 1), button.button.Colors.DisabledColor);
+        host.StepFrames(2);
+        Assert.Equal(new Engine.Maths.Color(0, 0, 0, 1), button.face!.GetColor());
+        Assert.Equal(Config.imgWhiteColor, button.iconColorAnim!.startColor);
+        Assert.False(button.iconColorAnim.Enabled);
+        Assert.False(button.textColorAnim!.Enabled);
 
         data.SetActiveSide(0);
         Assert.True(button.button.Interactable);
+        Assert.Equal(new Engine.Maths.Color(0, 0, 0, 1), button.iconColorAnim.startColor);
+        Assert.True(button.iconColorAnim.Enabled && button.textColorAnim.Enabled);
+        Assert.Equal(Config.imgWhiteColor, button.button.Colors.NormalColor);
+
         button.MarkAsLastAction();
         button.MarkAsLastAction();
         Assert.Equal(1, button.AlertCount);
-        Assert.True(button.labelText!.GameObject.ActiveSelf);
+        Assert.True(button.labelRect.GameObject.ActiveSelf);
+        Assert.True(button.border.GameObject.ActiveSelf);
         Assert.Equal(Config.xpColor, button.border.Color);
+        Assert.Equal(Config.xpColor, button.button.Colors.NormalColor);
 
         button.MarkAsQueuedAction();
         Assert.False(button.button.Interactable);
-        Assert.False(button.labelText.GameObject.ActiveSelf);
+        Assert.Equal(Config.positiveColor, button.border.Color);
         button.MarkAsIdle();
         Assert.True(button.button.Interactable);
         Assert.False(button.border.GameObject.ActiveSelf);
+        Assert.Equal(0f, button.border.GetAlpha());
+
+        // Queued, then the enemy's turn: the face turns black in the state the button is already in.
+        button.MarkAsQueuedAction();
+        host.StepFrames(2);
+        data.SetActiveSide(1);
+        host.StepFrames(12);
+        Assert.Equal(new Engine.Maths.Color(0, 0, 0, 1), button.face.GetColor());
+    }
+
+    [Fact]
+    public void TheLastActionLabelSaysWhetherActionsAreLeftAndGoesOnlyAfterItsHideEnds()
+    {
+        var root = new GameObject("root").AddComponent<Engine.UI.RectTransform>();
+        var button = ConflictPhaseButton.Create(root);
+        var data = ConflictFixture.Board().Active(0).Build();
+        button.Init(data);
+
+        button.MarkAsLastAction(actionsLeft: true);
+        Assert.Equal(LocaStrings.Get(ConflictPhaseButton.ActionsLeftKey), button.labelText!.Text);
+        // The look is kept, the words follow the truth once nothing is left.
+        button.MarkAsLastAction(actionsLeft: false);
+        Assert.Equal(LocaStrings.Get(ConflictPhaseButton.NothingLeftKey), button.labelText.Text);
+        Assert.Equal(1, button.AlertCount);
+        host.StepFrames(20);
+        Assert.Equal(1f, button.labelRect!.LocalScale.Y, 3);
+
+        button.MarkAsIdle();
+        Assert.True(button.labelRect.GameObject.ActiveSelf); // still shrinking
+        host.StepFrames(3);
+        Assert.True(button.labelRect.GameObject.ActiveSelf);
+        host.StepFrames(20);
+        Assert.False(button.labelRect.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false, ConflictPhaseButton.LabelWidth, 0f)]
+    [InlineData(true, ConflictPhaseButton.LabelWidthWithHint, ConflictPhaseButton.LabelHintMargin)]
+    public void TheLabelMakesRoomForTheButtonPromptWhenItShows(bool prompt, float width, float margin)
+    {
+        var root = new GameObject("root").AddComponent<Engine.UI.RectTransform>();
+        var button = ConflictPhaseButton.Create(root);
+        if (prompt) button.labelBtnHint!.platformOverrides = [new() { platform = Velmorra.Flow.PlatformInfo.Current, sprite = BoardArt.Box }];
+        button.SetLabelSize();
+        Assert.Equal(width, button.labelRect!.SizeDelta.X);
+        Assert.Equal(margin, button.labelText!.Margins.Z);
     }
 }

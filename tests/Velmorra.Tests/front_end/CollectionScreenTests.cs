@@ -4,7 +4,9 @@ using Velmorra.Core;
 using Velmorra.Engine.Hosting;
 using Velmorra.Engine.Objects;
 using Velmorra.Engine.UI;
+using Velmorra.Flow;
 using Velmorra.FrontEnd;
+using Velmorra.RunScreens;
 using Velmorra.Tests.Core;
 using Velmorra.UI;
 
@@ -35,16 +37,58 @@ public sealed class CollectionScreenTests : IDisposable
         var screen = CollectionScreen.Create(new GameObject("Canvas").AddComponent<RectTransform>(), cards);
         screen.ShowView(CollectionScreen.CollectionView.Cards, true);
         Assert.Equal(["c1", "c3"], screen.ShownCards().Select(c => c.name));
-        Assert.Equal(LocaStrings.GetCardsKnown(3, 4), screen.cardCount!.Text); // the total counts every card
+        Assert.Equal(LocaStrings.GetCardsKnown(3, 4), screen.paginatedCards!.cardCount!.Text); // the total counts every card
 
-        screen.SetSortType(CollectionScreen.SortType.ByFaction);
+        screen.SetSortType(CardSortType.ByFaction);
         Assert.Equal(["c1", "c3"], screen.ShownCards().Select(c => c.name)); // Bandit before Drone
         screen.ToggleFilterLeader();
-        Assert.Equal(CollectionScreen.SortType.ByCost, screen.sortType);
-        Assert.False(screen.sortButtons[CollectionScreen.SortType.ByFaction].GameObject.ActiveSelf);
+        Assert.Equal(CardSortType.ByCost, screen.sortType);
+        Assert.False(screen.sortButtons[CardSortType.ByFaction].GameObject.ActiveSelf);
         Assert.Equal(["l2"], screen.ShownCards().Select(c => c.name));
         screen.ToggleFilterLeader(); // already on: nothing changes
         Assert.True(screen.showLeaderCards);
+        Assert.Equal(Config.positiveColor, screen.filterTypeLeader!.Color);
+        Assert.Equal(Config.imgWhiteColor, screen.filterTypeConvoy!.Color);
+        Assert.Equal(Config.positiveColor, screen.sortTypeCost!.Color);
+    }
+
+    [Fact]
+    public void The_grid_lists_known_cards_first_and_face_up_and_unknown_ones_only_when_asked()
+    {
+        var cards = new[] { Card("b", DeckType.Convoy, 1), Card("a", DeckType.Convoy, 2) };
+        GameStats.SetStat(GameStatsScope.Total, "a", true);
+        var screen = CollectionScreen.Create(new GameObject("Canvas").AddComponent<RectTransform>(), cards);
+        var grid = screen.paginatedCards!;
+        Assert.Equal(["a"], grid.knownCards);
+        Assert.Equal(["a"], screen.ShownCards().Select(c => c.name));
+        var filter = screen.filter;
+        filter.showUnknownCards = true;
+        grid.SetFilter(filter);
+        Assert.Equal(["a", "b"], grid.filteredElements.Select(c => c.name)); // known first, though dearer
+    }
+
+    [Fact]
+    public void An_achievement_row_shows_a_statistics_progress_and_tints_a_locked_icon()
+    {
+        var row = new GameObject("Row").AddComponent<AchievementView>();
+        row.achievementIcon = new GameObject("Icon").AddComponent<Image>();
+        row.achievementProgress = new GameObject("Progress").AddComponent<Label>();
+        row.achievementName = new GameObject("Name").AddComponent<Label>();
+        var stat = GameAchievements.GetAchievements().OfType<AchievementStat>().First();
+        row.SetAchievement(stat);
+        Assert.Equal(stat.currentValue + "/" + stat.targetValue, row.achievementProgress.Text);
+        Assert.True(row.achievementProgress.GameObject.ActiveSelf);
+        Assert.Equal(LocaStrings.GetAchievementName(stat.internalId), row.achievementName.Text);
+        Assert.Equal(GameAchievements.IsAchivementUnlocked(stat) ? Config.imgWhiteColor : AchievementView.LockedTint, row.achievementIcon.Color);
+        var plain = GameAchievements.GetAchievements().FirstOrDefault(a => a is not AchievementStat);
+        if (plain != null)
+        {
+            row.SetAchievement(plain);
+            Assert.False(row.achievementProgress.GameObject.ActiveSelf);
+        }
+
+        row.SetAchievement(null);
+        Assert.False(row.GameObject.ActiveSelf);
     }
 
     [Fact]

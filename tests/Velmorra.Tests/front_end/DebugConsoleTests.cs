@@ -106,4 +106,26 @@ public sealed class DebugConsoleTests : IDisposable
         Assert.NotNull(Velmorra.Engine.Input.LinkOpener.Check(link));
         Assert.Contains(Uri.EscapeDataString("warning number 199"), link);
     }
+
+    [Theory]
+    [InlineData(1920, 1080, 600, 1000)]
+    [InlineData(600, 400, 520, 320)]
+    public void The_window_sits_a_margin_in_and_is_at_most_its_width(int screenW, int screenH, float width, float height)
+    {
+        var rect = DebugConsoleLog.WindowRectFor(screenW, screenH);
+        Assert.Equal((40f, 40f, width, height), (rect.X, rect.Y, rect.Width, rect.Height));
+    }
+
+    [Fact]
+    public void Each_log_type_has_its_colour_and_a_new_console_scrolls_to_the_end()
+    {
+        Assert.Equal(new Velmorra.Engine.Maths.Color(1f, 0.92156863f, 0.015686275f, 1f), DebugConsoleLog.LogTypeColor(LogLevel.Warning));
+        Assert.Equal(DebugConsoleLog.logTypeColors[LogLevel.Error], DebugConsoleLog.logTypeColors[LogLevel.Exception]);
+        Assert.Equal(float.MaxValue, console.scrollPosition.Y);
+        Assert.Equal(("Close Window", "Close the log window."), (DebugConsoleLog.labelClose.text, DebugConsoleLog.labelClose.tooltip));
+        Assert.Equal("Send log to the developer.", DebugConsoleLog.labelSend.tooltip);
+        console.Show(true);
+        Assert.Equal(DebugConsoleLog.WindowRectFor(Screen.Width, Screen.Height), console.windowRect);
+        console.Show(false);
+    }
 }

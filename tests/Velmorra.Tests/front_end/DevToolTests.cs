@@ -121,4 +121,50 @@ public sealed class DevToolTests : IDisposable
 
         Assert.Empty(errors);
     }
+
+    [Theory]
+    [InlineData(true, "on")]
+    [InlineData(false, "off")]
+    public void The_button_state_text_follows_the_buttons_interactability(bool interactable, string expected)
+    {
+        var go = new GameObject("Tool");
+        go.SetActive(false);
+        var tool = go.AddComponent<ButtonStateBasedText>();
+        tool.button = new GameObject("Button").AddComponent<Velmorra.Engine.EventSystems.Button>();
+        tool.button.Interactable = interactable;
+        tool.text = new GameObject("Text").AddComponent<Velmorra.Engine.UI.Label>();
+        (tool.textActive, tool.textInactive) = ("on", "off");
+        go.SetActive(true);
+        Assert.Equal(expected, tool.text.Text);
+    }
+
+    [Fact]
+    public void The_cloud_save_test_round_trips_through_the_local_store_and_leaves_nothing()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "velmorra-cloudtest-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var store = new Velmorra.Flow.LocalKeyValueStore(dir);
+            var tool = new GameObject("Cloud").AddComponent<TestSteamCloudSave>();
+            tool.store = store;
+            Assert.True(tool.DoTest());
+            Assert.False(store.HasKey(TestSteamCloudSave.TestKey));
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void The_debug_combat_settings_start_at_level_one_on_a_three_by_three_grid()
+    {
+        var settings = new GameObject("Debug").AddComponent<DebugStartCombat>();
+        Assert.Equal((1, 3, 3, false, false), (settings.enemyLevel, settings.fixedWidth, settings.fixedHeight, settings.fixedGridSize, settings.forceTerrain));
+        void Handler(Velmorra.Flow.GameStateCommand _) { }
+        DebugStartCombat.SubscribeToStateCommand(Handler);
+        Assert.True(DebugStartCombat.HasStateCommandListeners);
+        DebugStartCombat.UnsubscribeFromStateCommand(Handler);
+        Assert.False(DebugStartCombat.HasStateCommandListeners);
+    }
 }

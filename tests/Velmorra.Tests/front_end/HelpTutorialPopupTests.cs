@@ -60,4 +60,25 @@ public sealed class HelpTutorialPopupTests : IDisposable
         Assert.False(TutorialManager.ShowHelp(["cargo_basics", "introduction"], false));
         Assert.True(TutorialManager.ShowHelp(["introduction"], true));
     }
+
+    [Fact]
+    public void Each_mood_shows_its_face_and_the_last_point_its_last_page_arrow()
+    {
+        var popup = HelpTutorialPopupBuilder.Create();
+        foreach (var look in Enum.GetValues<Velmorra.Content.TutorialTopic.TutorialPoint.FaceAnim>())
+        {
+            var sprite = popup.FaceSprite(look);
+            Assert.NotNull(sprite);
+            if (look == Velmorra.Content.TutorialTopic.TutorialPoint.FaceAnim.Information) Assert.Same(popup.faceNormal, sprite);
+            else Assert.NotSame(popup.faceNormal, sprite);
+        }
+
+        popup.SetContent(["introduction"]);
+        bool single = popup.topic!.points.Length == 1;
+        Assert.Same(single ? popup.lastPageSprite : popup.nextPageSprite, popup.nextButton!.Sprite);
+        popup.currentPoint = popup.topic.points.Length - 1;
+        popup.UpdateVisuals();
+        Assert.Same(popup.lastPageSprite, popup.nextButton.Sprite);
+        Assert.Same(popup.FaceSprite(popup.topic.points[^1].faceFrame), popup.face!.Sprite);
+    }
 }

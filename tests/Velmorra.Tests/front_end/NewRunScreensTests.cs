@@ -219,12 +219,31 @@ public sealed class NewRunScreensTests : IDisposable
         Assert.Equal("", overview.convoyCardList!.Text);
         var (b, f, h) = LoadoutViews.Resources(classes.GetDefault(), convoys.GetDefault());
         Assert.Equal(classes.GetDefault()!.food + convoys.GetDefault()!.food, f);
-        Assert.Contains(b + "     <style=food> " + f + "     <style=hope> " + h, overview.resources!.Text);
+        Assert.Equal(["<style=batteries> " + b, "<style=food> " + f, "<style=hope> " + h], new[] { overview.numBatteries!.Text, overview.numFood!.Text, overview.numHope!.Text });
 
         overview.StartGame();
         Assert.Equal(1, starts);
         Assert.Same(classes.GetDefault(), DataTransfer.GetObject(Config.dataTransferStartingClass));
         Assert.Same(convoys.GetDefault(), DataTransfer.GetObject(Config.dataTransferStartingConvoy));
+    }
+
+    [Fact]
+    public void The_overview_shows_its_pictures_perk_tiles_and_the_leaderboard_only_for_the_daily_challenge()
+    {
+        var overview = Screens().loadoutOverview;
+        DataTransfer.Set(Config.dataTransferGameMode, (int)GameMode.CustomGame);
+        overview.UpdateView();
+        Assert.False(overview.btnShowLeaderboard!.GameObject.ActiveSelf);
+        Assert.True(overview.classImage!.Enabled, "the class pog shows the leader class's portrait");
+
+        var convoy = overview.selectedConvoy!;
+        var perks = convoy.GetPerks();
+        for (int i = 0; i < overview.perkViews.Count; i++)
+            Assert.Equal(i < perks.Length && perks[i] != null, overview.perkViews[i].GameObject.ActiveSelf);
+
+        var list = overview.loadoutConvoyDB!.data;
+        Assert.Equal(0, LoadoutOverviewScreen.GetLoadoutIndex(list, list[0]));
+        Assert.Equal(-1, LoadoutOverviewScreen.GetLoadoutIndex(list, new LoadoutConvoyData()));
     }
 
     [Fact]
@@ -238,14 +257,23 @@ public sealed class NewRunScreensTests : IDisposable
         Assert.Equal(["open", "shown"], classScreen.buttons.Select(b => b.loadoutDataName)); // a locked hidden one gets no button
         var locked = classScreen.buttons[1];
         Assert.True(locked.lockMark!.GameObject.ActiveSelf);
+        Assert.Same(locked.lockedSprite, locked.buttonGFX!.OverrideSprite);
+        Assert.Null(classScreen.buttons[0].buttonGFX!.OverrideSprite);
         classScreen.HandleOnLoadoutSelected(locked);
-        Assert.False(classScreen.selectButton!.Interactable);
-        Assert.Equal(LocaStrings.Get("BUTTON_NOTUNLOCKED"), classScreen.buttonText!.Text);
+        Assert.Equal(Config.warningColor, locked.loadoutName!.Color);
+        var details = classScreen.loadoutDetails!;
+        Assert.False(details.selectButton!.Interactable);
+        Assert.Equal(LocaStrings.Get("BUTTON_NOTUNLOCKED"), details.buttonText!.Text);
+        Assert.False(details.cardList!.GameObject.ActiveSelf);
+        Assert.Contains(ContentText.Get(fixture[2].lockedDescription), details.loadoutDescription!.Text);
         Assert.False(classScreen.StartGame());
         Assert.False(StoredSettings.HasKey(Config.storedSettingsLastClass));
 
         var open = classScreen.buttons.First(b => b.isUnlocked);
         classScreen.HandleOnLoadoutSelected(open);
+        Assert.Equal(Config.textColor, locked.loadoutName.Color);
+        Assert.True(details.selectButton.Interactable);
+        Assert.StartsWith(LocaStrings.Get("DECK_LEADER") + " (", details.deckHeader!.Text);
         Assert.True(classScreen.StartGame());
         Assert.Equal("open", StoredSettings.GetString(Config.storedSettingsLastClass, ""));
     }

@@ -198,4 +198,48 @@ public sealed class OptionsScreenTests : IDisposable
         host.StepFrames(2);
         Assert.Equal(0.75f, Preferences.GetFloat(Config.storedSettingsTextRevealSpeed));
     }
+
+    [Fact]
+    public void The_named_sliders_and_toggles_follow_their_rows_and_set_them()
+    {
+        var events = new GameObject("EventSystem");
+        events.AddComponent<Velmorra.Engine.EventSystems.EventSystem>();
+        Velmorra.UI.InputManagerController.InitInputManager();
+        Velmorra.UI.ScreenManager.Create();
+        var controller = new GameObject("Menu").AddComponent<MenuController>();
+        var screen = OptionsScene.BuildScreen(new GameObject("Root").AddComponent<RectTransform>(), controller);
+        screen.Init(controller);
+        screen.GameObject.SetActive(true);
+        screen.RefreshAll();
+
+        // The sliders sit on the table's index, and moving one stores that index's value and relabels the row.
+        Assert.Equal((4f, 4f, 4f, 2f), (screen.textSpeedSlider!.MaxValue, screen.enemyCardSpeedSlider!.MaxValue, screen.tooltipDelaySlider!.MaxValue, screen.tooltipSizeSlider!.MaxValue));
+        Assert.Equal(2f, screen.textSpeedSlider.Value);
+        screen.enemyCardSpeedSlider.Value = 0;
+        Assert.Equal(-1f, Preferences.GetFloat(Config.storedSettingsEnemyCardSpeed));
+        Assert.Equal(Localizer.Get("TEXT_INFINITE"), screen.enemyCardSpeedDetails!.Text);
+        screen.ShiftTooltipSize(+1);
+        Assert.Equal(1f, screen.tooltipSizeSlider.Value);
+        screen.tooltipDelaySlider.Value = 4;
+        Assert.Equal(0f, Preferences.GetFloat(Config.storedSettingsTooltipDelay));
+
+        // The toggles: off stores the disabled flag, and the row's own step moves the toggle.
+        Assert.True(screen.helpToggle!.IsOn && screen.weatherToggle!.IsOn);
+        screen.helpToggle.IsOn = false;
+        Assert.Equal(1, Preferences.GetInt(Config.storedSettingsHelpDisabled, 0));
+        screen.ToggleWeather();
+        Assert.False(screen.weatherToggle.IsOn);
+        Assert.Equal(1, Preferences.GetInt(Config.storedSettingsWeatherDisabled, 0));
+
+        // Left and right on the language row click its arrows; the last selection is tracked.
+        Velmorra.Engine.EventSystems.EventSystem.Current!.SetSelectedGameObject(screen.languageRow);
+        host.StepFrames(1);
+        Assert.Same(screen.languageRow, screen.focusedObject);
+        int clicks = 0;
+        screen.nextLangaugeButton!.OnClick += () => clicks++;
+        host.Input.PressKey(Velmorra.Engine.Input.KeyCode.RightArrow);
+        host.StepFrames(2);
+        Assert.Equal(1, clicks);
+        Assert.Equal(Config.availableISOCodes[1], Localizer.loadedIsoCode);
+    }
 }

@@ -66,7 +66,7 @@ public sealed class StartupSequenceTests : IDisposable
         world.Host.StepUntil(() => ScreenManager.Instance!.GetCurrentScreen() == collection && !ScreenManager.IsLocked());
         Assert.True(collection.IsBuilt);
         Assert.NotEmpty(collection.allCards);
-        Assert.Equal(CollectionScreen.cardsPerPage, collection.faces.Count);
+        Assert.NotEmpty(collection.paginatedCards!.allElements!);
 
         menu.ShowHelp();
         world.Host.StepUntil(() => ScreenManager.Instance!.GetCurrentScreen() == menu.helpScreen && !ScreenManager.IsLocked());

@@ -147,6 +147,27 @@ public sealed class CargoViewTests : IDisposable
     }
 
     [Fact]
+    public void ThePopupOverTheScreenStopsItsInputUntilUncovered()
+    {
+        var canvas = new GameObject("Canvas").AddComponent<RectTransform>();
+        var view = CargoView.Create(canvas);
+        view.OnCover(null);
+        Assert.False(view.mainGroup!.Interactable);
+        view.OnUncover(null);
+        Assert.True(view.mainGroup.Interactable);
+    }
+
+    [Fact]
+    public void AShopTileNamesATrashValuableOnOfferAsItsDetailsDo()
+    {
+        var tile = ShopTile.Create(new GameObject("Canvas").AddComponent<RectTransform>(), "Tile", _ => { });
+        var trash = Valuable(Velmorra.Content.Valuable.ValuableType.Trash, 3);
+        tile.ShowOffer(new Velmorra.Journey.RewardCard(Velmorra.Journey.RewardCard.Type.Valuable) { valuable = trash });
+        Assert.Equal(trash.GetCargoTypeName(), tile.kindLabel!.Text);
+        Assert.Equal(LocaStrings.Get("VALUABLE_TYPE_TRASH"), tile.kindLabel.Text);
+    }
+
+    [Fact]
     public void ActionsWaitForTheVanishEffect_ThenTheGridShowsTheCargoWithoutTheItem()
     {
         var items = new Cargo[] { Item(3), Item(4) };

@@ -65,6 +65,14 @@ public sealed partial class ConflictView
         var board = Layer(root, "Board", out view.canvasGroupBoard);
         view.noTargetWidget = BoardKit.Image(board, "NoTargetArea", new Vector2(0, 60), new Vector2(1000, 440), BoardArt.Box, Color.Clear).GameObject.AddComponent<DropWidgetNoTarget>();
         view.noTargetWidget.area = view.noTargetWidget.GetComponent<Image>();
+        var noTargetOutline = BoardKit.Image(view.noTargetWidget.Transform, "Outline", Vector2.Zero, new Vector2(1000, 440), BoardArt.Box, Color.White);
+        view.noTargetWidget.outline = noTargetOutline.GameObject.AddComponent<SimpleOutline>();
+        view.noTargetWidget.outline.image = noTargetOutline;
+        view.noTargetWidget.outline.defaultColor = Config.positiveColor.WithAlpha(0.10f);
+        view.noTargetWidget.outline.hoveredColor = Config.positiveColor.WithAlpha(0.22f);
+        view.noTargetWidget.outline.disabledColor = Color.Clear;
+        view.noTargetWidget.outline.animStartSize = new System.Numerics.Vector3(1.03f, 1.03f, 1f);
+        view.noTargetWidget.SetInteractable(false);
         var skills = Layer(root, "Skills", out view.canvasGroupSkills);
         var floating = Layer(root, "Hands", out view.canvasGroupFloating);
 

@@ -100,8 +100,7 @@ public sealed partial class ConflictView
     private void ShowArrow(Vector3 from, Vector3 to)
     {
         if (targetingArrow == null) return;
-        targetingArrow.OverrideLineColor(null);
-        targetingArrow.SetStartPos(from);
+        targetingArrow.SetStartPos(from, TargetingArrow.PointerType.Attack);
         targetingArrow.SetTargetPos(to);
         targetingArrow.Show(false);
     }

@@ -39,10 +39,10 @@ public sealed partial class ConflictView
             BoardTokenView.onPointerClick += OnPointerClick;
             if (noTargetWidget != null)
             {
-                noTargetWidget.onDroppedOn += HandleOnNoTargetDropped;
-                noTargetWidget.onClicked += HandleOnNoTargetClicked;
-                noTargetWidget.onPointerEnter += HandleOnNoTargetEnter;
-                noTargetWidget.onPointerExit += HandleOnNoTargetExit;
+                noTargetWidget.onDroppedOn += HandleOnNoTargetWidgetDroppedOn;
+                noTargetWidget.onClicked += HandleOnNoTargetWidgetClicked;
+                noTargetWidget.onPointerEnter += HandleOnNoTargetWidgetPointerEnter;
+                noTargetWidget.onPointerExit += HandleOnNoTargetWidgetPointerExit;
             }
         }
         else
@@ -56,10 +56,10 @@ public sealed partial class ConflictView
             BoardTokenView.onPointerClick -= OnPointerClick;
             if (noTargetWidget != null)
             {
-                noTargetWidget.onDroppedOn -= HandleOnNoTargetDropped;
-                noTargetWidget.onClicked -= HandleOnNoTargetClicked;
-                noTargetWidget.onPointerEnter -= HandleOnNoTargetEnter;
-                noTargetWidget.onPointerExit -= HandleOnNoTargetExit;
+                noTargetWidget.onDroppedOn -= HandleOnNoTargetWidgetDroppedOn;
+                noTargetWidget.onClicked -= HandleOnNoTargetWidgetClicked;
+                noTargetWidget.onPointerEnter -= HandleOnNoTargetWidgetPointerEnter;
+                noTargetWidget.onPointerExit -= HandleOnNoTargetWidgetPointerExit;
             }
         }
     }
@@ -133,7 +133,7 @@ public sealed partial class ConflictView
     {
         if (currentState != ConflictViewState.Targeting || !ReferenceEquals(currentTarget, view.baseData)) return;
         currentTarget = null;
-        targetingArrow?.OverrideLineColor(null);
+        targetingArrow?.ResetLineColor();
         DeHighlightGridPattern();
     }
 
@@ -176,17 +176,17 @@ public sealed partial class ConflictView
         }
         else
         {
-            targetingArrow?.OverrideLineColor(null);
+            targetingArrow?.ResetLineColor();
             DeHighlightGridPattern();
         }
     }
 
-    private void HandleOnNoTargetEnter(PointerEventData data)
+    public void HandleOnNoTargetWidgetPointerEnter(PointerEventData data)
     {
         if (state?.IsPlayerActive() == true) ShowNoTargetPreview(true);
     }
 
-    private void HandleOnNoTargetExit(PointerEventData data)
+    public void HandleOnNoTargetWidgetPointerExit(PointerEventData data)
     {
         if (state?.IsPlayerActive() == true) ShowNoTargetPreview(false);
     }
@@ -242,8 +242,7 @@ public sealed partial class ConflictView
         if (targetingJoystick != null && InputHelper.IsCurrentInputJoystickBased()) targetingJoystick.Enabled = true;
         if (token.baseView is BoardTokenView source && targetingArrow != null)
         {
-            targetingArrow.OverrideLineColor(null);
-            targetingArrow.SetStartPos(source.Transform.Position);
+            targetingArrow.SetStartPos(source.Transform.Position, TargetingArrow.PointerType.Attack);
             targetingArrow.SetTargetPos(source.Transform.Position);
             targetingArrow.Show(true);
         }
@@ -262,19 +261,19 @@ public sealed partial class ConflictView
                     foreach (var power in side.powerViews)
                         if (power.data is { isExhausted: false } p && p.IsScrapPower()) power.ShowAsTarget(highlight);
                 if (leader?.ownerSide == 0 && card.HasNoManualTarget()) noTargetWidget?.SetInteractable(highlight);
-                if (highlight) HighlightAttackMarkers(null, card);
+                if (highlight) HighlighAttackMarkers(null, card);
                 break;
             case BoardPower power:
                 if (leader?.ownerSide == 0 && power.HasNoManualTarget()) noTargetWidget?.SetInteractable(highlight);
                 break;
             case BoardFollower unit when highlight:
-                HighlightAttackMarkers(unit, null);
+                HighlighAttackMarkers(unit, null);
                 break;
         }
     }
 
-    /// <summary>Frontline markers on the attackable slots before each row's first unit, sniper markers behind it for a sniper.</summary>
-    public void HighlightAttackMarkers(BoardFollower? unit, BoardCard? card)
+    /// <summary>Frontline markers on the attackable slots before each row's first unit, sniper markers behind it for a sniper, cover behind a covering first unit, and blast on the opposing grid for a blasting unit.</summary>
+    public void HighlighAttackMarkers(BoardFollower? unit, BoardCard? card)
     {
         if (state == null) return;
         int side;
@@ -308,6 +307,12 @@ public sealed partial class ConflictView
                 else if (col == first.Pos.x + 1 && first.HasKeyword(Keywords.Cover)) slot.ShowAttackMarker(SlotView.MarkerType.Cover);
             }
         }
+
+        // A blasting unit hits the whole opposing grid.
+        if (unit == null || !unit.HasKeyword(Keywords.Blast) || state.GetGrid(1 - side) is not { } opposing) return;
+        for (int row = 0; row < opposing.Height; row++)
+            for (int col = 0; col < opposing.Width; col++)
+                if (opposing.GetSlot(col, row).view is SlotView slot) slot.ShowAttackMarker(SlotView.MarkerType.Blast);
     }
 
     public void TryToSelectTarget(BoardToken? target)
@@ -361,12 +366,12 @@ public sealed partial class ConflictView
         if (draggedToken is BoardCard or BoardPower && state != null) TryToSelectTarget(state.GetLeader(draggedToken.ownerSide));
     }
 
-    private void HandleOnNoTargetDropped(PointerEventData data)
+    public void HandleOnNoTargetWidgetDroppedOn(PointerEventData data)
     {
         if (currentTargetingMode == TargetingMode.Drag && state?.IsPlayerActive() == true) DoNoTarget();
     }
 
-    private void HandleOnNoTargetClicked(PointerEventData data)
+    public void HandleOnNoTargetWidgetClicked(PointerEventData data)
     {
         if (currentTargetingMode != TargetingMode.Click || state?.IsPlayerActive() != true) return;
         if (data.Button == PointerButton.Right) SetState(ConflictViewState.Idle);
@@ -381,11 +386,19 @@ public sealed partial class ConflictView
         ShowLegalTargets(false);
         if (targetingJoystick != null) targetingJoystick.Enabled = false;
         noTargetWidget?.SetInteractable(false);
-        targetingArrow?.Hide();
+        HideTargetArrow();
         if (draggedToken is BoardCard or BoardPower && state?.GetLeader(draggedToken.ownerSide)?.view is LeaderView leaderView)
             leaderView.momentum?.MarkConsumption(0);
         ClearTargeting();
         ShowRemainingActions(false);
+    }
+
+    /// <summary>The arrow goes with the cursor shown again: dissolved after a request, else cancelled.</summary>
+    public void HideTargetArrow()
+    {
+        if (targetingArrow == null) return;
+        if (successfulAction) targetingArrow.HideConfirmed(true);
+        else targetingArrow.HideCanceled(true);
     }
 
     private void ClearTargeting()
@@ -498,8 +511,9 @@ public sealed partial class ConflictView
     /// Cancel counts: it closes an overlay that may be cancelled. Otherwise Cancel, in order: resumes from the pause
     /// menu, confirms the mulligan (or returns from the board to the hands), closes the action history, cancels a
     /// targeting, else toggles the pause menu (never from a gamepad). ActionLog opens or closes the history. EndTurn on
-    /// the player's turn, with this screen on top: in the action phase the first press with actions left marks the
-    /// phase button as last action, and a press on that look (or in the mulligan) acts as its click. Pause (not
+    /// the player's turn, with this screen on top: while a targeting waits it cancels the targeting; in the action
+    /// phase the first press marks the phase button as last action (its label saying whether actions are left), and a
+    /// press on that look (or in the mulligan) acts as its click. Pause (not
     /// once the outcome is shown) cancels a targeting and opens the pause menu.
     /// </summary>
     public void ButtonEvent(InputHelper.Button buttons)
@@ -543,14 +557,27 @@ public sealed partial class ConflictView
         else if ((buttons & InputHelper.Button.EndTurn) != 0)
         {
             if (!state.IsPlayerActive() || (manager != null && !manager.IsCurrentScreen(this))) return;
-            if (phaseButton == null || phaseButton.isLastAction || state.CurrentState != ConflictState.ActionPhase) HandleOnPhaseButtonClicked();
-            else phaseButton.MarkAsLastAction();
+            if (currentState == ConflictViewState.Targeting) CancelTargetingByHotkey();
+            else if (phaseButton == null || phaseButton.isLastAction || state.CurrentState != ConflictState.ActionPhase) HandleOnPhaseButtonClicked();
+            else phaseButton.MarkAsLastAction(HasActionsLeft(0));
         }
         else if ((buttons & InputHelper.Button.Pause) != 0)
         {
             HandleOnPauseClicked();
         }
     }
+
+    /// <summary>
+    /// EndTurn while a card or unit waits for its target: the targeting is cancelled (the card drops back, the arrow
+    /// goes) and a toast says so; the turn is not ended by the same press.
+    /// </summary>
+    public void CancelTargetingByHotkey()
+    {
+        SetState(ConflictViewState.Idle);
+        UIFoundation.Screens.ShowMessage(LocaStrings.Get(TargetingCanceledKey), ScreenMessageView.MessageType.Info);
+    }
+
+    public const string TargetingCanceledKey = "CONFLICT_TARGETING_CANCELED";
 
     /// <summary>The pause button: the pause menu opens (or closes), when the scene has one.</summary>
     public void HandleOnPauseClicked()

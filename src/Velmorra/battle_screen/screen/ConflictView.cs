@@ -328,6 +328,19 @@ public sealed partial class ConflictView : AbstractParentScreenController, IConf
         return show && !any;
     }
 
+    /// <summary>Whether a unit of the side can act or its leader can play a hand card, read from the conflict alone.</summary>
+    public bool HasActionsLeft(int side)
+    {
+        if (state == null) return false;
+        if (state.GetAllFollowersByOwner(side).Any(u => u.CanAct())) return true;
+        var leader = state.GetLeader(side);
+        if (leader == null) return false;
+        foreach (var type in HandTypes)
+            foreach (var card in state.GetDeck(type, side)?.handCards ?? [])
+                if (leader.CanUse(card)) return true;
+        return false;
+    }
+
     /// <summary>The phase button's look after a command run: queued, last action, or back to idle.</summary>
     public void UpdatePhaseButton(bool noMoreActions)
     {
@@ -338,7 +351,7 @@ public sealed partial class ConflictView : AbstractParentScreenController, IConf
         }
         else if (noMoreActions)
         {
-            phaseButton.MarkAsLastAction();
+            phaseButton.MarkAsLastAction(false);
         }
         else if (phaseButton.isQueuedAction || phaseButton.isLastAction)
         {

@@ -14,6 +14,9 @@ namespace Velmorra.BattleScreen;
 /// </summary>
 public sealed class ConflictViewJoystickTargeting : Behaviour
 {
+    /// <summary>The screen height the speeds are given for.</summary>
+    public const float referenceHeight = 1080f;
+
     public const float speedNormal = 2000f, speedNormalFocused = 600f;
 
     /// <summary>The input actions of the cursor's horizontal and vertical movement.</summary>
@@ -21,6 +24,15 @@ public sealed class ConflictViewJoystickTargeting : Behaviour
 
     public float m_sizeMultiplier = 1f;
     public bool m_isHovering;
+
+    /// <summary>The last raw stick values.</summary>
+    public Vector2 m_inputAxis;
+
+    /// <summary>The speed of the last move, in pixels per second on a reference-height screen.</summary>
+    public float m_speed;
+
+    /// <summary>The raycasters tried in order until one hits; with none, every raycaster of the event system.</summary>
+    public readonly List<BaseRaycaster> raycasters = new();
 
     /// <summary>The cursor in screen pixels (origin bottom left).</summary>
     public Vector2 cursorPos;
@@ -32,15 +44,19 @@ public sealed class ConflictViewJoystickTargeting : Behaviour
     /// <summary>Reads the cursor stick; the input actions unless a host sets its own.</summary>
     public Func<Vector2> readAxes = static () => new Vector2(InputManagerController.GetAxisRaw(axisHorizontal), InputManagerController.GetAxisRaw(axisVertical));
 
-    private readonly List<RaycastResult> hits = new();
+    /// <summary>The hits of the last raycast, reused every frame.</summary>
+    public readonly List<RaycastResult> raycastResults = new();
 
     /// <summary>Scales the speed to the screen, centres the cursor and switches the component off.</summary>
     public void Init()
     {
-        m_sizeMultiplier = Screen.Height / 1080f;
+        UpdateSizeMultiplier();
         cursorPos = new Vector2(Screen.Width / 2f, Screen.Height / 2f);
         Enabled = false;
     }
+
+    /// <summary>The speeds scale with the screen height.</summary>
+    public void UpdateSizeMultiplier() => m_sizeMultiplier = Screen.Height / referenceHeight;
 
     protected override void OnEnable() => ClearHover();
 
@@ -59,10 +75,10 @@ public sealed class ConflictViewJoystickTargeting : Behaviour
     /// <summary>Moves the cursor by the stick, scaled to the screen and the frame, kept on the screen.</summary>
     public void UpdatePosition()
     {
-        var axes = readAxes();
+        var axes = m_inputAxis = readAxes();
         if (MathF.Abs(axes.X) < 1e-4f && MathF.Abs(axes.Y) < 1e-4f) return;
-        float speed = m_isHovering ? speedNormalFocused : speedNormal;
-        cursorPos += axes * speed * m_sizeMultiplier * EngineTime.UnscaledDeltaTime;
+        m_speed = m_isHovering ? speedNormalFocused : speedNormal;
+        cursorPos += axes * m_speed * m_sizeMultiplier * EngineTime.UnscaledDeltaTime;
         cursorPos = Vector2.Clamp(cursorPos, Vector2.Zero, new Vector2(Screen.Width, Screen.Height));
         if (Data() is { } data) data.Position = cursorPos;
     }
@@ -70,19 +86,26 @@ public sealed class ConflictViewJoystickTargeting : Behaviour
     /// <summary>Finds the object under the cursor; a newly hovered token hears pointer enter, the one left pointer exit.</summary>
     public void UpdateHoveredObject()
     {
-        hits.Clear();
+        raycastResults.Clear();
         var data = Data();
         if (data == null || EventSystem.Current is not { } events) return;
         data.Position = cursorPos;
-        events.RaycastAll(data, hits);
-        if (hits.Count == 0)
+        if (raycasters.Count == 0) events.RaycastAll(data, raycastResults);
+        foreach (var raycaster in raycasters)
+        {
+            if (raycaster == null || !raycaster.IsActiveAndEnabled) continue;
+            raycaster.Raycast(data, raycastResults);
+            if (raycastResults.Count > 0) break;
+        }
+
+        if (raycastResults.Count == 0)
         {
             hoveredTarget?.OnPointerExit(data);
             ClearHover();
             return;
         }
 
-        var first = hits[0].GameObject;
+        var first = raycastResults[0].GameObject;
         if (ReferenceEquals(first, hoveredObject)) return;
         hoveredObject = first;
         hoveredTarget?.OnPointerExit(data);

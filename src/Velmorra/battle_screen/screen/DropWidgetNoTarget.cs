@@ -1,25 +1,46 @@
 using Velmorra.Engine.EventSystems;
 using Velmorra.Engine.Objects;
 using Velmorra.Engine.UI;
+using Velmorra.UI;
 
 namespace Velmorra.BattleScreen;
 
-/// <summary>The board area a card or power without a manual target is dropped on or clicked; live only while such a targeting runs.</summary>
+/// <summary>
+/// The board area a card or power without a manual target is dropped on or clicked. Its outline shows while it is
+/// interactable (with an alert pulse as it becomes so) and takes the hovered look under the pointer; drops, clicks
+/// and pointer entries count only while it is interactable.
+/// </summary>
 public sealed class DropWidgetNoTarget : Behaviour, IDropHandler, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler
 {
+    /// <summary>The area's own image: it catches the pointer only while the area is interactable.</summary>
     public Image? area;
-    public bool interactable;
+
+    public SimpleOutline? outline;
+    public bool hovered;
+    public bool interactable = true;
 
     public event Action<PointerEventData>? onDroppedOn, onClicked, onPointerEnter, onPointerExit;
 
+    /// <summary>Nothing when unchanged; else the area stays active, its outline hoverable or not, pulsing as it becomes interactable.</summary>
     public void SetInteractable(bool state)
     {
+        if (interactable == state) return;
         interactable = state;
-        if (area != null)
-        {
-            area.RaycastTarget = state;
-            area.Color = new Engine.Maths.Color(1, 1, 1, state ? 0.06f : 0f);
-        }
+        GameObject.SetActive(true);
+        if (area != null) area.RaycastTarget = state;
+        if (outline == null) return;
+        outline.SetHoverable(state, true);
+        if (!state) return;
+        outline.TriggerAlert();
+        if (hovered) outline.SetHovered(true);
+    }
+
+    /// <summary>When changed, the outline's hovered look follows (hovered only while interactable).</summary>
+    public void SetHovered(bool state)
+    {
+        if (hovered == state) return;
+        hovered = state;
+        outline?.SetHovered(state && interactable);
     }
 
     public void OnDrop(PointerEventData eventData)
@@ -34,11 +55,15 @@ public sealed class DropWidgetNoTarget : Behaviour, IDropHandler, IPointerClickH
 
     public void OnPointerEnter(PointerEventData eventData)
     {
-        if (interactable) onPointerEnter?.Invoke(eventData);
+        if (!interactable) return;
+        SetHovered(true);
+        onPointerEnter?.Invoke(eventData);
     }
 
     public void OnPointerExit(PointerEventData eventData)
     {
+        if (!interactable && !hovered) return;
+        SetHovered(false);
         if (interactable) onPointerExit?.Invoke(eventData);
     }
 }

@@ -11,6 +11,7 @@ using Velmorra.Engine.Tasks;
 using Velmorra.Engine.Text;
 using Velmorra.Engine.UI;
 using Velmorra.Flow;
+using Velmorra.RunScreens;
 using Velmorra.UI;
 
 namespace Velmorra.FrontEnd;
@@ -28,35 +29,36 @@ public sealed class CollectionScreen : AbstractScreenController, IInputResponder
         Stats = 2,
     }
 
-    public enum SortType
-    {
-        ByName = 0,
-        ByCost = 1,
-        ByRarity = 2,
-        ByFaction = 3,
-    }
-
     public const int cardsPerPage = 10;
 
     public CollectionView currentView = CollectionView.Cards;
     public Button? btnCards, btnAchievement, btnStats;
+
+    /// <summary>The marks under the tab buttons: only the open tab's shows.</summary>
+    public Image? tabCardsOn, tabAchievementOn, tabStatsOn;
+
     public GameObject? cardParent, achievementParent, statsParent;
-    public Label? cardCount, pageLabel, statsLeft, statsRight;
-    public readonly List<CardViewVisuals> faces = new();
-    public readonly Dictionary<SortType, Button> sortButtons = new();
+    public PaginatedCardViewProgress? paginatedCards;
+    public Label? statsLeft, statsRight;
+
+    /// <summary>The deck filter and sort buttons; their labels are the marks, tinted while active.</summary>
     public Button? filterConvoy, filterLeader;
-    public readonly List<Label> achievementRows = new();
+    public readonly Dictionary<CardSortType, Button> sortButtons = new();
+    public Graphic? filterTypeConvoy, filterTypeLeader, sortTypeAlphabetical, sortTypeCost, sortTypeRarity, sortTypeFaction;
 
-    /// <summary>The icon of each achievement row, bright when unlocked and dimmed while locked.</summary>
-    public readonly List<Image> achievementIcons = new();
+    /// <summary>The filter the screen gives the grid.</summary>
+    public CardFilter filter;
 
-    /// <summary>The tint of a locked achievement's icon.</summary>
-    public static readonly Velmorra.Engine.Maths.Color lockedIconTint = new(0.32f, 0.32f, 0.36f, 0.9f);
+    /// <summary>Makes one achievement row under the layout.</summary>
+    public Func<RectTransform, AchievementView>? achievementTemplate;
+    public RectTransform? achievementLayout;
+    public readonly List<AchievementView> achievementViews = new();
+
+    /// <summary>Whether the achievements tab exists, and the platform's own achievement screen when there is one.</summary>
+    public bool achievementsButtonOn = true;
+    public Action? achievementsButtonTrigger;
+
     public List<Card> allCards = new();
-    public readonly HashSet<string> knownCards = new();
-    public bool showLeaderCards;
-    public SortType sortType = SortType.ByCost;
-    public int page;
 
     /// <summary>Leaves the screen; the menu sets it.</summary>
     public Action goBack = static () => ScreenManager.TriggerShowLastScreen();
@@ -65,6 +67,11 @@ public sealed class CollectionScreen : AbstractScreenController, IInputResponder
     private Func<IEnumerable<Card>>? cardSource;
 
     public override TopBarView.ShowMode GetTopBarViewMode() => TopBarView.ShowMode.Hidden;
+
+    /// <summary>Whether leader cards are listed (else convoy cards).</summary>
+    public bool showLeaderCards => filter.showLeaderCards;
+
+    public CardSortType sortType => paginatedCards?.GetSortType() ?? CardSortType.ByCost;
 
     /// <summary>
     /// The screen under <paramref name="parent"/>. Given no <paramref name="cards"/> it is an empty, hidden screen that
@@ -92,38 +99,50 @@ public sealed class CollectionScreen : AbstractScreenController, IInputResponder
     private void Build(IEnumerable<Card> cards)
     {
         var root = (RectTransform)Transform;
-        btnAchievement = UIKit.MakeButton(root, "TabAchievements", LocaStrings.Get("COLLECTION_TAB_ACHIEVEMENTS"), new Vector2(0.5f, 1f), new Vector2(-330, -30), new Vector2(300, 72), () => ShowView(CollectionView.Achievements, false));
-        btnCards = UIKit.MakeButton(root, "TabCards", LocaStrings.Get("COLLECTION_TAB_CARDS"), new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(300, 72), () => ShowView(CollectionView.Cards, false));
-        btnStats = UIKit.MakeButton(root, "TabStats", LocaStrings.Get("COLLECTION_TAB_STATS"), new Vector2(0.5f, 1f), new Vector2(330, -30), new Vector2(300, 72), () => ShowView(CollectionView.Stats, false));
+        btnAchievement = Tab(root, "TabAchievements", "COLLECTION_TAB_ACHIEVEMENTS", -330, ShowAchivementView, out tabAchievementOn);
+        btnCards = Tab(root, "TabCards", "COLLECTION_TAB_CARDS", 0, ShowCardView, out tabCardsOn);
+        btnStats = Tab(root, "TabStats", "COLLECTION_TAB_STATS", 330, ShowStatsView, out tabStatsOn);
 
         var cardsRect = UIKit.Child(root, "Cards");
         cardParent = cardsRect.GameObject;
         filterConvoy = UIKit.MakeButton(cardsRect, "FilterConvoy", LocaStrings.Get("DECK_CONVOY"), new Vector2(0f, 1f), new Vector2(Theme.Spacing.SafeMargin, -130), new Vector2(260, 60), ToggleFilterConvoy);
         filterLeader = UIKit.MakeButton(cardsRect, "FilterLeader", LocaStrings.Get("DECK_LEADER"), new Vector2(0f, 1f), new Vector2(Theme.Spacing.SafeMargin + 280, -130), new Vector2(260, 60), ToggleFilterLeader);
-        string[] sortKeys = ["COLLECTION_SORT_NAME", "COLLECTION_SORT_COST", "COLLECTION_SORT_RARITY", "COLLECTION_SORT_FACTION"];
-        for (int i = 0; i < sortKeys.Length; i++)
+        filterTypeConvoy = MarkOf(filterConvoy);
+        filterTypeLeader = MarkOf(filterLeader);
+        (CardSortType Type, string Key)[] sorts = [(CardSortType.ByName, "COLLECTION_SORT_NAME"), (CardSortType.ByCost, "COLLECTION_SORT_COST"), (CardSortType.ByRarity, "COLLECTION_SORT_RARITY"), (CardSortType.ByFaction, "COLLECTION_SORT_FACTION")];
+        for (int i = 0; i < sorts.Length; i++)
         {
-            var type = (SortType)i;
-            sortButtons[type] = UIKit.MakeButton(cardsRect, "Sort" + type, LocaStrings.Get(sortKeys[i]), new Vector2(1f, 1f), new Vector2(-Theme.Spacing.SafeMargin - (3 - i) * 200, -130), new Vector2(190, 60), () => SetSortType(type));
+            var type = sorts[i].Type;
+            sortButtons[type] = UIKit.MakeButton(cardsRect, "Sort" + type, LocaStrings.Get(sorts[i].Key), new Vector2(1f, 1f), new Vector2(-Theme.Spacing.SafeMargin - (3 - i) * 200, -130), new Vector2(190, 60), () => SetSortType(type));
         }
 
-        var grid = UIKit.Place(UIKit.Child(cardsRect, "Grid"), new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(1700, 680));
-        for (int i = 0; i < cardsPerPage; i++)
-        {
-            var holder = UIKit.Place(UIKit.Child(grid, "Cell" + i), new Vector2(0.5f, 0.5f), new Vector2((i % 5 - 2) * 310, i < 5 ? 170 : -170), new Vector2(CardViewVisuals.Width, CardViewVisuals.Height));
-            var face = CardViewVisuals.Create(holder);
-            face.Transform.LocalScale = new Vector3(1.25f, 1.25f, 1);
-            faces.Add(face);
-        }
+        sortTypeAlphabetical = MarkOf(sortButtons[CardSortType.ByName]);
+        sortTypeCost = MarkOf(sortButtons[CardSortType.ByCost]);
+        sortTypeRarity = MarkOf(sortButtons[CardSortType.ByRarity]);
+        sortTypeFaction = MarkOf(sortButtons[CardSortType.ByFaction]);
 
-        cardCount = UIKit.Text(UIKit.Place(UIKit.Child(cardsRect, "Count"), new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(600, 60)), "Text", "", Theme.FontSize.Body, Theme.TextMuted, HorizontalTextAlignment.Center);
-        UIKit.MakeButton(cardsRect, "PrevPage", "<", new Vector2(1f, 0f), new Vector2(-Theme.Spacing.SafeMargin - 260, 40), new Vector2(90, 64), () => ShiftPage(-1));
-        UIKit.MakeButton(cardsRect, "NextPage", ">", new Vector2(1f, 0f), new Vector2(-Theme.Spacing.SafeMargin, 40), new Vector2(90, 64), () => ShiftPage(1));
-        pageLabel = UIKit.Text(UIKit.Place(UIKit.Child(cardsRect, "Page"), new Vector2(1f, 0f), new Vector2(-Theme.Spacing.SafeMargin - 100, 40), new Vector2(150, 64)), "Text", "", Theme.FontSize.Body, Theme.Parchment, HorizontalTextAlignment.Center);
+        var gridArea = UIKit.Place(UIKit.Child(cardsRect, "Grid"), new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(1760, 740));
+        paginatedCards = PaginatedGridFrame.Build<PaginatedCardViewProgress, Card, CardViewButton>(gridArea, 600, 44);
+        paginatedCards.elementTemplate = static parent =>
+        {
+            var cell = new GameObject("CardButton").AddComponent<RectTransform>();
+            cell.SetParent(parent, false);
+            cell.SizeDelta = new Vector2(CardViewVisuals.Width, CardViewVisuals.Height);
+            return cell.GameObject.AddComponent<CardViewButton>();
+        };
+        paginatedCards.cardCount = UIKit.Text(UIKit.Place(UIKit.Child(cardsRect, "Count"), new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(700, 50)), "Text", "", Theme.FontSize.Body, Theme.TextMuted, HorizontalTextAlignment.Center);
 
         var achievements = UIKit.Place(UIKit.Child(root, "Achievements"), new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(1700, 800));
         UIKit.Panel(achievements, "Panel");
         achievementParent = achievements.GameObject;
+        achievementLayout = UIKit.Child(achievements, "Rows");
+        achievementLayout.OffsetMin = new Vector2(24, 24);
+        achievementLayout.OffsetMax = new Vector2(-24, -24);
+        var layout = achievementLayout.GameObject.AddComponent<Engine.UI.Layout.GridLayoutGroup>();
+        layout.CellSize = new Vector2(540, 76);
+        layout.Spacing = new Vector2(12, 4);
+        achievementTemplate = AchievementRow;
+
         var stats = UIKit.Place(UIKit.Child(root, "Stats"), new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(1700, 800));
         UIKit.Panel(stats, "Panel");
         statsParent = stats.GameObject;
@@ -136,9 +155,46 @@ public sealed class CollectionScreen : AbstractScreenController, IInputResponder
         }
 
         UIKit.MakeButton(root, "Back", LocaStrings.Get("BUTTON_BACK"), new Vector2(0f, 0f), new Vector2(Theme.Spacing.SafeMargin, 30), new Vector2(240, 70), () => goBack());
+        paginatedCards.Init();
         Init(cards);
     }
 
+    private static Button Tab(RectTransform root, string name, string key, float x, Action onClick, out Image? on)
+    {
+        var button = UIKit.MakeButton(root, name, LocaStrings.Get(key), new Vector2(0.5f, 1f), new Vector2(x, -30), new Vector2(300, 72), onClick);
+        var mark = UIKit.Place(UIKit.Child(button.Transform, "On"), new Vector2(0.5f, 0f), new Vector2(0, -8), new Vector2(240, 6));
+        on = mark.GameObject.AddComponent<Image>();
+        on.Color = Config.positiveColor;
+        on.RaycastTarget = false;
+        return button;
+    }
+
+    private static Graphic? MarkOf(Button? button) => button?.Transform.GetChild(0).GetComponent<Label>();
+
+    /// <summary>The built-in achievement row: icon, name, description, and the progress label and bar of a statistic.</summary>
+    private static AchievementView AchievementRow(RectTransform parent)
+    {
+        var row = UIKit.Child(parent, "Achievement");
+        var view = row.GameObject.AddComponent<AchievementView>();
+        var icon = UIKit.Place(UIKit.Child(row, "Icon"), new Vector2(0f, 0.5f), new Vector2(0, 0), new Vector2(64, 64));
+        view.achievementIcon = icon.GameObject.AddComponent<Image>();
+        view.achievementIcon.RaycastTarget = false;
+        view.achievementName = UIKit.Text(row, "Name", "", Theme.FontSize.Small, Theme.HopeGold, HorizontalTextAlignment.Left, new Vector4(76, 2, 100, 46));
+        view.achievementDesc = UIKit.Text(row, "Description", "", Theme.FontSize.Small - 2, Theme.Parchment, HorizontalTextAlignment.Left, new Vector4(76, 30, 8, AchievementView.DescriptionBottom));
+        view.achievementDesc.VerticalAlignment = VerticalTextAlignment.Top;
+        view.achievementProgress = UIKit.Text(row, "Progress", "", Theme.FontSize.Small - 2, Theme.TextMuted, HorizontalTextAlignment.Right, new Vector4(300, 2, 8, 46));
+        var bar = UIKit.Child(row, "Bar");
+        bar.AnchorMin = new Vector2(0, 0);
+        bar.AnchorMax = new Vector2(1, 0);
+        bar.OffsetMin = new Vector2(76, 4);
+        bar.OffsetMax = new Vector2(-8, 12);
+        view.progressBar = bar.GameObject.AddComponent<FillableBarView>();
+        view.progressBar.barEmpty = UIKit.Child(bar, "Empty").GameObject.AddComponent<Image>();
+        view.progressBar.barEmpty.Color = Theme.NightInk;
+        view.progressBar.barFilled = UIKit.Child(bar, "Filled").GameObject.AddComponent<Image>();
+        view.progressBar.barFilled.Color = Config.positiveColor;
+        return view;
+    }
 
     /// <summary>Set-up again over the same cards, once the progress is loaded: the known cards, achievements and statistics.
     /// A screen not yet built stays hidden and sets itself up when it is first shown.</summary>
@@ -148,122 +204,113 @@ public sealed class CollectionScreen : AbstractScreenController, IInputResponder
         else GameObject.SetActive(false);
     }
 
+    /// <summary>
+    /// Hides the screen; the grid gets the filter (known convoy cards), the cost order and the cards; then the
+    /// achievements, the statistics and the Cards tab.
+    /// </summary>
     public void Init(IEnumerable<Card> cards)
     {
         GameObject.SetActive(false);
         allCards = cards.ToList();
-        knownCards.Clear();
-        foreach (var card in allCards.Where(c => GameStats.GetBool(GameStatsScope.Total, c.name))) knownCards.Add(card.name);
+        filter = new CardFilter { showKnownCards = true, showUnknownCards = false, showLeaderCards = false, showConvoyCards = true, costFilter = paginatedCards?.GetFilter().costFilter };
+        if (paginatedCards != null)
+        {
+            paginatedCards.SetFilter(filter);
+            paginatedCards.SetSortType(CardSortType.ByCost);
+            paginatedCards.SetData(allCards.ToArray());
+        }
+
         InitAchievements();
         RenderStats();
         currentView = CollectionView.Cards;
-        firstSelectable = btnCards?.GameObject;
+        firstSelectable = paginatedCards?.GetFirstView(true) ?? btnCards?.GameObject;
     }
 
-    public bool KnowsCard(Card card) => knownCards.Contains(card.name);
+    public bool KnowsCard(Card card) => paginatedCards?.KnowsCard(card) ?? false;
 
-    /// <summary>The known cards of the chosen deck, in the chosen order.</summary>
-    public List<Card> ShownCards()
-    {
-        var known = allCards.Where(c => KnowsCard(c) && (c.deckType == DeckType.Convoy ? !showLeaderCards : showLeaderCards));
-        IOrderedEnumerable<Card> shown = sortType switch
-        {
-            SortType.ByName => known.OrderBy(c => c.GetDisplayName(), StringComparer.CurrentCulture),
-            SortType.ByRarity => known.OrderBy(c => c.rarity).ThenBy(c => c.momentumCost),
-            SortType.ByFaction => known.OrderBy(c => c is CardFollower f ? (int)f.faction : 0).ThenBy(c => c.momentumCost),
-            _ => known.OrderBy(c => c.momentumCost).ThenBy(c => c.GetDisplayName(), StringComparer.CurrentCulture),
-        };
-        return shown.ThenBy(c => c.name, StringComparer.Ordinal).ToList();
-    }
+    /// <summary>The listed cards, in the grid's order.</summary>
+    public List<Card> ShownCards() => paginatedCards?.filteredElements.ToList() ?? [];
 
-    public int PageCount => Math.Max(1, (ShownCards().Count + cardsPerPage - 1) / cardsPerPage);
-
-    public void ShiftPage(int offset)
-    {
-        int next = Math.Clamp(page + offset, 0, PageCount - 1);
-        if (next == page) return;
-        page = next;
-        ShowCards();
-    }
-
+    /// <summary>Leader cards instead of convoy cards; a faction order becomes the cost order. Nothing when already shown.</summary>
     public void ToggleFilterLeader()
     {
-        if (showLeaderCards) return;
-        showLeaderCards = true;
-        if (sortType == SortType.ByFaction) sortType = SortType.ByCost;
-        page = 0;
+        if (filter.showLeaderCards) return;
+        filter.showLeaderCards = true;
+        filter.showConvoyCards = false;
+        paginatedCards?.SetFilter(filter, sortType == CardSortType.ByFaction ? CardSortType.ByCost : null);
         ShowCards();
     }
 
+    /// <summary>Convoy cards instead of leader cards; nothing when already shown.</summary>
     public void ToggleFilterConvoy()
     {
-        if (!showLeaderCards) return;
-        showLeaderCards = false;
-        page = 0;
+        if (filter.showConvoyCards) return;
+        filter.showConvoyCards = true;
+        filter.showLeaderCards = false;
+        paginatedCards?.SetFilter(filter);
         ShowCards();
     }
 
-    public void SetSortType(SortType type)
+    public void SetSortType(CardSortType type)
     {
-        if (type == SortType.ByFaction && showLeaderCards) return;
-        sortType = type;
-        page = 0;
+        if (type == CardSortType.ByFaction && showLeaderCards) return;
+        paginatedCards?.SetSortType(type);
         ShowCards();
     }
 
+    /// <summary>Redraws the grid and the filter and sort marks; the faction order is offered only for convoy cards.</summary>
     private void ShowCards()
     {
-        var shown = ShownCards();
-        page = Math.Clamp(page, 0, PageCount - 1);
-        for (int i = 0; i < faces.Count; i++)
-        {
-            int index = page * cardsPerPage + i;
-            var holder = faces[i].Transform.Parent!.GameObject;
-            holder.SetActive(index < shown.Count);
-            if (index < shown.Count) faces[i].SetCard(shown[index], 0);
-        }
-
-        if (cardCount != null) cardCount.Text = LocaStrings.GetCardsKnown(knownCards.Count, allCards.Count);
-        if (pageLabel != null) pageLabel.Text = (page + 1) + " / " + PageCount;
-        Mark(filterConvoy, !showLeaderCards);
-        Mark(filterLeader, showLeaderCards);
-        foreach (var (type, button) in sortButtons) Mark(button, type == sortType);
-        sortButtons[SortType.ByFaction].GameObject.SetActive(!showLeaderCards);
+        paginatedCards?.UpdateView();
+        Mark(filterTypeConvoy, filter.showConvoyCards);
+        Mark(filterTypeLeader, filter.showLeaderCards);
+        Mark(sortTypeAlphabetical, sortType == CardSortType.ByName);
+        Mark(sortTypeCost, sortType == CardSortType.ByCost);
+        Mark(sortTypeRarity, sortType == CardSortType.ByRarity);
+        Mark(sortTypeFaction, sortType == CardSortType.ByFaction);
+        sortButtons[CardSortType.ByFaction].GameObject.SetActive(filter.showConvoyCards);
     }
 
-    private static void Mark(Button? button, bool active)
+    private static void Mark(Graphic? mark, bool active)
     {
-        var label = button?.Transform.GetChild(0).GetComponent<Label>();
-        if (label != null) label.Color = active ? Config.positiveColor : Theme.Parchment;
+        if (mark != null) mark.Color = active ? Config.positiveColor : Config.imgWhiteColor;
     }
 
-    /// <summary>One row per achievement: its name, description and, for a statistic, its progress.</summary>
+    /// <summary>
+    /// Whether the service shows achievements in the game or on a platform screen of its own; without either the
+    /// tab goes. Otherwise one row per achievement, refreshed when the rows exist.
+    /// </summary>
     public void InitAchievements()
     {
-        if (achievementParent == null) return;
+        if (GameServiceManager.TryGetService() is { } service)
+        {
+            bool ingame = service.ShowIngameAchievementUI(), platform = service.ShowPlatformAchievementUI();
+            Engine.Diagnostics.Log.Info("InitAchievements() - " + ingame + " " + platform);
+
+            // The local mobile services of this desktop build have no screen of their own: their achievements are this list.
+            bool localServices = service is GameServiceProxyGooglePlay && MobilePlatform.Services is LocalMobileServices;
+            achievementsButtonOn = ingame || platform || localServices;
+            achievementsButtonTrigger = platform && !localServices ? service.TriggerPlatformAchievementUI : null;
+        }
+
+        if (!achievementsButtonOn)
+        {
+            btnAchievement?.GameObject.SetActive(false);
+            return;
+        }
+
+        if (achievementLayout == null || achievementTemplate == null) return;
         var list = GameAchievements.GetAchievements();
-        var rect = (RectTransform)achievementParent.Transform;
         for (int i = 0; i < list.Length; i++)
         {
-            if (i >= achievementRows.Count)
+            if (i >= achievementViews.Count)
             {
-                var row = UIKit.Place(UIKit.Child(rect, "Row" + i), new Vector2(0f, 1f), new Vector2(30 + (i % 3) * 550, -24 - (i / 3) * 68), new Vector2(530, 64));
-                var icon = UIKit.Place(UIKit.Child(row, "Icon"), new Vector2(0f, 0.5f), new Vector2(0, 30), new Vector2(60, 60)).GameObject.AddComponent<Image>();
-                icon.RaycastTarget = false;
-                icon.RectTransform.Pivot = new Vector2(0f, 0.5f);
-                icon.RectTransform.AnchoredPosition = Vector2.Zero;
-                achievementIcons.Add(icon);
-                var text = UIKit.Text(row, "Text", "", Theme.FontSize.Small, Theme.Parchment, HorizontalTextAlignment.Left);
-                text.Margins = new Vector4(72, 0, 0, 0);
-                achievementRows.Add(text);
+                var row = achievementTemplate(achievementLayout);
+                row.Transform.LocalScale = Vector3.One;
+                achievementViews.Add(row);
             }
 
-            var a = list[i];
-            bool unlocked = GameAchievements.IsAchivementUnlocked(a);
-            achievementIcons[i].Sprite = SpriteDirectory.GetAchievementIcon(a);
-            achievementIcons[i].Color = unlocked ? Config.imgWhiteColor : lockedIconTint;
-            string progress = a is AchievementStat stat ? string.Format(CultureInfo.InvariantCulture, "  ({0}/{1})", stat.currentValue, stat.targetValue) : "";
-            achievementRows[i].Text = (unlocked ? "<style=green>" : "<style=grey>") + "<b>" + LocaStrings.GetAchievementName(a.internalId) + "</b></style>" + progress + "\n" + a.GetDescription();
+            achievementViews[i].SetAchievement(list[i]);
         }
     }
 
@@ -293,22 +340,45 @@ public sealed class CollectionScreen : AbstractScreenController, IInputResponder
         ShowView(currentView, true);
     }
 
+    /// <summary>
+    /// The grid's cells are made while the screen comes into the scene, before their faces can show: once the screen
+    /// shows, each cell is cleared and the page drawn again.
+    /// </summary>
+    public override void OnShown(ScreenParams? screenParams)
+    {
+        base.OnShown(screenParams);
+        if (paginatedCards == null || currentView != CollectionView.Cards) return;
+        foreach (var view in paginatedCards.elementViews) paginatedCards.ClearElementView(view);
+        ShowCards();
+    }
+
     public override IEnumerator OnStartShow(ScreenParams? screenParams, AnimationParams? animParams)
     {
         ScreenManager.TriggerFadeFromBlack();
         yield return new WaitSecondsRealtime(0.3f);
     }
 
+    public void ShowCardView() => ShowView(CollectionView.Cards, false);
+
+    /// <summary>The platform's own achievement screen when there is one (the tab stays), else the Achievements tab.</summary>
+    public void ShowAchivementView()
+    {
+        if (achievementsButtonTrigger != null) achievementsButtonTrigger();
+        else ShowView(CollectionView.Achievements, false);
+    }
+
+    public void ShowStatsView() => ShowView(CollectionView.Stats, false);
+
     public void ShowView(CollectionView view, bool instant)
     {
         if (!instant && view == currentView) return;
         currentView = view;
+        tabCardsOn?.GameObject.SetActive(view == CollectionView.Cards);
+        tabAchievementOn?.GameObject.SetActive(view == CollectionView.Achievements);
+        tabStatsOn?.GameObject.SetActive(view == CollectionView.Stats);
         cardParent?.SetActive(view == CollectionView.Cards);
         achievementParent?.SetActive(view == CollectionView.Achievements);
         statsParent?.SetActive(view == CollectionView.Stats);
-        Mark(btnCards, view == CollectionView.Cards);
-        Mark(btnAchievement, view == CollectionView.Achievements);
-        Mark(btnStats, view == CollectionView.Stats);
         if (view == CollectionView.Cards) ShowCards();
     }
 
@@ -316,14 +386,24 @@ public sealed class CollectionScreen : AbstractScreenController, IInputResponder
 
     protected override void OnDisable() => InputHelper.DeRegisterResponder(this);
 
-    /// <summary>The context hotkeys move along the tabs Achievements, Cards, Stats without wrapping.</summary>
+    /// <summary>
+    /// The context hotkeys move along the tabs Achievements, Cards, Stats without wrapping, past a tab that cannot be
+    /// shown (its button hidden or not interactable). They open the in-game Achievements tab even where the tab
+    /// button opens the platform's screen.
+    /// </summary>
     public void ButtonEvent(InputHelper.Button buttons)
     {
         if (ScreenManager.IsLocked() || (ScreenManager.Instance?.HasActiveOverlay() ?? false)) return;
-        int index = currentView switch { CollectionView.Achievements => 0, CollectionView.Cards => 1, _ => 2 };
-        if ((buttons & InputHelper.Button.NextContext) != 0) index++;
-        else if ((buttons & InputHelper.Button.PrevContext) != 0) index--;
-        else return;
-        if (index is >= 0 and <= 2) ShowView(index == 0 ? CollectionView.Achievements : index == 1 ? CollectionView.Cards : CollectionView.Stats, false);
+        int step = (buttons & InputHelper.Button.NextContext) != 0 ? 1 : (buttons & InputHelper.Button.PrevContext) != 0 ? -1 : 0;
+        if (step == 0) return;
+        CollectionView[] order = [CollectionView.Achievements, CollectionView.Cards, CollectionView.Stats];
+        Button?[] tabs = [btnAchievement, btnCards, btnStats];
+        int index = Array.IndexOf(order, currentView);
+        for (int i = index + step; i >= 0 && i < order.Length; i += step)
+        {
+            if (tabs[i] is not { } tab || !tab.GameObject.ActiveSelf || !tab.Interactable) continue;
+            ShowView(order[i], false);
+            return;
+        }
     }
 }

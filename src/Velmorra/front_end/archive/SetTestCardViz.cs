@@ -28,6 +28,9 @@ public sealed class SetTestCardViz : Behaviour
     public CardViewVisuals? cardVisuals;
     public GameObject? blacken;
     public RenderTexture? target;
+
+    /// <summary>The canvas that draws the faces into <see cref="target"/>: this tool's render camera.</summary>
+    public Canvas? renderCam;
     public readonly List<string> written = new();
     private readonly HashSet<string> used = new(StringComparer.OrdinalIgnoreCase);
 
@@ -41,6 +44,7 @@ public sealed class SetTestCardViz : Behaviour
         tool.width = tool.height = size;
         tool.target = new RenderTexture(size, size, "card export");
         canvas.TargetTexture = tool.target;
+        tool.renderCam = canvas;
         var ground = UIKit.Child(canvas.Transform, "Blacken").GameObject.AddComponent<Image>();
         ground.Color = Engine.Maths.Color.Black;
         tool.blacken = ground.GameObject;

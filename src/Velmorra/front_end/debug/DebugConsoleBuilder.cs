@@ -25,8 +25,12 @@ public static class DebugConsoleBuilder
         window.Pivot = new Vector2(0f, 0.5f);
         window.OffsetMin = new Vector2(40, 40);
         window.OffsetMax = new Vector2(40 + 900, -40);
-        ThemeSkin.ApplyPanel(window.GameObject.AddComponent<Image>());
-        var title = UIKit.Place(UIKit.Child(window, "Title"), new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(840, 50));
+        console.windowStyle = window.GameObject.AddComponent<Image>();
+        ThemeSkin.ApplyPanel(console.windowStyle);
+        var title = UIKit.Child(window, "Title");
+        title.AnchorMin = new Vector2(0f, 1f);
+        title.OffsetMin = new Vector2(20, -70);
+        title.OffsetMax = new Vector2(-20, -20);
         UIKit.Text(title, "Text", DebugConsoleLog.windowHeader, Theme.FontSize.Body, Theme.HealthRed, HorizontalTextAlignment.Center);
 
         var list = UIKit.Child(window, "List");
@@ -46,8 +50,19 @@ public static class DebugConsoleBuilder
         scroll.Horizontal = false;
         scroll.Movement = ScrollRect.MovementType.Clamped;
 
-        FrontEndStage.Button(window, "Send", "Send Logfile", new Vector2(0f, 0f), new Vector2(40, 30), new Vector2(380, 76), console.SendLog);
-        FrontEndStage.Button(window, "Close", "Close Window", new Vector2(1f, 0f), new Vector2(-40, 30), new Vector2(380, 76), () => console.Show(false));
+        // Two buttons side by side, each half the window wide (at most the button width in screen pixels).
+        var send = FrontEndStage.Button(window, "Send", DebugConsoleLog.labelSend.text, new Vector2(0f, 0f), new Vector2(30, 30), new Vector2(380, 76), console.SendLog);
+        var close = FrontEndStage.Button(window, "Close", DebugConsoleLog.labelClose.text, new Vector2(1f, 0f), new Vector2(-30, 30), new Vector2(380, 76), () => console.Show(false));
+        foreach (var (button, label, left) in new[] { (send, DebugConsoleLog.labelSend, true), (close, DebugConsoleLog.labelClose, false) })
+        {
+            var rect = (RectTransform)button.Transform;
+            rect.AnchorMin = new Vector2(left ? 0f : 0.5f, 0f);
+            rect.AnchorMax = new Vector2(left ? 0.5f : 1f, 0f);
+            rect.Pivot = new Vector2(0.5f, 0f);
+            rect.OffsetMin = new Vector2(left ? 30 : 10, 30);
+            rect.OffsetMax = new Vector2(left ? -10 : -30, 106);
+            button.GameObject.AddComponent<TooltipTrigger>().text = label.tooltip;
+        }
 
         console.window = window.GameObject;
         console.logText = text;

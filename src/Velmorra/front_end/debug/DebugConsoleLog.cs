@@ -56,13 +56,40 @@ public sealed class DebugConsoleLog : Behaviour
 
     public static bool IsInErrorState() => isInErrorState;
 
-    /// <summary>The text colour of a log type.</summary>
-    public static Color LogTypeColor(LogLevel type) => type switch
+    /// <summary>The text colour of each log type.</summary>
+    public static readonly IReadOnlyDictionary<LogLevel, Color> logTypeColors = new Dictionary<LogLevel, Color>
     {
-        LogLevel.Error or LogLevel.Exception => new Color(1f, 0.5f, 0f, 1f),
-        LogLevel.Warning => new Color(1f, 0.92156863f, 0.015686275f, 1f),
-        _ => Color.White,
+        [LogLevel.Assert] = new(1f, 1f, 1f, 1f),
+        [LogLevel.Error] = new(1f, 0.5f, 0f, 1f),
+        [LogLevel.Exception] = new(1f, 0.5f, 0f, 1f),
+        [LogLevel.Info] = new(1f, 1f, 1f, 1f),
+        [LogLevel.Warning] = new(1f, 0.92156863f, 0.015686275f, 1f),
     };
+
+    /// <summary>The text colour of a log type.</summary>
+    public static Color LogTypeColor(LogLevel type) => logTypeColors.TryGetValue(type, out var c) ? c : Color.White;
+
+    /// <summary>The window's distance from the screen's edges, its widest width and a button's width, in screen pixels.</summary>
+    public const int margin = 40, windowWidth = 600, buttonWidth = 300;
+
+    /// <summary>A button's text and its tooltip.</summary>
+    public readonly record struct ButtonLabel(string text, string tooltip);
+
+    public static readonly ButtonLabel labelClose = new("Close Window", "Close the log window.");
+    public static readonly ButtonLabel labelSend = new("Send Logfile", "Send log to the developer.");
+
+    /// <summary>The window's place and size in screen pixels, as last laid out.</summary>
+    public Engine.Maths.Rect windowRect;
+
+    /// <summary>The window's panel, built on first use by the builder.</summary>
+    public Image? windowStyle;
+
+    /// <summary>The log's scroll position: (0, the largest float) scrolls to the end.</summary>
+    public System.Numerics.Vector2 scrollPosition;
+
+    /// <summary>The window's rectangle for a screen: <see cref="margin"/> from the left and top, at most <see cref="windowWidth"/> wide, the screen's height less two margins.</summary>
+    public static Engine.Maths.Rect WindowRectFor(int screenWidth, int screenHeight) =>
+        new(margin, margin, Math.Min(screenWidth - 2 * margin, windowWidth), screenHeight - 2 * margin);
 
     /// <summary>The console of the running game scene (the one set up last), or null.</summary>
     public static DebugConsoleLog? Current { get; private set; }
@@ -84,6 +111,7 @@ public sealed class DebugConsoleLog : Behaviour
         window?.SetActive(false);
         windowOpen = false;
         logs = [];
+        scrollPosition = new System.Numerics.Vector2(0f, float.MaxValue);
         initialized = true;
         SetErrorState(false);
         EngineLog.MessageReceived -= HandleLog;
@@ -152,6 +180,8 @@ public sealed class DebugConsoleLog : Behaviour
         {
             SoundManager.PlaySfx("UIWindowOpen");
             ScreenManager.LockInterface();
+            window?.SetActive(true);
+            LayOutWindow();
             Refresh();
             ScrollToEnd();
         }
@@ -167,7 +197,22 @@ public sealed class DebugConsoleLog : Behaviour
 
     protected override void Update()
     {
-        if (windowOpen && InputHelper.AnyJoystickFaceButtonDown) Show(false);
+        if (!windowOpen) return;
+        if (InputHelper.AnyJoystickFaceButtonDown) Show(false);
+        else LayOutWindow();
+    }
+
+    /// <summary>Places the window by <see cref="WindowRectFor"/> for the current screen, in the canvas's units.</summary>
+    public void LayOutWindow()
+    {
+        if (window?.Transform is not Engine.UI.RectTransform rect) return;
+        var wanted = WindowRectFor(Engine.Hosting.Screen.Width, Engine.Hosting.Screen.Height);
+        if (wanted.Width == windowRect.Width && wanted.Height == windowRect.Height) return;
+        windowRect = wanted;
+        float scale = rect.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1f;
+        if (scale <= 0f) scale = 1f;
+        rect.OffsetMin = new System.Numerics.Vector2(margin / scale, margin / scale);
+        rect.OffsetMax = new System.Numerics.Vector2((margin + wanted.Width) / scale, -margin / scale);
     }
 
     private void Refresh()
@@ -194,6 +239,7 @@ public sealed class DebugConsoleLog : Behaviour
     /// <summary>Shows the newest entries at the bottom of the list.</summary>
     public void ScrollToEnd()
     {
+        scrollPosition = new System.Numerics.Vector2(0f, float.MaxValue);
         if (scrollRect == null) return;
         scrollRect.StopMovement();
         scrollRect.VerticalNormalizedPosition = 0f;

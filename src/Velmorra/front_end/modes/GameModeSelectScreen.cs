@@ -66,6 +66,7 @@ public sealed partial class GameModeSelectScreen : AbstractScreenController, IIn
     public override void OnCreate(ScreenParams? screenParams)
     {
         base.OnCreate(screenParams);
+        MenuBackgroundView.Show(true);
         isBusy = false;
         timeRemainingLoca = LocaStrings.Get("MENU_GAMEMODE_TIME_REMAINING");
         UpdateView();

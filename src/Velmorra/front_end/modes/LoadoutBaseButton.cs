@@ -2,6 +2,7 @@ using Velmorra.Content;
 using Velmorra.Core;
 using Velmorra.Engine.EventSystems;
 using Velmorra.Engine.Objects;
+using Velmorra.Engine.Rendering;
 using Velmorra.Engine.UI;
 using Velmorra.UI;
 
@@ -13,6 +14,7 @@ public abstract class LoadoutBaseButton<T> : Behaviour where T : LoadoutBaseData
     public Button? button;
     public Label? loadoutName;
     public Image? buttonGFX;
+    public Sprite? lockedSprite;
     public Label? lockMark;
     public bool isUnlocked;
     public string loadoutDataName = "";
@@ -23,12 +25,13 @@ public abstract class LoadoutBaseButton<T> : Behaviour where T : LoadoutBaseData
     {
         isUnlocked = state;
         lockMark?.GameObject.SetActive(!state);
+        if (buttonGFX != null) buttonGFX.OverrideSprite = state ? null : lockedSprite;
     }
 
     /// <summary>Positive when picked and unlocked, warning when picked and locked, plain text otherwise.</summary>
     public void SetSelected(bool state)
     {
-        if (loadoutName != null) loadoutName.Color = !state ? Theme.Parchment : isUnlocked ? Config.positiveColor : Config.warningColor;
+        if (loadoutName != null) loadoutName.Color = !state ? Config.textColor : isUnlocked ? Config.positiveColor : Config.warningColor;
     }
 
     public void SetLoadout(T data)

@@ -22,13 +22,18 @@ public abstract class LoadoutBaseScreen<T, U> : AbstractScreenController
     where U : LoadoutBaseButton<T>, new()
 {
     public NewRunScreens? controller;
+
+    /// <summary>Makes one loadout button under the given parent.</summary>
+    public Func<RectTransform, U>? loadoutButtonTemplate;
+
     public RectTransform? loadoutButtonParent;
+    public ToggleGroup? loadoutButtonToggleGroup;
     public List<U> buttons = new();
     public U? selectedButton;
-    public Label? detailsName, detailsDescription, deckHeader, cardList, extra;
-    public Button? selectButton;
-    public Label? buttonText;
+
+    /// <summary>The details view's object, and the label under the description that the subclass fills (resources, class text).</summary>
     public GameObject? details;
+    public Label? extra;
 
     /// <summary>The loadouts in database order.</summary>
     protected abstract IReadOnlyList<T> Loadouts { get; }
@@ -62,11 +67,14 @@ public abstract class LoadoutBaseScreen<T, U> : AbstractScreenController
         {
             bool unlocked = GameProgress.IsLoadoutUnlocked(loadout);
             if (!unlocked && loadout.hidden) continue;
-            var button = MakeButton(row++);
+            var parent = loadoutButtonParent ?? (RectTransform)Transform;
+            var button = (loadoutButtonTemplate ?? MakeButton)(parent);
+            button.Transform.LocalScale = Vector3.One;
+            if (button.Transform is RectTransform rect) rect.AnchoredPosition = new Vector2(0, -row++ * 84);
             button.SetUnlocked(unlocked);
             button.SetLoadout(loadout);
             button.SetSelected(false);
-            button.onSelected += b => HandleOnLoadoutSelected((U)b);
+            SubscribeToButton(button);
             buttons.Add(button);
         }
 
@@ -74,13 +82,17 @@ public abstract class LoadoutBaseScreen<T, U> : AbstractScreenController
         ShowLoadoutDetails(null);
     }
 
-    private U MakeButton(int row)
+    /// <summary>Picking the button selects its loadout.</summary>
+    public virtual void SubscribeToButton(U button) => button.onSelected += b => HandleOnLoadoutSelected((U)b);
+
+    /// <summary>The built-in button template: the loadout's name, a lock mark, and a sunken face while locked.</summary>
+    public static U MakeButton(RectTransform parent)
     {
-        var parent = loadoutButtonParent ?? (RectTransform)Transform;
-        var b = UIKit.MakeButton(parent, "Loadout" + row, "", new Vector2(0.5f, 1f), new Vector2(0, -row * 84), new Vector2(520, 74));
+        var b = UIKit.MakeButton(parent, "Loadout" + parent.ChildCount, "", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(520, 74));
         var view = b.GameObject.AddComponent<U>();
         view.button = b;
         view.buttonGFX = b.GetComponent<Image>();
+        view.lockedSprite = ThemeSkin.Sprite(ThemeSkin.PanelStyle.Inset);
         view.loadoutName = b.Transform.GetChild(0).GetComponent<Label>();
         view.lockMark = UIKit.Text((RectTransform)b.Transform, "Lock", LocaStrings.Get("LOADOUT_LOCKED_MARK"), Theme.FontSize.Small, Theme.Amber, HorizontalTextAlignment.Right, new Vector4(12, 4, 18, 4));
         b.OnClick += view.OnSubmit;
@@ -115,10 +127,16 @@ public abstract class LoadoutBaseScreen<T, U> : AbstractScreenController
     public void HandleOnLoadoutSelected(U button)
     {
         if (ReferenceEquals(button, selectedButton)) return;
+        SetSelectedButton(button);
+        ShowLoadoutDetails(button.loadoutDataName);
+    }
+
+    /// <summary>The previous pick is unmarked; <paramref name="button"/> becomes the marked pick.</summary>
+    public void SetSelectedButton(U button)
+    {
         selectedButton?.SetSelected(false);
         selectedButton = button;
         button.SetSelected(true);
-        ShowLoadoutDetails(button.loadoutDataName);
     }
 
     /// <summary>Shows the record of <paramref name="loadoutName"/>; none hides the details, an unknown name changes nothing.</summary>
@@ -126,32 +144,16 @@ public abstract class LoadoutBaseScreen<T, U> : AbstractScreenController
     {
         if (loadoutName == null)
         {
-            details?.SetActive(false);
+            ShowRecord(null);
             return;
         }
 
         var record = Loadouts.FirstOrDefault(l => l.name == loadoutName);
-        if (record == null) return;
-        details?.SetActive(true);
-        bool unlocked = GameProgress.IsLoadoutUnlocked(record);
-        if (detailsName != null) detailsName.Text = ContentText.Get(record.displayName);
-        if (detailsDescription != null)
-        {
-            detailsDescription.Text = "<i>" + ContentText.Get(record.description) + "</i>\n\n" + ContentText.Get(unlocked ? record.functionDescription : record.lockedDescription);
-        }
-
-        cardList?.GameObject.SetActive(unlocked);
-        deckHeader?.GameObject.SetActive(unlocked);
-        extra?.GameObject.SetActive(unlocked);
-        if (unlocked) ShowUnlockedDetails(record);
-        if (selectButton != null) selectButton.Interactable = unlocked;
-        if (buttonText != null) buttonText.Text = LocaStrings.Get(unlocked ? SelectKey : "BUTTON_NOTUNLOCKED");
+        if (record != null) ShowRecord(record);
     }
 
-    protected abstract string SelectKey { get; }
-
-    /// <summary>The deck and the subclass's own details of an unlocked loadout.</summary>
-    protected abstract void ShowUnlockedDetails(T record);
+    /// <summary>The subclass's details view shows <paramref name="record"/>; none hides it.</summary>
+    protected abstract void ShowRecord(T? record);
 
     /// <summary>The select button: stores the picked unlocked loadout and returns to the overview.</summary>
     public bool StartGame()
@@ -169,6 +171,14 @@ public abstract class LoadoutBaseScreen<T, U> : AbstractScreenController
         return true;
     }
 
+    /// <summary>The subclass's details view, added to the details object.</summary>
+    protected abstract LoadoutDetailsView CreateDetailsView(RectTransform details);
+
+    /// <summary>Lets the subclass add its own parts once the shared ones are built.</summary>
+    protected virtual void WireDetailsView(LoadoutDetailsView view)
+    {
+    }
+
     /// <summary>Lays the screen out under <paramref name="root"/>: the list on the left, the details on the right.</summary>
     protected void BuildLayout(RectTransform root)
     {
@@ -176,18 +186,24 @@ public abstract class LoadoutBaseScreen<T, U> : AbstractScreenController
             "Text", LocaStrings.Get(HeaderKey), Theme.FontSize.Title, Theme.HopeGold, HorizontalTextAlignment.Center);
         var list = ModeWidgets.Section(root, "List", "", new Vector2(0.5f, 0.5f), new Vector2(-560, 0), new Vector2(600, 800), out _);
         loadoutButtonParent = UIKit.Place(UIKit.Child(list, "Buttons"), new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(520, 740));
+        loadoutButtonToggleGroup = loadoutButtonParent.GameObject.AddComponent<ToggleGroup>();
         var d = ModeWidgets.Section(root, "Details", "", new Vector2(0.5f, 0.5f), new Vector2(330, 0), new Vector2(1040, 800), out _);
         details = d.GameObject;
-        detailsName = UIKit.Text(UIKit.Place(UIKit.Child(d, "Name"), new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(960, 64)), "Text", "", Theme.FontSize.Heading, Theme.Parchment, HorizontalTextAlignment.Center);
-        detailsDescription = UIKit.Text(UIKit.Place(UIKit.Child(d, "Description"), new Vector2(0.5f, 1f), new Vector2(0, -96), new Vector2(940, 190)), "Text", "", Theme.FontSize.Body, Theme.Parchment, HorizontalTextAlignment.Center);
-        detailsDescription.VerticalAlignment = VerticalTextAlignment.Top;
+        var view = CreateDetailsView(d);
+        view.loadoutName = UIKit.Text(UIKit.Place(UIKit.Child(d, "Name"), new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(960, 64)), "Text", "", Theme.FontSize.Heading, Theme.Parchment, HorizontalTextAlignment.Center);
+        view.loadoutDescription = UIKit.Text(UIKit.Place(UIKit.Child(d, "Description"), new Vector2(0.5f, 1f), new Vector2(0, -96), new Vector2(940, 190)), "Text", "", Theme.FontSize.Body, Theme.Parchment, HorizontalTextAlignment.Center);
+        view.loadoutDescription.VerticalAlignment = VerticalTextAlignment.Top;
         extra = UIKit.Text(UIKit.Place(UIKit.Child(d, "Extra"), new Vector2(0.5f, 1f), new Vector2(0, -296), new Vector2(940, 140)), "Text", "", Theme.FontSize.Body, Theme.Parchment, HorizontalTextAlignment.Center);
         extra.VerticalAlignment = VerticalTextAlignment.Top;
-        deckHeader = UIKit.Text(UIKit.Place(UIKit.Child(d, "DeckHeader"), new Vector2(0.5f, 1f), new Vector2(0, -446), new Vector2(940, 40)), "Text", "", Theme.FontSize.Body, Theme.HopeGold, HorizontalTextAlignment.Center);
-        cardList = UIKit.Text(UIKit.Place(UIKit.Child(d, "Cards"), new Vector2(0.5f, 1f), new Vector2(0, -490), new Vector2(940, 190)), "Text", "", Theme.FontSize.Body, Theme.Parchment, HorizontalTextAlignment.Center);
-        cardList.VerticalAlignment = VerticalTextAlignment.Top;
-        selectButton = UIKit.MakeButton(d, "Select", "", new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(380, 80), () => StartGame());
-        buttonText = selectButton.Transform.GetChild(0).GetComponent<Label>();
+        view.deckHeader = UIKit.Text(UIKit.Place(UIKit.Child(d, "DeckHeader"), new Vector2(0.5f, 1f), new Vector2(0, -446), new Vector2(940, 40)), "Text", "", Theme.FontSize.Body, Theme.HopeGold, HorizontalTextAlignment.Center);
+        var cards = UIKit.Place(UIKit.Child(d, "Cards"), new Vector2(0.5f, 1f), new Vector2(0, -490), new Vector2(700, 190));
+        var rows = PopupBuilder.ScrollingRows(cards, 4);
+        view.cardList = rows.GameObject.AddComponent<RunScreens.ConflictCardMiniListView>();
+        view.cardList.layoutParent = rows;
+        view.cardList.miniCardTemplate = RunScreens.ConflictCardMiniView.Create;
+        view.selectButton = UIKit.MakeButton(d, "Select", "", new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(380, 80), () => StartGame());
+        view.buttonText = view.selectButton.Transform.GetChild(0).GetComponent<Label>();
+        WireDetailsView(view);
         UIKit.MakeButton(root, "Back", LocaStrings.Get("BUTTON_BACK"), new Vector2(0f, 0f), new Vector2(Theme.Spacing.SafeMargin + 20, 40), new Vector2(260, 80), () => controller?.ShowLoadout());
     }
 }

@@ -8,14 +8,13 @@ namespace Velmorra.FrontEnd;
 public sealed class LoadoutClassScreen : LoadoutBaseScreen<LoadoutClassData, LoadoutClassButton>
 {
     public LoadoutClassDatabase? loadoutDB;
+    public LoadoutClassDetailsView? loadoutDetails;
 
     protected override IReadOnlyList<LoadoutClassData> Loadouts => loadoutDB?.data ?? [];
 
     protected override string SettingKey => Config.storedSettingsLastClass;
 
     protected override string HeaderKey => "LOADOUT_CLASS_SELECT_HEADER";
-
-    protected override string SelectKey => "BUTTON_SELECT_CLASS";
 
     public static LoadoutClassScreen Create(RectTransform parent)
     {
@@ -32,12 +31,19 @@ public sealed class LoadoutClassScreen : LoadoutBaseScreen<LoadoutClassData, Loa
         BuildLoadoutViews(Loadouts);
     }
 
-    protected override void ShowUnlockedDetails(LoadoutClassData record)
+    protected override LoadoutDetailsView CreateDetailsView(RectTransform details)
     {
-        var deck = LoadoutViews.LeaderDeck(record);
-        var leaderClass = record.leader.opsClass.Asset;
+        loadoutDetails = details.GameObject.AddComponent<LoadoutClassDetailsView>();
+        loadoutDetails.operatorPog = LoadoutClassOperatorView.Create(details, new System.Numerics.Vector2(30, -14), 84);
+        return loadoutDetails;
+    }
+
+    protected override void ShowRecord(LoadoutClassData? record)
+    {
+        loadoutDetails?.ShowLoadout(record);
+        var leaderClass = record?.leader.opsClass.Asset;
+        bool unlocked = record != null && Flow.GameProgress.IsLoadoutUnlocked(record);
+        extra?.GameObject.SetActive(unlocked);
         if (extra != null) extra.Text = leaderClass == null ? "" : ContentText.Get(leaderClass.description);
-        if (deckHeader != null) deckHeader.Text = LocaStrings.Get("DECK_LEADER") + " (" + LoadoutViews.CountCards(deck) + ")";
-        if (cardList != null) cardList.Text = LoadoutViews.CardList(deck).Replace("\n", "   ·   ");
     }
 }

@@ -9,9 +9,7 @@ namespace Velmorra.FrontEnd;
 public sealed class LoadoutConvoyScreen : LoadoutBaseScreen<LoadoutConvoyData, LoadoutConvoyButton>
 {
     public LoadoutConvoyDatabase? loadoutDB;
-
-    /// <summary>The perk tiles under the resources line, reused for each loadout shown.</summary>
-    public readonly List<RunScreens.LoadoutPerkView> perkViews = [];
+    public LoadoutConvoyDetailsView? loadoutDetails;
 
     private RectTransform? perkRow;
 
@@ -21,14 +19,11 @@ public sealed class LoadoutConvoyScreen : LoadoutBaseScreen<LoadoutConvoyData, L
 
     protected override string HeaderKey => "LOADOUT_CONVOY_SELECT_HEADER";
 
-    protected override string SelectKey => "BUTTON_SELECT_CONVOY";
-
     public static LoadoutConvoyScreen Create(RectTransform parent)
     {
         var root = UI.UIKit.Child(parent, "LoadoutConvoyScreen");
         var screen = root.GameObject.AddComponent<LoadoutConvoyScreen>();
         screen.BuildLayout(root);
-        screen.BuildPerkRow();
         root.GameObject.SetActive(false);
         return screen;
     }
@@ -39,35 +34,44 @@ public sealed class LoadoutConvoyScreen : LoadoutBaseScreen<LoadoutConvoyData, L
         BuildLoadoutViews(Loadouts);
     }
 
-    protected override void ShowUnlockedDetails(LoadoutConvoyData record)
+    protected override LoadoutDetailsView CreateDetailsView(RectTransform details)
     {
-        var cards = record.GetFollowerCards();
-        if (extra != null)
-        {
-            extra.Text = string.Format(CultureInfo.InvariantCulture, "<style=batteries> {0}     <style=food> {1}     <style=hope> {2}", record.batteries, record.food, record.hope);
-        }
-
-        ShowPerks(record);
-
-        if (deckHeader != null) deckHeader.Text = LocaStrings.Get("DECK_CONVOY") + " (" + cards.Length + ")";
-        if (cardList != null) cardList.Text = LoadoutViews.CardList(cards).Replace("\n", "   ·   ");
+        loadoutDetails = details.GameObject.AddComponent<LoadoutConvoyDetailsView>();
+        var picture = UI.UIKit.Place(UI.UIKit.Child(details, "Picture"), new System.Numerics.Vector2(0f, 1f), new System.Numerics.Vector2(24, -14), new System.Numerics.Vector2(120, 80));
+        loadoutDetails.loadoutImage = picture.GameObject.AddComponent<Engine.UI.Image>();
+        loadoutDetails.loadoutImage.PreserveAspect = true;
+        return loadoutDetails;
     }
 
-    /// <summary>One perk tile per perk of the loadout, with its unlock progress while locked; surplus tiles hide.</summary>
-    public void ShowPerks(LoadoutConvoyData record)
+    /// <summary>The resources line and, inside it, the row of perk tiles, so that both show and hide together.</summary>
+    protected override void WireDetailsView(LoadoutDetailsView view)
     {
-        if (perkRow == null) return;
-        var perks = record.GetPerks();
-        int shown = 0;
-        for (int i = 0; i < perks.Length; i++)
-        {
-            if (perks[i] == null) continue;
-            if (shown == perkViews.Count) perkViews.Add(RunScreens.LoadoutPerkView.Create(perkRow));
-            var (stat, value, target, unlocked) = LoadoutViews.PerkProgress(record, i);
-            perkViews[shown++].SetPerk(perks[i], stat, value, target, unlocked);
-        }
+        if (extra == null || loadoutDetails == null) return;
+        loadoutDetails.resources = extra.GameObject;
+        var line = UI.UIKit.Child(extra.Transform, "Resources");
+        line.AnchorMin = new System.Numerics.Vector2(0, 1);
+        line.AnchorMax = new System.Numerics.Vector2(1, 1);
+        line.Pivot = new System.Numerics.Vector2(0.5f, 1);
+        line.OffsetMin = new System.Numerics.Vector2(0, -36);
+        line.OffsetMax = System.Numerics.Vector2.Zero;
+        loadoutDetails.loadoutResBatteries = Resource(line, "Batteries", 0.2f);
+        loadoutDetails.loadoutResFood = Resource(line, "Food", 0.5f);
+        loadoutDetails.loadoutResHope = Resource(line, "Hope", 0.8f);
+        BuildPerkRow();
+        loadoutDetails.perkParent = perkRow;
+    }
 
-        for (int i = shown; i < perkViews.Count; i++) perkViews[i].HidePerk();
+    private static Engine.UI.Label Resource(RectTransform line, string name, float x)
+    {
+        var rect = UI.UIKit.Place(UI.UIKit.Child(line, name), new System.Numerics.Vector2(x, 0.5f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(200, 36));
+        rect.Pivot = new System.Numerics.Vector2(0.5f, 0.5f);
+        return UI.UIKit.Text(rect, "Text", "", UI.Theme.FontSize.Body, UI.Theme.Parchment, Engine.Text.HorizontalTextAlignment.Center);
+    }
+
+    protected override void ShowRecord(LoadoutConvoyData? record)
+    {
+        if (extra != null) extra.Text = "";
+        loadoutDetails?.ShowLoadout(record);
     }
 
     /// <summary>The row of perk tiles inside the resources label, so that it shows and hides with it.</summary>

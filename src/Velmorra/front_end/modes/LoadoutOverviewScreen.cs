@@ -26,6 +26,10 @@ public sealed partial class LoadoutOverviewScreen : AbstractScreenController, II
     public bool saveKaldrinName, deleteKaldrinName;
     public bool isHoveringClass, isHoveringConvoy;
 
+    /// <summary>The object under gamepad focus last frame and this frame, and whether the last frame used pointer input.</summary>
+    public Engine.Objects.GameObject? hoveringObj, checkObj;
+    public bool isPointerInput;
+
     public override TopBarView.ShowMode GetTopBarViewMode() => TopBarView.ShowMode.Hidden;
 
     public void Init(NewRunScreens owner)
@@ -90,7 +94,7 @@ public sealed partial class LoadoutOverviewScreen : AbstractScreenController, II
     /// </summary>
     public bool ShiftLoadoutSelection<T>(int offset, IReadOnlyList<T> loadouts, T? current, bool isClass) where T : LoadoutBaseData
     {
-        int start = current == null ? -1 : IndexOf(loadouts, current);
+        int start = current == null ? -1 : GetLoadoutIndex(loadouts, current);
         if (start < 0) return false;
         int index = start;
         T? found = null;
@@ -112,7 +116,8 @@ public sealed partial class LoadoutOverviewScreen : AbstractScreenController, II
         return index != start;
     }
 
-    private static int IndexOf<T>(IReadOnlyList<T> list, T item) where T : class
+    /// <summary>The index of <paramref name="item"/> in <paramref name="list"/> by identity, -1 when absent.</summary>
+    public static int GetLoadoutIndex<T>(IReadOnlyList<T> list, T item) where T : class
     {
         for (int i = 0; i < list.Count; i++)
         {

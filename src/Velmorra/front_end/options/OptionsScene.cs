@@ -33,32 +33,48 @@ public static class OptionsScene
         var rows = new List<Button>();
         var graphicsRows = new List<Button>();
         int row = 0;
-        screen.soundVolumeText = Row(screen, window, rows, GameColumnX, row++, "OPTIONS_SOUND_VOLUME", screen.ShiftSoundVolume);
-        screen.musicVolumeText = Row(screen, window, rows, GameColumnX, row++, "OPTIONS_MUSIC_VOLUME", screen.ShiftMusicVolume);
-        screen.languageText = Row(screen, window, rows, GameColumnX, row++, "OPTIONS_LANGUAGE", screen.ShiftLanguage);
-        screen.helpText = Row(screen, window, rows, GameColumnX, row++, "OPTIONS_HELP", _ => screen.ToggleHelp());
-        screen.weatherText = Row(screen, window, rows, GameColumnX, row++, "OPTIONS_WEATHER", _ => screen.ToggleWeather());
-        screen.controlsText = Row(screen, window, rows, GameColumnX, row++, "OPTIONS_CONTROLMODE", screen.ShiftControllerMode);
-        screen.textSpeedDetails = Row(screen, window, rows, GameColumnX, row++, "OPTIONS_TEXT_SPEED", screen.ShiftTextSpeed);
-        screen.enemyCardSpeedDetails = Row(screen, window, rows, GameColumnX, row++, "OPTIONS_ENEMY_CARD_SPEED", screen.ShiftEnemyCardSpeed);
-        screen.tooltipDelayDetails = Row(screen, window, rows, GameColumnX, row++, "OPTIONS_TOOLTIP_DELAY", screen.ShiftTooltipDelay);
-        screen.tooltipSizeDetails = Row(screen, window, rows, GameColumnX, row++, "OPTIONS_TOOLTIP_SIZE", screen.ShiftTooltipSize);
+        screen.soundVolumeText = Row(screen, window, rows, GameColumnX, row++, "OPTIONS_SOUND_VOLUME", screen.ShiftSoundVolume, out var box, out _, out _);
+        screen.soundVolumeSlider = StepSlider(box, 10, screen.SetSoundVolume);
+        screen.musicVolumeText = Row(screen, window, rows, GameColumnX, row++, "OPTIONS_MUSIC_VOLUME", screen.ShiftMusicVolume, out box, out _, out _);
+        screen.musicVolumeSlider = StepSlider(box, 10, screen.SetMusicVolume);
+        screen.languageText = Row(screen, window, rows, GameColumnX, row++, "OPTIONS_LANGUAGE", screen.ShiftLanguage, out box, out screen.prevLangaugeButton, out screen.nextLangaugeButton);
+        screen.languageRow = box.GameObject;
+        screen.helpText = Row(screen, window, rows, GameColumnX, row++, "OPTIONS_HELP", _ => screen.ToggleHelp(), out box, out _, out _);
+        screen.helpToggle = CheckToggle(box, screen.SetHelpActive);
+        screen.weatherText = Row(screen, window, rows, GameColumnX, row++, "OPTIONS_WEATHER", _ => screen.ToggleWeather(), out box, out _, out _);
+        screen.weatherToggle = CheckToggle(box, screen.SetWeatherActive);
+        screen.controlsText = Row(screen, window, rows, GameColumnX, row++, "OPTIONS_CONTROLMODE", screen.ShiftControllerMode, out box, out screen.prevControlsButton, out screen.nextControlsButton);
+        screen.controlsRow = box.GameObject;
+        screen.textSpeedDetails = Row(screen, window, rows, GameColumnX, row++, "OPTIONS_TEXT_SPEED", screen.ShiftTextSpeed, out box, out _, out _);
+        screen.textSpeedSlider = StepSlider(box, OptionsScreen.textSpeedTable.Length - 1, screen.SetTextSpeed);
+        screen.enemyCardSpeedDetails = Row(screen, window, rows, GameColumnX, row++, "OPTIONS_ENEMY_CARD_SPEED", screen.ShiftEnemyCardSpeed, out box, out _, out _);
+        screen.enemyCardSpeedSlider = StepSlider(box, OptionsScreen.enemyCardSpeedTable.Length - 1, screen.SetEnemyCardSpeed);
+        screen.tooltipDelayDetails = Row(screen, window, rows, GameColumnX, row++, "OPTIONS_TOOLTIP_DELAY", screen.ShiftTooltipDelay, out box, out _, out _);
+        screen.tooltipDelaySlider = StepSlider(box, OptionsScreen.tooltipDelayTable.Length - 1, screen.SetTooltipDelay);
+        screen.tooltipSizeDetails = Row(screen, window, rows, GameColumnX, row++, "OPTIONS_TOOLTIP_SIZE", screen.ShiftTooltipSize, out box, out _, out _);
+        screen.tooltipSizeSlider = StepSlider(box, OptionsScreen.tooltipSizeTable.Length - 1, screen.SetTooltipSize);
         int gameRows = row;
 
         var gfx = UIKit.Child(window, "Graphics");
         screen.gfxGroup = gfx.GameObject;
-        FrontEndStage.Text(gfx, "Header", "OPTIONS_GRAPHICS", Theme.FontSize.Subheading, Theme.HopeGold, new Vector2(0f, 1f), new Vector2(GraphicsColumnX, TopRow), new Vector2(780, 56), HorizontalTextAlignment.Left);
+        screen.gfxHeader = FrontEndStage.Text(gfx, "Header", "OPTIONS_GRAPHICS", Theme.FontSize.Subheading, Theme.HopeGold, new Vector2(0f, 1f), new Vector2(GraphicsColumnX, TopRow), new Vector2(780, 56), HorizontalTextAlignment.Left).GameObject;
         row = 1;
-        screen.smallscreenText = Row(screen, gfx, graphicsRows, GraphicsColumnX, row++, "OPTIONS_SMALLSCREEN", screen.ShiftSmallscreen);
-        screen.qualityText = Row(screen, gfx, graphicsRows, GraphicsColumnX, row++, "OPTIONS_QUALITY", screen.ShiftQuality);
+        screen.smallscreenText = Row(screen, gfx, graphicsRows, GraphicsColumnX, row++, "OPTIONS_SMALLSCREEN", screen.ShiftSmallscreen, out box, out _, out _);
+        screen.smallscreenToggle = CheckToggle(box, screen.SetSmallscreen);
+        screen.qualityText = Row(screen, gfx, graphicsRows, GraphicsColumnX, row++, "OPTIONS_QUALITY", screen.ShiftQuality, out box, out _, out _);
+        screen.qualitySlider = StepSlider(box, OptionsScreen.qualityNames.Length - 1, screen.SetQualitySetting);
         var desktop = UIKit.Child(gfx, "Desktop");
         screen.desktopOnlyRows.Add(desktop.GameObject);
-        screen.fullscreenText = Row(screen, desktop, graphicsRows, GraphicsColumnX, row++, "OPTIONS_FULLSCREEN", screen.ShiftFullscreen);
-        screen.resolutionText = Row(screen, desktop, graphicsRows, GraphicsColumnX, row++, "OPTIONS_RESOLUTION", screen.ShiftResolution);
+        screen.fullscreenText = Row(screen, desktop, graphicsRows, GraphicsColumnX, row++, "OPTIONS_FULLSCREEN", screen.ShiftFullscreen, out box, out _, out _);
+        screen.fullscreenToggle = CheckToggle(box, screen.SetFullscreen);
+        screen.resolutionText = Row(screen, desktop, graphicsRows, GraphicsColumnX, row++, "OPTIONS_RESOLUTION", screen.ShiftResolution, out box, out _, out _);
+        screen.resolutionSlider = StepSlider(box, 0, screen.SetResolution);
         screen.resolutionButton = FrontEndStage.Button(desktop, "Accept", "OPTIONS_APPLY", new Vector2(0f, 1f), new Vector2(GraphicsColumnX + 440, TopRow - row++ * RowHeight), new Vector2(280, 56), screen.AcceptResolution);
         graphicsRows.Add(screen.resolutionButton);
-        var controls = FrontEndStage.Button(window, "Controls", "OPTIONS_CONTROLS", new Vector2(0f, 1f), new Vector2(GraphicsColumnX + 440, TopRow - (row + 1) * RowHeight), new Vector2(280, 56), screen.ShowControlsLayout);
-        FrontEndStage.Text(window, "ControlsLabel", "CONTROLS_HEADER", Theme.FontSize.Body + 2, Theme.Parchment, new Vector2(0f, 1f), new Vector2(GraphicsColumnX, TopRow - (row + 1) * RowHeight), new Vector2(440, 56), HorizontalTextAlignment.Left);
+        var controlsRow = UIKit.Child(window, "ShowControls");
+        screen.showControls = controlsRow.GameObject;
+        var controls = FrontEndStage.Button(controlsRow, "Controls", "OPTIONS_CONTROLS", new Vector2(0f, 1f), new Vector2(GraphicsColumnX + 440, TopRow - (row + 1) * RowHeight), new Vector2(280, 56), screen.ShowControlsLayout);
+        FrontEndStage.Text(controlsRow, "ControlsLabel", "CONTROLS_HEADER", Theme.FontSize.Body + 2, Theme.Parchment, new Vector2(0f, 1f), new Vector2(GraphicsColumnX, TopRow - (row + 1) * RowHeight), new Vector2(440, 56), HorizontalTextAlignment.Left);
         graphicsRows.Add(controls);
 
         float y = TopRow - gameRows * RowHeight - 24;
@@ -97,12 +113,12 @@ public static class OptionsScene
     /// <paramref name="shift"/> with -1 and +1. The value itself is the row's selectable: Accept steps it forward,
     /// left and right step it either way; returns the value label.
     /// </summary>
-    private static Label Row(OptionsScreen screen, RectTransform parent, List<Button> rows, float x, int index, string key, Action<int> shift)
+    private static Label Row(OptionsScreen screen, RectTransform parent, List<Button> rows, float x, int index, string key, Action<int> shift, out RectTransform box, out Button prev, out Button next)
     {
         float y = TopRow - index * RowHeight;
         FrontEndStage.Text(parent, "Name" + x + "_" + index, key, Theme.FontSize.Body + 2, Theme.Parchment, new Vector2(0f, 1f), new Vector2(x, y), new Vector2(360, 56), HorizontalTextAlignment.Left);
-        Arrow(parent, "Prev" + x + "_" + index, "<", new Vector2(x + 370, y), () => shift(-1));
-        var box = UIKit.Place(UIKit.Child(parent, "Value" + x + "_" + index), new Vector2(0f, 1f), new Vector2(x + 440, y), new Vector2(280, 56));
+        prev = Arrow(parent, "Prev" + x + "_" + index, "<", new Vector2(x + 370, y), () => shift(-1));
+        box = UIKit.Place(UIKit.Child(parent, "Value" + x + "_" + index), new Vector2(0f, 1f), new Vector2(x + 440, y), new Vector2(280, 56));
         var boxImage = box.GameObject.AddComponent<Image>();
         var boxButton = box.GameObject.AddComponent<Button>();
         ThemeSkin.ApplyButton(boxButton, boxImage);
@@ -111,11 +127,56 @@ public static class OptionsScene
         box.GameObject.AddComponent<SelectableSFX>();
         screen.rowShifts[box.GameObject] = shift;
         rows.Add(boxButton);
-        Arrow(parent, "Next" + x + "_" + index, ">", new Vector2(x + 730, y), () => shift(+1));
+        next = Arrow(parent, "Next" + x + "_" + index, ">", new Vector2(x + 730, y), () => shift(+1));
         return value;
     }
 
-    private static void Arrow(RectTransform window, string name, string glyph, Vector2 position, Action onClick)
+    /// <summary>
+    /// A stepped slider along the bottom of a value box (0 to <paramref name="max"/>, whole steps): the mouse drags or
+    /// clicks it, while keys and the gamepad step the row itself, which moves the slider with the value.
+    /// </summary>
+    private static Slider StepSlider(RectTransform box, int max, Action<float> changed)
+    {
+        var track = UIKit.Child(box, "Slider");
+        track.AnchorMin = new Vector2(0f, 0f);
+        track.AnchorMax = new Vector2(1f, 0f);
+        track.OffsetMin = new Vector2(14, 2);
+        track.OffsetMax = new Vector2(-14, 14);
+        var back = track.GameObject.AddComponent<Image>();
+        back.Color = Theme.NightInk.WithAlpha(0.8f);
+        var fill = UIKit.Child(track, "Fill");
+        fill.GameObject.AddComponent<Image>().Color = Theme.Amber;
+        fill.GameObject.GetComponent<Image>()!.RaycastTarget = false;
+        var slider = track.GameObject.AddComponent<Slider>();
+        slider.TargetGraphic = back;
+        slider.FillRect = fill;
+        slider.MinValue = 0;
+        slider.MaxValue = max;
+        slider.WholeNumbers = true;
+        slider.Navigation = new Navigation { Mode = NavigationMode.None };
+        slider.OnValueChanged += changed;
+        return slider;
+    }
+
+    /// <summary>A check box at the left of a value box: a click toggles it; keys and the gamepad toggle the row, which follows.</summary>
+    private static Toggle CheckToggle(RectTransform box, Action<bool> changed)
+    {
+        var rect = UIKit.Place(UIKit.Child(box, "Toggle"), new Vector2(0f, 0.5f), new Vector2(14, 0), new Vector2(30, 30));
+        var back = rect.GameObject.AddComponent<Image>();
+        back.Color = Theme.NightInk;
+        var mark = UIKit.Place(UIKit.Child(rect, "Check"), new Vector2(0f, 1f), new Vector2(5, -5), new Vector2(20, 20));
+        var markImage = mark.GameObject.AddComponent<Image>();
+        markImage.Color = Theme.HopeGold;
+        markImage.RaycastTarget = false;
+        var toggle = rect.GameObject.AddComponent<Toggle>();
+        toggle.TargetGraphic = back;
+        toggle.Graphic = markImage;
+        toggle.Navigation = new Navigation { Mode = NavigationMode.None };
+        toggle.OnValueChanged += changed;
+        return toggle;
+    }
+
+    private static Button Arrow(RectTransform window, string name, string glyph, Vector2 position, Action onClick)
     {
         var rect = UIKit.Place(UIKit.Child(window, name), new Vector2(0f, 1f), position, new Vector2(64, 56));
         var image = rect.GameObject.AddComponent<Image>();
@@ -124,5 +185,6 @@ public static class OptionsScene
         UIKit.Text(rect, "Glyph", glyph, Theme.FontSize.Subheading, Theme.Parchment, HorizontalTextAlignment.Center);
         button.OnClick += onClick;
         rect.GameObject.AddComponent<SelectableSFX>();
+        return button;
     }
 }

@@ -59,6 +59,7 @@ public sealed partial class OptionsScreen
         selectedFullscreen = window.FullScreen;
         selectedResolutionIndex = resolutions.FindIndex(r => r.Width == window.Width && r.Height == window.Height);
         selectedResolution = selectedResolutionIndex >= 0 ? resolutions[selectedResolutionIndex] : new Resolution(window.Width, window.Height, 0);
+        if (resolutionSlider != null) resolutionSlider.MaxValue = Math.Max(0, resolutions.Count - 1);
         UpdateGraphicsTexts();
     }
 
@@ -128,6 +129,10 @@ public sealed partial class OptionsScreen
 
     private void UpdateGraphicsTexts()
     {
+        smallscreenToggle?.SetIsOnWithoutNotify(SmallScreenFix.isActivated);
+        qualitySlider?.SetValueWithoutNotify(QualityLevel);
+        fullscreenToggle?.SetIsOnWithoutNotify(selectedFullscreen);
+        resolutionSlider?.SetValueWithoutNotify(Math.Max(0, selectedResolutionIndex));
         SetOnOff(smallscreenText, SmallScreenFix.isActivated);
         if (qualityText != null) qualityText.Text = Localizer.Get(qualityNames[QualityLevel]) ?? qualityNames[QualityLevel];
         SetOnOff(fullscreenText, selectedFullscreen);
@@ -164,13 +169,20 @@ public sealed partial class OptionsScreen
         if (IsLanguageIncomplete(code) && !TutorialManager.HasSeenTutorial(languageTutorial)) TutorialManager.ShowHelp(languageTutorial, true);
     }
 
-    /// <summary>On a selected row, the gamepad's or keyboard's left and right step its value.</summary>
+    /// <summary>
+    /// Tracks the selected object. On the language or control-mode row the gamepad's or keyboard's left and right click
+    /// that row's arrows; on any other row they step its value.
+    /// </summary>
     protected override void Update()
     {
         if (!initialized || ScreenManager.IsLocked()) return;
-        var selected = Engine.EventSystems.EventSystem.Current?.CurrentSelectedGameObject;
-        if (selected == null || !rowShifts.TryGetValue(selected, out var shift)) return;
-        if (InputManagerController.GetButtonDown(InputHelper.btnOptionPrevious)) shift(-1);
-        else if (InputManagerController.GetButtonDown(InputHelper.btnOptionNext)) shift(+1);
+        focusedObject = Engine.EventSystems.EventSystem.Current?.CurrentSelectedGameObject;
+        if (focusedObject == null) return;
+        bool previous = InputManagerController.GetButtonDown(InputHelper.btnOptionPrevious);
+        bool next = !previous && InputManagerController.GetButtonDown(InputHelper.btnOptionNext);
+        if (!previous && !next) return;
+        if (ReferenceEquals(focusedObject, languageRow) && prevLangaugeButton != null && nextLangaugeButton != null) (previous ? prevLangaugeButton : nextLangaugeButton).Press();
+        else if (ReferenceEquals(focusedObject, controlsRow) && prevControlsButton != null && nextControlsButton != null) (previous ? prevControlsButton : nextControlsButton).Press();
+        else if (rowShifts.TryGetValue(focusedObject, out var shift)) shift(previous ? -1 : +1);
     }
 }

@@ -22,6 +22,7 @@ public sealed partial class OptionsScreen
     {
         if (!initialized) return;
         OvManagerProvider.Get<SoundManager>().SetVolume(v * 0.1f);
+        soundVolumeSlider?.SetValueWithoutNotify(v);
         UpdateVolumeTexts();
     }
 
@@ -31,6 +32,7 @@ public sealed partial class OptionsScreen
         if (!initialized) return;
         OvManagerProvider.Get<MusicManager>().SetVolume(v * 0.1f);
         if (v > 0 && !MusicManager.IsCurrentlyPlaying()) MusicManager.PlayMusic(Config.musicMainMenu);
+        musicVolumeSlider?.SetValueWithoutNotify(v);
         UpdateVolumeTexts();
     }
 
@@ -47,12 +49,14 @@ public sealed partial class OptionsScreen
     public void SetHelpActive(bool on)
     {
         Preferences.SetInt(Config.storedSettingsHelpDisabled, on ? 0 : 1);
+        helpToggle?.SetIsOnWithoutNotify(on);
         SetOnOff(helpText, on);
     }
 
     public void SetWeatherActive(bool on)
     {
         Preferences.SetInt(Config.storedSettingsWeatherDisabled, on ? 0 : 1);
+        weatherToggle?.SetIsOnWithoutNotify(on);
         SetOnOff(weatherText, on);
     }
 
@@ -86,26 +90,55 @@ public sealed partial class OptionsScreen
     public void SetTextSpeed(float index)
     {
         if (Step(index, textSpeedTable, Config.storedSettingsTextRevealSpeed, ref textSpeedIndex) is not float value) return;
-        if (textSpeedDetails != null) textSpeedDetails.Text = TextSpeedLabel(value);
+        textSpeedSlider?.SetValueWithoutNotify(textSpeedIndex);
+        UpdateTextSpeedText(value);
     }
 
     public void SetEnemyCardSpeed(float index)
     {
         if (Step(index, enemyCardSpeedTable, Config.storedSettingsEnemyCardSpeed, ref enemyCardSpeedIndex) is not float value) return;
-        if (enemyCardSpeedDetails != null) enemyCardSpeedDetails.Text = EnemyCardSpeedLabel(value);
+        enemyCardSpeedSlider?.SetValueWithoutNotify(enemyCardSpeedIndex);
+        UpdateEnemyCardSpeedText(value);
     }
 
     public void SetTooltipDelay(float index)
     {
         if (Step(index, tooltipDelayTable, Config.storedSettingsTooltipDelay, ref tooltipDelayIndex) is not float value) return;
         TooltipManager.DelayTime = value;
-        if (tooltipDelayDetails != null) tooltipDelayDetails.Text = TooltipDelayLabel(value);
+        tooltipDelaySlider?.SetValueWithoutNotify(tooltipDelayIndex);
+        UpdateTooltipDelayText(value);
     }
 
     public void SetTooltipSize(float index)
     {
         if (Step(index, tooltipSizeTable, Config.storedSettingsTooltipSize, ref tooltipSizeIndex) is not float value) return;
         TooltipManager.Instance?.SetScale(value);
+        tooltipSizeSlider?.SetValueWithoutNotify(tooltipSizeIndex);
+        UpdateTooltipSizeText(value);
+    }
+
+    /// <summary>The text speed's label for <paramref name="value"/>, or for the stored value when it is negative.</summary>
+    public void UpdateTextSpeedText(float value = -1f)
+    {
+        if (value < 0f) value = Preferences.GetFloat(Config.storedSettingsTextRevealSpeed, textSpeedTable[textSpeedDefault]);
+        if (textSpeedDetails != null) textSpeedDetails.Text = TextSpeedLabel(value);
+    }
+
+    public void UpdateEnemyCardSpeedText(float value = -1f)
+    {
+        if (value < 0f) value = Preferences.GetFloat(Config.storedSettingsEnemyCardSpeed, enemyCardSpeedTable[enemyCardSpeedDefault]);
+        if (enemyCardSpeedDetails != null) enemyCardSpeedDetails.Text = EnemyCardSpeedLabel(value);
+    }
+
+    public void UpdateTooltipDelayText(float value = -1f)
+    {
+        if (value < 0f) value = Preferences.GetFloat(Config.storedSettingsTooltipDelay, tooltipDelayTable[tooltipDelayDefault]);
+        if (tooltipDelayDetails != null) tooltipDelayDetails.Text = TooltipDelayLabel(value);
+    }
+
+    public void UpdateTooltipSizeText(float value = -1f)
+    {
+        if (value < 0f) value = Preferences.GetFloat(Config.storedSettingsTooltipSize, tooltipSizeTable[tooltipSizeDefault]);
         if (tooltipSizeDetails != null) tooltipSizeDetails.Text = TooltipSizeLabel(value);
     }
 

@@ -27,6 +27,20 @@ public sealed partial class OptionsScreen : AbstractScreenController, IMenuScree
     public const int textSpeedDefault = 2, enemyCardSpeedDefault = 2, tooltipDelayDefault = 2, tooltipSizeDefault = 0;
 
     public MenuController? controller;
+    public Slider? soundVolumeSlider, musicVolumeSlider;
+    public Slider? textSpeedSlider, enemyCardSpeedSlider, tooltipDelaySlider, tooltipSizeSlider;
+    public Slider? qualitySlider, resolutionSlider;
+    public Toggle? helpToggle, weatherToggle, smallscreenToggle, fullscreenToggle;
+    public Button? prevControlsButton, nextControlsButton, prevLangaugeButton, nextLangaugeButton;
+
+    /// <summary>The selectable value boxes of the language and control-mode rows, whose left and right click the rows' arrows.</summary>
+    public GameObject? languageRow, controlsRow;
+
+    /// <summary>The graphics header and the row that opens the controls layout.</summary>
+    public GameObject? gfxHeader, showControls;
+
+    /// <summary>The selected object of the last frame.</summary>
+    public GameObject? focusedObject;
     public Label? soundVolumeText;
     public Label? musicVolumeText;
     public Label? helpText;
@@ -79,7 +93,9 @@ public sealed partial class OptionsScreen : AbstractScreenController, IMenuScree
         InputHelper.ForceJoystickPointer(currentControlMode != 0);
         int level = GetGFXControlsLevel();
         gfxGroup?.SetActive(level > 0);
+        gfxHeader?.SetActive(level > 0);
         foreach (var row in desktopOnlyRows) row.SetActive(level >= 2);
+        if (qualitySlider != null) qualitySlider.MaxValue = qualityNames.Length - 1;
         SetTargetFPS();
     }
 
@@ -112,8 +128,13 @@ public sealed partial class OptionsScreen : AbstractScreenController, IMenuScree
     public void RefreshAll()
     {
         UpdateVolumeTexts();
-        SetOnOff(helpText, Preferences.GetInt(Config.storedSettingsHelpDisabled, 0) == 0);
-        SetOnOff(weatherText, Preferences.GetInt(Config.storedSettingsWeatherDisabled, 0) == 0);
+        bool help = Preferences.GetInt(Config.storedSettingsHelpDisabled, 0) == 0, weather = Preferences.GetInt(Config.storedSettingsWeatherDisabled, 0) == 0;
+        SetOnOff(helpText, help);
+        SetOnOff(weatherText, weather);
+        helpToggle?.SetIsOnWithoutNotify(help);
+        weatherToggle?.SetIsOnWithoutNotify(weather);
+        soundVolumeSlider?.SetValueWithoutNotify(VolumeStep(OvManagerProvider.Get<SoundManager>().GetVolume()));
+        musicVolumeSlider?.SetValueWithoutNotify(VolumeStep(OvManagerProvider.Get<MusicManager>().GetVolume()));
         SetTextSpeed(Math.Max(0, GetIndexForValue(Preferences.GetFloat(Config.storedSettingsTextRevealSpeed, 0.5f), textSpeedTable)));
         SetEnemyCardSpeed(Math.Max(0, GetIndexForValue(Preferences.GetFloat(Config.storedSettingsEnemyCardSpeed, 2f), enemyCardSpeedTable)));
         SetTooltipDelay(Math.Max(0, GetIndexForValue(Preferences.GetFloat(Config.storedSettingsTooltipDelay, 0.5f), tooltipDelayTable)));

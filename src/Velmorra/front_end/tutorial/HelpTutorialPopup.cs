@@ -1,3 +1,5 @@
+using Velmorra.Engine.Animation;
+using Velmorra.Engine.Rendering;
 using System.Collections;
 using System.Numerics;
 using Velmorra.Content;
@@ -27,8 +29,23 @@ public sealed class HelpTutorialPopup : AbstractOverlayController, IInputRespond
     public Label? text;
     public Image? image;
     public Label? nextLabel;
+
+    /// <summary>The next arrow; it shows <see cref="lastPageSprite"/> on the very last point.</summary>
+    public Image? nextButton;
+    public Sprite? nextPageSprite, lastPageSprite;
+
     public Image? marker;
+
+    /// <summary>The marker's animator ("Show" on each shown marker) and the window's (<see cref="clipNext"/>, <see cref="clipHide"/>).</summary>
+    public Animator? markerAnim, animator;
+    public string clipHide = "Hide", clipNext = "Next";
+
+    /// <summary>The guide's face and its sprites by mood; Information shows the face's normal sprite.</summary>
     public Image? face;
+    public Sprite? faceNormal, faceInstruction, faceImportant, faceHappy, faceScared, faceFighty;
+
+    /// <summary>The marker's pop when it shows, in real time (the game is paused under the popup).</summary>
+    public const float MarkerPopDuration = 0.25f;
     public float lastTimescale = 1f;
     public bool canSkip = true;
     public List<string> topicNames = [];
@@ -101,9 +118,10 @@ public sealed class HelpTutorialPopup : AbstractOverlayController, IInputRespond
 
         bool last = currentTopic >= topicNames.Count - 1 && currentPoint >= topic.points.Length - 1;
         if (nextLabel != null) FrontEndStage.Localize(nextLabel, last ? "BUTTON_CLOSE" : "BUTTON_CONTINUE");
+        if (nextButton != null) nextButton.Sprite = last ? lastPageSprite : nextPageSprite;
         if (face != null)
         {
-            face.Sprite = GuideFaceArt.Get(point.faceFrame);
+            face.Sprite = FaceSprite(point.faceFrame);
             face.Color = Color.White;
         }
         if (marker == null) return;
@@ -114,13 +132,39 @@ public sealed class HelpTutorialPopup : AbstractOverlayController, IInputRespond
         }
 
         bool small = point.markerAnchorSmall != Vector2.Zero || point.markerOffsetSmall != Vector2.Zero || point.markerSizeSmall != Vector2.Zero;
-        bool useSmall = small && Engine.Hosting.Screen.Width < 1000;
+        bool useSmall = small && SmallScreenFix.isActivated;
         SoundManager.PlaySfx("TutorialMarker");
         marker.GameObject.SetActive(true);
         var rect = marker.RectTransform;
         rect.AnchorMin = rect.AnchorMax = useSmall ? point.markerAnchorSmall : point.markerAnchor;
         rect.AnchoredPosition = useSmall ? point.markerOffsetSmall : point.markerOffset;
         rect.SizeDelta = useSmall ? point.markerSizeSmall : point.markerSize;
+        markerAnim?.SetTrigger("Show");
+        if (marker.GameObject.ActiveInHierarchy) marker.StartTask(MarkerPop(rect));
+    }
+
+    /// <summary>The sprite of a mood; Information (and a mood without its sprite) shows the normal face.</summary>
+    public Sprite? FaceSprite(TutorialTopic.TutorialPoint.FaceAnim look) => look switch
+    {
+        TutorialTopic.TutorialPoint.FaceAnim.Instruction => faceInstruction,
+        TutorialTopic.TutorialPoint.FaceAnim.Important => faceImportant,
+        TutorialTopic.TutorialPoint.FaceAnim.Happy => faceHappy,
+        TutorialTopic.TutorialPoint.FaceAnim.Scared => faceScared,
+        TutorialTopic.TutorialPoint.FaceAnim.Fighty => faceFighty,
+        _ => null,
+    } ?? faceNormal;
+
+    // The marker grows in from a little larger than its size, so the eye finds it.
+    private static IEnumerator MarkerPop(RectTransform rect)
+    {
+        for (float t = 0f; t < MarkerPopDuration; t += EngineTime.UnscaledDeltaTime)
+        {
+            float s = 1.35f - 0.35f * Easing.Ease(Easing.Type.OUT_QUAD, t, 0f, 1f, MarkerPopDuration);
+            rect.LocalScale = new System.Numerics.Vector3(s, s, 1f);
+            yield return null;
+        }
+
+        rect.LocalScale = System.Numerics.Vector3.One;
     }
 
     /// <summary>The next point, the next topic, or the end.</summary>
@@ -163,6 +207,7 @@ public sealed class HelpTutorialPopup : AbstractOverlayController, IInputRespond
     private IEnumerator PageChange()
     {
         canSkip = false;
+        animator?.SetTrigger(clipNext);
         UpdateVisuals();
         yield return new WaitSecondsRealtime(durationNext);
         canSkip = true;
@@ -202,6 +247,7 @@ public sealed class HelpTutorialPopup : AbstractOverlayController, IInputRespond
     public override IEnumerator OnStartHiding(ScreenParams? screenParams, AnimationParams? animParams)
     {
         SoundManager.PlaySfx("TutorialHide");
+        animator?.SetTrigger(clipHide);
         EngineTime.TimeScale = lastTimescale;
         InputHelper.EnableNavigation(true);
         yield return new WaitSecondsRealtime(durationHide);

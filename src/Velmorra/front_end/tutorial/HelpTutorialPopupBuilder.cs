@@ -47,14 +47,31 @@ public static class HelpTutorialPopupBuilder
 
         var prompt = UIKit.Place(UIKit.Child(window, "Next"), new Vector2(1f, 0f), new Vector2(-30, 14), new Vector2(300, 40));
         var next = UIKit.Text(prompt, "Text", "", Theme.FontSize.Small + 2, Theme.HopeGold, HorizontalTextAlignment.Right);
+        next.Margins = new Vector4(0, 0, 44, 0);
+        var arrow = UIKit.Place(UIKit.Child(prompt, "Arrow"), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(34, 34)).GameObject.AddComponent<Image>();
+        arrow.RectTransform.Pivot = new Vector2(1f, 0.5f);
+        arrow.Color = Theme.HopeGold;
+        arrow.RaycastTarget = false;
+        arrow.PreserveAspect = true;
 
         var popup = root.AddComponent<HelpTutorialPopup>();
         popup.holder = window;
         popup.text = text;
         popup.image = picture;
         popup.nextLabel = next;
+        popup.nextButton = arrow;
+        popup.nextPageSprite = Engine.Art.SpriteRegistry.Shared.Get("UI/arrow");
+        popup.lastPageSprite = Engine.Art.SpriteRegistry.Shared.Get("UI/ring");
         popup.marker = marker;
+        popup.markerAnim = marker.GameObject.AddComponent<Engine.Animation.Animator>();
+        popup.animator = window.GameObject.AddComponent<Engine.Animation.Animator>();
         popup.face = face;
+        popup.faceNormal = face.Sprite;
+        popup.faceInstruction = GuideFaceArt.Get(Content.TutorialTopic.TutorialPoint.FaceAnim.Instruction);
+        popup.faceImportant = GuideFaceArt.Get(Content.TutorialTopic.TutorialPoint.FaceAnim.Important);
+        popup.faceHappy = GuideFaceArt.Get(Content.TutorialTopic.TutorialPoint.FaceAnim.Happy);
+        popup.faceScared = GuideFaceArt.Get(Content.TutorialTopic.TutorialPoint.FaceAnim.Scared);
+        popup.faceFighty = GuideFaceArt.Get(Content.TutorialTopic.TutorialPoint.FaceAnim.Fighty);
         return popup;
     }
 }

@@ -19,6 +19,7 @@ public sealed partial class CargoView
     {
         var rect = UIKit.Child(parent, "CargoView");
         var view = rect.GameObject.AddComponent<CargoView>();
+        view.mainGroup = rect.GameObject.AddComponent<CanvasGroup>();
         var shade = UIKit.Child(rect, "Shade").GameObject.AddComponent<Image>();
         shade.Color = Theme.Hex(0x14161d, 0.9f);
         shade.RaycastTarget = false;

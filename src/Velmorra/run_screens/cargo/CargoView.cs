@@ -35,6 +35,9 @@ public sealed partial class CargoView : AbstractScreenController, ITravelScreenV
         "ConflictCardsDrawn", "ConflictCardsPlayed", "ConflictCardsPlayedConvoy", "ConflictCardsPlayedLeader", "ConflictCardsScrapped", "ConflictPowersTriggered",
     ];
 
+    /// <summary>The screen's content: not interactable while another view covers the screen.</summary>
+    public CanvasGroup? mainGroup;
+
     public Button? btnCargoView, btnBenefitsView, btnStatsView;
     public GameObject? cargoViewParent, benefitsViewParent, statsViewParent;
     public CargoGridManager? cargoGrid;
@@ -91,10 +94,18 @@ public sealed partial class CargoView : AbstractScreenController, ITravelScreenV
     /// <summary>Opens the popup of an item: the equipment popup with dismantling offered, or a valuables popup.</summary>
     public void ShowItemDetails(Cargo item) => cargoGrid?.ShowDetailsPopup(item);
 
-    /// <summary>Back from a popup: the grid reloads when the cargo changed (an item may have been dismantled).</summary>
+    /// <summary>A popup over the screen: the screen's content takes no input until it is uncovered.</summary>
+    public override void OnCover(ScreenParams? screenParams)
+    {
+        base.OnCover(screenParams);
+        if (mainGroup != null) mainGroup.Interactable = false;
+    }
+
+    /// <summary>Back from a popup: interactable again, and the grid reloads when the cargo changed (an item may have been dismantled).</summary>
     public override void OnUncover(ScreenParams? screenParams)
     {
         base.OnUncover(screenParams);
+        if (mainGroup != null) mainGroup.Interactable = true;
         if (cargoGrid == null) return;
         cargoGrid.SetCargoData(false, true);
         cargoGrid.ShowCargoDetails(cargoGrid.paginatedCargo?.GetCardView()?.linkedObject);

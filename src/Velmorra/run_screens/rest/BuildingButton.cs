@@ -89,7 +89,7 @@ public sealed class BuildingButton : LinkedObjectButton<Building>
 
     /// <summary>The warning tint for a dangerous building, the experience tint for a major one, else the positive tint.</summary>
     public static Color NormalTint(Building building) =>
-        building.isDangerous ? Theme.Shade(Theme.HealthRed, 0.45f) : building.isMajor ? Theme.Shade(Theme.HopeGold, 0.3f) : Theme.Parchment;
+        building.isDangerous ? Config.warningColor : building.isMajor ? Config.xpColor : Config.positiveColor;
 
     /// <summary>Description by type, danger and use; interactable only while the building can be used.</summary>
     public void UpdateView()

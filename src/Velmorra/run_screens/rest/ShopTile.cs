@@ -72,7 +72,9 @@ public sealed class ShopTile : Behaviour, IPointerEnterHandler, IPointerExitHand
         rewardCard = card;
         cargo = null;
         string? sprite = card.GetSprite() ?? (card.statChange != null ? "Icons/" + card.statChange.stat.ToString().ToLowerInvariant() : null);
-        Show(card.GetName(), sprite, card.rarity, LocaStrings.Get("SHOP_KIND_" + card.type.ToString().ToUpperInvariant()));
+        // A valuable on offer is named by its own kind, as its details and the sell view name it (a trash item is "Scrap").
+        string kind = card.valuable != null ? card.valuable.GetCargoTypeName() : LocaStrings.Get("SHOP_KIND_" + card.type.ToString().ToUpperInvariant());
+        Show(card.GetName(), sprite, card.rarity, kind);
         int cost = card.GetCost();
         bool affordable = card.CanConvoyPayCost();
         SetAction(LocaStrings.Get("SHOP_BUTTON_BUY") + "  " + cost + " <style=batteries>", affordable);

@@ -36,7 +36,7 @@ public sealed partial class PauseMenu
         UIKit.Text(page, "Title", Text("MENU_PAUSE_HEADER"), 56, Theme.HopeGold, HorizontalTextAlignment.Center, new Vector4(40, 30, 40, WindowSize.Y - 120));
         menu.saveHint = UIKit.Text(page, "SaveHint", "", 22, Theme.TextMuted, HorizontalTextAlignment.Center, new Vector4(40, 120, 40, WindowSize.Y - 170));
         var volume = UIKit.Place(UIKit.Child(page, "VolumeArea"), new Vector2(0.5f, 1f), new Vector2(0, -190), new Vector2(600, 140));
-        menu.audioControls = PauseVolumeControls.Create(volume);
+        menu.audioControls = AudioControls.Create(volume);
 
         float y = 380;
         Button Add(string key, Action onClick)

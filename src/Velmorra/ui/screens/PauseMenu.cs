@@ -30,7 +30,7 @@ public sealed partial class PauseMenu : AbstractOverlayController
     public Button? mainmenuButton;
     public Button? restartButton;
     public Label? saveHint;
-    public PauseVolumeControls? audioControls;
+    public AudioControls? audioControls;
     public RectSizeLinker? sizeLinker;
     public IRulebook? rulebook;
     public int lastRulebookPage = -1;

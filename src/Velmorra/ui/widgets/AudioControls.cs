@@ -7,34 +7,43 @@ using Velmorra.Engine.UI;
 
 namespace Velmorra.UI;
 
-/// <summary>The sound and music volume sliders of the pause menu, in steps of a tenth.</summary>
-public sealed class PauseVolumeControls : Behaviour
+/// <summary>
+/// The sound and music volume sliders of the pause menu, in steps of a tenth. Its handlers do nothing before
+/// <see cref="Init"/>; raising the music from silence starts the menu track when nothing plays.
+/// </summary>
+public sealed class AudioControls : Behaviour
 {
-    public Slider? soundSlider;
-    public Slider? musicSlider;
-    public bool initialised;
+    public Slider? soundVolumeSlider;
+    public Slider? musicVolumeSlider;
+    public bool initialized;
 
     /// <summary>Sets the sliders to the current volumes × 10.</summary>
     public void Init()
     {
-        if (soundSlider != null) soundSlider.SetValueWithoutNotify((SoundManager.Get()?.GetVolume() ?? AudioManager.defaultVolume) * 10f);
-        if (musicSlider != null) musicSlider.SetValueWithoutNotify(MusicManager.Get().GetVolume() * 10f);
-        initialised = true;
+        if (soundVolumeSlider != null) soundVolumeSlider.SetValueWithoutNotify((SoundManager.Get()?.GetVolume() ?? AudioManager.defaultVolume) * 10f);
+        if (musicVolumeSlider != null) musicVolumeSlider.SetValueWithoutNotify(MusicManager.Get().GetVolume() * 10f);
+        initialized = true;
+    }
+
+    public void SetSoundVolume(float v)
+    {
+        if (initialized) SoundManager.Get()?.SetVolume(v * 0.1f);
+    }
+
+    public void SetMusicVolume(float v)
+    {
+        if (!initialized) return;
+        MusicManager.Get().SetVolume(v * 0.1f);
+        if (v > 0 && !MusicManager.IsCurrentlyPlaying()) MusicManager.PlayMusic(Config.musicMainMenu);
     }
 
     /// <summary>Builds the two labelled sliders under <paramref name="parent"/>.</summary>
-    public static PauseVolumeControls Create(RectTransform parent)
+    public static AudioControls Create(RectTransform parent)
     {
         var rect = UIKit.Child(parent, "Volume");
-        var controls = rect.GameObject.AddComponent<PauseVolumeControls>();
-        controls.soundSlider = Row(rect, "Sound", "MENU_PAUSE_SOUND", 1f, v =>
-        {
-            if (controls.initialised) SoundManager.Get()?.SetVolume(v / 10f);
-        });
-        controls.musicSlider = Row(rect, "Music", "MENU_PAUSE_MUSIC", 0f, v =>
-        {
-            if (controls.initialised) MusicManager.Get().SetVolume(v / 10f);
-        });
+        var controls = rect.GameObject.AddComponent<AudioControls>();
+        controls.soundVolumeSlider = Row(rect, "Sound", "MENU_PAUSE_SOUND", 1f, controls.SetSoundVolume);
+        controls.musicVolumeSlider = Row(rect, "Music", "MENU_PAUSE_MUSIC", 0f, controls.SetMusicVolume);
         return controls;
     }
 
