@@ -32,6 +32,7 @@ public static class GameScene
         FrontEndStage.Backdrop(root, FrontEndArt.Dusk, Color.White);
         FrontEndStage.Input();
         var manager = ScreenManager.Create();
+        TooltipManager.Create();
         manager.screenFader?.SetAlpha(1f);
 
         var game = new GameObject("Game");
