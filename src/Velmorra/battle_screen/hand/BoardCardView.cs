@@ -18,6 +18,8 @@ namespace Velmorra.BattleScreen;
 /// </summary>
 public sealed class BoardCardView : BoardTokenView, IBoardCardView, IFXCommunicatorSource
 {
+    protected override bool Navigable => true;
+
     /// <summary>The card views sit after two other children of the card parent.</summary>
     public const int siblingOffset = 2;
 
