@@ -42,6 +42,7 @@ public static class FrontEndStage
         standalone.VerticalAction = InputHelper.btnMoveY;
         standalone.SubmitAction = InputHelper.btnAccept;
         standalone.CancelAction = InputHelper.btnCancel;
+        Selectable.NavigationFilter = ScreenManager.IsInNavigationScope;
         var module = events.AddComponent<CustomUIInputModule>();
         var input = events.AddComponent<InputHelper>();
         input.inputModule = module;
