@@ -46,6 +46,8 @@ public sealed class ConflictPhaseButton : Behaviour
         view.labelText = BoardKit.Label(root, "Label", new Vector2(-50, -112), new Vector2(270, 40), 22, Config.xpColor);
         view.labelText.Text = LocaStrings.Get("CONFLICT_PHASE_LASTACTION");
         view.labelText.GameObject.SetActive(false);
+        HotkeyHint.FlashGraphic(view.face, InputHelper.Button.EndTurn);
+        HotkeyHint.Cap(root, "Space", new Vector2(0.5f, 1f), new Vector2(0, 14));
         return view;
     }
 
