@@ -148,6 +148,47 @@ public class KeyboardFocusTests
         Assert.True(Near(face.GetColor(), Color.White), "the face kept its flash");
     }
 
+    [Fact]
+    public void The_scroll_stick_and_page_keys_scroll_a_list_of_the_current_screen_within_its_ends()
+    {
+        var (world, _) = Open();
+        using var __ = world;
+        var screen = world.Screen("List");
+        var viewport = UIKit.Place(UIKit.Child(screen.Transform, "Viewport"), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 300));
+        var rows = PopupBuilder.ScrollingRows(viewport, 2);
+        for (int i = 0; i < 30; i++)
+        {
+            var row = UIKit.Child(rows, "Row" + i);
+            row.GameObject.AddComponent<Velmorra.Engine.UI.Layout.LayoutElement>().PreferredHeight = 40;
+        }
+
+        world.ShowAndSettle(screen);
+        float top = rows.AnchoredPosition.Y;
+        world.Host.Input.Enqueue(s => s.SetGamepadAxis(GamepadAxis.RightY, -1f));
+        world.Host.StepFrames(30);
+        float down = rows.AnchoredPosition.Y;
+        Assert.True(down > top + 100, $"the stick did not scroll down: {top} -> {down}");
+
+        // Held to the end, the list stops at its last row (the list is 30 x 42 units, the view 300).
+        world.Host.StepFrames(300);
+        Assert.InRange(rows.AnchoredPosition.Y, top + 900, top + 30 * 42 - 300 + 1);
+        world.Host.Input.Enqueue(s => s.SetGamepadAxis(GamepadAxis.RightY, 0f));
+        world.Host.StepFrames(2);
+
+        // Page Up scrolls back; a list under an open popup does not move.
+        float end = rows.AnchoredPosition.Y;
+        world.Host.Input.Enqueue(s => s.SetKey(KeyCode.PageUp, true));
+        world.Host.StepFrames(10);
+        world.Host.Input.Enqueue(s => s.SetKey(KeyCode.PageUp, false));
+        world.Host.StepFrames(2);
+        Assert.True(rows.AnchoredPosition.Y < end - 20, "Page Up did not scroll back");
+        world.AddAndSettle(world.Overlay("Popup"));
+        float covered = rows.AnchoredPosition.Y;
+        world.Host.Input.Enqueue(s => s.SetKey(KeyCode.PageDown, true));
+        world.Host.StepFrames(10);
+        Assert.Equal(covered, rows.AnchoredPosition.Y, 0.01f);
+    }
+
     private static bool Near(Color a, Color b) =>
         MathF.Abs(a.R - b.R) < 0.02f && MathF.Abs(a.G - b.G) < 0.02f && MathF.Abs(a.B - b.B) < 0.02f;
 }
