@@ -162,7 +162,7 @@ public class NoMouseWindowTests
             // the power, the pause menu's Main menu.
             Assert.True(FocusRingPixels(Shot("road-node"), (230, 290, 100, 90)) > 80, "the next node shows no focus");
             Assert.True(FocusRingPixels(Shot("event"), (270, 520, 740, 70)) > 600, "the event's option shows no focus");
-            Assert.True(FocusRingPixels(Shot("card"), (810, 550, 150, 170)) > 200, "the hand card shows no focus");
+            Assert.True(FocusRingPixels(Shot("card"), (790, 470, 190, 240)) > 300, "the hand card shows no focus");
             Assert.True(FocusRingPixels(Shot("power"), (70, 415, 115, 115)) > 150, "the power shows no focus");
             Assert.True(FocusRingPixels(Shot("pause-focus"), (460, 515, 360, 70)) > 400, "Main menu shows no focus");
             foreach (var name in new[] { "road-node", "event", "road-after" })

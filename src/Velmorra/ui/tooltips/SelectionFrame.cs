@@ -25,6 +25,7 @@ public sealed class SelectionFrame : Behaviour
     public void Place(RectTransform target, Canvas? targetCanvas, TooltipPositioner positioner)
     {
         if (rectangle == null) return;
+        if (target.GameObject.GetComponent<IFocusBounds>()?.FocusRect is { } face) target = face;
         target.GetWorldCorners(corners);
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
