@@ -101,7 +101,7 @@ public class NoMouseWindowTests
     /// run replays frame for frame, so each step can wait for its screen.
     /// </summary>
     private static string Plan(bool pad) => new Device(pad)
-        .Down(50).Up(54) // the first press shows the focus and moves it; back up to New Journey
+        .Down(50).Up(54) // the first press shows the focus on New Journey, the second finds nothing above it
         .Accept(60) // New Journey
         .Accept(100) // the first-play warning
         .Accept(170).Accept(315) // the intro's pages

@@ -61,7 +61,8 @@ public class KeyboardFocusTests
         Assert.Null(Selected);
         Assert.False(tooltips.selectionFrame!.GameObject.ActiveSelf);
 
-        // One frame of the down arrow is a tap: it switches to the gamepad scheme, which shows the focus.
+        // One frame of the down arrow is a tap: it switches to the gamepad scheme, which shows the focus on the
+        // screen's first control without moving it.
         Tap(world, s => s.SetKey(KeyCode.DownArrow, true), s => s.SetKey(KeyCode.DownArrow, false));
         Assert.Equal(InputHelper.InputScheme.Joystick, InputHelper.GetCurrentInputScheme());
         Assert.NotNull(Selected);
@@ -76,7 +77,8 @@ public class KeyboardFocusTests
             $"ring {ring[0]}..{ring[2]} around {corners[0]}..{corners[2]}");
 
         var start = buttons.FindIndex(b => ReferenceEquals(b.GameObject, Selected));
-        Tap(world, s => s.SetKey(KeyCode.UpArrow, true), s => s.SetKey(KeyCode.UpArrow, false));
+        Assert.Equal(0, start);
+        Tap(world, s => s.SetKey(KeyCode.DownArrow, true), s => s.SetKey(KeyCode.DownArrow, false));
         Tap(world, s => s.SetKey(KeyCode.UpArrow, true), s => s.SetKey(KeyCode.UpArrow, false));
         Assert.Same(buttons[0].GameObject, Selected);
         Tap(world, s => s.SetKey(KeyCode.S, true), s => s.SetKey(KeyCode.S, false));
@@ -85,7 +87,6 @@ public class KeyboardFocusTests
         Assert.Same(buttons[2].GameObject, Selected);
         Tap(world, s => s.SetKey(KeyCode.W, true), s => s.SetKey(KeyCode.W, false));
         Assert.Same(buttons[1].GameObject, Selected);
-        Assert.InRange(start, 0, 2);
 
         // A click goes back to the mouse: the selection and the ring go.
         Tap(world, s => { s.PointerPosition = new Vector2(5, 5); s.SetButton(0, true); }, s => s.SetButton(0, false));
