@@ -28,6 +28,13 @@ public class Selectable : Behaviour, IMoveHandler, IPointerDownHandler, IPointer
 
     public Navigation Navigation { get; set; } = Navigation.DefaultNavigation;
 
+    /// <summary>
+    /// Whether automatic, horizontal and vertical navigation from the first selectable may move to the second; a
+    /// program sets it to keep navigation inside the part of the screen that takes input (a popup over a page, say).
+    /// Null allows every move. Explicit navigation targets are not filtered.
+    /// </summary>
+    public static Func<Selectable, Selectable, bool>? NavigationFilter { get; set; }
+
     public SelectionTransition Transition { get; set; } = SelectionTransition.ColorTint;
 
     public ColorBlock Colors { get; set; } = ColorBlock.DefaultColorBlock;
@@ -106,6 +113,7 @@ public class Selectable : Behaviour, IMoveHandler, IPointerDownHandler, IPointer
         {
             var s = all[i];
             if (ReferenceEquals(s, this) || !s.IsInteractable() || s.Navigation.Mode == NavigationMode.None) continue;
+            if (NavigationFilter is { } filter && !filter(this, s)) continue;
             var centre = s.Transform is RectTransform srt ? srt.Rect.Center : Vector2.Zero;
             var v = s.Transform.TransformPoint(new Vector3(centre, 0)) - from;
             float dot = Vector3.Dot(dir3, v);

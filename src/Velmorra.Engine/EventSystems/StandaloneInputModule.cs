@@ -404,6 +404,14 @@ public sealed class StandaloneInputModule : BaseInputModule
         return data.Used;
     }
 
+    /// <summary>
+    /// Ignores the navigation direction held now until it is let go, so that a press which only wakes the keyboard
+    /// or gamepad focus does not also move it.
+    /// </summary>
+    public void IgnoreHeldMove() => ignoringHeldMove = true;
+
+    private bool ignoringHeldMove;
+
     private bool SendMoveEventToSelectedObject(EventSystem es)
     {
         var move = new Vector2(ReadAxis(HorizontalAction, true), ReadAxis(VerticalAction, false));
@@ -411,8 +419,11 @@ public sealed class StandaloneInputModule : BaseInputModule
         if (MathF.Abs(move.X) < MoveDeadZone && MathF.Abs(move.Y) < MoveDeadZone)
         {
             consecutiveMoves = 0;
+            ignoringHeldMove = false;
             return false;
         }
+
+        if (ignoringHeldMove) return false;
 
         bool similar = Vector2.Dot(move, lastMoveVector) > 0;
         if (similar && consecutiveMoves == 1)

@@ -126,7 +126,7 @@ public class PlayThroughWindowTests
     }
 
     /// <summary>The whole-number statistics of the journey's scope in the saved progress.</summary>
-    private static Dictionary<string, int> JourneyStats(string? progress)
+    internal static Dictionary<string, int> JourneyStats(string? progress)
     {
         Assert.False(string.IsNullOrEmpty(progress), "no saved progress");
         using var doc = JsonDocument.Parse(progress);

@@ -20,6 +20,8 @@ namespace Velmorra.BattleScreen;
 /// </summary>
 public sealed partial class BoardFollowerView : BoardTokenView, IBoardFollowerView
 {
+    protected override bool Navigable => true;
+
     public const string MoveSound = "UnitMove", TauntSound = "KeywordTauntGain", MarkedSound = "KeywordMarkedGain";
     public const float MoveDuration = 0.3f, SpawnFadeDelay = 0.75f, PainFade = 0.25f;
 

@@ -14,6 +14,8 @@ namespace Velmorra.BattleScreen;
 /// </summary>
 public sealed class BoardPowerView : BoardTokenView, IBoardPowerView
 {
+    protected override bool Navigable => true;
+
     public const float Size = 84f;
 
     public BoardPower? data;

@@ -21,6 +21,8 @@ namespace Velmorra.BattleScreen;
 /// </summary>
 public sealed partial class LeaderView : BoardTokenView, ILeaderView
 {
+    protected override bool Navigable => true;
+
     /// <summary>The portrait's resting tint (the material multiplies the picture by it).</summary>
     public static readonly Color RestingTint = new(0, 0, 0, 1);
 

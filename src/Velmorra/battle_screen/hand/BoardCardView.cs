@@ -16,8 +16,10 @@ namespace Velmorra.BattleScreen;
 /// hovered (showing the keyword legend after the tooltip delay), and offers the draw, reorder, discard, destroy,
 /// put-on-table and preview animations. The effect link on its object is what the card commands wait on.
 /// </summary>
-public sealed class BoardCardView : BoardTokenView, IBoardCardView, IFXCommunicatorSource
+public sealed class BoardCardView : BoardTokenView, IBoardCardView, IFXCommunicatorSource, IFocusBounds
 {
+    protected override bool Navigable => true;
+
     /// <summary>The card views sit after two other children of the card parent.</summary>
     public const int siblingOffset = 2;
 
@@ -111,6 +113,9 @@ public sealed class BoardCardView : BoardTokenView, IBoardCardView, IFXCommunica
     public void UpdateDescription() => cardVisuals?.UpdateDescription();
 
     public void UpdateFollowerStats() => cardVisuals?.UpdateFollowerStats();
+
+    /// <summary>The card's face, which rises and grows while the card has the focus.</summary>
+    public RectTransform? FocusRect => cardVisuals?.Transform as RectTransform;
 
     public Vector3 GetCostPos() => cardVisuals?.GetCostPos() ?? Transform.Position;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velmorra.Battle;
 using Velmorra.Core;
+using Velmorra.Engine.EventSystems;
 using Velmorra.Engine.Objects;
 using Velmorra.Engine.UI;
 
@@ -56,11 +57,21 @@ public sealed class DeckView : Behaviour, IDeckView
         while (cardViews.Count < max)
         {
             var view = BuildCardView();
+            if (!ShowEnemyCards()) DisableEnemyCardSelectables(deck, view);
             cardViews.Add(view);
         }
 
         if (cardWidth == 0 && cardViews.Count > 0) cardWidth = ((RectTransform)cardViews[0].Transform).SizeDelta.X;
         UpdateDrawPile();
+    }
+
+    /// <summary>A card view of a deck of another side than the player's gets no keyboard or gamepad navigation.</summary>
+    public static void DisableEnemyCardSelectables(CardDeck deck, BoardCardView view)
+    {
+        if (deck.ownerSide == 0 || view.tokenSelectable is not { } selectable) return;
+        var navigation = selectable.Navigation;
+        navigation.Mode = NavigationMode.None;
+        selectable.Navigation = navigation;
     }
 
     public BoardCardView BuildCardView()

@@ -94,6 +94,8 @@ public sealed class ConflictPhaseButton : Behaviour
         view.labelBtnHint.hideIfNoOverride = true;
         if (!view.labelBtnHint.IsVisible()) hint.GameObject.SetActive(false);
         view.labelRect.GameObject.SetActive(false);
+        HotkeyHint.FlashGraphic(view.face, InputHelper.Button.EndTurn);
+        HotkeyHint.Cap(root, "Space", new Vector2(0.5f, 1f), new Vector2(0, 14));
         return view;
     }
 

@@ -112,6 +112,8 @@ public sealed partial class ConflictView
         BoardKit.Image(pause.Transform, "BarRight", new Vector2(9, 0), new Vector2(9, 28), BoardArt.Box, Theme.Parchment);
         view.pauseButton = pause.GameObject.AddComponent<Button>();
         view.pauseButton.OnClick += view.HandleOnPauseClicked;
+        HotkeyHint.FlashGraphic(pause, InputHelper.Button.Pause);
+        HotkeyHint.Cap(pause.RectTransform, "P", new Vector2(0f, 0f), new Vector2(-4, -4));
         pause.GameObject.SetActive(false);
 
         view.phaseButton.Transform.SetAsLastSibling();

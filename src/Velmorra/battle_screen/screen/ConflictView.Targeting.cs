@@ -193,7 +193,7 @@ public sealed partial class ConflictView
 
     public void OnPointerClick(BoardTokenView view, bool interactive, bool targetable, bool confirm)
     {
-        if (view == null || state == null) return;
+        if (view == null || state == null || acceptTakenFrame == Engine.Timing.Time.FrameCount) return;
         if (state.CurrentState == ConflictState.MulliganSelect)
         {
             ToggleCardForMulligan(view.baseData as BoardCard);

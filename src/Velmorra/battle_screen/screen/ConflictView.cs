@@ -202,7 +202,7 @@ public sealed partial class ConflictView : AbstractParentScreenController, IConf
         if (InputHelper.GetCurrentInputScheme() == InputHelper.InputScheme.Joystick && targetingJoystick != null)
         {
             UpdateTargetingArrow(targetingJoystick.cursorPos);
-            if (InputManagerController.GetButtonDown(InputHelper.btnAccept)) targetingJoystick.TryToClickToken();
+            if (InputManagerController.GetButtonDown(InputHelper.btnAccept) && targetingJoystick.TryToClickToken()) acceptTakenFrame = Engine.Timing.Time.FrameCount;
         }
         else if (EventSystem.Current != null)
         {
@@ -220,6 +220,12 @@ public sealed partial class ConflictView : AbstractParentScreenController, IConf
         dragPos = new System.Numerics.Vector3(screenPosition, 0);
         targetingArrow?.SetTargetPos(dragPos);
     }
+
+    /// <summary>
+    /// The frame whose Accept press clicked a target through the gamepad cursor. Ending the targeting turns navigation
+    /// back on within that frame, so the same press must not reach the selected token as a submit and start again.
+    /// </summary>
+    private int acceptTakenFrame = -1;
 
     /// <summary>The last place of the arrow's tip.</summary>
     public System.Numerics.Vector3 dragPos;

@@ -66,6 +66,22 @@ public abstract class BoardTokenView : Behaviour, IBoardTokenView, IJoystickTarg
     /// <summary>The model token the view shows, or none.</summary>
     public abstract BoardToken? baseData { get; }
 
+    /// <summary>
+    /// Whether keyboard and gamepad navigation stops on the token: hand cards, leaders, powers and units carry a
+    /// selectable (no tint of its own: selection shows the hover outline and the focus ring), slots and buff icons do not.
+    /// </summary>
+    protected virtual bool Navigable => false;
+
+    /// <summary>The token's selectable, when it is <see cref="Navigable"/>.</summary>
+    public Selectable? tokenSelectable;
+
+    protected override void Awake()
+    {
+        if (!Navigable) return;
+        tokenSelectable = GetComponent<Selectable>() ?? GameObject.AddComponent<Selectable>();
+        tokenSelectable.Transition = SelectionTransition.None;
+    }
+
     /// <summary>Prepares a freshly created view: takes its rect, resets scale and position, and makes the outline not hoverable.</summary>
     public virtual void Init()
     {

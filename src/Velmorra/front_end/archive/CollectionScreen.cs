@@ -154,7 +154,7 @@ public sealed class CollectionScreen : AbstractScreenController, IInputResponder
             label.AutoSize = false;
         }
 
-        UIKit.MakeButton(root, "Back", LocaStrings.Get("BUTTON_BACK"), new Vector2(0f, 0f), new Vector2(Theme.Spacing.SafeMargin, 30), new Vector2(240, 70), () => goBack());
+        UIKit.MakeButton(root, "Back", LocaStrings.Get("BUTTON_BACK"), new Vector2(0f, 0f), new Vector2(Theme.Spacing.SafeMargin, 30), new Vector2(240, 70), () => goBack()).GameObject.AddComponent<MenuBackHotkey>();
         paginatedCards.Init();
         Init(cards);
     }

@@ -58,6 +58,7 @@ public sealed class HelpArchivePageView : Behaviour
         view.scrollRect.Content = content;
         view.scrollRect.Horizontal = false;
         view.scrollRect.Movement = ScrollRect.MovementType.Clamped;
+        viewport.GameObject.AddComponent<ScrollBarController>().content = content;
         return view;
     }
 

@@ -27,7 +27,7 @@ public sealed class HelpArchiveScreen : AbstractScreenController
         var screen = root.GameObject.AddComponent<HelpArchiveScreen>();
         UIKit.Text(UIKit.Place(UIKit.Child(root, "Header"), new Vector2(0f, 1f), new Vector2(Theme.Spacing.SafeMargin, -30), new Vector2(500, 80)), "Text",
             LocaStrings.Get("MENU_HELP_HEADER"), Theme.FontSize.Title, Theme.HopeGold, HorizontalTextAlignment.Left);
-        UIKit.MakeButton(root, "Back", LocaStrings.Get("BUTTON_BACK"), new Vector2(0f, 0f), new Vector2(Theme.Spacing.SafeMargin + 40, 40), new Vector2(260, 80), () => screen.goBack());
+        UIKit.MakeButton(root, "Back", LocaStrings.Get("BUTTON_BACK"), new Vector2(0f, 0f), new Vector2(Theme.Spacing.SafeMargin + 40, 40), new Vector2(260, 80), () => screen.goBack()).GameObject.AddComponent<MenuBackHotkey>();
         screen.Init();
         return screen;
     }

@@ -79,6 +79,7 @@ public sealed class LeaderboardScreen : AbstractScreenController, IInputResponde
         s.nextPage = UIKit.MakeButton(root, "NextPage", ">", new Vector2(0.5f, 0f), new Vector2(200, 40), new Vector2(90, 70), () => s.ShiftPage(1));
         s.pageText = UIKit.Text(UIKit.Place(UIKit.Child(root, "Page"), new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(280, 70)), "Text", "", Theme.FontSize.Body, Theme.Parchment, HorizontalTextAlignment.Center);
         var back = UIKit.MakeButton(root, "Back", LocaStrings.Get("BUTTON_BACK"), new Vector2(0f, 0f), new Vector2(Theme.Spacing.SafeMargin + 20, 40), new Vector2(260, 80), () => s.goBack());
+        back.GameObject.AddComponent<MenuBackHotkey>();
         s.firstSelectable = back.GameObject;
         s.Init();
         return s;

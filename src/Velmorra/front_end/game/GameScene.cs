@@ -32,6 +32,7 @@ public static class GameScene
         FrontEndStage.Backdrop(root, FrontEndArt.Dusk, Color.White);
         FrontEndStage.Input();
         var manager = ScreenManager.Create();
+        TooltipManager.Create();
         manager.screenFader?.SetAlpha(1f);
 
         var game = new GameObject("Game");
@@ -61,6 +62,8 @@ public static class GameScene
         hotkey.conflictView = conflictView;
         var button = UIKit.MakeButton(rect, "Pause", "II", new Vector2(1f, 1f), new Vector2(-20, -20), new Vector2(84, 68), hotkey.Toggle);
         ((RectTransform)button.Transform).Pivot = new Vector2(1f, 1f);
+        HotkeyHint.Flash(button, InputHelper.Button.Pause);
+        HotkeyHint.Cap((RectTransform)button.Transform, "P", new Vector2(0f, 0f), new Vector2(-6, -4));
         hotkey.button = button.GameObject;
         button.GameObject.SetActive(false);
     }

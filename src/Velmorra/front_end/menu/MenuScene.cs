@@ -29,6 +29,7 @@ public static class MenuScene
         var background = BuildBackground(root);
         FrontEndStage.Input();
         var manager = ScreenManager.Create();
+        TooltipManager.Create();
 
         var controller = canvas.GameObject.AddComponent<MenuController>();
         controller.menuBackground = background;

@@ -81,6 +81,7 @@ public sealed partial class GameModeSelectScreen
         }
 
         s.btnBack = UIKit.MakeButton(root, "Back", LocaStrings.Get("BUTTON_BACK"), new Vector2(0f, 0f), new Vector2(Theme.Spacing.SafeMargin + 40, 60), new Vector2(300, 84), () => s.controller?.GoBack());
+        s.btnBack.GameObject.AddComponent<MenuBackHotkey>();
         s.btnContinue = UIKit.MakeButton(root, "Continue", "", new Vector2(1f, 0f), new Vector2(-Theme.Spacing.SafeMargin - 40, 60), new Vector2(360, 84), () => s.Continue());
         s.btnContinueText = s.btnContinue.Transform.GetChild(0).GetComponent<Label>();
         s.firstSelectable = s.btnContinue.GameObject;

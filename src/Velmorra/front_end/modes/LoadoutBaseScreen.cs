@@ -204,6 +204,6 @@ public abstract class LoadoutBaseScreen<T, U> : AbstractScreenController
         view.selectButton = UIKit.MakeButton(d, "Select", "", new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(380, 80), () => StartGame());
         view.buttonText = view.selectButton.Transform.GetChild(0).GetComponent<Label>();
         WireDetailsView(view);
-        UIKit.MakeButton(root, "Back", LocaStrings.Get("BUTTON_BACK"), new Vector2(0f, 0f), new Vector2(Theme.Spacing.SafeMargin + 20, 40), new Vector2(260, 80), () => controller?.ShowLoadout());
+        UIKit.MakeButton(root, "Back", LocaStrings.Get("BUTTON_BACK"), new Vector2(0f, 0f), new Vector2(Theme.Spacing.SafeMargin + 20, 40), new Vector2(260, 80), () => controller?.ShowLoadout()).GameObject.AddComponent<MenuBackHotkey>();
     }
 }

@@ -74,6 +74,7 @@ public sealed partial class LoadoutOverviewScreen
         s.randomNameButton = UIKit.MakeButton(nameRow, "RandomName", LocaStrings.Get("LOADOUT_RANDOM_NAME"), new Vector2(1f, 0.5f), new Vector2(-10, 0), new Vector2(190, 68), s.SetRandomName);
 
         s.backButton = UIKit.MakeButton(root, "Back", LocaStrings.Get("BUTTON_BACK"), new Vector2(0f, 0f), new Vector2(Theme.Spacing.SafeMargin + 20, 56), new Vector2(260, 84), () => s.controller?.GoBack());
+        s.backButton.GameObject.AddComponent<MenuBackHotkey>();
         s.startGameButton = UIKit.MakeButton(root, "StartGame", LocaStrings.Get("LOADOUT_START"), new Vector2(1f, 0f), new Vector2(-Theme.Spacing.SafeMargin - 20, 56), new Vector2(300, 84), s.StartGame);
         s.btnShowLeaderboard = UIKit.MakeButton(root, "Leaderboard", LocaStrings.Get("MENU_LEADERBOARD"), new Vector2(1f, 1f), new Vector2(-Theme.Spacing.SafeMargin - 20, -34), new Vector2(300, 72), () => s.showLeaderboard?.Invoke());
         s.firstSelectable = s.startGameButton.GameObject;

@@ -35,8 +35,14 @@ public static class FrontEndStage
     {
         var events = new GameObject("EventSystem");
         events.AddComponent<EventSystem>();
-        events.AddComponent<StandaloneInputModule>();
+        var standalone = events.AddComponent<StandaloneInputModule>();
         InputManagerController.InitInputManager();
+        // Navigation follows the action map, so WASD and the stick move the selection as the arrows and D-pad do.
+        standalone.HorizontalAction = InputHelper.btnMoveX;
+        standalone.VerticalAction = InputHelper.btnMoveY;
+        standalone.SubmitAction = InputHelper.btnAccept;
+        standalone.CancelAction = InputHelper.btnCancel;
+        Selectable.NavigationFilter = ScreenManager.IsInNavigationScope;
         var module = events.AddComponent<CustomUIInputModule>();
         var input = events.AddComponent<InputHelper>();
         input.inputModule = module;

@@ -52,6 +52,8 @@ public partial class RoadView
         var tray = UIKit.Place(UIKit.Child(rect, "Tray"), new Vector2(0.5f, 0f), new Vector2(0, TrayBottom), new Vector2(1180, 112));
         UIKit.Panel(tray, "Frame");
         var view = rect.GameObject.AddComponent<RoadView>();
+        // The map reopens on the node the convoy stands on, not on the node last looked at before a trip.
+        view.selectOnReopen = AbstractScreenController.SelectObject.FirstSelected;
         var hint = UIKit.Text(tray, "RestHint", "", Theme.FontSize.Body, Theme.Parchment, HorizontalTextAlignment.Left, new Vector4(110, 8, 660, 8));
         var rest = UIKit.MakeButton(tray, "RestButton", LocaStrings.Get("BUTTON_ENTER_CAMP"), new Vector2(1f, 0.5f), new Vector2(-Theme.Spacing.Large, 0), new Vector2(300, 68), view.LeaveRoad);
         UIKit.MakeButton(tray, "CargoButton", LocaStrings.Get("ROAD_BUTTON_CARGO"), new Vector2(1f, 0.5f), new Vector2(-340, 0), new Vector2(280, 68), view.ShowCargo);

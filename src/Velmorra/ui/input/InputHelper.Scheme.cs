@@ -99,6 +99,14 @@ public partial class InputHelper
         }
 
         if (IsPointerBased(newScheme)) ScreenManager.SetSelected(null);
+
+        // The press that leaves the pointer for keys or the pad brings the focus up where it starts; only the
+        // next one moves it.
+        if (newScheme == InputScheme.Joystick && old is InputScheme.None or InputScheme.Mouse or InputScheme.Touch)
+        {
+            foreach (var standalone in EventSystem.Current?.GameObject.GetComponents<StandaloneInputModule>() ?? [])
+                standalone.IgnoreHeldMove();
+        }
         if (controllerMouse != null) controllerMouse.Enabled = newScheme == InputScheme.JoystickPointer;
         State.scheme = newScheme;
         State.schemeChanged?.Invoke(newScheme);

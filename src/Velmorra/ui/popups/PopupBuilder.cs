@@ -79,7 +79,8 @@ public static class PopupBuilder
 
     /// <summary>
     /// Scrolls <paramref name="content"/> up and down inside <paramref name="viewport"/>: the content spans the
-    /// viewport's width from its top edge and grows to its preferred height.
+    /// viewport's width from its top edge and grows to its preferred height; the wheel, a drag and the gamepad's
+    /// scroll stick (or Page Up / Page Down) move it.
     /// </summary>
     public static ScrollRect VerticalScroll(RectTransform viewport, RectTransform content)
     {
@@ -91,6 +92,7 @@ public static class PopupBuilder
         var scroll = viewport.GameObject.AddComponent<ScrollRect>();
         scroll.Content = content;
         scroll.Horizontal = false;
+        viewport.GameObject.AddComponent<ScrollBarController>().content = content;
         return scroll;
     }
 

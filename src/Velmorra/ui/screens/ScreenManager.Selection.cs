@@ -135,5 +135,19 @@ public sealed partial class ScreenManager
         else manager.SelectInitialItem(manager.GetTopView(), true);
     }
 
+    /// <summary>
+    /// The navigation rule of the program's scenes: from a control inside the override screen (else the top view,
+    /// while a screen is shown) navigation stays inside it, as selection does; from a control outside it (the
+    /// head-up bar) it may go anywhere.
+    /// </summary>
+    public static bool IsInNavigationScope(Selectable from, Selectable to)
+    {
+        if (EngineContext.CurrentOrNull == null || Instance is not { } manager) return true;
+        var bound = manager.tempOverrideScreen ?? (manager.currentScreenController != null ? manager.GetTopView() : null);
+        if (bound == null || !IsAlive(bound)) return true;
+        var view = bound.GetViewObject().Transform;
+        return !from.Transform.IsChildOf(view) || to.Transform.IsChildOf(view);
+    }
+
     private static bool IsActive(GameObject? candidate) => IsAlive(candidate) && candidate.ActiveInHierarchy;
 }

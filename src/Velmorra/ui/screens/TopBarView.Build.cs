@@ -66,6 +66,8 @@ public partial class TopBarView
 
         bar.pauseBtn = UIKit.MakeButton(strip, "Pause", "II", new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(84, 68), () => bar.pauseMenu?.TogglePause());
         bar.pauseBtn.Transform.As().Pivot = new Vector2(1, 0.5f);
+        HotkeyHint.Flash(bar.pauseBtn, InputHelper.Button.Pause);
+        HotkeyHint.Cap(bar.pauseBtn.Transform.As(), "P", new Vector2(0, 0), new Vector2(-6, -4));
 
         var lower = UIKit.Place(UIKit.Child(rect, "LowerBar"), Vector2.Zero, new Vector2(20, 20), LowerBarSize);
         UIKit.Panel(lower, "Panel");
@@ -80,6 +82,9 @@ public partial class TopBarView
         bar.leaderDeckBtn = DeckButton(lower, "LeaderDeck", Text("TOPBAR_LEADER"), "L", 380, bar.ShowLeaderDeck, out bar.leaderDeckBtnHint, out bar.kaldrinActionMarker);
         bar.convoyDeckBtn = DeckButton(lower, "ConvoyDeck", Text("TOPBAR_CONVOY"), "C", 580, bar.ShowConvoyDeck, out bar.convoyDeckBtnHint, out bar.followersActionMarker);
         bar.cargoBtn = DeckButton(lower, "Cargo", Text("TOPBAR_CARGO"), "I", 780, bar.ShowCargoView, out _, out var cargoMarker);
+        HotkeyHint.Flash(bar.leaderDeckBtn, InputHelper.Button.ViewLeader);
+        HotkeyHint.Flash(bar.convoyDeckBtn, InputHelper.Button.ViewConvoy);
+        HotkeyHint.Flash(bar.cargoBtn, InputHelper.Button.ViewCargo);
         Destroy(cargoMarker);
         bar.followersView = bar.followersText;
         return bar;

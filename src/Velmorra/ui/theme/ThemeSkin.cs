@@ -22,6 +22,21 @@ public static class ThemeSkin
     private static readonly Lazy<Sprite> InsetSprite = new(() => Paint("UI/skin_inset", PanelStyle.Inset));
     private static readonly Lazy<Sprite> ParchmentSprite = new(() => Paint("UI/skin_parchment", PanelStyle.Parchment));
     private static readonly Lazy<Sprite> ButtonSprite = new(() => Paint("UI/skin_button", PanelStyle.Button));
+    private static readonly Lazy<Sprite> FocusSprite = new(PaintFocusRing);
+
+    /// <summary>Pixels of the focus ring's unscaled border; the ring's line lies <see cref="FocusInset"/> inside its edge.</summary>
+    public const int FocusBorder = 18;
+
+    /// <summary>How far inside the ring sprite's edge its line runs: the room of its outer glow.</summary>
+    public const int FocusInset = 7;
+
+    private const int FocusSize = 48;
+
+    /// <summary>
+    /// The keyboard and gamepad focus ring: a bright amber line in the bevelled shape of the skins with a soft amber
+    /// glow outside it and a faint one inside, empty in the middle so it frames any control (sliced).
+    /// </summary>
+    public static Sprite FocusRing => FocusSprite.Value;
 
     /// <summary>The looks of a framed surface.</summary>
     public enum PanelStyle
@@ -63,7 +78,7 @@ public static class ThemeSkin
     {
         ButtonState.Hover => Theme.Hex(0x6a7591),
         ButtonState.Pressed => Theme.Hex(0x30364a),
-        ButtonState.Selected => Theme.Amber,
+        ButtonState.Selected => Theme.Shade(Theme.Amber, -0.3f),
         ButtonState.Disabled => Theme.Hex(0x3a3d46, 0.6f),
         _ => Theme.Hex(0x4c546b),
     };
@@ -142,6 +157,25 @@ public static class ThemeSkin
         canvas.ClipRect(new SKRect(0, 0, SkinSize, rect.Top + 12));
         using (var highlight = ArtCanvas.Stroke(light, 1.5f)) canvas.DrawPath(innerPath, highlight);
         canvas.Restore();
+    }
+
+    private static Sprite PaintFocusRing()
+    {
+        var image = ArtCanvas.Render(FocusSize, FocusSize, canvas =>
+        {
+            var rect = new SKRect(FocusInset, FocusInset, FocusSize - FocusInset, FocusSize - FocusInset);
+            using var shape = BevelPath(rect, 9);
+            using (var glow = ArtCanvas.Stroke(ArtCanvas.Sk(Theme.Amber, 0.75f), 6f))
+            {
+                glow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 2.6f);
+                canvas.DrawPath(shape, glow);
+            }
+
+            using (var dark = ArtCanvas.Stroke(new SKColor(0x14, 0x16, 0x1d, 200), 4.5f)) canvas.DrawPath(shape, dark);
+            using (var line = ArtCanvas.Stroke(ArtCanvas.Sk(Theme.Shade(Theme.Amber, 0.35f)), 3f)) canvas.DrawPath(shape, line);
+        });
+        var texture = new Texture(image, "UI/focus_ring");
+        return Velmorra.Engine.Rendering.Sprite.FromTexture("UI/focus_ring", texture, new Vector4(FocusBorder, FocusBorder, FocusBorder, FocusBorder));
     }
 
     /// <summary>A rectangle with its top-left and bottom-right corners cut by <paramref name="bevel"/>.</summary>

@@ -6,7 +6,7 @@ using Velmorra.Engine.UI;
 
 namespace Velmorra.UI;
 
-// The manager's own canvas with the text tooltip, the card tooltip and the selection arrow.
+// The manager's own canvas with the text tooltip, the card tooltip, the focus ring and the selection arrow.
 public partial class TooltipManager
 {
     /// <summary>The tooltip canvas's sorting order: above overlays and toasts, below the blackout.</summary>
@@ -39,6 +39,7 @@ public partial class TooltipManager
         var content = CardContentFactory?.Invoke(cardPanel) ?? PlainCardTooltipContent.Build(cardPanel);
         var legend = CardLegendFactory?.Invoke(rect);
 
+        var frame = SelectionFrame.Create(rect);
         var arrowRect = UIKit.Place(UIKit.Child(rect, "SelectionArrow"), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(48, 48));
         arrowRect.Pivot = new Vector2(1f, 0.5f);
         var move = UIKit.Child(arrowRect, "Move");
@@ -59,6 +60,7 @@ public partial class TooltipManager
         manager.tooltipCardContent = content;
         manager.tooltipCardLegend = legend;
         manager.selectionHighlight = arrow;
+        manager.selectionFrame = frame;
         root.SetActive(true);
         return manager;
     }

@@ -5,7 +5,7 @@ using Velmorra.Engine.UI;
 
 namespace Velmorra.UI;
 
-// The gamepad selection arrow kept on the selected element.
+// The gamepad selection arrow and the focus ring kept on the selected element.
 public partial class TooltipManager
 {
     /// <summary>Elements at least this tall get the arrow at their bottom edge, pointing up.</summary>
@@ -18,12 +18,15 @@ public partial class TooltipManager
     public Vector3 selectionPos;
     public bool selectionRotated;
 
+    /// <summary>The ring around the selected element.</summary>
+    public SelectionFrame? selectionFrame;
+
     /// <summary>The selected element the arrow marks, or null.</summary>
     public GameObject? SelectedObject => IsAlive(selectionObj) ? selectionObj.GameObject : null;
 
     /// <summary>
-    /// Moves the arrow to the new selection, with the details hint when the element has a tooltip trigger; with
-    /// no selection, or input that is not gamepad-based, the arrow is hidden.
+    /// Moves the arrow and the focus ring to the new selection, with the details hint when the element has a tooltip
+    /// trigger; with no selection, or input that is not gamepad-based, both are hidden.
     /// </summary>
     public void ShowSelection(GameObject? selected)
     {
@@ -31,6 +34,7 @@ public partial class TooltipManager
         {
             selectionObj = null;
             if (selectionHighlight != null) selectionHighlight.HideArrow();
+            selectionFrame?.Hide();
             return;
         }
 
@@ -98,6 +102,15 @@ public partial class TooltipManager
 
         if (Vector2.DistanceSquared(selectionObj.Rect.Size, selectionSize) >= 1e-10f) ComputeSelectionOffset();
         if (selectionHighlight?.rectangle != null && positioner != null) positioner.SetRectToPos(selectionHighlight.rectangle, selectionPos, selectionOffset);
+        if (selectionFrame == null || positioner == null) return;
+        if (!selectionObj.GameObject.ActiveInHierarchy)
+        {
+            selectionFrame.Hide();
+            return;
+        }
+
+        selectionFrame.Show();
+        selectionFrame.Place(selectionObj, selectionCanvas, positioner);
     }
 
     private static float Safe(float value) => MathF.Abs(value) < 1e-6f ? 1f : value;

@@ -1,0 +1,208 @@
+using System.Globalization;
+using System.Text;
+using System.Text.RegularExpressions;
+using Velmorra.Core;
+using Velmorra.Engine.Hosting;
+using Velmorra.Flow;
+
+namespace Velmorra.Tests.Window;
+
+/// <summary>
+/// A first run without a mouse, once by keyboard alone and once by gamepad alone: from the menu through a new
+/// journey (the first-play warning, the intro, the first camp), a node chosen on the map and travelled to, its
+/// conflict won (a hand card, then the leader's power, each aimed at the enemy leader with the targeting cursor), the
+/// outcome and the event closed, one more node travelled to, then the pause menu's Main menu. Screenshots show the
+/// focus ring on the control the player moved to, and the scenes follow in the order of a run.
+/// </summary>
+public class NoMouseWindowTests
+{
+    private static readonly Regex SceneLine = new(@"scene \d+ \((\w+)\) loaded", RegexOptions.CultureInvariant);
+
+    /// <summary>The physical inputs of one device for the abstract steps of the plan.</summary>
+    private sealed class Device(bool pad)
+    {
+        private readonly StringBuilder text = new();
+
+        private void Line(string json) => text.AppendLine(json);
+
+        private void Tap(int frame, string keyName, string padButton)
+        {
+            if (pad)
+            {
+                Line($$"""{"frame": {{frame}}, "action": "pad", "button": "{{padButton}}", "down": true}""");
+                Line($$"""{"frame": {{frame + 1}}, "action": "pad", "button": "{{padButton}}", "down": false}""");
+            }
+            else
+            {
+                Line($$"""{"frame": {{frame}}, "action": "press", "key": "{{keyName}}"}""");
+            }
+        }
+
+        public Device Accept(int frame)
+        {
+            Tap(frame, "Enter", "South");
+            return this;
+        }
+
+        public Device Pause(int frame)
+        {
+            Tap(frame, "P", "Start");
+            return this;
+        }
+
+        public Device Up(int frame)
+        {
+            Tap(frame, "UpArrow", "DPadUp");
+            return this;
+        }
+
+        public Device Down(int frame)
+        {
+            Tap(frame, "DownArrow", "DPadDown");
+            return this;
+        }
+
+        public Device Left(int frame)
+        {
+            Tap(frame, "LeftArrow", "DPadLeft");
+            return this;
+        }
+
+        public Device Right(int frame)
+        {
+            Tap(frame, "RightArrow", "DPadRight");
+            return this;
+        }
+
+        /// <summary>Pushes the cursor up (dy 1) or right (dx 1) for a number of frames: the arrow key held, or the left stick.</summary>
+        public Device Aim(int frame, int frames, bool up)
+        {
+            if (pad)
+            {
+                string axis = up ? "LeftY" : "LeftX";
+                Line(string.Create(CultureInfo.InvariantCulture, $$"""{"frame": {{frame}}, "action": "axis", "axis": "{{axis}}", "value": 1.0}"""));
+                Line(string.Create(CultureInfo.InvariantCulture, $$"""{"frame": {{frame + frames}}, "action": "axis", "axis": "{{axis}}", "value": 0.0}"""));
+            }
+            else
+            {
+                string key = up ? "UpArrow" : "RightArrow";
+                Line($$"""{"frame": {{frame}}, "action": "key", "key": "{{key}}", "down": true}""");
+                Line($$"""{"frame": {{frame + frames}}, "action": "key", "key": "{{key}}", "down": false}""");
+            }
+
+            return this;
+        }
+
+        public override string ToString() => text.ToString();
+    }
+
+    /// <summary>
+    /// The plan at 0.05 s a frame, journey seed 5, from the menu scene in a 1280 x 720 window. Under a fixed step the
+    /// run replays frame for frame, so each step can wait for its screen.
+    /// </summary>
+    private static string Plan(bool pad) => new Device(pad)
+        .Down(50).Up(54) // the first press shows the focus on New Journey, the second finds nothing above it
+        .Accept(60) // New Journey
+        .Accept(100) // the first-play warning
+        .Accept(170).Accept(315) // the intro's pages
+        .Accept(370) // leave the first camp
+        .Accept(440) // the road's help popup
+        .Right(470) // the next node
+        .Accept(500).Accept(520) // its details, then travel
+        .Accept(800) // the event's only option: fight
+        .Accept(900) // the conflict's help popup
+        // The first turn: from End turn left to the leader's hand, Wall Lash (1 momentum, 4 damage) aimed from the
+        // screen's centre at the enemy leader; then four steps left from the enemy leader to Flare Shot (the leader's
+        // power, 2, 2 damage), whose cursor still rests on the enemy leader: the conflict is won.
+        .Left(940).Left(950)
+        .Accept(960)
+        .Aim(970, 2, up: true).Aim(975, 8, up: false)
+        .Accept(986)
+        .Left(1010).Left(1015).Left(1020).Left(1025)
+        .Accept(1030).Accept(1040)
+        .Accept(1100) // the outcome popup's Continue
+        .Accept(1400) // the event's aftermath: Accept its rewards
+        .Accept(1440) // then its option: continue
+        .Accept(1480) // the road's help popup on the outcome
+        .Right(1500).Right(1505) // past the node beside the road to the next one on it
+        .Accept(1510).Accept(1530) // its details, then travel
+        .Pause(1700) // the road's next event is open: the pause menu
+        .Down(1740).Down(1745).Down(1750) // Resume, Rulebook, Restart, Main menu
+        .Accept(1770) // Main menu (the run is saved first)
+        .ToString();
+
+    [WindowTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_first_run_plays_without_a_mouse_from_the_menu_through_a_won_conflict_to_the_next_node_and_back(bool pad)
+    {
+        var work = Directory.CreateTempSubdirectory("velmorra-nomouse-");
+        try
+        {
+            string data = Path.Combine(work.FullName, "data"), script = Path.Combine(work.FullName, "play.txt");
+            File.WriteAllText(script, Plan(pad));
+            var shots = new Dictionary<string, int>
+            {
+                ["menu"] = 45, ["menu-focus"] = 58, ["road-node"] = 495, ["event"] = 790, ["card"] = 955, ["aimed"] = 984,
+                ["power"] = 1028, ["won"] = 1090, ["road-after"] = 1498, ["pause-focus"] = 1765, ["menu-again"] = 1895,
+            };
+            var args = new List<string> { "--no-audio", "--scene", "menu", "--seed", "5", "--fixed-dt", "0.05", "--frames", "1900", "--size", "1280x720", "--data-dir", data, "--script", script };
+            foreach (var (name, frame) in shots) args.AddRange(["--shot", $"{frame.ToString(CultureInfo.InvariantCulture)}:{Path.Combine(work.FullName, name + ".png")}"]);
+
+            var (code, output) = DesktopWindowTests.RunDesktopFor(TimeSpan.FromMinutes(6), new Dictionary<string, string?>(), [.. args]);
+            Assert.True(code == 0, $"exit code {code}\n{output}");
+            PngImage Shot(string name) => PngImage.Decode(File.ReadAllBytes(Path.Combine(work.FullName, name + ".png")));
+
+            // The menu shows no focus until the player presses something; then New Journey wears the ring.
+            var newJourney = (X: 70, Y: 180, W: 370, H: 56);
+            Assert.True(FocusRingPixels(Shot("menu"), newJourney) < 20, "focus shown before any input");
+            Assert.True(FocusRingPixels(Shot("menu-focus"), newJourney) > 300, "New Journey shows no focus");
+
+            // The ring follows the focus on the run's screens: the next node, the event's option, the hand card,
+            // the power, the pause menu's Main menu.
+            Assert.True(FocusRingPixels(Shot("road-node"), (230, 290, 100, 90)) > 80, "the next node shows no focus");
+            Assert.True(FocusRingPixels(Shot("event"), (270, 520, 740, 70)) > 600, "the event's option shows no focus");
+            Assert.True(FocusRingPixels(Shot("card"), (790, 470, 190, 240)) > 300, "the hand card shows no focus");
+            Assert.True(FocusRingPixels(Shot("power"), (70, 415, 115, 115)) > 150, "the power shows no focus");
+            Assert.True(FocusRingPixels(Shot("pause-focus"), (460, 515, 360, 70)) > 400, "Main menu shows no focus");
+            foreach (var name in new[] { "road-node", "event", "road-after" })
+                Assert.True(FrontEndWindowTests.IsHeadUpBar(Shot(name)), name + " shows no head-up bar");
+            Assert.False(FrontEndWindowTests.IsHeadUpBar(Shot("menu-again")), "the run did not return to the menu");
+
+            // The scenes in order: the menu, the warning, the intro, the game and the menu again.
+            var scenes = SceneLine.Matches(output).Select(m => m.Groups[1].Value).Where(n => n != "Loading").ToList();
+            Assert.Equal(["Menu", "Warning", "Intro", "Game", "Menu"], scenes);
+
+            // The run goes on, saved on the way to the menu: one conflict started and won with a card and a power,
+            // two nodes visited.
+            using var host = new HeadlessHost();
+            SaveFileWriter.Store = new LocalKeyValueStore(Path.Combine(data, "saves"));
+            var journey = PlayThroughWindowTests.JourneyStats(SaveFileWriter.LoadRaw(Config.progressSaveName, false));
+            int Stat(string key) => journey.GetValueOrDefault(key);
+            string stats = string.Join(", ", journey.Select(p => p.Key + "=" + p.Value));
+            Assert.True(Stat(StatKeys.conflictsStarted) == 1 && Stat(StatKeys.conflictsWon) == 1 && Stat(StatKeys.conflictsLost) == 0, stats);
+            Assert.True(Stat(StatKeys.cardsPlayedLeaderAttack) == 1 && Stat(StatKeys.powersTriggered) == 1, stats);
+            Assert.True(Stat(StatKeys.nodesVisited) == 2, stats);
+        }
+        finally
+        {
+            work.Delete(recursive: true);
+        }
+    }
+
+    /// <summary>Pixels of the focus ring's bright amber line inside a rectangle given from the top left.</summary>
+    private static int FocusRingPixels(PngImage image, (int X, int Y, int W, int H) box)
+    {
+        int count = 0;
+        for (int y = Math.Max(0, box.Y); y < Math.Min(image.Height, box.Y + box.H); y++)
+        {
+            for (int x = Math.Max(0, box.X); x < Math.Min(image.Width, box.X + box.W); x++)
+            {
+                var (r, g, b, _) = image.Pixel(x, y);
+                if (Math.Abs(r - 0xf0) < 20 && Math.Abs(g - 0xc7) < 24 && Math.Abs(b - 0x7f) < 30) count++;
+            }
+        }
+
+        return count;
+    }
+}

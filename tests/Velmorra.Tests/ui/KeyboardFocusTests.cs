@@ -1,0 +1,195 @@
+using System.Numerics;
+using Velmorra.Engine.EventSystems;
+using Velmorra.Engine.Input;
+using Velmorra.Engine.Maths;
+using Velmorra.Engine.Objects;
+using Velmorra.Engine.UI;
+using Velmorra.UI;
+
+namespace Velmorra.Tests.UI;
+
+/// <summary>Keyboard and gamepad focus: a tap shows it, the keys move it, it stays inside a popup, and hotkeys flash their buttons.</summary>
+public class KeyboardFocusTests
+{
+    private static (UiWorld World, TooltipManager Tooltips) Open()
+    {
+        var world = new UiWorld();
+        Assert.True(InputManagerController.InitInputManager());
+        var events = EventSystem.Current!.GameObject;
+        var module = events.GetComponent<StandaloneInputModule>()!;
+        module.HorizontalAction = InputHelper.btnMoveX;
+        module.VerticalAction = InputHelper.btnMoveY;
+        module.SubmitAction = InputHelper.btnAccept;
+        module.CancelAction = InputHelper.btnCancel;
+        Selectable.NavigationFilter = ScreenManager.IsInNavigationScope;
+        var helper = events.AddComponent<InputHelper>();
+        helper.inputModule = events.AddComponent<CustomUIInputModule>();
+        var tooltips = TooltipManager.Create();
+        world.Host.StepFrames(2);
+        helper.SetInputScheme(InputHelper.InputScheme.Mouse, false);
+        return (world, tooltips);
+    }
+
+    /// <summary>A column of themed buttons under the screen's object, 100 units apart from the top.</summary>
+    private static List<Button> Column(AbstractScreenController screen, int count, float x = 0)
+    {
+        var root = (RectTransform)screen.Transform;
+        var list = new List<Button>();
+        for (int i = 0; i < count; i++)
+            list.Add(UIKit.MakeButton(root, "Button" + i, "B" + i, new Vector2(0.5f, 0.5f), new Vector2(x, 200 - i * 100), new Vector2(300, 70)));
+        return list;
+    }
+
+    private static void Tap(UiWorld world, Action<InputState> down, Action<InputState> up)
+    {
+        world.Host.Input.Enqueue(down);
+        world.Host.Input.Enqueue(up);
+        world.Host.StepFrames(3);
+    }
+
+    private static GameObject? Selected => EventSystem.Current!.CurrentSelectedGameObject;
+
+    [Fact]
+    public void A_single_tap_shows_the_focus_ring_and_arrows_wasd_and_the_dpad_move_it()
+    {
+        var (world, tooltips) = Open();
+        using var _ = world;
+        var screen = world.Screen("Menu");
+        var buttons = Column(screen, 3);
+        screen.SetFirstSelected(buttons[0].GameObject);
+        world.ShowAndSettle(screen);
+        Assert.Null(Selected);
+        Assert.False(tooltips.selectionFrame!.GameObject.ActiveSelf);
+
+        // One frame of the down arrow is a tap: it switches to the gamepad scheme, which shows the focus on the
+        // screen's first control without moving it.
+        Tap(world, s => s.SetKey(KeyCode.DownArrow, true), s => s.SetKey(KeyCode.DownArrow, false));
+        Assert.Equal(InputHelper.InputScheme.Joystick, InputHelper.GetCurrentInputScheme());
+        Assert.NotNull(Selected);
+        Assert.True(tooltips.selectionFrame.GameObject.ActiveSelf, "no focus ring");
+
+        // The ring encloses the selected button.
+        var target = (RectTransform)Selected.Transform;
+        Span<Vector3> corners = stackalloc Vector3[4], ring = stackalloc Vector3[4];
+        target.GetWorldCorners(corners);
+        tooltips.selectionFrame.rectangle!.GetWorldCorners(ring);
+        Assert.True(ring[0].X < corners[0].X && ring[0].Y < corners[0].Y && ring[2].X > corners[2].X && ring[2].Y > corners[2].Y,
+            $"ring {ring[0]}..{ring[2]} around {corners[0]}..{corners[2]}");
+
+        var start = buttons.FindIndex(b => ReferenceEquals(b.GameObject, Selected));
+        Assert.Equal(0, start);
+        Tap(world, s => s.SetKey(KeyCode.DownArrow, true), s => s.SetKey(KeyCode.DownArrow, false));
+        Tap(world, s => s.SetKey(KeyCode.UpArrow, true), s => s.SetKey(KeyCode.UpArrow, false));
+        Assert.Same(buttons[0].GameObject, Selected);
+        Tap(world, s => s.SetKey(KeyCode.S, true), s => s.SetKey(KeyCode.S, false));
+        Assert.Same(buttons[1].GameObject, Selected);
+        Tap(world, s => s.SetGamepadButton(GamepadButton.DPadDown, true), s => s.SetGamepadButton(GamepadButton.DPadDown, false));
+        Assert.Same(buttons[2].GameObject, Selected);
+        Tap(world, s => s.SetKey(KeyCode.W, true), s => s.SetKey(KeyCode.W, false));
+        Assert.Same(buttons[1].GameObject, Selected);
+
+        // A click goes back to the mouse: the selection and the ring go.
+        Tap(world, s => { s.PointerPosition = new Vector2(5, 5); s.SetButton(0, true); }, s => s.SetButton(0, false));
+        Assert.Equal(InputHelper.InputScheme.Mouse, InputHelper.GetCurrentInputScheme());
+        Assert.Null(Selected);
+        Assert.False(tooltips.selectionFrame.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Navigation_stays_inside_the_open_popup()
+    {
+        var (world, _) = Open();
+        using var __ = world;
+        var screen = world.Screen("Page");
+        var below = Column(screen, 3);
+        world.ShowAndSettle(screen);
+        var popup = world.Overlay("Popup");
+        var inside = Column(popup, 2, x: 0);
+        popup.SetFirstSelected(inside[0].GameObject);
+        world.AddAndSettle(popup);
+        Tap(world, s => s.SetKey(KeyCode.DownArrow, true), s => s.SetKey(KeyCode.DownArrow, false));
+        for (int i = 0; i < 4; i++)
+        {
+            Tap(world, s => s.SetKey(KeyCode.DownArrow, true), s => s.SetKey(KeyCode.DownArrow, false));
+            Assert.Contains(inside, b => ReferenceEquals(b.GameObject, Selected));
+        }
+
+        Assert.DoesNotContain(below, b => ReferenceEquals(b.GameObject, Selected));
+    }
+
+    [Fact]
+    public void A_hotkey_flashes_its_button_and_its_graphic_then_lets_them_go()
+    {
+        var (world, _) = Open();
+        using var __ = world;
+        var screen = world.Screen("Bar");
+        var convoy = Column(screen, 1)[0];
+        var face = UIKit.Child(screen.Transform, "Face").GameObject.AddComponent<Image>();
+        world.ShowAndSettle(screen);
+        HotkeyHint.Flash(convoy, InputHelper.Button.ViewConvoy);
+        HotkeyHint.FlashGraphic(face, InputHelper.Button.EndTurn);
+        InputHelper.EnableHotkeys(true);
+        var graphic = convoy.TargetGraphic!;
+        var normal = graphic.GetColor();
+
+        // The flash fades towards the highlighted tint for its 0.15 s, then back.
+        Tap(world, s => s.SetKey(KeyCode.C, true), s => s.SetKey(KeyCode.C, false));
+        world.Host.StepFrames(3);
+        var high = convoy.Colors.HighlightedColor;
+        float way = (graphic.GetColor().B - normal.B) / (high.B - normal.B);
+        Assert.True(way > 0.5f, $"{graphic.GetColor()} is not on its way from {normal} to the highlighted {high}");
+        Assert.True(Near(face.GetColor(), Color.White), "the end-turn face flashed on C");
+
+        Tap(world, s => s.SetKey(KeyCode.Space, true), s => s.SetKey(KeyCode.Space, false));
+        world.Host.StepFrames(3);
+        Assert.True(face.GetColor().R < 0.5f && face.GetColor().B > 0.9f, $"{face.GetColor()} is not on its way to the positive colour");
+
+        world.Host.StepFrames(30);
+        Assert.True(Near(graphic.GetColor(), normal), "the button kept its flash");
+        Assert.True(Near(face.GetColor(), Color.White), "the face kept its flash");
+    }
+
+    [Fact]
+    public void The_scroll_stick_and_page_keys_scroll_a_list_of_the_current_screen_within_its_ends()
+    {
+        var (world, _) = Open();
+        using var __ = world;
+        var screen = world.Screen("List");
+        var viewport = UIKit.Place(UIKit.Child(screen.Transform, "Viewport"), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 300));
+        var rows = PopupBuilder.ScrollingRows(viewport, 2);
+        for (int i = 0; i < 30; i++)
+        {
+            var row = UIKit.Child(rows, "Row" + i);
+            row.GameObject.AddComponent<Velmorra.Engine.UI.Layout.LayoutElement>().PreferredHeight = 40;
+        }
+
+        world.ShowAndSettle(screen);
+        float top = rows.AnchoredPosition.Y;
+        world.Host.Input.Enqueue(s => s.SetGamepadAxis(GamepadAxis.RightY, -1f));
+        world.Host.StepFrames(30);
+        float down = rows.AnchoredPosition.Y;
+        Assert.True(down > top + 100, $"the stick did not scroll down: {top} -> {down}");
+
+        // Held to the end, the list stops at its last row (the list is 30 x 42 units, the view 300).
+        world.Host.StepFrames(300);
+        Assert.InRange(rows.AnchoredPosition.Y, top + 900, top + 30 * 42 - 300 + 1);
+        world.Host.Input.Enqueue(s => s.SetGamepadAxis(GamepadAxis.RightY, 0f));
+        world.Host.StepFrames(2);
+
+        // Page Up scrolls back; a list under an open popup does not move.
+        float end = rows.AnchoredPosition.Y;
+        world.Host.Input.Enqueue(s => s.SetKey(KeyCode.PageUp, true));
+        world.Host.StepFrames(10);
+        world.Host.Input.Enqueue(s => s.SetKey(KeyCode.PageUp, false));
+        world.Host.StepFrames(2);
+        Assert.True(rows.AnchoredPosition.Y < end - 20, "Page Up did not scroll back");
+        world.AddAndSettle(world.Overlay("Popup"));
+        float covered = rows.AnchoredPosition.Y;
+        world.Host.Input.Enqueue(s => s.SetKey(KeyCode.PageDown, true));
+        world.Host.StepFrames(10);
+        Assert.Equal(covered, rows.AnchoredPosition.Y, 0.01f);
+    }
+
+    private static bool Near(Color a, Color b) =>
+        MathF.Abs(a.R - b.R) < 0.02f && MathF.Abs(a.G - b.G) < 0.02f && MathF.Abs(a.B - b.B) < 0.02f;
+}
