@@ -73,6 +73,19 @@ public static partial class LocaStrings
 
     public static string NumUsesTotal(int num) => GetNumReplaced("BUFF_DURATION_USES_TOTAL_", num);
 
+    /// <summary>
+    /// The followers screen's empty state for followers that a filter hides: "FOLLOWER_HIDDEN_" + the filter
+    /// ("DECK", "RESERVE", "FAVORITES", "NORMAL", "FILTER") + "_" with their count.
+    /// </summary>
+    public static string FollowersHidden(string filter, int num) => GetNumReplaced("FOLLOWER_HIDDEN_" + filter + "_", num);
+
+    /// <summary>The followers screen's empty state for a search text that matches no follower; the text is shown literally.</summary>
+    public static string FollowersHiddenBySearch(string text)
+    {
+        Localizer.SetReplacement("text", Velmorra.Engine.Text.RichText.Escape(text));
+        return Get("FOLLOWER_HIDDEN_SEARCH");
+    }
+
     /// <summary>Followers of a mindset: <see cref="NumFollowers"/> for None, else "STAT_NUM_FOLLOWERS_MINDSET_" + the mindset + "_".</summary>
     public static string NumFollowersMindset(int num, FollowerMindset mindset) =>
         mindset == FollowerMindset.None ? NumFollowers(num) : GetNumReplaced("STAT_NUM_FOLLOWERS_MINDSET_" + Upper(mindset) + "_", num);

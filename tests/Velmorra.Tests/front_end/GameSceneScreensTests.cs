@@ -84,5 +84,42 @@ public sealed class GameSceneScreensTests : IDisposable
         bar.MoveBack();
         Current<RestView>();
         Assert.Empty(world.Errors);
+    
+    }
+
+    [Fact]
+    public void The_convoy_screen_draws_only_the_followers_its_filter_shows_and_says_which_filter_hides_the_rest()
+    {
+        DataTransfer.Set(Config.dataTransferLoadGame, false);
+        world.Host.LoadSceneNow(Config.gameScene);
+        Current<RestView>();
+        var followers = ConvoyHolder.Instance!.GetFollowers((string?)null);
+        foreach (var f in followers) f.isInDeck = true;
+        TopBarView.Instance!.ShowConvoyDeck();
+        var view = Current<FollowerView>();
+        world.Host.StepFrames(20);
+        while (ScreenManager.Instance!.HasActiveOverlay())
+        {
+            // the screen's help popups
+            world.Host.Input.PressKey(KeyCode.Escape);
+            world.Host.StepUntil(() => !ScreenManager.IsLocked(), 100);
+            world.Host.StepFrames(20);
+        }
+
+        var grid = view.paginatedCards!;
+
+        // The default filter shows the reserve only: every follower is in the deck, so no cell is drawn and the empty
+        // state names the toggle that shows them.
+        Assert.DoesNotContain(grid.elementViews, v => v.GameObject.ActiveInHierarchy);
+        Assert.True(grid.noElementIndicator!.ActiveInHierarchy);
+        Assert.Equal(LocaStrings.FollowersHidden("DECK", followers.Count), grid.noElementLabel!.Text);
+
+        view.FilterByCollectionState(true);
+        world.Host.StepUntil(() => !grid.IsBusy(), 100);
+        var shown = grid.elementViews.Where(v => v.GameObject.ActiveInHierarchy).ToList();
+        Assert.Equal(followers.Count, shown.Count);
+        Assert.All(shown, v => Assert.False(v.IsCleared()));
+        Assert.False(grid.noElementIndicator.ActiveInHierarchy);
+        Assert.Empty(world.Errors);
     }
 }
