@@ -87,6 +87,44 @@ public sealed class GameSceneScreensTests : IDisposable
     
     }
 
+    private void CloseHelp()
+    {
+        world.Host.StepFrames(20);
+        while (ScreenManager.Instance!.HasActiveOverlay())
+        {
+            world.Host.Input.PressKey(KeyCode.Escape);
+            world.Host.StepUntil(() => !ScreenManager.IsLocked(), 100);
+            world.Host.StepFrames(20);
+        }
+    }
+
+    [Fact]
+    public void Before_the_first_conflict_the_bar_and_the_keys_open_the_convoy_pages_and_back_returns_where_they_were_opened()
+    {
+        DataTransfer.Set(Config.dataTransferLoadGame, false);
+        world.Host.LoadSceneNow(Config.gameScene);
+        var rest = Current<RestView>();
+        CloseHelp();
+        Assert.Equal(TopBarView.ShowMode.Full, TopBarView.GetCurrentMode());
+        rest.LeaveRest();
+        Current<RoadView>();
+        CloseHelp();
+        Assert.Equal(0, GameStats.GetInt(GameStatsScope.Total, StatKeys.conflictsStarted));
+        Assert.Equal(TopBarView.ShowMode.Full, TopBarView.GetCurrentMode());
+
+        // C, then L and I from page to page; Back from the last returns to the map.
+        foreach (var (key, page) in new (KeyCode, Type)[] { (KeyCode.C, typeof(FollowerView)), (KeyCode.L, typeof(OperatorDetailsOverview)), (KeyCode.I, typeof(CargoView)), (KeyCode.L, typeof(OperatorDetailsOverview)) })
+        {
+            world.Host.Input.PressKey(key);
+            world.Host.StepUntil(() => ScreenManager.Instance!.GetCurrentScreen()?.GetType() == page && !ScreenManager.IsLocked(), 200);
+            CloseHelp();
+        }
+
+        TopBarView.Instance!.MoveBack();
+        Current<RoadView>();
+        Assert.Empty(world.Errors);
+    }
+
     [Fact]
     public void The_convoy_screen_draws_only_the_followers_its_filter_shows_and_says_which_filter_hides_the_rest()
     {

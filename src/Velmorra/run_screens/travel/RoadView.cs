@@ -76,8 +76,8 @@ public partial class RoadView : AbstractParentScreenController, IRoadView, IInpu
         UpdateCampBackground();
     }
 
-    public override TopBarView.ShowMode GetTopBarViewMode() =>
-        GameStats.GetInt(GameStatsScope.Total, StatKeys.conflictsStarted) > 0 ? TopBarView.ShowMode.Full : TopBarView.ShowMode.TopBarOnly;
+    /// <summary>The full bar, with the leader, convoy and cargo buttons, from the first map on.</summary>
+    public override TopBarView.ShowMode GetTopBarViewMode() => TopBarView.ShowMode.Full;
 
     public override void OnCreate(ScreenParams? screenParams)
     {
