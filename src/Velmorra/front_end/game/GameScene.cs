@@ -53,7 +53,7 @@ public static class GameScene
     {
         var holder = new GameObject("PauseButtonCanvas");
         var rect = holder.AddComponent<RectTransform>();
-        holder.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0.5f;
+        holder.AddComponent<CanvasScaler>().UseGameScaling();
         holder.AddComponent<Canvas>().SortingOrder = TopBarView.CanvasOrder;
         holder.AddComponent<GraphicRaycaster>();
         var hotkey = holder.AddComponent<GameScenePause>();
