@@ -126,6 +126,17 @@ public sealed class GameSceneScreensTests : IDisposable
     }
 
     [Fact]
+    public void The_game_scenes_tooltips_wait_the_delay_the_options_stored()
+    {
+        Velmorra.Engine.Settings.Preferences.SetFloat(Config.storedSettingsTooltipDelay, 0.5f);
+        DataTransfer.Set(Config.dataTransferLoadGame, false);
+        world.Host.LoadSceneNow(Config.gameScene);
+        Current<RestView>();
+        Assert.NotNull(TooltipManager.Instance);
+        Assert.Equal(0.5f, TooltipManager.DelayTime);
+    }
+
+    [Fact]
     public void The_convoy_screen_draws_only_the_followers_its_filter_shows_and_says_which_filter_hides_the_rest()
     {
         DataTransfer.Set(Config.dataTransferLoadGame, false);
