@@ -171,9 +171,20 @@ public sealed partial class ConflictView
         return deck;
     }
 
+    /// <summary>How many sorting steps the turn banner lies above the board's canvas: above the speech bubbles' one.</summary>
+    public const int BannerSortingStep = 2;
+
     private void ShowTurnBanner()
     {
         if (yourTurnIndicator == null) return;
+        // A leader's speech bubble is sorted one step above the board's canvas; the banner goes above the bubble.
+        if (yourTurnIndicator.Transform.Parent?.GameObject.GetComponentInParent<Canvas>() is { } host)
+        {
+            var sorting = yourTurnIndicator.GetComponent<Canvas>() ?? yourTurnIndicator.AddComponent<Canvas>();
+            sorting.OverrideSorting = true;
+            sorting.SortingOrder = host.RootCanvas.SortingOrder + BannerSortingStep;
+        }
+
         yourTurnIndicator.SetActive(true);
         StopTask(banner);
         if (GameObject.ActiveInHierarchy) banner = StartTask(HideBannerLater());
