@@ -24,9 +24,14 @@ public class RealInputWindowTests
                 window=$(xdotool search --sync --pid $game | head -1)
                 xdotool windowactivate --sync $window 2>/dev/null; xdotool windowfocus --sync $window
                 until grep -q 'scene 1 (Menu) loaded' '{{log}}'; do xdotool key --window $window space; sleep 0.5; [ $((n=n+1)) -gt 60 ] && break; done
-                sleep 2
-                xdotool mousemove --window $window 250 208 && sleep 0.3 && xdotool click 1
-                wait_for 'scene 6 (Warning) loaded'
+                # On a busy machine the menu may still be fading in: the click is repeated until the warning loads. A
+                # click lost to the frame's event poll is lost every time, so the repeats do not hide it.
+                for i in $(seq 1 20); do
+                    sleep 1
+                    xdotool mousemove --window $window 250 208 && sleep 0.2 && xdotool click 1
+                    sleep 1
+                    grep -q 'scene 6 (Warning) loaded' '{{log}}' && break
+                done
                 kill $game; wait $game 2>/dev/null
                 cat '{{log}}'
                 """;

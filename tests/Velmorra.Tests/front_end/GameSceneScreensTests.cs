@@ -98,6 +98,16 @@ public sealed class GameSceneScreensTests : IDisposable
         }
     }
 
+    private void OpenPages((KeyCode Key, Type Page)[] steps)
+    {
+        foreach (var (key, page) in steps)
+        {
+            world.Host.Input.PressKey(key);
+            world.Host.StepUntil(() => ScreenManager.Instance!.GetCurrentScreen()?.GetType() == page && !ScreenManager.IsLocked(), 200);
+            CloseHelp();
+        }
+    }
+
     [Fact]
     public void Before_the_first_conflict_the_bar_and_the_keys_open_the_convoy_pages_and_back_returns_where_they_were_opened()
     {
@@ -106,6 +116,9 @@ public sealed class GameSceneScreensTests : IDisposable
         var rest = Current<RestView>();
         CloseHelp();
         Assert.Equal(TopBarView.ShowMode.Full, TopBarView.GetCurrentMode());
+        OpenPages([(KeyCode.C, typeof(FollowerView)), (KeyCode.L, typeof(OperatorDetailsOverview))]);
+        TopBarView.Instance!.MoveBack();
+        Current<RestView>();
         rest.LeaveRest();
         Current<RoadView>();
         CloseHelp();
@@ -113,12 +126,7 @@ public sealed class GameSceneScreensTests : IDisposable
         Assert.Equal(TopBarView.ShowMode.Full, TopBarView.GetCurrentMode());
 
         // C, then L and I from page to page; Back from the last returns to the map.
-        foreach (var (key, page) in new (KeyCode, Type)[] { (KeyCode.C, typeof(FollowerView)), (KeyCode.L, typeof(OperatorDetailsOverview)), (KeyCode.I, typeof(CargoView)), (KeyCode.L, typeof(OperatorDetailsOverview)) })
-        {
-            world.Host.Input.PressKey(key);
-            world.Host.StepUntil(() => ScreenManager.Instance!.GetCurrentScreen()?.GetType() == page && !ScreenManager.IsLocked(), 200);
-            CloseHelp();
-        }
+        OpenPages([(KeyCode.C, typeof(FollowerView)), (KeyCode.L, typeof(OperatorDetailsOverview)), (KeyCode.I, typeof(CargoView)), (KeyCode.L, typeof(OperatorDetailsOverview))]);
 
         TopBarView.Instance!.MoveBack();
         Current<RoadView>();
