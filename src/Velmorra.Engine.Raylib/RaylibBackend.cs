@@ -24,6 +24,9 @@ public sealed class RaylibBackend : IPlatformBackend, IInputSource, IDeviceServi
 
     private readonly RaylibRenderer renderer;
     private readonly StringBuilder typed = new();
+    private readonly X11ButtonTaps? buttonTaps;
+    private readonly bool[] buttonReported = new bool[3];
+    private readonly bool[] keyTapped = new bool[Enum.GetValues<KeyCode>().Length];
     private bool disposed;
 
     /// <param name="fixedStep">Seconds per frame for a deterministic clock, or null for the wall clock.</param>
@@ -49,6 +52,7 @@ public sealed class RaylibBackend : IPlatformBackend, IInputSource, IDeviceServi
         renderer.ShotsAsShown = shotsAsShown;
         Clock = fixedStep is double step ? new FixedStepClock(step) : new StopwatchClock();
         Audio = audio ? RaylibAudioDevice.Open() : null;
+        buttonTaps = X11ButtonTaps.TryOpen();
     }
 
     public IFrameClock Clock { get; }
@@ -85,14 +89,26 @@ public sealed class RaylibBackend : IPlatformBackend, IInputSource, IDeviceServi
         var mouse = RL.Raylib.GetMousePosition();
         snapshot.PointerPosition = new Vector2(mouse.X, h - mouse.Y);
         snapshot.Wheel = RL.Raylib.GetMouseWheelMoveV();
-        snapshot.SetButton(0, RL.Raylib.IsMouseButtonDown(RL.MouseButton.Left));
-        snapshot.SetButton(1, RL.Raylib.IsMouseButtonDown(RL.MouseButton.Right));
-        snapshot.SetButton(2, RL.Raylib.IsMouseButtonDown(RL.MouseButton.Middle));
+        // A press and its release within one frame leave the button state as it was: such a press is reported
+        // down for this frame (and so up in the next), which makes it a click.
+        int taps = buttonTaps?.ReadPresses() ?? 0;
+        bool onWindow = RL.Raylib.IsWindowFocused() && mouse.X >= 0 && mouse.Y >= 0 && mouse.X < RL.Raylib.GetScreenWidth() && mouse.Y < h;
+        ReadButton(snapshot, 0, RL.MouseButton.Left, onWindow && (taps & 1) != 0);
+        ReadButton(snapshot, 1, RL.MouseButton.Right, onWindow && (taps & 2) != 0);
+        ReadButton(snapshot, 2, RL.MouseButton.Middle, onWindow && (taps & 4) != 0);
 
+        // Likewise a key tapped within one frame is only in the queue of pressed keys.
         var keys = RaylibKeys.Keys;
+        Array.Clear(keyTapped);
+        for (int k = RL.Raylib.GetKeyPressed(); k != 0; k = RL.Raylib.GetKeyPressed())
+        {
+            int i = Array.IndexOf(keys, (RL.KeyboardKey)k, 1);
+            if (i > 0) keyTapped[i] = true;
+        }
+
         for (int i = 1; i < keys.Length; i++)
         {
-            snapshot.SetKey((KeyCode)i, keys[i] != RL.KeyboardKey.Null && RL.Raylib.IsKeyDown(keys[i]));
+            snapshot.SetKey((KeyCode)i, keys[i] != RL.KeyboardKey.Null && (RL.Raylib.IsKeyDown(keys[i]) || keyTapped[i]));
         }
 
         typed.Clear();
@@ -121,6 +137,14 @@ public sealed class RaylibBackend : IPlatformBackend, IInputSource, IDeviceServi
         // Raylib reports triggers in [-1, 1] with -1 at rest.
         snapshot.SetGamepadAxis(GamepadAxis.LeftTrigger, pad ? (RL.Raylib.GetGamepadAxisMovement(0, RL.GamepadAxis.LeftTrigger) + 1f) * 0.5f : 0);
         snapshot.SetGamepadAxis(GamepadAxis.RightTrigger, pad ? (RL.Raylib.GetGamepadAxisMovement(0, RL.GamepadAxis.RightTrigger) + 1f) * 0.5f : 0);
+    }
+
+    private void ReadButton(InputState snapshot, int index, RL.MouseButton button, bool tapped)
+    {
+        bool down = RL.Raylib.IsMouseButtonDown(button);
+        if (!down && tapped && !buttonReported[index]) down = true;
+        buttonReported[index] = down;
+        snapshot.SetButton(index, down);
     }
 
     public bool CursorVisible
@@ -243,6 +267,7 @@ public sealed class RaylibBackend : IPlatformBackend, IInputSource, IDeviceServi
     {
         if (disposed) return;
         disposed = true;
+        buttonTaps?.Dispose();
         renderer.Dispose();
         RL.Raylib.CloseWindow();
     }

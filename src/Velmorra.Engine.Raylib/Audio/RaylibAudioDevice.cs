@@ -39,7 +39,11 @@ public sealed class RaylibAudioDevice : IAudioDevice
     {
         try
         {
+            // Without a device the native libraries report each failed attempt; the line below says it once.
+            AlsaMessages.Silence();
+            RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
             RL.InitAudioDevice();
+            RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
             if (!RL.IsAudioDeviceReady())
             {
                 Log.Warning("Audio: the audio device could not be opened; running without sound");

@@ -31,6 +31,13 @@ public abstract class FontFace
     /// <summary>Descent below the baseline as a fraction of the font size (negative).</summary>
     public abstract float Descent { get; }
 
+    /// <summary>
+    /// One em (the design square) as a fraction of the font size. Faces with tall ascenders and descenders (the
+    /// Chinese ones) have a smaller em at the same size; a fallback face is drawn larger by the ratio of the ems, so
+    /// that its characters match the primary face's in the same line. 1 when not known.
+    /// </summary>
+    public virtual float EmSize => 1f;
+
     /// <summary>Gap between one line's descent and the next line's ascent, as a fraction of the font size.</summary>
     public abstract float LineGap { get; }
 

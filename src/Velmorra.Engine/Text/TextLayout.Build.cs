@@ -19,6 +19,7 @@ public sealed partial class TextLayout
     private float[] ascentUnit = [];
     private float[] descentUnit = [];
     private float[] gapUnit = [];
+    private float[] faceScale = [];
     private float[] sizes = [];
     private bool metricsDirty = true;
     private float resolvedBaseSize;
@@ -73,6 +74,7 @@ public sealed partial class TextLayout
             ascentUnit = new float[cap];
             descentUnit = new float[cap];
             gapUnit = new float[cap];
+            faceScale = new float[cap];
             sizes = new float[cap];
         }
 
@@ -83,6 +85,7 @@ public sealed partial class TextLayout
             if (e.IsSprite)
             {
                 faces[i] = null;
+                faceScale[i] = 1f;
                 syntheticBold[i] = false;
                 advanceUnit[i] = SpriteAdvance;
                 ascentUnit[i] = primary.Ascent;
@@ -99,16 +102,22 @@ public sealed partial class TextLayout
             float advance = cp == '\n' || LineBreakRules.HasNoQuad(cp) && cp != ' ' && cp != '\t' && cp != 0xA0 && cp != 0x3000
                 ? 0f
                 : cp == '\t' ? face.GetAdvance(' ') * 4f : face.GetAdvance(cp);
+            // A fallback face is drawn at the primary face's em; its lines keep the primary face's height.
+            float k = ReferenceEquals(face, primary) || face.EmSize <= 0f ? 1f : primary.EmSize / face.EmSize;
+            if (k < 1f) k = 1f;
+            faceScale[i] = k;
+            advance *= k;
             if (syntheticBold[i] && advance > 0f) advance += BoldAdvanceExtra;
             advanceUnit[i] = advance;
-            ascentUnit[i] = face.Ascent;
-            descentUnit[i] = face.Descent;
-            gapUnit[i] = face.LineGap;
+            var metrics = k > 1f ? primary : face;
+            ascentUnit[i] = metrics.Ascent;
+            descentUnit[i] = metrics.Descent;
+            gapUnit[i] = metrics.LineGap;
             kernUnit[i] = 0f;
             if (i > 0 && ReferenceEquals(faces[i - 1], face) && elements[i - 1].Codepoint != '\n' && !elements[i - 1].IsSprite
                 && elements[i - 1].SizeMode == e.SizeMode && elements[i - 1].SizeValue == e.SizeValue)
             {
-                kernUnit[i] = face.GetKerning(elements[i - 1].Codepoint, cp);
+                kernUnit[i] = face.GetKerning(elements[i - 1].Codepoint, cp) * k;
             }
         }
 
@@ -344,7 +353,7 @@ public sealed partial class TextLayout
                     SourceIndex = e.SourceIndex,
                     SpriteName = e.SpriteName,
                     Face = faces[i],
-                    FontSize = s,
+                    FontSize = s * faceScale[i],
                     HasQuad = quad,
                     VertexIndex = quad ? 4 * quads++ : -1,
                     LineIndex = k,

@@ -30,6 +30,8 @@ public sealed class TrueTypeFace : FontFace
 
     public override float LineGap => Font.LineGap * invHeight;
 
+    public override float EmSize => Font.UnitsPerEm > 0 ? Font.UnitsPerEm * invHeight : 1f;
+
     public override bool HasGlyph(int codepoint) => Font.HasGlyph(codepoint);
 
     public override float GetAdvance(int codepoint) => Font.GetAdvance(Font.GetGlyphIndex(codepoint)) * invHeight;

@@ -16,6 +16,13 @@ public sealed class CanvasScaler : Component
 
     public float MatchWidthOrHeight { get; set; } = 1f;
 
+    /// <summary>
+    /// Never lets the canvas be smaller than the reference in either direction: at other aspect ratios than the
+    /// reference's the factor is the smaller of the two ratios, so that a layout made for the reference size stays on
+    /// the screen (4:3 gets more height, 21:9 more width). At the reference's aspect ratio nothing changes.
+    /// </summary>
+    public bool KeepReferenceInside { get; set; }
+
     /// <summary>The factor in constant pixel size mode.</summary>
     public float ScaleFactor { get; set; } = 1f;
 
@@ -27,6 +34,7 @@ public sealed class CanvasScaler : Component
         if (reference.X <= 0 || reference.Y <= 0 || screenWidth <= 0 || screenHeight <= 0) return 1f;
         float logW = MathF.Log2(screenWidth / reference.X), logH = MathF.Log2(screenHeight / reference.Y);
         float t = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
-        return MathF.Pow(2, logW + (logH - logW) * t);
+        float factor = MathF.Pow(2, logW + (logH - logW) * t);
+        return KeepReferenceInside ? MathF.Min(factor, MathF.Min(screenWidth / reference.X, screenHeight / reference.Y)) : factor;
     }
 }

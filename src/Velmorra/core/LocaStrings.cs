@@ -73,6 +73,19 @@ public static partial class LocaStrings
 
     public static string NumUsesTotal(int num) => GetNumReplaced("BUFF_DURATION_USES_TOTAL_", num);
 
+    /// <summary>
+    /// The followers screen's empty state for followers that a filter hides: "FOLLOWER_HIDDEN_" + the filter
+    /// ("DECK", "RESERVE", "FAVORITES", "NORMAL", "FILTER") + "_" with their count.
+    /// </summary>
+    public static string FollowersHidden(string filter, int num) => GetNumReplaced("FOLLOWER_HIDDEN_" + filter + "_", num);
+
+    /// <summary>The followers screen's empty state for a search text that matches no follower; the text is shown literally.</summary>
+    public static string FollowersHiddenBySearch(string text)
+    {
+        Localizer.SetReplacement("text", Velmorra.Engine.Text.RichText.Escape(text));
+        return Get("FOLLOWER_HIDDEN_SEARCH");
+    }
+
     /// <summary>Followers of a mindset: <see cref="NumFollowers"/> for None, else "STAT_NUM_FOLLOWERS_MINDSET_" + the mindset + "_".</summary>
     public static string NumFollowersMindset(int num, FollowerMindset mindset) =>
         mindset == FollowerMindset.None ? NumFollowers(num) : GetNumReplaced("STAT_NUM_FOLLOWERS_MINDSET_" + Upper(mindset) + "_", num);
@@ -283,7 +296,7 @@ public static partial class LocaStrings
     /// <summary>"ACHIEVEMENT_" + id + "_DESC"; when the target is above 0, #num# is it with thousands separators.</summary>
     public static string GetAchievementDescription(string id, int targetValue)
     {
-        if (targetValue > 0) Localizer.SetReplacement("num", targetValue.ToString("N0", CultureInfo.InvariantCulture));
+        if (targetValue > 0) Localizer.SetReplacement("num", GroupedNumber(targetValue));
         return Get("ACHIEVEMENT_" + (id ?? "").ToUpperInvariant() + "_DESC");
     }
 
@@ -613,4 +626,38 @@ public static partial class LocaStrings
         where T : struct, Enum => value.ToString().ToUpperInvariant();
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// The number formats of the language in use ("2,00 s" in German, French, Spanish and Portuguese, thousands
+    /// grouped as the language groups them); English when no language is loaded.
+    /// </summary>
+    public static CultureInfo NumberCulture => CultureFor(Localizer.loadedIsoCode);
+
+    /// <summary>The culture whose number formats a language code uses: cn Chinese (PRC), pt European Portuguese, else the code's own.</summary>
+    public static CultureInfo CultureFor(string? isoCode)
+    {
+        string name = isoCode switch
+        {
+            "de" => "de-DE",
+            "fr" => "fr-FR",
+            "es" => "es-ES",
+            "pt" => "pt-PT",
+            "cn" => "zh-CN",
+            _ => "en-GB",
+        };
+        try
+        {
+            return CultureInfo.GetCultureInfo(name);
+        }
+        catch (CultureNotFoundException)
+        {
+            return CultureInfo.InvariantCulture;
+        }
+    }
+
+    /// <summary>A whole number with the language's thousands grouping ("12,500", "12.500", "12 500").</summary>
+    public static string GroupedNumber(long value, CultureInfo? culture = null) => value.ToString("N0", culture ?? NumberCulture);
+
+    /// <summary>Seconds with two decimals in the language's format ("0.50 s", "0,50 s").</summary>
+    public static string Seconds(float value, CultureInfo? culture = null) => string.Format(culture ?? NumberCulture, "{0:0.00} s", value);
 }

@@ -51,6 +51,23 @@ public class FontTests
         Assert.Equal(FixedMetricFace.BuiltInName, font.Fallbacks[^1].Face.Name);
     }
 
+    [SystemFontFact]
+    public void ChineseIsDrawnAtTheLatinFacesEm_InLinesOfTheLatinHeight()
+    {
+        var font = new FontLibrary(SystemFontFactAttribute.Locator).Default;
+        var mixed = new TextLayout(font) { Text = "Go 中文", FontSize = 20f, Width = 500f, Height = 100f };
+        var latinOnly = new TextLayout(font) { Text = "Go on", FontSize = 20f, Width = 500f, Height = 100f };
+        var c = mixed.Characters;
+        var latin = c[0].Face!;
+        var han = c[3].Face!;
+        Assert.True(han.EmSize < latin.EmSize, $"{han.EmSize} {latin.EmSize}");
+        Assert.Equal(20f, c[0].FontSize);
+        Assert.Equal(latin.EmSize * 20f, han.EmSize * c[3].FontSize, 3);
+        Assert.Equal(han.GetAdvance(0x4E2D) * c[3].FontSize, c[3].Advance, 3);
+        Assert.Equal(latinOnly.Lines[0].Top, mixed.Lines[0].Top, 3);
+        Assert.Equal(latinOnly.Lines[0].Bottom, mixed.Lines[0].Bottom, 3);
+    }
+
     [Fact]
     public void NoSystemFont_UsesTheBuiltInFontAndWarnsOnce()
     {

@@ -90,7 +90,7 @@ public class DesktopWindowTests
     }
 
     /// <summary>The built desktop assembly of the same configuration as this test assembly.</summary>
-    private static string DesktopAssembly()
+    internal static string DesktopAssembly()
     {
         var testDir = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
         string framework = testDir.Name;

@@ -11,8 +11,8 @@ namespace Velmorra.Tests.Window;
 /// The program from its first scene by scripted input only: the logos, the menu, the first-play warning and the
 /// intro, the first camp, the road map and a node travelled to, the first event and its conflict won by play (a card
 /// dragged onto the enemy leader, then the leader's power dragged onto it), the outcome accepted, the event's close,
-/// the road again and one more node travelled to, then the pause menu's way back to the main menu; screenshots of
-/// each screen on the way.
+/// the road again, the convoy screen (C) and from there the leader (L) and back to the road, one more node travelled
+/// to, then the pause menu's way back to the main menu; screenshots of each screen on the way.
 /// </summary>
 public class PlayThroughWindowTests
 {
@@ -64,9 +64,12 @@ public class PlayThroughWindowTests
         .Click(1400, 640, 548) // the event's aftermath: Accept its rewards
         .Click(1440, 640, 553) // then its option: continue
         .Press(1480, "Escape") // close the road's help popup on the outcome
-        .Click(1500, 410, 377).Click(1520, 410, 377) // the next node: its details, then travel
-        .Press(1700, "Escape") // the road's event is open: the pause menu
-        .Click(1740, 640, 547) // Main menu (the run is saved first)
+        .Press(1500, "C").Press(1540, "Escape") // the convoy screen, and its help popup closed
+        .Press(1570, "L").Press(1610, "Escape") // from there the leader, and its help popup closed
+        .Press(1640, "Escape") // back: to the map the convoy screen was opened from
+        .Click(1700, 410, 377).Click(1720, 410, 377) // the next node: its details, then travel
+        .Press(1900, "Escape") // the road's event is open: the pause menu
+        .Click(1940, 640, 547) // Main menu (the run is saved first)
         .ToString();
 
     [WindowFact]
@@ -80,16 +83,16 @@ public class PlayThroughWindowTests
             var shots = new Dictionary<string, int>
             {
                 ["logos"] = 9, ["menu"] = 130, ["warning"] = 170, ["intro"] = 240, ["camp"] = 440, ["road"] = 545, ["event"] = 790, ["conflict"] = 915,
-                ["card-played"] = 955, ["won"] = 1075, ["aftermath"] = 1395, ["road-after"] = 1495, ["node"] = 1510, ["travelling"] = 1560,
-                ["next-event"] = 1690, ["pause"] = 1730, ["menu-again"] = 1845,
+                ["card-played"] = 955, ["won"] = 1075, ["aftermath"] = 1395, ["road-after"] = 1495, ["convoy"] = 1560, ["leader"] = 1630,
+                ["road-back"] = 1690, ["node"] = 1710, ["travelling"] = 1760, ["next-event"] = 1890, ["pause"] = 1930, ["menu-again"] = 2045,
             };
-            var args = new List<string> { "--no-audio", "--seed", "5", "--fixed-dt", "0.05", "--frames", "1850", "--size", "1280x720", "--data-dir", data, "--script", script };
+            var args = new List<string> { "--no-audio", "--seed", "5", "--fixed-dt", "0.05", "--frames", "2050", "--size", "1280x720", "--data-dir", data, "--script", script };
             foreach (var (name, frame) in shots) args.AddRange(["--shot", $"{frame.ToString(CultureInfo.InvariantCulture)}:{Path.Combine(work.FullName, name + ".png")}"]);
 
             var (code, output) = DesktopWindowTests.RunDesktopFor(TimeSpan.FromMinutes(6), new Dictionary<string, string?>(), [.. args]);
             Assert.True(code == 0, $"exit code {code}\n{output}");
             PngImage Shot(string name) => PngImage.Decode(File.ReadAllBytes(Path.Combine(work.FullName, name + ".png")));
-            foreach (var name in new[] { "camp", "road", "event", "aftermath", "road-after", "node", "travelling", "next-event" })
+            foreach (var name in new[] { "camp", "road", "event", "aftermath", "road-after", "convoy", "leader", "road-back", "node", "travelling", "next-event" })
                 Assert.True(FrontEndWindowTests.IsHeadUpBar(Shot(name)), name + " shows no head-up bar");
             foreach (var name in new[] { "menu", "conflict", "card-played", "won", "menu-again" })
                 Assert.False(FrontEndWindowTests.IsHeadUpBar(Shot(name)), name + " shows the head-up bar");

@@ -144,6 +144,24 @@ public sealed class CardFaceTests : IDisposable
             face.description.ForceUpdate();
             Assert.False(face.description.Layout.IsOverflowing, $"{language}: \"{text}\" overflows at {face.description.Layout.FontSizeUsed}");
         }
+
+        // The longest names fit their two lines between the stat badges.
+        foreach (var card in cards.OrderByDescending(c => c.GetDisplayName().Length).Take(4))
+        {
+            var face = Face(card);
+            host.StepFrames(1);
+            face.cardName.ForceUpdate();
+            Assert.False(face.cardName.Layout.IsOverflowing, $"{language}: \"{card.GetDisplayName()}\" overflows at {face.cardName.Layout.FontSizeUsed}");
+        }
+    }
+
+    [Fact]
+    public void AHandCardsNameAndAHoveredHandCardsRulesReadAtTwelvePixelsOnA720pWindow()
+    {
+        const float toPixels = 720f / 1080f;
+        float hand = CardViewVisuals.HandScale;
+        Assert.True(CardViewVisuals.NameMaxSize * hand * toPixels >= 11.5f);
+        Assert.True(CardViewVisuals.DescriptionMinSize * hand * BoardCardAnimator.hoverScale.X * toPixels >= 12f);
     }
 
     private CardViewVisuals Face(Card asset, Action<BoardCard>? change = null)

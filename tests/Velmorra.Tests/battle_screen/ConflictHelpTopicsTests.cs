@@ -37,4 +37,21 @@ public sealed class ConflictHelpTopicsTests
         data.GetAllDeadFollowers().Add(fx["a"]);
         Assert.Equal(offered ? "conflict_unitdeath" : null, ConflictHelpTopics.Pick(data, false, AllSeenBut("conflict_unitdeath")));
     }
+
+    [Fact]
+    public void PlacingAFollowerIsTheBasicsNextPage_WhileAFollowerCanBePlaced()
+    {
+        var fx = ConflictFixture.Board(3, 3).Leader(0, 30).Leader(1, 30).Active(0);
+        var data = fx.Build();
+        data.CurrentState = ConflictState.ActionPhase;
+        var leader = data.GetLeader(0)!;
+        leader.MomentumCap = leader.Momentum = 3;
+        Assert.Null(ConflictHelpTopics.FollowUp(data, "conflict_basics", AllSeenBut("conflict_unit")));
+
+        var card = new BoardCard(new Velmorra.Content.CardFollower { momentumCost = 1 }, 0, DeckType.Convoy);
+        data.GetDeck(DeckType.Convoy, 0)!.handCards.Add(card);
+        Assert.Equal("conflict_unit", ConflictHelpTopics.FollowUp(data, "conflict_basics", AllSeenBut("conflict_unit")));
+        Assert.Null(ConflictHelpTopics.FollowUp(data, "conflict_deck", AllSeenBut("conflict_unit")));
+        Assert.Null(ConflictHelpTopics.FollowUp(data, "conflict_basics", _ => true));
+    }
 }

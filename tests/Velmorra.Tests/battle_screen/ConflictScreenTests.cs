@@ -35,6 +35,19 @@ public sealed class ConflictScreenTests : IDisposable
     }
 
     [Fact]
+    public void DrawPainSaysOverThePileThatItIsEmptyAndHowMuchHealthIsLost_ThenGoes()
+    {
+        var pile = DeckDrawPileView.Create(canvas.RectTransform, Velmorra.Battle.DeckType.Leader, isEnemy: false);
+        ((IDeckDrawPileView)pile).ShowPainCause(3);
+        var shown = pile.painCause!.Transform.Parent!.GameObject;
+        Assert.True(shown.ActiveInHierarchy);
+        Assert.Equal(Velmorra.Core.LocaStrings.GetNumReplacedNoPlural("CONFLICT_DRAW_PAIN", 3), pile.painCause.Text);
+        Assert.True(((RectTransform)shown.Transform).AnchoredPosition.Y > 0, "the player's pile says it above itself");
+        host.StepFrames((int)(DeckDrawPileView.PainCauseTime * 60) + 5);
+        Assert.False(shown.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void ThePlayersPilesAndHandsShareTheBottomRowWithoutCoveringEachOther()
     {
         var view = ConflictView.Create(canvas.RectTransform);

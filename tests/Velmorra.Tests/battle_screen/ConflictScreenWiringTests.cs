@@ -88,6 +88,21 @@ public sealed class ConflictScreenWiringTests : IDisposable
     }
 
     [Fact]
+    public void TheTurnBannerLiesAboveTheLeadersSpeechBubbles()
+    {
+        using var battle = new BattleSandbox(canvas.RectTransform, 7);
+        var view = battle.View;
+        world.Host.StepUntil(() => battle.Data.CurrentState == ConflictState.MulliganSelect && !battle.Controller.IsCommandHandlerBusy(), 1200);
+        view.ConfirmMulligan();
+        world.Host.StepUntil(() => view.yourTurnIndicator!.ActiveSelf, 1200);
+        var banner = view.yourTurnIndicator!.GetComponent<Canvas>();
+        Assert.NotNull(banner);
+        Assert.True(banner.OverrideSorting);
+        // A bubble sorts one step above the board's canvas.
+        Assert.True(banner.SortingOrder > canvas.RootCanvas.SortingOrder + 1);
+    }
+
+    [Fact]
     public void EndTurnCancelsAWaitingTargetingAndItsFirstPressSaysWhetherActionsAreLeft()
     {
         using var battle = new BattleSandbox(canvas.RectTransform, 7);

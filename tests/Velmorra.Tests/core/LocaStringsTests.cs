@@ -12,6 +12,21 @@ namespace Velmorra.Tests.Core;
 [Collection(GlobalStateCollection.Name)]
 public sealed class LocaStringsTests : IDisposable
 {
+    [Theory]
+    [InlineData("en", "2.00 s", "12,500")]
+    [InlineData("de", "2,00 s", "12.500")]
+    [InlineData("fr", "2,00 s", "12\u202F500")]
+    [InlineData("es", "2,00 s", "12.500")]
+    [InlineData("pt", "2,00 s", "12\u00A0500")]
+    [InlineData("cn", "2.00 s", "12,500")]
+    [InlineData(null, "2.00 s", "12,500")]
+    public void NumbersFollowTheLanguage(string? language, string seconds, string grouped)
+    {
+        var culture = LocaStrings.CultureFor(language);
+        Assert.Equal(seconds, LocaStrings.Seconds(2f, culture));
+        Assert.Equal(grouped, LocaStrings.GroupedNumber(12500, culture));
+    }
+
     private readonly List<string> keys = new();
 
     public LocaStringsTests()

@@ -84,5 +84,99 @@ public sealed class GameSceneScreensTests : IDisposable
         bar.MoveBack();
         Current<RestView>();
         Assert.Empty(world.Errors);
+    
+    }
+
+    private void CloseHelp()
+    {
+        world.Host.StepFrames(20);
+        while (ScreenManager.Instance!.HasActiveOverlay())
+        {
+            world.Host.Input.PressKey(KeyCode.Escape);
+            world.Host.StepUntil(() => !ScreenManager.IsLocked(), 100);
+            world.Host.StepFrames(20);
+        }
+    }
+
+    private void OpenPages((KeyCode Key, Type Page)[] steps)
+    {
+        foreach (var (key, page) in steps)
+        {
+            world.Host.Input.PressKey(key);
+            world.Host.StepUntil(() => ScreenManager.Instance!.GetCurrentScreen()?.GetType() == page && !ScreenManager.IsLocked(), 200);
+            CloseHelp();
+        }
+    }
+
+    [Fact]
+    public void Before_the_first_conflict_the_bar_and_the_keys_open_the_convoy_pages_and_back_returns_where_they_were_opened()
+    {
+        DataTransfer.Set(Config.dataTransferLoadGame, false);
+        world.Host.LoadSceneNow(Config.gameScene);
+        var rest = Current<RestView>();
+        CloseHelp();
+        Assert.Equal(TopBarView.ShowMode.Full, TopBarView.GetCurrentMode());
+        OpenPages([(KeyCode.C, typeof(FollowerView)), (KeyCode.L, typeof(OperatorDetailsOverview))]);
+        TopBarView.Instance!.MoveBack();
+        Current<RestView>();
+        rest.LeaveRest();
+        Current<RoadView>();
+        CloseHelp();
+        Assert.Equal(0, GameStats.GetInt(GameStatsScope.Total, StatKeys.conflictsStarted));
+        Assert.Equal(TopBarView.ShowMode.Full, TopBarView.GetCurrentMode());
+
+        // C, then L and I from page to page; Back from the last returns to the map.
+        OpenPages([(KeyCode.C, typeof(FollowerView)), (KeyCode.L, typeof(OperatorDetailsOverview)), (KeyCode.I, typeof(CargoView)), (KeyCode.L, typeof(OperatorDetailsOverview))]);
+
+        TopBarView.Instance!.MoveBack();
+        Current<RoadView>();
+        Assert.Empty(world.Errors);
+    }
+
+    [Fact]
+    public void The_game_scenes_tooltips_wait_the_delay_the_options_stored()
+    {
+        Velmorra.Engine.Settings.Preferences.SetFloat(Config.storedSettingsTooltipDelay, 0.5f);
+        DataTransfer.Set(Config.dataTransferLoadGame, false);
+        world.Host.LoadSceneNow(Config.gameScene);
+        Current<RestView>();
+        Assert.NotNull(TooltipManager.Instance);
+        Assert.Equal(0.5f, TooltipManager.DelayTime);
+    }
+
+    [Fact]
+    public void The_convoy_screen_draws_only_the_followers_its_filter_shows_and_says_which_filter_hides_the_rest()
+    {
+        DataTransfer.Set(Config.dataTransferLoadGame, false);
+        world.Host.LoadSceneNow(Config.gameScene);
+        Current<RestView>();
+        var followers = ConvoyHolder.Instance!.GetFollowers((string?)null);
+        foreach (var f in followers) f.isInDeck = true;
+        TopBarView.Instance!.ShowConvoyDeck();
+        var view = Current<FollowerView>();
+        world.Host.StepFrames(20);
+        while (ScreenManager.Instance!.HasActiveOverlay())
+        {
+            // the screen's help popups
+            world.Host.Input.PressKey(KeyCode.Escape);
+            world.Host.StepUntil(() => !ScreenManager.IsLocked(), 100);
+            world.Host.StepFrames(20);
+        }
+
+        var grid = view.paginatedCards!;
+
+        // The default filter shows the reserve only: every follower is in the deck, so no cell is drawn and the empty
+        // state names the toggle that shows them.
+        Assert.DoesNotContain(grid.elementViews, v => v.GameObject.ActiveInHierarchy);
+        Assert.True(grid.noElementIndicator!.ActiveInHierarchy);
+        Assert.Equal(LocaStrings.FollowersHidden("DECK", followers.Count), grid.noElementLabel!.Text);
+
+        view.FilterByCollectionState(true);
+        world.Host.StepUntil(() => !grid.IsBusy(), 100);
+        var shown = grid.elementViews.Where(v => v.GameObject.ActiveInHierarchy).ToList();
+        Assert.Equal(followers.Count, shown.Count);
+        Assert.All(shown, v => Assert.False(v.IsCleared()));
+        Assert.False(grid.noElementIndicator.ActiveInHierarchy);
+        Assert.Empty(world.Errors);
     }
 }

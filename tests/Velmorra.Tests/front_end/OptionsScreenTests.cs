@@ -47,10 +47,11 @@ public sealed class OptionsScreenTests : IDisposable
         var (screen, labels) = Screen();
         screen.RefreshAll();
 
-        Assert.Equal((0.5f, 2f, 0.5f, 1f), (Preferences.GetFloat(Config.storedSettingsTextRevealSpeed), Preferences.GetFloat(Config.storedSettingsEnemyCardSpeed),
+        // The enemy card time starts at the battle screen's own 1 s.
+        Assert.Equal((0.5f, 1f, 0.5f, 1f), (Preferences.GetFloat(Config.storedSettingsTextRevealSpeed), Preferences.GetFloat(Config.storedSettingsEnemyCardSpeed),
             Preferences.GetFloat(Config.storedSettingsTooltipDelay), Preferences.GetFloat(Config.storedSettingsTooltipSize)));
         Assert.Equal((0, 0), (Preferences.GetInt(Config.storedSettingsHelpDisabled, -1), Preferences.GetInt(Config.storedSettingsWeatherDisabled, -1)));
-        Assert.Equal(new[] { "100%", "2.00 s", "0.50 s", "100%" }, labels[..4].Select(l => l.Text));
+        Assert.Equal(new[] { "100%", "1.00 s", "0.50 s", "100%" }, labels[..4].Select(l => l.Text));
     }
 
     [Fact]

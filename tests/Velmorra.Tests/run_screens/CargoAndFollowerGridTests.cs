@@ -97,6 +97,28 @@ public sealed class CargoAndFollowerGridTests
         Assert.False(PaginatedFollowerViewInteractive.IsFollowerInFilter(Follower(rarity: Rarity.Mythic), noMythic));
     }
 
+    [Fact]
+    public void AnEmptyFollowerGrid_NamesEachToggleThatHidesFollowers_WithTheNumberItWouldShow()
+    {
+        var filter = Defaults();
+        filter.showValaubleLuxury = false;
+        Follower[] followers = [Follower(inDeck: true), Follower(inDeck: true), Follower(favourite: true), Follower(inDeck: true, favourite: true)];
+        Assert.Equal(
+            LocaStrings.FollowersHidden("DECK", 2) + "\n" + LocaStrings.FollowersHidden("FAVORITES", 1),
+            PaginatedFollowerViewInteractive.GetNoElementText(followers, filter));
+
+        var searched = Defaults();
+        searched.filterText = " <b>zz ";
+        Assert.Equal(LocaStrings.FollowersHiddenBySearch("<b>zz"), PaginatedFollowerViewInteractive.GetNoElementText([Follower()], searched));
+
+        var noWounded = Defaults();
+        noWounded.showEquipTool = false;
+        Assert.Equal(LocaStrings.FollowersHidden("FILTER", 1), PaginatedFollowerViewInteractive.GetNoElementText([Follower(wounds: 1)], noWounded));
+        var buried = Follower();
+        buried.isDiscarded = true;
+        Assert.Equal(LocaStrings.Get("FOLLOWER_HIDDEN_NONE"), PaginatedFollowerViewInteractive.GetNoElementText([buried], Defaults()));
+    }
+
     [Theory]
     [InlineData("  scout  ", true)]
     [InlineData("AMBUSH", true)]

@@ -3,6 +3,7 @@ using System.Numerics;
 using Velmorra.Core;
 using Velmorra.Journey;
 using Velmorra.RunScreens;
+using Velmorra.UI;
 
 namespace Velmorra.Tests.RunScreens;
 
@@ -90,5 +91,90 @@ public class RoadViewTests
         string boss = RouteNodeDetailsView.GetHintText(new RouteNode { nodeType = RouteNodeType.Milestone, overrideHint = "BOSS_X" });
         Assert.Equal(LocaStrings.Get("LOCATION_HINT_MILESTONE") + "\n<style=red>" + LocaStrings.BossHint("BOSS_X"), boss);
         Assert.Contains("BOSS_X", boss);
+    }
+
+    [Theory]
+    [InlineData(GameEventType.Encounter, false, "LOCATION_EVENT_ENCOUNTER", "LOCATION_HINT_EVENT_ENCOUNTER")]
+    [InlineData(GameEventType.Mixed, false, "LOCATION_EVENT_OTHER", "LOCATION_HINT_EVENT_OTHER")]
+    [InlineData(GameEventType.Reward, false, "LOCATION_EVENT_REWARD", "LOCATION_HINT_EVENT_REWARD")]
+    [InlineData(GameEventType.Encounter, true, "LOCATION_NOTHING", "LOCATION_HINT_VISITED")]
+    public void APlainNodeSaysWhatKindOfEventWaitsThere_AndNothingOnceVisited(GameEventType kind, bool visited, string type, string hint)
+    {
+        var node = new RouteNode { nodeType = RouteNodeType.None, eventType = kind, isVisited = visited };
+        Assert.Equal(LocaStrings.Get(type), RouteNodeDetailsView.GetNodeTypeText(node));
+        Assert.Equal(LocaStrings.Get(hint), RouteNodeDetailsView.GetHintText(node));
+        Assert.Equal(LocaStrings.Get("LOCATION_NOTHING"), RouteNodeDetailsView.GetNodeTypeText(new RouteNode { eventType = kind, isExhausted = true }));
+    }
+
+    [Fact]
+    public void ThePanelsPointerSitsBetweenThePanelAndItsNodeAtTheNodesHeight()
+    {
+        using var world = new RunScreenWorld();
+        world.ShowRoad();
+        var route = world.Run.Travel.data.CurrentRoute!;
+        var details = world.Road.nodeDetailView!;
+        foreach (var node in new[] { route.CurrentNode!, TravelGalleryPage.NearestNeighbour(route)!, route.EndNode! })
+        {
+            world.Road.HandleOnScrollViewClicked(null!);
+            world.Road.HandleOnRouteNodeClicked(node);
+            world.Host.StepFrames(30); // past the scroll towards a node on the screen's edge
+            var at = Screen(((RouteNodeView)node.view!).Transform.Position);
+            var arrow = Screen(details.arrowTransform!.Position);
+            var box = details.boxTransform!;
+            float left = Screen(box.TransformPoint(new Vector3(box.Rect.XMin, 0, 0))).X, right = Screen(box.TransformPoint(new Vector3(box.Rect.XMax, 0, 0))).X;
+            bool nodeOnRight = at.X > right;
+            Assert.True(nodeOnRight || at.X < left, $"node at {at} inside the panel {left}..{right}");
+            if (nodeOnRight) Assert.InRange(arrow.X, right, at.X);
+            else Assert.InRange(arrow.X, at.X, left);
+            Assert.InRange(arrow.Y, at.Y - 2f, at.Y + 2f);
+            // The arrow art points left; mirrored it points right, towards a node on the right.
+            Assert.Equal(nodeOnRight ? -1f : 1f, details.arrowTransform.LocalScale.X);
+        }
+    }
+
+    private static Vector2 Screen(Vector3 world) => Velmorra.Engine.UI.RectTransformUtility.WorldToScreenPoint(null, world);
+
+    [Fact]
+    public void APlainNodeOffersNoCampToEnter()
+    {
+        using var world = new RunScreenWorld();
+        world.ShowRoad();
+        var route = world.Run.Travel.data.CurrentRoute!;
+        var current = route.CurrentNode!;
+        current.hasCamp = false;
+        current.location = null;
+        current.nodeType = RouteNodeType.None;
+        current.isVisited = true;
+        world.Road.StopMovement();
+        Assert.False(world.Road.restButton!.Interactable);
+        Assert.False(world.Road.restButton.GameObject.ActiveSelf);
+        Assert.Equal(LocaStrings.Get("ROAD_HINT_NO_CAMP_POSSIBLE"), world.Road.restButtonHint!.Text);
+
+        world.Road.HandleOnRouteNodeClicked(current);
+        Assert.Equal(LocaStrings.Get("LOCATION_HINT_CURRENT"), world.Road.nodeDetailView!.hints!.Text);
+        Assert.False(world.Road.nodeDetailView.button!.GameObject.ActiveSelf);
+        world.Road.LeaveRoad();
+        world.Road.HandleOnNodeTravelStarted(current);
+        world.Host.StepFrames(5);
+        Assert.Same(world.Road, ScreenManager.Instance!.GetCurrentScreen());
+    }
+
+    [Fact]
+    public void TheMapOpensOnTheConvoy_OnItsNodeOrHalfWayAlongItsRoad()
+    {
+        using var world = new RunScreenWorld();
+        world.ShowRoad();
+        var route = world.Run.Travel.data.CurrentRoute!;
+        var target = route.CurrentNode!.GetOutgoingNodes().OrderByDescending(n => n.positionY).First();
+        route.EnterRoadTo(target);
+        for (int i = 0; i < route.CurrentRoad!.numSteps / 2 + 1; i++) route.CurrentRoad.DoStep();
+        world.Run.Travel.data.isTravelling = true;
+        world.Road.scrollTweener!.SetTo(new Vector2(1f, 0f));
+        world.Road.OnCreate(null);
+        world.Host.StepFrames(1);
+        var convoy = Screen(world.Road.roadMapView!.convoyIndicator!.Position);
+        var size = new Vector2(Velmorra.Engine.Hosting.Screen.Width, Velmorra.Engine.Hosting.Screen.Height);
+        Assert.InRange(convoy.X, 0.1f * size.X, 0.9f * size.X);
+        Assert.InRange(convoy.Y, 0.25f * size.Y, 0.75f * size.Y);
     }
 }

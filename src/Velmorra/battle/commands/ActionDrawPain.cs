@@ -29,8 +29,12 @@ public class ActionDrawPain : TimedCommand, ITriggerResponderCommand
         commands.AddInterruptCommand(new ActionChangeHealth(owner, owner, -damage, ActionChangeHealth.ChangeHealthSource.Misc));
 
     /// <summary>Waits for the draw pile's pain effect.</summary>
-    public override void ChangeView(ConflictData data) =>
-        AttachToFX(CardCommandHelper.HandView(owner, deckType)?.drawPile.TriggerPainFX());
+    public override void ChangeView(ConflictData data)
+    {
+        var pile = CardCommandHelper.HandView(owner, deckType)?.drawPile;
+        pile?.ShowPainCause(damage);
+        AttachToFX(pile?.TriggerPainFX());
+    }
 
     /// <inheritdoc />
     public TriggerEventType GetTriggerEventType() => TriggerEventType.OnDrawPain;

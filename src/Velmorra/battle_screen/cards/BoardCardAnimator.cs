@@ -20,8 +20,10 @@ public sealed class BoardCardAnimator : CardViewAnimator
 {
     public const string DrawSound = "DrawCard", DiscardSound = "DiscardCard";
 
-    public static readonly Vector3 defaultScale = Vector3.One, hoverScale = new(1.5f), previewScale = new(2f);
-    public static readonly Vector3 hoverPosNone = Vector3.Zero, hoverPos = new(0, 100, 0), hoverPosEnemy = new(0, -300, 0);
+    // A hovered hand card shows its rules text at least 12 px high on a 720p window at once (the face's smallest
+    // description size at the hand's scale times this), raised so that it stays on the screen.
+    public static readonly Vector3 defaultScale = Vector3.One, hoverScale = new(2.3f), previewScale = new(2f);
+    public static readonly Vector3 hoverPosNone = Vector3.Zero, hoverPos = new(0, 175, 0), hoverPosEnemy = new(0, -300, 0);
 
     public RectTransform? cardParent;
     public FXCommunicator? communicator;

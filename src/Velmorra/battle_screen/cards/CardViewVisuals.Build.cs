@@ -14,10 +14,24 @@ public sealed partial class CardViewVisuals
     public const float Width = 178f, Height = 256f;
 
     /// <summary>Where the description sits on the face (canvas units from the bottom left).</summary>
-    public static readonly Rect DescriptionBox = new(9, 9, 160, 76);
+    public static readonly Rect DescriptionBox = new(9, 9, 160, 80);
 
-    /// <summary>Font sizes the description shrinks between to fit its box.</summary>
-    public const float DescriptionMaxSize = 14f, DescriptionMinSize = 7f;
+    /// <summary>
+    /// Font sizes the description shrinks between to fit its box. The smallest is 12 px on a 720p window once a
+    /// hand card is hovered (face scale <see cref="HandScale"/> times the hover scale); the longest rules text fits it.
+    /// </summary>
+    public const float DescriptionMaxSize = 14f, DescriptionMinSize = 10f;
+
+    /// <summary>
+    /// Where the name sits (between the stat badges) and the sizes it shrinks between; it wraps to a second line
+    /// before it shrinks, so that a hand card's name reads at about 12 px on a 720p window.
+    /// </summary>
+    public static readonly Rect NameBox = new(36, 89, Width - 72, 48);
+
+    public const float NameMaxSize = 22f, NameMinSize = 16f;
+
+    /// <summary>The scale of a face in the player's hand.</summary>
+    public const float HandScale = 0.8f;
 
     /// <summary>
     /// Builds a card face (front, back and outline) under <paramref name="parent"/>, centred, at scale 1, showing no card
@@ -65,10 +79,11 @@ public sealed partial class CardViewVisuals
         face.pogWounds = UIKit.Add<Image>(pog.RectTransform, "Wounds", new Rect(art.X + 4, art.YMax - 64, 24, 24));
         face.woundSprites = [SpriteRegistry.Shared.Get("Icons/hope"), SpriteRegistry.Shared.Get("Icons/wounds"), SpriteRegistry.Shared.Get("Icons/wounds"), SpriteRegistry.Shared.Get("Icons/wounds")];
 
-        face.cardNameBackground = UIKit.Add<Image>(front, "NameBar", new Rect(8, 86, Width - 16, 24));
+        face.cardNameBackground = UIKit.Add<Image>(front, "NameBar", new Rect(8, NameBox.Y, Width - 16, NameBox.Height));
         face.cardNameBackground.Sprite = CardFaceArt.Panel;
         face.cardNameBackground.Type = ImageType.Sliced;
-        face.cardName = Text(face.cardNameBackground.RectTransform, "Name", new Rect(8, 0, Width - 32, 24), 14f, 8f, Theme.Parchment);
+        face.cardName = Text(front, "Name", NameBox, NameMaxSize, NameMinSize, Theme.Parchment);
+        face.cardName.WordWrap = true;
 
         face.descriptionBackground = UIKit.Add<Image>(front, "DescriptionPanel", DescriptionBox);
         face.descriptionBackground.Sprite = CardFaceArt.Panel;
@@ -76,7 +91,7 @@ public sealed partial class CardViewVisuals
         face.description = Text(front, "Description", DescriptionBox, DescriptionMaxSize, DescriptionMinSize, Theme.Parchment);
         face.description.WordWrap = true;
         face.description.Margins = descriptionMarginsNoTag;
-        face.nameTag = Text(front, "Tag", new Rect(DescriptionBox.X + 4, DescriptionBox.Y + 2, DescriptionBox.Width - 8, 20), 11f, 7f, Theme.Parchment);
+        face.nameTag = Text(front, "Tag", new Rect(DescriptionBox.X + 4, DescriptionBox.Y + 2, DescriptionBox.Width - 8, 20), 12f, 10f, Theme.Parchment);
 
         var veil = UIKit.Add<Image>(front, "Blackout", DescriptionBox);
         veil.Sprite = CardFaceArt.Panel;
@@ -85,7 +100,7 @@ public sealed partial class CardViewVisuals
         face.blackout = veil.GameObject;
         face.blackout.SetActive(false);
 
-        var gem = UIKit.Add<Image>(front, "Rarity", new Rect(Width * 0.5f - 9, 101, 18, 18));
+        var gem = UIKit.Add<Image>(front, "Rarity", new Rect(Width * 0.5f - 9, NameBox.YMax - 6, 18, 18));
         gem.Sprite = CardFaceArt.Gem;
         face.rarityIndicator = gem;
 

@@ -25,6 +25,12 @@ public sealed class DeckDrawPileView : Behaviour, IDeckDrawPileView, ISubmitHand
     public bool isEnemy;
     public BoardEffect? painEffect;
 
+    /// <summary>The line that says why the owner loses health to the empty pile; built the first time it shows.</summary>
+    public Label? painCause;
+
+    /// <summary>How long the pain's cause stays on screen, in seconds.</summary>
+    public const float PainCauseTime = 2.4f;
+
     /// <summary>Raised by a primary click or a submit.</summary>
     public event Action? onDrawPileClicked;
 
@@ -93,6 +99,43 @@ public sealed class DeckDrawPileView : Behaviour, IDeckDrawPileView, ISubmitHand
         }
 
         return painEffect?.Play();
+    }
+
+    /// <summary>
+    /// Shows "the draw pile is empty" with the health lost over the pile (below it for the enemy's piles at the top)
+    /// for <see cref="PainCauseTime"/> seconds, so that a leader who dies to it, on either side's turn, dies for a reason
+    /// on screen.
+    /// </summary>
+    public void ShowPainCause(int damage)
+    {
+        if (painCause == null)
+        {
+            var rect = (RectTransform)Transform;
+            float offset = rect.Rect.Height * 0.5f + 50f;
+            var back = BoardKit.Image(Transform, "PainCause", new Vector2(0, isEnemy ? -offset : offset), new Vector2(440, 76), CardFaceArt.Panel, new Color(0.05f, 0.06f, 0.09f, 0.9f));
+            back.Type = ImageType.Sliced;
+            back.RaycastTarget = false;
+            painCause = BoardKit.Label(back.Transform, "Text", Vector2.Zero, new Vector2(410, 68), Theme.FontSize.Body, Theme.HealthRed);
+            painCause.WordWrap = true;
+            painCause.RaycastTarget = false;
+        }
+
+        painCause.Text = LocaStrings.GetNumReplacedNoPlural("CONFLICT_DRAW_PAIN", damage);
+        var shown = painCause.Transform.Parent!.GameObject;
+        shown.SetActive(true);
+        shown.Transform.SetAsLastSibling();
+        StopTask(painCauseTask);
+        painCauseTask = IsActiveAndEnabled ? StartTask(HidePainCauseLater()) : null;
+        if (painCauseTask == null) shown.SetActive(false);
+    }
+
+    private Velmorra.Engine.Tasks.TaskHandle? painCauseTask;
+
+    private System.Collections.IEnumerator HidePainCauseLater()
+    {
+        yield return new Velmorra.Engine.Tasks.WaitSeconds(PainCauseTime);
+        painCause?.Transform.Parent?.GameObject.SetActive(false);
+        painCauseTask = null;
     }
 
     public void OnSubmit(BaseEventData eventData) => onDrawPileClicked?.Invoke();

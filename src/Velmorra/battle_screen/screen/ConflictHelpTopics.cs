@@ -9,7 +9,8 @@ namespace Velmorra.BattleScreen;
 
 /// <summary>
 /// The help topic a battle offers: the first-start list at the player's first start (basics, deck, scrapping,
-/// powers, positioning), else the situational list (units, attacking, attacking the leader on the player's turn;
+/// powers, positioning; placing a follower follows the basics as their next page while one can be placed), else
+/// the situational list (units, attacking, attacking the leader on the player's turn;
 /// taunt on the enemy's; then a named follower's death and a wounded follower's card on either).
 /// </summary>
 public static class ConflictHelpTopics
@@ -46,5 +47,20 @@ public static class ConflictHelpTopics
             return "conflict_unitdeath";
         if (!seen("conflict_unitwounded") && (data.GetDeck(DeckType.Convoy, 0)?.handCards.Any(c => c.followerWounds > 0) ?? false)) return "conflict_unitwounded";
         return null;
+    }
+
+    /// <summary>
+    /// The topic shown with <paramref name="topic"/> as its next page, so that it comes before its first use: placing a
+    /// follower after the basics, while the player can place one and has not been shown how.
+    /// </summary>
+    public static string? FollowUp(ConflictData data, string? topic, Func<string, bool> seen) =>
+        topic == "conflict_basics" && !seen("conflict_unit") && CanPlaceAFollower(data) ? "conflict_unit" : null;
+
+    /// <summary>Whether the player's hand holds a follower card the leader can pay for now.</summary>
+    public static bool CanPlaceAFollower(ConflictData data)
+    {
+        var leader = data.GetLeader(0);
+        var hand = data.GetDeck(DeckType.Convoy, 0)?.handCards;
+        return leader != null && hand != null && hand.Any(c => c.GetCard() is CardFollower && leader.CanUse(c));
     }
 }

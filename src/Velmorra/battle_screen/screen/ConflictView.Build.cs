@@ -157,7 +157,7 @@ public sealed partial class ConflictView
         var handRoot = BoardKit.Rect(floating, "Hands_" + side, Vector2.Zero, new Vector2(1920, 1080));
         hands = enemy ? null : handRoot;
         float y = enemy ? 462 : -425;
-        float scale = enemy ? 0.42f : 0.8f;
+        float scale = enemy ? 0.42f : CardViewVisuals.HandScale;
         // The player's row, left to right: the follower pile, the follower hand, the leader hand and the leader pile,
         // each hand narrow enough that its cards never cover the pile or the hand beside it.
         manager.convoyDeckView = Hand(handRoot, DeckType.Convoy, enemy, new Vector2(enemy ? 260 : -255, y), enemy ? 760 : 980, scale, new Vector2(enemy ? 760 : -820, y));
@@ -181,9 +181,20 @@ public sealed partial class ConflictView
         return deck;
     }
 
+    /// <summary>How many sorting steps the turn banner lies above the board's canvas: above the speech bubbles' one.</summary>
+    public const int BannerSortingStep = 2;
+
     private void ShowTurnBanner()
     {
         if (yourTurnIndicator == null) return;
+        // A leader's speech bubble is sorted one step above the board's canvas; the banner goes above the bubble.
+        if (yourTurnIndicator.Transform.Parent?.GameObject.GetComponentInParent<Canvas>() is { } host)
+        {
+            var sorting = yourTurnIndicator.GetComponent<Canvas>() ?? yourTurnIndicator.AddComponent<Canvas>();
+            sorting.OverrideSorting = true;
+            sorting.SortingOrder = host.RootCanvas.SortingOrder + BannerSortingStep;
+        }
+
         yourTurnIndicator.SetActive(true);
         StopTask(banner);
         if (GameObject.ActiveInHierarchy) banner = StartTask(HideBannerLater());

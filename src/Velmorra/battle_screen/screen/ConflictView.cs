@@ -278,7 +278,10 @@ public sealed partial class ConflictView : AbstractParentScreenController, IConf
     {
         if (!helpEnabled || currentState != ConflictViewState.Idle || state == null || !TutorialManager.IsHelpEnabled()) return;
         var topic = ConflictHelpTopics.Pick(state, firstStart, TutorialManager.HasSeenTutorial);
-        if (topic != null) TutorialManager.ShowHelp(topic, false);
+        if (topic == null) return;
+        // One popup, one page at a time: a topic that must come before its first use is the next page.
+        var next = ConflictHelpTopics.FollowUp(state, topic, TutorialManager.HasSeenTutorial);
+        TutorialManager.ShowHelp(next == null ? [topic] : [topic, next], false);
     }
 
     /// <summary>The layers take input only when the conflict's state allows: board and powers in the action phase, hands also in the mulligan.</summary>

@@ -318,7 +318,7 @@ public sealed class CollectionScreen : AbstractScreenController, IInputResponder
     public void RenderStats()
     {
         var rows = CollectionStats.GetStatRows(hideZero: true)
-            .Select(r => r.IsHeader ? "\n<b><style=orange>" + r.Label + "</style></b>" : r.Label + ": " + r.Value.ToString("N0", CultureInfo.InvariantCulture)).ToList();
+            .Select(r => r.IsHeader ? "\n<b><style=orange>" + r.Label + "</style></b>" : r.Label + ": " + LocaStrings.GroupedNumber(r.Value)).ToList();
         int half = (rows.Count + 1) / 2;
         while (half < rows.Count && !rows[half].StartsWith('\n')) half++;
         if (half >= rows.Count) half = (rows.Count + 1) / 2;

@@ -194,7 +194,7 @@ public sealed class LeaderboardScreen : AbstractScreenController, IInputResponde
         var rows = shownBoard!.rows!.Skip(currentPage * rowsPerPage).Take(rowsPerPage).ToArray();
         statusHint?.GameObject.SetActive(false);
         table?.SetActive(true);
-        Set(scoreText, rows.Select(r => r.score.ToString("N0", CultureInfo.InvariantCulture)));
+        Set(scoreText, rows.Select(r => LocaStrings.GroupedNumber(r.score)));
         Set(rankText, rows.Select(r => r.rank.ToString(CultureInfo.InvariantCulture)));
         Set(playerText, rows.Select(PlayerCell));
         Set(convoyText, rows.Select(r => NameAt(convoyNames, r.convoyIndex)));

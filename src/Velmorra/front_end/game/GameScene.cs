@@ -18,7 +18,7 @@ namespace Velmorra.FrontEnd;
 /// Builds the game scene (build index 2): the run-state hub, the travel, event and conflict controllers and the game
 /// controller that starts or continues the run, the screen manager, the error console, the help popups, the run screens
 /// (camp background, travel map, rest and its buildings, route decision, event screen, followers, cargo, levelling and
-/// leader deck, the head-up bar with the pause menu) and the conflict screen that the game states show through the
+/// leader deck, the head-up bar with the pause menu), the tooltips and the conflict screen that the game states show through the
 /// screen manager. The pause menu also opens where the head-up bar is hidden, by hotkey or its own button.
 /// </summary>
 public static class GameScene
@@ -32,8 +32,10 @@ public static class GameScene
         FrontEndStage.Backdrop(root, FrontEndArt.Dusk, Color.White);
         FrontEndStage.Input();
         var manager = ScreenManager.Create();
-        TooltipManager.Create();
         manager.screenFader?.SetAlpha(1f);
+        // The tooltips of cards, units, powers and the bar, after the hover delay the options stored; it also draws
+        // the selection marker of keyboard and pad focus.
+        TooltipManager.Create();
 
         var game = new GameObject("Game");
         game.AddComponent<ConvoyHolder>();
@@ -54,7 +56,7 @@ public static class GameScene
     {
         var holder = new GameObject("PauseButtonCanvas");
         var rect = holder.AddComponent<RectTransform>();
-        holder.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0.5f;
+        holder.AddComponent<CanvasScaler>().UseGameScaling();
         holder.AddComponent<Canvas>().SortingOrder = TopBarView.CanvasOrder;
         holder.AddComponent<GraphicRaycaster>();
         var hotkey = holder.AddComponent<GameScenePause>();

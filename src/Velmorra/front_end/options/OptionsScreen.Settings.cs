@@ -156,10 +156,10 @@ public sealed partial class OptionsScreen
         value == 0f ? Localizer.Get("TEXT_INSTANT") ?? "" : string.Format(CultureInfo.InvariantCulture, "{0}%", MathF.Round(value * 200f));
 
     public static string EnemyCardSpeedLabel(float value) =>
-        value < 0f ? Localizer.Get("TEXT_INFINITE") ?? "" : string.Format(CultureInfo.InvariantCulture, "{0:0.00} s", value);
+        value < 0f ? Localizer.Get("TEXT_INFINITE") ?? "" : LocaStrings.Seconds(value);
 
     public static string TooltipDelayLabel(float value) =>
-        value == 0f ? Localizer.Get("TEXT_INSTANT") ?? "" : string.Format(CultureInfo.InvariantCulture, "{0:0.00} s", value);
+        value == 0f ? Localizer.Get("TEXT_INSTANT") ?? "" : LocaStrings.Seconds(value);
 
     public static string TooltipSizeLabel(float value) => string.Format(CultureInfo.InvariantCulture, "{0}%", MathF.Round(value * 100f));
 

@@ -24,7 +24,8 @@ public sealed partial class OptionsScreen : AbstractScreenController, IMenuScree
     public static readonly float[] tooltipDelayTable = [2f, 1f, 0.5f, 0.25f, 0f];
     public static readonly float[] tooltipSizeTable = [1f, 1.25f, 1.5f];
 
-    public const int textSpeedDefault = 2, enemyCardSpeedDefault = 2, tooltipDelayDefault = 2, tooltipSizeDefault = 0;
+    // The enemy card time starts at the battle screen's own duration, 1 s (index 3); the table offers faster.
+    public const int textSpeedDefault = 2, enemyCardSpeedDefault = 3, tooltipDelayDefault = 2, tooltipSizeDefault = 0;
 
     public MenuController? controller;
     public Slider? soundVolumeSlider, musicVolumeSlider;
@@ -136,7 +137,7 @@ public sealed partial class OptionsScreen : AbstractScreenController, IMenuScree
         soundVolumeSlider?.SetValueWithoutNotify(VolumeStep(OvManagerProvider.Get<SoundManager>().GetVolume()));
         musicVolumeSlider?.SetValueWithoutNotify(VolumeStep(OvManagerProvider.Get<MusicManager>().GetVolume()));
         SetTextSpeed(Math.Max(0, GetIndexForValue(Preferences.GetFloat(Config.storedSettingsTextRevealSpeed, 0.5f), textSpeedTable)));
-        SetEnemyCardSpeed(Math.Max(0, GetIndexForValue(Preferences.GetFloat(Config.storedSettingsEnemyCardSpeed, 2f), enemyCardSpeedTable)));
+        SetEnemyCardSpeed(Math.Max(0, GetIndexForValue(Preferences.GetFloat(Config.storedSettingsEnemyCardSpeed, enemyCardSpeedTable[enemyCardSpeedDefault]), enemyCardSpeedTable)));
         SetTooltipDelay(Math.Max(0, GetIndexForValue(Preferences.GetFloat(Config.storedSettingsTooltipDelay, 0.5f), tooltipDelayTable)));
         SetTooltipSize(Math.Max(0, GetIndexForValue(Preferences.GetFloat(Config.storedSettingsTooltipSize, 1f), tooltipSizeTable)));
         if (languageText != null) languageText.Text = Localizer.Get("LANGUAGE") ?? Config.availableISOCodes[currentLanguageIndex];

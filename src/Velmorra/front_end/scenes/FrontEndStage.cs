@@ -23,7 +23,7 @@ public static class FrontEndStage
         var go = new GameObject(name);
         var rect = go.AddComponent<RectTransform>();
         rect.Pivot = new Vector2(0.5f, 0.5f);
-        go.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0.5f;
+        go.AddComponent<CanvasScaler>().UseGameScaling();
         var canvas = go.AddComponent<Canvas>();
         canvas.SortingOrder = sortingOrder;
         go.AddComponent<GraphicRaycaster>();

@@ -76,6 +76,8 @@ public sealed partial class CargoView : AbstractScreenController, ITravelScreenV
 
     public override TopBarView.ShowMode GetTopBarViewMode() => TopBarView.ShowMode.Full;
 
+    public override string? HistoryGroup => TopBarView.ConvoyPagesGroup;
+
     public override void OnCreate(ScreenParams? screenParams)
     {
         if (cargoGrid != null)
@@ -120,7 +122,8 @@ public sealed partial class CargoView : AbstractScreenController, ITravelScreenV
         ConvoyHolder.Instance?.TriggerDataStore();
     }
 
-    protected override void OnEnable() => InputHelper.RegisterResponder(this, InputHelper.Button.PrevContext | InputHelper.Button.NextContext);
+    protected override void OnEnable() => InputHelper.RegisterResponder(this,
+        InputHelper.Button.PrevContext | InputHelper.Button.NextContext | InputHelper.Button.ViewConvoy | InputHelper.Button.ViewLeader);
 
     protected override void OnDisable() => InputHelper.DeRegisterResponder(this);
 
@@ -150,6 +153,7 @@ public sealed partial class CargoView : AbstractScreenController, ITravelScreenV
     public void ButtonEvent(InputHelper.Button buttons)
     {
         if (ScreenManager.IsLocked() || ScreenManager.Instance?.HasActiveOverlay() == true) return;
+        if (TopBarView.OpenConvoyPageByHotkey(buttons, this, TopBarView.TravelScreen.Cargo)) return;
         if ((buttons & InputHelper.Button.PrevContext) != 0) ShowView(CurrentView - 1);
         else if ((buttons & InputHelper.Button.NextContext) != 0) ShowView(CurrentView + 1);
     }

@@ -68,6 +68,8 @@ public sealed partial class FollowerView : AbstractScreenController, ITravelScre
 
     public override TopBarView.ShowMode GetTopBarViewMode() => TopBarView.ShowMode.Full;
 
+    public override string? HistoryGroup => TopBarView.ConvoyPagesGroup;
+
     public override void OnCreate(ScreenParams? screenParams)
     {
         UpdateView();
@@ -104,7 +106,8 @@ public sealed partial class FollowerView : AbstractScreenController, ITravelScre
         hub.TriggerDataStore();
     }
 
-    protected override void OnEnable() => InputHelper.RegisterResponder(this, InputHelper.Button.Rename);
+    protected override void OnEnable() =>
+        InputHelper.RegisterResponder(this, InputHelper.Button.Rename | InputHelper.Button.ViewLeader | InputHelper.Button.ViewCargo);
 
     protected override void OnDisable() => InputHelper.DeRegisterResponder(this);
 
@@ -274,6 +277,7 @@ public sealed partial class FollowerView : AbstractScreenController, ITravelScre
     public void ButtonEvent(InputHelper.Button buttons)
     {
         if (ScreenManager.IsLocked()) return;
+        if (TopBarView.OpenConvoyPageByHotkey(buttons, this, TopBarView.TravelScreen.Followers)) return;
         if ((buttons & InputHelper.Button.Rename) == 0 || ScreenManager.Instance?.HasActiveOverlay() == true) return;
         var selected = EventSystem.Current?.CurrentSelectedGameObject;
         if (selected?.GetComponent<CardFollowerViewInteractive>() is { } card) ShowRenamePopup(card);

@@ -69,6 +69,53 @@ public class PaginatedFollowerViewInteractive : PaginatedView<Follower, CardFoll
 
     public override int CompareElements(Follower a, Follower b) => CompareFollowers(a, b, currentSortType);
 
+    /// <summary>
+    /// Why the grid is empty: no follower at all, or one line for each quick toggle and the search text that hides
+    /// followers, with the number that switching it back on would show; followers hidden only by the filter
+    /// popup's other settings are counted together.
+    /// </summary>
+    public override string? GetNoElementText() => GetNoElementText(allElements, currentFilter);
+
+    /// <summary>The empty state's text for <paramref name="followers"/> under <paramref name="filter"/>.</summary>
+    public static string GetNoElementText(IReadOnlyList<Follower>? followers, CardFilter filter)
+    {
+        int total = 0;
+        if (followers != null)
+        {
+            foreach (var f in followers) if (f != null && !f.isDiscarded) total++;
+        }
+
+        if (total == 0) return LocaStrings.Get("FOLLOWER_HIDDEN_NONE");
+        var lines = new List<string>();
+        void Reveal(string key, bool off, Func<CardFilter, CardFilter> switchOn)
+        {
+            if (!off) return;
+            int n = Count(followers!, switchOn(filter));
+            if (n > 0) lines.Add(LocaStrings.FollowersHidden(key, n));
+        }
+
+        Reveal("DECK", !filter.showKnownCards, f => { f.showKnownCards = true; return f; });
+        Reveal("RESERVE", !filter.showUnknownCards, f => { f.showUnknownCards = true; return f; });
+        Reveal("FAVORITES", !filter.showValaubleLuxury, f => { f.showValaubleLuxury = true; return f; });
+        Reveal("NORMAL", !filter.showValuableTrash, f => { f.showValuableTrash = true; return f; });
+        if (filter.filterText != null)
+        {
+            var unsearched = filter;
+            unsearched.filterText = null;
+            if (Count(followers!, unsearched) > 0) lines.Add(LocaStrings.FollowersHiddenBySearch(filter.filterText.Trim()));
+        }
+
+        if (lines.Count == 0) lines.Add(LocaStrings.FollowersHidden("FILTER", total));
+        return string.Join("\n", lines);
+    }
+
+    private static int Count(IReadOnlyList<Follower> followers, CardFilter filter)
+    {
+        int n = 0;
+        foreach (var f in followers) if (f != null && IsFollowerInFilter(f, filter)) n++;
+        return n;
+    }
+
     /// <summary>Dead first, then the sort key, card names, favourites, follower names and the random tie-break.</summary>
     public static int CompareFollowers(Follower a, Follower b, CardSortType sortType)
     {

@@ -112,6 +112,13 @@ public abstract partial class PaginatedView<T, U>
         btnPrevPage?.GameObject.SetActive(paged);
     }
 
+    private void ShowNoElementIndicator()
+    {
+        bool empty = filteredElements.Count == 0;
+        noElementIndicator?.SetActive(empty);
+        if (empty && noElementLabel != null && GetNoElementText() is { } text) noElementLabel.Text = text;
+    }
+
     private U? BuildView()
     {
         var template = CurrentTemplate();
@@ -125,7 +132,7 @@ public abstract partial class PaginatedView<T, U>
 
     private void UpdateElementViews(int start)
     {
-        noElementIndicator?.SetActive(filteredElements.Count == 0);
+        ShowNoElementIndicator();
         int count = Math.Max(elementViews.Count, numViewsPerPage);
         for (int k = 0; k < count; k++)
         {
@@ -179,7 +186,7 @@ public abstract partial class PaginatedView<T, U>
 
     private void UpdateElementViewsWithMove(int start)
     {
-        noElementIndicator?.SetActive(filteredElements.Count == 0);
+        ShowNoElementIndicator();
         int slots = numViewsPerPage;
         var placed = new bool[slots];
         var used = new bool[slots];

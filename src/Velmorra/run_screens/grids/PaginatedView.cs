@@ -60,6 +60,9 @@ public abstract partial class PaginatedView<T, U> : Behaviour, IInputResponder
     /// <summary>Shown when no element passes the filter.</summary>
     public GameObject? noElementIndicator;
 
+    /// <summary>The empty state's text; set from <see cref="GetNoElementText"/> each time the empty state shows.</summary>
+    public Label? noElementLabel;
+
     public int currentPage;
     public int numViewsPerPage;
     public int numPages;
@@ -80,6 +83,10 @@ public abstract partial class PaginatedView<T, U> : Behaviour, IInputResponder
     public GameObject? lastSelectedObject;
 
     private bool initialised;
+
+    // Cells cannot be shown or hidden while an object above them is being activated, so a redraw from OnEnable is
+    // repeated once the activation is over.
+    private bool redrawAfterActivation;
 
     /// <summary>Sets up a cell right after it was built.</summary>
     public abstract void InitView(U view);
@@ -104,6 +111,9 @@ public abstract partial class PaginatedView<T, U> : Behaviour, IInputResponder
 
     /// <summary>True when <paramref name="view"/> shows nothing.</summary>
     public abstract bool IsViewCleared(U view);
+
+    /// <summary>The empty state's text for the elements given; null keeps the label's own text.</summary>
+    public virtual string? GetNoElementText() => null;
 
     /// <summary>Tears every built cell down, in order.</summary>
     public virtual void DeInit()
@@ -260,9 +270,17 @@ public abstract partial class PaginatedView<T, U> : Behaviour, IInputResponder
         {
             UpdateGridDimensions();
             UpdateView();
+            redrawAfterActivation = true;
         }
 
         InputHelper.RegisterResponder(this, InputHelper.Button.NextPage | InputHelper.Button.PrevPage);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!redrawAfterActivation) return;
+        redrawAfterActivation = false;
+        if (!isBusy) UpdateView();
     }
 
     protected override void OnDisable()

@@ -76,6 +76,8 @@ public sealed partial class OperatorDetailsOverview : AbstractScreenController, 
 
     public override TopBarView.ShowMode GetTopBarViewMode() => TopBarView.ShowMode.TopBarOnly;
 
+    public override string? HistoryGroup => TopBarView.ConvoyPagesGroup;
+
     public override void OnCreate(ScreenParams? screenParams)
     {
         base.OnCreate(screenParams);
@@ -121,13 +123,15 @@ public sealed partial class OperatorDetailsOverview : AbstractScreenController, 
         UpdateDeck();
     }
 
-    protected override void OnEnable() => InputHelper.RegisterResponder(this, InputHelper.Button.Details);
+    protected override void OnEnable() =>
+        InputHelper.RegisterResponder(this, InputHelper.Button.Details | InputHelper.Button.ViewConvoy | InputHelper.Button.ViewCargo);
 
     protected override void OnDisable() => InputHelper.DeRegisterResponder(this);
 
     /// <summary>Details on a selected slot, while this screen is on top, opens its item's popup.</summary>
     public void ButtonEvent(InputHelper.Button buttons)
     {
+        if (TopBarView.OpenConvoyPageByHotkey(buttons, this, TopBarView.TravelScreen.OperatorDetails)) return;
         if (ScreenManager.IsLocked() || (buttons & InputHelper.Button.Details) == 0 || ScreenManager.Instance?.IsCurrentScreen(this) != true) return;
         var selected = EventSystem.Current?.CurrentSelectedGameObject;
         if (selected == null) return;

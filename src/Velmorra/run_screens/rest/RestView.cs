@@ -60,8 +60,8 @@ public sealed partial class RestView : AbstractParentScreenController, IRestView
         GameObject.SetActive(false);
     }
 
-    public override TopBarView.ShowMode GetTopBarViewMode() =>
-        GameStats.GetInt(GameStatsScope.Total, StatKeys.nodesVisited) > 0 ? TopBarView.ShowMode.Full : TopBarView.ShowMode.TopBarOnly;
+    /// <summary>The full bar, with the leader, convoy and cargo buttons, from the first stop on.</summary>
+    public override TopBarView.ShowMode GetTopBarViewMode() => TopBarView.ShowMode.Full;
 
     public override void OnCreate(ScreenParams? screenParams)
     {

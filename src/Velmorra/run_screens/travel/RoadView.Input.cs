@@ -33,7 +33,7 @@ public partial class RoadView
 
         var current = CurrentNode;
         bool canTravel = current != null && current.CanTravelTo(node);
-        nodeDetailView.ShowNodeDetails(node, canTravel, node == current);
+        nodeDetailView.ShowNodeDetails(node, canTravel, node == current && node.DoAutoEnter());
         if (IsNodeOnEdge(node)) ScrollToNodePos(node, false);
         if (canTravel)
         {
@@ -70,7 +70,8 @@ public partial class RoadView
         if (current == null || route == null || controller == null) return;
         if (node == current)
         {
-            controller.ShowTravelScreen(TravelData.TravelScreen.Rest);
+            // Only a camp or a location has a rest screen to enter.
+            if (current.DoAutoEnter()) controller.ShowTravelScreen(TravelData.TravelScreen.Rest);
             return;
         }
 
@@ -92,12 +93,17 @@ public partial class RoadView
     /// <summary>Scrolls so that the node rests 30 % from the left edge and vertically centred (clamped), at once or with a tween.</summary>
     public void ScrollToNodePos(RouteNode? node, bool instant)
     {
-        if (node?.view is not RouteNodeView view || scrollTweener?.scrollRect == null || roadMapView?.mapSize == null) return;
+        if (node?.view is RouteNodeView view) ScrollToMapPos(view.Rect.AnchoredPosition, instant);
+    }
+
+    /// <summary>Scrolls so that a point of the map (from its lower left corner) rests 30 % from the left edge and vertically centred (clamped).</summary>
+    public void ScrollToMapPos(Vector2 p, bool instant)
+    {
+        if (scrollTweener?.scrollRect == null || roadMapView?.mapSize == null) return;
         var viewport = scrollTweener.scrollRect.ViewRect.Rect.Size;
         var scale = roadMapView.mapSize.LocalScale;
         var visible = new Vector2(viewport.X / scale.X, viewport.Y / scale.Y);
         var content = scrollTweener.GetContentRect()?.Rect.Size ?? visible;
-        var p = view.Rect.AnchoredPosition;
         float x = content.X - visible.X > 0 ? (p.X - 0.3f * visible.X) / (content.X - visible.X) : 0f;
         float y = content.Y - visible.Y > 0 ? (p.Y - 0.5f * visible.Y) / (content.Y - visible.Y) : 0f;
         var target = new Vector2(Math.Clamp(x, 0f, 1f), Math.Clamp(y, 0f, 1f));

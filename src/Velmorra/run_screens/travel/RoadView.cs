@@ -52,6 +52,9 @@ public partial class RoadView : AbstractParentScreenController, IRoadView, IInpu
     /// <summary>Interface locks this screen holds for a movement (0 or 1).</summary>
     public int HeldLocks => heldLocks;
 
+    // The rest button is offered once the first node has ever been visited.
+    private bool restButtonShown;
+
     private RouteNode? CurrentNode => data?.CurrentRoute?.CurrentNode;
 
     public void Init(TravelController travelController, TravelData travelData, Velmorra.Journey.Journey journey)
@@ -73,8 +76,8 @@ public partial class RoadView : AbstractParentScreenController, IRoadView, IInpu
         UpdateCampBackground();
     }
 
-    public override TopBarView.ShowMode GetTopBarViewMode() =>
-        GameStats.GetInt(GameStatsScope.Total, StatKeys.conflictsStarted) > 0 ? TopBarView.ShowMode.Full : TopBarView.ShowMode.TopBarOnly;
+    /// <summary>The full bar, with the leader, convoy and cargo buttons, from the first map on.</summary>
+    public override TopBarView.ShowMode GetTopBarViewMode() => TopBarView.ShowMode.Full;
 
     public override void OnCreate(ScreenParams? screenParams)
     {
@@ -82,7 +85,8 @@ public partial class RoadView : AbstractParentScreenController, IRoadView, IInpu
         FitMapScale();
         CampBackgroundView.Hide();
         HideNodeDetails();
-        restButton?.GameObject.SetActive(GameStats.GetInt(GameStatsScope.Total, StatKeys.nodesVisited) > 0);
+        restButtonShown = GameStats.GetInt(GameStatsScope.Total, StatKeys.nodesVisited) > 0;
+        restButton?.GameObject.SetActive(restButtonShown);
         base.OnCreate(screenParams);
         roadMapView?.UpdateConvoyPos();
         FocusOnCurrentPos();
@@ -159,7 +163,7 @@ public partial class RoadView : AbstractParentScreenController, IRoadView, IInpu
 
     public void LeaveRoad()
     {
-        if (data is { isTravelling: false }) controller?.ShowTravelScreen(TravelData.TravelScreen.Rest);
+        if (data is { isTravelling: false } && CurrentNode?.DoAutoEnter() == true) controller?.ShowTravelScreen(TravelData.TravelScreen.Rest);
     }
 
     public void ShowCargo()
@@ -197,15 +201,24 @@ public partial class RoadView : AbstractParentScreenController, IRoadView, IInpu
         TopBarView.EnableInteraction(true);
         UpdateFirstSelected();
         ScreenManager.SelectFirstItemOnScreen();
-        UpdateRestButton(true, node.CanBeEntered());
+        UpdateRestButton(true, node.DoAutoEnter());
         travellingIndicator?.StopAnim(true);
         travellingIndicator?.GameObject.SetActive(false);
         convoyIndicator?.StartAnim();
     }
 
+    /// <summary>
+    /// The rest button leads into the camp of the node: disabled while travelling, and left out at a node without a
+    /// camp or location, where the hint says why.
+    /// </summary>
     public void UpdateRestButton(bool isAtNode, bool canEnterNode)
     {
-        if (restButton != null) restButton.Interactable = isAtNode && canEnterNode;
+        if (restButton != null)
+        {
+            restButton.Interactable = isAtNode && canEnterNode;
+            restButton.GameObject.SetActive(restButtonShown && (!isAtNode || canEnterNode));
+        }
+
         if (restButtonHint != null)
         {
             restButtonHint.Text = LocaStrings.Get(!isAtNode ? "ROAD_HINT_TRAVELLING" : canEnterNode ? "ROAD_HINT_RETURN_TO_CAMP" : "ROAD_HINT_NO_CAMP_POSSIBLE");
@@ -238,10 +251,21 @@ public partial class RoadView : AbstractParentScreenController, IRoadView, IInpu
         nodeDetailView.Clear();
     }
 
+    /// <summary>Scrolls at once to the convoy, on its node or on its road, and marks the node's neighbours travellable.</summary>
     private void FocusOnCurrentPos()
     {
         var node = CurrentNode;
-        if (node == null) return;
+        if (node == null)
+        {
+            if (data?.CurrentRoute?.CurrentRoad != null && roadMapView != null)
+            {
+                var p = roadMapView.GetCurrentPos();
+                ScrollToMapPos(new System.Numerics.Vector2(p.X, p.Y), true);
+            }
+
+            return;
+        }
+
         ScrollToNodePos(node, true);
         MarkTravellableNodeViews(node, true);
     }

@@ -22,6 +22,9 @@ public class RouteNodeDetailsView : Behaviour
 {
     public static readonly Color VisitedColor = new(0.5f, 0.5f, 0.5f, 1f);
 
+    /// <summary>The gap between the node's centre and the panel's edge: room for the pointer beside the medallion.</summary>
+    public const float BoxGap = 66f;
+
     public RectTransform? posTransform;
     public RectTransform? boxTransform;
     public RectTransform? arrowTransform;
@@ -66,6 +69,12 @@ public class RouteNodeDetailsView : Behaviour
     }
 
     public bool IsNode(RouteNode? other) => node != null && node == other;
+
+    /// <summary>The panel stays beside its node while the map scrolls under it.</summary>
+    protected override void LateUpdate()
+    {
+        if (node?.view is RouteNodeView view && posTransform != null) posTransform.Position = view.Transform.Position;
+    }
 
     public void Clear() => node = null;
 
@@ -145,6 +154,7 @@ public class RouteNodeDetailsView : Behaviour
         {
             RouteNodeType.Camp => LocaStrings.Get("LOCATION_CAMP"),
             RouteNodeType.Fortification => LocaStrings.GetFortificationName(node.faction),
+            RouteNodeType.None when HoldsEvent(node) => LocaStrings.Get("LOCATION_EVENT_" + EventKind(node)),
             _ => LocaStrings.Get("LOCATION_NOTHING"),
         };
     }
@@ -183,9 +193,24 @@ public class RouteNodeDetailsView : Behaviour
             RouteNodeType.Loot or RouteNodeType.Food => LocaStrings.Get("LOCATION_HINT_REWARD_" + node.rewardType.ToString().ToUpperInvariant()),
             RouteNodeType.Quest => LocaStrings.Get("LOCATION_HINT_QUEST"),
             RouteNodeType.Camp => LocaStrings.Get("LOCATION_HINT_CAMP"),
+            RouteNodeType.None when HoldsEvent(node) => LocaStrings.Get("LOCATION_HINT_EVENT_" + EventKind(node)),
             _ => "",
         };
     }
+
+    /// <summary>
+    /// Whether a plain node still waits with an event: every unvisited node without a camp or location runs its
+    /// override event or one of its event kind when the convoy arrives, unless it is exhausted.
+    /// </summary>
+    public static bool HoldsEvent(RouteNode node) => !node.isVisited && !node.isExhausted && !node.DoAutoEnter();
+
+    /// <summary>The kind of event a plain node holds, as a key part: a fight, a find, or anything else.</summary>
+    private static string EventKind(RouteNode node) => node.eventType switch
+    {
+        Velmorra.Journey.GameEventType.Encounter or Velmorra.Journey.GameEventType.Fortification => "ENCOUNTER",
+        Velmorra.Journey.GameEventType.Reward => "REWARD",
+        _ => "OTHER",
+    };
 
     public static Color GetHintColor(RouteNode node)
     {
@@ -194,10 +219,14 @@ public class RouteNodeDetailsView : Behaviour
         if (node.nodeType is RouteNodeType.Quest or RouteNodeType.Milestone) return Config.xpColor;
         if (node.IsLocationType() || node.hasCamp) return Config.positiveColor;
         if (node.nodeType == RouteNodeType.Fortification) return Config.warningColor;
+        if (node.nodeType == RouteNodeType.None && HoldsEvent(node) && EventKind(node) == "ENCOUNTER") return Config.warningColor;
         return Config.textColor;
     }
 
-    /// <summary>The panel's pivot and the arrow's side for a node at a screen point, so that the panel opens towards the centre.</summary>
+    /// <summary>
+    /// The panel's pivot and the side the node lies on (1: right of the panel, -1: left) for a node at a screen point,
+    /// so that the panel opens towards the centre.
+    /// </summary>
     public static (Vector2 pivot, float side) GetPlacement(Vector2 screenPos, Vector2 screenSize, bool centred)
     {
         bool right = screenPos.X > screenSize.X / 2f;
@@ -214,15 +243,20 @@ public class RouteNodeDetailsView : Behaviour
         var (pivot, side) = GetPlacement(screen, new Vector2(Screen.Width, Screen.Height), !canTravel && node.nodeType == RouteNodeType.None);
         bool right = side > 0;
         boxTransform.Pivot = pivot;
-        boxTransform.AnchoredPosition = new Vector2(right ? -50f : 50f, 0f);
-        if (arrowTransform != null)
-        {
-            arrowTransform.AnchorMin = arrowTransform.AnchorMax = new Vector2(right ? 0f : 1f, 0.5f);
-            arrowTransform.AnchoredPosition = new Vector2(right ? 16f : -16f, 0f);
-            arrowTransform.LocalScale = new Vector3(right ? 1f : -1f, 1f, 1f);
-        }
-
+        boxTransform.AnchoredPosition = new Vector2(right ? -BoxGap : BoxGap, 0f);
+        if (arrowTransform != null) PlaceArrow(arrowTransform, pivot, right);
         _ = parent;
+    }
+
+    /// <summary>
+    /// The pointer sits outside the panel's edge that faces the node, at the node's height (the panel's pivot), and
+    /// points at it. The arrow, as turned in the build, points left; mirrored, it points right.
+    /// </summary>
+    public static void PlaceArrow(RectTransform arrow, Vector2 pivot, bool nodeOnRight)
+    {
+        arrow.AnchorMin = arrow.AnchorMax = new Vector2(nodeOnRight ? 1f : 0f, pivot.Y);
+        arrow.AnchoredPosition = new Vector2(nodeOnRight ? 16f : -16f, 0f);
+        arrow.LocalScale = new Vector3(nodeOnRight ? -1f : 1f, 1f, 1f);
     }
 
     /// <summary>Builds the panel under <paramref name="parent"/>: a follower of the node's place with the box and its arrow.</summary>

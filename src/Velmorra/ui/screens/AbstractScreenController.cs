@@ -48,6 +48,12 @@ public abstract class AbstractScreenController : Behaviour
     /// <summary>The object that is activated, deactivated, re-parented and destroyed for this screen.</summary>
     public virtual GameObject GetViewObject() => GameObject;
 
+    /// <summary>
+    /// Screens of one group (the convoy, the leader and the cargo) replace each other in the screen history, so that
+    /// the back action from any of them returns to the screen the player opened the first from; null for none.
+    /// </summary>
+    public virtual string? HistoryGroup => null;
+
     /// <summary>The head-up bar's mode while this screen is shown.</summary>
     public virtual TopBarView.ShowMode GetTopBarViewMode() => TopBarView.ShowMode.TopBarOnly;
 

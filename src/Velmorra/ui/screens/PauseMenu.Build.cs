@@ -21,7 +21,7 @@ public sealed partial class PauseMenu
         var root = new GameObject("PauseMenu");
         root.SetActive(false);
         var rect = root.AddComponent<RectTransform>();
-        root.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0.5f;
+        root.AddComponent<CanvasScaler>().UseGameScaling();
         root.AddComponent<Canvas>().SortingOrder = CanvasOrder;
         root.AddComponent<GraphicRaycaster>();
         var veil = UIKit.Child(rect, "Veil").GameObject.AddComponent<Image>();

@@ -15,8 +15,9 @@ public sealed partial class ScreenManager
     /// <summary>
     /// Updates the history and starts <see cref="ShowScreen"/>; dropped while locked. A parent screen clears the
     /// history; on an empty history the current screen is pushed even when there is none (so the back action on
-    /// a scene's first screen does nothing); a screen that is the history's top is popped; else the current screen
-    /// is pushed. A null screen shows nothing and leaves the interface locked.
+    /// a scene's first screen does nothing); a screen that is the history's top is popped; a screen of the current
+    /// screen's <see cref="AbstractScreenController.HistoryGroup"/> takes its place; else the current screen is
+    /// pushed. A null screen shows nothing and leaves the interface locked.
     /// </summary>
     public static void TriggerShowScreen(AbstractScreenController? screen, ScreenParams? screenParams = null, AnimationParams? animParams = null)
     {
@@ -26,7 +27,7 @@ public sealed partial class ScreenManager
         if (screen is AbstractParentScreenController) history.Clear();
         else if (history.Count == 0) history.Push(manager.currentScreenController);
         else if (ReferenceEquals(history.Peek(), screen)) history.Pop();
-        else history.Push(manager.currentScreenController);
+        else if (!InOneGroup(manager.currentScreenController, screen)) history.Push(manager.currentScreenController);
         manager.StartTask(manager.ShowScreen(screen, screenParams, animParams));
     }
 
@@ -40,6 +41,9 @@ public sealed partial class ScreenManager
         if (last == null) return;
         TriggerShowScreen(last, screenParams, animParams);
     }
+
+    private static bool InOneGroup(AbstractScreenController? current, AbstractScreenController? next) =>
+        current?.HistoryGroup is { } group && next?.HistoryGroup == group;
 
     /// <summary>Makes the fader fully black at once.</summary>
     public static void SetFadeToBlack() => Instance?.screenFader?.SetAlpha(1f);

@@ -157,7 +157,7 @@ public sealed partial class ScreenManager : Behaviour
         var go = new GameObject(name);
         var rect = go.AddComponent<RectTransform>();
         rect.SetParent(parent, worldPositionStays: false);
-        go.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0.5f;
+        go.AddComponent<CanvasScaler>().UseGameScaling();
         var canvas = go.AddComponent<Canvas>();
         canvas.SortingOrder = sortingOrder;
         go.AddComponent<GraphicRaycaster>();

@@ -24,7 +24,7 @@ public partial class TopBarView
         var root = new GameObject("TopBar");
         root.SetActive(false);
         var rect = root.AddComponent<RectTransform>();
-        root.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0.5f;
+        root.AddComponent<CanvasScaler>().UseGameScaling();
         root.AddComponent<Canvas>().SortingOrder = CanvasOrder;
         root.AddComponent<GraphicRaycaster>();
         var bar = root.AddComponent<TopBarView>();

@@ -66,6 +66,26 @@ public partial class TopBarView : IInputResponder
 
     public void ShowCargoView() => controller?.ShowTravelScreen(TravelScreen.Cargo);
 
+    /// <summary>The history group of the convoy, leader and cargo screens (<see cref="AbstractScreenController.HistoryGroup"/>).</summary>
+    public const string ConvoyPagesGroup = "convoy pages";
+
+    /// <summary>
+    /// The convoy, leader and cargo hotkeys (the first set bit deciding) for one of those screens while it is the
+    /// current screen and nothing is locked or open; its own key does nothing. True when a screen was asked for.
+    /// </summary>
+    public static bool OpenConvoyPageByHotkey(InputHelper.Button buttons, AbstractScreenController from, TravelScreen own)
+    {
+        if (Instance is not { } bar || ScreenManager.IsLocked() || ScreenManager.Instance is not { } manager) return false;
+        if (manager.HasActiveOverlay() || !manager.IsCurrentScreen(from)) return false;
+        TravelScreen? wanted = (buttons & InputHelper.Button.ViewConvoy) != 0 ? TravelScreen.Followers
+            : (buttons & InputHelper.Button.ViewLeader) != 0 ? TravelScreen.OperatorDetails
+            : (buttons & InputHelper.Button.ViewCargo) != 0 ? TravelScreen.Cargo
+            : null;
+        if (wanted is not { } screen || screen == own || bar.controller == null) return false;
+        bar.controller.ShowTravelScreen(screen);
+        return true;
+    }
+
     /// <summary>Loads the main menu directly.</summary>
     public void Quit() => SceneManager.LoadScene(PauseMenu.MainMenuScene);
 

@@ -27,7 +27,7 @@ public partial class TooltipManager
         var root = new GameObject("TooltipManager");
         root.SetActive(false);
         var rect = root.AddComponent<RectTransform>();
-        root.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0.5f;
+        root.AddComponent<CanvasScaler>().UseGameScaling();
         var canvas = root.AddComponent<Canvas>();
         canvas.SortingOrder = CanvasOrder;
 

@@ -15,6 +15,17 @@ namespace Velmorra.UI;
 /// </summary>
 public static class UIKit
 {
+    /// <summary>
+    /// The game's canvas scaling: the 1920 x 1080 reference matched halfway between width and height, and never
+    /// smaller than the reference in either direction, so that nothing is off screen at 4:3, 16:10 or 21:9.
+    /// </summary>
+    public static CanvasScaler UseGameScaling(this CanvasScaler scaler)
+    {
+        scaler.MatchWidthOrHeight = 0.5f;
+        scaler.KeepReferenceInside = true;
+        return scaler;
+    }
+
     /// <summary>A new child with a rect transform stretched over <paramref name="parent"/>.</summary>
     public static RectTransform Child(Transform parent, string name)
     {
