@@ -74,7 +74,7 @@ public sealed partial class Autopilot
             {
                 int seed = options.Seed + i;
                 lock (gate) currentSeed = seed;
-                var mode = options.Modes[i % options.Modes.Length];
+                var mode = options.Modes[((seed - 1) % options.Modes.Length + options.Modes.Length) % options.Modes.Length];
                 var run = new AutopilotReport.Run { Seed = seed, Mode = mode.ToString() };
                 report.Runs.Add(run);
                 string folder = Path.Combine(work, "velmorra-autopilot-" + seed + "-" + Guid.NewGuid().ToString("N"));
@@ -149,6 +149,7 @@ public sealed partial class Autopilot
         }
 
         if (!finished) report.SoftLocks.Add("seed " + run.Seed + ": no end after " + options.MaxFrames + " frames in " + Signature());
+        EndTreePlayer();
         host?.Dispose();
         host = null;
     }
@@ -247,6 +248,13 @@ public sealed partial class Autopilot
             if (!ended) Log.Error("[Autopilot] The enemy's search did not end within " + options.SearchWait.TotalSeconds + " s");
         }
 
+        if (treePlayer != null)
+        {
+            bool ended = true;
+            Timed("player search wait", () => ended = treePlayer.Search.WaitForThread(options.SearchWait));
+            if (!ended) Log.Error("[Autopilot] The player's search did not end within " + options.SearchWait.TotalSeconds + " s");
+        }
+
 
         string part = machine == null || !controller!.initialized ? "scene start" : machine.GetCurrentGameStateName() switch
         {
@@ -258,7 +266,9 @@ public sealed partial class Autopilot
         if (ConvoyHolder.Instance is { } hub && controller is { initialized: true })
         {
             run.Days = hub.GetDay();
-            if (options.Assisted)
+            RecordDay(hub);
+            RecordNode(game!.GetComponent<GameEventController>());
+            if (options.Assist == AutopilotAssist.All)
             {
                 if (hub.Food.Value < 30) hub.Food.Value = 100;
                 if (hub.Hope.Value < 30) hub.Hope.Value = 100;
@@ -305,6 +315,8 @@ public sealed partial class Autopilot
         var reason = (GameOverReason)code;
         run.Outcome = reason.ToString();
         run.Victory = GameController.IsVictory(reason);
+        if (run.Victory) run.ReachedEnd = true;
+        EndTreePlayer();
         finished = true;
         Timed("end screen", LeaveEndScreen);
     }
