@@ -72,6 +72,9 @@ public sealed partial class Autopilot
                 return win * won - (1 - win) * RunLost;
             }
 
+            case ConflictEndNodeData end:
+                // A surrender taken (or a recruit) ends the conflict won; refusing fights on.
+                return end.FightOutcome == ConflictOutcome.None ? 0 : RunLost * 0.2;
             case GameEndNodeData end:
                 return GameController.IsVictory(end.gameOverReason) ? RunLost : -RunLost;
             case RandomNodeData random:
