@@ -18,10 +18,12 @@ namespace Velmorra.FrontEnd;
 /// Plays whole runs headless as a player would, through the requests the screens make: a new run set up as the
 /// new-run screens hand it over (a campaign, a daily challenge, or a custom run through the draft scene), then the
 /// real game scene with its screens, where it travels, answers events, rests, uses the buildings, levels the leader
-/// and fights conflicts with its own legal-move player against the tree-search AI, until the end screen. At rest
+/// and fights conflicts against the tree-search AI with its greedy player or the same tree search on its side, until
+/// the end screen; its choices are random or careful (judged by need and by what an event option leads to). At rest
 /// points it may abandon the run as a crash would and continue it in a new host from the saved entries, checking
 /// that the run goes on where it was left. Errors logged, soft-locks (no progress for a bounded number of frames),
-/// entries that do not load and continued runs that differ are reported.
+/// entries that do not load and continued runs that differ are reported, with every conflict the run met
+/// (and, traced, the convoy day by day and each event node reached).
 /// </summary>
 /// <remarks>
 /// Owns the process-wide services while it runs (settings, platform services, statistics, the engine's generator,
