@@ -80,8 +80,8 @@ public sealed class ConflictScreenTests : IDisposable
     [Fact]
     public void AWholeConflictPlaysThroughTheScreenToAnOutcome()
     {
-        Velmorra.Engine.Random.EngineRandom.InitState(7); // the conflict's shuffles replay, whatever ran before
-        using var battle = new BattleSandbox(canvas.RectTransform, 7, cleverness: -1f);
+        Velmorra.Engine.Random.EngineRandom.InitState(3); // the conflict's shuffles replay, whatever ran before
+        using var battle = new BattleSandbox(canvas.RectTransform, 3, cleverness: -1f);
         var player = new ScreenGesturePlayer(battle.View, battle.Controller);
         host.StepUntil(() =>
         {

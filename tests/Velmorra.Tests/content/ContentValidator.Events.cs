@@ -67,6 +67,32 @@ public sealed partial class ContentValidator
         CheckEventTexts(file, gameEvent);
     }
 
+    /// <summary>
+    /// The outcomes (text and conflict nodes, as "EVENT/node") that no run reached, given the "EVENT/node" keys the
+    /// runs reached; an event no run played at all is named once, as "EVENT (never played)".
+    /// </summary>
+    public List<string> OutcomesNotReached(IReadOnlySet<string> reached)
+    {
+        var played = new HashSet<string>(reached.Select(k => k.Split('/')[0]), StringComparer.Ordinal);
+        var missing = new List<string>();
+        foreach (var gameEvent in Assets.Values.OfType<GameEvent>().OrderBy(e => e.Id, StringComparer.Ordinal))
+        {
+            if (!played.Contains(gameEvent.Id))
+            {
+                missing.Add(gameEvent.Id + " (never played)");
+                continue;
+            }
+
+            foreach (var node in gameEvent.Nodes.Where(n => n is TextNodeData or ConflictNodeData).OrderBy(n => n.id, StringComparer.Ordinal))
+            {
+                string key = gameEvent.Id + "/" + node.id;
+                if (!reached.Contains(key)) missing.Add(key);
+            }
+        }
+
+        return missing;
+    }
+
     private static HashSet<string> Reachable(GameEvent gameEvent)
     {
         var seen = new HashSet<string>(StringComparer.Ordinal) { gameEvent.StartNode.id };

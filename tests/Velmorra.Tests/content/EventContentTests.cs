@@ -1,9 +1,10 @@
 using Velmorra.Content;
 using Velmorra.Journey;
+using Xunit.Abstractions;
 
 namespace Velmorra.Tests.Content;
 
-public sealed class EventContentTests
+public sealed class EventContentTests(ITestOutputHelper output)
 {
     private static readonly Lazy<ContentValidator> Shipped = new(() => new ContentValidator(ContentRoot.Path).Run());
 
@@ -97,5 +98,40 @@ public sealed class EventContentTests
         {
             GameEventFactory.SetSingleton(null);
         }
+    }
+
+    /// <summary>
+    /// Names the event outcomes no traced run reached: the autopilot bench's trace ("trace=FILE") given in
+    /// VELMORRA_AUTOPILOT_TRACE, its "seed S node EVENT/node" lines. A never-reached outcome is reported, not a
+    /// failure: seeded runs meet only what their journeys offer.
+    /// </summary>
+    [Fact]
+    public void OutcomesNoTracedRunReachedAreNamed()
+    {
+        var basic = Events()["ENC_BASIC"];
+        var fixture = basic.Nodes.Where(n => n.id != "flee").Select(n => "ENC_BASIC/" + n.id).ToHashSet(StringComparer.Ordinal);
+        var missing = Shipped.Value.OutcomesNotReached(fixture);
+        Assert.Contains("ENC_BASIC/flee", missing);
+        Assert.DoesNotContain("ENC_BASIC/won", missing);
+        Assert.Contains("ENC_AMBUSH (never played)", missing);
+
+        string? path = Environment.GetEnvironmentVariable("VELMORRA_AUTOPILOT_TRACE");
+        if (string.IsNullOrEmpty(path) || !File.Exists(path))
+        {
+            output.WriteLine("No trace given (VELMORRA_AUTOPILOT_TRACE): nothing to compare.");
+            return;
+        }
+
+        var reached = new HashSet<string>(StringComparer.Ordinal);
+        foreach (string line in File.ReadLines(path))
+        {
+            var words = line.Split(' ');
+            if (words.Length == 4 && words[0] == "seed" && words[2] == "node") reached.Add(words[3]);
+        }
+
+        Assert.NotEmpty(reached);
+        var unreached = Shipped.Value.OutcomesNotReached(reached);
+        output.WriteLine(unreached.Count + " outcomes no traced run reached:");
+        foreach (string key in unreached) output.WriteLine("  " + key);
     }
 }

@@ -42,4 +42,26 @@ public sealed class AutopilotTests
 
         Assert.Equal((first.Outcome, first.Days, first.Frames, first.Conflicts, first.Events, first.Cause), (again.Outcome, again.Days, again.Frames, again.Conflicts, again.Events, again.Cause));
     }
+
+    [Fact]
+    public void The_tree_player_with_careful_choices_records_what_its_runs_met_and_a_report_survives_its_json()
+    {
+        // Conflicts won for it, so only the road can end the runs; traced, so days, conflicts and event nodes are kept.
+        var report = Autopilot.Play(new AutopilotOptions { Runs = 1, Seed = 2, Modes = [GameMode.Campaign], KillChance = 0, Assist = AutopilotAssist.Conflicts, Player = AutopilotPlayer.Tree, Choices = AutopilotChoices.Careful, Trace = true });
+
+        Assert.True(report.IsClean, report.Format());
+        var run = report.Runs[0];
+        Assert.True(run.ReachedEnd && run.Victory, report.Format());
+        Assert.All(run.ConflictsMet, m => Assert.True(m.Won && m.Event.Length > 0 && m.Enemy.Length > 0, m.Event + " " + m.Outcome));
+        Assert.Contains(run.ConflictsMet, m => m.IsMilestoneBoss);
+        Assert.True(run.ConflictsMet[^1].IsFinal, report.Format());
+        Assert.True(run.Journey.Count >= run.Days, report.Format());
+        Assert.Contains(run.Nodes, n => n.StartsWith("MILESTONE4_CRYPTGATE_APPROACH/", StringComparison.Ordinal));
+
+        string text = report.Format();
+        Assert.Contains("won: 1 of 1 runs", text);
+        Assert.Contains("reached the end: 1 of 1 runs", text);
+        var again = AutopilotReport.FromJson(report.ToJson());
+        Assert.Equal(text, again.Format());
+    }
 }

@@ -64,6 +64,7 @@ public static class ConflictSoak
         var content = Content.Load();
         try
         {
+            if (options.Difficulty != Difficulty.Normal) RuleServices.Run = new AtDifficulty(options.Difficulty);
             for (int i = 0; i < options.Conflicts; i++)
             {
                 int seed = options.Seed + i;
@@ -110,8 +111,9 @@ public static class ConflictSoak
         // follow one another closely, which would tie the enemy drawn to the seed's parity.
         var rnd = new SeededRandom(EngineRandom.NextSeed());
         var loadout = content.Classes[rnd.Next(content.Classes.Count)];
-        var enemy = options.RunDraws ? content.DrawEnemy(rnd) : content.Enemies[rnd.Next(content.Enemies.Count)];
-        int playerLevel = 1 + rnd.Next(options.RunDraws ? 5 : 4);
+        var setup = options.Setup?.Invoke(seed);
+        var enemy = setup != null ? content.Find(setup.Enemy) ?? content.DrawEnemy(rnd) : options.RunDraws ? content.DrawEnemy(rnd) : content.Enemies[rnd.Next(content.Enemies.Count)];
+        int playerLevel = setup?.PlayerLevel ?? 1 + rnd.Next(options.RunDraws ? 5 : 4);
         var result = new ConflictSoakResult
         {
             Seed = seed,
@@ -126,7 +128,8 @@ public static class ConflictSoak
         GameStats.Increment(GameStatsScope.Total, StatKeys.conflictsStarted, 3);
 
         var ops = content.BuildOperator(loadout, playerLevel);
-        using var hub = new SoakConvoyHub(ops, options.RunDraws ? content.BuildStartingMembers(rnd) : content.BuildMembers(rnd));
+        if (setup != null) ops.Damage.Value = Math.Clamp((int)Math.Round(ops.GetHitpoints() * (1 - setup.HealthShare)), 0, ops.GetHitpoints() - 1);
+        using var hub = new SoakConvoyHub(ops, options.RunDraws || setup != null ? content.BuildStartingMembers(rnd) : content.BuildMembers(rnd));
         var root = new GameObject("SoakConflict");
         var playerRoot = new GameObject("SoakPlayer");
         var aiObject = new GameObject("EnemyAI");
@@ -153,7 +156,7 @@ public static class ConflictSoak
 
         try
         {
-            var data = NewConflict(enemy, rnd, options, playerLevel);
+            var data = NewConflict(enemy, rnd, options, playerLevel, setup);
             result.EnemyLevel = data.TriggerData?.level ?? 0;
             controller.HandleStateParams(new GameStateParamsConflict(data));
             controller.Activate();
@@ -242,35 +245,9 @@ public static class ConflictSoak
 
             case ConflictSoakPolicy.TreeSearch:
             {
-                var search = root.AddComponent<EnemyAI>();
-                search.side = 0;
-                search.Init();
-                search.InitAIConfig(PlayerConfig with { cleverness = 1f, followerValue = 1f, convoyRecklessness = 1f });
-                int turn = -1, actions = 0;
-                search.onActionToExecute += move =>
-                {
-                    var data = controller.data;
-                    var leader = data?.GetLeader(0);
-                    if (data == null || leader == null || !data.IsPlayerActive()) return;
-                    var command = move.moveType == ConflictAction.ActionType.EndTurn ? null : move.GetCommand(data);
-                    if (command == null) controller.DoEndTurn(leader);
-                    else controller.RunAICommand(move, command);
-                };
-                act = () =>
-                {
-                    if (!IsPlayersMove(controller, out var leader) || search.IsRunning()) return false;
-                    var data = controller.data!;
-                    if (data.TurnsTaken != turn)
-                    {
-                        turn = data.TurnsTaken;
-                        actions = 0;
-                    }
-
-                    if (++actions > maxActions) controller.DoEndTurn(leader);
-                    else search.StartAI(data);
-                    return true;
-                };
-                return search;
+                var tree = new TreeConflictPlayer(controller, root, maxActions);
+                act = tree.Act;
+                return tree.Search;
             }
 
             default:
@@ -281,16 +258,6 @@ public static class ConflictSoak
             }
         }
     }
-
-    // The weights the enemies' prototypes mostly use, for the tree search on side 0; it plays at full cleverness
-    // (the largest searches, the best move nearly always).
-    private static readonly AIConfig PlayerConfig = new()
-    {
-        cleverness = 0.5f,
-        faceValue = 0.3f,
-        followerValue = 0.5f,
-        convoyRecklessness = 0.2f,
-    };
 
     private static bool IsPlayersMove(ConflictController controller, out Leader leader)
     {
@@ -332,11 +299,11 @@ public static class ConflictSoak
         return enemy.isBoss ? "boss" : "other";
     }
 
-    private static ConflictData NewConflict(EnemyPrototype enemy, SeededRandom rnd, ConflictSoakOptions options, int playerLevel)
+    private static ConflictData NewConflict(EnemyPrototype enemy, SeededRandom rnd, ConflictSoakOptions options, int playerLevel, SoakSetup? setup)
     {
         var data = new ConflictData { rnd = new SeededRandom(rnd.Next()) };
-        int level = options.RunDraws ? playerLevel : 1 + rnd.Next(5);
-        bool fortified = !enemy.isBoss && rnd.Next(4) == 0;
+        int level = setup?.EnemyLevel ?? (options.RunDraws ? playerLevel : 1 + rnd.Next(5));
+        bool fortified = setup?.Fortified ?? (!enemy.isBoss && rnd.Next(4) == 0);
         var terrains = Enum.GetValues<TerrainType>();
         var qualities = Enum.GetValues<RouteQuality>();
         var trigger = new RouteTriggerData
@@ -349,7 +316,8 @@ public static class ConflictSoak
         };
         data.TriggerData = trigger;
         data.CanSurrender = rnd.Next(2) == 0;
-        data.SetStartingSide(rnd.Next(2));
+        int first = rnd.Next(2);
+        data.SetStartingSide(setup == null ? first : setup.EnemyFirst ? 1 : 0);
         data.BuildGrids(trigger, null);
         data.InitSide(enemy, 1, level, fortified);
         if (options.Cleverness is { } cleverness) data.conflictData.aiConfig.cleverness = cleverness;
@@ -417,6 +385,18 @@ public static class ConflictSoak
         }
     }
 
+    /// <summary>The run rules of a soak at another difficulty: no mutators, no perks.</summary>
+    private sealed class AtDifficulty(Difficulty difficulty) : IRunRules
+    {
+        public Difficulty Difficulty => difficulty;
+
+        public bool HasMutator(Mutator mutator) => false;
+
+        public bool HasPerk(string perkKey) => false;
+
+        public int GetPerkValue(string perkKey) => 0;
+    }
+
     /// <summary>A surrender event for every faction, so that an enemy's offer opens its popup.</summary>
     private sealed class SurrenderEvents : IGameEventFactory
     {
@@ -438,6 +418,8 @@ public static class ConflictSoak
         public readonly List<EnemyPrototype> Droppable = new();
         public readonly List<EnemyPrototype> Leaders = new();
         public readonly List<CardFollower> DraftPool = new();
+
+        public EnemyPrototype? Find(string name) => Enemies.Find(e => string.Equals(e.name, name, StringComparison.OrdinalIgnoreCase));
 
         // A droppable enemy three times in four, else a warlord or a boss.
         public EnemyPrototype DrawEnemy(SeededRandom rnd)

@@ -45,6 +45,12 @@ public sealed class ConflictSoakOptions
     /// </summary>
     public int EffectFrames { get; set; } = 3;
 
+    /// <summary>When set, gives each conflict's set-up from its seed in place of the draws (the convoy is drawn as with <see cref="RunDraws"/>).</summary>
+    public Func<int, SoakSetup>? Setup { get; set; }
+
+    /// <summary>The difficulty the conflicts are played at.</summary>
+    public Velmorra.Content.Difficulty Difficulty { get; set; } = Velmorra.Content.Difficulty.Normal;
+
     /// <summary>When set, receives the text of every command the live conflict runs (to replay a seed by eye).</summary>
     public Action<string>? Trace { get; set; }
 }

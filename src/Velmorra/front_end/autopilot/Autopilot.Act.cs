@@ -111,7 +111,7 @@ public sealed partial class Autopilot
             return;
         }
 
-        int chosen = usable[policy.Next(usable.Count)];
+        int chosen = Careful ? ChooseCarefully(events, text, usable) : usable[policy.Next(usable.Count)];
         Done(() => view.HandleOnOptionButtonClicked(chosen));
     }
 
@@ -122,7 +122,7 @@ public sealed partial class Autopilot
         if (!ReferenceEquals(data, playerConflict))
         {
             playerConflict = data;
-            player = new GreedyConflictPlayer(conflicts, new SeededRandom(policy.Next()), 12).Act;
+            BeginConflict(conflicts, data, conflicts.GameObject.GetComponent<GameEventController>());
         }
 
         switch (data.CurrentState)
@@ -134,10 +134,12 @@ public sealed partial class Autopilot
                 Done(() => conflicts.ResolveMulligan([]));
                 break;
             case ConflictState.ConflictOutcome:
+                EndConflictRecord(data);
+                EndTreePlayer();
                 Done(conflicts.EndConflict);
                 break;
             default:
-                if (options.Assisted && data.GetActiveSide() == 0 && data.GetLeader(0) is { } own && data.GetLeader(1) is { } enemy)
+                if (options.Assist != AutopilotAssist.None && data.GetActiveSide() == 0 && data.GetLeader(0) is { } own && data.GetLeader(1) is { } enemy)
                 {
                     own.Health = Math.Max(own.Health, own.startingHealth);
                     enemy.Armor = 0;
@@ -194,7 +196,15 @@ public sealed partial class Autopilot
                 var affordable = stock;
                 Done(() =>
                 {
-                    if (affordable.Count > 0) shop.BuyCargo(affordable[policy.Next(affordable.Count)]);
+                    if (Careful)
+                    {
+                        if (ChoosePurchase(affordable) is { } wanted) shop.BuyCargo(wanted);
+                    }
+                    else if (affordable.Count > 0)
+                    {
+                        shop.BuyCargo(affordable[policy.Next(affordable.Count)]);
+                    }
+
                     if (BuildingScreenShop.TrashTotal(hub!) > 0) shop.SellAllTrash();
                     TopBarView.Instance?.MoveBack();
                 });
@@ -228,6 +238,13 @@ public sealed partial class Autopilot
             RouteNodeType.Food or RouteNodeType.Loot or RouteNodeType.Camp or RouteNodeType.Shop => 1,
             _ => 0,
         };
+
+        if (Careful)
+        {
+            int most = next.Max(NodeWorth);
+            var wanted = next.Where(n => NodeWorth(n) == most).ToList();
+            return wanted[policy.Next(wanted.Count)];
+        }
 
         int best = next.Max(Score);
         var choices = next.Where(n => Score(n) == best).ToList();
@@ -265,7 +282,7 @@ public sealed partial class Autopilot
     {
         switch (popup)
         {
-            case BuildingScreenRecruiting recruiting when recruiting.cells.Count > 0 && policy.Next(2) == 0:
+            case BuildingScreenRecruiting recruiting when recruiting.cells.Count > 0 && (Careful ? ConvoyHolder.Instance?.FollowerCount < 10 : policy.Next(2) == 0):
                 var cell = recruiting.cells[policy.Next(recruiting.cells.Count)];
                 Done(() =>
                 {
@@ -274,7 +291,7 @@ public sealed partial class Autopilot
                     ScreenManager.TriggerRemoveTopOverlay();
                 });
                 break;
-            case BuildingScreenTeacher teacher when teacher.talentLayout?.availableTalents is { Length: > 0 } talents && policy.Next(2) == 0:
+            case BuildingScreenTeacher teacher when teacher.talentLayout?.availableTalents is { Length: > 0 } talents && (Careful || policy.Next(2) == 0):
                 Done(() =>
                 {
                     PickTalent(teacher.talentLayout!, talents);
@@ -346,7 +363,7 @@ public sealed partial class Autopilot
                 var button = buttons[index];
                 var building = button.linkedObject;
                 if (building == null || !building.CanBeUsed() || !button.GameObject.ActiveInHierarchy) break;
-                if (building.buildingType == Building.BuildingType.Event && policy.Next(3) != 0) break;
+                if (building.buildingType == Building.BuildingType.Event && (Careful || policy.Next(3) != 0)) break;
                 Done(() => rest.HandleOnBuildingButtonClicked(button));
                 break;
             default:

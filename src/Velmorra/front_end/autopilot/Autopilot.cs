@@ -18,10 +18,12 @@ namespace Velmorra.FrontEnd;
 /// Plays whole runs headless as a player would, through the requests the screens make: a new run set up as the
 /// new-run screens hand it over (a campaign, a daily challenge, or a custom run through the draft scene), then the
 /// real game scene with its screens, where it travels, answers events, rests, uses the buildings, levels the leader
-/// and fights conflicts with its own legal-move player against the tree-search AI, until the end screen. At rest
+/// and fights conflicts against the tree-search AI with its greedy player or the same tree search on its side, until
+/// the end screen; its choices are random or careful (judged by need and by what an event option leads to). At rest
 /// points it may abandon the run as a crash would and continue it in a new host from the saved entries, checking
 /// that the run goes on where it was left. Errors logged, soft-locks (no progress for a bounded number of frames),
-/// entries that do not load and continued runs that differ are reported.
+/// entries that do not load and continued runs that differ are reported, with every conflict the run met
+/// (and, traced, the convoy day by day and each event node reached).
 /// </summary>
 /// <remarks>
 /// Owns the process-wide services while it runs (settings, platform services, statistics, the engine's generator,
@@ -74,7 +76,7 @@ public sealed partial class Autopilot
             {
                 int seed = options.Seed + i;
                 lock (gate) currentSeed = seed;
-                var mode = options.Modes[i % options.Modes.Length];
+                var mode = options.Modes[((seed - 1) % options.Modes.Length + options.Modes.Length) % options.Modes.Length];
                 var run = new AutopilotReport.Run { Seed = seed, Mode = mode.ToString() };
                 report.Runs.Add(run);
                 string folder = Path.Combine(work, "velmorra-autopilot-" + seed + "-" + Guid.NewGuid().ToString("N"));
@@ -149,6 +151,7 @@ public sealed partial class Autopilot
         }
 
         if (!finished) report.SoftLocks.Add("seed " + run.Seed + ": no end after " + options.MaxFrames + " frames in " + Signature());
+        EndTreePlayer();
         host?.Dispose();
         host = null;
     }
@@ -247,6 +250,13 @@ public sealed partial class Autopilot
             if (!ended) Log.Error("[Autopilot] The enemy's search did not end within " + options.SearchWait.TotalSeconds + " s");
         }
 
+        if (treePlayer != null)
+        {
+            bool ended = true;
+            Timed("player search wait", () => ended = treePlayer.Search.WaitForThread(options.SearchWait));
+            if (!ended) Log.Error("[Autopilot] The player's search did not end within " + options.SearchWait.TotalSeconds + " s");
+        }
+
 
         string part = machine == null || !controller!.initialized ? "scene start" : machine.GetCurrentGameStateName() switch
         {
@@ -258,7 +268,9 @@ public sealed partial class Autopilot
         if (ConvoyHolder.Instance is { } hub && controller is { initialized: true })
         {
             run.Days = hub.GetDay();
-            if (options.Assisted)
+            RecordDay(hub);
+            RecordNode(game!.GetComponent<GameEventController>());
+            if (options.Assist == AutopilotAssist.All)
             {
                 if (hub.Food.Value < 30) hub.Food.Value = 100;
                 if (hub.Hope.Value < 30) hub.Hope.Value = 100;
@@ -305,6 +317,8 @@ public sealed partial class Autopilot
         var reason = (GameOverReason)code;
         run.Outcome = reason.ToString();
         run.Victory = GameController.IsVictory(reason);
+        if (run.Victory) run.ReachedEnd = true;
+        EndTreePlayer();
         finished = true;
         Timed("end screen", LeaveEndScreen);
     }

@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Text;
+using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Velmorra.FrontEnd;
 
@@ -28,6 +30,63 @@ public sealed class AutopilotReport
         public bool BackAtMenu;
         /// <summary>What the run was doing when it was lost: the event or conflict, else the state.</summary>
         public string Cause = "";
+
+        /// <summary>The run met its journey's final conflict (or won).</summary>
+        public bool ReachedEnd;
+
+        /// <summary>Every conflict the run met, in order.</summary>
+        public List<ConflictMet> ConflictsMet = new();
+
+        /// <summary>The convoy at the start of each day (collected when the run is traced).</summary>
+        public List<DayState> Journey = new();
+
+        /// <summary>Each event node the run reached, as "EVENT/node" with the day, in order (collected when traced).</summary>
+        public List<string> Nodes = new();
+    }
+
+    /// <summary>A conflict as the run met it and how it ended.</summary>
+    public sealed class ConflictMet
+    {
+        public int Day;
+        /// <summary>The event that started it ("ENC_BASIC", "SCRIPTED_MILESTONEBOSS_BANDIT", ...).</summary>
+        public string Event = "";
+        public string Enemy = "";
+        public int EnemyLevel;
+        /// <summary>The enemy leader's rank: Normal, Elite (fortified) or Boss.</summary>
+        public string Rank = "";
+        public bool EnemyFirst;
+        public int LeaderLevel;
+        public int LeaderHealth;
+        public int LeaderMaxHealth;
+        /// <summary>The convoy's followers when it began.</summary>
+        public int Followers;
+        public int Food;
+        public int Hope;
+        /// <summary>The conflict's outcome ("WinKill", "Loss", ...), "" while it has none.</summary>
+        public string Outcome = "";
+        public int Turns;
+
+        public bool Won => Outcome is "WinKill" or "WinRecruit" or "WinSurrender" or "WinFlee";
+
+        public bool IsMilestoneBoss => Event.StartsWith("SCRIPTED_MILESTONEBOSS_", StringComparison.Ordinal);
+
+        public bool IsFinal => Event == "MILESTONE4_CRYPTGATE_APPROACH";
+
+        /// <summary>What a per-conflict rate groups it under: the event, with ambushes and forts by their rank.</summary>
+        public string Kind => IsFinal ? "final boss" : IsMilestoneBoss ? "milestone warlord" : Rank == "Boss" ? "other boss" : EnemyFirst ? "ambush" : Rank == "Elite" ? "fort" : "encounter";
+    }
+
+    /// <summary>The convoy at the start of a day.</summary>
+    public sealed class DayState
+    {
+        public int Day;
+        public int Food;
+        public int Hope;
+        public int Batteries;
+        public int Followers;
+        public int LeaderLevel;
+        public int Experience;
+        public int LeaderHealth;
     }
 
     public readonly List<Run> Runs = new();
@@ -46,11 +105,66 @@ public sealed class AutopilotReport
 
     public void AddTime(string part, TimeSpan spent) => Time[part] = Time.GetValueOrDefault(part) + spent;
 
+    private static readonly JsonSerializerOptions Json = new()
+    {
+        IncludeFields = true,
+        PreferredObjectCreationHandling = JsonObjectCreationHandling.Populate,
+    };
+
+    /// <summary>The whole report as JSON, for a report played in another process.</summary>
+    public string ToJson() => JsonSerializer.Serialize(this, Json);
+
+    /// <summary>A report written by <see cref="ToJson"/>.</summary>
+    public static AutopilotReport FromJson(string json) => JsonSerializer.Deserialize<AutopilotReport>(json, Json) ?? new AutopilotReport();
+
+    /// <summary>Adds another report's runs, faults and times to this one (the wall time is the caller's).</summary>
+    public void Merge(AutopilotReport other)
+    {
+        Runs.AddRange(other.Runs);
+        Errors.AddRange(other.Errors);
+        SoftLocks.AddRange(other.SoftLocks);
+        SaveFailures.AddRange(other.SaveFailures);
+        ContinueMismatches.AddRange(other.ContinueMismatches);
+        foreach (var (part, spent) in other.Time) AddTime(part, spent);
+    }
+
+    /// <summary>
+    /// The trace: one line per day (the convoy's food, hope, batteries, followers and the leader's level,
+    /// experience and health), per conflict (the same, with the event, the enemy, its level and rank, who moved
+    /// first and the outcome) and per event node reached.
+    /// </summary>
+    public void WriteTrace(TextWriter output)
+    {
+        var c = CultureInfo.InvariantCulture;
+        foreach (var run in Runs.OrderBy(r => r.Seed))
+        {
+            int next = 0;
+            foreach (var day in run.Journey)
+            {
+                for (; next < run.ConflictsMet.Count && run.ConflictsMet[next].Day <= day.Day; next++) WriteConflict(output, run.Seed, run.ConflictsMet[next]);
+                output.WriteLine(string.Format(c, "seed {0} day {1} food {2} hope {3} batteries {4} followers {5} level {6} experience {7} health {8}",
+                    run.Seed, day.Day, day.Food, day.Hope, day.Batteries, day.Followers, day.LeaderLevel, day.Experience, day.LeaderHealth));
+            }
+
+            for (; next < run.ConflictsMet.Count; next++) WriteConflict(output, run.Seed, run.ConflictsMet[next]);
+            foreach (var node in run.Nodes) output.WriteLine(string.Format(c, "seed {0} node {1}", run.Seed, node));
+            output.WriteLine(string.Format(c, "seed {0} end {1} day {2} at {3}", run.Seed, run.Outcome, run.Days, run.Cause.Length == 0 ? "-" : run.Cause));
+        }
+    }
+
+    private static void WriteConflict(TextWriter output, int seed, ConflictMet m) =>
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "seed {0} day {1} conflict {2} food {3} hope {4} followers {5} level {6} health {7}/{8} enemy {9} level {10} rank {11} first {12} outcome {13} turns {14}",
+            seed, m.Day, m.Event, m.Food, m.Hope, m.Followers, m.LeaderLevel, m.LeaderHealth, m.LeaderMaxHealth, m.Enemy, m.EnemyLevel, m.Rank,
+            m.EnemyFirst ? "enemy" : "player", m.Outcome.Length == 0 ? "none" : m.Outcome, m.Turns));
+
     public string Format()
     {
         var c = CultureInfo.InvariantCulture;
         var text = new StringBuilder();
         int wins = Runs.Count(r => r.Victory);
+        text.AppendLine(string.Format(c, "won: {0} of {1} runs", wins, Runs.Count));
+        text.AppendLine(string.Format(c, "reached the end: {0} of {1} runs", Runs.Count(r => r.ReachedEnd), Runs.Count));
         text.AppendLine(string.Format(c, "runs {0}: {1} won, {2} lost, {3} unfinished", Runs.Count, wins, Runs.Count(r => !r.Victory && r.Outcome != "unfinished"), Runs.Count(r => r.Outcome == "unfinished")));
         foreach (var group in Runs.GroupBy(r => r.Mode).OrderBy(g => g.Key, StringComparer.Ordinal))
         {
@@ -80,6 +194,7 @@ public sealed class AutopilotReport
             text.AppendLine(string.Format(c, "  {0,-60} {1}", group.Key, group.Count()));
         }
 
+        FormatConflicts(text);
         text.AppendLine(string.Format(c, "errors {0}, soft-locks {1}, saves that failed to load {2}, continues that differed {3}", Errors.Count, SoftLocks.Count, SaveFailures.Count, ContinueMismatches.Count));
         foreach (var line in Errors.Concat(SoftLocks).Concat(SaveFailures).Concat(ContinueMismatches).Take(20)) text.AppendLine("  " + line);
         text.AppendLine(string.Format(c, "wall time {0:F1} s (saving is counted inside the part that saved)", Elapsed.TotalSeconds));
@@ -89,5 +204,49 @@ public sealed class AutopilotReport
         }
 
         return text.ToString();
+    }
+
+    /// <summary>Per-conflict win rates by kind, rank and event; the leader's level at the bosses; the supplies at the final conflict.</summary>
+    private void FormatConflicts(StringBuilder text)
+    {
+        var c = CultureInfo.InvariantCulture;
+        var met = Runs.SelectMany(r => r.ConflictsMet).Where(m => m.Outcome.Length > 0).ToList();
+        string Rate(IEnumerable<ConflictMet> group)
+        {
+            var list = group.ToList();
+            return string.Format(c, "{0:0.0}% ({1})", list.Count == 0 ? 0 : 100.0 * list.Count(m => m.Won) / list.Count, list.Count);
+        }
+
+        text.AppendLine(string.Format(c, "conflicts won: {0}", Rate(met)));
+        text.Append("  by kind:");
+        foreach (var g in met.GroupBy(m => m.Kind).OrderBy(g => g.Key, StringComparer.Ordinal)) text.Append(string.Format(c, " {0} {1};", g.Key, Rate(g)));
+        text.AppendLine();
+        text.Append("  by rank:");
+        foreach (var g in met.GroupBy(m => m.Rank).OrderBy(g => g.Key, StringComparer.Ordinal)) text.Append(string.Format(c, " {0} {1};", g.Key, Rate(g)));
+        text.AppendLine();
+        text.AppendLine("  by event:");
+        foreach (var g in met.GroupBy(m => m.Event).OrderByDescending(g => g.Count()).ThenBy(g => g.Key, StringComparer.Ordinal))
+        {
+            text.AppendLine(string.Format(c, "    {0,-40} {1}", g.Key, Rate(g)));
+        }
+
+        var outcomes = met.GroupBy(m => m.Outcome).OrderByDescending(g => g.Count()).Select(g => g.Key + " " + g.Count());
+        text.AppendLine("  outcomes: " + string.Join(", ", outcomes));
+        string Levels(Func<Run, ConflictMet?> pick)
+        {
+            var levels = Runs.Select(pick).Where(m => m != null).Select(m => m!.LeaderLevel).Order().ToList();
+            return levels.Count == 0 ? "-" : string.Format(c, "median {0} ({1}-{2}, {3} runs)", levels[levels.Count / 2], levels[0], levels[^1], levels.Count);
+        }
+
+        text.AppendLine("leader level at the first milestone boss: " + Levels(r => r.ConflictsMet.Where(m => m.IsMilestoneBoss).FirstOrDefault()));
+        text.AppendLine("leader level at the second milestone boss: " + Levels(r => r.ConflictsMet.Where(m => m.IsMilestoneBoss).Skip(1).FirstOrDefault()));
+        text.AppendLine("leader level at the final boss: " + Levels(r => r.ConflictsMet.FirstOrDefault(m => m.IsFinal)));
+        var final = Runs.Select(r => r.ConflictsMet.FirstOrDefault(m => m.IsFinal)).Where(m => m != null).ToList();
+        if (final.Count > 0)
+        {
+            var hope = final.Select(m => m!.Hope).Order().ToList();
+            var food = final.Select(m => m!.Food).Order().ToList();
+            text.AppendLine(string.Format(c, "at the final conflict: median hope {0}, food {1} ({2} runs)", hope[hope.Count / 2], food[food.Count / 2], final.Count));
+        }
     }
 }
