@@ -133,6 +133,8 @@ public static class ConflictSoak
         aiObject.Transform.SetParent(root.Transform, false);
         var ai = aiObject.AddComponent<EnemyAI>();
         ai.searchSeed = seed;
+        // The move arrives in a frame set by the frames alone, not by how fast the search thread ran.
+        ai.awaitSearch = true;
         var controller = root.AddComponent<ConflictController>();
         controller.musicPlayer = _ => { };
         controller.eventFactory = SurrenderEvents.Instance;
@@ -244,6 +246,7 @@ public static class ConflictSoak
             {
                 var search = root.AddComponent<EnemyAI>();
                 search.side = 0;
+                search.awaitSearch = true;
                 search.Init();
                 search.InitAIConfig(PlayerConfig with { cleverness = 1f, followerValue = 1f, convoyRecklessness = 1f });
                 int turn = -1, actions = 0;
