@@ -1,4 +1,3 @@
-using Velmorra.BattleScreen;
 
 namespace Velmorra.Battle;
 
