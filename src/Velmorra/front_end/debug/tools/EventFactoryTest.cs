@@ -40,6 +40,7 @@ public sealed class EventFactoryTest : Behaviour, IDebugReportTool
         factory.BuildData(new GameEventControllerData());
         var trigger = new RouteTriggerData { terrainType = terrainType, faction = faction, isFortified = isFortified, rewardType = rewardType, quality = quality, level = level, routeNum = routeNum };
         if (!OperatorFactory.HasInstance) new OperatorFactory().Init();
+        if (!EquipmentFactory.HasInstance) new EquipmentFactory().Init();
         var holder = GetComponent<ConvoyHolder>() ?? GameObject.AddComponent<ConvoyHolder>();
         var classes = DatabaseFactory.Instance.GetForGame<LoadoutClassDatabase>("");
         var convoys = DatabaseFactory.Instance.GetForGame<LoadoutConvoyDatabase>("");
