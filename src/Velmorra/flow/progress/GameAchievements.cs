@@ -16,7 +16,7 @@ namespace Velmorra.Flow;
 /// request from any thread is neither lost nor sent twice; the service itself is called outside the lock. The
 /// table and the proxy calls belong to the main thread.
 /// </remarks>
-public static partial class GameAchievements
+public static class GameAchievements
 {
     private static readonly object gate = new();
     private static readonly List<string> pending = new();
