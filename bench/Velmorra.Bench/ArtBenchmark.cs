@@ -18,7 +18,7 @@ public sealed class ArtBenchmark : IBenchmark
     public void Run(TextWriter output)
     {
         using var host = new HeadlessHost();
-        GameServices.Install();
+        Velmorra.FrontEnd.GameRoot.Install();
         var clock = Stopwatch.StartNew();
         var all = ArtSubjects.All();
         output.WriteLine($"{all.Count} pictures named by the content and the code; listing them: {clock.Elapsed.TotalMilliseconds:0} ms");

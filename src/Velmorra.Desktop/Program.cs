@@ -131,10 +131,7 @@ public static class Program
         if (script != null) host.InputSource = script;
         host.Context.Application.PersistentDataPath = options.DataDirectory;
         host.Context.Application.LaunchOptions = options;
-        GameServices.Install();
-        Velmorra.BattleScreen.BattleScreenServices.Install();
-        FrontEndServices.Install();
-        FrontEndScenes.Register();
+        GameRoot.Install();
         if (!SceneManager.IsRegistered(options.Scene))
         {
             Console.Error.WriteLine($"Velmorra: there is no scene {options.Scene}");

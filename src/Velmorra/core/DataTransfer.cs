@@ -3,16 +3,16 @@ namespace Velmorra.Core;
 /// <summary>
 /// The in-memory hand-over store that carries values from one scene to the next. One map per kind (bool,
 /// int, string, float, object); the same key may hold a value in several kinds independently. Values live
-/// for the whole process until overwritten or unset; a reader decides whether to unset what it consumed.
+/// for the whole world (all its scenes) until overwritten or unset; a reader decides whether to unset what it consumed.
 /// Keys are the dataTransfer* constants of <see cref="Config"/>. Main thread only.
 /// </summary>
 public static class DataTransfer
 {
-    private static readonly Dictionary<string, bool> boolValues = new();
-    private static readonly Dictionary<string, int> intValues = new();
-    private static readonly Dictionary<string, string?> stringValues = new();
-    private static readonly Dictionary<string, float> floatValues = new();
-    private static readonly Dictionary<string, object?> objectValues = new();
+    private static Dictionary<string, bool> boolValues => PerWorld<WorldState>.Current.boolValues;
+    private static Dictionary<string, int> intValues => PerWorld<WorldState>.Current.intValues;
+    private static Dictionary<string, string?> stringValues => PerWorld<WorldState>.Current.stringValues;
+    private static Dictionary<string, float> floatValues => PerWorld<WorldState>.Current.floatValues;
+    private static Dictionary<string, object?> objectValues => PerWorld<WorldState>.Current.objectValues;
 
     /// <summary>Stores a bool, replacing an earlier bool under the key.</summary>
     public static void Set(string key, bool value) => boolValues[key] = value;
@@ -82,5 +82,15 @@ public static class DataTransfer
         stringValues.Clear();
         floatValues.Clear();
         objectValues.Clear();
+    }
+
+    // What one world keeps.
+    private sealed class WorldState
+    {
+        public readonly Dictionary<string, bool> boolValues = new();
+        public readonly Dictionary<string, int> intValues = new();
+        public readonly Dictionary<string, string?> stringValues = new();
+        public readonly Dictionary<string, float> floatValues = new();
+        public readonly Dictionary<string, object?> objectValues = new();
     }
 }

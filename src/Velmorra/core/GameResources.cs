@@ -12,7 +12,11 @@ namespace Velmorra.Core;
 /// </summary>
 public static class GameResources
 {
-    private static volatile IResourceSource source = EngineResourceSource.Instance;
+    private static IResourceSource source
+    {
+        get => Volatile.Read(ref PerWorld<WorldState>.Current.source);
+        set => Volatile.Write(ref PerWorld<WorldState>.Current.source, value);
+    }
 
     /// <summary>The source every load uses; by default the engine's resource store. Setting null restores the default.</summary>
     public static IResourceSource Source
@@ -79,5 +83,11 @@ public static class GameResources
         string stem = ResourcePath.GetAssetName(path);
         if (asset is LinkableAsset linkable && linkable.path != path) linkable.path = path;
         if (string.IsNullOrEmpty(asset.name)) asset.name = stem;
+    }
+
+    // The source of one world.
+    private sealed class WorldState
+    {
+        public IResourceSource source = EngineResourceSource.Instance;
     }
 }

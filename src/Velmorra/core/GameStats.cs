@@ -1,8 +1,8 @@
 namespace Velmorra.Core;
 
 /// <summary>
-/// Scoped statistics: integer counters and on/off flags, kept per <see cref="GameStatsScope"/> for the whole
-/// process and saved inside the progress entry. Counting or setting in a scope also applies to every broader
+/// Scoped statistics: integer counters and on/off flags, kept per <see cref="GameStatsScope"/> for each
+/// world and saved inside the progress entry. Counting or setting in a scope also applies to every broader
 /// (lower-numbered) defined scope; clearing a scope also clears every narrower defined scope. Buckets are
 /// created on demand the first time a scope is read, counted or cleared. Main thread only; conflict
 /// simulation copies never reach this class.
@@ -19,13 +19,7 @@ public static class GameStats
         GameStatsScope.Conflict,
     ];
 
-    private static readonly Dictionary<GameStatsScope, GameStatsBucket> statBuckets = new();
-
-    // Creation order of the buckets, which is the order of the saved list.
-    private static readonly List<GameStatsBucket> bucketOrder = new();
-
-    private static Action<GameStatsScope, string, int>[] incrementHandlers = [];
-    private static Action<GameStatsScope>[] clearHandlers = [];
+    private static State Current => PerWorld<State>.Current;
 
     /// <summary>
     /// Raised once per <see cref="Increment"/> with the scope the caller passed, after all counts changed.
@@ -35,15 +29,15 @@ public static class GameStats
     /// </summary>
     public static event Action<GameStatsScope, string, int> onStatIncremented
     {
-        add => incrementHandlers = AddOnce(incrementHandlers, value);
-        remove => incrementHandlers = Remove(incrementHandlers, value);
+        add => Current.incrementHandlers = AddOnce(Current.incrementHandlers, value);
+        remove => Current.incrementHandlers = Remove(Current.incrementHandlers, value);
     }
 
     /// <summary>Raised at the start of <see cref="ClearScope"/>, before any bucket is emptied. Subscribing is idempotent as above.</summary>
     public static event Action<GameStatsScope> onBeforeBucketCleared
     {
-        add => clearHandlers = AddOnce(clearHandlers, value);
-        remove => clearHandlers = Remove(clearHandlers, value);
+        add => Current.clearHandlers = AddOnce(Current.clearHandlers, value);
+        remove => Current.clearHandlers = Remove(Current.clearHandlers, value);
     }
 
     /// <summary>Set-up hook of the service start-up; there is nothing to prepare.</summary>
@@ -65,7 +59,7 @@ public static class GameStats
             if (broader < scope) GetBucketForScope(broader).IncrementStat(key, change);
         }
 
-        foreach (var handler in incrementHandlers) handler(scope, key, change);
+        foreach (var handler in Current.incrementHandlers) handler(scope, key, change);
     }
 
     /// <summary>Sets or clears the flag in <paramref name="scope"/> and every broader defined scope. An empty key is ignored; no event is raised.</summary>
@@ -100,7 +94,7 @@ public static class GameStats
     /// </summary>
     public static void ClearScope(GameStatsScope scope)
     {
-        foreach (var handler in clearHandlers) handler(scope);
+        foreach (var handler in Current.clearHandlers) handler(scope);
         GetBucketForScope(scope).Clear();
         foreach (var narrower in definedScopes)
         {
@@ -110,13 +104,14 @@ public static class GameStats
 
     /// <summary>The bucket of <paramref name="scope"/>, created and registered when missing.</summary>
     public static GameStatsBucket GetBucketForScope(GameStatsScope scope) =>
-        statBuckets.TryGetValue(scope, out var bucket) ? bucket : AddNewStatBucket(scope);
+        Current.statBuckets.TryGetValue(scope, out var bucket) ? bucket : AddNewStatBucket(scope);
 
     /// <summary>A new list with one saved record per existing bucket, in the order the buckets were created.</summary>
     public static List<GameStatsBucketSaved> GetSaveData()
     {
-        var saved = new List<GameStatsBucketSaved>(bucketOrder.Count);
-        foreach (var bucket in bucketOrder) saved.Add(new GameStatsBucketSaved(bucket));
+        var order = Current.bucketOrder;
+        var saved = new List<GameStatsBucketSaved>(order.Count);
+        foreach (var bucket in order) saved.Add(new GameStatsBucketSaved(bucket));
         return saved;
     }
 
@@ -126,8 +121,9 @@ public static class GameStats
     /// </summary>
     public static void SetLoadedData(List<GameStatsBucketSaved>? list)
     {
-        statBuckets.Clear();
-        bucketOrder.Clear();
+        var state = Current;
+        state.statBuckets.Clear();
+        state.bucketOrder.Clear();
         if (list == null) return;
         foreach (var saved in list)
         {
@@ -145,9 +141,10 @@ public static class GameStats
 
     private static void Register(GameStatsBucket bucket)
     {
-        if (statBuckets.TryGetValue(bucket.scope, out var old)) bucketOrder.Remove(old);
-        statBuckets[bucket.scope] = bucket;
-        bucketOrder.Add(bucket);
+        var state = Current;
+        if (state.statBuckets.TryGetValue(bucket.scope, out var old)) state.bucketOrder.Remove(old);
+        state.statBuckets[bucket.scope] = bucket;
+        state.bucketOrder.Add(bucket);
     }
 
     private static T[] AddOnce<T>(T[] handlers, T? handler)
@@ -166,5 +163,17 @@ public static class GameStats
         var copy = new List<T>(handlers);
         copy.RemoveAt(index);
         return [.. copy];
+    }
+
+    // The buckets and subscribers of one world.
+    private sealed class State
+    {
+        public readonly Dictionary<GameStatsScope, GameStatsBucket> statBuckets = new();
+
+        // Creation order of the buckets, which is the order of the saved list.
+        public readonly List<GameStatsBucket> bucketOrder = new();
+
+        public Action<GameStatsScope, string, int>[] incrementHandlers = [];
+        public Action<GameStatsScope>[] clearHandlers = [];
     }
 }

@@ -234,17 +234,6 @@ public static partial class LocaStrings
         yield return ("holdoverMomentum", Config.momentumHoldoverPerRound);
     }
 
-    /// <summary>
-    /// The key of a text for the input in use: <paramref name="key"/> + "_PAD" while a gamepad drives the interface
-    /// and that text exists, else <paramref name="key"/>.
-    /// </summary>
-    public static string KeyForInput(string key)
-    {
-        if (string.IsNullOrEmpty(key) || !UI.InputHelper.IsCurrentInputJoystickBased()) return key;
-        string pad = key + "_PAD";
-        return Localizer.Get(pad, false) != null ? pad : key;
-    }
-
     /// <summary>"LOCATION_HINT_BOSS_NAMED" with #name# the boss's text.</summary>
     public static string BossHint(string? bossKey)
     {

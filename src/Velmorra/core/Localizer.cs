@@ -8,7 +8,7 @@ namespace Velmorra.Core;
 /// Looks interface and card texts up by key in the loaded language, with one-shot placeholders. Texts load
 /// lazily at the first <see cref="Get"/> and again when <see cref="ChangeLanguage"/> picks another language.
 /// A missing or empty text falls back to English, then to the key (or null when the caller asks for no key
-/// fallback). All state lives for the process. Main thread only: the placeholders are shared, so a placeholder
+/// fallback). The loaded texts and the placeholders live per world; the seams (text loader, settings, device language) are the process's. Main thread only: the placeholders are shared, so a placeholder
 /// set by one caller is consumed by whatever lookup comes next. On the enemy AI's search thread every look-up
 /// gives its key and touches no state (see <see cref="SearchThread"/>).
 /// </summary>
@@ -16,17 +16,36 @@ public static class Localizer
 {
     private const string EnglishCode = "en";
 
+    /// <summary>The parsed packaged translation files by path, shared by every world and read-only once parsed.</summary>
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Dictionary<string, string>> PackagedFiles = new(StringComparer.Ordinal);
+
     /// <summary>The two files of a language, loaded in this order.</summary>
     private static readonly string[] fileNames = ["", "_cards"];
 
-    private static readonly List<KeyValuePair<string, string>> replacements = new();
+    private static List<KeyValuePair<string, string>> replacements => PerWorld<WorldState>.Current.replacements;
 
-    private static Dictionary<string, string>? languageMap;
-    private static Dictionary<string, string>? defaultLanguageMap;
-    private static string? _currentIsoCode;
+    private static Dictionary<string, string>? languageMap
+    {
+        get => PerWorld<WorldState>.Current.languageMap;
+        set => PerWorld<WorldState>.Current.languageMap = value;
+    }
+
+    private static Dictionary<string, string>? defaultLanguageMap
+    {
+        get => PerWorld<WorldState>.Current.defaultLanguageMap;
+        set => PerWorld<WorldState>.Current.defaultLanguageMap = value;
+    }
+
+    private static string? _currentIsoCode
+    {
+        get => PerWorld<WorldState>.Current._currentIsoCode;
+        set => PerWorld<WorldState>.Current._currentIsoCode = value;
+    }
 
     private static Func<string, string?> textLoader = LoadTextFromResources;
+
     private static ILanguageSettings settings = PreferencesSettings.Instance;
+
     private static Func<string> deviceLanguage = () => LanguageToIsoMapping.GetDeviceLanguage(CultureInfo.CurrentUICulture);
 
     /// <summary>The code of the language loaded last; null before the first load.</summary>
@@ -184,16 +203,23 @@ public static class Localizer
         }
         else
         {
-            AddAll(languageMap!, LocalizedFileParser.Parse(data, path));
+            AddAll(languageMap!, Parse(data, path));
         }
 
         if (isoCode == EnglishCode) return;
 
         string englishPath = GetFileString(fileName, EnglishCode);
         string? english = ReadText(englishPath);
-        if (english != null) AddAll(defaultLanguageMap!, LocalizedFileParser.Parse(english, englishPath));
+        if (english != null) AddAll(defaultLanguageMap!, Parse(english, englishPath));
         else if (data == null) Log.Warning("file " + englishPath + " does not exist");
     }
+
+    // A packaged file is parsed once for the process (its texts never change while the game runs); a file of another
+    // loader is parsed at each load.
+    private static Dictionary<string, string> Parse(string data, string path) =>
+        textLoader == (Func<string, string?>)LoadTextFromResources
+            ? PackagedFiles.GetOrAdd(path, static (p, text) => LocalizedFileParser.Parse(text, p), data)
+            : LocalizedFileParser.Parse(data, path);
 
     private static string? ReadText(string path)
     {
@@ -259,5 +285,14 @@ public static class Localizer
         public string GetString(string key, string defaultValue) => Engine.Settings.Preferences.GetString(key, defaultValue);
 
         public void SetString(string key, string value) => Engine.Settings.Preferences.SetString(key, value);
+    }
+
+    // What one world keeps.
+    private sealed class WorldState
+    {
+        public readonly List<KeyValuePair<string, string>> replacements = new();
+        public Dictionary<string, string>? languageMap;
+        public Dictionary<string, string>? defaultLanguageMap;
+        public string? _currentIsoCode;
     }
 }

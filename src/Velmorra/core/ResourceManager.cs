@@ -1,7 +1,7 @@
 namespace Velmorra.Core;
 
 /// <summary>
-/// The process-wide cache of <see cref="LinkableAsset"/>s by their <see cref="LinkableAsset.path"/>. It only
+/// The per-world cache of <see cref="LinkableAsset"/>s by their <see cref="LinkableAsset.path"/>. It only
 /// grows: links add the assets they are given, and loading look-ups add what they loaded, a miss included, so a
 /// path that failed once is never tried again. One lock guards every look-up, load and addition: the enemy
 /// AI's thread reads and adds while the main thread does the same, and two threads asking for one path get
@@ -9,8 +9,8 @@ namespace Velmorra.Core;
 /// </summary>
 public static class ResourceManager
 {
-    private static readonly object gate = new();
-    private static readonly Dictionary<string, LinkableAsset?> dict = new(100, StringComparer.Ordinal);
+    // The cache of the current world; it is its own lock (the enemy's search thread reads it too).
+    private static Dictionary<string, LinkableAsset?> Cache => PerWorld<WorldState>.Current.dict;
 
     /// <summary>
     /// Caches <paramref name="obj"/> under its path when nothing is cached there yet. An existing entry, even a
@@ -20,7 +20,8 @@ public static class ResourceManager
         where T : LinkableAsset
     {
         if (obj == null || string.IsNullOrEmpty(obj.path)) return;
-        lock (gate) dict.TryAdd(obj.path, obj);
+        var dict = Cache;
+        lock (dict) dict.TryAdd(obj.path, obj);
     }
 
     /// <summary>
@@ -34,7 +35,8 @@ public static class ResourceManager
         where T : LinkableAsset
     {
         if (string.IsNullOrEmpty(path)) return null;
-        lock (gate)
+        var dict = Cache;
+        lock (dict)
         {
             if (dict.TryGetValue(path, out var cached)) return cached as T;
             if (!loadFromResources) return null;
@@ -50,12 +52,20 @@ public static class ResourceManager
     /// <summary>Whether an entry (an asset or a cached miss) exists for <paramref name="path"/>.</summary>
     public static bool Contains(string path)
     {
-        lock (gate) return dict.ContainsKey(path);
+        var dict = Cache;
+        lock (dict) return dict.ContainsKey(path);
     }
 
     /// <summary>Empties the cache. The game never calls it; test hosts do.</summary>
     public static void Clear()
     {
-        lock (gate) dict.Clear();
+        var dict = Cache;
+        lock (dict) dict.Clear();
+    }
+
+    // The linked assets of one world by path.
+    private sealed class WorldState
+    {
+        public readonly Dictionary<string, LinkableAsset?> dict = new(100, StringComparer.Ordinal);
     }
 }

@@ -7,59 +7,67 @@ namespace Velmorra.Core;
 /// Where the rule formulas of <see cref="Config"/> reach the run and the services of other subsystems. Each is
 /// settable; where none is installed, a neutral default serves: a Normal run with no mutators and
 /// no perks, the device's UTC clock, conflicts that give no experience and followers without a follower card.
-/// The statistics default to <see cref="GameStats"/> itself. Setting null restores the default. Set on the main thread before the AI thread reads them.
+/// The statistics default to <see cref="GameStats"/> itself. Setting null restores the default. Kept per world (the AI's search thread, started from the world's flow, reads
+/// the same ones); set on the main thread before the AI thread reads them.
 /// </summary>
 public static class RuleServices
 {
-    private static IRunRules run = Neutral.Instance;
-    private static IRuleStatistics statistics = ScopedStatistics.Instance;
-    private static IRuleClock clock = Neutral.Instance;
-    private static IConflictExperienceSource conflicts = Neutral.Instance;
-    private static IFollowerCardInfo followers = Neutral.Instance;
+    private static State Current => PerWorld<State>.Current;
 
     /// <summary>The current run's difficulty, mutators and perks (the run-state hub).</summary>
     public static IRunRules Run
     {
-        get => run;
-        set => run = value ?? Neutral.Instance;
+        get => Current.run;
+        set => Current.run = value ?? Neutral.Instance;
     }
 
     /// <summary>The scoped statistics.</summary>
     public static IRuleStatistics Statistics
     {
-        get => statistics;
-        set => statistics = value ?? ScopedStatistics.Instance;
+        get => Current.statistics;
+        set => Current.statistics = value ?? ScopedStatistics.Instance;
     }
 
     /// <summary>The online date.</summary>
     public static IRuleClock Clock
     {
-        get => clock;
-        set => clock = value ?? Neutral.Instance;
+        get => Current.clock;
+        set => Current.clock = value ?? Neutral.Instance;
     }
 
     /// <summary>The conflict facts for experience.</summary>
     public static IConflictExperienceSource Conflicts
     {
-        get => conflicts;
-        set => conflicts = value ?? Neutral.Instance;
+        get => Current.conflicts;
+        set => Current.conflicts = value ?? Neutral.Instance;
     }
 
     /// <summary>The followers' cards for skill checks.</summary>
     public static IFollowerCardInfo Followers
     {
-        get => followers;
-        set => followers = value ?? Neutral.Instance;
+        get => Current.followers;
+        set => Current.followers = value ?? Neutral.Instance;
     }
 
     /// <summary>Restores every default, for a test host.</summary>
     public static void Reset()
     {
-        run = Neutral.Instance;
-        statistics = ScopedStatistics.Instance;
-        clock = Neutral.Instance;
-        conflicts = Neutral.Instance;
-        followers = Neutral.Instance;
+        var state = Current;
+        state.run = Neutral.Instance;
+        state.statistics = ScopedStatistics.Instance;
+        state.clock = Neutral.Instance;
+        state.conflicts = Neutral.Instance;
+        state.followers = Neutral.Instance;
+    }
+
+    // The sources of one world.
+    private sealed class State
+    {
+        public IRunRules run = Neutral.Instance;
+        public IRuleStatistics statistics = ScopedStatistics.Instance;
+        public IRuleClock clock = Neutral.Instance;
+        public IConflictExperienceSource conflicts = Neutral.Instance;
+        public IFollowerCardInfo followers = Neutral.Instance;
     }
 
     private sealed class ScopedStatistics : IRuleStatistics

@@ -8,7 +8,7 @@ namespace Velmorra.Core;
 
 /// <summary>
 /// Today's date for the daily challenge: asked of the game service, with the device's UTC clock as fallback,
-/// and cached for <see cref="cacheDuration"/>. The daily seed is that date written as the integer yyyyMMdd.
+/// and cached per world for <see cref="cacheDuration"/>. The daily seed is that date written as the integer yyyyMMdd.
 /// Main thread only, except <see cref="GetNISTDate(out DateTime)"/>, which blocks its caller.
 /// </summary>
 public static class TimeCheck
@@ -27,13 +27,25 @@ public static class TimeCheck
     private static Func<DateTime> utcClock = static () => DateTime.UtcNow;
 
     /// <summary>Whether a real query has been made.</summary>
-    public static bool hasChecked { get; private set; }
+    public static bool hasChecked
+    {
+        get => PerWorld<WorldState>.Current.hasChecked;
+        private set => PerWorld<WorldState>.Current.hasChecked = value;
+    }
 
     /// <summary>Device UTC time of the last real query.</summary>
-    public static DateTime lastCheck { get; private set; }
+    public static DateTime lastCheck
+    {
+        get => PerWorld<WorldState>.Current.lastCheck;
+        private set => PerWorld<WorldState>.Current.lastCheck = value;
+    }
 
     /// <summary>The date-time the last real query gave.</summary>
-    public static DateTime lastResult { get; private set; }
+    public static DateTime lastResult
+    {
+        get => PerWorld<WorldState>.Current.lastResult;
+        private set => PerWorld<WorldState>.Current.lastResult = value;
+    }
 
     /// <summary>The device's UTC clock; a test replaces it (null restores the real clock).</summary>
     public static Func<DateTime> UtcClock
@@ -167,4 +179,12 @@ public static class TimeCheck
 
     private static int Field(string reply, int start, int length) =>
         int.Parse(reply.AsSpan(start, length), NumberStyles.None, CultureInfo.InvariantCulture);
+
+    // The cached answer of one world.
+    private sealed class WorldState
+    {
+        public bool hasChecked;
+        public DateTime lastCheck;
+        public DateTime lastResult;
+    }
 }

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Velmorra.UI;
 
 namespace Velmorra.FrontEnd;
 

@@ -1,3 +1,4 @@
+using Velmorra.Core;
 namespace Velmorra.UI;
 
 /// <summary>
@@ -8,11 +9,35 @@ namespace Velmorra.UI;
 /// </summary>
 public static class UIFoundation
 {
-    private static IScreenManagerService screens = Null.Instance;
-    private static IInputService input = Null.Instance;
-    private static IEasingService easing = UI.Easing.Curves;
-    private static IFallbackFontService fonts = Null.Instance;
-    private static ICameraShakeService cameraShake = Null.Instance;
+    private static IScreenManagerService screens
+    {
+        get => PerWorld<WorldState>.Current.screens;
+        set => PerWorld<WorldState>.Current.screens = value;
+    }
+
+    private static IInputService input
+    {
+        get => PerWorld<WorldState>.Current.input;
+        set => PerWorld<WorldState>.Current.input = value;
+    }
+
+    private static IEasingService easing
+    {
+        get => PerWorld<WorldState>.Current.easing;
+        set => PerWorld<WorldState>.Current.easing = value;
+    }
+
+    private static IFallbackFontService fonts
+    {
+        get => PerWorld<WorldState>.Current.fonts;
+        set => PerWorld<WorldState>.Current.fonts = value;
+    }
+
+    private static ICameraShakeService cameraShake
+    {
+        get => PerWorld<WorldState>.Current.cameraShake;
+        set => PerWorld<WorldState>.Current.cameraShake = value;
+    }
 
     public static IScreenManagerService Screens
     {
@@ -106,5 +131,15 @@ public static class UIFoundation
         public void Shake(float strength)
         {
         }
+    }
+
+    // What one world keeps.
+    private sealed class WorldState
+    {
+        public IScreenManagerService screens = Null.Instance;
+        public IInputService input = Null.Instance;
+        public IEasingService easing = UI.Easing.Curves;
+        public IFallbackFontService fonts = Null.Instance;
+        public ICameraShakeService cameraShake = Null.Instance;
     }
 }

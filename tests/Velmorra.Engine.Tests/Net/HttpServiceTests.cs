@@ -1,6 +1,7 @@
 using System.Text;
 using Velmorra.Engine.Hosting;
 using Velmorra.Engine.Net;
+using Velmorra.TestSupport;
 
 namespace Velmorra.Engine.Tests.Net;
 

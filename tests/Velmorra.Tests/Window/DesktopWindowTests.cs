@@ -60,8 +60,13 @@ public class DesktopWindowTests
     private static bool OnPath(string program) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(d => d.Length > 0 && File.Exists(Path.Combine(d, program)));
 
+    // A run's frames are fixed by its options, so a time limit only guards against a hang: it is set far beyond what a
+    // run takes on a machine whose every core is busy with other work.
+    private static readonly TimeSpan HangGuard = TimeSpan.FromMinutes(15);
+
     private static (int ExitCode, string Output) RunDesktopFor(TimeSpan timeout, IReadOnlyDictionary<string, string?> environment, string? ownScreen, string[] args)
     {
+        if (timeout < HangGuard) timeout = HangGuard;
         string dll = DesktopAssembly();
         var start = new ProcessStartInfo(ownScreen == null ? "dotnet" : "xvfb-run") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         foreach (var (name, value) in environment)
@@ -72,7 +77,10 @@ public class DesktopWindowTests
 
         if (ownScreen != null)
         {
-            foreach (var a in new[] { "-a", "-s", $"-screen 0 {ownScreen}x24", "dotnet" }) start.ArgumentList.Add(a);
+            // xvfb-run's search for a free display starts at a number of its own: runs started at the same moment (of
+            // this suite or another on the machine) would otherwise pick the same display from 99 on.
+            string first = Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            foreach (var a in new[] { "-a", "-n", first, "-s", $"-screen 0 {ownScreen}x24", "dotnet" }) start.ArgumentList.Add(a);
         }
 
         start.ArgumentList.Add(dll);

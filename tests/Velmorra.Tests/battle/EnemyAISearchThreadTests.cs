@@ -20,6 +20,8 @@ public sealed class EnemyAISearchThreadTests : IDisposable
     // and the card through their display names.
     private static readonly CardEffect Curse = MakeCurse();
 
+    // Made first, so the localiser seams below are set in the test's own world.
+    private readonly HeadlessHost host = new();
     private readonly List<string> searchLines = new();
     private int searchLoads;
 
@@ -40,12 +42,12 @@ public sealed class EnemyAISearchThreadTests : IDisposable
     {
         Log.MessageReceived -= Capture;
         Localizer.Reset();
+        host.Dispose();
     }
 
     [Fact]
     public void TheCopiesErrorLinesNeitherLoadTextsNorConsumeTheMainThreadsPlaceholders()
     {
-        using var host = new HeadlessHost();
         var data = ConflictFixture.Board(3, 3)
             .Unit(1, 0, 0, SnapshotWorld.Raider)
             .Unit(0, 0, 1, SnapshotWorld.Brute)

@@ -3,7 +3,6 @@ using Velmorra.Content;
 
 namespace Velmorra.Tests.Content;
 
-[Collection(ContentTextCollection.Name)]
 public sealed class DescriptionTests : IDisposable
 {
     private readonly TableTexts texts = new(new()

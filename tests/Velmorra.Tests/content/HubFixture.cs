@@ -10,8 +10,11 @@ using Velmorra.UI;
 
 namespace Velmorra.Tests.Content;
 
-/// <summary>Tests of the run-state hub: they install it into the process-wide services, so they run one at a time.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
+/// <summary>
+/// Tests of the run-state hub. The hub and the services it is installed into belong to each test's world, so the
+/// collection runs beside the others; its own tests still run one at a time.
+/// </summary>
+[CollectionDefinition(Name)]
 public sealed class HubCollection
 {
     public const string Name = "Run-state hub";
@@ -19,7 +22,7 @@ public sealed class HubCollection
 
 /// <summary>
 /// A game scene with its run-state hub on a headless host, a leader of a known health, and recorders of the hub's
-/// events, the rumbles and the resources the convoy links to. Disposing restores every service it replaced.
+/// events, the rumbles and the resources the convoy links to, all in the host's world. Disposing restores every service it replaced.
 /// </summary>
 internal sealed class HubFixture : IDisposable, IInputService
 {

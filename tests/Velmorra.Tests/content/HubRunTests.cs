@@ -5,7 +5,8 @@ using Velmorra.Journey;
 
 namespace Velmorra.Tests.Content;
 
-[Collection(HubCollection.Name)]
+// Its warning listener hears the whole process: run alone.
+[Collection(Velmorra.Tests.Core.GlobalResourcesCollection.Name)]
 public sealed class HubRunTests : IDisposable, IGameProgressService
 {
     private readonly HubFixture run = new();

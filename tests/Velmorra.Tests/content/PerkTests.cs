@@ -62,21 +62,21 @@ public sealed class RecordingRun : ILoadoutPerkTarget
     public void EquipItem(Equipment item, int index) => Slots[index] = item;
 }
 
-[Collection(ContentTextCollection.Name)]
 public sealed class PerkTests : IDisposable
 {
     private readonly TableTexts texts = new();
     private readonly RecordingRun run = new();
     private readonly List<string> errors = new();
+    private readonly IDisposable capture;
 
     public PerkTests()
     {
-        Log.MessageReceived += Listen;
+        capture = Log.CaptureFlow(Listen);
     }
 
     public void Dispose()
     {
-        Log.MessageReceived -= Listen;
+        capture.Dispose();
         texts.Dispose();
     }
 

@@ -2,13 +2,6 @@ using Velmorra.Content;
 
 namespace Velmorra.Tests.Content;
 
-/// <summary>Tests that replace the prototypes' text source run one after another.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public class ContentTextCollection
-{
-    public const string Name = "ContentText";
-}
-
 /// <summary>A text source over a small table: a key without a text is its own text; "#name#" placeholders are filled once.</summary>
 public sealed class TableTexts : IContentTextSource, IDisposable
 {

@@ -1,14 +1,19 @@
 using Velmorra.Content;
 using Velmorra.Core;
+using Velmorra.Engine.Hosting;
 using Velmorra.Engine.Templates;
+using Velmorra.FrontEnd;
 
 namespace Velmorra.Tests.Core;
 
 [Collection(GlobalResourcesCollection.Name)]
 public sealed class GameServicesTests : IDisposable
 {
+    private readonly HeadlessHost host = new();
+
     public void Dispose()
     {
+        host.Dispose();
         RuleServices.Reset();
         GameResources.Source = null!;
         TimeCheck.Reset();
@@ -17,13 +22,15 @@ public sealed class GameServicesTests : IDisposable
     [Fact]
     public void StartUpPutsTheDailyClockTheAudioTemplatesAndThePackagedContentInPlace()
     {
+        host.Step();
         RuleServices.Reset();
         GameResources.Source = new CountingSource();
         TimeCheck.Reset();
         TimeCheck.UtcClock = () => new DateTime(2031, 5, 6, 23, 0, 0, DateTimeKind.Utc);
 
-        GameServices.Install();
-        GameServices.Install(); // a second call changes nothing
+        GameRoot.Install();
+        OvManagerProvider.Get<Velmorra.Flow.GameServiceManager>().Service = null; // no game service: the device clock answers
+        GameRoot.Install(); // a second call changes nothing
 
         Assert.Same(TimeCheckClock.Instance, RuleServices.Clock);
         Assert.Equal(20310506, Config.DailyRandomSeed()); // the daily seed now comes from the date service
@@ -36,16 +43,17 @@ public sealed class GameServicesTests : IDisposable
     // A real source: a public, concrete class of the game (not a scene component, which installs itself while its
     // scene lives, and not a test's own double) implementing the holder's interface.
     private static bool HasRealSource(Type service) =>
-        typeof(GameServices).Assembly.GetTypes().Any(t => t.IsClass && !t.IsAbstract && t.IsPublic && service.IsAssignableFrom(t) &&
+        typeof(GameRoot).Assembly.GetTypes().Any(t => t.IsClass && !t.IsAbstract && t.IsPublic && service.IsAssignableFrom(t) &&
             !typeof(Velmorra.Engine.Objects.Component).IsAssignableFrom(t));
 
     [Fact]
     public void AfterStartUpNoServiceHolderKeepsItsNeutralDefaultWhereARealSourceExists()
     {
+        host.Step();
         RuleServices.Reset();
-        GameServices.Install();
+        GameRoot.Install();
 
-        var holders = typeof(GameServices).Assembly.GetTypes()
+        var holders = typeof(GameRoot).Assembly.GetTypes()
             .SelectMany(t => t.GetProperties(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
             .Where(p => p.PropertyType.IsInterface && p.CanRead && p.SetMethod is { IsPublic: true } && HasRealSource(p.PropertyType))
             .ToList();

@@ -4,7 +4,6 @@ using Velmorra.Engine.Diagnostics;
 
 namespace Velmorra.Tests.Core;
 
-[Collection(GameStatsCollection.Name)]
 public class GameStatsTests
 {
     private const string Key = "ConflictCardsPlayed";
@@ -239,16 +238,8 @@ public class GameStatsTests
             if (e.Level == LogLevel.Warning && e.Message.StartsWith("[GameStatsSavedBucket]")) lock (warnings) warnings.Add(e.Message);
         }
 
-        Log.MessageReceived += Listen;
         GameStatsBucket bucket;
-        try
-        {
-            bucket = saved.RestoreData();
-        }
-        finally
-        {
-            Log.MessageReceived -= Listen;
-        }
+        using (Log.CaptureFlow(Listen)) bucket = saved.RestoreData();
 
         var restored = new List<string>();
         foreach (var pair in bucket.ints) restored.Add(pair.Key + "=" + pair.Value);

@@ -4,6 +4,7 @@ using System.Text;
 using Velmorra.Core;
 using Velmorra.Engine.Hosting;
 using Velmorra.Flow;
+using Velmorra.TestSupport;
 
 namespace Velmorra.Tests.Core;
 

@@ -5,6 +5,7 @@ using Velmorra.Core;
 using Velmorra.Engine.Diagnostics;
 using Velmorra.Engine.Hosting;
 using Velmorra.Engine.Net;
+using Velmorra.TestSupport;
 
 namespace Velmorra.Tests.Core;
 

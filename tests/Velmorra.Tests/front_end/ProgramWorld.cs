@@ -32,10 +32,7 @@ internal sealed class ProgramWorld : IDisposable
         GameStats.ClearScope(GameStatsScope.Total);
         GameProgress.Reset();
         GameServiceHelper.Reset();
-        GameServices.Install();
-        Velmorra.BattleScreen.BattleScreenServices.Install();
-        FrontEndServices.Install();
-        FrontEndScenes.Register();
+        GameRoot.Install();
         capture = Log.CaptureFlow(e =>
         {
             if (e.Level >= LogLevel.Error) Errors.Add(e.Message);

@@ -11,7 +11,6 @@ using Velmorra.UI;
 
 namespace Velmorra.Tests.RunScreens;
 
-[Collection(Velmorra.Tests.Core.GameStatsCollection.Name)]
 public sealed class MiniListAndRewardTests
 {
     private static CardEffect Card(string name, int cost, DeckType deck = DeckType.Convoy, Rarity rarity = Rarity.Common) =>

@@ -1,7 +1,7 @@
 namespace Velmorra.Battle;
 
 /// <summary>The enemy AI's tuning, copied from the enemy prototype into the conflict.</summary>
-public partial struct AIConfig
+public struct AIConfig
 {
     public float cleverness;
     public float faceValue;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Velmorra.BattleScreen;
 using Velmorra.Content;
 using Velmorra.Core;
 

@@ -1,4 +1,3 @@
-using Velmorra.BattleScreen;
 using Velmorra.Content;
 using Velmorra.Core;
 using Velmorra.Engine.Maths;

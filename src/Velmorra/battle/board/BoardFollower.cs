@@ -1,5 +1,4 @@
 using System.Text.Json.Serialization;
-using Velmorra.BattleScreen;
 using Velmorra.Content;
 using Velmorra.Core;
 using Velmorra.Engine.Json;

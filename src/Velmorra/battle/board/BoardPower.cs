@@ -1,4 +1,3 @@
-using Velmorra.BattleScreen;
 using Velmorra.Content;
 using Velmorra.Core;
 
@@ -8,7 +7,7 @@ namespace Velmorra.Battle;
 /// A leader's power on the board, linked to its <see cref="Power"/> prototype. Powers are never registered
 /// and keep <see cref="BoardToken.UID"/> −1.
 /// </summary>
-public partial class BoardPower : BoardToken, IEffectSource
+public class BoardPower : BoardToken, IEffectSource
 {
     /// <summary>Added to the prototype's cost.</summary>
     public int costModifier;

@@ -1,4 +1,3 @@
-using Velmorra.BattleScreen;
 
 namespace Velmorra.Battle;
 
@@ -11,7 +10,7 @@ namespace Velmorra.Battle;
 /// Saved form: <see cref="UID"/> and <see cref="ownerSide"/> first, then the kind's fields. The view
 /// back-pointer is never saved and is empty in the enemy AI's copies, so every view call is skipped there.
 /// </remarks>
-public abstract partial class BoardToken
+public abstract class BoardToken
 {
     /// <summary>The identifier from the conflict's counter; −1 while unregistered.</summary>
     public int UID = -1;

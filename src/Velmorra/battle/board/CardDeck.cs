@@ -14,7 +14,7 @@ namespace Velmorra.Battle;
 /// Shuffles and random inserts draw from a fresh unseeded generator each time, not from the conflict's: the
 /// order of a deck is not reproducible, on purpose.
 /// </remarks>
-public partial class CardDeck
+public class CardDeck
 {
     /// <summary>Where a card goes.</summary>
     public enum DeckTarget

@@ -1,4 +1,3 @@
-using Velmorra.BattleScreen;
 using Velmorra.Engine.Json;
 
 namespace Velmorra.Battle;

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json.Serialization;
-using Velmorra.BattleScreen;
 using Velmorra.Content;
 using Velmorra.Core;
 using Velmorra.Engine.Json;
@@ -14,7 +13,7 @@ namespace Velmorra.Battle;
 /// Lives for the whole conflict; building a side again replaces it.
 /// </summary>
 /// <remarks>The field order is the leader's saved form; the views are never saved.</remarks>
-public partial class Leader : BoardToken, IBoardTokenDamageable, IBoardTokenBuffable
+public class Leader : BoardToken, IBoardTokenDamageable, IBoardTokenBuffable
 {
     /// <summary>The stats that rules and conditions read.</summary>
     public enum StatTypes

@@ -1,4 +1,3 @@
-using Velmorra.BattleScreen;
 using Velmorra.Core;
 using Velmorra.Engine.Objects;
 

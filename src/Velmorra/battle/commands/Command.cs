@@ -13,7 +13,7 @@ namespace Velmorra.Battle;
 /// (<see cref="ChangeState"/>, then <see cref="ChangeView"/> in the live conflict only). Simulation copies never
 /// run the view step, so view steps may touch views, pools, sounds and statistics; state changes may not.
 /// </remarks>
-public abstract partial class Command
+public abstract class Command
 {
     /// <summary>
     /// While true after the view step, the frame loop does not take the next command. Timed commands set it when

@@ -5,7 +5,7 @@ namespace Velmorra.Battle;
 /// type before (<see cref="TriggerEventModifier.Before"/>) and after (<see cref="TriggerEventModifier.After"/>)
 /// its state change.
 /// </summary>
-public partial interface ITriggerResponderCommand
+public interface ITriggerResponderCommand
 {
     /// <summary>The event type it raises; <see cref="TriggerEventType.None"/> raises nothing.</summary>
     TriggerEventType GetTriggerEventType();

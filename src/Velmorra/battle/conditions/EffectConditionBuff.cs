@@ -7,7 +7,7 @@ namespace Velmorra.Battle;
 /// flags and remaining durations over the list, then, when asked, how many buffs of one prototype there are. No
 /// comparison switched on: false.
 /// </summary>
-public partial class EffectConditionBuff : EffectCondition
+public class EffectConditionBuff : EffectCondition
 {
     /// <summary>Whose buffs are tested.</summary>
     public enum TargetBuffs

@@ -7,7 +7,7 @@ namespace Velmorra.Battle;
 /// Tests board cards: every card of the chosen list must pass each switched-on check (an empty list fails them),
 /// then, when asked, the number of cards is compared. No check switched on: false.
 /// </summary>
-public partial class EffectConditionCard : EffectCondition
+public class EffectConditionCard : EffectCondition
 {
     /// <summary>Which cards are tested.</summary>
     public enum TargetCards

@@ -1,7 +1,7 @@
 namespace Velmorra.Battle;
 
 /// <summary>Compares the momentum a selected leader has used this turn (cap − momentum) with a number; no leader: false.</summary>
-public partial class EffectConditionEnergy : EffectCondition
+public class EffectConditionEnergy : EffectCondition
 {
     public EffectConditionLeader.TargetSelection targetSelection = EffectConditionLeader.TargetSelection.SelfOwner;
     public CompareMethod checkTypeEnergy;

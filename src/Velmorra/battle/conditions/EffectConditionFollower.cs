@@ -7,7 +7,7 @@ namespace Velmorra.Battle;
 /// Tests the selected units: each switched-on test gives a list result over the units (And: all pass, Or: at
 /// least one; no units: false), and the list results are joined with the same method. No test switched on: false.
 /// </summary>
-public partial class EffectConditionFollower : EffectCondition
+public class EffectConditionFollower : EffectCondition
 {
     /// <summary>Which units are tested (also the unit selection of other condition kinds).</summary>
     public enum TargetSelection

@@ -2,7 +2,7 @@ namespace Velmorra.Battle;
 
 /// <summary>Holds when the single selected unit is no longer alive; false without a change set or a unit.</summary>
 /// <remarks>The list selections (FriendlyFollowers, EnemyFollowers) raise the not-implemented error, which the interpreter logs as a false chain.</remarks>
-public partial class EffectConditionFollowerDead : EffectCondition
+public class EffectConditionFollowerDead : EffectCondition
 {
     public EffectConditionFollower.TargetSelection compareFollower = EffectConditionFollower.TargetSelection.Target;
 

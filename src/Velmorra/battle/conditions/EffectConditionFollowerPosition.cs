@@ -1,7 +1,7 @@
 namespace Velmorra.Battle;
 
 /// <summary>Tests where a unit stands: beside another unit of its side (orthogonally), in the first, second or last column, or on the board. False without a change set.</summary>
-public partial class EffectConditionFollowerPosition : EffectCondition
+public class EffectConditionFollowerPosition : EffectCondition
 {
     /// <summary>Which unit is tested.</summary>
     public enum CheckFollower

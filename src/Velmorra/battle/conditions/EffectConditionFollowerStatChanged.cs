@@ -1,7 +1,7 @@
 namespace Velmorra.Battle;
 
 /// <summary>Tests how a unit's attack and maximum health stand against its card's base values. False without a change set or a unit.</summary>
-public partial class EffectConditionFollowerStatChanged : EffectCondition
+public class EffectConditionFollowerStatChanged : EffectCondition
 {
     /// <summary>Which unit is tested.</summary>
     public enum CheckFollower

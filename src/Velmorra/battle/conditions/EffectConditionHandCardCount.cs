@@ -3,7 +3,7 @@ using Velmorra.Core;
 namespace Velmorra.Battle;
 
 /// <summary>Compares the number of hand cards of a side (one deck, or both added up) with a number or with the hands' maximum sizes.</summary>
-public partial class EffectConditionHandCardCount : EffectCondition
+public class EffectConditionHandCardCount : EffectCondition
 {
     /// <summary>Whose hand is counted.</summary>
     public enum TargetSelection

@@ -3,7 +3,7 @@ using Velmorra.Core;
 namespace Velmorra.Battle;
 
 /// <summary>Holds when the chosen token is a unit or board card whose prototype is one of <see cref="compareCards"/>.</summary>
-public partial class EffectConditionIsCard : EffectCondition
+public class EffectConditionIsCard : EffectCondition
 {
     /// <summary>Which token is tested.</summary>
     public enum SourceCard

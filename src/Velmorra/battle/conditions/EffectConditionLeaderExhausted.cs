@@ -1,7 +1,7 @@
 namespace Velmorra.Battle;
 
 /// <summary>Holds when the selected leader's refreshed state is the opposite of <see cref="isExhausted"/>; no leader: false.</summary>
-public partial class EffectConditionLeaderExhausted : EffectCondition
+public class EffectConditionLeaderExhausted : EffectCondition
 {
     public EffectConditionLeader.TargetSelection targetSelection = EffectConditionLeader.TargetSelection.SelfOwner;
     public bool isExhausted = true;

@@ -1,7 +1,7 @@
 namespace Velmorra.Battle;
 
 /// <summary>Holds when the chosen source token and the chosen target token are the same object.</summary>
-public partial class EffectConditionOwnerAffected : EffectCondition
+public class EffectConditionOwnerAffected : EffectCondition
 {
     /// <summary>Which token stands for the target.</summary>
     public enum TargetToken

@@ -1,7 +1,7 @@
 namespace Velmorra.Battle;
 
 /// <summary>Holds when the source token is a leader or a unit that is alive.</summary>
-public partial class EffectConditionOwnerAlive : EffectCondition
+public class EffectConditionOwnerAlive : EffectCondition
 {
     /// <inheritdoc />
     public override bool OnCheck(ConflictData data, Leader? owner, IEffectSource? source, BoardToken? target) =>

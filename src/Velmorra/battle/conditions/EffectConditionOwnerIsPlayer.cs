@@ -1,7 +1,7 @@
 namespace Velmorra.Battle;
 
 /// <summary>Holds when the chosen source token (with <see cref="useSource"/>) or the chosen target token is set and on side 0.</summary>
-public partial class EffectConditionOwnerIsPlayer : EffectConditionOwnerAffected
+public class EffectConditionOwnerIsPlayer : EffectConditionOwnerAffected
 {
     public bool useSource = true;
 

@@ -1,7 +1,7 @@
 namespace Velmorra.Battle;
 
 /// <summary>Holds when both chosen tokens are set and belong to the same side.</summary>
-public partial class EffectConditionOwnerSideAffected : EffectConditionOwnerAffected
+public class EffectConditionOwnerSideAffected : EffectConditionOwnerAffected
 {
     /// <inheritdoc />
     public override bool OnCheck(ConflictData data, Leader? owner, IEffectSource? source, BoardToken? target)

@@ -1,7 +1,7 @@
 namespace Velmorra.Battle;
 
 /// <summary>Compares the current turn (turns taken + 1) or, with <see cref="useRounds"/>, the current round (turns taken / 2 + 1) with a number.</summary>
-public partial class EffectConditionTurnsTaken : EffectCondition
+public class EffectConditionTurnsTaken : EffectCondition
 {
     public bool useRounds = true;
     public int targetTurn;

@@ -2,7 +2,7 @@ namespace Velmorra.Battle;
 
 /// <summary>Holds when the single selected unit is one of the convoy's; no unit: false.</summary>
 /// <remarks>The list selections (FriendlyFollowers, EnemyFollowers) raise the not-implemented error, which the interpreter logs as a false chain.</remarks>
-public partial class EffectConditionUnitIsConvoy : EffectCondition
+public class EffectConditionUnitIsConvoy : EffectCondition
 {
     public EffectConditionFollower.TargetSelection targetSelection = EffectConditionFollower.TargetSelection.LastActor;
 

@@ -4,7 +4,7 @@ using Velmorra.Core;
 namespace Velmorra.Battle;
 
 /// <summary>Holds when the chosen token carries a buff of one of <see cref="buffsExisting"/>, or a unit of its side has a card of <see cref="unitsExisting"/>.</summary>
-public partial class EffectConditionUnitOrBuffExists : EffectCondition
+public class EffectConditionUnitOrBuffExists : EffectCondition
 {
     public EffectConditionLeader.TargetSelection targetSelection = EffectConditionLeader.TargetSelection.SelfOwner;
     public AssetLinkNew<CardFollower>[] unitsExisting = [];

@@ -3,7 +3,7 @@ using Velmorra.Core;
 namespace Velmorra.Battle;
 
 /// <summary>Whether the selected units are of <see cref="unitType"/>: all of them (And) or any (Or); no units: false.</summary>
-public partial class EffectConditionUnitType : EffectCondition
+public class EffectConditionUnitType : EffectCondition
 {
     public EffectConditionFollower.TargetSelection targetSelection = EffectConditionFollower.TargetSelection.Source;
     [EnumFlags]

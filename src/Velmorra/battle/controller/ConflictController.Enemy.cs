@@ -1,4 +1,3 @@
-using Velmorra.BattleScreen;
 using Velmorra.Engine.Diagnostics;
 using Velmorra.Flow;
 

@@ -3,7 +3,7 @@ using Velmorra.Core;
 namespace Velmorra.Battle;
 
 /// <summary>Adds one of several buffs. Its behaviour is not settled: with a buff list it raises the not-implemented error after its impact effect.</summary>
-public partial class EffectAddBuffRandom : EffectShowImpactFX
+public class EffectAddBuffRandom : EffectShowImpactFX
 {
     public List<BuffAssetLink> buffs = new();
     public List<int> durations = new();

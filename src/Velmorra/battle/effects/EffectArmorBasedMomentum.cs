@@ -1,7 +1,7 @@
 namespace Velmorra.Battle;
 
 /// <summary>Armour for a leader by the owner's momentum.</summary>
-public partial class EffectArmorBasedMomentum : EffectShowImpactFX
+public class EffectArmorBasedMomentum : EffectShowImpactFX
 {
     public float armorPerMomentum = 2f;
 

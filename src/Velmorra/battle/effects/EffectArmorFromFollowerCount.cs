@@ -1,7 +1,7 @@
 namespace Velmorra.Battle;
 
 /// <summary>Armour for a leader by the number of units of its side and/or the opposing side.</summary>
-public partial class EffectArmorFromFollowerCount : EffectShowImpactFX
+public class EffectArmorFromFollowerCount : EffectShowImpactFX
 {
     public bool targetSide;
     public bool opposingSide;

@@ -1,7 +1,7 @@
 namespace Velmorra.Battle;
 
 /// <summary>Armour for a leader equal to its momentum cap.</summary>
-public partial class EffectArmorFromMomentumCap : EffectShowImpactFX
+public class EffectArmorFromMomentumCap : EffectShowImpactFX
 {
     /// <summary>The impact effect (on any target), then on a leader armour + its momentum cap.</summary>
     public override void DoEffect(ConflictData data, Leader? owner, BoardToken? target, IEffectSource? source, List<Command> commands)

@@ -1,7 +1,7 @@
 namespace Velmorra.Battle;
 
 /// <summary>Sets the owner's armour to the target leader's.</summary>
-public partial class EffectArmorMirror : EffectShowImpactFX
+public class EffectArmorMirror : EffectShowImpactFX
 {
     /// <summary>On a leader, with an owner: the impact effect, then the owner's armour set to the target's current armour (also 0).</summary>
     public override void DoEffect(ConflictData data, Leader? owner, BoardToken? target, IEffectSource? source, List<Command> commands)

@@ -1,7 +1,7 @@
 namespace Velmorra.Battle;
 
 /// <summary>Multiplies a leader's armour.</summary>
-public partial class EffectArmorMultiply : EffectShowImpactFX
+public class EffectArmorMultiply : EffectShowImpactFX
 {
     public float multiplier = 2f;
 

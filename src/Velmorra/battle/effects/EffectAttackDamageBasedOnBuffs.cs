@@ -1,7 +1,7 @@
 namespace Velmorra.Battle;
 
 /// <summary>Damage by the number of matching buffs. Its behaviour is not settled: with <see cref="useTarget"/> or <see cref="useAttacker"/> computing the damage raises the not-implemented error.</summary>
-public partial class EffectAttackDamageBasedOnBuffs : EffectAttack
+public class EffectAttackDamageBasedOnBuffs : EffectAttack
 {
     public bool useTarget = true;
     public bool useAttacker;

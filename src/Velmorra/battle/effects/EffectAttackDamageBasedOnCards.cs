@@ -3,7 +3,7 @@ using Velmorra.Core;
 namespace Velmorra.Battle;
 
 /// <summary>Damage that grows with the hand cards of the target's leader and/or the owner.</summary>
-public partial class EffectAttackDamageBasedOnCards : EffectAttack
+public class EffectAttackDamageBasedOnCards : EffectAttack
 {
     public bool useTarget = true;
     public bool useAttacker;

@@ -1,7 +1,7 @@
 namespace Velmorra.Battle;
 
 /// <summary>Damage that grows with the current momentum of the target's leader and/or the owner.</summary>
-public partial class EffectAttackDamageBasedOnMomentum : EffectAttack
+public class EffectAttackDamageBasedOnMomentum : EffectAttack
 {
     public bool useTargetSide;
     public bool useAttackerSide = true;

@@ -1,7 +1,7 @@
 namespace Velmorra.Battle;
 
 /// <summary>Damage that grows with the number of units of a side, optionally only the exhausted (or ready) ones.</summary>
-public partial class EffectAttackDamageFromFollowerCount : EffectAttack
+public class EffectAttackDamageFromFollowerCount : EffectAttack
 {
     /// <summary>Whose units are counted.</summary>
     public enum FollowersToCheck

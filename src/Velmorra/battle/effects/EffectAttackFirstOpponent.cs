@@ -1,7 +1,7 @@
 namespace Velmorra.Battle;
 
 /// <summary>A unit strikes the first enemy unit in its row, or the enemy leader when the row is clear.</summary>
-public partial class EffectAttackFirstOpponent : EffectAttack
+public class EffectAttackFirstOpponent : EffectAttack
 {
     public bool attackSourceIsTarget = true;
     public bool targetLeaderAsFallback = true;

@@ -1,7 +1,7 @@
 namespace Velmorra.Battle;
 
 /// <summary>A unit attacks by a target definition: every token of its pattern around the target, or one random target.</summary>
-public partial class EffectAttackFromFollower : EffectAttack
+public class EffectAttackFromFollower : EffectAttack
 {
     public bool attackSourceIsTarget = true;
     public bool addFollowerAttackToDamage = true;

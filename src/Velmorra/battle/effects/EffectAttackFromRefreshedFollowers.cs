@@ -1,7 +1,7 @@
 namespace Velmorra.Battle;
 
 /// <summary>A Blast attack whose damage is the number of the owner's ready units times a multiplier.</summary>
-public partial class EffectAttackFromRefreshedFollowers : EffectCommandTargeted
+public class EffectAttackFromRefreshedFollowers : EffectCommandTargeted
 {
     public int multiplier = 1;
 

@@ -1,7 +1,7 @@
 namespace Velmorra.Battle;
 
 /// <summary>A chain of random attacks: each link fires by chance, and the first miss ends the chain.</summary>
-public partial class EffectAttackRandomChain : EffectAttack
+public class EffectAttackRandomChain : EffectAttack
 {
     public TargetDefinition targetDefinition = new();
     public float chainChance = 0.5f;

@@ -1,7 +1,7 @@
 namespace Velmorra.Battle;
 
 /// <summary>Blacks a unit out: it loses its abilities.</summary>
-public partial class EffectBlackoutFollower : EffectShowImpactFX
+public class EffectBlackoutFollower : EffectShowImpactFX
 {
     /// <inheritdoc />
     public override void DoEffect(ConflictData data, Leader? owner, BoardToken? target, IEffectSource? source, List<Command> commands)

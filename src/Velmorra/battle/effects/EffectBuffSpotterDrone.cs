@@ -3,7 +3,7 @@ using Velmorra.Core;
 namespace Velmorra.Battle;
 
 /// <summary>A chance of a buff unless another is present. Its behaviour is not settled: running it raises the not-implemented error.</summary>
-public partial class EffectBuffSpotterDrone : EffectCommandTargeted
+public class EffectBuffSpotterDrone : EffectCommandTargeted
 {
     public BuffAssetLink ifNotBuff = new();
     public float chance = 0.5f;

@@ -3,7 +3,7 @@ using Velmorra.Core;
 namespace Velmorra.Battle;
 
 /// <summary>Moves cards to a position of their own deck; to the graveyard a hand card is discarded.</summary>
-public partial class EffectCardMove : EffectCommand
+public class EffectCardMove : EffectCommand
 {
     /// <summary>Which cards move.</summary>
     public enum TargetCards

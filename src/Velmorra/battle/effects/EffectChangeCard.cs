@@ -4,7 +4,7 @@ using Velmorra.Core;
 namespace Velmorra.Battle;
 
 /// <summary>Adds to the cost, attack and health modifiers of cards picked from the hand or named directly.</summary>
-public partial class EffectChangeCard : EffectShowImpactFX
+public class EffectChangeCard : EffectShowImpactFX
 {
     /// <summary>Which cards are changed.</summary>
     public enum TargetCards

@@ -1,7 +1,7 @@
 namespace Velmorra.Battle;
 
 /// <summary>As <see cref="EffectChangeCard"/>, with the saved value added to the modifiers it is asked to take it for.</summary>
-public partial class EffectChangeCardFromSavedValue : EffectChangeCard
+public class EffectChangeCardFromSavedValue : EffectChangeCard
 {
     public bool getCostFromSavedValue;
     public bool getAttackFromSavedValue;

@@ -2,7 +2,7 @@ namespace Velmorra.Battle;
 
 /// <summary>A command effect whose target is resolved by selection and expanded by a pattern before it runs once per token.</summary>
 /// <remarks>The effect stack resolves the target and expands the pattern before each run.</remarks>
-public abstract partial class EffectCommandTargeted : EffectCommand
+public abstract class EffectCommandTargeted : EffectCommand
 {
     /// <summary>How the effect's target is chosen.</summary>
     public enum TargetSelection

@@ -2,7 +2,7 @@ namespace Velmorra.Battle;
 
 /// <summary>A control entry that gives an effect list its block structure.</summary>
 /// <remarks>The effect stack reads these entries to decide which effects of a list run.</remarks>
-public partial class EffectControl : Effect
+public class EffectControl : Effect
 {
     /// <summary>The kinds of control entry.</summary>
     public enum OperationType

@@ -4,7 +4,7 @@ using Velmorra.Journey;
 namespace Velmorra.Battle;
 
 /// <summary>Adds a reward card for the convoy to the conflict's rewards at once, while the list is evaluated; appends no command.</summary>
-public partial class EffectConvoyReward : EffectCommand
+public class EffectConvoyReward : EffectCommand
 {
     public GameEventReward reward = new();
 

@@ -3,7 +3,7 @@ using Velmorra.Core;
 namespace Velmorra.Battle;
 
 /// <summary>Draws a card for the leader of the target's side and puts copies of it into the hand.</summary>
-public partial class EffectDrawCardAndCopy : EffectShowImpactFX
+public class EffectDrawCardAndCopy : EffectShowImpactFX
 {
     [EnumFlags]
     public DeckType deckType = DeckType.Convoy;

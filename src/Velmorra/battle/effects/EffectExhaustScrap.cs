@@ -1,7 +1,7 @@
 namespace Velmorra.Battle;
 
 /// <summary>Sets the player leader's refreshed state (and with it the right to scrap).</summary>
-public partial class EffectExhaustScrap : EffectCommand
+public class EffectExhaustScrap : EffectCommand
 {
     public bool canScrap;
 

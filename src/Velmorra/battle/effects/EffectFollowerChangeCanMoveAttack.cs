@@ -1,7 +1,7 @@
 namespace Velmorra.Battle;
 
 /// <summary>Grants or takes away a unit's right to move and to attack.</summary>
-public partial class EffectFollowerChangeCanMoveAttack : EffectShowImpactFX
+public class EffectFollowerChangeCanMoveAttack : EffectShowImpactFX
 {
     public bool setCanMove;
     public bool canMove;

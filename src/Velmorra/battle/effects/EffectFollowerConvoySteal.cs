@@ -1,7 +1,7 @@
 namespace Velmorra.Battle;
 
 /// <summary>Hands a unit or its card over to a leader's convoy: the owner's, or the one opposing the owner.</summary>
-public partial class EffectFollowerConvoySteal : EffectCommand
+public class EffectFollowerConvoySteal : EffectCommand
 {
     /// <summary>Which token is stolen.</summary>
     public enum StealSelection

@@ -3,7 +3,7 @@ using Velmorra.Core;
 namespace Velmorra.Battle;
 
 /// <summary>Two tokens fight: a unit attacks another token with its own attack, and suffers retaliation.</summary>
-public partial class EffectFollowerFight : EffectCommandTargeted
+public class EffectFollowerFight : EffectCommandTargeted
 {
     /// <summary>Where each fighter comes from.</summary>
     public enum TokenSelect

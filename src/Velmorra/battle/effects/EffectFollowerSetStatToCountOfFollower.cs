@@ -4,7 +4,7 @@ using Velmorra.Core;
 namespace Velmorra.Battle;
 
 /// <summary>Sets or raises a unit's attack and maximum health by how many units of one side pass a filter.</summary>
-public partial class EffectFollowerSetStatToCountOfFollower : EffectShowImpactFX
+public class EffectFollowerSetStatToCountOfFollower : EffectShowImpactFX
 {
     public bool useOpponentFollowers;
     public bool filterByTag;

@@ -3,7 +3,7 @@ using Velmorra.Core;
 namespace Velmorra.Battle;
 
 /// <summary>Sets a unit's stat to the highest (or lowest) value of another stat among the board's units of a kind.</summary>
-public partial class EffectFollowerSetStatToHighestOfBoard : EffectShowImpactFX
+public class EffectFollowerSetStatToHighestOfBoard : EffectShowImpactFX
 {
     public bool ignoreTarget = true;
     public bool highest;

@@ -1,7 +1,7 @@
 namespace Velmorra.Battle;
 
 /// <summary>Sets a unit's attack (Strength) or maximum and current health (LifePoints, Life) to <see cref="value"/>.</summary>
-public partial class EffectFollowerSetStatToValue : EffectShowImpactFX
+public class EffectFollowerSetStatToValue : EffectShowImpactFX
 {
     public BoardFollower.StatTypes statToChange = BoardFollower.StatTypes.Strength;
     public int value;

@@ -1,7 +1,7 @@
 namespace Velmorra.Battle;
 
 /// <summary>Adds the list's saved value to a unit's stat, or sets the stat to it.</summary>
-public partial class EffectFollowerStatFromSavedValue : EffectShowImpactFX
+public class EffectFollowerStatFromSavedValue : EffectShowImpactFX
 {
     public bool setTo = true;
     public BoardFollower.StatTypes changeStat = BoardFollower.StatTypes.Strength;

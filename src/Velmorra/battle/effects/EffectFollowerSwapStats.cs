@@ -1,7 +1,7 @@
 namespace Velmorra.Battle;
 
 /// <summary>Swaps a unit's attack and current health (the health becomes its maximum as well).</summary>
-public partial class EffectFollowerSwapStats : EffectShowImpactFX
+public class EffectFollowerSwapStats : EffectShowImpactFX
 {
     /// <summary>On a unit: the impact effect, attack set to its current health, then maximum and current health set to its attack, both read now.</summary>
     public override void DoEffect(ConflictData data, Leader? owner, BoardToken? target, IEffectSource? source, List<Command> commands)

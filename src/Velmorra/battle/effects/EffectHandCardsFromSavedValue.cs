@@ -3,7 +3,7 @@ using Velmorra.Core;
 namespace Velmorra.Battle;
 
 /// <summary>Draws or discards for the leader of the target's side by a count that may take the saved value.</summary>
-public partial class EffectHandCardsFromSavedValue : EffectShowImpactFX
+public class EffectHandCardsFromSavedValue : EffectShowImpactFX
 {
     [EnumFlags]
     public DeckType deckType = DeckType.Convoy;

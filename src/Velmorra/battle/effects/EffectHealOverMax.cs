@@ -1,7 +1,7 @@
 namespace Velmorra.Battle;
 
 /// <summary>Heals a leader or unit by <see cref="amount"/>, allowed past its maximum.</summary>
-public partial class EffectHealOverMax : EffectShowImpactFX
+public class EffectHealOverMax : EffectShowImpactFX
 {
     public int amount;
 

@@ -1,7 +1,7 @@
 namespace Velmorra.Battle;
 
 /// <summary>Kills the target unit when a stat of the source unit compares as authored with a stat of the target.</summary>
-public partial class EffectKillFollowerBasedOnSourceStats : EffectShowImpactFX
+public class EffectKillFollowerBasedOnSourceStats : EffectShowImpactFX
 {
     public BoardFollower.StatTypes sourceKillStat;
     public BoardFollower.StatTypes targetCompareStat;

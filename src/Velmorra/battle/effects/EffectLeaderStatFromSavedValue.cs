@@ -1,7 +1,7 @@
 namespace Velmorra.Battle;
 
 /// <summary>Adds the list's saved value to a leader's armour, health, momentum or momentum cap.</summary>
-public partial class EffectLeaderStatFromSavedValue : EffectShowImpactFX
+public class EffectLeaderStatFromSavedValue : EffectShowImpactFX
 {
     public Leader.StatTypes changeStat = Leader.StatTypes.Armor;
 

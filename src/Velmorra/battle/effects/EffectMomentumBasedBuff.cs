@@ -1,7 +1,7 @@
 namespace Velmorra.Battle;
 
 /// <summary>Momentum by the number of matching buffs. Its behaviour is not settled: with <see cref="checkTarget"/> or <see cref="checkOwner"/> it raises the not-implemented error.</summary>
-public partial class EffectMomentumBasedBuff : EffectMomentum
+public class EffectMomentumBasedBuff : EffectMomentum
 {
     public float numMomentumPerBuff = 1f;
     public bool checkTarget;

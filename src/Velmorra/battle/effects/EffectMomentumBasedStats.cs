@@ -1,7 +1,7 @@
 namespace Velmorra.Battle;
 
 /// <summary>Momentum by armour: the target leader's and/or the owner's armour times a rate, capped.</summary>
-public partial class EffectMomentumBasedStats : EffectMomentum
+public class EffectMomentumBasedStats : EffectMomentum
 {
     public float momentumPerArmor = 1f;
     public int maxMomentum = 1;

@@ -1,7 +1,7 @@
 namespace Velmorra.Battle;
 
 /// <summary>Pulls a unit to the front of its row, pushes it to the back, moves it to a random free slot, or bumps its neighbours away.</summary>
-public partial class EffectMoveFollower : EffectShowImpactFX
+public class EffectMoveFollower : EffectShowImpactFX
 {
     /// <summary>The kind of move.</summary>
     public enum MoveType : byte

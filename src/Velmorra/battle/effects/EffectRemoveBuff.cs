@@ -1,7 +1,7 @@
 namespace Velmorra.Battle;
 
 /// <summary>Removes matching buffs. Its behaviour is not settled: after its impact effect it raises the not-implemented error.</summary>
-public partial class EffectRemoveBuff : EffectShowImpactFX
+public class EffectRemoveBuff : EffectShowImpactFX
 {
     public int amount = 1;
     public BuffFilter buffFilter = new();

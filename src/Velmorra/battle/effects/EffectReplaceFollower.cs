@@ -1,7 +1,7 @@
 namespace Velmorra.Battle;
 
 /// <summary>Takes a unit off the board (unspawned to the discard pile, or killed) and spawns a new unit in its place.</summary>
-public partial class EffectReplaceFollower : EffectSpawnFollower
+public class EffectReplaceFollower : EffectSpawnFollower
 {
     public bool unspawnNotKill = true;
 

@@ -1,7 +1,7 @@
 namespace Velmorra.Battle;
 
 /// <summary>Kills a unit without wounding its follower.</summary>
-public partial class EffectSacrificeFollower : EffectShowImpactFX
+public class EffectSacrificeFollower : EffectShowImpactFX
 {
     /// <inheritdoc />
     public override void DoEffect(ConflictData data, Leader? owner, BoardToken? target, IEffectSource? source, List<Command> commands)

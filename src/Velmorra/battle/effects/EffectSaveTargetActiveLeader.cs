@@ -1,7 +1,7 @@
 namespace Velmorra.Battle;
 
 /// <summary>Saves the leader whose turn it is.</summary>
-public partial class EffectSaveTargetActiveLeader : EffectCommand
+public class EffectSaveTargetActiveLeader : EffectCommand
 {
     /// <inheritdoc />
     public override void DoEffect(ConflictData data, Leader? owner, BoardToken? target, IEffectSource? source, List<Command> commands) =>

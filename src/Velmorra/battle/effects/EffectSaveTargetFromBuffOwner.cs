@@ -1,7 +1,7 @@
 namespace Velmorra.Battle;
 
 /// <summary>Saves the token that carries the source buff; unchanged when the source is no buff or its carrier is gone.</summary>
-public partial class EffectSaveTargetFromBuffOwner : EffectCommand
+public class EffectSaveTargetFromBuffOwner : EffectCommand
 {
     /// <inheritdoc />
     public override void DoEffect(ConflictData data, Leader? owner, BoardToken? target, IEffectSource? source, List<Command> commands)

@@ -1,7 +1,7 @@
 namespace Velmorra.Battle;
 
 /// <summary>Saves a token found from a start token: the unit facing it, the slot under it, or the start token itself.</summary>
-public partial class EffectSaveTargetFromTarget : EffectCommand
+public class EffectSaveTargetFromTarget : EffectCommand
 {
     /// <summary>What is saved from the start token.</summary>
     public enum SaveSelection

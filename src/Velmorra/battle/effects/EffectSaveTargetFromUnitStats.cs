@@ -4,7 +4,7 @@ using Velmorra.Core;
 namespace Velmorra.Battle;
 
 /// <summary>Saves the living unit with the highest or lowest stat among the units of a side and type.</summary>
-public partial class EffectSaveTargetFromUnitStats : EffectCommand
+public class EffectSaveTargetFromUnitStats : EffectCommand
 {
     public TargetDefinition.TargetSide targetSide = TargetDefinition.TargetSide.None;
     [EnumFlags]

@@ -3,7 +3,7 @@ using Velmorra.Engine.Random;
 namespace Velmorra.Battle;
 
 /// <summary>Saves one of the legal targets of a target definition: at random, or the unit with the highest or lowest health or attack.</summary>
-public partial class EffectSaveTargets : EffectCommand
+public class EffectSaveTargets : EffectCommand
 {
     /// <summary>How the saved target is picked among the legal ones.</summary>
     public enum TargetPick

@@ -1,7 +1,7 @@
 namespace Velmorra.Battle;
 
 /// <summary>Sets or adds a fixed number to the saved value, once per resolved target.</summary>
-public partial class EffectSaveValueChange : EffectCommandTargeted
+public class EffectSaveValueChange : EffectCommandTargeted
 {
     public bool setTo;
     public int value = 1;

@@ -3,7 +3,7 @@ using Velmorra.Content;
 namespace Velmorra.Battle;
 
 /// <summary>Saves a weighted count of the hand cards of the target's side, per deck.</summary>
-public partial class EffectSaveValueFromCardCount : EffectCommandTargeted
+public class EffectSaveValueFromCardCount : EffectCommandTargeted
 {
     public bool setToValue = true;
     public int convoyCardValue = 1;

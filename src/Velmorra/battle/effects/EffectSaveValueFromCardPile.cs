@@ -3,7 +3,7 @@ using Velmorra.Core;
 namespace Velmorra.Battle;
 
 /// <summary>Saves the number of cards in a pile of the target side's decks, the convoy deck counted by its followers' wounds.</summary>
-public partial class EffectSaveValueFromCardPile : EffectCommandTargeted
+public class EffectSaveValueFromCardPile : EffectCommandTargeted
 {
     public bool setToValue = true;
     [EnumFlags]

@@ -4,7 +4,7 @@ using Velmorra.Core;
 namespace Velmorra.Battle;
 
 /// <summary>Saves the cost of cards, times a factor: one named card, one random hand card, or the whole hand.</summary>
-public partial class EffectSaveValueFromCards : EffectCommandTargeted
+public class EffectSaveValueFromCards : EffectCommandTargeted
 {
     public EffectChangeCard.TargetCards targetCards = EffectChangeCard.TargetCards.TargetCard;
     [EnumFlags]

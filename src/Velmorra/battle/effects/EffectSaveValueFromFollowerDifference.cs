@@ -3,7 +3,7 @@ using Velmorra.Core;
 namespace Velmorra.Battle;
 
 /// <summary>Saves a weighted difference of the owner's units and the other side's units.</summary>
-public partial class EffectSaveValueFromFollowerDifference : EffectCommand
+public class EffectSaveValueFromFollowerDifference : EffectCommand
 {
     public bool setToValue = true;
     [EnumFlags]

@@ -1,7 +1,7 @@
 namespace Velmorra.Battle;
 
 /// <summary>Saves a stat of the target unit.</summary>
-public partial class EffectSaveValueFromFollowerStat : EffectCommandTargeted
+public class EffectSaveValueFromFollowerStat : EffectCommandTargeted
 {
     public bool setTo = true;
     public BoardFollower.StatTypes fromStat = BoardFollower.StatTypes.Strength;

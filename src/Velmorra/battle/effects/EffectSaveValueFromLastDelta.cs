@@ -1,7 +1,7 @@
 namespace Velmorra.Battle;
 
 /// <summary>Saves the amount of the last change (0 when it had none), optionally as its absolute value.</summary>
-public partial class EffectSaveValueFromLastDelta : EffectCommand
+public class EffectSaveValueFromLastDelta : EffectCommand
 {
     public bool setTo = true;
     public bool setAbs;

@@ -1,7 +1,7 @@
 namespace Velmorra.Battle;
 
 /// <summary>Saves a stat of the target leader, or of the owner when the target is no leader.</summary>
-public partial class EffectSaveValueFromLeaderStat : EffectCommandTargeted
+public class EffectSaveValueFromLeaderStat : EffectCommandTargeted
 {
     public bool setToValue = true;
     public Leader.StatTypes fromStat = Leader.StatTypes.Armor;

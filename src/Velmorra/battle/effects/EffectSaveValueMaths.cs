@@ -1,7 +1,7 @@
 namespace Velmorra.Battle;
 
 /// <summary>Multiplies and clamps the saved value in place.</summary>
-public partial class EffectSaveValueMaths : EffectCommand
+public class EffectSaveValueMaths : EffectCommand
 {
     public bool doMultiply;
     public float multiply = 1.0f;

@@ -7,7 +7,7 @@ namespace Velmorra.Battle;
 /// Offers a leader a choice among cards of a deck's piles and lets the selection command act on the chosen ones;
 /// the subclasses say what the choice does.
 /// </summary>
-public abstract partial class EffectSelectCardBase : EffectCommand
+public abstract class EffectSelectCardBase : EffectCommand
 {
     /// <summary>How the candidates are ordered and cut.</summary>
     public enum SortType

@@ -3,7 +3,7 @@ using Velmorra.Core;
 namespace Velmorra.Battle;
 
 /// <summary>Offers the owner three new cards drawn from an authored list; the chosen ones go to a deck position.</summary>
-public partial class EffectSelectCardFromListIntoDeck : EffectCommand
+public class EffectSelectCardFromListIntoDeck : EffectCommand
 {
     [EnumFlags]
     public DeckType listType = DeckType.Convoy;

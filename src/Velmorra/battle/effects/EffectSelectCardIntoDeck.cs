@@ -1,7 +1,7 @@
 namespace Velmorra.Battle;
 
 /// <summary>The chosen cards go to a deck position (by default the hand), optionally with a cost change; the others may be moved too.</summary>
-public partial class EffectSelectCardIntoDeck : EffectSelectCardBase
+public class EffectSelectCardIntoDeck : EffectSelectCardBase
 {
     public CardDeck.DeckTarget deckTarget = CardDeck.DeckTarget.Hand;
     public int changeCost;

@@ -1,7 +1,7 @@
 namespace Velmorra.Battle;
 
 /// <summary>The chosen cards are played, on the saved target or on a target of <see cref="cardTarget"/>, paying their cost when asked.</summary>
-public partial class EffectSelectCardIntoPlay : EffectSelectCardBase
+public class EffectSelectCardIntoPlay : EffectSelectCardBase
 {
     public bool useSavedTarget;
     public TargetDefinition cardTarget = new();

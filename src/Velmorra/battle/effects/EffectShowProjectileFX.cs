@@ -1,7 +1,7 @@
 namespace Velmorra.Battle;
 
 /// <summary>Shows a visual effect travelling from one token to another.</summary>
-public partial class EffectShowProjectileFX : EffectCommandTargeted
+public class EffectShowProjectileFX : EffectCommandTargeted
 {
     /// <summary>Which token an end of the projectile is.</summary>
     public enum Targeting

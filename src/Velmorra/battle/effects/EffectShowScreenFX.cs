@@ -3,7 +3,7 @@ using Velmorra.Core;
 namespace Velmorra.Battle;
 
 /// <summary>Shows a visual effect over a whole grid, or both.</summary>
-public partial class EffectShowScreenFX : EffectCommandTargeted
+public class EffectShowScreenFX : EffectCommandTargeted
 {
     /// <summary>Which side is the reference.</summary>
     public enum GridTargeting

@@ -1,7 +1,7 @@
 namespace Velmorra.Battle;
 
 /// <summary>Spawns a fresh unit of the target unit's card: the prototype's stats, none of the target's buffs or changes.</summary>
-public partial class EffectSpawnFollowerCopy : EffectSpawnFollower
+public class EffectSpawnFollowerCopy : EffectSpawnFollower
 {
     /// <inheritdoc />
     public override BoardFollower? GetFollower(ConflictData data, Leader? leader, BoardToken target)

@@ -1,7 +1,7 @@
 namespace Velmorra.Battle;
 
 /// <summary>Spawns a unit at the target and further units at random free slots of its side, up to a count.</summary>
-public partial class EffectSpawnFollowerCustomCount : EffectSpawnFollower
+public class EffectSpawnFollowerCustomCount : EffectSpawnFollower
 {
     public int count = 1;
     public bool addSavedValue;

@@ -1,7 +1,7 @@
 namespace Velmorra.Battle;
 
 /// <summary>Spawns a unit whose attack or health is the saved value.</summary>
-public partial class EffectSpawnFollowerStatsFromSavedValue : EffectSpawnFollower
+public class EffectSpawnFollowerStatsFromSavedValue : EffectSpawnFollower
 {
     public bool overrideAttack;
     public bool overrideHealth;

@@ -3,7 +3,7 @@ using Velmorra.Content;
 namespace Velmorra.Battle;
 
 /// <summary>Spawns a unit whose attack or health grows with the number of units of a tag on its side.</summary>
-public partial class EffectSpawnFollowerStatsFromType : EffectSpawnFollower
+public class EffectSpawnFollowerStatsFromType : EffectSpawnFollower
 {
     public CardTag cardTag = CardTag.NONE;
     public bool overrideAttack;

@@ -1,7 +1,7 @@
 namespace Velmorra.Battle;
 
 /// <summary>Stats by the number of matching buffs. Its behaviour is not settled: with a target it raises the not-implemented error.</summary>
-public partial class EffectStatsBasedOnBuffs : EffectStats
+public class EffectStatsBasedOnBuffs : EffectStats
 {
     public float hitpointsPerBuff = -2f;
     public float armorPerBuff;

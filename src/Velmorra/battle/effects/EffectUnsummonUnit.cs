@@ -1,7 +1,7 @@
 namespace Velmorra.Battle;
 
 /// <summary>Returns a unit to a deck as a card: by default a copy of its card goes to the hand and the unit stays.</summary>
-public partial class EffectUnsummonUnit : EffectShowImpactFX
+public class EffectUnsummonUnit : EffectShowImpactFX
 {
     /// <summary>Whose deck receives the card.</summary>
     public enum HandTarget

@@ -7,7 +7,7 @@ namespace Velmorra.Battle;
 /// reports back when the effect reaches its moment of impact (resolved), when it is done, and when it returns to
 /// its pool. Each callback fires at most once per attachment; done always fires resolved first.
 /// </summary>
-public partial class FXCommunicator : Behaviour
+public class FXCommunicator : Behaviour
 {
     /// <summary>Called at the moment of impact; null for none.</summary>
     public Action? onResolved;

@@ -136,6 +136,8 @@ public static class ConflictSoak
         aiObject.Transform.SetParent(root.Transform, false);
         var ai = aiObject.AddComponent<EnemyAI>();
         ai.searchSeed = seed;
+        // The move arrives in a frame set by the frames alone, not by how fast the search thread ran.
+        ai.awaitSearch = true;
         var controller = root.AddComponent<ConflictController>();
         controller.musicPlayer = _ => { };
         controller.eventFactory = SurrenderEvents.Instance;
@@ -246,6 +248,7 @@ public static class ConflictSoak
             case ConflictSoakPolicy.TreeSearch:
             {
                 var tree = new TreeConflictPlayer(controller, root, maxActions);
+                tree.Search.awaitSearch = true;
                 act = tree.Act;
                 return tree.Search;
             }

@@ -1,4 +1,5 @@
 using Velmorra.Content;
+using Velmorra.Core;
 using Velmorra.Journey;
 
 namespace Velmorra.Battle;
@@ -9,17 +10,23 @@ namespace Velmorra.Battle;
 /// </summary>
 public static class ConflictConvoy
 {
-    private static IConflictConvoyHub hub = NoHub.Instance;
+    private static Holder Current => PerWorld<Holder>.Current;
 
     /// <summary>The hub in use; setting null restores the default.</summary>
     public static IConflictConvoyHub Hub
     {
-        get => hub;
-        set => hub = value ?? NoHub.Instance;
+        get => Current.hub;
+        set => Current.hub = value ?? NoHub.Instance;
     }
 
     /// <summary>Restores the neutral default, for a test host.</summary>
-    public static void Reset() => hub = NoHub.Instance;
+    public static void Reset() => Current.hub = NoHub.Instance;
+
+    // The hub of one world.
+    private sealed class Holder
+    {
+        public IConflictConvoyHub hub = NoHub.Instance;
+    }
 
     private sealed class NoHub : IConflictConvoyHub
     {

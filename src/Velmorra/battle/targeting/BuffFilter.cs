@@ -3,7 +3,7 @@ using Velmorra.Core;
 namespace Velmorra.Battle;
 
 /// <summary>The authored rule by which effects pick buffs.</summary>
-public partial class BuffFilter
+public class BuffFilter
 {
     /// <summary>A particular buff that always matches (within the duration bounds); empty for none.</summary>
     public BuffAssetLink isBuff = new();

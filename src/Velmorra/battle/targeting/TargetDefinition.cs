@@ -6,7 +6,7 @@ namespace Velmorra.Battle;
 /// What a card, unit card or power may target: which sides' leaders, units, slots and hand cards, the pattern
 /// of further tokens it hits, and the filters. Authored inside a prototype; read-only at run time.
 /// </summary>
-public partial class TargetDefinition
+public class TargetDefinition
 {
     /// <summary>A side read relative to the side of the source.</summary>
     public enum TargetSide

@@ -10,7 +10,7 @@ namespace Velmorra.Battle;
 /// Kinds that ask for a unit or a card refuse every other kind of token, and every kind refuses no token at all,
 /// before <see cref="invert"/> is applied.
 /// </remarks>
-public abstract partial class TargetFilter
+public abstract class TargetFilter
 {
     /// <summary>Turns the kind's answer round.</summary>
     [SerializeField]

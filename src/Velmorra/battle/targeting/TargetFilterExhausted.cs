@@ -1,7 +1,7 @@
 namespace Velmorra.Battle;
 
 /// <summary>Passes a unit that is exhausted.</summary>
-public partial class TargetFilterExhausted : TargetFilter
+public class TargetFilterExhausted : TargetFilter
 {
     /// <inheritdoc />
     protected override bool DoCheck(ConflictData state, BoardToken? source, BoardToken? token) =>

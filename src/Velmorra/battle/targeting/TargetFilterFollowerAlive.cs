@@ -1,7 +1,7 @@
 namespace Velmorra.Battle;
 
 /// <summary>Passes a unit that is alive.</summary>
-public partial class TargetFilterFollowerAlive : TargetFilter
+public class TargetFilterFollowerAlive : TargetFilter
 {
     /// <inheritdoc />
     protected override bool DoCheck(ConflictData state, BoardToken? source, BoardToken? token) =>

@@ -1,7 +1,7 @@
 namespace Velmorra.Battle;
 
 /// <summary>Passes a unit whose card tag equals cardTag.</summary>
-public partial class TargetFilterFollowerTag : TargetFilter
+public class TargetFilterFollowerTag : TargetFilter
 {
     public Velmorra.Content.CardTag cardTag;
 

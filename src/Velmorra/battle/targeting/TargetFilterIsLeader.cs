@@ -1,7 +1,7 @@
 namespace Velmorra.Battle;
 
 /// <summary>Passes a leader.</summary>
-public partial class TargetFilterIsLeader : TargetFilter
+public class TargetFilterIsLeader : TargetFilter
 {
     /// <inheritdoc />
     protected override bool DoCheck(ConflictData state, BoardToken? source, BoardToken? token) => token is Leader;

@@ -1,7 +1,7 @@
 namespace Velmorra.Battle;
 
 /// <summary>Authored filters that decide together, with "any" or "all".</summary>
-public partial class TargetFilterList
+public class TargetFilterList
 {
     /// <summary>How the filters decide together.</summary>
     public enum ListType

@@ -1,7 +1,7 @@
 namespace Velmorra.Battle;
 
 /// <summary>Passes a token of the side that <see cref="checkType"/> names.</summary>
-public partial class TargetFilterOwnerSide : TargetFilter
+public class TargetFilterOwnerSide : TargetFilter
 {
     /// <summary>Which side passes.</summary>
     public enum CheckType

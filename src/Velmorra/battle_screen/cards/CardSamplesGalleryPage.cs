@@ -7,7 +7,6 @@ using Velmorra.Engine.Maths;
 using Velmorra.Engine.Objects;
 using Velmorra.Engine.Text;
 using Velmorra.Engine.UI;
-using Velmorra.FrontEnd;
 using Velmorra.UI;
 
 namespace Velmorra.BattleScreen;

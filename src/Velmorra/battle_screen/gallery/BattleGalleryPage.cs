@@ -1,5 +1,5 @@
 using Velmorra.Engine.UI;
-using Velmorra.FrontEnd;
+using Velmorra.UI;
 
 namespace Velmorra.BattleScreen;
 

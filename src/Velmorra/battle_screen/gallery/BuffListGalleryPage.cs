@@ -3,7 +3,6 @@ using Velmorra.Battle;
 using Velmorra.Content;
 using Velmorra.Core;
 using Velmorra.Engine.UI;
-using Velmorra.FrontEnd;
 using Velmorra.RunScreens;
 using Velmorra.UI;
 

@@ -3,7 +3,7 @@ using Velmorra.Battle;
 using Velmorra.Content;
 using Velmorra.Core;
 using Velmorra.Engine.UI;
-using Velmorra.FrontEnd;
+using Velmorra.UI;
 
 namespace Velmorra.BattleScreen;
 

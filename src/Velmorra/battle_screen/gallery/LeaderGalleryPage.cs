@@ -2,7 +2,7 @@ using System.Numerics;
 using Velmorra.Battle;
 using Velmorra.Content;
 using Velmorra.Engine.UI;
-using Velmorra.FrontEnd;
+using Velmorra.UI;
 
 namespace Velmorra.BattleScreen;
 

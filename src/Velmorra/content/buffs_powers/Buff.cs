@@ -7,7 +7,7 @@ namespace Velmorra.Content;
 /// A buff prototype, found by resource path ("Buffs/rallied"). A board buff of it yields commands when it is
 /// added to or removed from a token; the triggerable kinds also answer trigger events. Kinds carry "$type".
 /// </summary>
-public abstract partial class Buff : LinkableAsset
+public abstract class Buff : LinkableAsset
 {
     /// <summary>The moment at which a board buff loses duration.</summary>
     public enum DepleteCondition

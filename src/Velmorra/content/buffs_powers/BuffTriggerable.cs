@@ -3,7 +3,7 @@ using Velmorra.Battle;
 namespace Velmorra.Content;
 
 /// <summary>A buff that answers one trigger event; adding and removing it yield nothing.</summary>
-public abstract partial class BuffTriggerable : Buff, IResponderAsset
+public abstract class BuffTriggerable : Buff, IResponderAsset
 {
     /// <summary>The event it answers.</summary>
     public TriggerEvent triggerEvent;

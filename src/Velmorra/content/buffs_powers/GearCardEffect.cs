@@ -3,7 +3,7 @@ using Velmorra.Core;
 namespace Velmorra.Content;
 
 /// <summary>Cards that a piece of gear adds.</summary>
-public partial class GearCardEffect
+public class GearCardEffect
 {
     public int numCards;
     public List<CardAssetLink> cards = new();

@@ -3,7 +3,7 @@ using Velmorra.Core;
 namespace Velmorra.Content;
 
 /// <summary>The power an item grants.</summary>
-public partial class GearPowerEffect
+public class GearPowerEffect
 {
     /// <summary>The power prototype, by resource path; empty for none.</summary>
     public PowerAssetLink power = new();

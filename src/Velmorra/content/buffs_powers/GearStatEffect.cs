@@ -1,7 +1,7 @@
 namespace Velmorra.Content;
 
 /// <summary>Health and armour that a piece of gear adds.</summary>
-public partial class GearStatEffect
+public class GearStatEffect
 {
     public int health;
     public int armor;

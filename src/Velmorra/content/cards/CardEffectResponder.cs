@@ -3,7 +3,7 @@ using Velmorra.Battle;
 namespace Velmorra.Content;
 
 /// <summary>An effect card that registers as a responder but answers nothing.</summary>
-public partial class CardEffectResponder : CardEffect, IResponderAsset
+public class CardEffectResponder : CardEffect, IResponderAsset
 {
     /// <summary>An empty array.</summary>
     public TriggerEvent[] GetTriggerEvents() => [];

@@ -7,7 +7,7 @@ namespace Velmorra.Content;
 /// from it, <see cref="improved"/> from <see cref="levelImproved"/>, none from <see cref="levelEnd"/>.
 /// 0 means a threshold is not set; 100 + n means level n on Normal and Hard only, 200 + n on Hard only.
 /// </summary>
-public partial class CardSourcePair
+public class CardSourcePair
 {
     public CardAssetLink basic = new();
     public CardAssetLink improved = new();

@@ -10,7 +10,7 @@ namespace Velmorra.Content;
 /// <see cref="ConvoySaveGame"/>. After loading, <see cref="RelinkAssetsAfterLoad"/> runs before anything reads
 /// its asset links.
 /// </summary>
-public partial class ConvoyData
+public class ConvoyData
 {
     /// <summary>The game state last entered.</summary>
     public GameStateName currentState = GameStateName.Init;

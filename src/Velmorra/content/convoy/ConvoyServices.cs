@@ -1,4 +1,5 @@
 using Velmorra.Battle;
+using Velmorra.Core;
 using Velmorra.Engine.Diagnostics;
 
 namespace Velmorra.Content;
@@ -10,20 +11,26 @@ namespace Velmorra.Content;
 /// </summary>
 public static class ConvoyServices
 {
-    private static IConvoyHub hub = NoHub.Instance;
+    private static Holder Current => PerWorld<Holder>.Current;
 
     /// <summary>The run-state hub in use.</summary>
     public static IConvoyHub Hub
     {
-        get => hub;
-        set => hub = value ?? NoHub.Instance;
+        get => Current.hub;
+        set => Current.hub = value ?? NoHub.Instance;
     }
 
     /// <summary>Whether a real hub is installed.</summary>
-    public static bool HasHub => hub != NoHub.Instance;
+    public static bool HasHub => Current.hub != NoHub.Instance;
 
     /// <summary>Restores the neutral default, for a test host.</summary>
-    public static void Reset() => hub = NoHub.Instance;
+    public static void Reset() => Current.hub = NoHub.Instance;
+
+    // The hub of one world.
+    private sealed class Holder
+    {
+        public IConvoyHub hub = NoHub.Instance;
+    }
 
     private sealed class NoHub : IConvoyHub
     {

@@ -9,7 +9,7 @@ namespace Velmorra.Content;
 /// convoy. Wounds run from -1 (blessed) through 0 (healthy) and 1 (wounded) to 2 (mortally wounded: the hub
 /// kills such a follower at once). Moving followers between the living and dead lists is the hub's job.
 /// </summary>
-public partial class Follower : IComparable<Follower>
+public class Follower : IComparable<Follower>
 {
     /// <summary>Identifier, fixed at creation and never reused in a run.</summary>
     public int uid;

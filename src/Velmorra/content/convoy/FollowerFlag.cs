@@ -4,7 +4,7 @@ using Velmorra.Engine.Maths;
 namespace Velmorra.Content;
 
 /// <summary>A flag that marks followers; its asset name is the flag's name ("SLAVER").</summary>
-public partial class FollowerFlag : BaseModel
+public class FollowerFlag : BaseModel
 {
     /// <summary>Text keys.</summary>
     public string displayName = "";

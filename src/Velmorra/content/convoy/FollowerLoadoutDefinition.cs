@@ -1,7 +1,7 @@
 namespace Velmorra.Content;
 
 /// <summary>A convoy loadout's flagging rule for starting followers.</summary>
-public partial class FollowerLoadoutDefinition
+public class FollowerLoadoutDefinition
 {
     public int count;
     public float percentage = 1f;

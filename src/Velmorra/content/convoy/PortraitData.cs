@@ -3,7 +3,7 @@ using Velmorra.Core;
 namespace Velmorra.Content;
 
 /// <summary>The portrait set of a leader: a face for each action, normal and hurt. Found by resource path ("Portraits/...").</summary>
-public partial class PortraitData : LinkableAsset
+public class PortraitData : LinkableAsset
 {
     /// <summary>Which face a portrait shows.</summary>
     public enum Action

@@ -10,7 +10,11 @@ namespace Velmorra.Content;
 /// </summary>
 public static class ContentText
 {
-    private static IContentTextSource source = LocalizerTextSource.Instance;
+    private static IContentTextSource source
+    {
+        get => PerWorld<WorldState>.Current.source;
+        set => PerWorld<WorldState>.Current.source = value;
+    }
 
     /// <summary>Where texts come from; by default the localiser. Setting null restores the default.</summary>
     public static IContentTextSource Source
@@ -47,5 +51,11 @@ public static class ContentText
         public string Get(string key) => LocaStrings.Get(key);
 
         public void SetReplacement(string identifier, string value) => Localizer.SetReplacement(identifier, value);
+    }
+
+    // What one world keeps.
+    private sealed class WorldState
+    {
+        public IContentTextSource source = LocalizerTextSource.Instance;
     }
 }

@@ -3,7 +3,7 @@ using Velmorra.Core;
 namespace Velmorra.Content;
 
 /// <summary>A faction: its pictures, combat music and the events offered when one of its enemies surrenders.</summary>
-public partial class FactionData : BaseModel
+public class FactionData : BaseModel
 {
     [EnumFlags]
     public Faction factionEnum;

@@ -3,7 +3,7 @@ using Velmorra.Core;
 namespace Velmorra.Content;
 
 /// <summary>The factions ("Databases/FactionDatabase").</summary>
-public partial class FactionDatabase : Database<FactionData>
+public class FactionDatabase : Database<FactionData>
 {
     /// <summary>The first record whose <see cref="FactionData.factionEnum"/> equals <paramref name="factionEnum"/>, else null.</summary>
     public FactionData? GetFactionData(Faction factionEnum)

@@ -5,7 +5,7 @@ using Velmorra.Journey;
 namespace Velmorra.Content;
 
 /// <summary>A conflict board set-up: where it may not be used, its weathers and the board units it may place.</summary>
-public partial class GridSetupData : BaseModel
+public class GridSetupData : BaseModel
 {
     /// <summary>The kinds of board unit a slot may receive.</summary>
     public enum SlotObstacleType

@@ -6,7 +6,7 @@ using Velmorra.Journey;
 namespace Velmorra.Content;
 
 /// <summary>The conflict board set-ups ("Databases/GridSetupDatabase").</summary>
-public partial class GridSetupDatabase : Database<GridSetupData>
+public class GridSetupDatabase : Database<GridSetupData>
 {
     /// <summary>A uniformly random record; null when there is none.</summary>
     public GridSetupData? GetRandomGridSetup() => data.Count == 0 ? null : data[EngineRandom.Range(0, data.Count)];

@@ -4,7 +4,7 @@ using Velmorra.Engine.Diagnostics;
 namespace Velmorra.Content;
 
 /// <summary>The help archive's topics, one asset ("Databases/HelpArchiveDatabase").</summary>
-public partial class HelpArchiveDatabase : DataAsset
+public class HelpArchiveDatabase : DataAsset
 {
     public TutorialTopic[] content = [];
 

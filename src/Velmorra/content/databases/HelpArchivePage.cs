@@ -4,7 +4,7 @@ using Velmorra.Engine.Maths;
 namespace Velmorra.Content;
 
 /// <summary>One page of the help archive, one asset per page ("HelpArchive/&lt;page&gt;").</summary>
-public partial class HelpArchivePage : DataAsset
+public class HelpArchivePage : DataAsset
 {
     /// <summary>Text key.</summary>
     public string title = "";
@@ -14,7 +14,7 @@ public partial class HelpArchivePage : DataAsset
     public Point[] GetContent() => points;
 
     /// <summary>One point of a page.</summary>
-    public partial class Point
+    public class Point
     {
         /// <summary>Text keys.</summary>
         public string title = "";

@@ -4,7 +4,7 @@ using Velmorra.Journey;
 namespace Velmorra.Content;
 
 /// <summary>One journey map: a record found by name under "Databases/JourneyData/" and listed by the journey database.</summary>
-public partial class JourneyData : BaseModel
+public class JourneyData : BaseModel
 {
     /// <summary>Resource path of the map picture.</summary>
     public string mapImage = "";

@@ -4,7 +4,7 @@ using Velmorra.Engine.Diagnostics;
 namespace Velmorra.Content;
 
 /// <summary>The journey maps ("Databases/JourneyDatabase"), gathered from "Databases/JourneyData/".</summary>
-public partial class JourneyDatabase : FolderDatabase<JourneyData>
+public class JourneyDatabase : FolderDatabase<JourneyData>
 {
     /// <inheritdoc />
     public override string RecordFolder => "Databases/JourneyData";

@@ -10,7 +10,7 @@ namespace Velmorra.Content;
 /// A journey template: milestones (nodes) joined by route maps (edges). A node's identifier is its index in
 /// <see cref="nodes"/>, an edge's its index in <see cref="edges"/>. Found by path ("JourneyShapes/pilgrimage-dual").
 /// </summary>
-public partial class JourneyShape : DataAsset
+public class JourneyShape : DataAsset
 {
     public Edge[] edges = [];
     public Node[] nodes = [];
@@ -72,7 +72,7 @@ public partial class JourneyShape : DataAsset
     }
 
     /// <summary>A route map between two milestones.</summary>
-    public partial class Edge
+    public class Edge
     {
         /// <summary>The node the edge leaves.</summary>
         public int incomingId;
@@ -98,7 +98,7 @@ public partial class JourneyShape : DataAsset
     }
 
     /// <summary>A milestone.</summary>
-    public partial class Node
+    public class Node
     {
         /// <summary>What stands at a milestone.</summary>
         public enum NodeType

@@ -4,7 +4,7 @@ using Velmorra.Journey;
 namespace Velmorra.Content;
 
 /// <summary>A place on a route: a record found by name under "Databases/LocationData/" and listed by the location database.</summary>
-public partial class LocationData : BaseModel
+public class LocationData : BaseModel
 {
     /// <summary>Text keys.</summary>
     public string displayName = "";

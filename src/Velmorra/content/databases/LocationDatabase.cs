@@ -5,7 +5,7 @@ using Velmorra.Journey;
 namespace Velmorra.Content;
 
 /// <summary>The locations ("Databases/LocationDatabase"), gathered from "Databases/LocationData/".</summary>
-public partial class LocationDatabase : FolderDatabase<LocationData>
+public class LocationDatabase : FolderDatabase<LocationData>
 {
     /// <inheritdoc />
     public override string RecordFolder => "Databases/LocationData";

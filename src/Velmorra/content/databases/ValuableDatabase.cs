@@ -4,7 +4,7 @@ using Velmorra.Engine.Diagnostics;
 namespace Velmorra.Content;
 
 /// <summary>The valuables ("Databases/ValuableDatabase"), gathered from "Databases/ValuableData/". Draws use the engine's generator.</summary>
-public partial class ValuableDatabase : FolderDatabase<ValuableData>
+public class ValuableDatabase : FolderDatabase<ValuableData>
 {
     /// <inheritdoc />
     public override string RecordFolder => "Databases/ValuableData";

@@ -10,7 +10,7 @@ namespace Velmorra.Content;
 /// Saved with the convoy (fields in this order after the <see cref="Cargo"/> fields). Worn in a leader slot
 /// (<see cref="isEquipped"/>) it is not in the cargo list.
 /// </summary>
-public partial class Equipment : Cargo
+public class Equipment : Cargo
 {
     /// <summary>The slot type of an item.</summary>
     public enum ItemType

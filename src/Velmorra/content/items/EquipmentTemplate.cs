@@ -5,7 +5,7 @@ namespace Velmorra.Content;
 /// <summary>
 /// The prototype from which the equipment factory builds items: found by name under "EquipmentTemplates/".
 /// </summary>
-public partial class EquipmentTemplate : DataAsset
+public class EquipmentTemplate : DataAsset
 {
     /// <summary>Text key of the item's name.</summary>
     public string itemName = "";

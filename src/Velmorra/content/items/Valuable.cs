@@ -7,7 +7,7 @@ namespace Velmorra.Content;
 /// A carried valuable: food, luxury, trash or follower tokens, with a rarity and a value. Saved with the convoy
 /// (fields in this order after the <see cref="Cargo"/> fields).
 /// </summary>
-public partial class Valuable : Cargo
+public class Valuable : Cargo
 {
     /// <summary>The kind of a valuable.</summary>
     public enum ValuableType

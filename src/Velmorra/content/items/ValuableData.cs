@@ -6,7 +6,7 @@ namespace Velmorra.Content;
 /// The template of a valuable: a record found by name under "Databases/ValuableData/" ("Food_Meat") and
 /// listed by the valuable database. The kinds for followers and luxuries carry "$type".
 /// </summary>
-public partial class ValuableData : BaseModel
+public class ValuableData : BaseModel
 {
     /// <summary>Text key.</summary>
     public string valuableName = "";

@@ -3,7 +3,7 @@ using Velmorra.Core;
 namespace Velmorra.Content;
 
 /// <summary>A valuable that stands for followers of a faction.</summary>
-public partial class ValuableDataFollower : ValuableData
+public class ValuableDataFollower : ValuableData
 {
     [EnumFlags]
     public Faction followerFaction;

@@ -1,7 +1,7 @@
 namespace Velmorra.Content;
 
 /// <summary>A luxury valuable that may give the leader a buff.</summary>
-public partial class ValuableDataLuxury : ValuableData
+public class ValuableDataLuxury : ValuableData
 {
     public GearBuffEffect buff = new();
 

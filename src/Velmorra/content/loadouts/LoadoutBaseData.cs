@@ -4,7 +4,7 @@ using Velmorra.Journey;
 namespace Velmorra.Content;
 
 /// <summary>What a new run starts from: a class loadout (the leader) or a convoy loadout (followers, resources, perks).</summary>
-public abstract partial class LoadoutBaseData : BaseModel
+public abstract class LoadoutBaseData : BaseModel
 {
     /// <summary>Text keys.</summary>
     public string displayName = "";

@@ -1,7 +1,7 @@
 namespace Velmorra.Content;
 
 /// <summary>A class loadout: the leader to build.</summary>
-public partial class LoadoutClassData : LoadoutBaseData
+public class LoadoutClassData : LoadoutBaseData
 {
     public OperatorDefinition leader = new();
 

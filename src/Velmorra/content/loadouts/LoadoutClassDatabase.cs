@@ -3,7 +3,7 @@ using Velmorra.Core;
 namespace Velmorra.Content;
 
 /// <summary>The class loadouts ("Databases/LoadoutClassDatabase").</summary>
-public partial class LoadoutClassDatabase : Database<LoadoutClassData>
+public class LoadoutClassDatabase : Database<LoadoutClassData>
 {
     /// <summary>The first record, or null.</summary>
     public LoadoutClassData? GetDefault() => data.Count > 0 ? data[0] : null;

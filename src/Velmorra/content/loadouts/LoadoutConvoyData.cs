@@ -3,7 +3,7 @@ using Velmorra.Core;
 namespace Velmorra.Content;
 
 /// <summary>A convoy loadout: the starting followers and the perks.</summary>
-public partial class LoadoutConvoyData : LoadoutBaseData
+public class LoadoutConvoyData : LoadoutBaseData
 {
     /// <summary>Resource path of the preview picture.</summary>
     public string previewImage = "";

@@ -3,7 +3,7 @@ using Velmorra.Core;
 namespace Velmorra.Content;
 
 /// <summary>The convoy loadouts ("Databases/LoadoutConvoyDatabase"); records may be the random kind ("$type").</summary>
-public partial class LoadoutConvoyDatabase : Database<LoadoutConvoyData>
+public class LoadoutConvoyDatabase : Database<LoadoutConvoyData>
 {
     /// <summary>The first record, or null.</summary>
     public LoadoutConvoyData? GetDefault() => data.Count > 0 ? data[0] : null;

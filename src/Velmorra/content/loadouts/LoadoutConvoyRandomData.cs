@@ -4,7 +4,7 @@ using Velmorra.Engine.Random;
 namespace Velmorra.Content;
 
 /// <summary>The random convoy: its followers are drawn from card blocks with the daily seed, so they change once a day.</summary>
-public partial class LoadoutConvoyRandomData : LoadoutConvoyData
+public class LoadoutConvoyRandomData : LoadoutConvoyData
 {
     /// <summary>At least two blocks.</summary>
     public LoadoutCardBlock[] cardBlocks = [];

@@ -7,7 +7,7 @@ namespace Velmorra.Content;
 /// A small rule object that changes a new run once. Authored inside a convoy loadout with "$type" and its "name". The
 /// description's placeholders are named "value0", "value1", ...
 /// </summary>
-public abstract partial class LoadoutPerk : DataAsset
+public abstract class LoadoutPerk : DataAsset
 {
     /// <summary>Not read by the game.</summary>
     public string valueReplace = "";

@@ -3,7 +3,7 @@ using Velmorra.Core;
 namespace Velmorra.Content;
 
 /// <summary>The leader starts with a buff.</summary>
-public partial class LoadoutPerkBuff : LoadoutPerk
+public class LoadoutPerkBuff : LoadoutPerk
 {
     public BuffAssetLink buff = new();
 

@@ -3,7 +3,7 @@ using Velmorra.Core;
 namespace Velmorra.Content;
 
 /// <summary>The run starts with extra followers and leader cards.</summary>
-public partial class LoadoutPerkCards : LoadoutPerk
+public class LoadoutPerkCards : LoadoutPerk
 {
     public AssetLinkNew<CardFollower>[] startingConvoyCards = [];
     public CardAssetLink[] startingLeaderCards = [];

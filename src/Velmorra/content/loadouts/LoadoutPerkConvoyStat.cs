@@ -1,7 +1,7 @@
 namespace Velmorra.Content;
 
 /// <summary>The run starts with a convoy stat changed.</summary>
-public partial class LoadoutPerkConvoyStat : LoadoutPerk
+public class LoadoutPerkConvoyStat : LoadoutPerk
 {
     public ConvoyStatChange? convoyStatChange;
 

@@ -3,7 +3,7 @@ using Velmorra.Core;
 namespace Velmorra.Content;
 
 /// <summary>The run starts with an item, equipped in the first free slot that fits.</summary>
-public partial class LoadoutPerkEquipment : LoadoutPerk
+public class LoadoutPerkEquipment : LoadoutPerk
 {
     /// <summary>The template, by name.</summary>
     public EquipmentAssetLink item = new();

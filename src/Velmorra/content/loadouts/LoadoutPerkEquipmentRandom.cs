@@ -4,7 +4,7 @@ using Velmorra.Engine.Random;
 namespace Velmorra.Content;
 
 /// <summary>The run starts with one of several items, drawn with the run's seed when it has one.</summary>
-public partial class LoadoutPerkEquipmentRandom : LoadoutPerkEquipment
+public class LoadoutPerkEquipmentRandom : LoadoutPerkEquipment
 {
     /// <summary>The templates, by name.</summary>
     public EquipmentAssetLink[] items = [];

@@ -1,7 +1,7 @@
 namespace Velmorra.Content;
 
 /// <summary>The run starts with a perk value changed.</summary>
-public partial class LoadoutPerkStats : LoadoutPerk
+public class LoadoutPerkStats : LoadoutPerk
 {
     public string perkStatName = "";
     public int perkStatChange;

@@ -3,7 +3,7 @@ using Velmorra.Core;
 namespace Velmorra.Content;
 
 /// <summary>The run starts with a perk value changed and the leader buffed.</summary>
-public partial class LoadoutPerkStatsBuff : LoadoutPerk
+public class LoadoutPerkStatsBuff : LoadoutPerk
 {
     public string perkStatName = "";
     public int perkStatChange;

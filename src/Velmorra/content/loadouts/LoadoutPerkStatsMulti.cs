@@ -1,7 +1,7 @@
 namespace Velmorra.Content;
 
 /// <summary>The run starts with several perk values changed.</summary>
-public partial class LoadoutPerkStatsMulti : LoadoutPerk
+public class LoadoutPerkStatsMulti : LoadoutPerk
 {
     public string[] perkStatNames = [];
     public int[] perkStatChanges = [];

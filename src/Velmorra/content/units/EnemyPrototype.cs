@@ -101,7 +101,7 @@ public partial class EnemyPrototype : DataAsset
     }
 
     /// <summary>A buff on the enemy leader, with the levels, fortification and difficulties it applies to.</summary>
-    public partial class EnemyBuff
+    public class EnemyBuff
     {
         public BuffAssetLink buff = new();
         public int duration = 3;

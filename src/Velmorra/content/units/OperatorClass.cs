@@ -7,7 +7,7 @@ namespace Velmorra.Content;
 /// A leader class ("Classes/Banshee"): portrait, health, class buff and four tiers of talents, from which the
 /// leader is offered talent choices as it levels.
 /// </summary>
-public partial class OperatorClass : DataAsset
+public class OperatorClass : DataAsset
 {
     /// <summary>How many talents a tier offers by how far the level is past the tier.</summary>
     public static readonly int[] TalentPicks = [1, 3, 5, 4, 2];

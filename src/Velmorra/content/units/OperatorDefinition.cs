@@ -3,7 +3,7 @@ using Velmorra.Core;
 namespace Velmorra.Content;
 
 /// <summary>A leader to build, authored in a class loadout.</summary>
-public partial class OperatorDefinition
+public class OperatorDefinition
 {
     /// <summary>The class, by name.</summary>
     public AssetLink<OperatorClass> opsClass = new();

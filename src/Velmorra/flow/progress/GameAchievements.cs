@@ -5,7 +5,7 @@ using Velmorra.Engine.Diagnostics;
 namespace Velmorra.Flow;
 
 /// <summary>
-/// The 27 achievements, built once per process. Unlocks and the question whether one is unlocked go through the
+/// The 27 achievements, built once per world. Unlocks and the question whether one is unlocked go through the
 /// game-service proxy; a statistic achievement unlocks itself from the statistics' increments. Callers unlock a
 /// plain achievement by its identifier through <see cref="UnlockAchievement(string)"/>.
 /// </summary>
@@ -16,12 +16,21 @@ namespace Velmorra.Flow;
 /// request from any thread is neither lost nor sent twice; the service itself is called outside the lock. The
 /// table and the proxy calls belong to the main thread.
 /// </remarks>
-public static partial class GameAchievements
+public static class GameAchievements
 {
     private static readonly object gate = new();
     private static readonly List<string> pending = new();
-    private static IAchievementService? service = Table.Instance;
-    private static Achievement[]? achievements;
+    private static IAchievementService? service
+    {
+        get => PerWorld<WorldState>.Current.service;
+        set => PerWorld<WorldState>.Current.service = value;
+    }
+
+    private static Achievement[]? achievements
+    {
+        get => PerWorld<WorldState>.Current.achievements;
+        set => PerWorld<WorldState>.Current.achievements = value;
+    }
 
     /// <summary>The identifier entry point's service; installing one flushes the held requests.</summary>
     public static IAchievementService? Service
@@ -187,5 +196,12 @@ public static partial class GameAchievements
 
             GameAchievements.UnlockAchievement(achievement, false);
         }
+    }
+
+    // What one world keeps.
+    private sealed class WorldState
+    {
+        public IAchievementService? service = Table.Instance;
+        public Achievement[]? achievements;
     }
 }

@@ -6,7 +6,7 @@ namespace Velmorra.Flow;
 /// <summary>
 /// Hooks the game calls at notable moments. Nothing is sent anywhere: each accepts its arguments and does nothing.
 /// </summary>
-public static partial class GameAnalytics
+public static class GameAnalytics
 {
     /// <summary>Once, by the service set-up.</summary>
     public static void Init()

@@ -19,12 +19,41 @@ public static partial class GameProgress
     /// <summary>The scope where the marks of new unlocks live.</summary>
     public const GameStatsScope statsScopeForNewUnlock = GameStatsScope.Game;
 
-    private static bool initialized;
-    private static List<LoadoutProgress>? loadoutProgress;
-    private static List<string>? unlocks;
-    private static List<string>? achievementProgress;
-    private static ConvoyRemains? lastConvoy;
-    private static IGameProgressService service = Own.Instance;
+    private static bool initialized
+    {
+        get => PerWorld<WorldState>.Current.initialized;
+        set => PerWorld<WorldState>.Current.initialized = value;
+    }
+
+    private static List<LoadoutProgress>? loadoutProgress
+    {
+        get => PerWorld<WorldState>.Current.loadoutProgress;
+        set => PerWorld<WorldState>.Current.loadoutProgress = value;
+    }
+
+    private static List<string>? unlocks
+    {
+        get => PerWorld<WorldState>.Current.unlocks;
+        set => PerWorld<WorldState>.Current.unlocks = value;
+    }
+
+    private static List<string>? achievementProgress
+    {
+        get => PerWorld<WorldState>.Current.achievementProgress;
+        set => PerWorld<WorldState>.Current.achievementProgress = value;
+    }
+
+    private static ConvoyRemains? lastConvoy
+    {
+        get => PerWorld<WorldState>.Current.lastConvoy;
+        set => PerWorld<WorldState>.Current.lastConvoy = value;
+    }
+
+    private static IGameProgressService service
+    {
+        get => PerWorld<WorldState>.Current.service;
+        set => PerWorld<WorldState>.Current.service = value;
+    }
 
     /// <summary>Whether <see cref="Init"/> ran.</summary>
     public static bool IsInitialized => initialized;
@@ -39,7 +68,7 @@ public static partial class GameProgress
         set => service = value ?? Own.Instance;
     }
 
-    /// <summary>Once per process: follows the statistics' increments for the perk progress, then loads the entry.</summary>
+    /// <summary>Once per world: follows the statistics' increments for the perk progress, then loads the entry.</summary>
     public static void Init()
     {
         if (initialized) return;
@@ -151,5 +180,16 @@ public static partial class GameProgress
         public LoadoutProgress? GetLoadoutProgress(string unlockID) => GetOwnLoadoutProgress(unlockID);
 
         public void UnlockConvoy(string unlockID) => UnlockConvoyById(unlockID);
+    }
+
+    // What one world keeps.
+    private sealed class WorldState
+    {
+        public bool initialized;
+        public List<LoadoutProgress>? loadoutProgress;
+        public List<string>? unlocks;
+        public List<string>? achievementProgress;
+        public ConvoyRemains? lastConvoy;
+        public IGameProgressService service = Own.Instance;
     }
 }

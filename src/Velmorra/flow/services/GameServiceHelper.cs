@@ -9,13 +9,17 @@ namespace Velmorra.Flow;
 /// </summary>
 public static class GameServiceHelper
 {
-    private static bool initialized;
+    private static bool initialized
+    {
+        get => PerWorld<WorldState>.Current.initialized;
+        set => PerWorld<WorldState>.Current.initialized = value;
+    }
 
     /// <summary>Whether the set-up ran (successfully or not).</summary>
     public static bool IsInitialized => initialized;
 
     /// <summary>
-    /// Once per process: the set-up in order. A failure is logged as a warning and gives false; since the flag is set
+    /// Once per world: the set-up in order. A failure is logged as a warning and gives false; since the flag is set
     /// first, later calls give true without trying again.
     /// </summary>
     public static bool InitServices(IGameFlowHost? host = null)
@@ -62,4 +66,10 @@ public static class GameServiceHelper
 
     /// <summary>Forgets the set-up, for a test host.</summary>
     internal static void Reset() => initialized = false;
+
+    // What one world keeps.
+    private sealed class WorldState
+    {
+        public bool initialized;
+    }
 }

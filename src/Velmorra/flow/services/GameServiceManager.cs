@@ -9,7 +9,7 @@ namespace Velmorra.Flow;
 /// <remarks>
 /// Reached through <c>OvManagerProvider.Get&lt;GameServiceManager&gt;()</c>; created and initialised once per process.
 /// </remarks>
-public partial class GameServiceManager : OvAbstractManager
+public class GameServiceManager : OvAbstractManager
 {
     /// <summary>The game services a build can use.</summary>
     public enum GameService

@@ -76,7 +76,7 @@ public sealed class HelpArchiveTextView : Behaviour
         if (text != null)
         {
             text.WordWrap = true;
-            text.Text = LocaStrings.RuleText(LocaStrings.KeyForInput(point.description));
+            text.Text = LocaStrings.RuleText(InputHelper.KeyForInput(point.description));
             text.Margins = hasHeader ? marginsWithHeader : marginsWithoutHeader;
         }
     }

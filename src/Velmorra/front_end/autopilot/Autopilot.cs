@@ -161,11 +161,8 @@ public sealed partial class Autopilot
         host = new HeadlessHost(options.FixedStep);
         host.Context.Application.PersistentDataPath = dataDirectory;
         SaveFileWriter.Store = new TimedStore(MobilePlatform.Services.Store, report, OnEntryWritten);
-        GameServices.Install();
-        Velmorra.BattleScreen.BattleScreenServices.Install();
-        FrontEndServices.Install();
+        GameRoot.Install();
         TravelController.DisplayError = code => Log.Error("[Autopilot] The error scene would show " + code);
-        FrontEndScenes.Register();
     }
 
     /// <summary>

@@ -37,7 +37,7 @@ public static class IntroScene
 
         var hintBox = UIKit.Place(UIKit.Child(root, "SkipHint"), new Vector2(1f, 1f), new Vector2(-Theme.Spacing.SafeMargin, -Theme.Spacing.SafeMargin), new Vector2(700, 40));
         var hint = UIKit.Text(hintBox, "Text", "", Theme.FontSize.Small, Theme.TextMuted, HorizontalTextAlignment.Right);
-        FrontEndStage.Localize(hint, Core.LocaStrings.KeyForInput("INTRO_SKIP_HINT"));
+        FrontEndStage.Localize(hint, UI.InputHelper.KeyForInput("INTRO_SKIP_HINT"));
 
         var abort = UIKit.Child(root, "AbortFader");
         abort.GameObject.AddComponent<Image>().Color = Color.Black;

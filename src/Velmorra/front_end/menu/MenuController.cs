@@ -20,7 +20,7 @@ namespace Velmorra.FrontEnd;
 /// Without a game-mode selection in the menu, a new run after the first goes straight into a Campaign run with the
 /// default loadouts on Normal, asking first when a saved run would be replaced.
 /// </remarks>
-public sealed partial class MenuController : Behaviour
+public sealed class MenuController : Behaviour
 {
     public MenuBackgroundView? menuBackground;
     public VersionCheck? versionCheck;

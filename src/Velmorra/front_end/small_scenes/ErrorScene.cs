@@ -9,7 +9,7 @@ public static class ErrorScene
     public static void Build()
     {
         var layout = MessageSceneLayout.Build("Error", Theme.HealthRed);
-        FrontEndStage.Text(layout.Window, "Prompt", Core.LocaStrings.KeyForInput("ERROR_PRESS_TO_CONTINUE"), Theme.FontSize.Body, Theme.TextMuted,
+        FrontEndStage.Text(layout.Window, "Prompt", UI.InputHelper.KeyForInput("ERROR_PRESS_TO_CONTINUE"), Theme.FontSize.Body, Theme.TextMuted,
             new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(900, 50));
         FrontEndStage.Input();
         var controller = layout.Canvas.GameObject.AddComponent<ErrorScreenController>();

@@ -106,7 +106,7 @@ public sealed class HelpTutorialPopup : AbstractOverlayController, IInputRespond
         var sprite = string.IsNullOrEmpty(point.image) ? null : Engine.Art.SpriteRegistry.Shared.Get(point.image);
         if (text != null)
         {
-            text.Text = string.IsNullOrEmpty(point.description) ? "" : LocaStrings.RuleText(LocaStrings.KeyForInput(point.description));
+            text.Text = string.IsNullOrEmpty(point.description) ? "" : LocaStrings.RuleText(InputHelper.KeyForInput(point.description));
             text.Margins = sprite != null ? marginWithImage : marginNoImage;
         }
 

@@ -4,7 +4,7 @@ using Velmorra.Engine.Random;
 namespace Velmorra.Journey;
 
 /// <summary>An event that travel starts on a later day.</summary>
-public partial class DelayedTravelGameEvent
+public class DelayedTravelGameEvent
 {
     /// <summary>The identifier (asset name) of the event.</summary>
     public string gameEventID = "";

@@ -9,7 +9,7 @@ namespace Velmorra.Journey;
 /// per other node kind. The id map <see cref="Nodes"/> is built from them after loading and filed back into them
 /// before storing. Shared read-only at run time.
 /// </summary>
-public partial class GameEvent : BaseModel, IJsonOnDeserialized, IJsonOnSerializing
+public class GameEvent : BaseModel, IJsonOnDeserialized, IJsonOnSerializing
 {
     public StartNodeData StartNode = new();
     public List<ConflictNodeData> _conflictDataNodes = new();

@@ -9,7 +9,7 @@ namespace Velmorra.Journey;
 /// and node of each context with its temporary-follower slots, and the pending outcomes of the current text
 /// node. Saved as the "eventData" entry.
 /// </summary>
-public partial class GameEventControllerData
+public class GameEventControllerData
 {
     /// <summary>Temporary-follower slots per context.</summary>
     public const int numSavedFollowerSlots = 3;

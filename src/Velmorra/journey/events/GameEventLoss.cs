@@ -1,7 +1,7 @@
 namespace Velmorra.Journey;
 
 /// <summary>An authored loss of followers: wounds, or death when <see cref="wounds"/> is 0.</summary>
-public partial class GameEventLoss
+public class GameEventLoss
 {
     public int followerAmount;
     public bool affectAllFollowers;

@@ -3,7 +3,7 @@ using Velmorra.Content;
 namespace Velmorra.Journey;
 
 /// <summary>An authored generic loss of a convoy stat.</summary>
-public partial class GameEventLossGeneric
+public class GameEventLossGeneric
 {
     public ConvoyStat stat;
     public RewardQuantity quantity = RewardQuantity.Normal;

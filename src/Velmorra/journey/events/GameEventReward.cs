@@ -6,7 +6,7 @@ namespace Velmorra.Journey;
 /// One authored, defined reward. Loadouts and the convoy-reward effect hold these and pass them unchanged to
 /// the reward factory, which alone reads the fields.
 /// </summary>
-public partial class GameEventReward
+public class GameEventReward
 {
     public RewardType rewardType = RewardType.Equipment;
     public bool isDefinedRarity;

@@ -3,7 +3,7 @@ using Velmorra.Content;
 namespace Velmorra.Journey;
 
 /// <summary>An authored generic reward: a reward type and a quantity, optionally with specific valuables.</summary>
-public partial class GameEventRewardGeneric
+public class GameEventRewardGeneric
 {
     public RewardType type;
     public RewardQuantity quantity = RewardQuantity.Normal;

@@ -1,7 +1,7 @@
 namespace Velmorra.Journey;
 
 /// <summary>An event placed as a quest on a route node.</summary>
-public partial class QuestNodeGameEvent
+public class QuestNodeGameEvent
 {
     /// <summary>The identifier of the event.</summary>
     public string gameEventID = "";

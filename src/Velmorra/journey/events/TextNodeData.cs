@@ -6,7 +6,7 @@ namespace Velmorra.Journey;
 /// A scene of an event: a description (one variant drawn per visit), its outcomes (rewards, losses, stat
 /// changes) and its options; option i leads to branch i. Each outcome list may be missing or empty.
 /// </summary>
-public partial class TextNodeData : NodeData
+public class TextNodeData : NodeData
 {
     /// <summary>Resource path of a header picture that replaces the event's; empty for none.</summary>
     public string headerImage = "";

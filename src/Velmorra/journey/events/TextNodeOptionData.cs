@@ -4,7 +4,7 @@ using Velmorra.Core;
 namespace Velmorra.Journey;
 
 /// <summary>An option of an event text node: its label, cost and the conditions under which it can be taken.</summary>
-public partial class TextNodeOptionData
+public class TextNodeOptionData
 {
     /// <summary>The standard option labels; each shows "EVENT_DEFAULTOPTION_" + its name in upper case.</summary>
     public enum BasicOptionNames

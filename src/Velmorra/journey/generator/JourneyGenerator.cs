@@ -13,7 +13,7 @@ namespace Velmorra.Journey;
 /// the milestone bosses, then each edge's route generation (failed tries included). The same seed and
 /// template always give the same journey; road jitter, GUIDs, town names and shop stock are not seeded.
 /// </summary>
-public partial class JourneyGenerator
+public class JourneyGenerator
 {
     private static readonly (string EventId, string BossKey)[] Bosses =
     [

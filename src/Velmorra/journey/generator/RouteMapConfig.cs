@@ -9,7 +9,7 @@ namespace Velmorra.Journey;
 /// content limits and what is known at the start. The route option writes its difficulty, faction, regions
 /// and exploration into a copy before the route is generated.
 /// </summary>
-public partial class RouteMapConfig
+public class RouteMapConfig
 {
     // Diagram.
     public int polygonNumber = 120;

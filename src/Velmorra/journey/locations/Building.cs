@@ -7,7 +7,7 @@ namespace Velmorra.Journey;
 /// A building of a location: a shop, camp, teacher, recruiting hall or event building, with its uses left.
 /// All fields are saved inline with the location. The teacher fields are kept by the teacher screen.
 /// </summary>
-public partial class Building
+public class Building
 {
     /// <summary>What a building offers.</summary>
     public enum BuildingType

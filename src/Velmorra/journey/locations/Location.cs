@@ -7,7 +7,7 @@ namespace Velmorra.Journey;
 /// A place on a route node (the starting camp, a milestone town or stronghold, a town with services): its
 /// prototype and its buildings. All fields are saved inline with the node.
 /// </summary>
-public partial class Location
+public class Location
 {
     /// <summary>The level of its node when made.</summary>
     public int level;

@@ -1,7 +1,7 @@
 namespace Velmorra.Journey;
 
 /// <summary>What an ending travel event does to the place where it ran; made by an event's ChangeLocation node.</summary>
-public partial class LocationChangeSet
+public class LocationChangeSet
 {
     /// <summary>The building whose event ran is used up.</summary>
     public bool consumeBuilding = true;

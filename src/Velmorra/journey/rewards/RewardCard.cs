@@ -9,7 +9,7 @@ namespace Velmorra.Journey;
 /// equipment, a stat change, follower or leader cards, or a follower loss, with a rarity and a battery price
 /// factor. The fields, in order, are also the keys of its saved form. The card owns its item.
 /// </summary>
-public partial class RewardCard
+public class RewardCard
 {
     /// <summary>What a reward card grants.</summary>
     public enum Type

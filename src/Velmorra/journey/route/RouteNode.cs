@@ -9,7 +9,7 @@ namespace Velmorra.Journey;
 /// to neighbouring nodes over roads. Connections keep uids so that the saved route is a tree; the route
 /// relinks them after loading.
 /// </summary>
-public partial class RouteNode
+public class RouteNode
 {
     public string guid = Guid.NewGuid().ToString();
 

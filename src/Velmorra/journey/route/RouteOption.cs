@@ -5,7 +5,7 @@ using Velmorra.Engine.Random;
 namespace Velmorra.Journey;
 
 /// <summary>What one journey edge offers the player: difficulty, faction, terrain, target, boss and exploration.</summary>
-public partial class RouteOption
+public class RouteOption
 {
     /// <summary>Generation of the node the edge leaves, 0 at the journey's start.</summary>
     public int mapNum;

@@ -3,7 +3,6 @@ using Velmorra.Core;
 using Velmorra.Engine.EventSystems;
 using Velmorra.Engine.Objects;
 using Velmorra.Engine.UI;
-using Velmorra.FrontEnd;
 using Velmorra.UI;
 
 namespace Velmorra.RunScreens;

@@ -7,7 +7,6 @@ using Velmorra.Engine.Objects;
 using Velmorra.Engine.Tasks;
 using Velmorra.Engine.UI;
 using Velmorra.Flow;
-using Velmorra.FrontEnd;
 using Velmorra.Journey;
 using Velmorra.UI;
 

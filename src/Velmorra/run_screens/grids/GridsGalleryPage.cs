@@ -1,6 +1,6 @@
 using System.Numerics;
-using Velmorra.BattleScreen;
 using Velmorra.Battle;
+using Velmorra.BattleScreen;
 using Velmorra.Content;
 using Velmorra.Core;
 using Velmorra.Engine.EventSystems;

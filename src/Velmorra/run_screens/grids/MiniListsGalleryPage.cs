@@ -6,7 +6,6 @@ using Velmorra.Engine.EventSystems;
 using Velmorra.Engine.Objects;
 using Velmorra.Engine.UI;
 using Velmorra.Engine.UI.Layout;
-using Velmorra.FrontEnd;
 using Velmorra.UI;
 
 namespace Velmorra.RunScreens;

@@ -34,7 +34,11 @@ public class RewardCardView : LinkedObjectButton<RewardCard>
     public Sprite? imageBatteries, imageLeaderCard;
 
     /// <summary>The batteries the convoy can pay with; the run's convoy by default.</summary>
-    public static Func<int> AvailableBatteries { get; set; } = static () => ConvoyServices.Hub.GetStat(ConvoyStat.Batteries);
+    public static Func<int> AvailableBatteries
+    {
+        get => PerWorld<Seams>.Current.availableBatteries;
+        set => PerWorld<Seams>.Current.availableBatteries = value;
+    }
 
     /// <summary>Raised with the view by a click or a submit.</summary>
     public event Action<RewardCardView>? onCardSelected;
@@ -227,5 +231,11 @@ public class RewardCardView : LinkedObjectButton<RewardCard>
         view.imageBatteries = SpriteRegistry.Shared.Get("Icons/batteries");
         view.imageLeaderCard = SpriteRegistry.Shared.Get("Icons/momentum");
         return view;
+    }
+
+    // The battery count of one world.
+    private sealed class Seams
+    {
+        public Func<int> availableBatteries = static () => ConvoyServices.Hub.GetStat(ConvoyStat.Batteries);
     }
 }

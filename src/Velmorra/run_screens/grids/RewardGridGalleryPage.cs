@@ -6,7 +6,6 @@ using Velmorra.Core;
 using Velmorra.Engine.Objects;
 using Velmorra.Engine.Text;
 using Velmorra.Engine.UI;
-using Velmorra.FrontEnd;
 using Velmorra.Journey;
 using Velmorra.UI;
 

@@ -3,7 +3,6 @@ using Velmorra.Content;
 using Velmorra.Core;
 using Velmorra.Engine.Objects;
 using Velmorra.Engine.UI;
-using Velmorra.FrontEnd;
 using Velmorra.Journey;
 using Velmorra.UI;
 

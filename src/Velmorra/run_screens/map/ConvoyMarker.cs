@@ -23,7 +23,7 @@ public static class ConvoyMarker
         rect.SizeDelta = new Vector2(120, 120);
         var body = UIKit.Child(rect, "Body");
         var glow = UIKit.Child(body, "Glow").GameObject.AddComponent<Image>();
-        glow.Sprite = Velmorra.FrontEnd.FrontEndArt.Glow;
+        glow.Sprite = Velmorra.BattleScreen.BoardArt.Glow;
         glow.Color = new Color(1f, 0.78f, 0.4f, 0.55f);
         glow.RectTransform.OffsetMin = new Vector2(-40, -40);
         glow.RectTransform.OffsetMax = new Vector2(40, 40);

@@ -5,7 +5,6 @@ using Velmorra.Engine.Objects;
 using Velmorra.Engine.Tasks;
 using Velmorra.Engine.Text;
 using Velmorra.Engine.UI;
-using Velmorra.FrontEnd;
 using Velmorra.UI;
 
 namespace Velmorra.RunScreens;

@@ -1,6 +1,5 @@
 using System.Collections;
 using Velmorra.Engine.UI;
-using Velmorra.FrontEnd;
 using Velmorra.UI;
 
 namespace Velmorra.RunScreens;

@@ -1,7 +1,6 @@
 using System.Collections;
 using Velmorra.Engine.Tasks;
 using Velmorra.Engine.UI;
-using Velmorra.FrontEnd;
 using Velmorra.Journey;
 using Velmorra.UI;
 

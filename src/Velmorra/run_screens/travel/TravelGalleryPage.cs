@@ -5,7 +5,6 @@ using Velmorra.Engine.EventSystems;
 using Velmorra.Engine.Hosting;
 using Velmorra.Engine.Tasks;
 using Velmorra.Engine.UI;
-using Velmorra.FrontEnd;
 using Velmorra.Journey;
 using Velmorra.UI;
 

@@ -5,7 +5,6 @@ using Velmorra.Core;
 using Velmorra.Engine.Maths;
 using Velmorra.Engine.Objects;
 using Velmorra.Engine.UI;
-using Velmorra.FrontEnd;
 
 namespace Velmorra.UI;
 

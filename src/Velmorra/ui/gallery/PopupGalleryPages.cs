@@ -7,7 +7,6 @@ using Velmorra.Engine.Maths;
 using Velmorra.Engine.Objects;
 using Velmorra.Engine.Tasks;
 using Velmorra.Engine.UI;
-using Velmorra.FrontEnd;
 
 namespace Velmorra.UI;
 

@@ -3,7 +3,6 @@ using System.Numerics;
 using Velmorra.Engine.Maths;
 using Velmorra.Engine.Tasks;
 using Velmorra.Engine.UI;
-using Velmorra.FrontEnd;
 
 namespace Velmorra.UI;
 

@@ -178,4 +178,15 @@ public partial class InputHelper
         SetInputScheme(State.scheme, true);
         Enabled = true;
     }
+
+    /// <summary>
+    /// The key of a text for the input in use: <paramref name="key"/> + "_PAD" while a gamepad drives the interface
+    /// and that text exists, else <paramref name="key"/>.
+    /// </summary>
+    public static string KeyForInput(string key)
+    {
+        if (string.IsNullOrEmpty(key) || !IsCurrentInputJoystickBased()) return key;
+        string pad = key + "_PAD";
+        return Velmorra.Core.Localizer.Get(pad, false) != null ? pad : key;
+    }
 }

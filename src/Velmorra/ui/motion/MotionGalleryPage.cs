@@ -8,7 +8,6 @@ using Velmorra.Engine.Text;
 using Velmorra.Engine.Timing;
 using Velmorra.Engine.UI;
 using Velmorra.Engine.UI.Layout;
-using Velmorra.FrontEnd;
 
 namespace Velmorra.UI;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmorra.Core;
 using Velmorra.Engine.Art;
 using Velmorra.Engine.Objects;
 using Velmorra.Engine.Text;
@@ -16,10 +17,18 @@ public partial class TooltipManager
     /// Builds the card tooltip's face inside its panel; the battle screen installs the full card face here. Without
     /// one the tooltip shows a plain face.
     /// </summary>
-    public static Func<RectTransform, ICardTooltipContent>? CardContentFactory { get; set; }
+    public static Func<RectTransform, ICardTooltipContent>? CardContentFactory
+    {
+        get => PerWorld<Factories>.Current.content;
+        set => PerWorld<Factories>.Current.content = value;
+    }
 
     /// <summary>Builds the keyword legend beside a card tooltip under the tooltip canvas; none without one.</summary>
-    public static Func<RectTransform, ICardPreviewLegend>? CardLegendFactory { get; set; }
+    public static Func<RectTransform, ICardPreviewLegend>? CardLegendFactory
+    {
+        get => PerWorld<Factories>.Current.legend;
+        set => PerWorld<Factories>.Current.legend = value;
+    }
 
     /// <summary>Builds a manager on a canvas of its own.</summary>
     public static TooltipManager Create()
@@ -86,5 +95,12 @@ public partial class TooltipManager
         var rect = UIKit.Place(UIKit.Child(parent, name), new Vector2(0.5f, 0.5f), Vector2.Zero, size);
         rect.Pivot = Vector2.Zero;
         return rect;
+    }
+
+    // The card tooltip builders of one world.
+    private sealed class Factories
+    {
+        public Func<RectTransform, ICardTooltipContent>? content;
+        public Func<RectTransform, ICardPreviewLegend>? legend;
     }
 }

@@ -4,7 +4,7 @@ using Velmorra.Engine.Objects;
 namespace Velmorra.UI;
 
 /// <summary>A debug component that switches the travel music to the track of a chosen route.</summary>
-public partial class MusicCheats : Behaviour
+public class MusicCheats : Behaviour
 {
     public int currentMap;
 

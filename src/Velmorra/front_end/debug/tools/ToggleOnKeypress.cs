@@ -1,3 +1,4 @@
+using Velmorra.Core;
 using Velmorra.Engine.Input;
 using Velmorra.Engine.Objects;
 
@@ -12,8 +13,13 @@ public sealed class ToggleOnKeypress : Behaviour
 {
     public const string masterName = "ToggleOnKeyPress";
 
-    private static ToggleOnKeypress? master;
-    private static readonly List<ToggleOnKeypress> listed = new();
+    private static ToggleOnKeypress? master
+    {
+        get => PerWorld<WorldState>.Current.master;
+        set => PerWorld<WorldState>.Current.master = value;
+    }
+
+    private static List<ToggleOnKeypress> listed => PerWorld<WorldState>.Current.listed;
 
     /// <summary>The instance that reacts to the keys, or null.</summary>
     public static ToggleOnKeypress? Master => master;
@@ -60,5 +66,12 @@ public sealed class ToggleOnKeypress : Behaviour
     public static void SetAll(bool active)
     {
         foreach (var instance in listed.ToArray()) instance.GameObject.SetActive(active);
+    }
+
+    // What one world keeps.
+    private sealed class WorldState
+    {
+        public readonly List<ToggleOnKeypress> listed = new();
+        public ToggleOnKeypress? master;
     }
 }

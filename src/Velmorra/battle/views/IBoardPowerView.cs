@@ -1,4 +1,4 @@
-namespace Velmorra.BattleScreen;
+namespace Velmorra.Battle;
 
 /// <summary>A leader power's view.</summary>
 public interface IBoardPowerView : IBoardTokenView

@@ -1,8 +1,7 @@
 using System.Numerics;
-using Velmorra.Battle;
 using Velmorra.Content;
 
-namespace Velmorra.BattleScreen;
+namespace Velmorra.Battle;
 
 /// <summary>
 /// A view of every kind that shows nothing, for hosts without a battle screen. Queries answer neutrally

@@ -1,7 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 
-namespace Velmorra.Tests.Core;
+namespace Velmorra.TestSupport;
 
 /// <summary>
 /// A port on 127.0.0.1 that refuses connections: a socket is bound to it but never listens, and it stays bound until

@@ -1,6 +1,5 @@
-using Velmorra.Battle;
 
-namespace Velmorra.BattleScreen;
+namespace Velmorra.Battle;
 
 /// <summary>One side of the board: leader view, hands, powers and grid view.</summary>
 public interface ISideViewManager

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Velmorra.BattleScreen;
+namespace Velmorra.Battle;
 
 /// <summary>A hand card's view.</summary>
 public interface IBoardCardView : IBoardTokenView

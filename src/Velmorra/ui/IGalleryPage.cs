@@ -1,6 +1,6 @@
 using Velmorra.Engine.UI;
 
-namespace Velmorra.FrontEnd;
+namespace Velmorra.UI;
 
 /// <summary>
 /// One page of the screen gallery: a screen, popup or art kind shown with fixture data, opened by

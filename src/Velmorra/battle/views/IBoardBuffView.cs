@@ -1,4 +1,4 @@
-namespace Velmorra.BattleScreen;
+namespace Velmorra.Battle;
 
 /// <summary>A buff icon's view.</summary>
 public interface IBoardBuffView : IBoardTokenView

@@ -1,4 +1,4 @@
-namespace Velmorra.BattleScreen;
+namespace Velmorra.Battle;
 
 /// <summary>A grid slot's view.</summary>
 public interface ISlotView

@@ -1,8 +1,7 @@
 using System.Numerics;
-using Velmorra.Battle;
 using Velmorra.Content;
 
-namespace Velmorra.BattleScreen;
+namespace Velmorra.Battle;
 
 /// <summary>A leader's view: portrait, momentum, buffs and armour badge.</summary>
 public interface ILeaderView

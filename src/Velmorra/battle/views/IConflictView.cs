@@ -1,6 +1,5 @@
-using Velmorra.Battle;
 
-namespace Velmorra.BattleScreen;
+namespace Velmorra.Battle;
 
 /// <summary>The conflict screen as the conflict controller drives it.</summary>
 public interface IConflictView

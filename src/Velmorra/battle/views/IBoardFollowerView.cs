@@ -1,6 +1,5 @@
-using Velmorra.Battle;
 
-namespace Velmorra.BattleScreen;
+namespace Velmorra.Battle;
 
 /// <summary>A unit's view on the board, called by the unit and combat commands.</summary>
 public interface IBoardFollowerView : IBoardTokenView

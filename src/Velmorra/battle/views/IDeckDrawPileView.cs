@@ -1,6 +1,5 @@
-using Velmorra.Battle;
 
-namespace Velmorra.BattleScreen;
+namespace Velmorra.Battle;
 
 /// <summary>A deck's draw pile on screen.</summary>
 public interface IDeckDrawPileView

@@ -1,4 +1,4 @@
-namespace Velmorra.BattleScreen;
+namespace Velmorra.Battle;
 
 /// <summary>The base of the token views, under which effects are placed.</summary>
 public interface IBoardTokenView

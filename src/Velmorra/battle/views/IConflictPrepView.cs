@@ -1,6 +1,5 @@
-using Velmorra.Battle;
 
-namespace Velmorra.BattleScreen;
+namespace Velmorra.Battle;
 
 /// <summary>The preparation screen before a conflict.</summary>
 public interface IConflictPrepView

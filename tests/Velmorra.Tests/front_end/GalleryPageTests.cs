@@ -1,0 +1,38 @@
+using Velmorra.Engine.Hosting;
+using Velmorra.FrontEnd;
+using Velmorra.UI;
+
+namespace Velmorra.Tests.FrontEnd;
+
+/// <summary>
+/// Every page of the screen gallery as a scene of its own: the gallery scene built in a headless program world with
+/// the page named, stepped until its generated pictures are painted, with nothing logged as an error and its items
+/// drawn. The program world replaces the process's settings store, so the pages run with the other tests that do.
+/// </summary>
+[Collection(Velmorra.Tests.Core.GlobalResourcesCollection.Name)]
+public sealed class GalleryPageTests
+{
+    public static TheoryData<string> Pages => new(GalleryPages.All.Select(p => p.Name));
+
+    [Theory]
+    [MemberData(nameof(Pages))]
+    public void EveryGalleryPageBuildsAndDrawsWithoutAnError(string page)
+    {
+        using var world = new ProgramWorld("velmorra-page-");
+        var host = world.Host;
+        host.Context.Application.LaunchOptions = new LaunchOptions { Page = page };
+        host.LoadSceneNow(GalleryScene.BuildIndex);
+
+        // The pages ask for generated pictures on their first frames; painted on workers, they arrive on a later one.
+        host.StepFrames(3);
+        GeneratedArt.WaitForPending();
+        host.StepFrames(3);
+
+        // Interface items are drawn as triangles (two per quad): a page shows more than its backdrop, some once work of
+        // their own off the main thread has come back (a downloaded picture decoded).
+        int Quads() => host.Context.DrawList.IndexCount / 6;
+        host.StepUntil(() => Quads() > 1, 3000);
+        Assert.Empty(world.Errors);
+        Assert.True(Quads() > 1, "the page " + page + " drew " + Quads() + " quads");
+    }
+}
