@@ -10,7 +10,7 @@ namespace Velmorra.Tests.Window;
 /// <summary>
 /// A first run without a mouse, once by keyboard alone and once by gamepad alone: from the menu through a new
 /// journey (the first-play warning, the intro, the first camp), a node chosen on the map and travelled to, its
-/// conflict won (a hand card, then the leader's power, each aimed at the enemy leader with the targeting cursor), the
+/// conflict won (the leader's power, then a hand card, each aimed at the enemy leader with the targeting cursor), the
 /// outcome and the event closed, one more node travelled to, then the pause menu's Main menu. Screenshots show the
 /// focus ring on the control the player moved to, and the scenes follow in the order of a run.
 /// </summary>
@@ -110,21 +110,24 @@ public class NoMouseWindowTests
         .Right(470) // the next node
         .Accept(500).Accept(520) // its details, then travel
         .Accept(800) // the event's only option: fight
-        .Accept(900) // the conflict's help popup
-        // The first turn: from End turn left to the leader's hand, Wall Lash (1 momentum, 4 damage) aimed from the
-        // screen's centre at the enemy leader; then four steps left from the enemy leader to Flare Shot (the leader's
-        // power, 2, 2 damage), whose cursor still rests on the enemy leader: the conflict is won.
-        .Left(940).Left(950)
-        .Accept(960)
-        .Aim(970, 2, up: true).Aim(975, 8, up: false)
-        .Accept(986)
-        .Left(1010).Left(1015).Left(1020).Left(1025)
-        .Accept(1030).Accept(1040)
+        .Accept(900).Accept(915) // the conflict's help popup: the basics, then placing a follower
+        // The first turn: from End turn up to the enemy leader and four steps left to Flare Shot (the leader's power,
+        // 2 momentum, 2 damage), aimed from the screen's centre at the enemy leader; then four steps right along the
+        // hand, past the three convoy cards to Wail Strike (1 momentum, 4 damage) in the leader's hand, whose cursor
+        // still rests on the enemy leader: the conflict is won with a power and a card (the card alone may be
+        // enough, so the power goes first).
+        .Up(940)
+        .Left(950).Left(955).Left(960).Left(965)
+        .Accept(970)
+        .Aim(980, 2, up: true).Aim(985, 8, up: false)
+        .Accept(996)
+        .Right(1010).Right(1015).Right(1020).Right(1025)
+        .Accept(1035).Accept(1045)
         .Accept(1100) // the outcome popup's Continue
         .Accept(1400) // the event's aftermath: Accept its rewards
         .Accept(1440) // then its option: continue
         .Accept(1480) // the road's help popup on the outcome
-        .Right(1500).Right(1505) // past the node beside the road to the next one on it
+        .Right(1500) // the next node on the road
         .Accept(1510).Accept(1530) // its details, then travel
         .Pause(1700) // the road's next event is open: the pause menu
         .Down(1740).Down(1745).Down(1750) // Resume, Rulebook, Restart, Main menu
@@ -143,8 +146,8 @@ public class NoMouseWindowTests
             File.WriteAllText(script, Plan(pad));
             var shots = new Dictionary<string, int>
             {
-                ["menu"] = 45, ["menu-focus"] = 58, ["road-node"] = 495, ["event"] = 790, ["card"] = 955, ["aimed"] = 984,
-                ["power"] = 1028, ["won"] = 1090, ["road-after"] = 1498, ["pause-focus"] = 1765, ["menu-again"] = 1895,
+                ["menu"] = 45, ["menu-focus"] = 58, ["road-node"] = 495, ["event"] = 790, ["card"] = 1031, ["aimed"] = 994,
+                ["power"] = 968, ["won"] = 1090, ["road-after"] = 1498, ["pause-focus"] = 1765, ["menu-again"] = 1895,
             };
             var args = new List<string> { "--no-audio", "--scene", "menu", "--seed", "5", "--fixed-dt", "0.05", "--frames", "1900", "--size", "1280x720", "--data-dir", data, "--script", script };
             foreach (var (name, frame) in shots) args.AddRange(["--shot", $"{frame.ToString(CultureInfo.InvariantCulture)}:{Path.Combine(work.FullName, name + ".png")}"]);
@@ -162,7 +165,7 @@ public class NoMouseWindowTests
             // the power, the pause menu's Main menu.
             Assert.True(FocusRingPixels(Shot("road-node"), (230, 290, 100, 90)) > 80, "the next node shows no focus");
             Assert.True(FocusRingPixels(Shot("event"), (270, 520, 740, 70)) > 600, "the event's option shows no focus");
-            Assert.True(FocusRingPixels(Shot("card"), (790, 470, 190, 240)) > 300, "the hand card shows no focus");
+            Assert.True(FocusRingPixels(Shot("card"), (750, 380, 280, 340)) > 300, "the hand card shows no focus"); // raised and enlarged while it has the focus
             Assert.True(FocusRingPixels(Shot("power"), (70, 415, 115, 115)) > 150, "the power shows no focus");
             Assert.True(FocusRingPixels(Shot("pause-focus"), (460, 515, 360, 70)) > 400, "Main menu shows no focus");
             foreach (var name in new[] { "road-node", "event", "road-after" })

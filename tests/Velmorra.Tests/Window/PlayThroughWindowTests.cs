@@ -55,11 +55,12 @@ public class PlayThroughWindowTests
         .Click(550, 268, 330).Click(570, 268, 330) // the next node: its details, then travel
         .Click(800, 640, 553) // the event's only option: fight
         .Press(900, "Escape") // close the conflict's help popup
-        // The first turn: three momentum, the enemy leader at 6 health. Wall Lash (1, 4 damage) from the leader's
-        // hand onto the enemy leader, then Flare Shot (the leader's power, 2, 2 damage) onto it: the conflict is won.
-        // Lines that place units first leave the enemy its turn, and it armours its leader out of reach.
-        .Drag(920, 898, 640, 1186, 260)
-        .Drag(960, 126, 473, 1186, 260)
+        // The first turn: three momentum. Flare Shot (the leader's power, 2, 2 damage) onto the enemy leader, then
+        // Wall Lash (1, 4 damage) from the leader's hand onto it: the conflict is won with a power and a card (the
+        // card alone may be enough, so the power goes first). Lines that place units first leave the enemy its
+        // turn, and it armours its leader out of reach.
+        .Drag(920, 126, 473, 1186, 260)
+        .Drag(960, 898, 640, 1186, 260)
         .Click(1080, 640, 604) // the outcome popup's Continue
         .Click(1400, 640, 548) // the event's aftermath: Accept its rewards
         .Click(1440, 640, 553) // then its option: continue
