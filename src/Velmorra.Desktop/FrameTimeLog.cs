@@ -1,0 +1,52 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using Velmorra.Engine.Raylib;
+using Velmorra.Engine.Scenes;
+using Velmorra.UI;
+
+namespace Velmorra.Desktop;
+
+/// <summary>
+/// Each frame's own work in milliseconds (from the start of the step to its end, less the wait that holds the frame
+/// rate) with the active scene, the screen shown and the overlays over it (topmost first), kept in memory and written
+/// at exit as tab-separated lines: "frame, ms, scene, screen, overlays". Off unless --frame-times names a file.
+/// </summary>
+internal sealed class FrameTimeLog
+{
+    private readonly List<(int Frame, double Ms, string Scene, string Screen, string Overlays)> frames = new(4096);
+    private readonly Stopwatch watch = new();
+    private readonly RaylibBackend? window;
+
+    public FrameTimeLog(object backend) => window = backend as RaylibBackend;
+
+    public void BeginFrame() => watch.Restart();
+
+    public void EndFrame(int frame)
+    {
+        double ms = watch.Elapsed.TotalMilliseconds - (window?.LastFrameWaitSeconds ?? 0) * 1000.0;
+        var manager = ScreenManager.Instance;
+        string screen = manager?.GetCurrentScreen()?.GetType().Name ?? "-";
+        string overlays = manager is { OverlayCount: > 0 } ? string.Join(",", manager.Overlays.Select(o => o.GetType().Name)) : "-";
+        frames.Add((frame, Math.Max(0, ms), SceneManager.ActiveScene.Name, screen, overlays));
+    }
+
+    /// <summary>Writes the frames; false with a message on the console when the file cannot be written.</summary>
+    public bool Write(string path)
+    {
+        var text = new StringBuilder(frames.Count * 48);
+        foreach (var f in frames)
+            text.Append(f.Frame.ToString(CultureInfo.InvariantCulture)).Append('\t').Append(f.Ms.ToString("0.000", CultureInfo.InvariantCulture)).Append('\t')
+                .Append(f.Scene).Append('\t').Append(f.Screen).Append('\t').Append(f.Overlays).Append('\n');
+        try
+        {
+            File.WriteAllText(path, text.ToString());
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Velmorra: cannot write the frame times to {path}: {e.Message}");
+            return false;
+        }
+    }
+}
