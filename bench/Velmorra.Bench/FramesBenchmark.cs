@@ -11,7 +11,8 @@ namespace Velmorra.Bench;
 /// and its conflict won by play, the event's close, the road again, the pause menu and the main menu again), with
 /// --frame-times, then prints per screen (menu, camp, map, event, conflict, convoy, end and the front end's other
 /// scenes) "&lt;screen&gt;: median X ms, p99 Y ms, worst Z ms" of each frame's own work (less the wait for the frame rate),
-/// and each screen's first frames when it is entered. Game time runs at a fixed 0.05 s a frame, so the script replays
+/// and each screen's first frames when it is entered, with the main thread's processor time, the part of it spent compiling
+/// code and the time garbage collections held it: on a busy machine a frame takes longer than its processor time. Game time runs at a fixed 0.05 s a frame, so the script replays
 /// frame for frame; the frames themselves are timed on the real clock. Needs a display. Arguments: "runs=N" (default
 /// 1; the figures pool the runs' frames, the first frames are the first run's), "seed=N" (the journey's seed, default
 /// 5: the script's clicks fit that journey).
@@ -60,7 +61,10 @@ public sealed class FramesBenchmark : IConfigurableBenchmark
             File.WriteAllText(script, Script());
             var byScreen = new Dictionary<string, List<double>>();
             var order = new List<string>();
-            List<(int Frame, string Screen, double[] Times)>? entries = null;
+            var jitByScreen = new Dictionary<string, double>();
+            var gcByScreen = new Dictionary<string, double>();
+            var cpuByScreen = new Dictionary<string, List<double>>();
+            List<(int Frame, string Screen, double[] Times, double Jit, double Gc, double Cpu)>? entries = null;
             for (int run = 0; run < runs; run++)
             {
                 string times = Path.Combine(work.FullName, $"times{run}.txt");
@@ -68,8 +72,12 @@ public sealed class FramesBenchmark : IConfigurableBenchmark
                     "--size", "1280x720", "--data-dir", Path.Combine(work.FullName, "data" + run), "--script", script, "--frame-times", times };
                 if (!RunDesktop(args, output) || !File.Exists(times)) return;
                 var frames = Read(times);
-                foreach (var (_, ms, screen) in frames)
+                foreach (var (_, ms, screen, jit, gc, cpu) in frames)
                 {
+                    if (!cpuByScreen.TryGetValue(screen, out var cpus)) cpuByScreen[screen] = cpus = new List<double>();
+                    cpus.Add(cpu);
+                    jitByScreen[screen] = jitByScreen.GetValueOrDefault(screen) + jit / runs;
+                    gcByScreen[screen] = gcByScreen.GetValueOrDefault(screen) + gc / runs;
                     if (!byScreen.TryGetValue(screen, out var list))
                     {
                         byScreen[screen] = list = new List<double>();
@@ -87,12 +95,14 @@ public sealed class FramesBenchmark : IConfigurableBenchmark
             {
                 var t = byScreen[screen].ToArray();
                 Array.Sort(t);
-                output.WriteLine($"{screen}: median {t[t.Length / 2]:0.0} ms, p99 {t[Math.Min(t.Length - 1, (int)(t.Length * 0.99))]:0.0} ms, worst {t[^1]:0.0} ms ({t.Length} frames)");
+                var c = cpuByScreen[screen].ToArray();
+                Array.Sort(c);
+                output.WriteLine($"{screen}: median {t[t.Length / 2]:0.0} ms, p99 {t[Math.Min(t.Length - 1, (int)(t.Length * 0.99))]:0.0} ms, worst {t[^1]:0.0} ms ({t.Length} frames; main thread's processor time: median {c[c.Length / 2]:0.0} ms, p99 {c[Math.Min(c.Length - 1, (int)(c.Length * 0.99))]:0.0} ms, worst {c[^1]:0.0} ms; {jitByScreen[screen]:0} ms compiling code, {gcByScreen[screen]:0} ms in collections per run)");
             }
 
             output.WriteLine($"first {FirstFrames} frames of each screen entered (goal: at most 100 ms in all):");
-            foreach (var (frame, screen, first) in entries ?? [])
-                output.WriteLine($"  {screen} at frame {frame}: {first.Sum():0} ms ({string.Join(", ", first.Select(v => v.ToString("0", CultureInfo.InvariantCulture)))})");
+            foreach (var (frame, screen, first, jit, gc, cpu) in entries ?? [])
+                output.WriteLine($"  {screen} at frame {frame}: {first.Sum():0} ms ({string.Join(", ", first.Select(v => v.ToString("0", CultureInfo.InvariantCulture)))}), main thread's processor time {cpu:0} ms, of which {jit:0} ms compiling code; {gc:0} ms in collections");
         }
         finally
         {
@@ -117,27 +127,29 @@ public sealed class FramesBenchmark : IConfigurableBenchmark
         };
     }
 
-    private static List<(int Frame, double Ms, string Screen)> Read(string path)
+    private static List<(int Frame, double Ms, string Screen, double Jit, double Gc, double Cpu)> Read(string path)
     {
-        var frames = new List<(int, double, string)>();
+        var frames = new List<(int, double, string, double, double, double)>();
         foreach (var line in File.ReadLines(path))
         {
             var f = line.Split('\t');
-            if (f.Length < 5) continue;
-            frames.Add((int.Parse(f[0], CultureInfo.InvariantCulture), double.Parse(f[1], CultureInfo.InvariantCulture), Classify(f[2], f[3], f[4])));
+            if (f.Length < 8) continue;
+            frames.Add((int.Parse(f[0], CultureInfo.InvariantCulture), double.Parse(f[1], CultureInfo.InvariantCulture), Classify(f[2], f[3], f[4]),
+                double.Parse(f[5], CultureInfo.InvariantCulture), double.Parse(f[6], CultureInfo.InvariantCulture), double.Parse(f[7], CultureInfo.InvariantCulture)));
         }
 
         return frames;
     }
 
     /// <summary>Each entry into a screen with the times of its first frames.</summary>
-    private static List<(int, string, double[])> Entries(List<(int Frame, double Ms, string Screen)> frames)
+    private static List<(int, string, double[], double, double, double)> Entries(List<(int Frame, double Ms, string Screen, double Jit, double Gc, double Cpu)> frames)
     {
-        var entries = new List<(int, string, double[])>();
+        var entries = new List<(int, string, double[], double, double, double)>();
         for (int i = 0; i < frames.Count; i++)
         {
             if (i > 0 && frames[i].Screen == frames[i - 1].Screen) continue;
-            entries.Add((frames[i].Frame, frames[i].Screen, frames.Skip(i).Take(FirstFrames).Select(f => f.Ms).ToArray()));
+            var first = frames.Skip(i).Take(FirstFrames).ToList();
+            entries.Add((frames[i].Frame, frames[i].Screen, first.Select(f => f.Ms).ToArray(), first.Sum(f => f.Jit), first.Sum(f => f.Gc), first.Sum(f => f.Cpu)));
         }
 
         return entries;

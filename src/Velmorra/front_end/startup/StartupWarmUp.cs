@@ -3,6 +3,7 @@ using Velmorra.Engine.Audio;
 using Velmorra.Engine.Diagnostics;
 using Velmorra.Engine.Input;
 using Velmorra.Engine.Text;
+using Velmorra.Engine.Threading;
 using EngineResources = Velmorra.Engine.Resources.Resources;
 
 namespace Velmorra.FrontEnd;
@@ -13,7 +14,8 @@ namespace Velmorra.FrontEnd;
 /// made exactly as its first user would make it (thread-safe lazies, the resource store's prefetch), so nothing
 /// changes but when it is made; a user that comes first waits for the worker or makes it itself. The input action
 /// map is read once and dropped, so that the serializer's description of it (most of the first read's cost) is
-/// built on the worker as well.
+/// built on the worker as well. Meanwhile another worker compiles the game's code, the run's and the conflict's first,
+/// so that the game scene's first frames do not spend their time in the compiler.
 /// </summary>
 public static class StartupWarmUp
 {
@@ -24,7 +26,12 @@ public static class StartupWarmUp
     {
         if (Interlocked.Exchange(ref begun, 1) != 0) return;
         ThreadPool.QueueUserWorkItem(static _ => MakeFontsAndPictures());
+        CodeWarmUp.Begin([typeof(StartupWarmUp).Assembly, typeof(Engine.Objects.EngineObject).Assembly], GameNamespacesFirst);
     }
+
+    /// <summary>The namespaces compiled first: the game scene's, which the logos and the menu do not use.</summary>
+    private static readonly string[] GameNamespacesFirst =
+        ["Velmorra.Flow", "Velmorra.Journey", "Velmorra.Content", "Velmorra.RunScreens", "Velmorra.BattleScreen", "Velmorra.Battle", "Velmorra.UI", "Velmorra.Core"];
 
     /// <summary>
     /// Starts synthesising the main menu's music on a worker when music is on. Main thread, once the game's
