@@ -1,9 +1,12 @@
+using Velmorra.Content;
 using Velmorra.Core;
 using Velmorra.Engine.Audio;
 using Velmorra.Engine.Diagnostics;
 using Velmorra.Engine.Input;
+using Velmorra.Engine.Json;
 using Velmorra.Engine.Text;
 using Velmorra.Engine.Threading;
+using Velmorra.UI;
 using EngineResources = Velmorra.Engine.Resources.Resources;
 
 namespace Velmorra.FrontEnd;
@@ -14,7 +17,11 @@ namespace Velmorra.FrontEnd;
 /// made exactly as its first user would make it (thread-safe lazies, the resource store's prefetch), so nothing
 /// changes but when it is made; a user that comes first waits for the worker or makes it itself. The input action
 /// map is read once and dropped, so that the serializer's description of it (most of the first read's cost) is
-/// built on the worker as well. Meanwhile another worker compiles the game's code, the run's and the conflict's first,
+/// built on the worker as well. Then a few cards and places are read from their files, outside the resource store, so that the
+/// content reader's one-time set-up for them (its description of the card types, its code) is done at normal priority
+/// and, when the menu is left for the game, <see cref="PrepareArtIndex"/> reads the art's index of the cards and places
+/// through the store at normal priority, before the art painters, below normal priority, would read it under the
+/// store's lock (which the main thread then waited for). Meanwhile another worker compiles the game's code, the run's and the conflict's first,
 /// so that the game scene's first frames do not spend their time in the compiler.
 /// </summary>
 public static class StartupWarmUp
@@ -45,6 +52,39 @@ public static class StartupWarmUp
         if (track != null && track.clip == null && GameResources.CheckPath(track.clipPath)) EngineResources.Current.Prefetch<AudioClip>(track.clipPath);
     }
 
+    /// <summary>Starts reading the generated art's index of the content on a worker (see the class summary).</summary>
+    public static void PrepareArtIndex() => ThreadPool.QueueUserWorkItem(static _ =>
+    {
+        try
+        {
+            ArtSubjects.PrepareIndex();
+        }
+        catch (Exception e)
+        {
+            // The painters read it themselves, and meet the same fault there.
+            Log.Warning("[Startup] Art index warm-up stopped: " + e.Message);
+        }
+    });
+
+    /// <summary>Reads the first cards of each card folder and the first places from their files and drops them (the
+    /// store is not touched): the art painters read these kinds first.</summary>
+    private static void ReadSomeContent()
+    {
+        var registry = ContentTypes.Registry;
+        foreach (var (folder, kind) in new[] { ("Cards", typeof(Card)), ("Databases/LocationData", typeof(LocationData)) })
+        {
+            string path = Path.Combine(EngineResources.Current.Root, folder);
+            if (!Directory.Exists(path)) continue;
+            var type = registry.ReadTypeFor(kind);
+            var groups = kind == typeof(Card) ? Directory.EnumerateDirectories(path) : [path];
+            foreach (var group in groups)
+            {
+                foreach (var file in Directory.EnumerateFiles(group, "*.json", SearchOption.AllDirectories).Take(2))
+                    _ = ContentJson.Read(File.ReadAllText(file), type, file, registry);
+            }
+        }
+    }
+
     private static void MakeFontsAndPictures()
     {
         try
@@ -56,6 +96,7 @@ public static class StartupWarmUp
             _ = FrontEndArt.Dot;
             _ = FrontEndArt.SideFade;
             _ = FrontEndArt.Dusk;
+            ReadSomeContent();
         }
         catch (Exception e)
         {
