@@ -19,8 +19,8 @@ namespace Velmorra.FrontEnd;
 /// map is read once and dropped, so that the serializer's description of it (most of the first read's cost) is
 /// built on the worker as well. Then a few cards and places are read from their files, outside the resource store, so that the
 /// content reader's one-time set-up for them (its description of the card types, its code) is done at normal priority
-/// and, when the menu is left for the game, <see cref="PrepareArtIndex"/> reads the art's index of the cards and places
-/// through the store at normal priority, before the art painters, below normal priority, would read it under the
+/// and, when the menu is left for a run, <see cref="PrepareArtIndex"/> reads the art's index of the cards and places
+/// (and the game events) through the store at normal priority, before the art painters, below normal priority, would read it under the
 /// store's lock (which the main thread then waited for). Meanwhile another worker compiles the game's code, the run's and the conflict's first,
 /// so that the game scene's first frames do not spend their time in the compiler.
 /// </summary>
@@ -52,17 +52,19 @@ public static class StartupWarmUp
         if (track != null && track.clip == null && GameResources.CheckPath(track.clipPath)) EngineResources.Current.Prefetch<AudioClip>(track.clipPath);
     }
 
-    /// <summary>Starts reading the generated art's index of the content on a worker (see the class summary).</summary>
+    /// <summary>Starts reading, on a worker, the content a run's first frames read: the generated art's index of the
+    /// cards and places (see the class summary) and the game events, which the game scene's start reads otherwise.</summary>
     public static void PrepareArtIndex() => ThreadPool.QueueUserWorkItem(static _ =>
     {
         try
         {
             ArtSubjects.PrepareIndex();
+            _ = GameResources.Load<Velmorra.Journey.GameEventDatabase>("Databases/" + nameof(Velmorra.Journey.GameEventDatabase));
         }
         catch (Exception e)
         {
-            // The painters read it themselves, and meet the same fault there.
-            Log.Warning("[Startup] Art index warm-up stopped: " + e.Message);
+            // Read again where it is first used, which meets the same fault there.
+            Log.Warning("[Startup] Content warm-up stopped: " + e.Message);
         }
     });
 
