@@ -70,6 +70,7 @@ public sealed partial class MenuController : Behaviour
     {
         while (LoadingScreenController.IsLoading) yield return null;
         Init();
+        StartupWarmUp.CompileGameCode();
         yield return new WaitSecondsRealtime(showDelay);
         InputHelper.EnableHotkeys(true);
         ShowMainMenu();

@@ -17,11 +17,12 @@ namespace Velmorra.FrontEnd;
 /// made exactly as its first user would make it (thread-safe lazies, the resource store's prefetch), so nothing
 /// changes but when it is made; a user that comes first waits for the worker or makes it itself. The input action
 /// map is read once and dropped, so that the serializer's description of it (most of the first read's cost) is
-/// built on the worker as well. Then a few cards and places are read from their files, outside the resource store, so that the
-/// content reader's one-time set-up for them (its description of the card types, its code) is done at normal priority
-/// and, when the menu is left for a run, <see cref="PrepareArtIndex"/> reads the art's index of the cards and places
-/// (and the game events) through the store at normal priority, before the art painters, below normal priority, would read it under the
-/// store's lock (which the main thread then waited for). Meanwhile another worker compiles the game's code, the run's and the conflict's first,
+/// built on the worker as well. Then a few cards and places are read from their files, outside the resource store,
+/// so that the content reader's one-time set-up for them (its description of the card types, its code) is done at
+/// normal priority. When the menu is left for a run, <see cref="PrepareArtIndex"/> reads the art's index of the
+/// cards and places (and the game events) through the store at normal priority, before the art painters, below
+/// normal priority, would read it under the store's lock (which the main thread then waited for). Once the menu is
+/// up another worker compiles the game's code, the run's and the conflict's first (<see cref="CompileGameCode"/>),
 /// so that the game scene's first frames do not spend their time in the compiler.
 /// </summary>
 public static class StartupWarmUp
@@ -33,6 +34,17 @@ public static class StartupWarmUp
     {
         if (Interlocked.Exchange(ref begun, 1) != 0) return;
         ThreadPool.QueueUserWorkItem(static _ => MakeFontsAndPictures());
+    }
+
+    private static int compiling;
+
+    /// <summary>
+    /// Starts compiling the game's code on a worker; only the first call does anything. Called once the main menu is
+    /// up, not at start-up: compiling beside the start-up's own code made the way to the menu about 80 ms longer.
+    /// </summary>
+    public static void CompileGameCode()
+    {
+        if (Interlocked.Exchange(ref compiling, 1) != 0) return;
         CodeWarmUp.Begin([typeof(StartupWarmUp).Assembly, typeof(Engine.Objects.EngineObject).Assembly], GameNamespacesFirst);
     }
 
