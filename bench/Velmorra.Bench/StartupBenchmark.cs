@@ -96,7 +96,7 @@ public sealed class StartupBenchmark : IBenchmark
         return text.ToString();
     }
 
-    private static string? DesktopAssembly()
+    internal static string? DesktopAssembly()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         string config = dir.Parent?.Name ?? "Release";

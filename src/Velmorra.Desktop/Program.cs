@@ -150,13 +150,27 @@ public static class Program
         {
             foreach (var (frame, path) in options.Screenshots) host.ScheduleScreenshot(frame, path);
             host.LoadSceneNow(options.Scene);
+            var times = options.FrameTimesPath != null ? new FrameTimeLog(backend) : null;
             if (options.Frames is not <= 0 && !host.QuitRequested)
             {
+                times?.BeginFrame();
                 host.Step();
+                times?.EndFrame(host.FrameCount);
                 Console.WriteLine($"Velmorra: first frame drawn {FirstFrameMilliseconds()} ms after the process started");
             }
 
-            host.Run(options.Frames is int frames ? frames - 1 : null);
+            if (times == null) host.Run(options.Frames is int frames ? frames - 1 : null);
+            else
+            {
+                for (int run = 1; !host.QuitRequested && (options.Frames == null || run < options.Frames); run++)
+                {
+                    times.BeginFrame();
+                    host.Step();
+                    times.EndFrame(host.FrameCount);
+                }
+
+                if (!times.Write(options.FrameTimesPath!)) return 1;
+            }
         }
         finally
         {

@@ -67,6 +67,10 @@ public sealed class RaylibBackend : IPlatformBackend, IInputSource, IDeviceServi
     /// <summary>Rectangles of the kept screen redrawn last frame (0 for a whole redraw or none).</summary>
     public int RedrawnRects => renderer.DamagedRects;
 
+    /// <summary>Seconds the last frame waited to hold the target frame rate: a frame's own work is its time less this
+    /// (0 where raylib's own buffer swap paced it).</summary>
+    public double LastFrameWaitSeconds => renderer.LastWaitSeconds;
+
     /// <summary>The atlas the host's draw list packs into (null when switched off).</summary>
     public TextureAtlas? Atlas { get; }
 

@@ -83,6 +83,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         set => presenter.TargetFps = value;
     }
 
+    /// <summary>Seconds the last frame waited to hold <see cref="TargetFps"/> (see <see cref="ScreenPresenter.LastWaitSeconds"/>).</summary>
+    public double LastWaitSeconds => presenter.LastWaitSeconds;
+
     /// <summary>Screenshots read the window as the display shows it (X only), not the frame as drawn.</summary>
     public bool ShotsAsShown { get; set; }
 

@@ -44,6 +44,9 @@ internal sealed unsafe class ScreenPresenter
     /// <summary>Frames per second to hold to (0 or less: as fast as they come).</summary>
     public int TargetFps { get; set; }
 
+    /// <summary>Seconds the last frame waited to hold <see cref="TargetFps"/> (0 where raylib's EndDrawing paced it).</summary>
+    public double LastWaitSeconds { get; private set; }
+
     /// <summary>
     /// Ends the frame in the back buffer, of which only <paramref name="changed"/> (engine pixels, origin bottom left)
     /// differs from the frame before unless <paramref name="whole"/>: call in place of EndDrawing. Where frames are
@@ -57,6 +60,7 @@ internal sealed unsafe class ScreenPresenter
         partial ??= FindCopySubBuffer();
         if (partial != true)
         {
+            LastWaitSeconds = 0;
             RL.Raylib.EndDrawing();
             return;
         }
@@ -96,13 +100,16 @@ internal sealed unsafe class ScreenPresenter
     private void Pace()
     {
         double now = RL.Raylib.GetTime();
+        LastWaitSeconds = 0;
         if (TargetFps > 0 && frameStart >= 0)
         {
             double left = 1.0 / TargetFps - (now - frameStart);
             if (left > 0)
             {
                 RL.Raylib.WaitTime(left);
-                now = RL.Raylib.GetTime();
+                double waited = RL.Raylib.GetTime();
+                LastWaitSeconds = waited - now;
+                now = waited;
             }
         }
 

@@ -5,7 +5,7 @@ namespace Velmorra.Engine.Hosting;
 /// <summary>
 /// Options of the desktop executable: --headless, --frames N, --fixed-dt S, --shot FRAME:FILE.png (repeatable),
 /// --scene N|NAME, --seed N, --script FILE, --no-audio, --no-atlas, --redraw-all, --shots-as-shown, --data-dir DIR, --size WxH,
-/// --page NAME, --help.
+/// --page NAME, --frame-times FILE, --help.
 /// </summary>
 public sealed class LaunchOptions
 {
@@ -64,13 +64,17 @@ public sealed class LaunchOptions
     /// <summary>True when --data-dir named the data directory (false: the user's own data folder).</summary>
     public bool DataDirectoryChosen { get; set; }
 
+    /// <summary>--frame-times FILE: where to write each frame's time with the scene and screens it showed, or null (off).</summary>
+    public string? FrameTimesPath { get; set; }
+
     /// <summary>--help: print <see cref="Help"/> and exit.</summary>
     public bool ShowHelp { get; set; }
 
     public const string Usage =
         "Usage: Velmorra.Desktop [--headless] [--frames N] [--fixed-dt S] [--shot FRAME:FILE.png]... [--scene N|NAME]\n" +
         "                        [--seed N] [--script FILE] [--no-audio] [--no-atlas] [--redraw-all] [--shots-as-shown]\n" +
-        "                        [--data-dir DIR] [--size WxH] [--page NAME] [--help]";
+        "                        [--data-dir DIR] [--size WxH] [--page NAME]\n" +
+        "                        [--frame-times FILE] [--help]";
 
     /// <summary>The usage line and what each option does.</summary>
     public const string Help =
@@ -90,6 +94,8 @@ public sealed class LaunchOptions
         "  --data-dir DIR        keep settings and saves in DIR instead of the user's data folder\n" +
         "  --size WxH            open the window at W by H pixels (default 1280x720)\n" +
         "  --page NAME           open the gallery on the page NAME\n" +
+        "  --frame-times FILE    write each frame's time (its own work, less the wait for the frame rate) with the scene\n" +
+        "                        and screens it showed to FILE at exit, one tab-separated line a frame\n" +
         "  --help                print this text and exit\n\n" +
         "Exit codes: 0 success, 1 failure (no window, a screenshot not written, errors in a --frames run), 2 bad options.";
 
@@ -197,6 +203,11 @@ public sealed class LaunchOptions
                     var page = Next();
                     if (string.IsNullOrEmpty(page)) return Fail(out error, "--page needs a gallery page name");
                     options.Page = page;
+                    break;
+                case "--frame-times":
+                    var times = Next();
+                    if (string.IsNullOrEmpty(times)) return Fail(out error, "--frame-times needs a file");
+                    options.FrameTimesPath = Path.GetFullPath(times);
                     break;
                 default:
                     return Fail(out error, $"unknown option \"{arg}\"");

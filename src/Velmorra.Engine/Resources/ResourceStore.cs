@@ -142,10 +142,19 @@ public sealed class ResourceStore
     {
         var result = new List<T>();
         if (!ResourcePath.TryNormalizeFolder(folder, out string f)) return result;
+        ResourceLoader loader;
+        List<string> paths;
         lock (gate)
         {
-            var loader = LoaderFor(typeof(T));
-            foreach (string path in SortedPaths(loader, f))
+            loader = LoaderFor(typeof(T));
+            paths = SortedPaths(loader, f);
+        }
+
+        // The store's lock is taken for one asset at a time: a folder read on a worker (the art painters index the
+        // cards) would otherwise hold every other thread's load, the main thread's among them, until the last file.
+        foreach (string path in paths)
+        {
+            lock (gate)
             {
                 if (Get(loader, path, typeof(T), load: true) is T asset) result.Add(asset);
             }

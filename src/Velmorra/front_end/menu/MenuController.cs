@@ -70,6 +70,7 @@ public sealed class MenuController : Behaviour
     {
         while (LoadingScreenController.IsLoading) yield return null;
         Init();
+        StartupWarmUp.CompileGameCode();
         yield return new WaitSecondsRealtime(showDelay);
         InputHelper.EnableHotkeys(true);
         ShowMainMenu();
@@ -249,6 +250,9 @@ public sealed class MenuController : Behaviour
             MusicManager.PrefetchMusic(Config.GetTravelMapMusicName());
             MusicManager.PrefetchMusic(Config.GetTravelNodeMusicName(Config.MusicType.PRIMITIVE));
         }
+
+        // On the way to a run (directly, or by the first-play warning, the intro or the draft): the art's index of the content.
+        if (scene is Config.gameScene or Config.warningScene or Config.introScene or Config.draftScene) StartupWarmUp.PrepareArtIndex();
 
         yield return FadeToBlack();
         if (stopMusic) MusicManager.StopMusic();

@@ -1,8 +1,12 @@
+using Velmorra.Content;
 using Velmorra.Core;
 using Velmorra.Engine.Audio;
 using Velmorra.Engine.Diagnostics;
 using Velmorra.Engine.Input;
+using Velmorra.Engine.Json;
 using Velmorra.Engine.Text;
+using Velmorra.Engine.Threading;
+using Velmorra.UI;
 using EngineResources = Velmorra.Engine.Resources.Resources;
 
 namespace Velmorra.FrontEnd;
@@ -13,7 +17,13 @@ namespace Velmorra.FrontEnd;
 /// made exactly as its first user would make it (thread-safe lazies, the resource store's prefetch), so nothing
 /// changes but when it is made; a user that comes first waits for the worker or makes it itself. The input action
 /// map is read once and dropped, so that the serializer's description of it (most of the first read's cost) is
-/// built on the worker as well.
+/// built on the worker as well. Then a few cards and places are read from their files, outside the resource store,
+/// so that the content reader's one-time set-up for them (its description of the card types, its code) is done at
+/// normal priority. When the menu is left for a run, <see cref="PrepareArtIndex"/> reads the art's index of the
+/// cards and places (and the game events) through the store at normal priority, before the art painters, below
+/// normal priority, would read it under the store's lock (which the main thread then waited for). Once the menu is
+/// up another worker compiles the game's code, the run's and the conflict's first (<see cref="CompileGameCode"/>),
+/// so that the game scene's first frames do not spend their time in the compiler.
 /// </summary>
 public static class StartupWarmUp
 {
@@ -25,6 +35,22 @@ public static class StartupWarmUp
         if (Interlocked.Exchange(ref begun, 1) != 0) return;
         ThreadPool.QueueUserWorkItem(static _ => MakeFontsAndPictures());
     }
+
+    private static int compiling;
+
+    /// <summary>
+    /// Starts compiling the game's code on a worker; only the first call does anything. Called once the main menu is
+    /// up, not at start-up: compiling beside the start-up's own code made the way to the menu about 80 ms longer.
+    /// </summary>
+    public static void CompileGameCode()
+    {
+        if (Interlocked.Exchange(ref compiling, 1) != 0) return;
+        CodeWarmUp.Begin([typeof(StartupWarmUp).Assembly, typeof(Engine.Objects.EngineObject).Assembly], GameNamespacesFirst);
+    }
+
+    /// <summary>The namespaces compiled first: the game scene's, which the logos and the menu do not use.</summary>
+    private static readonly string[] GameNamespacesFirst =
+        ["Velmorra.Flow", "Velmorra.Journey", "Velmorra.Content", "Velmorra.RunScreens", "Velmorra.BattleScreen", "Velmorra.Battle", "Velmorra.UI", "Velmorra.Core"];
 
     /// <summary>
     /// Starts synthesising the main menu's music on a worker when music is on. Main thread, once the game's
@@ -38,6 +64,41 @@ public static class StartupWarmUp
         if (track != null && track.clip == null && GameResources.CheckPath(track.clipPath)) EngineResources.Current.Prefetch<AudioClip>(track.clipPath);
     }
 
+    /// <summary>Starts reading, on a worker, the content a run's first frames read: the generated art's index of the
+    /// cards and places (see the class summary) and the game events, which the game scene's start reads otherwise.</summary>
+    public static void PrepareArtIndex() => ThreadPool.QueueUserWorkItem(static _ =>
+    {
+        try
+        {
+            ArtSubjects.PrepareIndex();
+            _ = GameResources.Load<Velmorra.Journey.GameEventDatabase>("Databases/" + nameof(Velmorra.Journey.GameEventDatabase));
+        }
+        catch (Exception e)
+        {
+            // Read again where it is first used, which meets the same fault there.
+            Log.Warning("[Startup] Content warm-up stopped: " + e.Message);
+        }
+    });
+
+    /// <summary>Reads the first cards of each card folder and the first places from their files and drops them (the
+    /// store is not touched): the art painters read these kinds first.</summary>
+    private static void ReadSomeContent()
+    {
+        var registry = ContentTypes.Registry;
+        foreach (var (folder, kind) in new[] { ("Cards", typeof(Card)), ("Databases/LocationData", typeof(LocationData)) })
+        {
+            string path = Path.Combine(EngineResources.Current.Root, folder);
+            if (!Directory.Exists(path)) continue;
+            var type = registry.ReadTypeFor(kind);
+            var groups = kind == typeof(Card) ? Directory.EnumerateDirectories(path) : [path];
+            foreach (var group in groups)
+            {
+                foreach (var file in Directory.EnumerateFiles(group, "*.json", SearchOption.AllDirectories).Take(2))
+                    _ = ContentJson.Read(File.ReadAllText(file), type, file, registry);
+            }
+        }
+    }
+
     private static void MakeFontsAndPictures()
     {
         try
@@ -49,6 +110,7 @@ public static class StartupWarmUp
             _ = FrontEndArt.Dot;
             _ = FrontEndArt.SideFade;
             _ = FrontEndArt.Dusk;
+            ReadSomeContent();
         }
         catch (Exception e)
         {

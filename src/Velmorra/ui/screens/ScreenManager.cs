@@ -70,6 +70,9 @@ public sealed partial class ScreenManager : Behaviour
     /// <summary>The number of overlays on the stack.</summary>
     public int OverlayCount => overlayStack.Count;
 
+    /// <summary>The overlays shown, topmost first.</summary>
+    public IReadOnlyCollection<AbstractOverlayController> Overlays => overlayStack;
+
     /// <summary>Whether the click catcher is shown or fading in.</summary>
     public bool HasActiveClickCatcher => hasActiveClickCatcher;
 
