@@ -149,6 +149,10 @@ public static class Program
         try
         {
             foreach (var (frame, path) in options.Screenshots) host.ScheduleScreenshot(frame, path);
+
+            // Under a fixed step a run replays frame for frame; its shots then wait for the pictures being painted, so
+            // two runs of one script show the same pictures at each shot on a busy machine too.
+            if (options.FixedDeltaTime is not null) host.BeforeScreenshotFrame = Velmorra.UI.GeneratedArt.WaitForPending;
             host.LoadSceneNow(options.Scene);
             var times = options.FrameTimesPath != null ? new FrameTimeLog(backend) : null;
             if (options.Frames is not <= 0 && !host.QuitRequested)

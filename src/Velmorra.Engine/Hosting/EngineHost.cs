@@ -56,6 +56,13 @@ public class EngineHost : IDisposable
     /// <summary>Number of the last frame run.</summary>
     public int FrameCount => Context.Time.FrameCount;
 
+    /// <summary>
+    /// Called at the start of a frame that has a screenshot, before the main-thread queue is drained: a scripted run
+    /// waits here for work of its own on other threads (generated pictures), so the shot shows the same frame however
+    /// busy the machine is. None by default.
+    /// </summary>
+    public Action? BeforeScreenshotFrame { get; set; }
+
     /// <summary>Writes a PNG of frame <paramref name="frame"/> (1 is the first frame) to <paramref name="path"/>.</summary>
     public void ScheduleScreenshot(int frame, string path)
     {
@@ -89,6 +96,7 @@ public class EngineHost : IDisposable
         InputSource.Read(snapshot);
         context.Input.Advance(snapshot);
         InputActions.For(context).Update(context.Input, context.Time.UnscaledDeltaTime);
+        if (BeforeScreenshotFrame != null && screenshots.ContainsKey(context.Time.FrameCount)) BeforeScreenshotFrame();
         context.MainThread.Drain();
         context.DrawList.Clear();
 
