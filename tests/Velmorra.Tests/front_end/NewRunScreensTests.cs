@@ -279,6 +279,29 @@ public sealed class NewRunScreensTests : IDisposable
     }
 
     [Fact]
+    public void A_loadout_button_shows_its_name_in_the_current_language_and_follows_a_change()
+    {
+        var classScreen = Screens().classSelect;
+        var record = Loadout("open", true);
+        record.displayName = "BUTTON_BACK";
+        classScreen.BuildLoadoutViews([record]);
+        var button = Assert.Single(classScreen.buttons);
+        Assert.Equal("BUTTON_BACK", button.loadoutNameLoca!.key);
+        Assert.Equal(LocaStrings.Get("BUTTON_BACK"), button.loadoutName!.Text);
+        try
+        {
+            Localizer.ChangeLanguage("de");
+            Assert.Equal("Zurück", button.loadoutName.Text);
+        }
+        finally
+        {
+            Localizer.ChangeLanguage("en");
+        }
+
+        Assert.Equal(LocaStrings.Get("BUTTON_BACK"), button.loadoutName.Text);
+    }
+
+    [Fact]
     public void Draft_shapes_stay_within_their_bounds_and_repeat_for_a_seed()
     {
         for (int seed = 20260101; seed < 20260101 + 400; seed++)

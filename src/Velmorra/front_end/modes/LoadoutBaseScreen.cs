@@ -94,6 +94,7 @@ public abstract class LoadoutBaseScreen<T, U> : AbstractScreenController
         view.buttonGFX = b.GetComponent<Image>();
         view.lockedSprite = ThemeSkin.Sprite(ThemeSkin.PanelStyle.Inset);
         view.loadoutName = b.Transform.GetChild(0).GetComponent<Label>();
+        view.loadoutNameLoca = view.loadoutName?.GameObject.AddComponent<LocalizedUIText>();
         view.lockMark = UIKit.Text((RectTransform)b.Transform, "Lock", LocaStrings.Get("LOADOUT_LOCKED_MARK"), Theme.FontSize.Small, Theme.Amber, HorizontalTextAlignment.Right, new Vector4(12, 4, 18, 4));
         b.OnClick += view.OnSubmit;
         return view;
