@@ -1,6 +1,7 @@
 using Velmorra.Battle;
 using Velmorra.Content;
 using Velmorra.Core;
+using Velmorra.Engine.EventSystems;
 using Velmorra.Engine.Hosting;
 using Velmorra.Engine.Objects;
 using Velmorra.Engine.Settings;
@@ -8,6 +9,7 @@ using Velmorra.Engine.UI;
 using Velmorra.Flow;
 using Velmorra.FrontEnd;
 using Velmorra.Tests.Core;
+using Velmorra.UI;
 
 namespace Velmorra.Tests.FrontEnd;
 
@@ -216,7 +218,7 @@ public sealed class NewRunScreensTests : IDisposable
         DataTransfer.Set(Config.dataTransferMutators, (object)new[] { Mutator.Loadout_ConvoyDraft });
         overview.UpdateView();
         Assert.True(overview.convoyDraftHint!.GameObject.ActiveSelf);
-        Assert.Equal("", overview.convoyCardList!.Text);
+        Assert.DoesNotContain(overview.convoyCardList!.miniCardViews, row => row.GameObject.ActiveSelf);
         var (b, f, h) = LoadoutViews.Resources(classes.GetDefault(), convoys.GetDefault());
         Assert.Equal(classes.GetDefault()!.food + convoys.GetDefault()!.food, f);
         Assert.Equal(["<style=batteries> " + b, "<style=food> " + f, "<style=hope> " + h], new[] { overview.numBatteries!.Text, overview.numFood!.Text, overview.numHope!.Text });
@@ -240,6 +242,16 @@ public sealed class NewRunScreensTests : IDisposable
         var perks = convoy.GetPerks();
         for (int i = 0; i < overview.perkViews.Count; i++)
             Assert.Equal(i < perks.Length && perks[i] != null, overview.perkViews[i].GameObject.ActiveSelf);
+
+        // The decks show as card rows, one per distinct card, each previewing its whole card.
+        var shown = overview.classCardList!.miniCardViews.Where(r => r.GameObject.ActiveSelf).ToList();
+        var deck = LoadoutViews.LeaderDeck(overview.selectedClass).Where(c => c != null).ToList();
+        Assert.Equal(deck.Distinct().Count(), shown.Count);
+        Assert.Equal(deck.Count, shown.Sum(r => r.LinkedObject!.amount));
+        var preview = shown[0].GetComponent<TooltipCardTrigger>()!;
+        Assert.Same(shown[0].LinkedObject!.card, preview.GetCardToShow().GetCard());
+        Assert.NotNull(shown[0].GetComponent<Selectable>()); // keys and pad reach the rows
+        Assert.Equal(convoy.GetFollowerCards().Distinct().Count(), overview.convoyCardList!.miniCardViews.Count(r => r.GameObject.ActiveSelf));
 
         var list = overview.loadoutConvoyDB!.data;
         Assert.Equal(0, LoadoutOverviewScreen.GetLoadoutIndex(list, list[0]));

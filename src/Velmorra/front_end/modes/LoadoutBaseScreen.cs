@@ -197,11 +197,7 @@ public abstract class LoadoutBaseScreen<T, U> : AbstractScreenController
         extra = UIKit.Text(UIKit.Place(UIKit.Child(d, "Extra"), new Vector2(0.5f, 1f), new Vector2(0, -296), new Vector2(940, 140)), "Text", "", Theme.FontSize.Body, Theme.Parchment, HorizontalTextAlignment.Center);
         extra.VerticalAlignment = VerticalTextAlignment.Top;
         view.deckHeader = UIKit.Text(UIKit.Place(UIKit.Child(d, "DeckHeader"), new Vector2(0.5f, 1f), new Vector2(0, -446), new Vector2(940, 40)), "Text", "", Theme.FontSize.Body, Theme.HopeGold, HorizontalTextAlignment.Center);
-        var cards = UIKit.Place(UIKit.Child(d, "Cards"), new Vector2(0.5f, 1f), new Vector2(0, -490), new Vector2(700, 190));
-        var rows = PopupBuilder.ScrollingRows(cards, 4);
-        view.cardList = rows.GameObject.AddComponent<RunScreens.ConflictCardMiniListView>();
-        view.cardList.layoutParent = rows;
-        view.cardList.miniCardTemplate = RunScreens.ConflictCardMiniView.Create;
+        view.cardList = LoadoutViews.CardList(d, "Cards", new Vector2(0, -490), new Vector2(740, 190));
         view.selectButton = UIKit.MakeButton(d, "Select", "", new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(380, 80), () => StartGame());
         view.buttonText = view.selectButton.Transform.GetChild(0).GetComponent<Label>();
         WireDetailsView(view);
