@@ -291,6 +291,21 @@ public sealed class NewRunScreensTests : IDisposable
     }
 
     [Fact]
+    public void The_overview_and_both_selection_screens_darken_the_menu_backdrop()
+    {
+        var backdrop = new GameObject("Backdrop").AddComponent<MenuBackgroundView>();
+        backdrop.darken = new GameObject("Darken");
+        backdrop.Init();
+        var screens = Screens();
+        foreach (AbstractScreenController screen in new AbstractScreenController[] { screens.loadoutOverview, screens.classSelect, screens.convoySelect })
+        {
+            MenuBackgroundView.Show(false);
+            screen.OnCreate(null);
+            Assert.True(backdrop.darken.ActiveSelf, screen.GetType().Name);
+        }
+    }
+
+    [Fact]
     public void A_loadout_button_shows_its_name_in_the_current_language_and_follows_a_change()
     {
         var classScreen = Screens().classSelect;

@@ -104,6 +104,7 @@ public abstract class LoadoutBaseScreen<T, U> : AbstractScreenController
     {
         SelectCurrentLoadout();
         base.OnCreate(screenParams);
+        MenuBackgroundView.Show(true);
     }
 
     public override IEnumerator OnStartShow(ScreenParams? screenParams, AnimationParams? animParams)

@@ -62,6 +62,7 @@ public sealed partial class LoadoutOverviewScreen : AbstractScreenController, II
     public override void OnCreate(ScreenParams? screenParams)
     {
         base.OnCreate(screenParams);
+        MenuBackgroundView.Show(true);
         RestoreLastLoadouts();
         UpdateView();
     }
