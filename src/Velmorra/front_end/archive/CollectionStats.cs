@@ -1,6 +1,7 @@
 using Velmorra.Content;
 using Velmorra.Core;
 using Velmorra.Flow;
+using Velmorra.UI;
 
 namespace Velmorra.FrontEnd;
 

@@ -5,9 +5,8 @@ using Velmorra.Engine.Maths;
 using Velmorra.Engine.Text;
 using Velmorra.Engine.UI;
 using Velmorra.Engine.UI.Layout;
-using Velmorra.UI;
 
-namespace Velmorra.FrontEnd;
+namespace Velmorra.UI;
 
 /// <summary>
 /// A two-column statistics text: names on the left, values on the right, line for line; headers stand out in bold
