@@ -35,8 +35,11 @@ public abstract class LoadoutBaseScreen<T, U> : AbstractScreenController
     public GameObject? details;
     public Label? extra;
 
+    /// <summary>The subclass's loadout database.</summary>
+    protected abstract Database<T>? LoadoutDatabase { get; }
+
     /// <summary>The loadouts in database order.</summary>
-    protected abstract IReadOnlyList<T> Loadouts { get; }
+    protected IReadOnlyList<T> Loadouts => LoadoutDatabase?.data ?? [];
 
     /// <summary>The stored-settings key of the choice.</summary>
     protected abstract string SettingKey { get; }
@@ -150,7 +153,7 @@ public abstract class LoadoutBaseScreen<T, U> : AbstractScreenController
             return;
         }
 
-        var record = Loadouts.FirstOrDefault(l => l.name == loadoutName);
+        var record = LoadoutDatabase?.GetByUuid(loadoutName);
         if (record != null) ShowRecord(record);
     }
 
@@ -167,7 +170,7 @@ public abstract class LoadoutBaseScreen<T, U> : AbstractScreenController
 
     public bool SaveLoadout()
     {
-        var record = selectedButton == null ? null : Loadouts.FirstOrDefault(l => l.name == selectedButton.loadoutDataName);
+        var record = selectedButton == null ? null : LoadoutDatabase?.GetByUuid(selectedButton.loadoutDataName);
         if (record == null || !GameProgress.IsLoadoutUnlocked(record)) return false;
         StoredSettings.SetString(SettingKey, record.unlockID);
         return true;
