@@ -47,6 +47,18 @@ public sealed class CardLegendAndButtonTests : IDisposable
             var manager = Velmorra.UI.TooltipManager.Create();
             Assert.IsType<CardTooltipContent>(manager.tooltipCardContent);
             Assert.IsType<CardPreviewLegend>(manager.tooltipCardLegend);
+
+            // Pinned by any corner, the face covers the panel the positioner keeps on the screen.
+            var card = new CardFollower { name = "probe", deckType = DeckType.Convoy };
+            Span<Vector3> panel = stackalloc Vector3[4], face = stackalloc Vector3[4];
+            foreach (var point in new Vector3[] { new(1140, 685, 0), new(200, 900, 0), new(300, 120, 0), new(1700, 100, 0) })
+            {
+                manager.ShowTooltip(new BoardCard(card, 0, DeckType.Convoy), point);
+                manager.tooltipCard!.Rect.GetWorldCorners(panel);
+                ((Behaviour)manager.tooltipCardContent!.CardVisuals!).GetComponent<RectTransform>()!.GetWorldCorners(face);
+                Assert.Equal(panel[0], face[0]);
+                Assert.Equal(panel[2], face[2]);
+            }
         }
         finally
         {

@@ -112,11 +112,17 @@ public sealed class CollectionScreenTests : IDisposable
     public void Statistics_at_zero_have_no_row_but_every_header_stays()
     {
         GameStats.Increment(GameStatsScope.Total, "DaysTravelled", 148);
-        var rows = CollectionStats.GetStatRows(hideZero: true);
-        Assert.Equal(4, rows.Count(r => r.IsHeader));
-        var stat = Assert.Single(rows, r => !r.IsHeader);
-        Assert.Equal((LocaStrings.GetGameStatName("DaysTravelled"), 148), (stat.Label, stat.Value));
-        Assert.Equal(LocaStrings.Get("GAMESTATHEADER_TRAVEL"), rows[rows.IndexOf(stat) - 1].Label);
-        Assert.True(CollectionStats.GetStatRows(hideZero: false).Count > 50);
+        var screen = CollectionScreen.Create(new GameObject("Canvas").AddComponent<RectTransform>(), []);
+        screen.RenderStats();
+        var names = screen.statView!.labels!.Text.Split('\n');
+        var values = screen.statView.values!.Text.Split('\n');
+        Assert.Equal(names.Length, values.Length);
+        Assert.Equal(4, names.Count(n => n.StartsWith("<b>", StringComparison.Ordinal)));
+        int row = Array.IndexOf(names, LocaStrings.GetGameStatName("DaysTravelled"));
+        Assert.Equal(GameStatsView.Number(148), values[row]);
+        Assert.Single(values, v => v.Length > 0); // the one statistic that is not 0
+        Assert.Contains(LocaStrings.Get("GAMESTATHEADER_TRAVEL"), names[row - 1]);
+        Assert.StartsWith("<b>", names[0]); // the first header has no empty line above it
+        Assert.True(CollectionStats.GetStatRows().Count > 50);
     }
 }

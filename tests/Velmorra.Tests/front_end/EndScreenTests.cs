@@ -3,6 +3,7 @@ using Velmorra.Core;
 using Velmorra.Flow;
 using Velmorra.FrontEnd;
 using Velmorra.Tests.Core;
+using Velmorra.UI;
 
 namespace Velmorra.Tests.FrontEnd;
 

@@ -1,6 +1,7 @@
 using Velmorra.Battle;
 using Velmorra.Content;
 using Velmorra.Core;
+using Velmorra.Engine.EventSystems;
 using Velmorra.Engine.Hosting;
 using Velmorra.Engine.Objects;
 using Velmorra.Engine.Settings;
@@ -8,6 +9,7 @@ using Velmorra.Engine.UI;
 using Velmorra.Flow;
 using Velmorra.FrontEnd;
 using Velmorra.Tests.Core;
+using Velmorra.UI;
 
 namespace Velmorra.Tests.FrontEnd;
 
@@ -216,7 +218,7 @@ public sealed class NewRunScreensTests : IDisposable
         DataTransfer.Set(Config.dataTransferMutators, (object)new[] { Mutator.Loadout_ConvoyDraft });
         overview.UpdateView();
         Assert.True(overview.convoyDraftHint!.GameObject.ActiveSelf);
-        Assert.Equal("", overview.convoyCardList!.Text);
+        Assert.DoesNotContain(overview.convoyCardList!.miniCardViews, row => row.GameObject.ActiveSelf);
         var (b, f, h) = LoadoutViews.Resources(classes.GetDefault(), convoys.GetDefault());
         Assert.Equal(classes.GetDefault()!.food + convoys.GetDefault()!.food, f);
         Assert.Equal(["<style=batteries> " + b, "<style=food> " + f, "<style=hope> " + h], new[] { overview.numBatteries!.Text, overview.numFood!.Text, overview.numHope!.Text });
@@ -240,6 +242,16 @@ public sealed class NewRunScreensTests : IDisposable
         var perks = convoy.GetPerks();
         for (int i = 0; i < overview.perkViews.Count; i++)
             Assert.Equal(i < perks.Length && perks[i] != null, overview.perkViews[i].GameObject.ActiveSelf);
+
+        // The decks show as card rows, one per distinct card, each previewing its whole card.
+        var shown = overview.classCardList!.miniCardViews.Where(r => r.GameObject.ActiveSelf).ToList();
+        var deck = LoadoutViews.LeaderDeck(overview.selectedClass).Where(c => c != null).ToList();
+        Assert.Equal(deck.Distinct().Count(), shown.Count);
+        Assert.Equal(deck.Count, shown.Sum(r => r.LinkedObject!.amount));
+        var preview = shown[0].GetComponent<TooltipCardTrigger>()!;
+        Assert.Same(shown[0].LinkedObject!.card, preview.GetCardToShow().GetCard());
+        Assert.NotNull(shown[0].GetComponent<Selectable>()); // keys and pad reach the rows
+        Assert.Equal(convoy.GetFollowerCards().Distinct().Count(), overview.convoyCardList!.miniCardViews.Count(r => r.GameObject.ActiveSelf));
 
         var list = overview.loadoutConvoyDB!.data;
         Assert.Equal(0, LoadoutOverviewScreen.GetLoadoutIndex(list, list[0]));
@@ -276,6 +288,44 @@ public sealed class NewRunScreensTests : IDisposable
         Assert.StartsWith(LocaStrings.Get("DECK_LEADER") + " (", details.deckHeader!.Text);
         Assert.True(classScreen.StartGame());
         Assert.Equal("open", StoredSettings.GetString(Config.storedSettingsLastClass, ""));
+    }
+
+    [Fact]
+    public void The_overview_and_both_selection_screens_darken_the_menu_backdrop()
+    {
+        var backdrop = new GameObject("Backdrop").AddComponent<MenuBackgroundView>();
+        backdrop.darken = new GameObject("Darken");
+        backdrop.Init();
+        var screens = Screens();
+        foreach (AbstractScreenController screen in new AbstractScreenController[] { screens.loadoutOverview, screens.classSelect, screens.convoySelect })
+        {
+            MenuBackgroundView.Show(false);
+            screen.OnCreate(null);
+            Assert.True(backdrop.darken.ActiveSelf, screen.GetType().Name);
+        }
+    }
+
+    [Fact]
+    public void A_loadout_button_shows_its_name_in_the_current_language_and_follows_a_change()
+    {
+        var classScreen = Screens().classSelect;
+        var record = Loadout("open", true);
+        record.displayName = "BUTTON_BACK";
+        classScreen.BuildLoadoutViews([record]);
+        var button = Assert.Single(classScreen.buttons);
+        Assert.Equal("BUTTON_BACK", button.loadoutNameLoca!.key);
+        Assert.Equal(LocaStrings.Get("BUTTON_BACK"), button.loadoutName!.Text);
+        try
+        {
+            Localizer.ChangeLanguage("de");
+            Assert.Equal("Zurück", button.loadoutName.Text);
+        }
+        finally
+        {
+            Localizer.ChangeLanguage("en");
+        }
+
+        Assert.Equal(LocaStrings.Get("BUTTON_BACK"), button.loadoutName.Text);
     }
 
     [Fact]

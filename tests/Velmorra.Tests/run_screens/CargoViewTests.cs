@@ -158,6 +158,24 @@ public sealed class CargoViewTests : IDisposable
     }
 
     [Fact]
+    public void TheStatsPageListsTheRunsFiguresZerosIncludedUnderTheirHeaders()
+    {
+        GameStats.ClearScope(GameStatsScope.Game);
+        GameStats.Increment(GameStatsScope.Game, "ConflictsWon", 1234);
+        var view = CargoView.Create(new GameObject("Canvas").AddComponent<RectTransform>());
+        view.UpdateStats();
+        var names = view.statsView!.labels!.Text.Split('\n');
+        var values = view.statsView.values!.Text.Split('\n');
+        Assert.Equal(CargoView.StatRows.Length + 1, names.Length); // one empty line above the second header
+        Assert.Equal(names.Length, values.Length);
+        Assert.Contains(LocaStrings.Get("GAMESTATHEADER_TRAVEL"), names[0]);
+        int won = Array.IndexOf(names, LocaStrings.GetGameStatName("ConflictsWon"));
+        Assert.Equal(GameStatsView.Number(1234), values[won]);
+        Assert.Equal("0", values[Array.IndexOf(names, LocaStrings.GetGameStatName("DaysTravelled"))]);
+        GameStats.ClearScope(GameStatsScope.Game);
+    }
+
+    [Fact]
     public void AShopTileNamesATrashValuableOnOfferAsItsDetailsDo()
     {
         var tile = ShopTile.Create(new GameObject("Canvas").AddComponent<RectTransform>(), "Tile", _ => { });

@@ -39,7 +39,9 @@ public sealed class CardTooltipContent : Behaviour, ICardTooltipContent
         if (isInitialized) return;
         if (Transform is not Engine.UI.RectTransform) GameObject.AddComponent<Engine.UI.RectTransform>();
         cardVisuals = CardViewVisuals.Create(RectTransform, "TooltipCard");
-        cardVisuals.Transform.LocalPosition = Vector3.Zero;
+        // Centred in the panel (not at its pivot), so the face stays inside the panel the positioner clamps to the
+        // screen whichever corner it is pinned by.
+        if (cardVisuals.Transform is Engine.UI.RectTransform face) face.AnchoredPosition = Vector2.Zero;
         cardVisuals.Transform.LocalScale = new Vector3(baseScale, baseScale, 1);
         GameObject.SetActive(false);
         isInitialized = true;

@@ -39,7 +39,7 @@ public sealed class CollectionScreen : AbstractScreenController, IInputResponder
 
     public GameObject? cardParent, achievementParent, statsParent;
     public PaginatedCardViewProgress? paginatedCards;
-    public Label? statsLeft, statsRight;
+    public GameStatsView? statView;
 
     /// <summary>The deck filter and sort buttons; their labels are the marks, tinted while active.</summary>
     public Button? filterConvoy, filterLeader;
@@ -146,13 +146,12 @@ public sealed class CollectionScreen : AbstractScreenController, IInputResponder
         var stats = UIKit.Place(UIKit.Child(root, "Stats"), new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(1700, 800));
         UIKit.Panel(stats, "Panel");
         statsParent = stats.GameObject;
-        statsLeft = UIKit.Text(stats, "Left", "", Theme.FontSize.Body, Theme.Parchment, HorizontalTextAlignment.Left, new Vector4(60, 30, 880, 30));
-        statsRight = UIKit.Text(stats, "Right", "", Theme.FontSize.Body, Theme.Parchment, HorizontalTextAlignment.Left, new Vector4(880, 30, 60, 30));
-        foreach (var label in new[] { statsLeft, statsRight })
-        {
-            label.VerticalAlignment = VerticalTextAlignment.Top;
-            label.AutoSize = false;
-        }
+        var statsViewport = UIKit.Place(UIKit.Child(stats, "Viewport"), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000, 740));
+        statsViewport.GameObject.AddComponent<Image>().Color = Engine.Maths.Color.Clear;
+        statsViewport.GameObject.AddComponent<Engine.UI.RectMask2D>();
+        var statsContent = UIKit.Child(statsViewport, "Rows");
+        ScrollThumb.Create(PopupBuilder.VerticalScroll(statsViewport, statsContent));
+        statView = GameStatsView.Create(statsContent, 760, 240, Theme.FontSize.Body, fitHeight: true);
 
         UIKit.MakeButton(root, "Back", LocaStrings.Get("BUTTON_BACK"), new Vector2(0f, 0f), new Vector2(Theme.Spacing.SafeMargin, 30), new Vector2(240, 70), () => goBack()).GameObject.AddComponent<MenuBackHotkey>();
         paginatedCards.Init();
@@ -314,17 +313,8 @@ public sealed class CollectionScreen : AbstractScreenController, IInputResponder
         }
     }
 
-    /// <summary>The lifetime statistics in two columns, statistics at 0 left out.</summary>
-    public void RenderStats()
-    {
-        var rows = CollectionStats.GetStatRows(hideZero: true)
-            .Select(r => r.IsHeader ? "\n<b><style=orange>" + r.Label + "</style></b>" : r.Label + ": " + LocaStrings.GroupedNumber(r.Value)).ToList();
-        int half = (rows.Count + 1) / 2;
-        while (half < rows.Count && !rows[half].StartsWith('\n')) half++;
-        if (half >= rows.Count) half = (rows.Count + 1) / 2;
-        if (statsLeft != null) statsLeft.Text = string.Join("\n", rows.Take(half)).TrimStart('\n');
-        if (statsRight != null) statsRight.Text = string.Join("\n", rows.Skip(half)).TrimStart('\n');
-    }
+    /// <summary>The lifetime statistics, names beside values, statistics at 0 left out.</summary>
+    public void RenderStats() => statView?.UpdateStats(CollectionStats.GetStatRows(), false);
 
     public override void OnCreate(ScreenParams? screenParams)
     {

@@ -1,15 +1,13 @@
 using Velmorra.Content;
 using Velmorra.Core;
 using Velmorra.Flow;
+using Velmorra.UI;
 
 namespace Velmorra.FrontEnd;
 
 /// <summary>The lifetime statistics of the collection's Stats tab: headers and rows of Total-scope statistics.</summary>
 public static class CollectionStats
 {
-    /// <summary>One line: a header (no value) or a statistic with its label.</summary>
-    public readonly record struct Row(string Label, int Value, bool IsHeader);
-
     private static readonly string[] travel =
     [
         "DaysTravelled", "milestonesReached", "NodesVisited", "BatteriesEarned", "HopeEarned", "FollowersRecruited", "FollowersRecruitedMythic", "FollowersLost",
@@ -27,16 +25,14 @@ public static class CollectionStats
     private static readonly Faction[] factionOrder =
         [Faction.Beast, Faction.Bandit, Faction.Drone, Faction.Hilltribe, Faction.Leper, Faction.Machinist, Faction.RoyalGuard, Faction.Crusader, Faction.Cultist, Faction.Workers];
 
-    /// <summary>Every row in order; with <paramref name="hideZero"/> the statistics that are 0 are left out (headers stay).</summary>
-    public static List<Row> GetStatRows(bool hideZero)
+    /// <summary>
+    /// Every row in order: headers and Total-scope statistics, zeros included (the view leaves those out when asked).
+    /// </summary>
+    public static List<GameStatsView.Row> GetStatRows()
     {
-        var rows = new List<Row>();
-        void Header(string key) => rows.Add(new Row(LocaStrings.Get(key), 0, true));
-        void Stat(string key, string? label = null)
-        {
-            int value = GameStats.GetInt(GameStatsScope.Total, key);
-            if (!hideZero || value != 0) rows.Add(new Row(label ?? LocaStrings.GetGameStatName(key), value, false));
-        }
+        var rows = new List<GameStatsView.Row>();
+        void Header(string key) => rows.Add(new GameStatsView.Row(key));
+        void Stat(string key, string? label = null) => rows.Add(new GameStatsView.Row(GameStatsScope.Total, key, label));
 
         Header("GAMESTATHEADER_GAMES");
         Stat(StatKeys.gamesStarted);

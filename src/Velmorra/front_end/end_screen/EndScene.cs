@@ -41,22 +41,7 @@ public static class EndScene
             "Header", "", Theme.FontSize.Subheading, Theme.Parchment, HorizontalTextAlignment.Center);
 
         var stats = UIKit.Place(UIKit.Child(page, "Stats"), new Vector2(0f, 1f), new Vector2(110, -200), new Vector2(640, 540));
-        var labels = UIKit.Text(UIKit.Place(UIKit.Child(stats, "LabelsBox"), new Vector2(0f, 1f), Vector2.Zero, new Vector2(470, 540)),
-            "Labels", "", Theme.FontSize.Body, Theme.TextMuted, HorizontalTextAlignment.Left);
-        var values = UIKit.Text(UIKit.Place(UIKit.Child(stats, "ValuesBox"), new Vector2(0f, 1f), new Vector2(470, 0), new Vector2(170, 540)),
-            "Values", "", Theme.FontSize.Body, Theme.Parchment, HorizontalTextAlignment.Right);
-        foreach (var label in new[] { labels, values })
-        {
-            label.VerticalAlignment = VerticalTextAlignment.Top;
-            label.WordWrap = false;
-            label.AutoSize = false;
-            label.FontSize = 25;
-            label.LineSpacing = 0.15f;
-        }
-
-        var view = stats.GameObject.AddComponent<GameStatsView>();
-        view.labels = labels;
-        view.values = values;
+        var view = GameStatsView.Create(stats, 470, 170, 25, fitHeight: false);
 
         var bars = UIKit.Place(UIKit.Child(page, "Bars"), new Vector2(0f, 1f), new Vector2(110, -210), new Vector2(660, 400)).GameObject.AddComponent<StatBarsView>();
 

@@ -13,6 +13,9 @@ public abstract class LoadoutBaseButton<T> : Behaviour where T : LoadoutBaseData
 {
     public Button? button;
     public Label? loadoutName;
+
+    /// <summary>The name label's localised text: it shows the record's display name and follows language changes.</summary>
+    public LocalizedUIText? loadoutNameLoca;
     public Image? buttonGFX;
     public Sprite? lockedSprite;
     public Label? lockMark;
@@ -37,7 +40,8 @@ public abstract class LoadoutBaseButton<T> : Behaviour where T : LoadoutBaseData
     public void SetLoadout(T data)
     {
         loadoutDataName = data.name;
-        if (loadoutName != null) loadoutName.Text = ContentText.Get(data.displayName);
+        if (loadoutNameLoca != null) loadoutNameLoca.SetKey(data.displayName);
+        else if (loadoutName != null) loadoutName.Text = ContentText.Get(data.displayName);
     }
 
     public string GetDataName() => loadoutDataName;

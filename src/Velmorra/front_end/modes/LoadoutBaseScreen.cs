@@ -35,8 +35,11 @@ public abstract class LoadoutBaseScreen<T, U> : AbstractScreenController
     public GameObject? details;
     public Label? extra;
 
+    /// <summary>The subclass's loadout database.</summary>
+    protected abstract Database<T>? LoadoutDatabase { get; }
+
     /// <summary>The loadouts in database order.</summary>
-    protected abstract IReadOnlyList<T> Loadouts { get; }
+    protected IReadOnlyList<T> Loadouts => LoadoutDatabase?.data ?? [];
 
     /// <summary>The stored-settings key of the choice.</summary>
     protected abstract string SettingKey { get; }
@@ -94,6 +97,7 @@ public abstract class LoadoutBaseScreen<T, U> : AbstractScreenController
         view.buttonGFX = b.GetComponent<Image>();
         view.lockedSprite = ThemeSkin.Sprite(ThemeSkin.PanelStyle.Inset);
         view.loadoutName = b.Transform.GetChild(0).GetComponent<Label>();
+        view.loadoutNameLoca = view.loadoutName?.GameObject.AddComponent<LocalizedUIText>();
         view.lockMark = UIKit.Text((RectTransform)b.Transform, "Lock", LocaStrings.Get("LOADOUT_LOCKED_MARK"), Theme.FontSize.Small, Theme.Amber, HorizontalTextAlignment.Right, new Vector4(12, 4, 18, 4));
         b.OnClick += view.OnSubmit;
         return view;
@@ -103,6 +107,7 @@ public abstract class LoadoutBaseScreen<T, U> : AbstractScreenController
     {
         SelectCurrentLoadout();
         base.OnCreate(screenParams);
+        MenuBackgroundView.Show(true);
     }
 
     public override IEnumerator OnStartShow(ScreenParams? screenParams, AnimationParams? animParams)
@@ -148,7 +153,7 @@ public abstract class LoadoutBaseScreen<T, U> : AbstractScreenController
             return;
         }
 
-        var record = Loadouts.FirstOrDefault(l => l.name == loadoutName);
+        var record = LoadoutDatabase?.GetByUuid(loadoutName);
         if (record != null) ShowRecord(record);
     }
 
@@ -165,7 +170,7 @@ public abstract class LoadoutBaseScreen<T, U> : AbstractScreenController
 
     public bool SaveLoadout()
     {
-        var record = selectedButton == null ? null : Loadouts.FirstOrDefault(l => l.name == selectedButton.loadoutDataName);
+        var record = selectedButton == null ? null : LoadoutDatabase?.GetByUuid(selectedButton.loadoutDataName);
         if (record == null || !GameProgress.IsLoadoutUnlocked(record)) return false;
         StoredSettings.SetString(SettingKey, record.unlockID);
         return true;
@@ -196,11 +201,7 @@ public abstract class LoadoutBaseScreen<T, U> : AbstractScreenController
         extra = UIKit.Text(UIKit.Place(UIKit.Child(d, "Extra"), new Vector2(0.5f, 1f), new Vector2(0, -296), new Vector2(940, 140)), "Text", "", Theme.FontSize.Body, Theme.Parchment, HorizontalTextAlignment.Center);
         extra.VerticalAlignment = VerticalTextAlignment.Top;
         view.deckHeader = UIKit.Text(UIKit.Place(UIKit.Child(d, "DeckHeader"), new Vector2(0.5f, 1f), new Vector2(0, -446), new Vector2(940, 40)), "Text", "", Theme.FontSize.Body, Theme.HopeGold, HorizontalTextAlignment.Center);
-        var cards = UIKit.Place(UIKit.Child(d, "Cards"), new Vector2(0.5f, 1f), new Vector2(0, -490), new Vector2(700, 190));
-        var rows = PopupBuilder.ScrollingRows(cards, 4);
-        view.cardList = rows.GameObject.AddComponent<RunScreens.ConflictCardMiniListView>();
-        view.cardList.layoutParent = rows;
-        view.cardList.miniCardTemplate = RunScreens.ConflictCardMiniView.Create;
+        view.cardList = LoadoutViews.CardList(d, "Cards", new Vector2(0, -490), new Vector2(740, 190));
         view.selectButton = UIKit.MakeButton(d, "Select", "", new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(380, 80), () => StartGame());
         view.buttonText = view.selectButton.Transform.GetChild(0).GetComponent<Label>();
         WireDetailsView(view);

@@ -10,7 +10,7 @@ public sealed class LoadoutClassScreen : LoadoutBaseScreen<LoadoutClassData, Loa
     public LoadoutClassDatabase? loadoutDB;
     public LoadoutClassDetailsView? loadoutDetails;
 
-    protected override IReadOnlyList<LoadoutClassData> Loadouts => loadoutDB?.data ?? [];
+    protected override Database<LoadoutClassData>? LoadoutDatabase => loadoutDB;
 
     protected override string SettingKey => Config.storedSettingsLastClass;
 

@@ -13,7 +13,7 @@ public sealed class LoadoutConvoyScreen : LoadoutBaseScreen<LoadoutConvoyData, L
 
     private RectTransform? perkRow;
 
-    protected override IReadOnlyList<LoadoutConvoyData> Loadouts => loadoutDB?.data ?? [];
+    protected override Database<LoadoutConvoyData>? LoadoutDatabase => loadoutDB;
 
     protected override string SettingKey => Config.storedSettingsLastConvoy;
 

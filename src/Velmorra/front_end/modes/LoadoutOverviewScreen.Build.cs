@@ -13,7 +13,10 @@ namespace Velmorra.FrontEnd;
 
 public sealed partial class LoadoutOverviewScreen
 {
-    public Label? header, className, classDeckHeader, classCardList, convoyName, convoyDeckHeader, convoyCardList, convoyDraftHint, leaderName;
+    public Label? header, className, classDeckHeader, convoyName, convoyDeckHeader, convoyDraftHint, leaderName;
+
+    /// <summary>The leader's starting deck and the convoy's follower cards.</summary>
+    public RunScreens.ConflictCardMiniListView? classCardList, convoyCardList;
     public Label? numBatteries, numFood, numHope;
     public Button? prevClass, nextClass, changeClass, prevConvoy, nextConvoy, changeConvoy, renameButton, randomNameButton, startGameButton, backButton;
     public Button? changeClassPog, changeConvoyImage, btnShowLeaderboard;
@@ -41,7 +44,7 @@ public sealed partial class LoadoutOverviewScreen
         s.nextClass = UIKit.MakeButton(cls, "NextClass", ">", new Vector2(0.5f, 1f), new Vector2(340, -70), new Vector2(80, 70), s.SelectNextClass);
         s.changeClassPog = PictureButton(cls, "ClassPog", new Vector2(-340, -150), new Vector2(84, 84), s.ShowClassSelection, out s.classImage, true);
         s.classDeckHeader = UIKit.Text(UIKit.Place(UIKit.Child(cls, "DeckHeader"), new Vector2(0.5f, 1f), new Vector2(0, -160), new Vector2(800, 44)), "Text", "", Theme.FontSize.Body, Theme.HopeGold, HorizontalTextAlignment.Center);
-        s.classCardList = ListLabel(cls, "Deck", new Vector2(0, -210), new Vector2(760, 380));
+        s.classCardList = LoadoutViews.CardList(cls, "Deck", new Vector2(0, -246), new Vector2(760, 340));
         s.changeClass = UIKit.MakeButton(cls, "ChangeClass", LocaStrings.Get("LOADOUT_CHANGE_CLASS"), new Vector2(0.5f, 0f), new Vector2(0, 28), new Vector2(420, 72), s.ShowClassSelection);
 
         var cvy = ModeWidgets.Section(root, "Convoy", LocaStrings.Get("LOADOUT_CONVOY_HEADER"), new Vector2(0.5f, 0.5f), new Vector2(470, 50), new Vector2(880, 720), out _);
@@ -54,7 +57,7 @@ public sealed partial class LoadoutOverviewScreen
         s.numFood = Counter(cvy, "Food", 0);
         s.numHope = Counter(cvy, "Hope", 150);
         s.convoyDeckHeader = UIKit.Text(UIKit.Place(UIKit.Child(cvy, "DeckHeader"), new Vector2(0.5f, 1f), new Vector2(0, -196), new Vector2(800, 44)), "Text", "", Theme.FontSize.Body, Theme.HopeGold, HorizontalTextAlignment.Center);
-        s.convoyCardList = ListLabel(cvy, "Followers", new Vector2(0, -244), new Vector2(760, 190));
+        s.convoyCardList = LoadoutViews.CardList(cvy, "Followers", new Vector2(0, -244), new Vector2(760, 190));
         s.convoyDraftHint = UIKit.Text(UIKit.Place(UIKit.Child(cvy, "DraftHint"), new Vector2(0.5f, 1f), new Vector2(0, -244), new Vector2(760, 190)), "Text",
             LocaStrings.Get("LOADOUT_DRAFT_HINT"), Theme.FontSize.Body, Theme.Amber, HorizontalTextAlignment.Center);
         var perkRow = UIKit.Place(UIKit.Child(cvy, "Perks"), new Vector2(0.5f, 1f), new Vector2(0, -480), new Vector2(840, 110));
@@ -106,13 +109,6 @@ public sealed partial class LoadoutOverviewScreen
     private static Label Counter(RectTransform parent, string name, float x) =>
         UIKit.Text(UIKit.Place(UIKit.Child(parent, name), new Vector2(0.5f, 1f), new Vector2(x, -146), new Vector2(140, 44)), "Text", "", Theme.FontSize.Body, Theme.Parchment, HorizontalTextAlignment.Center);
 
-    private static Label ListLabel(RectTransform parent, string name, Vector2 position, Vector2 size)
-    {
-        var label = UIKit.Text(UIKit.Place(UIKit.Child(parent, name), new Vector2(0.5f, 1f), position, size), "Text", "", Theme.FontSize.Body, Theme.Parchment, HorizontalTextAlignment.Center);
-        label.VerticalAlignment = VerticalTextAlignment.Top;
-        return label;
-    }
-
     /// <summary>Redraws the mode, both loadouts, the resources, the perks and the leader's name.</summary>
     public void UpdateView()
     {
@@ -122,11 +118,12 @@ public sealed partial class LoadoutOverviewScreen
         if (convoyName != null) convoyName.Text = selectedConvoy == null ? "" : ContentText.Get(selectedConvoy.displayName);
         var followers = selectedConvoy?.GetFollowerCards() ?? [];
         convoyDraftHint?.GameObject.SetActive(draft);
-        if (convoyCardList != null) convoyCardList.Text = draft ? "" : LoadoutViews.CardList(followers);
+        if (draft) convoyCardList?.HideDeck();
+        else convoyCardList?.ShowDeck(followers.Where(c => c != null).Select(c => (Card)c!).ToList());
         if (convoyDeckHeader != null) convoyDeckHeader.Text = LocaStrings.Get("DECK_CONVOY") + (draft ? "" : " (" + followers.Length + ")");
         if (className != null) className.Text = selectedClass == null ? "" : ContentText.Get(selectedClass.displayName);
         var deck = LoadoutViews.LeaderDeck(selectedClass);
-        if (classCardList != null) classCardList.Text = LoadoutViews.CardList(deck);
+        classCardList?.ShowDeck(deck.Where(c => c != null).Select(c => c!).ToList());
         if (classDeckHeader != null) classDeckHeader.Text = LocaStrings.Get("DECK_LEADER") + " (" + LoadoutViews.CountCards(deck) + ")";
         var (batteries, food, hope) = LoadoutViews.Resources(selectedClass, selectedConvoy);
         if (numBatteries != null) numBatteries.Text = "<style=batteries> " + batteries.ToString(CultureInfo.InvariantCulture);

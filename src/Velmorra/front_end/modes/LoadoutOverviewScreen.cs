@@ -22,6 +22,9 @@ public sealed partial class LoadoutOverviewScreen : AbstractScreenController, II
     public LoadoutClassData? selectedClass;
     public LoadoutConvoyData? selectedConvoy;
     public SimpleTextInputPopup? currentPopup;
+
+    /// <summary>Makes the rename popup.</summary>
+    public Func<SimpleTextInputPopup> renamePopupTemplate = PopupBuilder.CreateTextInputPopup;
     public bool isHotkeySuccessful;
     public bool saveKaldrinName, deleteKaldrinName;
     public bool isHoveringClass, isHoveringConvoy;
@@ -62,6 +65,7 @@ public sealed partial class LoadoutOverviewScreen : AbstractScreenController, II
     public override void OnCreate(ScreenParams? screenParams)
     {
         base.OnCreate(screenParams);
+        MenuBackgroundView.Show(true);
         RestoreLastLoadouts();
         UpdateView();
     }
@@ -172,7 +176,7 @@ public sealed partial class LoadoutOverviewScreen : AbstractScreenController, II
 
     public void ShowRenamePopup()
     {
-        var popup = PopupBuilder.CreateTextInputPopup();
+        var popup = renamePopupTemplate();
         currentPopup = popup;
         ScreenManager.TriggerShowOverlay(popup);
         popup.SetHeader("OPERATOR_RENAME_HEADER");

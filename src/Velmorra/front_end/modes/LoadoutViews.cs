@@ -1,31 +1,42 @@
 using System.Globalization;
+using System.Numerics;
 using Velmorra.Content;
 using Velmorra.Core;
+using Velmorra.Engine.Maths;
+using Velmorra.Engine.UI;
+using Velmorra.Engine.UI.Layout;
 using Velmorra.Flow;
+using Velmorra.RunScreens;
+using Velmorra.UI;
 
 namespace Velmorra.FrontEnd;
 
-/// <summary>The texts the loadout screens show of a loadout: its cards as a compact list, its resources and its perks.</summary>
+/// <summary>What the loadout screens show of a loadout: its cards as a compact list, its resources and its perks.</summary>
 public static class LoadoutViews
 {
-    /// <summary>One line per distinct card in first-seen order, "2 × Name" for repeats; names escaped.</summary>
-    public static string CardList(IEnumerable<Card?> cards)
+    /// <summary>
+    /// A deck list of mini card rows in two columns inside a clipped area of <paramref name="size"/> at
+    /// <paramref name="position"/> (from the top centre of <paramref name="parent"/>); it scrolls when it holds more
+    /// than fit, and keeps a selected row in view. Each row previews its whole card on hover or on the details button.
+    /// </summary>
+    public static ConflictCardMiniListView CardList(RectTransform parent, string name, Vector2 position, Vector2 size)
     {
-        var order = new List<string>();
-        var counts = new Dictionary<string, int>();
-        foreach (var card in cards)
-        {
-            if (card == null) continue;
-            string name = card.GetDisplayName();
-            if (counts.TryGetValue(name, out int n)) counts[name] = n + 1;
-            else
-            {
-                counts[name] = 1;
-                order.Add(name);
-            }
-        }
-
-        return string.Join("\n", order.Select(n => (counts[n] > 1 ? counts[n].ToString(CultureInfo.InvariantCulture) + " × " : "") + Engine.Text.RichText.Escape(n)));
+        var viewport = UIKit.Place(UIKit.Child(parent, name), new Vector2(0.5f, 1f), position, size);
+        viewport.GameObject.AddComponent<Image>().Color = Color.Clear;
+        viewport.GameObject.AddComponent<RectMask2D>();
+        var rows = UIKit.Child(viewport, "Rows");
+        var scroll = PopupBuilder.VerticalScroll(viewport, rows);
+        scroll.Movement = ScrollRect.MovementType.Clamped;
+        PopupBuilder.FocusSelection(viewport, scroll, 4);
+        var grid = rows.GameObject.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new Vector2(ConflictCardMiniView.Width, ConflictCardMiniView.Height);
+        grid.Spacing = new Vector2(Math.Max(0f, size.X - 2 * ConflictCardMiniView.Width), 6);
+        grid.Constraint = GridLayoutGroup.GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = 2;
+        var list = rows.GameObject.AddComponent<ConflictCardMiniListView>();
+        list.layoutParent = rows;
+        list.miniCardTemplate = ConflictCardMiniView.CreateWithPreview;
+        return list;
     }
 
     public static Card?[] LeaderDeck(LoadoutClassData? loadout) => loadout?.leader.startingDeck.Select(l => l?.Asset).ToArray() ?? [];

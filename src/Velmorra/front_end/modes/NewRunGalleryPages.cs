@@ -25,6 +25,7 @@ public abstract class NewRunGalleryPage : IGalleryPage
         }
 
         var manager = GalleryStage.Build(canvas);
+        TooltipManager.Create();
         var screens = NewRunScreens.Create(canvas.RectTransform, static () => { });
         GalleryStage.Play(manager, () => Steps(manager, screens, canvas));
     }

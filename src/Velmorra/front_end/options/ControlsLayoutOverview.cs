@@ -36,16 +36,24 @@ public sealed class ControlsLayoutOverview : AbstractOverlayController, IInputRe
 
     public ControlsLayoutPaginate? paginate;
 
+    /// <summary>The window's show and hide animation.</summary>
+    public PopupWindowAnimator? windowAnimator;
+
+    /// <summary>Where the layout pages are placed.</summary>
+    public RectTransform? contentParent;
+
     /// <summary>Seconds the hide waits for the window to go.</summary>
     public const float hideTime = 0.11f;
 
     public static ControlsLayoutOverview Create()
     {
-        var overlay = PopupBuilder.Create<ControlsLayoutOverview>("ControlsLayout", new Vector2(1300, 860), out var window, out _);
+        var overlay = PopupBuilder.Create<ControlsLayoutOverview>("ControlsLayout", new Vector2(1300, 860), out var window, out var animator);
+        overlay.windowAnimator = animator;
         UIKit.Text(window, "Header", LocaStrings.Get("CONTROLS_HEADER"), Theme.FontSize.Heading, Theme.HopeGold, HorizontalTextAlignment.Center, new Vector4(40, 24, 40, 770));
         var content = UIKit.Child(window, "Content");
         content.OffsetMin = new Vector2(80, 130);
         content.OffsetMax = new Vector2(-80, -100);
+        overlay.contentParent = content;
         var paginate = content.GameObject.AddComponent<ControlsLayoutPaginate>();
         foreach (var (title, rows) in Layouts) paginate.pages.Add(Page(content, title, rows));
         paginate.btnPrev = UIKit.MakeButton(window, "Prev", "<", new Vector2(0f, 0f), new Vector2(60, 30), new Vector2(110, 80), () => paginate.ShowPageOffset(-1));
@@ -89,6 +97,7 @@ public sealed class ControlsLayoutOverview : AbstractOverlayController, IInputRe
     public override IEnumerator OnStartHiding(ScreenParams? screenParams, AnimationParams? animParams)
     {
         InputHelper.DeRegisterResponder(this);
+        windowAnimator?.TriggerHideAnim();
         yield return new WaitSecondsRealtime(hideTime);
     }
 }

@@ -154,7 +154,7 @@ public sealed partial class OptionsScreen
     {
         currentControlMode = mode;
         Preferences.SetInt(Config.storedSettingsControllerMode, mode);
-        if (controlsText != null) controlsText.Text = Localizer.Get("OPTIONS_GAME_CONTROLMODE_" + mode) ?? mode.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (controlsText != null) controlsText.Text = LocaStrings.ControlModeName(mode);
     }
 
     /// <summary>Opens the controls layout.</summary>

@@ -7,3 +7,11 @@ public sealed class CargoBenefitsGalleryPage : CargoGalleryPage
 
     protected override bool OpenBenefits => true;
 }
+
+/// <summary>The cargo screen's Stats tab: the run's statistics, names beside figures, under their headers.</summary>
+public sealed class CargoStatsGalleryPage : CargoGalleryPage
+{
+    public override string Name => "cargo-stats";
+
+    protected override bool OpenStats => true;
+}

@@ -18,6 +18,9 @@ public class CargoGalleryPage : IGalleryPage
     /// <summary>Whether the page opens the Benefits tab, over a convoy with a temporary buff, a loadout's perks and two mutators.</summary>
     protected virtual bool OpenBenefits => false;
 
+    /// <summary>Whether the page opens the Stats tab, with a few of the run's statistics counted.</summary>
+    protected virtual bool OpenStats => false;
+
     public void Build(Canvas canvas)
     {
         canvas.GameObject.AddComponent<GraphicRaycaster>();
@@ -45,7 +48,21 @@ public class CargoGalleryPage : IGalleryPage
         view.cargoGrid?.UpdateFilter();
         view.ShowView(CargoView.SubView.Cargo);
         view.UpdateBenefits();
+        if (OpenStats)
+        {
+            foreach (var (key, value) in new[] { ("DaysTravelled", 37), ("NodesVisited", 21), ("ConflictsWon", 9), ("ConflictCardsPlayed", 1204) })
+            {
+                GameStats.Increment(GameStatsScope.Game, key, value);
+            }
+        }
+
         view.UpdateStats();
+        if (OpenStats)
+        {
+            view.ShowView(CargoView.SubView.Stats);
+            return;
+        }
+
         if (OpenBenefits)
         {
             view.ShowView(CargoView.SubView.Benefits);

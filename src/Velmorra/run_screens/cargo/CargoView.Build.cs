@@ -48,9 +48,13 @@ public sealed partial class CargoView
         var stats = Page(rect, "StatsPage");
         view.statsViewParent = stats.GameObject;
         UIKit.Panel(stats, "Panel", Theme.Hex(0x2b2f3d, 0.94f));
-        view.statsLeft = UIKit.Text(stats, "Names", "", Theme.FontSize.Small, Theme.Parchment, HorizontalTextAlignment.Left, new Vector4(80, 30, 700, 30));
-        view.statsRight = UIKit.Text(stats, "Values", "", Theme.FontSize.Small, Theme.HopeGold, HorizontalTextAlignment.Right, new Vector4(700, 30, 560, 30));
-        foreach (var label in new[] { view.statsLeft, view.statsRight, view.benefitsText }) label.VerticalAlignment = VerticalTextAlignment.Top;
+        var statsColumns = UIKit.Child(stats, "Stats");
+        statsColumns.AnchorMin = new Vector2(0.5f, 0f);
+        statsColumns.AnchorMax = new Vector2(0.5f, 1f);
+        statsColumns.OffsetMin = new Vector2(-450, 24);
+        statsColumns.OffsetMax = new Vector2(450, -24);
+        view.statsView = GameStatsView.Create(statsColumns, 700, 200, 21f, fitHeight: false);
+        view.benefitsText.VerticalAlignment = VerticalTextAlignment.Top;
 
         view.equipmentDetailsPopup = EquipmentDetailsPopup.Create(parent);
         manager.valuablesDetailsPopup = () => ValuablesDetailsView.Create(parent);

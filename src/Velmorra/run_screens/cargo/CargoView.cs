@@ -49,7 +49,7 @@ public sealed partial class CargoView : AbstractScreenController, ITravelScreenV
     public GameObject? buffHeader, perkHeader, mutatorHeader, benefitsBox;
     public LoadoutPerkView[] perkViews = [];
     public MutatorView[] mutatorViews = [];
-    public Label? statsLeft, statsRight;
+    public GameStatsView? statsView;
     public EquipmentDetailsPopup? equipmentDetailsPopup;
 
     /// <summary>A vanish effect runs; cargo actions are ignored meanwhile.</summary>
@@ -338,25 +338,10 @@ public sealed partial class CargoView : AbstractScreenController, ITravelScreenV
         if (topics.Length > 0) TutorialManager.ShowHelp(topics, false);
     }
 
-    /// <summary>The Stats tab: each row's name and its Game-scope figure, headers in bold, in two columns.</summary>
-    public void UpdateStats()
-    {
-        var left = new StringBuilder();
-        var right = new StringBuilder();
-        foreach (string row in StatRows)
-        {
-            if (row.StartsWith('#'))
-            {
-                left.Append("\n<b>").Append(LocaStrings.Get(row[1..])).Append("</b>\n");
-                right.Append("\n\n");
-                continue;
-            }
+    /// <summary>The Stats tab: each row's name beside its Game-scope figure, zeros included, under the two headers.</summary>
+    public void UpdateStats() => statsView?.UpdateStats(GetStatRows(), true);
 
-            left.Append(LocaStrings.GetGameStatName(row)).Append('\n');
-            right.Append(GameStats.GetInt(GameStatsScope.Game, row).ToString(CultureInfo.InvariantCulture)).Append('\n');
-        }
-
-        if (statsLeft != null) statsLeft.Text = left.ToString().TrimStart('\n');
-        if (statsRight != null) statsRight.Text = right.ToString().TrimStart('\n');
-    }
+    /// <summary>The rows of <see cref="StatRows"/>: a header for a key marked with "#", else a Game-scope statistic.</summary>
+    public static List<GameStatsView.Row> GetStatRows() =>
+        StatRows.Select(row => row.StartsWith('#') ? new GameStatsView.Row(row[1..]) : new GameStatsView.Row(GameStatsScope.Game, row)).ToList();
 }

@@ -16,7 +16,7 @@ namespace Velmorra.RunScreens;
 /// One row of a mini card list: cost, name, picture, rarity mark, a colour bar for the deck or wound state and
 /// the number of copies, coloured against a compared list. A row with a listener highlights on hover.
 /// </summary>
-public class ConflictCardMiniView : LinkedObjectButton<ConflictCardMiniWrapper>, IPointerEnterHandler, IPointerExitHandler, ISelectHandler, IDeselectHandler
+public class ConflictCardMiniView : LinkedObjectButton<ConflictCardMiniWrapper>, IPointerEnterHandler, IPointerExitHandler, ISelectHandler, IDeselectHandler, IMiniCardRow
 {
     public const float Width = 360f, Height = 44f;
 
@@ -32,6 +32,12 @@ public class ConflictCardMiniView : LinkedObjectButton<ConflictCardMiniWrapper>,
 
     /// <summary>Raised with the row by a click or a submit.</summary>
     public event Action<ConflictCardMiniView, BaseEventData>? onButtonClicked;
+
+    Content.Card? IMiniCardRow.Card => linkedObject?.card;
+
+    Battle.DeckType IMiniCardRow.DeckType => linkedObject?.card?.deckType ?? default;
+
+    int IMiniCardRow.Wounds => linkedObject?.wounds ?? 0;
 
     /// <summary>True while someone listens to the row's clicks.</summary>
     public bool HasListener => onButtonClicked != null;
@@ -122,6 +128,19 @@ public class ConflictCardMiniView : LinkedObjectButton<ConflictCardMiniWrapper>,
     public void OnDeselect(BaseEventData eventData)
     {
         if (InputHelper.GetCurrentInputScheme() == InputHelper.InputScheme.Joystick) outline?.CrossFadeAlpha(0f, 0.1f, true);
+    }
+
+    /// <summary>
+    /// A row that previews its card: hovering it (after the tooltip delay) or the details button while it is
+    /// selected shows the whole card; keys and pad can select it, and the selection shows its outline.
+    /// </summary>
+    public static ConflictCardMiniView CreateWithPreview(Transform parent)
+    {
+        var row = Create(parent);
+        var selectable = row.GameObject.AddComponent<Selectable>();
+        selectable.Transition = SelectionTransition.None;
+        row.GameObject.AddComponent<TooltipCardTriggerDelayed>().miniCardView = row;
+        return row;
     }
 
     /// <summary>A row drawn with the theme under <paramref name="parent"/>.</summary>

@@ -1,9 +1,12 @@
 using System.Globalization;
 using Velmorra.Core;
 using Velmorra.Engine.Objects;
+using Velmorra.Engine.Maths;
+using Velmorra.Engine.Text;
 using Velmorra.Engine.UI;
+using Velmorra.Engine.UI.Layout;
 
-namespace Velmorra.FrontEnd;
+namespace Velmorra.UI;
 
 /// <summary>
 /// A two-column statistics text: names on the left, values on the right, line for line; headers stand out in bold
@@ -51,6 +54,34 @@ public sealed class GameStatsView : Behaviour
 
         /// <summary>A blank row.</summary>
         public static Row Blank => default;
+    }
+
+    /// <summary>
+    /// A view on <paramref name="rect"/>: the names column <paramref name="labelWidth"/> wide beside the values column
+    /// <paramref name="valueWidth"/> wide, top-aligned and unwrapped. The columns fill the rect's height, or take
+    /// the text's height when <paramref name="fitHeight"/> is set (the content of a scrolling list).
+    /// </summary>
+    public static GameStatsView Create(RectTransform rect, float labelWidth, float valueWidth, float fontSize, bool fitHeight)
+    {
+        var row = rect.GameObject.AddComponent<HorizontalLayoutGroup>();
+        row.ChildControlWidth = row.ChildControlHeight = true;
+        row.ChildForceExpandWidth = false;
+        row.ChildForceExpandHeight = !fitHeight;
+        var view = rect.GameObject.AddComponent<GameStatsView>();
+        view.labels = Column(rect, "Labels", labelWidth, fontSize, Theme.TextMuted, HorizontalTextAlignment.Left);
+        view.values = Column(rect, "Values", valueWidth, fontSize, Theme.Parchment, HorizontalTextAlignment.Right);
+        return view;
+    }
+
+    private static Label Column(RectTransform parent, string name, float width, float fontSize, Color color, HorizontalTextAlignment align)
+    {
+        var label = UIKit.Text(parent, name, "", fontSize, color, align);
+        label.GameObject.AddComponent<LayoutElement>().PreferredWidth = width;
+        label.VerticalAlignment = VerticalTextAlignment.Top;
+        label.WordWrap = false;
+        label.AutoSize = false;
+        label.LineSpacing = 0.15f;
+        return label;
     }
 
     /// <summary>The number with thousands separators and no decimals.</summary>
