@@ -90,7 +90,7 @@ public class GridsGalleryPage : IGalleryPage
         return list.ToArray();
     }
 
-    internal static TGrid Grid<TGrid, T, U>(RectTransform root, Vector2 position, Vector2 size, Func<Transform, U> template)
+    internal static TGrid Grid<TGrid, T, U>(RectTransform root, Vector2 position, Vector2 size, Func<Transform, U> template, Func<Transform, U>? smallScreenTemplate = null)
         where TGrid : PaginatedView<T, U>, new()
         where T : class
         where U : Component
@@ -100,6 +100,7 @@ public class GridsGalleryPage : IGalleryPage
         area.AnchoredPosition = position;
         var grid = PaginatedGridFrame.Build<TGrid, T, U>(area, size.X - 320, 44);
         grid.elementTemplate = template;
+        grid.elementTemplateSmallScreen = smallScreenTemplate;
         grid.Init();
         return grid;
     }
