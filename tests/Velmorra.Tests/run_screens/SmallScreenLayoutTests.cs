@@ -80,6 +80,25 @@ public sealed class SmallScreenLayoutTests : IDisposable
         Assert.Equal(GameEventView.SmallScreenOptionHeight, view.optionButtons[0].GetComponent<LayoutElement>()!.PreferredHeight);
     }
 
+    [Fact]
+    public void AnOutcomePopupInSmallScreenMode_ShowsLargerRewardCellsInATallerWindow_UntilTheModeGoesOff()
+    {
+        using var world = new RunScreenWorld();
+        SmallScreenFix.isActivated = true;
+        var popup = ConflictOutcomePopup.Create();
+        popup.ShowRewards([new RewardCard(RewardCard.Type.StatChange) { statChange = new ConvoyStatChange(ConvoyStat.Hope, 2) }]);
+
+        var cell = (RectTransform)popup.rewardCardButtons[0].Transform;
+        var row = popup.rewardCardLayout!.GetComponent<LayoutElement>()!;
+        Assert.Equal(OutcomeRewardCell.CellSize * OutcomeRewardCell.SmallScreenScale, cell.SizeDelta);
+        Assert.True(row.PreferredHeight >= cell.SizeDelta.Y, $"a row {row.PreferredHeight} high holds cells {cell.SizeDelta.Y} high");
+        Assert.Equal(ConflictOutcomePopup.SmallScreenWindowHeight, popup.windowRect!.SizeDelta.Y);
+
+        SmallScreenFix.EnsureUnfixed();
+        Assert.Equal(ConflictOutcomePopup.WindowSize, popup.windowRect.SizeDelta);
+        Assert.Equal(OutcomeRewardCell.CellSize.Y + 40, row.PreferredHeight);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -15,11 +15,16 @@ public sealed partial class ConflictOutcomePopup
 {
     public static readonly Vector2 WindowSize = new(1240, 900);
 
+    /// <summary>The window's height in small-screen mode, which makes room for the larger reward cells.</summary>
+    public const float SmallScreenWindowHeight = 1000f;
+
     /// <summary>Builds an empty, inactive popup.</summary>
     public static ConflictOutcomePopup Create()
     {
         var popup = PopupBuilder.Create<ConflictOutcomePopup>("ConflictOutcomePopup", WindowSize, out var window, out _);
         popup.windowRect = window;
+        // The small-screen reward cells need a taller window.
+        SmallScreenFix.Add<ChangeSize>(window.GameObject, c => c.smallScreenSize = new Vector2(0, SmallScreenWindowHeight));
 
         // The title holder hangs from the window's top; the final fight moves it lower.
         popup.titleHolder = UIKit.Child(window, "TitleHolder");
@@ -51,6 +56,7 @@ public sealed partial class ConflictOutcomePopup
         var cells = UIKit.Child(sections, "RewardCards");
         var cellsElement = cells.GameObject.AddComponent<LayoutElement>();
         cellsElement.PreferredHeight = OutcomeRewardCell.CellSize.Y + 40;
+        SmallScreenFix.Add<LayoutHeight>(cells.GameObject, h => h.smallScreenHeight = OutcomeRewardCell.CellSize.Y * OutcomeRewardCell.SmallScreenScale + 40);
         var row = cells.GameObject.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 24;
         row.ChildAlignment = TextAnchor.MiddleCenter;

@@ -175,7 +175,7 @@ public sealed partial class ConflictOutcomePopup : ConflictPopup, IInputResponde
         {
             if (i == rewardCardButtons.Count)
             {
-                var cell = OutcomeRewardCell.Create(rewardCardLayout);
+                var cell = OutcomeRewardCell.Create(rewardCardLayout, SmallScreenFix.isActivated);
                 cell.onCardSelected += HandleOnRewardCardSubmit;
                 rewardCardButtons.Add(cell);
             }
