@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velmorra.BattleScreen;
 using Velmorra.Content;
+using Velmorra.Engine.Objects;
 using Velmorra.Engine.UI;
 using Velmorra.Engine.UI.Layout;
 using Velmorra.Journey;
@@ -97,6 +98,28 @@ public sealed class SmallScreenLayoutTests : IDisposable
         SmallScreenFix.EnsureUnfixed();
         Assert.Equal(ConflictOutcomePopup.WindowSize, popup.windowRect.SizeDelta);
         Assert.Equal(OutcomeRewardCell.CellSize.Y + 40, row.PreferredHeight);
+    }
+
+    [Fact]
+    public void TheSmallScreenCargoAndRewardCells_AreTheCellsWithEveryPartEnlarged()
+    {
+        using var world = new RunScreenWorld();
+        var templates = new (Func<Transform, Component> Normal, Func<Transform, Component> Small)[]
+        {
+            (CargoCard.Create, GridCellFrame.Enlarged<CargoCard>(CargoCard.Create)),
+            (RewardCardView.Create, GridCellFrame.Enlarged<RewardCardView>(RewardCardView.Create)),
+        };
+        foreach (var (normal, small) in templates)
+        {
+            var cell = (RectTransform)normal(world.Canvas.Transform).Transform;
+            var large = (RectTransform)small(world.Canvas.Transform).Transform;
+            Assert.Equal(cell.SizeDelta * GridCellFrame.SmallScreenScale, large.SizeDelta);
+            Assert.Equal(1, large.ChildCount);
+            var holder = (RectTransform)large.GetChild(0);
+            Assert.Equal((cell.ChildCount, cell.SizeDelta), (holder.ChildCount, holder.SizeDelta));
+            float ratio = large.GetComponentInChildren<Label>()!.Transform.LossyScale.X / cell.GetComponentInChildren<Label>()!.Transform.LossyScale.X;
+            Assert.Equal(GridCellFrame.SmallScreenScale, ratio, 4);
+        }
     }
 
     [Theory]

@@ -44,7 +44,7 @@ public class ConvoyGridsGalleryPage : IGalleryPage
         }
 
         Label(root, new Vector2(60, 930), new Vector2(860, 44), "Cargo", Theme.FontSize.Subheading);
-        var cargoGrid = GridsGalleryPage.Grid<PaginatedCargoViewInteractive, Cargo, CargoCard>(root, new Vector2(60, 430), new Vector2(880, 490), CargoCard.Create);
+        var cargoGrid = GridsGalleryPage.Grid<PaginatedCargoViewInteractive, Cargo, CargoCard>(root, new Vector2(60, 430), new Vector2(880, 490), CargoCard.Create, GridCellFrame.Enlarged<CargoCard>(CargoCard.Create));
         var all = cargoGrid.GetFilter();
         all.showEquipTool = all.showEquipGear = all.showValaubleLuxury = all.showValuableTrash = true;
         cargoGrid.currentFilter = all;
