@@ -358,10 +358,10 @@ public partial class GameEventView : AbstractOverlayController, IGameEventView, 
     public const float MaxWindowHeight = 800f;
 
     /// <summary>
-    /// How much lower the window's bottom edge stands in small-screen mode, which lets the window grow that much
-    /// taller under the head-up bar.
+    /// How much lower the window's bottom edge stands in small-screen mode, down to the top of the head-up bar's
+    /// lower bar, which lets the window grow that much taller under the head-up bar.
     /// </summary>
-    public const float SmallScreenDrop = 100f;
+    public const float SmallScreenDrop = 45f;
 
     /// <summary>The description's and the option labels' largest print, larger in small-screen mode; labels still shrink to fit.</summary>
     private void ApplyTextSizes()
