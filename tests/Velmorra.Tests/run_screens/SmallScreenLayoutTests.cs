@@ -88,6 +88,7 @@ public sealed class SmallScreenLayoutTests : IDisposable
         SmallScreenFix.isActivated = true;
         var popup = ConflictOutcomePopup.Create();
         popup.ShowRewards([new RewardCard(RewardCard.Type.StatChange) { statChange = new ConvoyStatChange(ConvoyStat.Hope, 2) }]);
+        popup.FitWindow(); // as its showing does
 
         var cell = (RectTransform)popup.rewardCardButtons[0].Transform;
         var row = popup.rewardCardLayout!.GetComponent<LayoutElement>()!;
@@ -96,6 +97,7 @@ public sealed class SmallScreenLayoutTests : IDisposable
         Assert.Equal(ConflictOutcomePopup.SmallScreenWindowHeight, popup.windowRect!.SizeDelta.Y);
 
         SmallScreenFix.EnsureUnfixed();
+        popup.FitWindow();
         Assert.Equal(ConflictOutcomePopup.WindowSize, popup.windowRect.SizeDelta);
         Assert.Equal(OutcomeRewardCell.CellSize.Y + 40, row.PreferredHeight);
     }

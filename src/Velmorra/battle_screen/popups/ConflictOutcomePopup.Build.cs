@@ -15,7 +15,7 @@ public sealed partial class ConflictOutcomePopup
 {
     public static readonly Vector2 WindowSize = new(1240, 900);
 
-    /// <summary>The window's height in small-screen mode, which makes room for the larger reward cells.</summary>
+    /// <summary>The full window's height in small-screen mode, which makes room for the larger reward cells.</summary>
     public const float SmallScreenWindowHeight = 1000f;
 
     /// <summary>Builds an empty, inactive popup.</summary>
@@ -23,8 +23,6 @@ public sealed partial class ConflictOutcomePopup
     {
         var popup = PopupBuilder.Create<ConflictOutcomePopup>("ConflictOutcomePopup", WindowSize, out var window, out _);
         popup.windowRect = window;
-        // The small-screen reward cells need a taller window.
-        SmallScreenFix.Add<ChangeSize>(window.GameObject, c => c.smallScreenSize = new Vector2(0, SmallScreenWindowHeight));
 
         // The title holder hangs from the window's top; the final fight moves it lower.
         popup.titleHolder = UIKit.Child(window, "TitleHolder");
