@@ -53,6 +53,9 @@ public static class GalleryScene
     /// <summary>Seconds the animated image takes to arrive (its label changes at the end).</summary>
     public const float AnimationLength = 1f;
 
+    /// <summary>The page name's ending that builds the page in small-screen mode.</summary>
+    public const string SmallScreenSuffix = ":small";
+
     /// <summary>Builds the gallery under a fresh overlay canvas: the page that <c>--page</c> names, else the drawing page.</summary>
     public static void Build()
     {
@@ -63,10 +66,18 @@ public static class GalleryScene
         string? pageName = Application.LaunchOptions.Page;
         if (pageName != null)
         {
+            // A page named with ":small" after it is built in small-screen mode, as after the options' switch.
+            if (pageName.EndsWith(SmallScreenSuffix, StringComparison.Ordinal))
+            {
+                pageName = pageName[..^SmallScreenSuffix.Length];
+                SmallScreenFix.EnsureFixed();
+            }
+
             var page = GalleryPages.Find(pageName);
             if (page != null)
             {
                 page.Build(canvas);
+                SmallScreenFix.EnsureFixedOrUnfixed();
                 return;
             }
 

@@ -16,7 +16,32 @@ public sealed class GalleryPageTests
 
     [Theory]
     [MemberData(nameof(Pages))]
-    public void EveryGalleryPageBuildsAndDrawsWithoutAnError(string page)
+    public void EveryGalleryPageBuildsAndDrawsWithoutAnError(string page) => BuildAndDraw(page);
+
+    // The pages of the screens with a small-screen layout, built in that mode (the mode is left off after).
+    [Theory]
+    [InlineData("run-event")]
+    [InlineData("followers-full")]
+    [InlineData("follower-loss")]
+    [InlineData("grids")]
+    [InlineData("grids-convoy")]
+    [InlineData("cargo")]
+    [InlineData("battle-popups")]
+    [InlineData("run-travel")]
+    public void ThePagesWithSmallScreenLayoutsBuildAndDrawInThatMode(string page)
+    {
+        try
+        {
+            BuildAndDraw(page + GalleryScene.SmallScreenSuffix);
+            Assert.True(SmallScreenFix.isActivated);
+        }
+        finally
+        {
+            SmallScreenFix.isActivated = false;
+        }
+    }
+
+    private static void BuildAndDraw(string page)
     {
         using var world = new ProgramWorld("velmorra-page-");
         var host = world.Host;

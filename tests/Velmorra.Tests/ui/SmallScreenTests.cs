@@ -7,7 +7,8 @@ using Velmorra.UI;
 
 namespace Velmorra.Tests.UI;
 
-/// <summary>The small-screen mode is process-wide: these tests run one after the other in this class and leave it off.</summary>
+/// <summary>The small-screen mode is process-wide: these tests run alone and leave it off.</summary>
+[Collection(Velmorra.Tests.Core.GlobalStateCollection.Name)]
 public sealed class SmallScreenTests : IDisposable
 {
     public void Dispose()

@@ -85,6 +85,7 @@ public sealed class BattlePopupsGalleryPage : PagedGalleryPage
                 break;
         }
 
+        popup.FitWindow();
         popup.GameObject.SetActive(true);
         popup.rewardsHeader?.SetActive(popup.hasStatChanges || popup.hasRewardCards);
         popup.lossHeader?.SetActive(popup.hasLosses);

@@ -15,6 +15,9 @@ public sealed partial class ConflictOutcomePopup
 {
     public static readonly Vector2 WindowSize = new(1240, 900);
 
+    /// <summary>The full window's height in small-screen mode, which makes room for the larger reward cells.</summary>
+    public const float SmallScreenWindowHeight = 1000f;
+
     /// <summary>Builds an empty, inactive popup.</summary>
     public static ConflictOutcomePopup Create()
     {
@@ -51,6 +54,7 @@ public sealed partial class ConflictOutcomePopup
         var cells = UIKit.Child(sections, "RewardCards");
         var cellsElement = cells.GameObject.AddComponent<LayoutElement>();
         cellsElement.PreferredHeight = OutcomeRewardCell.CellSize.Y + 40;
+        SmallScreenFix.Add<LayoutHeight>(cells.GameObject, h => h.smallScreenHeight = OutcomeRewardCell.CellSize.Y * OutcomeRewardCell.SmallScreenScale + 40);
         var row = cells.GameObject.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 24;
         row.ChildAlignment = TextAnchor.MiddleCenter;

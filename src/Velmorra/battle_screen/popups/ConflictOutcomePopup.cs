@@ -95,15 +95,17 @@ public sealed partial class ConflictOutcomePopup : ConflictPopup, IInputResponde
     }
 
     /// <summary>
-    /// The window's height: the full window when there are sections to show, else only the title and the button
-    /// (a lost conflict with nothing to list does not leave an empty box).
+    /// The window's height: the full window (taller in small-screen mode, for the larger reward cells) when there are
+    /// sections to show, else only the title and the button (a lost conflict with nothing to list does not leave an
+    /// empty box).
     /// </summary>
     public void FitWindow()
     {
         if (windowRect == null) return;
         bool sections = hasStatChanges || hasRewardCards || hasLosses;
+        float full = SmallScreenFix.isActivated ? SmallScreenWindowHeight : WindowSize.Y;
         float titleBottom = titleHolder == null ? 160f : -titleHolder.AnchoredPosition.Y + titleHolder.SizeDelta.Y;
-        windowRect.SizeDelta = new Vector2(WindowSize.X, sections ? WindowSize.Y : MathF.Min(WindowSize.Y, titleBottom + CompactGap));
+        windowRect.SizeDelta = new Vector2(WindowSize.X, sections ? full : MathF.Min(full, titleBottom + CompactGap));
     }
 
     /// <summary>Room under the title of a window without sections: a margin, the accept button and its offset.</summary>
@@ -175,7 +177,7 @@ public sealed partial class ConflictOutcomePopup : ConflictPopup, IInputResponde
         {
             if (i == rewardCardButtons.Count)
             {
-                var cell = OutcomeRewardCell.Create(rewardCardLayout);
+                var cell = OutcomeRewardCell.Create(rewardCardLayout, SmallScreenFix.isActivated);
                 cell.onCardSelected += HandleOnRewardCardSubmit;
                 rewardCardButtons.Add(cell);
             }

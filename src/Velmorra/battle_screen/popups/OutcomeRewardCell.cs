@@ -32,17 +32,30 @@ public sealed class OutcomeRewardCell : Behaviour, IPointerClickHandler, ISubmit
     public SimpleOutline? outline;
     public Button? button;
 
-    /// <summary>A cell under <paramref name="parent"/> (a layout group places it).</summary>
-    public static OutcomeRewardCell Create(RectTransform parent)
+    /// <summary>How much larger the small-screen cell is, its contents included.</summary>
+    public const float SmallScreenScale = 1.25f;
+
+    /// <summary>
+    /// A cell under <paramref name="parent"/> (a layout group places it); the small-screen cell is
+    /// <see cref="SmallScreenScale"/> times larger.
+    /// </summary>
+    public static OutcomeRewardCell Create(RectTransform parent, bool smallScreen = false)
     {
         var rect = UIKit.Child(parent, "RewardCell");
-        rect.SizeDelta = CellSize;
+        float size = smallScreen ? SmallScreenScale : 1f;
+        rect.SizeDelta = CellSize * size;
         var cell = rect.GameObject.AddComponent<OutcomeRewardCell>();
         var element = rect.GameObject.AddComponent<Engine.UI.Layout.LayoutElement>();
-        element.PreferredWidth = CellSize.X;
-        element.PreferredHeight = CellSize.Y;
+        element.PreferredWidth = CellSize.X * size;
+        element.PreferredHeight = CellSize.Y * size;
+        var content = rect;
+        if (smallScreen)
+        {
+            content = UIKit.Place(UIKit.Child(rect, "Content"), new Vector2(0.5f, 0.5f), Vector2.Zero, CellSize);
+            content.LocalScale = new Vector3(size, size, 1f);
+        }
 
-        var outlineRect = UIKit.Child(rect, "Outline");
+        var outlineRect = UIKit.Child(content, "Outline");
         outlineRect.OffsetMin = new Vector2(-8, -8);
         outlineRect.OffsetMax = new Vector2(8, 8);
         var outlineImage = outlineRect.GameObject.AddComponent<Image>();
@@ -51,19 +64,19 @@ public sealed class OutcomeRewardCell : Behaviour, IPointerClickHandler, ISubmit
         cell.outline = outlineRect.GameObject.AddComponent<SimpleOutline>();
         cell.outline.image = outlineImage;
 
-        cell.frame = UIKit.Panel(rect, "Frame", null, ThemeSkin.PanelStyle.Inset);
+        cell.frame = UIKit.Panel(content, "Frame", null, ThemeSkin.PanelStyle.Inset);
         cell.frame.Color = new Color(0, 0, 0, 0.01f);
         cell.button = rect.GameObject.AddComponent<Button>();
         cell.button.TargetGraphic = cell.frame;
 
-        var pictureRect = UIKit.Place(UIKit.Child(rect, "Picture"), new Vector2(0.5f, 1f), new Vector2(0, -26), new Vector2(150, 150));
+        var pictureRect = UIKit.Place(UIKit.Child(content, "Picture"), new Vector2(0.5f, 1f), new Vector2(0, -26), new Vector2(150, 150));
         cell.picture = pictureRect.GameObject.AddComponent<Image>();
         cell.picture.PreserveAspect = true;
         cell.picture.RaycastTarget = false;
-        cell.nameLabel = UIKit.Text(rect, "Name", "", 24, Theme.Parchment, HorizontalTextAlignment.Center, new Vector4(10, 184, 10, 14));
-        cell.amountLabel = UIKit.Text(rect, "Amount", "", 26, Theme.HopeGold, HorizontalTextAlignment.Center, new Vector4(10, 236, 10, 10));
+        cell.nameLabel = UIKit.Text(content, "Name", "", 24, Theme.Parchment, HorizontalTextAlignment.Center, new Vector4(10, 184, 10, 14));
+        cell.amountLabel = UIKit.Text(content, "Amount", "", 26, Theme.HopeGold, HorizontalTextAlignment.Center, new Vector4(10, 236, 10, 10));
 
-        var faceHolder = UIKit.Place(UIKit.Child(rect, "FaceHolder"), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(CardViewVisuals.Width, CardViewVisuals.Height));
+        var faceHolder = UIKit.Place(UIKit.Child(content, "FaceHolder"), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(CardViewVisuals.Width, CardViewVisuals.Height));
         cell.cardFace = CardViewVisuals.Create(faceHolder);
         float scale = 0.9f * MathF.Min(CellSize.X / CardViewVisuals.Width, CellSize.Y / CardViewVisuals.Height);
         faceHolder.LocalScale = new Vector3(scale, scale, 1);

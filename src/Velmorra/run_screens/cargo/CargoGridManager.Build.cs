@@ -20,6 +20,7 @@ public partial class CargoGridManager
         area.OffsetMax = new Vector2(-detailsWidth - 30, 0);
         var grid = PaginatedGridFrame.Build<PaginatedCargoViewInteractive, Content.Cargo, CargoCard>(area);
         grid.elementTemplate = CargoCard.Create;
+        grid.elementTemplateSmallScreen = GridCellFrame.Enlarged<CargoCard>(CargoCard.Create);
 
         var column = UIKit.Child(page, "Details");
         column.AnchorMin = new Vector2(1, 0);

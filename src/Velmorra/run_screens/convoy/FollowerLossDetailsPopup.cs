@@ -84,14 +84,7 @@ public sealed class FollowerLossDetailsPopup : AbstractOverlayController
         grid.btnNextPage = UIKit.MakeButton(area, "Next", ">", new Vector2(1f, 0f), new Vector2(0, 0), new Vector2(72, 48));
         var pageLabel = UIKit.Place(UIKit.Child(area, "PageCount"), new Vector2(0.5f, 0f), new Vector2(0, 4), new Vector2(400, 40));
         grid.pageCount = UIKit.Text(pageLabel, "Label", "", Theme.FontSize.Small, Theme.TextMuted, HorizontalTextAlignment.Center);
-        grid.elementTemplate = cellParent =>
-        {
-            var cell = new GameObject("FollowerCard").AddComponent<RectTransform>();
-            cell.SetParent(cellParent, false);
-            cell.SizeDelta = new Vector2(CardViewVisuals.Width, CardViewVisuals.Height);
-            cell.GameObject.AddComponent<Image>().Color = Velmorra.Engine.Maths.Color.Clear;
-            return cell.GameObject.AddComponent<CardFollowerView>();
-        };
+        CardFollowerView.UseCells(grid);
         popup.followerView = grid;
         popup.btnClose = UIKit.MakeButton(window, "Close", LocaStrings.Get("BUTTON_CLOSE"), new Vector2(0.5f, 0f), new Vector2(0, 34), new Vector2(300, 80), popup.ClosePopup);
         popup.Init();

@@ -29,14 +29,7 @@ public sealed partial class FollowerView
         area.OffsetMin = new Vector2(Theme.Spacing.SafeMargin, 150);
         area.OffsetMax = new Vector2(-460, -210);
         var grid = PaginatedGridFrame.Build<PaginatedFollowerViewInteractive, Content.Follower, CardFollowerViewInteractive>(area);
-        grid.elementTemplate = cellParent =>
-        {
-            var cell = new GameObject("FollowerCard").AddComponent<RectTransform>();
-            cell.SetParent(cellParent, false);
-            cell.SizeDelta = new Vector2(CardViewVisuals.Width, CardViewVisuals.Height);
-            cell.GameObject.AddComponent<Image>().Color = Velmorra.Engine.Maths.Color.Clear; // the card's hit area
-            return cell.GameObject.AddComponent<CardFollowerViewInteractive>();
-        };
+        CardFollowerView.UseCells(grid);
         view.paginatedCards = grid;
 
         // Search text and quick toggles above the grid.

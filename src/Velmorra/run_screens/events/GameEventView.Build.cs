@@ -17,6 +17,12 @@ public partial class GameEventView
 
     public const int NumOptionButtons = 5;
     public const float OptionHeight = 58f;
+
+    /// <summary>An option button's height in small-screen mode.</summary>
+    public const float SmallScreenOptionHeight = 72f;
+
+    /// <summary>The description's print, and its and the option labels' print in small-screen mode.</summary>
+    public const float DescriptionSize = 26f, SmallScreenDescriptionSize = 32f, SmallScreenOptionTextSize = 30f;
     public const float OptionSpacing = 10f;
     public const float OutcomeHeight = 340f;
     public const float BottomMargin = 28f;
@@ -37,6 +43,7 @@ public partial class GameEventView
         var spot = UIKit.Place(UIKit.Child(rect, "WindowSpot"), new Vector2(0.5f, 0.5f), new Vector2(0f, -WindowBottomBelowCentre), new Vector2(1160, 0));
         spot.Pivot = new Vector2(0.5f, 0f);
         spot.AnchoredPosition = new Vector2(0f, -WindowBottomBelowCentre);
+        SmallScreenFix.Add<RelativeMove>(spot.GameObject, m => m.smallScreenMove = new Vector2(0f, -SmallScreenDrop));
         var window = UIKit.Place(UIKit.Child(spot, "Window"), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(1160, 700));
         UIKit.Panel(window, "Frame");
         window.GameObject.AddComponent<PopupWindowAnimator>();
@@ -59,7 +66,7 @@ public partial class GameEventView
         description.OffsetMin = new Vector2(32, 380);
         description.OffsetMax = new Vector2(-32, -32);
         UIKit.Panel(description, "Sheet", null, ThemeSkin.PanelStyle.Parchment);
-        var text = UIKit.Text(description, "Text", "", 26, Theme.InkOnParchment, HorizontalTextAlignment.Left, new Vector4(30, 22, 30, 22));
+        var text = UIKit.Text(description, "Text", "", DescriptionSize, Theme.InkOnParchment, HorizontalTextAlignment.Left, new Vector4(30, 22, 30, 22));
         text.VerticalAlignment = VerticalTextAlignment.Top;
         text.RichTextEnabled = true;
         text.RaycastTarget = true;
@@ -72,6 +79,8 @@ public partial class GameEventView
         options.Pivot = new Vector2(0.5f, 0);
         options.OffsetMin = new Vector2(60, 28);
         options.OffsetMax = new Vector2(-60, 28 + 340);
+        // Five taller buttons and their gaps need 400 in small-screen mode.
+        SmallScreenFix.Add<RelativeMove>(options.GameObject, m => m.smallScreenDimensionsChange = new Vector2(0f, NumOptionButtons * (SmallScreenOptionHeight - OptionHeight)));
         var column = options.GameObject.AddComponent<VerticalLayoutGroup>();
         column.Spacing = 10;
         column.ChildControlHeight = true;
@@ -82,7 +91,8 @@ public partial class GameEventView
         for (int i = 0; i < NumOptionButtons; i++)
         {
             buttons[i] = EventOptionButton.Build(options, i);
-            buttons[i].GameObject.AddComponent<LayoutElement>().PreferredHeight = 58;
+            buttons[i].GameObject.AddComponent<LayoutElement>().PreferredHeight = OptionHeight;
+            SmallScreenFix.Add<LayoutHeight>(buttons[i].GameObject, h => h.smallScreenHeight = SmallScreenOptionHeight);
         }
 
         var outcome = UIKit.Child(window, "Outcome");

@@ -8,6 +8,7 @@ using Velmorra.Engine.Objects;
 using Velmorra.Engine.Rendering;
 using Velmorra.Engine.Tasks;
 using Velmorra.Engine.UI;
+using Velmorra.Engine.UI.Layout;
 using Velmorra.Flow;
 using Velmorra.Journey;
 using Velmorra.UI;
@@ -34,6 +35,8 @@ public partial class GameEventView : AbstractOverlayController, IGameEventView, 
     public TextRevealer? revealer;
     public float heightDefault = 700f;
     public float heightWithImage = 800f;
+    public float heightDefaultSmallScreen = 800f;
+    public float heightWithImageSmallScreen = 900f;
     public RectTransform? heightTarget;
     public CanvasGroupFader? optionFader;
     public EventOptionButton[] optionButtons = [];
@@ -130,7 +133,9 @@ public partial class GameEventView : AbstractOverlayController, IGameEventView, 
         if (headerImage != null) headerImage.Sprite = sprite;
         area?.SetActive(show);
         headerShown = show;
-        if (heightTarget != null) heightTarget.SizeDelta = new System.Numerics.Vector2(heightTarget.SizeDelta.X, show ? heightWithImage : heightDefault);
+        bool small = SmallScreenFix.isActivated;
+        float height = show ? (small ? heightWithImageSmallScreen : heightWithImage) : small ? heightDefaultSmallScreen : heightDefault;
+        if (heightTarget != null) heightTarget.SizeDelta = new System.Numerics.Vector2(heightTarget.SizeDelta.X, height);
         if (descriptionArea != null) descriptionArea.OffsetMax = new System.Numerics.Vector2(descriptionArea.OffsetMax.X, show ? -HeaderHeight - 20f : -32f);
         if (data != null && currentNode != null) FitDescription(data.nodeOutcomesApplied);
     }
@@ -140,6 +145,7 @@ public partial class GameEventView : AbstractOverlayController, IGameEventView, 
         if (data == null) return;
         if (textBuilder == null || !textBuilder.IsActiveFor(data.GetCurrentEvent())) textBuilder = new GameEventTextBuilder(data);
         currentNode = node;
+        ApplyTextSizes();
         if (!string.IsNullOrEmpty(node.headerImage)) DisplayHeaderImage(node.headerImage);
         if (eventDescription != null) eventDescription.Text = textBuilder.GetDescriptionText(node);
         SetOptions(node);
@@ -159,6 +165,7 @@ public partial class GameEventView : AbstractOverlayController, IGameEventView, 
 
     public void DisplayConflictOutcome(ConflictOutcome outcome, FactionData? faction, List<ConvoyStatChange> changes)
     {
+        ApplyTextSizes();
         if (eventDescription != null)
         {
             eventDescription.Text = outcome switch
@@ -318,7 +325,8 @@ public partial class GameEventView : AbstractOverlayController, IGameEventView, 
         if (optionsShown)
         {
             int shown = optionButtons.Count(b => b.GameObject.ActiveSelf);
-            below = Math.Max(1, shown) * OptionHeight + (Math.Max(1, shown) - 1) * OptionSpacing;
+            float each = optionButtons.Length > 0 && optionButtons[0].GetComponent<LayoutElement>() is { } element ? element.PreferredHeight : OptionHeight;
+            below = Math.Max(1, shown) * each + (Math.Max(1, shown) - 1) * OptionSpacing;
         }
         else if (outcomeFader?.Transform is Engine.UI.RectTransform outcome)
         {
@@ -330,7 +338,8 @@ public partial class GameEventView : AbstractOverlayController, IGameEventView, 
         if (heightTarget == null || eventDescription == null) return;
         float text = eventDescription.PreferredHeight;
         if (!float.IsFinite(text) || text <= 0f) text = MinTextHeight;
-        float height = Math.Min(MaxWindowHeight, top + Math.Clamp(text, MinTextHeight, MaxTextHeight) + bottom);
+        float most = SmallScreenFix.isActivated ? MaxWindowHeight + SmallScreenDrop : MaxWindowHeight;
+        float height = Math.Min(most, top + Math.Clamp(text, MinTextHeight, MaxTextHeight) + bottom);
         heightTarget.SizeDelta = new System.Numerics.Vector2(heightTarget.SizeDelta.X, height);
     }
 
@@ -347,6 +356,23 @@ public partial class GameEventView : AbstractOverlayController, IGameEventView, 
 
     /// <summary>The most height of the window: from its bottom edge up to the head-up bar.</summary>
     public const float MaxWindowHeight = 800f;
+
+    /// <summary>
+    /// How much lower the window's bottom edge stands in small-screen mode, down to the top of the head-up bar's
+    /// lower bar, which lets the window grow that much taller under the head-up bar.
+    /// </summary>
+    public const float SmallScreenDrop = 45f;
+
+    /// <summary>The description's and the option labels' largest print, larger in small-screen mode; labels still shrink to fit.</summary>
+    private void ApplyTextSizes()
+    {
+        bool small = SmallScreenFix.isActivated;
+        if (eventDescription != null) eventDescription.FontSize = eventDescription.MaxFontSize = small ? SmallScreenDescriptionSize : DescriptionSize;
+        foreach (var button in optionButtons)
+        {
+            if (button.buttonText != null) button.buttonText.FontSize = button.buttonText.MaxFontSize = small ? SmallScreenOptionTextSize : Theme.FontSize.Body;
+        }
+    }
 
     private bool headerShown;
 

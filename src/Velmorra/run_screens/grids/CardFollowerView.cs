@@ -24,6 +24,36 @@ public class CardFollowerView : CardViewButton
     /// <summary>The shade and mark over a dead follower's card; built the first time it is needed.</summary>
     public GameObject? deadMarker;
 
+    /// <summary>The card face's scale in small-screen mode; the grids' small-screen cells are this much larger.</summary>
+    public const float SmallScreenFaceScale = 1.4f;
+
+    /// <summary>Builds the face, enlarged in small-screen mode.</summary>
+    public override void Init()
+    {
+        if (SmallScreenFix.isActivated) visualsScale = new Vector3(SmallScreenFaceScale, SmallScreenFaceScale, 1f);
+        base.Init();
+    }
+
+    /// <summary>
+    /// A grid cell of a follower card: the card's size, or the enlarged face's for the small-screen template; a clear
+    /// image over the cell takes the pointer.
+    /// </summary>
+    public static Func<Transform, TView> Cell<TView>(bool smallScreen) where TView : CardFollowerView, new() => parent =>
+    {
+        var cell = new GameObject("FollowerCard").AddComponent<RectTransform>();
+        cell.SetParent(parent, false);
+        cell.SizeDelta = new Vector2(CardViewVisuals.Width, CardViewVisuals.Height) * (smallScreen ? SmallScreenFaceScale : 1f);
+        cell.GameObject.AddComponent<Image>().Color = Velmorra.Engine.Maths.Color.Clear;
+        return cell.GameObject.AddComponent<TView>();
+    };
+
+    /// <summary>Gives a follower grid its cell templates: the normal one and the small-screen one.</summary>
+    public static void UseCells<TView>(PaginatedView<Follower, TView> grid) where TView : CardFollowerView, new()
+    {
+        grid.elementTemplate = Cell<TView>(false);
+        grid.elementTemplateSmallScreen = Cell<TView>(true);
+    }
+
     /// <summary>Shows <paramref name="shown"/> as its card, with the dead marker when it is not alive.</summary>
     public void SetCardFromFollower(Follower shown)
     {

@@ -44,7 +44,7 @@ public class ConvoyGridsGalleryPage : IGalleryPage
         }
 
         Label(root, new Vector2(60, 930), new Vector2(860, 44), "Cargo", Theme.FontSize.Subheading);
-        var cargoGrid = GridsGalleryPage.Grid<PaginatedCargoViewInteractive, Cargo, CargoCard>(root, new Vector2(60, 430), new Vector2(880, 490), CargoCard.Create);
+        var cargoGrid = GridsGalleryPage.Grid<PaginatedCargoViewInteractive, Cargo, CargoCard>(root, new Vector2(60, 430), new Vector2(880, 490), CargoCard.Create, GridCellFrame.Enlarged<CargoCard>(CargoCard.Create));
         var all = cargoGrid.GetFilter();
         all.showEquipTool = all.showEquipGear = all.showValaubleLuxury = all.showValuableTrash = true;
         cargoGrid.currentFilter = all;
@@ -59,13 +59,8 @@ public class ConvoyGridsGalleryPage : IGalleryPage
         }
 
         Label(root, new Vector2(980, 930), new Vector2(860, 44), "Followers outside the deck", Theme.FontSize.Subheading);
-        var followerGrid = GridsGalleryPage.Grid<PaginatedFollowerViewInteractive, Follower, CardFollowerViewInteractive>(root, new Vector2(980, 430), new Vector2(880, 490), parent =>
-        {
-            var cell = new GameObject("FollowerCard").AddComponent<RectTransform>();
-            cell.SetParent(parent, false);
-            cell.SizeDelta = new Vector2(CardViewVisuals.Width, CardViewVisuals.Height);
-            return cell.GameObject.AddComponent<CardFollowerViewInteractive>();
-        });
+        var followerGrid = GridsGalleryPage.Grid<PaginatedFollowerViewInteractive, Follower, CardFollowerViewInteractive>(root, new Vector2(980, 430), new Vector2(880, 490), CardFollowerView.Cell<CardFollowerViewInteractive>(false),
+            CardFollowerView.Cell<CardFollowerViewInteractive>(true));
         followerGrid.SetData(followers.ToArray());
         followerGrid.UpdateView();
 

@@ -36,4 +36,25 @@ internal static class GridCellFrame
         outline.image = outlineImage;
         return cell;
     }
+
+    /// <summary>How much larger the small-screen twins of the cargo and reward cells are.</summary>
+    public const float SmallScreenScale = 1.3f;
+
+    /// <summary>
+    /// The small-screen twin of a cell template: the cell <paramref name="template"/> builds, its parts moved into a
+    /// holder of the cell's size that is <paramref name="scale"/> times larger, and the cell grown to match, so the
+    /// grid spaces the cells for their larger parts.
+    /// </summary>
+    public static Func<Transform, T> Enlarged<T>(Func<Transform, T> template, float scale = SmallScreenScale) where T : Component => parent =>
+    {
+        var cell = template(parent);
+        var rect = (RectTransform)cell.Transform;
+        var parts = new List<Transform>(rect.ChildCount);
+        for (int i = 0; i < rect.ChildCount; i++) parts.Add(rect.GetChild(i));
+        var holder = UIKit.Place(UIKit.Child(rect, "Enlarged"), new Vector2(0.5f, 0.5f), Vector2.Zero, rect.SizeDelta);
+        foreach (var part in parts) part.SetParent(holder, worldPositionStays: false);
+        holder.LocalScale = new Vector3(scale, scale, 1f);
+        rect.SizeDelta *= scale;
+        return cell;
+    };
 }

@@ -51,7 +51,7 @@ public class GridsGalleryPage : IGalleryPage
 
         RewardCardView.AvailableBatteries = static () => 4;
         Label(root, "RewardsHeading", new Vector2(1160, 930), new Vector2(700, 44), "Shop rewards (4 batteries to spend)", Theme.FontSize.Subheading);
-        var rewardGrid = Grid<PaginatedRewardCardViewInteractive, RewardCard, RewardCardView>(root, new Vector2(1160, 400), new Vector2(720, 520), RewardCardView.Create);
+        var rewardGrid = Grid<PaginatedRewardCardViewInteractive, RewardCard, RewardCardView>(root, new Vector2(1160, 400), new Vector2(720, 520), RewardCardView.Create, GridCellFrame.Enlarged<RewardCardView>(RewardCardView.Create));
         rewardGrid.ShowData(Rewards(all, Counts.Rewards), true);
 
         Label(root, "WoundsHeading", new Vector2(1160, 340), new Vector2(700, 44), "Followers healed, wounded, killed, blessed", Theme.FontSize.Subheading);
@@ -90,7 +90,7 @@ public class GridsGalleryPage : IGalleryPage
         return list.ToArray();
     }
 
-    internal static TGrid Grid<TGrid, T, U>(RectTransform root, Vector2 position, Vector2 size, Func<Transform, U> template)
+    internal static TGrid Grid<TGrid, T, U>(RectTransform root, Vector2 position, Vector2 size, Func<Transform, U> template, Func<Transform, U>? smallScreenTemplate = null)
         where TGrid : PaginatedView<T, U>, new()
         where T : class
         where U : Component
@@ -100,6 +100,7 @@ public class GridsGalleryPage : IGalleryPage
         area.AnchoredPosition = position;
         var grid = PaginatedGridFrame.Build<TGrid, T, U>(area, size.X - 320, 44);
         grid.elementTemplate = template;
+        grid.elementTemplateSmallScreen = smallScreenTemplate;
         grid.Init();
         return grid;
     }

@@ -187,6 +187,7 @@ public sealed class RewardCardGridManager : Behaviour, IInputResponder
         area.OffsetMax = new Vector2(-detailsWidth - 30, 0);
         var grid = PaginatedGridFrame.Build<PaginatedRewardCardViewInteractive, RewardCard, RewardCardView>(area);
         grid.elementTemplate = RewardCardView.Create;
+        grid.elementTemplateSmallScreen = GridCellFrame.Enlarged<RewardCardView>(RewardCardView.Create);
 
         var column = UIKit.Child(rect, "Details");
         column.AnchorMin = new Vector2(1, 0);

@@ -18,6 +18,9 @@ public partial class RoadView
     /// <summary>How much the map is scaled down inside its scroll view.</summary>
     public const float MapScale = 0.55f;
 
+    /// <summary>The bottom tray's scale in small-screen mode; it grows upwards from its bottom edge.</summary>
+    public const float SmallScreenTrayScale = 1.2f;
+
     /// <summary>
     /// Builds the travel screen under <paramref name="parent"/>: the camp background (shared, also for the other run
     /// screens), the scroll view with the map, the node details panel, and the bottom tray with the rest button, its
@@ -51,6 +54,7 @@ public partial class RoadView
         // The bottom tray: what the convoy does now and the way into the camp, above the head-up bar's lower bar.
         var tray = UIKit.Place(UIKit.Child(rect, "Tray"), new Vector2(0.5f, 0f), new Vector2(0, TrayBottom), new Vector2(1180, 112));
         UIKit.Panel(tray, "Frame");
+        SmallScreenFix.Add<ChangeScale>(tray.GameObject, c => c.smallScreenScale = new Vector3(SmallScreenTrayScale, SmallScreenTrayScale, 1f));
         var view = rect.GameObject.AddComponent<RoadView>();
         // The map reopens on the node the convoy stands on, not on the node last looked at before a trip.
         view.selectOnReopen = AbstractScreenController.SelectObject.FirstSelected;

@@ -268,6 +268,8 @@ public class RouteNodeDetailsView : Behaviour
         var box = UIKit.Child(pos, "Box");
         box.AnchorMin = box.AnchorMax = new Vector2(0.5f, 0.5f);
         box.SizeDelta = new Vector2(470, 360);
+        // In small-screen mode the panel is a fifth larger, growing away from the node (its pivot faces it).
+        SmallScreenFix.Add<ChangeScale>(box.GameObject, c => c.smallScreenScale = new Vector3(1.2f, 1.2f, 1f));
         UIKit.Panel(box, "Frame");
         var arrow = UIKit.Child(box, "Arrow");
         arrow.SizeDelta = new Vector2(34, 44);

@@ -72,6 +72,20 @@ public abstract class SmallScreenFix : Behaviour
         foreach (var fix in GameObject.FindObjectsOfType<SmallScreenFix>(includeInactive: true)) fix.Unfix();
     }
 
+    /// <summary>
+    /// Puts an override on <paramref name="target"/> with the small-screen values <paramref name="author"/> sets, and
+    /// applies it at once when the mode is on. An override applies itself when it is created, before its values are
+    /// set, so that first application is undone before the values are given.
+    /// </summary>
+    public static T Add<T>(GameObject target, Action<T> author) where T : SmallScreenFix, new()
+    {
+        var fix = target.AddComponent<T>();
+        fix.Unfix();
+        author(fix);
+        if (isActivated) fix.Fix();
+        return fix;
+    }
+
     /// <summary>Applies this override when it is not applied yet.</summary>
     public void Fix()
     {
