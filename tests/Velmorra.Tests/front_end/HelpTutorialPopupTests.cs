@@ -111,6 +111,18 @@ public sealed class HelpTutorialPopupTests : IDisposable
         Assert.Equal(["conflict_deck"], next.topicNames);
     }
 
+    [Fact]
+    public void A_shown_popup_sits_where_its_first_topic_asks_on_the_screen_it_is_shown_on()
+    {
+        // The leader's basics ask for the bottom and mark the screen's middle: measured on the overlay canvas, not on
+        // the popup's own unplaced root, the bottom is clear.
+        Assert.True(TutorialManager.ShowHelp(["leader_basics"], false));
+        host.StepUntil(() => EngineTime.TimeScale == 0f, 40);
+        var popup = (HelpTutorialPopup)TutorialManager.CurrentPopup!;
+        Assert.Equal(TutorialTopic.Position.Bottom, popup.topic!.displayPos);
+        Assert.Equal(0f, popup.holder!.Pivot.Y);
+    }
+
     [Theory]
     [InlineData(TutorialTopic.Position.Bottom, 0.1f, TutorialTopic.Position.Top)] // a mark low on the screen: the window goes up
     [InlineData(TutorialTopic.Position.Top, 0.9f, TutorialTopic.Position.Bottom)] // high: down

@@ -92,19 +92,23 @@ public sealed class HelpTutorialPopup : AbstractOverlayController, IInputRespond
         currentPoint = 0;
         string name = topicNames[currentTopic];
         topic = TutorialTopic.GetTopic(name);
-        if (topic != null && holder != null)
-        {
-            var area = holder.Parent is RectTransform parent ? parent.Rect.Size : new Vector2(1920, 1080);
-            var place = Place(topic, area, holder.SizeDelta);
-            float y = place switch { TutorialTopic.Position.Top => 1f, TutorialTopic.Position.Bottom => 0f, _ => 0.5f };
-            holder.AnchorMin = holder.AnchorMax = holder.Pivot = new Vector2(0.5f, y);
-            holder.AnchoredPosition = new Vector2(0, y == 1f ? -EdgeMargin : y == 0f ? EdgeMargin : 0f);
-        }
-
+        PlaceWindow();
         TutorialManager.SetTutorialAsSeen(name, true);
 
         // Seen stays seen after the program closes, also when the run is not stored again.
         ProgressWriter.Write();
+    }
+
+    // The window at its topic's place on the screen; again once shown, when the popup has its place on the overlay canvas.
+    private void PlaceWindow()
+    {
+        if (topic == null || holder == null) return;
+        var area = holder.Parent is RectTransform parent ? parent.Rect.Size : Vector2.Zero;
+        if (area.X <= 0f || area.Y <= 0f) area = new Vector2(1920, 1080);
+        var place = Place(topic, area, holder.SizeDelta);
+        float y = place switch { TutorialTopic.Position.Top => 1f, TutorialTopic.Position.Bottom => 0f, _ => 0.5f };
+        holder.AnchorMin = holder.AnchorMax = holder.Pivot = new Vector2(0.5f, y);
+        holder.AnchoredPosition = new Vector2(0, y == 1f ? -EdgeMargin : y == 0f ? EdgeMargin : 0f);
     }
 
     /// <summary>
@@ -278,6 +282,7 @@ public sealed class HelpTutorialPopup : AbstractOverlayController, IInputRespond
 
     public override IEnumerator OnStartShow(ScreenParams? screenParams, AnimationParams? animParams)
     {
+        PlaceWindow();
         SoundManager.PlaySfx("TutorialShow");
         yield return new WaitSecondsRealtime(durationShow);
     }
