@@ -12,7 +12,8 @@ namespace Velmorra.Tests.Window;
 /// intro, the first camp, the road map and a node travelled to, the first event and its conflict won by play (a card
 /// dragged onto the enemy leader, then the leader's power dragged onto it), the outcome accepted, the event's close,
 /// the road again, the convoy screen (C) and from there the leader (L) and back to the road, one more node travelled
-/// to, then the pause menu's way back to the main menu; screenshots of each screen on the way.
+/// to, then the pause menu's way back to the main menu, Continue from there and at once the pause menu's Main menu
+/// again; screenshots of each screen on the way.
 /// </summary>
 public class PlayThroughWindowTests
 {
@@ -71,6 +72,9 @@ public class PlayThroughWindowTests
         .Click(1700, 410, 377).Click(1720, 410, 377) // the next node: its details, then travel
         .Press(1900, "Escape") // the road's event is open: the pause menu
         .Click(1940, 640, 547) // Main menu (the run is saved first)
+        .Press(2060, "Enter") // Continue Journey: the run continued from the menu
+        .Press(2200, "Escape") // at once the pause menu over the event the run was saved in
+        .Click(2240, 640, 547) // and its Main menu again
         .ToString();
 
     [WindowFact]
@@ -86,21 +90,23 @@ public class PlayThroughWindowTests
                 ["logos"] = 9, ["menu"] = 130, ["warning"] = 170, ["intro"] = 240, ["camp"] = 440, ["road"] = 545, ["event"] = 790, ["conflict"] = 915,
                 ["card-played"] = 955, ["won"] = 1075, ["aftermath"] = 1395, ["road-after"] = 1495, ["convoy"] = 1560, ["leader"] = 1630,
                 ["road-back"] = 1690, ["node"] = 1710, ["travelling"] = 1760, ["next-event"] = 1890, ["pause"] = 1930, ["menu-again"] = 2045,
+                ["continued"] = 2195, ["pause-after-continue"] = 2235, ["menu-after-continue"] = 2345,
             };
-            var args = new List<string> { "--no-audio", "--seed", "5", "--fixed-dt", "0.05", "--frames", "2050", "--size", "1280x720", "--data-dir", data, "--script", script };
+            var args = new List<string> { "--no-audio", "--seed", "5", "--fixed-dt", "0.05", "--frames", "2350", "--size", "1280x720", "--data-dir", data, "--script", script };
             foreach (var (name, frame) in shots) args.AddRange(["--shot", $"{frame.ToString(CultureInfo.InvariantCulture)}:{Path.Combine(work.FullName, name + ".png")}"]);
 
-            var (code, output) = DesktopWindowTests.RunDesktopFor(TimeSpan.FromMinutes(6), new Dictionary<string, string?>(), [.. args]);
+            var (code, output) = DesktopWindowTests.RunDesktopFor(TimeSpan.FromMinutes(7), new Dictionary<string, string?>(), [.. args]);
             Assert.True(code == 0, $"exit code {code}\n{output}");
             PngImage Shot(string name) => PngImage.Decode(File.ReadAllBytes(Path.Combine(work.FullName, name + ".png")));
-            foreach (var name in new[] { "camp", "road", "event", "aftermath", "road-after", "convoy", "leader", "road-back", "node", "travelling", "next-event" })
+            foreach (var name in new[] { "camp", "road", "event", "aftermath", "road-after", "convoy", "leader", "road-back", "node", "travelling", "next-event", "continued" })
                 Assert.True(FrontEndWindowTests.IsHeadUpBar(Shot(name)), name + " shows no head-up bar");
-            foreach (var name in new[] { "menu", "conflict", "card-played", "won", "menu-again" })
+            foreach (var name in new[] { "menu", "conflict", "card-played", "won", "menu-again", "menu-after-continue" })
                 Assert.False(FrontEndWindowTests.IsHeadUpBar(Shot(name)), name + " shows the head-up bar");
 
-            // The scenes in order: the menu, the warning, the intro, the game (the run never ends) and the menu again.
+            // The scenes in order: the menu, the warning, the intro, the game (the run never ends), the menu again, the
+            // game continued from it and, by the pause menu's Main menu at once, the menu a third time.
             var scenes = SceneLine.Matches(output).Select(m => m.Groups[1].Value).Where(n => n != "Loading").ToList();
-            Assert.Equal(["Startup", "Menu", "Warning", "Intro", "Game", "Menu"], scenes);
+            Assert.Equal(["Startup", "Menu", "Warning", "Intro", "Game", "Menu", "Game", "Menu"], scenes);
 
             // The run goes on, saved on the way to the menu: one conflict started and won (none lost) with a card and
             // a power, two nodes visited, the journey travelling on to its next event and no conflict open.

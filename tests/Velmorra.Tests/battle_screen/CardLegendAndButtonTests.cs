@@ -68,6 +68,33 @@ public sealed class CardLegendAndButtonTests : IDisposable
     }
 
     [Fact]
+    public void ACardTooltipsFaceCoversItsPanelAndStaysOnScreenWhereverThePointerIs()
+    {
+        BattleScreenServices.Install();
+        try
+        {
+            var manager = Velmorra.UI.TooltipManager.Create();
+            host.StepFrames(2);
+            foreach (var pointer in new[] { new Vector3(300, 900, 0), new Vector3(300, 150, 0), new Vector3(1700, 900, 0), new Vector3(1700, 150, 0), new Vector3(960, 540, 0) })
+            {
+                manager.ShowTooltip(new BoardCard(new CardFollower(), 0, DeckType.Convoy), pointer);
+                host.StepFrames(1);
+                var panel = manager.tooltipCard!.Rect;
+                var face = ((CardTooltipContent)manager.tooltipCardContent!).cardVisuals!.RectTransform;
+                var centre = panel.Position + new Vector3((new Vector2(0.5f, 0.5f) - panel.Pivot) * panel.SizeDelta, 0f);
+                Assert.True(Vector3.Distance(centre, face.Position) < 0.5f, $"pointer {pointer}: face at {face.Position}, panel centre {centre}");
+                var half = new Vector2(CardViewVisuals.Width, CardViewVisuals.Height) * CardTooltipContent.baseScale / 2f;
+                Assert.True(face.Position.X - half.X >= 0 && face.Position.X + half.X <= 1920 && face.Position.Y - half.Y >= 0 && face.Position.Y + half.Y <= 1080, $"pointer {pointer}: face at {face.Position} leaves the screen");
+            }
+        }
+        finally
+        {
+            Velmorra.UI.TooltipManager.CardContentFactory = null;
+            Velmorra.UI.TooltipManager.CardLegendFactory = null;
+        }
+    }
+
+    [Fact]
     public void TheLegendListsRarityTagTriggersAndKeywordsInOrder()
     {
         var plain = new BoardCard(new CardFollower(), 0, DeckType.Convoy) { followerUID = 3 };
@@ -225,6 +252,34 @@ public sealed class CardLegendAndButtonTests : IDisposable
         Assert.True(trigger.CanTriggerEnter(new PointerEventData(EventSystem.Current)));
         button.cardAnimator!.isFront = false;
         Assert.False(trigger.CanTriggerEnter(new PointerEventData(EventSystem.Current)));
+    }
+
+    [Fact]
+    public void A_card_button_shows_its_card_large_at_once_on_hover_unless_it_shows_no_card_or_keeps_its_own_trigger()
+    {
+        var button = Button();
+        var trigger = button.GetComponent<Velmorra.UI.TooltipCardTrigger>();
+        Assert.NotNull(trigger);
+        Assert.IsNotType<Velmorra.UI.TooltipCardTriggerDelayed>(trigger); // at once, not after the hover delay
+        var hover = new PointerEventData(EventSystem.Current);
+        Assert.False(trigger.CanTriggerEnter(hover)); // an empty cell shows nothing
+        var card = new BoardCard(new CardFollower { name = "scout", path = "Tests/Tooltip/scout", rarity = Rarity.Common }, 0, DeckType.Convoy);
+        button.SetBoardCard(card);
+        Assert.True(trigger.CanTriggerEnter(hover));
+        Assert.Same(card, trigger.GetCardToShow());
+
+        var own = new GameObject("own");
+        own.AddComponent<RectTransform>().SetParent(root, worldPositionStays: false);
+        var delayed = own.AddComponent<Velmorra.UI.TooltipCardTriggerDelayed>();
+        own.AddComponent<CardViewButton>().Init();
+        Assert.Same(delayed, Assert.Single(own.GetComponents<Velmorra.UI.TooltipCardTrigger>()));
+
+        var large = new GameObject("large");
+        large.AddComponent<RectTransform>().SetParent(root, worldPositionStays: false);
+        var plain = large.AddComponent<CardViewButton>();
+        plain.largeOnHover = false;
+        plain.Init();
+        Assert.Null(large.GetComponent<Velmorra.UI.TooltipCardTrigger>());
     }
 
     private CardViewButton Button()

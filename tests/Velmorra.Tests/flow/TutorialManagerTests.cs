@@ -64,15 +64,50 @@ public sealed class TutorialManagerTests : IDisposable
 
         StoredSettings.SetInt(Config.storedSettingsHelpDisabled, 1);
         opened[0].IsOpen = false;
+        TutorialManager.SetTutorialWindowClosed();
         Assert.False(TutorialManager.IsHelpEnabled());
         Assert.True(TutorialManager.HasSeenTutorial("camp"));
         Assert.False(TutorialManager.ShowHelp("camp", false));
         Assert.True(TutorialManager.ShowHelp("camp", true));
 
         opened[1].IsOpen = false;
+        TutorialManager.SetTutorialWindowClosed();
         screens.Locked = true;
         Assert.False(TutorialManager.ShowHelp("camp", true));
         Assert.Equal(2, opened.Count);
+    }
+
+    [Fact]
+    public void Topics_wait_while_none_can_be_shown_and_open_in_order_in_one_popup_at_a_time()
+    {
+        // Locked: nothing opens; the topics wait in the order asked for, each once.
+        screens.Locked = true;
+        Assert.False(TutorialManager.ShowHelp(["conflict_basics", "conflict_unit"], false));
+        Assert.False(TutorialManager.ShowHelp(["conflict_unit", "conflict_deck"], false));
+        host.StepFrames(2);
+        Assert.Empty(opened);
+        Assert.Equal(["conflict_basics", "conflict_unit", "conflict_deck"], TutorialManager.PendingTopics);
+
+        // The first free frame opens them together, as the pages of one popup.
+        screens.Locked = false;
+        host.StepFrames(1);
+        Assert.Equal(["conflict_basics", "conflict_unit", "conflict_deck"], Assert.Single(opened).Topics);
+        Assert.Empty(TutorialManager.PendingTopics);
+
+        // Asked again while open: a topic it holds is not added twice, a new one is its next page.
+        Assert.True(TutorialManager.ShowHelp(["conflict_unit", "conflict_attack"], false));
+        Assert.Equal(["conflict_basics", "conflict_unit", "conflict_deck", "conflict_attack"], opened[0].Topics);
+
+        // While it closes, a topic waits for it to go and then opens in a new popup, never beside it.
+        opened[0].IsOpen = false;
+        Assert.False(TutorialManager.ShowHelp("conflict_taunt", false));
+        host.StepFrames(2);
+        Assert.Single(opened);
+        TutorialManager.SetTutorialWindowClosed();
+        host.StepFrames(1);
+        Assert.Equal(2, opened.Count);
+        Assert.Equal(["conflict_taunt"], opened[1].Topics);
+        Assert.Same(opened[1], TutorialManager.CurrentPopup);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Velmorra.Content;
 using Velmorra.Core;
 using Velmorra.Engine.Hosting;
 using Velmorra.Engine.Input;
@@ -80,5 +81,64 @@ public sealed class HelpTutorialPopupTests : IDisposable
         popup.UpdateVisuals();
         Assert.Same(popup.lastPageSprite, popup.nextButton.Sprite);
         Assert.Same(popup.FaceSprite(popup.topic.points[^1].faceFrame), popup.face!.Sprite);
+    }
+
+    [Fact]
+    public void Topics_asked_for_under_a_lock_or_a_closing_popup_wait_and_show_one_popup_at_a_time_in_order()
+    {
+        ScreenManager.LockInterface();
+        Assert.False(TutorialManager.ShowHelp(["conflict_basics"], false));
+        Assert.False(TutorialManager.ShowHelp(["conflict_unit"], false));
+        host.StepFrames(3);
+        Assert.Empty(GameObject.FindObjectsOfType<HelpTutorialPopup>(true));
+        Assert.False(TutorialManager.HasSeenTutorial("conflict_basics")); // not seen before it is on screen
+
+        ScreenManager.UnlockInterface();
+        host.StepUntil(() => EngineTime.TimeScale == 0f, 40);
+        var popup = Assert.Single(GameObject.FindObjectsOfType<HelpTutorialPopup>(true));
+        Assert.Equal(["conflict_basics", "conflict_unit"], popup.topicNames);
+        Assert.True(TutorialManager.HasSeenTutorial("conflict_basics"));
+
+        // Closing with the next topic asked for meanwhile: it waits, then opens alone in a popup of its own.
+        popup.currentTopic = 1;
+        popup.currentPoint = popup.topic!.points.Length;
+        popup.NextPoint();
+        host.StepFrames(1);
+        Assert.False(popup.IsOpen);
+        Assert.False(TutorialManager.ShowHelp(["conflict_deck"], false));
+        host.StepUntil(() => GameObject.FindObjectsOfType<HelpTutorialPopup>(true).Any(p => p != popup && p.IsOpen), 60);
+        var next = Assert.Single(GameObject.FindObjectsOfType<HelpTutorialPopup>(true));
+        Assert.Equal(["conflict_deck"], next.topicNames);
+    }
+
+    [Fact]
+    public void A_shown_popup_sits_where_its_first_topic_asks_on_the_screen_it_is_shown_on()
+    {
+        // The leader's basics ask for the bottom and mark the screen's middle: measured on the overlay canvas, not on
+        // the popup's own unplaced root, the bottom is clear.
+        Assert.True(TutorialManager.ShowHelp(["leader_basics"], false));
+        host.StepUntil(() => EngineTime.TimeScale == 0f, 40);
+        var popup = (HelpTutorialPopup)TutorialManager.CurrentPopup!;
+        Assert.Equal(TutorialTopic.Position.Bottom, popup.topic!.displayPos);
+        Assert.Equal(0f, popup.holder!.Pivot.Y);
+    }
+
+    [Theory]
+    [InlineData(TutorialTopic.Position.Bottom, 0.1f, TutorialTopic.Position.Top)] // a mark low on the screen: the window goes up
+    [InlineData(TutorialTopic.Position.Top, 0.9f, TutorialTopic.Position.Bottom)] // high: down
+    [InlineData(TutorialTopic.Position.Middle, 0.5f, TutorialTopic.Position.Top)]
+    [InlineData(TutorialTopic.Position.Middle, 0.1f, TutorialTopic.Position.Middle)] // clear of it: where the topic asks
+    public void The_window_never_covers_a_place_its_topic_marks(TutorialTopic.Position asked, float markY, TutorialTopic.Position expected)
+    {
+        var area = new System.Numerics.Vector2(1920, 1080);
+        var topic = new TutorialTopic
+        {
+            displayPos = asked,
+            points = [new TutorialTopic.TutorialPoint { hasMarker = true, markerAnchor = new(0.5f, markY), markerSize = new(200, 120) }],
+        };
+        var place = HelpTutorialPopup.Place(topic, area, HelpTutorialPopupBuilder.WindowSize);
+        Assert.Equal(expected, place);
+        var mark = new Velmorra.Engine.Maths.Rect(960 - 100, markY * 1080 - 60, 200, 120);
+        Assert.False(HelpTutorialPopup.WindowRect(place, area, HelpTutorialPopupBuilder.WindowSize).Overlaps(mark));
     }
 }

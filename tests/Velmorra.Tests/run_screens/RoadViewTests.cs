@@ -10,13 +10,17 @@ namespace Velmorra.Tests.RunScreens;
 [Collection(GlobalResourcesCollection.Name)]
 public class RoadViewTests
 {
+    // The travel loop charges each step by the road's terrain and the arrival by the node's (the road is left by then):
+    // a road into or out of the Crypt costs food for the days outside it only.
     [Theory]
-    [InlineData(3, TerrainType.Savannah, 8, 4)]
-    [InlineData(3, TerrainType.Crypt, 0, 4)]
-    [InlineData(0, TerrainType.Desert, 2, 1)]
-    public void ATripCostsFoodAndHopePerDay(int steps, TerrainType terrain, int food, int hope)
+    [InlineData(3, TerrainType.Savannah, TerrainType.Savannah, 8, 4)]
+    [InlineData(3, TerrainType.Crypt, TerrainType.Crypt, 0, 4)]
+    [InlineData(0, TerrainType.Desert, TerrainType.Desert, 2, 1)]
+    [InlineData(4, TerrainType.Savannah, TerrainType.Crypt, 8, 5)]
+    [InlineData(4, TerrainType.Crypt, TerrainType.Savannah, 2, 5)]
+    public void ATripCostsFoodAndHopePerDayAsTheTravelLoopChargesIt(int steps, TerrainType road, TerrainType arrival, int food, int hope)
     {
-        Assert.Equal((food, hope), RoadView.GetTravelCost(new RouteRoad { numSteps = steps, terrainType = terrain }));
+        Assert.Equal((food, hope), RoadView.GetTravelCost(new RouteRoad { numSteps = steps, terrainType = road }, new RouteNode { terrainType = arrival }));
     }
 
     [Fact]
@@ -32,7 +36,7 @@ public class RoadViewTests
         road_view.HandleOnRouteNodeClicked(target);
         var details = road_view.nodeDetailView!;
         Assert.True(road_view.IsShowingNodeDetails());
-        var (food, hope) = RoadView.GetTravelCost(road);
+        var (food, hope) = RoadView.GetTravelCost(road, target);
         Assert.Equal(LocaStrings.GetTravelResourceCost(food, hope), details.cost!.Text);
         Assert.True(((RouteRoadView)road.view!).IsHovered);
 

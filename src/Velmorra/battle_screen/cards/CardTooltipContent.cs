@@ -39,9 +39,9 @@ public sealed class CardTooltipContent : Behaviour, ICardTooltipContent
         if (isInitialized) return;
         if (Transform is not Engine.UI.RectTransform) GameObject.AddComponent<Engine.UI.RectTransform>();
         cardVisuals = CardViewVisuals.Create(RectTransform, "TooltipCard");
-        // Centred in the panel (not at its pivot), so the face stays inside the panel the positioner clamps to the
-        // screen whichever corner it is pinned by.
-        if (cardVisuals.Transform is Engine.UI.RectTransform face) face.AnchoredPosition = Vector2.Zero;
+        // Centred in the panel whatever its pivot: the positioner turns the pivot towards the screen's centre and keeps
+        // the panel on screen, so the face must cover the panel, not sit on its pivot.
+        cardVisuals.RectTransform.AnchoredPosition = Vector2.Zero;
         cardVisuals.Transform.LocalScale = new Vector3(baseScale, baseScale, 1);
         GameObject.SetActive(false);
         isInitialized = true;

@@ -14,7 +14,7 @@ namespace Velmorra.BattleScreen;
 /// <summary>
 /// A card outside the battle hand: a selectable wrapper around one card face that plays the hover sound, shows focus
 /// on the face's outline and reports selection, pointer and click events to its owner (a card grid, a popup, a
-/// shop). Its animator plays the add, select, discard and dismantle animations.
+/// shop); hovering it shows the card large at once. Its animator plays the add, select, discard and dismantle animations.
 /// </summary>
 public class CardViewButton : Behaviour, ISelectHandler, IDeselectHandler, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler, ISubmitHandler
 {
@@ -25,6 +25,13 @@ public class CardViewButton : Behaviour, ISelectHandler, IDeselectHandler, IPoin
     public CardViewButtonAnimator? cardAnimator;
     public int boardTokenUID;
     public Card? data;
+
+    /// <summary>
+    /// Whether hovering the card shows it large at once (the card tooltip, twice the face's size, with its legend):
+    /// a face in a grid, list or shop is drawn too small to read its rules text. Set before <see cref="Init"/>; a
+    /// view that adds a card tooltip trigger of its own keeps that one.
+    /// </summary>
+    public bool largeOnHover = true;
 
     public event Action<CardViewButton, BaseEventData>? onCardSelected;
     public event Action<CardViewButton, BaseEventData>? onCardDeselected;
@@ -47,7 +54,9 @@ public class CardViewButton : Behaviour, ISelectHandler, IDeselectHandler, IPoin
         cardVisuals.Transform.LocalScale = visualsScale;
         cardAnimator ??= GetComponent<CardViewButtonAnimator>() ?? GameObject.AddComponent<CardViewButtonAnimator>();
         cardAnimator.Init(cardVisuals.RectTransform);
-        GetComponent<TooltipCardTrigger>()?.SetCardSource(cardVisuals, cardAnimator);
+        var trigger = GetComponent<TooltipCardTrigger>();
+        if (trigger == null && largeOnHover) trigger = GameObject.AddComponent<TooltipCardTrigger>();
+        trigger?.SetCardSource(cardVisuals, cardAnimator);
     }
 
     public void SetBoardCard(BoardCard? card)

@@ -16,6 +16,8 @@ public sealed class TutorialManager : Behaviour
     private static Func<ITutorialPopup>? m_tutorialPopup;
     private static ITutorialPopup? currentPopup;
     private static EngineContext? popupWorld;
+    private static readonly List<string> currentTopics = [];
+    private static readonly List<string> pending = [];
 
     private Func<ITutorialPopup>? tutorialPopupMaker;
 
@@ -28,7 +30,13 @@ public sealed class TutorialManager : Behaviour
             tutorialPopupMaker = value;
             m_tutorialPopup = value;
             var world = EngineContext.CurrentOrNull;
-            if (!ReferenceEquals(world, popupWorld)) currentPopup = null;
+            if (!ReferenceEquals(world, popupWorld))
+            {
+                currentPopup = null;
+                currentTopics.Clear();
+                pending.Clear();
+            }
+
             popupWorld = world;
         }
     }
@@ -54,8 +62,15 @@ public sealed class TutorialManager : Behaviour
         if (key != null) GameStats.SetStat(GameStatsScope.Total, key, hasSeen);
     }
 
-    /// <summary>Forgets the open popup (it was hidden).</summary>
-    public static void SetTutorialWindowClosed() => currentPopup = null;
+    /// <summary>Forgets the open popup (it was hidden); topics that waited for it open in a new one at the next frame.</summary>
+    public static void SetTutorialWindowClosed()
+    {
+        currentPopup = null;
+        currentTopics.Clear();
+    }
+
+    /// <summary>The topics waiting for the interface to be free, in the order they were asked for.</summary>
+    public static IReadOnlyList<string> PendingTopics => pending;
 
     /// <summary>Shows one tutorial unless help is off or it was seen (or <paramref name="forceShow"/>); see the list form.</summary>
     public static bool ShowHelp(string? name, bool forceShow)
@@ -65,7 +80,12 @@ public sealed class TutorialManager : Behaviour
         return Show([name]);
     }
 
-    /// <summary>Unless forced, only the unseen names, none with help off; added to the open popup or shown in a new one.</summary>
+    /// <summary>
+    /// Unless forced, only the unseen names, none with help off. There is never more than one popup: the names join
+    /// the open popup as its next pages; while none can be shown (the interface is locked, or the last popup is
+    /// closing) they wait, in order, and open together once the interface is free. True when they are on screen
+    /// now (joined or opened), false when nothing was asked for or they wait.
+    /// </summary>
     public static bool ShowHelp(string[]? names, bool forceShow)
     {
         if (names == null) return false;
@@ -75,18 +95,40 @@ public sealed class TutorialManager : Behaviour
 
     private static bool Show(string[] names)
     {
-        if (!ReferenceEquals(popupWorld, EngineContext.CurrentOrNull) || popupWorld?.HasEnded == true) return false;
+        if (!ReferenceEquals(popupWorld, EngineContext.CurrentOrNull) || popupWorld?.HasEnded == true || m_tutorialPopup == null) return false;
+        var fresh = names.Distinct().Where(n => !currentTopics.Contains(n) && !pending.Contains(n)).ToArray();
         if (currentPopup is { IsOpen: true })
         {
-            currentPopup.AddContent(names);
+            if (fresh.Length > 0) currentPopup.AddContent(fresh);
+            currentTopics.AddRange(fresh);
             return true;
         }
 
-        if (UIFoundation.Screens.IsLocked() || m_tutorialPopup == null) return false;
+        pending.AddRange(fresh);
+        if (currentPopup == null) OpenPending();
+        return currentPopup is { IsOpen: true } && names.All(currentTopics.Contains);
+    }
+
+    // A new popup with every waiting topic, unless the interface is locked (then the next free frame opens it). An
+    // overlay refused for want of room leaves the topics unseen, to be offered again by their next occasion.
+    private static void OpenPending()
+    {
+        if (pending.Count == 0 || m_tutorialPopup == null || UIFoundation.Screens.IsLocked()) return;
+        string[] names = [.. pending];
+        pending.Clear();
         currentPopup = m_tutorialPopup();
+        currentTopics.AddRange(names);
         currentPopup.SetContent(names);
         currentPopup.Show();
-        return true;
+        if (currentPopup.IsOpen) return;
+        currentPopup = null;
+        currentTopics.Clear();
+    }
+
+    /// <summary>Opens the waiting topics at the first frame the interface is free and no popup is open or closing.</summary>
+    protected override void Update()
+    {
+        if (pending.Count > 0 && currentPopup == null && ReferenceEquals(popupWorld, EngineContext.CurrentOrNull)) OpenPending();
     }
 
     /// <inheritdoc />
@@ -95,5 +137,7 @@ public sealed class TutorialManager : Behaviour
         m_tutorialPopup = null;
         currentPopup = null;
         popupWorld = null;
+        currentTopics.Clear();
+        pending.Clear();
     }
 }

@@ -16,6 +16,7 @@ public abstract class CollectionGalleryPage : IGalleryPage
     public void Build(Canvas canvas)
     {
         var manager = GalleryStage.Build(canvas);
+        TooltipManager.Create(); // the menu scene's: a hovered card shows large
         var cards = GameResources.LoadAll<Card>("Cards/");
         for (int i = 0; i < cards.Count; i += 2) GameStats.SetStat(GameStatsScope.Total, cards[i].name, true);
         foreach (var (key, value) in new[] { ("GamesStarted", 12), ("GamesCompleted", 3), ("DaysTravelled", 148), ("ConflictsWon", 41), ("ConflictCardsPlayed", 903) })

@@ -128,6 +128,7 @@ public sealed class CollectionScreen : AbstractScreenController, IInputResponder
             var cell = new GameObject("CardButton").AddComponent<RectTransform>();
             cell.SetParent(parent, false);
             cell.SizeDelta = new Vector2(CardViewVisuals.Width, CardViewVisuals.Height);
+            cell.GameObject.AddComponent<Image>().Color = Velmorra.Engine.Maths.Color.Clear; // the hit area: hovering shows the card large
             return cell.GameObject.AddComponent<CardViewButton>();
         };
         paginatedCards.cardCount = UIKit.Text(UIKit.Place(UIKit.Child(cardsRect, "Count"), new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(700, 50)), "Text", "", Theme.FontSize.Body, Theme.TextMuted, HorizontalTextAlignment.Center);

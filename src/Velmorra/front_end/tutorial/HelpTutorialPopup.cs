@@ -44,6 +44,9 @@ public sealed class HelpTutorialPopup : AbstractOverlayController, IInputRespond
     public Image? face;
     public Sprite? faceNormal, faceInstruction, faceImportant, faceHappy, faceScared, faceFighty;
 
+    /// <summary>The gap between the window and the screen edge it sits at: close, so that it covers little of the screen.</summary>
+    public const float EdgeMargin = 24f;
+
     /// <summary>The marker's pop when it shows, in real time (the game is paused under the popup).</summary>
     public const float MarkerPopDuration = 0.25f;
     public float lastTimescale = 1f;
@@ -52,7 +55,7 @@ public sealed class HelpTutorialPopup : AbstractOverlayController, IInputRespond
     public TutorialTopic? topic;
     public int currentTopic;
     public int currentPoint;
-    public Vector4 marginWithImage = new(200, 0, 0, 0);
+    public Vector4 marginWithImage = new(170, 0, 0, 0);
     public Vector4 marginNoImage = Vector4.Zero;
 
     /// <summary>The tint of the guide's face for each of its looks.</summary>
@@ -66,7 +69,11 @@ public sealed class HelpTutorialPopup : AbstractOverlayController, IInputRespond
         _ => Color.White,
     };
 
-    public bool IsOpen => IsAlive(this) && GameObject.ActiveInHierarchy;
+    // Set when the popup starts to hide: topics asked for from then on wait for the next popup.
+    private bool closing;
+
+    /// <summary>Shown and not closing: further topics join it as its next pages.</summary>
+    public bool IsOpen => IsAlive(this) && GameObject.ActiveInHierarchy && !closing;
 
     public void Show() => ScreenManager.TriggerShowOverlay(this);
 
@@ -85,17 +92,60 @@ public sealed class HelpTutorialPopup : AbstractOverlayController, IInputRespond
         currentPoint = 0;
         string name = topicNames[currentTopic];
         topic = TutorialTopic.GetTopic(name);
-        if (topic != null && holder != null)
-        {
-            float y = topic.displayPos switch { TutorialTopic.Position.Top => 1f, TutorialTopic.Position.Bottom => 0f, _ => 0.5f };
-            holder.AnchorMin = holder.AnchorMax = holder.Pivot = new Vector2(0.5f, y);
-            holder.AnchoredPosition = new Vector2(0, y == 1f ? -Theme.Spacing.SafeMargin : y == 0f ? Theme.Spacing.SafeMargin : 0f);
-        }
-
+        PlaceWindow();
         TutorialManager.SetTutorialAsSeen(name, true);
 
         // Seen stays seen after the program closes, also when the run is not stored again.
         ProgressWriter.Write();
+    }
+
+    // The window at its topic's place on the screen; again once shown, when the popup has its place on the overlay canvas.
+    private void PlaceWindow()
+    {
+        if (topic == null || holder == null) return;
+        var area = holder.Parent is RectTransform parent ? parent.Rect.Size : Vector2.Zero;
+        if (area.X <= 0f || area.Y <= 0f) area = new Vector2(1920, 1080);
+        var place = Place(topic, area, holder.SizeDelta);
+        float y = place switch { TutorialTopic.Position.Top => 1f, TutorialTopic.Position.Bottom => 0f, _ => 0.5f };
+        holder.AnchorMin = holder.AnchorMax = holder.Pivot = new Vector2(0.5f, y);
+        holder.AnchoredPosition = new Vector2(0, y == 1f ? -EdgeMargin : y == 0f ? EdgeMargin : 0f);
+    }
+
+    /// <summary>
+    /// Where the window of <paramref name="shown"/> goes on a screen of <paramref name="area"/>: at its topic's place
+    /// unless that covers a place one of its points marks; then at the top or the bottom, whichever covers none (the
+    /// topic's place when both do).
+    /// </summary>
+    public static TutorialTopic.Position Place(TutorialTopic shown, Vector2 area, Vector2 window)
+    {
+        var marks = shown.points.Where(p => p.hasMarker).Select(p => MarkerRect(p, area)).ToList();
+        bool Clear(TutorialTopic.Position at)
+        {
+            var rect = WindowRect(at, area, window);
+            return !marks.Any(m => m.Overlaps(rect));
+        }
+
+        if (Clear(shown.displayPos)) return shown.displayPos;
+        if (Clear(TutorialTopic.Position.Top)) return TutorialTopic.Position.Top;
+        return Clear(TutorialTopic.Position.Bottom) ? TutorialTopic.Position.Bottom : shown.displayPos;
+    }
+
+    /// <summary>The window's rectangle (from the lower left) at a place on a screen of <paramref name="area"/>.</summary>
+    public static Rect WindowRect(TutorialTopic.Position at, Vector2 area, Vector2 window)
+    {
+        float margin = EdgeMargin;
+        float y = at switch { TutorialTopic.Position.Top => area.Y - margin - window.Y, TutorialTopic.Position.Bottom => margin, _ => (area.Y - window.Y) / 2f };
+        return new Rect((area.X - window.X) / 2f, y, window.X, window.Y);
+    }
+
+    private static Rect MarkerRect(TutorialTopic.TutorialPoint point, Vector2 area)
+    {
+        bool small = SmallScreenFix.isActivated && (point.markerAnchorSmall != Vector2.Zero || point.markerOffsetSmall != Vector2.Zero || point.markerSizeSmall != Vector2.Zero);
+        var anchor = small ? point.markerAnchorSmall : point.markerAnchor;
+        var offset = small ? point.markerOffsetSmall : point.markerOffset;
+        var size = small ? point.markerSizeSmall : point.markerSize;
+        var centre = anchor * area + offset;
+        return new Rect(centre.X - size.X / 2f, centre.Y - size.Y / 2f, size.X, size.Y);
     }
 
     /// <summary>Shows the current point: its text, picture, the face's look, the marker and the last-page arrow.</summary>
@@ -232,6 +282,7 @@ public sealed class HelpTutorialPopup : AbstractOverlayController, IInputRespond
 
     public override IEnumerator OnStartShow(ScreenParams? screenParams, AnimationParams? animParams)
     {
+        PlaceWindow();
         SoundManager.PlaySfx("TutorialShow");
         yield return new WaitSecondsRealtime(durationShow);
     }
@@ -246,6 +297,7 @@ public sealed class HelpTutorialPopup : AbstractOverlayController, IInputRespond
 
     public override IEnumerator OnStartHiding(ScreenParams? screenParams, AnimationParams? animParams)
     {
+        closing = true;
         SoundManager.PlaySfx("TutorialHide");
         animator?.SetTrigger(clipHide);
         EngineTime.TimeScale = lastTimescale;
@@ -256,7 +308,14 @@ public sealed class HelpTutorialPopup : AbstractOverlayController, IInputRespond
     public override void OnHidden(ScreenParams? screenParams)
     {
         base.OnHidden(screenParams);
-        TutorialManager.SetTutorialWindowClosed();
+        if (ReferenceEquals(TutorialManager.CurrentPopup, this)) TutorialManager.SetTutorialWindowClosed();
         if (IsAlive(GameObject)) Destroy(GameObject);
+    }
+
+    /// <summary>A popup destroyed without being hidden (its scene or overlay went) no longer holds back the topics waiting.</summary>
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(TutorialManager.CurrentPopup, this)) TutorialManager.SetTutorialWindowClosed();
+        base.OnDestroy();
     }
 }

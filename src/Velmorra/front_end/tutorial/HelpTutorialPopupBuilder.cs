@@ -10,7 +10,7 @@ namespace Velmorra.FrontEnd;
 /// <summary>Builds a help popup: a window with the guide's face, the point's picture and text, the continue prompt, and the screen marker.</summary>
 public static class HelpTutorialPopupBuilder
 {
-    public static readonly Vector2 WindowSize = new(1100, 260);
+    public static readonly Vector2 WindowSize = new(1200, 200);
 
     public static HelpTutorialPopup Create()
     {
@@ -32,20 +32,20 @@ public static class HelpTutorialPopupBuilder
         var back = window.GameObject.AddComponent<Image>();
         ThemeSkin.ApplyPanel(back);
 
-        var face = UIKit.Place(UIKit.Child(window, "Face"), new Vector2(0f, 0.5f), new Vector2(30, 0), new Vector2(170, 170)).GameObject.AddComponent<Image>();
+        var face = UIKit.Place(UIKit.Child(window, "Face"), new Vector2(0f, 0.5f), new Vector2(24, 0), new Vector2(150, 150)).GameObject.AddComponent<Image>();
         face.RectTransform.Pivot = new Vector2(0f, 0.5f);
         face.Sprite = GuideFaceArt.Get(Content.TutorialTopic.TutorialPoint.FaceAnim.Information);
         face.RaycastTarget = false;
 
-        var body = UIKit.Place(UIKit.Child(window, "Body"), new Vector2(0f, 0.5f), new Vector2(220, 10), new Vector2(840, 190));
+        var body = UIKit.Place(UIKit.Child(window, "Body"), new Vector2(0f, 0.5f), new Vector2(192, 10), new Vector2(980, 150));
         body.Pivot = new Vector2(0f, 0.5f);
-        var picture = UIKit.Place(UIKit.Child(body, "Picture"), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(180, 180)).GameObject.AddComponent<Image>();
+        var picture = UIKit.Place(UIKit.Child(body, "Picture"), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(150, 150)).GameObject.AddComponent<Image>();
         picture.RectTransform.Pivot = new Vector2(0f, 0.5f);
         picture.PreserveAspect = true;
         picture.GameObject.SetActive(false);
         var text = UIKit.Text(body, "Text", "", Theme.FontSize.Body + 2, Theme.Parchment, HorizontalTextAlignment.Left);
 
-        var prompt = UIKit.Place(UIKit.Child(window, "Next"), new Vector2(1f, 0f), new Vector2(-30, 14), new Vector2(300, 40));
+        var prompt = UIKit.Place(UIKit.Child(window, "Next"), new Vector2(1f, 0f), new Vector2(-24, 8), new Vector2(300, 36));
         var next = UIKit.Text(prompt, "Text", "", Theme.FontSize.Small + 2, Theme.HopeGold, HorizontalTextAlignment.Right);
         next.Margins = new Vector4(0, 0, 44, 0);
         var arrow = UIKit.Place(UIKit.Child(prompt, "Arrow"), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(34, 34)).GameObject.AddComponent<Image>();

@@ -11,14 +11,15 @@ namespace Velmorra.RunScreens;
 public partial class RoadView
 {
     /// <summary>
-    /// What a trip along <paramref name="road"/> costs: numSteps + 1 days of food (2 a day) and hope (1 a day); a road
-    /// through the Crypt costs no food.
+    /// What a trip along <paramref name="road"/> to <paramref name="target"/> costs, day by day as the travel loop
+    /// charges it: each of the road's numSteps steps by the road's terrain, the arrival by the target's; a day costs 2
+    /// food and 1 hope, a day in the Crypt 1 hope and no food.
     /// </summary>
-    public static (int food, int hope) GetTravelCost(RouteRoad road)
+    public static (int food, int hope) GetTravelCost(RouteRoad road, RouteNode? target)
     {
-        int days = road.numSteps + 1;
-        int food = road.terrainType == TerrainType.Crypt ? 0 : Config.GetFoodTravelCost(days);
-        return (food, Config.GetHopeTravelCost(days));
+        var arrival = target?.terrainType ?? road.terrainType;
+        int foodDays = (road.terrainType == TerrainType.Crypt ? 0 : road.numSteps) + (arrival == TerrainType.Crypt ? 0 : 1);
+        return (Config.GetFoodTravelCost(foodDays), Config.GetHopeTravelCost(road.numSteps + 1));
     }
 
     public void HandleOnRouteNodeClicked(RouteNode node)
@@ -39,7 +40,7 @@ public partial class RoadView
         {
             var road = current!.GetRoadTo(node)!;
             HighlightRoad(road.view as RouteRoadView);
-            var (food, hope) = GetTravelCost(road);
+            var (food, hope) = GetTravelCost(road, node);
             nodeDetailView.ShowTravelCost(food, hope);
         }
         else

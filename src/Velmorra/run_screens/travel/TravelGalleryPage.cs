@@ -68,7 +68,7 @@ public sealed class TravelGalleryPage : IGalleryPage
         view.Submit(new BaseEventData(EventSystem.Current));
         bool moved = travel.data.isTravelling;
         yield return new WaitUntil(() => !travel.data.isTravelling || run.EventsStarted.Count > 0);
-        var (food, hope) = RoadView.GetTravelCost(road);
+        var (food, hope) = RoadView.GetTravelCost(road, target);
         string state = string.Create(CultureInfo.InvariantCulture,
             $"moved={(moved ? 1 : 0)} arrived={(route.CurrentNode == target ? 1 : 0)} kind={target.nodeType} camp={(target.DoAutoEnter() ? 1 : 0)} " +
             $"event={(run.EventsStarted.Count > 0 ? run.EventsStarted[0] : "-")} entered={(travel.data.hasEnteredLocation ? 1 : 0)} cost={food}/{hope} locks={run.Screens.Road.HeldLocks}");

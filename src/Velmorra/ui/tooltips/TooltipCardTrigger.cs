@@ -6,7 +6,8 @@ namespace Velmorra.UI;
 
 /// <summary>
 /// Shows the card tooltip of the card behind its view: the face's card, else the board unit's card, else a card
-/// built for a small list's row (with the row's wounds applied), else an empty card. A face-down card shows none.
+/// built for a small list's row (with the row's wounds applied), else an empty card. A face-down card, and a face
+/// showing no card, show none.
 /// </summary>
 public class TooltipCardTrigger : TooltipTriggerBase
 {
@@ -26,6 +27,7 @@ public class TooltipCardTrigger : TooltipTriggerBase
     public override bool CanTriggerEnter(PointerEventData eventData)
     {
         if (hasAnim && cardAnimator != null && !cardAnimator.IsFront) return false;
+        if (cardVisuals != null && cardVisuals.Card == null && boardFollower == null && miniCardView == null) return false; // a face showing no card
         return base.CanTriggerEnter(eventData);
     }
 
