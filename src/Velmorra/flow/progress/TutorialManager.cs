@@ -13,9 +13,17 @@ namespace Velmorra.Flow;
 /// </summary>
 public sealed class TutorialManager : Behaviour
 {
-    private static Func<ITutorialPopup>? m_tutorialPopup;
-    private static ITutorialPopup? currentPopup;
-    private static EngineContext? popupWorld;
+    private static Func<ITutorialPopup>? m_tutorialPopup
+    {
+        get => PerWorld<Popups>.Current.maker;
+        set => PerWorld<Popups>.Current.maker = value;
+    }
+
+    private static ITutorialPopup? currentPopup
+    {
+        get => PerWorld<Popups>.Current.open;
+        set => PerWorld<Popups>.Current.open = value;
+    }
 
     private Func<ITutorialPopup>? tutorialPopupMaker;
 
@@ -27,9 +35,6 @@ public sealed class TutorialManager : Behaviour
         {
             tutorialPopupMaker = value;
             m_tutorialPopup = value;
-            var world = EngineContext.CurrentOrNull;
-            if (!ReferenceEquals(world, popupWorld)) currentPopup = null;
-            popupWorld = world;
         }
     }
 
@@ -75,7 +80,7 @@ public sealed class TutorialManager : Behaviour
 
     private static bool Show(string[] names)
     {
-        if (!ReferenceEquals(popupWorld, EngineContext.CurrentOrNull) || popupWorld?.HasEnded == true) return false;
+        if (EngineContext.CurrentOrNull?.HasEnded == true) return false;
         if (currentPopup is { IsOpen: true })
         {
             currentPopup.AddContent(names);
@@ -94,6 +99,12 @@ public sealed class TutorialManager : Behaviour
     {
         m_tutorialPopup = null;
         currentPopup = null;
-        popupWorld = null;
+    }
+
+    // The popup maker and the open popup of one world.
+    private sealed class Popups
+    {
+        public Func<ITutorialPopup>? maker;
+        public ITutorialPopup? open;
     }
 }
