@@ -10,9 +10,9 @@ namespace Velmorra.Tests.Battle;
 
 /// <summary>What the enemy AI's search thread may reach from its copies: never the localiser.</summary>
 // The localiser and the engine's generator are process-wide: run alone.
-[Collection(GlobalStateCollection.Name)]
 public sealed class EnemyAISearchThreadTests : IDisposable
 {
+    private readonly IDisposable logCapture;
     private const string SearchThreadName = "EnemyAI search";
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
@@ -35,12 +35,12 @@ public sealed class EnemyAISearchThreadTests : IDisposable
             if (Thread.CurrentThread.Name == SearchThreadName) Interlocked.Increment(ref searchLoads);
             return path == "Translations/en" ? "\"PAIR\" \"#x# stays\"" : null;
         };
-        Log.MessageReceived += Capture;
+        logCapture = Log.CaptureFlow(Capture);
     }
 
     public void Dispose()
     {
-        Log.MessageReceived -= Capture;
+        logCapture.Dispose();
         Localizer.Reset();
         host.Dispose();
     }

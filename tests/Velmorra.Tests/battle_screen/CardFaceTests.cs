@@ -12,7 +12,6 @@ using Velmorra.Tests.Core;
 
 namespace Velmorra.Tests.BattleScreen;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class CardFaceTests : IDisposable
 {
     private readonly HeadlessHost host = new();

@@ -13,7 +13,6 @@ using Velmorra.Tests.Core;
 
 namespace Velmorra.Tests.BattleScreen;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class CardLegendAndButtonTests : IDisposable
 {
     private readonly HeadlessHost host = new();

@@ -38,18 +38,22 @@ public sealed class CountingSource : IResourceSource
     }
 }
 
-/// <summary>Collects the warnings (or lines of another level) logged while it is alive that contain a marker.</summary>
+/// <summary>
+/// Collects the warnings (or lines of another level) that contain a marker, logged by the test's own flow (its
+/// thread, the host it steps and the tasks they start) while it is alive; tests running beside it never add to it.
+/// </summary>
 public sealed class WarningCapture : IDisposable
 {
     private readonly string marker;
     private readonly LogLevel level;
     private readonly List<string> lines = new();
+    private readonly IDisposable capture;
 
     public WarningCapture(string marker, LogLevel level = LogLevel.Warning)
     {
         this.marker = marker;
         this.level = level;
-        Log.MessageReceived += Listen;
+        capture = Log.CaptureFlow(Listen);
     }
 
     public IReadOnlyList<string> Lines
@@ -60,7 +64,7 @@ public sealed class WarningCapture : IDisposable
         }
     }
 
-    public void Dispose() => Log.MessageReceived -= Listen;
+    public void Dispose() => capture.Dispose();
 
     private void Listen(LogEntry entry)
     {

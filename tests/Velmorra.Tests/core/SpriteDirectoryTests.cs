@@ -9,7 +9,6 @@ using Velmorra.Journey;
 namespace Velmorra.Tests.Core;
 
 /// <summary>Replaces the process-wide sprite provider, so these run one after another.</summary>
-[Collection(GlobalResourcesCollection.Name)]
 public sealed class SpriteDirectoryTests : IDisposable
 {
     private static readonly Texture Pixel = new(new RgbaImage(1, 1), "pixel");

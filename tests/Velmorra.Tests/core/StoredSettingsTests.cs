@@ -5,7 +5,6 @@ using Velmorra.Engine.Settings;
 namespace Velmorra.Tests.Core;
 
 /// <summary>Replaces the process-wide settings store, so these run one after another.</summary>
-[Collection(GlobalResourcesCollection.Name)]
 public sealed class StoredSettingsTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "velmorra-settings-" + Guid.NewGuid().ToString("N"));

@@ -8,7 +8,6 @@ using Velmorra.Tests.Core;
 namespace Velmorra.Tests.Flow;
 
 /// <summary>A game scene on a headless host with the real convoy hub, content and saving, and fake travel, event and conflict controllers.</summary>
-[Collection(GlobalResourcesCollection.Name)]
 public sealed class GameControllerTests : IDisposable
 {
     private readonly HeadlessHost host = new();

@@ -11,7 +11,6 @@ using Velmorra.Tests.Core;
 namespace Velmorra.Tests.Flow;
 
 /// <summary>A whole game scene without a window: the real convoy hub, travel, event and conflict controllers with the shipped content.</summary>
-[Collection(GlobalResourcesCollection.Name)]
 public sealed class GameSceneTests : IDisposable
 {
     private readonly HeadlessHost host = new(fixedStep: 0.05);

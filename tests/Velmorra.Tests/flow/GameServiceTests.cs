@@ -9,7 +9,6 @@ namespace Velmorra.Tests.Flow;
 
 /// <summary>The proxies, the mobile platform facade and the local native services; the null proxy records into the process-wide progress.</summary>
 // The settings store is the process's: run alone.
-[Collection(Velmorra.Tests.Core.GlobalResourcesCollection.Name)]
 public sealed class GameServiceTests : IDisposable
 {
     private static readonly DateTime Today = new(2026, 3, 7, 21, 30, 0);

@@ -6,7 +6,6 @@ namespace Velmorra.Tests.FrontEnd;
 
 /// <summary>Whole runs played headless by the autopilot through the game scene's screens. They run alone: a run
 /// reads process-wide state (content, settings, services) that tests of other collections change while it plays.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class AutopilotTests
 {
     [Fact]

@@ -7,7 +7,6 @@ using Velmorra.Tests.Core;
 namespace Velmorra.Tests.FrontEnd;
 
 /// <summary>The end-of-run screen's rules: the victory test, the statistics columns and the unlock list.</summary>
-[Collection(GlobalResourcesCollection.Name)]
 public sealed class EndScreenTests
 {
     [Theory]

@@ -9,7 +9,6 @@ namespace Velmorra.Tests.FrontEnd;
 /// the page named, stepped until its generated pictures are painted, with nothing logged as an error and its items
 /// drawn. The program world replaces the process's settings store, so the pages run with the other tests that do.
 /// </summary>
-[Collection(Velmorra.Tests.Core.GlobalResourcesCollection.Name)]
 public sealed class GalleryPageTests
 {
     public static TheoryData<string> Pages => new(GalleryPages.All.Select(p => p.Name));

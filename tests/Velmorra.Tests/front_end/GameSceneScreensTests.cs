@@ -16,7 +16,6 @@ using EngineTime = Velmorra.Engine.Timing.Time;
 namespace Velmorra.Tests.FrontEnd;
 
 /// <summary>The game scene as the program builds it, on a headless host: its first screen, the pause menu and the run screens the journey reaches.</summary>
-[Collection(GlobalResourcesCollection.Name)]
 public sealed class GameSceneScreensTests : IDisposable
 {
     private readonly ProgramWorld world = new("velmorra-game-screens-", () =>

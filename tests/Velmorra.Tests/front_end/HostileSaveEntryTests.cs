@@ -24,7 +24,6 @@ namespace Velmorra.Tests.FrontEnd;
 /// when the game then continues the run, that the damaged bytes are kept and that nothing is written outside the
 /// data folder.
 /// </summary>
-[Collection(GlobalResourcesCollection.Name)]
 public sealed class HostileSaveEntryTests : IDisposable
 {
     private const string OutsideText = "not a save, outside the data folder";

@@ -15,7 +15,6 @@ namespace Velmorra.Tests.FrontEnd;
 /// A run set up on the new-run screens (mode, loadouts, draft) is handed to a headless game scene with the real
 /// convoy hub and fake travel, event and conflict controllers, and reaches travel with what was chosen.
 /// </summary>
-[Collection(GlobalResourcesCollection.Name)]
 public sealed class NewRunToGameTests : IDisposable
 {
     private readonly HeadlessHost host = new(fixedStep: 0.05);

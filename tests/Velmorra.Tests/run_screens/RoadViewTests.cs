@@ -7,7 +7,6 @@ using Velmorra.UI;
 
 namespace Velmorra.Tests.RunScreens;
 
-[Collection(GlobalResourcesCollection.Name)]
 public class RoadViewTests
 {
     [Theory]

@@ -4,7 +4,6 @@ using Velmorra.Tests.Core;
 namespace Velmorra.Tests.UI;
 
 /// <summary>Whole conflicts whose commands wait on pooled effects that report across frames (the soak owns process-wide services).</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class EffectSoakTests
 {
     [Fact]

@@ -10,7 +10,6 @@ using Velmorra.UI;
 namespace Velmorra.Tests.UI;
 
 /// <summary>Replaces the process-wide settings store (the pace is a stored setting), so these run one after another.</summary>
-[Collection(GlobalResourcesCollection.Name)]
 public sealed class TextRevealerTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "velmorra-reveal-" + Guid.NewGuid().ToString("N"));
