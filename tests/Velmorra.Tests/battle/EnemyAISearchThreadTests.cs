@@ -9,7 +9,6 @@ using Velmorra.Tests.Core;
 namespace Velmorra.Tests.Battle;
 
 /// <summary>What the enemy AI's search thread may reach from its copies: never the localiser.</summary>
-// The localiser and the engine's generator are process-wide: run alone.
 public sealed class EnemyAISearchThreadTests : IDisposable
 {
     private readonly IDisposable logCapture;
@@ -27,7 +26,6 @@ public sealed class EnemyAISearchThreadTests : IDisposable
 
     public EnemyAISearchThreadTests()
     {
-        Localizer.Reset();
         Localizer.Settings = new MemorySettings();
         Localizer.DeviceLanguage = () => "English";
         Localizer.TextLoader = path =>
@@ -41,7 +39,6 @@ public sealed class EnemyAISearchThreadTests : IDisposable
     public void Dispose()
     {
         logCapture.Dispose();
-        Localizer.Reset();
         host.Dispose();
     }
 

@@ -19,7 +19,6 @@ public sealed class CardFaceTests : IDisposable
 
     public CardFaceTests()
     {
-        Localizer.Reset();
         Localizer.Settings = new MemorySettings();
         Localizer.DeviceLanguage = () => "English";
         Localizer.TextLoader = path =>
@@ -36,7 +35,6 @@ public sealed class CardFaceTests : IDisposable
     public void Dispose()
     {
         CardViewVisuals.SpriteLoader = null!;
-        Localizer.Reset();
         host.Dispose();
     }
 

@@ -3,13 +3,6 @@ using Velmorra.Engine.Diagnostics;
 
 namespace Velmorra.Tests.Core;
 
-/// <summary>Tests that replace the process-wide resource source or use the linkable-asset cache run one after another.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public class GlobalResourcesCollection
-{
-    public const string Name = "GlobalResources";
-}
-
 /// <summary>
 /// An in-memory resource source: assets made by factories per path, counted per load. It deliberately does not
 /// cache, so a test sees every load that reaches the source.

@@ -16,15 +16,7 @@ namespace Velmorra.Tests.FrontEnd;
 /// </summary>
 public sealed class ContinueAndLeaveTests : IDisposable
 {
-    private readonly ProgramWorld world = new("velmorra-continue-", () =>
-    {
-        DataTransfer.UnsetBool(Config.dataTransferLoadGame);
-        ConvoyServices.Reset();
-        RuleServices.Reset();
-        Velmorra.Battle.ConflictConvoy.Reset();
-        ConvoyHolder.ResetInstance();
-        EngineTime.TimeScale = 1f;
-    });
+    private readonly ProgramWorld world = new("velmorra-continue-");
 
     public void Dispose() => world.Dispose();
 

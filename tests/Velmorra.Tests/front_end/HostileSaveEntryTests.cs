@@ -28,15 +28,7 @@ public sealed class HostileSaveEntryTests : IDisposable
 {
     private const string OutsideText = "not a save, outside the data folder";
 
-    private readonly ProgramWorld world = new("velmorra-hostile-", () =>
-    {
-        DataTransfer.UnsetBool(Config.dataTransferLoadGame);
-        ConvoyServices.Reset();
-        RuleServices.Reset();
-        ConflictConvoy.Reset();
-        ConvoyHolder.ResetInstance();
-        EngineTime.TimeScale = 1f;
-    });
+    private readonly ProgramWorld world = new("velmorra-hostile-");
 
     private readonly string outside = Directory.CreateTempSubdirectory("velmorra-outside-").FullName;
 

@@ -27,9 +27,6 @@ public sealed class NewRunToGameTests : IDisposable
         MobilePlatform.Reset(new LocalMobileServices(Path.Combine(folder, "services"), () => new DateTime(2026, 12, 27), "Orla"));
         SaveFileWriter.Store = new MemoryKeyValueStore();
         RuleServices.Clock = new Clock();
-        GameStats.ClearScope(GameStatsScope.Total);
-        GameProgress.Reset();
-        GameServiceHelper.Reset();
         foreach (var mode in Enum.GetValues<GameMode>()) GameProgress.UnlockMisc(GameProgress.GetGameModeUnlockID(mode));
     }
 
@@ -44,11 +41,6 @@ public sealed class NewRunToGameTests : IDisposable
         DataTransfer.UnsetInt(Config.dataTransferDifficulty);
         DataTransfer.UnsetString(Config.dataTransferKaldrinName);
         DataTransfer.UnsetBool(Config.dataTransferLoadGame);
-        GameProgress.Reset();
-        GameServiceHelper.Reset();
-        ConvoyServices.Reset();
-        RuleServices.Reset();
-        Velmorra.Battle.ConflictConvoy.Reset();
         host.Dispose();
         Preferences.Current = previous;
         if (Directory.Exists(folder)) Directory.Delete(folder, true);

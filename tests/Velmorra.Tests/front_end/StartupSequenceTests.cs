@@ -15,7 +15,7 @@ namespace Velmorra.Tests.FrontEnd;
 /// <summary>The program's own start on a headless host: the start-up scene, its logos, the loading scene and the main menu.</summary>
 public sealed class StartupSequenceTests : IDisposable
 {
-    private readonly ProgramWorld world = new("velmorra-startup-", MenuController.ClearStaleHandOver);
+    private readonly ProgramWorld world = new("velmorra-startup-");
 
     public void Dispose() => world.Dispose();
 
