@@ -89,12 +89,8 @@ public static class Program
             return 1;
         }
 
-        Preferences.Current = new SettingsStore(options.DataDirectory);
-        if (options.Seed is int seed)
-        {
-            EngineRandom.InitState(seed);
-            Velmorra.Journey.JourneyGenerator.UnseededSource = () => seed;
-        }
+        Preferences.Default = new SettingsStore(options.DataDirectory);
+        if (options.Seed is int seed) EngineRandom.InitState(seed);
 
         // The start-up scene's fonts and pictures are made on a worker while the window opens.
         if (options.Scene == 0) StartupWarmUp.Begin();
@@ -132,6 +128,7 @@ public static class Program
         host.Context.Application.PersistentDataPath = options.DataDirectory;
         host.Context.Application.LaunchOptions = options;
         GameRoot.Install();
+        if (options.Seed is int journeySeed) Velmorra.Journey.JourneyGenerator.UnseededSource = () => journeySeed;
         if (!SceneManager.IsRegistered(options.Scene))
         {
             Console.Error.WriteLine($"Velmorra: there is no scene {options.Scene}");

@@ -1,26 +1,41 @@
 namespace Velmorra.Engine.Settings;
 
 /// <summary>
-/// The process-wide settings store: forwards to <see cref="Current"/>, a store under
-/// <see cref="Hosting.LaunchOptions.DefaultDataDirectory"/> until the host (its data-folder option) or a test sets another.
+/// The settings store the calling code uses: forwards to <see cref="Current"/>. A logical flow that has set a store
+/// (a test, the autopilot's run) keeps it, and so do the worlds, tasks and threads started from that flow afterwards;
+/// every other flow uses the process's <see cref="Default"/>, a store under
+/// <see cref="Hosting.LaunchOptions.DefaultDataDirectory"/> until the host (its data-folder option) sets another.
 /// </summary>
 public static class Preferences
 {
     private static readonly object Gate = new();
-    private static SettingsStore? current;
+    private static readonly AsyncLocal<SettingsStore?> FlowStore = new();
+    private static SettingsStore? process;
 
-    /// <summary>The store every call below uses.</summary>
-    public static SettingsStore Current
+    /// <summary>The process's store, used by every flow that has set none of its own.</summary>
+    public static SettingsStore Default
     {
         get
         {
-            lock (Gate) return current ??= new SettingsStore(Hosting.LaunchOptions.DefaultDataDirectory());
+            lock (Gate) return process ??= new SettingsStore(Hosting.LaunchOptions.DefaultDataDirectory());
         }
 
         set
         {
             ArgumentNullException.ThrowIfNull(value);
-            lock (Gate) current = value;
+            lock (Gate) process = value;
+        }
+    }
+
+    /// <summary>The store every call below uses; setting it changes the calling flow's store only.</summary>
+    public static SettingsStore Current
+    {
+        get => FlowStore.Value ?? Default;
+
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            FlowStore.Value = value;
         }
     }
 

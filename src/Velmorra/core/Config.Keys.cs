@@ -91,8 +91,12 @@ public static partial class Config
     public const string musicGameOver = "GameOver";
     public const string musicGameWon = "Victory";
 
-    /// <summary>The current base travel track ("Map1" to "Map5"); changed per route.</summary>
-    public static string baseMusicTrack = "Map1";
+    /// <summary>The current base travel track ("Map1" to "Map5"); changed per route, kept per world.</summary>
+    public static string baseMusicTrack
+    {
+        get => PerWorld<MusicTrack>.Current.name;
+        set => PerWorld<MusicTrack>.Current.name = value;
+    }
 
     public static readonly string musicFinalCombat = "Conflict_final";
     public static readonly string musicCombatPre = "Conflict_pre";
@@ -113,4 +117,10 @@ public static partial class Config
     public const string errorCodeConsole = "TRANSMISSION";
     public const string errorCodeSaveGameBroken = "SAVEGAME_CANTLOAD";
     public const string errorCodeRouteGenerationFail = "ROUTEGENERATOR_CANTGENERATE";
+
+    // The travel track one world plays.
+    private sealed class MusicTrack
+    {
+        public string name = "Map1";
+    }
 }

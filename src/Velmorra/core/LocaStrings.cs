@@ -19,9 +19,19 @@ public static partial class LocaStrings
 {
     /// <summary>
     /// Called with every key looked up, before the look-up; for tools and tests that list the keys the game uses.
-    /// Null (the default) costs nothing.
+    /// Null (the default) costs nothing. Kept per world.
     /// </summary>
-    public static Action<string>? KeyObserver { get; set; }
+    public static Action<string>? KeyObserver
+    {
+        get => PerWorld<Observer>.Current.keys;
+        set => PerWorld<Observer>.Current.keys = value;
+    }
+
+    // The key observer one world has.
+    private sealed class Observer
+    {
+        public Action<string>? keys;
+    }
 
     // Core.
 

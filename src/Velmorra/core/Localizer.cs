@@ -8,7 +8,7 @@ namespace Velmorra.Core;
 /// Looks interface and card texts up by key in the loaded language, with one-shot placeholders. Texts load
 /// lazily at the first <see cref="Get"/> and again when <see cref="ChangeLanguage"/> picks another language.
 /// A missing or empty text falls back to English, then to the key (or null when the caller asks for no key
-/// fallback). The loaded texts and the placeholders live per world; the seams (text loader, settings, device language) are the process's. Main thread only: the placeholders are shared, so a placeholder
+/// fallback). The loaded texts, the placeholders and the seams (text loader, settings, device language) live per world. Main thread only: the placeholders are shared, so a placeholder
 /// set by one caller is consumed by whatever lookup comes next. On the enemy AI's search thread every look-up
 /// gives its key and touches no state (see <see cref="SearchThread"/>).
 /// </summary>
@@ -42,11 +42,11 @@ public static class Localizer
         set => PerWorld<WorldState>.Current._currentIsoCode = value;
     }
 
-    private static Func<string, string?> textLoader = LoadTextFromResources;
+    private static Func<string, string?> textLoader => PerWorld<WorldState>.Current.textLoader;
 
-    private static ILanguageSettings settings = PreferencesSettings.Instance;
+    private static ILanguageSettings settings => PerWorld<WorldState>.Current.settings;
 
-    private static Func<string> deviceLanguage = () => LanguageToIsoMapping.GetDeviceLanguage(CultureInfo.CurrentUICulture);
+    private static Func<string> deviceLanguage => PerWorld<WorldState>.Current.deviceLanguage;
 
     /// <summary>The code of the language loaded last; null before the first load.</summary>
     public static string? loadedIsoCode => _currentIsoCode;
@@ -58,7 +58,7 @@ public static class Localizer
     public static Func<string, string?> TextLoader
     {
         get => textLoader;
-        set => textLoader = value ?? LoadTextFromResources;
+        set => PerWorld<WorldState>.Current.textLoader = value ?? LoadTextFromResources;
     }
 
     /// <summary>
@@ -68,14 +68,14 @@ public static class Localizer
     public static ILanguageSettings Settings
     {
         get => settings;
-        set => settings = value ?? PreferencesSettings.Instance;
+        set => PerWorld<WorldState>.Current.settings = value ?? PreferencesSettings.Instance;
     }
 
     /// <summary>The device's language name (see <see cref="LanguageToIsoMapping"/>). By default from the user-interface culture.</summary>
     public static Func<string> DeviceLanguage
     {
         get => deviceLanguage;
-        set => deviceLanguage = value ?? (() => LanguageToIsoMapping.GetDeviceLanguage(CultureInfo.CurrentUICulture));
+        set => PerWorld<WorldState>.Current.deviceLanguage = value ?? DefaultDeviceLanguage;
     }
 
     /// <summary>
@@ -273,10 +273,13 @@ public static class Localizer
         defaultLanguageMap = null;
         _currentIsoCode = null;
         replacements.Clear();
-        textLoader = LoadTextFromResources;
-        settings = PreferencesSettings.Instance;
-        deviceLanguage = () => LanguageToIsoMapping.GetDeviceLanguage(CultureInfo.CurrentUICulture);
+        var state = PerWorld<WorldState>.Current;
+        state.textLoader = LoadTextFromResources;
+        state.settings = PreferencesSettings.Instance;
+        state.deviceLanguage = DefaultDeviceLanguage;
     }
+
+    private static string DefaultDeviceLanguage() => LanguageToIsoMapping.GetDeviceLanguage(CultureInfo.CurrentUICulture);
 
     private sealed class PreferencesSettings : ILanguageSettings
     {
@@ -294,5 +297,8 @@ public static class Localizer
         public Dictionary<string, string>? languageMap;
         public Dictionary<string, string>? defaultLanguageMap;
         public string? _currentIsoCode;
+        public Func<string, string?> textLoader = LoadTextFromResources;
+        public ILanguageSettings settings = PreferencesSettings.Instance;
+        public Func<string> deviceLanguage = DefaultDeviceLanguage;
     }
 }

@@ -27,7 +27,6 @@ public static class SpriteDirectory
     private const Keywords WithOwnIcon = Keywords.Sniper | Keywords.Overwhelming | Keywords.Blast | Keywords.FirstStrike | Keywords.Poison | Keywords.Robust | Keywords.Rage | Keywords.Cover;
 
     private static readonly Func<string, Sprite?> FromResources = static path => GameResources.Load<Sprite>(path);
-    private static volatile Func<string, Sprite?> spriteProvider = FromResources;
 
     /// <summary>
     /// Gives the sprite at a full resource path ("Sprites/..."), or null. Null restores the default provider, the
@@ -35,15 +34,15 @@ public static class SpriteDirectory
     /// </summary>
     public static Func<string, Sprite?> SpriteProvider
     {
-        get => spriteProvider;
-        set => spriteProvider = value ?? FromResources;
+        get => PerWorld<Seam>.Current.provider;
+        set => PerWorld<Seam>.Current.provider = value ?? FromResources;
     }
 
     /// <summary>The sprite at "Sprites/" + <paramref name="path"/>; null when there is none or the path is refused (warned).</summary>
     public static Sprite? Get(string path)
     {
         string full = spritesPath + path;
-        return GameResources.CheckPath(full) ? spriteProvider(full) : null;
+        return GameResources.CheckPath(full) ? SpriteProvider(full) : null;
     }
 
     /// <summary>
@@ -122,4 +121,10 @@ public static class SpriteDirectory
     /// <summary>"Achievements/" + the achievement's internal id; none for no achievement.</summary>
     public static Sprite? GetAchievementIcon(Achievement? achievement) =>
         achievement == null ? null : Get("Achievements/" + achievement.internalId);
+
+    // The provider one world uses.
+    private sealed class Seam
+    {
+        public Func<string, Sprite?> provider = FromResources;
+    }
 }

@@ -24,7 +24,6 @@ public static class TimeCheck
 
     private static readonly TimeSpan DaytimeTimeout = TimeSpan.FromSeconds(5);
     private static readonly object Gate = new();
-    private static Func<DateTime> utcClock = static () => DateTime.UtcNow;
 
     /// <summary>Whether a real query has been made.</summary>
     public static bool hasChecked
@@ -50,8 +49,8 @@ public static class TimeCheck
     /// <summary>The device's UTC clock; a test replaces it (null restores the real clock).</summary>
     public static Func<DateTime> UtcClock
     {
-        get => utcClock;
-        set => utcClock = value ?? (static () => DateTime.UtcNow);
+        get => PerWorld<WorldState>.Current.utcClock;
+        set => PerWorld<WorldState>.Current.utcClock = value ?? RealClock;
     }
 
     /// <summary>
@@ -62,7 +61,7 @@ public static class TimeCheck
     {
         lock (Gate)
         {
-            var now = utcClock();
+            var now = UtcClock();
             if (hasChecked)
             {
                 var elapsed = now - lastCheck;
@@ -88,7 +87,7 @@ public static class TimeCheck
             if (service != null && service.GetServerTimeUTC(out var date)) return date;
         }
 
-        return utcClock();
+        return UtcClock();
     }
 
     /// <summary>Today's daily seed: <see cref="GetToday"/> as yyyyMMdd.</summary>
@@ -177,6 +176,8 @@ public static class TimeCheck
         }
     }
 
+    private static DateTime RealClock() => DateTime.UtcNow;
+
     private static int Field(string reply, int start, int length) =>
         int.Parse(reply.AsSpan(start, length), NumberStyles.None, CultureInfo.InvariantCulture);
 
@@ -186,5 +187,6 @@ public static class TimeCheck
         public bool hasChecked;
         public DateTime lastCheck;
         public DateTime lastResult;
+        public Func<DateTime> utcClock = RealClock;
     }
 }

@@ -14,8 +14,13 @@ namespace Velmorra.RunScreens;
 public static class RunEffects
 {
     /// <summary>Whether effects are fetched from the pool; off, every request reports done at once and shows nothing.</summary>
-    public static bool Enabled { get; set; } = true;
+    public static bool Enabled
+    {
+        get => enabledSeam.Value;
+        set => enabledSeam.Value = value;
+    }
 
+    private static readonly WorldLocal<bool> enabledSeam = new(static () => true);
     /// <summary>Plays the effect at <paramref name="path"/> over <paramref name="at"/>; <paramref name="done"/> runs when it reports done (at once without an effect).</summary>
     public static GameObject? Play(string path, Transform? at, Action? done = null, bool asChild = false, Vector3? scale = null, Color? color = null) =>
         Place(Enabled && at != null ? EffectTemplates.EnsurePoolManager() != null ? ObjectPoolManager.Get(path) : null : null, at, done, asChild, scale, color);

@@ -5,7 +5,6 @@ using Velmorra.Tests.Core;
 
 namespace Velmorra.Tests.Battle;
 
-[Collection(GlobalStateCollection.Name)]
 public class BoardTokenTests
 {
     [Theory]

@@ -3,7 +3,6 @@ using Velmorra.Tests.Core;
 
 namespace Velmorra.Tests.Battle;
 
-[Collection(GlobalStateCollection.Name)]
 public class CardDeckTests
 {
     /// <summary>A deck with draw pile c0 c1 c2 (c0 on top), hand c3 c4 and discard pile c5 c6 (c6 newest).</summary>

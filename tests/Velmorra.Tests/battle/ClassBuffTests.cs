@@ -6,7 +6,6 @@ using Velmorra.Tests.Core;
 namespace Velmorra.Tests.Battle;
 
 /// <summary>The shipped class buffs answer the events their texts name, for their own side only.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class ClassBuffTests
 {
     [Fact]

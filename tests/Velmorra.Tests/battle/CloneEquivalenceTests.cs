@@ -14,7 +14,6 @@ namespace Velmorra.Tests.Battle;
 /// original keeps their texts equal. A failing seed is printed for replay.
 /// </summary>
 // Searches and playouts draw from the engine's global generator, which other tests seed: run them alone.
-[Collection(GlobalStateCollection.Name)]
 public class CloneEquivalenceTests(ITestOutputHelper output)
 {
     [Fact]

@@ -4,7 +4,6 @@ using Velmorra.Tests.Core;
 
 namespace Velmorra.Tests.Battle;
 
-[Collection(GlobalStateCollection.Name)]
 public class CombatTests
 {
     internal static void Run(ConflictData data, params Command[] commands) =>

@@ -224,20 +224,21 @@ internal sealed class ScriptBuff : BuffTriggerable
     }
 }
 
-/// <summary>Collects the log lines written while it lives that contain a given text.</summary>
+/// <summary>Collects the log lines the test's own flow writes while it lives that contain a given text.</summary>
 internal sealed class LogLines : IDisposable
 {
+    private readonly IDisposable logCapture;
     private readonly string filter;
 
     public LogLines(string filter)
     {
         this.filter = filter;
-        Log.MessageReceived += OnMessage;
+        logCapture = Log.CaptureFlow(OnMessage);
     }
 
     public List<LogEntry> Entries { get; } = new();
 
-    public void Dispose() => Log.MessageReceived -= OnMessage;
+    public void Dispose() => logCapture.Dispose();
 
     private void OnMessage(LogEntry entry)
     {

@@ -4,7 +4,6 @@ using Velmorra.Tests.Core;
 
 namespace Velmorra.Tests.Battle;
 
-[Collection(GlobalStateCollection.Name)]
 public class ConflictActionTests
 {
     private static (ConflictFixture Fx, ConflictData Data) Board(int active = 0)

@@ -5,7 +5,6 @@ using Velmorra.Tests.Core;
 namespace Velmorra.Tests.Battle;
 
 /// <summary>Loading a saved conflict after a restart: every link is bound at load, and a missing asset fails the load.</summary>
-[Collection(GlobalResourcesCollection.Name)]
 public class ConflictRelinkTests
 {
     private static ConflictData LoadAfterRestart(string text, CountingSource source)

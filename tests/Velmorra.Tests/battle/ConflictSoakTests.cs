@@ -4,7 +4,6 @@ using Velmorra.Tests.Core;
 namespace Velmorra.Tests.Battle;
 
 /// <summary>Whole seeded conflicts from the content set, the tree-search AI against a random legal player.</summary>
-[Collection(GlobalStateCollection.Name)]
 public class ConflictSoakTests
 {
     [Fact]

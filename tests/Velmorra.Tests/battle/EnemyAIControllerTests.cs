@@ -6,7 +6,6 @@ using Velmorra.Tests.Core;
 namespace Velmorra.Tests.Battle;
 
 /// <summary>The tree-search AI serving the conflict controller: a headless conflict played to its end.</summary>
-[Collection(GlobalStateCollection.Name)]
 public class EnemyAIControllerTests
 {
     [Fact]

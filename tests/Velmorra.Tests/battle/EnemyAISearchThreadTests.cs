@@ -9,10 +9,9 @@ using Velmorra.Tests.Core;
 namespace Velmorra.Tests.Battle;
 
 /// <summary>What the enemy AI's search thread may reach from its copies: never the localiser.</summary>
-// The localiser and the engine's generator are process-wide: run alone.
-[Collection(GlobalStateCollection.Name)]
 public sealed class EnemyAISearchThreadTests : IDisposable
 {
+    private readonly IDisposable logCapture;
     private const string SearchThreadName = "EnemyAI search";
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
@@ -27,7 +26,6 @@ public sealed class EnemyAISearchThreadTests : IDisposable
 
     public EnemyAISearchThreadTests()
     {
-        Localizer.Reset();
         Localizer.Settings = new MemorySettings();
         Localizer.DeviceLanguage = () => "English";
         Localizer.TextLoader = path =>
@@ -35,13 +33,12 @@ public sealed class EnemyAISearchThreadTests : IDisposable
             if (Thread.CurrentThread.Name == SearchThreadName) Interlocked.Increment(ref searchLoads);
             return path == "Translations/en" ? "\"PAIR\" \"#x# stays\"" : null;
         };
-        Log.MessageReceived += Capture;
+        logCapture = Log.CaptureFlow(Capture);
     }
 
     public void Dispose()
     {
-        Log.MessageReceived -= Capture;
-        Localizer.Reset();
+        logCapture.Dispose();
         host.Dispose();
     }
 

@@ -7,7 +7,6 @@ namespace Velmorra.Tests.Battle;
 
 /// <summary>The enemy AI's search on its thread: choices, determinism, stopping, hand-over and the end-turn simulation.</summary>
 // Searches and playouts draw from the engine's global generator, which other tests seed: run them alone.
-[Collection(GlobalStateCollection.Name)]
 public class EnemyAITests
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);

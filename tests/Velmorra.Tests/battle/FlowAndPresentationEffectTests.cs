@@ -6,7 +6,6 @@ using Velmorra.Tests.Core;
 namespace Velmorra.Tests.Battle;
 
 /// <summary>The conflict-flow, convoy and presentation effects: what they append, live and in a simulation copy.</summary>
-[Collection(GlobalStateCollection.Name)] // draws from the engine's global generator
 public sealed class FlowAndPresentationEffectTests
 {
     public static TheoryData<EffectEndConflict.EndConflictType, ConflictOutcome, bool, int, int, ConflictOutcome> EndCases => new()

@@ -9,7 +9,6 @@ using Kind = Velmorra.Content.GridSetupData.SlotObstacleType;
 namespace Velmorra.Tests.Battle;
 
 // Seeds the engine's global generator and installs runs with perks.
-[Collection(GlobalStateCollection.Name)]
 public class GridGeneratorTests
 {
     private const int Draws = 600;

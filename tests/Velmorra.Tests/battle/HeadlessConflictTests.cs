@@ -9,7 +9,6 @@ using Velmorra.Tests.Core;
 
 namespace Velmorra.Tests.Battle;
 
-[Collection(GlobalStateCollection.Name)]
 public class HeadlessConflictTests
 {
     private static ConflictFixture Conflict(int playerHealth = 30, int enemyHealth = 30)
@@ -240,14 +239,14 @@ public class HeadlessConflictTests
         data.CanSurrender = true;
         StartThroughMulligan(c, data);
 
-        Log.MessageReceived += Listen;
+        var logCapture = Log.CaptureFlow(Listen);
         try
         {
             c.PlayUntil(() => data.TurnsTaken == 3);
         }
         finally
         {
-            Log.MessageReceived -= Listen;
+            logCapture.Dispose();
         }
 
         Assert.Empty(c.stateCommands);

@@ -7,7 +7,6 @@ using Velmorra.Tests.Core;
 
 namespace Velmorra.Tests.Battle;
 
-[Collection(GlobalStateCollection.Name)]
 public class LeaderBuildTests
 {
     private static readonly Lazy<Velmorra.Engine.Resources.ResourceStore> Store = new(() => EngineResourceSource.CreateStore(ContentRoot.Path));
@@ -23,14 +22,14 @@ public class LeaderBuildTests
             if (e.Level == LogLevel.Error) lines.Add(e.Message);
         }
 
-        Log.MessageReceived += Listen;
+        var logCapture = Log.CaptureFlow(Listen);
         try
         {
             action();
         }
         finally
         {
-            Log.MessageReceived -= Listen;
+            logCapture.Dispose();
         }
 
         return lines;

@@ -12,7 +12,6 @@ namespace Velmorra.Tests.Battle;
 /// Every card and power of the shipped content is played once in a fixture conflict with the instant loop and
 /// no views, as the enemy AI plays its copies, by either side: no error may be logged and the handler must come to rest.
 /// </summary>
-[Collection(GlobalResourcesCollection.Name)]
 public sealed class PlayEveryCardTests : IDisposable
 {
     private static readonly Lazy<List<string>> Paths = new(() =>

@@ -9,7 +9,6 @@ namespace Velmorra.Tests.Battle;
 
 /// <summary>The search playing the player's side (side 0): its leader's powers and the pressure it puts on a small enemy leader.</summary>
 // Searches draw from the engine's global generator, which other tests seed: run them alone.
-[Collection(GlobalStateCollection.Name)]
 public class PlayerSideSearchTests
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);

@@ -5,7 +5,6 @@ using Velmorra.Tests.Core;
 namespace Velmorra.Tests.Battle;
 
 /// <summary>The saved-target and saved-value effects: a fixture conflict, a list, the saved value or target after evaluation.</summary>
-[Collection(GlobalStateCollection.Name)] // draws from the engine's global generator
 public sealed class SavedValueEffectTests
 {
     private static int SavedAfter(ConflictData data, IEffectSource? source, BoardToken? target, params Effect[] effects)

@@ -6,7 +6,6 @@ using Side = Velmorra.Battle.TargetDefinition.TargetSide;
 namespace Velmorra.Tests.Battle;
 
 // Reads the run's mutators (moves, the leader rule), so it runs apart from tests that install a run.
-[Collection(GlobalStateCollection.Name)]
 public class TargetingTests
 {
     /// <summary>Units by name, slots as "s" + side, x, y, leaders as "L" + side.</summary>

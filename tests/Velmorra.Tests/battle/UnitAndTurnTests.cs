@@ -5,7 +5,6 @@ using Velmorra.Tests.Core;
 
 namespace Velmorra.Tests.Battle;
 
-[Collection(GlobalStateCollection.Name)]
 public class UnitAndTurnTests
 {
     private static void Run(ConflictData data, params Command[] commands) => CombatTests.Run(data, commands);

@@ -12,7 +12,6 @@ using Velmorra.Tests.Core;
 
 namespace Velmorra.Tests.BattleScreen;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class BattleBackgroundTests
 {
     private static BattleBackground Make(int weatherDisabled)
@@ -40,7 +39,7 @@ public sealed class BattleBackgroundTests
             if (e.Level == LogLevel.Warning) lock (warnings) warnings.Add(e.Message);
         }
 
-        Log.MessageReceived += Capture;
+        var logCapture = Log.CaptureFlow(Capture);
         try
         {
             var background = Make(disabled);
@@ -55,7 +54,7 @@ public sealed class BattleBackgroundTests
         }
         finally
         {
-            Log.MessageReceived -= Capture;
+            logCapture.Dispose();
         }
     }
 

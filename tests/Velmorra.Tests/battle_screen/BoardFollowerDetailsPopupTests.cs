@@ -6,7 +6,6 @@ using Velmorra.Tests.Core;
 
 namespace Velmorra.Tests.BattleScreen;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class BoardFollowerDetailsPopupTests
 {
     [Fact]

@@ -12,7 +12,6 @@ using Velmorra.UI;
 
 namespace Velmorra.Tests.BattleScreen;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class BuffListTests
 {
     private static BoardBuff Buff(string name, int duration = -1, bool hiddenOnLeader = false, bool critical = false) =>

@@ -12,7 +12,6 @@ using Velmorra.Tests.Core;
 
 namespace Velmorra.Tests.BattleScreen;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class CardFaceTests : IDisposable
 {
     private readonly HeadlessHost host = new();
@@ -20,7 +19,6 @@ public sealed class CardFaceTests : IDisposable
 
     public CardFaceTests()
     {
-        Localizer.Reset();
         Localizer.Settings = new MemorySettings();
         Localizer.DeviceLanguage = () => "English";
         Localizer.TextLoader = path =>
@@ -37,7 +35,6 @@ public sealed class CardFaceTests : IDisposable
     public void Dispose()
     {
         CardViewVisuals.SpriteLoader = null!;
-        Localizer.Reset();
         host.Dispose();
     }
 

@@ -13,7 +13,6 @@ using Velmorra.Tests.Core;
 
 namespace Velmorra.Tests.BattleScreen;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class CardLegendAndButtonTests : IDisposable
 {
     private readonly HeadlessHost host = new();
@@ -21,7 +20,6 @@ public sealed class CardLegendAndButtonTests : IDisposable
 
     public CardLegendAndButtonTests()
     {
-        Localizer.Reset();
         Localizer.TextLoader = _ => null; // every text reads as its key
         CardViewVisuals.SpriteLoader = path => Sprite.FromTexture(path, new Texture(new RgbaImage(2, 2), path));
         var go = new GameObject("canvas");
@@ -33,8 +31,6 @@ public sealed class CardLegendAndButtonTests : IDisposable
     {
         CardViewVisuals.SpriteLoader = null!;
         CardViewButton.PrimaryButtonHeld = () => false;
-        ConvoyServices.Reset();
-        Localizer.Reset();
         host.Dispose();
     }
 

@@ -11,7 +11,6 @@ using Velmorra.UI;
 
 namespace Velmorra.Tests.BattleScreen;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class ConflictPrepViewTests
 {
     [Fact]

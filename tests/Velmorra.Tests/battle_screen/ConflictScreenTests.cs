@@ -9,7 +9,6 @@ using Velmorra.Tests.Core;
 namespace Velmorra.Tests.BattleScreen;
 
 /// <summary>The conflict screen driven by the controller: a content battle on a headless host.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class ConflictScreenTests : IDisposable
 {
     private readonly HeadlessHost host = new();

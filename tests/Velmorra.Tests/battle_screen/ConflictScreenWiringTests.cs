@@ -9,7 +9,6 @@ using Velmorra.UI;
 namespace Velmorra.Tests.BattleScreen;
 
 /// <summary>The conflict screen among the screens of a scene: preparation, background, outcome popup and hotkeys.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class ConflictScreenWiringTests : IDisposable
 {
     private readonly UiWorld world = new();

@@ -9,7 +9,6 @@ using Velmorra.UI;
 
 namespace Velmorra.Tests.BattleScreen;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class DeckPilePopupTests
 {
     private static List<Selectable> Buttons(int n)

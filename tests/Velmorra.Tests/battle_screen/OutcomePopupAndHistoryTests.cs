@@ -14,7 +14,6 @@ using Velmorra.UI;
 
 namespace Velmorra.Tests.BattleScreen;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class OutcomePopupAndHistoryTests : IDisposable
 {
     public OutcomePopupAndHistoryTests()

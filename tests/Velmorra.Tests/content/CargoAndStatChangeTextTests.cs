@@ -5,7 +5,6 @@ using Velmorra.Tests.Core;
 namespace Velmorra.Tests.Content;
 
 /// <summary>The texts that stat changes, equipment and valuables show, read from the packaged translation files.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class CargoAndStatChangeTextTests : IDisposable
 {
     public CargoAndStatChangeTextTests() => UseLanguage("English");

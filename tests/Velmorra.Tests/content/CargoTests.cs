@@ -6,7 +6,6 @@ using Velmorra.Tests.Core;
 
 namespace Velmorra.Tests.Content;
 
-[Collection(GlobalStateCollection.Name)]
 public class CargoTests
 {
     private static Equipment ThirteenWorth()

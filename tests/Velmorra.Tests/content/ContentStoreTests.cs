@@ -7,7 +7,6 @@ using Velmorra.Tests.Core;
 namespace Velmorra.Tests.Content;
 
 /// <summary>The game's resource door over the engine's store on a temporary resources root.</summary>
-[Collection(GlobalResourcesCollection.Name)]
 public sealed class ContentStoreTests : IDisposable
 {
     private readonly string root = Directory.CreateTempSubdirectory("velmorra-store-").FullName;
@@ -93,7 +92,7 @@ public sealed class ContentStoreTests : IDisposable
             if (entry.IsError) errors.Add(entry.Message);
         }
 
-        Log.MessageReceived += Capture;
+        var logCapture = Log.CaptureFlow(Capture);
         try
         {
             // The leader folder holds a card, but no follower card.
@@ -102,7 +101,7 @@ public sealed class ContentStoreTests : IDisposable
         }
         finally
         {
-            Log.MessageReceived -= Capture;
+            logCapture.Dispose();
         }
 
         Assert.Equal(["No Follower Cards at Cards/LeaderCard/", "No Follower Cards at ../outside"], errors);

@@ -6,17 +6,17 @@ using Velmorra.Tests.Core;
 
 namespace Velmorra.Tests.Content;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class FactoryTests : IDisposable
 {
+    private readonly IDisposable logCapture;
     private readonly FactoryFixture fx = new();
     private readonly List<string> warnings = new();
 
-    public FactoryTests() => Log.MessageReceived += Capture;
+    public FactoryTests() => logCapture = Log.CaptureFlow(Capture);
 
     public void Dispose()
     {
-        Log.MessageReceived -= Capture;
+        logCapture.Dispose();
         fx.Dispose();
     }
 

@@ -4,7 +4,6 @@ using Velmorra.Tests.Core;
 
 namespace Velmorra.Tests.Content;
 
-[Collection(GlobalStateCollection.Name)]
 public class FollowerTests
 {
     [Theory]

@@ -6,7 +6,6 @@ using Velmorra.Journey;
 namespace Velmorra.Tests.Content;
 
 // Its warning listener hears the whole process: run alone.
-[Collection(Velmorra.Tests.Core.GlobalResourcesCollection.Name)]
 public sealed class HubRunTests : IDisposable, IGameProgressService
 {
     private readonly HubFixture run = new();

@@ -3,7 +3,6 @@ using Velmorra.Tests.Core;
 
 namespace Velmorra.Tests.Content;
 
-[Collection(GlobalStateCollection.Name)]
 public class NameGeneratorTests
 {
     private static readonly Dictionary<string, string> Files = new()

@@ -5,7 +5,6 @@ using Velmorra.Tests.Core;
 
 namespace Velmorra.Tests.Content;
 
-[Collection(GlobalStateCollection.Name)]
 public class OperatorTests
 {
     private static Operator Leader(int startingHealth = 20, int level = 1, string className = "Warden")

@@ -4,7 +4,6 @@ using Velmorra.Tests.Core;
 
 namespace Velmorra.Tests.Content;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class RewardFactoryTests : IDisposable
 {
     private readonly FactoryFixture fx = new();

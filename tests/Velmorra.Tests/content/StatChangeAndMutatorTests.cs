@@ -3,7 +3,6 @@ using Velmorra.Tests.Core;
 
 namespace Velmorra.Tests.Content;
 
-[Collection(GlobalStateCollection.Name)]
 public class StatChangeAndMutatorTests
 {
     [Theory]

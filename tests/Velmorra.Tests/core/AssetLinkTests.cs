@@ -5,7 +5,6 @@ using Velmorra.Journey;
 
 namespace Velmorra.Tests.Core;
 
-[Collection(GlobalResourcesCollection.Name)]
 public sealed class AssetLinkTests : IDisposable
 {
     private static readonly JsonSerializerOptions Fields = new() { IncludeFields = true };

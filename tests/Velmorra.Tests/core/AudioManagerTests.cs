@@ -3,7 +3,6 @@ using Velmorra.Engine.Audio;
 
 namespace Velmorra.Tests.Core;
 
-[Collection(GlobalResourcesCollection.Name)]
 public sealed class AudioManagerTests : IDisposable
 {
     private readonly AudioTestWorld world = new();

@@ -5,7 +5,6 @@ using Velmorra.Engine.Settings;
 namespace Velmorra.Tests.Core;
 
 /// <summary>The packaged manager templates build their managers from the authored sounds and tracks.</summary>
-[Collection(GlobalResourcesCollection.Name)]
 public sealed class AudioTemplateTests : IDisposable
 {
     private readonly SettingsStore previous = Preferences.Current;

@@ -4,7 +4,6 @@ using Velmorra.Engine.Objects;
 
 namespace Velmorra.Tests.Core;
 
-[Collection(GlobalResourcesCollection.Name)]
 public sealed class ConstantSoundTests : IDisposable
 {
     private readonly AudioTestWorld world = new(fixedStep: 0.1);

@@ -12,7 +12,6 @@ public class FixtureDatabase : Database<FixtureRecord>
 {
 }
 
-[Collection(GlobalResourcesCollection.Name)]
 public sealed class DatabaseTests : IDisposable
 {
     private const string Json = """

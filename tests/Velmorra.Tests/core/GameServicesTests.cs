@@ -6,7 +6,6 @@ using Velmorra.FrontEnd;
 
 namespace Velmorra.Tests.Core;
 
-[Collection(GlobalResourcesCollection.Name)]
 public sealed class GameServicesTests : IDisposable
 {
     private readonly HeadlessHost host = new();

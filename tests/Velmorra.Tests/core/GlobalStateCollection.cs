@@ -1,6 +1,6 @@
 namespace Velmorra.Tests.Core;
 
-/// <summary>Tests that replace process-wide services (rule sources, the localiser) run one at a time.</summary>
+/// <summary>Tests that change the font fallback chains, which the process's fonts share, run one at a time.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class GlobalStateCollection
 {

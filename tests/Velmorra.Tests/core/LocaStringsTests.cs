@@ -9,7 +9,6 @@ using Velmorra.Tests.Content;
 
 namespace Velmorra.Tests.Core;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class LocaStringsTests : IDisposable
 {
     [Theory]

@@ -7,7 +7,6 @@ using Velmorra.Engine.UI;
 namespace Velmorra.Tests.Core;
 
 /// <summary>The localised label and image components on a headless host, over an in-memory set of translations.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class LocalizedElementTests : IDisposable
 {
     private readonly Dictionary<string, string> files = new()
@@ -19,21 +18,16 @@ public sealed class LocalizedElementTests : IDisposable
     };
 
     private readonly Settings settings = new();
+    private readonly HeadlessHost host = new();
 
     public LocalizedElementTests()
     {
-        Localizer.Reset();
-        LocalizedElementRegistry.Clear();
         Localizer.TextLoader = path => files.TryGetValue(path, out string? text) ? text : null;
         Localizer.Settings = settings;
         Localizer.DeviceLanguage = () => "English";
     }
 
-    public void Dispose()
-    {
-        Localizer.Reset();
-        LocalizedElementRegistry.Clear();
-    }
+    public void Dispose() => host.Dispose();
 
     private static T Labelled<T>(string name, string labelText, string key = "", bool active = true)
         where T : LocalizedLabelText, new()
@@ -49,7 +43,6 @@ public sealed class LocalizedElementTests : IDisposable
     [Fact]
     public void ALanguageChangeRefreshesShownAndHiddenLabelsAndImagesAndDestroyedOnesLeave()
     {
-        using var host = new HeadlessHost();
         var shown = Labelled<LocalizedUIText>("shown", "", "HELLO");
         var authored = Labelled<LocalizedRichTextUI>("authored", "BUTTON_CLOSE");     // empty key: the label's text is the key
         var hidden = Labelled<LocalizedWorldText>("hidden", "", "CARD", active: false);
@@ -86,7 +79,7 @@ public sealed class LocalizedElementTests : IDisposable
     [Fact]
     public void AHostThatEndsWithoutDestroyingItsSceneTakesItsElementsAlongAndLeavesOtherWorldsAlone()
     {
-        var survivor = new HeadlessHost();
+        var survivor = host;
         var kept = Labelled<LocalizedUIText>("kept", "", "HELLO");
         LocalizedUIText dropped;
         using (var ended = new HeadlessHost())
@@ -108,7 +101,6 @@ public sealed class LocalizedElementTests : IDisposable
     [Fact]
     public void KeysFallBackAndAMissingLabelIsWarned()
     {
-        using var host = new HeadlessHost();
         var text = Labelled<LocalizedUIText>("text", "", "HELLO");
         text.SetKey("NO_SUCH_KEY");
         Assert.Equal("NO_SUCH_KEY", text.TextObject!.Text);

@@ -3,7 +3,6 @@ using Velmorra.Engine.Diagnostics;
 
 namespace Velmorra.Tests.Core;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class LocalizedFileParserTests
 {
     // Each case: file content, expected pairs as "key=text" joined by '|', whether an error is logged.
@@ -37,7 +36,7 @@ public sealed class LocalizedFileParserTests
             if (e.IsError) errors.Add(e.Message);
         }
 
-        Log.MessageReceived += Capture;
+        var logCapture = Log.CaptureFlow(Capture);
         Dictionary<string, string> map;
         try
         {
@@ -45,7 +44,7 @@ public sealed class LocalizedFileParserTests
         }
         finally
         {
-            Log.MessageReceived -= Capture;
+            logCapture.Dispose();
         }
 
         string actual = string.Join("|", map.Select(p => p.Key + "=" + p.Value));
@@ -74,7 +73,7 @@ public sealed class LocalizedFileParserTests
             if (e.Level == LogLevel.Warning) warnings.Add(e.Message);
         }
 
-        Log.MessageReceived += Capture;
+        var logCapture = Log.CaptureFlow(Capture);
         try
         {
             var map = LocalizedFileParser.Parse("\"A\" \"1\" \"A\" \"2\"");
@@ -82,7 +81,7 @@ public sealed class LocalizedFileParserTests
         }
         finally
         {
-            Log.MessageReceived -= Capture;
+            logCapture.Dispose();
         }
 
         Assert.Contains(warnings, w => w.Contains("\"A\"", StringComparison.Ordinal));

@@ -3,9 +3,9 @@ using Velmorra.Engine.Diagnostics;
 
 namespace Velmorra.Tests.Core;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class LocalizerTests : IDisposable
 {
+    private readonly IDisposable logCapture;
     private readonly Dictionary<string, string> files = new()
     {
         ["Translations/en"] = "\"HELLO\" \"Hello\" \"COUNT\" \"You have #num# cards\" \"EMPTY_DE\" \"English text\" \"PAIR\" \"#a# and #b#\"",
@@ -34,12 +34,12 @@ public sealed class LocalizerTests : IDisposable
         };
         Localizer.Settings = settings;
         Localizer.DeviceLanguage = () => device;
-        Log.MessageReceived += CaptureWarning;
+        logCapture = Log.CaptureFlow(CaptureWarning);
     }
 
     public void Dispose()
     {
-        Log.MessageReceived -= CaptureWarning;
+        logCapture.Dispose();
         Localizer.Reset();
         LocalizedElementRegistry.Clear();
     }

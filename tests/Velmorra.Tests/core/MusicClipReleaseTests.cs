@@ -5,7 +5,6 @@ using EngineResources = Velmorra.Engine.Resources.Resources;
 namespace Velmorra.Tests.Core;
 
 /// <summary>The music manager lets go of the clips of tracks it has not played for a while, and makes them again when asked.</summary>
-[Collection(GlobalResourcesCollection.Name)]
 public sealed class MusicClipReleaseTests : IDisposable
 {
     // Short recipes stand in for tracks, so that making a clip costs little.

@@ -3,7 +3,6 @@ using Velmorra.Flow;
 
 namespace Velmorra.Tests.Core;
 
-[Collection(GlobalStateCollection.Name)]
 public class NeighbourEntryPointTests
 {
     private sealed class RecordingAchievements : IAchievementService

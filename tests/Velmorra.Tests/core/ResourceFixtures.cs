@@ -3,13 +3,6 @@ using Velmorra.Engine.Diagnostics;
 
 namespace Velmorra.Tests.Core;
 
-/// <summary>Tests that replace the process-wide resource source or use the linkable-asset cache run one after another.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public class GlobalResourcesCollection
-{
-    public const string Name = "GlobalResources";
-}
-
 /// <summary>
 /// An in-memory resource source: assets made by factories per path, counted per load. It deliberately does not
 /// cache, so a test sees every load that reaches the source.
@@ -38,18 +31,22 @@ public sealed class CountingSource : IResourceSource
     }
 }
 
-/// <summary>Collects the warnings (or lines of another level) logged while it is alive that contain a marker.</summary>
+/// <summary>
+/// Collects the warnings (or lines of another level) that contain a marker, logged by the test's own flow (its
+/// thread, the host it steps and the tasks they start) while it is alive; tests running beside it never add to it.
+/// </summary>
 public sealed class WarningCapture : IDisposable
 {
     private readonly string marker;
     private readonly LogLevel level;
     private readonly List<string> lines = new();
+    private readonly IDisposable capture;
 
     public WarningCapture(string marker, LogLevel level = LogLevel.Warning)
     {
         this.marker = marker;
         this.level = level;
-        Log.MessageReceived += Listen;
+        capture = Log.CaptureFlow(Listen);
     }
 
     public IReadOnlyList<string> Lines
@@ -60,7 +57,7 @@ public sealed class WarningCapture : IDisposable
         }
     }
 
-    public void Dispose() => Log.MessageReceived -= Listen;
+    public void Dispose() => capture.Dispose();
 
     private void Listen(LogEntry entry)
     {

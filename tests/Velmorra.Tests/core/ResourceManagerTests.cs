@@ -3,7 +3,6 @@ using Velmorra.Core;
 
 namespace Velmorra.Tests.Core;
 
-[Collection(GlobalResourcesCollection.Name)]
 public sealed class ResourceManagerTests : IDisposable
 {
     private readonly CountingSource source = new();

@@ -6,7 +6,6 @@ using Velmorra.Engine.Random;
 
 namespace Velmorra.Tests.Core;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class RuleFormulaTests : IDisposable
 {
     private readonly FakeRun run = new();

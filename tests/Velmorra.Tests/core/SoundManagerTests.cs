@@ -7,7 +7,6 @@ using Velmorra.Engine.Random;
 
 namespace Velmorra.Tests.Core;
 
-[Collection(GlobalResourcesCollection.Name)]
 public sealed class SoundManagerTests : IDisposable
 {
     private readonly AudioTestWorld world = new();
@@ -147,7 +146,7 @@ public sealed class SoundManagerTests : IDisposable
             if (e.Level == LogLevel.Warning) lock (warnings) warnings.Add(e.Message);
         }
 
-        Log.MessageReceived += Capture;
+        var logCapture = Log.CaptureFlow(Capture);
         try
         {
             Assert.Equal(-1, SoundManager.PlaySfx(""));
@@ -158,7 +157,7 @@ public sealed class SoundManagerTests : IDisposable
         }
         finally
         {
-            Log.MessageReceived -= Capture;
+            logCapture.Dispose();
         }
 
         lock (warnings)

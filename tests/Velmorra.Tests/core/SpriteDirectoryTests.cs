@@ -8,8 +8,7 @@ using Velmorra.Journey;
 
 namespace Velmorra.Tests.Core;
 
-/// <summary>Replaces the process-wide sprite provider, so these run one after another.</summary>
-[Collection(GlobalResourcesCollection.Name)]
+/// <summary>Replaces the sprite provider of the test's own world.</summary>
 public sealed class SpriteDirectoryTests : IDisposable
 {
     private static readonly Texture Pixel = new(new RgbaImage(1, 1), "pixel");

@@ -4,8 +4,7 @@ using Velmorra.Engine.Settings;
 
 namespace Velmorra.Tests.Core;
 
-/// <summary>Replaces the process-wide settings store, so these run one after another.</summary>
-[Collection(GlobalResourcesCollection.Name)]
+/// <summary>Each test uses a settings store of its own, set for its flow.</summary>
 public sealed class StoredSettingsTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "velmorra-settings-" + Guid.NewGuid().ToString("N"));

@@ -8,19 +8,15 @@ using Velmorra.TestSupport;
 
 namespace Velmorra.Tests.Core;
 
-/// <summary>The date cache is process-wide: these tests run one after another and reset it.</summary>
-[Collection(GlobalResourcesCollection.Name)]
+/// <summary>Each test has a host of its own, whose date cache reads the test's clock.</summary>
 public sealed class TimeCheckTests : IDisposable
 {
+    private readonly HeadlessHost host = new();
     private DateTime clock = new(2024, 3, 1, 12, 0, 0, DateTimeKind.Utc);
 
-    public TimeCheckTests()
-    {
-        TimeCheck.Reset();
-        TimeCheck.UtcClock = () => clock;
-    }
+    public TimeCheckTests() => TimeCheck.UtcClock = () => clock;
 
-    public void Dispose() => TimeCheck.Reset();
+    public void Dispose() => host.Dispose();
 
     [Theory]
     [InlineData(2024, 2, 29, 20240229)]
@@ -50,7 +46,6 @@ public sealed class TimeCheckTests : IDisposable
     [Fact]
     public void TheServiceDateIsCachedForSixMinutes()
     {
-        using var host = new HeadlessHost();
         var proxy = new FixedDateProxy { ServerTime = new DateTime(2024, 2, 29, 23, 30, 0) };
         OvManagerProvider.Get<GameServiceManager>().Service = proxy;
 
@@ -76,7 +71,6 @@ public sealed class TimeCheckTests : IDisposable
     [Fact]
     public void WithoutAServiceOrWhenItFailsTheDeviceUtcClockIsUsed()
     {
-        using var host = new HeadlessHost();
         OvManagerProvider.Get<GameServiceManager>().Service = null; // a manager without a proxy
         Assert.Equal(clock, TimeCheck.GetToday());
 

@@ -6,7 +6,6 @@ using Velmorra.Engine.Diagnostics;
 namespace Velmorra.Tests.Core;
 
 /// <summary>Checks the packaged translation files: every key the code builds exists in English, and every language translates every interface text.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class TranslationFileTests
 {
     private static readonly string root = Path.Combine(AppContext.BaseDirectory, "Resources", "Translations");
@@ -19,7 +18,7 @@ public sealed class TranslationFileTests
         }
 
         var merged = new Dictionary<string, string>();
-        Log.MessageReceived += Capture;
+        var logCapture = Log.CaptureFlow(Capture);
         try
         {
             foreach (string suffix in new[] { "", "_cards" })
@@ -34,7 +33,7 @@ public sealed class TranslationFileTests
         }
         finally
         {
-            Log.MessageReceived -= Capture;
+            logCapture.Dispose();
         }
 
         return merged;

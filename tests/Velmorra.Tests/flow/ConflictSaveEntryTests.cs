@@ -7,7 +7,6 @@ using Velmorra.Tests.Core;
 
 namespace Velmorra.Tests.Flow;
 
-[Collection(GlobalResourcesCollection.Name)]
 public class ConflictSaveEntryTests
 {
     [Fact]

@@ -8,7 +8,6 @@ using Velmorra.Tests.Core;
 namespace Velmorra.Tests.Flow;
 
 /// <summary>A game scene on a headless host with the real convoy hub, content and saving, and fake travel, event and conflict controllers.</summary>
-[Collection(GlobalResourcesCollection.Name)]
 public sealed class GameControllerTests : IDisposable
 {
     private readonly HeadlessHost host = new();
@@ -21,22 +20,14 @@ public sealed class GameControllerTests : IDisposable
     {
         MobilePlatform.Reset(new LocalMobileServices(servicesDir, () => new DateTime(2026, 3, 7), "Orla"));
         SaveFileWriter.Store = store;
-        GameStats.ClearScope(GameStatsScope.Total);
-        GameProgress.Reset();
-        GameServiceHelper.Reset();
         ClearHandOver();
     }
 
     public void Dispose()
     {
         ClearHandOver();
-        GameProgress.Reset();
-        GameServiceHelper.Reset();
 
         // The scene's convoy hub serves the process-wide run rules while it lives.
-        ConvoyServices.Reset();
-        RuleServices.Reset();
-        Velmorra.Battle.ConflictConvoy.Reset();
         host.Dispose();
         if (Directory.Exists(servicesDir)) Directory.Delete(servicesDir, true);
     }

@@ -11,7 +11,6 @@ using Velmorra.Tests.Core;
 namespace Velmorra.Tests.Flow;
 
 /// <summary>A whole game scene without a window: the real convoy hub, travel, event and conflict controllers with the shipped content.</summary>
-[Collection(GlobalResourcesCollection.Name)]
 public sealed class GameSceneTests : IDisposable
 {
     private readonly HeadlessHost host = new(fixedStep: 0.05);
@@ -25,9 +24,6 @@ public sealed class GameSceneTests : IDisposable
     {
         MobilePlatform.Reset(new LocalMobileServices(servicesDir, () => new DateTime(2026, 3, 7), "Orla"));
         SaveFileWriter.Store = store;
-        GameStats.ClearScope(GameStatsScope.Total);
-        GameProgress.Reset();
-        GameServiceHelper.Reset();
         TravelController.DisplayError = code => errors.Add("travel error " + code);
         capture = Log.CaptureFlow(e =>
         {
@@ -42,11 +38,6 @@ public sealed class GameSceneTests : IDisposable
         DataTransfer.UnsetBool(Config.dataTransferLoadGame);
         DataTransfer.UnsetInt(Config.dataTransferGameMode);
         DataTransfer.UnsetInt(Config.dataTransferDifficulty);
-        GameProgress.Reset();
-        GameServiceHelper.Reset();
-        ConvoyServices.Reset();
-        RuleServices.Reset();
-        ConflictConvoy.Reset();
         host.Dispose();
         if (Directory.Exists(servicesDir)) Directory.Delete(servicesDir, true);
     }

@@ -7,9 +7,8 @@ using Velmorra.UI;
 
 namespace Velmorra.Tests.Flow;
 
-/// <summary>The proxies, the mobile platform facade and the local native services; the null proxy records into the process-wide progress.</summary>
+/// <summary>The proxies, the mobile platform facade and the local native services; the null proxy records into the world's progress.</summary>
 // The settings store is the process's: run alone.
-[Collection(Velmorra.Tests.Core.GlobalResourcesCollection.Name)]
 public sealed class GameServiceTests : IDisposable
 {
     private static readonly DateTime Today = new(2026, 3, 7, 21, 30, 0);
@@ -21,7 +20,6 @@ public sealed class GameServiceTests : IDisposable
 
     public GameServiceTests()
     {
-        GameProgress.Reset();
         UIFoundation.Screens = screens;
         MobilePlatform.Reset(Local());
     }
@@ -29,11 +27,6 @@ public sealed class GameServiceTests : IDisposable
     public void Dispose()
     {
         UIFoundation.Screens = null!;
-        GameProgress.Reset();
-        GameAchievements.Reset();
-        Velmorra.Content.ConvoyServices.Reset();
-        RuleServices.Reset();
-        Velmorra.Battle.ConflictConvoy.Reset();
         host.Dispose();
         if (Directory.Exists(dir)) Directory.Delete(dir, true);
     }

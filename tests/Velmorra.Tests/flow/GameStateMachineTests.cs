@@ -44,9 +44,6 @@ public class GameStateMachineTests : IDisposable
         // The hub withdraws the run rules it serves only when destroyed; leaving it would leak them into later tests.
         EngineObject.Destroy(convoy.GameObject);
         host.Step();
-        ConvoyServices.Reset();
-        Velmorra.Core.RuleServices.Reset();
-        ConflictConvoy.Reset();
         host.Dispose();
     }
 

@@ -7,9 +7,8 @@ using Velmorra.UI;
 
 namespace Velmorra.Tests.Flow;
 
-/// <summary>Meta-progress, score, achievements and remains: they use the process-wide progress and statistics, so they run one at a time.</summary>
+/// <summary>Meta-progress, score, achievements and remains, each test with the progress and statistics of its own world.</summary>
 // Its warning listener hears the whole process: run alone.
-[Collection(Velmorra.Tests.Core.GlobalResourcesCollection.Name)]
 public sealed class ProgressTests : IDisposable
 {
     private readonly HubFixture run = new();

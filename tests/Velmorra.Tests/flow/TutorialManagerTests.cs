@@ -8,8 +8,7 @@ using Velmorra.UI;
 
 namespace Velmorra.Tests.Flow;
 
-/// <summary>Help settings and the seen flags are process-wide: these tests run one after another.</summary>
-[Collection(GlobalResourcesCollection.Name)]
+/// <summary>Help settings and the seen flags on a host with its own settings store, statistics and popup maker.</summary>
 public sealed class TutorialManagerTests : IDisposable
 {
     private readonly HeadlessHost host = new();
@@ -125,9 +124,10 @@ public sealed class TutorialManagerTests : IDisposable
             };
         }
 
-        Assert.False(TutorialManager.ShowHelp("camp", false));
+        // The live world keeps its own maker.
+        Assert.True(TutorialManager.ShowHelp("camp", false));
         Assert.Empty(strays);
-        Assert.Empty(opened);
+        Assert.Single(opened);
     }
 
     private sealed class Popup : ITutorialPopup

@@ -4,9 +4,7 @@ using Velmorra.Tests.Core;
 
 namespace Velmorra.Tests.FrontEnd;
 
-/// <summary>Whole runs played headless by the autopilot through the game scene's screens. They run alone: a run
-/// reads process-wide state (content, settings, services) that tests of other collections change while it plays.</summary>
-[Collection(GlobalStateCollection.Name)]
+/// <summary>Whole runs played headless by the autopilot through the game scene's screens, each run on a host of its own.</summary>
 public sealed class AutopilotTests
 {
     [Fact]

@@ -13,7 +13,6 @@ using Velmorra.UI;
 namespace Velmorra.Tests.FrontEnd;
 
 /// <summary>The collection's known-card filter, deck and sort switches, tab hotkeys and lifetime statistics.</summary>
-[Collection(GlobalResourcesCollection.Name)]
 public sealed class CollectionScreenTests : IDisposable
 {
     private readonly HeadlessHost host = new();

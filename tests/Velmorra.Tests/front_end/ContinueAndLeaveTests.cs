@@ -14,18 +14,9 @@ namespace Velmorra.Tests.FrontEnd;
 /// The program on a headless host with its real save folder: a run continued from a damaged entry, left through the
 /// pause menu at once, continued again and saved again.
 /// </summary>
-[Collection(GlobalResourcesCollection.Name)]
 public sealed class ContinueAndLeaveTests : IDisposable
 {
-    private readonly ProgramWorld world = new("velmorra-continue-", () =>
-    {
-        DataTransfer.UnsetBool(Config.dataTransferLoadGame);
-        ConvoyServices.Reset();
-        RuleServices.Reset();
-        Velmorra.Battle.ConflictConvoy.Reset();
-        ConvoyHolder.ResetInstance();
-        EngineTime.TimeScale = 1f;
-    });
+    private readonly ProgramWorld world = new("velmorra-continue-");
 
     public void Dispose() => world.Dispose();
 

@@ -12,7 +12,6 @@ using Meta = Velmorra.FrontEnd.CrosspromoDisplay.MetaData;
 namespace Velmorra.Tests.FrontEnd;
 
 /// <summary>The promotion panel's rules and its two downloads (faked), and the about overlay's changelog.</summary>
-[Collection(GlobalResourcesCollection.Name)]
 public sealed class CrosspromoAndAboutTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "velmorra-promo-" + Guid.NewGuid().ToString("N"));

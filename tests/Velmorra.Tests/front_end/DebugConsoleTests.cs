@@ -9,7 +9,6 @@ using Velmorra.UI;
 namespace Velmorra.Tests.FrontEnd;
 
 /// <summary>The error console: which messages set its error state, its window's interface lock, and the mail report.</summary>
-[Collection(GlobalResourcesCollection.Name)]
 public sealed class DebugConsoleTests : IDisposable
 {
     private readonly HeadlessHost host = new(0.05);
@@ -53,7 +52,7 @@ public sealed class DebugConsoleTests : IDisposable
         int kept = stale.logs.Count;
         Log.Warning("after its host ended");
         Assert.Equal(kept, stale.logs.Count);
-        Assert.Null(DebugConsoleLog.Current);
+        Assert.Same(console, DebugConsoleLog.Current);
         Assert.Contains(console.logs, l => l.message == "after its host ended"); // the live world's console still hears it
     }
 

@@ -8,7 +8,6 @@ using Velmorra.UI;
 namespace Velmorra.Tests.FrontEnd;
 
 /// <summary>The end-of-run screen's rules: the victory test, the statistics columns and the unlock list.</summary>
-[Collection(GlobalResourcesCollection.Name)]
 public sealed class EndScreenTests
 {
     [Theory]

@@ -12,7 +12,6 @@ using Velmorra.Tests.Core;
 namespace Velmorra.Tests.FrontEnd;
 
 /// <summary>The front end's rules on a headless host: the logo skip guard, the loading icon's timing, the menu's road into a run, the saved-run check and the error texts.</summary>
-[Collection(GlobalResourcesCollection.Name)]
 public sealed class FrontEndSceneTests : IDisposable
 {
     private readonly HeadlessHost host = new(0.05);

@@ -7,9 +7,8 @@ namespace Velmorra.Tests.FrontEnd;
 /// <summary>
 /// Every page of the screen gallery as a scene of its own: the gallery scene built in a headless program world with
 /// the page named, stepped until its generated pictures are painted, with nothing logged as an error and its items
-/// drawn. The program world replaces the process's settings store, so the pages run with the other tests that do.
+/// drawn.
 /// </summary>
-[Collection(Velmorra.Tests.Core.GlobalResourcesCollection.Name)]
 public sealed class GalleryPageTests
 {
     public static TheoryData<string> Pages => new(GalleryPages.All.Select(p => p.Name));

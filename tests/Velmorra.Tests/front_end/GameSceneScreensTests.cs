@@ -16,18 +16,9 @@ using EngineTime = Velmorra.Engine.Timing.Time;
 namespace Velmorra.Tests.FrontEnd;
 
 /// <summary>The game scene as the program builds it, on a headless host: its first screen, the pause menu and the run screens the journey reaches.</summary>
-[Collection(GlobalResourcesCollection.Name)]
 public sealed class GameSceneScreensTests : IDisposable
 {
-    private readonly ProgramWorld world = new("velmorra-game-screens-", () =>
-    {
-        DataTransfer.UnsetBool(Config.dataTransferLoadGame);
-        ConvoyServices.Reset();
-        RuleServices.Reset();
-        Velmorra.Battle.ConflictConvoy.Reset();
-        ConvoyHolder.ResetInstance();
-        EngineTime.TimeScale = 1f;
-    }, () => SaveFileWriter.Store = new MemoryKeyValueStore());
+    private readonly ProgramWorld world = new("velmorra-game-screens-", beforeServices: () => SaveFileWriter.Store = new MemoryKeyValueStore());
 
     public void Dispose() => world.Dispose();
 

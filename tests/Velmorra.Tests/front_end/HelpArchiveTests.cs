@@ -8,7 +8,6 @@ using Velmorra.Tests.Core;
 namespace Velmorra.Tests.FrontEnd;
 
 /// <summary>The help archive's page switching and pooled point views, on fixture pages.</summary>
-[Collection(GlobalResourcesCollection.Name)]
 public sealed class HelpArchiveTests : IDisposable
 {
     private readonly HeadlessHost host = new(fixedStep: 0.05);

@@ -7,7 +7,6 @@ using Velmorra.Tests.Core;
 namespace Velmorra.Tests.FrontEnd;
 
 /// <summary>The shipped rulebook and help topics are written out in every language, not left to the English fallback.</summary>
-[Collection(GlobalResourcesCollection.Name)]
 public sealed class HelpTextsTests
 {
     private static readonly Regex Entry = new("^\"([^\"]+)\" \"([^\"]*)\"", RegexOptions.Multiline);

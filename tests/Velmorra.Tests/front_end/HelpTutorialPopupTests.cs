@@ -12,7 +12,6 @@ using EngineTime = Velmorra.Engine.Timing.Time;
 namespace Velmorra.Tests.FrontEnd;
 
 /// <summary>The help popup on a headless scene: it pauses the game, pages with Accept through its topics, and a seen topic is not offered again.</summary>
-[Collection(GlobalResourcesCollection.Name)]
 public sealed class HelpTutorialPopupTests : IDisposable
 {
     private readonly HeadlessHost host = new(0.05);

@@ -24,20 +24,11 @@ namespace Velmorra.Tests.FrontEnd;
 /// when the game then continues the run, that the damaged bytes are kept and that nothing is written outside the
 /// data folder.
 /// </summary>
-[Collection(GlobalResourcesCollection.Name)]
 public sealed class HostileSaveEntryTests : IDisposable
 {
     private const string OutsideText = "not a save, outside the data folder";
 
-    private readonly ProgramWorld world = new("velmorra-hostile-", () =>
-    {
-        DataTransfer.UnsetBool(Config.dataTransferLoadGame);
-        ConvoyServices.Reset();
-        RuleServices.Reset();
-        ConflictConvoy.Reset();
-        ConvoyHolder.ResetInstance();
-        EngineTime.TimeScale = 1f;
-    });
+    private readonly ProgramWorld world = new("velmorra-hostile-");
 
     private readonly string outside = Directory.CreateTempSubdirectory("velmorra-outside-").FullName;
 

@@ -9,7 +9,6 @@ using Velmorra.Tests.Core;
 namespace Velmorra.Tests.FrontEnd;
 
 /// <summary>The leaderboard screen over the local phone service and over boards given directly.</summary>
-[Collection(GlobalResourcesCollection.Name)]
 public sealed class LeaderboardScreenTests : IDisposable
 {
     private readonly HeadlessHost host = new();

@@ -17,7 +17,6 @@ namespace Velmorra.Tests.FrontEnd;
 /// The new-run screens on a headless host with a private settings store and a fixed date: what they remember,
 /// what they hand over, and the draft's dealing and gating.
 /// </summary>
-[Collection(GlobalResourcesCollection.Name)]
 public sealed class NewRunScreensTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "velmorra-newrun-" + Guid.NewGuid().ToString("N"));

@@ -15,7 +15,6 @@ namespace Velmorra.Tests.FrontEnd;
 /// A run set up on the new-run screens (mode, loadouts, draft) is handed to a headless game scene with the real
 /// convoy hub and fake travel, event and conflict controllers, and reaches travel with what was chosen.
 /// </summary>
-[Collection(GlobalResourcesCollection.Name)]
 public sealed class NewRunToGameTests : IDisposable
 {
     private readonly HeadlessHost host = new(fixedStep: 0.05);
@@ -28,9 +27,6 @@ public sealed class NewRunToGameTests : IDisposable
         MobilePlatform.Reset(new LocalMobileServices(Path.Combine(folder, "services"), () => new DateTime(2026, 12, 27), "Orla"));
         SaveFileWriter.Store = new MemoryKeyValueStore();
         RuleServices.Clock = new Clock();
-        GameStats.ClearScope(GameStatsScope.Total);
-        GameProgress.Reset();
-        GameServiceHelper.Reset();
         foreach (var mode in Enum.GetValues<GameMode>()) GameProgress.UnlockMisc(GameProgress.GetGameModeUnlockID(mode));
     }
 
@@ -45,11 +41,6 @@ public sealed class NewRunToGameTests : IDisposable
         DataTransfer.UnsetInt(Config.dataTransferDifficulty);
         DataTransfer.UnsetString(Config.dataTransferKaldrinName);
         DataTransfer.UnsetBool(Config.dataTransferLoadGame);
-        GameProgress.Reset();
-        GameServiceHelper.Reset();
-        ConvoyServices.Reset();
-        RuleServices.Reset();
-        Velmorra.Battle.ConflictConvoy.Reset();
         host.Dispose();
         Preferences.Current = previous;
         if (Directory.Exists(folder)) Directory.Delete(folder, true);

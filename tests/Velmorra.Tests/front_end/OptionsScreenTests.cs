@@ -10,7 +10,6 @@ using Velmorra.Tests.Core;
 namespace Velmorra.Tests.FrontEnd;
 
 /// <summary>The options page's settings: first-start defaults and labels, stepped bounds, the language cycle and the deletions.</summary>
-[Collection(GlobalResourcesCollection.Name)]
 public sealed class OptionsScreenTests : IDisposable
 {
     private readonly HeadlessHost host = new();

@@ -9,29 +9,24 @@ namespace Velmorra.Tests.FrontEnd;
 
 /// <summary>
 /// The program's services on a headless host of its own: a scratch data folder with its settings and local platform
-/// services, fresh statistics and progress, every subsystem's services and the front end's scenes installed, and the
-/// errors logged on the test's flow collected. Disposing puts the settings back and removes the folder.
+/// services, every subsystem's services and the front end's scenes installed, and the errors logged on the test's flow
+/// collected. The host is a new world, so its statistics, progress, run services and hand-over values start fresh and
+/// end with it. Disposing puts the flow's settings back and removes the folder.
 /// </summary>
 internal sealed class ProgramWorld : IDisposable
 {
     private readonly SettingsStore previous = Preferences.Current;
     private readonly IDisposable capture;
-    private readonly Action? reset;
 
     /// <param name="prefix">The scratch folder's name prefix.</param>
-    /// <param name="reset">What the test changed beyond the program's services, put back before the host ends.</param>
     /// <param name="beforeServices">Runs once the folder and settings are in place, before the services install.</param>
-    public ProgramWorld(string prefix, Action? reset = null, Action? beforeServices = null)
+    public ProgramWorld(string prefix, Action? beforeServices = null)
     {
-        this.reset = reset;
         Folder = Directory.CreateTempSubdirectory(prefix).FullName;
         Host.Context.Application.PersistentDataPath = Folder;
         Preferences.Current = new SettingsStore(Folder);
         MobilePlatform.Reset(new LocalMobileServices(Folder, () => new DateTime(2026, 3, 7), "Orla"));
         beforeServices?.Invoke();
-        GameStats.ClearScope(GameStatsScope.Total);
-        GameProgress.Reset();
-        GameServiceHelper.Reset();
         GameRoot.Install();
         capture = Log.CaptureFlow(e =>
         {
@@ -49,9 +44,6 @@ internal sealed class ProgramWorld : IDisposable
     public void Dispose()
     {
         capture.Dispose();
-        reset?.Invoke();
-        GameProgress.Reset();
-        GameServiceHelper.Reset();
         Host.Dispose();
         Preferences.Current = previous;
         Directory.Delete(Folder, true);

@@ -13,10 +13,9 @@ using Velmorra.UI;
 namespace Velmorra.Tests.FrontEnd;
 
 /// <summary>The program's own start on a headless host: the start-up scene, its logos, the loading scene and the main menu.</summary>
-[Collection(GlobalResourcesCollection.Name)]
 public sealed class StartupSequenceTests : IDisposable
 {
-    private readonly ProgramWorld world = new("velmorra-startup-", MenuController.ClearStaleHandOver);
+    private readonly ProgramWorld world = new("velmorra-startup-");
 
     public void Dispose() => world.Dispose();
 

@@ -4,7 +4,6 @@ using Velmorra.Tests.Core;
 namespace Velmorra.Tests.Journey;
 
 /// <summary>Seeded runs of the content's events through the state machine, their conflicts fought by the battle engine.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class EventSoakTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using Velmorra.Tests.Core;
 
 namespace Velmorra.Tests.Journey;
 
-[Collection(GlobalResourcesCollection.Name)]
 public sealed class HeadlessJourneyTests
 {
     [Fact]
@@ -19,7 +18,7 @@ public sealed class HeadlessJourneyTests
             if (e.Level >= LogLevel.Error && Environment.CurrentManagedThreadId == thread) errors.Add(e.Message);
         }
 
-        Log.MessageReceived += Listen;
+        var logCapture = Log.CaptureFlow(Listen);
         try
         {
             for (int seed = 1; seed <= 30; seed++)
@@ -43,7 +42,7 @@ public sealed class HeadlessJourneyTests
         }
         finally
         {
-            Log.MessageReceived -= Listen;
+            logCapture.Dispose();
         }
 
         Assert.Empty(errors);

@@ -8,7 +8,6 @@ using Velmorra.Tests.Core;
 
 namespace Velmorra.Tests.Journey;
 
-[Collection(GlobalResourcesCollection.Name)]
 public sealed class JourneyGeneratorTests
 {
     [Fact]
@@ -21,7 +20,7 @@ public sealed class JourneyGeneratorTests
             if (e.Level >= LogLevel.Error && Environment.CurrentManagedThreadId == thread) errors.Add(e.Message);
         }
 
-        Log.MessageReceived += Listen;
+        var logCapture = Log.CaptureFlow(Listen);
         try
         {
             for (int seed = 1; seed <= 200; seed++)
@@ -45,7 +44,7 @@ public sealed class JourneyGeneratorTests
         }
         finally
         {
-            Log.MessageReceived -= Listen;
+            logCapture.Dispose();
         }
 
         Assert.Empty(errors);

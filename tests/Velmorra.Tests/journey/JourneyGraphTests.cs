@@ -9,7 +9,6 @@ using Velmorra.Tests.Core;
 
 namespace Velmorra.Tests.Journey;
 
-[Collection(GlobalResourcesCollection.Name)]
 public sealed class JourneyGraphTests
 {
     private static JourneyShape Template() => new()

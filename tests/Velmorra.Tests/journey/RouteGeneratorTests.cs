@@ -7,7 +7,6 @@ using Velmorra.Tests.Core;
 
 namespace Velmorra.Tests.Journey;
 
-[Collection(GlobalResourcesCollection.Name)]
 public sealed class RouteGeneratorTests
 {
     private const int Seed = 20260101;
@@ -93,14 +92,14 @@ public sealed class RouteGeneratorTests
             if (e.Level == LogLevel.Error && e.Message.Contains("Route not generated")) lock (errors) errors.Add(e.Message);
         }
 
-        Log.MessageReceived += Listen;
+        var logCapture = Log.CaptureFlow(Listen);
         try
         {
             Assert.Null(generator.GenerateRoute(new RouteOption(), config));
         }
         finally
         {
-            Log.MessageReceived -= Listen;
+            logCapture.Dispose();
         }
 
         Assert.Equal(["Route not generated! All 50 attempts exhausted!"], errors);

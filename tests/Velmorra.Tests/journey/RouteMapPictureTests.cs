@@ -4,7 +4,6 @@ using Velmorra.Tests.Core;
 
 namespace Velmorra.Tests.Journey;
 
-[Collection(GlobalResourcesCollection.Name)]
 public sealed class RouteMapPictureTests
 {
     [Fact]

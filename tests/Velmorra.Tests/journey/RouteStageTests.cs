@@ -7,7 +7,6 @@ using static Velmorra.Tests.Journey.RouteFixtures;
 
 namespace Velmorra.Tests.Journey;
 
-[Collection(GlobalResourcesCollection.Name)]
 public sealed class RouteStageTests
 {
     [Fact]

@@ -8,7 +8,6 @@ using static Velmorra.Tests.Journey.RouteFixtures;
 
 namespace Velmorra.Tests.Journey;
 
-[Collection(GlobalResourcesCollection.Name)]
 public sealed class TravelControllerTests
 {
     /// <summary>A journey of one edge over the route, whose far milestone has no exits.</summary>

@@ -81,9 +81,6 @@ internal sealed class TravelFixture : IDisposable
     public void Dispose()
     {
         TravelController.DisplayError = previousErrorDisplay;
-        ConvoyServices.Reset();
-        RuleServices.Reset();
-        GameStats.ClearScope(GameStatsScope.Total);
         Host.Dispose();
     }
 }

@@ -6,7 +6,6 @@ using Velmorra.RunScreens;
 
 namespace Velmorra.Tests.RunScreens;
 
-[Collection(GlobalResourcesCollection.Name)]
 public class EventScreenTests
 {
     public static TheoryData<string, TextNodeOptionData, string> Labels()

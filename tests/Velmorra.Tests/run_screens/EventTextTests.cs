@@ -7,7 +7,6 @@ using Velmorra.RunScreens;
 
 namespace Velmorra.Tests.RunScreens;
 
-[Collection(GlobalResourcesCollection.Name)]
 public class EventTextTests
 {
     private static (GameEventControllerData data, TextNodeData node) Fixture(string description, params TextNodeReplaceSetting[] replacements)

@@ -8,7 +8,6 @@ using Velmorra.Tests.Core;
 
 namespace Velmorra.Tests.RunScreens;
 
-[Collection(GlobalResourcesCollection.Name)]
 public class MapPartsTests
 {
     [Fact]

@@ -70,21 +70,13 @@ public sealed class RecruitingAndTeacherTests
     [Fact]
     public void WithTouchASecondTapDoesNotRecruit()
     {
-        var previous = BuildingScreenRecruiting.IsTouch;
-        BuildingScreenRecruiting.IsTouch = () => true;
-        try
-        {
-            var (f, view, _) = Post(20, 8);
-            using var __ = f;
-            view.HandleOnCardClicked(view.cells[0], true);
-            view.HandleOnCardClicked(view.cells[0], false);
-            Assert.Empty(f.Hub.data.followers);
-            Assert.True(view.BuySelectedCard());
-        }
-        finally
-        {
-            BuildingScreenRecruiting.IsTouch = previous;
-        }
+        var (f, view, _) = Post(20, 8);
+        using var __ = f;
+        BuildingScreenRecruiting.IsTouch = () => true;      // the fixture's world only
+        view.HandleOnCardClicked(view.cells[0], true);
+        view.HandleOnCardClicked(view.cells[0], false);
+        Assert.Empty(f.Hub.data.followers);
+        Assert.True(view.BuySelectedCard());
     }
 
     private static (RestFixture, BuildingScreenTeacher, Building) Teacher(int batteries, int level = 2, bool major = false, int uses = 3)

@@ -5,7 +5,6 @@ using Velmorra.RunScreens;
 
 namespace Velmorra.Tests.RunScreens;
 
-[Collection(GlobalResourcesCollection.Name)]
 public class RoadMapViewTests
 {
     [Fact]

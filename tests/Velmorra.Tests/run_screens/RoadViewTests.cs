@@ -7,7 +7,6 @@ using Velmorra.UI;
 
 namespace Velmorra.Tests.RunScreens;
 
-[Collection(GlobalResourcesCollection.Name)]
 public class RoadViewTests
 {
     // The travel loop charges each step by the road's terrain and the arrival by the node's (the road is left by then):

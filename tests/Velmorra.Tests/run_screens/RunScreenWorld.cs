@@ -52,9 +52,6 @@ internal sealed class RunScreenWorld : IDisposable
     public void Dispose()
     {
         UIFoundation.Screens = null!;
-        ConvoyServices.Reset();
-        RuleServices.Reset();
-        GameStats.ClearScope(GameStatsScope.Total);
         Host.Dispose();
     }
 }

@@ -89,7 +89,7 @@ public class EasingTests
             if (e.Level == LogLevel.Warning) lock (warnings) warnings.Add(e.Message);
         }
 
-        Log.MessageReceived += Capture;
+        var logCapture = Log.CaptureFlow(Capture);
         try
         {
             Assert.Equal(7f, Easing.Ease((Easing.Type)22, 0.5f, 7f, 1f, 1f));
@@ -97,7 +97,7 @@ public class EasingTests
         }
         finally
         {
-            Log.MessageReceived -= Capture;
+            logCapture.Dispose();
         }
 
         lock (warnings) Assert.Single(warnings, m => m == "Unrecognized easing type...");

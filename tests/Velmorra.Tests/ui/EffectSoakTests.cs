@@ -3,8 +3,7 @@ using Velmorra.Tests.Core;
 
 namespace Velmorra.Tests.UI;
 
-/// <summary>Whole conflicts whose commands wait on pooled effects that report across frames (the soak owns process-wide services).</summary>
-[Collection(GlobalStateCollection.Name)]
+/// <summary>Whole conflicts whose commands wait on pooled effects that report across frames.</summary>
 public sealed class EffectSoakTests
 {
     [Fact]

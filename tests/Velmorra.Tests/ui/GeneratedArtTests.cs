@@ -10,7 +10,6 @@ using Velmorra.UI;
 
 namespace Velmorra.Tests.UI;
 
-[Collection(GlobalResourcesCollection.Name)]
 public sealed class GeneratedArtTests
 {
     public GeneratedArtTests() => GameResources.Source = null!;

@@ -270,14 +270,14 @@ public class ScreenManagerTests
             if (e.Level == LogLevel.Warning) lock (warnings) warnings.Add(e.Message);
         }
 
-        Log.MessageReceived += Capture;
+        var logCapture = Log.CaptureFlow(Capture);
         try
         {
             action();
         }
         finally
         {
-            Log.MessageReceived -= Capture;
+            logCapture.Dispose();
         }
 
         lock (warnings) return [.. warnings];

@@ -7,8 +7,7 @@ using Velmorra.UI;
 
 namespace Velmorra.Tests.UI;
 
-/// <summary>The small-screen mode is process-wide: these tests run alone and leave it off.</summary>
-[Collection(Velmorra.Tests.Core.GlobalStateCollection.Name)]
+/// <summary>The small-screen mode, decided per world: each test's host starts with it undecided.</summary>
 public sealed class SmallScreenTests : IDisposable
 {
     public void Dispose()

@@ -9,8 +9,7 @@ using Velmorra.UI;
 
 namespace Velmorra.Tests.UI;
 
-/// <summary>Replaces the process-wide settings store (the pace is a stored setting), so these run one after another.</summary>
-[Collection(GlobalResourcesCollection.Name)]
+/// <summary>Each test uses a settings store of its own (the pace is a stored setting).</summary>
 public sealed class TextRevealerTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "velmorra-reveal-" + Guid.NewGuid().ToString("N"));

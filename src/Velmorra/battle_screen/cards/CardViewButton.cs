@@ -40,8 +40,13 @@ public class CardViewButton : Behaviour, ISelectHandler, IDeselectHandler, IPoin
     public event Action<CardViewButton, BaseEventData>? onCardClicked;
 
     /// <summary>Whether the primary mouse button is held now (a selection then comes from the pointer and gets no hover look).</summary>
-    public static Func<bool> PrimaryButtonHeld { get; set; } = static () => Input.GetMouseButton(0);
+    public static Func<bool> PrimaryButtonHeld
+    {
+        get => primaryButtonHeldSeam.Value;
+        set => primaryButtonHeldSeam.Value = value;
+    }
 
+    private static readonly WorldLocal<Func<bool>> primaryButtonHeldSeam = new(static () => static () => Input.GetMouseButton(0));
     /// <summary>
     /// Builds the face under the button (local position 0, scale <see cref="visualsScale"/>) and, when none is set,
     /// adds the animator, initialised with the face; a card tooltip trigger on the button is bound to the face and the animator.

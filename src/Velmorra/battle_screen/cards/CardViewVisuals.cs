@@ -313,14 +313,14 @@ public sealed partial class CardViewVisuals : Behaviour, ICardFace
     }
 
     private static readonly Func<string, Sprite?> FromResources = static path => GameResources.Load<Sprite>(path);
-    private static Func<string, Sprite?> spriteLoader = FromResources;
+    private static readonly WorldLocal<Func<string, Sprite?>> spriteLoaderSeam = new(static () => FromResources);
 
     /// <summary>Where the face's pictures come from (a resource path to a sprite); the game's resources unless set. Null restores them.</summary>
     public static Func<string, Sprite?> SpriteLoader
     {
-        get => spriteLoader;
-        set => spriteLoader = value ?? FromResources;
+        get => spriteLoaderSeam.Value;
+        set => spriteLoaderSeam.Value = value ?? FromResources;
     }
 
-    private static Sprite? LoadSprite(string? path) => string.IsNullOrEmpty(path) ? null : spriteLoader(path);
+    private static Sprite? LoadSprite(string? path) => string.IsNullOrEmpty(path) ? null : SpriteLoader(path);
 }

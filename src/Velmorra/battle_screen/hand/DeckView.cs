@@ -31,8 +31,13 @@ public sealed class DeckView : Behaviour, IDeckView
     public IDeckDrawPileView drawPile => pile ?? (IDeckDrawPileView)NullConflictViews.Instance;
 
     /// <summary>Whether enemy cards are shown face up; the run's mutator unless set.</summary>
-    public static Func<bool> ShowEnemyCards { get; set; } = Config.ShowEnemyCards;
+    public static Func<bool> ShowEnemyCards
+    {
+        get => showEnemyCardsSeam.Value;
+        set => showEnemyCardsSeam.Value = value;
+    }
 
+    private static readonly WorldLocal<Func<bool>> showEnemyCardsSeam = new(static () => Config.ShowEnemyCards);
     public void Init()
     {
         if (pile != null && pile.CanListenToDrawPileClick()) pile.onDrawPileClicked += ShowDiscardPopup;

@@ -16,8 +16,13 @@ public sealed partial class ConflictView
     public const float UnitPreviewDuration = 1.0f, CardPreviewLead = 0.5f;
 
     /// <summary>Whether a hard input (a mouse button, a touch or a gamepad face button) went down this frame; the input helper's answer unless set.</summary>
-    public static Func<bool> HardInputDown { get; set; } = static () => InputHelper.AnyHardInputDown;
+    public static Func<bool> HardInputDown
+    {
+        get => hardInputDownSeam.Value;
+        set => hardInputDownSeam.Value = value;
+    }
 
+    private static readonly WorldLocal<Func<bool>> hardInputDownSeam = new(static () => static () => InputHelper.AnyHardInputDown);
     /// <summary>The enemy moves previewed so far (their kinds), in order.</summary>
     public int PreviewsShown { get; private set; }
 

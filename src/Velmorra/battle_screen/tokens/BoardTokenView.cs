@@ -25,7 +25,7 @@ public abstract class BoardTokenView : Behaviour, IBoardTokenView, IJoystickTarg
     public const string HoverSound = "HoverCard";
 
     private static readonly Func<bool> TouchScheme = static () => InputHelper.IsTouch();
-    private static Func<bool> isTouch = TouchScheme;
+    private static readonly WorldLocal<Func<bool>> isTouch = new(static () => TouchScheme);
 
     public RectTransform? rectTrans;
     public SimpleOutline? outline;
@@ -36,31 +36,59 @@ public abstract class BoardTokenView : Behaviour, IBoardTokenView, IJoystickTarg
     public bool isActive;
 
     /// <summary>A drag started on a token: the view, the pointer data and whether it was interactive.</summary>
-    public static event Action<BoardTokenView, PointerEventData, bool>? onStartDrag;
+    public static event Action<BoardTokenView, PointerEventData, bool>? onStartDrag
+    {
+        add => Events.onStartDrag += value;
+        remove => Events.onStartDrag -= value;
+    }
 
     /// <summary>A drag moved on while <see cref="isDragging"/>.</summary>
-    public static event Action<BoardTokenView, PointerEventData>? onDrag;
+    public static event Action<BoardTokenView, PointerEventData>? onDrag
+    {
+        add => Events.onDrag += value;
+        remove => Events.onDrag -= value;
+    }
 
     /// <summary>A drag ended while <see cref="isDragging"/>.</summary>
-    public static event Action<BoardTokenView, PointerEventData>? onStopDrag;
+    public static event Action<BoardTokenView, PointerEventData>? onStopDrag
+    {
+        add => Events.onStopDrag += value;
+        remove => Events.onStopDrag -= value;
+    }
 
     /// <summary>A drag was released over the token: the view, the data and whether the token is targetable.</summary>
-    public static event Action<BoardTokenView, PointerEventData, bool>? onDroppedOn;
+    public static event Action<BoardTokenView, PointerEventData, bool>? onDroppedOn
+    {
+        add => Events.onDroppedOn += value;
+        remove => Events.onDroppedOn -= value;
+    }
 
     /// <summary>The pointer entered the token (not on touch input).</summary>
-    public static event Action<BoardTokenView, PointerEventData>? onPointerEnter;
+    public static event Action<BoardTokenView, PointerEventData>? onPointerEnter
+    {
+        add => Events.onPointerEnter += value;
+        remove => Events.onPointerEnter -= value;
+    }
 
     /// <summary>The pointer left the token (not on touch input).</summary>
-    public static event Action<BoardTokenView, PointerEventData>? onPointerExit;
+    public static event Action<BoardTokenView, PointerEventData>? onPointerExit
+    {
+        add => Events.onPointerExit += value;
+        remove => Events.onPointerExit -= value;
+    }
 
     /// <summary>A click, tap or submit: the view, whether it is interactive, targetable, and whether the input confirms (primary button or submit).</summary>
-    public static event Action<BoardTokenView, bool, bool, bool>? onPointerClick;
+    public static event Action<BoardTokenView, bool, bool, bool>? onPointerClick
+    {
+        add => Events.onPointerClick += value;
+        remove => Events.onPointerClick -= value;
+    }
 
     /// <summary>Whether the current input scheme is touch: the input helper's answer unless another is set. Null restores it.</summary>
     public static Func<bool> IsTouch
     {
-        get => isTouch;
-        set => isTouch = value ?? TouchScheme;
+        get => isTouch.Value;
+        set => isTouch.Value = value ?? TouchScheme;
     }
 
     /// <summary>The model token the view shows, or none.</summary>
@@ -161,18 +189,18 @@ public abstract class BoardTokenView : Behaviour, IBoardTokenView, IJoystickTarg
     {
         if (IsTouch()) return;
         SetHovered(true, false);
-        onPointerEnter?.Invoke(this, eventData);
+        Events.onPointerEnter?.Invoke(this, eventData);
     }
 
     public virtual void OnPointerExit(PointerEventData eventData)
     {
         if (IsTouch()) return;
         SetHovered(false, false);
-        onPointerExit?.Invoke(this, eventData);
+        Events.onPointerExit?.Invoke(this, eventData);
     }
 
     public virtual void OnPointerClick(PointerEventData eventData) =>
-        onPointerClick?.Invoke(this, isInteractive, isTargetable, eventData.Button == PointerButton.Left);
+        Events.onPointerClick?.Invoke(this, isInteractive, isTargetable, eventData.Button == PointerButton.Left);
 
     /// <summary>Shows the token's tooltip (a touch tap on it); nothing by default.</summary>
     public virtual void ShowTooltip()
@@ -189,25 +217,39 @@ public abstract class BoardTokenView : Behaviour, IBoardTokenView, IJoystickTarg
         if (!IsTouch()) SetHovered(false, true);
     }
 
-    public void OnSubmit(BaseEventData eventData) => onPointerClick?.Invoke(this, isInteractive, isTargetable, true);
+    public void OnSubmit(BaseEventData eventData) => Events.onPointerClick?.Invoke(this, isInteractive, isTargetable, true);
 
     public void OnBeginDrag(PointerEventData eventData)
     {
         if (isInteractive) isDragging = true;
-        onStartDrag?.Invoke(this, eventData, isInteractive);
+        Events.onStartDrag?.Invoke(this, eventData, isInteractive);
     }
 
     public void OnDrag(PointerEventData eventData)
     {
-        if (isDragging) onDrag?.Invoke(this, eventData);
+        if (isDragging) Events.onDrag?.Invoke(this, eventData);
     }
 
     public void OnEndDrag(PointerEventData eventData)
     {
         if (!isDragging) return;
         isDragging = false;
-        onStopDrag?.Invoke(this, eventData);
+        Events.onStopDrag?.Invoke(this, eventData);
     }
 
-    public void OnDrop(PointerEventData eventData) => onDroppedOn?.Invoke(this, eventData, isTargetable);
+    public void OnDrop(PointerEventData eventData) => Events.onDroppedOn?.Invoke(this, eventData, isTargetable);
+
+    private static TokenEvents Events => PerWorld<TokenEvents>.Current;
+
+    // The token events of one world: a conflict screen hears only its own world's tokens.
+    private sealed class TokenEvents
+    {
+        public Action<BoardTokenView, PointerEventData, bool>? onStartDrag;
+        public Action<BoardTokenView, PointerEventData>? onDrag;
+        public Action<BoardTokenView, PointerEventData>? onStopDrag;
+        public Action<BoardTokenView, PointerEventData, bool>? onDroppedOn;
+        public Action<BoardTokenView, PointerEventData>? onPointerEnter;
+        public Action<BoardTokenView, PointerEventData>? onPointerExit;
+        public Action<BoardTokenView, bool, bool, bool>? onPointerClick;
+    }
 }

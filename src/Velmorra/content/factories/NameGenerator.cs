@@ -7,7 +7,7 @@ namespace Velmorra.Content;
 /// <summary>
 /// Names for followers, leaders and towns, picked from eleven authored name lists ("Names/...") with the
 /// engine's global generator, so names are never reproducible from a seed. <see cref="Init"/> loads the lists
-/// once per process; every pick before it, or from a list whose file is missing, gives "Unnamed".
+/// once per world; every pick before it, or from a list whose file is missing, gives "Unnamed".
 /// Main thread only.
 /// </summary>
 public static class NameGenerator
@@ -18,20 +18,8 @@ public static class NameGenerator
     private static readonly string[] separators = ["\r\n", "\n"];
     private static readonly string[] noNames = [unnamed];
 
-    private static bool init;
-    private static string[] simpleNamesMale = noNames;
-    private static string[] simpleNamesFemale = noNames;
-    private static string[] specialNamesMale = noNames;
-    private static string[] specialNamesFemale = noNames;
-    private static string[] beastNames = noNames;
-    private static string[] droneNames = noNames;
-    private static string[] shameNamesHuman = noNames;
-    private static string[] shameNamesBeast = noNames;
-    private static string[] shameNamesDrone = noNames;
-    private static string[] townFirst = noNames;
-    private static string[] townLast = noNames;
-
-    private static Func<string, string?> textLoader = LoadTextFromResources;
+    // The lists are loaded per world (a test host starts with none).
+    private static Lists L => PerWorld<Lists>.Current;
 
     /// <summary>
     /// Reads a text resource by path ("Names/townFirst"); null when it does not exist. By default the engine's
@@ -39,29 +27,30 @@ public static class NameGenerator
     /// </summary>
     public static Func<string, string?> TextLoader
     {
-        get => textLoader;
-        set => textLoader = value ?? LoadTextFromResources;
+        get => L.textLoader;
+        set => L.textLoader = value ?? LoadTextFromResources;
     }
 
     /// <summary>Whether the lists are loaded.</summary>
-    public static bool IsInitialized => init;
+    public static bool IsInitialized => L.init;
 
     /// <summary>Loads the eleven lists on the first call; later calls do nothing.</summary>
     public static void Init()
     {
-        if (init) return;
-        simpleNamesMale = GetNamesFromFile("Names/simpleNamesMale");
-        simpleNamesFemale = GetNamesFromFile("Names/simpleNamesFemale");
-        specialNamesMale = GetNamesFromFile("Names/specialNamesMale");
-        specialNamesFemale = GetNamesFromFile("Names/specialNamesFemale");
-        beastNames = GetNamesFromFile("Names/specialNamesBeast");
-        droneNames = GetNamesFromFile("Names/specialNamesDrone");
-        shameNamesHuman = GetNamesFromFile("Names/shameNamesHuman");
-        shameNamesBeast = GetNamesFromFile("Names/shameNamesBeast");
-        shameNamesDrone = GetNamesFromFile("Names/shameNamesDrone");
-        townFirst = GetNamesFromFile("Names/townFirst");
-        townLast = GetNamesFromFile("Names/townLast");
-        init = true;
+        var lists = L;
+        if (lists.init) return;
+        lists.simpleNamesMale = GetNamesFromFile("Names/simpleNamesMale");
+        lists.simpleNamesFemale = GetNamesFromFile("Names/simpleNamesFemale");
+        lists.specialNamesMale = GetNamesFromFile("Names/specialNamesMale");
+        lists.specialNamesFemale = GetNamesFromFile("Names/specialNamesFemale");
+        lists.beastNames = GetNamesFromFile("Names/specialNamesBeast");
+        lists.droneNames = GetNamesFromFile("Names/specialNamesDrone");
+        lists.shameNamesHuman = GetNamesFromFile("Names/shameNamesHuman");
+        lists.shameNamesBeast = GetNamesFromFile("Names/shameNamesBeast");
+        lists.shameNamesDrone = GetNamesFromFile("Names/shameNamesDrone");
+        lists.townFirst = GetNamesFromFile("Names/townFirst");
+        lists.townLast = GetNamesFromFile("Names/townLast");
+        lists.init = true;
     }
 
     /// <summary>
@@ -70,7 +59,7 @@ public static class NameGenerator
     /// </summary>
     public static string[] GetNamesFromFile(string filename)
     {
-        string? text = textLoader(filename);
+        string? text = L.textLoader(filename);
         if (text == null)
         {
             Log.Info("[NameGenerator] File " + filename + " does not exist");
@@ -84,8 +73,8 @@ public static class NameGenerator
     /// <summary>A drone name for DRONE, a beast name for BEAST, else a special or simple human name of the gender.</summary>
     public static string GetFollowerName(Gender gender, bool isSpecial, CardTag followerTag) => followerTag switch
     {
-        CardTag.DRONE => Pick(droneNames),
-        CardTag.BEAST => Pick(beastNames),
+        CardTag.DRONE => Pick(L.droneNames),
+        CardTag.BEAST => Pick(L.beastNames),
         _ => isSpecial ? GetSpecialFollowerName(gender) : GetSimpleFollowerName(gender),
     };
 
@@ -108,31 +97,24 @@ public static class NameGenerator
     }
 
     /// <summary>A simple name of the gender; for Undefined from either list by even chance.</summary>
-    public static string GetSimpleFollowerName(Gender gender) => Pick(ForGender(gender, simpleNamesMale, simpleNamesFemale));
+    public static string GetSimpleFollowerName(Gender gender) => Pick(ForGender(gender, L.simpleNamesMale, L.simpleNamesFemale));
 
     /// <summary>A special name of the gender; for Undefined from either list by even chance.</summary>
-    public static string GetSpecialFollowerName(Gender gender) => Pick(ForGender(gender, specialNamesMale, specialNamesFemale));
+    public static string GetSpecialFollowerName(Gender gender) => Pick(ForGender(gender, L.specialNamesMale, L.specialNamesFemale));
 
     /// <summary>A shame name (the rename action's offer) for drones, beasts or humans by tag.</summary>
     public static string GetShameName(CardTag followerTag) => followerTag switch
     {
-        CardTag.DRONE => Pick(shameNamesDrone),
-        CardTag.BEAST => Pick(shameNamesBeast),
-        _ => Pick(shameNamesHuman),
+        CardTag.DRONE => Pick(L.shameNamesDrone),
+        CardTag.BEAST => Pick(L.shameNamesBeast),
+        _ => Pick(L.shameNamesHuman),
     };
 
     /// <summary>A first part immediately followed by a last part, with nothing between.</summary>
-    public static string GetRandomTownName() => Pick(townFirst) + Pick(townLast);
+    public static string GetRandomTownName() => Pick(L.townFirst) + Pick(L.townLast);
 
     /// <summary>Forgets the loaded lists and the loader, for a test host.</summary>
-    internal static void Reset()
-    {
-        init = false;
-        textLoader = LoadTextFromResources;
-        simpleNamesMale = simpleNamesFemale = specialNamesMale = specialNamesFemale = noNames;
-        beastNames = droneNames = shameNamesHuman = shameNamesBeast = shameNamesDrone = noNames;
-        townFirst = townLast = noNames;
-    }
+    internal static void Reset() => PerWorld<Lists>.Current.Clear();
 
     private static string[] ForGender(Gender gender, string[] male, string[] female) => gender switch
     {
@@ -144,4 +126,23 @@ public static class NameGenerator
     private static string Pick(string[] names) => names.GetRandom() ?? unnamed;
 
     private static string? LoadTextFromResources(string path) => Engine.Resources.Resources.LoadText(path);
+
+    // The lists one world has loaded.
+    private sealed class Lists
+    {
+        public bool init;
+        public Func<string, string?> textLoader = LoadTextFromResources;
+        public string[] simpleNamesMale = noNames, simpleNamesFemale = noNames, specialNamesMale = noNames, specialNamesFemale = noNames;
+        public string[] beastNames = noNames, droneNames = noNames, shameNamesHuman = noNames, shameNamesBeast = noNames, shameNamesDrone = noNames;
+        public string[] townFirst = noNames, townLast = noNames;
+
+        public void Clear()
+        {
+            init = false;
+            textLoader = LoadTextFromResources;
+            simpleNamesMale = simpleNamesFemale = specialNamesMale = specialNamesFemale = noNames;
+            beastNames = droneNames = shameNamesHuman = shameNamesBeast = shameNamesDrone = noNames;
+            townFirst = townLast = noNames;
+        }
+    }
 }

@@ -12,14 +12,15 @@ namespace Velmorra.Flow;
 /// <remarks>
 /// The identifier entry point forwards to <see cref="Service"/>, the table itself unless a test host sets another;
 /// while <see cref="Service"/> is null (after <see cref="Reset"/>), requests are held, each identifier once, and
-/// handed to the next service installed. The held list and the service are read and written under one lock, so a
+/// handed to the next service installed. The held list and the service are kept per world and read and written under one lock, so a
 /// request from any thread is neither lost nor sent twice; the service itself is called outside the lock. The
 /// table and the proxy calls belong to the main thread.
 /// </remarks>
 public static class GameAchievements
 {
     private static readonly object gate = new();
-    private static readonly List<string> pending = new();
+    private static List<string> pending => PerWorld<WorldState>.Current.pending;
+
     private static IAchievementService? service
     {
         get => PerWorld<WorldState>.Current.service;
@@ -201,6 +202,7 @@ public static class GameAchievements
     // What one world keeps.
     private sealed class WorldState
     {
+        public readonly List<string> pending = new();
         public IAchievementService? service = Table.Instance;
         public Achievement[]? achievements;
     }

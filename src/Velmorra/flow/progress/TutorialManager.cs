@@ -13,11 +13,20 @@ namespace Velmorra.Flow;
 /// </summary>
 public sealed class TutorialManager : Behaviour
 {
-    private static Func<ITutorialPopup>? m_tutorialPopup;
-    private static ITutorialPopup? currentPopup;
-    private static EngineContext? popupWorld;
-    private static readonly List<string> currentTopics = [];
-    private static readonly List<string> pending = [];
+    private static Func<ITutorialPopup>? m_tutorialPopup
+    {
+        get => PerWorld<Popups>.Current.maker;
+        set => PerWorld<Popups>.Current.maker = value;
+    }
+
+    private static ITutorialPopup? currentPopup
+    {
+        get => PerWorld<Popups>.Current.open;
+        set => PerWorld<Popups>.Current.open = value;
+    }
+
+    private static List<string> currentTopics => PerWorld<Popups>.Current.topics;
+    private static List<string> pending => PerWorld<Popups>.Current.pending;
 
     private Func<ITutorialPopup>? tutorialPopupMaker;
 
@@ -29,15 +38,6 @@ public sealed class TutorialManager : Behaviour
         {
             tutorialPopupMaker = value;
             m_tutorialPopup = value;
-            var world = EngineContext.CurrentOrNull;
-            if (!ReferenceEquals(world, popupWorld))
-            {
-                currentPopup = null;
-                currentTopics.Clear();
-                pending.Clear();
-            }
-
-            popupWorld = world;
         }
     }
 
@@ -95,7 +95,7 @@ public sealed class TutorialManager : Behaviour
 
     private static bool Show(string[] names)
     {
-        if (!ReferenceEquals(popupWorld, EngineContext.CurrentOrNull) || popupWorld?.HasEnded == true || m_tutorialPopup == null) return false;
+        if (EngineContext.CurrentOrNull?.HasEnded == true || m_tutorialPopup == null) return false;
         var fresh = names.Distinct().Where(n => !currentTopics.Contains(n) && !pending.Contains(n)).ToArray();
         if (currentPopup is { IsOpen: true })
         {
@@ -128,7 +128,7 @@ public sealed class TutorialManager : Behaviour
     /// <summary>Opens the waiting topics at the first frame the interface is free and no popup is open or closing.</summary>
     protected override void Update()
     {
-        if (pending.Count > 0 && currentPopup == null && ReferenceEquals(popupWorld, EngineContext.CurrentOrNull)) OpenPending();
+        if (pending.Count > 0 && currentPopup == null) OpenPending();
     }
 
     /// <inheritdoc />
@@ -136,8 +136,16 @@ public sealed class TutorialManager : Behaviour
     {
         m_tutorialPopup = null;
         currentPopup = null;
-        popupWorld = null;
         currentTopics.Clear();
         pending.Clear();
+    }
+
+    // The popup maker, the open popup with its topics and the topics waiting for one, of one world.
+    private sealed class Popups
+    {
+        public Func<ITutorialPopup>? maker;
+        public ITutorialPopup? open;
+        public readonly List<string> topics = [];
+        public readonly List<string> pending = [];
     }
 }

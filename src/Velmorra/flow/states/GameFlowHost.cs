@@ -11,13 +11,12 @@ namespace Velmorra.Flow;
 /// </summary>
 public class GameFlowHost : IGameFlowHost
 {
-    private static IGameFlowHost current = new GameFlowHost();
-
+    private static readonly WorldLocal<IGameFlowHost> current = new(static () => new GameFlowHost());
     /// <summary>The host in use; setting null restores a default host.</summary>
     public static IGameFlowHost Current
     {
-        get => current;
-        set => current = value ?? new GameFlowHost();
+        get => current.Value;
+        set => current.Value = value ?? new GameFlowHost();
     }
 
     /// <summary>Set by the debug console when an error is logged in the game scene.</summary>

@@ -1,3 +1,4 @@
+using Velmorra.Core;
 namespace Velmorra.Flow;
 
 /// <summary>
@@ -6,12 +7,11 @@ namespace Velmorra.Flow;
 /// </summary>
 public static class GameStateScreens
 {
-    private static IGameStateScreenManager current = new HeadlessStateScreenManager();
-
+    private static readonly WorldLocal<IGameStateScreenManager> current = new(static () => new HeadlessStateScreenManager());
     /// <summary>The screen manager the state actors take when they are created.</summary>
     public static IGameStateScreenManager Current
     {
-        get => current;
-        set => current = value ?? new HeadlessStateScreenManager();
+        get => current.Value;
+        set => current.Value = value ?? new HeadlessStateScreenManager();
     }
 }

@@ -68,7 +68,6 @@ public sealed partial class Autopilot
             lock (gate) report.Errors.Add("seed " + currentSeed + ": " + entry.Message);
         });
         var previousSettings = Preferences.Current;
-        var previousSeeds = JourneyGenerator.UnseededSource;
         string work = options.WorkFolder ?? Path.GetTempPath();
         try
         {
@@ -97,7 +96,6 @@ public sealed partial class Autopilot
         finally
         {
             Preferences.Current = previousSettings;
-            JourneyGenerator.UnseededSource = previousSeeds;
             ResetStatics();
         }
 
@@ -125,8 +123,6 @@ public sealed partial class Autopilot
         ResetStatics();
         GameStats.ClearScope(GameStatsScope.Total);
         GameStats.ClearScope(GameStatsScope.Game);
-        int journeySeed = run.Seed * 7919 + 13;
-        JourneyGenerator.UnseededSource = () => journeySeed;
         EngineRandom.InitState(run.Seed);
 
         // Every tenth run is a first-ever run (its scripted first encounters, no run set-up); the others are a returning player's.
@@ -162,6 +158,8 @@ public sealed partial class Autopilot
         host.Context.Application.PersistentDataPath = dataDirectory;
         SaveFileWriter.Store = new TimedStore(MobilePlatform.Services.Store, report, OnEntryWritten);
         GameRoot.Install();
+        int journeySeed = run.Seed * 7919 + 13;
+        JourneyGenerator.UnseededSource = () => journeySeed;
         TravelController.DisplayError = code => Log.Error("[Autopilot] The error scene would show " + code);
     }
 

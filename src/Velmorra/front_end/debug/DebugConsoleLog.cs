@@ -48,13 +48,13 @@ public sealed class DebugConsoleLog : Behaviour
     /// <summary>Opens a link; the engine's checked opener unless a test host sets another.</summary>
     public Func<string, bool> linkOpener = Application.OpenURL;
 
-    private static bool isInErrorState;
+    private static readonly WorldLocal<bool> errorState = new(static () => false);
     private bool windowOpen;
 
     /// <summary>The world the console listens for; its end stops the listening even when the console is never destroyed.</summary>
     private Engine.Hosting.EngineContext? world;
 
-    public static bool IsInErrorState() => isInErrorState;
+    public static bool IsInErrorState() => errorState.Value;
 
     /// <summary>The text colour of each log type.</summary>
     public static readonly IReadOnlyDictionary<LogLevel, Color> logTypeColors = new Dictionary<LogLevel, Color>
@@ -92,7 +92,13 @@ public sealed class DebugConsoleLog : Behaviour
         new(margin, margin, Math.Min(screenWidth - 2 * margin, windowWidth), screenHeight - 2 * margin);
 
     /// <summary>The console of the running game scene (the one set up last), or null.</summary>
-    public static DebugConsoleLog? Current { get; private set; }
+    public static DebugConsoleLog? Current
+    {
+        get => current.Value;
+        private set => current.Value = value;
+    }
+
+    private static readonly WorldLocal<DebugConsoleLog?> current = new(static () => null);
 
     /// <summary>Makes this the scene's console with its window hidden, without listening to the log yet.</summary>
     public void Register()
@@ -156,7 +162,14 @@ public sealed class DebugConsoleLog : Behaviour
         return true;
     }
 
+    // Only lines of the console's own world reach it: another world's lines belong to that world's console. (The
+    // painters, the one kind of thread without a world, hand their failures to the world that asked for the picture.)
     private void HandleLog(LogEntry entry)
+    {
+        if (ReferenceEquals(Engine.Hosting.EngineContext.CurrentOrNull, world)) Take(entry);
+    }
+
+    private void Take(LogEntry entry)
     {
         bool error = IsError(entry.Message, entry.Level);
         if (error) SetErrorState(true);
@@ -167,8 +180,8 @@ public sealed class DebugConsoleLog : Behaviour
 
     private static void SetErrorState(bool value)
     {
-        isInErrorState = value;
-        if (GameFlowHost.Current is GameFlowHost host) host.ErrorState = isInErrorState;
+        errorState.Value = value;
+        if (GameFlowHost.Current is GameFlowHost host) host.ErrorState = value;
     }
 
     /// <summary>Opens or closes the window; an open window holds one interface lock.</summary>

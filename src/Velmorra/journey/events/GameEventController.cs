@@ -32,7 +32,7 @@ public partial class GameEventController : Behaviour, IGameEventSubController
     // Nodes run in one go without waiting for the screen; a graph that loops without a text node is cut here.
     private const int maxNodesWithoutWait = 256;
 
-    private static IGameEventMetaProgress metaProgress = ProgressForwarding.Instance;
+    private static readonly WorldLocal<IGameEventMetaProgress> metaProgress = new(static () => ProgressForwarding.Instance);
 
     private IGameEventView view = new NullGameEventView();
     private bool subscribed;
@@ -47,8 +47,8 @@ public partial class GameEventController : Behaviour, IGameEventSubController
     /// <summary>Unlocks and the remains of a lost run; the meta-progress (<see cref="GameProgress"/>) unless set, and again after setting null.</summary>
     public static IGameEventMetaProgress MetaProgress
     {
-        get => metaProgress;
-        set => metaProgress = value ?? ProgressForwarding.Instance;
+        get => metaProgress.Value;
+        set => metaProgress.Value = value ?? ProgressForwarding.Instance;
     }
 
     /// <inheritdoc />

@@ -39,8 +39,13 @@ public class JourneyGenerator
     public const string cryptLocationName = "_milestone4_crypt";
 
     /// <summary>The seed of a journey whose run has none stored: the low 32 bits of the UTC time in milliseconds. Hosts that replay runs (the autopilot) put a seeded source in place.</summary>
-    public static Func<int> UnseededSource { get; set; } = static () => unchecked((int)DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
+    public static Func<int> UnseededSource
+    {
+        get => unseededSourceSeam.Value;
+        set => unseededSourceSeam.Value = value;
+    }
 
+    private static readonly WorldLocal<Func<int>> unseededSourceSeam = new(static () => static () => unchecked((int)DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()));
     public SeededRandom rnd = null!;
     public JourneyShape? shape;
     public Journey? journey;

@@ -29,8 +29,13 @@ public partial class TravelController : Behaviour, ITravelSubController
     /// Shows the error scene with a code (stores it under the hand-over key "errorCode" and loads the error
     /// scene). Hosts without scenes put their own in place.
     /// </summary>
-    public static Action<string> DisplayError { get; set; } = DisplayErrorScene;
+    public static Action<string> DisplayError
+    {
+        get => displayErrorSeam.Value;
+        set => displayErrorSeam.Value = value;
+    }
 
+    private static readonly WorldLocal<Action<string>> displayErrorSeam = new(static () => DisplayErrorScene);
     public TravelScreens screens = new();
     public bool isActivated;
     public TravelData data = new();

@@ -24,7 +24,13 @@ public sealed class EquipmentDetailsPopup : AbstractOverlayController
     public const float minWindowWize = 600f, maxWindowWize = 900f;
 
     /// <summary>The scene's popup, set by <see cref="Init"/>.</summary>
-    public static EquipmentDetailsPopup? instance;
+    public static EquipmentDetailsPopup? instance
+    {
+        get => shown.Value;
+        set => shown.Value = value;
+    }
+
+    private static readonly WorldLocal<EquipmentDetailsPopup?> shown = new(static () => null);
 
     public Equipment? selectedItem;
     public Label? cargoName, levelText, typeText, flavorText, powerText;

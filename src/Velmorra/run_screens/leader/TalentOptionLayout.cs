@@ -45,8 +45,13 @@ public sealed class TalentOptionLayout : Behaviour
     public TalentOption? selectedTalent;
 
     /// <summary>Whether a touch screen drives the row: a second pick then does not accept.</summary>
-    public static Func<bool> IsTouch { get; set; } = static () => false;
+    public static Func<bool> IsTouch
+    {
+        get => isTouchSeam.Value;
+        set => isTouchSeam.Value = value;
+    }
 
+    private static readonly WorldLocal<Func<bool>> isTouchSeam = new(static () => static () => false);
     /// <summary>A row under <paramref name="parent"/>: its card holder, hint line and accept and return buttons.</summary>
     public static TalentOptionLayout Create(RectTransform parent, float width = 1500f)
     {

@@ -29,8 +29,13 @@ public sealed class BuildingScreenRecruiting : BuildingPopup
     private Building? shownBuilding;
 
     /// <summary>Whether a touch screen drives the screen: a second tap then does not recruit.</summary>
-    public static Func<bool> IsTouch { get; set; } = static () => false;
+    public static Func<bool> IsTouch
+    {
+        get => isTouchSeam.Value;
+        set => isTouchSeam.Value = value;
+    }
 
+    private static readonly WorldLocal<Func<bool>> isTouchSeam = new(static () => static () => false);
     public static BuildingScreenRecruiting Create(RectTransform parent)
     {
         var rect = UIKit.Child(parent, "RecruitingView");

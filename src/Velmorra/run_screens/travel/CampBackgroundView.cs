@@ -28,7 +28,13 @@ public class CampBackgroundView : Behaviour
         Right = 2,
     }
 
-    private static CampBackgroundView? _instance;
+    private static readonly WorldLocal<CampBackgroundView?> shown = new(static () => null);
+
+    private static CampBackgroundView? _instance
+    {
+        get => shown.Value;
+        set => shown.Value = value;
+    }
 
     public Image? background;
     public SubtlePivotShift? backgroundPivot;

@@ -22,11 +22,23 @@ internal static class ArtWorkers
     /// <summary>Jobs queued and not finished.</summary>
     public static int Pending => Volatile.Read(ref pending);
 
+    /// <summary>Queues a job; a failure is logged in the world that queued it (on its main thread), else here.</summary>
     public static void Queue(Action job)
     {
         _ = Started.Value;
+        var world = Engine.Hosting.EngineContext.CurrentOrNull;
         Interlocked.Increment(ref pending);
-        Jobs.Add(job);
+        Jobs.Add(world == null ? job : () =>
+        {
+            try
+            {
+                job();
+            }
+            catch (Exception e) when (!world.HasEnded)
+            {
+                world.MainThread.Post(() => Log.Exception(e, "[Art]"));
+            }
+        });
     }
 
     /// <summary>Blocks until every job queued so far has finished.</summary>

@@ -1,3 +1,4 @@
+using Velmorra.Core;
 using Velmorra.Engine.Diagnostics;
 using Velmorra.Engine.Hosting;
 using Velmorra.Engine.Objects;
@@ -9,15 +10,24 @@ namespace Velmorra.UI;
 /// The process-wide small-screen mode (on under 9 inches of screen diagonal) and the base of the layout overrides
 /// that replace sizes, scales, fonts, offsets and anchors with small-screen values while it is on. Each override
 /// saves exactly what it restores, and applies at most once between two undos. The mode is decided from the
-/// window size and the density the engine's screen reports; nothing stores it.
+/// window size and the density the engine's screen reports, per world; nothing stores it.
 /// </summary>
 public abstract class SmallScreenFix : Behaviour
 {
     /// <summary>Diagonal in inches under which the mode is on.</summary>
     public const double SmallDiagonalInches = 9.0;
 
-    private static bool _isInitialized;
-    private static bool _isActivated;
+    private static bool _isInitialized
+    {
+        get => PerWorld<Mode>.Current.decided;
+        set => PerWorld<Mode>.Current.decided = value;
+    }
+
+    private static bool _isActivated
+    {
+        get => PerWorld<Mode>.Current.on;
+        set => PerWorld<Mode>.Current.on = value;
+    }
 
     /// <summary>Whether this instance's override is applied.</summary>
     public bool isFixed;
@@ -128,5 +138,12 @@ public abstract class SmallScreenFix : Behaviour
         Log.Info("SmallScreenFix: screen " + width + " x " + height + " px at " + dpi + " dpi");
         Log.Info("SmallScreenFix: diagonal " + diagonal.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)
             + " in, simulator False, small screen " + _isActivated);
+    }
+
+    // The mode one world decided.
+    private sealed class Mode
+    {
+        public bool decided;
+        public bool on;
     }
 }

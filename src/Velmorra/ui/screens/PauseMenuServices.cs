@@ -14,12 +14,11 @@ namespace Velmorra.UI;
 /// </summary>
 public static class PauseMenuServices
 {
-    private static IPauseMenuFrontEnd frontEnd = Plain.Instance;
-
+    private static readonly WorldLocal<IPauseMenuFrontEnd> frontEnd = new(static () => Plain.Instance);
     public static IPauseMenuFrontEnd FrontEnd
     {
-        get => frontEnd;
-        set => frontEnd = value ?? Plain.Instance;
+        get => frontEnd.Value;
+        set => frontEnd.Value = value ?? Plain.Instance;
     }
 
     private sealed class Plain : IPauseMenuFrontEnd

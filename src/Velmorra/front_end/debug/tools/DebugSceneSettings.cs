@@ -57,14 +57,20 @@ public sealed class DebugStartCombat : Behaviour
     public bool fixedGridSize;
     public int fixedWidth = 3, fixedHeight = 3;
 
-    public static event Action<GameStateCommand>? onSentStateCommand;
+    public static event Action<GameStateCommand>? onSentStateCommand
+    {
+        add => stateCommandListeners.Value += value;
+        remove => stateCommandListeners.Value -= value;
+    }
+
+    private static readonly WorldLocal<Action<GameStateCommand>?> stateCommandListeners = new(static () => null);
 
     public static void SubscribeToStateCommand(Action<GameStateCommand> handler) => onSentStateCommand += handler;
 
     public static void UnsubscribeFromStateCommand(Action<GameStateCommand> handler) => onSentStateCommand -= handler;
 
     /// <summary>Whether anything listens (for tests of the subscription).</summary>
-    public static bool HasStateCommandListeners => onSentStateCommand != null;
+    public static bool HasStateCommandListeners => stateCommandListeners.Value != null;
 }
 
 /// <summary>
