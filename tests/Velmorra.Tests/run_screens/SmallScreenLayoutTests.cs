@@ -11,8 +11,7 @@ using Velmorra.UI;
 
 namespace Velmorra.Tests.RunScreens;
 
-/// <summary>The run screens' small-screen layout. The mode is process-wide, so these tests run alone and leave it off.</summary>
-[Collection(GlobalResourcesCollection.Name)]
+/// <summary>The run screens' small-screen layout; the mode is decided per world, so each test's world starts undecided.</summary>
 public sealed class SmallScreenLayoutTests : IDisposable
 {
     public void Dispose() => SmallScreenFix.isActivated = false;
