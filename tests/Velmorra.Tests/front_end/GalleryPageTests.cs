@@ -17,7 +17,7 @@ public sealed class GalleryPageTests
     [MemberData(nameof(Pages))]
     public void EveryGalleryPageBuildsAndDrawsWithoutAnError(string page) => BuildAndDraw(page);
 
-    // The pages of the screens with a small-screen layout, built in that mode (the mode is left off after).
+    // The pages of the screens with a small-screen layout, built in that mode (the mode is the page's world's own).
     [Theory]
     [InlineData("run-event")]
     [InlineData("followers-full")]
@@ -27,20 +27,10 @@ public sealed class GalleryPageTests
     [InlineData("cargo")]
     [InlineData("battle-popups")]
     [InlineData("run-travel")]
-    public void ThePagesWithSmallScreenLayoutsBuildAndDrawInThatMode(string page)
-    {
-        try
-        {
-            BuildAndDraw(page + GalleryScene.SmallScreenSuffix);
-            Assert.True(SmallScreenFix.isActivated);
-        }
-        finally
-        {
-            SmallScreenFix.isActivated = false;
-        }
-    }
+    public void ThePagesWithSmallScreenLayoutsBuildAndDrawInThatMode(string page) =>
+        BuildAndDraw(page + GalleryScene.SmallScreenSuffix, () => Assert.True(SmallScreenFix.isActivated));
 
-    private static void BuildAndDraw(string page)
+    private static void BuildAndDraw(string page, Action? thenInItsWorld = null)
     {
         using var world = new ProgramWorld("velmorra-page-");
         var host = world.Host;
@@ -58,5 +48,6 @@ public sealed class GalleryPageTests
         host.StepUntil(() => Quads() > 1, 3000);
         Assert.Empty(world.Errors);
         Assert.True(Quads() > 1, "the page " + page + " drew " + Quads() + " quads");
+        thenInItsWorld?.Invoke();
     }
 }
