@@ -96,13 +96,26 @@ public class KeyboardFocusTests
     }
 
     [Fact]
-    public void Navigation_stays_inside_the_open_popup()
+    public void Navigation_reaches_the_head_up_bar_from_a_screen_and_stays_inside_an_open_popup()
     {
         var (world, _) = Open();
         using var __ = world;
+        var bar = TopBarView.Create(null);
+        bar.Init(null, null);
         var screen = world.Screen("Page");
+        screen.Transform.Position = new Vector3(960, 400, 0); // above the bar's lower row
         var below = Column(screen, 3);
+        screen.SetFirstSelected(below[0].GameObject);
         world.ShowAndSettle(screen);
+        bar.GameObject.SetActive(true); // shown without a convoy
+
+        // Down from the screen's last control goes on into the bar's lower row (leader, convoy, cargo).
+        Tap(world, s => s.SetKey(KeyCode.DownArrow, true), s => s.SetKey(KeyCode.DownArrow, false));
+        for (int i = 0; i < 3; i++) Tap(world, s => s.SetKey(KeyCode.DownArrow, true), s => s.SetKey(KeyCode.DownArrow, false));
+        Assert.True(Selected != null && Selected.Transform.IsChildOf(bar.Transform), $"{Selected?.Name} is not in the head-up bar");
+        Tap(world, s => s.SetKey(KeyCode.UpArrow, true), s => s.SetKey(KeyCode.UpArrow, false));
+        Assert.Contains(below, b => ReferenceEquals(b.GameObject, Selected));
+
         var popup = world.Overlay("Popup");
         var inside = Column(popup, 2, x: 0);
         popup.SetFirstSelected(inside[0].GameObject);
