@@ -61,6 +61,13 @@ public sealed partial class ScreenManager
         }
     }
 
+    /// <summary>
+    /// Moves the keyboard and pad focus to <paramref name="target"/> when a screen swaps the controls it shows (the
+    /// focused one may be gone); nothing under pointer input, which keeps no selection. False when refused.
+    /// </summary>
+    public static bool FocusForKeys(GameObject? target) =>
+        target != null && !InputHelper.IsCurrentInputPointerBased() && SetSelected(target);
+
     /// <summary>Selects the top view's initial item when a manager exists.</summary>
     public static void SelectFirstItemOnScreen()
     {
