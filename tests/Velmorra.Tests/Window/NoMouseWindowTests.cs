@@ -12,7 +12,8 @@ namespace Velmorra.Tests.Window;
 /// journey (the first-play warning, the intro, the first camp), a node chosen on the map and travelled to, its
 /// conflict won (the leader's power, then a hand card, each aimed at the enemy leader with the targeting cursor), the
 /// outcome and the event closed, one more node travelled to, then the pause menu's Main menu. Screenshots show the
-/// focus ring on the control the player moved to, and the scenes follow in the order of a run.
+/// focus ring on the control the player moved to, and the scenes follow in the order of a run. The camp's shop,
+/// recruiting post and teacher, and the levelling screen, are played the same two ways on their gallery pages.
 /// </summary>
 public class NoMouseWindowTests
 {
@@ -41,6 +42,12 @@ public class NoMouseWindowTests
         public Device Accept(int frame)
         {
             Tap(frame, "Enter", "South");
+            return this;
+        }
+
+        public Device Cancel(int frame)
+        {
+            Tap(frame, "Escape", "East");
             return this;
         }
 
@@ -191,6 +198,104 @@ public class NoMouseWindowTests
         {
             work.Delete(recursive: true);
         }
+    }
+
+    /// <summary>
+    /// The camp's buildings of the rest gallery page (a major camp with a trading post, a recruiting post and a
+    /// teacher; 37 batteries, 6 followers) at 1280 x 720: buy the first offer (10), recruit the first card (8), take
+    /// a lesson (12) and learn a talent, going back each time.
+    /// </summary>
+    private static string CampPlan(bool pad) => new Device(pad)
+        .Down(40) // the focus shows on the trading post
+        .Accept(50) // the shop
+        .Down(90).Left(100).Left(110) // from the Buy tab down to an offer, then left to the first one
+        .Accept(120) // buy it
+        .Cancel(150) // back to the camp, on the trading post
+        .Right(190).Right(200).Accept(210) // the recruiting post
+        .Right(250).Left(260) // along the cards and back to the first
+        .Accept(270).Accept(280) // pick it, then recruit it
+        .Down(310) // to Return
+        .Accept(320) // back to the camp
+        .Right(360).Accept(370) // the teacher
+        .Accept(410) // take a lesson: the talents, face down
+        .Accept(440).Accept(470).Accept(500) // turn the first, pick it, learn it
+        .Cancel(550) // back to the camp
+        .ToString();
+
+    /// <summary>The levelling gallery page (a level 3 leader with the experience for level 4): level up, turn two talents and learn the second.</summary>
+    private static string LevellingPlan(bool pad) => new Device(pad)
+        .Down(40) // the focus shows on Level up
+        .Accept(50) // pay: the talents, face down
+        .Accept(90).Right(120).Accept(130) // turn the first and the second
+        .Accept(160).Accept(190) // pick the second, then learn it
+        .ToString();
+
+    [WindowTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_shop_recruiting_teacher_and_levelling_play_without_a_mouse(bool pad)
+    {
+        var work = Directory.CreateTempSubdirectory("velmorra-nomouse-camp-");
+        try
+        {
+            (int Code, string Output) Run(string page, string plan, int frames, Dictionary<string, int> shots)
+            {
+                string script = Path.Combine(work.FullName, page + ".txt");
+                File.WriteAllText(script, plan);
+                var args = new List<string> { "--no-audio", "--scene", "gallery", "--page", page, "--fixed-dt", "0.05", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--size", "1280x720", "--data-dir", Path.Combine(work.FullName, "data-" + page), "--script", script };
+                foreach (var (name, frame) in shots) args.AddRange(["--shot", $"{frame.ToString(CultureInfo.InvariantCulture)}:{Path.Combine(work.FullName, name + ".png")}"]);
+                return DesktopWindowTests.RunDesktopFor(TimeSpan.FromMinutes(3), new Dictionary<string, string?>(), [.. args]);
+            }
+
+            var camp = Run("rest", CampPlan(pad), 590, new Dictionary<string, int>
+            {
+                ["camp"] = 35, ["camp-focus"] = 45, ["offer"] = 118, ["bought"] = 145, ["camp-back"] = 185, ["recruit"] = 268,
+                ["recruit-return"] = 318, ["lesson"] = 405, ["talent"] = 435, ["learned"] = 545, ["camp-end"] = 585,
+            });
+            Assert.True(camp.Code == 0, $"exit code {camp.Code}\n{camp.Output}");
+            var levelling = Run("leader-levelling", LevellingPlan(pad), 240, new Dictionary<string, int> { ["level"] = 45, ["level-talent"] = 85, ["level-gained"] = 235 });
+            Assert.True(levelling.Code == 0, $"exit code {levelling.Code}\n{levelling.Output}");
+            PngImage Shot(string name) => PngImage.Decode(File.ReadAllBytes(Path.Combine(work.FullName, name + ".png")));
+
+            // The ring marks each control the plan moves to or a screen opens on.
+            var tradingPost = (X: 130, Y: 208, W: 245, H: 205);
+            Assert.True(FocusRingPixels(Shot("camp"), tradingPost) < 20, "focus shown before any input");
+            Assert.True(FocusRingPixels(Shot("camp-focus"), tradingPost) > 200, "the trading post shows no focus");
+            Assert.True(FocusRingPixels(Shot("offer"), (40, 355, 185, 60)) > 200, "the first offer shows no focus");
+            Assert.True(FocusRingPixels(Shot("camp-back"), tradingPost) > 200, "the camp does not come back on the trading post");
+            Assert.True(FocusRingPixels(Shot("recruit"), (385, 222, 175, 275)) > 500, "the first recruit shows no focus");
+            Assert.True(FocusRingPixels(Shot("recruit-return"), (705, 552, 215, 80)) > 250, "Return shows no focus");
+            Assert.True(FocusRingPixels(Shot("lesson"), (330, 462, 300, 100)) > 300, "Take a lesson shows no focus");
+            Assert.True(FocusRingPixels(Shot("talent"), (240, 244, 165, 230)) > 300, "the first talent shows no focus");
+            Assert.True(FocusRingPixels(Shot("level-talent"), (240, 248, 170, 225)) > 300, "the first levelling talent shows no focus");
+            Assert.True(FocusRingPixels(Shot("level-gained"), (505, 445, 270, 80)) > 250, "the levelling's Return shows no focus");
+
+            // What was bought, recruited and learned changed the counters: batteries 37 to 7, followers 6 to 7.
+            var batteries = (X: 180, Y: 12, W: 60, H: 40);
+            var followers = (X: 300, Y: 12, W: 40, H: 40);
+            Assert.True(Differs(Shot("camp"), Shot("bought"), batteries), "the purchase left the batteries as they were");
+            Assert.True(Differs(Shot("camp"), Shot("camp-end"), followers), "the recruit left the followers as they were");
+            Assert.True(Differs(Shot("bought"), Shot("camp-end"), batteries), "recruiting and the lesson left the batteries as they were");
+            Assert.True(Differs(Shot("level"), Shot("level-gained"), (150, 12, 100, 40)), "levelling left the batteries as they were");
+        }
+        finally
+        {
+            work.Delete(recursive: true);
+        }
+    }
+
+    /// <summary>Whether two shots differ anywhere inside a rectangle given from the top left.</summary>
+    private static bool Differs(PngImage a, PngImage b, (int X, int Y, int W, int H) box)
+    {
+        for (int y = box.Y; y < box.Y + box.H; y++)
+        {
+            for (int x = box.X; x < box.X + box.W; x++)
+            {
+                if (a.Pixel(x, y) != b.Pixel(x, y)) return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Pixels of the focus ring's bright amber line inside a rectangle given from the top left.</summary>
