@@ -31,6 +31,9 @@ public sealed partial class ConflictView
     public Label? yourTurnDetails;
     public GameObject? mulliganStart, mulliganDarken;
     public Label? mulliganHintText;
+
+    /// <summary>The mulligan's confirm button.</summary>
+    public Button? mulliganConfirm;
     public RectTransform? playerHands;
     public ConflictPhaseButton? phaseButton;
     public DropWidgetNoTarget? noTargetWidget;
@@ -100,8 +103,8 @@ public sealed partial class ConflictView
         view.mulliganStart = panel.GameObject;
         view.mulliganHintText = BoardKit.Label(panel, "Hint", new Vector2(0, 30), new Vector2(1100, 110), 34, Theme.Parchment);
         view.mulliganHintText.WordWrap = true;
-        UIKit.MakeButton(root, "MulliganConfirm", LocaStrings.Get("CONFLICT_MULLIGAN_CONFIRM"), new Vector2(0.5f, 0.5f), new Vector2(0, -390), new Vector2(320, 76), view.ConfirmMulligan)
-            .Transform.SetParent(panel, true);
+        view.mulliganConfirm = UIKit.MakeButton(root, "MulliganConfirm", LocaStrings.Get("CONFLICT_MULLIGAN_CONFIRM"), new Vector2(0.5f, 0.5f), new Vector2(0, -390), new Vector2(320, 76), view.ConfirmMulligan);
+        view.mulliganConfirm.Transform.SetParent(panel, true);
         UIKit.MakeButton(root, "MulliganBoard", LocaStrings.Get("CONFLICT_MULLIGAN_SHOWBOARD"), new Vector2(0.5f, 0.5f), new Vector2(-420, -390), new Vector2(320, 76), view.ToggleMulliganOverlay)
             .Transform.SetParent(panel, true);
         view.mulliganStart.SetActive(false);

@@ -250,10 +250,22 @@ public sealed partial class ConflictView : AbstractParentScreenController, IConf
         if (mulliganHintText != null && state != null)
             mulliganHintText.Text = LocaStrings.Get("CONFLICT_MULLIGAN_SUBTITLE") + "\n" +
                 LocaStrings.Get(state.GetActiveSide() == 0 ? "CONFLICT_MULLIGAN_FIRSTTURN_PLAYER" : "CONFLICT_MULLIGAN_FIRSTTURN_ENEMY");
+        GameObject? leftmost = null;
         foreach (var type in HandTypes)
+        {
             foreach (var card in state?.GetDeck(type, 0)?.handCards ?? [])
-                (card.view as BoardCardView)?.ShowAsInteractable(true);
+            {
+                if (card.view is not BoardCardView view) continue;
+                view.ShowAsInteractable(true);
+                if (view.GameObject.ActiveInHierarchy && (leftmost == null || view.Transform.Position.X < leftmost.Transform.Position.X)) leftmost = view.GameObject;
+            }
+        }
+
         UpdatePhaseButton(false);
+
+        // Keys and pad start on the hand's first card, where the choice is made (else on the confirm button).
+        firstSelectable = leftmost ?? mulliganConfirm?.GameObject;
+        ScreenManager.FocusForKeys(firstSelectable);
     }
 
     public void UnlockAndSelect()
