@@ -131,6 +131,38 @@ public class KeyboardFocusTests
     }
 
     [Fact]
+    public void Key_caps_show_the_key_for_the_keyboard_and_the_pads_glyph_for_a_gamepad()
+    {
+        var (world, _) = Open();
+        using var __ = world;
+        var screen = world.Screen("Page");
+        var buttons = Column(screen, 2);
+        world.ShowAndSettle(screen);
+        var pause = HotkeyHint.Cap((RectTransform)buttons[0].Transform, "P", GamepadButton.Start, Vector2.Zero, Vector2.Zero).GameObject.GetComponent<HotkeyCap>()!;
+        var leader = HotkeyHint.Cap((RectTransform)buttons[1].Transform, "L", null, Vector2.Zero, Vector2.Zero).GameObject.GetComponent<HotkeyCap>()!;
+        string Shown(HotkeyCap cap) => (cap.back!.Enabled ? "back " : "") + (cap.label!.Enabled ? "key " : "") + (cap.glyph!.Enabled ? "glyph" : "");
+
+        world.Host.Step();
+        Assert.Equal("back key ", Shown(pause));
+
+        // The pad's D-pad: its glyph in place of the key; a key with no pad button shows nothing.
+        Tap(world, s => { s.GamepadConnected = true; s.SetGamepadButton(GamepadButton.DPadDown, true); }, s => s.SetGamepadButton(GamepadButton.DPadDown, false));
+        Assert.Equal(InputHelper.InputScheme.Joystick, InputHelper.GetCurrentInputScheme());
+        Assert.Equal("glyph", Shown(pause));
+        Assert.Same(PadGlyphs.For(GamepadButton.Start), pause.glyph!.Sprite);
+        Assert.Equal("", Shown(leader));
+
+        // Keys in the same scheme bring the keys back; so does the mouse.
+        Tap(world, s => s.SetKey(KeyCode.DownArrow, true), s => s.SetKey(KeyCode.DownArrow, false));
+        Assert.Equal("back key ", Shown(pause));
+        Assert.Equal("back key ", Shown(leader));
+        Tap(world, s => { s.GamepadConnected = true; s.SetGamepadButton(GamepadButton.South, true); }, s => s.SetGamepadButton(GamepadButton.South, false));
+        Assert.Equal("glyph", Shown(pause));
+        Tap(world, s => { s.PointerPosition = new Vector2(5, 5); s.SetButton(0, true); }, s => s.SetButton(0, false));
+        Assert.Equal("back key ", Shown(pause));
+    }
+
+    [Fact]
     public void A_hotkey_flashes_its_button_and_its_graphic_then_lets_them_go()
     {
         var (world, _) = Open();

@@ -5,6 +5,7 @@ using Velmorra.Content;
 using Velmorra.Core;
 using Velmorra.Engine.Diagnostics;
 using Velmorra.Engine.EventSystems;
+using Velmorra.Engine.Input;
 using Velmorra.Engine.Maths;
 using Velmorra.Engine.Objects;
 using Velmorra.Engine.Tasks;
@@ -116,7 +117,7 @@ public sealed partial class ConflictView
         view.pauseButton = pause.GameObject.AddComponent<Button>();
         view.pauseButton.OnClick += view.HandleOnPauseClicked;
         HotkeyHint.FlashGraphic(pause, InputHelper.Button.Pause);
-        HotkeyHint.Cap(pause.RectTransform, "P", new Vector2(0f, 0f), new Vector2(-4, -4));
+        HotkeyHint.Cap(pause.RectTransform, "P", GamepadButton.Start, new Vector2(0f, 0f), new Vector2(-4, -4));
         pause.GameObject.SetActive(false);
 
         view.phaseButton.Transform.SetAsLastSibling();
