@@ -13,7 +13,8 @@ namespace Velmorra.Tests.Window;
 /// conflict won (the leader's power, then a hand card, each aimed at the enemy leader with the targeting cursor), the
 /// outcome and the event closed, one more node travelled to, then the pause menu's Main menu. Screenshots show the
 /// focus ring on the control the player moved to, and the scenes follow in the order of a run. The camp's shop,
-/// recruiting post and teacher, and the levelling screen, are played the same two ways on their gallery pages.
+/// recruiting post and teacher, and the levelling screen, are played the same two ways on their gallery pages; and
+/// the gamepad pointer, chosen in the options by pad, points at and clicks New Journey.
 /// </summary>
 public class NoMouseWindowTests
 {
@@ -95,6 +96,18 @@ public class NoMouseWindowTests
                 string key = up ? "UpArrow" : "RightArrow";
                 Line($$"""{"frame": {{frame}}, "action": "key", "key": "{{key}}", "down": true}""");
                 Line($$"""{"frame": {{frame + frames}}, "action": "key", "key": "{{key}}", "down": false}""");
+            }
+
+            return this;
+        }
+
+        /// <summary>Holds the left stick at (<paramref name="x"/>, <paramref name="y"/>) for a number of frames (pad only).</summary>
+        public Device Stick(int frame, int frames, float x, float y)
+        {
+            foreach (var (axis, value) in new[] { ("LeftX", x), ("LeftY", y) })
+            {
+                Line(string.Create(CultureInfo.InvariantCulture, $$"""{"frame": {{frame}}, "action": "axis", "axis": "{{axis}}", "value": {{value}}}"""));
+                Line(string.Create(CultureInfo.InvariantCulture, $$"""{"frame": {{frame + frames}}, "action": "axis", "axis": "{{axis}}", "value": 0.0}"""));
             }
 
             return this;
@@ -277,6 +290,55 @@ public class NoMouseWindowTests
             Assert.True(Differs(Shot("camp"), Shot("camp-end"), followers), "the recruit left the followers as they were");
             Assert.True(Differs(Shot("bought"), Shot("camp-end"), batteries), "recruiting and the lesson left the batteries as they were");
             Assert.True(Differs(Shot("level"), Shot("level-gained"), (150, 12, 100, 40)), "levelling left the batteries as they were");
+        }
+        finally
+        {
+            work.Delete(recursive: true);
+        }
+    }
+
+    /// <summary>
+    /// The pad alone from the menu: Options, up to the gamepad controls row, its next value ("Gamepad pointer"),
+    /// back; the stick then drives the virtual cursor into the top-left corner, right along the top and down onto
+    /// New Journey, and South clicks it.
+    /// </summary>
+    private static string CursorPlan()
+    {
+        var device = new Device(pad: true).Down(50).Down(60).Down(70).Down(80).Accept(90); // New Journey shown, then down to Options
+        for (int i = 0; i < 5; i++) device.Up(130 + i * 8); // from Back up the left column to the gamepad controls row's next arrow
+        return device.Accept(190) // the next value: the gamepad pointer
+            .Cancel(210) // back to the menu, where the cursor shows at the centre
+            .Stick(260, 20, -1f, 1f) // into the top-left corner
+            .Stick(290, 4, 1f, 0f) // right along the top, above the buttons
+            .Stick(300, 3, 0f, -1f) // down onto New Journey
+            .Accept(320) // click it
+            .ToString();
+    }
+
+    [WindowFact]
+    public void The_gamepad_pointer_chosen_in_the_options_points_and_clicks_with_the_stick()
+    {
+        var work = Directory.CreateTempSubdirectory("velmorra-nomouse-cursor-");
+        try
+        {
+            string data = Path.Combine(work.FullName, "data"), script = Path.Combine(work.FullName, "play.txt");
+            File.WriteAllText(script, CursorPlan());
+            var shots = new Dictionary<string, int> { ["menu"] = 45, ["cursor"] = 250, ["corner"] = 298, ["hover"] = 310 };
+            var args = new List<string> { "--no-audio", "--scene", "menu", "--fixed-dt", "0.05", "--frames", "420", "--size", "1280x720", "--data-dir", data, "--script", script };
+            foreach (var (name, frame) in shots) args.AddRange(["--shot", $"{frame.ToString(CultureInfo.InvariantCulture)}:{Path.Combine(work.FullName, name + ".png")}"]);
+            var (code, output) = DesktopWindowTests.RunDesktopFor(TimeSpan.FromMinutes(3), new Dictionary<string, string?>(), [.. args]);
+            Assert.True(code == 0, $"exit code {code}\n{output}");
+            PngImage Shot(string name) => PngImage.Decode(File.ReadAllBytes(Path.Combine(work.FullName, name + ".png")));
+
+            // The choice is stored, the cursor shows at the screen's centre, then over New Journey (white while it
+            // hovers a control), and its click starts the journey.
+            using (var settings = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "settings.json"))))
+                Assert.Equal(1, settings.RootElement.GetProperty(Config.storedSettingsControllerMode).GetProperty("int").GetInt32());
+            Assert.True(Differs(Shot("menu"), Shot("cursor"), (600, 320, 80, 80)), "no cursor at the centre");
+            var newJourney = (X: 70, Y: 180, W: 370, H: 56);
+            Assert.True(Differs(Shot("corner"), Shot("hover"), newJourney), "no cursor over New Journey");
+            var scenes = SceneLine.Matches(output).Select(m => m.Groups[1].Value).Where(n => n != "Loading").ToList();
+            Assert.Equal(["Menu", "Warning"], scenes);
         }
         finally
         {
