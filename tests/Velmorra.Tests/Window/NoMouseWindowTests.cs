@@ -14,7 +14,8 @@ namespace Velmorra.Tests.Window;
 /// outcome and the event closed, one more node travelled to, then the pause menu's Main menu. Screenshots show the
 /// focus ring on the control the player moved to, and the scenes follow in the order of a run. The camp's shop,
 /// recruiting post and teacher, and the levelling screen, are played the same two ways on their gallery pages; and
-/// the gamepad pointer, chosen in the options by pad, points at and clicks New Journey.
+/// the gamepad pointer, chosen in the options by pad, points at and clicks New Journey. A unit placed on the board
+/// attacks on the next turn, both ways.
 /// </summary>
 public class NoMouseWindowTests
 {
@@ -82,22 +83,27 @@ public class NoMouseWindowTests
             return this;
         }
 
-        /// <summary>Pushes the cursor up (dy 1) or right (dx 1) for a number of frames: the arrow key held, or the left stick.</summary>
-        public Device Aim(int frame, int frames, bool up)
+        /// <summary>
+        /// Pushes the cursor by (<paramref name="dx"/>, <paramref name="dy"/>), each -1, 0 or 1 (y up), for a number
+        /// of frames: the arrow keys held, or the left stick.
+        /// </summary>
+        public Device Aim(int frame, int frames, int dx, int dy)
         {
-            if (pad)
+            if (pad) return Stick(frame, frames, dx, dy);
+            foreach (var (delta, plus, minus) in new[] { (dx, "RightArrow", "LeftArrow"), (dy, "UpArrow", "DownArrow") })
             {
-                string axis = up ? "LeftY" : "LeftX";
-                Line(string.Create(CultureInfo.InvariantCulture, $$"""{"frame": {{frame}}, "action": "axis", "axis": "{{axis}}", "value": 1.0}"""));
-                Line(string.Create(CultureInfo.InvariantCulture, $$"""{"frame": {{frame + frames}}, "action": "axis", "axis": "{{axis}}", "value": 0.0}"""));
-            }
-            else
-            {
-                string key = up ? "UpArrow" : "RightArrow";
+                if (delta == 0) continue;
+                string key = delta > 0 ? plus : minus;
                 Line($$"""{"frame": {{frame}}, "action": "key", "key": "{{key}}", "down": true}""");
                 Line($$"""{"frame": {{frame + frames}}, "action": "key", "key": "{{key}}", "down": false}""");
             }
 
+            return this;
+        }
+
+        public Device EndTurn(int frame)
+        {
+            Tap(frame, "Space", "Select");
             return this;
         }
 
@@ -139,7 +145,7 @@ public class NoMouseWindowTests
         .Up(940)
         .Left(950).Left(955).Left(960).Left(965)
         .Accept(970)
-        .Aim(980, 2, up: true).Aim(985, 8, up: false)
+        .Aim(980, 2, 0, 1).Aim(985, 8, 1, 0)
         .Accept(996)
         .Right(1010).Right(1015).Right(1020).Right(1025)
         .Accept(1035).Accept(1045)
@@ -255,7 +261,7 @@ public class NoMouseWindowTests
             {
                 string script = Path.Combine(work.FullName, page + ".txt");
                 File.WriteAllText(script, plan);
-                var args = new List<string> { "--no-audio", "--scene", "gallery", "--page", page, "--fixed-dt", "0.05", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--size", "1280x720", "--data-dir", Path.Combine(work.FullName, "data-" + page), "--script", script };
+                var args = new List<string> { "--no-audio", "--scene", "gallery", "--page", page, "--seed", "5", "--fixed-dt", "0.05", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--size", "1280x720", "--data-dir", Path.Combine(work.FullName, "data-" + page), "--script", script };
                 foreach (var (name, frame) in shots) args.AddRange(["--shot", $"{frame.ToString(CultureInfo.InvariantCulture)}:{Path.Combine(work.FullName, name + ".png")}"]);
                 return DesktopWindowTests.RunDesktopFor(TimeSpan.FromMinutes(3), new Dictionary<string, string?>(), [.. args]);
             }
@@ -324,7 +330,7 @@ public class NoMouseWindowTests
             string data = Path.Combine(work.FullName, "data"), script = Path.Combine(work.FullName, "play.txt");
             File.WriteAllText(script, CursorPlan());
             var shots = new Dictionary<string, int> { ["menu"] = 45, ["cursor"] = 250, ["corner"] = 298, ["hover"] = 310 };
-            var args = new List<string> { "--no-audio", "--scene", "menu", "--fixed-dt", "0.05", "--frames", "420", "--size", "1280x720", "--data-dir", data, "--script", script };
+            var args = new List<string> { "--no-audio", "--scene", "menu", "--seed", "5", "--fixed-dt", "0.05", "--frames", "420", "--size", "1280x720", "--data-dir", data, "--script", script };
             foreach (var (name, frame) in shots) args.AddRange(["--shot", $"{frame.ToString(CultureInfo.InvariantCulture)}:{Path.Combine(work.FullName, name + ".png")}"]);
             var (code, output) = DesktopWindowTests.RunDesktopFor(TimeSpan.FromMinutes(3), new Dictionary<string, string?>(), [.. args]);
             Assert.True(code == 0, $"exit code {code}\n{output}");
@@ -339,6 +345,55 @@ public class NoMouseWindowTests
             Assert.True(Differs(Shot("corner"), Shot("hover"), newJourney), "no cursor over New Journey");
             var scenes = SceneLine.Matches(output).Select(m => m.Groups[1].Value).Where(n => n != "Loading").ToList();
             Assert.Equal(["Menu", "Warning"], scenes);
+        }
+        finally
+        {
+            work.Delete(recursive: true);
+        }
+    }
+
+    /// <summary>
+    /// The battle scene's conflict (a first turn against a warband whose units hide by stealth): Fight, the
+    /// mulligan confirmed; Coil Engineer (2 momentum, 6 health) placed on the bottom row; the turn ended; on the
+    /// next turn the unit chosen from the hand, aimed first at the stealthy unit before it (refused: the aim stays)
+    /// and then at the enemy leader, whose armour takes the blow. The targeting cursor keeps its place between two
+    /// aims and moves slower over a token.
+    /// </summary>
+    private static string AttackPlan(bool pad) => new Device(pad)
+        .Down(100).Accept(110) // the focus shows on Fight, which starts the conflict
+        .Down(250).Right(256).Accept(262) // from the first hand card down to View the board, right to Confirm
+        .Right(495).Accept(500) // Coil Engineer, next to the first card
+        .Aim(510, 1, 0, -1).Aim(513, 1, -1, 0).Accept(520) // down and left from the screen's centre onto a free slot of the bottom row
+        .EndTurn(580).EndTurn(590) // actions are left: the second press ends the turn
+        .Right(1000).Up(1006) // the next turn: from the first hand card right, then up to the unit
+        .Accept(1012) // choose it
+        .Aim(1024, 4, 1, 0).Accept(1031) // right onto the unit before it: hidden by stealth
+        .Aim(1070, 4, 0, 1).Aim(1076, 11, 1, 0).Accept(1090) // up and right onto the enemy leader
+        .ToString();
+
+    [WindowTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_unit_attacks_from_the_board_without_a_mouse(bool pad)
+    {
+        var work = Directory.CreateTempSubdirectory("velmorra-nomouse-attack-");
+        try
+        {
+            string script = Path.Combine(work.FullName, "play.txt");
+            File.WriteAllText(script, AttackPlan(pad));
+            var shots = new Dictionary<string, int> { ["mulligan"] = 245, ["played"] = 540, ["unit"] = 1010, ["aimed"] = 1089, ["hit"] = 1130 };
+            var args = new List<string> { "--no-audio", "--scene", "battle", "--seed", "5", "--fixed-dt", "0.05", "--frames", "1140", "--size", "1280x720", "--data-dir", Path.Combine(work.FullName, "data"), "--script", script };
+            foreach (var (name, frame) in shots) args.AddRange(["--shot", $"{frame.ToString(CultureInfo.InvariantCulture)}:{Path.Combine(work.FullName, name + ".png")}"]);
+            var (code, output) = DesktopWindowTests.RunDesktopFor(TimeSpan.FromMinutes(4), new Dictionary<string, string?>(), [.. args]);
+            Assert.True(code == 0, $"exit code {code}\n{output}");
+            PngImage Shot(string name) => PngImage.Decode(File.ReadAllBytes(Path.Combine(work.FullName, name + ".png")));
+
+            // The mulligan starts on the first hand card, the played card hands the focus to its neighbour, and the
+            // chosen unit wears the ring; the enemy leader's armour changes with the blow (4 to 2).
+            Assert.True(FocusRingPixels(Shot("mulligan"), (240, 160, 240, 335)) > 600, "the mulligan's first card shows no focus"); // raised
+            Assert.True(FocusRingPixels(Shot("played"), (290, 375, 240, 345)) > 600, "the played card's neighbour shows no focus");
+            Assert.True(FocusRingPixels(Shot("unit"), (540, 390, 110, 110)) > 200, "the unit shows no focus");
+            Assert.True(Differs(Shot("aimed"), Shot("hit"), (1180, 280, 70, 50)), "the enemy leader's armour did not change");
         }
         finally
         {
