@@ -14,16 +14,7 @@ public class KeyboardFocusTests
     private static (UiWorld World, TooltipManager Tooltips) Open()
     {
         var world = new UiWorld();
-        Assert.True(InputManagerController.InitInputManager());
-        var events = EventSystem.Current!.GameObject;
-        var module = events.GetComponent<StandaloneInputModule>()!;
-        module.HorizontalAction = InputHelper.btnMoveX;
-        module.VerticalAction = InputHelper.btnMoveY;
-        module.SubmitAction = InputHelper.btnAccept;
-        module.CancelAction = InputHelper.btnCancel;
-        Selectable.NavigationFilter = ScreenManager.IsInNavigationScope;
-        var helper = events.AddComponent<InputHelper>();
-        helper.inputModule = events.AddComponent<CustomUIInputModule>();
+        var helper = SceneInput.Attach(EventSystem.Current!.GameObject);
         var tooltips = TooltipManager.Create();
         world.Host.StepFrames(2);
         helper.SetInputScheme(InputHelper.InputScheme.Mouse, false);

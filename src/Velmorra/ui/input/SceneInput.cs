@@ -11,7 +11,13 @@ public static class SceneInput
     {
         var events = new GameObject("EventSystem");
         events.AddComponent<EventSystem>();
-        var standalone = events.AddComponent<StandaloneInputModule>();
+        return Attach(events);
+    }
+
+    /// <summary>Gives an event system's object the modules (its own keyboard module kept), the input helper and the gamepad cursor.</summary>
+    public static InputHelper Attach(GameObject events)
+    {
+        var standalone = events.GetComponent<StandaloneInputModule>() ?? events.AddComponent<StandaloneInputModule>();
         InputManagerController.InitInputManager();
         // Navigation follows the action map, so WASD and the stick move the selection as the arrows and D-pad do.
         standalone.HorizontalAction = InputHelper.btnMoveX;
