@@ -168,19 +168,14 @@ public class NoMouseWindowTests
         var work = Directory.CreateTempSubdirectory("velmorra-nomouse-");
         try
         {
-            string data = Path.Combine(work.FullName, "data"), script = Path.Combine(work.FullName, "play.txt");
-            File.WriteAllText(script, Plan(pad));
+            string data = Path.Combine(work.FullName, "data");
             var shots = new Dictionary<string, int>
             {
                 ["menu"] = 45, ["menu-focus"] = 58, ["road-node"] = 495, ["event"] = 790, ["card"] = 1031, ["aimed"] = 994,
                 ["power"] = 968, ["won"] = 1090, ["road-after"] = 1498, ["pause-focus"] = 1765, ["menu-again"] = 1895,
             };
-            var args = new List<string> { "--no-audio", "--scene", "menu", "--seed", "5", "--fixed-dt", "0.05", "--frames", "1900", "--size", "1280x720", "--data-dir", data, "--script", script };
-            foreach (var (name, frame) in shots) args.AddRange(["--shot", $"{frame.ToString(CultureInfo.InvariantCulture)}:{Path.Combine(work.FullName, name + ".png")}"]);
-
-            var (code, output) = DesktopWindowTests.RunDesktopFor(TimeSpan.FromMinutes(6), new Dictionary<string, string?>(), [.. args]);
-            Assert.True(code == 0, $"exit code {code}\n{output}");
-            PngImage Shot(string name) => PngImage.Decode(File.ReadAllBytes(Path.Combine(work.FullName, name + ".png")));
+            string output = PlayInWindow(work, "play", ["--scene", "menu"], Plan(pad), 1900, data, shots, TimeSpan.FromMinutes(6));
+            PngImage Shot(string name) => ShotOf(work, name);
 
             // The menu shows no focus until the player presses something; then New Journey wears the ring.
             var newJourney = (X: 70, Y: 180, W: 370, H: 56);
@@ -257,24 +252,15 @@ public class NoMouseWindowTests
         var work = Directory.CreateTempSubdirectory("velmorra-nomouse-camp-");
         try
         {
-            (int Code, string Output) Run(string page, string plan, int frames, Dictionary<string, int> shots)
-            {
-                string script = Path.Combine(work.FullName, page + ".txt");
-                File.WriteAllText(script, plan);
-                var args = new List<string> { "--no-audio", "--scene", "gallery", "--page", page, "--seed", "5", "--fixed-dt", "0.05", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--size", "1280x720", "--data-dir", Path.Combine(work.FullName, "data-" + page), "--script", script };
-                foreach (var (name, frame) in shots) args.AddRange(["--shot", $"{frame.ToString(CultureInfo.InvariantCulture)}:{Path.Combine(work.FullName, name + ".png")}"]);
-                return DesktopWindowTests.RunDesktopFor(TimeSpan.FromMinutes(3), new Dictionary<string, string?>(), [.. args]);
-            }
-
-            var camp = Run("rest", CampPlan(pad), 590, new Dictionary<string, int>
+            void Run(string page, string plan, int frames, Dictionary<string, int> shots) =>
+                PlayInWindow(work, page, ["--scene", "gallery", "--page", page], plan, frames, Path.Combine(work.FullName, "data-" + page), shots, TimeSpan.FromMinutes(3));
+            Run("rest", CampPlan(pad), 590, new Dictionary<string, int>
             {
                 ["camp"] = 35, ["camp-focus"] = 45, ["offer"] = 118, ["bought"] = 145, ["camp-back"] = 185, ["recruit"] = 268,
                 ["recruit-return"] = 318, ["lesson"] = 405, ["talent"] = 435, ["learned"] = 545, ["camp-end"] = 585,
             });
-            Assert.True(camp.Code == 0, $"exit code {camp.Code}\n{camp.Output}");
-            var levelling = Run("leader-levelling", LevellingPlan(pad), 240, new Dictionary<string, int> { ["level"] = 45, ["level-talent"] = 85, ["level-gained"] = 235 });
-            Assert.True(levelling.Code == 0, $"exit code {levelling.Code}\n{levelling.Output}");
-            PngImage Shot(string name) => PngImage.Decode(File.ReadAllBytes(Path.Combine(work.FullName, name + ".png")));
+            Run("leader-levelling", LevellingPlan(pad), 240, new Dictionary<string, int> { ["level"] = 45, ["level-talent"] = 85, ["level-gained"] = 235 });
+            PngImage Shot(string name) => ShotOf(work, name);
 
             // The ring marks each control the plan moves to or a screen opens on.
             var tradingPost = (X: 130, Y: 208, W: 245, H: 205);
@@ -327,14 +313,10 @@ public class NoMouseWindowTests
         var work = Directory.CreateTempSubdirectory("velmorra-nomouse-cursor-");
         try
         {
-            string data = Path.Combine(work.FullName, "data"), script = Path.Combine(work.FullName, "play.txt");
-            File.WriteAllText(script, CursorPlan());
+            string data = Path.Combine(work.FullName, "data");
             var shots = new Dictionary<string, int> { ["menu"] = 45, ["cursor"] = 250, ["corner"] = 298, ["hover"] = 310 };
-            var args = new List<string> { "--no-audio", "--scene", "menu", "--seed", "5", "--fixed-dt", "0.05", "--frames", "420", "--size", "1280x720", "--data-dir", data, "--script", script };
-            foreach (var (name, frame) in shots) args.AddRange(["--shot", $"{frame.ToString(CultureInfo.InvariantCulture)}:{Path.Combine(work.FullName, name + ".png")}"]);
-            var (code, output) = DesktopWindowTests.RunDesktopFor(TimeSpan.FromMinutes(3), new Dictionary<string, string?>(), [.. args]);
-            Assert.True(code == 0, $"exit code {code}\n{output}");
-            PngImage Shot(string name) => PngImage.Decode(File.ReadAllBytes(Path.Combine(work.FullName, name + ".png")));
+            string output = PlayInWindow(work, "play", ["--scene", "menu"], CursorPlan(), 420, data, shots, TimeSpan.FromMinutes(3));
+            PngImage Shot(string name) => ShotOf(work, name);
 
             // The choice is stored, the cursor shows at the screen's centre, then over New Journey (white while it
             // hovers a control), and its click starts the journey.
@@ -379,14 +361,9 @@ public class NoMouseWindowTests
         var work = Directory.CreateTempSubdirectory("velmorra-nomouse-attack-");
         try
         {
-            string script = Path.Combine(work.FullName, "play.txt");
-            File.WriteAllText(script, AttackPlan(pad));
             var shots = new Dictionary<string, int> { ["mulligan"] = 245, ["played"] = 540, ["unit"] = 1010, ["aimed"] = 1089, ["hit"] = 1130 };
-            var args = new List<string> { "--no-audio", "--scene", "battle", "--seed", "5", "--fixed-dt", "0.05", "--frames", "1140", "--size", "1280x720", "--data-dir", Path.Combine(work.FullName, "data"), "--script", script };
-            foreach (var (name, frame) in shots) args.AddRange(["--shot", $"{frame.ToString(CultureInfo.InvariantCulture)}:{Path.Combine(work.FullName, name + ".png")}"]);
-            var (code, output) = DesktopWindowTests.RunDesktopFor(TimeSpan.FromMinutes(4), new Dictionary<string, string?>(), [.. args]);
-            Assert.True(code == 0, $"exit code {code}\n{output}");
-            PngImage Shot(string name) => PngImage.Decode(File.ReadAllBytes(Path.Combine(work.FullName, name + ".png")));
+            PlayInWindow(work, "play", ["--scene", "battle"], AttackPlan(pad), 1140, Path.Combine(work.FullName, "data"), shots, TimeSpan.FromMinutes(4));
+            PngImage Shot(string name) => ShotOf(work, name);
 
             // The mulligan starts on the first hand card, the played card hands the focus to its neighbour, and the
             // chosen unit wears the ring; the enemy leader's armour changes with the blow (4 to 2).
@@ -400,6 +377,25 @@ public class NoMouseWindowTests
             work.Delete(recursive: true);
         }
     }
+
+    /// <summary>
+    /// Plays <paramref name="plan"/> in the desktop window at 1280 x 720 (seed 5, 0.05 s a frame) from the scene of
+    /// <paramref name="start"/> for a number of frames, with its settings and saves in <paramref name="data"/> and
+    /// each named shot written into <paramref name="work"/>; asserts a clean exit and returns the output.
+    /// </summary>
+    private static string PlayInWindow(DirectoryInfo work, string name, string[] start, string plan, int frames, string data, Dictionary<string, int> shots, TimeSpan limit)
+    {
+        string script = Path.Combine(work.FullName, name + ".txt");
+        File.WriteAllText(script, plan);
+        var args = new List<string> { "--no-audio", "--seed", "5", "--fixed-dt", "0.05", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--size", "1280x720", "--data-dir", data, "--script", script };
+        args.AddRange(start);
+        foreach (var (shot, frame) in shots) args.AddRange(["--shot", $"{frame.ToString(CultureInfo.InvariantCulture)}:{Path.Combine(work.FullName, shot + ".png")}"]);
+        var (code, output) = DesktopWindowTests.RunDesktopFor(limit, new Dictionary<string, string?>(), [.. args]);
+        Assert.True(code == 0, $"exit code {code}\n{output}");
+        return output;
+    }
+
+    private static PngImage ShotOf(DirectoryInfo work, string name) => PngImage.Decode(File.ReadAllBytes(Path.Combine(work.FullName, name + ".png")));
 
     /// <summary>Whether two shots differ anywhere inside a rectangle given from the top left.</summary>
     private static bool Differs(PngImage a, PngImage b, (int X, int Y, int W, int H) box)
