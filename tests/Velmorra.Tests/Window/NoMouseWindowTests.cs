@@ -12,7 +12,10 @@ namespace Velmorra.Tests.Window;
 /// journey (the first-play warning, the intro, the first camp), a node chosen on the map and travelled to, its
 /// conflict won (the leader's power, then a hand card, each aimed at the enemy leader with the targeting cursor), the
 /// outcome and the event closed, one more node travelled to, then the pause menu's Main menu. Screenshots show the
-/// focus ring on the control the player moved to, and the scenes follow in the order of a run.
+/// focus ring on the control the player moved to, and the scenes follow in the order of a run. The camp's shop,
+/// recruiting post and teacher, and the levelling screen, are played the same two ways on their gallery pages; and
+/// the gamepad pointer, chosen in the options by pad, points at and clicks New Journey. A unit placed on the board
+/// attacks on the next turn, both ways.
 /// </summary>
 public class NoMouseWindowTests
 {
@@ -41,6 +44,12 @@ public class NoMouseWindowTests
         public Device Accept(int frame)
         {
             Tap(frame, "Enter", "South");
+            return this;
+        }
+
+        public Device Cancel(int frame)
+        {
+            Tap(frame, "Escape", "East");
             return this;
         }
 
@@ -74,20 +83,37 @@ public class NoMouseWindowTests
             return this;
         }
 
-        /// <summary>Pushes the cursor up (dy 1) or right (dx 1) for a number of frames: the arrow key held, or the left stick.</summary>
-        public Device Aim(int frame, int frames, bool up)
+        /// <summary>
+        /// Pushes the cursor by (<paramref name="dx"/>, <paramref name="dy"/>), each -1, 0 or 1 (y up), for a number
+        /// of frames: the arrow keys held, or the left stick.
+        /// </summary>
+        public Device Aim(int frame, int frames, int dx, int dy)
         {
-            if (pad)
+            if (pad) return Stick(frame, frames, dx, dy);
+            foreach (var (delta, plus, minus) in new[] { (dx, "RightArrow", "LeftArrow"), (dy, "UpArrow", "DownArrow") })
             {
-                string axis = up ? "LeftY" : "LeftX";
-                Line(string.Create(CultureInfo.InvariantCulture, $$"""{"frame": {{frame}}, "action": "axis", "axis": "{{axis}}", "value": 1.0}"""));
-                Line(string.Create(CultureInfo.InvariantCulture, $$"""{"frame": {{frame + frames}}, "action": "axis", "axis": "{{axis}}", "value": 0.0}"""));
-            }
-            else
-            {
-                string key = up ? "UpArrow" : "RightArrow";
+                if (delta == 0) continue;
+                string key = delta > 0 ? plus : minus;
                 Line($$"""{"frame": {{frame}}, "action": "key", "key": "{{key}}", "down": true}""");
                 Line($$"""{"frame": {{frame + frames}}, "action": "key", "key": "{{key}}", "down": false}""");
+            }
+
+            return this;
+        }
+
+        public Device EndTurn(int frame)
+        {
+            Tap(frame, "Space", "Select");
+            return this;
+        }
+
+        /// <summary>Holds the left stick at (<paramref name="x"/>, <paramref name="y"/>) for a number of frames (pad only).</summary>
+        public Device Stick(int frame, int frames, float x, float y)
+        {
+            foreach (var (axis, value) in new[] { ("LeftX", x), ("LeftY", y) })
+            {
+                Line(string.Create(CultureInfo.InvariantCulture, $$"""{"frame": {{frame}}, "action": "axis", "axis": "{{axis}}", "value": {{value}}}"""));
+                Line(string.Create(CultureInfo.InvariantCulture, $$"""{"frame": {{frame + frames}}, "action": "axis", "axis": "{{axis}}", "value": 0.0}"""));
             }
 
             return this;
@@ -119,7 +145,7 @@ public class NoMouseWindowTests
         .Up(940)
         .Left(950).Left(955).Left(960).Left(965)
         .Accept(970)
-        .Aim(980, 2, up: true).Aim(985, 8, up: false)
+        .Aim(980, 2, 0, 1).Aim(985, 8, 1, 0)
         .Accept(996)
         .Right(1010).Right(1015).Right(1020).Right(1025)
         .Accept(1035).Accept(1045)
@@ -142,19 +168,14 @@ public class NoMouseWindowTests
         var work = Directory.CreateTempSubdirectory("velmorra-nomouse-");
         try
         {
-            string data = Path.Combine(work.FullName, "data"), script = Path.Combine(work.FullName, "play.txt");
-            File.WriteAllText(script, Plan(pad));
+            string data = Path.Combine(work.FullName, "data");
             var shots = new Dictionary<string, int>
             {
                 ["menu"] = 45, ["menu-focus"] = 58, ["road-node"] = 495, ["event"] = 790, ["card"] = 1031, ["aimed"] = 994,
                 ["power"] = 968, ["won"] = 1090, ["road-after"] = 1498, ["pause-focus"] = 1765, ["menu-again"] = 1895,
             };
-            var args = new List<string> { "--no-audio", "--scene", "menu", "--seed", "5", "--fixed-dt", "0.05", "--frames", "1900", "--size", "1280x720", "--data-dir", data, "--script", script };
-            foreach (var (name, frame) in shots) args.AddRange(["--shot", $"{frame.ToString(CultureInfo.InvariantCulture)}:{Path.Combine(work.FullName, name + ".png")}"]);
-
-            var (code, output) = DesktopWindowTests.RunDesktopFor(TimeSpan.FromMinutes(6), new Dictionary<string, string?>(), [.. args]);
-            Assert.True(code == 0, $"exit code {code}\n{output}");
-            PngImage Shot(string name) => PngImage.Decode(File.ReadAllBytes(Path.Combine(work.FullName, name + ".png")));
+            string output = PlayInWindow(work, "play", ["--scene", "menu"], Plan(pad), 1900, data, shots, TimeSpan.FromMinutes(6));
+            PngImage Shot(string name) => ShotOf(work, name);
 
             // The menu shows no focus until the player presses something; then New Journey wears the ring.
             var newJourney = (X: 70, Y: 180, W: 370, H: 56);
@@ -191,6 +212,203 @@ public class NoMouseWindowTests
         {
             work.Delete(recursive: true);
         }
+    }
+
+    /// <summary>
+    /// The camp's buildings of the rest gallery page (a major camp with a trading post, a recruiting post and a
+    /// teacher; 37 batteries, 6 followers) at 1280 x 720: buy the first offer (10), recruit the first card (8), take
+    /// a lesson (12) and learn a talent, going back each time.
+    /// </summary>
+    private static string CampPlan(bool pad) => new Device(pad)
+        .Down(40) // the focus shows on the trading post
+        .Accept(50) // the shop
+        .Down(90).Left(100).Left(110) // from the Buy tab down to an offer, then left to the first one
+        .Accept(120) // buy it
+        .Cancel(150) // back to the camp, on the trading post
+        .Right(190).Right(200).Accept(210) // the recruiting post
+        .Right(250).Left(260) // along the cards and back to the first
+        .Accept(270).Accept(280) // pick it, then recruit it
+        .Down(310) // to Return
+        .Accept(320) // back to the camp
+        .Right(360).Accept(370) // the teacher
+        .Accept(410) // take a lesson: the talents, face down
+        .Accept(440).Accept(470).Accept(500) // turn the first, pick it, learn it
+        .Cancel(550) // back to the camp
+        .ToString();
+
+    /// <summary>The levelling gallery page (a level 3 leader with the experience for level 4): level up, turn two talents and learn the second.</summary>
+    private static string LevellingPlan(bool pad) => new Device(pad)
+        .Down(40) // the focus shows on Level up
+        .Accept(50) // pay: the talents, face down
+        .Accept(90).Right(120).Accept(130) // turn the first and the second
+        .Accept(160).Accept(190) // pick the second, then learn it
+        .ToString();
+
+    [WindowTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_shop_recruiting_teacher_and_levelling_play_without_a_mouse(bool pad)
+    {
+        var work = Directory.CreateTempSubdirectory("velmorra-nomouse-camp-");
+        try
+        {
+            void Run(string page, string plan, int frames, Dictionary<string, int> shots) =>
+                PlayInWindow(work, page, ["--scene", "gallery", "--page", page], plan, frames, Path.Combine(work.FullName, "data-" + page), shots, TimeSpan.FromMinutes(3));
+            Run("rest", CampPlan(pad), 590, new Dictionary<string, int>
+            {
+                ["camp"] = 35, ["camp-focus"] = 45, ["offer"] = 118, ["bought"] = 145, ["camp-back"] = 185, ["recruit"] = 268,
+                ["recruit-return"] = 318, ["lesson"] = 405, ["talent"] = 435, ["learned"] = 545, ["camp-end"] = 585,
+            });
+            Run("leader-levelling", LevellingPlan(pad), 240, new Dictionary<string, int> { ["level"] = 45, ["level-talent"] = 85, ["level-gained"] = 235 });
+            PngImage Shot(string name) => ShotOf(work, name);
+
+            // The ring marks each control the plan moves to or a screen opens on.
+            var tradingPost = (X: 130, Y: 208, W: 245, H: 205);
+            Assert.True(FocusRingPixels(Shot("camp"), tradingPost) < 20, "focus shown before any input");
+            Assert.True(FocusRingPixels(Shot("camp-focus"), tradingPost) > 200, "the trading post shows no focus");
+            Assert.True(FocusRingPixels(Shot("offer"), (40, 355, 185, 60)) > 200, "the first offer shows no focus");
+            Assert.True(FocusRingPixels(Shot("camp-back"), tradingPost) > 200, "the camp does not come back on the trading post");
+            Assert.True(FocusRingPixels(Shot("recruit"), (385, 222, 175, 275)) > 500, "the first recruit shows no focus");
+            Assert.True(FocusRingPixels(Shot("recruit-return"), (705, 552, 215, 80)) > 250, "Return shows no focus");
+            Assert.True(FocusRingPixels(Shot("lesson"), (330, 462, 300, 100)) > 300, "Take a lesson shows no focus");
+            Assert.True(FocusRingPixels(Shot("talent"), (240, 244, 165, 230)) > 300, "the first talent shows no focus");
+            Assert.True(FocusRingPixels(Shot("level-talent"), (240, 248, 170, 225)) > 300, "the first levelling talent shows no focus");
+            Assert.True(FocusRingPixels(Shot("level-gained"), (505, 445, 270, 80)) > 250, "the levelling's Return shows no focus");
+
+            // What was bought, recruited and learned changed the counters: batteries 37 to 7, followers 6 to 7.
+            var batteries = (X: 180, Y: 12, W: 60, H: 40);
+            var followers = (X: 300, Y: 12, W: 40, H: 40);
+            Assert.True(Differs(Shot("camp"), Shot("bought"), batteries), "the purchase left the batteries as they were");
+            Assert.True(Differs(Shot("camp"), Shot("camp-end"), followers), "the recruit left the followers as they were");
+            Assert.True(Differs(Shot("bought"), Shot("camp-end"), batteries), "recruiting and the lesson left the batteries as they were");
+            Assert.True(Differs(Shot("level"), Shot("level-gained"), (150, 12, 100, 40)), "levelling left the batteries as they were");
+        }
+        finally
+        {
+            work.Delete(recursive: true);
+        }
+    }
+
+    /// <summary>
+    /// The pad alone from the menu: Options, up to the gamepad controls row, its next value ("Gamepad pointer"),
+    /// back; the stick then drives the virtual cursor into the top-left corner, right along the top and down onto
+    /// New Journey, and South clicks it.
+    /// </summary>
+    private static string CursorPlan()
+    {
+        var device = new Device(pad: true).Down(50).Down(60).Down(70).Down(80).Accept(90); // New Journey shown, then down to Options
+        for (int i = 0; i < 5; i++) device.Up(130 + i * 8); // from Back up the left column to the gamepad controls row's next arrow
+        return device.Accept(190) // the next value: the gamepad pointer
+            .Cancel(210) // back to the menu, where the cursor shows at the centre
+            .Stick(260, 20, -1f, 1f) // into the top-left corner
+            .Stick(290, 4, 1f, 0f) // right along the top, above the buttons
+            .Stick(300, 3, 0f, -1f) // down onto New Journey
+            .Accept(320) // click it
+            .ToString();
+    }
+
+    [WindowFact]
+    public void The_gamepad_pointer_chosen_in_the_options_points_and_clicks_with_the_stick()
+    {
+        var work = Directory.CreateTempSubdirectory("velmorra-nomouse-cursor-");
+        try
+        {
+            string data = Path.Combine(work.FullName, "data");
+            var shots = new Dictionary<string, int> { ["menu"] = 45, ["cursor"] = 250, ["corner"] = 298, ["hover"] = 310 };
+            string output = PlayInWindow(work, "play", ["--scene", "menu"], CursorPlan(), 420, data, shots, TimeSpan.FromMinutes(3));
+            PngImage Shot(string name) => ShotOf(work, name);
+
+            // The choice is stored, the cursor shows at the screen's centre, then over New Journey (white while it
+            // hovers a control), and its click starts the journey.
+            using (var settings = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "settings.json"))))
+                Assert.Equal(1, settings.RootElement.GetProperty(Config.storedSettingsControllerMode).GetProperty("int").GetInt32());
+            Assert.True(Differs(Shot("menu"), Shot("cursor"), (600, 320, 80, 80)), "no cursor at the centre");
+            var newJourney = (X: 70, Y: 180, W: 370, H: 56);
+            Assert.True(Differs(Shot("corner"), Shot("hover"), newJourney), "no cursor over New Journey");
+            var scenes = SceneLine.Matches(output).Select(m => m.Groups[1].Value).Where(n => n != "Loading").ToList();
+            Assert.Equal(["Menu", "Warning"], scenes);
+        }
+        finally
+        {
+            work.Delete(recursive: true);
+        }
+    }
+
+    /// <summary>
+    /// The battle scene's conflict (a first turn against a warband whose units hide by stealth): Fight, the
+    /// mulligan confirmed; Coil Engineer (2 momentum, 6 health) placed on the bottom row; the turn ended; on the
+    /// next turn the unit chosen from the hand, aimed first at the stealthy unit before it (refused: the aim stays)
+    /// and then at the enemy leader, whose armour takes the blow. The targeting cursor keeps its place between two
+    /// aims and moves slower over a token.
+    /// </summary>
+    private static string AttackPlan(bool pad) => new Device(pad)
+        .Down(100).Accept(110) // the focus shows on Fight, which starts the conflict
+        .Down(250).Right(256).Accept(262) // from the first hand card down to View the board, right to Confirm
+        .Right(495).Accept(500) // Coil Engineer, next to the first card
+        .Aim(510, 1, 0, -1).Aim(513, 1, -1, 0).Accept(520) // down and left from the screen's centre onto a free slot of the bottom row
+        .EndTurn(580).EndTurn(590) // actions are left: the second press ends the turn
+        .Right(1000).Up(1006) // the next turn: from the first hand card right, then up to the unit
+        .Accept(1012) // choose it
+        .Aim(1024, 4, 1, 0).Accept(1031) // right onto the unit before it: hidden by stealth
+        .Aim(1070, 4, 0, 1).Aim(1076, 11, 1, 0).Accept(1090) // up and right onto the enemy leader
+        .ToString();
+
+    [WindowTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_unit_attacks_from_the_board_without_a_mouse(bool pad)
+    {
+        var work = Directory.CreateTempSubdirectory("velmorra-nomouse-attack-");
+        try
+        {
+            var shots = new Dictionary<string, int> { ["mulligan"] = 245, ["played"] = 540, ["unit"] = 1010, ["aimed"] = 1089, ["hit"] = 1130 };
+            PlayInWindow(work, "play", ["--scene", "battle"], AttackPlan(pad), 1140, Path.Combine(work.FullName, "data"), shots, TimeSpan.FromMinutes(4));
+            PngImage Shot(string name) => ShotOf(work, name);
+
+            // The mulligan starts on the first hand card, the played card hands the focus to its neighbour, and the
+            // chosen unit wears the ring; the enemy leader's armour changes with the blow (4 to 2).
+            Assert.True(FocusRingPixels(Shot("mulligan"), (240, 160, 240, 335)) > 600, "the mulligan's first card shows no focus"); // raised
+            Assert.True(FocusRingPixels(Shot("played"), (290, 375, 240, 345)) > 600, "the played card's neighbour shows no focus");
+            Assert.True(FocusRingPixels(Shot("unit"), (540, 390, 110, 110)) > 200, "the unit shows no focus");
+            Assert.True(Differs(Shot("aimed"), Shot("hit"), (1180, 280, 70, 50)), "the enemy leader's armour did not change");
+        }
+        finally
+        {
+            work.Delete(recursive: true);
+        }
+    }
+
+    /// <summary>
+    /// Plays <paramref name="plan"/> in the desktop window at 1280 x 720 (seed 5, 0.05 s a frame) from the scene of
+    /// <paramref name="start"/> for a number of frames, with its settings and saves in <paramref name="data"/> and
+    /// each named shot written into <paramref name="work"/>; asserts a clean exit and returns the output.
+    /// </summary>
+    private static string PlayInWindow(DirectoryInfo work, string name, string[] start, string plan, int frames, string data, Dictionary<string, int> shots, TimeSpan limit)
+    {
+        string script = Path.Combine(work.FullName, name + ".txt");
+        File.WriteAllText(script, plan);
+        var args = new List<string> { "--no-audio", "--seed", "5", "--fixed-dt", "0.05", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--size", "1280x720", "--data-dir", data, "--script", script };
+        args.AddRange(start);
+        foreach (var (shot, frame) in shots) args.AddRange(["--shot", $"{frame.ToString(CultureInfo.InvariantCulture)}:{Path.Combine(work.FullName, shot + ".png")}"]);
+        var (code, output) = DesktopWindowTests.RunDesktopFor(limit, new Dictionary<string, string?>(), [.. args]);
+        Assert.True(code == 0, $"exit code {code}\n{output}");
+        return output;
+    }
+
+    private static PngImage ShotOf(DirectoryInfo work, string name) => PngImage.Decode(File.ReadAllBytes(Path.Combine(work.FullName, name + ".png")));
+
+    /// <summary>Whether two shots differ anywhere inside a rectangle given from the top left.</summary>
+    private static bool Differs(PngImage a, PngImage b, (int X, int Y, int W, int H) box)
+    {
+        for (int y = box.Y; y < box.Y + box.H; y++)
+        {
+            for (int x = box.X; x < box.X + box.W; x++)
+            {
+                if (a.Pixel(x, y) != b.Pixel(x, y)) return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Pixels of the focus ring's bright amber line inside a rectangle given from the top left.</summary>

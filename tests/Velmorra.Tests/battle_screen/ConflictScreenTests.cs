@@ -73,6 +73,12 @@ public sealed class ConflictScreenTests : IDisposable
         host.StepFrames(2);
         Assert.True(battle.View.mulliganStart!.ActiveSelf);
         Assert.True(battle.View.mulliganDarken!.ActiveSelf);
+
+        // Keys and pad start on the hand's leftmost card, not on the pause button.
+        var first = battle.View.firstSelectable;
+        Assert.True(first?.GetComponent<BoardCardView>() != null, $"the first selectable is {first?.Name}");
+        var hands = battle.View.playerSide!.convoyDeckView!.cardViews.Concat(battle.View.playerSide.leaderDeckView!.cardViews).Where(v => v.GameObject.ActiveInHierarchy);
+        Assert.All(hands, v => Assert.True(v.Transform.Position.X >= first!.Transform.Position.X));
         Assert.Empty(warnings);
     }
 

@@ -14,16 +14,7 @@ public class KeyboardFocusTests
     private static (UiWorld World, TooltipManager Tooltips) Open()
     {
         var world = new UiWorld();
-        Assert.True(InputManagerController.InitInputManager());
-        var events = EventSystem.Current!.GameObject;
-        var module = events.GetComponent<StandaloneInputModule>()!;
-        module.HorizontalAction = InputHelper.btnMoveX;
-        module.VerticalAction = InputHelper.btnMoveY;
-        module.SubmitAction = InputHelper.btnAccept;
-        module.CancelAction = InputHelper.btnCancel;
-        Selectable.NavigationFilter = ScreenManager.IsInNavigationScope;
-        var helper = events.AddComponent<InputHelper>();
-        helper.inputModule = events.AddComponent<CustomUIInputModule>();
+        var helper = SceneInput.Attach(EventSystem.Current!.GameObject);
         var tooltips = TooltipManager.Create();
         world.Host.StepFrames(2);
         helper.SetInputScheme(InputHelper.InputScheme.Mouse, false);
@@ -96,13 +87,26 @@ public class KeyboardFocusTests
     }
 
     [Fact]
-    public void Navigation_stays_inside_the_open_popup()
+    public void Navigation_reaches_the_head_up_bar_from_a_screen_and_stays_inside_an_open_popup()
     {
         var (world, _) = Open();
         using var __ = world;
+        var bar = TopBarView.Create(null);
+        bar.Init(null, null);
         var screen = world.Screen("Page");
+        screen.Transform.Position = new Vector3(960, 400, 0); // above the bar's lower row
         var below = Column(screen, 3);
+        screen.SetFirstSelected(below[0].GameObject);
         world.ShowAndSettle(screen);
+        bar.GameObject.SetActive(true); // shown without a convoy
+
+        // Down from the screen's last control goes on into the bar's lower row (leader, convoy, cargo).
+        Tap(world, s => s.SetKey(KeyCode.DownArrow, true), s => s.SetKey(KeyCode.DownArrow, false));
+        for (int i = 0; i < 3; i++) Tap(world, s => s.SetKey(KeyCode.DownArrow, true), s => s.SetKey(KeyCode.DownArrow, false));
+        Assert.True(Selected != null && Selected.Transform.IsChildOf(bar.Transform), $"{Selected?.Name} is not in the head-up bar");
+        Tap(world, s => s.SetKey(KeyCode.UpArrow, true), s => s.SetKey(KeyCode.UpArrow, false));
+        Assert.Contains(below, b => ReferenceEquals(b.GameObject, Selected));
+
         var popup = world.Overlay("Popup");
         var inside = Column(popup, 2, x: 0);
         popup.SetFirstSelected(inside[0].GameObject);
@@ -115,6 +119,38 @@ public class KeyboardFocusTests
         }
 
         Assert.DoesNotContain(below, b => ReferenceEquals(b.GameObject, Selected));
+    }
+
+    [Fact]
+    public void Key_caps_show_the_key_for_the_keyboard_and_the_pads_glyph_for_a_gamepad()
+    {
+        var (world, _) = Open();
+        using var __ = world;
+        var screen = world.Screen("Page");
+        var buttons = Column(screen, 2);
+        world.ShowAndSettle(screen);
+        var pause = HotkeyHint.Cap((RectTransform)buttons[0].Transform, "P", GamepadButton.Start, Vector2.Zero, Vector2.Zero).GameObject.GetComponent<HotkeyCap>()!;
+        var leader = HotkeyHint.Cap((RectTransform)buttons[1].Transform, "L", null, Vector2.Zero, Vector2.Zero).GameObject.GetComponent<HotkeyCap>()!;
+        string Shown(HotkeyCap cap) => (cap.back!.Enabled ? "back " : "") + (cap.label!.Enabled ? "key " : "") + (cap.glyph!.Enabled ? "glyph" : "");
+
+        world.Host.Step();
+        Assert.Equal("back key ", Shown(pause));
+
+        // The pad's D-pad: its glyph in place of the key; a key with no pad button shows nothing.
+        Tap(world, s => { s.GamepadConnected = true; s.SetGamepadButton(GamepadButton.DPadDown, true); }, s => s.SetGamepadButton(GamepadButton.DPadDown, false));
+        Assert.Equal(InputHelper.InputScheme.Joystick, InputHelper.GetCurrentInputScheme());
+        Assert.Equal("glyph", Shown(pause));
+        Assert.Same(PadGlyphs.For(GamepadButton.Start), pause.glyph!.Sprite);
+        Assert.Equal("", Shown(leader));
+
+        // Keys in the same scheme bring the keys back; so does the mouse.
+        Tap(world, s => s.SetKey(KeyCode.DownArrow, true), s => s.SetKey(KeyCode.DownArrow, false));
+        Assert.Equal("back key ", Shown(pause));
+        Assert.Equal("back key ", Shown(leader));
+        Tap(world, s => { s.GamepadConnected = true; s.SetGamepadButton(GamepadButton.South, true); }, s => s.SetGamepadButton(GamepadButton.South, false));
+        Assert.Equal("glyph", Shown(pause));
+        Tap(world, s => { s.PointerPosition = new Vector2(5, 5); s.SetButton(0, true); }, s => s.SetButton(0, false));
+        Assert.Equal("back key ", Shown(pause));
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Velmorra.Battle;
 using Velmorra.Core;
 using Velmorra.Engine.EventSystems;
+using Velmorra.Engine.Input;
 using Velmorra.Engine.Maths;
 using Velmorra.Engine.Objects;
 using Velmorra.Engine.Text;
@@ -95,7 +96,7 @@ public sealed class ConflictPhaseButton : Behaviour
         if (!view.labelBtnHint.IsVisible()) hint.GameObject.SetActive(false);
         view.labelRect.GameObject.SetActive(false);
         HotkeyHint.FlashGraphic(view.face, InputHelper.Button.EndTurn);
-        HotkeyHint.Cap(root, "Space", new Vector2(0.5f, 1f), new Vector2(0, 14));
+        HotkeyHint.Cap(root, "Space", GamepadButton.Select, new Vector2(0.5f, 1f), new Vector2(0, 14));
         return view;
     }
 

@@ -5,6 +5,7 @@ using Velmorra.Content;
 using Velmorra.Core;
 using Velmorra.Engine.Diagnostics;
 using Velmorra.Engine.EventSystems;
+using Velmorra.Engine.Input;
 using Velmorra.Engine.Maths;
 using Velmorra.Engine.Objects;
 using Velmorra.Engine.Tasks;
@@ -31,6 +32,9 @@ public sealed partial class ConflictView
     public Label? yourTurnDetails;
     public GameObject? mulliganStart, mulliganDarken;
     public Label? mulliganHintText;
+
+    /// <summary>The mulligan's confirm button.</summary>
+    public Button? mulliganConfirm;
     public RectTransform? playerHands;
     public ConflictPhaseButton? phaseButton;
     public DropWidgetNoTarget? noTargetWidget;
@@ -100,8 +104,8 @@ public sealed partial class ConflictView
         view.mulliganStart = panel.GameObject;
         view.mulliganHintText = BoardKit.Label(panel, "Hint", new Vector2(0, 30), new Vector2(1100, 110), 34, Theme.Parchment);
         view.mulliganHintText.WordWrap = true;
-        UIKit.MakeButton(root, "MulliganConfirm", LocaStrings.Get("CONFLICT_MULLIGAN_CONFIRM"), new Vector2(0.5f, 0.5f), new Vector2(0, -390), new Vector2(320, 76), view.ConfirmMulligan)
-            .Transform.SetParent(panel, true);
+        view.mulliganConfirm = UIKit.MakeButton(root, "MulliganConfirm", LocaStrings.Get("CONFLICT_MULLIGAN_CONFIRM"), new Vector2(0.5f, 0.5f), new Vector2(0, -390), new Vector2(320, 76), view.ConfirmMulligan);
+        view.mulliganConfirm.Transform.SetParent(panel, true);
         UIKit.MakeButton(root, "MulliganBoard", LocaStrings.Get("CONFLICT_MULLIGAN_SHOWBOARD"), new Vector2(0.5f, 0.5f), new Vector2(-420, -390), new Vector2(320, 76), view.ToggleMulliganOverlay)
             .Transform.SetParent(panel, true);
         view.mulliganStart.SetActive(false);
@@ -113,7 +117,7 @@ public sealed partial class ConflictView
         view.pauseButton = pause.GameObject.AddComponent<Button>();
         view.pauseButton.OnClick += view.HandleOnPauseClicked;
         HotkeyHint.FlashGraphic(pause, InputHelper.Button.Pause);
-        HotkeyHint.Cap(pause.RectTransform, "P", new Vector2(0f, 0f), new Vector2(-4, -4));
+        HotkeyHint.Cap(pause.RectTransform, "P", GamepadButton.Start, new Vector2(0f, 0f), new Vector2(-4, -4));
         pause.GameObject.SetActive(false);
 
         view.phaseButton.Transform.SetAsLastSibling();

@@ -342,6 +342,9 @@ public sealed partial class ConflictView
             case BoardCard card:
                 controller.DoPlayCard(draggingLeader, card, target);
                 Count("card");
+                // The played card leaves the hand: keys and pad go on from its neighbour, else from End turn.
+                if (card.view is BoardCardView played)
+                    ScreenManager.FocusForKeys(HandCardNearest(played.Transform.Position.X, played.GameObject) ?? phaseButton?.button?.GameObject);
                 return true;
             case BoardPower power:
                 controller.DoUsePower(draggingLeader, power, target);

@@ -254,6 +254,30 @@ public sealed partial class ConflictView : AbstractParentScreenController, IConf
             foreach (var card in state?.GetDeck(type, 0)?.handCards ?? [])
                 (card.view as BoardCardView)?.ShowAsInteractable(true);
         UpdatePhaseButton(false);
+
+        // Keys and pad start on the hand's first card, where the choice is made (else on the confirm button).
+        firstSelectable = HandCardNearest(float.NegativeInfinity) ?? mulliganConfirm?.GameObject;
+        ScreenManager.FocusForKeys(firstSelectable);
+    }
+
+    /// <summary>The player's shown hand card nearest <paramref name="x"/> across the screen, other than <paramref name="except"/>; null for an empty hand.</summary>
+    public GameObject? HandCardNearest(float x, GameObject? except = null)
+    {
+        GameObject? best = null;
+        float bestDistance = float.PositiveInfinity;
+        foreach (var deck in new DeckView?[] { playerSide.convoyDeckView, playerSide.leaderDeckView })
+        {
+            foreach (var view in deck?.cardViews ?? [])
+            {
+                if (ReferenceEquals(view.GameObject, except) || !view.GameObject.ActiveInHierarchy) continue;
+                float distance = MathF.Abs(view.Transform.Position.X - x);
+                if (best != null && distance >= bestDistance) continue;
+                best = view.GameObject;
+                bestDistance = distance;
+            }
+        }
+
+        return best;
     }
 
     public void UnlockAndSelect()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velmorra.Battle;
 using Velmorra.Content;
+using Velmorra.Engine.Input;
 using Velmorra.Engine.Maths;
 using Velmorra.Engine.Objects;
 using Velmorra.Engine.Text;
@@ -65,7 +66,7 @@ public static class GameScene
         var button = UIKit.MakeButton(rect, "Pause", "II", new Vector2(1f, 1f), new Vector2(-20, -20), new Vector2(84, 68), hotkey.Toggle);
         ((RectTransform)button.Transform).Pivot = new Vector2(1f, 1f);
         HotkeyHint.Flash(button, InputHelper.Button.Pause);
-        HotkeyHint.Cap((RectTransform)button.Transform, "P", new Vector2(0f, 0f), new Vector2(-6, -4));
+        HotkeyHint.Cap((RectTransform)button.Transform, "P", GamepadButton.Start, new Vector2(0f, 0f), new Vector2(-6, -4));
         hotkey.button = button.GameObject;
         button.GameObject.SetActive(false);
     }

@@ -31,26 +31,7 @@ public static class FrontEndStage
     }
 
     /// <summary>The scene's event system with the mouse, keyboard and gamepad modules, the input helper and the gamepad cursor.</summary>
-    public static InputHelper Input()
-    {
-        var events = new GameObject("EventSystem");
-        events.AddComponent<EventSystem>();
-        var standalone = events.AddComponent<StandaloneInputModule>();
-        InputManagerController.InitInputManager();
-        // Navigation follows the action map, so WASD and the stick move the selection as the arrows and D-pad do.
-        standalone.HorizontalAction = InputHelper.btnMoveX;
-        standalone.VerticalAction = InputHelper.btnMoveY;
-        standalone.SubmitAction = InputHelper.btnAccept;
-        standalone.CancelAction = InputHelper.btnCancel;
-        Selectable.NavigationFilter = ScreenManager.IsInNavigationScope;
-        var module = events.AddComponent<CustomUIInputModule>();
-        var input = events.AddComponent<InputHelper>();
-        input.inputModule = module;
-        var cursor = events.AddComponent<ControllerMouseInput>();
-        cursor.Enabled = false;
-        input.controllerMouse = cursor;
-        return input;
-    }
+    public static InputHelper Input() => SceneInput.Build();
 
     /// <summary>A black layer over everything (its own canvas), opaque and active at first.</summary>
     public static BlackoutFader Blackout(string name = "Blackout")

@@ -24,6 +24,12 @@ public sealed class TalentOptionButton : Behaviour
     public event Action<TalentOption?>? onTalentOptionClicked;
 
     /// <summary>A place under <paramref name="parent"/>, its card button built, hidden.</summary>
+    /// <summary>The focus of keys and pad on the card; interactable while the option can be picked.</summary>
+    public Selectable? selectable;
+
+    /// <summary>The card the keyboard and pad focus lands on, while the option shows and can be picked.</summary>
+    public GameObject? Focusable => selectable != null && isInteractable && selectable.GameObject.ActiveInHierarchy ? selectable.GameObject : null;
+
     public static TalentOptionButton Create(RectTransform parent, string name)
     {
         var go = new GameObject(name);
@@ -51,6 +57,8 @@ public sealed class TalentOptionButton : Behaviour
         rect.SetAnchors(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
         rect.SizeDelta = new Vector2(CardViewVisuals.Width, CardViewVisuals.Height);
         go.AddComponent<Image>().Color = Velmorra.Engine.Maths.Color.Clear; // the hit area of the card
+        selectable = go.AddComponent<Selectable>(); // keys and pad move between the options and the buttons
+        selectable.Transition = SelectionTransition.None;
         cardButton = go.AddComponent<CardViewButton>();
         cardButton.Init();
         cardButton.onCardClicked += (_, _) => onTalentOptionClicked?.Invoke(option);
@@ -85,6 +93,7 @@ public sealed class TalentOptionButton : Behaviour
     public void SetInteractable(bool state)
     {
         isInteractable = state;
+        if (selectable != null) selectable.Interactable = state;
         cardButton?.SetInteractable(state);
         cardButton?.cardVisuals?.SetAsInteractable(state);
     }

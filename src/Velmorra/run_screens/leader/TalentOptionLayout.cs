@@ -145,6 +145,7 @@ public sealed class TalentOptionLayout : Behaviour
         }
 
         UpdateTalentInteractivity();
+        ScreenManager.FocusForKeys(talentButtons.Select(b => b.Focusable).FirstOrDefault(f => f != null));
         BattleFX.PlaySound("ScrapCard");
         if (screenType == Type.LevelUp) BattleFX.PlaySound("LeaderLevelup");
     }

@@ -67,14 +67,21 @@ public sealed class BuildingButton : LinkedObjectButton<Building>
             return;
         }
 
-        GameObject.SetActive(true);
-        if (text != null) text.Text = newObject.GetName();
         if (button != null)
         {
             var colors = button.Colors;
             colors.NormalColor = NormalTint(newObject);
             button.Colors = colors;
+            if (button.IsActiveAndEnabled)
+            {
+                // Shows the new tint at once rather than at the button's next change of state.
+                button.Enabled = false;
+                button.Enabled = true;
+            }
         }
+
+        GameObject.SetActive(true);
+        if (text != null) text.Text = newObject.GetName();
 
         if (icon != null)
         {
@@ -87,9 +94,16 @@ public sealed class BuildingButton : LinkedObjectButton<Building>
         UpdateView();
     }
 
-    /// <summary>The warning tint for a dangerous building, the experience tint for a major one, else the positive tint.</summary>
+    /// <summary>
+    /// The button's normal colour: the theme's button colour shaded towards the warning tint for a dangerous
+    /// building, the experience tint for a major one, else the positive tint (a full tint would drown the text and
+    /// the focus look).
+    /// </summary>
     public static Color NormalTint(Building building) =>
-        building.isDangerous ? Config.warningColor : building.isMajor ? Config.xpColor : Config.positiveColor;
+        Color.Lerp(ThemeSkin.ButtonColor(ThemeSkin.ButtonState.Normal), building.isDangerous ? Config.warningColor : building.isMajor ? Config.xpColor : Config.positiveColor, TintShare);
+
+    /// <summary>How much of the building's tint the normal colour takes.</summary>
+    public const float TintShare = 0.3f;
 
     /// <summary>Description by type, danger and use; interactable only while the building can be used.</summary>
     public void UpdateView()

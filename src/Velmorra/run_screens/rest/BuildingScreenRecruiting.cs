@@ -59,6 +59,7 @@ public sealed class BuildingScreenRecruiting : BuildingPopup
             cell.AnchoredPosition = new Vector2((i - (MaxCards - 1) / 2f) * 250f, 0);
             cell.LocalScale = new Vector3(1.25f, 1.25f, 1f);
             go.AddComponent<Image>().Color = Velmorra.Engine.Maths.Color.Clear; // the hit area of the card
+            go.AddComponent<Selectable>().Transition = SelectionTransition.None; // keys and pad move between the cards and the buttons
             var button = go.AddComponent<CardViewButtonBuyable>();
             button.Init();
             var price = UIKit.Place(UIKit.Child(cell, "Price"), new Vector2(0.5f, 0f), new Vector2(0, -30), new Vector2(CardViewVisuals.Width, 30));

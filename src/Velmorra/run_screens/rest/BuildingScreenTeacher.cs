@@ -23,6 +23,9 @@ public sealed class BuildingScreenTeacher : BuildingPopup
     public Image? teacherClassPog;
     public Button? btnLevelUp, btnForgetCard;
     public TalentOptionLayout? talentLayout;
+
+    /// <summary>The button that closes the teacher.</summary>
+    public Button? btnClose;
     public GameObject? talentView;
 
     public static BuildingScreenTeacher Create(RectTransform parent)
@@ -46,7 +49,7 @@ public sealed class BuildingScreenTeacher : BuildingPopup
         view.learnDescription = UIKit.Text(desc, "Label", "", Theme.FontSize.Body, Theme.TextMuted, HorizontalTextAlignment.Center);
         (view.btnLevelUp, view.btnLevelUpCost) = CostButton(start, "Lesson", LocaStrings.Get("TEACHER_BUTTON_LESSON"), -240);
         (view.btnForgetCard, view.btnForgetCardCost) = CostButton(start, "Focus", LocaStrings.Get("TEACHER_BUTTON_FOCUS"), 240);
-        UIKit.MakeButton(rect, "Close", LocaStrings.Get("OPERATOR_BUTTON_RETURN"), new Vector2(1f, 0f), new Vector2(-Theme.Spacing.SafeMargin, 170), new Vector2(300, 90),
+        view.btnClose = UIKit.MakeButton(rect, "Close", LocaStrings.Get("OPERATOR_BUTTON_RETURN"), new Vector2(1f, 0f), new Vector2(-Theme.Spacing.SafeMargin, 170), new Vector2(300, 90),
             ScreenManager.TriggerRemoveTopOverlay);
 
         var talents = UIKit.Place(UIKit.Child(rect, "Talents"), new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(1700, 700));
@@ -158,7 +161,8 @@ public sealed class BuildingScreenTeacher : BuildingPopup
         }
 
         if (learnDescription != null) learnDescription.Text = LocaStrings.Get(usable ? "TEACHER_LEARNING_DESCRIPTION" : "TEACHER_LEARNING_DESCRIPTION_BLOCKED");
-        firstSelectable = btnLevelUp?.GameObject;
+        // The first control that can act: the lesson, else the focus point, else the way out.
+        firstSelectable = (btnLevelUp is { Interactable: true } ? btnLevelUp : btnForgetCard is { Interactable: true } ? btnForgetCard : btnClose)?.GameObject;
     }
 
     /// <summary>The localised name of the teacher's class, from the class itself when it is loaded.</summary>
@@ -205,6 +209,7 @@ public sealed class BuildingScreenTeacher : BuildingPopup
         building.RemoveOneUse();
         InitTalentData();
         ShowCardLayout(false);
+        ScreenManager.FocusForKeys(firstSelectable);
     }
 
     /// <summary>Buys a focus point and opens the leader's deck to spend it; nothing for a used-up building or an unaffordable price.</summary>

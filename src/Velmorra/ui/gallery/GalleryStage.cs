@@ -8,7 +8,7 @@ using Velmorra.Engine.UI;
 namespace Velmorra.UI;
 
 /// <summary>
-/// What every foundation gallery page stands on: a night-ink ground, an event system, an input helper, the
+/// What every foundation gallery page stands on: a night-ink ground, the scene input of the game's scenes, the
 /// screen manager and a script that plays the page's steps as one task.
 /// </summary>
 internal static class GalleryStage
@@ -18,16 +18,7 @@ internal static class GalleryStage
         if (canvas.GetComponent<GraphicRaycaster>() == null) canvas.GameObject.AddComponent<GraphicRaycaster>();
         var ground = UIKit.Child(canvas.Transform, "Ground").GameObject.AddComponent<Image>();
         ground.Color = Theme.NightInk;
-        var events = new GameObject("EventSystem");
-        events.AddComponent<EventSystem>();
-        events.AddComponent<StandaloneInputModule>();
-        InputManagerController.InitInputManager();
-        var module = events.AddComponent<CustomUIInputModule>();
-        var input = events.AddComponent<InputHelper>();
-        input.inputModule = module;
-        var cursor = events.AddComponent<ControllerMouseInput>();
-        cursor.Enabled = false;
-        input.controllerMouse = cursor;
+        SceneInput.Build();
         InputHelper.EnableHotkeys(true);
         return ScreenManager.Create();
     }
@@ -52,6 +43,8 @@ internal sealed class GalleryScript : Behaviour
 
     protected override void Start()
     {
+        // The page's input helper is awake by now (it may not be while the page is built): hotkeys act as in a scene.
+        InputHelper.EnableHotkeys(true);
         if (steps != null) StartTask(steps());
     }
 }

@@ -158,8 +158,36 @@ public partial class InputHelper
         Invoke(ApplyKeptScheme, 0.01f, nameof(ApplyKeptScheme));
     }
 
+    /// <summary>
+    /// While the scheme is a gamepad scheme, whether the last press that drove the interface came from a gamepad
+    /// rather than the keyboard (both navigate in the Joystick scheme): key caps then show the pad's glyphs.
+    /// </summary>
+    public static bool IsGamepadInUse() => IsCurrentInputJoystickBased() && State.gamepadInUse;
+
+    /// <summary>The actions whose presses tell the keyboard from the gamepad.</summary>
+    private static readonly int[] DrivingActions =
+    [
+        btnAccept, btnCancel, btnDetails, btnEmpty, btnContextPrevious, btnContextNext, btnMoveX, btnMoveY,
+        btnPause, btnPagePrevious, btnPageNext, btnEndTurn, btnRename,
+    ];
+
+    /// <summary>Remembers the device of this frame's first press among the driving actions.</summary>
+    private static void TrackDevice()
+    {
+        var actions = InputActions.Current;
+        foreach (int id in DrivingActions)
+        {
+            if (!actions.GetButtonDown(id)) continue;
+            var device = actions.GetLastDevice(id);
+            if (device is not (InputDeviceKind.Gamepad or InputDeviceKind.Keyboard)) continue;
+            State.gamepadInUse = device == InputDeviceKind.Gamepad;
+            return;
+        }
+    }
+
     protected override void Update()
     {
+        TrackDevice();
         SetInputScheme(CheckInputScheme(), false);
         CheckSelection(State.scheme);
         DoButtonUpdate();

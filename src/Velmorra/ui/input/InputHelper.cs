@@ -36,6 +36,7 @@ public partial class InputHelper : Behaviour
         public InputHelper? instance;
         public bool editingText;
         public bool forceJoystickPointer;
+        public bool gamepadInUse;
         public Vector2? lastMousePosition;
         public Action<InputScheme>? schemeChanged;
     }

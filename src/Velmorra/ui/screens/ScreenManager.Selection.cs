@@ -61,6 +61,13 @@ public sealed partial class ScreenManager
         }
     }
 
+    /// <summary>
+    /// Moves the keyboard and pad focus to <paramref name="target"/> when a screen swaps the controls it shows (the
+    /// focused one may be gone); nothing under pointer input, which keeps no selection. False when refused.
+    /// </summary>
+    public static bool FocusForKeys(GameObject? target) =>
+        target != null && !InputHelper.IsCurrentInputPointerBased() && SetSelected(target);
+
     /// <summary>Selects the top view's initial item when a manager exists.</summary>
     public static void SelectFirstItemOnScreen()
     {
@@ -137,8 +144,8 @@ public sealed partial class ScreenManager
 
     /// <summary>
     /// The navigation rule of the program's scenes: from a control inside the override screen (else the top view,
-    /// while a screen is shown) navigation stays inside it, as selection does; from a control outside it (the
-    /// head-up bar) it may go anywhere.
+    /// while a screen is shown) navigation stays inside it, as selection does, or reaches the head-up bar while no
+    /// popup or overlay is open; from a control outside it (the head-up bar) it may go anywhere.
     /// </summary>
     public static bool IsInNavigationScope(Selectable from, Selectable to)
     {
@@ -146,7 +153,12 @@ public sealed partial class ScreenManager
         var bound = manager.tempOverrideScreen ?? (manager.currentScreenController != null ? manager.GetTopView() : null);
         if (bound == null || !IsAlive(bound)) return true;
         var view = bound.GetViewObject().Transform;
-        return !from.Transform.IsChildOf(view) || to.Transform.IsChildOf(view);
+        if (!from.Transform.IsChildOf(view) || to.Transform.IsChildOf(view)) return true;
+
+        // A screen with nothing open over it shares the head-up bar (back, leader, convoy, cargo, pause) with the
+        // player, who reaches it from the screen by keys or pad as with the mouse.
+        return manager.tempOverrideScreen == null && ReferenceEquals(bound, manager.currentScreenController)
+            && TopBarView.Instance is { } bar && bar.GameObject.ActiveInHierarchy && to.Transform.IsChildOf(bar.Transform);
     }
 
     private static bool IsActive(GameObject? candidate) => IsAlive(candidate) && candidate.ActiveInHierarchy;

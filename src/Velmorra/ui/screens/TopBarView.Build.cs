@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velmorra.Core;
 using Velmorra.Engine.EventSystems;
+using Velmorra.Engine.Input;
 using Velmorra.Engine.Maths;
 using Velmorra.Engine.Objects;
 using Velmorra.Engine.Text;
@@ -67,7 +68,7 @@ public partial class TopBarView
         bar.pauseBtn = UIKit.MakeButton(strip, "Pause", "II", new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(84, 68), () => bar.pauseMenu?.TogglePause());
         bar.pauseBtn.Transform.As().Pivot = new Vector2(1, 0.5f);
         HotkeyHint.Flash(bar.pauseBtn, InputHelper.Button.Pause);
-        HotkeyHint.Cap(bar.pauseBtn.Transform.As(), "P", new Vector2(0, 0), new Vector2(-6, -4));
+        HotkeyHint.Cap(bar.pauseBtn.Transform.As(), "P", GamepadButton.Start, new Vector2(0, 0), new Vector2(-6, -4));
 
         var lower = UIKit.Place(UIKit.Child(rect, "LowerBar"), Vector2.Zero, new Vector2(20, 20), LowerBarSize);
         UIKit.Panel(lower, "Panel");
@@ -94,10 +95,8 @@ public partial class TopBarView
     {
         var button = UIKit.MakeButton(parent, name, caption, new Vector2(0, 0.5f), new Vector2(x, 0), new Vector2(184, 84), onClick);
         button.Transform.As().Pivot = new Vector2(0, 0.5f);
-        var hintRect = UIKit.Place(UIKit.Child(button.Transform, "Hint"), new Vector2(0, 1), new Vector2(6, -4), new Vector2(30, 30));
-        hintRect.GameObject.AddComponent<Image>().Color = Theme.NightInk;
-        UIKit.Text(hintRect, "Key", key, 20, Theme.TextMuted, HorizontalTextAlignment.Center);
-        hint = hintRect.GameObject;
+        // The key cap's top-left corner outside the button's, as the pause button's; no pad button opens these pages.
+        hint = HotkeyHint.Cap(button.Transform.As(), key, null, new Vector2(0, 1), new Vector2(-9, 11)).GameObject;
         var markerRect = UIKit.Place(UIKit.Child(button.Transform, "Marker"), new Vector2(1, 1), new Vector2(8, 8), new Vector2(26, 26));
         markerRect.Pivot = new Vector2(1, 1);
         var dot = markerRect.GameObject.AddComponent<Image>();
