@@ -45,7 +45,35 @@ public static class StartupWarmUp
     public static void CompileGameCode()
     {
         if (Interlocked.Exchange(ref compiling, 1) != 0) return;
+        ThreadPool.QueueUserWorkItem(static _ => DescribeSaveEntries());
         CodeWarmUp.Begin([typeof(StartupWarmUp).Assembly, typeof(Engine.Objects.EngineObject).Assembly], GameNamespacesFirst);
+    }
+
+    /// <summary>
+    /// Builds the serializer's description of the run's save entries (every record type and what it holds) and of the
+    /// journey's map settings, which a new run writes and copies in its first frame: otherwise about 500 member
+    /// accessors and their generic code are made there.
+    /// </summary>
+    private static void DescribeSaveEntries()
+    {
+        try
+        {
+            var records = typeof(Velmorra.Flow.SaveGame<>).Assembly.GetTypes()
+                .Where(t => !t.IsAbstract && !t.ContainsGenericParameters && IsSaveRecord(t));
+            JsonWarmUp.Describe(JsonSetups.SaveEntry, records.Append(typeof(Velmorra.Journey.RouteMapConfig)));
+        }
+        catch (Exception e)
+        {
+            // Only earlier: whatever is not described here is described where it is first written.
+            Log.Warning("[Startup] Save entry warm-up stopped: " + e.Message);
+        }
+    }
+
+    private static bool IsSaveRecord(Type type)
+    {
+        for (var t = type.BaseType; t != null; t = t.BaseType)
+            if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(Velmorra.Flow.SaveGame<>)) return true;
+        return false;
     }
 
     /// <summary>The namespaces compiled first: the game scene's, which the logos and the menu do not use.</summary>
