@@ -16,7 +16,7 @@ namespace Velmorra.Engine.Raylib;
 /// (2, 4, 8 and all cores), two rounds side by side, and the fewest threads within 5% of the fastest are kept in the
 /// data folder (<see cref="FileName"/>), keyed by the machine (cores, processor) and the renderer. Later starts set the
 /// variable from that file before the window opens; a session started without a kept choice runs with Mesa's own
-/// count and measures in the background for the next start.
+/// count and measures in the background (once the start-up's work is done) for the next start.
 /// </summary>
 public static class RasterThreads
 {
@@ -108,8 +108,12 @@ public static class RasterThreads
         return thread;
     }
 
+    /// <summary>The wait before the first probe, so the probes do not compete with the start-up's own work.</summary>
+    private static readonly TimeSpan ProbeDelay = TimeSpan.FromSeconds(15);
+
     private static void Measure(string dataDirectory, string renderer, int width, int height, Func<string, ProcessStartInfo> probe)
     {
+        Thread.Sleep(ProbeDelay);
         var best = new Dictionary<int, double>();
         var candidates = Candidates(Environment.ProcessorCount);
         for (int round = 0; round < Rounds; round++)
