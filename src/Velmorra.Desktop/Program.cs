@@ -17,6 +17,8 @@ public static class Program
     /// run bounded by --frames); 2 for bad options.</summary>
     public static int Main(string[] args)
     {
+        NativeHeap.LimitArenas();
+
         // A child started to measure the software rasteriser (see RasterThreads): draws, prints its figure and exits.
         if (args is [RasterThreads.ProbeArgument, var probeSize])
             return probeSize.Split('x') is [var w, var h] && int.TryParse(w, out int pw) && int.TryParse(h, out int ph) && pw > 0 && ph > 0
