@@ -8,7 +8,8 @@ namespace Velmorra.Bench;
 /// <summary>
 /// Frame times a player meets, by screen: plays the desktop program's scripted first run in a window at 1280x720
 /// (the logos skipped, the menu, the first-play warning and the intro, the first camp, the road map, the first event
-/// and its conflict won by play, the event's close, the road again, the pause menu and the main menu again), with
+/// and its conflict won by play, the event's close, the road again, the convoy's followers, cargo and leader, the pause
+/// menu and the main menu again), then a run ended through the end-of-run hand-over and its end screen, each with
 /// --frame-times, then prints per screen (menu, camp, map, event, conflict, convoy, end and the front end's other
 /// scenes) "&lt;screen&gt;: median X ms, p99 Y ms, worst Z ms" of each frame's own work (less the wait for the frame rate),
 /// and each screen's first frames when it is entered, with the main thread's processor time, the part of it spent compiling
@@ -23,7 +24,8 @@ public sealed class FramesBenchmark : IConfigurableBenchmark
     private const int FirstFrames = 9;
 
     private const int Height = 720;
-    private const int Frames = 1850;
+    private const int Frames = 2010;
+    private const int EndFrames = 260;
 
     private int runs = 1;
     private int seed = 5;
@@ -57,40 +59,52 @@ public sealed class FramesBenchmark : IConfigurableBenchmark
         var work = Directory.CreateTempSubdirectory("velmorra-frames-");
         try
         {
-            string script = Path.Combine(work.FullName, "play.txt");
+            string script = Path.Combine(work.FullName, "play.txt"), endScript = Path.Combine(work.FullName, "end.txt");
             File.WriteAllText(script, Script());
+            File.WriteAllText(endScript, EndScript());
             var byScreen = new Dictionary<string, List<double>>();
             var order = new List<string>();
             var jitByScreen = new Dictionary<string, double>();
             var gcByScreen = new Dictionary<string, double>();
             var cpuByScreen = new Dictionary<string, List<double>>();
-            List<(int Frame, string Screen, double[] Times, double Jit, double Gc, double Cpu)>? entries = null;
+            // The play-through, then a run ended through the end-of-run hand-over (the gallery's page), its end screen and
+            // the way back to the menu: the scripted journey does not reach its end.
+            var plays = new List<(string Name, string[] Args, int Frames)>
+            {
+                ("play", ["--seed", seed.ToString(CultureInfo.InvariantCulture), "--script", script], Frames),
+                ("end", ["--scene", "10", "--page", "debug-end-run", "--script", endScript], EndFrames),
+            };
+            var firstFrames = new List<(int Frame, string Screen, double[] Times, double Jit, double Gc, double Cpu)>();
             for (int run = 0; run < runs; run++)
             {
-                string times = Path.Combine(work.FullName, $"times{run}.txt");
-                var args = new List<string> { desktop, "--no-audio", "--seed", seed.ToString(CultureInfo.InvariantCulture), "--fixed-dt", "0.05", "--frames", Frames.ToString(CultureInfo.InvariantCulture),
-                    "--size", "1280x720", "--data-dir", Path.Combine(work.FullName, "data" + run), "--script", script, "--frame-times", times };
-                if (!RunDesktop(args, output) || !File.Exists(times)) return;
-                var frames = Read(times);
-                foreach (var (_, ms, screen, jit, gc, cpu) in frames)
+                foreach (var (name, playArgs, playFrames) in plays)
                 {
-                    if (!cpuByScreen.TryGetValue(screen, out var cpus)) cpuByScreen[screen] = cpus = new List<double>();
-                    cpus.Add(cpu);
-                    jitByScreen[screen] = jitByScreen.GetValueOrDefault(screen) + jit / runs;
-                    gcByScreen[screen] = gcByScreen.GetValueOrDefault(screen) + gc / runs;
-                    if (!byScreen.TryGetValue(screen, out var list))
+                    string times = Path.Combine(work.FullName, $"{name}{run}.txt");
+                    var args = new List<string> { desktop, "--no-audio", "--fixed-dt", "0.05", "--frames", playFrames.ToString(CultureInfo.InvariantCulture),
+                        "--size", "1280x720", "--data-dir", Path.Combine(work.FullName, name + run), "--frame-times", times };
+                    args.AddRange(playArgs);
+                    if (!RunDesktop(args, output) || !File.Exists(times)) return;
+                    var frames = Read(times).Where(f => f.Screen != "gallery").ToList();
+                    foreach (var (_, ms, screen, jit, gc, cpu) in frames)
                     {
-                        byScreen[screen] = list = new List<double>();
-                        order.Add(screen);
+                        if (!cpuByScreen.TryGetValue(screen, out var cpus)) cpuByScreen[screen] = cpus = new List<double>();
+                        cpus.Add(cpu);
+                        jitByScreen[screen] = jitByScreen.GetValueOrDefault(screen) + jit / runs;
+                        gcByScreen[screen] = gcByScreen.GetValueOrDefault(screen) + gc / runs;
+                        if (!byScreen.TryGetValue(screen, out var list))
+                        {
+                            byScreen[screen] = list = new List<double>();
+                            order.Add(screen);
+                        }
+
+                        list.Add(ms);
                     }
 
-                    list.Add(ms);
+                    if (run == 0) firstFrames.AddRange(Entries(frames));
                 }
-
-                entries ??= Entries(frames);
             }
 
-            output.WriteLine($"scripted first run, 1280x720, {runs} run(s) of {Frames} frames, journey seed {seed}; frame time = the frame's own work on the real clock (goal: p99 at most 17 ms, worst at most 50 ms)");
+            output.WriteLine($"scripted first run, 1280x720, {runs} run(s) of {Frames} frames and an ended run's end screen of {EndFrames}, journey seed {seed}; frame time = the frame's own work on the real clock (goal: p99 at most 17 ms, worst at most 50 ms)");
             foreach (var screen in order)
             {
                 var t = byScreen[screen].ToArray();
@@ -101,7 +115,7 @@ public sealed class FramesBenchmark : IConfigurableBenchmark
             }
 
             output.WriteLine($"first {FirstFrames} frames of each screen entered (goal: at most 100 ms in all):");
-            foreach (var (frame, screen, first, jit, gc, cpu) in entries ?? [])
+            foreach (var (frame, screen, first, jit, gc, cpu) in firstFrames)
                 output.WriteLine($"  {screen} at frame {frame}: {first.Sum():0} ms ({string.Join(", ", first.Select(v => v.ToString("0", CultureInfo.InvariantCulture)))}), main thread's processor time {cpu:0} ms, of which {jit:0} ms compiling code; {gc:0} ms in collections");
         }
         finally
@@ -207,10 +221,20 @@ public sealed class FramesBenchmark : IConfigurableBenchmark
         Click(1400, 640, 548); // the event's aftermath: accept its rewards
         Click(1440, 640, 553); // then its option: continue
         Press(1480, "Escape"); // the road's help popup
-        Click(1500, 410, 377);
-        Click(1520, 410, 377); // the next node: its details, then travel
-        Press(1700, "Escape"); // the pause menu
-        Click(1740, 640, 547); // main menu
+        Press(1490, "C"); // the convoy's followers
+        Press(1520, "Escape"); // their help popup
+        Press(1540, "I"); // the cargo
+        Press(1570, "Escape");
+        Press(1590, "L"); // the leader's details
+        Press(1620, "Escape");
+        Press(1640, "Escape"); // back to the road
+        Click(1660, 410, 377);
+        Click(1680, 410, 377); // the next node: its details, then travel
+        Press(1860, "Escape"); // the pause menu
+        Click(1900, 640, 547); // main menu
         return text.ToString();
     }
+
+    /// <summary>The ended run's input: the end screen's Accept, back to the main menu.</summary>
+    private static string EndScript() => """{"frame": 80, "action": "press", "key": "Enter"}""" + "\n";
 }

@@ -30,8 +30,26 @@ public sealed class MemoryBenchmark : IConfigurableBenchmark
     {
         var first = AutopilotBenchmark.Play(new AutopilotOptions { Runs = 1, Seed = seed, Modes = [Content.GameMode.Campaign], KillChance = 0.15 });
         output.WriteLine(Figures("one run, seed " + seed, first));
+        output.WriteLine(Kept());
         var all = AutopilotBenchmark.Play(new AutopilotOptions { Runs = count, Seed = 1000, KillChance = 0.2 });
         output.WriteLine(Figures("then a session of " + count + " runs", all));
+        output.WriteLine(Kept());
+    }
+
+    /// <summary>What the sprite registry and the resource store keep alive at the end.</summary>
+    private static string Kept()
+    {
+        var sprites = Velmorra.Engine.Art.SpriteRegistry.Shared.CountByFolder().OrderByDescending(p => p.Value.PixelBytes).Take(8)
+            .Select(p => string.Format(CultureInfo.InvariantCulture, "{0} {1} ({2:F1} MB)", p.Key, p.Value.Count, p.Value.PixelBytes / 1048576.0));
+        static long Size(object asset) => asset switch
+        {
+            Velmorra.Engine.Audio.AudioClip clip => 4L * clip.Samples * clip.Channels,
+            Velmorra.Engine.Rendering.Sprite sprite when sprite.Texture.Pixels is { } pixels => 4L * pixels.Width * pixels.Height,
+            _ => 0,
+        };
+        var assets = Velmorra.Engine.Resources.Resources.Current.CountCached(Size).OrderByDescending(p => p.Value.Bytes).ThenByDescending(p => p.Value.Count).Take(8)
+            .Select(p => p.Value.Bytes > 0 ? string.Format(CultureInfo.InvariantCulture, "{0} {1} ({2:F1} MB)", p.Key, p.Value.Count, p.Value.Bytes / 1048576.0) : $"{p.Key} {p.Value.Count}");
+        return $"  kept: sprites by folder {string.Join(", ", sprites)}; stored assets by type {string.Join(", ", assets)}";
     }
 
     private static string Figures(string when, AutopilotReport report)

@@ -112,6 +112,8 @@ public static class Program
     /// <summary>Runs every benchmark, or only those named on the command line; other words go to the configurable ones.</summary>
     public static int Main(string[] args)
     {
+        // As the desktop program does, so the memory figures are the game's.
+        Velmorra.Engine.Hosting.NativeHeap.LimitArenas();
         var all = Assembly.GetExecutingAssembly().GetTypes()
             .Where(t => typeof(IBenchmark).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
             .Select(t => (IBenchmark)Activator.CreateInstance(t)!)

@@ -17,6 +17,14 @@ public static class Program
     /// run bounded by --frames); 2 for bad options.</summary>
     public static int Main(string[] args)
     {
+        NativeHeap.LimitArenas();
+
+        // A child started to measure the software rasteriser (see RasterThreads): draws, prints its figure and exits.
+        if (args is [RasterThreads.ProbeArgument, var probeSize])
+            return probeSize.Split('x') is [var w, var h] && int.TryParse(w, out int pw) && int.TryParse(h, out int ph) && pw > 0 && ph > 0
+                ? RasterThreads.RunProbe(Console.Out, pw, ph)
+                : 2;
+
         if (!LaunchOptions.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine($"Velmorra: {error}");
@@ -201,8 +209,27 @@ public static class Program
     {
         bool multisampling = Multisampling.Resolve(Preferences.GetString(Multisampling.SettingKey, Multisampling.Auto), out string reason);
         Log.Info($"[Desktop] Multisampling {reason}");
-        return new RaylibBackend(options.WindowWidth, options.WindowHeight, fixedStep: options.FixedDeltaTime, audio: !options.NoAudio, multisampling: multisampling,
+        Log.Info($"[Desktop] Software rasteriser threads: {RasterThreads.ApplyKept(options.DataDirectory)}");
+        var backend = new RaylibBackend(options.WindowWidth, options.WindowHeight, fixedStep: options.FixedDeltaTime, audio: !options.NoAudio, multisampling: multisampling,
             atlas: !options.NoAtlas, keepFrame: !options.RedrawAll, shotsAsShown: options.ShotsAsShown);
+
+        // A player's session measures the rasteriser for the next start; bounded and scripted runs (tests, benches)
+        // only use a kept choice, so they never start probes of their own.
+        if (options.Frames == null && options.ScriptPath == null && RasterThreads.NeedsMeasuring(options.DataDirectory, backend.GlRenderer, Environment.GetEnvironmentVariable))
+            RasterThreads.MeasureInBackground(options.DataDirectory, backend.GlRenderer, options.WindowWidth, options.WindowHeight, ProbeStart);
+        return backend;
+    }
+
+    /// <summary>This program started as a rasteriser probe of the given size.</summary>
+    private static System.Diagnostics.ProcessStartInfo ProbeStart(string size)
+    {
+        string program = Environment.ProcessPath ?? "dotnet";
+        var start = new System.Diagnostics.ProcessStartInfo(program);
+        if (Path.GetFileNameWithoutExtension(program).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
+            start.ArgumentList.Add(typeof(Program).Assembly.Location);
+        start.ArgumentList.Add(RasterThreads.ProbeArgument);
+        start.ArgumentList.Add(size);
+        return start;
     }
 
     private static void ReportSceneLoaded(Scene scene, LoadSceneMode mode) =>

@@ -62,7 +62,10 @@ internal sealed unsafe partial class BatchRenderer : IDisposable
         }
         """;
 
-    private readonly Dictionary<int, (RL.Texture2D Texture, int Version)> textures = new();
+    // Keyed by the texture's id; the weak reference lets a texture nothing uses any more be collected, and its GPU copy
+    // is then unloaded by the next sweep (when the count has doubled since the last one).
+    private readonly Dictionary<int, (RL.Texture2D Texture, int Version, WeakReference<Texture> Owner)> textures = new();
+    private int textureSweepAt = 64;
     private readonly Dictionary<int, RL.RenderTexture2D> targets = new();
     private readonly Dictionary<(FontFace Face, int Size), FontAtlas> fonts = new();
     private RL.Shader materialShader;
@@ -634,6 +637,7 @@ internal sealed unsafe partial class BatchRenderer : IDisposable
             }
             else
             {
+                if (textures.Count >= textureSweepAt) SweepTextures();
                 var image = new RL.Image { Data = data, Width = pixels.Width, Height = pixels.Height, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
                 gpu = RL.Raylib.LoadTextureFromImage(image);
                 RL.Raylib.SetTextureFilter(gpu, texture.Smooth ? RL.TextureFilter.Bilinear : RL.TextureFilter.Point);
@@ -643,8 +647,21 @@ internal sealed unsafe partial class BatchRenderer : IDisposable
             }
         }
 
-        textures[texture.Id] = (gpu, texture.Version);
+        textures[texture.Id] = (gpu, texture.Version, entry.Owner ?? new WeakReference<Texture>(texture));
         return gpu;
+    }
+
+    /// <summary>Unloads the GPU copies of textures that were collected.</summary>
+    private void SweepTextures()
+    {
+        foreach (var (id, entry) in textures)
+        {
+            if (entry.Owner.TryGetTarget(out _)) continue;
+            RL.Raylib.UnloadTexture(entry.Texture);
+            textures.Remove(id);
+        }
+
+        textureSweepAt = Math.Max(64, textures.Count * 2);
     }
 
     /// <summary>Uploads only the rows and columns of an atlas page changed since its last upload.</summary>

@@ -19,4 +19,13 @@ internal static class GlLibrary
 
         return IntPtr.Zero;
     }
+
+    /// <summary>The current GL context's renderer name ("llvmpipe (LLVM ...)" for Mesa's software rasteriser), or "".</summary>
+    public static unsafe string Renderer()
+    {
+        const uint GlRenderer = 0x1F01;
+        IntPtr getString = Find("glGetString");
+        if (getString == IntPtr.Zero) return "";
+        return Marshal.PtrToStringUTF8((IntPtr)((delegate* unmanaged<uint, byte*>)getString)(GlRenderer)) ?? "";
+    }
 }

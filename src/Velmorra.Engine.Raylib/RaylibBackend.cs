@@ -57,6 +57,9 @@ public sealed class RaylibBackend : IPlatformBackend, IInputSource, IDeviceServi
 
     public IFrameClock Clock { get; }
 
+    /// <summary>The GL renderer's name ("llvmpipe (LLVM ...)" when Mesa draws in software).</summary>
+    public string GlRenderer => GlLibrary.Renderer();
+
     public IInputSource Input => this;
 
     public IRenderer Renderer => renderer;

@@ -241,8 +241,7 @@ internal sealed unsafe class ScreenPresenter
         // No GLX context current: the window draws through EGL (Wayland, say).
         if (display == IntPtr.Zero || currentDrawable() == IntPtr.Zero || X11.DefaultScreen == null) return false;
 
-        const uint GlRenderer = 0x1F01;
-        string renderer = Marshal.PtrToStringUTF8((IntPtr)((delegate* unmanaged<uint, byte*>)getString)(GlRenderer)) ?? "";
+        string renderer = GlLibrary.Renderer();
         bool software = renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase) ||
                         renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase) || renderer.Contains("software", StringComparison.OrdinalIgnoreCase);
         string extensions = Marshal.PtrToStringUTF8((IntPtr)((delegate* unmanaged<IntPtr, int, byte*>)queryExtensions)(display, X11.DefaultScreen(display))) ?? "";

@@ -35,6 +35,9 @@ public sealed class SpriteResourceLoader : ResourceLoader
 
     public override void CollectPaths(ResourceStore store, string folder, ICollection<string> paths) => store.CollectFiles(folder, Extensions, paths);
 
+    /// <summary>The sprite registry keeps what it must; the store keeps pictures only while they are in use.</summary>
+    public override bool CachedWeakly => true;
+
     private static bool TryReadPng(string file, string path, out Sprite sprite)
     {
         try

@@ -2,7 +2,8 @@ namespace Velmorra.Engine.Resources;
 
 /// <summary>
 /// Makes assets of some kind from resource paths. A <see cref="ResourceStore"/> calls its loaders under its
-/// lock, once per (loader, path): the result, null included, is cached by the store.
+/// lock, once per (loader, path): the result, null included, is cached by the store (while in use only, for a
+/// loader that is <see cref="CachedWeakly"/>).
 /// </summary>
 public abstract class ResourceLoader
 {
@@ -16,4 +17,8 @@ public abstract class ResourceLoader
     /// <summary>Adds the path of every asset of this kind under <paramref name="folder"/> ("" for the root),
     /// subfolders included, in any order; the store sorts and removes duplicates.</summary>
     public abstract void CollectPaths(ResourceStore store, string folder, ICollection<string> paths);
+
+    /// <summary>True when the store keeps this loader's assets only while something else holds them (the loader
+    /// keeps what it must itself); a collected asset is loaded again on its next look-up.</summary>
+    public virtual bool CachedWeakly => false;
 }

@@ -103,7 +103,7 @@ public sealed class ResourceStore
                 try
                 {
                     object? asset = Read(loader, p, typeof(T));
-                    lock (gate) cache.TryAdd(key, asset);
+                    lock (gate) cache.TryAdd(key, Keep(loader, asset));
                 }
                 catch (Exception e)
                 {
@@ -196,6 +196,7 @@ public sealed class ResourceStore
         lock (gate)
         {
             if (!cache.TryGetValue((LoaderFor(typeof(T)), path), out object? value)) return false;
+            if (value is Weak weak && !weak.Reference.TryGetTarget(out value)) return false;
             asset = value as T;
             return true;
         }
@@ -210,6 +211,26 @@ public sealed class ResourceStore
     {
         if (!ResourcePath.TryNormalize(path, out string p)) return false;
         lock (gate) return cache.Remove((LoaderFor(typeof(T)), p));
+    }
+
+    /// <summary>The cached assets counted by type (misses as "miss"), with the bytes <paramref name="size"/> gives each:
+    /// what the store keeps alive, for the memory figures.</summary>
+    public Dictionary<string, (int Count, long Bytes)> CountCached(Func<object, long>? size = null)
+    {
+        var counts = new Dictionary<string, (int Count, long Bytes)>(StringComparer.Ordinal);
+        lock (gate)
+        {
+            foreach (var entry in cache.Values)
+            {
+                object? value = entry;
+                if (entry is Weak weak && !weak.Reference.TryGetTarget(out value)) continue;
+                string type = value?.GetType().Name ?? "miss";
+                var (count, bytes) = counts.GetValueOrDefault(type);
+                counts[type] = (count + 1, bytes + (value != null && size != null ? size(value) : 0));
+            }
+        }
+
+        return counts;
     }
 
     /// <summary>Forgets every cached asset and miss.</summary>
@@ -272,15 +293,41 @@ public sealed class ResourceStore
 
     private object? Get(ResourceLoader loader, string path, Type type, bool load)
     {
-        if (cache.TryGetValue((loader, path), out object? cached))
+        if (cache.TryGetValue((loader, path), out object? cached) && (cached is not Weak weak || weak.Reference.TryGetTarget(out cached)))
         {
             return cached;
         }
 
         if (!load) return null;
         object? asset = Read(loader, path, type);
-        cache[(loader, path)] = asset;
+        cache[(loader, path)] = Keep(loader, asset);
+        if (loader.CachedWeakly && ++weakAdded >= weakSweepAt) SweepWeak();
         return asset;
+    }
+
+    /// <summary>A kept asset of a loader whose assets are held weakly (misses are kept as they are).</summary>
+    private sealed class Weak(object asset)
+    {
+        public WeakReference<object> Reference { get; } = new(asset);
+    }
+
+    private int weakAdded, weakSweepAt = 256;
+
+    private static object? Keep(ResourceLoader loader, object? asset) => loader.CachedWeakly && asset != null ? new Weak(asset) : asset;
+
+    /// <summary>Drops the entries of collected assets. Under the lock.</summary>
+    private void SweepWeak()
+    {
+        int alive = 0;
+        foreach (var (key, value) in cache)
+        {
+            if (value is not Weak weak) continue;
+            if (weak.Reference.TryGetTarget(out _)) alive++;
+            else cache.Remove(key);
+        }
+
+        weakAdded = 0;
+        weakSweepAt = Math.Max(256, alive);
     }
 
     /// <summary>Makes the asset with its loader, logging a miss or a failure; null then.</summary>

@@ -72,4 +72,38 @@ public class ArtTests
             root.Delete(recursive: true);
         }
     }
+
+    [Fact]
+    public void LargePicturesBeyondTheRecentBudgetLiveOnlyWhileHeld()
+    {
+        var registry = new SpriteRegistry { KeptLargeBytes = 2 * 256 * 256 * 4 };
+        registry.Generator = path => path.StartsWith("Big/", StringComparison.Ordinal)
+            ? Sprite.FromTexture(path, new Texture(new RgbaImage(256, 256), path))
+            : null;
+        var store = new ResourceStore(Path.Combine(Path.GetTempPath(), "velmorra-no-such-folder"));
+        SpriteResourceLoader.Register(store, registry);
+
+        var held = registry.Get("Big/held");
+        var small = new WeakReference<Sprite>(registry.Get("Icons/food"));
+        AskFor(store, "Big/a", "Big/b", "Big/c", "Big/d");
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        // The two asked for last are kept, the older ones were collected and are made again when asked for.
+        Assert.Equal([false, false, true, true], new[] { "Big/a", "Big/b", "Big/c", "Big/d" }.Select(registry.Contains));
+        Assert.False(store.TryGetCached<Sprite>("Big/a", out _));
+        Assert.True(store.TryGetCached<Sprite>("Big/d", out var kept) && kept != null);
+        // One still held, though past the budget, is the same instance; small ones are kept for good.
+        Assert.Same(held, registry.Get("Big/held"));
+        Assert.Same(held, store.Load<Sprite>("Big/held"));
+        Assert.True(small.TryGetTarget(out var icon) && ReferenceEquals(icon, registry.Get("Icons/food")));
+        Assert.NotNull(registry.Get("Big/a"));
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void AskFor(ResourceStore store, params string[] paths)
+    {
+        foreach (var path in paths) Assert.NotNull(store.Load<Sprite>(path));
+    }
 }

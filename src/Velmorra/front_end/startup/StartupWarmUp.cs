@@ -45,7 +45,35 @@ public static class StartupWarmUp
     public static void CompileGameCode()
     {
         if (Interlocked.Exchange(ref compiling, 1) != 0) return;
+        ThreadPool.QueueUserWorkItem(static _ => DescribeSaveEntries());
         CodeWarmUp.Begin([typeof(StartupWarmUp).Assembly, typeof(Engine.Objects.EngineObject).Assembly], GameNamespacesFirst);
+    }
+
+    /// <summary>
+    /// Builds the serializer's description of the run's save entries (every record type and what it holds) and of the
+    /// journey's map settings, which a new run writes and copies in its first frame: otherwise about 500 member
+    /// accessors and their generic code are made there.
+    /// </summary>
+    private static void DescribeSaveEntries()
+    {
+        try
+        {
+            var records = typeof(Velmorra.Flow.SaveGame<>).Assembly.GetTypes()
+                .Where(t => !t.IsAbstract && !t.ContainsGenericParameters && IsSaveRecord(t));
+            JsonWarmUp.Describe(JsonSetups.SaveEntry, records.Append(typeof(Velmorra.Journey.RouteMapConfig)));
+        }
+        catch (Exception e)
+        {
+            // Only earlier: whatever is not described here is described where it is first written.
+            Log.Warning("[Startup] Save entry warm-up stopped: " + e.Message);
+        }
+    }
+
+    private static bool IsSaveRecord(Type type)
+    {
+        for (var t = type.BaseType; t != null; t = t.BaseType)
+            if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(Velmorra.Flow.SaveGame<>)) return true;
+        return false;
     }
 
     /// <summary>The namespaces compiled first: the game scene's, which the logos and the menu do not use.</summary>
@@ -53,15 +81,28 @@ public static class StartupWarmUp
         ["Velmorra.Flow", "Velmorra.Journey", "Velmorra.Content", "Velmorra.RunScreens", "Velmorra.BattleScreen", "Velmorra.Battle", "Velmorra.UI", "Velmorra.Core"];
 
     /// <summary>
-    /// Starts synthesising the main menu's music on a worker when music is on. Main thread, once the game's
-    /// services are installed (the track is authored content).
+    /// Starts reading the main menu's track and synthesising its music on a worker when music is on. Main thread,
+    /// once the game's services are installed (the track is authored content). The track is read on the worker too:
+    /// read on the main thread it waited for the content reader's one-time set-up, which the start-up worker is
+    /// doing meanwhile (0.4-0.6 s of the first frame on a busy machine).
     /// </summary>
     public static void PrefetchMenuMusic()
     {
         string key = Config.storedSettingsMusicVolume;
         if (StoredSettings.HasKey(key) && StoredSettings.GetFloat(key, 1f) <= 0f) return;
-        var track = EngineResources.Load<MusicManager.MusicCombo>(GameAudio.TracksFolder + "/" + Config.musicMainMenu);
-        if (track != null && track.clip == null && GameResources.CheckPath(track.clipPath)) EngineResources.Current.Prefetch<AudioClip>(track.clipPath);
+        ThreadPool.QueueUserWorkItem(static _ =>
+        {
+            try
+            {
+                var track = EngineResources.Load<MusicManager.MusicCombo>(GameAudio.TracksFolder + "/" + Config.musicMainMenu);
+                if (track != null && track.clip == null && GameResources.CheckPath(track.clipPath)) EngineResources.Current.Prefetch<AudioClip>(track.clipPath);
+            }
+            catch (Exception e)
+            {
+                // The menu reads its track where it plays it, and meets the same fault there.
+                Log.Warning("[Startup] Menu music warm-up stopped: " + e.Message);
+            }
+        });
     }
 
     /// <summary>Starts reading, on a worker, the content a run's first frames read: the generated art's index of the
