@@ -213,6 +213,46 @@ public sealed class GeneratedArtTests
     }
 
     [Fact]
+    public void ARouteGroundShowsItsQuickPictureFirstThenTheFullOneAndNeitherWaitsBehindABusyQueue()
+    {
+        using var host = new HeadlessHost();
+        var gate = new ManualResetEventSlim(false);
+        RouteMapGround ground;
+        try
+        {
+            // Every painter held by a job that cannot finish: only the urgent lane can paint the quick picture.
+            for (int i = 0; i < Environment.ProcessorCount + 4; i++) ArtWorkers.Queue(() => gate.Wait(TimeSpan.FromSeconds(20)));
+            ground = RouteMapPicture.Paint("test:ground", [MapTerrainGalleryPage.Blob(TerrainType.Swamp)]);
+            Assert.Same(ground.Preview, ground.Current);
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            while (ground.Preview!.Texture.Version == 0 && clock.Elapsed.TotalSeconds < 15)
+            {
+                host.Context.MainThread.Drain();
+                Thread.Sleep(5);
+            }
+
+            Assert.True(ground.Preview.Texture.Version > 0, "the quick picture waited behind the queue");
+            Assert.False(ground.FullPainted);
+            Assert.Same(ground.Preview, ground.Current);
+
+            // The quick picture is the full one at a quarter of the size: the middle shows the region's terrain already.
+            var (swamp, _, _) = ArtPainter.GroundColours(TerrainType.Swamp);
+            var open = ArtPainter.GroundColours(RouteMapPicture.OpenLand).Base;
+            var quick = ground.Preview.Texture.Pixels!.GetPixel(RouteMapPicture.PreviewSize / 2, RouteMapPicture.PreviewSize / 2);
+            Assert.True(Math.Abs(quick.G - swamp.Green) + Math.Abs(quick.R - swamp.Red) < Math.Abs(quick.G - open.Green) + Math.Abs(quick.R - open.Red), "the quick picture shows no region");
+        }
+        finally
+        {
+            gate.Set();
+        }
+
+        GeneratedArt.WaitForPending();
+        host.Context.MainThread.Drain();
+        Assert.True(ground.FullPainted);
+        Assert.Same(ground.Full, ground.Current);
+    }
+
+    [Fact]
     public void AMapGroundIsSeenFromAboveWithoutSkyOrStandingShapes()
     {
         // A landscape's top band is sky and its lower band ground; a map's ground looks alike from edge to edge.

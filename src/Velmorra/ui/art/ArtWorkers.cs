@@ -7,13 +7,16 @@ namespace Velmorra.UI;
 /// <summary>
 /// The painters' threads: background threads whose operating-system priority is lowered (a raised nice value on
 /// Linux), so a burst of pictures yields the processor to the main thread and the graphics driver's threads; they
-/// leave a core to the frame. Jobs run in the order they were queued; a failing job is logged and the next one runs.
+/// leave a core to the frame. Jobs run in the order they were queued, those queued as urgent before any other; a
+/// failing job is logged and the next one runs.
 /// Queuing takes no lock: the count of unfinished jobs is kept with atomic operations, and only a caller waiting for
 /// all of them takes one.
 /// </summary>
 internal static class ArtWorkers
 {
+    private static readonly BlockingCollection<Action> Urgent = new(new ConcurrentQueue<Action>());
     private static readonly BlockingCollection<Action> Jobs = new(new ConcurrentQueue<Action>());
+    private static readonly BlockingCollection<Action>[] Lanes = [Urgent, Jobs];
     private static readonly object WaitLock = new();
     private static readonly Lazy<int> Started = new(Start);
     private static int pending;
@@ -22,11 +25,12 @@ internal static class ArtWorkers
     /// <summary>Jobs queued and not finished.</summary>
     public static int Pending => Volatile.Read(ref pending);
 
-    public static void Queue(Action job)
+    /// <summary>Queues <paramref name="job"/>; an urgent one runs before every job that is not.</summary>
+    public static void Queue(Action job, bool urgent = false)
     {
         _ = Started.Value;
         Interlocked.Increment(ref pending);
-        Jobs.Add(job);
+        (urgent ? Urgent : Jobs).Add(job);
     }
 
     /// <summary>Blocks until every job queued so far has finished.</summary>
@@ -56,28 +60,44 @@ internal static class ArtWorkers
             thread.UnsafeStart();
         }
 
+        // One more thread for the urgent lane alone, at the normal priority: a picture a screen cannot do without
+        // neither waits for a painter to finish its job nor yields to every other process of a busy machine.
+        var urgent = new Thread(RunUrgent) { IsBackground = true, Name = "Art painter (urgent)" };
+        urgent.UnsafeStart();
         return count;
+    }
+
+    private static void RunUrgent()
+    {
+        foreach (var job in Urgent.GetConsumingEnumerable()) RunJob(job);
     }
 
     private static void Run()
     {
         BackgroundPriority.LowerCurrentThread();
-        foreach (var job in Jobs.GetConsumingEnumerable())
+        while (true)
         {
-            try
+            // The lanes are tried in order, so an urgent job waiting is always taken first.
+            BlockingCollection<Action>.TakeFromAny(Lanes, out Action? job);
+            if (job != null) RunJob(job);
+        }
+    }
+
+    private static void RunJob(Action job)
+    {
+        try
+        {
+            job();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "[Art]");
+        }
+        finally
+        {
+            if (Interlocked.Decrement(ref pending) == 0 && Volatile.Read(ref waiters) > 0)
             {
-                job();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, "[Art]");
-            }
-            finally
-            {
-                if (Interlocked.Decrement(ref pending) == 0 && Volatile.Read(ref waiters) > 0)
-                {
-                    lock (WaitLock) Monitor.PulseAll(WaitLock);
-                }
+                lock (WaitLock) Monitor.PulseAll(WaitLock);
             }
         }
     }
