@@ -212,6 +212,24 @@ public sealed class GeneratedArtTests
         }
     }
 
+    [Theory]
+    [InlineData(400f, 3f)]
+    [InlineData(120f, 3f)]
+    [InlineData(400f, 1.5f)]
+    public void AGlyphsOutlineIsAsWideAsAskedWhateverTheGlyphsSize(float box, float outline)
+    {
+        // The bare dot is a circle of radius 16 in the glyph's 100-unit box: count the outline's pixels right of it.
+        var image = Velmorra.UI.ArtCanvas.Render(400, 400, c => Glyphs.Draw(c, "none", new SkiaSharp.SKRect(200 - box / 2, 200 - box / 2, 200 + box / 2, 200 + box / 2), SkiaSharp.SKColors.White, SkiaSharp.SKColors.Black, outline));
+        int edge = 200 + (int)(box * 0.16f), dark = 0;
+        for (int x = edge - 3; x < edge + 12; x++)
+        {
+            var p = image.GetPixel(x, 200);
+            dark += p.A > 127 && p.R < 128 ? 1 : 0;
+        }
+
+        Assert.InRange(dark, (int)outline - 1, (int)MathF.Ceiling(outline) + 1);
+    }
+
     [Fact]
     public void ARouteGroundShowsItsQuickPictureFirstThenTheFullOneAndNeitherWaitsBehindABusyQueue()
     {

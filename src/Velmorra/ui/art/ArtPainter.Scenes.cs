@@ -380,7 +380,7 @@ public static partial class ArtPainter
         if (rimStrength > 0.02f)
         {
             using var rimPaint = ArtCanvas.Fill(ArtCanvas.WithAlpha(rim, Math.Clamp(rimStrength, 0f, 1f)));
-            Shape(canvas, rimPaint, side * Math.Max(1f, s * 0.03f));
+            Shape(canvas, rimPaint, side * Line);
         }
 
         using var ink = ArtCanvas.Fill(SceneInk);
@@ -501,18 +501,18 @@ public static partial class ArtPainter
             float fs = size * rnd.Range(0.4f, 0.6f), fx = cx + (i % 2 == 0 ? -1 : 1) * size * rnd.Range(0.5f, 0.95f);
             var box = new SKRect(fx - fs * 0.5f, ground - fs, fx + fs * 0.5f, ground);
             canvas.Save();
-            canvas.Translate(Math.Max(1.5f, h * 0.003f), 0);
-            Glyphs.Draw(canvas, rnd.Chance(0.5f) ? "house" : "tower", box, rim, rim, 0.1f);
+            canvas.Translate(Line, 0);
+            Glyphs.Draw(canvas, rnd.Chance(0.5f) ? "house" : "tower", box, rim, rim, 0);
             canvas.Restore();
-            Glyphs.Draw(canvas, rnd.Chance(0.5f) ? "house" : "tower", box, ArtCanvas.Shade(mass, 0.05f), ArtCanvas.Shade(mass, 0.05f), 0.1f);
+            Glyphs.Draw(canvas, rnd.Chance(0.5f) ? "house" : "tower", box, ArtCanvas.Shade(mass, 0.05f), ArtCanvas.Shade(mass, 0.05f), 0);
         }
 
         var main = new SKRect(cx - size * 0.5f, ground - size, cx + size * 0.5f, ground);
         canvas.Save();
-        canvas.Translate(Math.Max(2f, h * 0.004f), 0);
-        Glyphs.Draw(canvas, glyph, main, rim, rim, 0.1f);
+        canvas.Translate(Line, 0);
+        Glyphs.Draw(canvas, glyph, main, rim, rim, 0);
         canvas.Restore();
-        Glyphs.Draw(canvas, glyph, main, mass, mass, 0.1f);
+        Glyphs.Draw(canvas, glyph, main, mass, mass, 0);
         using var lit = ArtCanvas.Fill(new SKColor(0xff, 0xc8, 0x70, 220));
         for (int i = 0; i < 6; i++) canvas.DrawRect(cx + size * rnd.Range(-0.3f, 0.25f), ground - size * rnd.Range(0.15f, 0.55f), h * 0.007f, h * 0.011f, lit);
     }
@@ -847,7 +847,7 @@ public static partial class ArtPainter
     private static void Standing(SKCanvas canvas, float x, float ground, float s, TerrainPalette p, ArtRandom rnd)
     {
         using (var stone = ArtCanvas.Fill(ArtCanvas.Mix(p.Near, SceneInk, 0.6f))) canvas.DrawRoundRect(x - s * 0.14f, ground - s, s * 0.28f, s, s * 0.12f, s * 0.12f, stone);
-        using (var rim = ArtCanvas.Stroke(ArtCanvas.WithAlpha(p.Sun, 0.6f), Math.Max(1.5f, s * 0.02f))) canvas.DrawLine(x + s * 0.13f, ground - s * 0.9f, x + s * 0.13f, ground - s * 0.05f, rim);
+        using (var rim = ArtCanvas.Stroke(ArtCanvas.WithAlpha(p.Sun, 0.6f), Line)) canvas.DrawLine(x + s * 0.13f, ground - s * 0.9f, x + s * 0.13f, ground - s * 0.05f, rim);
         using var mark = ArtCanvas.Stroke(new SKColor(0xff, 0xd8, 0x90, 170), Math.Max(1.2f, s * 0.015f));
         for (int i = 0; i < 4; i++)
         {
@@ -859,7 +859,7 @@ public static partial class ArtPainter
     private static void Shrine(SKCanvas canvas, float x, float ground, float s, TerrainPalette p, ArtRandom rnd)
     {
         using (var glow = ArtCanvas.Radial(x, ground - s * 0.45f, s * 0.8f, new SKColor(0xff, 0xd0, 0x80, 120), new SKColor(0xff, 0xd0, 0x80, 0))) canvas.DrawCircle(x, ground - s * 0.45f, s * 0.8f, glow);
-        Glyphs.Draw(canvas, "hope", new SKRect(x - s * 0.4f, ground - s, x + s * 0.4f, ground), ArtCanvas.Mix(p.Near, SceneInk, 0.6f), SceneInk, 0.1f);
+        Glyphs.Draw(canvas, "hope", new SKRect(x - s * 0.4f, ground - s, x + s * 0.4f, ground), ArtCanvas.Mix(p.Near, SceneInk, 0.6f), SceneInk, 0);
         using var candle = ArtCanvas.Fill(new SKColor(0xff, 0xe0, 0x9a));
         for (int i = 0; i < 3; i++) canvas.DrawCircle(x + (i - 1) * s * 0.12f, ground - s * 0.06f, Math.Max(1.2f, s * 0.025f), candle);
     }
@@ -886,7 +886,7 @@ public static partial class ArtPainter
         canvas.DrawLine(x - s * 0.3f, ground - s * 0.35f, x - s * 0.05f, ground - s * 1.05f, beam);
         canvas.DrawLine(x + s * 0.3f, ground - s * 0.35f, x + s * 0.05f, ground - s * 1.05f, beam);
         canvas.DrawLine(x - s * 0.2f, ground - s * 1.0f, x + s * 0.2f, ground - s * 1.0f, beam);
-        using var rim = ArtCanvas.Stroke(ArtCanvas.WithAlpha(p.Sun, 0.55f), Math.Max(1f, s * 0.02f));
+        using var rim = ArtCanvas.Stroke(ArtCanvas.WithAlpha(p.Sun, 0.55f), Line);
         canvas.DrawLine(x + s * 0.34f, ground - s * 0.33f, x + s * 0.34f, ground - s * 0.02f, rim);
     }
 

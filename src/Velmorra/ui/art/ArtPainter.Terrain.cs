@@ -190,11 +190,11 @@ public static partial class ArtPainter
         for (int i = 0; i < flank; i++)
         {
             float fs = size * rnd.Range(0.35f, 0.6f), fx = cx + (i % 2 == 0 ? -1 : 1) * size * rnd.Range(0.55f, 1.1f);
-            Glyphs.Draw(canvas, rnd.Chance(0.5f) ? "house" : "tower", new SKRect(fx - fs * 0.5f, ground - fs, fx + fs * 0.5f, ground), ArtCanvas.Shade(mass, 0.08f), ArtCanvas.Shade(mass, 0.08f), 2);
+            Glyphs.Draw(canvas, rnd.Chance(0.5f) ? "house" : "tower", new SKRect(fx - fs * 0.5f, ground - fs, fx + fs * 0.5f, ground), ArtCanvas.Shade(mass, 0.08f), ArtCanvas.Shade(mass, 0.08f), 0);
         }
 
         using (var glow = ArtCanvas.Soft(ArtCanvas.WithAlpha(p.Sun, 0.35f), size * 0.08f)) canvas.DrawOval(cx, ground - size * 0.3f, size * 0.6f, size * 0.4f, glow);
-        Glyphs.Draw(canvas, glyph, new SKRect(cx - size * 0.5f, ground - size, cx + size * 0.5f, ground), mass, ArtCanvas.Shade(p.Sun, -0.2f), 2.5f);
+        Glyphs.Draw(canvas, glyph, new SKRect(cx - size * 0.5f, ground - size, cx + size * 0.5f, ground), mass, ArtCanvas.Shade(p.Sun, -0.2f), Line);
         using var lit = ArtCanvas.Fill(ArtCanvas.WithAlpha(ArtCanvas.Shade(p.Sun, 0.2f), 0.85f));
         for (int i = 0; i < 5; i++) canvas.DrawRect(cx + size * rnd.Range(-0.35f, 0.3f), ground - size * rnd.Range(0.15f, 0.6f), h * 0.008f, h * 0.012f, lit);
     }
