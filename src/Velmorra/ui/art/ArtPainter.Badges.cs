@@ -92,15 +92,25 @@ public static partial class ArtPainter
         using (var shine = ArtCanvas.Radial(cx + rad * 0.3f, cy - rad * 0.45f, rad * 0.6f, new SKColor(255, 255, 255, 60), SKColors.Transparent)) canvas.DrawCircle(cx, cy, rad * 0.8f, shine);
     }
 
-    /// <summary>An object on a soft plate: the item's glyph with a cast shadow, a rarity glow and a faint ring.</summary>
+    /// <summary>The variant of an item picture painted without its plate (the glyph and its shadow alone).</summary>
+    internal const string LooseItem = "loose";
+
+    /// <summary>
+    /// An object on a soft plate: the item's glyph with a cast shadow, a rarity glow and a faint ring. A loose item
+    /// (<see cref="LooseItem"/>) is the glyph and its shadow alone, for views that frame it themselves.
+    /// </summary>
     private static void Item(SKCanvas canvas, int w, int h, ArtRequest r, ArtRandom rnd)
     {
         float cx = w * 0.5f, cy = h * 0.5f, s = Math.Min(w, h);
+        bool loose = r.Variant == LooseItem;
         var glow = ArtCanvas.Sk(Theme.RarityColor(r.Rarity));
         var ground = r.Faction != 0 ? ArtCanvas.Mix(new SKColor(0x22, 0x24, 0x2e), ArtCanvas.Sk(Theme.FactionColor(r.Faction)), 0.35f) : new SKColor(0x2a, 0x2c, 0x36);
-        using (var plate = ArtCanvas.Radial(cx, cy * 0.9f, s * 0.6f, ArtCanvas.Shade(ground, 0.25f), ArtCanvas.Shade(ground, -0.5f))) canvas.DrawRoundRect(s * 0.03f, s * 0.03f, w - s * 0.06f, h - s * 0.06f, s * 0.12f, s * 0.12f, plate);
-        using (var halo = ArtCanvas.Radial(cx, cy, s * 0.42f, ArtCanvas.WithAlpha(glow, 0.5f), SKColors.Transparent)) canvas.DrawCircle(cx, cy, s * 0.42f, halo);
-        using (var ring = ArtCanvas.Stroke(ArtCanvas.WithAlpha(glow, 0.35f), s * 0.012f)) canvas.DrawCircle(cx, cy, s * 0.4f, ring);
+        if (!loose)
+        {
+            using (var plate = ArtCanvas.Radial(cx, cy * 0.9f, s * 0.6f, ArtCanvas.Shade(ground, 0.25f), ArtCanvas.Shade(ground, -0.5f))) canvas.DrawRoundRect(s * 0.03f, s * 0.03f, w - s * 0.06f, h - s * 0.06f, s * 0.12f, s * 0.12f, plate);
+            using (var halo = ArtCanvas.Radial(cx, cy, s * 0.42f, ArtCanvas.WithAlpha(glow, 0.5f), SKColors.Transparent)) canvas.DrawCircle(cx, cy, s * 0.42f, halo);
+            using (var ring = ArtCanvas.Stroke(ArtCanvas.WithAlpha(glow, 0.35f), s * 0.012f)) canvas.DrawCircle(cx, cy, s * 0.4f, ring);
+        }
 
         string glyph = r.Subject.Length > 0 && Glyphs.Has(r.Subject) ? r.Subject : rnd.Pick(Glyphs.Pickable);
         var color = ItemColor(glyph, rnd);
@@ -118,6 +128,7 @@ public static partial class ArtPainter
 
         Glyphs.Draw(canvas, glyph, box, color, ArtCanvas.Shade(color, -0.7f), Line);
         canvas.Restore();
+        if (loose) return;
         using (var edge = ArtCanvas.Stroke(ArtCanvas.WithAlpha(glow, 0.8f), Line)) canvas.DrawRoundRect(s * 0.04f, s * 0.04f, w - s * 0.08f, h - s * 0.08f, s * 0.11f, s * 0.11f, edge);
     }
 
