@@ -12,7 +12,7 @@ namespace Velmorra.Bench;
 /// <summary>
 /// The painted ground of route maps: a route of the first journey's settings for each difficult terrain, with half
 /// of the land as much of it as a route gets at most (seed 1), laid out by the map view and painted on one thread
-/// at the full size and at the quarter size shown first (the median of five paints each); then, as the map asks
+/// at the full size and at the quarter size shown first (the median wall and processor time of five paints each); then, as the map asks
 /// for it right after a screenful of 40 card pictures, when its first and its full picture arrive.
 /// </summary>
 public sealed class RouteMapBenchmark : IBenchmark
@@ -54,8 +54,8 @@ public sealed class RouteMapBenchmark : IBenchmark
             var shapes = RouteMapPicture.Shapes(route, map.mapRegions, map.mapSize!.SizeDelta.X, map.mapSize.SizeDelta.Y);
             string key = RouteMapPicture.SeedOf(route);
             GeneratedArt.WaitForPending();
-            double full = Measure.MedianMs(1, 5, () => ArtPainter.PaintRouteMap(pixels, size, size, key, RouteMapPicture.OpenLand, shapes));
-            double quick = Measure.MedianMs(1, 5, () => ArtPainter.PaintRouteMap(small, RouteMapPicture.PreviewSize, RouteMapPicture.PreviewSize, key, RouteMapPicture.OpenLand, shapes));
+            var (full, fullCpu) = Measure.MedianWallAndCpuMs(1, 5, () => ArtPainter.PaintRouteMap(pixels, size, size, key, RouteMapPicture.OpenLand, shapes));
+            var (quick, quickCpu) = Measure.MedianWallAndCpuMs(1, 5, () => ArtPainter.PaintRouteMap(small, RouteMapPicture.PreviewSize, RouteMapPicture.PreviewSize, key, RouteMapPicture.OpenLand, shapes));
 
             // As the game asks for it: right after a screenful of other pictures, on the painter threads.
             var registry = new SpriteRegistry { Generator = GeneratedArt.Generate };
@@ -72,7 +72,7 @@ public sealed class RouteMapBenchmark : IBenchmark
             }
 
             GeneratedArt.WaitForPending();
-            output.WriteLine($"{terrain,-9} route (seed {seed}, {shapes.Count} region): full {size} px {full,6:0.0} ms, quarter {RouteMapPicture.PreviewSize} px {quick,5:0.0} ms on one thread; "
+            output.WriteLine($"{terrain,-9} route (seed {seed}, {shapes.Count} region): full {size} px {full,6:0.0} ms ({fullCpu:0.0} CPU), quarter {RouteMapPicture.PreviewSize} px {quick,5:0.0} ms ({quickCpu:0.0} CPU) on one thread; "
                 + $"asked behind {queued} pictures: first picture after {previewAt:0} ms, full after {fullAt:0} ms");
         }
     }
