@@ -163,6 +163,42 @@ public sealed class GeneratedArtTests
         Assert.StartsWith("Crypt:", ArtSubjects.Describe("Sprites/Locations/milestone4_crypt")!.Subject);
     }
 
+    [Theory]
+    [InlineData("small_savannah_night")]
+    [InlineData("medium_desert_night")]
+    [InlineData("large_urban_night")]
+    [InlineData("crypt_crypt_night")]
+    public void ANightCampIsColdBlueAwayFromTheFireAndWarmInItsLight(string camp)
+    {
+        var image = ArtPainter.Paint(ArtSubjects.Describe("Sprites/Camps/" + camp)!);
+        (double R, double G, double B) Mean(float x0, float y0, float x1, float y1)
+        {
+            double r = 0, g = 0, b = 0;
+            int n = 0;
+            for (int y = (int)(y0 * image.Height); y < (int)(y1 * image.Height); y += 2)
+            {
+                for (int x = (int)(x0 * image.Width); x < (int)(x1 * image.Width); x += 2)
+                {
+                    var p = image.GetPixel(x, y);
+                    r += p.R;
+                    g += p.G;
+                    b += p.B;
+                    n++;
+                }
+            }
+
+            return (r / n, g / n, b / n);
+        }
+
+        // The sky and the ground far from the fire lean blue; the ground just below the fire leans amber.
+        var sky = Mean(0.02f, 0.05f, 0.3f, 0.3f);
+        var farGround = Mean(0.0f, 0.85f, 0.12f, 0.98f);
+        var firelight = Mean(0.42f, 0.64f, 0.58f, 0.68f);
+        Assert.True(sky.B > sky.R + 12, $"sky {sky}");
+        Assert.True(farGround.B > farGround.R, $"far ground {farGround}");
+        Assert.True(firelight.R > firelight.B + 20, $"firelight {firelight}");
+    }
+
     [Fact]
     public void EveryEventHasAHeaderOfItsPlace()
     {
