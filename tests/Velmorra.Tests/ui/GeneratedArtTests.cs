@@ -274,20 +274,20 @@ public sealed class GeneratedArtTests
         RouteMapGround ground;
         try
         {
-            // Every painter held by a job that cannot finish: only the urgent lane can paint the quick picture.
+            // Every painter held by a job that cannot finish: only the urgent painter can paint the route's pictures.
             for (int i = 0; i < Environment.ProcessorCount + 4; i++) ArtWorkers.Queue(() => gate.Wait(TimeSpan.FromSeconds(20)));
             ground = RouteMapPicture.Paint("test:ground", [MapTerrainGalleryPage.Blob(TerrainType.Swamp)]);
             Assert.Same(ground.Preview, ground.Current);
             var clock = System.Diagnostics.Stopwatch.StartNew();
-            while (ground.Preview!.Texture.Version == 0 && clock.Elapsed.TotalSeconds < 15)
+            while (!ground.FullPainted && clock.Elapsed.TotalSeconds < 15)
             {
                 host.Context.MainThread.Drain();
                 Thread.Sleep(5);
             }
 
-            Assert.True(ground.Preview.Texture.Version > 0, "the quick picture waited behind the queue");
-            Assert.False(ground.FullPainted);
-            Assert.Same(ground.Preview, ground.Current);
+            Assert.True(ground.Preview!.Texture.Version > 0, "the quick picture waited behind the queue");
+            Assert.True(ground.FullPainted, "the full picture waited behind the queue");
+            Assert.Same(ground.Full, ground.Current);
 
             // The quick picture is the full one at a quarter of the size: the middle shows the region's terrain already.
             var (swamp, _, _) = ArtPainter.GroundColours(TerrainType.Swamp);
@@ -302,8 +302,6 @@ public sealed class GeneratedArtTests
 
         GeneratedArt.WaitForPending();
         host.Context.MainThread.Drain();
-        Assert.True(ground.FullPainted);
-        Assert.Same(ground.Full, ground.Current);
     }
 
     [Fact]

@@ -13,7 +13,8 @@ namespace Velmorra.RunScreens;
 /// The painted ground of one drawn route: the open land with every region's terrain painted into it, made once per
 /// route on the painter threads. The ground is handed out at once, filled with the open land's colour; the same
 /// picture painted at a quarter of the size, which takes a small part of the time, goes ahead of every other
-/// picture and arrives a frame or two later, and the full-size picture follows it. No frame waits on the painting.
+/// picture and arrives a frame or two later, and the full-size picture follows it, also ahead of the pictures
+/// queued before (the map is the screen in view). No frame waits on the painting.
 /// </summary>
 public static class RouteMapPicture
 {
@@ -95,7 +96,7 @@ public static class RouteMapPicture
         var colour = ArtPainter.GroundColours(OpenLand).Base;
         preview.Fill(new Color32(colour.Red, colour.Green, colour.Blue));
         PaintLater(preview, previewTexture, pixels => ArtPainter.PaintRouteMap(pixels, PreviewSize, PreviewSize, seed, OpenLand, shapes), null, urgent: true);
-        PaintLater(full, fullTexture, pixels => ArtPainter.PaintRouteMap(pixels, Size, Size, seed, OpenLand, shapes), () => ground.FullPainted = true, urgent: false);
+        PaintLater(full, fullTexture, pixels => ArtPainter.PaintRouteMap(pixels, Size, Size, seed, OpenLand, shapes), () => ground.FullPainted = true, urgent: true);
         return ground;
     }
 

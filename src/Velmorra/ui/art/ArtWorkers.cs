@@ -7,8 +7,9 @@ namespace Velmorra.UI;
 /// <summary>
 /// The painters' threads: background threads whose operating-system priority is lowered (a raised nice value on
 /// Linux), so a burst of pictures yields the processor to the main thread and the graphics driver's threads; they
-/// leave a core to the frame. Jobs run in the order they were queued, those queued as urgent before any other; a
-/// failing job is logged and the next one runs.
+/// leave a core to the frame. Jobs run in the order they were queued; a failing job is logged and the next one
+/// runs. Urgent jobs (the few pictures a screen in view cannot do without) have a thread of their own at the normal
+/// priority, so they neither wait behind a burst of other pictures nor yield to every process of a busy machine.
 /// Queuing takes no lock: the count of unfinished jobs is kept with atomic operations, and only a caller waiting for
 /// all of them takes one.
 /// </summary>
@@ -16,7 +17,6 @@ internal static class ArtWorkers
 {
     private static readonly BlockingCollection<Action> Urgent = new(new ConcurrentQueue<Action>());
     private static readonly BlockingCollection<Action> Jobs = new(new ConcurrentQueue<Action>());
-    private static readonly BlockingCollection<Action>[] Lanes = [Urgent, Jobs];
     private static readonly object WaitLock = new();
     private static readonly Lazy<int> Started = new(Start);
     private static int pending;
@@ -25,7 +25,7 @@ internal static class ArtWorkers
     /// <summary>Jobs queued and not finished.</summary>
     public static int Pending => Volatile.Read(ref pending);
 
-    /// <summary>Queues <paramref name="job"/>; an urgent one runs before every job that is not.</summary>
+    /// <summary>Queues <paramref name="job"/>; an urgent one goes to the urgent painter, ahead of every job that is not.</summary>
     public static void Queue(Action job, bool urgent = false)
     {
         _ = Started.Value;
@@ -60,8 +60,6 @@ internal static class ArtWorkers
             thread.UnsafeStart();
         }
 
-        // One more thread for the urgent lane alone, at the normal priority: a picture a screen cannot do without
-        // neither waits for a painter to finish its job nor yields to every other process of a busy machine.
         var urgent = new Thread(RunUrgent) { IsBackground = true, Name = "Art painter (urgent)" };
         urgent.UnsafeStart();
         return count;
@@ -75,12 +73,7 @@ internal static class ArtWorkers
     private static void Run()
     {
         BackgroundPriority.LowerCurrentThread();
-        while (true)
-        {
-            // The lanes are tried in order, so an urgent job waiting is always taken first.
-            BlockingCollection<Action>.TakeFromAny(Lanes, out Action? job);
-            if (job != null) RunJob(job);
-        }
+        foreach (var job in Jobs.GetConsumingEnumerable()) RunJob(job);
     }
 
     private static void RunJob(Action job)
