@@ -95,8 +95,8 @@ public static class RouteMapPicture
         ground.Preview = Sprite.FromTexture("Map/route_preview", previewTexture);
         var colour = ArtPainter.GroundColours(OpenLand).Base;
         preview.Fill(new Color32(colour.Red, colour.Green, colour.Blue));
-        PaintLater(preview, previewTexture, pixels => ArtPainter.PaintRouteMap(pixels, PreviewSize, PreviewSize, seed, OpenLand, shapes), null, urgent: true);
-        PaintLater(full, fullTexture, pixels => ArtPainter.PaintRouteMap(pixels, Size, Size, seed, OpenLand, shapes), () => ground.FullPainted = true, urgent: true);
+        PaintLater(preview, previewTexture, pixels => ArtPainter.PaintRouteMap(pixels, PreviewSize, PreviewSize, seed, OpenLand, shapes), null);
+        PaintLater(full, fullTexture, pixels => ArtPainter.PaintRouteMap(pixels, Size, Size, seed, OpenLand, shapes), () => ground.FullPainted = true);
         return ground;
     }
 
@@ -106,13 +106,13 @@ public static class RouteMapPicture
         var image = new RgbaImage(size, size);
         var texture = new Texture(image, "Map/fog");
         if (Synchronous) ArtPainter.PaintFog(image.Data, size);
-        else PaintLater(image, texture, pixels => ArtPainter.PaintFog(pixels, size), null, urgent: true);
+        else PaintLater(image, texture, pixels => ArtPainter.PaintFog(pixels, size), null);
         return Sprite.FromTexture("Map/fog", texture);
     }
 
-    // Paints on a painter thread straight into the texture's pixels; the main thread learns of it at a frame's start,
-    // where <paramref name="done"/> runs too.
-    private static void PaintLater(RgbaImage image, Texture texture, Action<byte[]> paint, Action? done, bool urgent)
+    // Paints on the urgent painter (the map is the screen in view) straight into the texture's pixels; the main thread
+    // learns of it at a frame's start, where <paramref name="done"/> runs too.
+    private static void PaintLater(RgbaImage image, Texture texture, Action<byte[]> paint, Action? done)
     {
         var queue = EngineContext.CurrentOrNull?.MainThread;
         ArtWorkers.Queue(() =>
@@ -126,7 +126,7 @@ public static class RouteMapPicture
 
             if (queue != null) queue.Post(Arrive);
             else lock (texture) Arrive();
-        }, urgent);
+        }, urgent: true);
     }
 }
 
