@@ -162,6 +162,42 @@ public sealed class GeneratedArtTests
         Assert.StartsWith("Crypt:", ArtSubjects.Describe("Sprites/Locations/milestone4_crypt")!.Subject);
     }
 
+    [Theory]
+    [InlineData("small_savannah_night")]
+    [InlineData("medium_desert_night")]
+    [InlineData("large_urban_night")]
+    [InlineData("crypt_crypt_night")]
+    public void ANightCampIsColdBlueAwayFromTheFireAndWarmInItsLight(string camp)
+    {
+        var image = ArtPainter.Paint(ArtSubjects.Describe("Sprites/Camps/" + camp)!);
+        (double R, double G, double B) Mean(float x0, float y0, float x1, float y1)
+        {
+            double r = 0, g = 0, b = 0;
+            int n = 0;
+            for (int y = (int)(y0 * image.Height); y < (int)(y1 * image.Height); y += 2)
+            {
+                for (int x = (int)(x0 * image.Width); x < (int)(x1 * image.Width); x += 2)
+                {
+                    var p = image.GetPixel(x, y);
+                    r += p.R;
+                    g += p.G;
+                    b += p.B;
+                    n++;
+                }
+            }
+
+            return (r / n, g / n, b / n);
+        }
+
+        // The sky and the ground far from the fire lean blue; the ground just below the fire leans amber.
+        var sky = Mean(0.02f, 0.05f, 0.3f, 0.3f);
+        var farGround = Mean(0.0f, 0.85f, 0.12f, 0.98f);
+        var firelight = Mean(0.42f, 0.64f, 0.58f, 0.68f);
+        Assert.True(sky.B > sky.R + 12, $"sky {sky}");
+        Assert.True(farGround.B > farGround.R, $"far ground {farGround}");
+        Assert.True(firelight.R > firelight.B + 20, $"firelight {firelight}");
+    }
+
     [Fact]
     public void EveryEventHasAHeaderOfItsPlace()
     {
@@ -209,6 +245,62 @@ public sealed class GeneratedArtTests
             Assert.True(d > 30, $"{terrain} looks like open land ({d})");
             Assert.True(Enumerable.Range(0, 3).Sum(c => Math.Abs(painted[corner + c] - open[corner + c])) < 40, $"{terrain} reaches the corner");
         }
+    }
+
+    [Theory]
+    [InlineData(400f, 3f)]
+    [InlineData(120f, 3f)]
+    [InlineData(400f, 1.5f)]
+    public void AGlyphsOutlineIsAsWideAsAskedWhateverTheGlyphsSize(float box, float outline)
+    {
+        // The bare dot is a circle of radius 16 in the glyph's 100-unit box: count the outline's pixels right of it.
+        var image = Velmorra.UI.ArtCanvas.Render(400, 400, c => Glyphs.Draw(c, "none", new SkiaSharp.SKRect(200 - box / 2, 200 - box / 2, 200 + box / 2, 200 + box / 2), SkiaSharp.SKColors.White, SkiaSharp.SKColors.Black, outline));
+        int edge = 200 + (int)(box * 0.16f), dark = 0;
+        for (int x = edge - 3; x < edge + 12; x++)
+        {
+            var p = image.GetPixel(x, 200);
+            dark += p.A > 127 && p.R < 128 ? 1 : 0;
+        }
+
+        Assert.InRange(dark, (int)outline - 1, (int)MathF.Ceiling(outline) + 1);
+    }
+
+    [Fact]
+    public void ARouteGroundShowsItsQuickPictureFirstThenTheFullOneAndNeitherWaitsBehindABusyQueue()
+    {
+        using var host = new HeadlessHost();
+        var gate = new ManualResetEventSlim(false);
+        RouteMapGround ground;
+        try
+        {
+            // Every painter held by a job that cannot finish: only the urgent painter can paint the route's pictures.
+            for (int i = 0; i < Environment.ProcessorCount + 4; i++) ArtWorkers.Queue(() => gate.Wait(TimeSpan.FromSeconds(20)));
+            ground = RouteMapPicture.Paint("test:ground", [MapTerrainGalleryPage.Blob(TerrainType.Swamp)]);
+            Assert.Same(ground.Preview, ground.Current);
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            while (!ground.FullPainted && clock.Elapsed.TotalSeconds < 15)
+            {
+                host.Context.MainThread.Drain();
+                Thread.Sleep(5);
+            }
+
+            Assert.True(ground.Preview!.Texture.Version > 0, "the quick picture waited behind the queue");
+            Assert.True(ground.FullPainted, "the full picture waited behind the queue");
+            Assert.Same(ground.Full, ground.Current);
+
+            // The quick picture is the full one at a quarter of the size: the middle shows the region's terrain already.
+            var (swamp, _, _) = ArtPainter.GroundColours(TerrainType.Swamp);
+            var open = ArtPainter.GroundColours(RouteMapPicture.OpenLand).Base;
+            var quick = ground.Preview.Texture.Pixels!.GetPixel(RouteMapPicture.PreviewSize / 2, RouteMapPicture.PreviewSize / 2);
+            Assert.True(Math.Abs(quick.G - swamp.Green) + Math.Abs(quick.R - swamp.Red) < Math.Abs(quick.G - open.Green) + Math.Abs(quick.R - open.Red), "the quick picture shows no region");
+        }
+        finally
+        {
+            gate.Set();
+        }
+
+        GeneratedArt.WaitForPending();
+        host.Context.MainThread.Drain();
     }
 
     [Fact]

@@ -113,6 +113,6 @@ internal static class CardFaceArt
         using (var thin = ArtCanvas.Stroke(ArtCanvas.WithAlpha(gold, 0.7f), 3)) c.DrawRoundRect(26, 26, w - 52, h - 52, 12, 12, thin);
         float m = Math.Min(w, h) * 0.32f;
         using (var disc = ArtCanvas.Radial(w * 0.5f, h * 0.5f, m * 1.3f, ArtCanvas.WithAlpha(gold, 0.35f), SKColors.Transparent)) c.DrawCircle(w * 0.5f, h * 0.5f, m * 1.3f, disc);
-        Glyphs.Draw(c, leader ? "crown" : "wheel", new SKRect(w * 0.5f - m, h * 0.5f - m, w * 0.5f + m, h * 0.5f + m), gold, ArtCanvas.Shade(baseColor, -0.6f), 5);
+        Glyphs.Draw(c, leader ? "crown" : "wheel", new SKRect(w * 0.5f - m, h * 0.5f - m, w * 0.5f + m, h * 0.5f + m), gold, ArtCanvas.Shade(baseColor, -0.6f), ArtPainter.OutlineOnScreen * w / CardViewVisuals.Width);
     }
 }

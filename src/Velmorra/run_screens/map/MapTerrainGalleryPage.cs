@@ -27,7 +27,7 @@ public sealed class MapTerrainGalleryPage : PagedGalleryPage
         frame.RaycastTarget = false;
         float side = Math.Min(tile.Rect.Width, tile.Rect.Height - 36) - 20;
         var picture = Add<Image>(tile, "Picture", new Rect((tile.Rect.Width - side) / 2, 46, side, side));
-        picture.Sprite = RouteMapPicture.Paint("gallery:" + terrain, [Blob(terrain)]);
+        picture.GameObject.AddComponent<RouteMapGroundImage>().Show(RouteMapPicture.Paint("gallery:" + terrain, [Blob(terrain)]));
         picture.RaycastTarget = false;
         Caption(tile, terrain.ToString());
     }

@@ -116,7 +116,11 @@ public class RoadMapView : Behaviour
             else HideRegion(view);
         }
 
-        if (groundImage != null && mapSize != null) groundImage.Sprite = RouteMapPicture.For(newRoute, mapRegions, mapSize.SizeDelta.X, mapSize.SizeDelta.Y);
+        if (groundImage != null && mapSize != null)
+        {
+            var shown = groundImage.GameObject.GetComponent<RouteMapGroundImage>() ?? groundImage.GameObject.AddComponent<RouteMapGroundImage>();
+            shown.Show(RouteMapPicture.For(newRoute, mapRegions, mapSize.SizeDelta.X, mapSize.SizeDelta.Y));
+        }
         PlaceFog(newRoute);
         routeDrawn = true;
     }

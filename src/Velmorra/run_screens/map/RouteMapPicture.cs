@@ -1,5 +1,8 @@
 using System.Runtime.CompilerServices;
 using Velmorra.Engine.Hosting;
+using Velmorra.Engine.Maths;
+using Velmorra.Engine.Objects;
+using Velmorra.Engine.UI;
 using Velmorra.Engine.Rendering;
 using Velmorra.Journey;
 using Velmorra.UI;
@@ -8,18 +11,23 @@ namespace Velmorra.RunScreens;
 
 /// <summary>
 /// The painted ground of one drawn route: the open land with every region's terrain painted into it, made once per
-/// route on a painter thread. The sprite is handed out at once, filled with the open land's colour, and its pixels
-/// arrive at the start of a later frame, so no frame waits on the painting.
+/// route on the painter threads. The ground is handed out at once, filled with the open land's colour; the same
+/// picture painted at a quarter of the size, which takes a small part of the time, goes ahead of every other
+/// picture and arrives a frame or two later, and the full-size picture follows it, also ahead of the pictures
+/// queued before (the map is the screen in view). No frame waits on the painting.
 /// </summary>
 public static class RouteMapPicture
 {
     /// <summary>Pixel width and height of a route's picture (the map is square; the scroll view shows about this many pixels across at 1920 x 1080).</summary>
     public const int Size = 1600;
 
+    /// <summary>Pixel width and height of the first, quicker picture of a route.</summary>
+    public const int PreviewSize = Size / 4;
+
     /// <summary>The terrain of the land between the regions.</summary>
     public const TerrainType OpenLand = TerrainType.Savannah;
 
-    private static readonly ConditionalWeakTable<Route, Sprite> Painted = new();
+    private static readonly ConditionalWeakTable<Route, RouteMapGround> Painted = new();
     private static readonly Lazy<Sprite> FogValue = new(PaintFogSprite);
 
     /// <summary>When true the picture is painted at once on the asking thread (tests, tools).</summary>
@@ -32,14 +40,20 @@ public static class RouteMapPicture
     /// The picture of <paramref name="route"/> as <paramref name="map"/> lays it out (the regions' vertices in the
     /// map rectangle's space, <paramref name="width"/> by <paramref name="height"/>), painted once per route.
     /// </summary>
-    public static Sprite For(Route route, IReadOnlyList<RouteRegionView> regionViews, float width, float height)
+    public static RouteMapGround For(Route route, IReadOnlyList<RouteRegionView> regionViews, float width, float height)
     {
         if (Painted.TryGetValue(route, out var known)) return known;
+        var ground = Paint(SeedOf(route), Shapes(route, regionViews, width, height));
+        Painted.AddOrUpdate(route, ground);
+        return ground;
+    }
+
+    /// <summary>Every region of <paramref name="route"/> in map fractions, as its view in <paramref name="regionViews"/> maps it.</summary>
+    public static List<MapRegionShape> Shapes(Route route, IReadOnlyList<RouteRegionView> regionViews, float width, float height)
+    {
         var shapes = new List<MapRegionShape>();
         for (int i = 0; i < route.routeRegions.Count && i < regionViews.Count; i++) shapes.Add(Shape(route.routeRegions[i], regionViews[i], width, height));
-        var sprite = Paint(SeedOf(route), shapes);
-        Painted.AddOrUpdate(route, sprite);
-        return sprite;
+        return shapes;
     }
 
     /// <summary>A route's region in map fractions, mapped as its view maps it.</summary>
@@ -63,25 +77,27 @@ public static class RouteMapPicture
     /// <summary>The seed of a route's picture: its start and end nodes' GUIDs, so a loaded run paints the same land.</summary>
     public static string SeedOf(Route route) => (route.StartNode?.guid ?? "") + "|" + (route.EndNode?.guid ?? "") + "|" + route.routeNodes.Count;
 
-    /// <summary>Paints a map of the given regions; the sprite is at once usable, its pixels arrive when painted.</summary>
-    public static Sprite Paint(string seed, IReadOnlyList<MapRegionShape> shapes)
+    /// <summary>Paints a map of the given regions; the ground is at once usable, its pictures arrive when painted.</summary>
+    public static RouteMapGround Paint(string seed, IReadOnlyList<MapRegionShape> shapes)
     {
-        var image = new RgbaImage(Size, Size);
-        var texture = new Texture(image, "Map/route");
-        var sprite = Sprite.FromTexture("Map/route", texture);
+        var full = new RgbaImage(Size, Size);
+        var fullTexture = new Texture(full, "Map/route");
+        var ground = new RouteMapGround(Sprite.FromTexture("Map/route", fullTexture));
         if (Synchronous)
         {
-            ArtPainter.PaintRouteMap(image.Data, Size, Size, seed, OpenLand, shapes);
-            return sprite;
+            ArtPainter.PaintRouteMap(full.Data, Size, Size, seed, OpenLand, shapes);
+            ground.FullPainted = true;
+            return ground;
         }
 
-        var ground = ArtPainter.GroundColours(OpenLand).Base;
-        uint fill = BitConverter.IsLittleEndian
-            ? (uint)(ground.Red | ground.Green << 8 | ground.Blue << 16 | 255 << 24)
-            : (uint)(255 | ground.Blue << 8 | ground.Green << 16 | ground.Red << 24);
-        System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(image.Data.AsSpan()).Fill(fill);
-        PaintLater(image, texture, pixels => ArtPainter.PaintRouteMap(pixels, Size, Size, seed, OpenLand, shapes));
-        return sprite;
+        var preview = new RgbaImage(PreviewSize, PreviewSize);
+        var previewTexture = new Texture(preview, "Map/route_preview");
+        ground.Preview = Sprite.FromTexture("Map/route_preview", previewTexture);
+        var colour = ArtPainter.GroundColours(OpenLand).Base;
+        preview.Fill(new Color32(colour.Red, colour.Green, colour.Blue));
+        PaintLater(preview, previewTexture, pixels => ArtPainter.PaintRouteMap(pixels, PreviewSize, PreviewSize, seed, OpenLand, shapes), null);
+        PaintLater(full, fullTexture, pixels => ArtPainter.PaintRouteMap(pixels, Size, Size, seed, OpenLand, shapes), () => ground.FullPainted = true);
+        return ground;
     }
 
     private static Sprite PaintFogSprite()
@@ -90,19 +106,69 @@ public static class RouteMapPicture
         var image = new RgbaImage(size, size);
         var texture = new Texture(image, "Map/fog");
         if (Synchronous) ArtPainter.PaintFog(image.Data, size);
-        else PaintLater(image, texture, pixels => ArtPainter.PaintFog(pixels, size));
+        else PaintLater(image, texture, pixels => ArtPainter.PaintFog(pixels, size), null);
         return Sprite.FromTexture("Map/fog", texture);
     }
 
-    // Paints on a painter thread straight into the texture's pixels; the main thread learns of it at a frame's start.
-    private static void PaintLater(RgbaImage image, Texture texture, Action<byte[]> paint)
+    // Paints on the urgent painter (the map is the screen in view) straight into the texture's pixels; the main thread
+    // learns of it at a frame's start, where <paramref name="done"/> runs too.
+    private static void PaintLater(RgbaImage image, Texture texture, Action<byte[]> paint, Action? done)
     {
         var queue = EngineContext.CurrentOrNull?.MainThread;
         ArtWorkers.Queue(() =>
         {
             lock (texture) paint(image.Data);
-            if (queue != null) queue.Post(texture.MarkPixelsChanged);
-            else lock (texture) texture.MarkPixelsChanged();
-        });
+            void Arrive()
+            {
+                texture.MarkPixelsChanged();
+                done?.Invoke();
+            }
+
+            if (queue != null) queue.Post(Arrive);
+            else lock (texture) Arrive();
+        }, urgent: true);
+    }
+}
+
+/// <summary>
+/// A route's painted ground as the map shows it: the quicker quarter-size picture until the full-size one has
+/// arrived, then the full one. Read <see cref="Current"/> each frame.
+/// </summary>
+public sealed class RouteMapGround
+{
+    internal RouteMapGround(Sprite full) => Full = full;
+
+    /// <summary>The full-size picture (its pixels may still be on their way).</summary>
+    public Sprite Full { get; }
+
+    /// <summary>The quarter-size picture shown first, or null when the full one was painted at once.</summary>
+    public Sprite? Preview { get; internal set; }
+
+    /// <summary>True once the full-size picture's pixels have arrived (set on the main thread).</summary>
+    public bool FullPainted { get; internal set; }
+
+    /// <summary>The picture to show now.</summary>
+    public Sprite Current => FullPainted || Preview == null ? Full : Preview;
+}
+
+/// <summary>Keeps an image on a route's ground as it arrives: the quicker picture first, then the full one.</summary>
+public sealed class RouteMapGroundImage : Behaviour
+{
+    private Image? image;
+    private RouteMapGround? ground;
+
+    /// <summary>Shows <paramref name="shown"/> on this object's image from now on (null shows nothing new).</summary>
+    public void Show(RouteMapGround? shown)
+    {
+        ground = shown;
+        Refresh();
+    }
+
+    protected override void Update() => Refresh();
+
+    private void Refresh()
+    {
+        image ??= GameObject.GetComponent<Image>();
+        if (image != null && ground != null && !ReferenceEquals(image.Sprite, ground.Current)) image.Sprite = ground.Current;
     }
 }

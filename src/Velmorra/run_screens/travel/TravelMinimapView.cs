@@ -250,7 +250,7 @@ public class TravelMinimapView : Behaviour
         view.factionPos = emblemPos;
         view.faction = emblem;
         view.unexploredRoadTexture = MapArt.RoadTexture;
-        foreach (var terrain in new[] { "desert", "mountains", "swamp", "savannah" }) view.regionSprites.Add(Engine.Art.SpriteRegistry.Shared.Get("Sprites/Terrain/" + terrain));
+        foreach (var terrain in new[] { "desert", "mountains", "swamp", "savannah" }) view.regionSprites.Add(Engine.Art.SpriteRegistry.Shared.Get("Sprites/Terrain/" + terrain + "_" + ArtPainter.PatchVariant));
         // A click on the emblem is a click on the road.
         emblemPos.GameObject.AddComponent<ClickRelay>().target = view;
         return view;

@@ -20,11 +20,11 @@ public static partial class ArtPainter
             {
                 canvas.Save();
                 canvas.Translate(0, Math.Min(w, h) * 0.03f);
-                Glyphs.Draw(canvas, glyph, box, new SKColor(0, 0, 0, 110), new SKColor(0, 0, 0, 110), 9);
+                Glyphs.Draw(canvas, glyph, box, new SKColor(0, 0, 0, 110), new SKColor(0, 0, 0, 110), Line);
                 canvas.Restore();
             }
 
-            Glyphs.Draw(canvas, glyph, box, color, new SKColor(0x14, 0x12, 0x10, 235), 9);
+            Glyphs.Draw(canvas, glyph, box, color, new SKColor(0x14, 0x12, 0x10, 235), Line);
             return;
         }
 
@@ -32,7 +32,7 @@ public static partial class ArtPainter
         var hueColor = ArtCanvas.Hsv(rnd.Float(), 0.5f, 0.85f);
         using (var disc = ArtCanvas.Fill(new SKColor(0x14, 0x12, 0x10, 235))) canvas.DrawCircle(w * 0.5f, h * 0.5f, Math.Min(w, h) * 0.46f, disc);
         var inner = new SKRect(w * 0.18f, h * 0.18f, w * 0.82f, h * 0.82f);
-        Glyphs.Draw(canvas, rnd.Pick(Glyphs.Pickable), inner, hueColor, new SKColor(0x14, 0x12, 0x10), 6);
+        Glyphs.Draw(canvas, rnd.Pick(Glyphs.Pickable), inner, hueColor, new SKColor(0x14, 0x12, 0x10), Line);
     }
 
     /// <summary>The colour an icon's glyph is painted in.</summary>
@@ -88,19 +88,29 @@ public static partial class ArtPainter
         // The glyph fills most of the enamel, so the node's kind still reads on a medallion forty pixels across.
         float g = rad * 1.05f;
         var box = new SKRect(cx - g * 0.6f, cy - g * 0.6f, cx + g * 0.6f, cy + g * 0.6f);
-        Glyphs.Draw(canvas, glyph, box, ArtCanvas.Shade(metal, 0.55f), ArtCanvas.Shade(field, -0.75f));
+        Glyphs.Draw(canvas, glyph, box, ArtCanvas.Shade(metal, 0.55f), ArtCanvas.Shade(field, -0.75f), Line);
         using (var shine = ArtCanvas.Radial(cx + rad * 0.3f, cy - rad * 0.45f, rad * 0.6f, new SKColor(255, 255, 255, 60), SKColors.Transparent)) canvas.DrawCircle(cx, cy, rad * 0.8f, shine);
     }
 
-    /// <summary>An object on a soft plate: the item's glyph with a cast shadow, a rarity glow and a faint ring.</summary>
+    /// <summary>The variant of an item picture painted without its plate (the glyph and its shadow alone).</summary>
+    internal const string LooseItem = "loose";
+
+    /// <summary>
+    /// An object on a soft plate: the item's glyph with a cast shadow, a rarity glow and a faint ring. A loose item
+    /// (<see cref="LooseItem"/>) is the glyph and its shadow alone, for views that frame it themselves.
+    /// </summary>
     private static void Item(SKCanvas canvas, int w, int h, ArtRequest r, ArtRandom rnd)
     {
         float cx = w * 0.5f, cy = h * 0.5f, s = Math.Min(w, h);
+        bool loose = r.Variant == LooseItem;
         var glow = ArtCanvas.Sk(Theme.RarityColor(r.Rarity));
         var ground = r.Faction != 0 ? ArtCanvas.Mix(new SKColor(0x22, 0x24, 0x2e), ArtCanvas.Sk(Theme.FactionColor(r.Faction)), 0.35f) : new SKColor(0x2a, 0x2c, 0x36);
-        using (var plate = ArtCanvas.Radial(cx, cy * 0.9f, s * 0.6f, ArtCanvas.Shade(ground, 0.25f), ArtCanvas.Shade(ground, -0.5f))) canvas.DrawRoundRect(s * 0.03f, s * 0.03f, w - s * 0.06f, h - s * 0.06f, s * 0.12f, s * 0.12f, plate);
-        using (var halo = ArtCanvas.Radial(cx, cy, s * 0.42f, ArtCanvas.WithAlpha(glow, 0.5f), SKColors.Transparent)) canvas.DrawCircle(cx, cy, s * 0.42f, halo);
-        using (var ring = ArtCanvas.Stroke(ArtCanvas.WithAlpha(glow, 0.35f), s * 0.012f)) canvas.DrawCircle(cx, cy, s * 0.4f, ring);
+        if (!loose)
+        {
+            using (var plate = ArtCanvas.Radial(cx, cy * 0.9f, s * 0.6f, ArtCanvas.Shade(ground, 0.25f), ArtCanvas.Shade(ground, -0.5f))) canvas.DrawRoundRect(s * 0.03f, s * 0.03f, w - s * 0.06f, h - s * 0.06f, s * 0.12f, s * 0.12f, plate);
+            using (var halo = ArtCanvas.Radial(cx, cy, s * 0.42f, ArtCanvas.WithAlpha(glow, 0.5f), SKColors.Transparent)) canvas.DrawCircle(cx, cy, s * 0.42f, halo);
+            using (var ring = ArtCanvas.Stroke(ArtCanvas.WithAlpha(glow, 0.35f), s * 0.012f)) canvas.DrawCircle(cx, cy, s * 0.4f, ring);
+        }
 
         string glyph = r.Subject.Length > 0 && Glyphs.Has(r.Subject) ? r.Subject : rnd.Pick(Glyphs.Pickable);
         var color = ItemColor(glyph, rnd);
@@ -112,13 +122,14 @@ public static partial class ArtPainter
         {
             canvas.Save();
             canvas.Translate(s * 0.02f, s * 0.04f);
-            Glyphs.Draw(canvas, glyph, box, new SKColor(0, 0, 0, 110), new SKColor(0, 0, 0, 90), 6);
+            Glyphs.Draw(canvas, glyph, box, new SKColor(0, 0, 0, 110), new SKColor(0, 0, 0, 90), Line);
             canvas.Restore();
         }
 
-        Glyphs.Draw(canvas, glyph, box, color, ArtCanvas.Shade(color, -0.7f), 5);
+        Glyphs.Draw(canvas, glyph, box, color, ArtCanvas.Shade(color, -0.7f), Line);
         canvas.Restore();
-        using (var edge = ArtCanvas.Stroke(ArtCanvas.WithAlpha(glow, 0.8f), s * 0.02f)) canvas.DrawRoundRect(s * 0.04f, s * 0.04f, w - s * 0.08f, h - s * 0.08f, s * 0.11f, s * 0.11f, edge);
+        if (loose) return;
+        using (var edge = ArtCanvas.Stroke(ArtCanvas.WithAlpha(glow, 0.8f), Line)) canvas.DrawRoundRect(s * 0.04f, s * 0.04f, w - s * 0.08f, h - s * 0.08f, s * 0.11f, s * 0.11f, edge);
     }
 
     private static SKColor ItemColor(string glyph, ArtRandom rnd)
@@ -178,14 +189,14 @@ public static partial class ArtPainter
         }
 
         using (var fill = ArtCanvas.Vertical(top, bottom, ArtCanvas.Shade(hue, 0.1f), ArtCanvas.Shade(hue, -0.45f))) canvas.DrawPath(cloth, fill);
-        using (var edge = ArtCanvas.Stroke(ArtCanvas.Shade(hue, 0.5f), w * 0.02f)) canvas.DrawPath(cloth, edge);
+        using (var edge = ArtCanvas.Stroke(ArtCanvas.Shade(hue, 0.5f), Line)) canvas.DrawPath(cloth, edge);
         using (var folds = ArtCanvas.Stroke(ArtCanvas.WithAlpha(ArtCanvas.Shade(hue, -0.6f), 0.4f), w * 0.015f))
         {
             for (int i = 1; i < 4; i++) canvas.DrawLine(left + (right - left) * i / 4f, top, left + (right - left) * i / 4f + w * rnd.Range(-0.02f, 0.02f), bottom - h * 0.1f, folds);
         }
 
         float g = (right - left) * 0.7f, cx = (left + right) * 0.5f, cy = top + (bottom - top) * 0.42f;
-        Glyphs.Draw(canvas, FactionGlyph(r.Faction), new SKRect(cx - g * 0.5f, cy - g * 0.5f, cx + g * 0.5f, cy + g * 0.5f), new SKColor(0xef, 0xe6, 0xd2), ArtCanvas.Shade(hue, -0.7f), 6);
+        Glyphs.Draw(canvas, FactionGlyph(r.Faction), new SKRect(cx - g * 0.5f, cy - g * 0.5f, cx + g * 0.5f, cy + g * 0.5f), new SKColor(0xef, 0xe6, 0xd2), ArtCanvas.Shade(hue, -0.7f), Line);
     }
 
     /// <summary>An achievement's badge: a hexagonal plaque with laurels, metal by tier (bronze, silver, gold), the deed's glyph.</summary>
@@ -236,6 +247,6 @@ public static partial class ArtPainter
 
         string glyph = r.Subject.Length > 0 ? r.Subject : "trophy";
         float g = rad * 0.95f;
-        Glyphs.Draw(canvas, glyph, new SKRect(cx - g * 0.5f, cy - g * 0.58f, cx + g * 0.5f, cy + g * 0.42f), ArtCanvas.Shade(metal, 0.45f), ArtCanvas.Shade(field, -0.7f), 6);
+        Glyphs.Draw(canvas, glyph, new SKRect(cx - g * 0.5f, cy - g * 0.58f, cx + g * 0.5f, cy + g * 0.42f), ArtCanvas.Shade(metal, 0.45f), ArtCanvas.Shade(field, -0.7f), Line);
     }
 }

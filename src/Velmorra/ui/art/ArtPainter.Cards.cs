@@ -59,7 +59,7 @@ public static partial class ArtPainter
             };
             using (var glow = ArtCanvas.Soft(ArtCanvas.WithAlpha(rim, 0.55f), h * 0.018f)) canvas.DrawPath(silhouette, glow);
             using (var fill = ArtCanvas.Vertical(ground - size, ground, ArtCanvas.Shade(body, 0.12f), body)) canvas.DrawPath(silhouette, fill);
-            using (var edge = ArtCanvas.Stroke(ArtCanvas.WithAlpha(rim, 0.8f), Math.Max(1.5f, h * 0.008f))) canvas.DrawPath(silhouette, edge);
+            using (var edge = ArtCanvas.Stroke(ArtCanvas.WithAlpha(rim, 0.8f), Line)) canvas.DrawPath(silhouette, edge);
             Eyes(canvas, subject, cx, ground, size, hue, rnd);
             canvas.Restore();
         }
@@ -139,7 +139,7 @@ public static partial class ArtPainter
             canvas.Restore();
         }
 
-        Glyphs.Draw(canvas, glyph, box, ArtCanvas.Shade(color, 0.35f), ArtCanvas.Shade(color, -0.6f), 5);
+        Glyphs.Draw(canvas, glyph, box, ArtCanvas.Shade(color, 0.35f), ArtCanvas.Shade(color, -0.6f), Line);
         canvas.Restore();
 
         // A second word of the name that means something else shows as a smaller glyph in orbit.
@@ -149,7 +149,7 @@ public static partial class ArtPainter
             float x2 = Math.Clamp(cx + MathF.Cos(a) * size * 0.62f, s2 * 0.6f, w - s2 * 0.6f), y2 = Math.Clamp(cy + MathF.Sin(a) * size * 0.62f, s2 * 0.6f, h * 0.6f);
             var c2 = SpellColor(second, rnd);
             using (var halo = ArtCanvas.Radial(x2, y2, s2 * 0.9f, ArtCanvas.WithAlpha(c2, 0.6f), ArtCanvas.WithAlpha(c2, 0))) canvas.DrawCircle(x2, y2, s2 * 0.9f, halo);
-            Glyphs.Draw(canvas, second, new SKRect(x2 - s2 * 0.5f, y2 - s2 * 0.5f, x2 + s2 * 0.5f, y2 + s2 * 0.5f), ArtCanvas.Shade(c2, 0.35f), ArtCanvas.Shade(c2, -0.6f), 6);
+            Glyphs.Draw(canvas, second, new SKRect(x2 - s2 * 0.5f, y2 - s2 * 0.5f, x2 + s2 * 0.5f, y2 + s2 * 0.5f), ArtCanvas.Shade(c2, 0.35f), ArtCanvas.Shade(c2, -0.6f), Line);
         }
 
         // Tier marks: one to four gold chevrons along the bottom.
@@ -159,7 +159,7 @@ public static partial class ArtPainter
             for (int i = 0; i < tier; i++)
             {
                 var pipBox = new SKRect(x0 + i * pip * 1.1f, h * 0.8f, x0 + i * pip * 1.1f + pip, h * 0.8f + pip);
-                Glyphs.Draw(canvas, "chevrons", pipBox, new SKColor(0xf2, 0xcf, 0x6b), new SKColor(0x30, 0x20, 0x10), 8);
+                Glyphs.Draw(canvas, "chevrons", pipBox, new SKColor(0xf2, 0xcf, 0x6b), new SKColor(0x30, 0x20, 0x10), Line);
             }
         }
     }
@@ -210,7 +210,7 @@ public static partial class ArtPainter
         };
         using (var shadow = ArtCanvas.Soft(new SKColor(0, 0, 0, 130), h * 0.02f)) canvas.DrawOval(cx, ground, size * 0.5f, size * 0.06f, shadow);
         var box = new SKRect(cx - size * 0.5f, ground - size, cx + size * 0.5f, ground);
-        Glyphs.Draw(canvas, glyph, box, material, ArtCanvas.Shade(material, -0.7f), 4);
+        Glyphs.Draw(canvas, glyph, box, material, ArtCanvas.Shade(material, -0.7f), Line);
     }
 
     // ---- Silhouettes ---------------------------------------------------------------------------------------------

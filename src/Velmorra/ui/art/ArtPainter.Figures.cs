@@ -86,7 +86,7 @@ public static partial class ArtPainter
         var rim = new SKColor(0xf0, 0xa0, 0x48, 200);
         var ink = new SKColor(0x14, 0x12, 0x18);
         canvas.Save();
-        canvas.Translate(w * 0.014f, 0);
+        canvas.Translate(Line, 0);
         using (var rimPaint = ArtCanvas.Fill(rim))
         {
             foreach (var part in parts) canvas.DrawPath(part, rimPaint);

@@ -106,13 +106,24 @@ public static partial class ArtPainter
 
                 break;
             default:
+            {
+                // The tufts' blades go into two paths, light and dark, stroked once each under the trees: one stroke
+                // of many lines costs a small part of as many strokes of one.
+                using var lightBlades = new PathPen();
+                using var darkBlades = new PathPen();
+                var canopies = new List<(float X, float Y, float S)>();
                 foreach (var p in spots)
                 {
-                    if (rnd.Chance(0.18f)) Canopy(canvas, p.X, p.Y, step * rnd.Range(0.16f, 0.26f));
-                    else Tuft(canvas, p.X, p.Y, step * 0.18f, dark, light, rnd);
+                    if (rnd.Chance(0.18f)) canopies.Add((p.X, p.Y, step * rnd.Range(0.16f, 0.26f)));
+                    else Tuft(rnd.Chance(0.5f) ? lightBlades : darkBlades, p.X, p.Y, step * 0.18f, rnd);
                 }
 
+                float blade = Math.Max(1f, step * 0.18f * 0.16f);
+                using (var paint = ArtCanvas.Stroke(ArtCanvas.WithAlpha(light, 0.8f), blade)) canvas.DrawPath(lightBlades, paint);
+                using (var paint = ArtCanvas.Stroke(ArtCanvas.WithAlpha(dark, 0.8f), blade)) canvas.DrawPath(darkBlades, paint);
+                foreach (var (x, y, size) in canopies) Canopy(canvas, x, y, size);
                 break;
+            }
         }
     }
 
@@ -230,12 +241,19 @@ public static partial class ArtPainter
     {
         using var reed = ArtCanvas.Stroke(new SKColor(0x1e, 0x2c, 0x1c), Math.Max(1f, s * 0.12f));
         using var lit = ArtCanvas.Stroke(new SKColor(0x9a, 0x9a, 0x50), Math.Max(1f, s * 0.1f));
+        using var stems = new PathPen();
+        using var litSides = new PathPen();
         for (int i = 0; i < 7; i++)
         {
             float bx = x + rnd.Range(-0.6f, 0.6f) * s, lean = rnd.Range(-0.4f, 0.4f) * s, len = s * rnd.Range(0.8f, 1.6f);
-            canvas.DrawLine(bx, y, bx + lean, y - len, reed);
-            canvas.DrawLine(bx + s * 0.06f, y, bx + lean + s * 0.06f, y - len, lit);
+            stems.MoveTo(bx, y);
+            stems.LineTo(bx + lean, y - len);
+            litSides.MoveTo(bx + s * 0.06f, y);
+            litSides.LineTo(bx + lean + s * 0.06f, y - len);
         }
+
+        canvas.DrawPath(stems, reed);
+        canvas.DrawPath(litSides, lit);
     }
 
     private static void Streets(SKCanvas canvas, SKRect box, float step, SKColor light, ArtRandom rnd)
@@ -315,13 +333,14 @@ public static partial class ArtPainter
         using (var crown = ArtCanvas.Radial(x + s * 0.35f, y - s * 0.35f, s * 1.3f, new SKColor(0x7e, 0x86, 0x3c), new SKColor(0x34, 0x3c, 0x1c))) canvas.DrawCircle(x, y, s, crown);
     }
 
-    private static void Tuft(SKCanvas canvas, float x, float y, float s, SKColor dark, SKColor light, ArtRandom rnd)
+    /// <summary>A tuft of four blades of grass, added to <paramref name="blades"/>.</summary>
+    private static void Tuft(PathPen blades, float x, float y, float s, ArtRandom rnd)
     {
-        using var blade = ArtCanvas.Stroke(ArtCanvas.WithAlpha(rnd.Chance(0.5f) ? light : dark, 0.8f), Math.Max(1f, s * 0.16f));
         for (int i = 0; i < 4; i++)
         {
             float bx = x + rnd.Range(-0.5f, 0.5f) * s;
-            canvas.DrawLine(bx, y, bx + rnd.Range(-0.4f, 0.4f) * s, y - s * rnd.Range(0.6f, 1.1f), blade);
+            blades.MoveTo(bx, y);
+            blades.LineTo(bx + rnd.Range(-0.4f, 0.4f) * s, y - s * rnd.Range(0.6f, 1.1f));
         }
     }
 

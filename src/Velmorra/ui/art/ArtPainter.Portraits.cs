@@ -4,6 +4,9 @@ namespace Velmorra.UI;
 
 public static partial class ArtPainter
 {
+    /// <summary>The hue of portraits of the convoy's own people: a dusky amber.</summary>
+    private static readonly SKColor ConvoyHue = new(0xb8, 0x78, 0x40);
+
     /// <summary>
     /// A head and shoulders in layers: a backdrop in the faction's hue, shoulders and collar, the head with its skin
     /// tone, a hood, helmet, crown, horns or wrap, a mask or beard, eyes and scars. The person is seeded by the base
@@ -14,7 +17,8 @@ public static partial class ArtPainter
     {
         var rnd = new ArtRandom("portrait:" + r.Name);
         string v = r.Variant;
-        var hue = ArtCanvas.Sk(Theme.FactionColor(r.Faction));
+        // The convoy's own people (no faction) stand before the warm dusk of the run, not a neutral grey.
+        var hue = r.Faction != 0 ? ArtCanvas.Sk(Theme.FactionColor(r.Faction)) : ConvoyHue;
         float s = Math.Min(w, h);
 
         // Backdrop.

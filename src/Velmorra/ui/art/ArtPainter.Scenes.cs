@@ -20,12 +20,19 @@ public static partial class ArtPainter
     internal const float LightX = 0.76f;
 
     private static readonly SKColor SceneInk = new(0x12, 0x0d, 0x12);
+
+    /// <summary>The cold dark the ground sinks into by night (the silhouettes keep the warm <see cref="SceneInk"/>).</summary>
+    private static readonly SKColor NightGround = new(0x05, 0x09, 0x14);
     private static readonly SKColor FireRim = new(0xff, 0xa8, 0x4a);
 
     /// <summary>The hour named by a word ("dusk", "night", "dawn"); dusk for anything else.</summary>
     internal static int HourIndex(string hour) => Math.Max(0, Array.IndexOf(Hours, hour));
 
-    /// <summary>A terrain's palette at an hour: dusk is the terrain's own, dawn rosier and paler, night cold and dark.</summary>
+    /// <summary>
+    /// A terrain's palette at an hour: dusk is the terrain's own, dawn rosier and paler, night a deep cold blue (a
+    /// navy sky paling to a blue horizon the silhouettes stand against, blue-black land keeping a trace of the
+    /// terrain's own colour), against which the fire's warm light stands out.
+    /// </summary>
     internal static TerrainPalette HourPalette(TerrainType terrain, int hour)
     {
         var p = PaletteOf(terrain);
@@ -33,11 +40,11 @@ public static partial class ArtPainter
         {
             1 => p with
             {
-                SkyTop = ArtCanvas.Shade(ArtCanvas.Mix(p.SkyTop, new SKColor(0x0a, 0x0c, 0x1c), 0.6f), -0.1f),
-                Horizon = ArtCanvas.Mix(p.Horizon, new SKColor(0x3a, 0x3c, 0x62), 0.72f),
-                Far = ArtCanvas.Mix(p.Far, new SKColor(0x22, 0x26, 0x3c), 0.65f),
-                Near = ArtCanvas.Mix(p.Near, new SKColor(0x10, 0x12, 0x1c), 0.6f),
-                Sun = new SKColor(0xe8, 0xec, 0xff),
+                SkyTop = ArtCanvas.Mix(p.SkyTop, new SKColor(0x06, 0x0c, 0x24), 0.82f),
+                Horizon = ArtCanvas.Mix(p.Horizon, new SKColor(0x2a, 0x44, 0x7c), 0.8f),
+                Far = ArtCanvas.Mix(p.Far, new SKColor(0x18, 0x26, 0x46), 0.8f),
+                Near = ArtCanvas.Mix(p.Near, new SKColor(0x0c, 0x16, 0x2a), 0.8f),
+                Sun = new SKColor(0xdc, 0xe6, 0xff),
             },
             2 => p with
             {
@@ -120,7 +127,7 @@ public static partial class ArtPainter
             float f = layer / 2f;
             float baseY = h * (horizon - 0.01f + (groundY / h - horizon) * f * 0.8f);
             float amp = h * amp0 * (1f - f * 0.55f);
-            var colour = ArtCanvas.Mix(ArtCanvas.Mix(p.Far, p.Horizon, 0.5f * (1 - f)), ArtCanvas.Mix(p.Near, SceneInk, 0.3f), f);
+            var colour = ArtCanvas.Mix(ArtCanvas.Mix(p.Far, p.Horizon, 0.5f * (1 - f)), ArtCanvas.Mix(p.Near, hour == 1 ? NightGround : SceneInk, 0.3f), f);
             float phase = rnd.Range(0f, 6.28f);
             using var path = new PathPen();
             path.MoveTo(0, h);
@@ -182,7 +189,8 @@ public static partial class ArtPainter
             ArtCanvas.Bands(canvas, 0, top, w, Math.Min(h, top + h * 0.12f), ArtCanvas.WithAlpha(haze, 0f), ArtCanvas.WithAlpha(haze, hour == 1 ? 0.04f : 0.12f), ArtCanvas.WithAlpha(haze, 0f));
         }
 
-        var ground = ArtCanvas.Mix(p.Near, SceneInk, 0.55f);
+        var dark = hour == 1 ? NightGround : SceneInk;
+        var ground = ArtCanvas.Mix(p.Near, dark, hour == 1 ? 0.35f : 0.55f);
         using (var near = ArtCanvas.Fill(ArtCanvas.Shade(ground, 0.06f)))
         {
             using var path = new PathPen();
@@ -200,7 +208,7 @@ public static partial class ArtPainter
 
         // The ground darkens towards the viewer.
         float shadeTop = groundY + h * 0.015f;
-        ArtCanvas.Bands(canvas, 0, shadeTop, w, h, ArtCanvas.WithAlpha(SceneInk, 0f), ArtCanvas.WithAlpha(SceneInk, 0.6f));
+        ArtCanvas.Bands(canvas, 0, shadeTop, w, h, ArtCanvas.WithAlpha(dark, 0f), ArtCanvas.WithAlpha(dark, 0.6f));
         GroundMarks(canvas, w, h, terrain, p, groundY, rnd);
     }
 
@@ -380,7 +388,7 @@ public static partial class ArtPainter
         if (rimStrength > 0.02f)
         {
             using var rimPaint = ArtCanvas.Fill(ArtCanvas.WithAlpha(rim, Math.Clamp(rimStrength, 0f, 1f)));
-            Shape(canvas, rimPaint, side * Math.Max(1f, s * 0.03f));
+            Shape(canvas, rimPaint, side * Line);
         }
 
         using var ink = ArtCanvas.Fill(SceneInk);
@@ -441,18 +449,24 @@ public static partial class ArtPainter
         }
     }
 
-    /// <summary>A camp fire of size <paramref name="s"/>: the glow it throws, crossed logs, three tongues of flame, sparks and smoke.</summary>
-    private static void Fire(SKCanvas canvas, float x, float y, float s, ArtRandom rnd, int w, int h)
+    /// <summary>
+    /// A camp fire of size <paramref name="s"/>: the glow it throws, crossed logs, three tongues of flame, sparks and
+    /// smoke. By night (hour 1) its light reaches farther and warmer over the cold ground.
+    /// </summary>
+    private static void Fire(SKCanvas canvas, float x, float y, float s, ArtRandom rnd, int w, int h, int hour)
     {
-        using (var pool = ArtCanvas.Radial(x, y, s * 9f, new SKColor(0xff, 0x9a, 0x40, 120), new SKColor(0xff, 0x9a, 0x40, 0)))
+        bool night = hour == 1;
+        float reach = night ? 13f : 9f;
+        using (var pool = ArtCanvas.Radial(x, y, s * reach, new SKColor(0xff, 0x9a, 0x40, (byte)(night ? 150 : 120)), new SKColor(0xff, 0x8a, 0x38, 0)))
         {
             canvas.Save();
             canvas.Scale(1f, 0.32f, x, y);
-            canvas.DrawCircle(x, y, s * 9f, pool);
+            canvas.DrawCircle(x, y, s * reach, pool);
             canvas.Restore();
         }
 
-        using (var air = ArtCanvas.Radial(x, y - s, s * 6f, new SKColor(0xff, 0xb0, 0x50, 70), new SKColor(0xff, 0xb0, 0x50, 0))) canvas.DrawCircle(x, y - s, s * 6f, air);
+        float air = night ? 8f : 6f;
+        using (var glow = ArtCanvas.Radial(x, y - s, s * air, new SKColor(0xff, 0xb0, 0x50, (byte)(night ? 95 : 70)), new SKColor(0xff, 0xb0, 0x50, 0))) canvas.DrawCircle(x, y - s, s * air, glow);
         for (int i = 0; i < 5; i++)
         {
             float sy = y - s * (2.2f + i * 1.3f), sx = x - s * (0.3f + i * 0.55f);
@@ -501,18 +515,18 @@ public static partial class ArtPainter
             float fs = size * rnd.Range(0.4f, 0.6f), fx = cx + (i % 2 == 0 ? -1 : 1) * size * rnd.Range(0.5f, 0.95f);
             var box = new SKRect(fx - fs * 0.5f, ground - fs, fx + fs * 0.5f, ground);
             canvas.Save();
-            canvas.Translate(Math.Max(1.5f, h * 0.003f), 0);
-            Glyphs.Draw(canvas, rnd.Chance(0.5f) ? "house" : "tower", box, rim, rim, 0.1f);
+            canvas.Translate(Line, 0);
+            Glyphs.Draw(canvas, rnd.Chance(0.5f) ? "house" : "tower", box, rim, rim, 0);
             canvas.Restore();
-            Glyphs.Draw(canvas, rnd.Chance(0.5f) ? "house" : "tower", box, ArtCanvas.Shade(mass, 0.05f), ArtCanvas.Shade(mass, 0.05f), 0.1f);
+            Glyphs.Draw(canvas, rnd.Chance(0.5f) ? "house" : "tower", box, ArtCanvas.Shade(mass, 0.05f), ArtCanvas.Shade(mass, 0.05f), 0);
         }
 
         var main = new SKRect(cx - size * 0.5f, ground - size, cx + size * 0.5f, ground);
         canvas.Save();
-        canvas.Translate(Math.Max(2f, h * 0.004f), 0);
-        Glyphs.Draw(canvas, glyph, main, rim, rim, 0.1f);
+        canvas.Translate(Line, 0);
+        Glyphs.Draw(canvas, glyph, main, rim, rim, 0);
         canvas.Restore();
-        Glyphs.Draw(canvas, glyph, main, mass, mass, 0.1f);
+        Glyphs.Draw(canvas, glyph, main, mass, mass, 0);
         using var lit = ArtCanvas.Fill(new SKColor(0xff, 0xc8, 0x70, 220));
         for (int i = 0; i < 6; i++) canvas.DrawRect(cx + size * rnd.Range(-0.3f, 0.25f), ground - size * rnd.Range(0.15f, 0.55f), h * 0.007f, h * 0.011f, lit);
     }
@@ -565,6 +579,9 @@ public static partial class ArtPainter
         };
         float fx = w * 0.5f, fy = h * 0.615f, fs = h * 0.035f;
         var cloth = kind == "crypt" ? new SKColor(0x6a, 0x62, 0x7a) : new SKColor(0xa8, 0x8a, 0x62);
+
+        // By night only the fire lights the cloth: away from it tents and wagons stand dark against the sky.
+        if (hour == 1) cloth = ArtCanvas.Mix(cloth, NightGround, 0.45f);
         var items = new List<(float X, float Y, int Kind)>();
         for (int i = 0; i < tents; i++)
         {
@@ -596,7 +613,7 @@ public static partial class ArtPainter
         {
             if (!fireDrawn && y > fy)
             {
-                Fire(canvas, fx, fy, fs, rnd, w, h);
+                Fire(canvas, fx, fy, fs, rnd, w, h, hour);
                 fireDrawn = true;
             }
 
@@ -610,7 +627,7 @@ public static partial class ArtPainter
             }
         }
 
-        if (!fireDrawn) Fire(canvas, fx, fy, fs, rnd, w, h);
+        if (!fireDrawn) Fire(canvas, fx, fy, fs, rnd, w, h, hour);
         if (kind == "large")
         {
             // Banners on poles over the largest camp.
@@ -721,7 +738,7 @@ public static partial class ArtPainter
             case "fire":
             case "sick":
                 Tent(canvas, w * 0.42f, ground - h * 0.02f, unit * 0.9f, w * 0.55f, FireRim, 0.8f, new SKColor(0xa8, 0x8a, 0x62));
-                Fire(canvas, w * 0.55f, ground, h * 0.045f, rnd, w, h);
+                Fire(canvas, w * 0.55f, ground, h * 0.045f, rnd, w, h, hour);
                 int sitters = motif == "fire" ? 4 : 2;
                 for (int i = 0; i < sitters; i++) Person(canvas, w * (0.49f + 0.045f * i + (i >= sitters / 2 ? 0.05f : 0f)), ground + h * 0.02f, unit * 0.9f, w * 0.55f, FireRim, 0.9f, rnd);
                 break;
@@ -847,7 +864,7 @@ public static partial class ArtPainter
     private static void Standing(SKCanvas canvas, float x, float ground, float s, TerrainPalette p, ArtRandom rnd)
     {
         using (var stone = ArtCanvas.Fill(ArtCanvas.Mix(p.Near, SceneInk, 0.6f))) canvas.DrawRoundRect(x - s * 0.14f, ground - s, s * 0.28f, s, s * 0.12f, s * 0.12f, stone);
-        using (var rim = ArtCanvas.Stroke(ArtCanvas.WithAlpha(p.Sun, 0.6f), Math.Max(1.5f, s * 0.02f))) canvas.DrawLine(x + s * 0.13f, ground - s * 0.9f, x + s * 0.13f, ground - s * 0.05f, rim);
+        using (var rim = ArtCanvas.Stroke(ArtCanvas.WithAlpha(p.Sun, 0.6f), Line)) canvas.DrawLine(x + s * 0.13f, ground - s * 0.9f, x + s * 0.13f, ground - s * 0.05f, rim);
         using var mark = ArtCanvas.Stroke(new SKColor(0xff, 0xd8, 0x90, 170), Math.Max(1.2f, s * 0.015f));
         for (int i = 0; i < 4; i++)
         {
@@ -859,7 +876,7 @@ public static partial class ArtPainter
     private static void Shrine(SKCanvas canvas, float x, float ground, float s, TerrainPalette p, ArtRandom rnd)
     {
         using (var glow = ArtCanvas.Radial(x, ground - s * 0.45f, s * 0.8f, new SKColor(0xff, 0xd0, 0x80, 120), new SKColor(0xff, 0xd0, 0x80, 0))) canvas.DrawCircle(x, ground - s * 0.45f, s * 0.8f, glow);
-        Glyphs.Draw(canvas, "hope", new SKRect(x - s * 0.4f, ground - s, x + s * 0.4f, ground), ArtCanvas.Mix(p.Near, SceneInk, 0.6f), SceneInk, 0.1f);
+        Glyphs.Draw(canvas, "hope", new SKRect(x - s * 0.4f, ground - s, x + s * 0.4f, ground), ArtCanvas.Mix(p.Near, SceneInk, 0.6f), SceneInk, 0);
         using var candle = ArtCanvas.Fill(new SKColor(0xff, 0xe0, 0x9a));
         for (int i = 0; i < 3; i++) canvas.DrawCircle(x + (i - 1) * s * 0.12f, ground - s * 0.06f, Math.Max(1.2f, s * 0.025f), candle);
     }
@@ -886,7 +903,7 @@ public static partial class ArtPainter
         canvas.DrawLine(x - s * 0.3f, ground - s * 0.35f, x - s * 0.05f, ground - s * 1.05f, beam);
         canvas.DrawLine(x + s * 0.3f, ground - s * 0.35f, x + s * 0.05f, ground - s * 1.05f, beam);
         canvas.DrawLine(x - s * 0.2f, ground - s * 1.0f, x + s * 0.2f, ground - s * 1.0f, beam);
-        using var rim = ArtCanvas.Stroke(ArtCanvas.WithAlpha(p.Sun, 0.55f), Math.Max(1f, s * 0.02f));
+        using var rim = ArtCanvas.Stroke(ArtCanvas.WithAlpha(p.Sun, 0.55f), Line);
         canvas.DrawLine(x + s * 0.34f, ground - s * 0.33f, x + s * 0.34f, ground - s * 0.02f, rim);
     }
 

@@ -35,6 +35,12 @@ public static partial class ArtPainter
             return;
         }
 
+        if (r.Variant == PatchVariant)
+        {
+            Patch(canvas, w, h, terrain, rnd);
+            return;
+        }
+
         Sky(canvas, w, h, p, rnd, 0.62f);
         bool jagged = terrain is TerrainType.Mountains or TerrainType.Crypt;
         Hills(canvas, w, h, p, rnd, 4, 0.45f, jagged);
@@ -47,6 +53,23 @@ public static partial class ArtPainter
 
     /// <summary>The variant of a terrain painted as seen from above, the ground under a road map.</summary>
     internal const string MapVariant = "map";
+
+    /// <summary>The variant of a terrain painted as a patch of the route map's ground, clear towards its edge (the journey map's terrain marks).</summary>
+    internal const string PatchVariant = "patch";
+
+    /// <summary>
+    /// A patch of land seen from above as the route map paints it (its ground and landmarks), faded out towards an
+    /// oval edge, so it lies on a map as a stretch of terrain rather than a picture with corners.
+    /// </summary>
+    private static void Patch(SKCanvas canvas, int w, int h, TerrainType terrain, ArtRandom rnd)
+    {
+        // Landmarks at twice the route map's scale: the patch is shown at about a third of its size.
+        TerrainFromAbove(canvas, new SKRect(0, 0, w, h), terrain, rnd, w * 2f);
+        using var mask = new SKPaint { IsAntialias = true, BlendMode = SKBlendMode.DstIn };
+        mask.Shader = SKShader.CreateRadialGradient(new SKPoint(w * 0.5f, h * 0.5f), w * 0.5f,
+            [SKColors.White, SKColors.White, SKColors.Transparent], [0f, 0.55f, 1f], SKShaderTileMode.Clamp, SKMatrix.CreateScale(1f, (float)h / w, w * 0.5f, h * 0.5f));
+        canvas.DrawRect(0, 0, w, h, mask);
+    }
 
     /// <summary>
     /// Ground seen from above for a road map: the terrain's land colours in soft lighter and darker patches, scattered
@@ -190,11 +213,11 @@ public static partial class ArtPainter
         for (int i = 0; i < flank; i++)
         {
             float fs = size * rnd.Range(0.35f, 0.6f), fx = cx + (i % 2 == 0 ? -1 : 1) * size * rnd.Range(0.55f, 1.1f);
-            Glyphs.Draw(canvas, rnd.Chance(0.5f) ? "house" : "tower", new SKRect(fx - fs * 0.5f, ground - fs, fx + fs * 0.5f, ground), ArtCanvas.Shade(mass, 0.08f), ArtCanvas.Shade(mass, 0.08f), 2);
+            Glyphs.Draw(canvas, rnd.Chance(0.5f) ? "house" : "tower", new SKRect(fx - fs * 0.5f, ground - fs, fx + fs * 0.5f, ground), ArtCanvas.Shade(mass, 0.08f), ArtCanvas.Shade(mass, 0.08f), 0);
         }
 
         using (var glow = ArtCanvas.Soft(ArtCanvas.WithAlpha(p.Sun, 0.35f), size * 0.08f)) canvas.DrawOval(cx, ground - size * 0.3f, size * 0.6f, size * 0.4f, glow);
-        Glyphs.Draw(canvas, glyph, new SKRect(cx - size * 0.5f, ground - size, cx + size * 0.5f, ground), mass, ArtCanvas.Shade(p.Sun, -0.2f), 2.5f);
+        Glyphs.Draw(canvas, glyph, new SKRect(cx - size * 0.5f, ground - size, cx + size * 0.5f, ground), mass, ArtCanvas.Shade(p.Sun, -0.2f), Line);
         using var lit = ArtCanvas.Fill(ArtCanvas.WithAlpha(ArtCanvas.Shade(p.Sun, 0.2f), 0.85f));
         for (int i = 0; i < 5; i++) canvas.DrawRect(cx + size * rnd.Range(-0.35f, 0.3f), ground - size * rnd.Range(0.15f, 0.6f), h * 0.008f, h * 0.012f, lit);
     }

@@ -27,6 +27,7 @@ public static partial class ArtPainter
         ArtCanvas.RenderInto(pixels, w, h, canvas =>
         {
             var rnd = new ArtRandom(request.Kind + ":" + request.Name + ":" + request.Variant);
+            line = OutlineWidth(request.Kind, w, h);
             switch (request.Kind)
             {
                 case ArtKind.CardArt: CardArt(canvas, w, h, request, rnd); break;
@@ -43,6 +44,45 @@ public static partial class ArtPainter
             }
         });
     }
+
+    // ---- One outline weight -------------------------------------------------------------------------------------
+
+    /// <summary>
+    /// The weight of every outline and rim of light in the generated art as a player sees it, in reference-canvas
+    /// pixels (1920 x 1080) at the size a picture is usually shown: glyph outlines, the rims of silhouettes and
+    /// buildings, the edges of banners and item plates.
+    /// </summary>
+    internal const float OutlineOnScreen = 1.75f;
+
+    /// <summary>The short side, in reference-canvas pixels, at which a kind of picture is usually shown.</summary>
+    internal static float ShownSize(ArtKind kind) => kind switch
+    {
+        ArtKind.Icon => 40f,
+        ArtKind.Medallion => 62f,
+        ArtKind.Item => 110f,
+        ArtKind.Banner => 100f,
+        ArtKind.Achievement => 96f,
+        ArtKind.CardArt => 138f,
+        ArtKind.Portrait => 120f,
+        ArtKind.Figure => 110f,
+        ArtKind.EventScene => 230f,
+        ArtKind.Camp or ArtKind.Terrain => 1080f,
+        _ => 100f,
+    };
+
+    /// <summary>
+    /// The width of an outline or rim, in the picture's own pixels, for a picture of <paramref name="kind"/> painted
+    /// <paramref name="w"/> x <paramref name="h"/>: the one weight on screen, scaled by the picture's size against the
+    /// size it is shown at, and never under a pixel.
+    /// </summary>
+    internal static float OutlineWidth(ArtKind kind, int w, int h) => Math.Max(1f, OutlineOnScreen * Math.Min(w, h) / ShownSize(kind));
+
+    /// <summary>The outline width of the picture being painted on this thread (set for each picture <see cref="PaintInto"/> paints).</summary>
+    [ThreadStatic]
+    private static float line;
+
+    /// <summary>The outline width of the picture being painted on this thread; a pixel and a half outside one.</summary>
+    internal static float Line => line > 0 ? line : 1.5f;
 
     /// <summary>The glyph that stands for a faction on banners, motifs and badges.</summary>
     internal static string FactionGlyph(Faction faction) => Theme.Lowest(faction) switch

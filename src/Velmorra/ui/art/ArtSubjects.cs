@@ -136,6 +136,7 @@ public static class ArtSubjects
             string t = terrain.ToString().ToLowerInvariant();
             yield return "Sprites/Terrain/" + t;
             foreach (var weather in ArtPainter.Weathers) yield return "Sprites/Terrain/" + t + "_" + weather;
+            yield return "Sprites/Terrain/" + t + "_" + ArtPainter.PatchVariant;
         }
 
         foreach (var node in NodeGlyphs) yield return "Sprites/LocationIcons/icon_node_" + node;
@@ -296,6 +297,8 @@ public static class ArtSubjects
         ["spicedwine"] = "bottle", ["wine"] = "bottle", ["bones"] = "bones", ["relay"] = "relay", ["scrap"] = "scrap",
         ["honey"] = "jar", ["rations"] = "food", ["lighter"] = "lantern", ["idol"] = "valuables", ["antlers"] = "bones",
         ["reactor"] = "batteries",
+        ["larder"] = "food", ["teachers"] = "teacher", ["blessed"] = "hope", ["hands"] = "followers", ["fortune"] = "valuables",
+        ["picked"] = "card", ["bargains"] = "shop", ["find"] = "loot", ["chest"] = "loot", ["paint"] = "mask",
         ["captives"] = "rope", ["followers"] = "followers", ["keywords"] = "multiple", ["leader"] = "crown",
         ["draft"] = "card", ["pilgrims"] = "path", ["raiders"] = "crossed_swords", ["random"] = "dice",
         ["market"] = "shop", ["keep"] = "fortification", ["garden"] = "heal", ["post"] = "recruiting", ["camp"] = "camp",
@@ -359,7 +362,8 @@ public static class ArtSubjects
                     : name;
                 return shape with { Subject = glyph };
             case ArtKind.Item:
-                return shape with { Faction = faction, Subject = GlyphFromWords(name) ?? "" };
+                // A perk stands loose, without a plate: its views frame it in a disc, and dim it to a shadow while locked.
+                return shape with { Faction = faction, Subject = GlyphFromWords(name) ?? "", Variant = folder == "Perks" ? ArtPainter.LooseItem : "" };
             case ArtKind.EventScene:
                 return EventScene(shape, name);
             case ArtKind.Camp:

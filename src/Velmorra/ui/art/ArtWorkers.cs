@@ -7,12 +7,15 @@ namespace Velmorra.UI;
 /// <summary>
 /// The painters' threads: background threads whose operating-system priority is lowered (a raised nice value on
 /// Linux), so a burst of pictures yields the processor to the main thread and the graphics driver's threads; they
-/// leave a core to the frame. Jobs run in the order they were queued; a failing job is logged and the next one runs.
+/// leave a core to the frame. Jobs run in the order they were queued; a failing job is logged and the next one
+/// runs. Urgent jobs (the few pictures a screen in view cannot do without) have a thread of their own at the normal
+/// priority, so they neither wait behind a burst of other pictures nor yield to every process of a busy machine.
 /// Queuing takes no lock: the count of unfinished jobs is kept with atomic operations, and only a caller waiting for
 /// all of them takes one.
 /// </summary>
 internal static class ArtWorkers
 {
+    private static readonly BlockingCollection<Action> Urgent = new(new ConcurrentQueue<Action>());
     private static readonly BlockingCollection<Action> Jobs = new(new ConcurrentQueue<Action>());
     private static readonly object WaitLock = new();
     private static readonly Lazy<int> Started = new(Start);
@@ -22,13 +25,16 @@ internal static class ArtWorkers
     /// <summary>Jobs queued and not finished.</summary>
     public static int Pending => Volatile.Read(ref pending);
 
-    /// <summary>Queues a job; a failure is logged in the world that queued it (on its main thread), else here.</summary>
-    public static void Queue(Action job)
+    /// <summary>
+    /// Queues <paramref name="job"/>; an urgent one goes to the urgent painter, ahead of every job that is not. A
+    /// failure is logged in the world that queued it (on its main thread), else here.
+    /// </summary>
+    public static void Queue(Action job, bool urgent = false)
     {
         _ = Started.Value;
         var world = Engine.Hosting.EngineContext.CurrentOrNull;
         Interlocked.Increment(ref pending);
-        Jobs.Add(world == null ? job : () =>
+        (urgent ? Urgent : Jobs).Add(world == null ? job : () =>
         {
             try
             {
@@ -68,28 +74,37 @@ internal static class ArtWorkers
             thread.UnsafeStart();
         }
 
+        var urgent = new Thread(RunUrgent) { IsBackground = true, Name = "Art painter (urgent)" };
+        urgent.UnsafeStart();
         return count;
+    }
+
+    private static void RunUrgent()
+    {
+        foreach (var job in Urgent.GetConsumingEnumerable()) RunJob(job);
     }
 
     private static void Run()
     {
         BackgroundPriority.LowerCurrentThread();
-        foreach (var job in Jobs.GetConsumingEnumerable())
+        foreach (var job in Jobs.GetConsumingEnumerable()) RunJob(job);
+    }
+
+    private static void RunJob(Action job)
+    {
+        try
         {
-            try
+            job();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "[Art]");
+        }
+        finally
+        {
+            if (Interlocked.Decrement(ref pending) == 0 && Volatile.Read(ref waiters) > 0)
             {
-                job();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, "[Art]");
-            }
-            finally
-            {
-                if (Interlocked.Decrement(ref pending) == 0 && Volatile.Read(ref waiters) > 0)
-                {
-                    lock (WaitLock) Monitor.PulseAll(WaitLock);
-                }
+                lock (WaitLock) Monitor.PulseAll(WaitLock);
             }
         }
     }

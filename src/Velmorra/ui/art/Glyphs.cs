@@ -126,17 +126,21 @@ internal static class Glyphs
     public static SKPath? Get(string name) => Table.TryGetValue(name, out var make) ? make() : null;
 
     /// <summary>
-    /// Draws a glyph into <paramref name="box"/>: a dark outline for contrast on any ground, the fill, and a soft top
-    /// highlight. Returns false when the name has no glyph.
+    /// Draws a glyph into <paramref name="box"/>: an outline <paramref name="outlineWidth"/> pixels wide outside the
+    /// shape (none at 0) for contrast on any ground, the fill, and a soft top highlight. Painters pass their
+    /// picture's <see cref="ArtPainter.Line"/>, so every glyph of a picture has the same outline whatever its size.
+    /// Returns false when the name has no glyph.
     /// </summary>
-    public static bool Draw(SKCanvas canvas, string name, SKRect box, SKColor fill, SKColor outline, float outlineUnits = 7f)
+    public static bool Draw(SKCanvas canvas, string name, SKRect box, SKColor fill, SKColor outline, float outlineWidth)
     {
         using var path = Get(name);
         if (path == null) return false;
         canvas.Save();
         canvas.Translate(box.Left, box.Top);
         canvas.Scale(box.Width / 100f, box.Height / 100f);
-        using (var stroke = ArtCanvas.Stroke(outline, outlineUnits)) canvas.DrawPath(path, stroke);
+        // Half the stroke lies under the fill: twice the width in the glyph's 100-unit box leaves the width outside.
+        float units = outlineWidth * 2f * 200f / Math.Max(0.01f, Math.Abs(box.Width) + Math.Abs(box.Height));
+        if (units > 0) using (var stroke = ArtCanvas.Stroke(outline, units)) canvas.DrawPath(path, stroke);
         using (var paint = ArtCanvas.Vertical(0, 100, ArtCanvas.Shade(fill, 0.25f), fill, ArtCanvas.Shade(fill, -0.2f))) canvas.DrawPath(path, paint);
         canvas.Restore();
         return true;
