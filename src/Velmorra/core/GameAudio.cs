@@ -40,8 +40,12 @@ public static class GameAudio
         }
     }
 
-    /// <summary>Every sound configuration under <see cref="SoundsFolder"/>, by path, named and with its clips and output resolved.</summary>
-    public static List<SoundConfig> LoadSoundConfigs(AudioMixer mixer) => LoadAll<SoundConfig>(SoundsFolder, c => c.Resolve(LoadClip, mixer));
+    /// <summary>
+    /// Every sound configuration under <see cref="SoundsFolder"/>, by path, named, each a copy of its shared asset with
+    /// its clips and output resolved for <paramref name="mixer"/>.
+    /// </summary>
+    public static List<SoundConfig> LoadSoundConfigs(AudioMixer mixer) =>
+        [.. LoadAll<SoundConfig>(SoundsFolder, static _ => { }).Select(c => c.ResolvedCopy(LoadClip, mixer))];
 
     /// <summary>Every music track under <see cref="TracksFolder"/>, by path and named; clips are made when first played.</summary>
     public static List<MusicManager.MusicCombo> LoadMusicCombos() => LoadAll<MusicManager.MusicCombo>(TracksFolder, static _ => { });

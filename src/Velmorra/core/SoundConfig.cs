@@ -54,6 +54,17 @@ public class SoundConfig : DataAsset
         outputGroup = mixer.FindGroup(output) ?? mixer.Sound;
     }
 
+    /// <summary>
+    /// A copy of this sound, resolved as <see cref="Resolve"/> does, for one sound manager: the loaded asset is shared
+    /// by every world of the process, so each manager keeps its own clips and output group.
+    /// </summary>
+    public SoundConfig ResolvedCopy(Func<string, AudioClip?> loadClip, AudioMixer mixer)
+    {
+        var copy = (SoundConfig)MemberwiseClone();
+        copy.Resolve(loadClip, mixer);
+        return copy;
+    }
+
     /// <summary>The clip at <paramref name="index"/>, made on the first request after <see cref="Resolve"/> (a path that makes no clip is tried once); null outside the list.</summary>
     public AudioClip? GetClip(int index)
     {

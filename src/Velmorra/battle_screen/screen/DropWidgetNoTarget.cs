@@ -10,16 +10,14 @@ namespace Velmorra.BattleScreen;
 /// interactable (with an alert pulse as it becomes so) and takes the hovered look under the pointer; drops, clicks
 /// and pointer entries count only while it is interactable.
 /// </summary>
-public sealed class DropWidgetNoTarget : Behaviour, IDropHandler, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler
+public sealed class DropWidgetNoTarget : DropWidget, IDropHandler, IPointerClickHandler
 {
     /// <summary>The area's own image: it catches the pointer only while the area is interactable.</summary>
     public Image? area;
 
     public SimpleOutline? outline;
-    public bool hovered;
-    public bool interactable = true;
 
-    public event Action<PointerEventData>? onDroppedOn, onClicked, onPointerEnter, onPointerExit;
+    public event Action<PointerEventData>? onDroppedOn, onClicked;
 
     /// <summary>Nothing when unchanged; else the area stays active, its outline hoverable or not, pulsing as it becomes interactable.</summary>
     public void SetInteractable(bool state)
@@ -36,7 +34,7 @@ public sealed class DropWidgetNoTarget : Behaviour, IDropHandler, IPointerClickH
     }
 
     /// <summary>When changed, the outline's hovered look follows (hovered only while interactable).</summary>
-    public void SetHovered(bool state)
+    public override void SetHovered(bool state)
     {
         if (hovered == state) return;
         hovered = state;
@@ -51,19 +49,5 @@ public sealed class DropWidgetNoTarget : Behaviour, IDropHandler, IPointerClickH
     public void OnPointerClick(PointerEventData eventData)
     {
         if (interactable) onClicked?.Invoke(eventData);
-    }
-
-    public void OnPointerEnter(PointerEventData eventData)
-    {
-        if (!interactable) return;
-        SetHovered(true);
-        onPointerEnter?.Invoke(eventData);
-    }
-
-    public void OnPointerExit(PointerEventData eventData)
-    {
-        if (!interactable && !hovered) return;
-        SetHovered(false);
-        if (interactable) onPointerExit?.Invoke(eventData);
     }
 }

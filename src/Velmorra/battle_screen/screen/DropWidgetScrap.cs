@@ -12,18 +12,15 @@ namespace Velmorra.BattleScreen;
 /// always, passing whether it is interactable; its outlines follow hover and interactability, and an exhausted area
 /// shows a grey icon and active outlines. A scene may bind it; the conflict screen does not.
 /// </summary>
-public sealed class DropWidgetScrap : Behaviour, IDropHandler, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler
+public sealed class DropWidgetScrap : DropWidget, IDropHandler, IPointerClickHandler
 {
     public static readonly Color ExhaustedIconColor = new(0.5f, 0.5f, 0.5f, 1f);
 
     public Selectable? selectable;
     public SimpleOutline? circleBorder, circleBackground;
     public Image? icon;
-    public bool hovered;
-    public bool interactable = true;
 
     public event Action<PointerEventData, bool>? onClicked, onDroppedOn;
-    public event Action<PointerEventData>? onPointerEnter, onPointerExit;
 
     /// <summary>Grey icon and both outlines marked active while exhausted; else the white icon.</summary>
     public void SetExhausted(bool exhausted)
@@ -54,7 +51,7 @@ public sealed class DropWidgetScrap : Behaviour, IDropHandler, IPointerClickHand
 
     public bool IsHovered() => hovered;
 
-    public void SetHovered(bool state)
+    public override void SetHovered(bool state)
     {
         if (hovered == state) return;
         hovered = state;
@@ -64,18 +61,4 @@ public sealed class DropWidgetScrap : Behaviour, IDropHandler, IPointerClickHand
     public void OnDrop(PointerEventData eventData) => onDroppedOn?.Invoke(eventData, interactable);
 
     public void OnPointerClick(PointerEventData eventData) => onClicked?.Invoke(eventData, interactable);
-
-    public void OnPointerEnter(PointerEventData eventData)
-    {
-        if (!interactable) return;
-        SetHovered(true);
-        onPointerEnter?.Invoke(eventData);
-    }
-
-    public void OnPointerExit(PointerEventData eventData)
-    {
-        if (!interactable && !hovered) return;
-        SetHovered(false);
-        if (interactable) onPointerExit?.Invoke(eventData);
-    }
 }
