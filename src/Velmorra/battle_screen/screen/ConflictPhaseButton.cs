@@ -61,6 +61,7 @@ public sealed class ConflictPhaseButton : Behaviour
         view.icon = BoardKit.Image(root, "Icon", Vector2.Zero, new Vector2(136, 136), BoardArt.Disc, Color.White);
         view.caption = BoardKit.Label(root, "Caption", Vector2.Zero, new Vector2(124, 80), 26, Color.White);
         view.caption.WordWrap = true;
+        ChangeScale.Uniform(view.caption.GameObject, 1.15f);
 
         view.iconColorAnim = root.GameObject.AddComponent<HoverButtonGraphicColor>();
         view.iconColorAnim.graphics = [view.icon];
