@@ -175,8 +175,12 @@ public sealed partial class ConflictView
         {
             // Larger faces in the same stretch of the row: the hand overlaps its cards more instead of growing.
             ChangeScale.Uniform(holder.GameObject, SmallScreenHandScale);
-            SmallScreenFix.Add<MakeWider>(holder.GameObject, w => w.smallScreenWidth = width / SmallScreenHandScale);
-            SmallScreenFix.Add<RelativeMove>(holder.GameObject, m => m.smallScreenMove = new Vector2(0, SmallScreenHandLift));
+            // One override for the width and the lift: two on the same size could undo each other's saved values.
+            SmallScreenFix.Add<RelativeMove>(holder.GameObject, m =>
+            {
+                m.smallScreenMove = new Vector2(0, SmallScreenHandLift);
+                m.smallScreenDimensionsChange = new Vector2(width / SmallScreenHandScale - width / scale, 0);
+            });
         }
 
         BoardKit.Rect(holder, "Lead0", Vector2.Zero, Vector2.Zero);
