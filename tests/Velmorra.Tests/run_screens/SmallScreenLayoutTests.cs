@@ -272,6 +272,21 @@ public sealed class SmallScreenLayoutTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(1140f, false, true)] // right of the middle but chosen right: the wide box would leave the screen
+    [InlineData(400f, false, false)]
+    [InlineData(1700f, true, true)]
+    [InlineData(400f, true, false)] // chosen left where it cannot fit: the right side holds it
+    public void TheWideSmallScreenLegend_GoesToTheSideOfTheCardThatHoldsIt(float centreX, bool chosenLeft, bool left)
+    {
+        using var world = new RunScreenWorld();
+        SmallScreenFix.isActivated = true;
+        var legend = CardPreviewLegend.Create(world.Canvas.RectTransform);
+        legend.SetScale(1f);
+        Assert.Equal(2 * CardPreviewLegend.baseBoxWidth, legend.boxRect.SizeDelta.X);
+        Assert.Equal(left, legend.SideInsideScreen(centreX, CardPreviewLegend.baseCardWidth, chosenLeft));
+    }
+
     [Fact]
     public void TheMenusWindowsAndRowsGrowInSmallScreenMode_AndShrinkBackWhenItGoesOff()
     {
