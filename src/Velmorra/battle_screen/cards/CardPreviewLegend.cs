@@ -99,6 +99,7 @@ public sealed class CardPreviewLegend : Behaviour, ICardPreviewLegend
         Transform.Position = face.Position;
         RectTransform.SizeDelta = new Vector2(face.Rect.Width * face.LocalScale.X, face.Rect.Height * face.LocalScale.Y);
         SetMirrorState(ScreenPoint(face), forceMirrorX);
+        isMirroredX = SideInsideScreen(ScreenPoint(face).X, RectTransform.SizeDelta.X * 0.5f, isMirroredX);
         SetText(text);
         GameObject.SetActive(true);
     }
@@ -162,6 +163,17 @@ public sealed class CardPreviewLegend : Behaviour, ICardPreviewLegend
     {
         isMirroredX = forceMirrorX ?? position.X > ScreenSize.X * 0.5f;
         isMirroredY = position.Y > ScreenSize.Y * 0.5f;
+    }
+
+    /// <summary>
+    /// The side for the box beside a face centred at <paramref name="centreX"/>: the chosen one (left when
+    /// <paramref name="mirrored"/>), unless the box would leave the screen there and fits on the other side.
+    /// </summary>
+    public bool SideInsideScreen(float centreX, float halfFace, bool mirrored)
+    {
+        float reach = halfFace + offsetX + boxRect.SizeDelta.X;
+        bool fitsRight = centreX + reach <= ScreenSize.X, fitsLeft = centreX - reach >= 0;
+        return mirrored ? fitsLeft || !fitsRight : !fitsRight && fitsLeft;
     }
 
     /// <summary>Sets the text and places the box and the arrow on the card's side away from the screen's edge.</summary>

@@ -21,6 +21,24 @@ public class CardViewButton : Behaviour, ISelectHandler, IDeselectHandler, IPoin
     public bool isInteractable = true;
     public bool isNegative;
     public Vector3 visualsScale = Vector3.One;
+
+    /// <summary>How much larger the faces of the card grids' small-screen cells are.</summary>
+    public const float SmallScreenGridScale = 1.4f;
+
+    /// <summary>
+    /// A grid cell of a card: a card-sized cell <paramref name="scale"/> times larger holding a face of that scale, with
+    /// a clear image over the cell that takes the pointer (hovering shows the card large).
+    /// </summary>
+    public static Func<Transform, TView> GridCell<TView>(float scale, string name = "CardButton") where TView : CardViewButton, new() => parent =>
+    {
+        var cell = new GameObject(name).AddComponent<RectTransform>();
+        cell.SetParent(parent, false);
+        cell.SizeDelta = new Vector2(CardViewVisuals.Width, CardViewVisuals.Height) * scale;
+        cell.GameObject.AddComponent<Image>().Color = Engine.Maths.Color.Clear;
+        var view = cell.GameObject.AddComponent<TView>();
+        view.visualsScale = new Vector3(scale, scale, 1f);
+        return view;
+    };
     public CardViewVisuals? cardVisuals;
     public CardViewButtonAnimator? cardAnimator;
     public int boardTokenUID;

@@ -20,6 +20,9 @@ public sealed class DeckDrawPileView : Behaviour, IDeckDrawPileView, ISubmitHand
     public Image? cardBack;
     public Image? noCardLeft;
     public Label? countText;
+
+    /// <summary>How much larger the count's badge is in small-screen mode.</summary>
+    public const float SmallScreenCountScale = 1.3f;
     public TooltipTrigger? tooltip;
     public DeckType deckType = DeckType.Convoy;
     public bool isEnemy;
@@ -49,6 +52,7 @@ public sealed class DeckDrawPileView : Behaviour, IDeckDrawPileView, ISubmitHand
         view.cardBack = BoardKit.Image(root, "Back", Vector2.Zero, size, deckType == DeckType.Leader ? CardFaceArt.LeaderBack : CardFaceArt.ConvoyBack, Color.White);
         var badge = BoardKit.Badge(root, "Count", new Vector2(0, -size.Y * 0.5f), 40, Theme.NightInk, out _);
         view.countText = badge;
+        ChangeScale.Uniform(badge.Transform.Parent!.GameObject, SmallScreenCountScale);
         view.tooltip = root.GameObject.AddComponent<TooltipTrigger>();
         view.painEffect = BoardEffect.Create(root, "DrawPain", size, view.cardBack.Sprite!, Config.warningColor);
         var (move, turn) = PainMotion(isEnemy, deckType);

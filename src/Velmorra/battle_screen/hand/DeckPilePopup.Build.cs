@@ -20,6 +20,25 @@ public sealed partial class DeckPilePopup
 
     public static readonly Vector2 CellSize = new(CardViewVisuals.Width * CardScale, CardViewVisuals.Height * CardScale);
 
+    /// <summary>Scale of a card face in small-screen mode, five to a row.</summary>
+    public const float SmallScreenCardScale = 1.3f;
+
+    public const int SmallScreenColumns = 5;
+
+    /// <summary>The face scale the mode asks for.</summary>
+    public static float FaceScale => SmallScreenFix.isActivated ? SmallScreenCardScale : CardScale;
+
+    /// <summary>The cards to a row the mode asks for.</summary>
+    public static int Columns => SmallScreenFix.isActivated ? SmallScreenColumns : numColumns;
+
+    /// <summary>Gives a list's grid the cell size and row length of the mode's faces.</summary>
+    private static void FitGridToMode(RectTransform layout)
+    {
+        if (layout.GetComponent<GridLayoutGroup>() is not { } grid) return;
+        grid.CellSize = new Vector2(CardViewVisuals.Width, CardViewVisuals.Height) * FaceScale;
+        grid.ConstraintCount = Columns;
+    }
+
     /// <summary>Builds an empty, inactive popup.</summary>
     public static DeckPilePopup Create()
     {
@@ -47,7 +66,7 @@ public sealed partial class DeckPilePopup
         var go = new GameObject("CardButton");
         var rect = go.AddComponent<RectTransform>();
         rect.SetParent(layout, worldPositionStays: false);
-        rect.SizeDelta = CellSize;
+        rect.SizeDelta = new Vector2(CardViewVisuals.Width, CardViewVisuals.Height) * FaceScale;
         rect.LocalScale = Vector3.One;
         rect.LocalPosition = Vector3.Zero;
         go.AddComponent<Image>().Color = Engine.Maths.Color.Clear;
@@ -55,7 +74,7 @@ public sealed partial class DeckPilePopup
         selectable.Transition = SelectionTransition.None;
         go.AddComponent<TooltipCardTriggerDelayed>();
         var button = go.AddComponent<CardViewButton>();
-        button.visualsScale = new Vector3(CardScale, CardScale, 1f);
+        button.visualsScale = new Vector3(FaceScale, FaceScale, 1f);
         button.Init();
         return button;
     }

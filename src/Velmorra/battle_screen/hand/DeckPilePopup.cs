@@ -73,6 +73,7 @@ public sealed partial class DeckPilePopup : ConflictWindowPopup
         layout?.GameObject.SetActive(true);
         foreach (var old in list) Destroy(old.GameObject);
         list.Clear();
+        if (layout != null) FitGridToMode(layout);
         foreach (var card in cards)
         {
             var button = BuildCardView(layout ?? (RectTransform)Transform);
@@ -84,11 +85,11 @@ public sealed partial class DeckPilePopup : ConflictWindowPopup
         emptyLabel?.SetActive(cards.Count == 0);
     }
 
-    /// <summary>Explicit navigation in rows of <see cref="numColumns"/>; the last row has no way down.</summary>
-    public static void SetupCardList(List<Selectable> list) => GridNavigation.Link(list, numColumns, gapLeadsToLast: true);
+    /// <summary>Explicit navigation in rows of <see cref="Columns"/>; the last row has no way down.</summary>
+    public static void SetupCardList(List<Selectable> list) => GridNavigation.Link(list, Columns, gapLeadsToLast: true);
 
     /// <summary>Index of the first button of the last row of <paramref name="n"/> buttons.</summary>
-    public static int LastRowStart(int n) => GridNavigation.LastRowStart(n, numColumns);
+    public static int LastRowStart(int n) => GridNavigation.LastRowStart(n, Columns);
 
     /// <summary>The draw list's last row leads down into the discard list's first row, and that row back up.</summary>
     public static void LinkCardLists(List<Selectable> draw, List<Selectable> discard)
@@ -103,7 +104,7 @@ public sealed partial class DeckPilePopup : ConflictWindowPopup
             draw[start + c].Navigation = nav;
         }
 
-        for (int c = 0; c < Math.Min(numColumns, discard.Count); c++)
+        for (int c = 0; c < Math.Min(Columns, discard.Count); c++)
         {
             var nav = discard[c].Navigation;
             nav.SelectOnUp = c < inRow ? draw[start + c] : draw[^1];

@@ -45,6 +45,9 @@ public sealed class ConflictPhaseButton : Behaviour
 
     private ConflictData? data;
 
+    /// <summary>How much larger the caption reads in small-screen mode; it stays inside the button's face.</summary>
+    public const float SmallScreenCaptionScale = 1.15f;
+
     /// <summary>The number of alerts played (the last-action look drawing the eye).</summary>
     public int AlertCount { get; private set; }
 
@@ -62,6 +65,7 @@ public sealed class ConflictPhaseButton : Behaviour
         view.icon = BoardKit.Image(root, "Icon", Vector2.Zero, new Vector2(136, 136), BoardArt.Disc, Color.White);
         view.caption = BoardKit.Label(root, "Caption", Vector2.Zero, new Vector2(124, 80), 26, Color.White);
         view.caption.WordWrap = true;
+        ChangeScale.Uniform(view.caption.GameObject, SmallScreenCaptionScale);
 
         view.iconColorAnim = root.GameObject.AddComponent<HoverButtonGraphicColor>();
         view.iconColorAnim.graphics = [view.icon];

@@ -145,8 +145,10 @@ public sealed partial class ConflictView
         manager.side = side;
         manager.gridView = GridViewManager.Create(board, side);
         ((RectTransform)manager.gridView.Transform).AnchoredPosition = new Vector2(dir * 8, 60);
-        manager.leaderView = LeaderView.Create(board, side);
-        ((RectTransform)manager.leaderView.Transform).AnchoredPosition = new Vector2(dir * 820, 150);
+        // The leader stands in a spot of its own, which carries the small-screen scale: a token sets its own scale back.
+        var leaderSpot = BoardKit.Rect(board, "LeaderSpot_" + side, new Vector2(dir * 820, 150), new Vector2(LeaderView.PogSize, LeaderView.PogSize));
+        ChangeScale.Uniform(leaderSpot.GameObject, SmallScreenLeaderScale);
+        manager.leaderView = LeaderView.Create(leaderSpot, side);
 
         manager.powerParent = BoardKit.Rect(skills, "Powers_" + side, new Vector2(dir * 770, -150), new Vector2(240, 100));
         manager.powerViews = new BoardPowerView[3];
@@ -173,6 +175,18 @@ public sealed partial class ConflictView
     {
         var holder = BoardKit.Rect(parent, "Hand_" + type, centre, new Vector2(width / scale, CardViewVisuals.Height));
         holder.LocalScale = new Vector3(scale, scale, 1);
+        if (!enemy)
+        {
+            // Larger faces in the same stretch of the row: the hand overlaps its cards more instead of growing.
+            ChangeScale.Uniform(holder.GameObject, SmallScreenHandScale);
+            // One override for the width and the lift: two on the same size could undo each other's saved values.
+            SmallScreenFix.Add<RelativeMove>(holder.GameObject, m =>
+            {
+                m.smallScreenMove = new Vector2(0, SmallScreenHandLift);
+                m.smallScreenDimensionsChange = new Vector2(width / SmallScreenHandScale - width / scale, 0);
+            });
+        }
+
         BoardKit.Rect(holder, "Lead0", Vector2.Zero, Vector2.Zero);
         BoardKit.Rect(holder, "Lead1", Vector2.Zero, Vector2.Zero);
         var deck = holder.GameObject.AddComponent<DeckView>();
@@ -184,6 +198,15 @@ public sealed partial class ConflictView
         if (enemy) deck.previewPos = BoardKit.Rect(parent, "Preview_" + type, new Vector2(0, 80), Vector2.Zero);
         return deck;
     }
+
+    /// <summary>The player's hand faces' scale in small-screen mode (else <see cref="CardViewVisuals.HandScale"/>).</summary>
+    public const float SmallScreenHandScale = 0.94f;
+
+    /// <summary>How far the player's hands rise in small-screen mode, so that their taller faces stay on the screen.</summary>
+    public const float SmallScreenHandLift = 14f;
+
+    /// <summary>The leaders' portrait, counters and momentum in small-screen mode.</summary>
+    public const float SmallScreenLeaderScale = 1.1f;
 
     /// <summary>How many sorting steps the turn banner lies above the board's canvas: above the speech bubbles' one.</summary>
     public const int BannerSortingStep = 2;

@@ -38,6 +38,11 @@ public sealed class CollectionScreen : AbstractScreenController, IInputResponder
     public Image? tabCardsOn, tabAchievementOn, tabStatsOn;
 
     public GameObject? cardParent, achievementParent, statsParent;
+    /// <summary>The faces' scale in small-screen mode: two rows of them fill the grid, which grows by <see cref="SmallScreenGridGrowth"/>.</summary>
+    public const float SmallScreenCardScale = 1.28f;
+
+    public const float SmallScreenGridGrowth = 54f;
+
     public PaginatedCardViewProgress? paginatedCards;
     public GameStatsView? statView;
 
@@ -122,15 +127,10 @@ public sealed class CollectionScreen : AbstractScreenController, IInputResponder
         sortTypeFaction = MarkOf(sortButtons[CardSortType.ByFaction]);
 
         var gridArea = UIKit.Place(UIKit.Child(cardsRect, "Grid"), new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(1760, 740));
+        SmallScreenFix.Add<RelativeMove>(gridArea.GameObject, m => m.smallScreenDimensionsChange = new Vector2(0, SmallScreenGridGrowth));
         paginatedCards = PaginatedGridFrame.Build<PaginatedCardViewProgress, Card, CardViewButton>(gridArea, 600, 44);
-        paginatedCards.elementTemplate = static parent =>
-        {
-            var cell = new GameObject("CardButton").AddComponent<RectTransform>();
-            cell.SetParent(parent, false);
-            cell.SizeDelta = new Vector2(CardViewVisuals.Width, CardViewVisuals.Height);
-            cell.GameObject.AddComponent<Image>().Color = Velmorra.Engine.Maths.Color.Clear; // the hit area: hovering shows the card large
-            return cell.GameObject.AddComponent<CardViewButton>();
-        };
+        paginatedCards.elementTemplate = CardViewButton.GridCell<CardViewButton>(1f);
+        paginatedCards.elementTemplateSmallScreen = CardViewButton.GridCell<CardViewButton>(SmallScreenCardScale);
         paginatedCards.cardCount = UIKit.Text(UIKit.Place(UIKit.Child(cardsRect, "Count"), new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(700, 50)), "Text", "", Theme.FontSize.Body, Theme.TextMuted, HorizontalTextAlignment.Center);
 
         var achievements = UIKit.Place(UIKit.Child(root, "Achievements"), new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(1700, 800));

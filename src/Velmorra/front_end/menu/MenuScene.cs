@@ -19,6 +19,9 @@ public static class MenuScene
 {
     public static readonly Vector2 ButtonSize = new(520, 70);
 
+    /// <summary>How much larger the button column is in small-screen mode.</summary>
+    public const float SmallScreenButtonScale = 1.15f;
+
     /// <summary>Builds the scene; <paramref name="addScreens"/> may add further menu screens under the screen canvas.</summary>
     public static MenuController Build() => Build(null);
 
@@ -91,6 +94,7 @@ public static class MenuScene
         FrontEndStage.Localize(tagline, "MENU_TAGLINE");
 
         var column = UIKit.Place(UIKit.Child(rect, "Buttons"), new Vector2(0f, 1f), new Vector2(120, -280), new Vector2(ButtonSize.X, 760));
+        ChangeScale.Uniform(column.GameObject, SmallScreenButtonScale); // grows right and down from its top left corner
         var layout = column.GameObject.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 12;
         layout.ChildControlWidth = true;

@@ -15,6 +15,9 @@ namespace Velmorra.FrontEnd;
 public static class OptionsScene
 {
     public static readonly Vector2 WindowSize = new(1800, 960);
+
+    /// <summary>How much larger the window is in small-screen mode: as much as the screen leaves.</summary>
+    public const float SmallScreenScale = 1.06f;
     public const float RowHeight = 60f, TopRow = -130f;
 
     /// <summary>The left edge of the game settings' column and of the graphics column.</summary>
@@ -25,6 +28,7 @@ public static class OptionsScene
         var rect = UIKit.Child(root, "Options");
         var window = UIKit.Place(UIKit.Child(rect, "Window"), new Vector2(0.5f, 0.5f), Vector2.Zero, WindowSize);
         window.Pivot = new Vector2(0.5f, 0.5f);
+        ChangeScale.Uniform(window.GameObject, SmallScreenScale);
         window.AnchoredPosition = Vector2.Zero;
         ThemeSkin.ApplyPanel(window.GameObject.AddComponent<Image>());
         FrontEndStage.Text(window, "Title", "MENU_OPTIONS", Theme.FontSize.Title, Theme.HopeGold, new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(1000, 80));

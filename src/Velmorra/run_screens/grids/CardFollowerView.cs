@@ -25,7 +25,7 @@ public class CardFollowerView : CardViewButton
     public GameObject? deadMarker;
 
     /// <summary>The card face's scale in small-screen mode; the grids' small-screen cells are this much larger.</summary>
-    public const float SmallScreenFaceScale = 1.4f;
+    public const float SmallScreenFaceScale = SmallScreenGridScale;
 
     /// <summary>Builds the face, enlarged in small-screen mode.</summary>
     public override void Init()
@@ -38,14 +38,8 @@ public class CardFollowerView : CardViewButton
     /// A grid cell of a follower card: the card's size, or the enlarged face's for the small-screen template; a clear
     /// image over the cell takes the pointer.
     /// </summary>
-    public static Func<Transform, TView> Cell<TView>(bool smallScreen) where TView : CardFollowerView, new() => parent =>
-    {
-        var cell = new GameObject("FollowerCard").AddComponent<RectTransform>();
-        cell.SetParent(parent, false);
-        cell.SizeDelta = new Vector2(CardViewVisuals.Width, CardViewVisuals.Height) * (smallScreen ? SmallScreenFaceScale : 1f);
-        cell.GameObject.AddComponent<Image>().Color = Velmorra.Engine.Maths.Color.Clear;
-        return cell.GameObject.AddComponent<TView>();
-    };
+    public static Func<Transform, TView> Cell<TView>(bool smallScreen) where TView : CardFollowerView, new() =>
+        GridCell<TView>(smallScreen ? SmallScreenFaceScale : 1f, "FollowerCard");
 
     /// <summary>Gives a follower grid its cell templates: the normal one and the small-screen one.</summary>
     public static void UseCells<TView>(PaginatedView<Follower, TView> grid) where TView : CardFollowerView, new()

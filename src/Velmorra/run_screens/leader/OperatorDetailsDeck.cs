@@ -37,6 +37,9 @@ public sealed class OperatorDetailsDeck : AbstractScreenController, ITravelScree
 
     private static Operator? Leader => ConvoyHolder.Instance?.kaldrin;
 
+    /// <summary>How much larger the grid of cards is in small-screen mode; it sits lower, and the count, the pager and the tray make room.</summary>
+    public const float SmallScreenGridScale = 1.1f;
+
     public static OperatorDetailsDeck Create(RectTransform parent)
     {
         var rect = UIKit.Child(parent, "LeaderDeckView");
@@ -46,6 +49,9 @@ public sealed class OperatorDetailsDeck : AbstractScreenController, ITravelScree
         var count = UIKit.Place(UIKit.Child(rect, "Count"), new Vector2(0.5f, 1f), new Vector2(0, -112), new Vector2(1200, 64));
         view.deckCount = UIKit.Text(count, "Label", "", Theme.FontSize.Heading, Theme.HopeGold, HorizontalTextAlignment.Center);
         var grid = UIKit.Place(UIKit.Child(rect, "Grid"), new Vector2(0.5f, 0.5f), new Vector2(0, 90), new Vector2(1600, 600));
+        ChangeScale.Uniform(grid.GameObject, SmallScreenGridScale);
+        SmallScreenFix.Add<RelativeMove>(grid.GameObject, m => m.smallScreenMove = new Vector2(0, -20));
+        SmallScreenFix.Add<RelativeMove>(count.GameObject, m => m.smallScreenMove = new Vector2(0, 16));
         for (int i = 0; i < PerPage; i++)
         {
             var go = new GameObject("Card" + i);
@@ -64,11 +70,13 @@ public sealed class OperatorDetailsDeck : AbstractScreenController, ITravelScree
         }
 
         var pager = UIKit.Place(UIKit.Child(rect, "Pager"), new Vector2(0.5f, 0f), new Vector2(0, 300), new Vector2(600, 60));
+        SmallScreenFix.Add<RelativeMove>(pager.GameObject, m => m.smallScreenMove = new Vector2(0, -42));
         view.prevPage = UIKit.MakeButton(pager, "Prev", "<", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(110, 66), () => view.TurnPage(-1));
         view.nextPage = UIKit.MakeButton(pager, "Next", ">", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(110, 66), () => view.TurnPage(1));
         view.pageLabel = UIKit.Text(pager, "Page", "", Theme.FontSize.Body, Theme.TextMuted, HorizontalTextAlignment.Center, new Vector4(120, 0, 120, 0));
 
         var tray = UIKit.Place(UIKit.Child(rect, "Forget"), new Vector2(0.5f, 0f), new Vector2(0, 160), new Vector2(1000, 130));
+        SmallScreenFix.Add<RelativeMove>(tray.GameObject, m => m.smallScreenMove = new Vector2(0, -20));
         UIKit.Panel(tray, "Panel");
         view.btnUnlearn = UIKit.MakeButton(tray, "ForgetButton", LocaStrings.Get("OPERATOR_BUTTON_FORGET"), new Vector2(1f, 0.5f), new Vector2(-20, 0), new Vector2(300, 96));
         var cost = UIKit.Place(UIKit.Child(tray, "Cost"), new Vector2(0f, 0.5f), new Vector2(24, 0), new Vector2(200, 60));

@@ -127,6 +127,8 @@ public sealed partial class OperatorDetailsOverview
         r.Pivot = new Vector2(0.5f, 1);
         r.OffsetMin = new Vector2(28, -top - height);
         r.OffsetMax = new Vector2(-28, -top);
+        // Small print reads at body size in small-screen mode; the bands are tall enough for it.
+        if (size < Theme.FontSize.Body) SmallScreenFix.Add<FontSizeChange>(label.GameObject, f => f.smallScreenFontSize = Theme.FontSize.Body);
         return label;
     }
 

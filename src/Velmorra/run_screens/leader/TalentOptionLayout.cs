@@ -52,6 +52,10 @@ public sealed class TalentOptionLayout : Behaviour
     }
 
     private static readonly WorldLocal<Func<bool>> isTouchSeam = new(static () => static () => false);
+
+    /// <summary>How much larger the talent cards are in small-screen mode; they stay clear of the hint and the buttons.</summary>
+    public const float SmallScreenCardsScale = 1.2f;
+
     /// <summary>A row under <paramref name="parent"/>: its card holder, hint line and accept and return buttons.</summary>
     public static TalentOptionLayout Create(RectTransform parent, float width = 1500f)
     {
@@ -60,6 +64,7 @@ public sealed class TalentOptionLayout : Behaviour
         var hint = UIKit.Place(UIKit.Child(rect, "Instructions"), new Vector2(0.5f, 1f), new Vector2(0, 0), new Vector2(width, 50));
         row.instructions = UIKit.Text(hint, "Label", "", Theme.FontSize.Subheading, Theme.Parchment, HorizontalTextAlignment.Center);
         row.buttonParent = UIKit.Place(UIKit.Child(rect, "Cards"), new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(width, 420));
+        ChangeScale.Uniform(row.buttonParent.GameObject, SmallScreenCardsScale);
         row.btnAccept = UIKit.MakeButton(rect, "Accept", LocaStrings.Get("OPERATOR_BUTTON_LEARN"), new Vector2(0.5f, 0f), new Vector2(0, 0), new Vector2(360, 84));
         row.btnReturn = UIKit.MakeButton(rect, "Return", LocaStrings.Get("OPERATOR_BUTTON_RETURN"), new Vector2(0.5f, 0f), new Vector2(0, 0), new Vector2(360, 84),
             () => ScreenManager.TriggerShowLastScreen());

@@ -36,6 +36,13 @@ public sealed class BuildingScreenRecruiting : BuildingPopup
     }
 
     private static readonly WorldLocal<Func<bool>> isTouchSeam = new(static () => static () => false);
+
+    /// <summary>
+    /// How much larger the window, its six places for cards and its buttons are in small-screen mode: as much as a
+    /// 1920-unit-wide screen holds.
+    /// </summary>
+    public const float SmallScreenWindowScale = 1.15f;
+
     public static BuildingScreenRecruiting Create(RectTransform parent)
     {
         var rect = UIKit.Child(parent, "RecruitingView");
@@ -43,6 +50,7 @@ public sealed class BuildingScreenRecruiting : BuildingPopup
         var shade = UIKit.Child(rect, "Shade").GameObject.AddComponent<Image>();
         shade.Color = Theme.Hex(0x14161d, 0.8f);
         var window = UIKit.Place(UIKit.Child(rect, "Window"), new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(1640, 820));
+        ChangeScale.Uniform(window.GameObject, SmallScreenWindowScale);
         UIKit.Panel(window, "Panel");
         var title = UIKit.Place(UIKit.Child(window, "Name"), new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(1200, 64));
         view.buildingName = UIKit.Text(title, "Label", "", Theme.FontSize.Heading, Theme.HopeGold, HorizontalTextAlignment.Center);

@@ -54,7 +54,7 @@ public partial class RoadView
         // The bottom tray: what the convoy does now and the way into the camp, above the head-up bar's lower bar.
         var tray = UIKit.Place(UIKit.Child(rect, "Tray"), new Vector2(0.5f, 0f), new Vector2(0, TrayBottom), new Vector2(1180, 112));
         UIKit.Panel(tray, "Frame");
-        SmallScreenFix.Add<ChangeScale>(tray.GameObject, c => c.smallScreenScale = new Vector3(SmallScreenTrayScale, SmallScreenTrayScale, 1f));
+        ChangeScale.Uniform(tray.GameObject, SmallScreenTrayScale);
         var view = rect.GameObject.AddComponent<RoadView>();
         // The map reopens on the node the convoy stands on, not on the node last looked at before a trip.
         view.selectOnReopen = AbstractScreenController.SelectObject.FirstSelected;

@@ -269,7 +269,7 @@ public class RouteNodeDetailsView : Behaviour
         box.AnchorMin = box.AnchorMax = new Vector2(0.5f, 0.5f);
         box.SizeDelta = new Vector2(470, 360);
         // In small-screen mode the panel is a fifth larger, growing away from the node (its pivot faces it).
-        SmallScreenFix.Add<ChangeScale>(box.GameObject, c => c.smallScreenScale = new Vector3(1.2f, 1.2f, 1f));
+        ChangeScale.Uniform(box.GameObject, 1.2f);
         UIKit.Panel(box, "Frame");
         var arrow = UIKit.Child(box, "Arrow");
         arrow.SizeDelta = new Vector2(34, 44);

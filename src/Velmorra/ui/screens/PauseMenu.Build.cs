@@ -15,6 +15,9 @@ public sealed partial class PauseMenu
 
     public static readonly Vector2 WindowSize = new(760, 860);
 
+    /// <summary>How much larger the window is in small-screen mode; it still fits a 1080-unit-high screen.</summary>
+    public const float SmallScreenScale = 1.12f;
+
     /// <summary>Builds the menu, inactive, on a canvas of its own.</summary>
     public static PauseMenu Create(IPauseGameController? game)
     {
@@ -30,6 +33,7 @@ public sealed partial class PauseMenu
         menu.gameController = game;
 
         var page = UIKit.Place(UIKit.Child(rect, "PausePage"), new Vector2(0.5f, 0.5f), Vector2.Zero, WindowSize);
+        ChangeScale.Uniform(page.GameObject, SmallScreenScale);
         page.Pivot = new Vector2(0.5f, 0.5f);
         page.AnchoredPosition = Vector2.Zero;
         UIKit.Panel(page, "Panel");

@@ -79,10 +79,19 @@ public partial class TooltipManager : Behaviour
     /// <summary>Releases one lock; nothing reappears.</summary>
     public void Unlock() => numLocks--;
 
+    private bool? scaledForSmallScreen;
+
+    /// <summary>Sizes the tooltips again when the small-screen mode is not the one they were last sized for.</summary>
+    private void FollowScreenMode()
+    {
+        if (scaledForSmallScreen != SmallScreenFix.isActivated) SetScale(visualScale);
+    }
+
     /// <summary>Scales the text tooltip, the card face and the legend by the scale clamped to 1..1.5.</summary>
     public void SetScale(float scale)
     {
         visualScale = Math.Clamp(scale, 1f, 1.5f);
+        scaledForSmallScreen = SmallScreenFix.isActivated;
         tooltipText?.SetScale(visualScale);
         tooltipCardContent?.SetScale(visualScale);
         tooltipCardLegend?.SetScale(visualScale);
@@ -91,6 +100,7 @@ public partial class TooltipManager : Behaviour
     /// <summary>Shows the text tooltip of <paramref name="key"/> at once (a key without a text shows the key).</summary>
     public void ShowTooltip(string key, Vector3 pointerPos)
     {
+        FollowScreenMode();
         if (IsLocked) return;
         string? text = Localizer.Get(key, true);
         if (text != null && tooltipTextContent != null && tooltipTextContent.Text != text)
@@ -113,6 +123,7 @@ public partial class TooltipManager : Behaviour
     /// <summary>Shows the card tooltip of <paramref name="card"/> at once, with its legend, and records that the card was inspected.</summary>
     public void ShowTooltip(BoardCard card, Vector3 pointerPos)
     {
+        FollowScreenMode();
         if (IsLocked) return;
         tooltipText?.HideTooltip();
         if (tooltipCard != null && positioner != null)
@@ -130,6 +141,7 @@ public partial class TooltipManager : Behaviour
     /// <summary>Shows the card tooltip of a board unit at once, with its legend.</summary>
     public void ShowTooltip(BoardFollower follower, Vector3 pointerPos)
     {
+        FollowScreenMode();
         if (IsLocked) return;
         tooltipText?.HideTooltip();
         if (tooltipCard != null && positioner != null)
@@ -167,6 +179,7 @@ public partial class TooltipManager : Behaviour
     /// <summary>Shows the legend beside a card face, mirrored as forced; no face hides it.</summary>
     public void ShowCardLegend(object? cardView, bool forceMirrorX)
     {
+        FollowScreenMode();
         if (cardView == null)
         {
             HideCardLegend();
@@ -180,6 +193,7 @@ public partial class TooltipManager : Behaviour
     /// <summary>Shows the legend beside a card face for a unit, letting the legend choose its mirroring.</summary>
     public void ShowCardLegend(object? cardView, BoardFollower? follower)
     {
+        FollowScreenMode();
         if (cardView == null)
         {
             HideCardLegend();
