@@ -39,7 +39,8 @@ public class ConflictSoakTests
             Assert.InRange(c.Pain[0], 0, c.HealthLost[0]);
             Assert.InRange(c.Pain[1], 0, c.HealthLost[1]);
             Assert.InRange(c.MomentumSpent[0], 0, c.MomentumAvailable[0]);
-            Assert.True(c.MomentumAvailable[1] > 0, "the enemy took no turn");
+            // A conflict the player ends in its first turn gives the enemy none.
+            if (c.Turns > 1) Assert.True(c.MomentumAvailable[1] > 0, "the enemy took no turn");
             if (policy == ConflictSoakPolicy.Pass) Assert.Equal(0, c.MomentumSpent[0]);
         });
         if (policy != ConflictSoakPolicy.Pass) Assert.Contains(report.Conflicts, c => c.MomentumSpent[0] > 0);

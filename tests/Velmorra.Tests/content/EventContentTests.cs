@@ -27,10 +27,15 @@ public sealed class EventContentTests(ITestOutputHelper output)
         }
 
         Assert.Contains(events, e => e.StartNode.isUnique && e.StartNode.Rarity == Rarity.Rare);
-        foreach (var reward in Enum.GetValues<RewardType>())
+        // A reward event plays on a Loot node (valuable trash) or a Food node: each of the two has a basic common
+        // one, and no reward event waits for a reward type no node carries.
+        RewardType[] carried = [RewardType.Food, RewardType.ValuableTrash];
+        foreach (var reward in carried)
         {
-            Assert.Contains(events, e => e.StartNode.EventType == GameEventType.Reward && e.StartNode.ConditionRewardType == reward && e.StartNode.isBasic);
+            Assert.Contains(events, e => e.StartNode.EventType == GameEventType.Reward && e.StartNode.ConditionRewardType == reward && e.StartNode.isBasic && e.StartNode.Rarity == Rarity.Common);
         }
+
+        Assert.All(events.Where(e => e.StartNode.EventType == GameEventType.Reward), e => Assert.Contains(e.StartNode.ConditionRewardType, carried));
     }
 
     [Fact]

@@ -10,11 +10,13 @@ public sealed class AutopilotTests
     [Fact]
     public void Seeded_runs_of_every_mode_end_clean_and_runs_abandoned_at_rest_points_continue_where_they_were_left()
     {
-        // Every rest point after the first abandons the run as a crash would and continues it from its save.
-        var report = Autopilot.Play(new AutopilotOptions { Runs = 3, Seed = 1, KillChance = 1 });
+        // Every rest point after the first abandons the run as a crash would and continues it from its save. A
+        // returning player's runs are played at the mode and difficulty it chose in the menu.
+        var report = Autopilot.Play(new AutopilotOptions { Runs = 3, Seed = 1, KillChance = 1, Difficulty = Difficulty.Hard });
 
         Assert.True(report.IsClean, report.Format());
         Assert.Equal(["Campaign", "DailyChallenge", "CustomGame"], report.Runs.Select(r => r.Mode));
+        Assert.Equal(["Hard Campaign", "Hard DailyChallenge", "Hard CustomGame"], report.Runs.Select(r => r.PlayedAs));
         Assert.All(report.Runs, r => Assert.True(r.Conflicts > 0 && r.Events > 0, report.Format()));
         Assert.True(report.Runs.Sum(r => r.Kills) > 0, report.Format());
     }

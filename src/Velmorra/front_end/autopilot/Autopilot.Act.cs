@@ -20,6 +20,10 @@ public sealed partial class Autopilot
     private int cooldown;
     private string restKey = "";
     private int restStage;
+    private int restHeals;
+
+    /// <summary>Rests for the leader at one stop at most, however many uses its camp has.</summary>
+    private const int MaxRests = 8;
     private GameStateName lastState;
 
     private void Act(GameObject? game, GameController? controller, GameStateMachine? machine, ConflictController? conflicts)
@@ -212,6 +216,12 @@ public sealed partial class Autopilot
             case OperatorDetailsOverview overview:
                 var kaldrin = ConvoyHolder.Instance?.kaldrin;
                 bool canLevel = kaldrin != null && (kaldrin.isLevelling || (kaldrin.CanLevelUp() && kaldrin.CanPayForLevelUp()));
+                if (Careful && kaldrin != null && !kaldrin.isLevelling && BetterEquipment(kaldrin) is var (item, slot))
+                {
+                    Done(() => overview.EquipItem(item, slot));
+                    break;
+                }
+
                 Done(canLevel ? overview.ShowTalentSelection : () => TopBarView.Instance?.MoveBack());
                 break;
             case OperatorDetailsLevelling levelling:
@@ -326,6 +336,7 @@ public sealed partial class Autopilot
         {
             restKey = key;
             restStage = 0;
+            restHeals = 0;
             run.RestPoints++;
             CheckSaves();
             if (run.RestPoints > 1 && policy.NextDouble() < options.KillChance)
@@ -339,8 +350,10 @@ public sealed partial class Autopilot
         switch (restStage)
         {
             case 0:
-                restStage = 1;
-                if (rest.campButtonsParent?.ActiveInHierarchy == true) Done(rest.HealKaldrin);
+                // The careful player rests the leader as long as it is hurt and the camp and its stores allow.
+                bool camp = rest.campButtonsParent?.ActiveInHierarchy == true;
+                if (!Careful || !camp || !KeepsResting(node) || ++restHeals >= MaxRests) restStage = 1;
+                if (camp) Done(rest.HealKaldrin);
                 break;
             case 1:
                 restStage = 2;
@@ -348,7 +361,7 @@ public sealed partial class Autopilot
                 break;
             case 2:
                 restStage = 3;
-                if (leader != null && leader.CanLevelUp() && leader.CanPayForLevelUp()) Done(rest.OpenKaldrin);
+                if (leader != null && ((leader.CanLevelUp() && leader.CanPayForLevelUp()) || (Careful && BetterEquipment(leader) != null))) Done(rest.OpenKaldrin);
                 break;
             case < 50:
                 int index = restStage - 3;

@@ -1,5 +1,6 @@
 using Velmorra.Battle;
 using Velmorra.Content;
+using Velmorra.Core;
 using Velmorra.Flow;
 using Velmorra.Journey;
 using Velmorra.RunScreens;
@@ -166,6 +167,38 @@ public sealed partial class Autopilot
             RouteNodeType.Loot or RouteNodeType.Quest or RouteNodeType.Location => 1,
             _ => 0,
         };
+    }
+
+    /// <summary>Food the careful player keeps back when it pays for rest.</summary>
+    private const int RestFoodReserve = 15;
+
+    /// <summary>Another rest for the leader: it is hurt, the camp has a use left and the stores pay for it with food to spare.</summary>
+    private static bool KeepsResting(RouteNode node)
+    {
+        var hub = ConvoyHolder.Instance;
+        if (hub == null || !node.hasCamp || node.numCampUses <= 1 || !hub.CanKaldrinHeal()) return false;
+        var cost = Config.GetRestCost(node.isMajorCamp, true);
+        return cost.stat != ConvoyStat.Food || hub.Food.Value >= cost.change + RestFoodReserve;
+    }
+
+    /// <summary>
+    /// The item the careful player would wear and where: for each open slot, the most valuable fitting item in the
+    /// cargo when it is worth more than what the slot holds; null when the leader already wears its best.
+    /// </summary>
+    private static (Equipment Item, int Slot)? BetterEquipment(Operator leader)
+    {
+        var hub = ConvoyHolder.Instance;
+        if (hub == null) return null;
+        var spare = hub.cargo.OfType<Equipment>().Where(e => !e.isDestroyed && !e.isEquipped).OrderByDescending(e => e.GetValue()).ToList();
+        for (int slot = 0; slot < Operator.numSlots; slot++)
+        {
+            if (!Operator.IsSlotUnlocked(slot, leader.Level.Value)) continue;
+            int worn = leader.equipment[slot]?.GetValue() ?? int.MinValue;
+            var best = spare.FirstOrDefault(e => leader.CanEquipItemInSlot(e, slot));
+            if (best != null && best.GetValue() > worn) return (best, slot);
+        }
+
+        return null;
     }
 
     /// <summary>What the careful player buys: food while stores run low, then the dearest thing it can pay for once batteries are plentiful.</summary>

@@ -66,6 +66,7 @@ public sealed partial class Autopilot
             Hope = hub?.Hope.Value ?? 0,
         };
         run.ConflictsMet.Add(conflictMet);
+        if (hub != null) run.PlayedAs = hub.data.difficulty + " " + hub.data.gameMode;
         if (conflictMet.IsFinal) run.ReachedEnd = true;
         if (options.Player == AutopilotPlayer.Tree)
         {

@@ -125,15 +125,6 @@ public sealed partial class Autopilot
         GameStats.ClearScope(GameStatsScope.Game);
         EngineRandom.InitState(run.Seed);
 
-        // Every tenth run is a first-ever run (its scripted first encounters, no run set-up); the others are a returning player's.
-        if (run.Seed % 10 != 0)
-        {
-            GameStats.Increment(GameStatsScope.Total, StatKeys.gamesStarted, 1);
-            GameStats.Increment(GameStatsScope.Total, StatKeys.nodesVisited, 1);
-            GameStats.Increment(GameStatsScope.Total, StatKeys.conflictsStarted, 3);
-            GameStats.SetStat(GameStatsScope.Total, StatKeys.hasSeenWarning, true);
-        }
-
         StartHost();
         Timed("menu and draft", () => Menu(mode));
 
@@ -178,10 +169,16 @@ public sealed partial class Autopilot
             return GameObject.FindFirstObjectOfType<MenuController>()!;
         }
 
-        // A returning player has every game mode: unlocked once the menu has read the progress, then the menu again.
+        // Every tenth run is a first-ever run (its scripted first encounters, no run set-up, on Easy); the others are a
+        // returning player's, who has played before and has every game mode: both are given once the menu has read
+        // the progress (which replaces the statistics of the host's world), then the menu opens again.
         var menu = OpenMenu();
-        if (GameStats.GetInt(GameStatsScope.Total, StatKeys.gamesStarted) > 0)
+        if (run.Seed % 10 != 0)
         {
+            GameStats.Increment(GameStatsScope.Total, StatKeys.gamesStarted, 1);
+            GameStats.Increment(GameStatsScope.Total, StatKeys.nodesVisited, 1);
+            GameStats.Increment(GameStatsScope.Total, StatKeys.conflictsStarted, 3);
+            GameStats.SetStat(GameStatsScope.Total, StatKeys.hasSeenWarning, true);
             foreach (var each in Enum.GetValues<GameMode>()) GameProgress.UnlockMisc(GameProgress.GetGameModeUnlockID(each));
             ProgressWriter.Write();
             menu = OpenMenu();

@@ -31,6 +31,9 @@ public sealed class AutopilotReport
         /// <summary>What the run was doing when it was lost: the event or conflict, else the state.</summary>
         public string Cause = "";
 
+        /// <summary>The difficulty and game mode the run was played at, as the convoy holds them ("Normal Campaign").</summary>
+        public string PlayedAs = "";
+
         /// <summary>The run met its journey's final conflict (or won).</summary>
         public bool ReachedEnd;
 
@@ -171,6 +174,7 @@ public sealed class AutopilotReport
             text.AppendLine(string.Format(c, "  {0}: {1} runs, {2} won", group.Key, group.Count(), group.Count(r => r.Victory)));
         }
 
+        text.AppendLine("played as: " + string.Join(", ", Runs.GroupBy(r => r.PlayedAs.Length == 0 ? "-" : r.PlayedAs).OrderBy(g => g.Key, StringComparer.Ordinal).Select(g => g.Key + " " + g.Count())));
         text.AppendLine("outcomes:");
         foreach (var group in Runs.GroupBy(r => r.Outcome).OrderByDescending(g => g.Count()).ThenBy(g => g.Key, StringComparer.Ordinal))
         {
