@@ -42,7 +42,8 @@ public class InputHelperTests
         { "pad south", InputHelper.InputScheme.Touch, InputHelper.InputScheme.Joystick },
         { "escape", InputHelper.InputScheme.Mouse, InputHelper.InputScheme.Mouse },
         { "escape", InputHelper.InputScheme.Touch, InputHelper.InputScheme.Joystick },
-        { "mouse move", InputHelper.InputScheme.Joystick, InputHelper.InputScheme.Joystick },
+        { "mouse move", InputHelper.InputScheme.Joystick, InputHelper.InputScheme.Mouse },
+        { "mouse nudge", InputHelper.InputScheme.Joystick, InputHelper.InputScheme.Joystick },
     };
 
     [Theory]
@@ -60,6 +61,7 @@ public class InputHelperTests
             "arrow key" => s => s.SetKey(KeyCode.DownArrow, true),
             "pad south" => s => s.SetGamepadButton(GamepadButton.South, true),
             "escape" => s => s.SetKey(KeyCode.Escape, true),
+            "mouse nudge" => s => s.PointerPosition += new Vector2(2, 1),
             _ => s => s.PointerPosition = new Vector2(300, 300),
         };
         // Held for a sixth of a second: a key's smoothed axis needs a few frames to pass the tolerance.
@@ -122,6 +124,38 @@ public class InputHelperTests
 
         Press(world, s => s.PointerPosition = new Vector2(5, 5), s => s.ReleaseAll());
         Assert.Single(first.Masks);
+    }
+
+    /// <summary>
+    /// After keys took the interface, the mouse's first click lands on the button under it, whether the pointer
+    /// stayed still or moved there in the click's own frame, and also when press and release fall in one frame
+    /// each (the event system reads the pointer before the helper's own Update).
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheFirstClickAfterKeysLandsOnTheButtonUnderThePointer(bool moveInTheClickFrame)
+    {
+        var (world, _) = Open();
+        using var __ = world;
+        int clicks = 0;
+        var canvasObject = new GameObject("Canvas");
+        canvasObject.AddComponent<RectTransform>();
+        canvasObject.AddComponent<CanvasScaler>();
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvasObject.AddComponent<GraphicRaycaster>();
+        var buttonRect = UIKit.Place(UIKit.Child(canvas.Transform, "Button"), Vector2.Zero, new Vector2(1300, 540), new Vector2(200, 200));
+        buttonRect.GameObject.AddComponent<Image>();
+        buttonRect.GameObject.AddComponent<Button>().OnClick += () => clicks++;
+        var over = new Vector2(1300, 540);
+        world.Host.Input.Enqueue(s => s.PointerPosition = moveInTheClickFrame ? new Vector2(200, 200) : over);
+        world.Host.StepFrames(1);
+        Press(world, s => s.SetKey(KeyCode.Enter, true), s => s.ReleaseAll());
+        Assert.Equal(InputHelper.InputScheme.Joystick, InputHelper.GetCurrentInputScheme());
+
+        Press(world, s => { s.PointerPosition = over; s.SetButton(0, true); }, s => s.SetButton(0, false));
+        Assert.Equal(InputHelper.InputScheme.Mouse, InputHelper.GetCurrentInputScheme());
+        Assert.Equal(1, clicks);
     }
 
     [Fact]
