@@ -25,6 +25,19 @@ public class InputHelperTests
         return (world, helper);
     }
 
+    /// <summary>A 200 x 200 button centred at (1300, 540) on a canvas of its own.</summary>
+    private static Button ButtonAt1300x540()
+    {
+        var canvasObject = new GameObject("Canvas");
+        canvasObject.AddComponent<RectTransform>();
+        canvasObject.AddComponent<CanvasScaler>();
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvasObject.AddComponent<GraphicRaycaster>();
+        var buttonRect = UIKit.Place(UIKit.Child(canvas.Transform, "Button"), Vector2.Zero, new Vector2(1300, 540), new Vector2(200, 200));
+        buttonRect.GameObject.AddComponent<Image>();
+        return buttonRect.GameObject.AddComponent<Button>();
+    }
+
     private static void Press(UiWorld world, Action<InputState> down, Action<InputState> up)
     {
         world.Host.Input.Enqueue(down);
@@ -138,15 +151,9 @@ public class InputHelperTests
     {
         var (world, _) = Open();
         using var __ = world;
+        var button = ButtonAt1300x540();
         int clicks = 0;
-        var canvasObject = new GameObject("Canvas");
-        canvasObject.AddComponent<RectTransform>();
-        canvasObject.AddComponent<CanvasScaler>();
-        var canvas = canvasObject.AddComponent<Canvas>();
-        canvasObject.AddComponent<GraphicRaycaster>();
-        var buttonRect = UIKit.Place(UIKit.Child(canvas.Transform, "Button"), Vector2.Zero, new Vector2(1300, 540), new Vector2(200, 200));
-        buttonRect.GameObject.AddComponent<Image>();
-        buttonRect.GameObject.AddComponent<Button>().OnClick += () => clicks++;
+        button.OnClick += () => clicks++;
         var over = new Vector2(1300, 540);
         world.Host.Input.Enqueue(s => s.PointerPosition = moveInTheClickFrame ? new Vector2(200, 200) : over);
         world.Host.StepFrames(1);
@@ -166,15 +173,9 @@ public class InputHelperTests
         var cursor = helper.GameObject.AddComponent<ControllerMouseInput>();
         cursor.Enabled = false;
         helper.controllerMouse = cursor;
+        var button = ButtonAt1300x540();
         int clicks = 0;
-        var canvasObject = new GameObject("Canvas");
-        canvasObject.AddComponent<RectTransform>();
-        canvasObject.AddComponent<CanvasScaler>();
-        var canvas = canvasObject.AddComponent<Canvas>();
-        canvasObject.AddComponent<GraphicRaycaster>();
-        var buttonRect = UIKit.Place(UIKit.Child(canvas.Transform, "Button"), Vector2.Zero, new Vector2(1300, 540), new Vector2(200, 200));
-        buttonRect.GameObject.AddComponent<Image>();
-        buttonRect.GameObject.AddComponent<Button>().OnClick += () => clicks++;
+        button.OnClick += () => clicks++;
 
         InputHelper.ForceJoystickPointer(true);
         Press(world, s => s.SetGamepadButton(GamepadButton.South, true), s => s.ReleaseAll());
