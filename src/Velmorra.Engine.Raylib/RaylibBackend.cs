@@ -26,6 +26,7 @@ public sealed class RaylibBackend : IPlatformBackend, IInputSource, IDeviceServi
     private readonly StringBuilder typed = new();
     private readonly X11ButtonTaps? buttonTaps;
     private readonly bool[] buttonReported = new bool[3];
+    private int tapsForNextFrame;
     private readonly bool[] keyTapped = new bool[Enum.GetValues<KeyCode>().Length];
     private bool disposed;
 
@@ -97,8 +98,12 @@ public sealed class RaylibBackend : IPlatformBackend, IInputSource, IDeviceServi
         snapshot.PointerPosition = new Vector2(mouse.X, h - mouse.Y);
         snapshot.Wheel = RL.Raylib.GetMouseWheelMoveV();
         // A press and its release within one frame leave the button state as it was: such a press is reported
-        // down for this frame (and so up in the next), which makes it a click.
-        int taps = buttonTaps?.ReadPresses() ?? 0;
+        // down for a frame (and so up in the next), which makes it a click. It is reported a frame after it is
+        // read: the press may reach the listener after the window's last event poll, before the pointer motion
+        // that came ahead of it has reached the window, and the click then lands where the pointer was. By the
+        // next poll the window has had every event that came before the press.
+        int taps = tapsForNextFrame;
+        tapsForNextFrame = buttonTaps?.ReadPresses() ?? 0;
         bool onWindow = RL.Raylib.IsWindowFocused() && mouse.X >= 0 && mouse.Y >= 0 && mouse.X < RL.Raylib.GetScreenWidth() && mouse.Y < h;
         ReadButton(snapshot, 0, RL.MouseButton.Left, onWindow && (taps & 1) != 0);
         ReadButton(snapshot, 1, RL.MouseButton.Right, onWindow && (taps & 2) != 0);

@@ -61,6 +61,12 @@ public sealed class StandaloneInputModule : BaseInputModule
 
     public int CancelAction { get; set; } = -1;
 
+    /// <summary>
+    /// Raised at the start of each frame's processing, before any pointer is read: what it changes (say
+    /// <see cref="AllowMouse"/> on the mouse's first press after keys) holds for this frame's pointers already.
+    /// </summary>
+    public event Action? Processing;
+
     /// <summary>Adds an extra mouse; its index is its place in the list plus one (the system mouse is 0).</summary>
     public void AddPointerSource(IPointerSource source)
     {
@@ -95,6 +101,7 @@ public sealed class StandaloneInputModule : BaseInputModule
     {
         var es = EventSystem;
         if (es == null) return;
+        Processing?.Invoke();
         bool used = SendUpdateEventToSelectedObject(es);
         var input = Context.Input;
         if (AllowTouch && (input.Touches.Count > 0 || activeFingers.Count > 0))

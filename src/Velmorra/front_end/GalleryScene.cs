@@ -61,7 +61,8 @@ public static class GalleryScene
     {
         var canvasObject = new GameObject("Gallery");
         canvasObject.AddComponent<RectTransform>();
-        canvasObject.AddComponent<CanvasScaler>();
+        // The game's scaling, so that a page shows its screen as the game lays it out at every aspect.
+        canvasObject.AddComponent<CanvasScaler>().UseGameScaling();
         var canvas = canvasObject.AddComponent<Canvas>();
         string? pageName = Application.LaunchOptions.Page;
         if (pageName != null)

@@ -9,7 +9,7 @@ namespace Velmorra.Tests.Window;
 public class RealInputWindowTests
 {
     [WindowFact]
-    public void A_click_and_a_key_tap_whose_press_and_release_arrive_in_one_frame_still_act()
+    public void A_click_and_a_key_tap_whose_press_and_release_arrive_in_one_frame_still_act_also_right_after_keys()
     {
         var work = Directory.CreateTempSubdirectory("velmorra-xinput-");
         try
@@ -26,9 +26,12 @@ public class RealInputWindowTests
                 until grep -q 'scene 1 (Menu) loaded' '{{log}}'; do xdotool key --window $window space; sleep 0.5; [ $((n=n+1)) -gt 60 ] && break; done
                 # On a busy machine the menu may still be fading in: the click is repeated until the warning loads. A
                 # click lost to the frame's event poll is lost every time, so the repeats do not hide it.
+                # Each time an arrow key first gives the menu to the keys, and the click follows its pointer move at
+                # once: the first click after keys, on the spot the pointer just reached, must land.
                 for i in $(seq 1 20); do
                     sleep 1
-                    xdotool mousemove --window $window 250 208 && sleep 0.2 && xdotool click 1
+                    xdotool mousemove --window $window 900 600 && sleep 0.3 && xdotool key --window $window Down && sleep 0.3
+                    xdotool mousemove --window $window 250 208 click 1
                     sleep 1
                     grep -q 'scene 6 (Warning) loaded' '{{log}}' && break
                 done

@@ -89,17 +89,18 @@ public class RunScreensInputWindowTests
     [WindowFact]
     public void TheConvoyDeckTakesAFollowerUpToItsLimitAndRefusesTheNext()
     {
-        // 23 of 24 in the deck; the three reserve favourites lie first in the grid. A click on the top of the first
-        // card fills the deck; a click on the card then in the second place is refused.
-        string state = Run("followers-full", [Click(90, 232, 330), Click(130, 441, 330)], 170);
+        // 23 of 24 in the deck; the three reserve favourites lie first in the grid. A click on the rules of the first
+        // card (below the rename button on its picture) fills the deck; a click on the card then in the second place
+        // is refused.
+        string state = Run("followers-full", [Click(90, 232, 470), Click(130, 441, 470)], 170);
         Assert.Contains("deck=24 ", state);
     }
 
     [WindowFact]
     public void RenamingAFollowerStoresTheTypedNameTrimmed()
     {
-        // The rename button rides on the first living card; the popup's field starts with the old name ("Walker 3").
-        var steps = new List<string> { Click(90, 232, 421) };
+        // The rename button rides on the first living card's picture; the popup's field starts with the old name ("Walker 3").
+        var steps = new List<string> { Click(90, 232, 336) };
         for (int i = 0; i < 8; i++) steps.Add(Press(120 + i * 2, "Backspace"));
         steps.Add(Type(140, "  Mira  "));
         steps.Add(Click(150, 960 + 170, 1080 - 280 - 44 - 42));

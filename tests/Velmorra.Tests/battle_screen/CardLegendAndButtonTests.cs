@@ -64,7 +64,7 @@ public sealed class CardLegendAndButtonTests : IDisposable
     }
 
     [Fact]
-    public void ACardTooltipsFaceCoversItsPanelAndStaysOnScreenWhereverThePointerIs()
+    public void ACardTooltipsFaceCoversItsPanelStaysOnScreenAndClearOfThePointerWhereverItIs()
     {
         BattleScreenServices.Install();
         try
@@ -81,6 +81,9 @@ public sealed class CardLegendAndButtonTests : IDisposable
                 Assert.True(Vector3.Distance(centre, face.Position) < 0.5f, $"pointer {pointer}: face at {face.Position}, panel centre {centre}");
                 var half = new Vector2(CardViewVisuals.Width, CardViewVisuals.Height) * CardTooltipContent.baseScale / 2f;
                 Assert.True(face.Position.X - half.X >= 0 && face.Position.X + half.X <= 1920 && face.Position.Y - half.Y >= 0 && face.Position.Y + half.Y <= 1080, $"pointer {pointer}: face at {face.Position} leaves the screen");
+                // Set off towards the centre, the face leaves the hovered card or row beside the pointer free.
+                float gap = MathF.Max(face.Position.X - half.X - pointer.X, pointer.X - face.Position.X - half.X);
+                Assert.True(gap >= 200f, $"pointer {pointer}: face at {face.Position} lies {gap} px beside it");
             }
         }
         finally

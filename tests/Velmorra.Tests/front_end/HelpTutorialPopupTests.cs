@@ -113,8 +113,8 @@ public sealed class HelpTutorialPopupTests : IDisposable
     [Fact]
     public void A_shown_popup_sits_where_its_first_topic_asks_on_the_screen_it_is_shown_on()
     {
-        // The leader's basics ask for the bottom and mark the screen's middle: measured on the overlay canvas, not on
-        // the popup's own unplaced root, the bottom is clear.
+        // The leader's basics ask for the bottom and mark the equipment slots above it: measured on the overlay
+        // canvas, not on the popup's own unplaced root, the bottom is clear.
         Assert.True(TutorialManager.ShowHelp(["leader_basics"], false));
         host.StepUntil(() => EngineTime.TimeScale == 0f, 40);
         var popup = (HelpTutorialPopup)TutorialManager.CurrentPopup!;
@@ -139,5 +139,31 @@ public sealed class HelpTutorialPopupTests : IDisposable
         Assert.Equal(expected, place);
         var mark = new Velmorra.Engine.Maths.Rect(960 - 100, markY * 1080 - 60, 200, 120);
         Assert.False(HelpTutorialPopup.WindowRect(place, area, HelpTutorialPopupBuilder.WindowSize).Overlaps(mark));
+    }
+
+    /// <summary>Every marker of the game's topics lies on the screen, marks a place of its own, and is never under its window.</summary>
+    [Fact]
+    public void The_topics_markers_lie_on_the_screen_clear_of_their_window()
+    {
+        var area = new System.Numerics.Vector2(1920, 1080);
+        var screen = new Velmorra.Engine.Maths.Rect(0, 0, area.X, area.Y);
+        var marked = new List<System.Numerics.Vector2>();
+        foreach (var topic in GameResources.LoadAll<TutorialTopic>("Tutorials"))
+        {
+            var window = HelpTutorialPopup.WindowRect(HelpTutorialPopup.Place(topic, area, HelpTutorialPopupBuilder.WindowSize), area, HelpTutorialPopupBuilder.WindowSize);
+            foreach (var point in topic.points.Where(p => p.hasMarker))
+            {
+                var centre = point.markerAnchor * area + point.markerOffset;
+                var mark = new Velmorra.Engine.Maths.Rect(centre.X - point.markerSize.X / 2f, centre.Y - point.markerSize.Y / 2f, point.markerSize.X, point.markerSize.Y);
+                Assert.True(point.markerSize.X > 0 && point.markerSize.Y > 0, point.description);
+                Assert.True(mark.XMin >= 0 && mark.YMin >= 0 && mark.XMax <= screen.XMax && mark.YMax <= screen.YMax, point.description + " marks off the screen");
+                Assert.False(window.Overlaps(mark), point.description + " is under its window");
+                marked.Add(centre);
+            }
+        }
+
+        // No two topics mark the same spot, as markers all left at one default place would.
+        Assert.NotEmpty(marked);
+        Assert.Equal(marked.Count, marked.Distinct().Count());
     }
 }

@@ -138,6 +138,21 @@ public class RoadViewTests
     private static Vector2 Screen(Vector3 world) => Velmorra.Engine.UI.RectTransformUtility.WorldToScreenPoint(null, world);
 
     [Fact]
+    public void TheWayIntoTheCampShowsAtACampAndNotWhileTravelling()
+    {
+        using var world = new RunScreenWorld();
+        // The button shows once the player has reached a node in any journey.
+        GameStats.Increment(GameStatsScope.Total, Velmorra.Flow.StatKeys.nodesVisited, 1);
+        world.ShowRoad();
+        world.Road.UpdateRestButton(true, true);
+        Assert.True(world.Road.restButton!.GameObject.ActiveSelf);
+        Assert.True(world.Road.restButton.Interactable);
+        world.Road.UpdateRestButton(false, false);
+        Assert.False(world.Road.restButton.GameObject.ActiveSelf);
+        Assert.Equal(LocaStrings.Get("ROAD_HINT_TRAVELLING"), world.Road.restButtonHint!.Text);
+    }
+
+    [Fact]
     public void APlainNodeOffersNoCampToEnter()
     {
         using var world = new RunScreenWorld();

@@ -25,6 +25,19 @@ public class InputHelperTests
         return (world, helper);
     }
 
+    /// <summary>A 200 x 200 button centred at (1300, 540) on a canvas of its own.</summary>
+    private static Button ButtonAt1300x540()
+    {
+        var canvasObject = new GameObject("Canvas");
+        canvasObject.AddComponent<RectTransform>();
+        canvasObject.AddComponent<CanvasScaler>();
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvasObject.AddComponent<GraphicRaycaster>();
+        var buttonRect = UIKit.Place(UIKit.Child(canvas.Transform, "Button"), Vector2.Zero, new Vector2(1300, 540), new Vector2(200, 200));
+        buttonRect.GameObject.AddComponent<Image>();
+        return buttonRect.GameObject.AddComponent<Button>();
+    }
+
     private static void Press(UiWorld world, Action<InputState> down, Action<InputState> up)
     {
         world.Host.Input.Enqueue(down);
@@ -42,7 +55,8 @@ public class InputHelperTests
         { "pad south", InputHelper.InputScheme.Touch, InputHelper.InputScheme.Joystick },
         { "escape", InputHelper.InputScheme.Mouse, InputHelper.InputScheme.Mouse },
         { "escape", InputHelper.InputScheme.Touch, InputHelper.InputScheme.Joystick },
-        { "mouse move", InputHelper.InputScheme.Joystick, InputHelper.InputScheme.Joystick },
+        { "mouse move", InputHelper.InputScheme.Joystick, InputHelper.InputScheme.Mouse },
+        { "mouse nudge", InputHelper.InputScheme.Joystick, InputHelper.InputScheme.Joystick },
     };
 
     [Theory]
@@ -60,6 +74,7 @@ public class InputHelperTests
             "arrow key" => s => s.SetKey(KeyCode.DownArrow, true),
             "pad south" => s => s.SetGamepadButton(GamepadButton.South, true),
             "escape" => s => s.SetKey(KeyCode.Escape, true),
+            "mouse nudge" => s => s.PointerPosition += new Vector2(2, 1),
             _ => s => s.PointerPosition = new Vector2(300, 300),
         };
         // Held for a sixth of a second: a key's smoothed axis needs a few frames to pass the tolerance.
@@ -124,6 +139,32 @@ public class InputHelperTests
         Assert.Single(first.Masks);
     }
 
+    /// <summary>
+    /// After keys took the interface, the mouse's first click lands on the button under it, whether the pointer
+    /// stayed still or moved there in the click's own frame, and also when press and release fall in one frame
+    /// each (the event system reads the pointer before the helper's own Update).
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheFirstClickAfterKeysLandsOnTheButtonUnderThePointer(bool moveInTheClickFrame)
+    {
+        var (world, _) = Open();
+        using var __ = world;
+        var button = ButtonAt1300x540();
+        int clicks = 0;
+        button.OnClick += () => clicks++;
+        var over = new Vector2(1300, 540);
+        world.Host.Input.Enqueue(s => s.PointerPosition = moveInTheClickFrame ? new Vector2(200, 200) : over);
+        world.Host.StepFrames(1);
+        Press(world, s => s.SetKey(KeyCode.Enter, true), s => s.ReleaseAll());
+        Assert.Equal(InputHelper.InputScheme.Joystick, InputHelper.GetCurrentInputScheme());
+
+        Press(world, s => { s.PointerPosition = over; s.SetButton(0, true); }, s => s.SetButton(0, false));
+        Assert.Equal(InputHelper.InputScheme.Mouse, InputHelper.GetCurrentInputScheme());
+        Assert.Equal(1, clicks);
+    }
+
     [Fact]
     public void TheVirtualCursorMovesWithTheStickAndClicksAButtonThroughTheEventSystem()
     {
@@ -132,15 +173,9 @@ public class InputHelperTests
         var cursor = helper.GameObject.AddComponent<ControllerMouseInput>();
         cursor.Enabled = false;
         helper.controllerMouse = cursor;
+        var button = ButtonAt1300x540();
         int clicks = 0;
-        var canvasObject = new GameObject("Canvas");
-        canvasObject.AddComponent<RectTransform>();
-        canvasObject.AddComponent<CanvasScaler>();
-        var canvas = canvasObject.AddComponent<Canvas>();
-        canvasObject.AddComponent<GraphicRaycaster>();
-        var buttonRect = UIKit.Place(UIKit.Child(canvas.Transform, "Button"), Vector2.Zero, new Vector2(1300, 540), new Vector2(200, 200));
-        buttonRect.GameObject.AddComponent<Image>();
-        buttonRect.GameObject.AddComponent<Button>().OnClick += () => clicks++;
+        button.OnClick += () => clicks++;
 
         InputHelper.ForceJoystickPointer(true);
         Press(world, s => s.SetGamepadButton(GamepadButton.South, true), s => s.ReleaseAll());

@@ -15,7 +15,7 @@ namespace Velmorra.BattleScreen;
 /// </summary>
 public sealed class CardTooltipContent : Behaviour, ICardTooltipContent
 {
-    public const float statOverrideDuration = 1f, baseScale = 2f, baseCardWidth = 178f, baseCardHeight = 256f, defaultTooltipOffset = -250f;
+    public const float statOverrideDuration = 1f, baseScale = 2f, baseCardWidth = 178f, baseCardHeight = 256f, defaultTooltipOffset = TooltipView.CardOffsetX;
 
     public bool isInitialized;
     public CardViewVisuals? cardVisuals;
@@ -53,6 +53,7 @@ public sealed class CardTooltipContent : Behaviour, ICardTooltipContent
         cardVisuals.Transform.LocalScale = new Vector3(baseScale * tooltipScale, baseScale * tooltipScale, 1);
         RectTransform.SizeDelta = new Vector2(baseCardWidth * baseScale * tooltipScale, baseCardHeight * baseScale * tooltipScale);
         TooltipOffsetX = defaultTooltipOffset * tooltipScale;
+        TooltipView.SetCardOffset(GetComponent<TooltipView>(), tooltipScale);
     }
 
     public void SetBoardCard(BoardCard boardCard)

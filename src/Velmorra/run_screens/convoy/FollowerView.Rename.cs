@@ -36,8 +36,21 @@ public sealed partial class FollowerView
         renameButton.GameObject.SetActive(alive);
         if (!alive) return;
         renameButton.Transform.SetAsLastSibling();
-        renameButton.Transform.Position = card.Transform.Position;
+        if (card.Transform is not Engine.UI.RectTransform cardRect || renameButton.Transform is not Engine.UI.RectTransform button)
+        {
+            renameButton.Transform.Position = card.Transform.Position;
+            return;
+        }
+
+        // On the card's picture: below its cost and kind badges, above its name and rules.
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        cardRect.GetWorldCorners(corners);
+        button.Pivot = new System.Numerics.Vector2(0.5f, 1f);
+        button.Position = (corners[1] + corners[2]) / 2f - new System.Numerics.Vector3(0, RenameButtonDrop * cardRect.LossyScale.Y, 0);
     }
+
+    /// <summary>How far below the card's top edge the rename button hangs, in the card's units.</summary>
+    public const float RenameButtonDrop = 40f;
 
     private void RenameTarget()
     {

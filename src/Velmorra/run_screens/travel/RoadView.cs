@@ -208,15 +208,15 @@ public partial class RoadView : AbstractParentScreenController, IRoadView, IInpu
     }
 
     /// <summary>
-    /// The rest button leads into the camp of the node: disabled while travelling, and left out at a node without a
-    /// camp or location, where the hint says why.
+    /// The rest button leads into the camp of the node: left out while travelling and at a node without a camp or
+    /// location, where the hint says why.
     /// </summary>
     public void UpdateRestButton(bool isAtNode, bool canEnterNode)
     {
         if (restButton != null)
         {
             restButton.Interactable = isAtNode && canEnterNode;
-            restButton.GameObject.SetActive(restButtonShown && (!isAtNode || canEnterNode));
+            restButton.GameObject.SetActive(restButtonShown && isAtNode && canEnterNode);
         }
 
         if (restButtonHint != null)

@@ -41,14 +41,25 @@ public partial class InputHelper
         State.lastMousePosition is { } last && Vector2.DistanceSquared(last, EngineInput.MousePosition) >= 1e-10f;
 
     /// <summary>
-    /// The scheme this frame's input asks for: a touch gives Touch, a mouse press Mouse; while a text field is
-    /// edited nothing else switches; navigation or a face button gives the gamepad scheme, except that Cancel in
-    /// the Mouse scheme stays Mouse.
+    /// How far, in screen pixels, the mouse moves from where it was when keys or the pad took over before it takes
+    /// the interface back: the desktop keeps the pointer free, so a player who reaches for the mouse gets its cursor
+    /// and hover at once, while a nudge of the desk does not steal the focus.
+    /// </summary>
+    public const float MouseWakeDistance = 4f;
+
+    /// <summary>The mouse has moved <see cref="MouseWakeDistance"/> or more since the last remembered position.</summary>
+    public static bool MouseHasMovedFar =>
+        State.lastMousePosition is { } last && Vector2.DistanceSquared(last, EngineInput.MousePosition) >= MouseWakeDistance * MouseWakeDistance;
+
+    /// <summary>
+    /// The scheme this frame's input asks for: a touch gives Touch, a mouse press or a move of the mouse by
+    /// <see cref="MouseWakeDistance"/> Mouse; while a text field is edited nothing else switches; navigation or a
+    /// face button gives the gamepad scheme, except that Cancel in the Mouse scheme stays Mouse.
     /// </summary>
     public InputScheme CheckInputScheme()
     {
         if (EngineInput.TouchCount > 0) return InputScheme.Touch;
-        if (AnyMouseButtonDown) return InputScheme.Mouse;
+        if (AnyMouseButtonDown || MouseHasMovedFar) return InputScheme.Mouse;
         if (IsEditingText) return State.scheme;
         if (AnyJoystickNavMovement || AnyJoystickFaceButtonDown)
         {
@@ -188,6 +199,7 @@ public partial class InputHelper
     protected override void Update()
     {
         TrackDevice();
+        WatchModule();
         SetInputScheme(CheckInputScheme(), false);
         CheckSelection(State.scheme);
         DoButtonUpdate();
@@ -196,13 +208,35 @@ public partial class InputHelper
     /// <summary>Drops every subscriber of the scheme event and clears the instance if it is this one.</summary>
     protected override void OnDestroy()
     {
+        if (watchedModule != null) watchedModule.Processing -= CheckSchemeEarly;
+        watchedModule = null;
         if (!ReferenceEquals(State.instance, this)) return;
         State.instance = null;
         State.schemeChanged = null;
     }
 
+    private StandaloneInputModule? watchedModule;
+
+    // The scheme is also checked as the interface's input module starts its frame, which may come before this
+    // component's Update: the mouse's first press after keys or the pad (and its release in the same or the next
+    // frame) then reaches the interface, which a check after the module had read the pointers would lose.
+    private void WatchModule()
+    {
+        var module = inputModule?.Module;
+        if (ReferenceEquals(module, watchedModule)) return;
+        if (watchedModule != null) watchedModule.Processing -= CheckSchemeEarly;
+        watchedModule = module;
+        if (module != null) module.Processing += CheckSchemeEarly;
+    }
+
+    private void CheckSchemeEarly()
+    {
+        if (Enabled && ReferenceEquals(State.instance, this)) SetInputScheme(CheckInputScheme(), false);
+    }
+
     private void ApplyKeptScheme()
     {
+        WatchModule();
         SetInputScheme(State.scheme, true);
         Enabled = true;
     }

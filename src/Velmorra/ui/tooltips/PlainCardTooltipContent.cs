@@ -29,7 +29,7 @@ public sealed class PlainCardTooltipContent : Behaviour, ICardTooltipContent
     public void SetScale(float tooltipScale)
     {
         if (Transform is RectTransform rect) rect.SizeDelta = BaseSize * tooltipScale;
-        if (GetComponent<TooltipView>() is { } view) view.offset = new Vector2(-250f * tooltipScale, view.offset.Y);
+        TooltipView.SetCardOffset(GetComponent<TooltipView>(), tooltipScale);
         if (title != null) title.MaxFontSize = title.FontSize = 30f * tooltipScale;
         if (body != null) body.MaxFontSize = body.FontSize = 24f * tooltipScale;
         if (cost != null) cost.MaxFontSize = cost.FontSize = 40f * tooltipScale;

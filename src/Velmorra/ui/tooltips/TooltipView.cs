@@ -21,6 +21,8 @@ public sealed class TooltipView : Behaviour
     public const float TextPadding = 20f;
 
     public bool useEdgePivot = true;
+
+    /// <summary>The panel's distance from the point it shows at, towards the screen's centre when negative (per side).</summary>
     public Vector2 offset;
     public bool isActive;
 
@@ -29,6 +31,18 @@ public sealed class TooltipView : Behaviour
 
     private float scale = 1f;
     private CanvasGroup? group;
+
+    /// <summary>
+    /// The horizontal offset of a card face held by the view: -250 × the tooltip scale keeps the enlarged face clear
+    /// of the hovered card or row, on the screen's centre side of the pointer.
+    /// </summary>
+    public static void SetCardOffset(TooltipView? view, float tooltipScale)
+    {
+        if (view != null) view.offset = new Vector2(CardOffsetX * tooltipScale, view.offset.Y);
+    }
+
+    /// <summary>The horizontal offset of a card face at tooltip scale 1.</summary>
+    public const float CardOffsetX = -250f;
 
     /// <summary>The panel's rectangle.</summary>
     public RectTransform Rect => (RectTransform)Transform;
