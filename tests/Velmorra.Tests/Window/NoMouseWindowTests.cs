@@ -335,22 +335,21 @@ public class NoMouseWindowTests
     }
 
     /// <summary>
-    /// The battle scene's conflict (a first turn against a warband whose units hide by stealth): Fight, the
-    /// mulligan confirmed; Coil Engineer (2 momentum, 6 health) placed on the bottom row; the turn ended; on the
-    /// next turn the unit chosen from the hand, aimed first at the stealthy unit before it (refused: the aim stays)
-    /// and then at the enemy leader, whose armour takes the blow. The targeting cursor keeps its place between two
+    /// The battle scene's conflict (a first turn against a warband behind obstacles): Fight, the mulligan
+    /// confirmed; Tusked Boar (2 momentum, Charge) placed on the bottom row; in the same turn the unit chosen from
+    /// the hand, aimed first at the obstacle before it (refused: the aim stays) and then at the enemy leader, whose
+    /// health takes the blow. The targeting cursor keeps its place between two
     /// aims and moves slower over a token.
     /// </summary>
     private static string AttackPlan(bool pad) => new Device(pad)
         .Down(100).Accept(110) // the focus shows on Fight, which starts the conflict
         .Down(250).Right(256).Accept(262) // from the first hand card down to View the board, right to Confirm
-        .Right(495).Accept(500) // Coil Engineer, next to the first card
+        .Right(495).Right(498).Accept(500) // Tusked Boar, two cards along
         .Aim(510, 1, 0, -1).Aim(513, 1, -1, 0).Accept(520) // down and left from the screen's centre onto a free slot of the bottom row
-        .EndTurn(580).EndTurn(590) // actions are left: the second press ends the turn
-        .Right(1000).Up(1006) // the next turn: from the first hand card right, then up to the unit
-        .Accept(1012) // choose it
-        .Aim(1024, 4, 1, 0).Accept(1031) // right onto the unit before it: hidden by stealth
-        .Aim(1070, 4, 0, 1).Aim(1076, 11, 1, 0).Accept(1090) // up and right onto the enemy leader
+        .Up(600) // from the hand up to the unit, which charges: it acts on the turn it is placed
+        .Accept(612) // choose it
+        .Aim(624, 4, 1, 0).Accept(631) // right onto the unit before it: an obstacle, refused
+        .Aim(670, 3, 0, 1).Aim(676, 9, 1, 0).Accept(690) // up and right onto the enemy leader
         .ToString();
 
     [WindowTheory]
@@ -361,16 +360,16 @@ public class NoMouseWindowTests
         var work = Directory.CreateTempSubdirectory("velmorra-nomouse-attack-");
         try
         {
-            var shots = new Dictionary<string, int> { ["mulligan"] = 245, ["played"] = 540, ["unit"] = 1010, ["aimed"] = 1089, ["hit"] = 1130 };
-            PlayInWindow(work, "play", ["--scene", "battle"], AttackPlan(pad), 1140, Path.Combine(work.FullName, "data"), shots, TimeSpan.FromMinutes(4));
+            var shots = new Dictionary<string, int> { ["mulligan"] = 245, ["played"] = 590, ["unit"] = 610, ["aimed"] = 689, ["hit"] = 730 };
+            PlayInWindow(work, "play", ["--scene", "battle"], AttackPlan(pad), 740, Path.Combine(work.FullName, "data"), shots, TimeSpan.FromMinutes(4));
             PngImage Shot(string name) => ShotOf(work, name);
 
             // The mulligan starts on the first hand card, the played card hands the focus to its neighbour, and the
-            // chosen unit wears the ring; the enemy leader's armour changes with the blow (4 to 2).
+            // chosen unit wears the ring; the enemy leader's health changes with the blow (4 to 0).
             Assert.True(FocusRingPixels(Shot("mulligan"), (240, 160, 240, 335)) > 600, "the mulligan's first card shows no focus"); // raised
-            Assert.True(FocusRingPixels(Shot("played"), (290, 375, 240, 345)) > 600, "the played card's neighbour shows no focus");
+            Assert.True(FocusRingPixels(Shot("played"), (400, 380, 250, 340)) > 400, "the played card's neighbour shows no focus");
             Assert.True(FocusRingPixels(Shot("unit"), (540, 390, 110, 110)) > 200, "the unit shows no focus");
-            Assert.True(Differs(Shot("aimed"), Shot("hit"), (1180, 280, 70, 50)), "the enemy leader's armour did not change");
+            Assert.True(Differs(Shot("aimed"), Shot("hit"), (1180, 280, 70, 50)), "the enemy leader's health did not change");
         }
         finally
         {
