@@ -3,6 +3,7 @@ using Velmorra.BattleScreen;
 using Velmorra.Content;
 using Velmorra.Core;
 using Velmorra.Engine.Art;
+using Velmorra.Engine.EventSystems;
 using Velmorra.Engine.Objects;
 using Velmorra.Engine.UI;
 using Velmorra.UI;
@@ -36,7 +37,7 @@ public class CardFollowerView : CardViewButton
 
     /// <summary>
     /// A grid cell of a follower card: the card's size, or the enlarged face's for the small-screen template; a clear
-    /// image over the cell takes the pointer.
+    /// image over the cell takes the pointer, and a selectable the keyboard and pad focus.
     /// </summary>
     public static Func<Transform, TView> Cell<TView>(bool smallScreen) where TView : CardFollowerView, new() => parent =>
     {
@@ -44,6 +45,7 @@ public class CardFollowerView : CardViewButton
         cell.SetParent(parent, false);
         cell.SizeDelta = new Vector2(CardViewVisuals.Width, CardViewVisuals.Height) * (smallScreen ? SmallScreenFaceScale : 1f);
         cell.GameObject.AddComponent<Image>().Color = Velmorra.Engine.Maths.Color.Clear;
+        cell.GameObject.AddComponent<Selectable>().Transition = SelectionTransition.None; // keys and pad move between the cards and the screen's other controls
         return cell.GameObject.AddComponent<TView>();
     };
 
