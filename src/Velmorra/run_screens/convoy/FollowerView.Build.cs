@@ -82,7 +82,7 @@ public sealed partial class FollowerView
         var rows = PopupBuilder.ScrollingRows(viewport, 2);
         var list = deck.GameObject.AddComponent<ConflictCardMiniListViewClickable>();
         list.layoutParent = rows;
-        list.miniCardTemplate = ConflictCardMiniView.Create;
+        list.miniCardTemplate = ConflictCardMiniView.CreateSelectable;
         view.miniCardView = list;
 
         view.renamePopupTemplate = () =>
