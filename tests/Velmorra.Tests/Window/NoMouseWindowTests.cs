@@ -15,7 +15,8 @@ namespace Velmorra.Tests.Window;
 /// focus ring on the control the player moved to, and the scenes follow in the order of a run. The camp's shop,
 /// recruiting post and teacher, and the levelling screen, are played the same two ways on their gallery pages; and
 /// the gamepad pointer, chosen in the options by pad, points at and clicks New Journey. A unit placed on the board
-/// attacks on the next turn, both ways; and a run reaches a recruiting post and recruits there, both ways.
+/// attacks on the next turn, both ways; a run reaches a recruiting post and recruits there, both ways; and the
+/// followers screen's deck list, toggles and grid reach each other by keys.
 /// </summary>
 public class NoMouseWindowTests
 {
@@ -98,6 +99,13 @@ public class NoMouseWindowTests
                 Line($$"""{"frame": {{frame + frames}}, "action": "key", "key": "{{key}}", "down": false}""");
             }
 
+            return this;
+        }
+
+        /// <summary>A key of its own (keyboard only), such as a screen's hotkey.</summary>
+        public Device Key(int frame, string keyName)
+        {
+            Line($$"""{"frame": {{frame}}, "action": "press", "key": "{{keyName}}"}""");
             return this;
         }
 
@@ -259,6 +267,43 @@ public class NoMouseWindowTests
             Assert.True(Differs(Shot("arrived"), Shot("back"), (300, 12, 40, 40)), "the recruit left the followers as they were");
             var scenes = SceneLine.Matches(output).Select(m => m.Groups[1].Value).Where(n => n != "Loading").ToList();
             Assert.Equal(["Menu", "Warning", "Intro", "Game"], scenes);
+        }
+        finally
+        {
+            work.Delete(recursive: true);
+        }
+    }
+
+    /// <summary>
+    /// The followers screen by keys from the first camp (every follower in the deck, so the grid starts empty): the
+    /// deck list's first row up to the Favourites toggle and right back; the row taken out of the deck; left into the
+    /// grid's top row, and up to the filter bar's Clear.
+    /// </summary>
+    private static string FollowersPlan() => new Device(pad: false)
+        .Down(50).Accept(60).Accept(100).Accept(170).Accept(315) // New Journey, the warning, the intro
+        .Key(370, "C") // the followers screen
+        .Accept(400).Accept(410).Accept(420) // its help pages
+        .Up(428).Right(436) // up to Favourites and back to the first row
+        .Accept(444) // take the row's follower out of the deck
+        .Left(452).Up(460) // into the grid, then up to the filter bar
+        .ToString();
+
+    [WindowFact]
+    public void The_followers_screen_moves_between_the_deck_list_the_toggles_and_the_grid_by_keys()
+    {
+        var work = Directory.CreateTempSubdirectory("velmorra-nomouse-followers-");
+        try
+        {
+            var shots = new Dictionary<string, int> { ["deck"] = 425, ["toggle"] = 433, ["back"] = 441, ["grid"] = 457, ["bar"] = 465 };
+            PlayInWindow(work, "play", ["--scene", "menu"], FollowersPlan(), 470, Path.Combine(work.FullName, "data"), shots, TimeSpan.FromMinutes(3));
+            PngImage Shot(string name) => ShotOf(work, name);
+
+            var firstRow = (X: 1000, Y: 130, W: 255, H: 45);
+            Assert.True(FocusRingPixels(Shot("deck"), firstRow) > 200, "the deck's first row shows no focus");
+            Assert.True(FocusRingPixels(Shot("toggle"), (805, 88, 130, 50)) > 150, "up from the deck list does not reach Favourites");
+            Assert.True(FocusRingPixels(Shot("back"), firstRow) > 200, "right from Favourites does not come back to the deck list");
+            Assert.True(FocusRingPixels(Shot("grid"), (230, 175, 135, 190)) > 300, "left from the deck list does not reach the grid");
+            Assert.True(FocusRingPixels(Shot("bar"), (270, 85, 100, 55)) > 120, "up from the grid does not reach the filter bar");
         }
         finally
         {

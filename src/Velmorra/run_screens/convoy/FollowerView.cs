@@ -177,7 +177,7 @@ public sealed partial class FollowerView : AbstractScreenController, ITravelScre
     public void UpdateDeckNavigation()
     {
         if (miniCardView == null) return;
-        var toggles = iconFilterFavorites?.GetComponentInParent<Selectable>();
+        var toggles = iconFilterFavorites?.GetComponentInParent<Selectable>(includeInactive: true);
         Selectable? gridTarget = null;
         if (paginatedCards != null)
         {
