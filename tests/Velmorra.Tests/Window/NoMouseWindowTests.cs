@@ -15,7 +15,8 @@ namespace Velmorra.Tests.Window;
 /// focus ring on the control the player moved to, and the scenes follow in the order of a run. The camp's shop,
 /// recruiting post and teacher, and the levelling screen, are played the same two ways on their gallery pages; and
 /// the gamepad pointer, chosen in the options by pad, points at and clicks New Journey. A unit placed on the board
-/// attacks on the next turn, both ways.
+/// attacks on the next turn, both ways; a run reaches a recruiting post and recruits there, both ways; and the
+/// followers screen's deck list, toggles and grid reach each other by keys.
 /// </summary>
 public class NoMouseWindowTests
 {
@@ -98,6 +99,13 @@ public class NoMouseWindowTests
                 Line($$"""{"frame": {{frame + frames}}, "action": "key", "key": "{{key}}", "down": false}""");
             }
 
+            return this;
+        }
+
+        /// <summary>A key of its own (keyboard only), such as a screen's hotkey.</summary>
+        public Device Key(int frame, string keyName)
+        {
+            Line($$"""{"frame": {{frame}}, "action": "press", "key": "{{keyName}}"}""");
             return this;
         }
 
@@ -207,6 +215,95 @@ public class NoMouseWindowTests
             Assert.True(Stat(StatKeys.conflictsStarted) == 1 && Stat(StatKeys.conflictsWon) == 1 && Stat(StatKeys.conflictsLost) == 0, stats);
             Assert.True(Stat(StatKeys.cardsPlayedLeaderAttack) == 1 && Stat(StatKeys.powersTriggered) == 1, stats);
             Assert.True(Stat(StatKeys.nodesVisited) == 2, stats);
+        }
+        finally
+        {
+            work.Delete(recursive: true);
+        }
+    }
+
+    /// <summary>
+    /// A run of seed 5 to its recruiting post: the lower of the first two nodes, whose conflict the leader's Wail
+    /// Strike (4 damage) wins at once against a leader of 4 health behind obstacles; then the recruiting post beyond
+    /// it, where the second card (Hollow Acolyte, 5 batteries) is recruited, and Return.
+    /// </summary>
+    private static string RecruitingRunPlan(bool pad) => new Device(pad)
+        .Down(50).Accept(60) // New Journey
+        .Accept(100).Accept(170).Accept(315) // the first-play warning, the intro's pages
+        .Accept(370).Accept(440) // leave the first camp; the road's help popup
+        .Right(470).Down(480) // the next nodes: the upper one, then the lower
+        .Accept(500).Accept(520) // its details, then travel
+        .Accept(800) // the event's only option: fight
+        .Accept(900).Accept(915) // the conflict's help popup
+        .Left(940).Accept(950) // from End turn left to Wail Strike, chosen
+        .Aim(960, 2, 0, 1).Aim(965, 8, 1, 0).Accept(976) // up and right from the screen's centre onto the enemy leader
+        .Accept(1100) // the outcome popup's Continue
+        .Accept(1400).Accept(1440) // the event's aftermath: its rewards, then continue
+        .Accept(1480) // the road's help popup on the outcome
+        .Right(1500).Accept(1510).Accept(1530) // the recruiting post beyond: its details, then travel
+        .Accept(1700) // the location opens on its recruiting post
+        .Right(1750).Accept(1770).Accept(1790) // the second card: pick it, recruit it
+        .Down(1820).Accept(1830) // Return, back to the location
+        .ToString();
+
+    [WindowTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_run_reaches_a_recruiting_post_and_recruits_there_without_a_mouse(bool pad)
+    {
+        var work = Directory.CreateTempSubdirectory("velmorra-nomouse-recruit-");
+        try
+        {
+            var shots = new Dictionary<string, int> { ["arrived"] = 1690, ["recruit"] = 1765, ["return"] = 1825, ["back"] = 1870 };
+            string output = PlayInWindow(work, "play", ["--scene", "menu"], RecruitingRunPlan(pad), 1880, Path.Combine(work.FullName, "data"), shots, TimeSpan.FromMinutes(6));
+            PngImage Shot(string name) => ShotOf(work, name);
+
+            // The location opens with the ring on its recruiting post; the ring follows to the second card and to
+            // Return; the recruit pays and joins (batteries 20 to 15, followers 8 to 9).
+            Assert.True(FocusRingPixels(Shot("arrived"), (510, 205, 260, 215)) > 300, "the recruiting post shows no focus");
+            Assert.True(FocusRingPixels(Shot("recruit"), (305, 228, 170, 265)) > 500, "the second recruit shows no focus");
+            Assert.True(FocusRingPixels(Shot("return"), (705, 552, 215, 80)) > 250, "Return shows no focus");
+            Assert.True(Differs(Shot("arrived"), Shot("back"), (180, 12, 60, 40)), "the recruit left the batteries as they were");
+            Assert.True(Differs(Shot("arrived"), Shot("back"), (300, 12, 40, 40)), "the recruit left the followers as they were");
+            var scenes = SceneLine.Matches(output).Select(m => m.Groups[1].Value).Where(n => n != "Loading").ToList();
+            Assert.Equal(["Menu", "Warning", "Intro", "Game"], scenes);
+        }
+        finally
+        {
+            work.Delete(recursive: true);
+        }
+    }
+
+    /// <summary>
+    /// The followers screen by keys from the first camp (every follower in the deck, so the grid starts empty): the
+    /// deck list's first row up to the Favourites toggle and right back; the row taken out of the deck; left into the
+    /// grid's top row, and up to the filter bar's Clear.
+    /// </summary>
+    private static string FollowersPlan() => new Device(pad: false)
+        .Down(50).Accept(60).Accept(100).Accept(170).Accept(315) // New Journey, the warning, the intro
+        .Key(370, "C") // the followers screen
+        .Accept(400).Accept(410).Accept(420) // its help pages
+        .Up(428).Right(436) // up to Favourites and back to the first row
+        .Accept(444) // take the row's follower out of the deck
+        .Left(452).Up(460) // into the grid, then up to the filter bar
+        .ToString();
+
+    [WindowFact]
+    public void The_followers_screen_moves_between_the_deck_list_the_toggles_and_the_grid_by_keys()
+    {
+        var work = Directory.CreateTempSubdirectory("velmorra-nomouse-followers-");
+        try
+        {
+            var shots = new Dictionary<string, int> { ["deck"] = 425, ["toggle"] = 433, ["back"] = 441, ["grid"] = 457, ["bar"] = 465 };
+            PlayInWindow(work, "play", ["--scene", "menu"], FollowersPlan(), 470, Path.Combine(work.FullName, "data"), shots, TimeSpan.FromMinutes(3));
+            PngImage Shot(string name) => ShotOf(work, name);
+
+            var firstRow = (X: 1000, Y: 130, W: 255, H: 45);
+            Assert.True(FocusRingPixels(Shot("deck"), firstRow) > 200, "the deck's first row shows no focus");
+            Assert.True(FocusRingPixels(Shot("toggle"), (805, 88, 130, 50)) > 150, "up from the deck list does not reach Favourites");
+            Assert.True(FocusRingPixels(Shot("back"), firstRow) > 200, "right from Favourites does not come back to the deck list");
+            Assert.True(FocusRingPixels(Shot("grid"), (230, 175, 135, 190)) > 300, "left from the deck list does not reach the grid");
+            Assert.True(FocusRingPixels(Shot("bar"), (270, 85, 100, 55)) > 120, "up from the grid does not reach the filter bar");
         }
         finally
         {

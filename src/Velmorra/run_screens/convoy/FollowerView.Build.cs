@@ -52,6 +52,8 @@ public sealed partial class FollowerView
         field.OnValueChanged += view.FilterStringChanged;
         field.CharacterLimit = 24;
         view.inputField = field;
+        // The field takes the keys for its text as soon as it is selected; keys and pad pass it by (a click edits it).
+        field.Navigation = field.Navigation with { Mode = NavigationMode.None };
         UIKit.MakeButton(bar, "Clear", LocaStrings.Get("FOLLOWER_FILTER_CLEAR"), new Vector2(0f, 0.5f), new Vector2(370, 0), new Vector2(120, 56), view.FilterClear);
         view.filterButton = UIKit.MakeButton(bar, "Filter", LocaStrings.Get("FOLLOWER_FILTER_BUTTON"), new Vector2(0f, 0.5f), new Vector2(500, 0), new Vector2(120, 56), view.ShowFilterPopup);
         view.iconFilterCollection = Toggle(bar, "ToggleOutside", "FOLLOWER_FILTER_OUTSIDE", 0, () => view.FilterByCollectionState(false));
@@ -80,7 +82,7 @@ public sealed partial class FollowerView
         var rows = PopupBuilder.ScrollingRows(viewport, 2);
         var list = deck.GameObject.AddComponent<ConflictCardMiniListViewClickable>();
         list.layoutParent = rows;
-        list.miniCardTemplate = ConflictCardMiniView.Create;
+        list.miniCardTemplate = ConflictCardMiniView.CreateSelectable;
         view.miniCardView = list;
 
         view.renamePopupTemplate = () =>

@@ -67,13 +67,14 @@ public sealed partial class FollowerView
         textFilterText.Color = empty ? new Color(1, 1, 1, 0.5f) : Color.White;
     }
 
-    /// <summary>Each quick-toggle icon lit while its flag is on.</summary>
+    /// <summary>Each quick-toggle icon lit while its flag is on; the deck list's keys follow the grid shown.</summary>
     public void UpdateFilterVisuals(CardFilter filter)
     {
         Light(iconFilterCollection, filter.showUnknownCards);
         Light(iconFilterDeck, filter.showKnownCards);
         Light(iconFilterNormal, filter.showValuableTrash);
         Light(iconFilterFavorites, filter.showValaubleLuxury);
+        UpdateDeckNavigation();
     }
 
     private static void Light(Engine.UI.Image? icon, bool on)

@@ -162,10 +162,42 @@ public sealed partial class FollowerView : AbstractScreenController, ITravelScre
         }
 
         miniCardView?.ShowDeck(cards);
+        UpdateDeckNavigation();
         if (deckHeader != null)
         {
             deckHeader.Text = LocaStrings.Get("DECK_CONVOY") + " (" + currentDeckSize.ToString(CultureInfo.InvariantCulture) + " / "
                 + Config.GetMaxConvoyDeckSize().ToString(CultureInfo.InvariantCulture) + ")";
+        }
+    }
+
+    /// <summary>
+    /// Keys and pad along the deck list: up and down its rows, up from the first row to the quick toggles above,
+    /// left into the grid (the last card of its top row), or to the toggles while the grid shows no card.
+    /// </summary>
+    public void UpdateDeckNavigation()
+    {
+        if (miniCardView == null) return;
+        var toggles = iconFilterFavorites?.GetComponentInParent<Selectable>(includeInactive: true);
+        Selectable? gridTarget = null;
+        if (paginatedCards != null)
+        {
+            var views = paginatedCards.GetElementViews();
+            for (int i = 0; i < Math.Min(Math.Max(1, paginatedCards.numCardsX), views.Count); i++)
+            {
+                if (views[i].GameObject.ActiveSelf && !paginatedCards.IsViewCleared(views[i])) gridTarget = views[i].GetComponent<Selectable>() ?? gridTarget;
+            }
+        }
+
+        var rows = miniCardView.miniCardViews.Where(r => r.GameObject.ActiveSelf).Select(r => r.GetComponent<Selectable>()).OfType<Selectable>().ToList();
+        for (int i = 0; i < rows.Count; i++)
+        {
+            var nav = rows[i].Navigation;
+            nav.Mode = NavigationMode.Explicit;
+            nav.SelectOnUp = i > 0 ? rows[i - 1] : toggles;
+            nav.SelectOnDown = i + 1 < rows.Count ? rows[i + 1] : null;
+            nav.SelectOnLeft = gridTarget ?? toggles;
+            nav.SelectOnRight = null;
+            rows[i].Navigation = nav;
         }
     }
 

@@ -3,6 +3,7 @@ using Velmorra.BattleScreen;
 using Velmorra.Content;
 using Velmorra.Core;
 using Velmorra.Engine.Art;
+using Velmorra.Engine.EventSystems;
 using Velmorra.Engine.Objects;
 using Velmorra.Engine.UI;
 using Velmorra.UI;
@@ -36,10 +37,14 @@ public class CardFollowerView : CardViewButton
 
     /// <summary>
     /// A grid cell of a follower card: the card's size, or the enlarged face's for the small-screen template; a clear
-    /// image over the cell takes the pointer.
+    /// image over the cell takes the pointer, and a selectable the keyboard and pad focus.
     /// </summary>
-    public static Func<Transform, TView> Cell<TView>(bool smallScreen) where TView : CardFollowerView, new() =>
-        GridCell<TView>(smallScreen ? SmallScreenFaceScale : 1f, "FollowerCard");
+    public static Func<Transform, TView> Cell<TView>(bool smallScreen) where TView : CardFollowerView, new() => parent =>
+    {
+        var view = GridCell<TView>(smallScreen ? SmallScreenFaceScale : 1f, "FollowerCard")(parent);
+        view.GameObject.AddComponent<Selectable>().Transition = SelectionTransition.None; // keys and pad move between the cards and the screen's other controls
+        return view;
+    };
 
     /// <summary>Gives a follower grid its cell templates: the normal one and the small-screen one.</summary>
     public static void UseCells<TView>(PaginatedView<Follower, TView> grid) where TView : CardFollowerView, new()

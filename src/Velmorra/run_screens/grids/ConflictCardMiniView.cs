@@ -136,10 +136,16 @@ public class ConflictCardMiniView : LinkedObjectButton<ConflictCardMiniWrapper>,
     /// </summary>
     public static ConflictCardMiniView CreateWithPreview(Transform parent)
     {
-        var row = Create(parent);
-        var selectable = row.GameObject.AddComponent<Selectable>();
-        selectable.Transition = SelectionTransition.None;
+        var row = CreateSelectable(parent);
         row.GameObject.AddComponent<TooltipCardTriggerDelayed>().miniCardView = row;
+        return row;
+    }
+
+    /// <summary>A row that keys and pad can select (a list whose rows act on a click); the selection shows its outline.</summary>
+    public static ConflictCardMiniView CreateSelectable(Transform parent)
+    {
+        var row = Create(parent);
+        row.GameObject.AddComponent<Selectable>().Transition = SelectionTransition.None;
         return row;
     }
 

@@ -70,7 +70,9 @@ public sealed class BuildingScreenRecruiting : BuildingPopup
             go.AddComponent<Selectable>().Transition = SelectionTransition.None; // keys and pad move between the cards and the buttons
             var button = go.AddComponent<CardViewButtonBuyable>();
             button.Init();
-            var price = UIKit.Place(UIKit.Child(cell, "Price"), new Vector2(0.5f, 0f), new Vector2(0, -30), new Vector2(CardViewVisuals.Width, 30));
+            // The price sits in the cell's band under the card, so the focus ring frames both and the selection
+            // arrow below the cell leaves it clear.
+            var price = UIKit.Place(UIKit.Child(cell, "Price"), new Vector2(0.5f, 0f), new Vector2(0, 15), new Vector2(CardViewVisuals.Width, 30));
             button.costText = UIKit.Text(price, "Label", "", Theme.FontSize.Small, Theme.Parchment, HorizontalTextAlignment.Center);
             button.onCardClicked += (b, _) => view.HandleOnCardClicked((CardViewButtonBuyable)b, !ReferenceEquals(view.selected, b));
             view.cells.Add(button);
