@@ -4,9 +4,9 @@ using Velmorra.BattleScreen;
 using Velmorra.Content;
 using Velmorra.Core;
 using Velmorra.Engine.Hosting;
+using Velmorra.Engine.Objects;
 using Velmorra.Engine.Raylib;
 using Velmorra.Engine.Rendering;
-using Velmorra.Engine.Objects;
 using Velmorra.Engine.UI;
 
 namespace Velmorra.Bench;

@@ -102,8 +102,10 @@ public static class BenchScreens
         var units = data.GetAllFollowers();
         var hands = new List<BoardCardView>();
         foreach (var side in new[] { sandbox.View.playerSide, sandbox.View.enemySideView })
+        {
             foreach (var hand in new[] { side.convoyDeckView!, side.leaderDeckView! })
                 hands.AddRange(hand.cardViews.Where(v => v.data != null));
+        }
 
         int frame = 0;
         return () =>
@@ -113,8 +115,11 @@ public static class BenchScreens
             if (frame % 10 == 0) hands[frame / 10 % hands.Count].TriggerReorderAnim(false);
             if (frame % 20 == 0) (data.GetLeader(frame / 20 % 2)!.view as LeaderView)?.AlertMomentum();
             if (frame % 15 == 0)
+            {
                 foreach (var buff in data.GetLeader(0)!.boardBuffs)
                     (buff.view as BoardBuffView)?.StartTriggerAnim();
+            }
+
             host.Step();
         };
     }
@@ -124,8 +129,11 @@ public static class BenchScreens
     {
         int cards = 0;
         foreach (var side in new[] { battle.View.playerSide, battle.View.enemySideView })
+        {
             foreach (var hand in new[] { side.convoyDeckView!, side.leaderDeckView! })
                 cards += hand.cardViews.Count(v => v.data != null);
+        }
+
         return (battle.Data.GetAllFollowers().Count, cards);
     }
 

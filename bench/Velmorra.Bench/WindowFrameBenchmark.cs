@@ -28,15 +28,27 @@ public sealed class WindowFrameBenchmark : IConfigurableBenchmark
     {
         foreach (var a in arguments)
         {
-            if (a.StartsWith("frames=", StringComparison.Ordinal) && int.TryParse(a[7..], out int f) && f > 0) frames = f;
+            if (a.StartsWith("frames=", StringComparison.Ordinal) && int.TryParse(a[7..], out int f) && f > 0)
+            {
+                frames = f;
+            }
             else if (a.StartsWith("size=", StringComparison.Ordinal) && a[5..].Split('x') is [var w, var h] && int.TryParse(w, out int wi) && int.TryParse(h, out int hi))
             {
                 width = wi;
                 height = hi;
             }
-            else if (a == "no-atlas") atlas = false;
-            else if (a == "no-keep") keep = false;
-            else if (a.StartsWith("seed=", StringComparison.Ordinal) && int.TryParse(a[5..], out int sd)) seed = sd;
+            else if (a == "no-atlas")
+            {
+                atlas = false;
+            }
+            else if (a == "no-keep")
+            {
+                keep = false;
+            }
+            else if (a.StartsWith("seed=", StringComparison.Ordinal) && int.TryParse(a[5..], out int sd))
+            {
+                seed = sd;
+            }
         }
     }
 

@@ -51,10 +51,13 @@ internal sealed class FrameTimeLog
     {
         var text = new StringBuilder(frames.Count * 48);
         foreach (var f in frames)
+        {
             text.Append(f.Frame.ToString(CultureInfo.InvariantCulture)).Append('\t').Append(f.Ms.ToString("0.000", CultureInfo.InvariantCulture)).Append('\t')
                 .Append(f.Scene).Append('\t').Append(f.Screen).Append('\t').Append(f.Overlays).Append('\t')
                 .Append(f.Jit.ToString("0.000", CultureInfo.InvariantCulture)).Append('\t').Append(f.Gc.ToString("0.000", CultureInfo.InvariantCulture))
                 .Append('\t').Append(f.Cpu.ToString("0.000", CultureInfo.InvariantCulture)).Append('\n');
+        }
+
         try
         {
             File.WriteAllText(path, text.ToString());

@@ -21,9 +21,11 @@ public static class Program
 
         // A child started to measure the software rasteriser (see RasterThreads): draws, prints its figure and exits.
         if (args is [RasterThreads.ProbeArgument, var probeSize])
+        {
             return probeSize.Split('x') is [var w, var h] && int.TryParse(w, out int pw) && int.TryParse(h, out int ph) && pw > 0 && ph > 0
                 ? RasterThreads.RunProbe(Console.Out, pw, ph)
                 : 2;
+        }
 
         if (!LaunchOptions.TryParse(args, out var options, out var error))
         {
@@ -168,7 +170,10 @@ public static class Program
                 Console.WriteLine($"Velmorra: first frame drawn {FirstFrameMilliseconds()} ms after the process started");
             }
 
-            if (times == null) host.Run(options.Frames is int frames ? frames - 1 : null);
+            if (times == null)
+            {
+                host.Run(options.Frames is int frames ? frames - 1 : null);
+            }
             else
             {
                 for (int run = 1; !host.QuitRequested && (options.Frames == null || run < options.Frames); run++)

@@ -308,8 +308,11 @@ internal sealed unsafe partial class BatchRenderer
     private static bool HasBackendGlyphs(DrawList list)
     {
         foreach (ref readonly var b in list.Batches)
+        {
             if (b.Kind == DrawBatchKind.Glyphs && b.Target == null)
                 return true;
+        }
+
         return false;
     }
 

@@ -1,7 +1,7 @@
 using Raylib_cs;
-using RL = Raylib_cs.Raylib;
 using Velmorra.Engine.Audio;
 using Velmorra.Engine.Diagnostics;
+using RL = Raylib_cs.Raylib;
 
 namespace Velmorra.Engine.Raylib.Audio;
 

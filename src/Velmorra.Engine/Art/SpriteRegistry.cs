@@ -67,7 +67,10 @@ public sealed class SpriteRegistry
         {
             // Another thread may have made it meanwhile: keep the first, so the instance is stable.
             if (Find(path) is { } found) return found;
-            if (PixelBytes(made) < LargeBytes) sprites[path] = made;
+            if (PixelBytes(made) < LargeBytes)
+            {
+                sprites[path] = made;
+            }
             else
             {
                 large[path] = new WeakReference<Sprite>(made);

@@ -108,7 +108,10 @@ public sealed class GraphicRaycaster : BaseRaycaster
                 for (int i = 0; i < components.Count; i++)
                 {
                     if (components[i] is ICanvasRaycastFilter filter && components[i] is not Behaviour { IsActiveAndEnabled: false }
-                        && !filter.IsRaycastLocationValid(point, camera)) return false;
+                        && !filter.IsRaycastLocationValid(point, camera))
+                    {
+                        return false;
+                    }
                 }
 
                 if (t.GameObject.GetComponent<Canvas>() != null && ReferenceEquals(t.GameObject.GetComponent<Canvas>(), owner.Canvas)) break;

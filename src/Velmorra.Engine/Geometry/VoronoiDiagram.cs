@@ -44,7 +44,9 @@ public sealed class VoronoiDiagram
         ArgumentNullException.ThrowIfNull(random);
         if (!(bounds.Width > 0) || !(bounds.Height > 0) || !float.IsFinite(bounds.X) || !float.IsFinite(bounds.Y)
             || !float.IsFinite(bounds.Width) || !float.IsFinite(bounds.Height))
+        {
             throw new ArgumentException("The bounds need a positive finite width and height.", nameof(bounds));
+        }
 
         Bounds = bounds;
         Tolerance = RelativeTolerance * Math.Max(bounds.Width, bounds.Height);

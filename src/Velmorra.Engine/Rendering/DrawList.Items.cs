@@ -210,8 +210,11 @@ public sealed partial class DrawList
             // Keep the largest covers.
             int smallest = 0;
             for (int c = 1; c < coverCount; c++)
+            {
                 if (covers[c].Width * covers[c].Height < covers[smallest].Width * covers[smallest].Height)
                     smallest = c;
+            }
+
             if (covers[smallest].Width * covers[smallest].Height < cover.Width * cover.Height)
             {
                 covers[smallest] = cover;

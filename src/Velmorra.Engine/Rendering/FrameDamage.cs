@@ -231,8 +231,11 @@ public sealed class FrameDamage
     private static bool HasBackendGlyphs(DrawList list)
     {
         foreach (ref readonly var b in list.Batches)
+        {
             if (b.Kind == DrawBatchKind.Glyphs && b.Target == null)
                 return true;
+        }
+
         return false;
     }
 }

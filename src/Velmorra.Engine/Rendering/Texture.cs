@@ -65,8 +65,11 @@ public class Texture
     private static bool AllOpaque(byte[] rgba)
     {
         for (int i = 3; i < rgba.Length; i += 4)
+        {
             if (rgba[i] != 255)
                 return false;
+        }
+
         return true;
     }
 

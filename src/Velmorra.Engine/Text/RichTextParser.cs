@@ -272,13 +272,34 @@ public static class RichTextParser
 
         private bool Close(ReadOnlySpan<char> name, bool iconWasPending)
         {
-            if (Is(name, "b")) bold = Math.Max(0, bold - 1);
-            else if (Is(name, "i")) italic = Math.Max(0, italic - 1);
-            else if (Is(name, "color")) Pop(colours);
-            else if (Is(name, "alpha")) Pop(alphas);
-            else if (Is(name, "size")) Pop(sizes);
-            else if (Is(name, "align")) Pop(aligns);
-            else if (Is(name, "link")) Pop(links);
+            if (Is(name, "b"))
+            {
+                bold = Math.Max(0, bold - 1);
+            }
+            else if (Is(name, "i"))
+            {
+                italic = Math.Max(0, italic - 1);
+            }
+            else if (Is(name, "color"))
+            {
+                Pop(colours);
+            }
+            else if (Is(name, "alpha"))
+            {
+                Pop(alphas);
+            }
+            else if (Is(name, "size"))
+            {
+                Pop(sizes);
+            }
+            else if (Is(name, "align"))
+            {
+                Pop(aligns);
+            }
+            else if (Is(name, "link"))
+            {
+                Pop(links);
+            }
             else if (Is(name, "noparse")) { }
             else if (Is(name, "style"))
             {
@@ -287,7 +308,10 @@ public static class RichTextParser
                 openStyles.RemoveAt(openStyles.Count - 1);
                 if (style != null) Expand(style.Closing, -1);
             }
-            else return false;
+            else
+            {
+                return false;
+            }
 
             return true;
         }

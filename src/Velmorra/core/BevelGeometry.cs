@@ -21,13 +21,28 @@ public static class BevelGeometry
     {
         float x0 = rect.XMin, y0 = rect.YMin, x1 = rect.XMax, y1 = rect.YMax, b = bevel;
         if (bottomLeft) { Add(x0 + b, y0, -0.5f, -1f); Add(x0, y0 + b, -1f, -0.5f); }
-        else Add(x0, y0, -1f, -1f);
+        else
+        {
+            Add(x0, y0, -1f, -1f);
+        }
+
         if (topLeft) { Add(x0, y1 - b, -1f, 0.5f); Add(x0 + b, y1, -0.5f, 1f); }
-        else Add(x0, y1, -1f, 1f);
+        else
+        {
+            Add(x0, y1, -1f, 1f);
+        }
+
         if (topRight) { Add(x1 - b, y1, 0.5f, 1f); Add(x1, y1 - b, 1f, 0.5f); }
-        else Add(x1, y1, 1f, 1f);
+        else
+        {
+            Add(x1, y1, 1f, 1f);
+        }
+
         if (bottomRight) { Add(x1, y0 + b, 1f, -0.5f); Add(x1 - b, y0, 0.5f, -1f); }
-        else Add(x1, y0, 1f, -1f);
+        else
+        {
+            Add(x1, y0, 1f, -1f);
+        }
 
         void Add(float x, float y, float dx, float dy)
         {

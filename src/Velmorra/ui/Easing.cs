@@ -50,7 +50,7 @@ public sealed partial class Easing : Behaviour, IEasingService
     /// </summary>
     public static Easing Get()
     {
-        GameObject? holder = GameObject.Find(HolderName);
+        var holder = GameObject.Find(HolderName);
         if (holder != null && EngineObject.IsAlive(holder))
         {
             return holder.GetComponent<Easing>() ?? holder.AddComponent<Easing>();

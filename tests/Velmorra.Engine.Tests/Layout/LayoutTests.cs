@@ -3,8 +3,8 @@ using Velmorra.Engine.EventSystems;
 using Velmorra.Engine.Input;
 using Velmorra.Engine.Maths;
 using Velmorra.Engine.Tests.EventSystems;
-using Velmorra.Engine.UI;
 using Velmorra.Engine.Text;
+using Velmorra.Engine.UI;
 using Velmorra.Engine.UI.Layout;
 
 namespace Velmorra.Engine.Tests.Layout;

@@ -102,8 +102,10 @@ public class DrawListBatchingTests
             var place = new int[rects.Count];
             for (int k = 0; k < drawn.Count; k++) place[drawn[k]] = k;
             for (int i = 0; i < rects.Count; i++)
+            {
                 for (int j = i + 1; j < rects.Count; j++)
                     if (rects[i].Overlaps(rects[j])) Assert.True(place[i] < place[j], $"round {round}: quad {j} now draws under quad {i}");
+            }
         }
     }
 

@@ -29,8 +29,11 @@ public class FrameDamageTests
     {
         if (damage.IsFull) return true;
         foreach (var d in damage.Rects)
+        {
             if (d.XMin <= r.XMin && d.YMin <= r.YMin && d.XMax >= r.XMax && d.YMax >= r.YMax)
                 return true;
+        }
+
         return false;
     }
 
@@ -197,8 +200,10 @@ public class FrameDamageTests
             x1 = (int)o.XMax;
             y1 = (int)o.YMax;
             for (int y = y0; y < y1; y++)
+            {
                 for (int x = x0; x < x1; x++)
                     img[y * W + x] = default;
+            }
         }
 
         foreach (var b in boxes)

@@ -159,9 +159,13 @@ public class HiddenItemCullingTests
         {
             float a = q.Alpha / 255f;
             for (int y = 0; y < size; y++)
+            {
                 for (int x = 0; x < size; x++)
+                {
                     if (q.Rect.Contains(new Vector2(x + 0.5f, y + 0.5f)))
                         img[y * size + x] = (n + 1) * a + img[y * size + x] * (1 - a);
+                }
+            }
         }
 
         return img;

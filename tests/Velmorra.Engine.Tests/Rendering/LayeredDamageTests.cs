@@ -147,8 +147,11 @@ public class LayeredDamageTests
     {
         int x0 = (int)area.XMin, y0 = (int)area.YMin, x1 = (int)area.XMax, y1 = (int)area.YMax;
         for (int y = y0; y < y1; y++)
+        {
             for (int x = x0; x < x1; x++)
                 img[y * W + x] = opaque ? new Vector4(0, 0, 0, 1) : Vector4.Zero;
+        }
+
         foreach (var b in boxes)
         {
             Color c = b.Color;

@@ -43,10 +43,15 @@ public sealed class SoftLayerTilesTests
     {
         var data = new TheoryData<string, string>();
         foreach (var texture in (string[])["dot", "ring", "tinted", "flat", "wedge"])
+        {
             foreach (var motion in (string[])["creep", "slide", "diagonal", "swell", "crossing", "dash", "leap", "recolour", "fade in", "fade out",
                                                           "broad creep", "broad crossing", "broad swell",
                                                           "mirrored creep", "mirrored slide", "turned crossing", "flip"])
+            {
                 data.Add(texture, motion);
+            }
+        }
+
         return data;
     }
 
@@ -98,9 +103,14 @@ public sealed class SoftLayerTilesTests
     private static bool Covered(List<Rect> rects, Rect area)
     {
         for (float y = area.YMin + 0.5f; y < area.YMax; y++)
+        {
             for (float x = area.XMin + 0.5f; x < area.XMax; x++)
+            {
                 if (!rects.Exists(r => r.Contains(new Vector2(x, y))))
                     return false;
+            }
+        }
+
         return true;
     }
 
@@ -331,9 +341,14 @@ public sealed class SoftLayerTilesTests
                 var pixels = texture.Pixels!;
                 var texels = new float[4 * pixels.Width * pixels.Height];
                 for (int y = 0; y < pixels.Height; y++)
+                {
                     for (int x = 0; x < pixels.Width; x++)
+                    {
                         for (int k = 0; k < 4; k++)
                             texels[4 * (y * pixels.Width + x) + k] = pixels.Data[4 * ((pixels.Height - 1 - y) * pixels.Width + x) + k] / 255f;
+                    }
+                }
+
                 return Texels[texture] = texels;
             }
         }

@@ -12,8 +12,11 @@ public class TextureAtlasTests
     {
         var image = new RgbaImage(w, h);
         for (int y = 0; y < h; y++)
+        {
             for (int x = 0; x < w; x++)
                 image.SetPixel(x, y, new Color32((byte)(x * 10), (byte)(y * 10), tag));
+        }
+
         return new Texture(image, $"t{tag}");
     }
 
@@ -26,8 +29,11 @@ public class TextureAtlasTests
     {
         var (x0, y0) = TopLeft(r);
         for (int y = 0; y < t.Height; y++)
+        {
             for (int x = 0; x < t.Width; x++)
                 if (r.Page.Pixels!.GetPixel(x0 + x, y0 + y) != t.Pixels!.GetPixel(x, y)) return false;
+        }
+
         return true;
     }
 

@@ -1,8 +1,8 @@
 using Velmorra.Battle;
-using Velmorra.Tests.Core;
 using Velmorra.Engine.Hosting;
 using Velmorra.Engine.Objects;
 using Velmorra.Engine.Random;
+using Velmorra.Tests.Core;
 using Xunit.Abstractions;
 
 namespace Velmorra.Tests.Battle;

@@ -1,7 +1,7 @@
 using Velmorra.Battle;
-using Velmorra.Tests.Core;
 using Velmorra.Engine.Hosting;
 using Velmorra.Engine.Objects;
+using Velmorra.Tests.Core;
 
 namespace Velmorra.Tests.Battle;
 

@@ -53,9 +53,13 @@ public sealed class ContentValidationTests
         // A reward draws by source, type and rarity and falls back, with a warning, to any source: every draw finds its own.
         var valuables = All<ValuableData>("Databases/ValuableData/").ToList();
         foreach (var source in new[] { RewardSource.Nature, RewardSource.Tech })
-        foreach (var type in new[] { Valuable.ValuableType.Food, Valuable.ValuableType.Luxury, Valuable.ValuableType.Trash })
-        foreach (var rarity in new[] { Rarity.Common, Rarity.Rare, Rarity.Legendary })
+        {
+            foreach (var type in new[] { Valuable.ValuableType.Food, Valuable.ValuableType.Luxury, Valuable.ValuableType.Trash })
+            {
+                foreach (var rarity in new[] { Rarity.Common, Rarity.Rare, Rarity.Legendary })
             Assert.True(valuables.Any(v => v.rewardSource == source && v.valuableType == type && v.rarity == rarity), $"no {rarity} {type} from {source}");
+            }
+        }
     }
 
     [Fact]

@@ -1,7 +1,7 @@
-using Velmorra.Engine.EventSystems;
 using Velmorra.Core;
 using Velmorra.Engine.Audio;
 using Velmorra.Engine.Diagnostics;
+using Velmorra.Engine.EventSystems;
 using Velmorra.Engine.Objects;
 using Velmorra.Engine.Random;
 

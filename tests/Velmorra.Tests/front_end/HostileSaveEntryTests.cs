@@ -10,9 +10,9 @@ using Velmorra.Engine.Objects;
 using Velmorra.Engine.Scenes;
 using Velmorra.Flow;
 using Velmorra.FrontEnd;
+using Velmorra.RunScreens;
 using Velmorra.Tests.Battle;
 using Velmorra.Tests.Core;
-using Velmorra.RunScreens;
 using Velmorra.UI;
 using EngineTime = Velmorra.Engine.Timing.Time;
 
@@ -150,12 +150,21 @@ public sealed class HostileSaveEntryTests : IDisposable
                     if (next != null) road.HandleOnNodeTravelStarted(next);
                     break;
                 case GameEventView view:
-                    if (view.revealer != null && view.revealer.IsAnimating()) view.revealer.Abort();
-                    else if (events.currentEventNode is Velmorra.Journey.ConflictNodeData) view.HandleOnOptionButtonClicked(0);
+                    if (view.revealer != null && view.revealer.IsAnimating())
+                    {
+                        view.revealer.Abort();
+                    }
+                    else if (events.currentEventNode is Velmorra.Journey.ConflictNodeData)
+                    {
+                        view.HandleOnOptionButtonClicked(0);
+                    }
                     else if (events.currentEventNode is Velmorra.Journey.TextNodeData text && ReferenceEquals(view.currentNode, text))
                     {
                         var data = events.data;
-                        if (data.nodeOutcomesBuilt && !data.nodeOutcomesApplied) view.HandleOnOutcomesAccepted();
+                        if (data.nodeOutcomesBuilt && !data.nodeOutcomesApplied)
+                        {
+                            view.HandleOnOutcomesAccepted();
+                        }
                         else
                         {
                             var temps = data.GetTempFollowers();

@@ -1,8 +1,8 @@
-using Velmorra.Tests.Core;
 using Velmorra.Content;
 using Velmorra.Core;
 using Velmorra.Journey;
 using Velmorra.RunScreens;
+using Velmorra.Tests.Core;
 
 namespace Velmorra.Tests.RunScreens;
 

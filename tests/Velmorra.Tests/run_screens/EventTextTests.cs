@@ -1,9 +1,9 @@
-using Velmorra.Tests.Core;
 using Velmorra.Content;
 using Velmorra.Core;
 using Velmorra.Engine.Text;
 using Velmorra.Journey;
 using Velmorra.RunScreens;
+using Velmorra.Tests.Core;
 
 namespace Velmorra.Tests.RunScreens;
 

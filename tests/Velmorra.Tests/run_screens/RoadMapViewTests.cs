@@ -1,7 +1,7 @@
-using Velmorra.Tests.Core;
 using Velmorra.Core;
 using Velmorra.Journey;
 using Velmorra.RunScreens;
+using Velmorra.Tests.Core;
 
 namespace Velmorra.Tests.RunScreens;
 

@@ -1,8 +1,8 @@
-using Velmorra.Tests.Core;
 using System.Numerics;
 using Velmorra.Core;
 using Velmorra.Journey;
 using Velmorra.RunScreens;
+using Velmorra.Tests.Core;
 using Velmorra.UI;
 
 namespace Velmorra.Tests.RunScreens;

@@ -220,8 +220,14 @@ public sealed class EffectTests
             Assert.NotNull(link);
             var reports = new List<string>();
             link!.InitCallbacks(() => reports.Add("resolved"), () => reports.Add("done"));
-            if (instance.GetComponent<TwoTargetEffect>() is { } projectile) projectile.Execute(source, target);
-            else if (instance.GetComponent<FXEmptyWait>() is { } wait) FXEmptyWait.Start(instance, 0.3f);
+            if (instance.GetComponent<TwoTargetEffect>() is { } projectile)
+            {
+                projectile.Execute(source, target);
+            }
+            else if (instance.GetComponent<FXEmptyWait>() is { } wait)
+            {
+                FXEmptyWait.Start(instance, 0.3f);
+            }
             else
             {
                 instance.SetActive(true);

@@ -62,8 +62,11 @@ public sealed class TextureAtlas
         {
             var list = new List<AtlasPage>();
             foreach (var sheet in new[] { smooth, point })
+            {
                 foreach (var p in sheet.Pages)
                     if (p != null) list.Add(p);
+            }
+
             return list;
         }
     }

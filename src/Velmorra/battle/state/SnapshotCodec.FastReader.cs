@@ -96,7 +96,10 @@ internal static partial class SnapshotCodec
             else if (n >= 4)
             {
                 if (Unsafe.ReadUnaligned<uint>(ref at) != Unsafe.ReadUnaligned<uint>(ref key)
-                    || Unsafe.ReadUnaligned<uint>(ref Unsafe.Add(ref at, n - 4)) != Unsafe.ReadUnaligned<uint>(ref Unsafe.Add(ref key, n - 4))) return false;
+                    || Unsafe.ReadUnaligned<uint>(ref Unsafe.Add(ref at, n - 4)) != Unsafe.ReadUnaligned<uint>(ref Unsafe.Add(ref key, n - 4)))
+                {
+                    return false;
+                }
             }
             else if (!data.Slice(position, n).SequenceEqual(quotedKey))
             {

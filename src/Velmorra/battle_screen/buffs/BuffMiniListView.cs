@@ -123,7 +123,11 @@ public sealed class BuffMiniListView : Behaviour
                 buffViews[entry].inBattle = inBattle;
                 buffViews[entry].SetBuff(buff, source);
             }
-            else CreateBuffView(buff, true, source);
+            else
+            {
+                CreateBuffView(buff, true, source);
+            }
+
             entry++;
         }
 
@@ -139,7 +143,10 @@ public sealed class BuffMiniListView : Behaviour
             buffViewStats.GameObject.SetActive(true);
             buffViewStats.SetAsArmorHealthBuff(armorBonus, healthBonus);
         }
-        else buffViewStats?.Hide();
+        else
+        {
+            buffViewStats?.Hide();
+        }
     }
 
     /// <summary>A buff entry: appended to the buff entries, or (the bonus entry) placed right after the power entries.</summary>

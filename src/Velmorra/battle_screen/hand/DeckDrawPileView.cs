@@ -85,9 +85,11 @@ public sealed class DeckDrawPileView : Behaviour, IDeckDrawPileView, ISubmitHand
         noCardLeft?.GameObject.SetActive(drawCount == 0);
         if (countText != null) countText.Text = drawCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (tooltip != null)
+        {
             tooltip.text = isEnemy
                 ? LocaStrings.DrawPileTooltipEnemy(deckType, handCount, drawCount, discardCount, maxHandSize)
                 : LocaStrings.DrawPileTooltip(deckType, handCount, drawCount, discardCount, maxHandSize);
+        }
     }
 
     public FXCommunicator? TriggerPainFX()

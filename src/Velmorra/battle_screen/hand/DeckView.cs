@@ -134,7 +134,10 @@ public sealed class DeckView : Behaviour, IDeckView
         var view = GetFreeCardView();
         view.SetCard(owner, card);
         bool faceUp = owner.ownerSide == 0 || ShowEnemyCards();
-        if (instant) view.cardAnimator?.TurnToFrontInstant(owner.ownerSide == 0);
+        if (instant)
+        {
+            view.cardAnimator?.TurnToFrontInstant(owner.ownerSide == 0);
+        }
         else
         {
             view.cardAnimator?.TurnToFrontInstant(false);
@@ -169,8 +172,11 @@ public sealed class DeckView : Behaviour, IDeckView
 
         UpdateAllHandPositions();
         if (data != null)
+        {
             foreach (var handCard in data.handCards)
                 (handCard.view as BoardCardView)?.TriggerReorderAnim(false);
+        }
+
         UpdateDrawPile();
     }
 

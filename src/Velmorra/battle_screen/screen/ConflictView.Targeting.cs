@@ -258,8 +258,11 @@ public sealed partial class ConflictView
         {
             case BoardCard card:
                 if (leader is { isRefreshed: true, ownerSide: 0 } && state.CanScrap && leader.sideView is SideViewManager side)
+                {
                     foreach (var power in side.powerViews)
                         if (power.data is { isExhausted: false } p && p.IsScrapPower()) power.ShowAsTarget(highlight);
+                }
+
                 if (leader?.ownerSide == 0 && card.HasNoManualTarget()) noTargetWidget?.SetInteractable(highlight);
                 if (highlight) HighlighAttackMarkers(null, card);
                 break;
@@ -311,8 +314,10 @@ public sealed partial class ConflictView
         // A blasting unit hits the whole opposing grid.
         if (unit == null || !unit.HasKeyword(Keywords.Blast) || state.GetGrid(1 - side) is not { } opposing) return;
         for (int row = 0; row < opposing.Height; row++)
+        {
             for (int col = 0; col < opposing.Width; col++)
                 if (opposing.GetSlot(col, row).view is SlotView slot) slot.ShowAttackMarker(SlotView.MarkerType.Blast);
+        }
     }
 
     public void TryToSelectTarget(BoardToken? target)

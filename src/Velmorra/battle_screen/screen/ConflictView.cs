@@ -248,11 +248,17 @@ public sealed partial class ConflictView : AbstractParentScreenController, IConf
     {
         mulliganStart?.SetActive(true);
         if (mulliganHintText != null && state != null)
+        {
             mulliganHintText.Text = LocaStrings.Get("CONFLICT_MULLIGAN_SUBTITLE") + "\n" +
                 LocaStrings.Get(state.GetActiveSide() == 0 ? "CONFLICT_MULLIGAN_FIRSTTURN_PLAYER" : "CONFLICT_MULLIGAN_FIRSTTURN_ENEMY");
+        }
+
         foreach (var type in HandTypes)
+        {
             foreach (var card in state?.GetDeck(type, 0)?.handCards ?? [])
                 (card.view as BoardCardView)?.ShowAsInteractable(true);
+        }
+
         UpdatePhaseButton(false);
 
         // Keys and pad start on the hand's first card, where the choice is made (else on the confirm button).
@@ -369,8 +375,11 @@ public sealed partial class ConflictView : AbstractParentScreenController, IConf
         var leader = state.GetLeader(side);
         if (leader == null) return false;
         foreach (var type in HandTypes)
+        {
             foreach (var card in state.GetDeck(type, side)?.handCards ?? [])
                 if (leader.CanUse(card)) return true;
+        }
+
         return false;
     }
 

@@ -220,7 +220,10 @@ public partial class RewardFactory : Factory<RewardFactory>
         foreach (var reward in nodeData.GenericRewards ?? [])
         {
             if (reward == null) continue;
-            if (reward.GeneratesCards()) data.rewardCards.AddRange(GetGenericEventRewardCards(reward, level));
+            if (reward.GeneratesCards())
+            {
+                data.rewardCards.AddRange(GetGenericEventRewardCards(reward, level));
+            }
             else
             {
                 var change = GetGenericEventRewardChange(reward, level);
@@ -417,7 +420,10 @@ public partial class RewardFactory : Factory<RewardFactory>
         foreach (var change in losses)
         {
             if (change == null) continue;
-            if (totals.TryGetValue(change.stat, out int sum)) totals[change.stat] = sum + change.change;
+            if (totals.TryGetValue(change.stat, out int sum))
+            {
+                totals[change.stat] = sum + change.change;
+            }
             else
             {
                 totals[change.stat] = change.change;

@@ -252,7 +252,13 @@ public sealed class LeaderboardScreen : AbstractScreenController, IInputResponde
             PrevLeaderboard();
             SoundManager.PlaySfx("UIClickPositive");
         }
-        else if ((buttons & InputHelper.Button.NextPage) != 0) ShiftPage(1);
-        else if ((buttons & InputHelper.Button.PrevPage) != 0) ShiftPage(-1);
+        else if ((buttons & InputHelper.Button.NextPage) != 0)
+        {
+            ShiftPage(1);
+        }
+        else if ((buttons & InputHelper.Button.PrevPage) != 0)
+        {
+            ShiftPage(-1);
+        }
     }
 }

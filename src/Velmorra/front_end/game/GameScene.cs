@@ -1,15 +1,15 @@
 using System.Numerics;
 using Velmorra.Battle;
+using Velmorra.BattleScreen;
 using Velmorra.Content;
+using Velmorra.Engine.EventSystems;
 using Velmorra.Engine.Input;
 using Velmorra.Engine.Maths;
 using Velmorra.Engine.Objects;
 using Velmorra.Engine.Text;
-using Velmorra.Engine.EventSystems;
 using Velmorra.Engine.UI;
 using Velmorra.Flow;
 using Velmorra.Journey;
-using Velmorra.BattleScreen;
 using Velmorra.RunScreens;
 using Velmorra.UI;
 

@@ -6,8 +6,8 @@ using Velmorra.Engine.EventSystems;
 using Velmorra.Engine.Maths;
 using Velmorra.Engine.Objects;
 using Velmorra.Engine.Tasks;
-using Velmorra.Engine.Timing;
 using Velmorra.Engine.Text;
+using Velmorra.Engine.Timing;
 using Velmorra.Engine.UI;
 using Velmorra.UI;
 

@@ -166,7 +166,10 @@ public sealed partial class GameModeSelectScreen : AbstractScreenController, IIn
     {
         if (isBusy || !IsUnlocked(gameMode)) return false;
         Mutator[]? handOver = null;
-        if (gameMode == GameMode.CustomGame) handOver = customMutators.ToArray();
+        if (gameMode == GameMode.CustomGame)
+        {
+            handOver = customMutators.ToArray();
+        }
         else if (gameMode == GameMode.DailyChallenge)
         {
             if (timeRemainingNow <= TimeSpan.Zero)

@@ -24,8 +24,14 @@ public static class LeaderNameRules
                 sb.Append('*');
                 i++;
             }
-            else if (char.IsSurrogate(c) || char.IsControl(c)) continue;
-            else sb.Append(c);
+            else if (char.IsSurrogate(c) || char.IsControl(c))
+            {
+                continue;
+            }
+            else
+            {
+                sb.Append(c);
+            }
         }
 
         string name = sb.ToString().Trim();

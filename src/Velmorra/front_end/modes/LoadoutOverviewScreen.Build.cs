@@ -183,7 +183,10 @@ public sealed partial class LoadoutOverviewScreen
     protected override void Update()
     {
         var scheme = InputHelper.GetCurrentInputScheme();
-        if (scheme == InputHelper.InputScheme.JoystickPointer) checkObj = GameObject.FindFirstObjectOfType<CustomUIInputModule>()?.GetHovered();
+        if (scheme == InputHelper.InputScheme.JoystickPointer)
+        {
+            checkObj = GameObject.FindFirstObjectOfType<CustomUIInputModule>()?.GetHovered();
+        }
         else if (InputHelper.IsCurrentInputPointerBased())
         {
             if (isPointerInput) return;
@@ -193,7 +196,10 @@ public sealed partial class LoadoutOverviewScreen
             SetArrows(true, true);
             return;
         }
-        else checkObj = EventSystem.Current?.CurrentSelectedGameObject;
+        else
+        {
+            checkObj = EventSystem.Current?.CurrentSelectedGameObject;
+        }
 
         if (isPointerInput || !ReferenceEquals(checkObj, hoveringObj))
         {

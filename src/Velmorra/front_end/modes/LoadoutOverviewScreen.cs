@@ -226,7 +226,10 @@ public sealed partial class LoadoutOverviewScreen : AbstractScreenController, II
         bool back = (buttons & InputHelper.Button.PrevPage) != 0;
         if (!back && (buttons & InputHelper.Button.NextPage) == 0) return;
         isHotkeySuccessful = false;
-        if (isHoveringClass) ShiftClass(back ? -1 : 1);
+        if (isHoveringClass)
+        {
+            ShiftClass(back ? -1 : 1);
+        }
         else if (isHoveringConvoy)
         {
             if (back) SelectPrevConvoy();

@@ -1,11 +1,11 @@
 using System.Numerics;
+using Velmorra.Core;
 using Velmorra.Engine.EventSystems;
 using Velmorra.Engine.Maths;
-using Velmorra.Engine.Rendering;
 using Velmorra.Engine.Objects;
+using Velmorra.Engine.Rendering;
 using Velmorra.Engine.Text;
 using Velmorra.Engine.UI;
-using Velmorra.Core;
 using Velmorra.UI;
 
 namespace Velmorra.FrontEnd;

@@ -1,12 +1,12 @@
-using Velmorra.Engine.Animation;
-using Velmorra.Engine.Rendering;
 using System.Collections;
 using System.Numerics;
 using Velmorra.Content;
 using Velmorra.Core;
+using Velmorra.Engine.Animation;
 using Velmorra.Engine.EventSystems;
 using Velmorra.Engine.Maths;
 using Velmorra.Engine.Objects;
+using Velmorra.Engine.Rendering;
 using Velmorra.Engine.Tasks;
 using Velmorra.Engine.UI;
 using Velmorra.Flow;

@@ -1,5 +1,5 @@
-using Velmorra.Core;
 using Velmorra.Content;
+using Velmorra.Core;
 
 namespace Velmorra.Journey;
 

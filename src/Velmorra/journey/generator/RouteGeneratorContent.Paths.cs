@@ -205,8 +205,14 @@ public partial class RouteGeneratorContent
                 break;
             }
 
-            if (chosen != null) SetSiteTypeAndCount(site, chosen.Value, q);
-            else if (CanAddSpecialType(RouteNodeType.Camp, Config.maxCamps, q)) SetSiteTypeAndCount(site, RouteNodeType.Camp, q);
+            if (chosen != null)
+            {
+                SetSiteTypeAndCount(site, chosen.Value, q);
+            }
+            else if (CanAddSpecialType(RouteNodeType.Camp, Config.maxCamps, q))
+            {
+                SetSiteTypeAndCount(site, RouteNodeType.Camp, q);
+            }
             else
             {
                 var node = Sketch.GetNode(site)!;

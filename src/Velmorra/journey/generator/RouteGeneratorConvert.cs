@@ -167,8 +167,14 @@ public class RouteGeneratorConvert
         foreach (var node in route.routeNodes)
         {
             int level;
-            if (node == startNode) level = start;
-            else if (node == endNode) level = end;
+            if (node == startNode)
+            {
+                level = start;
+            }
+            else if (node == endNode)
+            {
+                level = end;
+            }
             else
             {
                 double u = rnd.NextDouble();

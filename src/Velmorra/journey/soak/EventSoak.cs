@@ -233,14 +233,24 @@ public static class EventSoak
                             }
 
                             bool idle = !conflicts.IsCommandHandlerBusy();
-                            if (data.CurrentState == ConflictState.ConflictSetup && idle && !prepDone) prepDone = conflicts.EndPrep();
+                            if (data.CurrentState == ConflictState.ConflictSetup && idle && !prepDone)
+                            {
+                                prepDone = conflicts.EndPrep();
+                            }
                             else if (data.CurrentState == ConflictState.MulliganSelect && idle && !mulliganDone)
                             {
                                 mulliganDone = true;
                                 conflicts.ResolveMulligan([]);
                             }
-                            else if (data.CurrentState == ConflictState.ConflictOutcome && idle) conflicts.EndConflict();
-                            else act();
+                            else if (data.CurrentState == ConflictState.ConflictOutcome && idle)
+                            {
+                                conflicts.EndConflict();
+                            }
+                            else
+                            {
+                                act();
+                            }
+
                             break;
                     }
                 }
@@ -249,8 +259,14 @@ public static class EventSoak
             }
 
             report.Trips += journeyPolicy?.Trips ?? 0;
-            if (ended) report.RunsEnded++;
-            else if (options.Journeys && travelDone()) report.JourneysFinished++;
+            if (ended)
+            {
+                report.RunsEnded++;
+            }
+            else if (options.Journeys && travelDone())
+            {
+                report.JourneysFinished++;
+            }
             else if (frame >= options.MaxFrames && report.DeadEnds.Count == 0)
             {
                 report.Stalled.Add(seed + ": " + machine.GetCurrentGameStateName() + " (" + conflicts.data?.CurrentState + "), "

@@ -86,8 +86,14 @@ public partial class TravelController
         if (hub != null)
         {
             string? id = null;
-            if (hub.IsStarved()) id = starvedEventID;
-            else if (hub.IsDeserted()) id = despairedEventID;
+            if (hub.IsStarved())
+            {
+                id = starvedEventID;
+            }
+            else if (hub.IsDeserted())
+            {
+                id = despairedEventID;
+            }
             else
             {
                 switch (hub.GetDrainingEvent())

@@ -272,7 +272,10 @@ public sealed partial class CargoView : AbstractScreenController, ITravelScreenV
                 perkViews[i].GameObject.SetActive(true);
                 perkViews[i].SetPerk(perks[i]);
             }
-            else perkViews[i].HidePerk();
+            else
+            {
+                perkViews[i].HidePerk();
+            }
         }
 
         perkHeader?.SetActive(perks.Count > 0);

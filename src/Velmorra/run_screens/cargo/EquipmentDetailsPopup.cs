@@ -90,7 +90,10 @@ public sealed class EquipmentDetailsPopup : AbstractOverlayController
 
         if (typeText != null) typeText.Text = Localizer.Get(item.GetCargoTypeName(), true) ?? "";
         if (flavorText != null) flavorText.Text = Localizer.Get(item.GetDescription(), true) ?? "";
-        if (buffMiniList != null) ShowBuffs(item);
+        if (buffMiniList != null)
+        {
+            ShowBuffs(item);
+        }
         else if (powerText != null)
         {
             powerText.Text = ItemBuffText.Of(item, true);

@@ -164,8 +164,14 @@ public sealed partial class FollowerFilterPopup : AbstractOverlayController
     /// <summary>A cost click: below the range it becomes the minimum, above it the maximum; inside it moves the nearer end (alternating at equal distance).</summary>
     public void CostValueClicked(int value)
     {
-        if (value < costMin) costMin = value;
-        else if (value > costMax) costMax = value;
+        if (value < costMin)
+        {
+            costMin = value;
+        }
+        else if (value > costMax)
+        {
+            costMax = value;
+        }
         else
         {
             int toMin = value - costMin, toMax = costMax - value;

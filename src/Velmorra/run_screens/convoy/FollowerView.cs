@@ -6,8 +6,8 @@ using Velmorra.Engine.EventSystems;
 using Velmorra.Engine.Objects;
 using Velmorra.Engine.Text;
 using Velmorra.Engine.UI;
-using Velmorra.Journey;
 using Velmorra.Flow;
+using Velmorra.Journey;
 using Velmorra.UI;
 
 namespace Velmorra.RunScreens;

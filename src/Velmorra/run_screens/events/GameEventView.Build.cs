@@ -1,7 +1,7 @@
 using System.Numerics;
 using Velmorra.Core;
-using Velmorra.Engine.Maths;
 using Velmorra.Engine.EventSystems;
+using Velmorra.Engine.Maths;
 using Velmorra.Engine.Objects;
 using Velmorra.Engine.Text;
 using Velmorra.Engine.UI;

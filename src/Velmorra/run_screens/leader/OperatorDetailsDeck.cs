@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Numerics;
-using Velmorra.BattleScreen;
 using Velmorra.Battle;
+using Velmorra.BattleScreen;
 using Velmorra.Content;
 using Velmorra.Core;
 using Velmorra.Engine.EventSystems;
@@ -132,7 +132,10 @@ public sealed class OperatorDetailsDeck : AbstractScreenController, ITravelScree
                 cell.cardAnimator?.TurnToFrontInstant(true);
                 cell.SetCard(cards[at]);
             }
-            else cell.GameObject.SetActive(false);
+            else
+            {
+                cell.GameObject.SetActive(false);
+            }
         }
 
         if (selectedCard != null && !cards.Contains(selectedCard)) Select(null);
@@ -221,7 +224,10 @@ public sealed class OperatorDetailsDeck : AbstractScreenController, ITravelScree
             isBusy = true;
             StartTask(DoDestroyFX(view));
         }
-        else UpdateView();
+        else
+        {
+            UpdateView();
+        }
     }
 
     private IEnumerator DoDestroyFX(CardViewButton view)

@@ -75,8 +75,14 @@ public sealed class OperatorLevelDetailView : Behaviour
         for (int i = 0; i < levelProgressBoxes.Length; i++)
         {
             var box = levelProgressBoxes[i];
-            if (i < level) box.Color = Config.imgWhiteColor;
-            else if (xp >= Config.GetXpForLevel(i + 1)) box.Color = GetColorForLevel(i + 1);
+            if (i < level)
+            {
+                box.Color = Config.imgWhiteColor;
+            }
+            else if (xp >= Config.GetXpForLevel(i + 1))
+            {
+                box.Color = GetColorForLevel(i + 1);
+            }
             else
             {
                 box.Color = new Color(0, 0, 0, 1);

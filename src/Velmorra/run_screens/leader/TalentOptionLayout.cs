@@ -1,6 +1,6 @@
 using System.Numerics;
-using Velmorra.BattleScreen;
 using Velmorra.Battle;
+using Velmorra.BattleScreen;
 using Velmorra.Content;
 using Velmorra.Core;
 using Velmorra.Engine.EventSystems;
@@ -146,7 +146,10 @@ public sealed class TalentOptionLayout : Behaviour
                 button.ShowTalent(availableTalents[i], isUncovered);
                 button.ShowAppearAnim();
             }
-            else button.ClearButton();
+            else
+            {
+                button.ClearButton();
+            }
         }
 
         UpdateTalentInteractivity();

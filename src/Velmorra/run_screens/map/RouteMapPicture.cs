@@ -2,8 +2,8 @@ using System.Runtime.CompilerServices;
 using Velmorra.Engine.Hosting;
 using Velmorra.Engine.Maths;
 using Velmorra.Engine.Objects;
-using Velmorra.Engine.UI;
 using Velmorra.Engine.Rendering;
+using Velmorra.Engine.UI;
 using Velmorra.Journey;
 using Velmorra.UI;
 

@@ -132,7 +132,10 @@ public sealed class BuildingScreenRecruiting : BuildingPopup
                 cells[i].SetCardBuyable(offers[i]);
                 cells[i].cardVisuals?.SetAsInteractable(true);
             }
-            else cells[i].GameObject.SetActive(false);
+            else
+            {
+                cells[i].GameObject.SetActive(false);
+            }
         }
 
         firstSelectable = cells.FirstOrDefault(c => c.GameObject.ActiveSelf)?.GameObject;
@@ -154,7 +157,10 @@ public sealed class BuildingScreenRecruiting : BuildingPopup
             BattleFX.PlaySound("UIClickNegative");
             RefuseMessage(cell);
         }
-        else if (!IsTouch()) BuySelectedCard();
+        else if (!IsTouch())
+        {
+            BuySelectedCard();
+        }
     }
 
     private static bool CanPay(CardViewButtonBuyable cell) => (ConvoyHolder.Instance?.data.Batteries.Value ?? 0) >= cell.GetCost();

@@ -187,7 +187,10 @@ public sealed partial class BuildingScreenShop : BuildingPopup, IInputResponder
         Velmorra.Battle.BattleFX.PlaySound("CargoSellMultiple");
         UpdateBatteries();
         var tiles = sold.Select(TileOf).Where(t => t != null).ToList();
-        if (tiles.Count == 0) RefreshSell(false);
+        if (tiles.Count == 0)
+        {
+            RefreshSell(false);
+        }
         else
         {
             for (int i = 1; i < tiles.Count; i++) PlayVanish(tiles[i], null);

@@ -130,7 +130,10 @@ public sealed class BuildingScreenTeacher : BuildingPopup
             talentLayout.ShowTalents();
             talentLayout.UpdateView();
         }
-        else UpdateLearnView();
+        else
+        {
+            UpdateLearnView();
+        }
     }
 
     /// <summary>The focus point's price: 20 batteries, 10 more per point bought this journey, and the perk.</summary>

@@ -213,8 +213,14 @@ public sealed partial class RestView : AbstractParentScreenController, IRestView
         healUses?.SetCount(uses);
 
         string leader, convoy;
-        if (!isCamp) leader = convoy = LocaStrings.Get("REST_HINT_REST_NOCAMP");
-        else if (uses <= 0) leader = convoy = LocaStrings.Get("REST_HINT_REST_DEPLETED");
+        if (!isCamp)
+        {
+            leader = convoy = LocaStrings.Get("REST_HINT_REST_NOCAMP");
+        }
+        else if (uses <= 0)
+        {
+            leader = convoy = LocaStrings.Get("REST_HINT_REST_DEPLETED");
+        }
         else
         {
             leader = leaderCanHeal ? LocaStrings.RestHintLeader(Config.GetRestCost(major, true), Config.GetRestHealAmount(true)) : LocaStrings.Get("REST_HINT_REST_FULL");

@@ -461,7 +461,10 @@ public static partial class ArtPainter
         float hullY = ground - size * 0.62f, hullR = size * rnd.Range(0.14f, 0.2f);
         var parts = new List<SKPath>();
         var hull = new PathPen();
-        if (rnd.Chance(0.5f)) hull.AddCircle(cx, hullY, hullR);
+        if (rnd.Chance(0.5f))
+        {
+            hull.AddCircle(cx, hullY, hullR);
+        }
         else
         {
             var pts = new SKPoint[6];

@@ -111,8 +111,14 @@ public static partial class ArtPainter
         float mouthY = headY + headH * 0.52f;
         using (var mouth = ArtCanvas.Fill(new SKColor(0x40, 0x1c, 0x18)))
         {
-            if (v == "act") canvas.DrawOval(cx, mouthY, headW * 0.28f, headH * 0.12f, mouth);
-            else if (v == "pain") canvas.DrawRoundRect(cx - headW * 0.3f, mouthY - headH * 0.05f, headW * 0.6f, headH * 0.1f, 4, 4, mouth);
+            if (v == "act")
+            {
+                canvas.DrawOval(cx, mouthY, headW * 0.28f, headH * 0.12f, mouth);
+            }
+            else if (v == "pain")
+            {
+                canvas.DrawRoundRect(cx - headW * 0.3f, mouthY - headH * 0.05f, headW * 0.6f, headH * 0.1f, 4, 4, mouth);
+            }
             else
             {
                 using var line = ArtCanvas.Stroke(new SKColor(0x50, 0x2a, 0x22), s * 0.012f);

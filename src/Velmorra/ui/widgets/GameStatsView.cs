@@ -1,7 +1,7 @@
 using System.Globalization;
 using Velmorra.Core;
-using Velmorra.Engine.Objects;
 using Velmorra.Engine.Maths;
+using Velmorra.Engine.Objects;
 using Velmorra.Engine.Text;
 using Velmorra.Engine.UI;
 using Velmorra.Engine.UI.Layout;

@@ -146,7 +146,10 @@ public class SimpleOutline : Behaviour
             return;
         }
 
-        if (GameObject.ActiveInHierarchy) pendingHide = StartTask(HideLater());
+        if (GameObject.ActiveInHierarchy)
+        {
+            pendingHide = StartTask(HideLater());
+        }
         else
         {
             image.Enabled = false;
