@@ -23,6 +23,19 @@ public sealed class ConflictScreenWiringTests : IDisposable
 
     public void Dispose() => world.Dispose();
 
+    // The mulligan confirmed, the player's first turn ready for input, and the player's leader at full momentum.
+    private Leader StartPlayersTurnWithFullMomentum(BattleSandbox battle)
+    {
+        world.Host.StepUntil(() => battle.Data.CurrentState == ConflictState.MulliganSelect && !battle.Controller.IsCommandHandlerBusy(), 1200);
+        battle.View.ConfirmMulligan();
+        world.Host.StepUntil(() => battle.Data.CurrentState == ConflictState.ActionPhase && battle.Data.IsPlayerActive() && !battle.Controller.IsCommandHandlerBusy(), 1200);
+        world.Settle();
+        var leader = battle.Data.GetLeader(0)!;
+        leader.MomentumCap = Velmorra.Core.Config.maxMomentum;
+        leader.Momentum = Velmorra.Core.Config.maxMomentum;
+        return leader;
+    }
+
     private static int Shown(IEnumerable<BoardTokenView> views) => views.Count(v => v.baseData != null && v.GameObject.ActiveSelf);
 
     [Fact]
@@ -106,13 +119,7 @@ public sealed class ConflictScreenWiringTests : IDisposable
     {
         using var battle = new BattleSandbox(canvas.RectTransform, 7);
         var view = battle.View;
-        world.Host.StepUntil(() => battle.Data.CurrentState == ConflictState.MulliganSelect && !battle.Controller.IsCommandHandlerBusy(), 1200);
-        view.ConfirmMulligan();
-        world.Host.StepUntil(() => battle.Data.CurrentState == ConflictState.ActionPhase && battle.Data.IsPlayerActive() && !battle.Controller.IsCommandHandlerBusy(), 1200);
-        world.Settle();
-        var leader = battle.Data.GetLeader(0)!;
-        leader.MomentumCap = Velmorra.Core.Config.maxMomentum;
-        leader.Momentum = Velmorra.Core.Config.maxMomentum;
+        var leader = StartPlayersTurnWithFullMomentum(battle);
         var card = battle.Data.GetConvoyDeck(0)!.handCards.First(c => leader.CanUse(c));
         Assert.True(view.HasActionsLeft(0));
 
@@ -138,15 +145,9 @@ public sealed class ConflictScreenWiringTests : IDisposable
         canvas.GameObject.AddComponent<Velmorra.Engine.EventSystems.GraphicRaycaster>();
         using var battle = new BattleSandbox(canvas.RectTransform, 7);
         var view = battle.View;
-        world.Host.StepUntil(() => battle.Data.CurrentState == ConflictState.MulliganSelect && !battle.Controller.IsCommandHandlerBusy(), 1200);
-        view.ConfirmMulligan();
-        world.Host.StepUntil(() => battle.Data.CurrentState == ConflictState.ActionPhase && battle.Data.IsPlayerActive() && !battle.Controller.IsCommandHandlerBusy(), 1200);
-        world.Settle();
 
         // The opening hand may hold only units dearer than the first turn's momentum: the leader can pay for any.
-        var leader = battle.Data.GetLeader(0)!;
-        leader.MomentumCap = Velmorra.Core.Config.maxMomentum;
-        leader.Momentum = Velmorra.Core.Config.maxMomentum;
+        var leader = StartPlayersTurnWithFullMomentum(battle);
         var card = battle.Data.GetConvoyDeck(0)!.handCards.First(c => leader.CanUse(c) && c.GetCard() is Velmorra.Content.CardFollower);
         view.StartTokenTargeting(leader, card, ConflictView.TargetingMode.Click);
         var slot = view.currentTargetInfo!.targetList.OfType<GridSlot>().First(t => t.view is SlotView);

@@ -26,6 +26,19 @@ public sealed class OptionsScreenTests : IDisposable
         if (Directory.Exists(folder)) Directory.Delete(folder, true);
     }
 
+    // The options screen built, initialised and shown, with an event system and the input manager to drive it.
+    private static OptionsScreen ShownScreenWithInput()
+    {
+        new GameObject("EventSystem").AddComponent<Velmorra.Engine.EventSystems.EventSystem>();
+        Velmorra.UI.InputManagerController.InitInputManager();
+        Velmorra.UI.ScreenManager.Create();
+        var controller = new GameObject("Menu").AddComponent<MenuController>();
+        var screen = OptionsScene.BuildScreen(new GameObject("Root").AddComponent<RectTransform>(), controller);
+        screen.Init(controller);
+        screen.GameObject.SetActive(true);
+        return screen;
+    }
+
     private static (OptionsScreen Screen, Label[] Labels) Screen()
     {
         var screen = new GameObject("Options").AddComponent<OptionsScreen>();
@@ -176,14 +189,7 @@ public sealed class OptionsScreenTests : IDisposable
     [Fact]
     public void Left_and_right_on_a_selected_row_step_its_value()
     {
-        var events = new GameObject("EventSystem");
-        events.AddComponent<Velmorra.Engine.EventSystems.EventSystem>();
-        Velmorra.UI.InputManagerController.InitInputManager();
-        Velmorra.UI.ScreenManager.Create();
-        var controller = new GameObject("Menu").AddComponent<MenuController>();
-        var screen = OptionsScene.BuildScreen(new GameObject("Root").AddComponent<RectTransform>(), controller);
-        screen.Init(controller);
-        screen.GameObject.SetActive(true);
+        var screen = ShownScreenWithInput();
         var row = screen.textSpeedDetails!.Transform.Parent!.GameObject;
         Assert.True(screen.rowShifts.ContainsKey(row));
         Velmorra.Engine.EventSystems.EventSystem.Current!.SetSelectedGameObject(row);
@@ -202,14 +208,7 @@ public sealed class OptionsScreenTests : IDisposable
     [Fact]
     public void The_named_sliders_and_toggles_follow_their_rows_and_set_them()
     {
-        var events = new GameObject("EventSystem");
-        events.AddComponent<Velmorra.Engine.EventSystems.EventSystem>();
-        Velmorra.UI.InputManagerController.InitInputManager();
-        Velmorra.UI.ScreenManager.Create();
-        var controller = new GameObject("Menu").AddComponent<MenuController>();
-        var screen = OptionsScene.BuildScreen(new GameObject("Root").AddComponent<RectTransform>(), controller);
-        screen.Init(controller);
-        screen.GameObject.SetActive(true);
+        var screen = ShownScreenWithInput();
         screen.RefreshAll();
 
         // The sliders sit on the table's index, and moving one stores that index's value and relabels the row.
