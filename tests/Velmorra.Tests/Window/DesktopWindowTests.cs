@@ -64,7 +64,24 @@ public class DesktopWindowTests
     // run takes on a machine whose every core is busy with other work.
     private static readonly TimeSpan HangGuard = TimeSpan.FromMinutes(15);
 
+    // The X server of a machine whose every core is busy may turn a new client away though its socket accepted the
+    // check before: the window library then reports "Failed to open display" before the first frame. That is the
+    // display's failure, not the game's, so such a start is made again (at most twice).
+    private const string DisplayRefused = "Failed to open display";
+
     private static (int ExitCode, string Output) RunDesktopFor(TimeSpan timeout, IReadOnlyDictionary<string, string?> environment, string? ownScreen, string[] args)
+    {
+        var run = RunDesktopOnce(timeout, environment, ownScreen, args);
+        for (int retry = 0; retry < 2 && run.ExitCode != 0 && run.Output.Contains(DisplayRefused, StringComparison.Ordinal); retry++)
+        {
+            Thread.Sleep(500);
+            run = RunDesktopOnce(timeout, environment, ownScreen, args);
+        }
+
+        return run;
+    }
+
+    private static (int ExitCode, string Output) RunDesktopOnce(TimeSpan timeout, IReadOnlyDictionary<string, string?> environment, string? ownScreen, string[] args)
     {
         if (timeout < HangGuard) timeout = HangGuard;
         string dll = DesktopAssembly();
