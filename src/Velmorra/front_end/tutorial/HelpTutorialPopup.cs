@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Velmorra.Content;
 using Velmorra.Core;
-using Velmorra.Engine.Animation;
 using Velmorra.Engine.EventSystems;
 using Velmorra.Engine.Maths;
 using Velmorra.Engine.Objects;
