@@ -47,8 +47,9 @@ public sealed class BattleBackgroundTests
             Assert.Equal(shown, background.weatherFX?.weatherName);
             var tint = background.terrainImage!.image!.Color;
             Assert.Equal(background.weatherFX?.GetBGColor() ?? Config.imgWhiteColor, tint);
-            // Without trigger data the savannah shows.
-            Assert.Same(background.terrainImage.savannah, background.terrainImage.image.Sprite);
+            // Without trigger data the savannah shows, under cloud for an overcast weather.
+            var savannah = shown == "rain" ? TerrainImage.GetOvercastSprite(TerrainType.Savannah) : background.terrainImage.savannah;
+            Assert.Same(savannah, background.terrainImage.image.Sprite);
             // A refused or unknown name is warned about; a switched-off weather is not.
             Assert.Equal(disabled == 0 && shown == null, warnings.Any(w => w.Contains(name!)));
         }
@@ -65,10 +66,11 @@ public sealed class BattleBackgroundTests
         var background = Make(0);
         background.SetupBackground(new RouteTriggerData { terrainType = TerrainType.Crypt }, "fog");
         var first = background.weatherFX!;
-        Assert.Same(background.terrainImage!.crypt, background.terrainImage.image!.Sprite);
+        Assert.Same(TerrainImage.GetOvercastSprite(TerrainType.Crypt), background.terrainImage!.image!.Sprite); // fog lies under cloud
         Assert.Equal(background.terrainImage.colorCrypt, background.terrainImage.particleColor);
 
         background.SetupBackground(new RouteTriggerData { terrainType = TerrainType.Desert }, "dust");
+        Assert.Same(background.terrainImage.desert, background.terrainImage.image.Sprite);
         host.StepFrames(1);
         Assert.False(EngineObject.IsAlive(first));
         Assert.Equal("dust", background.weatherFX!.weatherName);

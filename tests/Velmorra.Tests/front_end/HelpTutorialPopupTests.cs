@@ -37,6 +37,15 @@ public sealed class HelpTutorialPopupTests : IDisposable
     [Fact]
     public void The_popup_pauses_the_game_pages_through_its_topics_and_is_not_offered_again()
     {
+        var warnings = Velmorra.Tests.UI.ScreenManagerTests.CaptureWarnings(ShowPageAndClose);
+        Assert.DoesNotContain(warnings, w => w.Contains("[Animation]", StringComparison.Ordinal)); // its motions ask no animator for a missing parameter
+
+        Assert.False(TutorialManager.ShowHelp(["cargo_basics", "introduction"], false));
+        Assert.True(TutorialManager.ShowHelp(["introduction"], true));
+    }
+
+    private void ShowPageAndClose()
+    {
         Assert.True(TutorialManager.ShowHelp(["cargo_basics"], false));
         var popup = (HelpTutorialPopup)TutorialManager.CurrentPopup!;
         Assert.True(TutorialManager.ShowHelp(["introduction"], false)); // joins the open popup
@@ -56,9 +65,6 @@ public sealed class HelpTutorialPopupTests : IDisposable
         host.Input.PressKey(KeyCode.Enter);
         host.StepUntil(() => TutorialManager.CurrentPopup == null, 40);
         Assert.Equal(1f, EngineTime.TimeScale);
-
-        Assert.False(TutorialManager.ShowHelp(["cargo_basics", "introduction"], false));
-        Assert.True(TutorialManager.ShowHelp(["introduction"], true));
     }
 
     [Fact]

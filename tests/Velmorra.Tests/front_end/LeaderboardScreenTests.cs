@@ -5,6 +5,7 @@ using Velmorra.Engine.UI;
 using Velmorra.Flow;
 using Velmorra.FrontEnd;
 using Velmorra.Tests.Core;
+using Velmorra.Tests.UI;
 
 namespace Velmorra.Tests.FrontEnd;
 
@@ -55,7 +56,7 @@ public sealed class LeaderboardScreenTests : IDisposable
     }
 
     [Fact]
-    public void Failed_and_empty_downloads_show_hints_and_unknown_loadouts_read_error()
+    public void Failed_and_empty_downloads_show_hints_and_unknown_loadouts_read_unknown_with_a_warning()
     {
         screen.ShowLeaderboard(false, null);
         Assert.Equal(LocaStrings.Get("LEADERBOARD_HINT_LOADERROR"), screen.statusHint!.Text);
@@ -65,19 +66,26 @@ public sealed class LeaderboardScreenTests : IDisposable
 
         screen.convoyNames = ["Pilgrims"];
         screen.classNames = ["Banshee"];
-        screen.ShowLeaderboard(true, new Leaderboard
+        var board = new Leaderboard
         {
             rows =
             [
                 new Leaderboard.Row { player = "Ada", type = Leaderboard.PlayerType.Friend, rank = 1, score = 1234567, convoyIndex = 0, classIndex = 3 },
                 new Leaderboard.Row { player = "Bo", type = Leaderboard.PlayerType.Unknown, rank = 2, score = 5, convoyIndex = -1, classIndex = 0 },
             ],
+        };
+        var warnings = ScreenManagerTests.CaptureWarnings(() =>
+        {
+            screen.ShowLeaderboard(true, board);
+            screen.ShowLeaderboard(true, board);
         });
         Assert.True(screen.table.ActiveSelf);
         Assert.Equal("1,234,567\n5", screen.scoreText!.Text);
         Assert.Equal("<style=blue>Ada</style>\nBo", screen.playerText!.Text);
-        Assert.Equal("Pilgrims\nERROR", screen.convoyText!.Text);
-        Assert.Equal("ERROR\nBanshee", screen.classText!.Text);
+        string unknown = LocaStrings.Get(LeaderboardScreen.unknownLoadoutKey);
+        Assert.Equal("Pilgrims\n" + unknown, screen.convoyText!.Text);
+        Assert.Equal(unknown + "\nBanshee", screen.classText!.Text);
+        Assert.Equal(2, warnings.Count(w => w.Contains("[Leaderboard]", StringComparison.Ordinal))); // once per column and index
         Assert.False(screen.pageText!.GameObject.ActiveSelf); // a single page shows no page controls
     }
 }

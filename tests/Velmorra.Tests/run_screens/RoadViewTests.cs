@@ -153,6 +153,18 @@ public class RoadViewTests
     }
 
     [Fact]
+    public void TheFirstNodeOfTheFirstJourneyPointsOnInsteadOfBackToACamp()
+    {
+        using var world = new RunScreenWorld();
+        GameStats.ClearScope(GameStatsScope.Total); // no node reached in any journey yet
+        world.ShowRoad();
+        world.Road.UpdateRestButton(true, true);
+        Assert.False(world.Road.restButton!.GameObject.ActiveSelf); // no way back into the camp yet
+        Assert.Equal(LocaStrings.Get("ROAD_HINT_CHOOSE_NODE"), world.Road.restButtonHint!.Text);
+        Assert.Equal("ROAD_HINT_RETURN_TO_CAMP", RoadView.RestHintKey(true, true, true));
+    }
+
+    [Fact]
     public void APlainNodeOffersNoCampToEnter()
     {
         using var world = new RunScreenWorld();

@@ -45,13 +45,14 @@ public sealed class BattleBackground : Behaviour
 
     /// <summary>
     /// Shows the terrain of the trigger data (Savannah without one) under the named weather ("SoftWind" when none
-    /// is named), tinted by the weather, or white without weather. A weather shown before is removed first.
+    /// is named), tinted by the weather, or white without weather; under an overcast weather the terrain's picture
+    /// under cloud. A weather shown before is removed first.
     /// </summary>
     public void SetupBackground(RouteTriggerData? triggerData, string? weather)
     {
         RemoveWeather();
         weatherFX = GetWeatherFX(weather);
-        terrainImage?.SetImage(triggerData?.terrainType ?? TerrainType.Savannah);
+        terrainImage?.SetImage(triggerData?.terrainType ?? TerrainType.Savannah, weatherFX?.IsOvercast == true);
         terrainImage?.SetColor(weatherFX != null ? weatherFX.GetBGColor() : Config.imgWhiteColor);
     }
 

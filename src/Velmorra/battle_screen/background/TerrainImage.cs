@@ -13,8 +13,8 @@ using Velmorra.Journey;
 namespace Velmorra.BattleScreen;
 
 /// <summary>
-/// The terrain picture behind the conflict board: one picture per terrain, mirrored at random, tinted by the
-/// weather, and the particle colour of the terrain for the click effect on empty board.
+/// The terrain picture behind the conflict board: one picture per terrain (another under cloud), mirrored at random,
+/// tinted by the weather, and the particle colour of the terrain for the click effect on empty board.
 /// </summary>
 public sealed class TerrainImage : Behaviour
 {
@@ -46,10 +46,13 @@ public sealed class TerrainImage : Behaviour
         impactFX ??= ImpactBurst.GetTemplate();
     }
 
-    /// <summary>Shows the terrain's picture, mirrored horizontally at random, and takes its particle colour.</summary>
-    public void SetImage(TerrainType terrainType)
+    /// <summary>
+    /// Shows the terrain's picture (under cloud when <paramref name="overcast"/>), mirrored horizontally at random,
+    /// and takes its particle colour.
+    /// </summary>
+    public void SetImage(TerrainType terrainType, bool overcast = false)
     {
-        var sprite = GetSpriteForTerrainType(terrainType);
+        var sprite = overcast ? GetOvercastSprite(terrainType) ?? GetSpriteForTerrainType(terrainType) : GetSpriteForTerrainType(terrainType);
         if (image != null && sprite != null)
         {
             image.Sprite = sprite;
@@ -59,6 +62,10 @@ public sealed class TerrainImage : Behaviour
 
         particleColor = GetColorForTerrainType(terrainType);
     }
+
+    /// <summary>The picture of a terrain under a low cloud cover ("Sprites/Terrain/" + the terrain's name + "_overcast"); none for other values.</summary>
+    public static Sprite? GetOvercastSprite(TerrainType terrainType) =>
+        Enum.IsDefined(terrainType) ? SpriteRegistry.Shared.Get("Sprites/Terrain/" + terrainType.ToString().ToLowerInvariant() + "_" + UI.ArtPainter.OvercastVariant) : null;
 
     /// <summary>The picture of a terrain; none for other values.</summary>
     public Sprite? GetSpriteForTerrainType(TerrainType terrainType) => terrainType switch

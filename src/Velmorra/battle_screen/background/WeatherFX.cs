@@ -32,6 +32,9 @@ public sealed class WeatherFX : Behaviour
     /// <summary>The weather's name.</summary>
     public string weatherName = "";
 
+    /// <summary>Whether the weather comes under a low cloud cover (rain, storm, fog): the land then shows its overcast picture.</summary>
+    public bool IsOvercast => weatherName is "rain" or "storm" or "fog";
+
     /// <summary>How the particles move: velocity in reference units per second, and a sideways sway.</summary>
     public Vector2 velocity;
     public float sway;
@@ -39,7 +42,7 @@ public sealed class WeatherFX : Behaviour
     private readonly List<(RectTransform Rect, Vector2 Home, float Phase, float Speed)> particles = [];
     private float time;
 
-    /// <summary>The particle look of every weather, by name.</summary>
+    /// <summary>The particle look of every weather, by name; the overcast ones tint lightly, as their picture is painted under cloud.</summary>
     private static readonly Dictionary<string, Look> Looks = new(StringComparer.Ordinal)
     {
         [DefaultWeather] = new(new Color(0.97f, 0.95f, 0.92f, 1f), new Color(0.95f, 0.9f, 0.8f, 0.10f), 14, new Vector2(70, 12), new Vector2(220, 10), 10f, "UI/soft_dot"),
@@ -47,9 +50,9 @@ public sealed class WeatherFX : Behaviour
         ["dust"] = new(new Color(0.95f, 0.86f, 0.72f, 1f), new Color(0.92f, 0.78f, 0.58f, 0.45f), 60, new Vector2(70, 18), new Vector2(12, 12), 30f, "UI/soft_dot"),
         ["heat"] = new(new Color(1f, 0.9f, 0.78f, 1f), new Color(1f, 0.85f, 0.6f, 0.10f), 12, new Vector2(0, 22), new Vector2(420, 160), 14f, "UI/soft_dot"),
         ["sandstorm"] = new(new Color(0.9f, 0.72f, 0.5f, 1f), new Color(0.85f, 0.65f, 0.4f, 0.30f), 90, new Vector2(620, -40), new Vector2(200, 16), 40f, "UI/soft_dot"),
-        ["rain"] = new(new Color(0.78f, 0.84f, 0.92f, 1f), new Color(0.75f, 0.85f, 1f, 0.35f), 110, new Vector2(-140, -900), new Vector2(3, 44), 0f, "UI/soft_dot"),
-        ["storm"] = new(new Color(0.62f, 0.68f, 0.8f, 1f), new Color(0.8f, 0.88f, 1f, 0.45f), 170, new Vector2(-320, -1300), new Vector2(4, 60), 0f, "UI/soft_dot"),
-        ["fog"] = new(new Color(0.86f, 0.88f, 0.9f, 1f), new Color(0.9f, 0.92f, 0.95f, 0.16f), 14, new Vector2(24, 0), new Vector2(760, 280), 8f, "UI/soft_dot"),
+        ["rain"] = new(new Color(0.88f, 0.91f, 0.96f, 1f), new Color(0.75f, 0.85f, 1f, 0.35f), 110, new Vector2(-140, -900), new Vector2(3, 44), 0f, "UI/soft_dot"),
+        ["storm"] = new(new Color(0.76f, 0.8f, 0.9f, 1f), new Color(0.8f, 0.88f, 1f, 0.45f), 170, new Vector2(-320, -1300), new Vector2(4, 60), 0f, "UI/soft_dot"),
+        ["fog"] = new(new Color(0.94f, 0.95f, 0.96f, 1f), new Color(0.9f, 0.92f, 0.95f, 0.16f), 14, new Vector2(24, 0), new Vector2(760, 280), 8f, "UI/soft_dot"),
         ["ghostlight"] = new(new Color(0.84f, 0.8f, 0.95f, 1f), new Color(0.75f, 1f, 0.85f, 0.7f), 36, new Vector2(0, 34), new Vector2(14, 14), 40f, "UI/soft_dot"),
     };
 

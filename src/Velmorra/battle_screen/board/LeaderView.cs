@@ -17,7 +17,7 @@ namespace Velmorra.BattleScreen;
 /// <summary>
 /// A side's leader: a large portrait pog in the side's colours with health and armour badges, the momentum text and
 /// box row, the indicator of the side whose turn it is and the row of buff icons. The portrait switches to its act
-/// and pain faces for a while and fades out on the leader's death. It reads the leader and never changes it.
+/// and pain faces for a while and turns to its dimmed death face when the leader falls. It reads the leader and never changes it.
 /// </summary>
 public sealed partial class LeaderView : BoardTokenView, ILeaderView
 {
@@ -210,12 +210,16 @@ public sealed partial class LeaderView : BoardTokenView, ILeaderView
 
     public Vector3 GetShieldPos() => armorBG?.Transform.Position ?? Transform.Position;
 
+    /// <summary>The fallen leader's tint: the picture stays, dimmed, so the pog never shows a bare disc.</summary>
+    public static readonly Color FallenTint = new(0.55f, 0.55f, 0.6f, 1);
+
+    /// <summary>Shows the fallen face (the death picture where the art has one, else the pain face) after a red flash, dimmed.</summary>
     public void TriggerKillAnim()
     {
         StopTask(swap);
         StopTask(fade);
-        SetFace(PortraitData.Action.PAIN);
-        StartFade(RestingTint, 0.5f, new Color(0, 0, 0, 0));
+        SetFace(PortraitData.Action.PAIN, fallen: true);
+        StartFade(Config.warningColor, 0.5f, FallenTint);
     }
 
     public override void ShowTooltip() => tooltip?.TriggerStartHover();
@@ -267,7 +271,7 @@ public sealed partial class LeaderView : BoardTokenView, ILeaderView
         fade = null;
     }
 
-    private void SetFace(PortraitData.Action? action)
+    private void SetFace(PortraitData.Action? action, bool fallen = false)
     {
         ShownFace = action ?? PortraitData.Action.IDLE;
         if (portrait == null || data == null) return;
@@ -277,6 +281,12 @@ public sealed partial class LeaderView : BoardTokenView, ILeaderView
         if (action == null)
         {
             portrait.OverrideSprite = null;
+            return;
+        }
+
+        if (fallen && idle.Length > 0 && BoardArt.RoundPortrait(idle + "_death") is { } death)
+        {
+            portrait.OverrideSprite = death;
             return;
         }
 

@@ -96,8 +96,8 @@ public sealed partial class ConflictView
         view.yourTurnIndicator = bannerImage.GameObject;
         view.yourTurnIndicator.SetActive(false);
 
-        // The mulligan panel over a darkened board.
-        view.mulliganDarken = BoardKit.Image(root, "MulliganDarken", Vector2.Zero, new Vector2(1920, 1080), null, new Color(0, 0, 0, 0.62f)).GameObject;
+        // The mulligan panel over a board dimmed in night ink, light enough that the land behind still reads.
+        view.mulliganDarken = BoardKit.Image(root, "MulliganDarken", Vector2.Zero, new Vector2(1920, 1080), null, Theme.Hex(0x14161d, 0.55f)).GameObject;
         view.mulliganDarken.SetActive(false);
         floating.SetAsLastSibling();
         var panel = BoardKit.Rect(root, "Mulligan", new Vector2(0, 340), new Vector2(1100, 200));

@@ -30,8 +30,8 @@ public sealed class LeaderboardGalleryPage : IGalleryPage
             type = n == "Orla Venn" ? Leaderboard.PlayerType.Player : i % 4 == 1 ? Leaderboard.PlayerType.Friend : Leaderboard.PlayerType.Unknown,
             rank = i + 1,
             score = 48210 - i * 2317,
-            convoyIndex = i % 3 == 2 ? 7 : 0,
-            classIndex = 0,
+            convoyIndex = i % 3 == 2 ? 1 : 0,
+            classIndex = i % 2,
         }).ToArray();
         screen.ShowLeaderboard(true, new Leaderboard { rows = rows });
     }

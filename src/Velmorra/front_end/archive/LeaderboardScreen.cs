@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Velmorra.Content;
 using Velmorra.Core;
+using Velmorra.Engine.Diagnostics;
 using Velmorra.Engine.EventSystems;
 using Velmorra.Engine.Objects;
 using Velmorra.Engine.Tasks;
@@ -20,7 +21,8 @@ namespace Velmorra.FrontEnd;
 /// </summary>
 public sealed class LeaderboardScreen : AbstractScreenController, IInputResponder
 {
-    public const string metaDataNotFound = "ERROR";
+    /// <summary>The key of the text shown for a convoy or class index this version has no loadout for.</summary>
+    public const string unknownLoadoutKey = "TEXT_UNKNOWN";
     public const int rowsPerPage = 10;
 
     public Label? leaderBoardName, statusHint, scoreText, rankText, playerText, convoyText, classText, pageText;
@@ -32,6 +34,7 @@ public sealed class LeaderboardScreen : AbstractScreenController, IInputResponde
     public string[] boardNames = [];
     public string[] convoyNames = [], classNames = [];
     public Leaderboard? shownBoard;
+    private readonly HashSet<(string Column, int Index)> reportedUnknown = [];
 
     /// <summary>Where the game service comes from; the registry's manager by default.</summary>
     public Func<IGameServiceProxy?> serviceSource = GameServiceManager.TryGetService;
@@ -197,8 +200,8 @@ public sealed class LeaderboardScreen : AbstractScreenController, IInputResponde
         Set(scoreText, rows.Select(r => LocaStrings.GroupedNumber(r.score)));
         Set(rankText, rows.Select(r => r.rank.ToString(CultureInfo.InvariantCulture)));
         Set(playerText, rows.Select(PlayerCell));
-        Set(convoyText, rows.Select(r => NameAt(convoyNames, r.convoyIndex)));
-        Set(classText, rows.Select(r => NameAt(classNames, r.classIndex)));
+        Set(convoyText, rows.Select(r => NameAt(convoyNames, r.convoyIndex, "convoy")));
+        Set(classText, rows.Select(r => NameAt(classNames, r.classIndex, "class")));
         if (pageText != null) pageText.Text = (currentPage + 1) + " / " + PageCount;
         prevPage?.GameObject.SetActive(PageCount > 1);
         nextPage?.GameObject.SetActive(PageCount > 1);
@@ -217,7 +220,20 @@ public sealed class LeaderboardScreen : AbstractScreenController, IInputResponde
         };
     }
 
-    public static string NameAt(string[]? names, int index) => names != null && index >= 0 && index < names.Length ? RichText.Escape(names[index]) : metaDataNotFound;
+    /// <summary>
+    /// The escaped name at <paramref name="index"/>; for an index outside the list (a score of another version, or
+    /// no list) the localised "unknown", with one warning per column and index.
+    /// </summary>
+    private string NameAt(string[]? names, int index, string column)
+    {
+        if (names != null && index >= 0 && index < names.Length) return RichText.Escape(names[index]);
+        if (reportedUnknown.Add((column, index)))
+        {
+            Log.Warning($"[Leaderboard] A score names {column} loadout {index}, which this version does not have ({names?.Length ?? 0} known); it reads as unknown");
+        }
+
+        return RichText.Escape(LocaStrings.Get(unknownLoadoutKey));
+    }
 
     private static void Set(Label? label, IEnumerable<string> lines)
     {

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Velmorra.Content;
 using Velmorra.Core;
-using Velmorra.Engine.Animation;
 using Velmorra.Engine.EventSystems;
 using Velmorra.Engine.Maths;
 using Velmorra.Engine.Objects;
@@ -36,9 +35,8 @@ public sealed class HelpTutorialPopup : AbstractOverlayController, IInputRespond
 
     public Image? marker;
 
-    /// <summary>The marker's animator ("Show" on each shown marker) and the window's (<see cref="clipNext"/>, <see cref="clipHide"/>).</summary>
-    public Animator? markerAnim, animator;
-    public string clipHide = "Hide", clipNext = "Next";
+    /// <summary>The window's fade: it grows and fades in on show, dips on each next point and shrinks out on hide (real time).</summary>
+    public CanvasGroup? windowGroup;
 
     /// <summary>The guide's face and its sprites by mood; Information shows the face's normal sprite.</summary>
     public Image? face;
@@ -189,7 +187,6 @@ public sealed class HelpTutorialPopup : AbstractOverlayController, IInputRespond
         rect.AnchorMin = rect.AnchorMax = useSmall ? point.markerAnchorSmall : point.markerAnchor;
         rect.AnchoredPosition = useSmall ? point.markerOffsetSmall : point.markerOffset;
         rect.SizeDelta = useSmall ? point.markerSizeSmall : point.markerSize;
-        markerAnim?.SetTrigger("Show");
         if (marker.GameObject.ActiveInHierarchy) marker.StartTask(MarkerPop(rect));
     }
 
@@ -203,6 +200,25 @@ public sealed class HelpTutorialPopup : AbstractOverlayController, IInputRespond
         TutorialTopic.TutorialPoint.FaceAnim.Fighty => faceFighty,
         _ => null,
     } ?? faceNormal;
+
+    // Eases the window's scale and fade over the duration in real time (the game is paused under the popup), then sets the end.
+    private IEnumerator WindowMotion(float fromScale, float toScale, float fromAlpha, float toAlpha, float duration)
+    {
+        for (float t = 0f; t < duration; t += EngineTime.UnscaledDeltaTime)
+        {
+            SetWindowLook(Easing.Ease(Easing.Type.OUT_QUAD, t, 0f, 1f, duration), fromScale, toScale, fromAlpha, toAlpha);
+            yield return null;
+        }
+
+        SetWindowLook(1f, fromScale, toScale, fromAlpha, toAlpha);
+    }
+
+    private void SetWindowLook(float f, float fromScale, float toScale, float fromAlpha, float toAlpha)
+    {
+        float s = fromScale + (toScale - fromScale) * f;
+        if (holder != null) holder.LocalScale = new System.Numerics.Vector3(s, s, 1f);
+        if (windowGroup != null) windowGroup.Alpha = fromAlpha + (toAlpha - fromAlpha) * f;
+    }
 
     // The marker grows in from a little larger than its size, so the eye finds it.
     private static IEnumerator MarkerPop(RectTransform rect)
@@ -257,9 +273,9 @@ public sealed class HelpTutorialPopup : AbstractOverlayController, IInputRespond
     private IEnumerator PageChange()
     {
         canSkip = false;
-        animator?.SetTrigger(clipNext);
         UpdateVisuals();
-        yield return new WaitSecondsRealtime(durationNext);
+        // A short dip of the window, so the eye sees the new point.
+        yield return WindowMotion(0.97f, 1f, 0.6f, 1f, durationNext);
         canSkip = true;
     }
 
@@ -284,7 +300,7 @@ public sealed class HelpTutorialPopup : AbstractOverlayController, IInputRespond
     {
         PlaceWindow();
         SoundManager.PlaySfx("TutorialShow");
-        yield return new WaitSecondsRealtime(durationShow);
+        yield return WindowMotion(0.94f, 1f, 0f, 1f, durationShow);
     }
 
     public override void OnShown(ScreenParams? screenParams)
@@ -299,10 +315,9 @@ public sealed class HelpTutorialPopup : AbstractOverlayController, IInputRespond
     {
         closing = true;
         SoundManager.PlaySfx("TutorialHide");
-        animator?.SetTrigger(clipHide);
         EngineTime.TimeScale = lastTimescale;
         InputHelper.EnableNavigation(true);
-        yield return new WaitSecondsRealtime(durationHide);
+        yield return WindowMotion(1f, 0.94f, 1f, 0f, durationHide);
     }
 
     public override void OnHidden(ScreenParams? screenParams)

@@ -63,8 +63,7 @@ public static class HelpTutorialPopupBuilder
         popup.nextPageSprite = Engine.Art.SpriteRegistry.Shared.Get("UI/arrow");
         popup.lastPageSprite = Engine.Art.SpriteRegistry.Shared.Get("UI/ring");
         popup.marker = marker;
-        popup.markerAnim = marker.GameObject.AddComponent<Engine.Animation.Animator>();
-        popup.animator = window.GameObject.AddComponent<Engine.Animation.Animator>();
+        popup.windowGroup = window.GameObject.AddComponent<CanvasGroup>();
         popup.face = face;
         popup.faceNormal = face.Sprite;
         popup.faceInstruction = GuideFaceArt.Get(Content.TutorialTopic.TutorialPoint.FaceAnim.Instruction);

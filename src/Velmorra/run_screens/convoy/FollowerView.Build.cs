@@ -100,6 +100,8 @@ public sealed partial class FollowerView
     private static Image Toggle(RectTransform bar, string name, string key, int index, Action onClick)
     {
         var button = UIKit.MakeButton(bar, name, LocaStrings.Get(key), new Vector2(1f, 0.5f), new Vector2(-(3 - index) * 170 - 80, 0), new Vector2(160, 56), onClick);
+        // The caption starts right of the lamp, so a long word ("Favourites") never runs under it.
+        button.Transform.GetChild(0).GameObject.GetComponent<Label>()!.Margins = new Vector4(36, 4, 10, 4);
         var dot = UIKit.Place(UIKit.Child((RectTransform)button.Transform, "Lamp"), new Vector2(0f, 0.5f), new Vector2(14, 0), new Vector2(14, 14)).GameObject.AddComponent<Image>();
         dot.Sprite = Engine.Art.SpriteRegistry.Shared.Get("hexagon");
         dot.RaycastTarget = false;

@@ -66,12 +66,7 @@ public class CargoCard : LinkedObjectButton<Cargo>
         card.cardImage.RaycastTarget = false;
         var name = UIKit.Place(UIKit.Child(rect, "Name"), new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(Width - 16, 56));
         card.cardName = UIKit.Text(name, "Label", "", Theme.FontSize.Small, Theme.Parchment, HorizontalTextAlignment.Center);
-        var marker = UIKit.Place(UIKit.Child(rect, "New"), new Vector2(1f, 1f), new Vector2(-10, -10), new Vector2(18, 18));
-        var dot = marker.GameObject.AddComponent<Image>();
-        dot.Sprite = SpriteRegistry.Shared.Get("hexagon");
-        dot.Color = Theme.Amber;
-        dot.RaycastTarget = false;
-        card.newMarker = marker.GameObject;
+        card.newMarker = UIKit.NewMarker(rect, new Vector2(-10, -10), 18);
         return card;
     }
 }

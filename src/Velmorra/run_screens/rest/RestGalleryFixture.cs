@@ -8,7 +8,7 @@ using Velmorra.UI;
 namespace Velmorra.RunScreens;
 
 /// <summary>
-/// The fixture of the rest and shop gallery pages: a convoy with a hurt leader, wounded followers and mixed cargo,
+/// The fixture of the rest and shop gallery pages: a convoy with a hurt leader, wounded followers and mixed cargo (one piece new),
 /// standing in a major camp of a trading town with four buildings, and a travel controller with the two screens.
 /// </summary>
 internal sealed class RestGalleryFixture
@@ -95,7 +95,7 @@ internal sealed class RestGalleryFixture
         foreach (var (name, value) in new[] { ("Trash_Scrap", 3), ("Trash_Scrap", 3), ("Trash_Scrap", 3), ("Trash_Relay", 6), ("Food_Grain", 8), ("Luxury_Amber", 12) })
         {
             var data = Valuable(name);
-            if (data != null) hub.AddCargo(new Valuable(data) { value = value, isNew = false });
+            if (data != null) hub.AddCargo(new Valuable(data) { value = value, isNew = name == "Luxury_Amber" });
         }
     }
 

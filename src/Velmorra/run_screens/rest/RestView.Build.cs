@@ -31,7 +31,7 @@ public sealed partial class RestView
 
         // The place's name under the head-up bar.
         var title = UIKit.Place(UIKit.Child(rect, "Title"), new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(1100, 190));
-        UIKit.Panel(title, "Panel", Theme.Hex(0x2b2f3d, 0.92f));
+        UIKit.Panel(title, "Panel");
         view.locationNameLabel = UIKit.Text(title, "Name", "", Theme.FontSize.Title, Theme.HopeGold, HorizontalTextAlignment.Center, new Vector4(40, 14, 40, 104));
         view.locationTypeLabel = UIKit.Text(title, "Type", "", Theme.FontSize.Subheading, Theme.Parchment, HorizontalTextAlignment.Center, new Vector4(40, 92, 40, 56));
         view.campTypeLabel = UIKit.Text(title, "CampType", "", Theme.FontSize.Body, Theme.TextMuted, HorizontalTextAlignment.Center, new Vector4(40, 136, 40, 16));
@@ -65,11 +65,7 @@ public sealed partial class RestView
         UIKit.Panel(leave, "Panel", Theme.Hex(0x2b2f3d, 0.94f));
         view.leaveLabel = UIKit.Text(leave, "Hint", "", Theme.FontSize.Small + 2, Theme.Parchment, HorizontalTextAlignment.Center, new Vector4(24, 16, 24, 170));
         view.inspectConvoyButton = UIKit.MakeButton(leave, "Cargo", LocaStrings.Get("REST_BUTTON_CARGO"), new Vector2(0f, 0f), new Vector2(24, 24), new Vector2(200, 130));
-        var marker = UIKit.Place(UIKit.Child(view.inspectConvoyButton.Transform, "NewItems"), new Vector2(1f, 1f), new Vector2(8, 8), new Vector2(28, 28));
-        var dot = marker.GameObject.AddComponent<Image>();
-        dot.Color = Theme.Amber;
-        dot.RaycastTarget = false;
-        view.newItemsMarker = marker.GameObject;
+        view.newItemsMarker = UIKit.NewMarker(view.inspectConvoyButton.Transform, new Vector2(-12, -12), 28);
         view.leaveButton = UIKit.MakeButton(leave, "LeaveButton", LocaStrings.Get("REST_BUTTON_LEAVE"), new Vector2(1f, 0f), new Vector2(-24, 24), new Vector2(300, 130));
 
         // The panel of the very first stop: what a camp is for, then the way on.

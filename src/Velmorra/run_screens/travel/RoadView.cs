@@ -221,9 +221,16 @@ public partial class RoadView : AbstractParentScreenController, IRoadView, IInpu
 
         if (restButtonHint != null)
         {
-            restButtonHint.Text = LocaStrings.Get(!isAtNode ? "ROAD_HINT_TRAVELLING" : canEnterNode ? "ROAD_HINT_RETURN_TO_CAMP" : "ROAD_HINT_NO_CAMP_POSSIBLE");
+            restButtonHint.Text = LocaStrings.Get(RestHintKey(isAtNode, canEnterNode, restButtonShown));
         }
     }
+
+    /// <summary>
+    /// The tray's hint: travelling; no camp here; back to the camp the convoy stands at; or, before the first node
+    /// of the first journey (when the rest button is left out), where to go.
+    /// </summary>
+    public static string RestHintKey(bool isAtNode, bool canEnterNode, bool restButtonShown) =>
+        !isAtNode ? "ROAD_HINT_TRAVELLING" : !canEnterNode ? "ROAD_HINT_NO_CAMP_POSSIBLE" : restButtonShown ? "ROAD_HINT_RETURN_TO_CAMP" : "ROAD_HINT_CHOOSE_NODE";
 
     public void UpdateConvoyPosition() => roadMapView?.UpdateConvoyPos();
 

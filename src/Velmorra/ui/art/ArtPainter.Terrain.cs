@@ -19,6 +19,13 @@ public static partial class ArtPainter
         string place = colon < 0 ? "" : r.Subject[(colon + 1)..];
         var terrain = Enum.TryParse<TerrainType>(terrainName, true, out var t) ? t : TerrainType.Savannah;
         var p = Vary(PaletteOf(terrain), rnd, 0.5f);
+        if (r.Variant == OvercastVariant)
+        {
+            // Under cloud the land keeps its own colours: the terrain's plain palette under the painted cloud.
+            Overcast(canvas, w, h, terrain, place, PaletteOf(terrain), rnd);
+            return;
+        }
+
         if (r.Variant is "storm" or "rain" or "fog")
         {
             p = p with
@@ -49,6 +56,88 @@ public static partial class ArtPainter
         Weather(canvas, w, h, r.Variant, p, rnd);
         Vignette(canvas, w, h, 0.4f);
         Grain(canvas, w, h, rnd, 0.12f);
+    }
+
+    /// <summary>
+    /// The variant of a terrain under a low cloud cover, the battle's picture under rain, storm and fog (whose
+    /// weather plays over it): banks of cloud dark below and lit at their rims, a pale break low where the light
+    /// stands, and hills that fade into the haze with distance while the near ground keeps the terrain's colour.
+    /// </summary>
+    internal const string OvercastVariant = "overcast";
+
+    private static void Overcast(SKCanvas canvas, int w, int h, TerrainType terrain, string place, TerrainPalette p, ArtRandom rnd)
+    {
+        const float horizon = 0.62f;
+        var cloudDark = ArtCanvas.Mix(p.SkyTop, new SKColor(0x3a, 0x40, 0x4e), 0.5f);
+        var cloudLight = ArtCanvas.Mix(p.Horizon, new SKColor(0xd8, 0xd4, 0xca), 0.45f);
+        var glow = ArtCanvas.Shade(ArtCanvas.Mix(p.Horizon, p.Sun, 0.35f), 0.08f);
+        ArtCanvas.Bands(canvas, 0, 0, w, h * horizon, cloudDark, ArtCanvas.Mix(cloudDark, cloudLight, 0.55f), glow);
+        using (var below = ArtCanvas.Fill(glow)) canvas.DrawRect(0, h * horizon, w, h * (1 - horizon), below);
+
+        // The cloud deck: streaked noise, heavy and dark at the top and thinning towards the break, with a lighter
+        // layer over it for the lit rims; then a few masses of cloud with dark bellies hanging low.
+        CloudDeck(canvas, w, h * horizon, ArtCanvas.Shade(cloudDark, -0.12f), 0.85f, 0.35f, rnd.Seed());
+        CloudDeck(canvas, w, h * horizon, ArtCanvas.Mix(cloudLight, glow, 0.3f), 0.5f, 0.15f, rnd.Seed());
+        for (int i = 0; i < 7; i++)
+        {
+            float cx = w * rnd.Range(-0.05f, 1.05f), cy = h * rnd.Range(0.08f, 0.4f), rx = w * rnd.Range(0.12f, 0.24f), ry = h * rnd.Range(0.04f, 0.08f);
+            float depth = (cy / h - 0.08f) / 0.32f;
+            using (var rim = ArtCanvas.Soft(ArtCanvas.WithAlpha(ArtCanvas.Mix(cloudLight, glow, depth), 0.35f), ry * 0.6f)) canvas.DrawOval(cx, cy - ry * 0.4f, rx * 0.85f, ry * 0.7f, rim);
+            using (var belly = ArtCanvas.Soft(ArtCanvas.WithAlpha(ArtCanvas.Mix(ArtCanvas.Shade(cloudDark, -0.1f), cloudLight, 0.15f + 0.35f * depth), 0.55f), ry * 0.55f)) canvas.DrawOval(cx, cy + ry * 0.2f, rx, ry * 0.6f, belly);
+        }
+
+        // The break in the cloud: a warm, flat glow low over the land where the light stands, and faint shafts under it.
+        float bx = w * rnd.Range(LightX - 0.1f, LightX + 0.06f), by = h * rnd.Range(0.4f, 0.5f);
+        canvas.Save();
+        canvas.Scale(1f, 0.42f, bx, by);
+        using (var breakGlow = ArtCanvas.Radial(bx, by, w * 0.42f, ArtCanvas.WithAlpha(ArtCanvas.Shade(p.Sun, 0.15f), 0.8f), ArtCanvas.WithAlpha(p.Sun, 0f))) canvas.DrawCircle(bx, by, w * 0.42f, breakGlow);
+        canvas.Restore();
+        for (int i = 0; i < 4; i++)
+        {
+            float x0 = bx + w * rnd.Range(-0.16f, 0.12f), spread = w * rnd.Range(0.03f, 0.07f);
+            using var shaft = ArtCanvas.Vertical(by, h * 0.9f, ArtCanvas.WithAlpha(p.Sun, 0.1f), ArtCanvas.WithAlpha(p.Sun, 0f));
+            using var path = new PathPen();
+            path.MoveTo(x0, by);
+            path.LineTo(x0 + spread * 0.4f, by);
+            path.LineTo(x0 + spread * 2.2f + w * 0.05f, h * 0.9f);
+            path.LineTo(x0 + spread * 0.6f + w * 0.05f, h * 0.9f);
+            path.Close();
+            canvas.DrawPath(path, shaft);
+        }
+
+        // The land: far ridges pale in the haze of the break, the near ground dark and in the terrain's own colour.
+        var land = p with
+        {
+            Horizon = ArtCanvas.Mix(glow, cloudLight, 0.4f),
+            Far = ArtCanvas.Mix(p.Far, cloudLight, 0.3f),
+            Near = ArtCanvas.Shade(p.Near, -0.06f),
+        };
+        bool jagged = terrain is TerrainType.Mountains or TerrainType.Crypt;
+        Hills(canvas, w, h, land, rnd, 5, 0.44f, jagged);
+        using (var mist = ArtCanvas.Soft(ArtCanvas.WithAlpha(cloudLight, 0.16f), h * 0.03f)) canvas.DrawOval(w * 0.5f, h * 0.7f, w * 0.7f, h * 0.035f, mist);
+        GroundDetail(canvas, w, h, terrain, land, rnd);
+        if (place.Length > 0) Place(canvas, w, h, place, land, rnd);
+        Vignette(canvas, w, h, 0.35f);
+        Grain(canvas, w, h, rnd, 0.12f);
+    }
+
+    // A layer of noise stretched sideways into streaks of cloud over the sky down to the horizon, fading from
+    // the top alpha to the bottom alpha.
+    private static void CloudDeck(SKCanvas canvas, int w, float horizonY, SKColor color, float topAlpha, float bottomAlpha, int seed)
+    {
+        const float stretch = 2.8f;
+        canvas.SaveLayer(new SKRect(0, 0, w, horizonY), null);
+        canvas.Save();
+        canvas.Scale(stretch, 1f);
+        ArtCanvas.Noise(canvas, (int)(w / stretch) + 2, (int)horizonY + 1, 0.018f, 4, seed, color, SKBlendMode.SrcOver);
+        canvas.Restore();
+        using (var fade = ArtCanvas.Vertical(0, horizonY, new SKColor(255, 255, 255, (byte)(255 * topAlpha)), new SKColor(255, 255, 255, (byte)(255 * bottomAlpha))))
+        {
+            fade.BlendMode = SKBlendMode.DstIn;
+            canvas.DrawRect(0, 0, w, horizonY, fade);
+        }
+
+        canvas.Restore();
     }
 
     /// <summary>The variant of a terrain painted as seen from above, the ground under a road map.</summary>

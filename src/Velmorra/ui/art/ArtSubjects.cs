@@ -136,6 +136,7 @@ public static class ArtSubjects
             string t = terrain.ToString().ToLowerInvariant();
             yield return "Sprites/Terrain/" + t;
             foreach (var weather in ArtPainter.Weathers) yield return "Sprites/Terrain/" + t + "_" + weather;
+            yield return "Sprites/Terrain/" + t + "_" + ArtPainter.OvercastVariant;
             yield return "Sprites/Terrain/" + t + "_" + ArtPainter.PatchVariant;
         }
 

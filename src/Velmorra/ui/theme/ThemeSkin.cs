@@ -23,6 +23,7 @@ public static class ThemeSkin
     private static readonly Lazy<Sprite> ParchmentSprite = new(() => Paint("UI/skin_parchment", PanelStyle.Parchment));
     private static readonly Lazy<Sprite> ButtonSprite = new(() => Paint("UI/skin_button", PanelStyle.Button));
     private static readonly Lazy<Sprite> FocusSprite = new(PaintFocusRing);
+    private static readonly Lazy<Sprite> NewBadgeSprite = new(PaintNewBadge);
 
     /// <summary>Pixels of the focus ring's unscaled border; the ring's line lies <see cref="FocusInset"/> inside its edge.</summary>
     public const int FocusBorder = 18;
@@ -37,6 +38,9 @@ public static class ThemeSkin
     /// glow outside it and a faint one inside, empty in the middle so it frames any control (sliced).
     /// </summary>
     public static Sprite FocusRing => FocusSprite.Value;
+
+    /// <summary>The badge of something new: a raised amber disc with a dark rim and an ink exclamation mark (white tint).</summary>
+    public static Sprite NewBadge => NewBadgeSprite.Value;
 
     /// <summary>The looks of a framed surface.</summary>
     public enum PanelStyle
@@ -176,6 +180,23 @@ public static class ThemeSkin
         });
         var texture = new Texture(image, "UI/focus_ring");
         return Velmorra.Engine.Rendering.Sprite.FromTexture("UI/focus_ring", texture, new Vector4(FocusBorder, FocusBorder, FocusBorder, FocusBorder));
+    }
+
+    private static Sprite PaintNewBadge()
+    {
+        const int size = 64;
+        var image = ArtCanvas.Render(size, size, canvas =>
+        {
+            float c = size * 0.5f, r = size * 0.5f - 5f;
+            using (var shadow = ArtCanvas.Soft(new SKColor(0, 0, 0, 150), 2.5f)) canvas.DrawCircle(c, c + 2f, r, shadow);
+            using (var fill = ArtCanvas.Vertical(c - r, c + r, ArtCanvas.Sk(Theme.Shade(Theme.Amber, 0.25f)), ArtCanvas.Sk(Theme.Shade(Theme.Amber, -0.2f)))) canvas.DrawCircle(c, c, r, fill);
+            using (var rim = ArtCanvas.Stroke(ArtCanvas.Sk(Theme.Shade(Theme.Amber, -0.55f)), 3f)) canvas.DrawCircle(c, c, r, rim);
+            using var ink = new SKPaint { Color = ArtCanvas.Sk(Theme.InkOnParchment), IsAntialias = true };
+            canvas.DrawRoundRect(new SKRect(c - 4f, c - r * 0.6f, c + 4f, c + r * 0.2f), 4f, 4f, ink);
+            canvas.DrawCircle(c, c + r * 0.48f, 4.5f, ink);
+        });
+        var texture = new Texture(image, "UI/new_badge");
+        return Velmorra.Engine.Rendering.Sprite.FromTexture("UI/new_badge", texture);
     }
 
     /// <summary>A rectangle with its top-left and bottom-right corners cut by <paramref name="bevel"/>.</summary>

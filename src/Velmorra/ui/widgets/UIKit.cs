@@ -77,6 +77,19 @@ public static class UIKit
         return hit;
     }
 
+    /// <summary>
+    /// The amber badge that marks something new (an item not yet seen), placed on <paramref name="parent"/>'s top-right
+    /// corner; it takes no clicks. Returns its object, which the caller shows or hides.
+    /// </summary>
+    public static GameObject NewMarker(Transform parent, Vector2 position, float size)
+    {
+        var marker = Place(Child(parent, "New"), new Vector2(1f, 1f), position, new Vector2(size, size));
+        var dot = marker.GameObject.AddComponent<Image>();
+        dot.Sprite = ThemeSkin.NewBadge;
+        dot.RaycastTarget = false;
+        return marker.GameObject;
+    }
+
     /// <summary>A label stretched over its parent with the given margins (left, top, right, bottom).</summary>
     public static Label Text(Transform parent, string name, string text, float size, Color? color = null,
         HorizontalTextAlignment align = HorizontalTextAlignment.Left, Vector4 margins = default)
