@@ -18,7 +18,7 @@ namespace Velmorra.Tests.Window;
 /// attacks on the next turn, both ways; a run reaches a recruiting post and recruits there, both ways; and the
 /// followers screen's deck list, toggles and grid reach each other by keys.
 /// </summary>
-public class NoMouseWindowTests
+public partial class NoMouseWindowTests
 {
     private static readonly Regex SceneLine = new(@"scene \d+ \((\w+)\) loaded", RegexOptions.CultureInvariant);
 
@@ -475,15 +475,16 @@ public class NoMouseWindowTests
     }
 
     /// <summary>
-    /// Plays <paramref name="plan"/> in the desktop window at 1280 x 720 (seed 5, 0.05 s a frame) from the scene of
-    /// <paramref name="start"/> for a number of frames, with its settings and saves in <paramref name="data"/> and
-    /// each named shot written into <paramref name="work"/>; asserts a clean exit and returns the output.
+    /// Plays <paramref name="plan"/> in the desktop window at 1280 x 720 (journey seed <paramref name="seed"/>, 0.05 s a
+    /// frame) from the scene of <paramref name="start"/> for a number of frames, with its settings and saves in
+    /// <paramref name="data"/> and each named shot written into <paramref name="work"/>; asserts a clean exit and
+    /// returns the output.
     /// </summary>
-    private static string PlayInWindow(DirectoryInfo work, string name, string[] start, string plan, int frames, string data, Dictionary<string, int> shots, TimeSpan limit)
+    private static string PlayInWindow(DirectoryInfo work, string name, string[] start, string plan, int frames, string data, Dictionary<string, int> shots, TimeSpan limit, int seed = 5)
     {
         string script = Path.Combine(work.FullName, name + ".txt");
         File.WriteAllText(script, plan);
-        var args = new List<string> { "--no-audio", "--seed", "5", "--fixed-dt", "0.05", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--size", "1280x720", "--data-dir", data, "--script", script };
+        var args = new List<string> { "--no-audio", "--seed", seed.ToString(CultureInfo.InvariantCulture), "--fixed-dt", "0.05", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--size", "1280x720", "--data-dir", data, "--script", script };
         args.AddRange(start);
         foreach (var (shot, frame) in shots) args.AddRange(["--shot", $"{frame.ToString(CultureInfo.InvariantCulture)}:{Path.Combine(work.FullName, shot + ".png")}"]);
         var (code, output) = DesktopWindowTests.RunDesktopFor(limit, new Dictionary<string, string?>(), [.. args]);
@@ -494,17 +495,23 @@ public class NoMouseWindowTests
     private static PngImage ShotOf(DirectoryInfo work, string name) => PngImage.Decode(File.ReadAllBytes(Path.Combine(work.FullName, name + ".png")));
 
     /// <summary>Whether two shots differ anywhere inside a rectangle given from the top left.</summary>
-    private static bool Differs(PngImage a, PngImage b, (int X, int Y, int W, int H) box)
+    private static bool Differs(PngImage a, PngImage b, (int X, int Y, int W, int H) box) => DifferingPixels(a, b, box, 0) > 0;
+
+    /// <summary>Pixels inside a rectangle given from the top left where a colour channel of two shots differs by more than <paramref name="tolerance"/>.</summary>
+    private static int DifferingPixels(PngImage a, PngImage b, (int X, int Y, int W, int H) box, int tolerance)
     {
+        int count = 0;
         for (int y = box.Y; y < box.Y + box.H; y++)
         {
             for (int x = box.X; x < box.X + box.W; x++)
             {
-                if (a.Pixel(x, y) != b.Pixel(x, y)) return true;
+                var (r1, g1, b1, _) = a.Pixel(x, y);
+                var (r2, g2, b2, _) = b.Pixel(x, y);
+                if (Math.Abs(r1 - r2) > tolerance || Math.Abs(g1 - g2) > tolerance || Math.Abs(b1 - b2) > tolerance) count++;
             }
         }
 
-        return false;
+        return count;
     }
 
     /// <summary>Pixels of the focus ring's bright amber line inside a rectangle given from the top left.</summary>

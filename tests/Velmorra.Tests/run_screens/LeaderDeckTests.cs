@@ -1,5 +1,6 @@
 using Velmorra.Content;
 using Velmorra.Core;
+using Velmorra.Engine.EventSystems;
 using Velmorra.Engine.Objects;
 using Velmorra.Engine.UI;
 using Velmorra.Journey;
@@ -19,7 +20,9 @@ public sealed class LeaderDeckTests : IDisposable
     public LeaderDeckTests()
     {
         SpriteDirectory.SpriteProvider = _ => null;
-        view = OperatorDetailsDeck.Create(new GameObject("Canvas").AddComponent<RectTransform>());
+        var canvas = new GameObject("Canvas").AddComponent<RectTransform>();
+        canvas.SizeDelta = new System.Numerics.Vector2(1920, 1080); // the reference canvas, where the tray lies under the grid
+        view = OperatorDetailsDeck.Create(canvas);
         var controller = new GameObject("TravelController").AddComponent<TravelController>();
         controller.Init();
         view.Init(controller, controller.data);
@@ -57,6 +60,19 @@ public sealed class LeaderDeckTests : IDisposable
         Assert.Equal(1, Leader.numForgottenCards);
         Assert.Equal(LocaStrings.Get("OPERATOR_HINT_FORGET_ATCARDLIMIT"), view.btnUnlearnText.Text);
         Assert.False(view.interactionEnabled);
+    }
+
+    [Fact]
+    public void KeysMoveFromCardToCardAndDownToTheForgetButton()
+    {
+        Learn(8, 1);
+        view.GameObject.SetActive(true);
+        Selectable Cell(int i) => view.cells[i].GetComponent<Selectable>()!;
+
+        Assert.Same(Cell(1), Cell(0).FindSelectableOnRight());
+        Assert.Same(Cell(6), Cell(0).FindSelectableOnDown()); // the second row
+        view.HandleOnCardClicked(view.cells[6]);
+        Assert.Same(view.btnUnlearn, Cell(6).FindSelectableOnDown());
     }
 
     [Fact]

@@ -1,5 +1,7 @@
 using Velmorra.Content;
 using Velmorra.Core;
+using Velmorra.Engine.EventSystems;
+using Velmorra.Engine.Objects;
 using Velmorra.Flow;
 using Velmorra.Journey;
 using Velmorra.RunScreens;
@@ -70,6 +72,44 @@ public sealed class ShopTests
         Assert.False(f.Shop.noSellDetails!.ActiveSelf);
         sell.OnPointerExit(null!);
         Assert.True(f.Shop.noSellDetails.ActiveSelf);
+    }
+
+    [Fact]
+    public void KeysLeadFromARowsEndToTheSidePanel_AndThePanelFollowsTheFocusPastAPurchase()
+    {
+        var offers = Enumerable.Range(0, 5).Select(i => Offer(2 + i)).ToArray();
+        var (f, _) = OpenShop(50, offers);
+        using var _ = f;
+        var events = new GameObject("EventSystem").AddComponent<EventSystem>();
+        Selectable Tile(int i) => f.Shop.buyTiles[i].actionButton!;
+        var details = f.Shop.buyDetails!.detailButton!;
+
+        events.SetSelectedGameObject(Tile(3).GameObject);
+        Assert.Same(offers[3], f.Shop.shownOffer);
+        Assert.Same(details, Tile(3).FindSelectableOnRight()); // the end of the first row
+        Assert.Same(details, Tile(4).FindSelectableOnRight()); // the last tile
+        Assert.Same(Tile(3), details.FindSelectableOnLeft());
+        Assert.Same(f.Shop.btnBuyView, Tile(0).FindSelectableOnUp());
+        Assert.Same(Tile(0), Tile(4).FindSelectableOnUp());
+        Assert.Same(Tile(0), f.Shop.btnBuyView!.FindSelectableOnDown());
+
+        // The focused tile shows the next offer once the bought one is gone, and the panel shows it too.
+        events.SetSelectedGameObject(Tile(1).GameObject);
+        Assert.True(f.Shop.BuyCargo(offers[1]));
+        f.SettleShop();
+        Assert.Same(offers[2], f.Shop.buyTiles[1].rewardCard);
+        Assert.Same(offers[2], f.Shop.shownOffer);
+
+        // On the sell page the sell tab leads right to selling all trash, shown while no item has the focus.
+        f.Hub.AddCargo(new Valuable(Scrap) { value = 2 });
+        events.SetSelectedGameObject(f.Shop.btnSellView!.GameObject);
+        f.Shop.ShowSellView();
+        Assert.Same(f.Shop.trashAllButton, f.Shop.btnSellView.FindSelectableOnRight());
+        events.SetSelectedGameObject(f.Shop.sellTiles[0].actionButton!.GameObject);
+        Assert.False(f.Shop.noSellDetails!.ActiveSelf);
+        events.SetSelectedGameObject(f.Shop.btnSellView.GameObject);
+        Assert.True(f.Shop.noSellDetails.ActiveSelf);
+        Assert.Same(f.Shop.trashAllButton, f.Shop.btnSellView.FindSelectableOnRight());
     }
 
     [Theory]

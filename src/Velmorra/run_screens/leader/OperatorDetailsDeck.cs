@@ -62,6 +62,7 @@ public sealed class OperatorDetailsDeck : AbstractScreenController, ITravelScree
             cell.AnchoredPosition = new Vector2((i % Columns - (Columns - 1) / 2f) * 230f, i / Columns == 0 ? 148f : -148f);
             cell.LocalScale = new Vector3(1.05f, 1.05f, 1f);
             go.AddComponent<Image>().Color = Velmorra.Engine.Maths.Color.Clear; // the hit area of the card
+            go.AddComponent<Selectable>().Transition = SelectionTransition.None; // keys and pad move between the cards and the forget button
             var button = go.AddComponent<CardViewButton>();
             button.Init();
             button.onCardClicked += (b, _) => view.HandleOnCardClicked(b);

@@ -40,8 +40,9 @@ public sealed class TalentOptionButton : Behaviour
         rect.SizeDelta = new Vector2(CardViewVisuals.Width, CardViewVisuals.Height);
         var button = go.AddComponent<TalentOptionButton>();
         button.BuildCardButton();
-        var count = UIKit.Place(UIKit.Child(rect, "Count"), new Vector2(0.5f, 0f), new Vector2(0, -44), new Vector2(120, 40));
-        button.cardCountText = UIKit.Text(count, "Label", "", Theme.FontSize.Subheading, Theme.HopeGold, HorizontalTextAlignment.Center);
+        // The count hangs under the card's right corner: the selection arrow marks the card at its bottom centre.
+        var count = UIKit.Place(UIKit.Child(rect, "Count"), new Vector2(1f, 0f), new Vector2(0, -44), new Vector2(64, 40));
+        button.cardCountText = UIKit.Text(count, "Label", "", Theme.FontSize.Subheading, Theme.HopeGold, HorizontalTextAlignment.Right);
         button.cardCount = count.GameObject;
         count.GameObject.SetActive(false);
         go.SetActive(false);

@@ -124,6 +124,7 @@ public sealed partial class BuildingScreenShop
         buyDetails?.ShowRewardCardDetails(card);
         if (card != null && buyDetails?.detailButton != null) buyDetails.detailButton.Interactable = card.CanHavePopup();
         sideBuyHint?.SetActive(!showingSell && card == null);
+        LinkNavigation();
     }
 
     /// <summary>Shows an item's details in place of the trash panel; null hides them.</summary>
@@ -176,6 +177,8 @@ public sealed partial class BuildingScreenShop
         if (shownOffer != null && !stock.Contains(shownOffer)) ShowOfferDetails(null);
         UpdatePager(stock.Count, "SHOP_EMPTY_BUY");
         UpdateBatteries();
+        ShowFocusedTileDetails();
+        LinkNavigation();
     }
 
     /// <summary>The sell page from its first page or on the current one (clamped), with the trash panel.</summary>
@@ -194,6 +197,8 @@ public sealed partial class BuildingScreenShop
         UpdatePager(items.Count, "SHOP_EMPTY_SELL");
         ShowSellDetails(null);
         UpdateBatteries();
+        ShowFocusedTileDetails();
+        LinkNavigation();
     }
 
     /// <summary>The trash panel shows while no item is shown and the convoy holds trash; the sell-all button goes with it.</summary>
@@ -203,9 +208,13 @@ public sealed partial class BuildingScreenShop
         bool show = showingSell && shown == null && hub != null && hub.cargo.Any(c => IsTrash(c) && !c.isDestroyed);
         noSellDetails?.SetActive(show);
         sideBuyHint?.SetActive(!showingSell && shownOffer == null);
-        if (!show || hub == null) return;
-        if (valuableList != null) valuableList.Text = TrashDescription(hub);
-        if (trashAllButton != null) trashAllButton.Interactable = TrashTotal(hub) > 0;
+        if (show && hub != null)
+        {
+            if (valuableList != null) valuableList.Text = TrashDescription(hub);
+            if (trashAllButton != null) trashAllButton.Interactable = TrashTotal(hub) > 0;
+        }
+
+        LinkNavigation();
     }
 
     /// <summary>The next or previous page of the current tab, when there is one.</summary>

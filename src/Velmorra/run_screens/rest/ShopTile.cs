@@ -14,14 +14,15 @@ namespace Velmorra.RunScreens;
 /// <summary>
 /// One offer or one cargo item in the shop: its picture in a rarity frame, its name, its price or sell value and
 /// the action button. Tiles are reused for the next page and hidden when surplus. Pointing at a tile, or selecting
-/// its button, reports it so the shop can show its details; leaving it reports that too.
+/// its button, reports it so the shop can show its details; leaving it, or keys and pad moving off its button,
+/// reports that too.
 /// </summary>
 public sealed class ShopTile : Behaviour, IPointerEnterHandler, IPointerExitHandler
 {
     /// <summary>Raised when the pointer enters the tile or its button is selected.</summary>
     public event Action<ShopTile>? onShown;
 
-    /// <summary>Raised when the pointer leaves the tile.</summary>
+    /// <summary>Raised when the pointer leaves the tile, or keys or pad move the focus off its button.</summary>
     public event Action<ShopTile>? onLeft;
 
     public void OnPointerEnter(PointerEventData eventData) => onShown?.Invoke(this);
@@ -129,14 +130,20 @@ public sealed class ShopTile : Behaviour, IPointerEnterHandler, IPointerExitHand
         GameObject.SetActive(false);
     }
 
-    /// <summary>Reports the tile when its button is selected by keyboard or gamepad.</summary>
-    private sealed class SelectRelay : Behaviour, ISelectHandler
+    /// <summary>Reports the tile when its button is selected by keyboard or gamepad, and when the focus moves off it.</summary>
+    private sealed class SelectRelay : Behaviour, ISelectHandler, IDeselectHandler
     {
         public ShopTile? tile;
 
         public void OnSelect(BaseEventData eventData)
         {
             if (tile != null) tile.onShown?.Invoke(tile);
+        }
+
+        // A click selects the button and the pointer schemes clear the selection at once: the pointer has not left.
+        public void OnDeselect(BaseEventData eventData)
+        {
+            if (tile != null && !InputHelper.IsCurrentInputPointerBased()) tile.onLeft?.Invoke(tile);
         }
     }
 }
