@@ -124,6 +124,37 @@ public class SelectableTests
     }
 
     [Fact]
+    public void ASubmitInThePressFrameGoesToTheSelectionOfBeforeThePress()
+    {
+        // A gamepad cursor's button is the submit action: the press selects the control under it, which must not
+        // hear the same press again as a submit; the control selected before hears it.
+        using var f = new EventFixture();
+        var log = new List<string>();
+        var a = f.Add<Image>("a", 0, 0, 100, 100);
+        a.GameObject.AddComponent<Recorder>().Log = log;
+        var b = f.Add<Image>("b", 200, 0, 100, 100);
+        b.GameObject.AddComponent<Recorder>().Log = log;
+        b.GameObject.AddComponent<Button>();
+        f.Host.Input.MoveTo(new Vector2(250, 50));
+        f.Play();
+        foreach (var before in new[] { null, a.GameObject })
+        {
+            f.EventSystem.SetSelectedGameObject(before);
+            log.Clear();
+            f.Host.Input.Enqueue(s =>
+            {
+                s.SetButton(0, true);
+                s.SetKey(KeyCode.Enter, true);
+            });
+            f.Host.Input.Enqueue(s => s.ReleaseAll());
+            f.Play();
+            Assert.Same(b.GameObject, f.EventSystem.CurrentSelectedGameObject);
+            Assert.DoesNotContain("b:submit", log);
+            Assert.Equal(before != null, log.Contains("a:submit"));
+        }
+    }
+
+    [Fact]
     public void ColourTintShowsTheStateAndCanvasGroupsDisableInteraction()
     {
         using var f = new EventFixture();
