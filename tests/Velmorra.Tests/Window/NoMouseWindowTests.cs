@@ -475,6 +475,72 @@ public class NoMouseWindowTests
     }
 
     /// <summary>
+    /// The battle scene's conflict by the gamepad pointer alone, the stored setting on from the start: the stick
+    /// moves the one cursor and South clicks. Fight; in the mulligan Knife Broker marked for the redraw and kept after
+    /// all, then Confirm; Flare Shot (the leader's power, 2 damage) aimed at the enemy leader (4 to 2); End turn.
+    /// In the second turn Tusked Boar placed on a free slot of the bottom row, Wail Strike aimed at the Hollow
+    /// Acolyte the enemy placed, and the boar (Charge, 6 attack) sent at the enemy leader; the outcome's Continue.
+    /// </summary>
+    private static string PadCursorConflictPlan() => new Device(pad: true)
+        .Stick(80, 3, 0f, -0.6f).Accept(100) // the cursor shows at the centre; down onto Fight
+        .Stick(200, 2, 0f, -0.97f).Stick(205, 3, -0.97f, 0f).Stick(210, 2, 0f, 0.97f) // below the hand, up onto Knife Broker
+        .Accept(215).Accept(220) // marked for the redraw, then kept
+        .Stick(225, 4, 0f, -0.97f).Stick(231, 3, 0.97f, 0f).Stick(235, 1, 0f, -0.84f).Accept(240) // down to Confirm
+        .Stick(400, 3, 0f, 0.73f).Stick(405, 8, -0.97f, 0f).Accept(420) // up and left onto Flare Shot
+        .Stick(430, 7, 0f, 0.97f).Stick(440, 20, 0.97f, 0f).Accept(475) // up past the leader, right onto the enemy leader
+        .Stick(485, 8, 0f, -0.97f).Stick(494, 1, 0.97f, 0f).Accept(500) // down onto End turn
+        .Stick(800, 2, 0f, 0.97f).Stick(805, 10, -0.97f, 0f).Stick(816, 2, 0f, -0.97f).Accept(822) // Tusked Boar in the hand
+        .Stick(830, 5, 0f, 0.97f).Stick(836, 1, 0.5f, 0f).Accept(842) // up onto the bottom row's free front slot
+        .Stick(880, 4, 0f, -0.97f).Stick(886, 5, 0.97f, 0f).Stick(893, 1, 0f, -0.97f).Accept(900) // Wail Strike
+        .Stick(910, 7, 0f, 0.97f).Stick(917, 1, 0f, 0.5f).Stick(920, 4, -0.97f, 0f).Accept(930) // onto the Hollow Acolyte
+        .Stick(1000, 3, 0f, -0.97f).Stick(1004, 3, -0.97f, 0f).Accept(1010) // down and left onto the boar
+        .Stick(1020, 7, 0f, 0.97f).Stick(1029, 10, 0.97f, 0f).Accept(1050) // up, then right onto the enemy leader
+        .Stick(1160, 5, 0f, -0.97f).Stick(1165, 1, 0f, -0.5f).Stick(1167, 8, -0.97f, 0f).Accept(1180) // the outcome's Continue
+        .ToString();
+
+    [WindowFact]
+    public void A_conflict_plays_by_the_gamepad_pointer_with_one_cursor()
+    {
+        var work = Directory.CreateTempSubdirectory("velmorra-nomouse-padcursor-");
+        try
+        {
+            string data = Path.Combine(work.FullName, "data");
+            Directory.CreateDirectory(data);
+            File.WriteAllText(Path.Combine(data, "settings.json"), $$$"""{"{{{Config.storedSettingsControllerMode}}}": {"int": 1} }""");
+            var shots = new Dictionary<string, int>
+            {
+                ["preparation"] = 75, ["cursor"] = 81, ["redraw"] = 218, ["aimed"] = 470, ["outcome"] = 1150, ["closed"] = 1290,
+            };
+            PlayInWindow(work, "play", ["--scene", "battle"], PadCursorConflictPlan(), 1300, data, shots, TimeSpan.FromMinutes(4));
+            PngImage Shot(string name) => ShotOf(work, name);
+
+            // The first stick push brings the cursor up at the centre (the setting read at start-up, not only by the
+            // options screen); the mulligan's card turns face down under its click.
+            var centre = (X: 600, Y: 320, W: 80, H: 120);
+            Assert.True(CursorPixels(Shot("preparation"), centre) < 20, "a cursor before any pad input");
+            Assert.True(CursorPixels(Shot("cursor"), centre) > 100, $"no pad cursor at the centre ({CursorPixels(Shot("cursor"), centre)})");
+            Assert.True(Differs(Shot("cursor"), Shot("redraw"), (425, 360, 90, 125)), "Knife Broker did not turn for the redraw");
+
+            // Aiming, the arrow replaces the cursor; the outcome popup shows the cursor alone, no focus ring beside it.
+            var enemyLeader = (X: 1120, Y: 220, W: 70, H: 60);
+            Assert.True(CursorPixels(Shot("aimed"), enemyLeader) < 20, "the cursor shows beside the targeting arrow");
+            Assert.True(CursorPixels(Shot("outcome"), enemyLeader) > 100, "no pad cursor over the outcome");
+            var continueButton = (X: 518, Y: 575, W: 245, H: 62);
+            Assert.True(FocusRingPixels(Shot("outcome"), continueButton) < 20, "a focus ring beside the pad cursor");
+            Assert.True(Differs(Shot("outcome"), Shot("closed"), continueButton), "Continue did not close the outcome");
+
+            // Every gesture was a click: the mulligan, a power, two cards, an attack and an end of turn, and the win.
+            string state = File.ReadAllText(Path.Combine(data, Velmorra.BattleScreen.BattleStateRecorder.StateFileName));
+            foreach (var part in new[] { "outcome=WinKill accepted=True", "drags=0", "attack=1 card=2 end=1 mulligan=1 power=1" })
+                Assert.Contains(part, state);
+        }
+        finally
+        {
+            work.Delete(recursive: true);
+        }
+    }
+
+    /// <summary>
     /// Plays <paramref name="plan"/> in the desktop window at 1280 x 720 (seed 5, 0.05 s a frame) from the scene of
     /// <paramref name="start"/> for a number of frames, with its settings and saves in <paramref name="data"/> and
     /// each named shot written into <paramref name="work"/>; asserts a clean exit and returns the output.
@@ -507,8 +573,15 @@ public class NoMouseWindowTests
         return false;
     }
 
+    /// <summary>Pixels of the idle gamepad cursor's yellow ring inside a rectangle given from the top left.</summary>
+    private static int CursorPixels(PngImage image, (int X, int Y, int W, int H) box) =>
+        CountPixels(image, box, (r, g, b) => r > 235 && Math.Abs(g - 200) < 20 && b < 70);
+
     /// <summary>Pixels of the focus ring's bright amber line inside a rectangle given from the top left.</summary>
-    private static int FocusRingPixels(PngImage image, (int X, int Y, int W, int H) box)
+    private static int FocusRingPixels(PngImage image, (int X, int Y, int W, int H) box) =>
+        CountPixels(image, box, (r, g, b) => Math.Abs(r - 0xf0) < 20 && Math.Abs(g - 0xc7) < 24 && Math.Abs(b - 0x7f) < 30);
+
+    private static int CountPixels(PngImage image, (int X, int Y, int W, int H) box, Func<int, int, int, bool> matches)
     {
         int count = 0;
         for (int y = Math.Max(0, box.Y); y < Math.Min(image.Height, box.Y + box.H); y++)
@@ -516,7 +589,7 @@ public class NoMouseWindowTests
             for (int x = Math.Max(0, box.X); x < Math.Min(image.Width, box.X + box.W); x++)
             {
                 var (r, g, b, _) = image.Pixel(x, y);
-                if (Math.Abs(r - 0xf0) < 20 && Math.Abs(g - 0xc7) < 24 && Math.Abs(b - 0x7f) < 30) count++;
+                if (matches(r, g, b)) count++;
             }
         }
 
