@@ -26,27 +26,30 @@ public class SelectableTests
         return grid;
     }
 
-    public static TheoryData<NavigationMode, KeyCode, string> Moves => new()
+    public static TheoryData<NavigationMode, KeyCode, bool, string> Moves => new()
     {
-        { NavigationMode.Automatic, KeyCode.RightArrow, "b12" },
-        { NavigationMode.Automatic, KeyCode.UpArrow, "b01" },
-        { NavigationMode.Automatic, KeyCode.DownArrow, "b21" },
-        { NavigationMode.Horizontal, KeyCode.LeftArrow, "b10" },
-        { NavigationMode.Horizontal, KeyCode.UpArrow, "b11" },
-        { NavigationMode.Vertical, KeyCode.RightArrow, "b11" },
-        { NavigationMode.None, KeyCode.RightArrow, "b11" },
-        { NavigationMode.Explicit, KeyCode.RightArrow, "b00" },
-        { NavigationMode.Explicit, KeyCode.LeftArrow, "b11" },
+        // mode, key, automatic where unset, selected after
+        { NavigationMode.Automatic, KeyCode.RightArrow, false, "b12" },
+        { NavigationMode.Automatic, KeyCode.UpArrow, false, "b01" },
+        { NavigationMode.Automatic, KeyCode.DownArrow, false, "b21" },
+        { NavigationMode.Horizontal, KeyCode.LeftArrow, false, "b10" },
+        { NavigationMode.Horizontal, KeyCode.UpArrow, false, "b11" },
+        { NavigationMode.Vertical, KeyCode.RightArrow, false, "b11" },
+        { NavigationMode.None, KeyCode.RightArrow, false, "b11" },
+        { NavigationMode.Explicit, KeyCode.RightArrow, false, "b00" },
+        { NavigationMode.Explicit, KeyCode.LeftArrow, false, "b11" },
+        { NavigationMode.Explicit, KeyCode.RightArrow, true, "b00" },
+        { NavigationMode.Explicit, KeyCode.LeftArrow, true, "b10" },
     };
 
     [Theory]
     [MemberData(nameof(Moves))]
-    public void MovesFollowTheNavigationMode(NavigationMode mode, KeyCode key, string expected)
+    public void MovesFollowTheNavigationMode(NavigationMode mode, KeyCode key, bool automaticWhereUnset, string expected)
     {
         using var f = new EventFixture();
         var grid = Grid(f);
         var centre = grid["b11"];
-        centre.Navigation = new Navigation { Mode = mode, SelectOnRight = grid["b00"] };
+        centre.Navigation = new Navigation { Mode = mode, SelectOnRight = grid["b00"], AutomaticWhereUnset = automaticWhereUnset };
         f.EventSystem.SetSelectedGameObject(centre.GameObject);
         f.Host.Input.PressKey(key);
         f.Play();
