@@ -15,8 +15,9 @@ namespace Velmorra.Tests.Window;
 /// focus ring on the control the player moved to, and the scenes follow in the order of a run. The camp's shop,
 /// recruiting post and teacher, and the levelling screen, are played the same two ways on their gallery pages; and
 /// the gamepad pointer, chosen in the options by pad, points at and clicks New Journey. A unit placed on the board
-/// attacks on the next turn, both ways; a run reaches a recruiting post and recruits there, both ways; and the
-/// followers screen's deck list, toggles and grid reach each other by keys.
+/// attacks on the next turn, both ways; a run reaches a recruiting post and recruits there, both ways; the
+/// followers screen's deck list, toggles, grid and search field reach each other by keys; and a conflict plays by
+/// the gamepad pointer alone.
 /// </summary>
 public class NoMouseWindowTests
 {
@@ -106,6 +107,13 @@ public class NoMouseWindowTests
         public Device Key(int frame, string keyName)
         {
             Line($$"""{"frame": {{frame}}, "action": "press", "key": "{{keyName}}"}""");
+            return this;
+        }
+
+        /// <summary>Text typed in one frame (keyboard only).</summary>
+        public Device Text(int frame, string typed)
+        {
+            Line($$"""{"frame": {{frame}}, "action": "text", "text": "{{typed}}"}""");
             return this;
         }
 
@@ -276,8 +284,11 @@ public class NoMouseWindowTests
 
     /// <summary>
     /// The followers screen by keys from the first camp (every follower in the deck, so the grid starts empty): the
-    /// deck list's first row up to the Favourites toggle and right back; the row taken out of the deck; left into the
-    /// grid's top row, and up to the filter bar's Clear.
+    /// deck list's first row up to the Favourites toggle and right back; the row taken out of the deck (two Bell
+    /// Carriers); left into the grid's top row, up to the filter bar's Clear and down again; right from the row's
+    /// last card into the deck list, up its rows to Favourites and down into the grid; up from the first card to the
+    /// search field, which Enter opens for typing ("Bellx" matches no one, its L no hotkey), Escape undoes, and a
+    /// second typing ("Bell") ends with a move down into the grid.
     /// </summary>
     private static string FollowersPlan() => new Device(pad: false)
         .Down(50).Accept(60).Accept(100).Accept(170).Accept(315) // New Journey, the warning, the intro
@@ -285,25 +296,54 @@ public class NoMouseWindowTests
         .Accept(400).Accept(410).Accept(420) // its help pages
         .Up(428).Right(436) // up to Favourites and back to the first row
         .Accept(444) // take the row's follower out of the deck
-        .Left(452).Up(460) // into the grid, then up to the filter bar
+        .Left(452).Up(460).Down(470) // into the grid, up to the filter bar and down again
+        .Right(480) // from the row's last card into the deck list
+        .Up(490).Up(500).Up(510).Up(520).Down(530) // up the deck's four rows to Favourites, then down into the grid
+        .Left(540).Up(550) // the first card, then up to the search field
+        .Accept(560).Text(565, "Bellx") // typing: nothing matches
+        .Key(580, "Escape") // the typing undone
+        .Accept(600).Text(605, "Bell").Down(615) // typing again, then down into the grid
         .ToString();
 
     [WindowFact]
-    public void The_followers_screen_moves_between_the_deck_list_the_toggles_and_the_grid_by_keys()
+    public void The_followers_screen_moves_between_the_deck_list_the_toggles_the_grid_and_the_search_field_by_keys()
     {
         var work = Directory.CreateTempSubdirectory("velmorra-nomouse-followers-");
         try
         {
-            var shots = new Dictionary<string, int> { ["deck"] = 425, ["toggle"] = 433, ["back"] = 441, ["grid"] = 457, ["bar"] = 465 };
-            PlayInWindow(work, "play", ["--scene", "menu"], FollowersPlan(), 470, Path.Combine(work.FullName, "data"), shots, TimeSpan.FromMinutes(3));
+            var shots = new Dictionary<string, int>
+            {
+                ["deck"] = 425, ["toggle"] = 433, ["back"] = 441, ["grid"] = 457, ["bar"] = 465, ["bar-down"] = 478, ["deck-again"] = 488,
+                ["favourites"] = 528, ["favourites-down"] = 538, ["field"] = 558, ["typed"] = 578, ["undone"] = 598, ["left-field"] = 628,
+            };
+            PlayInWindow(work, "play", ["--scene", "menu"], FollowersPlan(), 640, Path.Combine(work.FullName, "data"), shots, TimeSpan.FromMinutes(3));
             PngImage Shot(string name) => ShotOf(work, name);
 
             var firstRow = (X: 1000, Y: 130, W: 255, H: 45);
+            var favourites = (X: 805, Y: 88, W: 130, H: 50);
+            var firstCard = (X: 90, Y: 175, W: 135, H: 190);
+            var lastCard = (X: 230, Y: 175, W: 135, H: 190);
+            var field = (X: 25, Y: 85, W: 245, H: 50);
             Assert.True(FocusRingPixels(Shot("deck"), firstRow) > 200, "the deck's first row shows no focus");
-            Assert.True(FocusRingPixels(Shot("toggle"), (805, 88, 130, 50)) > 150, "up from the deck list does not reach Favourites");
+            Assert.True(FocusRingPixels(Shot("toggle"), favourites) > 150, "up from the deck list does not reach Favourites");
             Assert.True(FocusRingPixels(Shot("back"), firstRow) > 200, "right from Favourites does not come back to the deck list");
-            Assert.True(FocusRingPixels(Shot("grid"), (230, 175, 135, 190)) > 300, "left from the deck list does not reach the grid");
+            Assert.True(FocusRingPixels(Shot("grid"), lastCard) > 300, "left from the deck list does not reach the grid");
             Assert.True(FocusRingPixels(Shot("bar"), (270, 85, 100, 55)) > 120, "up from the grid does not reach the filter bar");
+            Assert.True(FocusRingPixels(Shot("bar-down"), lastCard) > 300, "down from Clear does not reach the grid");
+            Assert.True(FocusRingPixels(Shot("deck-again"), (1000, 130, 255, 150)) > 200, "right from the grid does not reach the deck list");
+            Assert.True(FocusRingPixels(Shot("favourites"), favourites) > 150, "up the deck list does not reach Favourites");
+            Assert.True(FocusRingPixels(Shot("favourites-down"), lastCard) > 300, "down from Favourites does not reach the grid");
+            Assert.True(FocusRingPixels(Shot("field"), field) > 200, "up from the first card does not reach the search field");
+
+            // Typing filters the grid and stays on the followers screen (the deck list unchanged); Escape undoes it;
+            // the move down that ends the second typing lands on the first card, the text kept.
+            Assert.True(Differs(Shot("field"), Shot("typed"), field), "the typed text does not show");
+            Assert.True(Differs(Shot("field"), Shot("typed"), firstCard), "the typed text did not filter the grid");
+            Assert.False(Differs(Shot("field"), Shot("typed"), (1000, 95, 240, 170)), "typing left the followers screen");
+            Assert.True(FocusRingPixels(Shot("undone"), field) > 200, "Escape left the search field");
+            Assert.True(Differs(Shot("typed"), Shot("undone"), firstCard), "Escape did not undo the filter");
+            Assert.True(FocusRingPixels(Shot("left-field"), firstCard) > 300, "down from the typing does not reach the grid");
+            Assert.True(Differs(Shot("undone"), Shot("left-field"), field), "the second typing does not show");
         }
         finally
         {
