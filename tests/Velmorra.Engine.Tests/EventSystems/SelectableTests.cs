@@ -85,16 +85,22 @@ public class SelectableTests
         Assert.InRange(index, 5, 7);
     }
 
+    /// <summary>Two recorded images 100 wide, "a" at x 0 and "b" (a button) at x 200.</summary>
+    private static (Image A, Image B, Button ButtonB) RecordedPair(EventFixture f, List<string> log)
+    {
+        var a = f.Add<Image>("a", 0, 0, 100, 100);
+        a.GameObject.AddComponent<Recorder>().Log = log;
+        var b = f.Add<Image>("b", 200, 0, 100, 100);
+        b.GameObject.AddComponent<Recorder>().Log = log;
+        return (a, b, b.GameObject.AddComponent<Button>());
+    }
+
     [Fact]
     public void SelectionChangesSendDeselectThenSelectAndAPressOutsideClearsIt()
     {
         using var f = new EventFixture();
         var log = new List<string>();
-        var a = f.Add<Image>("a", 0, 0, 100, 100);
-        a.GameObject.AddComponent<Recorder>().Log = log;
-        var b = f.Add<Image>("b", 200, 0, 100, 100);
-        b.GameObject.AddComponent<Recorder>().Log = log;
-        var button = b.GameObject.AddComponent<Button>();
+        var (a, b, button) = RecordedPair(f, log);
         f.Add<Image>("empty", 400, 0, 100, 100);
 
         f.EventSystem.SetSelectedGameObject(a.GameObject);
@@ -133,11 +139,7 @@ public class SelectableTests
         // hear the same press again as a submit; the control selected before hears it.
         using var f = new EventFixture();
         var log = new List<string>();
-        var a = f.Add<Image>("a", 0, 0, 100, 100);
-        a.GameObject.AddComponent<Recorder>().Log = log;
-        var b = f.Add<Image>("b", 200, 0, 100, 100);
-        b.GameObject.AddComponent<Recorder>().Log = log;
-        b.GameObject.AddComponent<Button>();
+        var (a, b, _) = RecordedPair(f, log);
         f.Host.Input.MoveTo(new Vector2(250, 50));
         f.Play();
         foreach (var before in new[] { null, a.GameObject })
