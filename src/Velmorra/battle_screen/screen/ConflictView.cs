@@ -208,7 +208,7 @@ public sealed partial class ConflictView : AbstractParentScreenController, IConf
         else if (EventSystem.Current != null)
         {
             // A switch to a pointer mid-aim leaves the targeting cursor: its hover would fight the pointer's.
-            if (targetingJoystick is { Enabled: true }) targetingJoystick.Enabled = false;
+            if (targetingJoystick is { Enabled: true } && InputHelper.IsCurrentInputPointerBased()) targetingJoystick.Enabled = false;
             UpdateTargetingArrow(InputHelper.GetPointerPos());
         }
         else
