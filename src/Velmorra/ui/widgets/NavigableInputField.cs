@@ -21,6 +21,14 @@ public sealed class NavigableInputField : InputField, ISubmitHandler
         EditOnSelect = false;
     }
 
+    /// <summary>A field hidden while typing (its screen closed) gives the hotkeys back.</summary>
+    protected override void OnDisable()
+    {
+        bool typing = IsFocused;
+        base.OnDisable();
+        if (typing) InputHelper.IsEditingText = false;
+    }
+
     public override void OnDeselect(BaseEventData eventData)
     {
         base.OnDeselect(eventData);
