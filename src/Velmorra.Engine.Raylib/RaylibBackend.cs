@@ -19,6 +19,7 @@ public sealed class RaylibBackend : IPlatformBackend, IInputSource, IDeviceServi
 {
     private bool cursorVisible = true;
     private CursorLockMode cursorLock;
+    private bool cursorDisabled;
     private int targetFps;
     private int vsync;
 
@@ -262,15 +263,19 @@ public sealed class RaylibBackend : IPlatformBackend, IInputSource, IDeviceServi
         }
     }
 
+    // Raylib's EnableCursor also moves the pointer to the window's centre, so it runs only to leave a lock: showing
+    // or hiding the cursor (each switch between the mouse and keys or the pad) must leave the pointer where it is.
     private void ApplyCursor()
     {
         if (cursorLock == CursorLockMode.Locked)
         {
             RL.Raylib.DisableCursor();
+            cursorDisabled = true;
             return;
         }
 
-        RL.Raylib.EnableCursor();
+        if (cursorDisabled) RL.Raylib.EnableCursor();
+        cursorDisabled = false;
         if (cursorVisible) RL.Raylib.ShowCursor();
         else RL.Raylib.HideCursor();
     }

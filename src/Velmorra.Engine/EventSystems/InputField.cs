@@ -8,14 +8,15 @@ using Velmorra.Engine.UI;
 namespace Velmorra.Engine.EventSystems;
 
 /// <summary>
-/// A one-line text entry. Selecting it (a click, or navigation) starts editing; deselecting it ends editing and
-/// raises <see cref="OnEndEdit"/>. While editing, each frame: the text typed this frame is inserted at the caret,
-/// character by character (Unicode scalars, surrogate pairs kept whole), each one checked against
-/// <see cref="ContentType"/> and <see cref="CharacterLimit"/> (in characters, 0 for none); Backspace and Delete
-/// remove around the caret; Left, Right, Home and End move it; Enter ends editing (raising <see cref="OnSubmit"/>
-/// too); Escape ends it and restores the text it had when editing began. Navigation and submit events are held
-/// back while editing. <see cref="TextComponent"/> shows the text (escaped, so typed markup is shown as typed;
-/// passwords and pins as asterisks); <see cref="Placeholder"/> shows while the text is empty; a caret blinks.
+/// A one-line text entry. Selecting it (a click, or navigation unless <see cref="EditOnSelect"/> is off) starts
+/// editing; deselecting it ends editing and raises <see cref="OnEndEdit"/>. While editing, each frame: the text typed
+/// this frame is inserted at the caret, character by character (Unicode scalars, surrogate pairs kept whole), each one
+/// checked against <see cref="ContentType"/> and <see cref="CharacterLimit"/> (in characters, 0 for none); Backspace
+/// and Delete remove around the caret; Left, Right, Home and End move it; Enter ends editing (raising
+/// <see cref="OnSubmit"/> too); Escape ends it and restores the text it had when editing began. Navigation and
+/// submit events are held back while editing. <see cref="TextComponent"/> shows the text (escaped, so typed markup is
+/// shown as typed; passwords and pins as asterisks); <see cref="Placeholder"/> shows while the text is empty; a caret
+/// blinks.
 /// </summary>
 public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandler
 {
@@ -84,10 +85,13 @@ public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandl
         OnEndEdit?.Invoke(text);
     }
 
+    /// <summary>Whether selecting the field (navigation included) starts editing; when false only a click or <see cref="ActivateInputField"/> does.</summary>
+    public bool EditOnSelect { get; set; } = true;
+
     public override void OnSelect(BaseEventData eventData)
     {
         base.OnSelect(eventData);
-        if (IsInteractable()) Focus();
+        if (EditOnSelect && IsInteractable()) Focus();
     }
 
     public override void OnDeselect(BaseEventData eventData)

@@ -269,7 +269,7 @@ public class Selectable : Behaviour, IMoveHandler, IPointerDownHandler, IPointer
     private Selectable? Find(NavigationMode axisMode, Selectable? explicitTarget, Vector2 direction)
     {
         var mode = Navigation.Mode;
-        if (mode == NavigationMode.Explicit) return explicitTarget;
+        if (mode == NavigationMode.Explicit) return explicitTarget ?? (Navigation.AutomaticWhereUnset ? FindSelectable(direction) : null);
         if (mode == NavigationMode.Automatic || mode == axisMode) return FindSelectable(direction);
         return null;
     }

@@ -8,11 +8,14 @@ namespace Velmorra.Engine.EventSystems;
 /// The input module for mouse, touch, extra pointer sources and navigation. Each frame, in order:
 /// <list type="number">
 /// <item>update-selected goes to the selection;</item>
-/// <item>touches, when <see cref="AllowTouch"/> is set and a finger is down (the mouse is then skipped), else the
-/// system mouse when <see cref="AllowMouse"/> is set; then every enabled extra source (<see cref="AddPointerSource"/>);</item>
 /// <item>with <see cref="EventSystem.SendNavigationEvents"/>: move (with repeat), then submit and cancel, to the
-/// selection, unless update-selected was used.</item>
+/// selection, unless update-selected was used;</item>
+/// <item>touches, when <see cref="AllowTouch"/> is set and a finger is down (the mouse is then skipped), else the
+/// system mouse when <see cref="AllowMouse"/> is set; then every enabled extra source (<see cref="AddPointerSource"/>).</item>
 /// </list>
+/// Navigation goes first so that a submit reaches the selection as it was before this frame's presses: a pointer
+/// source whose button is the submit action (a gamepad cursor) selects what it presses, and that control must not
+/// hear the same press once more as a submit.
 /// Per pointer: enter and exit go along the part of the ancestor chain that changed (also while dragging); a press
 /// sends down to the first down handler up the hierarchy (clearing the selection when the press lands outside it)
 /// and initialize-potential-drag to the drag handler; moving the press by <see cref="EventSystem.PixelDragThreshold"/>
@@ -103,6 +106,7 @@ public sealed class StandaloneInputModule : BaseInputModule
         if (es == null) return;
         Processing?.Invoke();
         bool used = SendUpdateEventToSelectedObject(es);
+        if (es.SendNavigationEvents && !used && !SendMoveEventToSelectedObject(es)) SendSubmitEventToSelectedObject(es);
         var input = Context.Input;
         if (AllowTouch && (input.Touches.Count > 0 || activeFingers.Count > 0))
         {
@@ -127,12 +131,6 @@ public sealed class StandaloneInputModule : BaseInputModule
             }
 
             ProcessMouse(es, i + 1, s.Position, s.ScrollDelta, s.GetButton(0), s.GetButton(1), s.GetButton(2));
-        }
-
-        if (!es.SendNavigationEvents || used) return;
-        if (!SendMoveEventToSelectedObject(es))
-        {
-            SendSubmitEventToSelectedObject(es);
         }
     }
 

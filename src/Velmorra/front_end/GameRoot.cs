@@ -1,6 +1,7 @@
 using Velmorra.BattleScreen;
 using Velmorra.Core;
 using Velmorra.Engine.Resources;
+using Velmorra.Engine.Settings;
 
 namespace Velmorra.FrontEnd;
 
@@ -21,7 +22,9 @@ public static class GameRoot
     /// now rather than on the first load; sprites of named content are painted by the generated art; the rules and
     /// game states reach the running scene's screen manager; each translation load sets the languages' fallback fonts;
     /// the pause menu finds its rulebook, debug console and scene loads in the front end; card tooltips wear the
-    /// battle screen's card face; the game flow reaches the front end's scene host.
+    /// battle screen's card face; the game flow reaches the front end's scene host; the stored gamepad controls
+    /// setting ("controllerCursor") gives the pad its cursor in whichever scene the game starts, not only once the
+    /// options screen has read it.
     /// </summary>
     public static void Install()
     {
@@ -40,5 +43,6 @@ public static class GameRoot
         BattleScreenServices.Install();
         FrontEndServices.Install();
         FrontEndScenes.Register();
+        Velmorra.UI.InputHelper.ForceJoystickPointer(Preferences.GetInt(Config.storedSettingsControllerMode, 0) != 0);
     }
 }

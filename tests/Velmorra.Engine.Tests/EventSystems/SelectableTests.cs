@@ -26,27 +26,30 @@ public class SelectableTests
         return grid;
     }
 
-    public static TheoryData<NavigationMode, KeyCode, string> Moves => new()
+    public static TheoryData<NavigationMode, KeyCode, bool, string> Moves => new()
     {
-        { NavigationMode.Automatic, KeyCode.RightArrow, "b12" },
-        { NavigationMode.Automatic, KeyCode.UpArrow, "b01" },
-        { NavigationMode.Automatic, KeyCode.DownArrow, "b21" },
-        { NavigationMode.Horizontal, KeyCode.LeftArrow, "b10" },
-        { NavigationMode.Horizontal, KeyCode.UpArrow, "b11" },
-        { NavigationMode.Vertical, KeyCode.RightArrow, "b11" },
-        { NavigationMode.None, KeyCode.RightArrow, "b11" },
-        { NavigationMode.Explicit, KeyCode.RightArrow, "b00" },
-        { NavigationMode.Explicit, KeyCode.LeftArrow, "b11" },
+        // mode, key, automatic where unset, selected after
+        { NavigationMode.Automatic, KeyCode.RightArrow, false, "b12" },
+        { NavigationMode.Automatic, KeyCode.UpArrow, false, "b01" },
+        { NavigationMode.Automatic, KeyCode.DownArrow, false, "b21" },
+        { NavigationMode.Horizontal, KeyCode.LeftArrow, false, "b10" },
+        { NavigationMode.Horizontal, KeyCode.UpArrow, false, "b11" },
+        { NavigationMode.Vertical, KeyCode.RightArrow, false, "b11" },
+        { NavigationMode.None, KeyCode.RightArrow, false, "b11" },
+        { NavigationMode.Explicit, KeyCode.RightArrow, false, "b00" },
+        { NavigationMode.Explicit, KeyCode.LeftArrow, false, "b11" },
+        { NavigationMode.Explicit, KeyCode.RightArrow, true, "b00" },
+        { NavigationMode.Explicit, KeyCode.LeftArrow, true, "b10" },
     };
 
     [Theory]
     [MemberData(nameof(Moves))]
-    public void MovesFollowTheNavigationMode(NavigationMode mode, KeyCode key, string expected)
+    public void MovesFollowTheNavigationMode(NavigationMode mode, KeyCode key, bool automaticWhereUnset, string expected)
     {
         using var f = new EventFixture();
         var grid = Grid(f);
         var centre = grid["b11"];
-        centre.Navigation = new Navigation { Mode = mode, SelectOnRight = grid["b00"] };
+        centre.Navigation = new Navigation { Mode = mode, SelectOnRight = grid["b00"], AutomaticWhereUnset = automaticWhereUnset };
         f.EventSystem.SetSelectedGameObject(centre.GameObject);
         f.Host.Input.PressKey(key);
         f.Play();
@@ -82,16 +85,22 @@ public class SelectableTests
         Assert.InRange(index, 5, 7);
     }
 
+    /// <summary>Two recorded images 100 wide, "a" at x 0 and "b" (a button) at x 200.</summary>
+    private static (Image A, Image B, Button ButtonB) RecordedPair(EventFixture f, List<string> log)
+    {
+        var a = f.Add<Image>("a", 0, 0, 100, 100);
+        a.GameObject.AddComponent<Recorder>().Log = log;
+        var b = f.Add<Image>("b", 200, 0, 100, 100);
+        b.GameObject.AddComponent<Recorder>().Log = log;
+        return (a, b, b.GameObject.AddComponent<Button>());
+    }
+
     [Fact]
     public void SelectionChangesSendDeselectThenSelectAndAPressOutsideClearsIt()
     {
         using var f = new EventFixture();
         var log = new List<string>();
-        var a = f.Add<Image>("a", 0, 0, 100, 100);
-        a.GameObject.AddComponent<Recorder>().Log = log;
-        var b = f.Add<Image>("b", 200, 0, 100, 100);
-        b.GameObject.AddComponent<Recorder>().Log = log;
-        var button = b.GameObject.AddComponent<Button>();
+        var (a, b, button) = RecordedPair(f, log);
         f.Add<Image>("empty", 400, 0, 100, 100);
 
         f.EventSystem.SetSelectedGameObject(a.GameObject);
@@ -121,6 +130,33 @@ public class SelectableTests
         f.Host.Input.PressKey(KeyCode.Enter);
         f.Play();
         Assert.Equal("a:select,a:submit,a:cancel", string.Join(",", log.FindAll(e => !e.EndsWith("enter"))));
+    }
+
+    [Fact]
+    public void ASubmitInThePressFrameGoesToTheSelectionOfBeforeThePress()
+    {
+        // A gamepad cursor's button is the submit action: the press selects the control under it, which must not
+        // hear the same press again as a submit; the control selected before hears it.
+        using var f = new EventFixture();
+        var log = new List<string>();
+        var (a, b, _) = RecordedPair(f, log);
+        f.Host.Input.MoveTo(new Vector2(250, 50));
+        f.Play();
+        foreach (var before in new[] { null, a.GameObject })
+        {
+            f.EventSystem.SetSelectedGameObject(before);
+            log.Clear();
+            f.Host.Input.Enqueue(s =>
+            {
+                s.SetButton(0, true);
+                s.SetKey(KeyCode.Enter, true);
+            });
+            f.Host.Input.Enqueue(s => s.ReleaseAll());
+            f.Play();
+            Assert.Same(b.GameObject, f.EventSystem.CurrentSelectedGameObject);
+            Assert.DoesNotContain("b:submit", log);
+            Assert.Equal(before != null, log.Contains("a:submit"));
+        }
     }
 
     [Fact]

@@ -15,8 +15,9 @@ namespace Velmorra.Tests.Window;
 /// focus ring on the control the player moved to, and the scenes follow in the order of a run. The camp's shop,
 /// recruiting post and teacher, and the levelling screen, are played the same two ways on their gallery pages; and
 /// the gamepad pointer, chosen in the options by pad, points at and clicks New Journey. A unit placed on the board
-/// attacks on the next turn, both ways; a run reaches a recruiting post and recruits there, both ways; and the
-/// followers screen's deck list, toggles and grid reach each other by keys.
+/// attacks on the next turn, both ways; a run reaches a recruiting post and recruits there, both ways; the
+/// followers screen's deck list, toggles, grid and search field reach each other by keys; and a conflict plays by
+/// the gamepad pointer alone.
 /// </summary>
 public partial class NoMouseWindowTests
 {
@@ -106,6 +107,13 @@ public partial class NoMouseWindowTests
         public Device Key(int frame, string keyName)
         {
             Line($$"""{"frame": {{frame}}, "action": "press", "key": "{{keyName}}"}""");
+            return this;
+        }
+
+        /// <summary>Text typed in one frame (keyboard only).</summary>
+        public Device Text(int frame, string typed)
+        {
+            Line($$"""{"frame": {{frame}}, "action": "text", "text": "{{typed}}"}""");
             return this;
         }
 
@@ -276,8 +284,11 @@ public partial class NoMouseWindowTests
 
     /// <summary>
     /// The followers screen by keys from the first camp (every follower in the deck, so the grid starts empty): the
-    /// deck list's first row up to the Favourites toggle and right back; the row taken out of the deck; left into the
-    /// grid's top row, and up to the filter bar's Clear.
+    /// deck list's first row up to the Favourites toggle and right back; the row taken out of the deck (two Bell
+    /// Carriers); left into the grid's top row, up to the filter bar's Clear and down again; right from the row's
+    /// last card into the deck list, up its rows to Favourites and down into the grid; up from the first card to the
+    /// search field, which Enter opens for typing ("Bellx" matches no one, its L no hotkey), Escape undoes, and a
+    /// second typing ("Bell") ends with a move down into the grid.
     /// </summary>
     private static string FollowersPlan() => new Device(pad: false)
         .Down(50).Accept(60).Accept(100).Accept(170).Accept(315) // New Journey, the warning, the intro
@@ -285,25 +296,54 @@ public partial class NoMouseWindowTests
         .Accept(400).Accept(410).Accept(420) // its help pages
         .Up(428).Right(436) // up to Favourites and back to the first row
         .Accept(444) // take the row's follower out of the deck
-        .Left(452).Up(460) // into the grid, then up to the filter bar
+        .Left(452).Up(460).Down(470) // into the grid, up to the filter bar and down again
+        .Right(480) // from the row's last card into the deck list
+        .Up(490).Up(500).Up(510).Up(520).Down(530) // up the deck's four rows to Favourites, then down into the grid
+        .Left(540).Up(550) // the first card, then up to the search field
+        .Accept(560).Text(565, "Bellx") // typing: nothing matches
+        .Key(580, "Escape") // the typing undone
+        .Accept(600).Text(605, "Bell").Down(615) // typing again, then down into the grid
         .ToString();
 
     [WindowFact]
-    public void The_followers_screen_moves_between_the_deck_list_the_toggles_and_the_grid_by_keys()
+    public void The_followers_screen_moves_between_the_deck_list_the_toggles_the_grid_and_the_search_field_by_keys()
     {
         var work = Directory.CreateTempSubdirectory("velmorra-nomouse-followers-");
         try
         {
-            var shots = new Dictionary<string, int> { ["deck"] = 425, ["toggle"] = 433, ["back"] = 441, ["grid"] = 457, ["bar"] = 465 };
-            PlayInWindow(work, "play", ["--scene", "menu"], FollowersPlan(), 470, Path.Combine(work.FullName, "data"), shots, TimeSpan.FromMinutes(3));
+            var shots = new Dictionary<string, int>
+            {
+                ["deck"] = 425, ["toggle"] = 433, ["back"] = 441, ["grid"] = 457, ["bar"] = 465, ["bar-down"] = 478, ["deck-again"] = 488,
+                ["favourites"] = 528, ["favourites-down"] = 538, ["field"] = 558, ["typed"] = 578, ["undone"] = 598, ["left-field"] = 628,
+            };
+            PlayInWindow(work, "play", ["--scene", "menu"], FollowersPlan(), 640, Path.Combine(work.FullName, "data"), shots, TimeSpan.FromMinutes(3));
             PngImage Shot(string name) => ShotOf(work, name);
 
             var firstRow = (X: 1000, Y: 130, W: 255, H: 45);
+            var favourites = (X: 805, Y: 88, W: 130, H: 50);
+            var firstCard = (X: 90, Y: 175, W: 135, H: 190);
+            var lastCard = (X: 230, Y: 175, W: 135, H: 190);
+            var field = (X: 25, Y: 85, W: 245, H: 50);
             Assert.True(FocusRingPixels(Shot("deck"), firstRow) > 200, "the deck's first row shows no focus");
-            Assert.True(FocusRingPixels(Shot("toggle"), (805, 88, 130, 50)) > 150, "up from the deck list does not reach Favourites");
+            Assert.True(FocusRingPixels(Shot("toggle"), favourites) > 150, "up from the deck list does not reach Favourites");
             Assert.True(FocusRingPixels(Shot("back"), firstRow) > 200, "right from Favourites does not come back to the deck list");
-            Assert.True(FocusRingPixels(Shot("grid"), (230, 175, 135, 190)) > 300, "left from the deck list does not reach the grid");
+            Assert.True(FocusRingPixels(Shot("grid"), lastCard) > 300, "left from the deck list does not reach the grid");
             Assert.True(FocusRingPixels(Shot("bar"), (270, 85, 100, 55)) > 120, "up from the grid does not reach the filter bar");
+            Assert.True(FocusRingPixels(Shot("bar-down"), lastCard) > 300, "down from Clear does not reach the grid");
+            Assert.True(FocusRingPixels(Shot("deck-again"), (1000, 130, 255, 150)) > 200, "right from the grid does not reach the deck list");
+            Assert.True(FocusRingPixels(Shot("favourites"), favourites) > 150, "up the deck list does not reach Favourites");
+            Assert.True(FocusRingPixels(Shot("favourites-down"), lastCard) > 300, "down from Favourites does not reach the grid");
+            Assert.True(FocusRingPixels(Shot("field"), field) > 200, "up from the first card does not reach the search field");
+
+            // Typing filters the grid and stays on the followers screen (the deck list unchanged); Escape undoes it;
+            // the move down that ends the second typing lands on the first card, the text kept.
+            Assert.True(Differs(Shot("field"), Shot("typed"), field), "the typed text does not show");
+            Assert.True(Differs(Shot("field"), Shot("typed"), firstCard), "the typed text did not filter the grid");
+            Assert.False(Differs(Shot("field"), Shot("typed"), (1000, 95, 240, 170)), "typing left the followers screen");
+            Assert.True(FocusRingPixels(Shot("undone"), field) > 200, "Escape left the search field");
+            Assert.True(Differs(Shot("typed"), Shot("undone"), firstCard), "Escape did not undo the filter");
+            Assert.True(FocusRingPixels(Shot("left-field"), firstCard) > 300, "down from the typing does not reach the grid");
+            Assert.True(Differs(Shot("undone"), Shot("left-field"), field), "the second typing does not show");
         }
         finally
         {
@@ -475,6 +515,72 @@ public partial class NoMouseWindowTests
     }
 
     /// <summary>
+    /// The battle scene's conflict by the gamepad pointer alone, the stored setting on from the start: the stick
+    /// moves the one cursor and South clicks. Fight; in the mulligan Knife Broker marked for the redraw and kept after
+    /// all, then Confirm; Flare Shot (the leader's power, 2 damage) aimed at the enemy leader (4 to 2); End turn.
+    /// In the second turn Tusked Boar placed on a free slot of the bottom row, Wail Strike aimed at the Hollow
+    /// Acolyte the enemy placed, and the boar (Charge, 6 attack) sent at the enemy leader; the outcome's Continue.
+    /// </summary>
+    private static string PadCursorConflictPlan() => new Device(pad: true)
+        .Stick(80, 3, 0f, -0.6f).Accept(100) // the cursor shows at the centre; down onto Fight
+        .Stick(200, 2, 0f, -0.97f).Stick(205, 3, -0.97f, 0f).Stick(210, 2, 0f, 0.97f) // below the hand, up onto Knife Broker
+        .Accept(215).Accept(220) // marked for the redraw, then kept
+        .Stick(225, 4, 0f, -0.97f).Stick(231, 3, 0.97f, 0f).Stick(235, 1, 0f, -0.84f).Accept(240) // down to Confirm
+        .Stick(400, 3, 0f, 0.73f).Stick(405, 8, -0.97f, 0f).Accept(420) // up and left onto Flare Shot
+        .Stick(430, 7, 0f, 0.97f).Stick(440, 20, 0.97f, 0f).Accept(475) // up past the leader, right onto the enemy leader
+        .Stick(485, 8, 0f, -0.97f).Stick(494, 1, 0.97f, 0f).Accept(500) // down onto End turn
+        .Stick(800, 2, 0f, 0.97f).Stick(805, 10, -0.97f, 0f).Stick(816, 2, 0f, -0.97f).Accept(822) // Tusked Boar in the hand
+        .Stick(830, 5, 0f, 0.97f).Stick(836, 1, 0.5f, 0f).Accept(842) // up onto the bottom row's free front slot
+        .Stick(880, 4, 0f, -0.97f).Stick(886, 5, 0.97f, 0f).Stick(893, 1, 0f, -0.97f).Accept(900) // Wail Strike
+        .Stick(910, 7, 0f, 0.97f).Stick(917, 1, 0f, 0.5f).Stick(920, 4, -0.97f, 0f).Accept(930) // onto the Hollow Acolyte
+        .Stick(1000, 3, 0f, -0.97f).Stick(1004, 3, -0.97f, 0f).Accept(1010) // down and left onto the boar
+        .Stick(1020, 7, 0f, 0.97f).Stick(1029, 10, 0.97f, 0f).Accept(1050) // up, then right onto the enemy leader
+        .Stick(1160, 5, 0f, -0.97f).Stick(1165, 1, 0f, -0.5f).Stick(1167, 8, -0.97f, 0f).Accept(1180) // the outcome's Continue
+        .ToString();
+
+    [WindowFact]
+    public void A_conflict_plays_by_the_gamepad_pointer_with_one_cursor()
+    {
+        var work = Directory.CreateTempSubdirectory("velmorra-nomouse-padcursor-");
+        try
+        {
+            string data = Path.Combine(work.FullName, "data");
+            Directory.CreateDirectory(data);
+            File.WriteAllText(Path.Combine(data, "settings.json"), $$$"""{"{{{Config.storedSettingsControllerMode}}}": {"int": 1} }""");
+            var shots = new Dictionary<string, int>
+            {
+                ["preparation"] = 75, ["cursor"] = 81, ["redraw"] = 218, ["aimed"] = 470, ["outcome"] = 1150, ["closed"] = 1290,
+            };
+            PlayInWindow(work, "play", ["--scene", "battle"], PadCursorConflictPlan(), 1300, data, shots, TimeSpan.FromMinutes(4));
+            PngImage Shot(string name) => ShotOf(work, name);
+
+            // The first stick push brings the cursor up at the centre (the setting read at start-up, not only by the
+            // options screen); the mulligan's card turns face down under its click.
+            var centre = (X: 600, Y: 320, W: 80, H: 120);
+            Assert.True(CursorPixels(Shot("preparation"), centre) < 20, "a cursor before any pad input");
+            Assert.True(CursorPixels(Shot("cursor"), centre) > 100, $"no pad cursor at the centre ({CursorPixels(Shot("cursor"), centre)})");
+            Assert.True(Differs(Shot("cursor"), Shot("redraw"), (425, 360, 90, 125)), "Knife Broker did not turn for the redraw");
+
+            // Aiming, the arrow replaces the cursor; the outcome popup shows the cursor alone, no focus ring beside it.
+            var enemyLeader = (X: 1120, Y: 220, W: 70, H: 60);
+            Assert.True(CursorPixels(Shot("aimed"), enemyLeader) < 20, "the cursor shows beside the targeting arrow");
+            Assert.True(CursorPixels(Shot("outcome"), enemyLeader) > 100, "no pad cursor over the outcome");
+            var continueButton = (X: 518, Y: 575, W: 245, H: 62);
+            Assert.True(FocusRingPixels(Shot("outcome"), continueButton) < 20, "a focus ring beside the pad cursor");
+            Assert.True(Differs(Shot("outcome"), Shot("closed"), continueButton), "Continue did not close the outcome");
+
+            // Every gesture was a click: the mulligan, a power, two cards, an attack and an end of turn, and the win.
+            string state = File.ReadAllText(Path.Combine(data, Velmorra.BattleScreen.BattleStateRecorder.StateFileName));
+            foreach (var part in new[] { "outcome=WinKill accepted=True", "drags=0", "attack=1 card=2 end=1 mulligan=1 power=1" })
+                Assert.Contains(part, state);
+        }
+        finally
+        {
+            work.Delete(recursive: true);
+        }
+    }
+
+    /// <summary>
     /// Plays <paramref name="plan"/> in the desktop window at 1280 x 720 (journey seed <paramref name="seed"/>, 0.05 s a
     /// frame) from the scene of <paramref name="start"/> for a number of frames, with its settings and saves in
     /// <paramref name="data"/> and each named shot written into <paramref name="work"/>; asserts a clean exit and
@@ -514,8 +620,15 @@ public partial class NoMouseWindowTests
         return count;
     }
 
+    /// <summary>Pixels of the idle gamepad cursor's yellow ring inside a rectangle given from the top left.</summary>
+    private static int CursorPixels(PngImage image, (int X, int Y, int W, int H) box) =>
+        CountPixels(image, box, (r, g, b) => r > 235 && Math.Abs(g - 200) < 20 && b < 70);
+
     /// <summary>Pixels of the focus ring's bright amber line inside a rectangle given from the top left.</summary>
-    private static int FocusRingPixels(PngImage image, (int X, int Y, int W, int H) box)
+    private static int FocusRingPixels(PngImage image, (int X, int Y, int W, int H) box) =>
+        CountPixels(image, box, (r, g, b) => Math.Abs(r - 0xf0) < 20 && Math.Abs(g - 0xc7) < 24 && Math.Abs(b - 0x7f) < 30);
+
+    private static int CountPixels(PngImage image, (int X, int Y, int W, int H) box, Func<int, int, int, bool> matches)
     {
         int count = 0;
         for (int y = Math.Max(0, box.Y); y < Math.Min(image.Height, box.Y + box.H); y++)
@@ -523,7 +636,7 @@ public partial class NoMouseWindowTests
             for (int x = Math.Max(0, box.X); x < Math.Min(image.Width, box.X + box.W); x++)
             {
                 var (r, g, b, _) = image.Pixel(x, y);
-                if (Math.Abs(r - 0xf0) < 20 && Math.Abs(g - 0xc7) < 24 && Math.Abs(b - 0x7f) < 30) count++;
+                if (matches(r, g, b)) count++;
             }
         }
 

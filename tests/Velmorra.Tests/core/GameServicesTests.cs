@@ -39,6 +39,29 @@ public sealed class GameServicesTests : IDisposable
         Assert.Equal("gallows_queen", GameResources.Load<CardFollower>("Cards/FollowerCard/Bandit/gallows_queen")?.name);
     }
 
+    [Fact]
+    public void StartUpGivesThePadItsCursorWhenTheStoredSettingAsksForIt()
+    {
+        host.Step();
+        var folder = Directory.CreateTempSubdirectory("velmorra-startup-cursor-");
+        var previous = Velmorra.Engine.Settings.Preferences.Current;
+        try
+        {
+            Velmorra.Engine.Settings.Preferences.Current = new Velmorra.Engine.Settings.SettingsStore(folder.FullName);
+            foreach (var stored in new[] { 1, 0 })
+            {
+                Velmorra.Engine.Settings.Preferences.SetInt(Config.storedSettingsControllerMode, stored);
+                GameRoot.Install();
+                Assert.Equal(stored != 0, Velmorra.UI.InputHelper.IsForcingJoystickPointer);
+            }
+        }
+        finally
+        {
+            Velmorra.Engine.Settings.Preferences.Current = previous;
+            folder.Delete(recursive: true);
+        }
+    }
+
     // A real source: a public, concrete class of the game (not a scene component, which installs itself while its
     // scene lives, and not a test's own double) implementing the holder's interface.
     private static bool HasRealSource(Type service) =>

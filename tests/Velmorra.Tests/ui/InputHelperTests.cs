@@ -193,6 +193,7 @@ public class InputHelperTests
         Assert.Equal(600f, cursor.speed);
         world.Host.Input.Enqueue(s => s.SetGamepadAxis(GamepadAxis.LeftX, 0f));
         Press(world, s => s.SetGamepadButton(GamepadButton.South, true), s => s.SetGamepadButton(GamepadButton.South, false));
+        world.Host.StepFrames(1); // the cursor's click lands a frame after the release
         Assert.Equal(1, clicks);
     }
 

@@ -226,6 +226,57 @@ public class KeyboardFocusTests
         Assert.Equal(covered, rows.AnchoredPosition.Y, 0.01f);
     }
 
+    [Fact]
+    public void A_search_field_is_reached_by_keys_typed_in_after_Accept_and_left_by_keys()
+    {
+        var (world, _) = Open();
+        using var __ = world;
+        var screen = world.Screen("Search");
+        var buttons = Column(screen, 2);
+        var fieldRect = UIKit.Place(UIKit.Child((RectTransform)screen.Transform, "Field"), new Vector2(0.5f, 0.5f), new Vector2(0, 300), new Vector2(300, 60));
+        fieldRect.GameObject.AddComponent<Image>();
+        var field = fieldRect.GameObject.AddComponent<NavigableInputField>();
+        InputHelper.EnableHotkeys(true);
+        var masks = new List<InputHelper.Button>();
+        InputHelper.RegisterResponder(new Responder(masks), InputHelper.Button.None);
+        screen.SetFirstSelected(buttons[0].GameObject);
+        world.ShowAndSettle(screen);
+        void Key(KeyCode key) => Tap(world, s => s.SetKey(key, true), s => s.SetKey(key, false));
+
+        // Up from the first button selects the field without typing in it: letters stay hotkeys.
+        Key(KeyCode.DownArrow);
+        Key(KeyCode.UpArrow);
+        Assert.Same(field.GameObject, Selected);
+        Assert.False(field.IsFocused);
+        Key(KeyCode.L);
+        Assert.Contains(InputHelper.Button.ViewLeader, masks);
+
+        // Accept starts typing; the typed letters are text, no hotkey; Escape undoes them and keeps the field.
+        Key(KeyCode.Enter);
+        Assert.True(field.IsFocused && InputHelper.IsEditingText);
+        masks.Clear();
+        Tap(world, s => s.TypedText = "lc", s => s.TypedText = "");
+        Assert.Equal("lc", field.Text);
+        Assert.Empty(masks);
+        Key(KeyCode.Escape);
+        Assert.Equal("", field.Text);
+        Assert.Same(field.GameObject, Selected);
+        Assert.False(field.IsFocused || InputHelper.IsEditingText);
+
+        // Typing again, a move down ends it and goes on to the button below, the text kept.
+        Key(KeyCode.Enter);
+        Tap(world, s => s.TypedText = "ab", s => s.TypedText = "");
+        Key(KeyCode.DownArrow);
+        Assert.Equal("ab", field.Text);
+        Assert.Same(buttons[0].GameObject, Selected);
+        Assert.False(field.IsFocused || InputHelper.IsEditingText);
+    }
+
+    private sealed class Responder(List<InputHelper.Button> masks) : IInputResponder
+    {
+        public void ButtonEvent(InputHelper.Button buttons) => masks.Add(buttons);
+    }
+
     private static bool Near(Color a, Color b) =>
         MathF.Abs(a.R - b.R) < 0.02f && MathF.Abs(a.G - b.G) < 0.02f && MathF.Abs(a.B - b.B) < 0.02f;
 }

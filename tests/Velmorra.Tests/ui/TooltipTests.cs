@@ -137,10 +137,12 @@ public class TooltipTests
     {
         var (world, tooltips) = Open();
         using var _ = world;
-        new GameObject("Input").AddComponent<InputHelper>().SetInputScheme(InputHelper.InputScheme.Joystick, false);
+        var input = new GameObject("Input").AddComponent<InputHelper>();
+        input.SetInputScheme(InputHelper.InputScheme.Joystick, false);
+        RectTransform? element = null;
         foreach (var (height, up) in new[] { (154f, false), (155f, true) })
         {
-            var element = new GameObject("Element").AddComponent<RectTransform>();
+            element = new GameObject("Element").AddComponent<RectTransform>();
             element.SetParent(tooltips.mainCanvas!.Transform, false);
             element.SizeDelta = new Vector2(200, height);
             tooltips.ShowSelection(element.GameObject);
@@ -149,6 +151,11 @@ public class TooltipTests
         }
 
         tooltips.ShowSelection(null);
+        Assert.False(tooltips.selectionHighlight!.GameObject.ActiveSelf);
+
+        // With the gamepad pointer its cursor is the one mark: a selection made by a screen shows no arrow.
+        input.SetInputScheme(InputHelper.InputScheme.JoystickPointer, false);
+        tooltips.ShowSelection(element!.GameObject);
         Assert.False(tooltips.selectionHighlight!.GameObject.ActiveSelf);
     }
 

@@ -239,7 +239,8 @@ public sealed partial class ConflictView
             _ => null,
         };
         ShowLegalTargets(true);
-        if (targetingJoystick != null && InputHelper.IsCurrentInputJoystickBased()) targetingJoystick.Enabled = true;
+        // The gamepad pointer's own cursor aims in its scheme; the targeting cursor is for the pad navigating.
+        if (targetingJoystick != null && InputHelper.GetCurrentInputScheme() == InputHelper.InputScheme.Joystick) targetingJoystick.Enabled = true;
         if (token.baseView is BoardTokenView source && targetingArrow != null)
         {
             targetingArrow.SetStartPos(source.Transform.Position, TargetingArrow.PointerType.Attack);

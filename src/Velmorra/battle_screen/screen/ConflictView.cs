@@ -201,11 +201,14 @@ public sealed partial class ConflictView : AbstractParentScreenController, IConf
     {
         if (InputHelper.GetCurrentInputScheme() == InputHelper.InputScheme.Joystick && targetingJoystick != null)
         {
+            targetingJoystick.Enabled = true;
             UpdateTargetingArrow(targetingJoystick.cursorPos);
             if (InputManagerController.GetButtonDown(InputHelper.btnAccept) && targetingJoystick.TryToClickToken()) acceptTakenFrame = Engine.Timing.Time.FrameCount;
         }
         else if (EventSystem.Current != null)
         {
+            // A switch to a pointer mid-aim leaves the targeting cursor: its hover would fight the pointer's.
+            if (targetingJoystick is { Enabled: true } && InputHelper.IsCurrentInputPointerBased()) targetingJoystick.Enabled = false;
             UpdateTargetingArrow(InputHelper.GetPointerPos());
         }
         else

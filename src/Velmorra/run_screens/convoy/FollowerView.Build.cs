@@ -43,7 +43,7 @@ public sealed partial class FollowerView
         fieldRect.AnchoredPosition = Vector2.Zero;
         var back = fieldRect.GameObject.AddComponent<Image>();
         ThemeSkin.ApplyPanel(back, ThemeSkin.PanelStyle.Inset);
-        var field = fieldRect.GameObject.AddComponent<InputField>();
+        var field = fieldRect.GameObject.AddComponent<NavigableInputField>();
         field.TargetGraphic = back;
         field.TextComponent = UIKit.Text(fieldRect, "Text", "", Theme.FontSize.Body, Theme.Parchment, HorizontalTextAlignment.Left, new Vector4(16, 6, 16, 6));
         field.TextComponent.AutoSize = false;
@@ -52,8 +52,6 @@ public sealed partial class FollowerView
         field.OnValueChanged += view.FilterStringChanged;
         field.CharacterLimit = 24;
         view.inputField = field;
-        // The field takes the keys for its text as soon as it is selected; keys and pad pass it by (a click edits it).
-        field.Navigation = field.Navigation with { Mode = NavigationMode.None };
         UIKit.MakeButton(bar, "Clear", LocaStrings.Get("FOLLOWER_FILTER_CLEAR"), new Vector2(0f, 0.5f), new Vector2(370, 0), new Vector2(120, 56), view.FilterClear);
         view.filterButton = UIKit.MakeButton(bar, "Filter", LocaStrings.Get("FOLLOWER_FILTER_BUTTON"), new Vector2(0f, 0.5f), new Vector2(500, 0), new Vector2(120, 56), view.ShowFilterPopup);
         view.iconFilterCollection = Toggle(bar, "ToggleOutside", "FOLLOWER_FILTER_OUTSIDE", 0, () => view.FilterByCollectionState(false));

@@ -74,7 +74,13 @@ public sealed partial class FollowerView
         Light(iconFilterDeck, filter.showKnownCards);
         Light(iconFilterNormal, filter.showValuableTrash);
         Light(iconFilterFavorites, filter.showValaubleLuxury);
+    }
+
+    /// <summary>After the grid redrew its cells: the keys' links follow them, and the rename button leaves a card no longer shown.</summary>
+    private void OnGridRedrawn()
+    {
         UpdateDeckNavigation();
+        HideRenameButtonOffGrid();
     }
 
     private static void Light(Engine.UI.Image? icon, bool on)

@@ -49,6 +49,15 @@ public sealed partial class FollowerView
         button.Position = (corners[1] + corners[2]) / 2f - new System.Numerics.Vector3(0, RenameButtonDrop * cardRect.LossyScale.Y, 0);
     }
 
+    /// <summary>Hides the rename button when the card it sits on no longer shows a follower.</summary>
+    private void HideRenameButtonOffGrid()
+    {
+        if (renameButton == null || !renameButton.GameObject.ActiveSelf) return;
+        if (renameTarget != null && renameTarget.GameObject.ActiveInHierarchy && paginatedCards?.IsViewCleared(renameTarget) == false) return;
+        renameTarget = null;
+        renameButton.GameObject.SetActive(false);
+    }
+
     /// <summary>How far below the card's top edge the rename button hangs, in the card's units.</summary>
     public const float RenameButtonDrop = 40f;
 

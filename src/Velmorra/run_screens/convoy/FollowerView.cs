@@ -53,6 +53,7 @@ public sealed partial class FollowerView : AbstractScreenController, ITravelScre
             paginatedCards.Init();
             paginatedCards.onCardClicked += HandleOnFollowerClicked;
             paginatedCards.onCardRenameClicked += ShowRenamePopup;
+            paginatedCards.ViewUpdated += OnGridRedrawn;
         }
 
         if (miniCardView != null) miniCardView.onCardClicked += HandleOnMiniFollowerClicked;
@@ -171,22 +172,19 @@ public sealed partial class FollowerView : AbstractScreenController, ITravelScre
     }
 
     /// <summary>
-    /// Keys and pad along the deck list: up and down its rows, up from the first row to the quick toggles above,
-    /// left into the grid (the last card of its top row), or to the toggles while the grid shows no card.
+    /// Keys and pad across the screen. The deck list: up and down its rows, up from the first row to the quick
+    /// toggles above, left into the grid (the last card of its top row), or to the toggles while the grid shows no
+    /// card. The filter bar (search field, Clear, Filter, the four toggles): down into the grid's top row, to the card
+    /// nearest below. The grid: right from a row's last card into the deck list, to the row nearest beside it; up
+    /// from the top row to the bar's control nearest above. Every other direction finds its neighbour on the screen.
     /// </summary>
     public void UpdateDeckNavigation()
     {
         if (miniCardView == null) return;
         var toggles = iconFilterFavorites?.GetComponentInParent<Selectable>(includeInactive: true);
-        Selectable? gridTarget = null;
-        if (paginatedCards != null)
-        {
-            var views = paginatedCards.GetElementViews();
-            for (int i = 0; i < Math.Min(Math.Max(1, paginatedCards.numCardsX), views.Count); i++)
-            {
-                if (views[i].GameObject.ActiveSelf && !paginatedCards.IsViewCleared(views[i])) gridTarget = views[i].GetComponent<Selectable>() ?? gridTarget;
-            }
-        }
+        var cells = GridCellsShown();
+        int columns = Math.Max(1, paginatedCards?.numCardsX ?? 1);
+        Selectable? gridTarget = cells.Where(c => c.Index < columns).Select(c => c.Cell).LastOrDefault();
 
         var rows = miniCardView.miniCardViews.Where(r => r.GameObject.ActiveSelf).Select(r => r.GetComponent<Selectable>()).OfType<Selectable>().ToList();
         for (int i = 0; i < rows.Count; i++)
@@ -199,6 +197,67 @@ public sealed partial class FollowerView : AbstractScreenController, ITravelScre
             nav.SelectOnRight = null;
             rows[i].Navigation = nav;
         }
+
+        var bar = FilterBarControls();
+        foreach (var control in bar)
+        {
+            var below = cells.Where(c => c.Index < columns).OrderBy(c => MathF.Abs(c.Place.X - Centre(control).X)).Select(c => c.Cell).FirstOrDefault();
+            Link(control, down: below);
+        }
+
+        int lastShown = cells.Count == 0 ? -1 : cells.Max(c => c.Index);
+        foreach (var (cell, index, place) in cells)
+        {
+            bool rowEnd = index % columns == columns - 1 || index == lastShown;
+            var beside = rowEnd ? rows.OrderBy(r => MathF.Abs(Centre(r).Y - place.Y)).FirstOrDefault() : null;
+            var above = index < columns ? bar.OrderBy(b => MathF.Abs(Centre(b).X - place.X)).FirstOrDefault() : null;
+            Link(cell, up: above, right: beside);
+        }
+    }
+
+    /// <summary>The grid's cells that show a follower, with their place on the page (row by row) and on the screen.</summary>
+    private List<(Selectable Cell, int Index, System.Numerics.Vector2 Place)> GridCellsShown()
+    {
+        var shown = new List<(Selectable, int, System.Numerics.Vector2)>();
+        if (paginatedCards?.viewHolder is not { } holder) return shown;
+        int start = paginatedCards.currentPage * paginatedCards.numViewsPerPage;
+        for (int slot = 0; slot < paginatedCards.numViewsPerPage && start + slot < paginatedCards.filteredElements.Count; slot++)
+        {
+            var view = paginatedCards.GetElementView(paginatedCards.filteredElements[start + slot]);
+            if (view == null || !view.GameObject.ActiveSelf || view.GetComponent<Selectable>() is not { } cell) continue;
+            var place = holder.TransformPoint(new System.Numerics.Vector3(holder.Rect.Center + paginatedCards.GetPositionForViewIndex(slot), 0));
+            shown.Add((cell, slot, new System.Numerics.Vector2(place.X, place.Y)));
+        }
+
+        return shown;
+    }
+
+    /// <summary>The filter bar's controls, left to right, that keys and pad can reach.</summary>
+    private List<Selectable> FilterBarControls()
+    {
+        var bar = inputField?.Transform.Parent;
+        if (bar == null) return [];
+        return bar.GameObject.GetComponentsInChildren<Selectable>().Where(s => s.Navigation.Mode != NavigationMode.None && s.GameObject.ActiveInHierarchy).ToList();
+    }
+
+    private static System.Numerics.Vector2 Centre(Selectable selectable)
+    {
+        var rect = (RectTransform)selectable.Transform;
+        var centre = rect.TransformPoint(new System.Numerics.Vector3(rect.Rect.Center, 0));
+        return new System.Numerics.Vector2(centre.X, centre.Y);
+    }
+
+    /// <summary>Sets the given directions of a control; the others find their neighbour as automatic navigation does.</summary>
+    private static void Link(Selectable selectable, Selectable? up = null, Selectable? down = null, Selectable? right = null)
+    {
+        selectable.Navigation = new Navigation
+        {
+            Mode = NavigationMode.Explicit,
+            AutomaticWhereUnset = true,
+            SelectOnUp = up,
+            SelectOnDown = down,
+            SelectOnRight = right,
+        };
     }
 
     /// <summary>

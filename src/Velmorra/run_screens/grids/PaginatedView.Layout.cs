@@ -56,6 +56,7 @@ public abstract partial class PaginatedView<T, U>
         UpdateElementViews(currentPage * numViewsPerPage);
         UpdateElementPositions();
         if (autoSetExplicitNav) UpdateExplicitNavigation();
+        ViewUpdated?.Invoke();
     }
 
     /// <summary>Filters, sorts and re-lays the page with the cells that were showing sliding into their new places.</summary>
@@ -66,6 +67,7 @@ public abstract partial class PaginatedView<T, U>
         UpdateElementViewsWithMove(currentPage * numViewsPerPage);
         UpdatePageCountView();
         if (autoSetExplicitNav) UpdateExplicitNavigation();
+        ViewUpdated?.Invoke();
     }
 
     /// <summary>Recomputes the pages from the filtered count and keeps the current page in range.</summary>

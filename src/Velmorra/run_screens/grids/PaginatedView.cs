@@ -70,6 +70,9 @@ public abstract partial class PaginatedView<T, U> : Behaviour, IInputResponder
     public bool autoSetExplicitNav;
     public Selectable? autoSetRightSelectable;
 
+    /// <summary>Raised after the page's cells were redrawn (a filter, a page turn, new data), for links that follow them.</summary>
+    public event Action? ViewUpdated;
+
     /// <summary>Keep the authored column and row counts instead of computing them.</summary>
     public bool fixedCardCount;
     public float spaceBetweenCardsX;

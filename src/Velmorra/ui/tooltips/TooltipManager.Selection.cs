@@ -26,11 +26,12 @@ public partial class TooltipManager
 
     /// <summary>
     /// Moves the arrow and the focus ring to the new selection, with the details hint when the element has a tooltip
-    /// trigger; with no selection, or input that is not gamepad-based, both are hidden.
+    /// trigger; with no selection, or input other than keys or the pad navigating (the gamepad pointer's cursor is
+    /// then the one mark of where the player is), both are hidden.
     /// </summary>
     public void ShowSelection(GameObject? selected)
     {
-        if (!IsAlive(selected) || !InputHelper.IsCurrentInputJoystickBased() || selected.Transform is not RectTransform rect)
+        if (!IsAlive(selected) || InputHelper.GetCurrentInputScheme() != InputHelper.InputScheme.Joystick || selected.Transform is not RectTransform rect)
         {
             selectionObj = null;
             if (selectionHighlight != null) selectionHighlight.HideArrow();
