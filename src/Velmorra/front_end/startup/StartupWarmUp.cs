@@ -21,7 +21,7 @@ namespace Velmorra.FrontEnd;
 /// so that the content reader's one-time set-up for them (its description of the card types, its code) is done at
 /// normal priority. When the menu is left for a run, <see cref="PrepareArtIndex"/> reads the art's index of the
 /// cards and places (and the game events) through the store at normal priority, before the art painters, below
-/// normal priority, would read it under the store's lock (which the main thread then waited for). Once the menu is
+/// normal priority, would read it (and the main thread would wait for the cards they were making). Once the menu is
 /// up another worker compiles the game's code, the run's and the conflict's first (<see cref="CompileGameCode"/>),
 /// so that the game scene's first frames do not spend their time in the compiler.
 /// </summary>
