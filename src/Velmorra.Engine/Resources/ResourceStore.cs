@@ -112,6 +112,15 @@ public sealed class ResourceStore
         });
     }
 
+    /// <summary>True while the asset at <paramref name="path"/> is being made (by a <see cref="Prefetch{T}"/> or another
+    /// thread's load), so that a caller that must not wait can look again later.</summary>
+    public bool IsBeingMade<T>(string path)
+        where T : class
+    {
+        if (!ResourcePath.TryNormalize(path, out string p)) return false;
+        lock (gate) return making.ContainsKey((LoaderFor(typeof(T)), p));
+    }
+
     /// <summary>The text asset at <paramref name="path"/> ("path.txt", "path.json" or the file "path" itself).</summary>
     public string? LoadText(string path) => Load<string>(path);
 

@@ -36,7 +36,7 @@ public sealed class AudioTemplateTests : IDisposable
     }
 
     [Fact]
-    public void MusicManagerTemplateKnowsEveryTrackAndMakesItsClipOnPlay()
+    public void MusicManagerTemplateKnowsEveryTrackAndMakesItsClipOnAWorkerWhenPlayed()
     {
         using var host = new HeadlessHost();
         var music = MusicManager.Get();
@@ -49,6 +49,9 @@ public sealed class AudioTemplateTests : IDisposable
         // to see it made on play.
         music.GetMusic("Menu")!.clip = null;
         MusicManager.PlayMusic("Menu");
+        Assert.Null(music.GetMusic("Menu")!.clip); // not synthesised in the frame that asks
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!music.audioSourceMain.IsPlaying && watch.Elapsed < TimeSpan.FromSeconds(30)) host.StepFrames(1); // made on a worker meanwhile
         Assert.Equal("Menu", music.audioSourceMain.Clip!.Name);
         Assert.InRange(music.audioSourceMain.Clip.Length, 8f, 40f);
         Assert.Same(host.Context.Audio.Mixer.Music, music.audioSourceMain.Output);
