@@ -131,8 +131,9 @@ public static class StartupWarmUp
     }
 
     /// <summary>Starts reading, on a worker, the content a run's first frames read: the databases and folders the game
-    /// scene's start reads (factions, valuables, places, enemies, leader classes, battle grids, journey shapes), then the generated art's
-    /// index of the cards and places (see the class summary) and the game events. Each is read as its user reads it, so
+    /// scene's start reads (factions, valuables, places, enemies, leader classes, battle grids, journey shapes, the help
+    /// topics, the guide's faces and the convoy screen's marks), then the generated art's
+    /// index of the cards and places (see the class summary) and the game events. Each is made as its user makes it, so
     /// the user finds it made (or waits only for that one).</summary>
     public static void PrepareRunContent() => ThreadPool.QueueUserWorkItem(static _ =>
     {
@@ -145,6 +146,9 @@ public static class StartupWarmUp
             _ = GameResources.LoadAll<EnemyPrototype>(EnemyFactory.enemyFolder);
             _ = GameResources.Load<GridSetupDatabase>("Databases/" + nameof(GridSetupDatabase));
             _ = GameResources.LoadAll<JourneyShape>("JourneyShapes");
+            _ = GameResources.LoadAll<TutorialTopic>("Tutorials");
+            GuideFaceArt.MakeAll();
+            _ = Engine.Art.SpriteRegistry.Shared.Get("hexagon");
             ArtSubjects.PrepareIndex();
             _ = GameResources.Load<Velmorra.Journey.GameEventDatabase>("Databases/" + nameof(Velmorra.Journey.GameEventDatabase));
         }
