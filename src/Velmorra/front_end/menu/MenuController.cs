@@ -250,7 +250,7 @@ public sealed class MenuController : Behaviour
         {
             MusicManager.PrefetchMusic(Config.GetTravelMapMusicName());
             MusicManager.PrefetchMusic(Config.GetTravelNodeMusicName(Config.MusicType.PRIMITIVE));
-            StartupWarmUp.PrepareRunContent();
+            StartupWarmUp.PrepareRunContent(scene);
         }
 
         yield return FadeToBlack();

@@ -134,11 +134,13 @@ public static class StartupWarmUp
     /// scene's start reads (factions, valuables, places, enemies, leader classes, battle grids, journey shapes, the help
     /// topics, the guide's faces and the convoy screen's marks), then the generated art's
     /// index of the cards and places (see the class summary) and the game events. Each is made as its user makes it, so
-    /// the user finds it made (or waits only for that one).</summary>
-    public static void PrepareRunContent() => ThreadPool.QueueUserWorkItem(static _ =>
+    /// the user finds it made (or waits only for that one). On the way through the first-play warning its night backdrop
+    /// is painted first.</summary>
+    public static void PrepareRunContent(int scene) => ThreadPool.QueueUserWorkItem(_ =>
     {
         try
         {
+            if (scene == Config.warningScene) _ = FrontEndArt.Night;
             _ = GameResources.Load<FactionDatabase>("Databases/" + nameof(FactionDatabase));
             _ = GameResources.Load<ValuableDatabase>("Databases/" + nameof(ValuableDatabase));
             _ = GameResources.Load<LocationDatabase>("Databases/" + nameof(LocationDatabase));
