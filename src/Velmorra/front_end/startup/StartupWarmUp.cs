@@ -74,8 +74,9 @@ public static class StartupWarmUp
 
     /// <summary>
     /// Builds the serializer's description of the content's types (every data asset and every type read under a "$type"
-    /// base) and of the conflict's snapshot: a run's first frames read the journey's shapes, the enemies' settings and
-    /// the buffs, and a conflict's first frame writes its snapshot, each otherwise describing (and compiling) them there.
+    /// base) and of the conflict's snapshot, whose codecs are made by writing and reading a blank conflict: a run's first
+    /// frames read the journey's shapes, the enemies' settings and the buffs, and a conflict's first frame writes its
+    /// snapshot, each otherwise describing (and compiling) them there.
     /// </summary>
     private static void DescribeContent()
     {
@@ -86,6 +87,11 @@ public static class StartupWarmUp
                 .Where(t => t.IsClass && !t.IsAbstract && !t.ContainsGenericParameters && (typeof(DataAsset).IsAssignableFrom(t) || registry.ReadTypeFor(t) != t));
             JsonWarmUp.Describe(registry.Options, content);
             JsonWarmUp.Describe(JsonSetups.Snapshot, [typeof(Velmorra.Battle.ConflictDataRaw)]);
+
+            // A blank conflict written and read back: the snapshot's own writer and reader make their codecs for it.
+            var blank = new System.Buffers.ArrayBufferWriter<byte>();
+            Velmorra.Battle.SnapshotCodec.Write(blank, new Velmorra.Battle.ConflictDataRaw());
+            _ = Velmorra.Battle.SnapshotCodec.Read<Velmorra.Battle.ConflictDataRaw>(blank.WrittenSpan);
         }
         catch (Exception e)
         {
