@@ -45,9 +45,10 @@ public sealed class AudioTemplateTests : IDisposable
             Assert.NotNull(music.GetMusic(name));
         }
 
-        // The track list is shared by the whole process, so another test may have played the track: forget its clip
-        // to see it made on play.
+        // The track list and the resource store are shared by the whole process, so another test may have played the
+        // track: forget its clip, here and in the store, to see it made on play.
         music.GetMusic("Menu")!.clip = null;
+        Velmorra.Engine.Resources.Resources.Current.Forget<Velmorra.Engine.Audio.AudioClip>(music.GetMusic("Menu")!.clipPath);
         MusicManager.PlayMusic("Menu");
         Assert.Null(music.GetMusic("Menu")!.clip); // not synthesised in the frame that asks
         var watch = System.Diagnostics.Stopwatch.StartNew();
