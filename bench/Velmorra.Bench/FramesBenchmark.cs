@@ -16,7 +16,7 @@ namespace Velmorra.Bench;
 /// code and the time garbage collections held it: on a busy machine a frame takes longer than its processor time. Game time runs at a fixed 0.05 s a frame, so the script replays
 /// frame for frame; the frames themselves are timed on the real clock. Needs a display. Arguments: "runs=N" (default
 /// 1; the figures pool the runs' frames, the first frames are the first run's), "seed=N" (the journey's seed, default
-/// 5: the script's clicks fit that journey).
+/// 5: the script's clicks fit that journey), "keep=DIR" (copies each play's frame-times file and its arguments there, to look into a frame).
 /// </summary>
 public sealed class FramesBenchmark : IConfigurableBenchmark
 {
@@ -29,6 +29,7 @@ public sealed class FramesBenchmark : IConfigurableBenchmark
 
     private int runs = 1;
     private int seed = 5;
+    private string? keep;
 
     public string Name => "frames";
 
@@ -38,6 +39,7 @@ public sealed class FramesBenchmark : IConfigurableBenchmark
         {
             if (a.StartsWith("runs=", StringComparison.Ordinal) && int.TryParse(a[5..], NumberStyles.None, CultureInfo.InvariantCulture, out int r) && r > 0) runs = r;
             else if (a.StartsWith("seed=", StringComparison.Ordinal) && int.TryParse(a[5..], NumberStyles.Integer, CultureInfo.InvariantCulture, out int s)) seed = s;
+            else if (a.StartsWith("keep=", StringComparison.Ordinal) && a.Length > 5) keep = a[5..];
         }
     }
 
@@ -84,6 +86,14 @@ public sealed class FramesBenchmark : IConfigurableBenchmark
                         "--size", "1280x720", "--data-dir", Path.Combine(work.FullName, name + run), "--frame-times", times };
                     args.AddRange(playArgs);
                     if (!RunDesktop(args, output) || !File.Exists(times)) return;
+                    if (keep != null)
+                    {
+                        Directory.CreateDirectory(keep);
+                        File.Copy(times, Path.Combine(keep, Path.GetFileName(times)), overwrite: true);
+                        File.WriteAllText(Path.Combine(keep, name + ".args"), string.Join('\n', args.Where(a => a != desktop)));
+                        foreach (string input in new[] { script, endScript }) File.Copy(input, Path.Combine(keep, Path.GetFileName(input)), overwrite: true);
+                    }
+
                     var frames = Read(times).Where(f => f.Screen != "gallery").ToList();
                     foreach (var (_, ms, screen, jit, gc, cpu) in frames)
                     {

@@ -1,9 +1,10 @@
 namespace Velmorra.Engine.Resources;
 
 /// <summary>
-/// Makes assets of some kind from resource paths. A <see cref="ResourceStore"/> calls its loaders under its
-/// lock, once per (loader, path): the result, null included, is cached by the store (while in use only, for a
-/// loader that is <see cref="CachedWeakly"/>).
+/// Makes assets of some kind from resource paths. A <see cref="ResourceStore"/> calls its loaders once per
+/// (loader, path), on the thread that first asks, outside the store's lock: loaders must be safe to call for two
+/// paths at once. The result, null included, is cached by the store (while in use only, for a loader that is
+/// <see cref="CachedWeakly"/>).
 /// </summary>
 public abstract class ResourceLoader
 {

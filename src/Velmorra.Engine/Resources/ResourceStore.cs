@@ -11,14 +11,16 @@ namespace Velmorra.Engine.Resources;
 /// </summary>
 /// <remarks>
 /// Every result is cached per (loader, path), a miss included: a repeated load gives the same instance, and a
-/// missing asset logs one warning, on its first look-up. One lock guards look-ups, loads and additions, so the
-/// store may be read from any thread; loaders that need the main thread (textures) are the caller's concern.
+/// missing asset logs one warning, on its first look-up. The store may be read from any thread: one lock guards the
+/// cache, and an asset is made outside it, once, by the first thread that asks for it, while other threads asking
+/// for the same asset wait for that one (a thread never waits for an asset it does not need, so the main thread is
+/// not held by a worker reading a large folder). Loaders that need the main thread (textures) are the caller's concern.
 /// </remarks>
 public sealed class ResourceStore
 {
     private readonly object gate = new();
     private readonly Dictionary<(ResourceLoader Loader, string Path), object?> cache = [];
-    private readonly Dictionary<(ResourceLoader Loader, string Path), Task> prefetching = [];
+    private readonly Dictionary<(ResourceLoader Loader, string Path), Making> making = [];
     private readonly Dictionary<Type, ResourceLoader> loaders = [];
     private readonly Dictionary<Type, ResourceLoader> resolved = [];
     private readonly ResourceLoader jsonLoader;
@@ -71,53 +73,52 @@ public sealed class ResourceStore
         where T : class
     {
         if (!ResourcePath.TryNormalize(path, out string p)) return null;
-        Task? pending;
-        lock (gate)
-        {
-            var loader = LoaderFor(typeof(T));
-            if (!prefetching.TryGetValue((loader, p), out pending)) return Get(loader, p, typeof(T), load: true) as T;
-        }
-
-        // Made on a worker already: wait for it rather than making it twice.
-        pending.Wait();
-        lock (gate) return Get(LoaderFor(typeof(T)), p, typeof(T), load: true) as T;
+        ResourceLoader loader;
+        lock (gate) loader = LoaderFor(typeof(T));
+        return Obtain(loader, p, typeof(T)) as T;
     }
 
     /// <summary>
-    /// Starts making the asset at <paramref name="path"/> on a worker thread, without holding the store's lock while it
-    /// is read, so that a later <see cref="Load{T}"/> finds it ready (or waits for it instead of making it again).
-    /// Nothing happens when it is cached or being made already. Meant for assets whose loader reads only its own file
-    /// (synthesised clips); the asset and any warning are the same as a <see cref="Load{T}"/> would give.
+    /// Starts making the asset at <paramref name="path"/> on a worker thread, so that a later <see cref="Load{T}"/>
+    /// finds it ready (or waits for it instead of making it again). Nothing happens when it is cached or being made
+    /// already. The asset and any warning are the same as a <see cref="Load{T}"/> would give.
     /// </summary>
     public void Prefetch<T>(string path)
         where T : class
     {
         if (!ResourcePath.TryNormalize(path, out string p)) return;
+        Making mine;
+        ResourceLoader loader;
         lock (gate)
         {
-            var loader = LoaderFor(typeof(T));
+            loader = LoaderFor(typeof(T));
             var key = (loader, p);
-            if (cache.ContainsKey(key) || prefetching.ContainsKey(key)) return;
-            var task = new Task(() =>
-            {
-                try
-                {
-                    object? asset = Read(loader, p, typeof(T));
-                    lock (gate) cache.TryAdd(key, Keep(loader, asset));
-                }
-                catch (Exception e)
-                {
-                    // Left uncached: the first Load makes it on its own thread and meets the same fault there.
-                    Log.Warning($"[Resources] Could not make {typeof(T).Name} \"{p}\" ahead of use: {e.Message}");
-                }
-                finally
-                {
-                    lock (gate) prefetching.Remove(key);
-                }
-            });
-            prefetching[key] = task;
-            task.Start(TaskScheduler.Default);
+            if (cache.ContainsKey(key) || making.ContainsKey(key)) return;
+            mine = new Making(owner: 0);
+            making[key] = mine;
         }
+
+        ThreadPool.QueueUserWorkItem(_ =>
+        {
+            try
+            {
+                Make(loader, p, typeof(T), mine);
+            }
+            catch (Exception e)
+            {
+                // Left uncached: the first Load makes it on its own thread and meets the same fault there.
+                Log.Warning($"[Resources] Could not make {typeof(T).Name} \"{p}\" ahead of use: {e.Message}");
+            }
+        });
+    }
+
+    /// <summary>True while the asset at <paramref name="path"/> is being made (by a <see cref="Prefetch{T}"/> or another
+    /// thread's load), so that a caller that must not wait can look again later.</summary>
+    public bool IsBeingMade<T>(string path)
+        where T : class
+    {
+        if (!ResourcePath.TryNormalize(path, out string p)) return false;
+        lock (gate) return making.ContainsKey((LoaderFor(typeof(T)), p));
     }
 
     /// <summary>The text asset at <paramref name="path"/> ("path.txt", "path.json" or the file "path" itself).</summary>
@@ -129,7 +130,7 @@ public sealed class ResourceStore
         where T : class
     {
         if (!ResourcePath.TryNormalize(path, out string p)) return null;
-        lock (gate) return Get(jsonLoader, p, typeof(T), load: true) as T;
+        return Obtain(jsonLoader, p, typeof(T)) as T;
     }
 
     /// <summary>
@@ -150,14 +151,9 @@ public sealed class ResourceStore
             paths = SortedPaths(loader, f);
         }
 
-        // The store's lock is taken for one asset at a time: a folder read on a worker (the art painters index the
-        // cards) would otherwise hold every other thread's load, the main thread's among them, until the last file.
         foreach (string path in paths)
         {
-            lock (gate)
-            {
-                if (Get(loader, path, typeof(T), load: true) is T asset) result.Add(asset);
-            }
+            if (Obtain(loader, path, typeof(T)) is T asset) result.Add(asset);
         }
 
         return result;
@@ -291,19 +287,85 @@ public sealed class ResourceStore
         return paths;
     }
 
-    private object? Get(ResourceLoader loader, string path, Type type, bool load)
+    /// <summary>An asset being made: the thread making it (0 for a prefetch's worker) and a signal set when it is done.</summary>
+    private sealed class Making(int owner)
     {
-        if (cache.TryGetValue((loader, path), out object? cached) && (cached is not Weak weak || weak.Reference.TryGetTarget(out cached)))
+        public int Owner { get; } = owner;
+
+        public ManualResetEventSlim Done { get; } = new();
+    }
+
+    /// <summary>The cached asset, or the asset made now on this thread, or the one another thread is making, waited for.</summary>
+    private object? Obtain(ResourceLoader loader, string path, Type type)
+    {
+        var key = (loader, path);
+        int thread = Environment.CurrentManagedThreadId;
+        while (true)
         {
-            return cached;
+            Making? other;
+            Making? mine = null;
+            lock (gate)
+            {
+                if (TryCached(key, out object? cached)) return cached;
+                if (making.TryGetValue(key, out other))
+                {
+                    // Asked for again while this thread makes it (a loader reading itself): made again, as it is asked.
+                    if (other.Owner == thread) return Read(loader, path, type);
+                }
+                else
+                {
+                    mine = new Making(thread);
+                    making[key] = mine;
+                }
+            }
+
+            if (mine != null) return Make(loader, path, type, mine);
+
+            // Made by another thread: wait for it, then take it from the cache (or make it, when that thread failed).
+            other!.Done.Wait();
+        }
+    }
+
+    /// <summary>Makes the asset registered as being made by <paramref name="mine"/>, caches it (unless something was added
+    /// meanwhile, which is then the asset) and signals the threads waiting for it. An unexpected fault is not cached.</summary>
+    private object? Make(ResourceLoader loader, string path, Type type, Making mine)
+    {
+        var key = (loader, path);
+        bool made = false;
+        object? asset = null;
+        try
+        {
+            asset = Read(loader, path, type);
+            made = true;
+        }
+        finally
+        {
+            lock (gate)
+            {
+                making.Remove(key);
+                if (made)
+                {
+                    if (TryCached(key, out object? added))
+                    {
+                        asset = added;
+                    }
+                    else
+                    {
+                        cache[key] = Keep(loader, asset);
+                        if (loader.CachedWeakly && ++weakAdded >= weakSweepAt) SweepWeak();
+                    }
+                }
+            }
+
+            mine.Done.Set();
         }
 
-        if (!load) return null;
-        object? asset = Read(loader, path, type);
-        cache[(loader, path)] = Keep(loader, asset);
-        if (loader.CachedWeakly && ++weakAdded >= weakSweepAt) SweepWeak();
         return asset;
     }
+
+    /// <summary>The cached entry at <paramref name="key"/> that is still alive. Under the lock.</summary>
+    private bool TryCached((ResourceLoader Loader, string Path) key, out object? asset) =>
+        cache.TryGetValue(key, out asset) && (asset is not Weak weak || weak.Reference.TryGetTarget(out asset));
 
     /// <summary>A kept asset of a loader whose assets are held weakly (misses are kept as they are).</summary>
     private sealed class Weak(object asset)

@@ -11,9 +11,9 @@ namespace Velmorra.Core;
 /// its records from its folder, sorted by path.
 /// </summary>
 /// <remarks>
-/// Runs under the store's lock. It never takes the <see cref="ResourceManager"/> lock (links read from content
-/// only keep their key and resolve on first use), so the AI thread, which takes that lock first, cannot
-/// deadlock with a load.
+/// Runs on the thread that first asks for the asset, outside the store's lock; other threads asking for it wait. It
+/// never takes the <see cref="ResourceManager"/> lock (links read from content only keep their key and resolve on
+/// first use), so the AI thread, which takes that lock first, cannot deadlock with a load.
 /// </remarks>
 internal sealed class ContentAssetLoader(ContentTypeRegistry registry) : ResourceLoader
 {

@@ -304,6 +304,9 @@ public sealed class MusicManager : AudioManager
 
     private IEnumerator FadeIn(AudioSource source, MusicCombo combo, float duration)
     {
+        // A clip not made yet is synthesised on a worker (a track takes 0.1-0.4 s): the frames go on meanwhile, and the
+        // track starts, from its beginning, in the frame after it is ready.
+        while (!combo.PrepareClip()) yield return null;
         float time = 0f;
         source.Clip = combo.GetClip();
         KeepRecent(combo);
@@ -362,6 +365,7 @@ public sealed class MusicManager : AudioManager
         public Easing.Type fadeOutEase = Easing.Type.LINEAR;
 
         private bool clipMade;
+        private bool clipAsked;
 
         // A whole music library rendered at start-up would cost seconds and tens of megabytes; tracks are made
         // when they first play, and the manager lets go of those it has not played for a while (ReleaseClip).
@@ -370,7 +374,26 @@ public sealed class MusicManager : AudioManager
             if (clip != null) return clip;
             clip = GameAudio.LoadClip(clipPath);
             clipMade = clip != null;
+            clipAsked = false;
             return clip;
+        }
+
+        /// <summary>
+        /// True when <see cref="GetClip"/> gives its clip at once: it is held, its path is not a clip's, or the resource
+        /// store has made it. Otherwise starts making it on a worker (once) and is false until it is made.
+        /// </summary>
+        public bool PrepareClip()
+        {
+            if (clip != null || !GameResources.CheckPath(clipPath)) return true;
+            var store = Engine.Resources.Resources.Current;
+            if (store.TryGetCached<AudioClip>(clipPath, out _)) return true;
+            if (store.IsBeingMade<AudioClip>(clipPath)) return false;
+
+            // Asked for once already and neither made nor on its way (its making failed): GetClip makes it and meets the fault.
+            if (clipAsked) return true;
+            clipAsked = true;
+            store.Prefetch<AudioClip>(clipPath);
+            return store.TryGetCached<AudioClip>(clipPath, out _);
         }
 
         /// <summary>

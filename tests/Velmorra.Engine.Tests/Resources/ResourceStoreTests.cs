@@ -165,6 +165,29 @@ public sealed class ResourceStoreTests : IDisposable
         Assert.Single(log.Matching(LogLevel.Warning, "Sprites/Cards/none")); // the miss is reported once
     }
 
+    [Fact]
+    public async Task AnAssetBeingMadeHoldsOnlyTheThreadsThatAskForIt()
+    {
+        root.Write("Sprites/slow.png", "slow");
+        root.Write("Sprites/quick.png", "quick");
+        var loader = new FakeSpriteLoader { Hold = "Sprites/slow" };
+        store.RegisterLoader<FakeSprite>(loader);
+
+        var slow = Task.Run(() => store.Load<FakeSprite>("Sprites/slow"));
+        Assert.True(loader.Holding.Wait(TimeSpan.FromSeconds(10)));
+        var again = Task.Run(() => store.Load<FakeSprite>("Sprites/slow"));
+        Assert.Equal("quick", store.Load<FakeSprite>("Sprites/quick")!.Source); // not held by the slow one
+        Assert.Equal(["Sprites/quick"], store.ListPaths<FakeSprite>("Sprites").Where(p => store.TryGetCached<FakeSprite>(p, out _)));
+        await Task.Delay(50);
+        Assert.False(again.IsCompleted); // waits for the thread making it, rather than making it twice
+
+        loader.Release.Set();
+        var made = await slow;
+        Assert.Same(made, await again);
+        Assert.Equal("slow", made!.Source);
+        Assert.Equal(2, loader.Reads);
+    }
+
     public class FakeSprite
     {
         public string Source = "";
@@ -179,9 +202,22 @@ public sealed class ResourceStoreTests : IDisposable
 
         public int Reads => reads;
 
+        /// <summary>The path whose read waits for <see cref="Release"/>, after setting <see cref="Holding"/>.</summary>
+        public string? Hold { get; init; }
+
+        public ManualResetEventSlim Holding { get; } = new();
+
+        public ManualResetEventSlim Release { get; } = new();
+
         protected override object? Read(string filePath, string path, Type requestedType)
         {
             Interlocked.Increment(ref reads);
+            if (path == Hold)
+            {
+                Holding.Set();
+                Release.Wait(TimeSpan.FromSeconds(10));
+            }
+
             return new FakeSprite { Source = File.ReadAllText(filePath), Name = ResourcePath.GetAssetName(path) };
         }
     }

@@ -36,7 +36,7 @@ public sealed class AudioTemplateTests : IDisposable
     }
 
     [Fact]
-    public void MusicManagerTemplateKnowsEveryTrackAndMakesItsClipOnPlay()
+    public void MusicManagerTemplateKnowsEveryTrackAndMakesItsClipOnAWorkerWhenPlayed()
     {
         using var host = new HeadlessHost();
         var music = MusicManager.Get();
@@ -45,10 +45,14 @@ public sealed class AudioTemplateTests : IDisposable
             Assert.NotNull(music.GetMusic(name));
         }
 
-        // The track list is shared by the whole process, so another test may have played the track: forget its clip
-        // to see it made on play.
+        // The track list and the resource store are shared by the whole process, so another test may have played the
+        // track: forget its clip, here and in the store, to see it made on play.
         music.GetMusic("Menu")!.clip = null;
+        Velmorra.Engine.Resources.Resources.Current.Forget<Velmorra.Engine.Audio.AudioClip>(music.GetMusic("Menu")!.clipPath);
         MusicManager.PlayMusic("Menu");
+        Assert.Null(music.GetMusic("Menu")!.clip); // not synthesised in the frame that asks
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!music.audioSourceMain.IsPlaying && watch.Elapsed < TimeSpan.FromSeconds(30)) host.StepFrames(1); // made on a worker meanwhile
         Assert.Equal("Menu", music.audioSourceMain.Clip!.Name);
         Assert.InRange(music.audioSourceMain.Clip.Length, 8f, 40f);
         Assert.Same(host.Context.Audio.Mixer.Music, music.audioSourceMain.Output);

@@ -79,6 +79,21 @@ public sealed class AudioTestWorld : IDisposable
     /// <summary>Steps frames; the host advances the audio by each frame's unscaled time.</summary>
     public void Step(int frames = 1) => Host.StepFrames(frames);
 
+    /// <summary>Steps frames until <paramref name="done"/> holds (work on other threads, such as a clip being made, goes on
+    /// meanwhile), for at most 30 s of real time; false when it never held.</summary>
+    public bool StepUntil(Func<bool> done)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!done())
+        {
+            if (watch.Elapsed > TimeSpan.FromSeconds(30)) return false;
+            Step();
+            Thread.Sleep(1);
+        }
+
+        return true;
+    }
+
     /// <summary>Steps whole frames until at least <paramref name="seconds"/> of scaled time have passed.</summary>
     public void StepSeconds(float seconds) => Step((int)Math.Ceiling(seconds / (float)Host.Clock.Step - 1e-4));
 

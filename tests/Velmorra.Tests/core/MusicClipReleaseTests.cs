@@ -35,6 +35,8 @@ public sealed class MusicClipReleaseTests : IDisposable
     private void Play(string name)
     {
         MusicManager.PlayMusic(name);
+        var track = music.GetMusic(name)!;
+        Assert.True(world.StepUntil(() => track.clip != null && music.audioSourceMain.IsPlaying && ReferenceEquals(music.audioSourceMain.Clip, track.clip)), name + " never played");
         world.StepSeconds(0.5f);
         Assert.Equal(name, music.currentlyPlaying);
     }

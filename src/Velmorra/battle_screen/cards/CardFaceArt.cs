@@ -22,6 +22,13 @@ internal static class CardFaceArt
     private static readonly Lazy<Sprite> LeaderBackSprite = new(() => Whole("UI/card_back_leader", 356, 512, c => PaintBack(c, 356, 512, true)));
     private static readonly Lazy<Sprite> GemSprite = new(() => Whole("UI/card_gem", 48, PaintGem));
 
+    /// <summary>Makes every picture now (thread-safe lazies): the start-up's worker calls it, so that the menu's tooltip
+    /// card, built when the menu loads, does not paint them on the main thread.</summary>
+    public static void MakeAll()
+    {
+        foreach (var sprite in new[] { FrameSprite, InnerLineSprite, BadgeSprite, PanelSprite, ConvoyBackSprite, LeaderBackSprite, GemSprite }) _ = sprite.Value;
+    }
+
     public static Sprite Frame => FrameSprite.Value;
 
     public static Sprite InnerLine => InnerLineSprite.Value;

@@ -244,15 +244,14 @@ public sealed class MenuController : Behaviour
     {
         leaving = true;
         InputHelper.EnableHotkeys(false);
-        if (scene == Config.gameScene)
+        // On the way to a run (directly, or by the first-play warning, the intro or the draft), made meanwhile on workers:
+        // the first route's map and the camp's music, the game scene's databases and the art's index of the content.
+        if (scene is Config.gameScene or Config.warningScene or Config.introScene or Config.draftScene)
         {
-            // Made while the menu fades: the first route's map and the camp's music.
             MusicManager.PrefetchMusic(Config.GetTravelMapMusicName());
             MusicManager.PrefetchMusic(Config.GetTravelNodeMusicName(Config.MusicType.PRIMITIVE));
+            StartupWarmUp.PrepareRunContent(scene);
         }
-
-        // On the way to a run (directly, or by the first-play warning, the intro or the draft): the art's index of the content.
-        if (scene is Config.gameScene or Config.warningScene or Config.introScene or Config.draftScene) StartupWarmUp.PrepareArtIndex();
 
         yield return FadeToBlack();
         if (stopMusic) MusicManager.StopMusic();

@@ -13,15 +13,17 @@ namespace Velmorra.FrontEnd;
 
 /// <summary>
 /// Work that the first frames need and that can be done on worker threads while the main thread opens the window
-/// and plays the logos: the system fonts, the front end's generated pictures and the menu's music. Each piece is
+/// and plays the logos: the system fonts, the front end's generated pictures (and the card faces of the menu's tooltip
+/// card) and the menu's music. Each piece is
 /// made exactly as its first user would make it (thread-safe lazies, the resource store's prefetch), so nothing
 /// changes but when it is made; a user that comes first waits for the worker or makes it itself. The input action
 /// map is read once and dropped, so that the serializer's description of it (most of the first read's cost) is
 /// built on the worker as well. Then a few cards and places are read from their files, outside the resource store,
 /// so that the content reader's one-time set-up for them (its description of the card types, its code) is done at
-/// normal priority. When the menu is left for a run, <see cref="PrepareArtIndex"/> reads the art's index of the
+/// normal priority. When the menu is left for a run, <see cref="PrepareRunContent"/> reads the game scene's databases
+/// and the art's index of the
 /// cards and places (and the game events) through the store at normal priority, before the art painters, below
-/// normal priority, would read it under the store's lock (which the main thread then waited for). Once the menu is
+/// normal priority, would read it (and the main thread would wait for the cards they were making). Once the menu is
 /// up another worker compiles the game's code, the run's and the conflict's first (<see cref="CompileGameCode"/>),
 /// so that the game scene's first frames do not spend their time in the compiler.
 /// </summary>
@@ -46,6 +48,7 @@ public static class StartupWarmUp
     {
         if (Interlocked.Exchange(ref compiling, 1) != 0) return;
         ThreadPool.QueueUserWorkItem(static _ => DescribeSaveEntries());
+        ThreadPool.QueueUserWorkItem(static _ => DescribeContent());
         CodeWarmUp.Begin([typeof(StartupWarmUp).Assembly, typeof(Engine.Objects.EngineObject).Assembly], GameNamespacesFirst);
     }
 
@@ -66,6 +69,34 @@ public static class StartupWarmUp
         {
             // Only earlier: whatever is not described here is described where it is first written.
             Log.Warning("[Startup] Save entry warm-up stopped: " + e.Message);
+        }
+    }
+
+    /// <summary>
+    /// Builds the serializer's description of the content's types (every data asset and every type read under a "$type"
+    /// base) and of the conflict's snapshot, whose codecs are made by writing and reading a blank conflict: a run's first
+    /// frames read the journey's shapes, the enemies' settings and the buffs, and a conflict's first frame writes its
+    /// snapshot, each otherwise describing (and compiling) them there.
+    /// </summary>
+    private static void DescribeContent()
+    {
+        try
+        {
+            var registry = ContentTypes.Registry;
+            var content = typeof(StartupWarmUp).Assembly.GetTypes()
+                .Where(t => t.IsClass && !t.IsAbstract && !t.ContainsGenericParameters && (typeof(DataAsset).IsAssignableFrom(t) || registry.ReadTypeFor(t) != t));
+            JsonWarmUp.Describe(registry.Options, content);
+            JsonWarmUp.Describe(JsonSetups.Snapshot, [typeof(Velmorra.Battle.ConflictDataRaw)]);
+
+            // A blank conflict written and read back: the snapshot's own writer and reader make their codecs for it.
+            var blank = new System.Buffers.ArrayBufferWriter<byte>();
+            Velmorra.Battle.SnapshotCodec.Write(blank, new Velmorra.Battle.ConflictDataRaw());
+            _ = Velmorra.Battle.SnapshotCodec.Read<Velmorra.Battle.ConflictDataRaw>(blank.WrittenSpan);
+        }
+        catch (Exception e)
+        {
+            // Only earlier: whatever is not described here is described where it is first read or written.
+            Log.Warning("[Startup] Content warm-up stopped: " + e.Message);
         }
     }
 
@@ -105,12 +136,27 @@ public static class StartupWarmUp
         });
     }
 
-    /// <summary>Starts reading, on a worker, the content a run's first frames read: the generated art's index of the
-    /// cards and places (see the class summary) and the game events, which the game scene's start reads otherwise.</summary>
-    public static void PrepareArtIndex() => ThreadPool.QueueUserWorkItem(static _ =>
+    /// <summary>Starts reading, on a worker, the content a run's first frames read: the databases and folders the game
+    /// scene's start reads (factions, valuables, places, enemies, leader classes, battle grids, journey shapes, the help
+    /// topics, the guide's faces and the convoy screen's marks), then the generated art's
+    /// index of the cards and places (see the class summary) and the game events. Each is made as its user makes it, so
+    /// the user finds it made (or waits only for that one). On the way through the first-play warning its night backdrop
+    /// is painted first.</summary>
+    public static void PrepareRunContent(int scene) => ThreadPool.QueueUserWorkItem(_ =>
     {
         try
         {
+            if (scene == Config.warningScene) _ = FrontEndArt.Night;
+            _ = GameResources.Load<FactionDatabase>("Databases/" + nameof(FactionDatabase));
+            _ = GameResources.Load<ValuableDatabase>("Databases/" + nameof(ValuableDatabase));
+            _ = GameResources.Load<LocationDatabase>("Databases/" + nameof(LocationDatabase));
+            _ = GameResources.LoadAll<OperatorClass>(OperatorFactory.classFolder);
+            _ = GameResources.LoadAll<EnemyPrototype>(EnemyFactory.enemyFolder);
+            _ = GameResources.Load<GridSetupDatabase>("Databases/" + nameof(GridSetupDatabase));
+            _ = GameResources.LoadAll<JourneyShape>("JourneyShapes");
+            _ = GameResources.LoadAll<TutorialTopic>("Tutorials");
+            GuideFaceArt.MakeAll();
+            _ = Engine.Art.SpriteRegistry.Shared.Get("hexagon");
             ArtSubjects.PrepareIndex();
             _ = GameResources.Load<Velmorra.Journey.GameEventDatabase>("Databases/" + nameof(Velmorra.Journey.GameEventDatabase));
         }
@@ -151,6 +197,7 @@ public static class StartupWarmUp
             _ = FrontEndArt.Dot;
             _ = FrontEndArt.SideFade;
             _ = FrontEndArt.Dusk;
+            Velmorra.BattleScreen.CardFaceArt.MakeAll();
             ReadSomeContent();
         }
         catch (Exception e)

@@ -17,18 +17,28 @@ internal static class GuideFaceArt
     private static readonly Dictionary<TutorialTopic.TutorialPoint.FaceAnim, Sprite> faces = new();
     private static readonly object gate = new();
 
-    /// <summary>The guide's face for a look.</summary>
+    /// <summary>The guide's face for a look. Painted outside the lock, so a thread painting one look does not hold another
+    /// asking for a look already made; when two threads paint the same look, the first kept is the one given.</summary>
     public static Sprite Get(TutorialTopic.TutorialPoint.FaceAnim look)
     {
         lock (gate)
         {
             if (faces.TryGetValue(look, out var sprite)) return sprite;
-            string name = "FrontEnd/guide_" + look.ToString().ToLowerInvariant();
-            var image = ArtCanvas.Render(Size, Size, c => Paint(c, look));
-            sprite = Sprite.FromTexture(name, new Texture(image, name));
-            faces[look] = sprite;
-            return sprite;
         }
+
+        string name = "FrontEnd/guide_" + look.ToString().ToLowerInvariant();
+        var image = ArtCanvas.Render(Size, Size, c => Paint(c, look));
+        var made = Sprite.FromTexture(name, new Texture(image, name));
+        lock (gate)
+        {
+            return faces.TryAdd(look, made) ? made : faces[look];
+        }
+    }
+
+    /// <summary>Paints every look that is not made yet (a worker on the way to a run, before the first help popup).</summary>
+    public static void MakeAll()
+    {
+        foreach (var look in Enum.GetValues<TutorialTopic.TutorialPoint.FaceAnim>()) _ = Get(look);
     }
 
     private static void Paint(SKCanvas canvas, TutorialTopic.TutorialPoint.FaceAnim look)

@@ -385,8 +385,8 @@ public static class ArtSubjects
     }
 
     /// <summary>Reads the content the pictures are described from (every card and place), if not read yet: a worker at
-    /// normal priority calls it ahead, so that the painters, below normal priority, do not read it under the resource
-    /// store's lock while the main thread waits for that lock.</summary>
+    /// normal priority calls it ahead, so that the painters, below normal priority, do not read it while the main
+    /// thread waits for an asset they are making.</summary>
     public static void PrepareIndex() => Index();
 
     private static Dictionary<string, ArtRequest> Index()
