@@ -54,15 +54,22 @@ public sealed class SpriteRegistry
     }
 
     /// <summary>The sprite for <paramref name="path"/>, generated and cached when not registered. Never null.</summary>
-    public Sprite Get(string path)
+    public Sprite Get(string path) => GetOrMake(path ?? "", p => Generator?.Invoke(p) ?? Generate(p))!;
+
+    /// <summary>
+    /// The sprite kept under <paramref name="path"/>, else the one <paramref name="make"/> gives, kept as generated
+    /// sprites are (a large picture only while in use or among the most recently asked for). Null, and nothing kept,
+    /// when <paramref name="make"/> gives null.
+    /// </summary>
+    public Sprite? GetOrMake(string path, Func<string, Sprite?> make)
     {
-        path ??= "";
         lock (sprites)
         {
             if (Find(path) is { } found) return found;
         }
 
-        var made = Generator?.Invoke(path) ?? Generate(path);
+        var made = make(path);
+        if (made == null) return null;
         lock (sprites)
         {
             // Another thread may have made it meanwhile: keep the first, so the instance is stable.
