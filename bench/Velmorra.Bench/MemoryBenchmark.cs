@@ -55,7 +55,7 @@ public sealed class MemoryBenchmark : IConfigurableBenchmark
             .Select(p => string.Format(CultureInfo.InvariantCulture, "{0} {1} ({2:F1} MB)", p.Key, p.Value.Count, p.Value.PixelBytes / 1048576.0));
         static long Size(object asset) => asset switch
         {
-            Velmorra.Engine.Audio.AudioClip clip => 4L * clip.Samples * clip.Channels,
+            Velmorra.Engine.Audio.AudioClip clip => 2L * clip.Samples * clip.Channels,
             Velmorra.Engine.Rendering.Sprite sprite when sprite.Texture.Pixels is { } pixels => 4L * pixels.Width * pixels.Height,
             _ => 0,
         };
