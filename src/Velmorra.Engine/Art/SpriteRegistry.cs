@@ -25,8 +25,8 @@ public sealed class SpriteRegistry
     private long recentBytes;
     private int sweepAt = 64;
 
-    /// <summary>Pixel bytes of the large pictures kept although nothing else holds them (the most recently asked for):
-    /// about 90 pieces of card art, beside those in use.</summary>
+    /// <summary>Pixel bytes of the large pictures kept although nothing else holds them (the most recently asked
+    /// for, whether in use or not): about 90 pieces of card art.</summary>
     public long KeptLargeBytes { get; set; } = 32L * 1024 * 1024;
 
     /// <summary>The process-wide registry the UI looks sprites up in.</summary>
