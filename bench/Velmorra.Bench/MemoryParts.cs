@@ -5,10 +5,11 @@ namespace Velmorra.Bench;
 
 /// <summary>
 /// What the process's resident memory is made of, read from the system (Linux only): anonymous pages, pages of mapped
-/// files (the program's and libraries' code) and shared pages (the runtime maps its compiled code twice, writable and
-/// executable), the collector's committed memory (the managed heap with its free
+/// files (the program's and libraries' code) and shared pages (the runtime maps its compiled code through a shared
+/// file, once writable and once executable), the collector's committed memory (the managed heap with its free
 /// fragments and bookkeeping), the C heap as glibc counts it (in use, free in its arenas, blocks mapped on their
-/// own) and the anonymous rest (compiled code, thread stacks, the runtime's own mappings).
+/// own) and the anonymous rest (thread stacks, the runtime's own mappings; below zero when blocks the C heap counts
+/// are not all resident).
 /// </summary>
 public static class MemoryParts
 {
@@ -34,7 +35,7 @@ public static class MemoryParts
         {
         }
 
-        return string.Format(CultureInfo.InvariantCulture, "  resident: anonymous {0:F0} MB, files {1:F0}, shared {5:F0} (compiled code, mapped twice); collector committed {2:F0}{3}; rest of anonymous {4:F0}",
+        return string.Format(CultureInfo.InvariantCulture, "  resident: anonymous {0:F0} MB, files {1:F0}, shared {5:F0} (compiled code: the runtime maps it writable and executable through a shared file); collector committed {2:F0}{3}; rest of anonymous {4:F0}",
             Mb(anon), Mb(file), Mb(committed), heap, Mb(anon - committed - c), Mb(shared));
     }
 
