@@ -11,7 +11,7 @@ namespace Velmorra.Bench;
 /// timed from the start of the step to the end of the buffer swap; the processor time of all the process's threads
 /// (the software rasteriser's among them) says how much work a frame is on a machine busy with other work. Arguments: "frames=N" (default 300),
 /// "size=WxH" (default 1920x1080), "seed=N" (the global generator's seed, which picks the conflict's weather; default 1), "no-atlas" (every texture and glyph atlas on its own), "no-keep" (the whole screen
-/// drawn every frame instead of only where it changed). Besides the times it prints the overdraw (pixels the screen's
+/// drawn every frame instead of only where it changed); software GL's thread count is printed (LP_NUM_THREADS, as the game sets it from its measurement). Besides the times it prints the overdraw (pixels the screen's
 /// triangles cover, clipped, per screen area, by batch) and the share of the screen actually redrawn per frame.
 /// </summary>
 public sealed class WindowFrameBenchmark : IConfigurableBenchmark
@@ -60,7 +60,9 @@ public sealed class WindowFrameBenchmark : IConfigurableBenchmark
             return;
         }
 
-        output.WriteLine($"{width}x{height}, {frames} frames, atlas {(atlas ? "on" : "off")}, kept screen {(keep ? "on" : "off")}");
+        // Software GL's threads as the frame runs them: the user's choice, else Mesa's (one per core).
+        string threads = Environment.GetEnvironmentVariable(RasterThreads.Variable) is { Length: > 0 } chosen ? chosen : $"not set (llvmpipe: one per core, {Environment.ProcessorCount})";
+        output.WriteLine($"{width}x{height}, {frames} frames, atlas {(atlas ? "on" : "off")}, kept screen {(keep ? "on" : "off")}, {RasterThreads.Variable} {threads}");
         // One window for every screen: opening a second one after closing the first is unreliable under a virtual display.
         using var host = new EngineHost(new RaylibBackend(width, height, "Velmorra bench", targetFps: 0, audio: false, atlas: atlas, keepFrame: keep));
         Measure("empty screen (clear and swap only)", output, host, () => host.Step);

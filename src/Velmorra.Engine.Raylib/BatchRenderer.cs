@@ -90,9 +90,10 @@ internal sealed unsafe partial class BatchRenderer : IDisposable
     private int framePixelsW, framePixelsH;
     /// <summary>
     /// Damaged rectangles per layer and frame: more redraw less (scattered particles each get their own), at the cost
-    /// of cutting every triangle reaching into one.
+    /// of cutting every triangle reaching into one. A storm's 170 drops, each damaging where it was and where it is,
+    /// joined into 64 rectangles redrew about 0.3 screens a frame; in 128, 0.07 (a third less processor time).
     /// </summary>
-    private const int MaxDamageRects = 64;
+    private const int MaxDamageRects = 128;
     private RL.RenderTexture2D kept;
     private int keptW, keptH;
     private bool pictureKept;

@@ -25,8 +25,9 @@ public sealed class SpriteRegistry
     private long recentBytes;
     private int sweepAt = 64;
 
-    /// <summary>Pixel bytes of the large pictures kept although nothing else holds them (the most recently asked for).</summary>
-    public long KeptLargeBytes { get; set; } = 48L * 1024 * 1024;
+    /// <summary>Pixel bytes of the large pictures kept although nothing else holds them (the most recently asked
+    /// for, whether in use or not): about 90 pieces of card art.</summary>
+    public long KeptLargeBytes { get; set; } = 32L * 1024 * 1024;
 
     /// <summary>The process-wide registry the UI looks sprites up in.</summary>
     public static SpriteRegistry Shared { get; } = new();
@@ -54,15 +55,22 @@ public sealed class SpriteRegistry
     }
 
     /// <summary>The sprite for <paramref name="path"/>, generated and cached when not registered. Never null.</summary>
-    public Sprite Get(string path)
+    public Sprite Get(string path) => GetOrMake(path ?? "", p => Generator?.Invoke(p) ?? Generate(p))!;
+
+    /// <summary>
+    /// The sprite kept under <paramref name="path"/>, else the one <paramref name="make"/> gives, kept as generated
+    /// sprites are (a large picture only while in use or among the most recently asked for). Null, and nothing kept,
+    /// when <paramref name="make"/> gives null.
+    /// </summary>
+    public Sprite? GetOrMake(string path, Func<string, Sprite?> make)
     {
-        path ??= "";
         lock (sprites)
         {
             if (Find(path) is { } found) return found;
         }
 
-        var made = Generator?.Invoke(path) ?? Generate(path);
+        var made = make(path);
+        if (made == null) return null;
         lock (sprites)
         {
             // Another thread may have made it meanwhile: keep the first, so the instance is stable.

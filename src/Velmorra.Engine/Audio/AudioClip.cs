@@ -1,15 +1,19 @@
 namespace Velmorra.Engine.Audio;
 
 /// <summary>
-/// An immutable piece of PCM audio: interleaved float samples in [-1, 1], one or two channels, at its own
-/// frequency. Clips are shared between any number of sources and never change once made, so a source that is
-/// playing one can never see it shrink under it.
+/// An immutable piece of PCM audio: interleaved samples in [-1, 1], one or two channels, at its own frequency, kept
+/// at 16 bits (half the memory of floats: a session's music tracks are tens of MB). Clips are shared between any
+/// number of sources and never change once made, so a source that is playing one can never see it shrink under it.
 /// </summary>
 public sealed class AudioClip
 {
-    private readonly float[] data;
+    /// <summary>A kept sample's value for 1: a sample is kept as round(value * Scale), within the 16 bits.</summary>
+    internal const float Scale = 32768f;
 
-    /// <summary>Wraps <paramref name="interleavedSamples"/> (taken over, not copied).</summary>
+    private readonly short[] data;
+
+    /// <summary>Keeps <paramref name="interleavedSamples"/> at 16 bits (values past [-1, 1] are clipped, and not
+    /// finite ones are silence).</summary>
     /// <exception cref="ArgumentException">Channels other than 1 or 2, a frequency below 1, or a sample count
     /// that is not a whole number of frames.</exception>
     public AudioClip(string name, float[] interleavedSamples, int channels, int frequency)
@@ -24,7 +28,13 @@ public sealed class AudioClip
         }
 
         Name = name;
-        data = interleavedSamples;
+        data = new short[interleavedSamples.Length];
+        for (int i = 0; i < data.Length; i++)
+        {
+            float v = interleavedSamples[i];
+            data[i] = float.IsFinite(v) ? (short)Math.Clamp(MathF.Round(v * Scale), short.MinValue, short.MaxValue) : (short)0;
+        }
+
         Channels = channels;
         Frequency = frequency;
         Samples = interleavedSamples.Length / channels;
@@ -45,10 +55,16 @@ public sealed class AudioClip
     /// <summary>Length in seconds: <see cref="Samples"/> / <see cref="Frequency"/>.</summary>
     public float Length => (float)((double)Samples / Frequency);
 
-    /// <summary>The interleaved samples.</summary>
-    public ReadOnlySpan<float> Data => data;
+    /// <summary>The interleaved samples as floats (a new array).</summary>
+    public float[] ReadData()
+    {
+        var samples = new float[data.Length];
+        for (int i = 0; i < data.Length; i++) samples[i] = data[i] / Scale;
+        return samples;
+    }
 
-    internal float[] RawData => data;
+    /// <summary>The interleaved samples as kept: a sample's value is the short / <see cref="Scale"/>.</summary>
+    internal short[] RawData => data;
 
     public override string ToString() => $"{Name} ({Samples} samples, {Channels} ch, {Frequency} Hz)";
 }

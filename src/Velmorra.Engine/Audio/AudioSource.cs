@@ -203,12 +203,12 @@ public sealed class AudioSource
 
         long step = Step(outputRate);
         long end = (long)c.Samples << 32;
-        float[] data = c.RawData;
+        short[] data = c.RawData;
         int samples = c.Samples;
         int rampFrames = currentGain == target ? 0 : Math.Min(frames, AudioSystem.GainRampFrames);
         float gainStep = rampFrames > 0 ? (target - currentGain) / rampFrames : 0f;
         float gain = currentGain;
-        const float FracScale = 1f / 4294967296f;
+        const float FracScale = 1f / 4294967296f, ToFloat = 1f / AudioClip.Scale;
         bool stereo = c.Channels == 2;
 
         for (int f = 0; f < frames; f++)
@@ -221,16 +221,16 @@ public sealed class AudioSource
             if (!hasNext && Loop) next = 0;
             if (stereo)
             {
-                float l0 = data[index * 2], r0 = data[index * 2 + 1];
-                float l1 = hasNext || Loop ? data[next * 2] : 0f;
-                float r1 = hasNext || Loop ? data[next * 2 + 1] : 0f;
+                float l0 = data[index * 2] * ToFloat, r0 = data[index * 2 + 1] * ToFloat;
+                float l1 = hasNext || Loop ? data[next * 2] * ToFloat : 0f;
+                float r1 = hasNext || Loop ? data[next * 2 + 1] * ToFloat : 0f;
                 output[f * 2] += (l0 + (l1 - l0) * frac) * gain;
                 output[f * 2 + 1] += (r0 + (r1 - r0) * frac) * gain;
             }
             else
             {
-                float s0 = data[index];
-                float s1 = hasNext || Loop ? data[next] : 0f;
+                float s0 = data[index] * ToFloat;
+                float s1 = hasNext || Loop ? data[next] * ToFloat : 0f;
                 float s = (s0 + (s1 - s0) * frac) * gain;
                 output[f * 2] += s;
                 output[f * 2 + 1] += s;

@@ -73,8 +73,9 @@ public class AudioSourceTests
         source.Play();
         var buffer = new float[2 * 4];
         system.Mix(buffer);
-        // Half speed: samples 0, 0.5, 1, 1.5 of the ramp, interpolated linearly.
-        Assert.Equal([0f, 0.0005f, 0.001f, 0.0015f], new[] { buffer[0], buffer[2], buffer[4], buffer[6] });
+        // Half speed: samples 0, 0.5, 1, 1.5 of the ramp, interpolated linearly (the clip keeps 16 bits).
+        float[] expected = [0f, 0.0005f, 0.001f, 0.0015f];
+        for (int i = 0; i < expected.Length; i++) Assert.Equal(expected[i], buffer[2 * i], 4);
         Assert.Equal(buffer[2], buffer[3]); // mono plays on both sides
     }
 
@@ -93,7 +94,7 @@ public class AudioSourceTests
         var buffer = new float[2 * 300];
         system.Mix(buffer);
         Assert.Equal(main.TimeSamples, layer.TimeSamples);
-        Assert.Equal(2f * 1234 / 10000, buffer[0], 5); // both at the same sample, summed
+        Assert.Equal(2f * 1234 / 10000, buffer[0], 4); // both at the same sample, summed (16 bits each)
     }
 
     [Fact]

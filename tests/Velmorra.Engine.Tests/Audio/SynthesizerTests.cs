@@ -69,16 +69,16 @@ public class SynthesizerTests
     [Fact]
     public void TheSameRecipeRendersTheSameSamplesAndTheSeedOnlyMovesTheNoise()
     {
-        var first = Synthesizer.Render(Rich(7)).Data.ToArray();
-        var again = Synthesizer.Render(Rich(7)).Data.ToArray();
-        var otherSeed = Synthesizer.Render(Rich(8)).Data.ToArray();
+        var first = Synthesizer.Render(Rich(7)).ReadData();
+        var again = Synthesizer.Render(Rich(7)).ReadData();
+        var otherSeed = Synthesizer.Render(Rich(8)).ReadData();
         Assert.Equal(first, again);
         Assert.NotEqual(first, otherSeed);
         Assert.Contains(first, s => Math.Abs(s) > 0.05f);
 
         var tonal = new SynthRecipe { Seed = 1, Parts = [Rich(0).Parts[1]] };
         var tonalOtherSeed = new SynthRecipe { Seed = 2, Parts = [Rich(0).Parts[1]] };
-        Assert.Equal(Synthesizer.Render(tonal).Data.ToArray(), Synthesizer.Render(tonalOtherSeed).Data.ToArray());
+        Assert.Equal(Synthesizer.Render(tonal).ReadData(), Synthesizer.Render(tonalOtherSeed).ReadData());
     }
 
     [Theory]
@@ -89,9 +89,9 @@ public class SynthesizerTests
     public void EveryWaveformSoundsAtItsFrequencyWithinFullScale(SynthWaveform waveform)
     {
         var clip = Synthesizer.Render(new SynthRecipe { Parts = [Tone(waveform, 441, 1f)] });
-        Assert.InRange(RisingCrossings(clip.Data), 440, 442);
-        Assert.All(clip.Data.ToArray(), s => Assert.InRange(s, -1f, 1f));
-        Assert.True(Peak(clip.Data) > 0.9f);
+        Assert.InRange(RisingCrossings(clip.ReadData()), 440, 442);
+        Assert.All(clip.ReadData(), s => Assert.InRange(s, -1f, 1f));
+        Assert.True(Peak(clip.ReadData()) > 0.9f);
     }
 
     [Theory]
@@ -102,7 +102,7 @@ public class SynthesizerTests
     {
         var part = Tone(SynthWaveform.Square, 441, 1f);
         part.DutyCycle = duty;
-        var data = Synthesizer.Render(new SynthRecipe { Parts = [part] }).Data.ToArray();
+        var data = Synthesizer.Render(new SynthRecipe { Parts = [part] }).ReadData();
         Assert.InRange(data.Average(), -0.002, 0.002);
         Assert.All(data, s => Assert.InRange(s, -1f, 1f));
         Assert.True(Peak(data) > 0.9f);
@@ -113,7 +113,7 @@ public class SynthesizerTests
     {
         var part = Tone(SynthWaveform.Sine, 200, 1f);
         part.FrequencyEnd = 800;
-        var data = Synthesizer.Render(new SynthRecipe { Parts = [part] }).Data;
+        var data = Synthesizer.Render(new SynthRecipe { Parts = [part] }).ReadData();
         int tenth = data.Length / 10;
         Assert.InRange(RisingCrossings(data[..tenth]), 19, 24);          // about 200 Hz × 2^0.05
         Assert.InRange(RisingCrossings(data[^tenth..]), 72, 80);         // about 800 Hz × 2^-0.05
@@ -125,7 +125,7 @@ public class SynthesizerTests
         // A 4 Hz square is ±1 away from its edges (every 0.125 s), so its magnitude shows the envelope.
         var part = Tone(SynthWaveform.Square, 4, 0.5f, 0.2f);
         part.Envelope = new SynthEnvelope { Attack = 0.1f, Decay = 0.1f, Sustain = 0.5f, Release = 0.2f };
-        var data = Synthesizer.Render(new SynthRecipe { Duration = 1f, Parts = [part] }).Data.ToArray();
+        var data = Synthesizer.Render(new SynthRecipe { Duration = 1f, Parts = [part] }).ReadData();
         float At(double seconds) => Math.Abs(data[(int)(seconds * 44100)]);
         Assert.Equal(0.5f, At(0.05), 2);  // half way up the attack
         Assert.Equal(0.75f, At(0.15), 2); // half way down the decay
@@ -139,7 +139,7 @@ public class SynthesizerTests
     {
         // Steps of 0.25 s: A4 held for two steps, a rest, then E5 for one, played twice.
         var part = new SynthPart { Waveform = SynthWaveform.Square, Pattern = "A4 - . E5", Tempo = 60, StepBeats = 0.25f, Repeat = 2, Envelope = new() { Attack = 0, Release = 0 } };
-        var data = Synthesizer.Render(new SynthRecipe { Parts = [part] }).Data.ToArray();
+        var data = Synthesizer.Render(new SynthRecipe { Parts = [part] }).ReadData();
         Assert.Equal(88200, data.Length);
         float Loudness(double from, double to) => Peak(data[(int)(from * 44100)..(int)(to * 44100)]);
         Assert.True(Loudness(0.0, 0.49) > 0.9f);
@@ -159,8 +159,8 @@ public class SynthesizerTests
             Parts = [new SynthPart { Waveform = SynthWaveform.Square, Frequency = 4, Start = 0.9f, Duration = 0.3f, Envelope = new() { Attack = 0, Release = 0 } }],
         };
 
-        var looped = Synthesizer.Render(Recipe(true)).Data;
-        var cut = Synthesizer.Render(Recipe(false)).Data;
+        var looped = Synthesizer.Render(Recipe(true)).ReadData();
+        var cut = Synthesizer.Render(Recipe(false)).ReadData();
         Assert.Equal(44100, looped.Length);
         Assert.Equal(44100, cut.Length);
         Assert.True(Math.Abs(looped[(int)(0.1 * 44100)]) > 0.9f);
@@ -175,8 +175,8 @@ public class SynthesizerTests
     public void FiltersShapeNoise(SynthFilterType filter)
     {
         SynthPart Noise(SynthFilterType f) => new() { Waveform = SynthWaveform.Noise, Duration = 0.5f, Filter = f, Cutoff = filter == SynthFilterType.HighPass ? 15000 : 300 };
-        var raw = Synthesizer.Render(new SynthRecipe { Seed = 3, Parts = [Noise(SynthFilterType.None)] }).Data;
-        var shaped = Synthesizer.Render(new SynthRecipe { Seed = 3, Parts = [Noise(filter)] }).Data;
+        var raw = Synthesizer.Render(new SynthRecipe { Seed = 3, Parts = [Noise(SynthFilterType.None)] }).ReadData();
+        var shaped = Synthesizer.Render(new SynthRecipe { Seed = 3, Parts = [Noise(filter)] }).ReadData();
         Assert.True(Rms(shaped) < 0.6 * Rms(raw), $"{filter}: {Rms(shaped)} vs {Rms(raw)}");
         Assert.True(Rms(shaped) > 0.01);
     }
@@ -202,7 +202,7 @@ public class SynthesizerTests
             });
             Assert.Equal(44100, clip.Frequency);
             Assert.Equal((int)(Synthesizer.MaxDuration * 44100), clip.Samples);
-            Assert.All(clip.Data.ToArray(), s => Assert.True(float.IsFinite(s)));
+            Assert.All(clip.ReadData(), s => Assert.True(float.IsFinite(s)));
         }
         finally
         {

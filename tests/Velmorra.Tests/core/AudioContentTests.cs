@@ -39,7 +39,7 @@ public class AudioContentTests
         bool music = file.StartsWith("Music", StringComparison.Ordinal);
 
         float peak = 0f;
-        foreach (float s in clip.Data) peak = Math.Max(peak, Math.Abs(s));
+        foreach (float s in clip.ReadData()) peak = Math.Max(peak, Math.Abs(s));
         Assert.True(peak < 0.98f, $"{file} peaks at {peak}");
         Assert.True(peak > (music ? 0.2f : 0.05f), $"{file} is nearly silent ({peak})");
 

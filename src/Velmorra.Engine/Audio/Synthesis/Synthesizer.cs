@@ -1,4 +1,3 @@
-using System.Buffers;
 using Velmorra.Engine.Diagnostics;
 using Velmorra.Engine.Random;
 
@@ -21,7 +20,10 @@ public static class Synthesizer
 
     private readonly record struct Note(double Start, double Gate, double[] Frequencies);
 
-    /// <summary>One note's samples, kept per thread between renders for the same reason as the pooled mix.</summary>
+    /// <summary>One note's samples, kept per thread between renders (up to <see cref="KeptScratch"/> samples), so that
+    /// each note rendered does not leave a block of garbage behind.</summary>
+    private const int KeptScratch = 1 << 16;
+
     [ThreadStatic]
     private static List<double>? noteScratch;
 
@@ -58,10 +60,10 @@ public static class Synthesizer
 
         int total = (int)Math.Round(duration * rate);
         int renderLength = recipe.Loop ? Math.Max(total, (int)Math.Ceiling(contentEnd * rate)) : total;
-        // The mix is scratch as long as the clip: a pooled array, so that each track rendered does not leave a large
-        // block of garbage behind (the large-object heap is not compacted, and its holes stay committed).
-        var mix = ArrayPool<double>.Shared.Rent(Math.Max(1, renderLength));
-        Array.Clear(mix, 0, renderLength);
+        // Notes are mixed straight into the clip's samples; a looped track whose notes ring past its end is mixed into
+        // a longer buffer first, and the tail folded onto the start.
+        var samples = new float[total];
+        var mix = renderLength == total ? samples : new float[renderLength];
         var random = new SeededRandom(recipe.Seed);
         var scratch = noteScratch ??= new List<double>();
 
@@ -71,17 +73,19 @@ public static class Synthesizer
             foreach (var note in notesPerPart[p]) RenderNote(mix, renderLength, rate, part, note, random, scratch);
         }
 
-        var samples = new float[total];
-        double gain = float.IsFinite(recipe.Gain) ? recipe.Gain : 1.0;
-        for (int i = 0; i < renderLength; i++)
+        // A long note's scratch is let go rather than kept with the thread (it may be seconds of samples).
+        if (scratch.Capacity > KeptScratch) noteScratch = null;
+        float gain = float.IsFinite(recipe.Gain) ? recipe.Gain : 1f;
+        if (!ReferenceEquals(mix, samples))
         {
-            if (total == 0) break;
-            int target = i < total ? i : i % total;
-            samples[target] += (float)(mix[i] * gain);
+            for (int i = 0; i < renderLength; i++)
+            {
+                if (total == 0) break;
+                samples[i < total ? i : i % total] += mix[i];
+            }
         }
 
-        ArrayPool<double>.Shared.Return(mix);
-        for (int i = 0; i < total; i++) samples[i] = Math.Clamp(samples[i], -1f, 1f);
+        for (int i = 0; i < total; i++) samples[i] = Math.Clamp(samples[i] * gain, -1f, 1f);
         return new AudioClip(name, samples, 1, rate);
     }
 
@@ -159,7 +163,7 @@ public static class Synthesizer
         return result;
     }
 
-    private static void RenderNote(double[] mix, int mixLength, int rate, SynthPart part, Note note, SeededRandom random, List<double> scratch)
+    private static void RenderNote(float[] mix, int mixLength, int rate, SynthPart part, Note note, SeededRandom random, List<double> scratch)
     {
         var envelope = part.Envelope ?? new SynthEnvelope();
         double attack = NonNegative(envelope.Attack);
@@ -180,7 +184,7 @@ public static class Synthesizer
         for (int i = 0; i < count; i++)
         {
             double t = (double)i / rate;
-            mix[first + i] += scratch[i] * gain * Envelope(t, note.Gate, attack, decay, sustain, release);
+            mix[first + i] += (float)(scratch[i] * gain * Envelope(t, note.Gate, attack, decay, sustain, release));
         }
     }
 

@@ -1,5 +1,5 @@
-using System.Collections.Concurrent;
 using SkiaSharp;
+using Velmorra.Engine.Art;
 using Velmorra.Engine.Rendering;
 using Velmorra.UI;
 
@@ -8,7 +8,7 @@ namespace Velmorra.BattleScreen;
 /// <summary>
 /// The painted pieces of the board views, made once and shared: a white disc (pog backgrounds and badges), a white
 /// ring (pog rims, taunt rings), a soft glow (the active-leader indicator), a rounded box (momentum boxes, power
-/// buttons), the attack spikes, and round crops of the generated portraits.
+/// buttons), the attack spikes, and round crops of the generated portraits (kept by the sprite registry).
 /// </summary>
 internal static class BoardArt
 {
@@ -17,7 +17,6 @@ internal static class BoardArt
     private static readonly Lazy<Sprite> GlowSprite = new(() => Whole("UI/board_glow", 128, PaintGlow));
     private static readonly Lazy<Sprite> BoxSprite = new(() => Whole("UI/board_box", 48, PaintBox));
     private static readonly Lazy<Sprite> SpikesSprite = new(() => Whole("UI/board_spikes", 64, PaintSpikes));
-    private static readonly ConcurrentDictionary<string, Sprite?> RoundPortraits = new(StringComparer.Ordinal);
 
     public static Sprite Disc => DiscSprite.Value;
 
@@ -36,14 +35,15 @@ internal static class BoardArt
     public static Sprite? RoundPortrait(string? path)
     {
         if (string.IsNullOrEmpty(path)) return null;
-        return RoundPortraits.GetOrAdd(path, static p =>
+        // Kept by the sprite registry as its own large pictures are: a session meets hundreds of portraits.
+        return SpriteRegistry.Shared.GetOrMake("Round/" + path, static round =>
         {
-            var request = ArtSubjects.Describe(p);
+            var request = ArtSubjects.Describe(round["Round/".Length..]);
             if (request == null) return null;
             var image = new RgbaImage(request.Width, request.Height);
             ArtPainter.PaintInto(request, image.Data);
             CropToDisc(image);
-            return Sprite.FromTexture("Round/" + p, new Texture(image, "Round/" + p));
+            return Sprite.FromTexture(round, new Texture(image, round));
         });
     }
 

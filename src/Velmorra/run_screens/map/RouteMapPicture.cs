@@ -38,12 +38,15 @@ public static class RouteMapPicture
 
     /// <summary>
     /// The picture of <paramref name="route"/> as <paramref name="map"/> lays it out (the regions' vertices in the
-    /// map rectangle's space, <paramref name="width"/> by <paramref name="height"/>), painted once per route.
+    /// map rectangle's space, <paramref name="width"/> by <paramref name="height"/>), painted once per route and kept
+    /// for the last route asked for.
     /// </summary>
     public static RouteMapGround For(Route route, IReadOnlyList<RouteRegionView> regionViews, float width, float height)
     {
         if (Painted.TryGetValue(route, out var known)) return known;
         var ground = Paint(SeedOf(route), Shapes(route, regionViews, width, height));
+        // Only the route in view keeps its picture (10 MB): a journey's earlier routes are not shown again.
+        Painted.Clear();
         Painted.AddOrUpdate(route, ground);
         return ground;
     }
