@@ -182,6 +182,29 @@ public sealed class ContentValidationTests
     }
 
     [Fact]
+    public void BuffsAConflictStartsWithDoNotLeanOnAddEffects()
+    {
+        // Enemies, classes, perks, equipment and valuables put their buffs on a leader when the conflict is set up,
+        // which runs no add effects (only a buff added during the conflict does): an add-and-remove buff there
+        // would never give its effect and would still take it back when it runs out.
+        var named = new System.Text.RegularExpressions.Regex("\"(Buffs/[A-Za-z0-9_]+)\"");
+        var setUpBuffs = new List<string>();
+        foreach (string file in Directory.EnumerateFiles(ContentRoot.Path, "*.json", SearchOption.AllDirectories))
+        {
+            string relative = System.IO.Path.GetRelativePath(ContentRoot.Path, file).Replace('\\', '/');
+            if (relative.StartsWith("Cards/", StringComparison.Ordinal) || relative.StartsWith("Buffs/", StringComparison.Ordinal) || relative.StartsWith("Powers/", StringComparison.Ordinal)) continue;
+            foreach (System.Text.RegularExpressions.Match m in named.Matches(File.ReadAllText(file))) setUpBuffs.Add(relative + ": " + m.Groups[1].Value);
+        }
+
+        Assert.Contains(setUpBuffs, b => b.EndsWith("Buffs/stone_walls", StringComparison.Ordinal));
+        Assert.All(setUpBuffs, b =>
+        {
+            var buff = Shipped.Value.Assets[b[(b.IndexOf(": ", StringComparison.Ordinal) + 2)..]];
+            Assert.False(buff is BuffAddRemoveEffect { effectsOnAdd.Count: > 0 }, b + " gives its effect only when added during a conflict");
+        });
+    }
+
+    [Fact]
     public void EveryCardAndBuffKindAppearsAndEffectListsAreWellFormed()
     {
         var leaderCards = All<Card>("Cards/LeaderCard/").ToList();
@@ -192,7 +215,7 @@ public sealed class ContentValidationTests
 
         Assert.All(leaderCards, c => Assert.Equal(DeckType.Leader, c.deckType));
         var buffs = All<Buff>("Buffs/").ToList();
-        Assert.All(new[] { typeof(BuffAddRemoveEffect), typeof(BuffFollowerStats), typeof(BuffTriggerableEffect) }, k => Assert.Contains(buffs, b => b.GetType() == k));
+        Assert.All(new[] { typeof(BuffFollowerStats), typeof(BuffTriggerableEffect) }, k => Assert.Contains(buffs, b => b.GetType() == k));
         var powers = All<Power>("Powers/").ToList();
         Assert.All(new[] { typeof(PowerAttack), typeof(PowerEffect), typeof(PowerScrap) }, k => Assert.Contains(powers, p => p.GetType() == k));
 
