@@ -50,7 +50,7 @@ public class RunScreensInputWindowTests
         string state = Run("shop", [Click(100, Tile(0), y), Click(140, Tile(2), y)], 190);
         Assert.Contains("batteries=27 ", state);
         Assert.Contains("cargo=7 ", state);
-        Assert.Contains("stock=5", state);
+        Assert.Contains("stock=6", state);
     }
 
     [WindowFact]

@@ -168,6 +168,19 @@ public sealed class GameSceneScreensTests : IDisposable
         Assert.Equal(followers.Count, shown.Count);
         Assert.All(shown, v => Assert.False(v.IsCleared()));
         Assert.False(grid.noElementIndicator.ActiveInHierarchy);
+
+        // A search typed letter by letter that matches nobody says so in the emptied grid.
+        foreach (var typed in new[] { "q", "qz", "qzx" })
+        {
+            view.FilterStringChanged(typed);
+            world.Host.StepFrames(2);
+        }
+
+        world.Host.StepUntil(() => !grid.IsBusy(), 100);
+        world.Host.StepFrames(5);
+        Assert.DoesNotContain(grid.elementViews, v => v.GameObject.ActiveInHierarchy);
+        Assert.True(grid.noElementIndicator.ActiveInHierarchy);
+        Assert.Equal(LocaStrings.FollowersHiddenBySearch("qzx"), grid.noElementLabel.Text);
         Assert.Empty(world.Errors);
     }
 }

@@ -176,13 +176,18 @@ public sealed class CargoViewTests : IDisposable
     }
 
     [Fact]
-    public void AShopTileNamesATrashValuableOnOfferAsItsDetailsDo()
+    public void AShopTileNamesAnItemOnOfferByItsOwnKindAsItsDetailsDo()
     {
         var tile = ShopTile.Create(new GameObject("Canvas").AddComponent<RectTransform>(), "Tile", _ => { });
         var trash = Valuable(Velmorra.Content.Valuable.ValuableType.Trash, 3);
         tile.ShowOffer(new Velmorra.Journey.RewardCard(Velmorra.Journey.RewardCard.Type.Valuable) { valuable = trash });
         Assert.Equal(trash.GetCargoTypeName(), tile.kindLabel!.Text);
         Assert.Equal(LocaStrings.Get("VALUABLE_TYPE_TRASH"), tile.kindLabel.Text);
+
+        var tool = Item(15);
+        tile.ShowOffer(new Velmorra.Journey.RewardCard(Velmorra.Journey.RewardCard.Type.Equipment) { equipment = tool });
+        Assert.Equal(LocaStrings.Get("EQUIPMENT_TYPE_TOOL"), tile.kindLabel.Text);
+        Assert.Equal(tool.GetCargoTypeName(), tile.kindLabel.Text);
     }
 
     [Fact]

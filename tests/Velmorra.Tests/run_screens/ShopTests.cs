@@ -2,6 +2,7 @@ using Velmorra.Content;
 using Velmorra.Core;
 using Velmorra.Engine.EventSystems;
 using Velmorra.Engine.Objects;
+using Velmorra.Engine.UI;
 using Velmorra.Flow;
 using Velmorra.Journey;
 using Velmorra.RunScreens;
@@ -112,6 +113,24 @@ public sealed class ShopTests
         Assert.Same(f.Shop.trashAllButton, f.Shop.btnSellView.FindSelectableOnRight());
     }
 
+    /// <summary>The warning the shop shows in its header; the screen's own toast stays unused.</summary>
+    private static ScreenMessageView.Message Refusal(RestFixture f)
+    {
+        Assert.Empty(f.Toasts);
+        var message = f.Shop.refusalView!.currentMessage;
+        Assert.NotNull(message);
+        Assert.Equal(ScreenMessageView.MessageType.Warning, message.type);
+        return message;
+    }
+
+    private static System.Drawing.RectangleF WorldRect(Transform t)
+    {
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        ((RectTransform)t).GetWorldCorners(corners);
+        float left = MathF.Min(corners[0].X, corners[2].X), top = MathF.Min(corners[0].Y, corners[2].Y);
+        return new System.Drawing.RectangleF(left, top, MathF.Max(corners[0].X, corners[2].X) - left, MathF.Max(corners[0].Y, corners[2].Y) - top);
+    }
+
     [Theory]
     [InlineData(29, 30)]
     [InlineData(0, 1)]
@@ -126,9 +145,28 @@ public sealed class ShopTests
         Assert.Equal(batteries, f.Hub.data.Batteries.Value);
         Assert.Same(crown, Assert.Single(shop.shopCards!));
         Assert.Empty(f.Hub.cargo);
-        var toast = Assert.Single(f.Toasts);
-        Assert.Equal(ScreenMessageView.MessageType.Warning, toast.Type);
-        Assert.Contains(price.ToString(), toast.Text);
+        Assert.Contains(price.ToString(), Refusal(f).text);
+    }
+
+    [Fact]
+    public void TheRefusalCoversNoTileTabOrDetail_AndLeavesWithTheShop()
+    {
+        var crown = Offer(30);
+        var (f, _) = OpenShop(5, crown);
+        using var __ = f;
+        f.Shop.ShowOfferDetails(crown);
+        Assert.False(f.Shop.BuyCargo(crown));
+        Refusal(f);
+        f.Run.Host.StepFrames(30);
+
+        var box = WorldRect(f.Shop.refusalView!.messageBox!);
+        var needed = f.Shop.buyTiles.Concat(f.Shop.sellTiles).Select(t => t.Transform)
+            .Append(f.Shop.btnBuyView!.Transform).Append(f.Shop.btnSellView!.Transform).Append(f.Shop.buyDetails!.Transform);
+        foreach (var t in needed) Assert.False(box.IntersectsWith(WorldRect(t)), $"the refusal {box} covers {t.Name} {WorldRect(t)}");
+
+        f.Shop.OnHidden(null);
+        Assert.Null(f.Shop.refusalView.currentMessage);
+        Assert.False(f.Shop.refusalView.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -158,7 +196,7 @@ public sealed class ShopTests
         Assert.False(f.Shop.SellCargo(junk));
         Assert.Equal(10, f.Hub.data.Batteries.Value);
         Assert.Single(f.Hub.cargo);
-        Assert.Equal(ScreenMessageView.MessageType.Warning, Assert.Single(f.Toasts).Type);
+        Refusal(f);
     }
 
     [Fact]

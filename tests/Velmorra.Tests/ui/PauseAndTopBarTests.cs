@@ -188,6 +188,32 @@ public sealed class PauseAndTopBarTests : IDisposable
         Assert.Equal(Velmorra.Core.Config.warningColor, pause.saveHint!.Color);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void CancelInTheRulebookGoesBackToThePausePageThenResumes(bool keyboard)
+    {
+        Hub();
+        world.ShowAndSettle(world.ParentScreen("Road"));
+        TopBarView.Show(TopBarView.ShowMode.Full, true);
+        input.SetInputScheme(InputHelper.InputScheme.Joystick, false); // keys and pad keep a focus
+        pause.ShowPause();
+        pause.ShowHelp();
+        frontEnd.Rulebook!.Page = 2;
+
+        Cancel(keyboard);
+        Assert.True(pause.IsVisible());
+        Assert.False(pause.IsShowingHelp());
+        Assert.True(pause.pauseWindow!.ActiveSelf);
+        Assert.Same(pause.helpButton!.GameObject, EventSystem.Current?.CurrentSelectedGameObject);
+        pause.ShowHelp();
+        Assert.Equal(2, frontEnd.Rulebook.Page);
+
+        Cancel(keyboard);
+        Cancel(keyboard);
+        Assert.False(pause.IsVisible());
+    }
+
     [Fact]
     public void ARestartConfirmationClosesTheMenuFirst()
     {

@@ -89,6 +89,15 @@ public class ToastTests
         Assert.Equal("AI error", View(world).currentMessage?.text);
         Assert.Equal(Velmorra.Core.Config.warningColor, View(world).image!.Color);
     }
+
+    [Fact]
+    public void ToastsDrawAboveTheFocusRingAndArrowAndTheMenus()
+    {
+        // A refusal brought up by a focused control stays readable: the tooltip canvas holds the focus ring and arrow.
+        using var world = new UiWorld();
+        int toasts = View(world).GameObject.GetComponentInParent<Canvas>()!.SortingOrder;
+        foreach (int below in new[] { TooltipManager.CanvasOrder, PauseMenu.CanvasOrder, TopBarView.CanvasOrder }) Assert.True(toasts > below, $"{toasts} <= {below}");
+    }
 }
 
 public class FaderTests

@@ -102,8 +102,11 @@ public sealed partial class ConflictView
         floating.SetAsLastSibling();
         var panel = BoardKit.Rect(root, "Mulligan", new Vector2(0, 340), new Vector2(1100, 200));
         view.mulliganStart = panel.GameObject;
-        view.mulliganHintText = BoardKit.Label(panel, "Hint", new Vector2(0, 30), new Vector2(1100, 110), 34, Theme.Parchment);
+        // The hint sits between the raised hands and the panel's buttons: below the tallest board (five rows about
+        // the grid's centre at +60) and above the buttons, so it never covers a slot.
+        view.mulliganHintText = BoardKit.Label(root, "Hint", new Vector2(0, -297), new Vector2(1100, 96), 34, Theme.Parchment);
         view.mulliganHintText.WordWrap = true;
+        view.mulliganHintText.Transform.SetParent(panel, true);
         view.mulliganConfirm = UIKit.MakeButton(root, "MulliganConfirm", LocaStrings.Get("CONFLICT_MULLIGAN_CONFIRM"), new Vector2(0.5f, 0.5f), new Vector2(0, -390), new Vector2(320, 76), view.ConfirmMulligan);
         view.mulliganConfirm.Transform.SetParent(panel, true);
         UIKit.MakeButton(root, "MulliganBoard", LocaStrings.Get("CONFLICT_MULLIGAN_SHOWBOARD"), new Vector2(0.5f, 0.5f), new Vector2(-420, -390), new Vector2(320, 76), view.ToggleMulliganOverlay)

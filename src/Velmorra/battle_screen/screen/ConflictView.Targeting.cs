@@ -517,8 +517,8 @@ public sealed partial class ConflictView
 
     /// <summary>
     /// The screen's hotkeys (none without a conflict or while the interface is locked). Over an open overlay only
-    /// Cancel counts: it closes an overlay that may be cancelled. Otherwise Cancel, in order: resumes from the pause
-    /// menu, confirms the mulligan (or returns from the board to the hands), closes the action history, cancels a
+    /// Cancel counts: it closes an overlay that may be cancelled. Otherwise Cancel, in order: goes back from the pause
+    /// menu's rulebook or resumes from the pause menu, confirms the mulligan (or returns from the board to the hands), closes the action history, cancels a
     /// targeting, else toggles the pause menu (never from a gamepad). ActionLog opens or closes the history. EndTurn on
     /// the player's turn, with this screen on top: while a targeting waits it cancels the targeting; in the action
     /// phase the first press marks the phase button as last action (its label saying whether actions are left), and a
@@ -539,7 +539,7 @@ public sealed partial class ConflictView
         {
             if (pauseMenu != null && pauseMenu.IsVisible())
             {
-                pauseMenu.Resume();
+                pauseMenu.Cancel();
             }
             else if (state.CurrentState == ConflictState.MulliganSelect)
             {

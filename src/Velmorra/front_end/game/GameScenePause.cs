@@ -47,7 +47,7 @@ public sealed class GameScenePause : Behaviour, IInputResponder
         if ((buttons & InputHelper.Button.Cancel) == 0) return;
         if (pauseMenu.IsVisible())
         {
-            pauseMenu.Resume();
+            pauseMenu.Cancel();
             return;
         }
 

@@ -68,6 +68,7 @@ public sealed partial class BuildingScreenShop : BuildingPopup, IInputResponder
     public override void OnHidden(ScreenParams? screenParams)
     {
         base.OnHidden(screenParams);
+        refusalView?.Clear();
         isShowingCargoFX = false;
         ConvoyHolder.Instance?.TriggerDataStore();
     }
@@ -132,7 +133,7 @@ public sealed partial class BuildingScreenShop : BuildingPopup, IInputResponder
         {
             Localizer.SetReplacement("cost", card.GetCost().ToString(System.Globalization.CultureInfo.InvariantCulture));
             Localizer.SetReplacement("batteries", hub.data.Batteries.Value.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            UIFoundation.Screens.ShowMessage(LocaStrings.Get("MESSAGE_SHOP_NOTENOUGHBATTERIES"), ScreenMessageView.MessageType.Warning);
+            ShowRefusal(LocaStrings.Get("MESSAGE_SHOP_NOTENOUGHBATTERIES"));
             return false;
         }
 
@@ -145,13 +146,20 @@ public sealed partial class BuildingScreenShop : BuildingPopup, IInputResponder
         return true;
     }
 
+    /// <summary>A warning toast for a refused purchase or sale in the header, clear of the tiles (the screen's toast without it).</summary>
+    private void ShowRefusal(string text)
+    {
+        if (refusalView != null) refusalView.ShowMessage(text, ScreenMessageView.MessageType.Warning);
+        else UIFoundation.Screens.ShowMessage(text, ScreenMessageView.MessageType.Warning);
+    }
+
     /// <summary>Sells one item for its sell value; refused for a destroyed or worthless item or while an effect plays.</summary>
     public bool SellCargo(Cargo? item)
     {
         if (item == null || item.isDestroyed || isShowingCargoFX) return false;
         if (item.GetSellValue() <= 0)
         {
-            UIFoundation.Screens.ShowMessage(LocaStrings.Get("MESSAGE_SHOP_NOSELLVALUE"), ScreenMessageView.MessageType.Warning);
+            ShowRefusal(LocaStrings.Get("MESSAGE_SHOP_NOSELLVALUE"));
             return false;
         }
 

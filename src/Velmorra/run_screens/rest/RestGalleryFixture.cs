@@ -121,6 +121,11 @@ internal sealed class RestGalleryFixture
         }
 
         stock.Add(new RewardCard(RewardCard.Type.StatChange) { statChange = new ConvoyStatChange { stat = ConvoyStat.Hope, change = 15 }, costFactor = 1f });
+        if (GameResources.Load<EquipmentTemplate>("EquipmentTemplates/mending_kit") is { } tool)
+        {
+            stock.Add(new RewardCard(RewardCard.Type.Equipment) { equipment = new Equipment { linkedTemplate = new EquipmentAssetLink(tool) }, costFactor = 1f, rarity = tool.rarity });
+        }
+
         return stock;
     }
 }

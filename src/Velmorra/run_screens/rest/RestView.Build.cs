@@ -44,7 +44,7 @@ public sealed partial class RestView
         // The camp tray: both rests with their costs and the uses left.
         var camp = UIKit.Place(UIKit.Child(rect, "Camp"), new Vector2(0f, 0f), new Vector2(Theme.Spacing.SafeMargin, TrayBottom), new Vector2(1180, 240));
         view.campButtonsParent = camp.GameObject;
-        UIKit.Panel(camp, "Panel", Theme.Hex(0x2b2f3d, 0.94f));
+        UIKit.Panel(camp, "Panel");
         var usesTitle = UIKit.Place(UIKit.Child(camp, "UsesTitle"), new Vector2(0f, 1f), new Vector2(28, -16), new Vector2(420, 40));
         UIKit.Text(usesTitle, "Label", LocaStrings.Get("REST_USES_LEFT"), Theme.FontSize.Body, Theme.TextMuted);
         var uses = UIKit.Place(UIKit.Child(camp, "Uses"), new Vector2(1f, 1f), new Vector2(-28, -22), new Vector2(5 * 56, 28));
@@ -62,7 +62,7 @@ public sealed partial class RestView
 
         // The cargo and the way on, at the bottom right.
         var leave = UIKit.Place(UIKit.Child(rect, "Leave"), new Vector2(1f, 0f), new Vector2(-Theme.Spacing.SafeMargin, TrayBottom), new Vector2(560, 240));
-        UIKit.Panel(leave, "Panel", Theme.Hex(0x2b2f3d, 0.94f));
+        UIKit.Panel(leave, "Panel");
         view.leaveLabel = UIKit.Text(leave, "Hint", "", Theme.FontSize.Small + 2, Theme.Parchment, HorizontalTextAlignment.Center, new Vector4(24, 16, 24, 170));
         view.inspectConvoyButton = UIKit.MakeButton(leave, "Cargo", LocaStrings.Get("REST_BUTTON_CARGO"), new Vector2(0f, 0f), new Vector2(24, 24), new Vector2(200, 130));
         view.newItemsMarker = UIKit.NewMarker(view.inspectConvoyButton.Transform, new Vector2(-12, -12), 28);
@@ -70,7 +70,7 @@ public sealed partial class RestView
 
         // The panel of the very first stop: what a camp is for, then the way on.
         var first = UIKit.Place(UIKit.Child(rect, "FirstLeaveInfo"), new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(1100, 200));
-        UIKit.Panel(first, "Panel", Theme.Hex(0x2b2f3d, 0.94f));
+        UIKit.Panel(first, "Panel");
         UIKit.Text(first, "Text", LocaStrings.Get("REST_FIRST_STOP_INFO"), Theme.FontSize.Body, Theme.Parchment, HorizontalTextAlignment.Center, new Vector4(40, 20, 40, 96));
         var firstLeave = UIKit.MakeButton(first, "LeaveButton", LocaStrings.Get("REST_BUTTON_LEAVE"), new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(360, 76));
         firstLeave.OnClick += () => view.LeaveRest();

@@ -73,8 +73,10 @@ public sealed class ShopTile : Behaviour, IPointerEnterHandler, IPointerExitHand
         rewardCard = card;
         cargo = null;
         string? sprite = card.GetSprite() ?? (card.statChange != null ? "Icons/" + card.statChange.stat.ToString().ToLowerInvariant() : null);
-        // A valuable on offer is named by its own kind, as its details and the sell view name it (a trash item is "Scrap").
-        string kind = card.valuable != null ? card.valuable.GetCargoTypeName() : LocaStrings.Get("SHOP_KIND_" + card.type.ToString().ToUpperInvariant());
+        // An item on offer is named by its own kind, as its details and the sell view name it (a trash item is "Scrap",
+        // a tool "Tool").
+        Cargo? item = (Cargo?)card.valuable ?? card.equipment;
+        string kind = item != null ? item.GetCargoTypeName() : LocaStrings.Get("SHOP_KIND_" + card.type.ToString().ToUpperInvariant());
         Show(card.GetName(), sprite, card.rarity, kind);
         int cost = card.GetCost();
         bool affordable = card.CanConvoyPayCost();

@@ -51,7 +51,7 @@ public sealed partial class PauseMenu
         }
 
         Add("MENU_PAUSE_RESUME", menu.Resume);
-        Add("MENU_PAUSE_HELP", menu.ShowHelp);
+        menu.helpButton = Add("MENU_PAUSE_HELP", menu.ShowHelp);
         menu.restartButton = Add("MENU_PAUSE_RESTART_HEADER", menu.RestartGame);
         menu.mainmenuButton = Add("MENU_PAUSE_MAINMENU", menu.ReturnToMenu);
         menu.quitButton = Add("BUTTON_QUIT", menu.QuitGame);

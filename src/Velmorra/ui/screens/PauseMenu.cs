@@ -26,6 +26,7 @@ public sealed partial class PauseMenu : AbstractOverlayController
     public GameObject? pauseWindow;
     public GameObject? helpWindow;
     public CanvasGroupFader? helpFader;
+    public Button? helpButton;
     public Button? quitButton;
     public Button? mainmenuButton;
     public Button? restartButton;
@@ -38,6 +39,7 @@ public sealed partial class PauseMenu : AbstractOverlayController
     public bool navigationWasOn;
     public bool isCurrentlySaving;
     public bool isLeaving;
+    private int cancelFrame = -1;
 
     public override bool IsPopup => true;
 
@@ -88,6 +90,29 @@ public sealed partial class PauseMenu : AbstractOverlayController
 
         pauseWindow?.SetActive(true);
         helpWindow?.SetActive(false);
+    }
+
+    /// <summary>Whether the open menu shows the rulebook rather than the pause page.</summary>
+    public bool IsShowingHelp() => IsVisible() && helpWindow?.ActiveSelf == true && pauseWindow?.ActiveSelf != true;
+
+    /// <summary>
+    /// Cancel on the open menu: from the rulebook back to the pause page (the rulebook kept at its page, the focus on
+    /// its button), from the pause page the game resumes. Counted once a frame, as more than one responder may pass
+    /// the same Cancel on.
+    /// </summary>
+    public void Cancel()
+    {
+        if (EngineTime.FrameCount == cancelFrame) return;
+        cancelFrame = EngineTime.FrameCount;
+        if (!IsShowingHelp())
+        {
+            Resume();
+            return;
+        }
+
+        helpWindow?.SetActive(false);
+        pauseWindow?.SetActive(true);
+        ScreenManager.SetSelected(helpButton?.GameObject);
     }
 
     /// <summary>Shows the rulebook page, reopening the page it was last left at.</summary>

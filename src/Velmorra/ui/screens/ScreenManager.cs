@@ -95,6 +95,9 @@ public sealed partial class ScreenManager : Behaviour
     public bool IsCurrentScreen(AbstractScreenController? screen) => screen != null && ReferenceEquals(GetTopView(), screen);
 
     /// <summary>Builds a manager with its overlay canvas, click catcher, toast view and blackout fader.</summary>
+    /// <summary>The toast canvas's sorting order: above overlays, the pause menu and the tooltips, below the blackout.</summary>
+    public const int MessageCanvasOrder = 190;
+
     public static ScreenManager Create(string name = "ScreenManager")
     {
         var root = new GameObject(name);
@@ -108,7 +111,9 @@ public sealed partial class ScreenManager : Behaviour
         catcherObject.AddComponent<ClickCatcher>();
         catcherObject.SetActive(false);
 
-        var messages = NewCanvas(root.Transform, "MessageCanvas", 150);
+        // Toasts draw above the tooltips' canvas, so the focus ring and arrow of the control that brought a
+        // refusal up never run across its text.
+        var messages = NewCanvas(root.Transform, "MessageCanvas", MessageCanvasOrder);
         var view = ScreenMessageView.Create(messages.RectTransform);
 
         var black = NewCanvas(root.Transform, "BlackoutCanvas", 200);

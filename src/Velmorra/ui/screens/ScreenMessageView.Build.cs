@@ -14,12 +14,15 @@ public partial class ScreenMessageView
     public static readonly Vector2 BoxSize = new(980, 128);
 
     /// <summary>Builds the view under <paramref name="parent"/>: inactive until the first message.</summary>
-    public static ScreenMessageView Create(RectTransform parent)
+    public static ScreenMessageView Create(RectTransform parent) => Create(parent, BoxSize);
+
+    /// <summary>Builds the view with a box of <paramref name="size"/> (reference-canvas units) under <paramref name="parent"/>: inactive until the first message.</summary>
+    public static ScreenMessageView Create(RectTransform parent, Vector2 size)
     {
         var viewObject = new GameObject("MessageView");
         var viewRect = viewObject.AddComponent<RectTransform>();
         viewRect.SetParent(parent, worldPositionStays: false);
-        viewRect.SizeDelta = BoxSize;
+        viewRect.SizeDelta = size;
 
         var boxObject = new GameObject("MessageBox");
         var box = boxObject.AddComponent<RectTransform>();

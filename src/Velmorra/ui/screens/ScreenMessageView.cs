@@ -124,6 +124,17 @@ public partial class ScreenMessageView : Behaviour
         PositionMessage(MessagePosition.Center);
     }
 
+    /// <summary>Drops the visible and the queued messages at once and deactivates the view (for a view that lives on a screen being hidden).</summary>
+    public void Clear()
+    {
+        StopAllTasks();
+        slideTask = null;
+        queuedMessages.Clear();
+        currentMessage = null;
+        abortMessage = false;
+        GameObject.SetActive(false);
+    }
+
     /// <summary>Cuts the visible message short.</summary>
     public void AbortMessage()
     {

@@ -99,9 +99,10 @@ public partial class TopBarView : IInputResponder
         backHotkeyDisabledFor != null && ScreenManager.Instance?.IsCurrentScreen(backHotkeyDisabledFor) == true;
 
     /// <summary>
-    /// The Cancel cascade, the first that applies: resume the pause menu; nothing when the back hotkey is off on
-    /// this screen; close a cancellable overlay; go back; close the road's node details; nothing for a gamepad
-    /// Cancel; else toggle the pause menu. Pause toggles the pause menu. Nothing while locked.
+    /// The Cancel cascade, the first that applies: back from the pause menu's rulebook to its pause page, or resume
+    /// the pause menu; nothing when the back hotkey is off on this screen; close a cancellable overlay; go back;
+    /// close the road's node details; nothing for a gamepad Cancel; else toggle the pause menu. Pause toggles the
+    /// pause menu. Nothing while locked.
     /// </summary>
     public void ButtonEvent(InputHelper.Button buttons)
     {
@@ -114,7 +115,7 @@ public partial class TopBarView : IInputResponder
     {
         if (pauseMenu != null && pauseMenu.IsVisible())
         {
-            pauseMenu.Resume();
+            pauseMenu.Cancel();
             return;
         }
 

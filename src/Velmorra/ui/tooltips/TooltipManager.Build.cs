@@ -10,7 +10,7 @@ namespace Velmorra.UI;
 // The manager's own canvas with the text tooltip, the card tooltip, the focus ring and the selection arrow.
 public partial class TooltipManager
 {
-    /// <summary>The tooltip canvas's sorting order: above overlays and toasts, below the blackout.</summary>
+    /// <summary>The tooltip canvas's sorting order: above overlays and the pause menu, below toasts and the blackout.</summary>
     public const int CanvasOrder = 180;
 
     /// <summary>
