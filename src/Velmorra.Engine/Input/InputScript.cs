@@ -68,9 +68,13 @@ public sealed class InputScript : IInputSource
     /// <summary>Reads and parses a script file; throws <see cref="FormatException"/> for a bad or oversized script.</summary>
     public static InputScript Load(string path)
     {
+        // Read up to one byte past the limit rather than asking for the length, so a pipe serves as well as a file.
         using var stream = File.OpenRead(path);
-        if (stream.Length > MaxScriptBytes) throw new FormatException($"input script: {stream.Length} bytes, more than {MaxScriptBytes}");
-        using var reader = new StreamReader(stream);
+        var bytes = new byte[MaxScriptBytes + 1];
+        int read = 0;
+        for (int n; read < bytes.Length && (n = stream.Read(bytes, read, bytes.Length - read)) > 0;) read += n;
+        if (read > MaxScriptBytes) throw new FormatException($"input script: more than {MaxScriptBytes} bytes");
+        using var reader = new StreamReader(new MemoryStream(bytes, 0, read));
         return Parse(reader.ReadToEnd());
     }
 

@@ -53,6 +53,25 @@ public class InputScriptTests
     }
 
     [Fact]
+    public async Task AScriptIsReadFromAPipe()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        string path = Path.Combine(Path.GetTempPath(), $"velmorra-script-{Guid.NewGuid():N}.fifo");
+        try
+        {
+            using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)) mkfifo.WaitForExit();
+            var writer = Task.Run(() => File.WriteAllText(path, "\uFEFF" + Good));
+            var script = InputScript.Load(path);
+            await writer;
+            Assert.Equal(InputScript.Parse(Good).LastFrame, script.LastFrame);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
     public void TheLongestDragAndTheLastFrameAreAccepted()
     {
         var script = InputScript.Parse(Good + "\n" +
