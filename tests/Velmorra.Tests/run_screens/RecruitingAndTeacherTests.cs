@@ -146,4 +146,25 @@ public sealed class RecruitingAndTeacherTests
         Assert.False(teacher.isLearning);
         Assert.Equal(ScreenMessageView.MessageType.Warning, f.Toasts[^1].Type);
     }
+
+    [Theory]
+    [InlineData(25, 1, "TEACHER_LEARNING_DESCRIPTION")]
+    [InlineData(5, 1, "TEACHER_LEARNING_DESCRIPTION")] // too poor for the lesson: the price shows it, not the text
+    [InlineData(25, 0, "TEACHER_LEARNING_DESCRIPTION_BLOCKED")] // used up, however rich
+    public void TheLessonTextTellsAUsedUpTeacherFromAnOpenOne(int batteries, int uses, string key)
+    {
+        var (f, view, _) = Teacher(batteries, uses: uses);
+        using var _f = f;
+        Assert.Equal(LocaStrings.Get(key), view.learnDescription!.Text);
+        Assert.Equal(uses > 0 && batteries >= 10, view.btnLevelUp!.Interactable);
+    }
+
+    [Fact]
+    public void TheUsedUpTeacherTextSpeaksOfLessonsNotOfPrice()
+    {
+        // Shown only when no lesson is left, whatever the batteries: it must not blame the price.
+        string usedUp = LocaStrings.Get("TEACHER_LEARNING_DESCRIPTION_BLOCKED");
+        Assert.DoesNotContain("afford", usedUp, StringComparison.OrdinalIgnoreCase);
+        Assert.Contains("lesson", usedUp, StringComparison.OrdinalIgnoreCase);
+    }
 }
