@@ -124,6 +124,10 @@ public sealed class RecruitingAndTeacherTests
         Assert.False(teacher.isLearning);
         Assert.All(teacher.uncoveredTalentSequence!, Assert.False);
         Assert.Equal(15, f.Hub.data.Batteries.Value);
+
+        Assert.True(view.HandleOnStartLevelUp()); // a second lesson in the same visit offers the same talents again
+        Assert.Equal(offered, view.talentLayout.availableTalents!.Select(t => t.card.Asset!.name).OrderBy(n => n));
+        Assert.True(view.talentLayout.UncoverTalent(0));
     }
 
     [Fact]
