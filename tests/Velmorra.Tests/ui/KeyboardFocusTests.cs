@@ -272,6 +272,57 @@ public class KeyboardFocusTests
         Assert.False(field.IsFocused || InputHelper.IsEditingText);
     }
 
+    [Fact]
+    public void The_rename_popups_name_field_is_typed_in_like_the_search_field()
+    {
+        var (world, _) = Open();
+        using var __ = world;
+        world.ShowAndSettle(world.Screen("Loadout"));
+        var popup = PopupBuilder.CreateTextInputPopup();
+        popup.SetButtonText("ACTION_RENAME", "BUTTON_CANCEL");
+        world.AddAndSettle(popup);
+        popup.SetInitialText("Mara");
+        var field = popup.inputField!;
+        InputHelper.EnableHotkeys(true);
+        var masks = new List<InputHelper.Button>();
+        InputHelper.RegisterResponder(new Responder(masks), InputHelper.Button.None);
+        void Key(KeyCode key) => Tap(world, s => s.SetKey(key, true), s => s.SetKey(key, false));
+        void Pad(GamepadButton button) => Tap(world, s => s.SetGamepadButton(button, true), s => s.SetGamepadButton(button, false));
+
+        // Moving onto the field selects it without typing: letters stay hotkeys and the flag stays down.
+        Key(KeyCode.DownArrow);
+        EventSystem.Current!.SetSelectedGameObject(popup.confirmButton!.GameObject);
+        Key(KeyCode.UpArrow);
+        Assert.Same(field.GameObject, Selected);
+        Assert.False(field.IsFocused || InputHelper.IsEditingText);
+        Key(KeyCode.L);
+        Assert.Contains(InputHelper.Button.ViewLeader, masks);
+
+        // Accept starts typing; letters are text; Escape undoes them and keeps the field selected.
+        Key(KeyCode.Enter);
+        Assert.True(field.IsFocused && InputHelper.IsEditingText);
+        masks.Clear();
+        Tap(world, s => s.TypedText = "l", s => s.TypedText = "");
+        Assert.Equal("Maral", field.Text);
+        Assert.Empty(masks);
+        Key(KeyCode.Escape);
+        Assert.Equal("Mara", field.Text);
+        Assert.Same(field.GameObject, Selected);
+        Assert.False(field.IsFocused || InputHelper.IsEditingText);
+        Assert.True(popup.GameObject.ActiveSelf, "the Escape that ends typing closed the popup");
+
+        // The pad's South ends typing too, the text kept; a move down then leaves the field for the buttons.
+        Pad(GamepadButton.South);
+        Assert.True(field.IsFocused);
+        Tap(world, s => s.TypedText = "h", s => s.TypedText = "");
+        Pad(GamepadButton.South);
+        Assert.Equal("Marah", field.Text);
+        Assert.False(field.IsFocused || InputHelper.IsEditingText);
+        Pad(GamepadButton.DPadDown);
+        Assert.NotSame(field.GameObject, Selected);
+        Assert.Equal("Marah", popup.GetTextInput());
+    }
+
     private sealed class Responder(List<InputHelper.Button> masks) : IInputResponder
     {
         public void ButtonEvent(InputHelper.Button buttons) => masks.Add(buttons);
