@@ -54,6 +54,7 @@ public sealed class RecruitingAndTeacherTests
     {
         var (f, view, post) = Post(5, 9);
         using var _ = f;
+        view.GameObject.SetActive(true);
 
         view.HandleOnCardClicked(view.cells[0], true);
         Assert.False(view.btnBuy!.Interactable);
@@ -63,8 +64,17 @@ public sealed class RecruitingAndTeacherTests
         Assert.Equal(5, f.Hub.data.Batteries.Value);
         Assert.Empty(f.Hub.data.followers);
         Assert.Single(post.followerCards!);
-        Assert.All(f.Toasts, t => Assert.Equal(ScreenMessageView.MessageType.Warning, t.Type));
-        Assert.Contains("9", f.Toasts[0].Text);
+        Assert.Empty(f.Toasts); // the post's own warning, not the screen's toast over the cards
+        var refusal = view.refusalView!.currentMessage;
+        Assert.Equal(ScreenMessageView.MessageType.Warning, refusal!.type);
+        Assert.Contains("9", refusal.text);
+
+        f.Run.Host.StepFrames(30);
+        var box = ShopTests.WorldRect(view.refusalView.messageBox!);
+        var needed = view.cells.Where(c => c.GameObject.ActiveSelf).Select(c => c.Transform).Append(view.btnBuy.Transform);
+        foreach (var t in needed) Assert.False(box.IntersectsWith(ShopTests.WorldRect(t)), $"the refusal {box} covers {t.Name} {ShopTests.WorldRect(t)}");
+        view.OnHidden(null);
+        Assert.Null(view.refusalView.currentMessage);
     }
 
     [Fact]
