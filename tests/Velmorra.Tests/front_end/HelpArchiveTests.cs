@@ -74,6 +74,7 @@ public sealed class HelpArchiveTests : IDisposable
         Assert.Equal(HelpArchiveManager.LoadPages().Count, archive.pool.Count(b => b.GameObject.ActiveSelf));
         Assert.Same(archive.pool[0].GameObject, rulebook.GetFirstSelectable());
         Assert.Equal(lastPage >= 0, archive.pageView!.hasPage);
+        Assert.Equal(lastPage >= 0, archive.pageView.backdrop!.ActiveSelf); // no empty panel without a page
         Assert.Same(parent, rulebook.ViewObject.Transform.Parent);
     }
 }

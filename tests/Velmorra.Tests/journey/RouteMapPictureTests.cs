@@ -1,5 +1,8 @@
+using System.Text.Json;
+using Velmorra.Engine.Json;
 using Velmorra.Engine.Rendering;
 using Velmorra.Journey;
+using Velmorra.RunScreens;
 using Velmorra.Tests.Core;
 
 namespace Velmorra.Tests.Journey;
@@ -32,6 +35,37 @@ public sealed class RouteMapPictureTests
         }
 
         Assert.True(hasMilestone && hasRoad, "the picture shows milestones and roads");
+    }
+
+    [Fact]
+    public void TheMapGroundOfASeededRunIsTheSameOnEveryRunAndAfterALoad()
+    {
+        var first = JourneyFixtures.Generate(4242);
+        var second = JourneyFixtures.Generate(4242);
+        var other = JourneyFixtures.Generate(4243);
+        var save = new JourneySaveGame { saveVersion = 3 };
+        save.ReadFromData(first);
+        var loaded = new Velmorra.Journey.Journey();
+        JsonSerializer.Deserialize<JourneySaveGame>(JsonSerializer.Serialize(save, JsonSetups.SaveEntry), JsonSetups.SaveEntry)!.ReadFromSave(loaded);
+
+        Assert.NotEqual(first.routes[0]!.StartNode!.guid, second.routes[0]!.StartNode!.guid); // ids are fresh on every run
+        for (int i = 0; i < first.routes.Length; i++)
+        {
+            string seed = RouteMapPicture.SeedOf(first.routes[i]!);
+            Assert.Equal(seed, RouteMapPicture.SeedOf(second.routes[i]!));
+            Assert.Equal(seed, RouteMapPicture.SeedOf(loaded.routes[i]!));
+            Assert.NotEqual(seed, RouteMapPicture.SeedOf(other.routes[i]!));
+        }
+
+        Assert.Equal(Ground(first.routes[0]!), Ground(second.routes[0]!));
+    }
+
+    private static byte[] Ground(Route route)
+    {
+        const int size = 96;
+        var pixels = new byte[size * size * 4];
+        Velmorra.UI.ArtPainter.PaintRouteMap(pixels, size, size, RouteMapPicture.SeedOf(route), RouteMapPicture.OpenLand, []);
+        return pixels;
     }
 
     private static bool Near(byte value, float target) => Math.Abs(value - target * 255) < 3;

@@ -54,6 +54,7 @@ public sealed class RecruitingAndTeacherTests
     {
         var (f, view, post) = Post(5, 9);
         using var _ = f;
+        view.GameObject.SetActive(true);
 
         view.HandleOnCardClicked(view.cells[0], true);
         Assert.False(view.btnBuy!.Interactable);
@@ -63,8 +64,17 @@ public sealed class RecruitingAndTeacherTests
         Assert.Equal(5, f.Hub.data.Batteries.Value);
         Assert.Empty(f.Hub.data.followers);
         Assert.Single(post.followerCards!);
-        Assert.All(f.Toasts, t => Assert.Equal(ScreenMessageView.MessageType.Warning, t.Type));
-        Assert.Contains("9", f.Toasts[0].Text);
+        Assert.Empty(f.Toasts); // the post's own warning, not the screen's toast over the cards
+        var refusal = view.refusalView!.currentMessage;
+        Assert.Equal(ScreenMessageView.MessageType.Warning, refusal!.type);
+        Assert.Contains("9", refusal.text);
+
+        f.Run.Host.StepFrames(30);
+        var box = ShopTests.WorldRect(view.refusalView.messageBox!);
+        var needed = view.cells.Where(c => c.GameObject.ActiveSelf).Select(c => c.Transform).Append(view.btnBuy.Transform);
+        foreach (var t in needed) Assert.False(box.IntersectsWith(ShopTests.WorldRect(t)), $"the refusal {box} covers {t.Name} {ShopTests.WorldRect(t)}");
+        view.OnHidden(null);
+        Assert.Null(view.refusalView.currentMessage);
     }
 
     [Fact]
@@ -124,6 +134,10 @@ public sealed class RecruitingAndTeacherTests
         Assert.False(teacher.isLearning);
         Assert.All(teacher.uncoveredTalentSequence!, Assert.False);
         Assert.Equal(15, f.Hub.data.Batteries.Value);
+
+        Assert.True(view.HandleOnStartLevelUp()); // a second lesson in the same visit offers the same talents again
+        Assert.Equal(offered, view.talentLayout.availableTalents!.Select(t => t.card.Asset!.name).OrderBy(n => n));
+        Assert.True(view.talentLayout.UncoverTalent(0));
     }
 
     [Fact]
@@ -145,5 +159,26 @@ public sealed class RecruitingAndTeacherTests
         Assert.Equal(5, f.Hub.data.Batteries.Value);
         Assert.False(teacher.isLearning);
         Assert.Equal(ScreenMessageView.MessageType.Warning, f.Toasts[^1].Type);
+    }
+
+    [Theory]
+    [InlineData(25, 1, "TEACHER_LEARNING_DESCRIPTION")]
+    [InlineData(5, 1, "TEACHER_LEARNING_DESCRIPTION")] // too poor for the lesson: the price shows it, not the text
+    [InlineData(25, 0, "TEACHER_LEARNING_DESCRIPTION_BLOCKED")] // used up, however rich
+    public void TheLessonTextTellsAUsedUpTeacherFromAnOpenOne(int batteries, int uses, string key)
+    {
+        var (f, view, _) = Teacher(batteries, uses: uses);
+        using var _f = f;
+        Assert.Equal(LocaStrings.Get(key), view.learnDescription!.Text);
+        Assert.Equal(uses > 0 && batteries >= 10, view.btnLevelUp!.Interactable);
+    }
+
+    [Fact]
+    public void TheUsedUpTeacherTextSpeaksOfLessonsNotOfPrice()
+    {
+        // Shown only when no lesson is left, whatever the batteries: it must not blame the price.
+        string usedUp = LocaStrings.Get("TEACHER_LEARNING_DESCRIPTION_BLOCKED");
+        Assert.DoesNotContain("afford", usedUp, StringComparison.OrdinalIgnoreCase);
+        Assert.Contains("lesson", usedUp, StringComparison.OrdinalIgnoreCase);
     }
 }

@@ -123,7 +123,7 @@ public sealed class ShopTests
         return message;
     }
 
-    private static System.Drawing.RectangleF WorldRect(Transform t)
+    internal static System.Drawing.RectangleF WorldRect(Transform t)
     {
         Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
         ((RectTransform)t).GetWorldCorners(corners);

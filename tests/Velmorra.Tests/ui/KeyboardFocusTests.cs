@@ -226,28 +226,51 @@ public class KeyboardFocusTests
         Assert.Equal(covered, rows.AnchoredPosition.Y, 0.01f);
     }
 
-    [Fact]
-    public void A_search_field_is_reached_by_keys_typed_in_after_Accept_and_left_by_keys()
+    /// <summary>The followers' search field and the rename windows' name field are one kind of field.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_text_field_is_reached_by_keys_typed_in_after_Accept_and_left_by_keys(bool inRenamePopup)
     {
         var (world, _) = Open();
         using var __ = world;
         var screen = world.Screen("Search");
         var buttons = Column(screen, 2);
-        var fieldRect = UIKit.Place(UIKit.Child((RectTransform)screen.Transform, "Field"), new Vector2(0.5f, 0.5f), new Vector2(0, 300), new Vector2(300, 60));
-        fieldRect.GameObject.AddComponent<Image>();
-        var field = fieldRect.GameObject.AddComponent<NavigableInputField>();
+        NavigableInputField field;
+        SimpleTextInputPopup? popup = null;
+        string start = "";
+        if (inRenamePopup)
+        {
+            world.ShowAndSettle(screen);
+            popup = PopupBuilder.CreateTextInputPopup();
+            popup.SetButtonText("ACTION_RENAME", "BUTTON_CANCEL");
+            world.AddAndSettle(popup);
+            popup.SetInitialText(start = "Mara");
+            field = popup.inputField!;
+        }
+        else
+        {
+            var fieldRect = UIKit.Place(UIKit.Child((RectTransform)screen.Transform, "Field"), new Vector2(0.5f, 0.5f), new Vector2(0, 300), new Vector2(300, 60));
+            fieldRect.GameObject.AddComponent<Image>();
+            field = fieldRect.GameObject.AddComponent<NavigableInputField>();
+            screen.SetFirstSelected(buttons[0].GameObject);
+            world.ShowAndSettle(screen);
+        }
+
+        var below = inRenamePopup ? popup!.confirmButton!.GameObject : buttons[0].GameObject;
         InputHelper.EnableHotkeys(true);
         var masks = new List<InputHelper.Button>();
         InputHelper.RegisterResponder(new Responder(masks), InputHelper.Button.None);
-        screen.SetFirstSelected(buttons[0].GameObject);
-        world.ShowAndSettle(screen);
         void Key(KeyCode key) => Tap(world, s => s.SetKey(key, true), s => s.SetKey(key, false));
+        void Pad(GamepadButton button) => Tap(world, s => s.SetGamepadButton(button, true), s => s.SetGamepadButton(button, false));
+        void Type(string text) => Tap(world, s => s.TypedText = text, s => s.TypedText = "");
 
-        // Up from the first button selects the field without typing in it: letters stay hotkeys.
+        // Up from the control below selects the field without typing in it: letters stay hotkeys, the flag stays down.
         Key(KeyCode.DownArrow);
+        EventSystem.Current!.SetSelectedGameObject(below);
         Key(KeyCode.UpArrow);
         Assert.Same(field.GameObject, Selected);
-        Assert.False(field.IsFocused);
+        Assert.False(field.IsFocused || InputHelper.IsEditingText);
         Key(KeyCode.L);
         Assert.Contains(InputHelper.Button.ViewLeader, masks);
 
@@ -255,21 +278,29 @@ public class KeyboardFocusTests
         Key(KeyCode.Enter);
         Assert.True(field.IsFocused && InputHelper.IsEditingText);
         masks.Clear();
-        Tap(world, s => s.TypedText = "lc", s => s.TypedText = "");
-        Assert.Equal("lc", field.Text);
+        Type("lc");
+        Assert.Equal(start + "lc", field.Text);
         Assert.Empty(masks);
         Key(KeyCode.Escape);
-        Assert.Equal("", field.Text);
+        Assert.Equal(start, field.Text);
         Assert.Same(field.GameObject, Selected);
         Assert.False(field.IsFocused || InputHelper.IsEditingText);
+        if (popup != null) Assert.True(popup.GameObject.ActiveSelf, "the Escape that ends typing closed the popup");
 
-        // Typing again, a move down ends it and goes on to the button below, the text kept.
-        Key(KeyCode.Enter);
-        Tap(world, s => s.TypedText = "ab", s => s.TypedText = "");
-        Key(KeyCode.DownArrow);
-        Assert.Equal("ab", field.Text);
-        Assert.Same(buttons[0].GameObject, Selected);
+        // The pad's South starts and ends typing too, the text kept; a move down then goes on to the control below.
+        Pad(GamepadButton.South);
+        Assert.True(field.IsFocused);
+        Type("ab");
+        Pad(GamepadButton.South);
+        Assert.Equal(start + "ab", field.Text);
         Assert.False(field.IsFocused || InputHelper.IsEditingText);
+        Key(KeyCode.Enter);
+        Type("c");
+        Pad(GamepadButton.DPadDown);
+        Assert.Equal(start + "abc", field.Text);
+        Assert.Same(below, Selected);
+        Assert.False(field.IsFocused || InputHelper.IsEditingText);
+        if (popup != null) Assert.Equal(start + "abc", popup.GetTextInput());
     }
 
     private sealed class Responder(List<InputHelper.Button> masks) : IInputResponder

@@ -173,10 +173,11 @@ public sealed class PauseAndTopBarTests : IDisposable
     }
 
     [Fact]
-    public void TheRulebookReopensAtItsLastPageAndTheHintWarnsWhenSavingIsOff()
+    public void TheRulebookOpensAtItsFirstThenItsLastPageAndTheHintWarnsWhenSavingIsOff()
     {
         pause.ShowPause();
         pause.ShowHelp();
+        Assert.Equal(0, frontEnd.OpenedAt); // a first opening shows the first page
         frontEnd.Rulebook!.Page = 3;
         pause.Resume();
         pause.ShowPause();

@@ -41,8 +41,9 @@ public sealed class HelpArchiveManager : Behaviour, IRulebook
         var pageArea = UIKit.Child(rect, "Page");
         pageArea.OffsetMin = new Vector2(Theme.Spacing.SafeMargin + buttonWidth + 32, bottom - 30);
         pageArea.OffsetMax = new Vector2(-Theme.Spacing.SafeMargin, -(top - 20));
-        UIKit.Panel(pageArea, "Panel");
+        var panel = UIKit.Panel(pageArea, "Panel");
         manager.pageView = HelpArchivePageView.Create(pageArea);
+        manager.pageView.backdrop = panel.GameObject;
         return manager;
     }
 

@@ -29,6 +29,9 @@ public sealed class HelpArchivePageView : Behaviour
     public RectTransform? layoutGroup;
     public ScrollRect? scrollRect;
     public CanvasGroup? group;
+
+    /// <summary>The panel behind the page, shown only while a page is: with none on show the area stays clear.</summary>
+    public GameObject? backdrop;
     public readonly List<HelpArchiveTextView> pool = new();
     public bool isBusy;
     public bool hasPage;
@@ -67,6 +70,7 @@ public sealed class HelpArchivePageView : Behaviour
         isBusy = false;
         hasPage = false;
         GameObject.SetActive(false);
+        backdrop?.SetActive(false);
     }
 
     protected override void OnDisable() => isBusy = false;
@@ -168,6 +172,7 @@ public sealed class HelpArchivePageView : Behaviour
 
         hasPage = page != null;
         GameObject.SetActive(hasPage);
+        backdrop?.SetActive(hasPage);
         if (group != null && page != null && !isBusy) group.Alpha = 1f;
     }
 }

@@ -25,7 +25,7 @@ public partial class CargoGridManager
         var column = UIKit.Child(page, "Details");
         column.AnchorMin = new Vector2(1, 0);
         column.OffsetMin = new Vector2(-detailsWidth, 0);
-        UIKit.Panel(column, "Panel", Theme.Hex(0x2b2f3d, 0.94f));
+        UIKit.Panel(column, "Panel");
         var manager = column.GameObject.AddComponent<CargoGridManager>();
         manager.paginatedCargo = grid;
         var detailsArea = UIKit.Child(column, "Body");

@@ -41,13 +41,13 @@ public sealed partial class CargoView
 
         var benefits = Page(rect, "BenefitsPage");
         view.benefitsViewParent = benefits.GameObject;
-        UIKit.Panel(benefits, "Panel", Theme.Hex(0x2b2f3d, 0.94f));
+        UIKit.Panel(benefits, "Panel");
         view.benefitsText = UIKit.Text(benefits, "Text", "", Theme.FontSize.Body, Theme.Parchment, HorizontalTextAlignment.Center, new Vector4(60, 40, 60, 40));
         BuildBenefits(view, benefits);
 
         var stats = Page(rect, "StatsPage");
         view.statsViewParent = stats.GameObject;
-        UIKit.Panel(stats, "Panel", Theme.Hex(0x2b2f3d, 0.94f));
+        UIKit.Panel(stats, "Panel");
         var statsColumns = UIKit.Child(stats, "Stats");
         statsColumns.AnchorMin = new Vector2(0.5f, 0f);
         statsColumns.AnchorMax = new Vector2(0.5f, 1f);

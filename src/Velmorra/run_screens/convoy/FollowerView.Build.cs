@@ -65,7 +65,7 @@ public sealed partial class FollowerView
         deck.AnchorMax = new Vector2(1, 1);
         deck.OffsetMin = new Vector2(-430, 150);
         deck.OffsetMax = new Vector2(-Theme.Spacing.SafeMargin, -130);
-        UIKit.Panel(deck, "Panel", Theme.Hex(0x2b2f3d, 0.94f));
+        UIKit.Panel(deck, "Panel");
         var header = UIKit.Place(UIKit.Child(deck, "Header"), new Vector2(0.5f, 1f), new Vector2(0, -14), new Vector2(380, 48));
         view.deckHeader = UIKit.Text(header, "Label", "", Theme.FontSize.Subheading, Theme.HopeGold, HorizontalTextAlignment.Center);
         var hint = UIKit.Place(UIKit.Child(deck, "Hint"), new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(380, 60));

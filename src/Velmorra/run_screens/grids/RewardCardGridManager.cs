@@ -192,7 +192,7 @@ public sealed class RewardCardGridManager : Behaviour, IInputResponder
         var column = UIKit.Child(rect, "Details");
         column.AnchorMin = new Vector2(1, 0);
         column.OffsetMin = new Vector2(-detailsWidth, 0);
-        UIKit.Panel(column, "Panel", Theme.Hex(0x2b2f3d, 0.94f));
+        UIKit.Panel(column, "Panel");
         var manager = rect.GameObject.AddComponent<RewardCardGridManager>();
         manager.paginatedReward = grid;
         manager.cargoDetails = RewardCardDetailsView.Create(column);

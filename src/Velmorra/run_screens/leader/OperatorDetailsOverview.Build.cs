@@ -26,7 +26,7 @@ public sealed partial class OperatorDetailsOverview
 
         // The leader: portrait, name, stats, focus and the three buttons.
         var left = Column(main, "Leader", 0f, 560f);
-        UIKit.Panel(left, "Panel", Theme.Hex(0x2b2f3d, 0.94f));
+        UIKit.Panel(left, "Panel");
         var portrait = UIKit.Place(UIKit.Child(left, "Portrait"), new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(250, 250));
         view.operatorPortrait = portrait.GameObject.AddComponent<Image>();
         view.operatorPortrait.PreserveAspect = true;
@@ -63,7 +63,7 @@ public sealed partial class OperatorDetailsOverview
 
         // The six slots: the two tool slots above the four gear slots.
         var middle = Column(main, "Equipment", 590f, 880f);
-        UIKit.Panel(middle, "Panel", Theme.Hex(0x2b2f3d, 0.94f));
+        UIKit.Panel(middle, "Panel");
         Band(middle, "Heading", 20, 52, Theme.FontSize.Subheading, Theme.HopeGold, HorizontalTextAlignment.Center).Text = LocaStrings.Get("OPERATOR_EQUIPMENT");
         Band(middle, "Tools", 86, 34, Theme.FontSize.Small, Theme.TextMuted, HorizontalTextAlignment.Center).Text = LocaStrings.Get("OPERATOR_SLOT_TOOL");
         Band(middle, "Gear", 426, 34, Theme.FontSize.Small, Theme.TextMuted, HorizontalTextAlignment.Center).Text = LocaStrings.Get("OPERATOR_SLOT_GEAR");
@@ -83,7 +83,7 @@ public sealed partial class OperatorDetailsOverview
 
         // The learned cards.
         var right = Column(main, "Cards", 1500f, 360f);
-        UIKit.Panel(right, "Panel", Theme.Hex(0x2b2f3d, 0.94f));
+        UIKit.Panel(right, "Panel");
         Band(right, "Heading", 20, 52, Theme.FontSize.Subheading, Theme.HopeGold, HorizontalTextAlignment.Center).Text = LocaStrings.Get("OPERATOR_CARDS");
         var viewport = UIKit.Child(right, "Viewport");
         viewport.OffsetMin = new Vector2(14, 14);

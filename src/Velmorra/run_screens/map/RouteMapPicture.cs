@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Runtime.CompilerServices;
+using System.Text;
 using Velmorra.Engine.Hosting;
 using Velmorra.Engine.Maths;
 using Velmorra.Engine.Objects;
@@ -77,8 +79,21 @@ public static class RouteMapPicture
         return new MapRegionShape(region.terrain, x, y, inside, (int[])region.triangles.Clone());
     }
 
-    /// <summary>The seed of a route's picture: its start and end nodes' GUIDs, so a loaded run paints the same land.</summary>
-    public static string SeedOf(Route route) => (route.StartNode?.guid ?? "") + "|" + (route.EndNode?.guid ?? "") + "|" + route.routeNodes.Count;
+    /// <summary>
+    /// The seed of a route's picture: its nodes' positions, which the run's seed draws and the save keeps, so a run
+    /// replayed from its seed and a loaded run paint the same land. (The nodes' ids are fresh on every run.)
+    /// </summary>
+    public static string SeedOf(Route route)
+    {
+        var text = new StringBuilder();
+        foreach (var node in route.routeNodes)
+        {
+            text.Append(node.positionX.ToString("R", CultureInfo.InvariantCulture)).Append(',')
+                .Append(node.positionY.ToString("R", CultureInfo.InvariantCulture)).Append(';');
+        }
+
+        return text.ToString();
+    }
 
     /// <summary>Paints a map of the given regions; the ground is at once usable, its pictures arrive when painted.</summary>
     public static RouteMapGround Paint(string seed, IReadOnlyList<MapRegionShape> shapes)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Velmorra.Engine.UI;
 using Velmorra.Journey;
 using Velmorra.UI;
@@ -39,5 +40,35 @@ public abstract class BuildingPopup : AbstractOverlayController, ITravelScreenVi
     public void UpdateBuildingStats(Building shown)
     {
         if (buildingName != null && shown != null) buildingName.Text = shown.GetName();
+    }
+
+    /// <summary>The building's own toast for a refused purchase, placed clear of its offers; none: the screen's toast.</summary>
+    public ScreenMessageView? refusalView;
+
+    /// <summary>
+    /// Builds <see cref="refusalView"/> at <paramref name="anchor"/> of <paramref name="parent"/> (its pivot there too):
+    /// a warning box of <paramref name="size"/> that slides in from the right.
+    /// </summary>
+    protected void CreateRefusalView(RectTransform parent, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var place = UIKit.Place(UIKit.Child(parent, "Refusal"), anchor, position, size);
+        refusalView = ScreenMessageView.Create(place, size);
+        refusalView.inPos = new Vector2(-40, 0);
+        refusalView.outPos = new Vector2(40, 0);
+        refusalView.Init();
+    }
+
+    /// <summary>A refused purchase or sale told as a warning in <see cref="refusalView"/> (the screen's toast without it).</summary>
+    protected void ShowRefusal(string text)
+    {
+        if (refusalView != null) refusalView.ShowMessage(text, ScreenMessageView.MessageType.Warning);
+        else UIFoundation.Screens.ShowMessage(text, ScreenMessageView.MessageType.Warning);
+    }
+
+    /// <summary>The refusal leaves with the screen.</summary>
+    public override void OnHidden(ScreenParams? screenParams)
+    {
+        base.OnHidden(screenParams);
+        refusalView?.Clear();
     }
 }

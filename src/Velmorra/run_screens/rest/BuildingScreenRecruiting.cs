@@ -54,6 +54,8 @@ public sealed class BuildingScreenRecruiting : BuildingPopup
         UIKit.Panel(window, "Panel");
         var title = UIKit.Place(UIKit.Child(window, "Name"), new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(1200, 64));
         view.buildingName = UIKit.Text(title, "Label", "", Theme.FontSize.Heading, Theme.HopeGold, HorizontalTextAlignment.Center);
+        // A refused recruit is told in the header's right corner, beside the name, so that no card or price is covered.
+        view.CreateRefusalView(window, new Vector2(1f, 1f), new Vector2(-24, -24), new Vector2(560, 104));
         var faction = UIKit.Place(UIKit.Child(window, "Faction"), new Vector2(0.5f, 1f), new Vector2(0, -88), new Vector2(1200, 40));
         view.recruitingFaction = UIKit.Text(faction, "Label", "", Theme.FontSize.Body, Theme.TextMuted, HorizontalTextAlignment.Center);
         var grid = UIKit.Place(UIKit.Child(window, "Cards"), new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(1560, 460));
@@ -165,11 +167,11 @@ public sealed class BuildingScreenRecruiting : BuildingPopup
 
     private static bool CanPay(CardViewButtonBuyable cell) => (ConvoyHolder.Instance?.data.Batteries.Value ?? 0) >= cell.GetCost();
 
-    private static void RefuseMessage(CardViewButtonBuyable cell)
+    private void RefuseMessage(CardViewButtonBuyable cell)
     {
         Localizer.SetReplacement("cost", cell.GetCost().ToString(System.Globalization.CultureInfo.InvariantCulture));
         Localizer.SetReplacement("batteries", (ConvoyHolder.Instance?.data.Batteries.Value ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture));
-        UIFoundation.Screens.ShowMessage(LocaStrings.Get("MESSAGE_SHOP_NOTENOUGHBATTERIES"), ScreenMessageView.MessageType.Warning);
+        ShowRefusal(LocaStrings.Get("MESSAGE_SHOP_NOTENOUGHBATTERIES"));
     }
 
     private void ShowSelection(CardViewButtonBuyable? cell)

@@ -50,11 +50,7 @@ public sealed partial class BuildingScreenShop
         var batteries = UIKit.Place(UIKit.Child(header, "Batteries"), new Vector2(1f, 0.5f), new Vector2(-36, 0), new Vector2(520, 80));
         shop.batteriesLabel = UIKit.Text(batteries, "Label", "", Theme.FontSize.Subheading, Theme.BatteryCyan, HorizontalTextAlignment.Right);
         // A refused purchase or sale is told over the batteries, right of the tabs, so that no tile, tab or detail is covered.
-        var refusal = UIKit.Place(UIKit.Child(header, "Refusal"), new Vector2(1f, 0.5f), new Vector2(-20, 0), new Vector2(582, 104));
-        shop.refusalView = ScreenMessageView.Create(refusal, refusal.SizeDelta);
-        shop.refusalView.inPos = new Vector2(-40, 0);
-        shop.refusalView.outPos = new Vector2(40, 0);
-        shop.refusalView.Init();
+        shop.CreateRefusalView(header, new Vector2(1f, 0.5f), new Vector2(-20, 0), new Vector2(582, 104));
 
         float gridWidth = Columns * ShopTile.Width + (Columns - 1) * Gap;
         float gridHeight = Rows * ShopTile.Height + (Rows - 1) * Gap;
@@ -117,9 +113,6 @@ public sealed partial class BuildingScreenShop
     private GameObject? sideBuyHint;
 
     /// <summary>The details of the offer or the item under the pointer, in the side panel.</summary>
-    /// <summary>The shop's own toast for a refused purchase or sale, over the header's batteries.</summary>
-    public ScreenMessageView? refusalView;
-
     public RewardCardDetailsView? buyDetails;
     public CargoDetailsView? sellDetails;
 

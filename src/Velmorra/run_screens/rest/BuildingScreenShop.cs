@@ -68,7 +68,6 @@ public sealed partial class BuildingScreenShop : BuildingPopup, IInputResponder
     public override void OnHidden(ScreenParams? screenParams)
     {
         base.OnHidden(screenParams);
-        refusalView?.Clear();
         isShowingCargoFX = false;
         ConvoyHolder.Instance?.TriggerDataStore();
     }
@@ -144,13 +143,6 @@ public sealed partial class BuildingScreenShop : BuildingPopup, IInputResponder
         UpdateBatteries();
         PlayVanish(TileOf(card), () => RefreshBuy(false), true);
         return true;
-    }
-
-    /// <summary>A warning toast for a refused purchase or sale in the header, clear of the tiles (the screen's toast without it).</summary>
-    private void ShowRefusal(string text)
-    {
-        if (refusalView != null) refusalView.ShowMessage(text, ScreenMessageView.MessageType.Warning);
-        else UIFoundation.Screens.ShowMessage(text, ScreenMessageView.MessageType.Warning);
     }
 
     /// <summary>Sells one item for its sell value; refused for a destroyed or worthless item or while an effect plays.</summary>

@@ -198,6 +198,8 @@ public sealed class BuildingScreenTeacher : BuildingPopup
         }
 
         building.isLearning = true;
+        // The row lets go of its cards once one is learned: a further lesson in the same visit lays them out again.
+        InitTalentData();
         ShowCardLayout(true);
         return true;
     }

@@ -145,13 +145,12 @@ public static class PopupBuilder
             var fieldRect = UIKit.Place(UIKit.Child(window, "Field"), new Vector2(0.5f, 0f), new Vector2(0, 170), new Vector2(640, 84));
             var back = fieldRect.GameObject.AddComponent<Image>();
             ThemeSkin.ApplyPanel(back, ThemeSkin.PanelStyle.Inset);
-            var field = fieldRect.GameObject.AddComponent<InputField>();
+            var field = fieldRect.GameObject.AddComponent<NavigableInputField>();
             field.TargetGraphic = back;
             field.TextComponent = UIKit.Text(fieldRect, "Text", "", 30, Theme.Parchment, HorizontalTextAlignment.Left, new Vector4(20, 8, 20, 8));
             field.TextComponent.AutoSize = false;
             var placeholder = UIKit.Text(fieldRect, "Placeholder", "", 30, Theme.TextMuted, HorizontalTextAlignment.Left, new Vector4(20, 8, 20, 8));
             field.Placeholder = placeholder;
-            fieldRect.GameObject.AddComponent<TextFieldFocusRelay>().popup = input;
             input.inputField = field;
             input.placeHolderText = placeholder;
         }

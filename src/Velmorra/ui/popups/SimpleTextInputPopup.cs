@@ -9,20 +9,22 @@ namespace Velmorra.UI;
 
 /// <summary>
 /// A confirmation window with a text field, used for renaming. Confirm stays disabled while the trimmed text is
-/// empty (unless <see cref="canConfirmEmptyText"/>); while the field has the focus every hotkey is suspended.
+/// empty (unless <see cref="canConfirmEmptyText"/>). The field is reached and typed in like any search field
+/// (<see cref="NavigableInputField"/>): every hotkey is suspended while the player types, and only then.
 /// </summary>
 public class SimpleTextInputPopup : SimplePopup
 {
-    public InputField? inputField;
+    public NavigableInputField? inputField;
     public Label? placeHolderText;
     public bool canConfirmEmptyText;
     public string? initialText;
 
-    /// <summary>Selects the input field.</summary>
+    /// <summary>Selects the input field and starts typing in it, so the name can be typed at once.</summary>
     public void Focus()
     {
-        var field = GetComponentInChildren<InputField>();
-        if (field != null) EventSystem.Current?.SetSelectedGameObject(field.GameObject);
+        if (inputField == null) return;
+        EventSystem.Current?.SetSelectedGameObject(inputField.GameObject);
+        inputField.BeginTyping();
     }
 
     public void SetPlaceholderText(string key)
@@ -84,9 +86,6 @@ public class SimpleTextInputPopup : SimplePopup
 
         return result;
     }
-
-    /// <summary>Bound to the field's select and deselect: suspends the hotkeys while the player types.</summary>
-    public void TextFieldSelected(bool isSelected) => InputHelper.IsEditingText = isSelected;
 
     protected override void Awake()
     {

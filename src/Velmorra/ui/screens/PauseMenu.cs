@@ -34,7 +34,8 @@ public sealed partial class PauseMenu : AbstractOverlayController
     public AudioControls? audioControls;
     public RectSizeLinker? sizeLinker;
     public IRulebook? rulebook;
-    public int lastRulebookPage = -1;
+    /// <summary>The page the rulebook opens at: its first page until the player has left it at another.</summary>
+    public int lastRulebookPage;
     public float timeScaleWas = 1f;
     public bool navigationWasOn;
     public bool isCurrentlySaving;

@@ -68,7 +68,8 @@ public sealed class NavigableInputField : InputField, ISubmitHandler
         if (next != null && next.IsActiveAndEnabled) eventData.EventSystem?.SetSelectedGameObject(next.GameObject, eventData);
     }
 
-    private void BeginTyping()
+    /// <summary>Starts typing in the field, as Accept on it does; the text it holds now is what Escape goes back to.</summary>
+    public void BeginTyping()
     {
         textWhenTypingBegan = Text;
         InputHelper.IsEditingText = true;
