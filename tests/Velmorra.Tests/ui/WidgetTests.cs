@@ -112,6 +112,45 @@ public class WidgetTests
         Assert.Equal(12, vh.VertexCount);
     }
 
+    private sealed class CountedLine : UILineRendererRelative
+    {
+        public int Builds;
+
+        protected override void OnPopulateMesh(VertexHelper vh)
+        {
+            Builds++;
+            base.OnPopulateMesh(vh);
+        }
+    }
+
+    [Fact]
+    public void ALineIsRebuiltOnlyWhenItsEndsWaypointsOrThicknessChange()
+    {
+        using var host = new Engine.Hosting.HeadlessHost();
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<RectTransform>();
+        canvas.AddComponent<Canvas>();
+        var start = UIKit.Place(UIKit.Child(canvas.Transform, "Start"), Vector2.Zero, new Vector2(100, 100), new Vector2(10, 10));
+        var end = UIKit.Place(UIKit.Child(canvas.Transform, "End"), Vector2.Zero, new Vector2(300, 100), new Vector2(10, 10));
+        var line = UIKit.Child(canvas.Transform, "Line").GameObject.AddComponent<CountedLine>();
+        line.startTransform = start;
+        line.endTransform = end;
+        host.StepFrames(3);
+        int built = line.Builds;
+        host.StepFrames(5);
+        Assert.Equal(built, line.Builds); // nothing moved: the mesh is kept
+        end.AnchoredPosition = new Vector2(320, 100);
+        host.Step();
+        Assert.Equal(built + 1, line.Builds);
+        line.Points = [new Vector2(0.5f, 10f)];
+        host.Step();
+        line.LineThickness = 4f;
+        host.Step();
+        line.Transform.LocalScale = new Vector3(2, 2, 1);
+        host.Step();
+        Assert.Equal(built + 4, line.Builds);
+    }
+
     [Fact]
     public void FillListBuildsReusesAndHidesButtons()
     {
