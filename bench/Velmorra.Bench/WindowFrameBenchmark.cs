@@ -9,7 +9,8 @@ namespace Velmorra.Bench;
 /// Frame time and draw batches in a real window (under a virtual display: software GL): the canvas benchmark's
 /// screen and the conflict screen with full boards and hands, effects playing. Frames run unthrottled; each frame is
 /// timed from the start of the step to the end of the buffer swap; the processor time of all the process's threads
-/// (the software rasteriser's among them) says how much work a frame is on a machine busy with other work. Arguments: "frames=N" (default 300),
+/// (the software rasteriser's among them) says how much work a frame is on a machine busy with other work, the main
+/// thread's how much of it is the game's own. Arguments: "frames=N" (default 300),
 /// "size=WxH" (default 1920x1080), "seed=N" (the global generator's seed, which picks the conflict's weather; default 1), "no-atlas" (every texture and glyph atlas on its own), "no-keep" (the whole screen
 /// drawn every frame instead of only where it changed); software GL's thread count is printed (LP_NUM_THREADS, as the game sets it from its measurement). Besides the times it prints the overdraw (pixels the screen's
 /// triangles cover, clipped, per screen area, by batch) and the share of the screen actually redrawn per frame.
@@ -91,6 +92,7 @@ public sealed class WindowFrameBenchmark : IConfigurableBenchmark
         var step = build();
         for (int i = 0; i < 30; i++) step();
         var times = new double[frames];
+        var mainCpu = new double[frames];
         var batches = new int[frames];
         var backend = (RaylibBackend)host.Backend;
         double covered = 0, redrawn = 0;
@@ -101,10 +103,12 @@ public sealed class WindowFrameBenchmark : IConfigurableBenchmark
         var cpuBefore = process.TotalProcessorTime;
         for (int i = 0; i < frames; i++)
         {
+            double mainBefore = Velmorra.Bench.Measure.ThreadCpuMs();
             sw.Restart();
             step();
             sw.Stop();
             times[i] = sw.Elapsed.TotalMilliseconds;
+            mainCpu[i] = Velmorra.Bench.Measure.ThreadCpuMs() - mainBefore;
             batches[i] = host.Context.DrawList.BatchCount;
             redrawn += backend.RedrawnPixels;
             if (i == frames / 2)
@@ -120,13 +124,14 @@ public sealed class WindowFrameBenchmark : IConfigurableBenchmark
         process.Refresh();
         double cpu = (process.TotalProcessorTime - cpuBefore).TotalMilliseconds / frames;
         Array.Sort(times);
+        Array.Sort(mainCpu);
         Array.Sort(batches);
         foreach (var root in Velmorra.Engine.Scenes.SceneManager.ActiveScene.GetRootGameObjects()) Velmorra.Engine.Objects.EngineObject.Destroy(root);
         disposeAfter?.Dispose();
         disposeAfter = null;
         host.Step();
         double area = (double)host.Context.ScreenWidth * host.Context.ScreenHeight;
-        output.WriteLine($"{title}{titleSuffix}: median {times[frames / 2]:0.00} ms, p95 {times[(int)(frames * 0.95)]:0.00} ms per frame, {cpu:0.00} ms of processor time per frame (all threads, software GL included); {batches[frames / 2]} batches median, {batches[^1]} most, {host.Context.DrawList.VertexCount} vertices, {host.Context.DrawList.IndexCount} indices (goal: at most 60 batches and 8 ms)");
+        output.WriteLine($"{title}{titleSuffix}: median {times[frames / 2]:0.00} ms, p95 {times[(int)(frames * 0.95)]:0.00} ms per frame, {cpu:0.00} ms of processor time per frame (all threads, software GL included; the main thread's {mainCpu[frames / 2]:0.00} ms median); {batches[frames / 2]} batches median, {batches[^1]} most, {host.Context.DrawList.VertexCount} vertices, {host.Context.DrawList.IndexCount} indices (goal: at most 60 batches and 8 ms)");
         output.WriteLine($"  overdraw {covered / area:0.00} screens per full redraw (by batch: {layers}); redrawn {redrawn / frames / area:0.000} screens per frame on average");
     }
 }

@@ -60,8 +60,9 @@ public sealed class LayeredDamage
 
     /// <summary>
     /// Compares <paramref name="list"/> with the previous list as a whole and splits it at the first run of changed
-    /// items in layer order (<see cref="MiddleItems"/>, <see cref="LayerOf"/>); when nothing changed, where it was
-    /// split last. The layers' own trackers move on only with <see cref="UpdateLayers"/>, called when the layers
+    /// items in layer order (<see cref="MiddleItems"/>, <see cref="LayerOf"/>); where it was split last when nothing
+    /// changed, or when the list has as many items as then, the middle's own have not changed for fewer than
+    /// <see cref="MiddleRestFrames"/> frames and the changed run is small (<see cref="BigRun"/>). The layers' own trackers move on only with <see cref="UpdateLayers"/>, called when the layers
     /// are drawn.
     /// </summary>
     public void Update(DrawList list, int screenWidth, int screenHeight)
@@ -73,12 +74,20 @@ public sealed class LayeredDamage
         while (start < n && !changed[start]) start++;
         int end = start;
         while (end < n && changed[end]) end++;
-        if (start == n)
+        bool middleChanged = false;
+        for (int k = middleStart; k < Math.Min(middleEnd, n); k++) middleChanged |= changed[k];
+        bool sameItems = n == splitCount && middleStart < middleEnd && middleEnd <= n;
+        if (start == n || (sameItems && !middleChanged && middleResting < MiddleRestFrames && RunArea(list, order[start..end]) < BigRun * screenWidth * screenHeight))
         {
-            // Nothing new: the split of the last frame stands, so no item moves between layers.
+            // Nothing new, or small items changed while the middle rests between its changes (a large picture moving
+            // every few frames under a quick sprite): the split of the last frame stands, so no item moves between
+            // layers, which would damage each layer all over; small changes cost little in any layer.
             start = Math.Min(middleStart, n);
             end = Math.Min(middleEnd, n);
         }
+
+        middleResting = middleChanged ? 0 : middleResting + 1;
+        splitCount = n;
 
         middleStart = start;
         middleEnd = end;
@@ -99,7 +108,20 @@ public sealed class LayeredDamage
         Above.Update(list, order[middleEnd..], screenWidth, screenHeight);
     }
 
-    private int middleStart, middleEnd;
+    private int middleStart, middleEnd, splitCount, middleResting;
+
+    /// <summary>Frames the middle layer may rest unchanged and still keep the split while other items change.</summary>
+    public const int MiddleRestFrames = 60;
+
+    /// <summary>A run of changed items covering more than this share of the screen takes the middle layer at once.</summary>
+    public const float BigRun = 0.25f;
+
+    private static float RunArea(DrawList list, ReadOnlySpan<int> items)
+    {
+        float area = 0;
+        foreach (int i in items) area += list.Items[i].Bounds.Width * list.Items[i].Bounds.Height;
+        return area;
+    }
 
     /// <summary>The bounds of all of <paramref name="rects"/>, or an empty rectangle.</summary>
     public static Rect Bounds(ReadOnlySpan<Rect> rects)

@@ -58,14 +58,38 @@ public class LayeredDamageTests
         Assert.Equal([1, 2], layers.MiddleItems.ToArray());
         Assert.True(layers.Below.Rects.IsEmpty && layers.Middle.Rects.IsEmpty && layers.Above.Rects.IsEmpty);
 
-        // The card changes alone: the split moves to it; the fog and board, now under it, move into the layer below.
+        // The card changes alone while the fog rests between its moves: the split stands, the card is redrawn in the
+        // layer above and the layers below it are not damaged.
         var moved = Scene(1);
-        moved[4] = At(131, 10);
+        for (int f = 0; f < LayeredDamage.MiddleRestFrames - 1; f++)
+        {
+            moved[4] = At(131 + f % 2, 10);
+            list = Frame(moved);
+            layers.Update(list, W, H);
+            layers.UpdateLayers(list, W, H);
+            Assert.Equal([1, 2], layers.MiddleItems.ToArray());
+            Assert.True(layers.Below.Rects.IsEmpty && !layers.Below.IsFull && layers.Middle.Rects.IsEmpty && !layers.Middle.IsFull);
+            Assert.True(LayeredDamage.Bounds(layers.Above.Rects).Contains(new Vector2(141, 20)));
+        }
+
+        // The fog has rested long enough: the split moves to the card; the fog and board, now under it, move into the
+        // layer below.
+        moved[4] = At(135, 10);
         list = Frame(moved);
         layers.Update(list, W, H);
         layers.UpdateLayers(list, W, H);
         Assert.Equal([4], layers.MiddleItems.ToArray());
         Assert.False(layers.Below.Rects.IsEmpty);
+
+        // Items added, or a large item changed: the split follows the first run of changed items at once.
+        list = Frame([.. moved, At(70, 70)]);
+        layers.Update(list, W, H);
+        layers.UpdateLayers(list, W, H);
+        Assert.Equal([5], layers.MiddleItems.ToArray());
+        list = Frame([backdrop with { Color = new Color32(22, 20, 30, 255) }, .. moved[1..], At(70, 70)]);
+        layers.Update(list, W, H);
+        layers.UpdateLayers(list, W, H);
+        Assert.Equal([0], layers.MiddleItems.ToArray());
     }
 
     /// <summary>

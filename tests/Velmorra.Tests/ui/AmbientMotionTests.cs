@@ -155,17 +155,23 @@ public class AmbientMotionTests
         Assert.Equal(5f, camera.OrthographicSize);
     }
 
-    [Fact]
-    public void ThePivotParallaxEasesTowardsThePointerAtItsShareAndSpeedLimit()
+    /// <summary>A panel with the pointer parallax on a canvas, with an event system and the input scheme's helper.</summary>
+    private static (RectTransform Panel, SubtlePivotShift Shift) ParallaxPanel()
     {
-        using var host = new HeadlessHost(fixedStep: 0.1);
         new GameObject("EventSystem").AddComponent<Velmorra.Engine.EventSystems.EventSystem>().GameObject
             .AddComponent<Velmorra.Engine.EventSystems.StandaloneInputModule>();
         new GameObject("InputHelper").AddComponent<InputHelper>();
         var canvas = new GameObject("Canvas").AddComponent<Canvas>();
         var panel = new GameObject("Panel").AddComponent<RectTransform>();
         panel.SetParent(canvas.Transform, worldPositionStays: false);
-        var shift = panel.GameObject.AddComponent<SubtlePivotShift>();
+        return (panel, panel.GameObject.AddComponent<SubtlePivotShift>());
+    }
+
+    [Fact]
+    public void ThePivotParallaxEasesTowardsThePointerAtItsShareAndSpeedLimit()
+    {
+        using var host = new HeadlessHost(fixedStep: 0.1);
+        var (panel, shift) = ParallaxPanel();
         host.Input.MoveTo(new Vector2(50, 540)); // the inner edge of the left screen margin: target x 0
         host.StepFrames(2);
         Assert.Equal(InputHelper.InputScheme.Mouse, InputHelper.GetCurrentInputScheme());
@@ -180,5 +186,32 @@ public class AmbientMotionTests
         float at = panel.Pivot.X;
         host.Step();
         Assert.Equal(at + 0.01f, panel.Pivot.X, 4);
+    }
+
+    [Fact]
+    public void ThePivotParallaxMovesItsRectangleByAQuarterPixelOrMoreAndStaysOnItsEasing()
+    {
+        using var host = new HeadlessHost(fixedStep: 0.1);
+        var (panel, _) = ParallaxPanel(); // 100 units wide: a pivot of 0.01 is a pixel
+        host.Input.MoveTo(new Vector2(50 + 0.45f * 1820, 540)); // target x 0.45: 2 % of 0.05 is a tenth of a pixel a frame
+        host.StepFrames(2);
+        float eased = panel.Pivot.X, last = eased;
+        int moves = 0;
+        for (int frame = 0; frame < 60; frame++)
+        {
+            host.Step();
+            eased += (0.45f - eased) * 0.01f * 20f * 0.1f;
+            Assert.InRange(MathF.Abs(panel.Pivot.X - eased) * 100f, 0f, SubtlePivotShift.MinShownMove);
+            if (panel.Pivot.X == last) continue;
+            Assert.InRange(MathF.Abs(panel.Pivot.X - last) * 100f, SubtlePivotShift.MinShownMove, 1f);
+            last = panel.Pivot.X;
+            moves++;
+        }
+
+        Assert.InRange(moves, 5, 20); // about a pixel and a half in 60 frames, in quarter-pixel steps or more
+
+        panel.Pivot = new Vector2(0.2f, 0.5f); // set from elsewhere: the easing goes on from there
+        host.Step();
+        Assert.InRange(panel.Pivot.X, 0.2f + 0.0049f, 0.2f + 0.0051f);
     }
 }

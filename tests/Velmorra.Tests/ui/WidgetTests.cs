@@ -86,18 +86,25 @@ public class WidgetTests
         Assert.All(plain.Vertices.ToArray(), v => Assert.Equal(new Color32(10, 20, 30, 40), v.Color));
     }
 
-    [Fact]
-    public void ALineHasAQuadPerSegmentAndAJointPerWaypoint()
+    /// <summary>A line on a canvas from (100, 100) to (300, 100), with its end.</summary>
+    private static (T Line, RectTransform End) LineOnCanvas<T>() where T : UILineRendererRelative, new()
     {
-        using var host = new Engine.Hosting.HeadlessHost();
         var canvas = new GameObject("Canvas");
         canvas.AddComponent<RectTransform>();
         canvas.AddComponent<Canvas>();
         var start = UIKit.Place(UIKit.Child(canvas.Transform, "Start"), Vector2.Zero, new Vector2(100, 100), new Vector2(10, 10));
         var end = UIKit.Place(UIKit.Child(canvas.Transform, "End"), Vector2.Zero, new Vector2(300, 100), new Vector2(10, 10));
-        var line = UIKit.Child(canvas.Transform, "Line").GameObject.AddComponent<UILineRendererRelative>();
+        var line = UIKit.Child(canvas.Transform, "Line").GameObject.AddComponent<T>();
         line.startTransform = start;
         line.endTransform = end;
+        return (line, end);
+    }
+
+    [Fact]
+    public void ALineHasAQuadPerSegmentAndAJointPerWaypoint()
+    {
+        using var host = new Engine.Hosting.HeadlessHost();
+        var (line, _) = LineOnCanvas<UILineRendererRelative>();
         var vh = new VertexHelper();
         var straight = line.GetFullPointList();
         line.BuildLine(vh, straight, UILineRendererRelative.GetCumulativeRelativeDistances(straight, 1f));
@@ -110,6 +117,38 @@ public class WidgetTests
         Assert.Equal(straight[0] + new Vector2(100, 40), bent[1]);
         line.BuildLine(vh, bent, UILineRendererRelative.GetCumulativeRelativeDistances(bent, 1f));
         Assert.Equal(12, vh.VertexCount);
+    }
+
+    private sealed class CountedLine : UILineRendererRelative
+    {
+        public int Builds;
+
+        protected override void OnPopulateMesh(VertexHelper vh)
+        {
+            Builds++;
+            base.OnPopulateMesh(vh);
+        }
+    }
+
+    [Fact]
+    public void ALineIsRebuiltOnlyWhenItsEndsWaypointsOrThicknessChange()
+    {
+        using var host = new Engine.Hosting.HeadlessHost();
+        var (line, end) = LineOnCanvas<CountedLine>();
+        host.StepFrames(3);
+        int built = line.Builds;
+        host.StepFrames(5);
+        Assert.Equal(built, line.Builds); // nothing moved: the mesh is kept
+        end.AnchoredPosition = new Vector2(320, 100);
+        host.Step();
+        Assert.Equal(built + 1, line.Builds);
+        line.Points = [new Vector2(0.5f, 10f)];
+        host.Step();
+        line.LineThickness = 4f;
+        host.Step();
+        line.Transform.LocalScale = new Vector3(2, 2, 1);
+        host.Step();
+        Assert.Equal(built + 4, line.Builds);
     }
 
     [Fact]

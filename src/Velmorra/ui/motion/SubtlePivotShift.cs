@@ -11,7 +11,9 @@ namespace Velmorra.UI;
 /// A slight parallax: eases its rectangle's pivot towards a target set by the pointer (mouse scheme), the device's
 /// tilt (touch), the gamepad's selection (joystick) or the virtual cursor (joystick pointer). Each frame it sets the
 /// target, takes a share of the remaining distance (capped at <see cref="maxSpeed"/>, skipped below
-/// <see cref="minThreshold"/>) and keeps the pivot within 0..1.
+/// <see cref="minThreshold"/>) and keeps the pivot within 0..1. The rectangle is moved once the eased pivot would
+/// move it by <see cref="MinShownMove"/> of a screen pixel or more: an easing's long tail creeps by hundredths of a
+/// pixel a frame, which no one sees but which makes a full-screen picture be drawn again every frame.
 /// </summary>
 public sealed class SubtlePivotShift : Behaviour
 {
@@ -31,7 +33,11 @@ public sealed class SubtlePivotShift : Behaviour
     public Vector2 posDelta;
     public Vector2 defaultPivot = new(0.5f, 0.5f);
 
+    /// <summary>The least movement, in screen pixels on either axis, that the rectangle is moved by.</summary>
+    public const float MinShownMove = 0.25f;
+
     private RectTransform? rect;
+    private Vector2 eased, shown = new(float.NaN);
     private GameObject? selectedGO;
     private Canvas? selectedCanvas;
 
@@ -112,12 +118,23 @@ public sealed class SubtlePivotShift : Behaviour
     private void Step(float multiplier)
     {
         targetPivot = Vector2.Clamp(targetPivot, Vector2.Zero, Vector2.One);
-        var pivot = rect!.Pivot;
+        // The eased pivot, unless something else has set the rectangle's since it was last moved from here.
+        var pivot = rect!.Pivot == shown ? eased : rect.Pivot;
         posDelta = (targetPivot - pivot) * targetBlendAmount * multiplier;
         float length = posDelta.Length();
         if (length > maxSpeed) posDelta *= maxSpeed / length;
         else if (length < minThreshold) return;
-        rect.Pivot = Vector2.Clamp(pivot + posDelta, Vector2.Zero, Vector2.One);
+        eased = Vector2.Clamp(pivot + posDelta, Vector2.Zero, Vector2.One);
+        var scale = rect.LossyScale;
+        // A pivot moves the rectangle by its share of the size beyond the anchors' (all of it with the anchors together).
+        var moved = (eased - rect.Pivot) * rect.SizeDelta * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+        if (MathF.Abs(moved.X) < MinShownMove && MathF.Abs(moved.Y) < MinShownMove)
+        {
+            shown = rect.Pivot;
+            return;
+        }
+
+        rect.Pivot = shown = eased;
     }
 
     private static Vector2 ToVector2(Vector3 v) => new(v.X, v.Y);

@@ -197,10 +197,21 @@ public class UILineRendererRelative : Graphic
         vh.AddTriangle(first + 2, first + 3, first);
     }
 
+    /// <summary>Rebuilds the line when what places it has changed: its ends, its own place, the scales up to the canvas, its waypoints or thickness.</summary>
     protected override void LateUpdate()
     {
-        if (startTransform != null && endTransform != null) SetVerticesDirty();
+        if (startTransform == null || endTransform == null) return;
+        var s = Vector2.One;
+        for (var t = Transform; t != null && t.GameObject.GetComponent<Canvas>() == null; t = t.Parent) s *= new Vector2(t.LocalScale.X, t.LocalScale.Y);
+        var placed = new Placement(startTransform.Position, endTransform.Position, Transform.Position, canvasTransform?.LocalScale ?? Vector3.One, s, LineThickness, Points);
+        if (placed == lastPlacement) return;
+        lastPlacement = placed;
+        SetVerticesDirty();
     }
+
+    private Placement? lastPlacement;
+
+    private readonly record struct Placement(Vector3 Start, Vector3 End, Vector3 Own, Vector3 CanvasScale, Vector2 Scale, float Thickness, Vector2[] Points);
 
     private static float Safe(float v) => MathF.Abs(v) < 1e-6f ? 1f : v;
 }
