@@ -71,6 +71,15 @@ public partial class GameController : Behaviour
     private IEnumerator StartGame()
     {
         while (host.IsLoading) yield return null;
+        if (!initialized && !IsContinuing)
+        {
+            // A new run is built on a worker while the scene's black opening frames are drawn.
+            PrepareInit();
+            var build = WorkerRunBuild.Start(this);
+            yield return build.Wait();
+            if (build.Built) FinishInit();
+        }
+
         Init();
         yield return new WaitSecondsRealtime(startDelay);
         if (!initialized) yield break;
@@ -86,7 +95,17 @@ public partial class GameController : Behaviour
     /// </summary>
     public void Init()
     {
-        if (initialized) return;
+        if (initialized || prepared) return;
+        PrepareInit();
+        if (GetGameData()) FinishInit();
+    }
+
+    private bool prepared;
+
+    /// <summary>The start-up's part before the run's data: services to save storage.</summary>
+    private void PrepareInit()
+    {
+        prepared = true;
         GameServiceHelper.InitServices(host);
         GameProgress.Init();
         InitSubControllers();
@@ -94,7 +113,11 @@ public partial class GameController : Behaviour
         AttachToSubControllerEvents();
         InitFactories();
         PrepareSaveStorage();
-        if (!GetGameData()) return;
+    }
+
+    /// <summary>The start-up's part after the run's data: the event tables and the views.</summary>
+    private void FinishInit()
+    {
         InitFactoriesPostLoad();
         InitSubControllerViews();
         initialized = true;

@@ -55,7 +55,8 @@ public static class StartupWarmUp
     /// <summary>
     /// Builds the serializer's description of the run's save entries (every record type and what it holds) and of the
     /// journey's map settings, which a new run writes and copies in its first frame: otherwise about 500 member
-    /// accessors and their generic code are made there.
+    /// accessors and their generic code are made there. Then writes a blank progress entry's text and encrypts a few
+    /// bytes, as the progress write does.
     /// </summary>
     private static void DescribeSaveEntries()
     {
@@ -64,6 +65,11 @@ public static class StartupWarmUp
             var records = typeof(Velmorra.Flow.SaveGame<>).Assembly.GetTypes()
                 .Where(t => !t.IsAbstract && !t.ContainsGenericParameters && IsSaveRecord(t));
             JsonWarmUp.Describe(JsonSetups.SaveEntry, records.Append(typeof(Velmorra.Journey.RouteMapConfig)));
+
+            // The progress entry, which a new run from the menu writes in the frame of its click: its writer's code and
+            // the cipher's.
+            _ = System.Text.Json.JsonSerializer.Serialize(new Velmorra.Flow.GameProgress.ProgressSaveable(), JsonSetups.SaveEntry);
+            _ = Velmorra.Flow.SaveFileWriter.Cipher.Encrypt(new byte[16]);
         }
         catch (Exception e)
         {
