@@ -209,6 +209,7 @@ public class SaveFileWriterTests : IDisposable
             base.Replace(temporaryPath, path);
         }
     }
+
     /// <summary>A store whose writes take a while, as a busy disk's do.</summary>
     private sealed class SlowStore(MemoryKeyValueStore inner) : ICloudKeyValueStore
     {

@@ -92,5 +92,7 @@ public sealed class WorkerRunBuild
         public void ShowSaveFailed() => queue.Post(host.ShowSaveFailed);
 
         public void LoadSceneDirect(int index) => queue.Post(() => host.LoadSceneDirect(index));
+
+        public void PrepareScene(int index) => host.PrepareScene(index);
     }
 }

@@ -173,6 +173,23 @@ public static class StartupWarmUp
         }
     });
 
+    /// <summary>
+    /// Starts painting the end scene's night backdrop on a worker, in the half second between a run's end and the end
+    /// scene: painted in that scene's first frame it took 60-70 ms of the main thread.
+    /// </summary>
+    public static void PrepareEndScene() => ThreadPool.QueueUserWorkItem(static _ =>
+    {
+        try
+        {
+            _ = FrontEndArt.Night;
+        }
+        catch (Exception e)
+        {
+            // Painted again where it is first used, which meets the same fault there.
+            Log.Warning("[Startup] End scene warm-up stopped: " + e.Message);
+        }
+    });
+
     /// <summary>Reads the first cards of each card folder and the first places from their files and drops them (the
     /// store is not touched): the art painters read these kinds first.</summary>
     private static void ReadSomeContent()
