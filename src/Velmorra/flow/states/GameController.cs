@@ -74,8 +74,12 @@ public partial class GameController : Behaviour
         if (!initialized && !IsContinuing)
         {
             // A new run is built on a worker while the scene's black opening frames are drawn.
-            PrepareInit();
-            var build = WorkerRunBuild.Start(this);
+            PrepareScene();
+            var build = WorkerRunBuild.Start(this, () =>
+            {
+                PrepareRunTools();
+                return InitNewGame();
+            });
             yield return build.Wait();
             if (build.Built) FinishInit();
         }
@@ -105,12 +109,24 @@ public partial class GameController : Behaviour
     /// <summary>The start-up's part before the run's data: services to save storage.</summary>
     private void PrepareInit()
     {
+        PrepareScene();
+        PrepareRunTools();
+    }
+
+    /// <summary>The services, the sub-controllers, the state machine and the wiring of the events.</summary>
+    private void PrepareScene()
+    {
         prepared = true;
         GameServiceHelper.InitServices(host);
         GameProgress.Init();
         InitSubControllers();
         InitStateMachine();
         AttachToSubControllerEvents();
+    }
+
+    /// <summary>The factories (which read their content) and the save storage: data only, so a worker may make them.</summary>
+    private void PrepareRunTools()
+    {
         InitFactories();
         PrepareSaveStorage();
     }

@@ -8,8 +8,8 @@ using Velmorra.Journey;
 namespace Velmorra.Flow;
 
 /// <summary>
-/// A new run's build (<see cref="GameController.InitNewGame"/>: the convoy, the journey, the events and their first
-/// save) done on a worker while the main thread draws the game scene's black opening frames. The worker runs in the
+/// A new run's build (the factories, which read their content, and <see cref="GameController.InitNewGame"/>: the
+/// convoy, the journey, the events and their first save) done on a worker while the main thread draws the game scene's black opening frames. The worker runs in the
 /// game's world, so it reads and sets the world's state as the main thread would, and it draws from the seeded
 /// sequence lent to it (<see cref="EngineRandom.Lend"/>), so a seeded run builds the same run as when built in place.
 /// What the build would show on the way (the error scene, the message that the run could not be saved) is posted to
@@ -20,7 +20,7 @@ namespace Velmorra.Flow;
 public sealed class WorkerRunBuild
 {
     /// <summary>The frames a fixed-step run draws before it waits for the build.</summary>
-    public const int FixedStepFrames = 4;
+    public const int FixedStepFrames = 8;
 
     private readonly Task<bool> task;
     private readonly EngineRandom.Loan loan;
@@ -28,7 +28,7 @@ public sealed class WorkerRunBuild
     private readonly IGameFlowHost host;
     private readonly Action<string> displayError;
 
-    private WorkerRunBuild(GameController controller)
+    private WorkerRunBuild(GameController controller, Func<bool> build)
     {
         this.controller = controller;
         host = controller.host;
@@ -43,15 +43,15 @@ public sealed class WorkerRunBuild
         task = Task.Run(() =>
         {
             loan.Use();
-            return controller.InitNewGame();
+            return build();
         });
     }
 
     /// <summary>Whether the run was built (read after <see cref="Wait"/>).</summary>
     public bool Built { get; private set; }
 
-    /// <summary>Starts building <paramref name="controller"/>'s new run on a worker.</summary>
-    public static WorkerRunBuild Start(GameController controller) => new(controller);
+    /// <summary>Starts <paramref name="build"/>, the making of <paramref name="controller"/>'s new run, on a worker.</summary>
+    public static WorkerRunBuild Start(GameController controller, Func<bool> build) => new(controller, build);
 
     /// <summary>Yields frames until the build is done (see the class summary), then takes its result on the main thread.</summary>
     public IEnumerator Wait()
