@@ -14,9 +14,11 @@ namespace Velmorra.Flow;
 /// the game to the end of run.
 /// </summary>
 /// <remarks>
-/// Life: the start task waits while the loading screen is busy, runs <see cref="Init"/>, waits 0.05 s of real time,
+/// Life: the start task waits while the loading screen is busy, runs <see cref="Init"/> (for a new run its factories
+/// and the run itself are made on a worker meanwhile, see <see cref="WorkerRunBuild"/>), waits 0.05 s of real time,
 /// turns the hotkeys on, sets the time scale to 1 and leaves Init towards the saved state. A failed load shows the
-/// error scene and enters no state; store requests, the autosave and the backups then do nothing. Main thread only.
+/// error scene and enters no state; store requests, the autosave and the backups then do nothing. Main thread only,
+/// but for that build.
 /// </remarks>
 public partial class GameController : Behaviour
 {
