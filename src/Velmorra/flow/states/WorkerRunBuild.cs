@@ -45,6 +45,9 @@ public sealed class WorkerRunBuild
             loan.Use();
             return build();
         });
+
+        // A scene left before the build is done: what was lent is handed back once it is.
+        task.ContinueWith(_ => queue.Post(HandBack), TaskScheduler.Default);
     }
 
     /// <summary>Whether the run was built (read after <see cref="Wait"/>).</summary>
@@ -64,10 +67,20 @@ public sealed class WorkerRunBuild
         }
         finally
         {
-            loan.Use();
-            controller.host = host;
-            TravelController.DisplayError = displayError;
+            HandBack();
         }
+    }
+
+    private bool handedBack;
+
+    /// <summary>Gives the main thread its sequence, the controller its host and the travel its error display back (once).</summary>
+    private void HandBack()
+    {
+        if (handedBack) return;
+        handedBack = true;
+        loan.Use();
+        controller.host = host;
+        TravelController.DisplayError = displayError;
     }
 
     /// <summary>The scene services, with what shows or loads something posted to the main thread.</summary>
