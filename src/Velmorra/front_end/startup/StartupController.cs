@@ -10,8 +10,9 @@ namespace Velmorra.FrontEnd;
 /// <summary>
 /// The first scene's controller: sets the frame rate, writes the version line, starts the cloud synchronisation and
 /// the sign-in, runs the one-time service set-up while the logos begin (the first logo shows 0.1 s later), then
-/// loads <see cref="sceneToLoad"/> (the main menu) through the loading scene; when the player skipped the logos, the loading scene hands the menu over as soon
-/// as it is loaded. A failed set-up shows the error scene with "SAVEGAME_CANTLOAD" instead of logos.
+/// loads <see cref="sceneToLoad"/> (the main menu) through the loading scene; when the player skipped the logos, the
+/// menu is handed over as soon as it is loaded (directly, once the cloud store has settled). A failed set-up shows
+/// the error scene with "SAVEGAME_CANTLOAD" instead of logos.
 /// </summary>
 public sealed class StartupController : Behaviour
 {
