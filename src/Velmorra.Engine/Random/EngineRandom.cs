@@ -19,6 +19,40 @@ public static class EngineRandom
     /// </summary>
     public static void InitState(int seed) => Seeded.Value = new State(SplitMix((ulong)(uint)seed) | 1UL);
 
+    /// <summary>
+    /// Lends the calling flow's seeded sequence to work done on another thread, which takes it with
+    /// <see cref="Loan.Use"/>: that work then draws exactly what it would have drawn on the calling flow. Until it uses the
+    /// loan again the calling flow draws from a sequence of its own, made from the lent one's state,
+    /// so its draws meanwhile neither take numbers from the work nor depend on how far the work has come. Without a
+    /// seeded sequence (the game's unseeded draws) the loan does nothing.
+    /// </summary>
+    public static Loan Lend()
+    {
+        var lent = Seeded.Value;
+        if (lent == null) return new Loan(null);
+        ulong value;
+        lock (lent) value = lent.Value;
+        Seeded.Value = new State(SplitMix(value ^ 0xA0761D6478BD642FUL) | 1UL);
+        return new Loan(lent);
+    }
+
+    /// <summary>A seeded sequence lent by <see cref="Lend"/>.</summary>
+    public sealed class Loan
+    {
+        private readonly State? lent;
+
+        internal Loan(State? lent) => this.lent = lent;
+
+        /// <summary>
+        /// Makes the lent sequence the calling flow's: on the worker before the work draws, and on the lender's flow
+        /// once the work is done (it then goes on from where the work left it).
+        /// </summary>
+        public void Use()
+        {
+            if (lent != null) Seeded.Value = lent;
+        }
+    }
+
     /// <summary>An integer in [min, max); returns min when max is not above min.</summary>
     public static int Range(int min, int max)
     {
@@ -62,7 +96,7 @@ public static class EngineRandom
         }
     }
 
-    private sealed class State(ulong value)
+    internal sealed class State(ulong value)
     {
         public ulong Value = value;
     }

@@ -5,6 +5,9 @@ namespace Velmorra.Engine.Timing;
 /// <summary>Facade over the current world's <see cref="TimeState"/>.</summary>
 public static class Time
 {
+    /// <inheritdoc cref="TimeState.IsFixedStep"/>
+    public static bool IsFixedStep => EngineContext.Current.Time.IsFixedStep;
+
     /// <inheritdoc cref="TimeState.DeltaTime"/>
     public static float DeltaTime => EngineContext.Current.Time.DeltaTime;
 

@@ -60,6 +60,9 @@ public sealed class TimeState
 
     internal IFrameClock? Clock { get; set; }
 
+    /// <summary>Whether frames advance by a fixed step rather than the clock (a scripted or recorded run, a test host).</summary>
+    public bool IsFixedStep => Clock is FixedStepClock;
+
     internal void BeginFrame(double unscaledDelta)
     {
         if (!(unscaledDelta >= 0)) unscaledDelta = 0;

@@ -4,6 +4,7 @@ using Velmorra.Core;
 using Velmorra.Engine.Diagnostics;
 using Velmorra.Engine.Hosting;
 using Velmorra.Engine.Objects;
+using Velmorra.Engine.Random;
 using Velmorra.Flow;
 using Velmorra.Journey;
 using Velmorra.Tests.Core;
@@ -97,6 +98,64 @@ public sealed class GameSceneTests : IDisposable
         Assert.Equal(eventId, eventsAgain.currentEvent?.Id);
         Assert.Equal(day, ConvoyHolder.Instance!.GetDay());
         Assert.Equal(travel.journey.routes.Length, travelAgain.journey.routes.Length);
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void A_seeded_new_run_is_built_on_the_worker_as_it_is_built_in_place()
+    {
+        // The journey and the convoy of one seed, built in place (the start-up called directly) and on the worker
+        // beside the frames (the scene's own start) while the main thread draws from the engine's generator, and the
+        // generator's next draw after it.
+        string Build(bool inPlace)
+        {
+            EngineRandom.InitState(41);
+            var previousSource = JourneyGenerator.UnseededSource;
+            JourneyGenerator.UnseededSource = () => 41;
+            try
+            {
+                DataTransfer.Set(Config.dataTransferGameMode, (int)GameMode.Campaign);
+                DataTransfer.Set(Config.dataTransferDifficulty, (int)Difficulty.Normal);
+                DataTransfer.Set(Config.dataTransferLoadGame, false);
+                var root = new GameObject("Game");
+                root.AddComponent<ConvoyHolder>();
+                var travel = root.AddComponent<TravelController>();
+                root.AddComponent<GameEventController>();
+                root.AddComponent<ConflictController>();
+                var controller = root.AddComponent<GameController>();
+                controller.host = new QuietHost();
+                controller.screenManager = new HeadlessStateScreenManager();
+                if (inPlace)
+                {
+                    controller.m_autoLoad = false;
+                    controller.Init();
+                }
+
+                int checks = 0;
+                host.StepUntil(() =>
+                {
+                    // Draws between the frames while the run is being built (the first check comes before the first frame).
+                    if (checks++ > 0 && !controller.initialized) _ = EngineRandom.Range(0, 100);
+                    return !controller.IsStarting && controller.stateMachine is { IsInTransition: false };
+                }, 200);
+                Assert.True(controller.initialized, string.Join("\n", errors));
+                string built = travel.GetJourneySaveData() + "\n" + ConvoyHolder.Instance!.GetSaveData() + "\n" + EngineRandom.Range(0, int.MaxValue);
+                EngineObject.Destroy(root);
+                host.Step();
+                ConvoyHolder.ResetInstance();
+                return built;
+            }
+            finally
+            {
+                JourneyGenerator.UnseededSource = previousSource;
+            }
+        }
+
+        // Node GUIDs are not seeded: each build has its own.
+        static string WithoutGuids(string text) => System.Text.RegularExpressions.Regex.Replace(text, "[0-9a-f]{8}-?[0-9a-f]{4}-?[0-9a-f]{4}-?[0-9a-f]{4}-?[0-9a-f]{12}", "guid");
+        string inPlace = WithoutGuids(Build(inPlace: true));
+        Assert.Contains("\"routes\"", inPlace);
+        Assert.Equal(inPlace, WithoutGuids(Build(inPlace: false)));
         Assert.Empty(errors);
     }
 

@@ -209,4 +209,45 @@ public class SaveFileWriterTests : IDisposable
             base.Replace(temporaryPath, path);
         }
     }
+
+    /// <summary>A store whose writes take a while, as a busy disk's do.</summary>
+    private sealed class SlowStore(MemoryKeyValueStore inner) : ICloudKeyValueStore
+    {
+        public bool HasKey(string key) => inner.HasKey(key);
+
+        public byte[]? GetBytes(string key) => inner.GetBytes(key);
+
+        public void SetBytes(string key, byte[] bytes)
+        {
+            Thread.Sleep(150);
+            inner.SetBytes(key, bytes);
+        }
+
+        public void RemoveKey(string key) => inner.RemoveKey(key);
+
+        public void Synchronize(Action<bool>? onDone) => onDone?.Invoke(true);
+    }
+
+    [Fact]
+    public void A_write_in_the_background_is_never_overtaken_and_is_whole_when_the_world_ends()
+    {
+        SaveFileWriter.Store = new SlowStore(store);
+
+        // The next write waits for it: the newer text stays, the older one never lands over it.
+        SaveFileWriter.SaveInBackground("{\"n\":1}", "progressData");
+        Assert.True(SaveFileWriter.Save("{\"n\":2}", "progressData"));
+        Assert.Equal("{\"n\":2}", SaveFileWriter.LoadRaw("progressData", false));
+
+        // A read waits for it as well, and under a fixed step so does the next frame.
+        SaveFileWriter.SaveInBackground("{\"n\":3}", "progressData");
+        host.Step();
+        Assert.Equal("{\"n\":3}", SaveFileWriter.FromBinary(store.GetBytes("progressData")!));
+        Assert.Equal("{\"n\":3}", SaveFileWriter.LoadRaw("progressData", false));
+
+        // The program closing right after it: the world's end waits for the write.
+        SaveFileWriter.SaveInBackground("{\"n\":4}", "progressData");
+        host.Dispose();
+        Assert.Equal("{\"n\":4}", SaveFileWriter.FromBinary(store.GetBytes("progressData")!));
+        Assert.DoesNotContain(lines, l => l.IsError);
+    }
 }

@@ -18,7 +18,8 @@ namespace Velmorra.Flow;
 /// An entry that is present but cannot be read is copied under key + ".unreadable" (a number appended when that
 /// key holds something else) before the failure is reported, so no later write over the entry loses what the
 /// player had. A restore writes the backup over the entry in one step and never deletes the entry first.
-/// The store and the cipher settings belong to the engine world; main thread only.
+/// The store and the cipher settings belong to the engine world; main thread only (but for the write that
+/// <see cref="SaveInBackground"/> hands to a worker).
 /// </remarks>
 public static partial class SaveFileWriter
 {
@@ -52,10 +53,23 @@ public static partial class SaveFileWriter
     /// The store: the one the host set, else the mobile platform's cloud store (in memory when no engine world is
     /// running).
     /// </summary>
+    /// <remarks>Taking the store waits for the world's write in the background (<see cref="SaveInBackground"/>), so
+    /// no read, write, copy or delete of an entry ever races it.</remarks>
     public static ICloudKeyValueStore Store
     {
-        get => PerWorld<State>.Current.store ??= DefaultStore();
-        set => PerWorld<State>.Current.store = value;
+        get
+        {
+            var state = PerWorld<State>.Current;
+            WaitForBackgroundWrite(state);
+            return state.store ??= DefaultStore();
+        }
+
+        set
+        {
+            var state = PerWorld<State>.Current;
+            WaitForBackgroundWrite(state);
+            state.store = value;
+        }
     }
 
     /// <summary>The pass phrase and salt in use; the build's defaults unless a host sets others. Setting null restores them.</summary>
@@ -99,6 +113,60 @@ public static partial class SaveFileWriter
 
         RequestSynchronize();
         return true;
+    }
+
+    /// <summary>
+    /// <see cref="Save"/> with the encoding and the write done on a worker, beside the frames: the text is taken as it
+    /// is now, and the write goes through the store's own atomic replace, so the entry holds either the old or the new
+    /// text. The next use of the store (any read, write, copy or delete) waits for it, and so does the world's end;
+    /// the synchronisation follows on the main thread. Under a fixed step (a scripted or recorded run, a test host)
+    /// the next frame waits for it too, so such a run sees the entry written in the same frame on every machine.
+    /// Without a world it is written in place.
+    /// </summary>
+    public static void SaveInBackground(string data, string filename)
+    {
+        var world = EngineContext.CurrentOrNull;
+        if (world == null)
+        {
+            Save(data, filename);
+            return;
+        }
+
+        var store = Store;
+        if (TryHasKey(filename + fileEndingStaged)) RecoverSavePoint();
+        var state = PerWorld<State>.Of(world);
+        state.background = Task.Run(() =>
+        {
+            try
+            {
+                byte[] bytes = ToBinary(data);
+                Log.Info("Cloud save to " + filename);
+                store.SetBytes(filename, bytes);
+                world.MainThread.Post(RequestSynchronize);
+            }
+            catch (Exception e)
+            {
+                // As for a write in place: the player hears of it through the log, and the next save point tries again.
+                Log.Warning("IO Exception occured while trying to save savegame:\n" + e.Message);
+            }
+        });
+        EnsureWorldEndWaits();
+        if (world.Time.IsFixedStep) world.MainThread.Post(() => WaitForBackgroundWrite(state));
+    }
+
+    private static int worldEndHooked;
+
+    private static void EnsureWorldEndWaits()
+    {
+        if (Interlocked.Exchange(ref worldEndHooked, 1) == 0) EngineContext.Ended += static world => WaitForBackgroundWrite(PerWorld<State>.Of(world));
+    }
+
+    private static void WaitForBackgroundWrite(State state)
+    {
+        var pending = state.background;
+        if (pending == null) return;
+        pending.Wait();
+        state.background = null;
     }
 
     /// <summary>
@@ -252,5 +320,6 @@ public static partial class SaveFileWriter
         public ICloudKeyValueStore? store;
         public SaveCipherSettings? cipher;
         public Action? synchronize;
+        public Task? background;
     }
 }

@@ -15,7 +15,8 @@ public partial class GameController
     /// <summary>
     /// Closes the run: scores it, keeps a lost campaign's remains (or forgets them after a win), counts the end
     /// statistics, unlocks the custom game after the third ended run, hands the result to the end scene, uploads a
-    /// daily score, and half a second later deletes the run's entries, writes the progress and loads the end scene.
+    /// daily score, has the end scene's pictures made meanwhile, and half a second later deletes the run's entries,
+    /// writes the progress and loads the end scene.
     /// </summary>
     public void EndGame(GameOverReason reason)
     {
@@ -39,6 +40,7 @@ public partial class GameController
         SoundManager.PlaySfx(isVictory ? "GameOverWin" : "GameOverLose");
         host.ShowNoScreen();
         host.EnableHotkeys(false);
+        host.PrepareScene(Config.endScene);
         Invoke(DoEndGameDelayed, endGameDelay, nameof(DoEndGameDelayed));
     }
 

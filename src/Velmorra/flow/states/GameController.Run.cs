@@ -7,7 +7,10 @@ namespace Velmorra.Flow;
 public partial class GameController
 {
     /// <summary>Continues the saved run with "loadGame" set (or <see cref="m_autoLoad"/>), else creates a new one.</summary>
-    private bool GetGameData() => DataTransfer.GetBool(Config.dataTransferLoadGame) || m_autoLoad ? LoadGame(false) : InitNewGame();
+    private bool GetGameData() => IsContinuing ? LoadGame(false) : InitNewGame();
+
+    /// <summary>Whether the start-up continues the saved run ("loadGame" set, or <see cref="m_autoLoad"/>) rather than creating one.</summary>
+    private bool IsContinuing => DataTransfer.GetBool(Config.dataTransferLoadGame) || m_autoLoad;
 
     /// <summary>
     /// Loads the convoy, the journey and travel, the events and (in a conflict state) the conflict, stopping at the

@@ -14,9 +14,11 @@ namespace Velmorra.Flow;
 /// the game to the end of run.
 /// </summary>
 /// <remarks>
-/// Life: the start task waits while the loading screen is busy, runs <see cref="Init"/>, waits 0.05 s of real time,
+/// Life: the start task waits while the loading screen is busy, runs <see cref="Init"/> (for a new run its factories
+/// and the run itself are made on a worker meanwhile, see <see cref="WorkerRunBuild"/>), waits 0.05 s of real time,
 /// turns the hotkeys on, sets the time scale to 1 and leaves Init towards the saved state. A failed load shows the
-/// error scene and enters no state; store requests, the autosave and the backups then do nothing. Main thread only.
+/// error scene and enters no state; store requests, the autosave and the backups then do nothing. Main thread only,
+/// but for that build.
 /// </remarks>
 public partial class GameController : Behaviour
 {
@@ -71,6 +73,19 @@ public partial class GameController : Behaviour
     private IEnumerator StartGame()
     {
         while (host.IsLoading) yield return null;
+        if (!initialized && !IsContinuing)
+        {
+            // A new run is built on a worker while the scene's black opening frames are drawn.
+            PrepareScene();
+            var build = WorkerRunBuild.Start(this, () =>
+            {
+                PrepareRunTools();
+                return InitNewGame();
+            });
+            yield return build.Wait();
+            if (build.Built) FinishInit();
+        }
+
         Init();
         yield return new WaitSecondsRealtime(startDelay);
         if (!initialized) yield break;
@@ -86,15 +101,41 @@ public partial class GameController : Behaviour
     /// </summary>
     public void Init()
     {
-        if (initialized) return;
+        if (initialized || prepared) return;
+        PrepareInit();
+        if (GetGameData()) FinishInit();
+    }
+
+    private bool prepared;
+
+    /// <summary>The start-up's part before the run's data: services to save storage.</summary>
+    private void PrepareInit()
+    {
+        PrepareScene();
+        PrepareRunTools();
+    }
+
+    /// <summary>The services, the sub-controllers, the state machine and the wiring of the events.</summary>
+    private void PrepareScene()
+    {
+        prepared = true;
         GameServiceHelper.InitServices(host);
         GameProgress.Init();
         InitSubControllers();
         InitStateMachine();
         AttachToSubControllerEvents();
+    }
+
+    /// <summary>The factories (which read their content) and the save storage: data only, so a worker may make them.</summary>
+    private void PrepareRunTools()
+    {
         InitFactories();
         PrepareSaveStorage();
-        if (!GetGameData()) return;
+    }
+
+    /// <summary>The start-up's part after the run's data: the event tables and the views.</summary>
+    private void FinishInit()
+    {
         InitFactoriesPostLoad();
         InitSubControllerViews();
         initialized = true;

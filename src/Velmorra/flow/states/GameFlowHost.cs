@@ -48,5 +48,10 @@ public class GameFlowHost : IGameFlowHost
 
     public virtual void LoadScene(int index) => SceneManager.LoadScene(index);
 
+    /// <summary>Nothing here: the front end's host prepares its scenes.</summary>
+    public virtual void PrepareScene(int index)
+    {
+    }
+
     public virtual void LoadSceneDirect(int index) => SceneManager.LoadScene(index);
 }

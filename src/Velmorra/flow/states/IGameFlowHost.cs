@@ -34,4 +34,7 @@ public interface IGameFlowHost
 
     /// <summary>Loads a scene directly.</summary>
     void LoadSceneDirect(int index);
+
+    /// <summary>Starts making on workers what the scene about to be loaded shows first (its pictures), so its first frame does not.</summary>
+    void PrepareScene(int index);
 }

@@ -106,6 +106,7 @@ public sealed class DebugConsoleLog : Behaviour
         Current = this;
         window?.SetActive(false);
         world = Engine.Hosting.EngineContext.CurrentOrNull;
+        mainThread = Environment.CurrentManagedThreadId;
         Engine.Hosting.EngineContext.Ended -= HandleWorldEnded;
         Engine.Hosting.EngineContext.Ended += HandleWorldEnded;
     }
@@ -123,6 +124,7 @@ public sealed class DebugConsoleLog : Behaviour
         EngineLog.MessageReceived -= HandleLog;
         EngineLog.MessageReceived += HandleLog;
         world = Engine.Hosting.EngineContext.CurrentOrNull;
+        mainThread = Environment.CurrentManagedThreadId;
         Engine.Hosting.EngineContext.Ended -= HandleWorldEnded;
         Engine.Hosting.EngineContext.Ended += HandleWorldEnded;
     }
@@ -164,10 +166,27 @@ public sealed class DebugConsoleLog : Behaviour
 
     // Only lines of the console's own world reach it: another world's lines belong to that world's console. (The
     // painters, the one kind of thread without a world, hand their failures to the world that asked for the picture.)
+    // A line logged by a worker of the world (a run built beside the frames) puts the console into its error state at
+    // once, so nothing is written after it, and reaches the list and the window on the main thread.
     private void HandleLog(LogEntry entry)
     {
-        if (ReferenceEquals(Engine.Hosting.EngineContext.CurrentOrNull, world)) Take(entry);
+        var owner = world;
+        if (owner == null || !ReferenceEquals(Engine.Hosting.EngineContext.CurrentOrNull, owner)) return;
+        if (Environment.CurrentManagedThreadId == mainThread)
+        {
+            Take(entry);
+            return;
+        }
+
+        if (IsError(entry.Message, entry.Level)) SetErrorState(true);
+        owner.MainThread.Post(() =>
+        {
+            if (ReferenceEquals(world, owner)) Take(entry);
+        });
     }
+
+    /// <summary>The thread that set the console up: the world's main thread.</summary>
+    private int mainThread;
 
     private void Take(LogEntry entry)
     {

@@ -72,10 +72,19 @@ public sealed class LoadingScreenController : Behaviour
 
     /// <summary>
     /// <see cref="LoadScene(int)"/>; with <paramref name="handOverWhenLoaded"/> the loaded scene takes over in the frame
-    /// its load is done, without the loading screen's closing animation.
+    /// its load is done, without the loading screen's closing animation, and when the cloud store has settled already
+    /// it is loaded directly, in place of the loading scene.
     /// </summary>
     public static void LoadScene(int levelNum, bool handOverWhenLoaded)
     {
+        // Nothing to wait for: the scene is loaded at once, without a frame of the loading scene.
+        if (handOverWhenLoaded && MobilePlatform.IsInitialized && SceneManager.IsRegistered(levelNum))
+        {
+            sceneToLoad = -1;
+            SceneManager.LoadScene(levelNum);
+            return;
+        }
+
         sceneToLoad = levelNum;
         S.handOverWhenLoaded = handOverWhenLoaded;
         SceneManager.LoadScene(Config.loadScene);

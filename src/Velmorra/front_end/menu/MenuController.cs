@@ -234,7 +234,7 @@ public sealed class MenuController : Behaviour
     {
         GameStats.ClearScope(GameStatsScope.Game);
         GameStats.Increment(GameStatsScope.Total, StatKeys.gamesStarted, 1);
-        ProgressWriter.Write();
+        ProgressWriter.WriteInBackground();
     }
 
     private bool leaving;

@@ -1,3 +1,4 @@
+using Velmorra.Core;
 using Velmorra.Flow;
 using Velmorra.UI;
 
@@ -27,4 +28,9 @@ public sealed class FrontEndFlowHost : GameFlowHost
     public override void DisplayError(string code) => ErrorScreenController.DisplayError(code);
 
     public override void LoadScene(int index) => LoadingScreenController.LoadScene(index);
+
+    public override void PrepareScene(int index)
+    {
+        if (index == Config.endScene) StartupWarmUp.PrepareEndScene();
+    }
 }

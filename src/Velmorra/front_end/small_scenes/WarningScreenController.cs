@@ -29,7 +29,7 @@ public sealed class WarningScreenController : AbstractScreenController, IInputRe
         if (closeButton != null) closeButton.OnClick += CloseScreen;
         MusicManager.PlayMusic(Config.musicCombatPre);
         GameStats.SetStat(GameStatsScope.Total, StatKeys.hasSeenWarning, true);
-        ProgressWriter.Write();
+        ProgressWriter.WriteInBackground();
     }
 
     protected override void OnEnable() => InputHelper.RegisterResponder(this, InputHelper.Button.Accept);

@@ -9,9 +9,10 @@ namespace Velmorra.FrontEnd;
 
 /// <summary>
 /// The first scene's controller: sets the frame rate, writes the version line, starts the cloud synchronisation and
-/// the sign-in, runs the one-time service set-up and plays the logos, then loads <see cref="sceneToLoad"/> (the main
-/// menu) through the loading scene; when the player skipped the logos, the loading scene hands the menu over as soon
-/// as it is loaded. A failed set-up shows the error scene with "SAVEGAME_CANTLOAD" instead of logos.
+/// the sign-in, runs the one-time service set-up while the logos begin (the first logo shows 0.1 s later), then
+/// loads <see cref="sceneToLoad"/> (the main menu) through the loading scene; when the player skipped the logos, the
+/// menu is handed over as soon as it is loaded (directly, once the cloud store has settled). A failed set-up shows
+/// the error scene with "SAVEGAME_CANTLOAD" instead of logos.
 /// </summary>
 public sealed class StartupController : Behaviour
 {
@@ -32,14 +33,29 @@ public sealed class StartupController : Behaviour
 
     public void DoGameStart() => StartTask(StartupTask());
 
+    // The logos' sequence starts before the set-up, so the set-up's time passes within the first logo's delay rather
+    // than before it; a failed set-up stops the sequence before any logo shows. The menu is loaded once both are done.
     private IEnumerator StartupTask()
     {
         DebugVersion();
         yield return new WaitForEndOfFrame();
+        bool ready = false, logosDone = false;
+        animator?.Init(() =>
+        {
+            logosDone = true;
+            if (ready) StartGame();
+        });
         GameServiceHelper.InitLoading();
         MobilePlatform.LoginAsync(null);
-        if (initServices()) animator?.Init(StartGame);
-        else ErrorScreenController.DisplayError(Config.errorCodeSaveGameBroken);
+        if (!initServices())
+        {
+            animator?.CancelInvoke();
+            ErrorScreenController.DisplayError(Config.errorCodeSaveGameBroken);
+            yield break;
+        }
+
+        ready = true;
+        if (logosDone) StartGame();
     }
 
     /// <summary>Logs "Starting Velmorra: v" and the "version" text, or "Version Unknown" without it.</summary>

@@ -55,7 +55,8 @@ public static class StartupWarmUp
     /// <summary>
     /// Builds the serializer's description of the run's save entries (every record type and what it holds) and of the
     /// journey's map settings, which a new run writes and copies in its first frame: otherwise about 500 member
-    /// accessors and their generic code are made there.
+    /// accessors and their generic code are made there. Then writes a blank progress entry's text and encrypts a few
+    /// bytes, as the progress write does.
     /// </summary>
     private static void DescribeSaveEntries()
     {
@@ -64,6 +65,11 @@ public static class StartupWarmUp
             var records = typeof(Velmorra.Flow.SaveGame<>).Assembly.GetTypes()
                 .Where(t => !t.IsAbstract && !t.ContainsGenericParameters && IsSaveRecord(t));
             JsonWarmUp.Describe(JsonSetups.SaveEntry, records.Append(typeof(Velmorra.Journey.RouteMapConfig)));
+
+            // The progress entry, which a new run from the menu writes in the frame of its click: its writer's code and
+            // the cipher's.
+            _ = System.Text.Json.JsonSerializer.Serialize(new Velmorra.Flow.GameProgress.ProgressSaveable(), JsonSetups.SaveEntry);
+            _ = Velmorra.Flow.SaveFileWriter.Cipher.Encrypt(new byte[16]);
         }
         catch (Exception e)
         {
@@ -164,6 +170,23 @@ public static class StartupWarmUp
         {
             // Read again where it is first used, which meets the same fault there.
             Log.Warning("[Startup] Content warm-up stopped: " + e.Message);
+        }
+    });
+
+    /// <summary>
+    /// Starts painting the end scene's night backdrop on a worker, in the half second between a run's end and the end
+    /// scene: painted in that scene's first frame it took 60-70 ms of the main thread.
+    /// </summary>
+    public static void PrepareEndScene() => ThreadPool.QueueUserWorkItem(static _ =>
+    {
+        try
+        {
+            _ = FrontEndArt.Night;
+        }
+        catch (Exception e)
+        {
+            // Painted again where it is first used, which meets the same fault there.
+            Log.Warning("[Startup] End scene warm-up stopped: " + e.Message);
         }
     });
 

@@ -10,7 +10,8 @@ namespace Velmorra.FrontEnd;
 
 /// <summary>
 /// A development tool: ends a fresh run of the default loadouts as the game controller ends one (the score and end
-/// code handed over, the end-of-run statistics counted, the progress written) and, half a second later, opens the
+/// code handed over, the end-of-run statistics counted, the progress written, the end scene's backdrop painted
+/// meanwhile) and, half a second later, opens the
 /// end-of-run scene.
 /// </summary>
 public sealed class EndOfRunTest : Behaviour
@@ -44,6 +45,7 @@ public sealed class EndOfRunTest : Behaviour
         DataTransfer.Set(Config.dataTransferEndCode, (int)reason);
         DataTransfer.Set(Config.dataTransferGameMode, (int)run.GetGameMode());
         ProgressWriter.Write();
+        StartupWarmUp.PrepareEndScene();
     }
 
     private IEnumerator EndRun()
