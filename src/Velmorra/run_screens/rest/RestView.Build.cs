@@ -68,11 +68,12 @@ public sealed partial class RestView
         view.newItemsMarker = UIKit.NewMarker(view.inspectConvoyButton.Transform, new Vector2(-12, -12), 28);
         view.leaveButton = UIKit.MakeButton(leave, "LeaveButton", LocaStrings.Get("REST_BUTTON_LEAVE"), new Vector2(1f, 0f), new Vector2(-24, 24), new Vector2(300, 130));
 
-        // The panel of the very first stop: what a camp is for, then the way on.
-        var first = UIKit.Place(UIKit.Child(rect, "FirstLeaveInfo"), new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(1100, 200));
+        // The panel of the very first stop: what a camp is for, then the way on; it sits on the trays' line, clear of
+        // the leader bar, with the button and its focus ring inside the frame.
+        var first = UIKit.Place(UIKit.Child(rect, "FirstLeaveInfo"), new Vector2(0.5f, 0f), new Vector2(0, TrayBottom), new Vector2(1100, 220));
         UIKit.Panel(first, "Panel");
-        UIKit.Text(first, "Text", LocaStrings.Get("REST_FIRST_STOP_INFO"), Theme.FontSize.Body, Theme.Parchment, HorizontalTextAlignment.Center, new Vector4(40, 20, 40, 96));
-        var firstLeave = UIKit.MakeButton(first, "LeaveButton", LocaStrings.Get("REST_BUTTON_LEAVE"), new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(360, 76));
+        UIKit.Text(first, "Text", LocaStrings.Get("REST_FIRST_STOP_INFO"), Theme.FontSize.Body, Theme.Parchment, HorizontalTextAlignment.Center, new Vector4(40, 24, 40, 124));
+        var firstLeave = UIKit.MakeButton(first, "LeaveButton", LocaStrings.Get("REST_BUTTON_LEAVE"), new Vector2(0.5f, 0f), new Vector2(0, 34), new Vector2(360, 76));
         firstLeave.OnClick += () => view.LeaveRest();
         view.firstLeaveInfo = first.GameObject;
         first.GameObject.SetActive(false);
