@@ -17,6 +17,9 @@ public sealed partial class RestView
     /// <summary>The trays' bottom edge: above the head-up bar's lower strip.</summary>
     private const float TrayBottom = 160f;
 
+    /// <summary>The place's name panel, from the top centre; the teacher's heading plate covers the same box.</summary>
+    internal static readonly Vector2 TitlePosition = new(0, -120), TitleSize = new(1100, 190);
+
     /// <summary>The rest screen under <paramref name="parent"/>, built and hidden until the travel controller shows it.</summary>
     public static RestView Create(RectTransform parent)
     {
@@ -30,7 +33,7 @@ public sealed partial class RestView
         shade.RaycastTarget = false;
 
         // The place's name under the head-up bar.
-        var title = UIKit.Place(UIKit.Child(rect, "Title"), new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(1100, 190));
+        var title = UIKit.Place(UIKit.Child(rect, "Title"), new Vector2(0.5f, 1f), TitlePosition, TitleSize);
         UIKit.Panel(title, "Panel");
         view.locationNameLabel = UIKit.Text(title, "Name", "", Theme.FontSize.Title, Theme.HopeGold, HorizontalTextAlignment.Center, new Vector4(40, 14, 40, 104));
         view.locationTypeLabel = UIKit.Text(title, "Type", "", Theme.FontSize.Subheading, Theme.Parchment, HorizontalTextAlignment.Center, new Vector4(40, 92, 40, 56));
