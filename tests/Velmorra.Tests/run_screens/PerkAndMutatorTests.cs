@@ -28,6 +28,13 @@ public sealed class PerkAndMutatorTests
         Assert.Equal("Wins 3 / 10", view.progressText!.Text);
         Assert.StartsWith("<b>" + perk.GetDisplayname() + "</b>\n" + perk.GetDescription(), view.tooltip.text);
 
+        // A narrow tile keeps only the count beside its bar; the tooltip still names the stat.
+        view.compact = true;
+        view.SetPerk(perk, "Wins", 3, 10, false);
+        Assert.Equal("3 / 10", view.progressText.Text);
+        Assert.EndsWith("\n\nWins 3 / 10", view.tooltip.text);
+        view.compact = false;
+
         view.SetPerk(perk, "Wins", 10, 10, false);
         Assert.False(TrackShown(view));
         Assert.Equal(view.iconUnlocked, view.image.Color);

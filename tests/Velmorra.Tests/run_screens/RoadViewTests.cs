@@ -96,6 +96,14 @@ public class RoadViewTests
         Assert.Contains("BOSS_X", boss);
     }
 
+    [Fact]
+    public void TheHintsGetALineForEachLineTheyWrapTo()
+    {
+        string line = new('a', RouteNodeDetailsView.HintCharactersPerLine);
+        Assert.Equal(RouteNodeDetailsView.HintHeight(line) + 32f, RouteNodeDetailsView.HintHeight(line + "b"));
+        Assert.Equal(RouteNodeDetailsView.HintHeight(line + "b"), RouteNodeDetailsView.HintHeight(line + "\nb"));
+    }
+
     [Theory]
     [InlineData(GameEventType.Encounter, false, "LOCATION_EVENT_ENCOUNTER", "LOCATION_HINT_EVENT_ENCOUNTER")]
     [InlineData(GameEventType.Mixed, false, "LOCATION_EVENT_OTHER", "LOCATION_HINT_EVENT_OTHER")]

@@ -24,6 +24,9 @@ public sealed partial class GameModeSelectScreen
     public readonly List<Image> difficultyBtnHighlights = new();
     public readonly List<Image> pageMarkers = new();
 
+    /// <summary>The difficulty section's offset from the centre while a mutator list stands at its left.</summary>
+    private const float DifficultyBesideMutatorsX = 390;
+
     /// <summary>Builds the screen under <paramref name="parent"/>, inactive until shown.</summary>
     public static GameModeSelectScreen Create(RectTransform parent)
     {
@@ -47,12 +50,12 @@ public sealed partial class GameModeSelectScreen
 
         var custom = ModeWidgets.Section(pageRect, "CustomMutators", LocaStrings.Get("MENU_GAMEMODE_CUSTOM_MUTATORS"), new Vector2(0.5f, 0.5f), new Vector2(-330, -150), new Vector2(700, 400), out _);
         s.customMutatorParent = custom.GameObject;
-        for (int i = 0; i < 4; i++) s.customMutatorViews.Add(ModeWidgets.MutatorRow(custom, "Mutator" + i, new Vector2(0, -70 - i * 66), new Vector2(640, 60)));
+        for (int i = 0; i < 4; i++) s.customMutatorViews.Add(ModeWidgets.MutatorRow(custom, "Mutator" + i, new Vector2(0, -66 - i * 62), new Vector2(640, 56)));
         foreach (var view in s.customMutatorViews) view.mutDesc!.GameObject.SetActive(false);
         foreach (var view in s.customMutatorViews) view.mutName!.Margins = new Vector4(18, 4, 18, 4);
         s.btnShowMutatorSelect = UIKit.MakeButton(custom, "ChooseMutators", LocaStrings.Get("MENU_GAMEMODE_CHOOSE_MUTATORS"), new Vector2(0.5f, 0f), new Vector2(0, 14), new Vector2(420, 64), s.ShowMutatorSelection);
 
-        var diff = ModeWidgets.Section(pageRect, "Difficulty", LocaStrings.Get("MENU_GAMEMODE_DIFFICULTY"), new Vector2(0.5f, 0.5f), new Vector2(390, -150), new Vector2(660, 400), out var diffHeading);
+        var diff = ModeWidgets.Section(pageRect, "Difficulty", LocaStrings.Get("MENU_GAMEMODE_DIFFICULTY"), new Vector2(0.5f, 0.5f), new Vector2(DifficultyBesideMutatorsX, -150), new Vector2(660, 400), out var diffHeading);
         s.difficultyParent = diff.GameObject;
         s.difficultyHeader = diffHeading;
         for (int i = 0; i < 4; i++)
@@ -96,6 +99,13 @@ public sealed partial class GameModeSelectScreen
         if (modeDescription != null) modeDescription.Text = LocaStrings.GetGameModeDescription(gameMode);
         bool unlocked = IsUnlocked(gameMode);
         UpdateMutatorViews();
+        // Beside a mutator list the difficulty takes the right half; alone (the campaign) it stands in the middle.
+        if (difficultyParent?.Transform is RectTransform difficultyRect)
+        {
+            bool besideMutators = mutatorParent?.ActiveSelf == true || customMutatorParent?.ActiveSelf == true;
+            difficultyRect.AnchoredPosition = new Vector2(besideMutators ? DifficultyBesideMutatorsX : 0, difficultyRect.AnchoredPosition.Y);
+        }
+
         timeRemainingText?.GameObject.SetActive(unlocked && gameMode == GameMode.DailyChallenge);
         if (timeRemainingText != null) timeRemainingText.Text = CountdownText();
         difficultyParent?.SetActive(unlocked);

@@ -171,7 +171,7 @@ public sealed class LoadoutConvoyDetailsView : LoadoutDetailsView
             if (shown == perkViews.Count)
             {
                 if (perkParent == null) break;
-                perkViews.Add(LoadoutPerkView.Create(perkParent));
+                perkViews.Add(LoadoutPerkView.Create(perkParent, compact: true));
             }
 
             var (stat, value, target, isUnlocked) = LoadoutViews.PerkProgress(data, i);

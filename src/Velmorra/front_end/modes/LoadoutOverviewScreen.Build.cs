@@ -67,7 +67,7 @@ public sealed partial class LoadoutOverviewScreen
         row.Spacing = 6;
         row.ChildControlWidth = row.ChildControlHeight = true;
         row.ChildForceExpandWidth = row.ChildForceExpandHeight = true;
-        for (int i = 0; i < 3; i++) s.perkViews.Add(RunScreens.LoadoutPerkView.Create(perkRow));
+        for (int i = 0; i < 3; i++) s.perkViews.Add(RunScreens.LoadoutPerkView.Create(perkRow, compact: true));
         s.changeConvoy = UIKit.MakeButton(cvy, "ChangeConvoy", LocaStrings.Get("LOADOUT_CHANGE_CONVOY"), new Vector2(0.5f, 0f), new Vector2(0, 28), new Vector2(420, 72), s.ShowConvoySelection);
 
         var nameRow = UIKit.Place(UIKit.Child(root, "LeaderName"), new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(900, 96));

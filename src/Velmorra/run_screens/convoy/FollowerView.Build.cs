@@ -68,7 +68,7 @@ public sealed partial class FollowerView
         UIKit.Panel(deck, "Panel");
         var header = UIKit.Place(UIKit.Child(deck, "Header"), new Vector2(0.5f, 1f), new Vector2(0, -14), new Vector2(380, 48));
         view.deckHeader = UIKit.Text(header, "Label", "", Theme.FontSize.Subheading, Theme.HopeGold, HorizontalTextAlignment.Center);
-        var hint = UIKit.Place(UIKit.Child(deck, "Hint"), new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(380, 60));
+        var hint = UIKit.Place(UIKit.Child(deck, "Hint"), new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(330, 60));
         UIKit.Text(hint, "Label", LocaStrings.Get("FOLLOWER_DECK_HINT"), Theme.FontSize.Small, Theme.TextMuted, HorizontalTextAlignment.Center);
         // The rows scroll inside their viewport when a large deck holds more than fit.
         var viewport = UIKit.Child(deck, "Viewport");

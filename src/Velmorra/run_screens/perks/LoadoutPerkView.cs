@@ -33,8 +33,15 @@ public sealed class LoadoutPerkView : Behaviour
     public Color iconLocked = new(0, 0, 0, 0.5f);
     public LoadoutPerk? perk;
 
-    /// <summary>A perk tile under <paramref name="parent"/> (a layout may place it; its preferred size is <see cref="Size"/>).</summary>
-    public static LoadoutPerkView Create(Transform parent)
+    /// <summary>A narrow tile (three in a row): a smaller image and only the count beside the bar, the stat named in
+    /// the tooltip.</summary>
+    public bool compact;
+
+    private RectTransform? frameRect, nameRect, trackRect;
+
+    /// <summary>A perk tile under <paramref name="parent"/> (a layout may place it; its preferred size is <see cref="Size"/>),
+    /// <paramref name="compact"/> for a narrow one.</summary>
+    public static LoadoutPerkView Create(Transform parent, bool compact = false)
     {
         var rect = UIKit.Child(parent, "LoadoutPerkView");
         rect.Stretch();
@@ -43,6 +50,7 @@ public sealed class LoadoutPerkView : Behaviour
         element.PreferredWidth = Size.X;
         element.PreferredHeight = Size.Y;
         var view = rect.GameObject.AddComponent<LoadoutPerkView>();
+        view.compact = compact;
         view.background = rect.GameObject.AddComponent<Image>();
         ThemeSkin.ApplyPanel(view.background, ThemeSkin.PanelStyle.Inset);
         view.tooltip = rect.GameObject.AddComponent<TooltipTrigger>();
@@ -50,22 +58,23 @@ public sealed class LoadoutPerkView : Behaviour
         frame.Sprite = Velmorra.BattleScreen.BoardArt.Disc;
         frame.Color = new Color(0.36f, 0.38f, 0.45f, 1f);
         frame.RaycastTarget = false;
+        view.frameRect = frame.RectTransform;
         view.image = UIKit.Place(UIKit.Child(frame.RectTransform, "Image"), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(66, 66)).GameObject.AddComponent<Image>();
         view.image.PreserveAspect = true;
         view.image.RaycastTarget = false;
         view.displayName = UIKit.Text(rect, "Name", "", Theme.FontSize.Body, Theme.HopeGold, HorizontalTextAlignment.Left);
-        var nameRect = view.displayName.RectTransform;
-        nameRect.AnchorMin = new Vector2(0, 1);
-        nameRect.OffsetMin = new Vector2(118, -40);
-        nameRect.OffsetMax = new Vector2(-14, -6);
+        view.nameRect = view.displayName.RectTransform;
+        view.nameRect.AnchorMin = new Vector2(0, 1);
+        view.displayName.AutoSize = true;
+        view.displayName.MinFontSize = Theme.FontSize.Small;
         view.description = UIKit.Text(rect, "Description", "", Theme.FontSize.Body - 2, Theme.Parchment, HorizontalTextAlignment.Left, new Vector4(118, 42, 14, 34));
-        view.description.MinFontSize = 13;
+        view.description.AutoSize = true;
+        view.description.MinFontSize = Theme.FontSize.Small;
         view.description.VerticalAlignment = VerticalTextAlignment.Top;
         var trackRect = UIKit.Child(rect, "ProgressTrack");
         trackRect.AnchorMin = Vector2.Zero;
         trackRect.AnchorMax = new Vector2(1, 0);
-        trackRect.OffsetMin = new Vector2(118, 8);
-        trackRect.OffsetMax = new Vector2(-14, 16);
+        view.trackRect = trackRect;
         var track = trackRect.GameObject.AddComponent<Image>();
         track.Color = new Color(0, 0, 0, 0.45f);
         track.RaycastTarget = false;
@@ -75,11 +84,51 @@ public sealed class LoadoutPerkView : Behaviour
         view.progressBar.FillMethod = FillMethod.Horizontal;
         view.progressBar.RaycastTarget = false;
         view.progressText = UIKit.Text(trackRect, "Count", "", Theme.FontSize.Small, Theme.TextMuted, HorizontalTextAlignment.Right);
+        view.progressText.AutoSize = true;
+        view.progressText.MinFontSize = Theme.FontSize.Small;
         var countRect = view.progressText.RectTransform;
-        countRect.AnchorMin = new Vector2(0, 1);
-        countRect.OffsetMin = new Vector2(0, 2);
-        countRect.OffsetMax = new Vector2(0, 24);
+        countRect.AnchorMin = new Vector2(1, 0.5f);
+        countRect.AnchorMax = new Vector2(1, 0.5f);
+        view.Arrange();
         return view;
+    }
+
+    /// <summary>
+    /// Places the parts for the tile's width: the image on the left, the name and the description beside it, and
+    /// the bar along the bottom with the count at its right end, below the description.
+    /// </summary>
+    public void Arrange()
+    {
+        float frame = compact ? 64 : 88, left = compact ? 84 : 118, right = compact ? 10 : 14, count = compact ? 70 : 180;
+        if (frameRect != null)
+        {
+            frameRect.AnchoredPosition = new Vector2(compact ? 10 : 14, 4);
+            frameRect.SizeDelta = new Vector2(frame, frame);
+            var imageRect = frameRect.ChildCount > 0 ? (RectTransform)frameRect.GetChild(0) : null;
+            if (imageRect != null) imageRect.SizeDelta = new Vector2(frame * 0.75f, frame * 0.75f);
+        }
+
+        if (nameRect != null)
+        {
+            nameRect.OffsetMin = new Vector2(left, -40);
+            nameRect.OffsetMax = new Vector2(-right, -6);
+        }
+
+        if (description != null) description.Margins = new Vector4(left, 40, right, 30);
+
+        if (trackRect != null)
+        {
+            trackRect.OffsetMin = new Vector2(left, 10);
+            trackRect.OffsetMax = new Vector2(-right - count - 8, 18);
+        }
+
+        if (progressText != null)
+        {
+            var countRect = progressText.RectTransform;
+            countRect.Pivot = new Vector2(0, 0.5f);
+            countRect.AnchoredPosition = new Vector2(8, 0);
+            countRect.SizeDelta = new Vector2(count, 26);
+        }
     }
 
     /// <summary>Shows an unlocked perk without progress.</summary>
@@ -114,7 +163,10 @@ public sealed class LoadoutPerkView : Behaviour
         }
 
         if (progressText != null)
-            progressText.Text = hasStat ? unlockStatName + " " + unlockValue.ToString(CultureInfo.InvariantCulture) + " / " + unlockTarget.ToString(CultureInfo.InvariantCulture) : "";
+        {
+            string countText = unlockValue.ToString(CultureInfo.InvariantCulture) + " / " + unlockTarget.ToString(CultureInfo.InvariantCulture);
+            progressText.Text = !hasStat ? "" : compact ? countText : unlockStatName + " " + countText;
+        }
 
         UpdateTooltip(shown, hasStat && showProgressInTooltip, name, text, unlockStatName, unlockValue, unlockTarget);
     }

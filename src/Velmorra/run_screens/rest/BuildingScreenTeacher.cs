@@ -34,18 +34,20 @@ public sealed class BuildingScreenTeacher : BuildingPopup
         var view = rect.GameObject.AddComponent<BuildingScreenTeacher>();
         var shade = UIKit.Child(rect, "Shade").GameObject.AddComponent<Image>();
         shade.Color = Theme.Hex(0x14161d, 0.92f);
-        var title = UIKit.Place(UIKit.Child(rect, "Name"), new Vector2(0.5f, 1f), new Vector2(0, -118), new Vector2(1200, 70));
-        view.buildingName = UIKit.Text(title, "Label", "", Theme.FontSize.Title, Theme.HopeGold, HorizontalTextAlignment.Center);
+        // The heading on a plate over the camp's own name panel, so the dimmed place name never shows through it;
+        // the class line sits under it while the lesson is not started.
+        var title = UIKit.Place(UIKit.Child(rect, "Name"), new Vector2(0.5f, 1f), RestView.TitlePosition, RestView.TitleSize);
+        UIKit.Panel(title, "Panel");
+        view.buildingName = UIKit.Text(title, "Label", "", Theme.FontSize.Title, Theme.HopeGold, HorizontalTextAlignment.Center, new Vector4(40, 14, 40, 104));
+        view.teacherClass = UIKit.Text(title, "Class", "", Theme.FontSize.Subheading, Theme.Parchment, HorizontalTextAlignment.Center, new Vector4(40, 100, 40, 40));
 
-        var start = UIKit.Place(UIKit.Child(rect, "Start"), new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(1000, 600));
+        var start = UIKit.Place(UIKit.Child(rect, "Start"), new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(1000, 520));
         UIKit.Panel(start, "Panel");
         view.startLearnView = start.GameObject;
         var pog = UIKit.Place(UIKit.Child(start, "Portrait"), new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(180, 180));
         view.teacherClassPog = pog.GameObject.AddComponent<Image>();
         view.teacherClassPog.PreserveAspect = true;
-        var cls = UIKit.Place(UIKit.Child(start, "Class"), new Vector2(0.5f, 1f), new Vector2(0, -220), new Vector2(920, 44));
-        view.teacherClass = UIKit.Text(cls, "Label", "", Theme.FontSize.Subheading, Theme.Parchment, HorizontalTextAlignment.Center);
-        var desc = UIKit.Place(UIKit.Child(start, "Description"), new Vector2(0.5f, 1f), new Vector2(0, -276), new Vector2(900, 90));
+        var desc = UIKit.Place(UIKit.Child(start, "Description"), new Vector2(0.5f, 1f), new Vector2(0, -226), new Vector2(900, 100));
         view.learnDescription = UIKit.Text(desc, "Label", "", Theme.FontSize.Body, Theme.TextMuted, HorizontalTextAlignment.Center);
         (view.btnLevelUp, view.btnLevelUpCost) = CostButton(start, "Lesson", LocaStrings.Get("TEACHER_BUTTON_LESSON"), -240);
         (view.btnForgetCard, view.btnForgetCardCost) = CostButton(start, "Focus", LocaStrings.Get("TEACHER_BUTTON_FOCUS"), 240);
@@ -124,6 +126,7 @@ public sealed class BuildingScreenTeacher : BuildingPopup
     public void ShowCardLayout(bool showCards)
     {
         startLearnView?.SetActive(!showCards);
+        teacherClass?.GameObject.SetActive(!showCards);
         talentView?.SetActive(showCards);
         if (showCards && talentLayout != null)
         {

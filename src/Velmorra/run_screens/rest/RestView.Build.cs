@@ -17,6 +17,9 @@ public sealed partial class RestView
     /// <summary>The trays' bottom edge: above the head-up bar's lower strip.</summary>
     private const float TrayBottom = 160f;
 
+    /// <summary>The place's name panel, from the top centre; the teacher's heading plate covers the same box.</summary>
+    internal static readonly Vector2 TitlePosition = new(0, -120), TitleSize = new(1100, 190);
+
     /// <summary>The rest screen under <paramref name="parent"/>, built and hidden until the travel controller shows it.</summary>
     public static RestView Create(RectTransform parent)
     {
@@ -30,7 +33,7 @@ public sealed partial class RestView
         shade.RaycastTarget = false;
 
         // The place's name under the head-up bar.
-        var title = UIKit.Place(UIKit.Child(rect, "Title"), new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(1100, 190));
+        var title = UIKit.Place(UIKit.Child(rect, "Title"), new Vector2(0.5f, 1f), TitlePosition, TitleSize);
         UIKit.Panel(title, "Panel");
         view.locationNameLabel = UIKit.Text(title, "Name", "", Theme.FontSize.Title, Theme.HopeGold, HorizontalTextAlignment.Center, new Vector4(40, 14, 40, 104));
         view.locationTypeLabel = UIKit.Text(title, "Type", "", Theme.FontSize.Subheading, Theme.Parchment, HorizontalTextAlignment.Center, new Vector4(40, 92, 40, 56));
@@ -68,11 +71,12 @@ public sealed partial class RestView
         view.newItemsMarker = UIKit.NewMarker(view.inspectConvoyButton.Transform, new Vector2(-12, -12), 28);
         view.leaveButton = UIKit.MakeButton(leave, "LeaveButton", LocaStrings.Get("REST_BUTTON_LEAVE"), new Vector2(1f, 0f), new Vector2(-24, 24), new Vector2(300, 130));
 
-        // The panel of the very first stop: what a camp is for, then the way on.
-        var first = UIKit.Place(UIKit.Child(rect, "FirstLeaveInfo"), new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(1100, 200));
+        // The panel of the very first stop: what a camp is for, then the way on; it sits on the trays' line, clear of
+        // the leader bar, with the button and its focus ring inside the frame.
+        var first = UIKit.Place(UIKit.Child(rect, "FirstLeaveInfo"), new Vector2(0.5f, 0f), new Vector2(0, TrayBottom), new Vector2(1100, 220));
         UIKit.Panel(first, "Panel");
-        UIKit.Text(first, "Text", LocaStrings.Get("REST_FIRST_STOP_INFO"), Theme.FontSize.Body, Theme.Parchment, HorizontalTextAlignment.Center, new Vector4(40, 20, 40, 96));
-        var firstLeave = UIKit.MakeButton(first, "LeaveButton", LocaStrings.Get("REST_BUTTON_LEAVE"), new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(360, 76));
+        UIKit.Text(first, "Text", LocaStrings.Get("REST_FIRST_STOP_INFO"), Theme.FontSize.Body, Theme.Parchment, HorizontalTextAlignment.Center, new Vector4(40, 24, 40, 124));
+        var firstLeave = UIKit.MakeButton(first, "LeaveButton", LocaStrings.Get("REST_BUTTON_LEAVE"), new Vector2(0.5f, 0f), new Vector2(0, 34), new Vector2(360, 76));
         firstLeave.OnClick += () => view.LeaveRest();
         view.firstLeaveInfo = first.GameObject;
         first.GameObject.SetActive(false);

@@ -129,9 +129,7 @@ public class RouteNodeDetailsView : Behaviour
         if (hintHeader != null && hintHeader.ActiveSelf) h += 30f;
         if (hints != null && hints.GameObject.ActiveSelf)
         {
-            int lines = 1;
-            foreach (char c in hints.Text) if (c == '\n') lines++;
-            float height = 32f * lines + 8f * Math.Max(0, hints.Text.Length / 34 - lines + 1);
+            float height = HintHeight(hints.Text);
             hints.GetComponent<LayoutElement>()!.PreferredHeight = height;
             h += height + 6f;
         }
@@ -142,6 +140,17 @@ public class RouteNodeDetailsView : Behaviour
     }
 
     /// <summary>The node's kind: its location's display type, a camp, a faction's fortification, else "nothing".</summary>
+    /// <summary>Hint characters that fit on one line of the box at body size.</summary>
+    public const int HintCharactersPerLine = 30;
+
+    /// <summary>The hints' height: a 32-pixel line for each line they wrap to in the box, and a little room below.</summary>
+    public static float HintHeight(string text)
+    {
+        int lines = 0;
+        foreach (var paragraph in text.Split('\n')) lines += Math.Max(1, (paragraph.Length + HintCharactersPerLine - 1) / HintCharactersPerLine);
+        return 32f * lines + 8f;
+    }
+
     public static string GetNodeTypeText(RouteNode node)
     {
         if (node.location != null)
