@@ -116,7 +116,11 @@ public sealed class MusicManager : AudioManager
         if (ReferenceEquals(ended, world)) LetGoOfClips();
     }
 
-    /// <summary>Lets go of every clip made for this manager's tracks (played or made ahead) and stops listening for its world's end.</summary>
+    /// <summary>
+    /// Lets go of every clip made for this manager's tracks, played or only made ahead (whichever world asked for it
+    /// ahead: a clip still being made when its world ended is stored after that world let go), and stops listening
+    /// for its world's end.
+    /// </summary>
     private void LetGoOfClips()
     {
         EngineContext.Ended -= HandleWorldEnded;
