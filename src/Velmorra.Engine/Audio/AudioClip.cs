@@ -17,9 +17,14 @@ public sealed class AudioClip
     /// <exception cref="ArgumentException">Channels other than 1 or 2, a frequency below 1, or a sample count
     /// that is not a whole number of frames.</exception>
     public AudioClip(string name, float[] interleavedSamples, int channels, int frequency)
+        : this(name, (ReadOnlySpan<float>)(interleavedSamples ?? throw new ArgumentNullException(nameof(interleavedSamples))), channels, frequency)
+    {
+    }
+
+    /// <inheritdoc cref="AudioClip(string, float[], int, int)"/>
+    internal AudioClip(string name, ReadOnlySpan<float> interleavedSamples, int channels, int frequency)
     {
         ArgumentNullException.ThrowIfNull(name);
-        ArgumentNullException.ThrowIfNull(interleavedSamples);
         if (channels is not (1 or 2)) throw new ArgumentException("An audio clip has one or two channels.", nameof(channels));
         if (frequency < 1) throw new ArgumentException("An audio clip's frequency must be positive.", nameof(frequency));
         if (interleavedSamples.Length % channels != 0)

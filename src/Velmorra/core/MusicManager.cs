@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Text.Json.Serialization;
 using Velmorra.Engine.Audio;
+using Velmorra.Engine.Hosting;
 using Velmorra.UI;
 using EngineTime = Velmorra.Engine.Timing.Time;
 
@@ -99,7 +100,38 @@ public sealed class MusicManager : AudioManager
         masterMixer ??= GameAudio.System.Mixer;
         output ??= masterMixer.Music;
         audioSourceMain.Output = output;
+        world = EngineContext.CurrentOrNull;
+        EngineContext.Ended -= HandleWorldEnded;
+        EngineContext.Ended += HandleWorldEnded;
         base.Init();
+    }
+
+    /// <summary>The world this manager plays in: when it ends, the clips of its tracks are let go.</summary>
+    private EngineContext? world;
+
+    /// <summary>The host went away (a crash, a test's end, a session of runs each in its own world): the clips its
+    /// tracks made, or had made ahead, are of no more use and would otherwise stay in the process-wide store.</summary>
+    private void HandleWorldEnded(EngineContext ended)
+    {
+        if (ReferenceEquals(ended, world)) LetGoOfClips();
+    }
+
+    /// <summary>
+    /// Lets go of every clip made for this manager's tracks, played or only made ahead (whichever world asked for it
+    /// ahead: a clip still being made when its world ended is stored after that world let go), and stops listening
+    /// for its world's end.
+    /// </summary>
+    private void LetGoOfClips()
+    {
+        EngineContext.Ended -= HandleWorldEnded;
+        world = null;
+        recentTracks.Clear();
+        var store = Engine.Resources.Resources.Current;
+        foreach (var combo in music.Values)
+        {
+            if (combo.clip == null && GameResources.CheckPath(combo.clipPath)) store.Forget<AudioClip>(combo.clipPath);
+            else combo.ReleaseClip();
+        }
     }
 
     /// <summary>
@@ -253,6 +285,7 @@ public sealed class MusicManager : AudioManager
     {
         audioSourceMusic?.Stop();
         foreach (var speaker in layerSpeakers) speaker.Stop();
+        LetGoOfClips();
     }
 
     /// <summary>How many tracks keep their made clips: the playing one, the one fading out and a layer; older ones are let go.</summary>

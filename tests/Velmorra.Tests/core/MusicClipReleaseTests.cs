@@ -4,7 +4,7 @@ using EngineResources = Velmorra.Engine.Resources.Resources;
 
 namespace Velmorra.Tests.Core;
 
-/// <summary>The music manager lets go of the clips of tracks it has not played for a while, and makes them again when asked.</summary>
+/// <summary>The music manager lets go of the clips of tracks it has not played for a while or when its world ends, and makes them again when asked.</summary>
 public sealed class MusicClipReleaseTests : IDisposable
 {
     // Short recipes stand in for tracks, so that making a clip costs little.
@@ -70,5 +70,20 @@ public sealed class MusicClipReleaseTests : IDisposable
 
         Play("T1");
         Assert.Same(made, music.audioSourceMain.Clip);
+    }
+
+    [Fact]
+    public void When_its_world_ends_the_clips_its_tracks_made_or_had_made_ahead_are_let_go()
+    {
+        Play("T0");
+        MusicManager.PrefetchMusic("T1");
+        Assert.True(SpinWait.SpinUntil(() => EngineResources.Current.TryGetCached<AudioClip>(Recipes[1], out _), TimeSpan.FromSeconds(30)), "the clip was not made ahead");
+
+        world.Host.Dispose();
+
+        Assert.Null(music.GetMusic("T0")!.clip);
+        Assert.False(EngineResources.Current.TryGetCached<AudioClip>(Recipes[0], out _));
+        Assert.False(EngineResources.Current.TryGetCached<AudioClip>(Recipes[1], out _));
+        Assert.NotNull(authored.clip); // a clip that was set, not made, is kept
     }
 }

@@ -1,3 +1,4 @@
+using Velmorra.Engine.Collections;
 using Velmorra.Engine.Diagnostics;
 using Velmorra.Engine.Random;
 
@@ -19,13 +20,6 @@ public static class Synthesizer
     private const int MaxSampleRate = 96000;
 
     private readonly record struct Note(double Start, double Gate, double[] Frequencies);
-
-    /// <summary>One note's samples, kept per thread between renders (up to <see cref="KeptScratch"/> samples), so that
-    /// each note rendered does not leave a block of garbage behind.</summary>
-    private const int KeptScratch = 1 << 16;
-
-    [ThreadStatic]
-    private static List<double>? noteScratch;
 
     /// <summary>Renders <paramref name="recipe"/> into a new clip named after it.</summary>
     public static AudioClip Render(SynthRecipe recipe)
@@ -60,31 +54,28 @@ public static class Synthesizer
 
         int total = (int)Math.Round(duration * rate);
         int renderLength = recipe.Loop ? Math.Max(total, (int)Math.Ceiling(contentEnd * rate)) : total;
-        // Notes are mixed straight into the clip's samples; a looped track whose notes ring past its end is mixed into
-        // a longer buffer first, and the tail folded onto the start.
-        var samples = new float[total];
-        var mix = renderLength == total ? samples : new float[renderLength];
-        var random = new SeededRandom(recipe.Seed);
-        var scratch = noteScratch ??= new List<double>();
 
+        // The mix and each note's samples are working buffers outside the collected heap, freed as soon as the clip is
+        // made: a track's seconds of float and double samples would otherwise lie on the large-object heap as garbage
+        // until the next full collection. A looped track whose notes ring past its end is mixed into a longer buffer,
+        // and the tail folded onto the start.
+        using var mixBuffer = new NativeBuffer<float>(renderLength);
+        using var scratch = new NativeBuffer<double>(0);
+        var mix = mixBuffer.Span;
+        var random = new SeededRandom(recipe.Seed);
         for (int p = 0; p < parts.Count; p++)
         {
             var part = parts[p] ?? new SynthPart();
-            foreach (var note in notesPerPart[p]) RenderNote(mix, renderLength, rate, part, note, random, scratch);
+            foreach (var note in notesPerPart[p]) RenderNote(mix, rate, part, note, random, scratch);
         }
 
-        // A long note's scratch is let go rather than kept with the thread (it may be seconds of samples).
-        if (scratch.Capacity > KeptScratch) noteScratch = null;
         float gain = float.IsFinite(recipe.Gain) ? recipe.Gain : 1f;
-        if (!ReferenceEquals(mix, samples))
+        if (total > 0)
         {
-            for (int i = 0; i < renderLength; i++)
-            {
-                if (total == 0) break;
-                samples[i < total ? i : i % total] += mix[i];
-            }
+            for (int i = total; i < renderLength; i++) mix[i % total] += mix[i];
         }
 
+        var samples = mix[..total];
         for (int i = 0; i < total; i++) samples[i] = Math.Clamp(samples[i] * gain, -1f, 1f);
         return new AudioClip(name, samples, 1, rate);
     }
@@ -163,8 +154,9 @@ public static class Synthesizer
         return result;
     }
 
-    private static void RenderNote(float[] mix, int mixLength, int rate, SynthPart part, Note note, SeededRandom random, List<double> scratch)
+    private static void RenderNote(Span<float> mix, int rate, SynthPart part, Note note, SeededRandom random, NativeBuffer<double> scratch)
     {
+        int mixLength = mix.Length;
         var envelope = part.Envelope ?? new SynthEnvelope();
         double attack = NonNegative(envelope.Attack);
         double decay = NonNegative(envelope.Decay);
@@ -175,22 +167,23 @@ public static class Synthesizer
         int count = Math.Min((int)Math.Ceiling(noteLength * rate), mixLength - first);
         if (count <= 0) return;
 
-        scratch.Clear();
-        for (int i = 0; i < count; i++) scratch.Add(0);
-        FillOscillators(scratch, rate, part, note, noteLength, random);
-        if (part.Filter != SynthFilterType.None) ApplyFilter(scratch, rate, part, noteLength);
+        scratch.EnsureLength(count);
+        var samples = scratch.Span[..count];
+        samples.Clear();
+        FillOscillators(samples, rate, part, note, noteLength, random);
+        if (part.Filter != SynthFilterType.None) ApplyFilter(samples, rate, part, noteLength);
 
         double gain = float.IsFinite(part.Gain) ? part.Gain : 1.0;
         for (int i = 0; i < count; i++)
         {
             double t = (double)i / rate;
-            mix[first + i] += (float)(scratch[i] * gain * Envelope(t, note.Gate, attack, decay, sustain, release));
+            mix[first + i] += (float)(samples[i] * gain * Envelope(t, note.Gate, attack, decay, sustain, release));
         }
     }
 
-    private static void FillOscillators(List<double> buffer, int rate, SynthPart part, Note note, double noteLength, SeededRandom random)
+    private static void FillOscillators(Span<double> buffer, int rate, SynthPart part, Note note, double noteLength, SeededRandom random)
     {
-        int count = buffer.Count;
+        int count = buffer.Length;
         if (part.Waveform == SynthWaveform.Noise)
         {
             for (int i = 0; i < count; i++) buffer[i] = random.NextDouble() * 2.0 - 1.0;
@@ -265,7 +258,7 @@ public static class Synthesizer
     }
 
     // A state-variable filter (trapezoidal integration), stable for any cutoff below the Nyquist frequency.
-    private static void ApplyFilter(List<double> buffer, int rate, SynthPart part, double noteLength)
+    private static void ApplyFilter(Span<double> buffer, int rate, SynthPart part, double noteLength)
     {
         double c0 = Math.Clamp(float.IsFinite(part.Cutoff) && part.Cutoff > 0 ? part.Cutoff : 1000.0, 10.0, rate * 0.49);
         bool sweeping = part.CutoffEnd > 0 && float.IsFinite(part.CutoffEnd);
@@ -274,7 +267,7 @@ public static class Synthesizer
         double k = 1.0 / q;
         double ic1 = 0, ic2 = 0;
         double g = Math.Tan(Math.PI * c0 / rate);
-        for (int i = 0; i < buffer.Count; i++)
+        for (int i = 0; i < buffer.Length; i++)
         {
             if (sweeping)
             {

@@ -33,6 +33,7 @@ public static class PromotionPicture
 
         int tw = Math.Clamp((int)MathF.Round(w * scale), 1, MaxWidth), th = Math.Clamp((int)MathF.Round(h * scale), 1, MaxHeight);
         var image = new RgbaImage(tw, th);
+        bitmap.SetImmutable();
         using var source = SKImage.FromBitmap(bitmap);
         ArtCanvas.RenderInto(image.Data, tw, th, canvas =>
             canvas.DrawImage(source, new SKRect(0, 0, tw, th), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear)));

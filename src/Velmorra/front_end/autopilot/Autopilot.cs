@@ -126,21 +126,34 @@ public sealed partial class Autopilot
         EngineRandom.InitState(run.Seed);
 
         StartHost();
-        Timed("menu and draft", () => Menu(mode));
-
-        // The menu's frame count follows its real-time fades; the run proper starts from the seed again.
-        EngineRandom.InitState(run.Seed + 1);
-        Timed("scene start", () => host!.LoadSceneNow(Config.gameScene));
-        for (int frame = 0; frame < options.MaxFrames && !finished; frame++)
+        try
         {
-            run.Frames++;
-            Frame();
-        }
+            Timed("menu and draft", () => Menu(mode));
 
-        if (!finished) report.SoftLocks.Add("seed " + run.Seed + ": no end after " + options.MaxFrames + " frames in " + Signature());
-        EndTreePlayer();
-        host?.Dispose();
-        host = null;
+            // The menu's frame count follows its real-time fades; the run proper starts from the seed again.
+            EngineRandom.InitState(run.Seed + 1);
+            Timed("scene start", () => host!.LoadSceneNow(Config.gameScene));
+            for (int frame = 0; frame < options.MaxFrames && !finished; frame++)
+            {
+                run.Frames++;
+                Frame();
+            }
+
+            if (!finished) report.SoftLocks.Add("seed " + run.Seed + ": no end after " + options.MaxFrames + " frames in " + Signature());
+        }
+        finally
+        {
+            // Also when the run broke off: a host left running would keep its whole world alive for the next runs.
+            try
+            {
+                EndTreePlayer();
+            }
+            finally
+            {
+                host?.Dispose();
+                host = null;
+            }
+        }
     }
 
     private void StartHost()

@@ -167,6 +167,8 @@ public static partial class ArtPainter
             indices[i] = (ushort)k;
         }
 
+        // Marked as done with, so that the image shares its pixels rather than copying them (up to the map's size).
+        texture.SetImmutable();
         using var image = SKImage.FromBitmap(texture);
         using var shader = image.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, SKMatrix.CreateTranslation(left, top));
         using var paint = new SKPaint { IsAntialias = true, Shader = shader };

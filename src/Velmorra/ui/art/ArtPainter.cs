@@ -232,6 +232,7 @@ public static partial class ArtPainter
             ArtCanvas.Noise(grainCanvas, gw, gh, 0.9f / Math.Max(1, Math.Min(gw, gh) / 24f), 2, rnd.Seed(), new SKColor(255, 240, 220, (byte)(255 * alpha)), SKBlendMode.SrcOver);
         }
 
+        small.SetImmutable();
         using var image = SKImage.FromBitmap(small);
         using var paint = new SKPaint { BlendMode = SKBlendMode.Overlay };
         canvas.DrawImage(image, new SKRect(0, 0, w, h), new SKSamplingOptions(SKFilterMode.Linear), paint);

@@ -79,15 +79,22 @@ internal static class ArtWorkers
         return count;
     }
 
-    private static void RunUrgent()
-    {
-        foreach (var job in Urgent.GetConsumingEnumerable()) RunJob(job);
-    }
+    private static void RunUrgent() => Serve(Urgent);
 
     private static void Run()
     {
         BackgroundPriority.LowerCurrentThread();
-        foreach (var job in Jobs.GetConsumingEnumerable()) RunJob(job);
+        Serve(Jobs);
+    }
+
+    /// <summary>
+    /// Runs the jobs of <paramref name="queue"/> as they come. Each is taken by itself, not through a consuming
+    /// enumerator, whose current item would keep the last job (its picture and the world that queued it) alive for
+    /// as long as the painter waits for the next one.
+    /// </summary>
+    private static void Serve(BlockingCollection<Action> queue)
+    {
+        while (true) RunJob(queue.Take());
     }
 
     private static void RunJob(Action job)
