@@ -172,6 +172,13 @@ public sealed partial class Autopilot
             case RoadView road when !data.isTravelling:
                 var current = data.CurrentRoute?.CurrentNode;
                 if (current == null) return;
+                if (CanLevelNow())
+                {
+                    // A player levels the leader from its screen at any stop, as soon as experience and batteries allow.
+                    Done(() => TopBarView.Instance?.ShowLeaderDeck());
+                    return;
+                }
+
                 var next = current.GetOutgoingNodes().Where(current.CanTravelTo).ToList();
                 if (next.Count == 0)
                 {
@@ -215,7 +222,7 @@ public sealed partial class Autopilot
                 break;
             case OperatorDetailsOverview overview:
                 var kaldrin = ConvoyHolder.Instance?.kaldrin;
-                bool canLevel = kaldrin != null && (kaldrin.isLevelling || (kaldrin.CanLevelUp() && kaldrin.CanPayForLevelUp()));
+                bool canLevel = kaldrin != null && (kaldrin.isLevelling || CanLevelNow());
                 if (Careful && kaldrin != null && !kaldrin.isLevelling && BetterEquipment(kaldrin) is var (item, slot))
                 {
                     Done(() => overview.EquipItem(item, slot));
@@ -261,6 +268,9 @@ public sealed partial class Autopilot
         return choices[policy.Next(choices.Count)];
     }
 
+    /// <summary>Whether the leader has the experience for its next level and the convoy the batteries to pay for it.</summary>
+    private static bool CanLevelNow() => ConvoyHolder.Instance?.kaldrin is { } leader && leader.CanLevelUp() && leader.CanPayForLevelUp();
+
     private void DriveLevelling(OperatorDetailsLevelling levelling)
     {
         var leader = ConvoyHolder.Instance?.kaldrin;
@@ -271,7 +281,7 @@ public sealed partial class Autopilot
             return;
         }
 
-        if (leader != null && leader.CanLevelUp() && leader.CanPayForLevelUp() && !levelling.HasStartedLevelling())
+        if (CanLevelNow() && !levelling.HasStartedLevelling())
         {
             Done(() => levelling.HandleOnStartLevelUp());
             return;
@@ -361,7 +371,7 @@ public sealed partial class Autopilot
                 break;
             case 2:
                 restStage = 3;
-                if (leader != null && ((leader.CanLevelUp() && leader.CanPayForLevelUp()) || (Careful && BetterEquipment(leader) != null))) Done(rest.OpenKaldrin);
+                if (leader != null && (CanLevelNow() || (Careful && BetterEquipment(leader) != null))) Done(rest.OpenKaldrin);
                 break;
             case < 50:
                 int index = restStage - 3;
