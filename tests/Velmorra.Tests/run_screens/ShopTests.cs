@@ -170,6 +170,38 @@ public sealed class ShopTests
     }
 
     [Fact]
+    public void AShopLeftAndVisitedAgainTellsARefusalInItsOwnBox()
+    {
+        var crown = Offer(30);
+        var (f, shop) = OpenShop(5, crown);
+        using var _ = f;
+        Assert.False(f.Shop.BuyCargo(crown));
+        f.Shop.OnHidden(null);
+        f.Shop.OnKill(null); // the screen manager's leave: the view object stays for the next visit
+        f.Run.Host.Step();
+        var errors = new List<string>();
+        using var capture = Velmorra.Engine.Diagnostics.Log.CaptureFlow(e =>
+        {
+            if (e.IsError) errors.Add(e.Message);
+        });
+
+        f.OpenShop(shop);
+        Assert.True(f.Shop.GameObject.ActiveInHierarchy);
+        Assert.False(f.Shop.BuyCargo(crown));
+        Assert.Contains("30", Refusal(f).text);
+        Assert.Empty(errors);
+
+        // A box destroyed under the screen: the screen's toast tells the refusal and the fault is logged.
+        f.Shop.OnHidden(null);
+        EngineObject.Destroy(f.Shop.refusalView!.GameObject);
+        f.Run.Host.Step();
+        f.OpenShop(shop);
+        Assert.False(f.Shop.BuyCargo(crown));
+        Assert.Equal(ScreenMessageView.MessageType.Warning, Assert.Single(f.Toasts).Type);
+        Assert.Contains("refusal box", Assert.Single(errors));
+    }
+
+    [Fact]
     public void BuyingTheLastCardLeavesAnEmptyPage()
     {
         var last = Offer(5);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmorra.Engine.Diagnostics;
 using Velmorra.Engine.UI;
 using Velmorra.Journey;
 using Velmorra.UI;
@@ -58,11 +59,20 @@ public abstract class BuildingPopup : AbstractOverlayController, ITravelScreenVi
         refusalView.Init();
     }
 
-    /// <summary>A refused purchase or sale told as a warning in <see cref="refusalView"/> (the screen's toast without it).</summary>
+    /// <summary>
+    /// A refused purchase or sale told as a warning in <see cref="refusalView"/>; the screen's toast tells it without
+    /// that box, and, with an error logged, when the box is gone.
+    /// </summary>
     protected void ShowRefusal(string text)
     {
-        if (refusalView != null) refusalView.ShowMessage(text, ScreenMessageView.MessageType.Warning);
-        else UIFoundation.Screens.ShowMessage(text, ScreenMessageView.MessageType.Warning);
+        if (refusalView != null && refusalView.CanShow)
+        {
+            refusalView.ShowMessage(text, ScreenMessageView.MessageType.Warning);
+            return;
+        }
+
+        if (refusalView != null) Log.Error($"[BuildingPopup] The refusal box of \"{Name}\" is destroyed; the screen's toast shows \"{text}\"");
+        UIFoundation.Screens.ShowMessage(text, ScreenMessageView.MessageType.Warning);
     }
 
     /// <summary>The refusal leaves with the screen.</summary>
@@ -70,5 +80,10 @@ public abstract class BuildingPopup : AbstractOverlayController, ITravelScreenVi
     {
         base.OnHidden(screenParams);
         refusalView?.Clear();
+    }
+
+    /// <summary>The view object lives on, hidden, for the next building of the run.</summary>
+    public override void OnKill(ScreenParams? screenParams)
+    {
     }
 }

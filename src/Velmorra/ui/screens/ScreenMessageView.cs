@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Velmorra.Engine.Diagnostics;
 using Velmorra.Engine.Objects;
 using Velmorra.Engine.Tasks;
 using Velmorra.Engine.Text;
@@ -80,11 +81,18 @@ public partial class ScreenMessageView : Behaviour
     /// <summary>
     /// Queues a message. The visible text sent again is ignored (queued ones are not compared). A Warning goes to
     /// the front and aborts the visible message; an Unlock goes to the front with twice the duration; an Info goes
-    /// to the back. With nothing visible the view is activated and the display task starts.
+    /// to the back. With nothing visible the view is activated and the display task starts. A destroyed view shows
+    /// nothing and logs an error.
     /// </summary>
     public void ShowMessage(string text, MessageType type, float duration)
     {
         text ??= "";
+        if (!CanShow)
+        {
+            Log.Error($"[ScreenMessageView] \"{Name}\" is destroyed; the message \"{text}\" is not shown");
+            return;
+        }
+
         if (currentMessage != null && currentMessage.text == text) return;
         switch (type)
         {
@@ -123,6 +131,9 @@ public partial class ScreenMessageView : Behaviour
         StartTask(Display());
         PositionMessage(MessagePosition.Center);
     }
+
+    /// <summary>Whether the view and its box are alive, so that a message can show.</summary>
+    public bool CanShow => IsAlive(this) && messageBox?.IsDestroyed != true && messageFader?.IsDestroyed != true;
 
     /// <summary>Drops the visible and the queued messages at once and deactivates the view (for a view that lives on a screen being hidden).</summary>
     public void Clear()
