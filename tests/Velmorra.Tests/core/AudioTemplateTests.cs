@@ -45,16 +45,19 @@ public sealed class AudioTemplateTests : IDisposable
             Assert.NotNull(music.GetMusic(name));
         }
 
-        // The track list and the resource store are shared by the whole process, so another test may have played the
-        // track: forget its clip, here and in the store, to see it made on play.
-        music.GetMusic("Menu")!.clip = null;
-        Velmorra.Engine.Resources.Resources.Current.Forget<Velmorra.Engine.Audio.AudioClip>(music.GetMusic("Menu")!.clipPath);
-        MusicManager.PlayMusic("Menu");
-        Assert.Null(music.GetMusic("Menu")!.clip); // not synthesised in the frame that asks
+        // The track list and the resource store are shared by the whole process, and the menu's track is made ahead at
+        // start-up and played by every menu, so another test may make it at any moment; the final conflict's track,
+        // which only that conflict plays, is watched instead: its clip is forgotten, here and in the store, to see it
+        // made on play.
+        var track = music.GetMusic("Conflict_final")!;
+        track.clip = null;
+        Velmorra.Engine.Resources.Resources.Current.Forget<Velmorra.Engine.Audio.AudioClip>(track.clipPath);
+        MusicManager.PlayMusic("Conflict_final");
+        Assert.Null(track.clip); // not synthesised in the frame that asks
         var watch = System.Diagnostics.Stopwatch.StartNew();
         while (!music.audioSourceMain.IsPlaying && watch.Elapsed < TimeSpan.FromSeconds(30)) host.StepFrames(1); // made on a worker meanwhile
-        Assert.Equal("Menu", music.audioSourceMain.Clip!.Name);
-        Assert.InRange(music.audioSourceMain.Clip.Length, 8f, 40f);
+        Assert.Equal("Conflict_final", music.audioSourceMain.Clip!.Name);
+        Assert.InRange(music.audioSourceMain.Clip.Length, 8f, 120f);
         Assert.Same(host.Context.Audio.Mixer.Music, music.audioSourceMain.Output);
     }
 }
