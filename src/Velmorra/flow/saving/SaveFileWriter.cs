@@ -97,11 +97,20 @@ public static partial class SaveFileWriter
 
         // A committed save point still moving its entries into place is finished first, so it never lands over this write.
         if (TryHasKey(filename + fileEndingStaged)) RecoverSavePoint();
+        if (!WriteEntry(Store, data, filename)) return false;
+        RequestSynchronize();
+        return true;
+    }
+
+    /// <summary>Encodes <paramref name="data"/> and writes it to <paramref name="filename"/> of <paramref name="store"/>; false when the write fails.</summary>
+    private static bool WriteEntry(ICloudKeyValueStore store, string data, string filename)
+    {
         byte[] bytes = ToBinary(data);
         Log.Info("Cloud save to " + filename);
         try
         {
-            Store.SetBytes(filename, bytes);
+            store.SetBytes(filename, bytes);
+            return true;
         }
         catch (IOException e)
         {
@@ -110,9 +119,6 @@ public static partial class SaveFileWriter
             Log.Warning("IO Exception occured while trying to save savegame:\n" + e.Message);
             return false;
         }
-
-        RequestSynchronize();
-        return true;
     }
 
     /// <summary>
@@ -139,14 +145,12 @@ public static partial class SaveFileWriter
         {
             try
             {
-                byte[] bytes = ToBinary(data);
-                Log.Info("Cloud save to " + filename);
-                store.SetBytes(filename, bytes);
-                world.MainThread.Post(RequestSynchronize);
+                if (WriteEntry(store, data, filename)) world.MainThread.Post(RequestSynchronize);
             }
             catch (Exception e)
             {
-                // As for a write in place: the player hears of it through the log, and the next save point tries again.
+                // Any other failure is logged here, as a failed write is, rather than thrown at the next use of the
+                // store, which waits for this write; the next save point tries again.
                 Log.Warning("IO Exception occured while trying to save savegame:\n" + e.Message);
             }
         });
