@@ -48,6 +48,10 @@ public class GameEventText
         BuildDict();
     }
 
+    /// <summary>Reads a small file on a worker, so that the first event's text does not set up the reader on the main thread.</summary>
+    public static void WarmUp() =>
+        ThreadPool.QueueUserWorkItem(static _ => _ = new GameEventText("""{"errormessage": "", "texts": [{"id": "", "descriptions": [""], "options": [""]}]}"""));
+
     /// <summary>Files every entry under its id; a repeated id keeps the first entry.</summary>
     public void BuildDict()
     {
