@@ -29,6 +29,12 @@ internal static class BoardArt
 
     public static Sprite Spikes => SpikesSprite.Value;
 
+    /// <summary>Paints every shared piece not painted yet (any thread: a worker ahead of the first board).</summary>
+    public static void PreparePieces()
+    {
+        foreach (var piece in new[] { DiscSprite, RingSprite, GlowSprite, BoxSprite, SpikesSprite }) _ = piece.Value;
+    }
+
     /// <summary>
     /// The generated picture at <paramref name="path"/> cropped to a disc (painted once per path, on a painter thread
     /// as generated art is: clear until painted); null when generated art does not describe the path, so the caller
