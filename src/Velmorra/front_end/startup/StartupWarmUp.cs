@@ -175,13 +175,15 @@ public static class StartupWarmUp
 
     /// <summary>
     /// Starts painting the end scene's night backdrop on a worker, in the half second between a run's end and the end
-    /// scene: painted in that scene's first frame it took 60-70 ms of the main thread.
+    /// scene, then its dusk backdrop for a victory (already painted when the game started through the menu): painted in
+    /// that scene's first frame each took 60-90 ms of the main thread.
     /// </summary>
     public static void PrepareEndScene() => ThreadPool.QueueUserWorkItem(static _ =>
     {
         try
         {
             _ = FrontEndArt.Night;
+            _ = FrontEndArt.Dusk;
         }
         catch (Exception e)
         {
