@@ -29,16 +29,70 @@ public sealed class MenuController : Behaviour
     /// <summary>The options screen, when the menu has one.</summary>
     public AbstractScreenController? optionsScreen;
 
-    /// <summary>The collection, the leaderboard and the rulebook, when the menu has them.</summary>
-    public CollectionScreen? collectionScreen;
-    public LeaderboardScreen? leaderboardScreen;
-    public HelpArchiveScreen? helpScreen;
+    /// <summary>The collection, the leaderboard and the rulebook, when the menu has them (each made when first asked for).</summary>
+    public CollectionScreen? collectionScreen
+    {
+        get => collection.Value;
+        set => collection.Value = value;
+    }
+
+    public LeaderboardScreen? leaderboardScreen
+    {
+        get => leaderboard.Value;
+        set => leaderboard.Value = value;
+    }
+
+    public HelpArchiveScreen? helpScreen
+    {
+        get => help.Value;
+        set => help.Value = value;
+    }
 
     /// <summary>The cross-promotion panel, when the menu has one.</summary>
     public CrosspromoDisplay? httpPopup;
 
-    /// <summary>The new-run screens (mode, loadouts, class and convoy lists); without them a new run takes the defaults.</summary>
-    public NewRunScreens? newRunScreens;
+    /// <summary>The new-run screens (mode, loadouts, class and convoy lists), made when first asked for; without them a
+    /// new run takes the defaults.</summary>
+    public NewRunScreens? newRunScreens
+    {
+        get => newRun.Value;
+        set => newRun.Value = value;
+    }
+
+    private readonly MenuPart<NewRunScreens> newRun = new();
+    private readonly MenuPart<CollectionScreen> collection = new();
+    private readonly MenuPart<LeaderboardScreen> leaderboard = new();
+    private readonly MenuPart<HelpArchiveScreen> help = new();
+
+    /// <summary>Whether the menu has a collection, a leaderboard and a rulebook (made or still to be made).</summary>
+    public bool HasCollection => collection.Exists;
+
+    public bool HasLeaderboard => leaderboard.Exists;
+
+    public bool HasHelp => help.Exists;
+
+    /// <summary>
+    /// Sets how the new-run screens, the collection, the leaderboard and the rulebook are made: each when it is first
+    /// asked for, and otherwise one an idle frame once the main menu is up (the new-run screens first), so that the
+    /// menu's first frames make only the main menu and the options. A screen made after the initialisation is
+    /// initialised as it is made.
+    /// </summary>
+    public void MakeScreensWith(Func<NewRunScreens> newRunScreens, Func<CollectionScreen> collectionScreen, Func<LeaderboardScreen> leaderboardScreen,
+        Func<HelpArchiveScreen> helpScreen)
+    {
+        newRun.MakeWith(newRunScreens);
+        collection.MakeWith(() =>
+        {
+            var screen = collectionScreen();
+            if (initialized) screen.Init();
+            return screen;
+        });
+        leaderboard.MakeWith(leaderboardScreen);
+        help.MakeWith(helpScreen);
+    }
+
+    /// <summary>Makes the next screen still to be made; false when none is left.</summary>
+    private bool MakeNextScreen() => newRun.Make() || collection.Make() || leaderboard.Make() || help.Make();
 
     public BlackoutFader? blackoutFader;
 
@@ -76,6 +130,14 @@ public sealed class MenuController : Behaviour
         ShowMainMenu();
         if (ScreenManager.Instance != null) ScreenManager.TriggerFadeFromBlack();
         if (SavedRun == SavedRunCheck.Status.Unreadable) ScreenManager.ShowMessage(Localizer.Get("MESSAGE_SAVEGAME_UNREADABLE") ?? "", ScreenMessageView.MessageType.Warning);
+
+        // The other screens, one a frame once the main menu has faded in.
+        while (ScreenManager.IsLocked()) yield return null;
+        while (!leaving)
+        {
+            yield return null;
+            if (!MakeNextScreen()) break;
+        }
     }
 
     /// <summary>The initialisation, in order: version check, backdrop, name lists, services, progress, screens, music.</summary>
@@ -92,7 +154,7 @@ public sealed class MenuController : Behaviour
         SavedRun = SavedRunCheck.Check();
         mainMenuScreen?.Init(this);
         if (optionsScreen is IMenuScreen options) options.Init(this);
-        collectionScreen?.Init();
+        collection.Made?.Init();
         var music = OvManagerProvider.Get<MusicManager>();
         OvManagerProvider.Get<SoundManager>();
         if (music.IsOn()) MusicManager.PlayMusic(Config.musicMainMenu);
