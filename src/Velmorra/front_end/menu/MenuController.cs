@@ -92,7 +92,7 @@ public sealed class MenuController : Behaviour
     }
 
     /// <summary>Makes the next screen still to be made; false when none is left.</summary>
-    private bool MakeNextScreen() => newRun.Make() || collection.Make() || leaderboard.Make() || help.Make();
+    private bool MakeNextScreen() => newRun.Make() || newRun.Made?.MakeNext() == true || collection.Make() || leaderboard.Make() || help.Make();
 
     public BlackoutFader? blackoutFader;
 
@@ -124,15 +124,17 @@ public sealed class MenuController : Behaviour
     {
         while (LoadingScreenController.IsLoading) yield return null;
         Init();
-        StartupWarmUp.CompileGameCode();
         yield return new WaitSecondsRealtime(showDelay);
         InputHelper.EnableHotkeys(true);
         ShowMainMenu();
         if (ScreenManager.Instance != null) ScreenManager.TriggerFadeFromBlack();
         if (SavedRun == SavedRunCheck.Status.Unreadable) ScreenManager.ShowMessage(Localizer.Get("MESSAGE_SAVEGAME_UNREADABLE") ?? "", ScreenMessageView.MessageType.Warning);
 
-        // The other screens, one a frame once the main menu has faded in.
+        // Once the main menu has faded in: the workers that compile the game's code, the promotion panel's question to
+        // the web, then the other screens, one a frame.
         while (ScreenManager.IsLocked()) yield return null;
+        StartupWarmUp.CompileGameCode();
+        if (!leaving) httpPopup?.Init(Velmorra.Engine.Hosting.Screen.Width, Velmorra.Engine.Hosting.Screen.Height);
         while (!leaving)
         {
             yield return null;
@@ -140,12 +142,12 @@ public sealed class MenuController : Behaviour
         }
     }
 
-    /// <summary>The initialisation, in order: version check, backdrop, name lists, services, progress, screens, music.</summary>
+    /// <summary>The initialisation, in order: version check, backdrop, name lists, services, progress, screens, music
+    /// (the promotion panel asks the web once the main menu is up).</summary>
     public void Init()
     {
         if (initialized) return;
         versionCheck?.DoVersionCheck();
-        httpPopup?.Init(Velmorra.Engine.Hosting.Screen.Width, Velmorra.Engine.Hosting.Screen.Height);
         menuBackground?.Init();
         NameGenerator.Init();
         GameServiceHelper.InitServices();
