@@ -83,7 +83,6 @@ public static class CodeWarmUp
                     var attributes = method.Attributes;
                     if ((attributes & (MethodAttributes.Abstract | MethodAttributes.PinvokeImpl)) != 0 || method.GetGenericParameters().Count > 0) continue;
                     if ((method.ImplAttributes & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) != 0) continue;
-                    if ((attributes & MethodAttributes.Static) != 0 && (attributes & MethodAttributes.RTSpecialName) != 0) continue; // a type initialiser
                     try
                     {
                         RuntimeHelpers.PrepareMethod(module.ResolveMethodHandle(MetadataTokens.GetToken(methodHandle)));
