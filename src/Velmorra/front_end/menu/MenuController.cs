@@ -132,7 +132,7 @@ public sealed class MenuController : Behaviour
 
         // Once the main menu has faded in: the workers that compile the game's code, the promotion panel's question to
         // the web, then the other screens, one a frame.
-        while (ScreenManager.IsLocked()) yield return null;
+        while (ScreenManager.IsLocked() && !leaving) yield return null;
         StartupWarmUp.CompileGameCode();
         if (!leaving) httpPopup?.Init(Velmorra.Engine.Hosting.Screen.Width, Velmorra.Engine.Hosting.Screen.Height);
         while (!leaving)
@@ -308,6 +308,7 @@ public sealed class MenuController : Behaviour
     {
         leaving = true;
         InputHelper.EnableHotkeys(false);
+        StartupWarmUp.CompileGameCode();
         // On the way to a run (directly, or by the first-play warning, the intro or the draft), made meanwhile on workers:
         // the first route's map and the camp's music, the game scene's databases and the art's index of the content.
         if (scene is Config.gameScene or Config.warningScene or Config.introScene or Config.draftScene)
