@@ -174,6 +174,8 @@ internal sealed unsafe partial class BatchRenderer : IDisposable
         foreach (var t in textures.Values) RL.Raylib.UnloadTexture(t.Texture);
         foreach (var t in targets.Values) RL.Raylib.UnloadRenderTexture(t);
         foreach (var f in fonts.Values) f.Unload();
+        if (spare.Id != 0) RL.Raylib.UnloadTexture(spare);
+        spare = default;
         textures.Clear();
         targets.Clear();
         fonts.Clear();
@@ -639,12 +641,18 @@ internal sealed unsafe partial class BatchRenderer : IDisposable
             else
             {
                 if (textures.Count >= textureSweepAt) SweepTextures();
-                var image = new RL.Image { Data = data, Width = pixels.Width, Height = pixels.Height, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
-                gpu = RL.Raylib.LoadTextureFromImage(image);
+                // A new page is made empty and sent only its changed parts: most of it is still unused, and a whole
+                // page is a costly upload on a software renderer. Only written parts are ever sampled.
+                var image = new RL.Image { Data = page == null ? data : null, Width = pixels.Width, Height = pixels.Height, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
+                if (page != null && spare.Id != 0 && spare.Width == pixels.Width && spare.Height == pixels.Height) (gpu, spare) = (spare, default);
+                else gpu = RL.Raylib.LoadTextureFromImage(image);
                 RL.Raylib.SetTextureFilter(gpu, texture.Smooth ? RL.TextureFilter.Bilinear : RL.TextureFilter.Point);
                 // Regions on a page are padded with their own edge pixels: clamping keeps the page's border the same.
-                if (page != null) RL.Raylib.SetTextureWrap(gpu, RL.TextureWrap.Clamp);
-                page?.TakeDirtyRegion(out _, out _, out _, out _);
+                if (page != null)
+                {
+                    RL.Raylib.SetTextureWrap(gpu, RL.TextureWrap.Clamp);
+                    UploadChanged(page, gpu);
+                }
             }
         }
 
@@ -665,10 +673,34 @@ internal sealed unsafe partial class BatchRenderer : IDisposable
         textureSweepAt = Math.Max(64, textures.Count * 2);
     }
 
-    /// <summary>Uploads only the rows and columns of an atlas page changed since its last upload.</summary>
+    private RL.Texture2D spare;
+    private int quietFrames;
+
+    /// <summary>Frames in a row with time to spare before a page's texture is made ahead.</summary>
+    private const int QuietFramesForSpare = 3;
+
+    /// <summary>
+    /// Makes an empty texture of an atlas page ahead, for the next page the atlas opens, when the atlas wants one
+    /// (<see cref="TextureAtlas.PageAheadWanted"/>) and <see cref="QuietFramesForSpare"/> frames in a row had time to
+    /// spare (<paramref name="quiet"/>).
+    /// </summary>
+    public void PrepareSparePage(TextureAtlas? atlas, bool quiet)
+    {
+        quietFrames = quiet ? quietFrames + 1 : 0;
+        if (atlas is not { PageAheadWanted: true } || quietFrames < QuietFramesForSpare) return;
+        atlas.PageAheadWanted = false;
+        if (spare.Id != 0) return;
+        spare = RL.Raylib.LoadTextureFromImage(new RL.Image { Data = null, Width = atlas.PageSize, Height = atlas.PageSize, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 });
+    }
+
+    /// <summary>Uploads only the parts of an atlas page changed since its last upload.</summary>
     private void UploadChanged(AtlasPage page, RL.Texture2D gpu)
     {
-        if (!page.TakeDirtyRegion(out int x, out int y, out int w, out int h)) return;
+        while (page.TakeDirtyRegion(out int x, out int y, out int w, out int h)) UploadRegion(page, gpu, x, y, w, h);
+    }
+
+    private void UploadRegion(AtlasPage page, RL.Texture2D gpu, int x, int y, int w, int h)
+    {
         int rowBytes = w * 4, stride = page.Width * 4;
         if (uploadScratch.Length < rowBytes * h) uploadScratch = new byte[rowBytes * h];
         var src = page.Pixels!.Data;
