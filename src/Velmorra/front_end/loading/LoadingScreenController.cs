@@ -100,8 +100,8 @@ public sealed class LoadingScreenController : Behaviour
         FrameRate.SetOptimal();
         EngineTime.TimeScale = 1f;
         IsLoading = true;
-        // The scene to come draws much new art: the atlas's next page is made ahead while this screen waits.
-        if (EngineContext.Current.DrawList.Atlas is { } atlas) atlas.PageAheadWanted = true;
+        // The game scene's first screen draws much new art: the atlas's next page is made ahead while this screen waits.
+        if (level == Config.gameScene && EngineContext.Current.DrawList.Atlas is { } atlas) atlas.PageAheadWanted = true;
         fadeOverlay?.SetAlpha(1f);
         currentScene = SceneManager.ActiveScene;
         if (loadingIcon != null)
