@@ -174,8 +174,6 @@ internal sealed unsafe partial class BatchRenderer : IDisposable
         foreach (var t in textures.Values) RL.Raylib.UnloadTexture(t.Texture);
         foreach (var t in targets.Values) RL.Raylib.UnloadRenderTexture(t);
         foreach (var f in fonts.Values) f.Unload();
-        if (spare.Id != 0) RL.Raylib.UnloadTexture(spare);
-        spare = default;
         textures.Clear();
         targets.Clear();
         fonts.Clear();
@@ -644,8 +642,7 @@ internal sealed unsafe partial class BatchRenderer : IDisposable
                 // A new page is made empty and sent only its changed parts: most of it is still unused, and a whole
                 // page is a costly upload on a software renderer. Only written parts are ever sampled.
                 var image = new RL.Image { Data = page == null ? data : null, Width = pixels.Width, Height = pixels.Height, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
-                if (page != null && spare.Id != 0 && spare.Width == pixels.Width && spare.Height == pixels.Height) (gpu, spare) = (spare, default);
-                else gpu = RL.Raylib.LoadTextureFromImage(image);
+                gpu = RL.Raylib.LoadTextureFromImage(image);
                 RL.Raylib.SetTextureFilter(gpu, texture.Smooth ? RL.TextureFilter.Bilinear : RL.TextureFilter.Point);
                 // Regions on a page are padded with their own edge pixels: clamping keeps the page's border the same.
                 if (page != null)
@@ -673,24 +670,21 @@ internal sealed unsafe partial class BatchRenderer : IDisposable
         textureSweepAt = Math.Max(64, textures.Count * 2);
     }
 
-    private RL.Texture2D spare;
     private int quietFrames;
 
-    /// <summary>Frames in a row with time to spare before a page's texture is made ahead.</summary>
-    private const int QuietFramesForSpare = 3;
+    /// <summary>Frames in a row with time to spare before a page is made ahead.</summary>
+    private const int QuietFramesForPageAhead = 3;
 
     /// <summary>
-    /// Makes an empty texture of an atlas page ahead, for the next page the atlas opens, when the atlas wants one
-    /// (<see cref="TextureAtlas.PageAheadWanted"/>) and <see cref="QuietFramesForSpare"/> frames in a row had time to
-    /// spare (<paramref name="quiet"/>).
+    /// Makes the atlas's next page and its texture ahead when the atlas wants it (<see cref="TextureAtlas.PageAheadWanted"/>)
+    /// and <see cref="QuietFramesForPageAhead"/> frames in a row had time to spare (<paramref name="quiet"/>).
     /// </summary>
-    public void PrepareSparePage(TextureAtlas? atlas, bool quiet)
+    public void PreparePageAhead(TextureAtlas? atlas, bool quiet)
     {
         quietFrames = quiet ? quietFrames + 1 : 0;
-        if (atlas is not { PageAheadWanted: true } || quietFrames < QuietFramesForSpare) return;
+        if (atlas is not { PageAheadWanted: true } || quietFrames < QuietFramesForPageAhead) return;
         atlas.PageAheadWanted = false;
-        if (spare.Id != 0) return;
-        spare = RL.Raylib.LoadTextureFromImage(new RL.Image { Data = null, Width = atlas.PageSize, Height = atlas.PageSize, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 });
+        GetTexture(atlas.MakePageAhead());
     }
 
     /// <summary>Uploads only the parts of an atlas page changed since its last upload.</summary>

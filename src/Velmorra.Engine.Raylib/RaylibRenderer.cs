@@ -36,7 +36,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         float h = screenHeight;
         presenter.ShowEnded(screenWidth, screenHeight);
         batches.BackBufferKept = presenter.CopiesFrames;
-        batches.PrepareSparePage(list.Atlas, presenter.LastWaitSeconds > SpareWaitSeconds);
+        batches.PreparePageAhead(list.Atlas, presenter.LastWaitSeconds > SpareWaitSeconds);
         batches.DrawTargets(list);
         list.TrackItems = keepFrame;
         // The kept layers are culled each on its own, once split.

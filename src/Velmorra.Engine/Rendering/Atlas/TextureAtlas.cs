@@ -81,11 +81,14 @@ public sealed class TextureAtlas
     public void BeginFrame() => frame++;
 
     /// <summary>
-    /// Set where a screen with much new art is to come (a scene being loaded): the back end then makes the texture of
-    /// the next page ahead, in a frame with time to spare, and clears it. Making a page's texture is a long stall on a
+    /// Set where a screen with much new art is to come (a scene being loaded): the back end then makes the next page
+    /// and its texture ahead (<see cref="MakePageAhead"/>), in a frame with time to spare, and clears it. Making a page's texture is a long stall on a
     /// software renderer, which would otherwise fall in the first frame that draws on the new page.
     /// </summary>
     public bool PageAheadWanted { get; set; }
+
+    /// <summary>The page the atlas opens next for smooth textures and glyphs, made now (see <see cref="PageAheadWanted"/>).</summary>
+    public AtlasPage MakePageAhead() => smooth.PageFor(smooth.Packer.NextPageNumber, PageSize, true);
 
     /// <summary>
     /// The region of <paramref name="texture"/> on a page (null: a white region, for untextured drawing), copying it
