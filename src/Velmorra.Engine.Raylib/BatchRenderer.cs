@@ -684,7 +684,7 @@ internal sealed unsafe partial class BatchRenderer : IDisposable
         quietFrames = quiet ? quietFrames + 1 : 0;
         if (atlas is not { PageAheadWanted: true } || quietFrames < QuietFramesForPageAhead) return;
         atlas.PageAheadWanted = false;
-        GetTexture(atlas.MakePageAhead());
+        if (atlas.MakePageAhead() is { } page) GetTexture(page);
     }
 
     /// <summary>Uploads only the parts of an atlas page changed since its last upload.</summary>

@@ -89,7 +89,8 @@ public class TextureAtlasTests
         atlas.BeginFrame();
         for (int i = 0; i < 4; i++) Assert.True(atlas.TryGetRegion(t[i], out _));
         var ahead = atlas.MakePageAhead();
-        Assert.Same(ahead, atlas.MakePageAhead());
+        Assert.NotNull(ahead);
+        Assert.Null(atlas.MakePageAhead()); // two pages made: none more ahead
         Assert.True(atlas.TryGetRegion(t[4], out var fifth));
         Assert.Same(ahead, fifth.Page);
         Assert.True(Shows(fifth, t[4]));

@@ -87,8 +87,17 @@ public sealed class TextureAtlas
     /// </summary>
     public bool PageAheadWanted { get; set; }
 
-    /// <summary>The page the atlas opens next for smooth textures and glyphs, made now (see <see cref="PageAheadWanted"/>).</summary>
-    public AtlasPage MakePageAhead() => smooth.PageFor(smooth.Packer.NextPageNumber, PageSize, true);
+    /// <summary>
+    /// The page the atlas opens next for smooth textures and glyphs, made now (see <see cref="PageAheadWanted"/>); null
+    /// once the smooth pages are two or more: the second page is the one a session's first screens open, and a page
+    /// made ahead that is never opened holds its pixels (16 MB at the default size) and their texture for nothing.
+    /// </summary>
+    public AtlasPage? MakePageAhead()
+    {
+        int made = 0;
+        foreach (var page in smooth.Pages) if (page != null) made++;
+        return made >= 2 ? null : smooth.PageFor(smooth.Packer.NextPageNumber, PageSize, true);
+    }
 
     /// <summary>
     /// The region of <paramref name="texture"/> on a page (null: a white region, for untextured drawing), copying it
