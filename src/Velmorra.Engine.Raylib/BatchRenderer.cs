@@ -686,6 +686,23 @@ internal sealed unsafe partial class BatchRenderer : IDisposable
         textureSweepAt = Math.Max(64, textures.Count * 2);
     }
 
+    private int quietFrames;
+
+    /// <summary>Frames in a row with time to spare before a page is made ahead.</summary>
+    private const int QuietFramesForPageAhead = 3;
+
+    /// <summary>
+    /// Makes the atlas's next page and its texture ahead when the atlas wants it (<see cref="TextureAtlas.PageAheadWanted"/>)
+    /// and <see cref="QuietFramesForPageAhead"/> frames in a row had time to spare (<paramref name="quiet"/>).
+    /// </summary>
+    public void PreparePageAhead(TextureAtlas? atlas, bool quiet)
+    {
+        quietFrames = quiet ? quietFrames + 1 : 0;
+        if (atlas is not { PageAheadWanted: true } || quietFrames < QuietFramesForPageAhead) return;
+        atlas.PageAheadWanted = false;
+        if (atlas.MakePageAhead() is { } page) GetTexture(page);
+    }
+
     /// <summary>Bytes of the buffer the changed parts of an atlas page are copied through, a band of rows at a time.</summary>
     private const int UploadScratchBytes = 256 * 1024;
 

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Velmorra.Engine.Maths;
 
 namespace Velmorra.Engine.Rendering;
@@ -9,11 +10,24 @@ namespace Velmorra.Engine.Rendering;
 public sealed class RgbaImage
 {
     public RgbaImage(int width, int height)
+        : this(width, height, cleared: true)
+    {
+    }
+
+    private RgbaImage(int width, int height, bool cleared)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "An image needs a positive size.");
         Width = width;
         Height = height;
-        Data = new byte[width * height * 4];
+        Data = cleared ? new byte[width * height * 4] : GC.AllocateUninitializedArray<byte>(width * height * 4);
+    }
+
+    /// <summary>An image of one colour throughout, its pixels written once (not cleared first).</summary>
+    public static RgbaImage Filled(int width, int height, Color32 c)
+    {
+        var image = new RgbaImage(width, height, cleared: false);
+        image.Fill(c);
+        return image;
     }
 
     public int Width { get; }
@@ -39,16 +53,10 @@ public sealed class RgbaImage
         Data[i + 3] = c.A;
     }
 
-    public void Fill(Color32 c)
-    {
-        for (int i = 0; i < Data.Length; i += 4)
-        {
-            Data[i] = c.R;
-            Data[i + 1] = c.G;
-            Data[i + 2] = c.B;
-            Data[i + 3] = c.A;
-        }
-    }
+    public void Fill(Color32 c) =>
+        MemoryMarshal.Cast<byte, uint>(Data.AsSpan()).Fill(BitConverter.IsLittleEndian
+            ? (uint)(c.R | c.G << 8 | c.B << 16 | c.A << 24)
+            : (uint)(c.A | c.B << 8 | c.G << 16 | c.R << 24));
 
     /// <summary>Blends <paramref name="c"/> over pixel (x, y) with <paramref name="coverage"/> (0..1) times its alpha.</summary>
     public void Blend(int x, int y, Color c, float coverage)

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Velmorra.Engine.Art;
 using Velmorra.Engine.Hosting;
 using Velmorra.Engine.Maths;
@@ -46,21 +45,15 @@ public static class GeneratedArt
     /// </summary>
     public static Sprite Deferred(string name, int width, int height, Color32 placeholder, Action<byte[]> paint)
     {
-        var image = new RgbaImage(width, height);
+        // A new image is clear already, which is the placeholder of every kind but pictures with a ground; those are
+        // written with their ground once, not cleared first (the frame that asks pays for the placeholder).
+        var image = placeholder.A != 0 && !Synchronous ? RgbaImage.Filled(width, height, placeholder) : new RgbaImage(width, height);
         var texture = new Texture(image, name);
         var sprite = Sprite.FromTexture(name, texture);
         if (Synchronous)
         {
             paint(image.Data);
             return sprite;
-        }
-
-        // A new image is clear already, which is the placeholder of every kind but pictures with a ground.
-        if (placeholder.A != 0)
-        {
-            MemoryMarshal.Cast<byte, uint>(image.Data.AsSpan()).Fill(BitConverter.IsLittleEndian
-                ? (uint)(placeholder.R | placeholder.G << 8 | placeholder.B << 16 | placeholder.A << 24)
-                : (uint)(placeholder.A | placeholder.B << 8 | placeholder.G << 16 | placeholder.R << 24));
         }
 
         var queue = EngineContext.CurrentOrNull?.MainThread;
