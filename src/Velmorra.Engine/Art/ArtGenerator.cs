@@ -72,8 +72,10 @@ public static class ArtGenerator
     {
         var image = new RgbaImage(size, size);
         float r = size * 0.5f - 1;
-        image.FillShape((x, y) => Polygon(x, y, RegularPolygon(6, size * 0.5f, size * 0.5f, r, 90f)), outline);
-        image.FillShape((x, y) => Polygon(x, y, RegularPolygon(6, size * 0.5f, size * 0.5f, r - outlineWidth, 90f)), fill);
+        var outer = RegularPolygon(6, size * 0.5f, size * 0.5f, r, 90f);
+        var inner = RegularPolygon(6, size * 0.5f, size * 0.5f, r - outlineWidth, 90f);
+        image.FillShape((x, y) => Polygon(x, y, outer), outline);
+        image.FillShape((x, y) => Polygon(x, y, inner), fill);
         return Sprite.FromTexture(name, new Texture(image, name));
     }
 
@@ -128,7 +130,8 @@ public static class ArtGenerator
                 image.FillShape((x, y) => Circle(x, y, c, c, s * 0.1f), new Color(0.7f, 0.5f, 1f));
                 break;
             case "valuables":
-                image.FillShape((x, y) => Polygon(x, y, RegularPolygon(4, c, c, s * 0.42f, 90f)), new Color(0.3f, 0.9f, 0.95f));
+                var diamond = RegularPolygon(4, c, c, s * 0.42f, 90f);
+                image.FillShape((x, y) => Polygon(x, y, diamond), new Color(0.3f, 0.9f, 0.95f));
                 break;
             case "momentum":
                 return Arrow(name, size, size, new Color(1f, 0.6f, 0.2f));
@@ -155,19 +158,25 @@ public static class ArtGenerator
         float rot = rnd.Next(360);
         var image = new RgbaImage(size, size);
         float s = size, c = s * 0.5f, r = s * 0.46f;
+        // The polygons are made once, not per pixel.
+        var rimShape = shape is 1 or 2 ? RegularPolygon(shape == 1 ? 6 : 4, c, c, r, 90f) : [];
         Func<float, float, float> outer = shape switch
         {
             0 => (x, y) => Circle(x, y, c, c, r),
-            1 => (x, y) => Polygon(x, y, RegularPolygon(6, c, c, r, 90f)),
-            2 => (x, y) => Polygon(x, y, RegularPolygon(4, c, c, r, 90f)),
+            1 or 2 => (x, y) => Polygon(x, y, rimShape),
             _ => (x, y) => RoundedBox(x - c, y - c, r * 0.85f, r * 0.85f, s * 0.15f),
         };
         image.FillShape(outer, rim);
         image.FillShape((x, y) => outer(x, y) + s * 0.06f, background);
+        var markShape = markKind switch
+        {
+            0 => Star(points + 2, c, c, r * 0.55f, r * 0.25f, rot),
+            1 => RegularPolygon(points, c, c, r * 0.5f, rot),
+            _ => [],
+        };
         Func<float, float, float> inner = markKind switch
         {
-            0 => (x, y) => Polygon(x, y, Star(points + 2, c, c, r * 0.55f, r * 0.25f, rot)),
-            1 => (x, y) => Polygon(x, y, RegularPolygon(points, c, c, r * 0.5f, rot)),
+            0 or 1 => (x, y) => Polygon(x, y, markShape),
             2 => (x, y) => MathF.Abs(Circle(x, y, c, c, r * 0.38f)) - s * 0.05f,
             _ => (x, y) => MathF.Min(Box(x - c, y - c, r * 0.12f, r * 0.5f), Box(x - c, y - c, r * 0.5f, r * 0.12f)),
         };

@@ -38,6 +38,37 @@ public sealed class ConflictScreenWiringTests : IDisposable
 
     private static int Shown(IEnumerable<BoardTokenView> views) => views.Count(v => v.baseData != null && v.GameObject.ActiveSelf);
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ScreensMadeLaterComeOnFirstUseOrOnceAScreenHasSettledInTheirPlaceAndTakeTheController(bool firstUse)
+    {
+        var parent = canvas.RectTransform;
+        UIKit.Child(parent, "Before");
+        var controller = new GameObject("Controller").AddComponent<ConflictController>();
+        ConflictView? made = null;
+        ConflictScreens.InstallLater(controller, parent, view => made = view);
+        UIKit.Child(parent, "After");
+        controller.InitView();
+        world.Host.StepFrames(ConflictScreensLater.SettleFrames + 2);
+        Assert.True(controller.ViewsPending);
+        Assert.Null(made);
+
+        if (firstUse) Assert.IsType<ConflictView>(controller.view);
+        else world.ShowAndSettle(world.Screen("Camp"));
+        world.Host.StepFrames(ConflictScreensLater.SettleFrames);
+
+        Assert.False(controller.ViewsPending);
+        var conflict = Assert.IsType<ConflictView>(controller.view);
+        var prep = Assert.IsType<ConflictPrepView>(controller.viewPrep);
+        Assert.Same(made, conflict);
+        Assert.Same(controller, conflict.controller);
+        Assert.Same(controller, prep.controller);
+        Assert.False(conflict.GameObject.ActiveSelf);
+        Assert.False(prep.GameObject.ActiveSelf);
+        Assert.Equal(new[] { "Before", "ConflictView", "ConflictPrepView", "After" }, Enumerable.Range(0, 4).Select(i => parent.GetChild(i).GameObject.Name));
+    }
+
     [Fact]
     public void ThePreparationScreenComesFirstAndItsStartOpensTheBoardAtTheMulligan()
     {

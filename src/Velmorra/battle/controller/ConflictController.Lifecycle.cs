@@ -47,11 +47,52 @@ public partial class ConflictController : Behaviour, IConflictSubController
     /// <inheritdoc />
     public event StoreGameStateHandler? onStoreGameState;
 
-    /// <summary>The conflict screen; the null views unless the battle screen sets its own.</summary>
-    public IConflictView view { get; set; } = NullConflictViews.Instance;
+    /// <summary>The conflict screen; the null views unless the battle screen sets its own. Reading it makes views set to be made later (see <see cref="MakeViewsLater"/>).</summary>
+    public IConflictView view
+    {
+        get
+        {
+            MakeViews();
+            return conflictView;
+        }
+        set => conflictView = value;
+    }
 
-    /// <summary>The preparation screen; the null views unless the battle screen sets its own.</summary>
-    public IConflictPrepView viewPrep { get; set; } = NullConflictViews.Instance;
+    /// <summary>The preparation screen; the null views unless the battle screen sets its own. Reading it makes views set to be made later.</summary>
+    public IConflictPrepView viewPrep
+    {
+        get
+        {
+            MakeViews();
+            return prepView;
+        }
+        set => prepView = value;
+    }
+
+    private IConflictView conflictView = NullConflictViews.Instance;
+    private IConflictPrepView prepView = NullConflictViews.Instance;
+    private Func<(IConflictView View, IConflictPrepView Prep)>? viewMaker;
+    private bool viewsInitialized;
+
+    /// <summary>Whether views set to be made later are still to be made.</summary>
+    public bool ViewsPending => viewMaker != null;
+
+    /// <summary>
+    /// Sets the views to be made by <paramref name="make"/> on their first use or at <see cref="MakeViews"/>, whichever
+    /// comes first; views made after <see cref="InitView"/> take the controller at once.
+    /// </summary>
+    public void MakeViewsLater(Func<(IConflictView View, IConflictPrepView Prep)> make) => viewMaker = make;
+
+    /// <summary>Makes the views set to be made later; nothing when there are none.</summary>
+    public void MakeViews()
+    {
+        if (viewMaker is not { } make) return;
+        viewMaker = null;
+        (conflictView, prepView) = make();
+        if (!viewsInitialized) return;
+        conflictView.Init(this);
+        prepView.Init(this);
+    }
 
     /// <summary>The event look-ups for surrender offers: the one set, else the game scene's event factory; null without either.</summary>
     public IGameEventFactory? eventFactory
@@ -101,11 +142,13 @@ public partial class ConflictController : Behaviour, IConflictSubController
         enemyAI.Init();
     }
 
-    /// <summary>The conflict screen and the preparation screen take the controller.</summary>
+    /// <summary>The conflict screen and the preparation screen take the controller (views still to be made take it when made).</summary>
     public void InitView()
     {
-        view.Init(this);
-        viewPrep.Init(this);
+        viewsInitialized = true;
+        if (viewMaker != null) return;
+        conflictView.Init(this);
+        prepView.Init(this);
     }
 
     /// <summary>

@@ -1,5 +1,6 @@
 using Velmorra.Battle;
 using Velmorra.Engine.Diagnostics;
+using Velmorra.Engine.Objects;
 using Velmorra.Engine.UI;
 using Velmorra.UI;
 
@@ -26,6 +27,30 @@ public static class ConflictScreens
     }
 
     /// <summary>
+    /// Sets the conflict screen and the preparation screen to be built under <paramref name="parent"/>, at the place
+    /// among its children they would take now, on their first use or once a screen has shown for
+    /// <see cref="ConflictScreensLater.SettleFrames"/> frames (past the scene's opening frames), whichever comes first;
+    /// <paramref name="made"/> takes the conflict screen then. The effect pools and the work done ahead on a worker start at once.
+    /// </summary>
+    public static void InstallLater(ConflictController controller, RectTransform parent, Action<ConflictView>? made = null)
+    {
+        EffectTemplates.EnsurePoolManager();
+        PrepareAhead();
+        int place = parent.ChildCount;
+        controller.MakeViewsLater(() =>
+        {
+            var view = ConflictView.Create(parent);
+            var prep = ConflictPrepView.Create(parent);
+            view.Transform.SetSiblingIndex(place);
+            prep.Transform.SetSiblingIndex(place + 1);
+            made?.Invoke(view);
+            return (view, prep);
+        });
+        var later = parent.GameObject.AddComponent<ConflictScreensLater>();
+        later.controller = controller;
+    }
+
+    /// <summary>
     /// Makes on a worker what a conflict's set-up would otherwise make on the main thread the first time: the board's
     /// painted pieces, the weathers' looks and the snapshot writer the conflict's first save uses.
     /// </summary>
@@ -42,4 +67,27 @@ public static class ConflictScreens
             Log.Warning("[ConflictScreens] Could not prepare the conflict ahead: " + e.Message);
         }
     });
+}
+
+/// <summary>Builds the conflict's screens set to be made later once a screen has shown for <see cref="SettleFrames"/> frames in a row.</summary>
+public sealed class ConflictScreensLater : Behaviour
+{
+    /// <summary>The frames a screen shows before the conflict's screens are built.</summary>
+    public const int SettleFrames = 12;
+
+    public ConflictController? controller;
+
+    private int shownFrames;
+
+    protected override void Update()
+    {
+        if (controller is not { ViewsPending: true })
+        {
+            Enabled = false;
+            return;
+        }
+
+        shownFrames = ScreenManager.Instance?.GetCurrentScreen() != null ? shownFrames + 1 : 0;
+        if (shownFrames >= SettleFrames) controller.MakeViews();
+    }
 }

@@ -43,17 +43,21 @@ public static class GameScene
         var travel = game.AddComponent<TravelController>();
         var events = game.AddComponent<GameEventController>();
         var conflict = game.AddComponent<ConflictController>();
-        var conflictView = ConflictScreens.Install(conflict, root);
+        GameScenePause? pauseHotkey = null;
+        ConflictScreens.InstallLater(conflict, root, view =>
+        {
+            if (pauseHotkey != null) pauseHotkey.conflictView = view;
+        });
         var controller = game.AddComponent<GameController>();
         var screens = RunScreenSet.Install(travel, events, root, new GamePauseLink(controller));
 
         canvas.GameObject.AddComponent<TutorialManager>().tutorialPopup = HelpTutorialPopupBuilder.Create;
         canvas.GameObject.AddComponent<GameSceneStart>().controller = controller;
-        BuildPauseButton(screens.Pause, conflictView);
+        pauseHotkey = BuildPauseButton(screens.Pause);
     }
 
     /// <summary>The pause button of the screens without the head-up bar, top right on a canvas above the screens.</summary>
-    private static void BuildPauseButton(PauseMenu? pause, ConflictView conflictView)
+    private static GameScenePause BuildPauseButton(PauseMenu? pause)
     {
         var holder = new GameObject("PauseButtonCanvas");
         var rect = holder.AddComponent<RectTransform>();
@@ -62,12 +66,12 @@ public static class GameScene
         holder.AddComponent<GraphicRaycaster>();
         var hotkey = holder.AddComponent<GameScenePause>();
         hotkey.pauseMenu = pause;
-        hotkey.conflictView = conflictView;
         var button = UIKit.MakeButton(rect, "Pause", "II", new Vector2(1f, 1f), new Vector2(-20, -20), new Vector2(84, 68), hotkey.Toggle);
         ((RectTransform)button.Transform).Pivot = new Vector2(1f, 1f);
         HotkeyHint.Flash(button, InputHelper.Button.Pause);
         HotkeyHint.Cap((RectTransform)button.Transform, "P", GamepadButton.Start, new Vector2(0f, 0f), new Vector2(-6, -4));
         hotkey.button = button.GameObject;
         button.GameObject.SetActive(false);
+        return hotkey;
     }
 }

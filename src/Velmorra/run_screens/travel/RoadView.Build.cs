@@ -63,7 +63,7 @@ public partial class RoadView
         UIKit.MakeButton(tray, "CargoButton", LocaStrings.Get("ROAD_BUTTON_CARGO"), new Vector2(1f, 0.5f), new Vector2(-340, 0), new Vector2(280, 68), view.ShowCargo);
         var spinner = UIKit.Place(UIKit.Child(tray, "TravellingIndicator"), new Vector2(0f, 0.5f), new Vector2(30, 0), new Vector2(60, 60));
         var spinImage = spinner.GameObject.AddComponent<Image>();
-        spinImage.Sprite = Engine.Art.SpriteRegistry.Shared.Get("UI/hexagon");
+        spinImage.Sprite = Engine.Art.SpriteRegistry.Shared.Get("hexagon");
         spinImage.Color = Theme.Amber;
         spinImage.RaycastTarget = false;
         var rotator = spinner.GameObject.AddComponent<SoftRotator>();
