@@ -41,7 +41,7 @@ internal static class BoardArt
             var request = ArtSubjects.Describe(round["Round/".Length..]);
             if (request == null) return null;
             var image = new RgbaImage(request.Width, request.Height);
-            ArtPainter.PaintInto(request, image.Data);
+            ArtPainter.PaintInto(request, image.Data, inPlace: true);
             CropToDisc(image);
             return Sprite.FromTexture(round, new Texture(image, round));
         });

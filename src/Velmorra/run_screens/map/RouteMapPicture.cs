@@ -103,7 +103,7 @@ public static class RouteMapPicture
         var ground = new RouteMapGround(Sprite.FromTexture("Map/route", fullTexture));
         if (Synchronous)
         {
-            ArtPainter.PaintRouteMap(full.Data, Size, Size, seed, OpenLand, shapes);
+            ArtPainter.PaintRouteMap(full.Data, Size, Size, seed, OpenLand, shapes, inPlace: true);
             ground.FullPainted = true;
             return ground;
         }
@@ -114,7 +114,9 @@ public static class RouteMapPicture
         var colour = ArtPainter.GroundColours(OpenLand).Base;
         preview.Fill(new Color32(colour.Red, colour.Green, colour.Blue));
         PaintLater(preview, previewTexture, pixels => ArtPainter.PaintRouteMap(pixels, PreviewSize, PreviewSize, seed, OpenLand, shapes), null);
-        PaintLater(full, fullTexture, pixels => ArtPainter.PaintRouteMap(pixels, Size, Size, seed, OpenLand, shapes), () => ground.FullPainted = true);
+        // The full picture is not shown before it has arrived, so it is painted in its own pixels, without a bitmap of
+        // its size beside them.
+        PaintLater(full, fullTexture, pixels => ArtPainter.PaintRouteMap(pixels, Size, Size, seed, OpenLand, shapes, inPlace: true), () => ground.FullPainted = true);
         return ground;
     }
 

@@ -42,7 +42,7 @@ public static class GeneratedArt
         if (Synchronous)
         {
             var request = ArtSubjects.Describe(path) ?? shape;
-            ArtPainter.PaintInto(request, image.Data);
+            ArtPainter.PaintInto(request, image.Data, inPlace: true);
             return sprite;
         }
 
@@ -68,7 +68,7 @@ public static class GeneratedArt
             // Without an engine context (tools) there is no main thread to wait for: the version goes up at once.
             if (queue != null) queue.Post(texture.MarkPixelsChanged);
             else lock (texture) texture.MarkPixelsChanged();
-        });
+        }, bytes: image.Data.LongLength);
         return sprite;
     }
 
