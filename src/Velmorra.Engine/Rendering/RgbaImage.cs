@@ -9,11 +9,26 @@ namespace Velmorra.Engine.Rendering;
 public sealed class RgbaImage
 {
     public RgbaImage(int width, int height)
+        : this(width, height, cleared: true)
+    {
+    }
+
+    /// <summary>An image of <paramref name="fill"/> everywhere, its pixels written once (not cleared first): cheaper
+    /// than a clear image filled, as the memory of pictures collected before is not cleared again.</summary>
+    public RgbaImage(int width, int height, Color32 fill)
+        : this(width, height, cleared: false)
+    {
+        System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(Data.AsSpan()).Fill(BitConverter.IsLittleEndian
+            ? (uint)(fill.R | fill.G << 8 | fill.B << 16 | fill.A << 24)
+            : (uint)(fill.A | fill.B << 8 | fill.G << 16 | fill.R << 24));
+    }
+
+    private RgbaImage(int width, int height, bool cleared)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "An image needs a positive size.");
         Width = width;
         Height = height;
-        Data = new byte[width * height * 4];
+        Data = cleared ? new byte[width * height * 4] : GC.AllocateUninitializedArray<byte>(width * height * 4);
     }
 
     public int Width { get; }

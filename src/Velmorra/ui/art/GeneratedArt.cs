@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Velmorra.Engine.Art;
 using Velmorra.Engine.Hosting;
 using Velmorra.Engine.Maths;
@@ -36,7 +35,10 @@ public static class GeneratedArt
     {
         var shape = ArtSubjects.Shape(path);
         if (shape == null) return null;
-        var image = new RgbaImage(shape.Width, shape.Height);
+        // A new image is clear, which is the placeholder of every kind but pictures with a ground: those are made of
+        // their placeholder colour at once.
+        var placeholder = Synchronous ? default : PlaceholderColor(shape.Kind);
+        var image = placeholder.A != 0 ? new RgbaImage(shape.Width, shape.Height, placeholder) : new RgbaImage(shape.Width, shape.Height);
         var texture = new Texture(image, path);
         var sprite = Sprite.FromTexture(path, texture);
         if (Synchronous)
@@ -44,15 +46,6 @@ public static class GeneratedArt
             var request = ArtSubjects.Describe(path) ?? shape;
             ArtPainter.PaintInto(request, image.Data, inPlace: true);
             return sprite;
-        }
-
-        // A new image is clear already, which is the placeholder of every kind but pictures with a ground.
-        var placeholder = PlaceholderColor(shape.Kind);
-        if (placeholder.A != 0)
-        {
-            MemoryMarshal.Cast<byte, uint>(image.Data.AsSpan()).Fill(BitConverter.IsLittleEndian
-                ? (uint)(placeholder.R | placeholder.G << 8 | placeholder.B << 16 | placeholder.A << 24)
-                : (uint)(placeholder.A | placeholder.B << 8 | placeholder.G << 16 | placeholder.R << 24));
         }
 
         var queue = EngineContext.CurrentOrNull?.MainThread;
