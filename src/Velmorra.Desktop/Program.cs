@@ -102,8 +102,9 @@ public static class Program
         Preferences.Default = new SettingsStore(options.DataDirectory);
         if (options.Seed is int seed) EngineRandom.InitState(seed);
 
-        // The start-up scene's fonts and pictures are made on a worker while the window opens.
-        if (options.Scene == 0) StartupWarmUp.Begin();
+        // The start-up scene's and the menu's fonts and pictures are made on a worker while the window opens, also when
+        // the program starts in another scene (the menu it may lead to finds them made).
+        StartupWarmUp.Begin();
 
         IPlatformBackend backend;
         try

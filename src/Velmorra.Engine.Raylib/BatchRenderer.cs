@@ -628,24 +628,45 @@ internal sealed unsafe partial class BatchRenderer : IDisposable
         var pixels = texture.Pixels!;
         RL.Texture2D gpu;
         var page = texture as AtlasPage;
-        fixed (byte* data = pixels.Data)
+        if (textures.ContainsKey(texture.Id))
         {
-            if (textures.ContainsKey(texture.Id))
+            gpu = entry.Texture;
+            if (page != null)
             {
-                gpu = entry.Texture;
-                if (page == null) RL.Raylib.UpdateTexture(gpu, data);
-                else UploadChanged(page, gpu);
+                UploadChanged(page, gpu);
             }
             else
             {
-                if (textures.Count >= textureSweepAt) SweepTextures();
-                var image = new RL.Image { Data = data, Width = pixels.Width, Height = pixels.Height, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
-                gpu = RL.Raylib.LoadTextureFromImage(image);
-                RL.Raylib.SetTextureFilter(gpu, texture.Smooth ? RL.TextureFilter.Bilinear : RL.TextureFilter.Point);
-                // Regions on a page are padded with their own edge pixels: clamping keeps the page's border the same.
-                if (page != null) RL.Raylib.SetTextureWrap(gpu, RL.TextureWrap.Clamp);
-                page?.TakeDirtyRegion(out _, out _, out _, out _);
+                fixed (byte* data = pixels.Data) RL.Raylib.UpdateTexture(gpu, data);
             }
+        }
+        else
+        {
+            if (textures.Count >= textureSweepAt) SweepTextures();
+            if (page is { DirtyHoldsAll: true })
+            {
+                // Nothing outside the changed rectangles was ever written (nor is it ever sampled): the page is made
+                // empty and only those are sent, not the whole page.
+                uint id = RL.Rlgl.LoadTexture(null, pixels.Width, pixels.Height, RL.PixelFormat.UncompressedR8G8B8A8, 1);
+                gpu = new RL.Texture2D { Id = id, Width = pixels.Width, Height = pixels.Height, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
+                UploadChanged(page, gpu);
+            }
+            else
+            {
+                fixed (byte* data = pixels.Data)
+                {
+                    var image = new RL.Image { Data = data, Width = pixels.Width, Height = pixels.Height, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
+                    gpu = RL.Raylib.LoadTextureFromImage(image);
+                }
+
+                while (page != null && page.TakeDirtyRegion(out _, out _, out _, out _))
+                {
+                }
+            }
+
+            RL.Raylib.SetTextureFilter(gpu, texture.Smooth ? RL.TextureFilter.Bilinear : RL.TextureFilter.Point);
+            // Regions on a page are padded with their own edge pixels: clamping keeps the page's border the same.
+            if (page != null) RL.Raylib.SetTextureWrap(gpu, RL.TextureWrap.Clamp);
         }
 
         textures[texture.Id] = (gpu, texture.Version, entry.Owner ?? new WeakReference<Texture>(texture));
@@ -665,17 +686,53 @@ internal sealed unsafe partial class BatchRenderer : IDisposable
         textureSweepAt = Math.Max(64, textures.Count * 2);
     }
 
-    /// <summary>Uploads only the rows and columns of an atlas page changed since its last upload.</summary>
+    private int quietFrames;
+
+    /// <summary>Frames in a row with time to spare before a page is made ahead.</summary>
+    private const int QuietFramesForPageAhead = 3;
+
+    /// <summary>
+    /// Makes the atlas's next page and its texture ahead when the atlas wants it (<see cref="TextureAtlas.PageAheadWanted"/>)
+    /// and <see cref="QuietFramesForPageAhead"/> frames in a row had time to spare (<paramref name="quiet"/>).
+    /// </summary>
+    public void PreparePageAhead(TextureAtlas? atlas, bool quiet)
+    {
+        quietFrames = quiet ? quietFrames + 1 : 0;
+        if (atlas is not { PageAheadWanted: true } || quietFrames < QuietFramesForPageAhead) return;
+        atlas.PageAheadWanted = false;
+        if (atlas.MakePageAhead() is { } page) GetTexture(page);
+    }
+
+    /// <summary>Bytes of the buffer the changed parts of an atlas page are copied through, a band of rows at a time.</summary>
+    private const int UploadScratchBytes = 256 * 1024;
+
+    /// <summary>
+    /// Uploads only the rectangles of an atlas page changed since its last upload: rows as wide as the page straight
+    /// from its pixels, narrower ones through a buffer of fixed size, a band of rows at a time.
+    /// </summary>
     private void UploadChanged(AtlasPage page, RL.Texture2D gpu)
     {
-        if (!page.TakeDirtyRegion(out int x, out int y, out int w, out int h)) return;
-        int rowBytes = w * 4, stride = page.Width * 4;
-        if (uploadScratch.Length < rowBytes * h) uploadScratch = new byte[rowBytes * h];
         var src = page.Pixels!.Data;
-        for (int row = 0; row < h; row++) Buffer.BlockCopy(src, (y + row) * stride + x * 4, uploadScratch, row * rowBytes, rowBytes);
-        fixed (byte* data = uploadScratch)
+        int stride = page.Width * 4;
+        fixed (byte* pagePixels = src)
         {
-            RL.Raylib.UpdateTextureRec(gpu, new RL.Rectangle(x, y, w, h), data);
+            while (page.TakeDirtyRegion(out int x, out int y, out int w, out int h))
+            {
+                if (w == page.Width)
+                {
+                    RL.Raylib.UpdateTextureRec(gpu, new RL.Rectangle(0, y, w, h), pagePixels + (long)y * stride);
+                    continue;
+                }
+
+                int rowBytes = w * 4, band = Math.Max(1, UploadScratchBytes / rowBytes);
+                if (uploadScratch.Length < Math.Min(h, band) * rowBytes) uploadScratch = new byte[Math.Max(UploadScratchBytes, rowBytes)];
+                for (int top = y; top < y + h; top += band)
+                {
+                    int rows = Math.Min(band, y + h - top);
+                    for (int row = 0; row < rows; row++) Buffer.BlockCopy(src, (top + row) * stride + x * 4, uploadScratch, row * rowBytes, rowBytes);
+                    fixed (byte* data = uploadScratch) RL.Raylib.UpdateTextureRec(gpu, new RL.Rectangle(x, top, w, rows), data);
+                }
+            }
         }
     }
 

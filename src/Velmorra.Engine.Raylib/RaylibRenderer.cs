@@ -36,6 +36,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         float h = screenHeight;
         presenter.ShowEnded(screenWidth, screenHeight);
         batches.BackBufferKept = presenter.CopiesFrames;
+        batches.PreparePageAhead(list.Atlas, presenter.LastWaitSeconds > SpareWaitSeconds);
         batches.DrawTargets(list);
         list.TrackItems = keepFrame;
         // The kept layers are culled each on its own, once split.
@@ -75,6 +76,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         batches.DrawScreen(list, screenWidth, screenHeight);
         return Finish(screenshotPath, default, true, screenWidth, screenHeight);
     }
+
+    /// <summary>A frame that waited this long for the frame rate had time to spare.</summary>
+    private const double SpareWaitSeconds = 0.008;
 
     /// <summary>Frames per second the window holds to (0: unthrottled).</summary>
     public int TargetFps

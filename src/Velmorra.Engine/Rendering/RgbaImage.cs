@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Velmorra.Engine.Maths;
 
 namespace Velmorra.Engine.Rendering;
@@ -13,22 +14,20 @@ public sealed class RgbaImage
     {
     }
 
-    /// <summary>An image of <paramref name="fill"/> everywhere, its pixels written once (not cleared first): cheaper
-    /// than a clear image filled, as the memory of pictures collected before is not cleared again.</summary>
-    public RgbaImage(int width, int height, Color32 fill)
-        : this(width, height, cleared: false)
-    {
-        System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(Data.AsSpan()).Fill(BitConverter.IsLittleEndian
-            ? (uint)(fill.R | fill.G << 8 | fill.B << 16 | fill.A << 24)
-            : (uint)(fill.A | fill.B << 8 | fill.G << 16 | fill.R << 24));
-    }
-
     private RgbaImage(int width, int height, bool cleared)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "An image needs a positive size.");
         Width = width;
         Height = height;
         Data = cleared ? new byte[width * height * 4] : GC.AllocateUninitializedArray<byte>(width * height * 4);
+    }
+
+    /// <summary>An image of one colour throughout, its pixels written once (not cleared first).</summary>
+    public static RgbaImage Filled(int width, int height, Color32 c)
+    {
+        var image = new RgbaImage(width, height, cleared: false);
+        image.Fill(c);
+        return image;
     }
 
     public int Width { get; }
@@ -54,16 +53,10 @@ public sealed class RgbaImage
         Data[i + 3] = c.A;
     }
 
-    public void Fill(Color32 c)
-    {
-        for (int i = 0; i < Data.Length; i += 4)
-        {
-            Data[i] = c.R;
-            Data[i + 1] = c.G;
-            Data[i + 2] = c.B;
-            Data[i + 3] = c.A;
-        }
-    }
+    public void Fill(Color32 c) =>
+        MemoryMarshal.Cast<byte, uint>(Data.AsSpan()).Fill(BitConverter.IsLittleEndian
+            ? (uint)(c.R | c.G << 8 | c.B << 16 | c.A << 24)
+            : (uint)(c.A | c.B << 8 | c.G << 16 | c.R << 24));
 
     /// <summary>Blends <paramref name="c"/> over pixel (x, y) with <paramref name="coverage"/> (0..1) times its alpha.</summary>
     public void Blend(int x, int y, Color c, float coverage)

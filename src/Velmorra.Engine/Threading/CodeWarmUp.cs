@@ -1,4 +1,6 @@
 using System.Reflection;
+using System.Reflection.Metadata;
+using System.Reflection.Metadata.Ecma335;
 using System.Runtime.CompilerServices;
 using Velmorra.Engine.Diagnostics;
 
@@ -28,62 +30,79 @@ public static class CodeWarmUp
         return thread;
     }
 
-    /// <summary>Compiles every method it can of <paramref name="assemblies"/> on the calling thread; gives the number compiled.</summary>
+    /// <summary>Compiles every method it can of <paramref name="assemblies"/> on the calling thread; gives the number compiled.
+    /// The methods are found in each assembly's metadata and compiled by their handles, without making their reflection
+    /// objects: those (some 700 bytes a method, kept by the runtime) would give the collector megabytes to copy while
+    /// the menu's frames run.</summary>
     public static int Run(IReadOnlyList<Assembly> assemblies, IReadOnlyList<string> first)
     {
         int compiled = 0;
-        try
+        foreach (var assembly in assemblies)
         {
-            var types = new List<Type>();
-            foreach (var assembly in assemblies)
+            try
             {
-                try
-                {
-                    types.AddRange(assembly.GetTypes());
-                }
-                catch (ReflectionTypeLoadException e)
-                {
-                    types.AddRange(e.Types.OfType<Type>());
-                }
+                compiled += Run(assembly, first);
             }
-
-            int Rank(Type t)
+            catch (Exception e)
             {
-                string ns = t.Namespace ?? "";
-                for (int i = 0; i < first.Count; i++)
-                {
-                    if (ns.StartsWith(first[i], StringComparison.Ordinal)) return i;
-                }
-
-                return first.Count;
+                // The warm-up only moves work earlier: whatever it did not compile is compiled where it is first called.
+                Log.Warning("[Startup] Code warm-up stopped: " + e.Message);
             }
+        }
 
-            const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
-            foreach (var type in types.OrderBy(Rank))
+        return compiled;
+    }
+
+    private static unsafe int Run(Assembly assembly, IReadOnlyList<string> first)
+    {
+        if (!assembly.TryGetRawMetadata(out byte* blob, out int length)) return 0;
+        var reader = new MetadataReader(blob, length);
+        var module = assembly.ManifestModule.ModuleHandle;
+
+        // The types by the rank of their namespace (the first prefix that matches, or after them all), in their order.
+        var ranked = new List<TypeDefinitionHandle>[first.Count + 1];
+        for (int i = 0; i < ranked.Length; i++) ranked[i] = [];
+        foreach (var handle in reader.TypeDefinitions)
+        {
+            var type = reader.GetTypeDefinition(handle);
+            if ((type.Attributes & TypeAttributes.Interface) != 0 || type.GetGenericParameters().Count > 0) continue;
+            var ns = OuterType(reader, type).Namespace;
+            int rank = 0;
+            while (rank < first.Count && !reader.StringComparer.StartsWith(ns, first[rank])) rank++;
+            ranked[rank].Add(handle);
+        }
+
+        int compiled = 0;
+        foreach (var types in ranked)
+        {
+            foreach (var handle in types)
             {
-                if (type.ContainsGenericParameters || type.IsInterface) continue;
-                foreach (var method in type.GetMethods(all).Cast<MethodBase>().Concat(type.GetConstructors(all)))
+                foreach (var methodHandle in reader.GetTypeDefinition(handle).GetMethods())
                 {
-                    if (method.IsAbstract || method.ContainsGenericParameters || method.IsConstructor && method.IsStatic || (method.Attributes & MethodAttributes.PinvokeImpl) != 0) continue;
-                    if ((method.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) != 0) continue;
+                    var method = reader.GetMethodDefinition(methodHandle);
+                    var attributes = method.Attributes;
+                    if ((attributes & (MethodAttributes.Abstract | MethodAttributes.PinvokeImpl)) != 0 || method.GetGenericParameters().Count > 0) continue;
+                    if ((method.ImplAttributes & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) != 0) continue;
                     try
                     {
-                        RuntimeHelpers.PrepareMethod(method.MethodHandle);
+                        RuntimeHelpers.PrepareMethod(module.ResolveMethodHandle(MetadataTokens.GetToken(methodHandle)));
                         compiled++;
                     }
-                    catch (Exception e) when (e is ArgumentException or NotSupportedException or InvalidOperationException or TypeLoadException or BadImageFormatException)
+                    catch (Exception e) when (e is ArgumentException or NotSupportedException or InvalidOperationException or TypeLoadException or BadImageFormatException or MissingMethodException or FileNotFoundException)
                     {
                         // Left to be compiled where it is first called.
                     }
                 }
             }
         }
-        catch (Exception e)
-        {
-            // The warm-up only moves work earlier: whatever it did not compile is compiled where it is first called.
-            Log.Warning("[Startup] Code warm-up stopped: " + e.Message);
-        }
 
         return compiled;
+    }
+
+    /// <summary>The outermost type around <paramref name="type"/> (itself when it is not nested): it holds the namespace.</summary>
+    private static TypeDefinition OuterType(MetadataReader reader, TypeDefinition type)
+    {
+        while (type.GetDeclaringType() is { IsNil: false } outer) type = reader.GetTypeDefinition(outer);
+        return type;
     }
 }

@@ -40,6 +40,13 @@ public static class GameAudio
         }
     }
 
+    /// <summary>Starts making the clip at a resource path on a worker, so that its first <see cref="LoadClip"/> finds it
+    /// made (or waits for it instead of making it again); nothing for a refused path (logged as a load would).</summary>
+    public static void PrefetchClip(string? path)
+    {
+        if (GameResources.CheckPath(path)) EngineResources.Current.Prefetch<AudioClip>(path!);
+    }
+
     /// <summary>
     /// Every sound configuration under <see cref="SoundsFolder"/>, by path, named, each a copy of its shared asset with
     /// its clips and output resolved for <paramref name="mixer"/>.

@@ -78,6 +78,15 @@ public class SoundConfig : DataAsset
         return randomizedClips[index];
     }
 
+    /// <summary>Starts making each clip that <see cref="GetClip"/> has not made yet on a worker (after <see cref="Resolve"/>),
+    /// so that the sound's first play does not synthesise it on the playing thread.</summary>
+    public void PrefetchClips()
+    {
+        if (clipLoader == null) return;
+        for (int i = 0; i < clipPaths.Length && i < clipTried.Length; i++)
+            if (!clipTried[i]) GameAudio.PrefetchClip(clipPaths[i]);
+    }
+
     /// <summary><see cref="pitch"/>, plus a uniform draw in ±<see cref="pitchVariation"/> when that is not 0.</summary>
     public float GetPitch() => pitchVariation != 0f ? pitch + EngineRandom.Range(-pitchVariation, pitchVariation) : pitch;
 

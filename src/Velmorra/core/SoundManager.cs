@@ -117,6 +117,21 @@ public sealed class SoundManager : AudioManager
         return true;
     }
 
+    /// <summary>
+    /// Starts making the clips of the named sounds on workers ahead of their first play (a screen's sounds when it
+    /// opens), so that no play synthesises one on the main thread; names of no sound are passed over.
+    /// </summary>
+    public static void Prefetch(IEnumerable<string> names)
+    {
+        var manager = Get();
+        if (manager == null) return;
+        foreach (string name in names)
+            if (manager.sounds.TryGetValue(name, out var sound)) sound.PrefetchClips();
+    }
+
+    /// <summary>True when a sound of that name is known (no warning otherwise).</summary>
+    public bool HasSound(string name) => sounds.ContainsKey(name);
+
     /// <summary>The sound of that name, or null after the warning "No such SoundCombo " + name + " in SoundManager".</summary>
     public SoundConfig? GetSound(string name)
     {

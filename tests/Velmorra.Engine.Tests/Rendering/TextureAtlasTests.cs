@@ -82,6 +82,21 @@ public class TextureAtlasTests
     }
 
     [Fact]
+    public void APageMadeAheadIsThePageOpenedNext()
+    {
+        var atlas = new TextureAtlas(pageSize: 64, padding: 1);
+        var t = Enumerable.Range(0, 5).Select(i => Distinct(30, 30, (byte)i)).ToArray();
+        atlas.BeginFrame();
+        for (int i = 0; i < 4; i++) Assert.True(atlas.TryGetRegion(t[i], out _));
+        var ahead = atlas.MakePageAhead();
+        Assert.NotNull(ahead);
+        Assert.Null(atlas.MakePageAhead()); // two pages made: none more ahead
+        Assert.True(atlas.TryGetRegion(t[4], out var fifth));
+        Assert.Same(ahead, fifth.Page);
+        Assert.True(Shows(fifth, t[4]));
+    }
+
+    [Fact]
     public void StaleAndRemovedTexturesGiveTheirRoomButNothingLookedUpThisFrameMoves()
     {
         // 30x30 textures with padding 1 take 32x32: four to a 64x64 page.

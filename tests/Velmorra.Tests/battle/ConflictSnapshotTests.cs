@@ -42,6 +42,16 @@ public class ConflictSnapshotTests
     }
 
     [Fact]
+    public void TheWriterPreparedAheadForEveryTypeInASnapshotWritesTheSameText()
+    {
+        var data = SnapshotWorld.MidBattle().Data;
+        string before = data.GetSerializedState();
+        ConflictData.PrepareSnapshots(); // every type a member can lead to, even those no snapshot holds yet
+        Assert.Equal(before, data.GetSerializedState());
+        Assert.Equal(before, Copy(before).GetSerializedState());
+    }
+
+    [Fact]
     public void TheRegistryKeepsEveryIdentifierAndTheCounterGoesOn()
     {
         var data = SnapshotWorld.MidBattle().Data;

@@ -36,6 +36,22 @@ public sealed class AudioTemplateTests : IDisposable
     }
 
     [Fact]
+    public void TheScreensSoundsAreAuthoredAndMadeOnAWorkerAheadOfTheirFirstPlay()
+    {
+        using var host = new HeadlessHost();
+        var sound = SoundManager.Get()!;
+        Assert.All(Velmorra.BattleScreen.ConflictView.Sounds.Concat(Velmorra.RunScreens.GameEventView.Sounds), name => Assert.True(sound.HasSound(name), name));
+
+        var start = sound.GetSound("ConflictStart")!;
+        SoundManager.Prefetch(["ConflictStart", "NoSuchSound"]);
+        var store = Engine.Resources.Resources.Current;
+        string clipPath = start.clipPaths[0];
+        Assert.True(SpinWait.SpinUntil(() => store.TryGetCached<Engine.Audio.AudioClip>(clipPath, out _), TimeSpan.FromSeconds(30)));
+        store.TryGetCached<Engine.Audio.AudioClip>(clipPath, out var made);
+        Assert.Same(made, start.GetClip(0)); // the play takes the clip made ahead
+    }
+
+    [Fact]
     public void MusicManagerTemplateKnowsEveryTrackAndMakesItsClipOnAWorkerWhenPlayed()
     {
         using var host = new HeadlessHost();

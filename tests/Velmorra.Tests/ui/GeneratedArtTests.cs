@@ -101,6 +101,28 @@ public sealed class GeneratedArtTests
     }
 
     [Fact]
+    public void ARoundPortraitIsServedClearAndArrivesPaintedAsADisc()
+    {
+        using var host = new HeadlessHost();
+        const string path = "Sprites/Portraits/round_portrait_subject";
+        var sprite = Velmorra.BattleScreen.BoardArt.RoundPortrait(path)!;
+        Assert.Same(sprite, Velmorra.BattleScreen.BoardArt.RoundPortrait(path));
+        var pixels = sprite.Texture.Pixels!;
+        int version = sprite.Texture.Version, mid = pixels.Width / 2;
+        Assert.Equal(0, pixels.GetPixel(mid, mid).A); // clear until painted: the frame asking is not held
+
+        GeneratedArt.WaitForPending();
+        host.Step();
+
+        Assert.NotEqual(version, sprite.Texture.Version);
+        var square = ArtPainter.Paint(ArtSubjects.Describe(path)!);
+        Assert.Equal(square.GetPixel(mid, mid), pixels.GetPixel(mid, mid));
+        Assert.Equal(255, square.GetPixel(0, 0).A);
+        Assert.Equal(0, pixels.GetPixel(0, 0).A); // the corners are cut away
+        Assert.Null(Velmorra.BattleScreen.BoardArt.RoundPortrait("UI/panel")); // not generated art: the caller's plain sprite
+    }
+
+    [Fact]
     public void TheSameNamePaintsTheSamePixelsInAnotherProcess()
     {
         var work = Directory.CreateTempSubdirectory("velmorra-art-");

@@ -122,11 +122,21 @@ public sealed class AtlasPacker
         return p.Dedicated ? 1f : p.UsedArea / (float)(p.Width * p.Height);
     }
 
+    /// <summary>The number the next page opened gets: the first free one.</summary>
+    public int NextPageNumber
+    {
+        get
+        {
+            for (int i = 0; i < pages.Count; i++) if (pages[i] == null) return i;
+            return pages.Count;
+        }
+    }
+
     private int FreePageNumber()
     {
-        for (int i = 0; i < pages.Count; i++) if (pages[i] == null) return i;
-        pages.Add(null);
-        return pages.Count - 1;
+        int n = NextPageNumber;
+        if (n == pages.Count) pages.Add(null);
+        return n;
     }
 
     private sealed class Page(int width, int height, bool dedicated)

@@ -81,6 +81,25 @@ public sealed class TextureAtlas
     public void BeginFrame() => frame++;
 
     /// <summary>
+    /// Set where a screen with much new art is to come (a scene being loaded): the back end then makes the next page
+    /// and its texture ahead (<see cref="MakePageAhead"/>), in a frame with time to spare, and clears it. Making a page's texture is a long stall on a
+    /// software renderer, which would otherwise fall in the first frame that draws on the new page.
+    /// </summary>
+    public bool PageAheadWanted { get; set; }
+
+    /// <summary>
+    /// The page the atlas opens next for smooth textures and glyphs, made now (see <see cref="PageAheadWanted"/>); null
+    /// once the smooth pages are two or more: the second page is the one a session's first screens open, and a page
+    /// made ahead that is never opened holds its pixels (16 MB at the default size) and their texture for nothing.
+    /// </summary>
+    public AtlasPage? MakePageAhead()
+    {
+        int made = 0;
+        foreach (var page in smooth.Pages) if (page != null) made++;
+        return made >= 2 ? null : smooth.PageFor(smooth.Packer.NextPageNumber, PageSize, true);
+    }
+
+    /// <summary>
     /// The region of <paramref name="texture"/> on a page (null: a white region, for untextured drawing), copying it
     /// there first when needed. False when the texture is not packed (see the class summary).
     /// </summary>

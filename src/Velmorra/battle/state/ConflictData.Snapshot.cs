@@ -43,6 +43,9 @@ public partial class ConflictData
         return text;
     }
 
+    /// <summary>Builds what writing and reading a snapshot needs for every type in it (any thread, ahead of the first save).</summary>
+    public static void PrepareSnapshots() => SnapshotCodec.Prepare(typeof(ConflictDataRaw));
+
     /// <summary>
     /// Writes the snapshot as UTF-8 bytes (the bytes of <see cref="GetSerializedState"/>'s text) into
     /// <paramref name="output"/>, with the same clean-up afterwards. A reused buffer keeps a large board's snapshot

@@ -65,6 +65,22 @@ internal static partial class SnapshotCodec
         }
     }
 
+    /// <summary>
+    /// Builds the codecs of <paramref name="root"/> and of every type its members and elements lead to, as the first
+    /// write would on finding each: a worker can do it ahead, since the codecs are shared and built thread-safely.
+    /// </summary>
+    public static void Prepare(Type root)
+    {
+        var seen = new HashSet<Type>();
+        var todo = new Stack<Type>();
+        todo.Push(root);
+        while (todo.TryPop(out var type))
+        {
+            if (!seen.Add(type)) continue;
+            foreach (var next in For(type).Reached) todo.Push(next);
+        }
+    }
+
     private static TypeCodec For(Type type) => Codecs.GetOrAdd(type, Create);
 
     private static TypeCodec Create(Type type)
@@ -101,6 +117,9 @@ internal static partial class SnapshotCodec
     /// <summary>How one declared type is written and read (reading starts on its first token, which is not null).</summary>
     private abstract class TypeCodec
     {
+        /// <summary>The declared types whose codecs this one asks for.</summary>
+        public virtual IEnumerable<Type> Reached => [];
+
         public abstract void Write(ref FastWriter writer, object value);
 
         public abstract object Read(ref Utf8JsonReader reader);
@@ -136,6 +155,8 @@ internal static partial class SnapshotCodec
         private TypeCodec? codec;
 
         private TypeCodec element => codec ??= For(typeof(T));
+
+        public override IEnumerable<Type> Reached => [typeof(T)];
 
         public override void Write(ref FastWriter writer, object value)
         {
@@ -189,6 +210,8 @@ internal static partial class SnapshotCodec
         private readonly ListCodec<T> list = new();
         private TypeCodec? codec;
 
+        public override IEnumerable<Type> Reached => [typeof(T)];
+
         public override void Write(ref FastWriter writer, object value)
         {
             var array = (T[])value;
@@ -222,6 +245,8 @@ internal static partial class SnapshotCodec
             members = new Member[info.Properties.Count];
             for (int i = 0; i < members.Length; i++) members[i] = Member.Create(type, info.Properties[i]);
         }
+
+        public override IEnumerable<Type> Reached => members.OfType<ObjectMember>().Select(m => m.DeclaredType);
 
         public override void Write(ref FastWriter writer, object value)
         {
@@ -549,6 +574,8 @@ internal static partial class SnapshotCodec
 
         // Found on first use, so that types that contain themselves can be built.
         private TypeCodec Codec => found ??= For(Property.PropertyType);
+
+        public Type DeclaredType => Property.PropertyType;
 
         public override void Write(ref FastWriter writer, object owner)
         {

@@ -1,3 +1,4 @@
+using System.Buffers;
 using SkiaSharp;
 using Velmorra.Engine.Art;
 using Velmorra.Engine.Rendering;
@@ -28,9 +29,17 @@ internal static class BoardArt
 
     public static Sprite Spikes => SpikesSprite.Value;
 
+    /// <summary>Paints every shared piece not painted yet (any thread: a worker ahead of the first board).</summary>
+    public static void PreparePieces()
+    {
+        foreach (var piece in new[] { DiscSprite, RingSprite, GlowSprite, BoxSprite, SpikesSprite }) _ = piece.Value;
+    }
+
     /// <summary>
-    /// The generated picture at <paramref name="path"/> cropped to a disc (painted once per path); null when
-    /// generated art does not describe the path, so the caller can fall back to the plain sprite.
+    /// The generated picture at <paramref name="path"/> cropped to a disc (painted once per path, on a painter thread
+    /// as generated art is: clear until painted); null when generated art does not describe the path, so the caller
+    /// can fall back to the plain sprite. Asking early (<see cref="PrepareRoundPortraits"/>) has it painted by the
+    /// time it shows.
     /// </summary>
     public static Sprite? RoundPortrait(string? path)
     {
@@ -38,20 +47,37 @@ internal static class BoardArt
         // Kept by the sprite registry as its own large pictures are: a session meets hundreds of portraits.
         return SpriteRegistry.Shared.GetOrMake("Round/" + path, static round =>
         {
-            var request = ArtSubjects.Describe(round["Round/".Length..]);
-            if (request == null) return null;
-            var image = new RgbaImage(request.Width, request.Height);
-            ArtPainter.PaintInto(request, image.Data, inPlace: true);
-            CropToDisc(image);
-            return Sprite.FromTexture(round, new Texture(image, round));
+            string picture = round["Round/".Length..];
+            var shape = ArtSubjects.Shape(picture);
+            if (shape == null) return null;
+            int w = shape.Width, h = shape.Height;
+            return GeneratedArt.Deferred(round, w, h, default, pixels =>
+            {
+                // Painted and cropped aside, then copied in one pass: a copy uploaded meanwhile never shows the square.
+                byte[] scratch = ArrayPool<byte>.Shared.Rent(w * h * 4);
+                try
+                {
+                    ArtPainter.PaintInto(ArtSubjects.Describe(picture) ?? shape, scratch);
+                    CropToDisc(scratch, w, h);
+                    Buffer.BlockCopy(scratch, 0, pixels, 0, w * h * 4);
+                }
+                finally
+                {
+                    ArrayPool<byte>.Shared.Return(scratch);
+                }
+            });
         });
     }
 
-    private static void CropToDisc(RgbaImage image)
+    /// <summary>Starts painting the round portraits of <paramref name="paths"/> that are not made yet (empty ones skipped).</summary>
+    public static void PrepareRoundPortraits(IEnumerable<string?> paths)
     {
-        int w = image.Width, h = image.Height;
+        foreach (string? path in paths) RoundPortrait(path);
+    }
+
+    private static void CropToDisc(byte[] data, int w, int h)
+    {
         float cx = w * 0.5f, cy = h * 0.5f, r = MathF.Min(w, h) * 0.5f - 1f;
-        var data = image.Data;
         for (int y = 0; y < h; y++)
         {
             for (int x = 0; x < w; x++)

@@ -73,9 +73,18 @@ public sealed partial class LeaderView : BoardTokenView, ILeaderView
         leader.view = this;
         leader._health.onValueChanged += UpdateHealth;
         leader._armor.onValueChanged += UpdateArmor;
+        PrepareFaces(leader);
         foreach (var buff in leader.boardBuffs) AddBuff(buff, true);
         UpdateView();
         ShowAsInteractable(false); // a reused view must not keep the last leader's highlight
+    }
+
+    /// <summary>Has every face <see cref="SetFace"/> can show painted ahead, so a swap mid-conflict finds it made.</summary>
+    private static void PrepareFaces(Leader leader)
+    {
+        string idle = leader.GetImage();
+        var asset = leader.portraitData?.Asset;
+        BoardArt.PrepareRoundPortraits([idle, idle.Length > 0 ? idle + "_death" : null, asset?.GetPortrait(PortraitData.Action.ACT), asset?.GetPortrait(PortraitData.Action.PAIN)]);
     }
 
     /// <summary>Opens the list of the leader's powers and buffs as an overlay; nothing without a leader.</summary>

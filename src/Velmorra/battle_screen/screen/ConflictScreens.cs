@@ -1,4 +1,5 @@
 using Velmorra.Battle;
+using Velmorra.Engine.Diagnostics;
 using Velmorra.Engine.UI;
 using Velmorra.UI;
 
@@ -16,10 +17,29 @@ public static class ConflictScreens
     public static ConflictView Install(ConflictController controller, RectTransform parent)
     {
         EffectTemplates.EnsurePoolManager();
+        PrepareAhead();
         var view = ConflictView.Create(parent);
         var prep = ConflictPrepView.Create(parent);
         controller.view = view;
         controller.viewPrep = prep;
         return view;
     }
+
+    /// <summary>
+    /// Makes on a worker what a conflict's set-up would otherwise make on the main thread the first time: the board's
+    /// painted pieces, the weathers' looks and the snapshot writer the conflict's first save uses.
+    /// </summary>
+    private static void PrepareAhead() => ThreadPool.QueueUserWorkItem(static _ =>
+    {
+        try
+        {
+            BoardArt.PreparePieces();
+            _ = WeatherFX.Names.Count;
+            ConflictData.PrepareSnapshots();
+        }
+        catch (Exception e)
+        {
+            Log.Warning("[ConflictScreens] Could not prepare the conflict ahead: " + e.Message);
+        }
+    });
 }

@@ -77,6 +77,10 @@ public sealed partial class ConflictView : AbstractParentScreenController, IConf
 
         if (state != null) state.onTurnChanged -= StartTurn;
         state = data;
+        // The pogs' faces are painted, and the sounds made, while the screen is still being set up: its first frames
+        // and first plays then find them ready instead of making them on the main thread.
+        BoardArt.PrepareRoundPortraits(data.GetAllFollowers().Select(u => u.GetImage()));
+        SoundManager.Prefetch(Sounds);
         OutcomeAccepted = false;
         outcomePopup = null;
         playerSide.Init(data, 0);
@@ -448,6 +452,16 @@ public sealed partial class ConflictView : AbstractParentScreenController, IConf
     }
 
     private static readonly DeckType[] HandTypes = [DeckType.Convoy, DeckType.Leader];
+
+    /// <summary>The sounds a conflict plays, the first ones first.</summary>
+    public static readonly string[] Sounds =
+    [
+        "ConflictStart", "TurnStart", BoardCardAnimator.DrawSound, CardViewAnimator.TurnSound, BoardTokenView.HoverSound, "UIWindowOpen", "UIWindowClose",
+        TargetingArrow.StartSound, TargetingArrow.ConfirmSound, TargetingArrow.CancelSound, "AttackSwing", "ProjectileLaunch", "DamageTake", "DamageTakeArmor",
+        "Heal", "HealArmor", "MomentumAdd", "UnitSpawn", "UnitDeath", BoardFollowerView.MoveSound, BoardFollowerView.TauntSound, BoardFollowerView.MarkedSound,
+        "BuffAdd", "BuffRemove", "BuffTrigger", "StatusShow", "StatusHide", "TutorialShow", "TutorialHide", "ScrapCard", BoardCardAnimator.DiscardSound, "TurnEnd", ConflictPhaseButton.ExhaustedSound,
+        ConflictOutcomePopup.GetSFXName(ConflictOutcome.WinKill), ConflictOutcomePopup.GetSFXName(ConflictOutcome.Loss),
+    ];
 
     private void SetInitialSelectables()
     {

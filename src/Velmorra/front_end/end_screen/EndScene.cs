@@ -62,7 +62,7 @@ public static class EndScene
 
         var controller = canvas.GameObject.AddComponent<EndScreenController>();
         controller.background = background;
-        controller.victorySprite = FrontEndArt.Dusk;
+        controller.victorySprite = static () => FrontEndArt.Dusk;
         controller.title = title;
         controller.header = header;
         controller.footer = footer;

@@ -28,7 +28,8 @@ public sealed class EndScreenController : AbstractScreenController, IInputRespon
     }
 
     public Image? background;
-    public Sprite? victorySprite;
+    /// <summary>Gives the backdrop shown after a victory; asked only then, so a defeat never paints it.</summary>
+    public Func<Sprite>? victorySprite;
     public Label? buttonText;
     public Label? title;
     public Label? header;
@@ -90,7 +91,7 @@ public sealed class EndScreenController : AbstractScreenController, IInputRespon
         if (btnLeave != null) btnLeave.OnClick += LeaveScreen;
         InputHelper.RegisterResponder(this, InputHelper.Button.Accept | InputHelper.Button.NextPage | InputHelper.Button.PrevPage);
 
-        if (background != null && isVictory && victorySprite != null) background.OverrideSprite = victorySprite;
+        if (background != null && isVictory && victorySprite != null) background.OverrideSprite = victorySprite();
         if (buttonText != null) FrontEndStage.Localize(buttonText, isVictory ? "BUTTON_CONTINUE" : "BUTTON_RETURN_TO_MENU");
         var music = OvManagerProvider.Get<MusicManager>();
         if (music.IsOn()) MusicManager.PlayMusic(isVictory ? Config.musicGameWon : Config.musicGameOver);

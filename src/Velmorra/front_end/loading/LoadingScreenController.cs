@@ -1,6 +1,7 @@
 using System.Collections;
 using Velmorra.Core;
 using Velmorra.Engine.Diagnostics;
+using Velmorra.Engine.Hosting;
 using Velmorra.Engine.Objects;
 using Velmorra.Engine.Scenes;
 using Velmorra.Engine.Tasks;
@@ -99,6 +100,8 @@ public sealed class LoadingScreenController : Behaviour
         FrameRate.SetOptimal();
         EngineTime.TimeScale = 1f;
         IsLoading = true;
+        // The game scene's first screen draws much new art: the atlas's next page is made ahead while this screen waits.
+        if (level == Config.gameScene && EngineContext.Current.DrawList.Atlas is { } atlas) atlas.PageAheadWanted = true;
         fadeOverlay?.SetAlpha(1f);
         currentScene = SceneManager.ActiveScene;
         if (loadingIcon != null)

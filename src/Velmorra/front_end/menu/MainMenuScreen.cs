@@ -87,9 +87,9 @@ public sealed class MainMenuScreen : AbstractScreenController
         bool resume = status == SavedRunCheck.Status.Readable;
         resumeGameButton?.GameObject.SetActive(resume);
         optionsButton?.GameObject.SetActive(controller?.optionsScreen != null);
-        progressButton?.GameObject.SetActive(controller?.collectionScreen != null && MenuController.HasExistingProgress());
-        leaderboardButton?.GameObject.SetActive(controller?.leaderboardScreen != null);
-        helpButton?.GameObject.SetActive(controller?.helpScreen != null);
+        progressButton?.GameObject.SetActive(controller?.HasCollection == true && MenuController.HasExistingProgress());
+        leaderboardButton?.GameObject.SetActive(controller?.HasLeaderboard == true);
+        helpButton?.GameObject.SetActive(controller?.HasHelp == true);
         firstSelectable = resume ? resumeGameButton?.GameObject : newGameButton?.GameObject;
         if (statusText != null)
         {

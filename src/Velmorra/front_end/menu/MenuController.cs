@@ -29,16 +29,70 @@ public sealed class MenuController : Behaviour
     /// <summary>The options screen, when the menu has one.</summary>
     public AbstractScreenController? optionsScreen;
 
-    /// <summary>The collection, the leaderboard and the rulebook, when the menu has them.</summary>
-    public CollectionScreen? collectionScreen;
-    public LeaderboardScreen? leaderboardScreen;
-    public HelpArchiveScreen? helpScreen;
+    /// <summary>The collection, the leaderboard and the rulebook, when the menu has them (each made when first asked for).</summary>
+    public CollectionScreen? collectionScreen
+    {
+        get => collection.Value;
+        set => collection.Value = value;
+    }
+
+    public LeaderboardScreen? leaderboardScreen
+    {
+        get => leaderboard.Value;
+        set => leaderboard.Value = value;
+    }
+
+    public HelpArchiveScreen? helpScreen
+    {
+        get => help.Value;
+        set => help.Value = value;
+    }
 
     /// <summary>The cross-promotion panel, when the menu has one.</summary>
     public CrosspromoDisplay? httpPopup;
 
-    /// <summary>The new-run screens (mode, loadouts, class and convoy lists); without them a new run takes the defaults.</summary>
-    public NewRunScreens? newRunScreens;
+    /// <summary>The new-run screens (mode, loadouts, class and convoy lists), made when first asked for; without them a
+    /// new run takes the defaults.</summary>
+    public NewRunScreens? newRunScreens
+    {
+        get => newRun.Value;
+        set => newRun.Value = value;
+    }
+
+    private readonly MenuPart<NewRunScreens> newRun = new();
+    private readonly MenuPart<CollectionScreen> collection = new();
+    private readonly MenuPart<LeaderboardScreen> leaderboard = new();
+    private readonly MenuPart<HelpArchiveScreen> help = new();
+
+    /// <summary>Whether the menu has a collection, a leaderboard and a rulebook (made or still to be made).</summary>
+    public bool HasCollection => collection.Exists;
+
+    public bool HasLeaderboard => leaderboard.Exists;
+
+    public bool HasHelp => help.Exists;
+
+    /// <summary>
+    /// Sets how the new-run screens, the collection, the leaderboard and the rulebook are made: each when it is first
+    /// asked for, and otherwise one an idle frame once the main menu is up (the new-run screens first), so that the
+    /// menu's first frames make only the main menu and the options. A screen made after the initialisation is
+    /// initialised as it is made.
+    /// </summary>
+    public void MakeScreensWith(Func<NewRunScreens> newRunScreens, Func<CollectionScreen> collectionScreen, Func<LeaderboardScreen> leaderboardScreen,
+        Func<HelpArchiveScreen> helpScreen)
+    {
+        newRun.MakeWith(newRunScreens);
+        collection.MakeWith(() =>
+        {
+            var screen = collectionScreen();
+            if (initialized) screen.Init();
+            return screen;
+        });
+        leaderboard.MakeWith(leaderboardScreen);
+        help.MakeWith(helpScreen);
+    }
+
+    /// <summary>Makes the next screen still to be made; false when none is left.</summary>
+    private bool MakeNextScreen() => newRun.Make() || newRun.Made?.MakeNext() == true || collection.Make() || leaderboard.Make() || help.Make();
 
     public BlackoutFader? blackoutFader;
 
@@ -70,20 +124,30 @@ public sealed class MenuController : Behaviour
     {
         while (LoadingScreenController.IsLoading) yield return null;
         Init();
-        StartupWarmUp.CompileGameCode();
         yield return new WaitSecondsRealtime(showDelay);
         InputHelper.EnableHotkeys(true);
         ShowMainMenu();
         if (ScreenManager.Instance != null) ScreenManager.TriggerFadeFromBlack();
         if (SavedRun == SavedRunCheck.Status.Unreadable) ScreenManager.ShowMessage(Localizer.Get("MESSAGE_SAVEGAME_UNREADABLE") ?? "", ScreenMessageView.MessageType.Warning);
+
+        // Once the main menu has faded in: the workers that compile the game's code, the promotion panel's question to
+        // the web, then the other screens, one a frame.
+        while (ScreenManager.IsLocked() && !leaving) yield return null;
+        StartupWarmUp.CompileGameCode();
+        if (!leaving) httpPopup?.Init(Velmorra.Engine.Hosting.Screen.Width, Velmorra.Engine.Hosting.Screen.Height);
+        while (!leaving)
+        {
+            yield return null;
+            if (!MakeNextScreen()) break;
+        }
     }
 
-    /// <summary>The initialisation, in order: version check, backdrop, name lists, services, progress, screens, music.</summary>
+    /// <summary>The initialisation, in order: version check, backdrop, name lists, services, progress, screens, music
+    /// (the promotion panel asks the web once the main menu is up).</summary>
     public void Init()
     {
         if (initialized) return;
         versionCheck?.DoVersionCheck();
-        httpPopup?.Init(Velmorra.Engine.Hosting.Screen.Width, Velmorra.Engine.Hosting.Screen.Height);
         menuBackground?.Init();
         NameGenerator.Init();
         GameServiceHelper.InitServices();
@@ -92,7 +156,7 @@ public sealed class MenuController : Behaviour
         SavedRun = SavedRunCheck.Check();
         mainMenuScreen?.Init(this);
         if (optionsScreen is IMenuScreen options) options.Init(this);
-        collectionScreen?.Init();
+        collection.Made?.Init();
         var music = OvManagerProvider.Get<MusicManager>();
         OvManagerProvider.Get<SoundManager>();
         if (music.IsOn()) MusicManager.PlayMusic(Config.musicMainMenu);
@@ -244,6 +308,7 @@ public sealed class MenuController : Behaviour
     {
         leaving = true;
         InputHelper.EnableHotkeys(false);
+        StartupWarmUp.CompileGameCode();
         // On the way to a run (directly, or by the first-play warning, the intro or the draft), made meanwhile on workers:
         // the first route's map and the camp's music, the game scene's databases and the art's index of the content.
         if (scene is Config.gameScene or Config.warningScene or Config.introScene or Config.draftScene)

@@ -41,13 +41,26 @@ public static class MenuScene
         controller.versionCheck = versionObject.AddComponent<VersionCheck>();
         controller.mainMenuScreen = BuildMainMenu(root, controller);
         controller.optionsScreen = OptionsScene.BuildScreen(root, controller);
-        controller.newRunScreens = NewRunScreens.Create(root, () => controller.StartNewGame(false), controller.GoBack);
-        controller.collectionScreen = CollectionScreen.Create(root);
-        controller.collectionScreen.goBack = controller.GoBack;
-        controller.leaderboardScreen = LeaderboardScreen.Create(root);
-        controller.leaderboardScreen.goBack = controller.GoBack;
-        controller.helpScreen = HelpArchiveScreen.Create(root);
-        controller.helpScreen.goBack = controller.GoBack;
+        controller.MakeScreensWith(
+            () => NewRunScreens.Create(root, () => controller.StartNewGame(false), controller.GoBack),
+            () =>
+            {
+                var screen = CollectionScreen.Create(root);
+                screen.goBack = controller.GoBack;
+                return screen;
+            },
+            () =>
+            {
+                var screen = LeaderboardScreen.Create(root);
+                screen.goBack = controller.GoBack;
+                return screen;
+            },
+            () =>
+            {
+                var screen = HelpArchiveScreen.Create(root);
+                screen.goBack = controller.GoBack;
+                return screen;
+            });
         controller.httpPopup = CrosspromoDisplay.Create((RectTransform)controller.mainMenuScreen.Transform);
         canvas.GameObject.AddComponent<TutorialManager>().tutorialPopup = HelpTutorialPopupBuilder.Create;
         addScreens?.Invoke(controller, root);

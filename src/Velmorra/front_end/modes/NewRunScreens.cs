@@ -7,14 +7,15 @@ namespace Velmorra.FrontEnd;
 /// The menu screens that set up a new run: game mode, loadout overview and the class and convoy lists. The menu
 /// builds them once per menu scene with <see cref="Create"/> and opens the chain with
 /// <see cref="ShowModeSelection"/>; the overview's start button calls back into the menu to start the run. The three
-/// loadout screens read their loadout lists the first time any of them is used, so that opening the menu does not.
+/// loadout screens are made when first used (or earlier, one at a time, by <see cref="MakeNext"/>) and read their
+/// loadout lists the first time any of them is used, so that opening the menu does not.
 /// </summary>
 public sealed class NewRunScreens
 {
     public readonly GameModeSelectScreen gameModeSelect;
-    private readonly LoadoutOverviewScreen overview;
-    private readonly LoadoutClassScreen classes;
-    private readonly LoadoutConvoyScreen convoys;
+    private readonly MenuPart<LoadoutOverviewScreen> overview = new();
+    private readonly MenuPart<LoadoutClassScreen> classes = new();
+    private readonly MenuPart<LoadoutConvoyScreen> convoys = new();
     private readonly Action startNewGame;
     private readonly Action goBack;
     private bool loadoutsReady;
@@ -24,11 +25,18 @@ public sealed class NewRunScreens
         this.startNewGame = startNewGame;
         this.goBack = goBack ?? (() => ScreenManager.TriggerShowLastScreen());
         gameModeSelect = GameModeSelectScreen.Create(parent);
-        overview = LoadoutOverviewScreen.Create(parent);
-        overview.GameObject.SetActive(false);
-        classes = LoadoutClassScreen.Create(parent);
-        convoys = LoadoutConvoyScreen.Create(parent);
+        overview.MakeWith(() =>
+        {
+            var screen = LoadoutOverviewScreen.Create(parent);
+            screen.GameObject.SetActive(false);
+            return screen;
+        });
+        classes.MakeWith(() => LoadoutClassScreen.Create(parent));
+        convoys.MakeWith(() => LoadoutConvoyScreen.Create(parent));
     }
+
+    /// <summary>Makes the next loadout screen not made yet (each is made when first used otherwise); false when none is left.</summary>
+    public bool MakeNext() => overview.Make() || classes.Make() || convoys.Make();
 
     /// <summary>The loadout overview, set up on first use.</summary>
     public LoadoutOverviewScreen loadoutOverview => LoadoutScreen(overview);
@@ -42,17 +50,18 @@ public sealed class NewRunScreens
     /// <summary>True once the loadout screens have read their loadout lists.</summary>
     public bool LoadoutsReady => loadoutsReady;
 
-    private T LoadoutScreen<T>(T screen)
+    private T LoadoutScreen<T>(MenuPart<T> screen)
+        where T : class
     {
         if (!loadoutsReady)
         {
             loadoutsReady = true;
-            overview.Init(this);
-            classes.Init(this);
-            convoys.Init(this);
+            overview.Value!.Init(this);
+            classes.Value!.Init(this);
+            convoys.Value!.Init(this);
         }
 
-        return screen;
+        return screen.Value!;
     }
 
     /// <summary>

@@ -14,7 +14,7 @@ namespace Velmorra.FrontEnd;
 /// <summary>
 /// Work that the first frames need and that can be done on worker threads while the main thread opens the window
 /// and plays the logos: the system fonts, the front end's generated pictures (and the card faces of the menu's tooltip
-/// card) and the menu's music. Each piece is
+/// card, the menu's ring and arrow), the sound settings and the menu's music. Each piece is
 /// made exactly as its first user would make it (thread-safe lazies, the resource store's prefetch), so nothing
 /// changes but when it is made; a user that comes first waits for the worker or makes it itself. The input action
 /// map is read once and dropped, so that the serializer's description of it (most of the first read's cost) is
@@ -41,8 +41,9 @@ public static class StartupWarmUp
     private static int compiling;
 
     /// <summary>
-    /// Starts compiling the game's code on a worker; only the first call does anything. Called once the main menu is
-    /// up, not at start-up: compiling beside the start-up's own code made the way to the menu about 80 ms longer.
+    /// Starts compiling the game's code on a worker; only the first call does anything. Called once the main menu has
+    /// faded in, not at start-up: compiling beside the start-up's own code made the way to the menu about 80 ms longer,
+    /// and beside the menu's first frames it made them collect the workers' garbage.
     /// </summary>
     public static void CompileGameCode()
     {
@@ -54,9 +55,10 @@ public static class StartupWarmUp
 
     /// <summary>
     /// Builds the serializer's description of the run's save entries (every record type and what it holds) and of the
-    /// journey's map settings, which a new run writes and copies in its first frame: otherwise about 500 member
-    /// accessors and their generic code are made there. Then writes a blank progress entry's text and encrypts a few
-    /// bytes, as the progress write does.
+    /// journey's map settings, which a new run writes and copies in its first frame, and writes a blank of each (reading
+    /// the records back): otherwise about 500 member accessors and the serializer's generic code for them are made in
+    /// the game scene's first writes and reads. Then writes a blank progress entry's text and encrypts a few bytes, as
+    /// the progress write does.
     /// </summary>
     private static void DescribeSaveEntries()
     {
@@ -64,7 +66,10 @@ public static class StartupWarmUp
         {
             var records = typeof(Velmorra.Flow.SaveGame<>).Assembly.GetTypes()
                 .Where(t => !t.IsAbstract && !t.ContainsGenericParameters && IsSaveRecord(t));
-            JsonWarmUp.Describe(JsonSetups.SaveEntry, records.Append(typeof(Velmorra.Journey.RouteMapConfig)));
+            // Each record read back too (its constructor is the save manager's own), as are values and the framework's
+            // collections; the other classes they hold are only written.
+            JsonWarmUp.Exercise(JsonSetups.SaveEntry, records.Append(typeof(Velmorra.Journey.RouteMapConfig)),
+                static t => t.IsValueType || t.IsArray || IsSaveRecord(t) || t.Namespace?.StartsWith("System", StringComparison.Ordinal) == true);
 
             // The progress entry, which a new run from the menu writes in the frame of its click: its writer's code and
             // the cipher's.
@@ -118,28 +123,54 @@ public static class StartupWarmUp
         ["Velmorra.Flow", "Velmorra.Journey", "Velmorra.Content", "Velmorra.RunScreens", "Velmorra.BattleScreen", "Velmorra.Battle", "Velmorra.UI", "Velmorra.Core"];
 
     /// <summary>
-    /// Starts reading the main menu's track and synthesising its music on a worker when music is on. Main thread,
-    /// once the game's services are installed (the track is authored content). The track is read on the worker too:
-    /// read on the main thread it waited for the content reader's one-time set-up, which the start-up worker is
-    /// doing meanwhile (0.4-0.6 s of the first frame on a busy machine).
+    /// Starts reading, on a worker, what the menu's first frames read: the sound settings and the music tracks'
+    /// records (which the sound and music managers read when the menu starts) and, when music is on, the main menu's
+    /// track with its music synthesised; and makes the web service (whose making loads the network code) that the
+    /// menu's promotion panel asks with. Main thread, once the game's services are installed (the tracks are authored
+    /// content). The tracks are read on the worker too: read on the main thread they waited for the content reader's
+    /// one-time set-up, which the start-up worker is doing meanwhile (0.4-0.6 s of the first frame on a busy machine).
     /// </summary>
     public static void PrefetchMenuMusic()
     {
         string key = Config.storedSettingsMusicVolume;
-        if (StoredSettings.HasKey(key) && StoredSettings.GetFloat(key, 1f) <= 0f) return;
-        ThreadPool.QueueUserWorkItem(static _ =>
+        bool music = !StoredSettings.HasKey(key) || StoredSettings.GetFloat(key, 1f) > 0f;
+        ThreadPool.QueueUserWorkItem(_ =>
         {
             try
             {
-                var track = EngineResources.Load<MusicManager.MusicCombo>(GameAudio.TracksFolder + "/" + Config.musicMainMenu);
-                if (track != null && track.clip == null && GameResources.CheckPath(track.clipPath)) EngineResources.Current.Prefetch<AudioClip>(track.clipPath);
+                if (music)
+                {
+                    var track = EngineResources.Load<MusicManager.MusicCombo>(GameAudio.TracksFolder + "/" + Config.musicMainMenu);
+                    if (track != null && track.clip == null && GameResources.CheckPath(track.clipPath)) EngineResources.Current.Prefetch<AudioClip>(track.clipPath);
+                }
+
+                ReadAll<SoundConfig>(GameAudio.SoundsFolder);
+                ReadAll<MusicManager.MusicCombo>(GameAudio.TracksFolder);
+                _ = Engine.Net.Http.Current;
             }
             catch (Exception e)
             {
-                // The menu reads its track where it plays it, and meets the same fault there.
-                Log.Warning("[Startup] Menu music warm-up stopped: " + e.Message);
+                // The menu reads these where it uses them, and meets the same fault there.
+                Log.Warning("[Startup] Menu audio warm-up stopped: " + e.Message);
             }
         });
+    }
+
+    /// <summary>Reads every asset of a kind under a folder through the resource store, as its first user reads them.</summary>
+    private static void ReadAll<T>(string folder)
+        where T : DataAsset
+    {
+        foreach (string path in EngineResources.Current.ListPaths<T>(folder))
+        {
+            try
+            {
+                _ = EngineResources.Load<T>(path);
+            }
+            catch (ContentLoadException)
+            {
+                // Reported where the asset is first read.
+            }
+        }
     }
 
     /// <summary>Starts reading, on a worker, the content a run's first frames read: the databases and folders the game
@@ -175,13 +206,15 @@ public static class StartupWarmUp
 
     /// <summary>
     /// Starts painting the end scene's night backdrop on a worker, in the half second between a run's end and the end
-    /// scene: painted in that scene's first frame it took 60-70 ms of the main thread.
+    /// scene, then its dusk backdrop for a victory (already painted when the game started through the menu): painted in
+    /// that scene's first frame each took 60-90 ms of the main thread.
     /// </summary>
     public static void PrepareEndScene() => ThreadPool.QueueUserWorkItem(static _ =>
     {
         try
         {
             _ = FrontEndArt.Night;
+            _ = FrontEndArt.Dusk;
         }
         catch (Exception e)
         {
@@ -221,6 +254,8 @@ public static class StartupWarmUp
             _ = FrontEndArt.SideFade;
             _ = FrontEndArt.Dusk;
             Velmorra.BattleScreen.CardFaceArt.MakeAll();
+            _ = Engine.Art.SpriteRegistry.Shared.Get("UI/ring");
+            _ = Engine.Art.SpriteRegistry.Shared.Get("UI/arrow");
             ReadSomeContent();
         }
         catch (Exception e)

@@ -48,6 +48,19 @@ public class GameEventText
         BuildDict();
     }
 
+    /// <summary>Reads a small file on a worker, so that the first event's text does not set up the reader on the main thread.</summary>
+    public static void WarmUp() => ThreadPool.QueueUserWorkItem(static _ =>
+    {
+        try
+        {
+            _ = new GameEventText("""{"errormessage": "", "texts": [{"id": "", "descriptions": [""], "options": [""]}]}""");
+        }
+        catch (Exception e)
+        {
+            Log.Warning("[GameEventText] Could not set up the reader ahead: " + e.Message);
+        }
+    });
+
     /// <summary>Files every entry under its id; a repeated id keeps the first entry.</summary>
     public void BuildDict()
     {

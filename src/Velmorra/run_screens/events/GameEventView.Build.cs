@@ -154,6 +154,9 @@ public partial class GameEventView
         view.rewardCardLayout = rewards;
         view.acceptOutcomesButton = accept;
         rect.GameObject.SetActive(false);
+        // What an event's first showing would otherwise make on the main thread: its sounds and the text files' reader.
+        SoundManager.Prefetch(Sounds);
+        GameEventText.WarmUp();
         return view;
     }
 

@@ -186,6 +186,9 @@ public partial class GameEventView
         return name.Length > 0 ? name : LocaStrings.Get("REWARD_TYPE_" + card.type.ToString().ToUpperInvariant());
     }
 
+    /// <summary>The sounds an event plays: its rewards' show and outcomes, and its window's.</summary>
+    public static readonly string[] Sounds = ["EventRewardsShow", "EventRewardsMixed", "EventRewardsLose", "EventRewardsGain", "UIWindowOpen", "UIWindowClose"];
+
     /// <summary>The outcome's sound: mixed, lose or gain by the losses, wounds and gains it holds.</summary>
     public string GetOutcomeSound()
     {

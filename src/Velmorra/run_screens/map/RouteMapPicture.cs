@@ -98,27 +98,37 @@ public static class RouteMapPicture
     /// <summary>Paints a map of the given regions; the ground is at once usable, its pictures arrive when painted.</summary>
     public static RouteMapGround Paint(string seed, IReadOnlyList<MapRegionShape> shapes)
     {
-        var full = new RgbaImage(Size, Size);
-        var fullTexture = new Texture(full, "Map/route");
-        var ground = new RouteMapGround(Sprite.FromTexture("Map/route", fullTexture));
         if (Synchronous)
         {
-            ArtPainter.PaintRouteMap(full.Data, Size, Size, seed, OpenLand, shapes, inPlace: true);
-            ground.FullPainted = true;
-            return ground;
+            var painted = new RgbaImage(Size, Size);
+            ArtPainter.PaintRouteMap(painted.Data, Size, Size, seed, OpenLand, shapes, inPlace: true);
+            return new RouteMapGround { Full = FullSprite(painted), FullPainted = true };
         }
 
         var preview = new RgbaImage(PreviewSize, PreviewSize);
         var previewTexture = new Texture(preview, "Map/route_preview");
-        ground.Preview = Sprite.FromTexture("Map/route_preview", previewTexture);
+        var ground = new RouteMapGround { Preview = Sprite.FromTexture("Map/route_preview", previewTexture) };
         var colour = ArtPainter.GroundColours(OpenLand).Base;
         preview.Fill(new Color32(colour.Red, colour.Green, colour.Blue));
-        PaintLater(preview, previewTexture, pixels => ArtPainter.PaintRouteMap(pixels, PreviewSize, PreviewSize, seed, OpenLand, shapes), null);
-        // The full picture is not shown before it has arrived, so it is painted in its own pixels, without a bitmap of
-        // its size beside them.
-        PaintLater(full, fullTexture, pixels => ArtPainter.PaintRouteMap(pixels, Size, Size, seed, OpenLand, shapes, inPlace: true), () => ground.FullPainted = true);
+        PaintLater(preview, previewTexture, pixels => ArtPainter.PaintRouteMap(pixels, PreviewSize, PreviewSize, seed, OpenLand, shapes));
+
+        // The full picture's 10 MB are made by the painter too, not by the frame that opens the map: its texture is
+        // made when it arrives, and the quick picture is shown until then. Nobody sees it before, so it is painted in
+        // its own pixels, without a bitmap of its size beside them.
+        RgbaImage? full = null;
+        Later(ground, () =>
+        {
+            full = new RgbaImage(Size, Size);
+            ArtPainter.PaintRouteMap(full.Data, Size, Size, seed, OpenLand, shapes, inPlace: true);
+        }, () =>
+        {
+            ground.Full = FullSprite(full!);
+            ground.FullPainted = true;
+        });
         return ground;
     }
+
+    private static Sprite FullSprite(RgbaImage pixels) => Sprite.FromTexture("Map/route", new Texture(pixels, "Map/route"));
 
     private static Sprite PaintFogSprite()
     {
@@ -126,26 +136,27 @@ public static class RouteMapPicture
         var image = new RgbaImage(size, size);
         var texture = new Texture(image, "Map/fog");
         if (Synchronous) ArtPainter.PaintFog(image.Data, size);
-        else PaintLater(image, texture, pixels => ArtPainter.PaintFog(pixels, size), null);
+        else PaintLater(image, texture, pixels => ArtPainter.PaintFog(pixels, size));
         return Sprite.FromTexture("Map/fog", texture);
     }
 
-    // Paints on the urgent painter (the map is the screen in view) straight into the texture's pixels; the main thread
-    // learns of it at a frame's start, where <paramref name="done"/> runs too.
-    private static void PaintLater(RgbaImage image, Texture texture, Action<byte[]> paint, Action? done)
+    // Paints straight into the texture's pixels; the back end uploads them again once the main thread learns of it.
+    private static void PaintLater(RgbaImage image, Texture texture, Action<byte[]> paint) =>
+        Later(texture, () =>
+        {
+            lock (texture) paint(image.Data);
+        }, texture.MarkPixelsChanged);
+
+    // Runs <paramref name="work"/> on the urgent painter (the map is the screen in view); <paramref name="arrive"/> runs
+    // on the main thread at a frame's start after it (without an engine context, at once under <paramref name="gate"/>).
+    private static void Later(object gate, Action work, Action arrive)
     {
         var queue = EngineContext.CurrentOrNull?.MainThread;
         ArtWorkers.Queue(() =>
         {
-            lock (texture) paint(image.Data);
-            void Arrive()
-            {
-                texture.MarkPixelsChanged();
-                done?.Invoke();
-            }
-
-            if (queue != null) queue.Post(Arrive);
-            else lock (texture) Arrive();
+            work();
+            if (queue != null) queue.Post(arrive);
+            else lock (gate) arrive();
         }, urgent: true);
     }
 }
@@ -156,10 +167,12 @@ public static class RouteMapPicture
 /// </summary>
 public sealed class RouteMapGround
 {
-    internal RouteMapGround(Sprite full) => Full = full;
+    internal RouteMapGround()
+    {
+    }
 
-    /// <summary>The full-size picture (its pixels may still be on their way).</summary>
-    public Sprite Full { get; }
+    /// <summary>The full-size picture, once it has arrived.</summary>
+    public Sprite? Full { get; internal set; }
 
     /// <summary>The quarter-size picture shown first, or null when the full one was painted at once.</summary>
     public Sprite? Preview { get; internal set; }
@@ -168,7 +181,7 @@ public sealed class RouteMapGround
     public bool FullPainted { get; internal set; }
 
     /// <summary>The picture to show now.</summary>
-    public Sprite Current => FullPainted || Preview == null ? Full : Preview;
+    public Sprite? Current => FullPainted || Preview == null ? Full : Preview;
 }
 
 /// <summary>Keeps an image on a route's ground as it arrives: the quicker picture first, then the full one.</summary>

@@ -42,9 +42,13 @@ public class CampBackgroundView : Behaviour
     public GameObject? blur;
     public Color darkenColor = new(0.38f, 0.36f, 0.4f, 1f);
     public Sprite? campImage;
-    public Sprite? campImage2;
-    public Sprite? campImage3;
-    public Sprite? campImageCrypt;
+
+    // The other camps at dusk are asked for when first shown, not when the view is built: each is a picture to paint.
+    public Sprite campImage2 => SpriteRegistry.Shared.Get(CampPath(TerrainType.Savannah, 20, ArtPainter.Hours[0]));
+
+    public Sprite campImage3 => SpriteRegistry.Shared.Get(CampPath(TerrainType.Savannah, 100, ArtPainter.Hours[0]));
+
+    public Sprite campImageCrypt => SpriteRegistry.Shared.Get(CampPath(TerrainType.Crypt, 0, ArtPainter.Hours[0]));
     public List<Sprite> charImage = new();
 
     /// <summary>GUID of the node shown last: empty at first, null after a picture without node.</summary>
@@ -214,9 +218,6 @@ public class CampBackgroundView : Behaviour
         view.foregrounds = fgs;
         view.blur = blur.GameObject;
         view.campImage = registry.Get(CampPath(TerrainType.Savannah, 0, ArtPainter.Hours[0]));
-        view.campImage2 = registry.Get(CampPath(TerrainType.Savannah, 20, ArtPainter.Hours[0]));
-        view.campImage3 = registry.Get(CampPath(TerrainType.Savannah, 100, ArtPainter.Hours[0]));
-        view.campImageCrypt = registry.Get(CampPath(TerrainType.Crypt, 0, ArtPainter.Hours[0]));
         for (int i = 1; i <= ArtSubjects.CampWanderers; i++) view.charImage.Add(registry.Get("Sprites/Figures/camp_wanderer_" + i));
         back.Sprite = view.campImage;
         return view;

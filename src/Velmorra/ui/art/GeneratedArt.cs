@@ -35,28 +35,34 @@ public static class GeneratedArt
     {
         var shape = ArtSubjects.Shape(path);
         if (shape == null) return null;
-        // A new image is clear, which is the placeholder of every kind but pictures with a ground: those are made of
-        // their placeholder colour at once.
-        var placeholder = Synchronous ? default : PlaceholderColor(shape.Kind);
-        var image = placeholder.A != 0 ? new RgbaImage(shape.Width, shape.Height, placeholder) : new RgbaImage(shape.Width, shape.Height);
-        var texture = new Texture(image, path);
-        var sprite = Sprite.FromTexture(path, texture);
+        return Deferred(path, shape.Width, shape.Height, PlaceholderColor(shape.Kind), pixels => ArtPainter.PaintInto(ArtSubjects.Describe(path) ?? shape, pixels));
+    }
+
+    /// <summary>
+    /// A sprite of the given size whose pixels <paramref name="paint"/> makes: at once when <see cref="Synchronous"/>,
+    /// else on a painter thread while the sprite shows <paramref name="placeholder"/> (clear when its alpha is 0), its
+    /// finished pixels taken in on the main thread at the start of a later frame.
+    /// </summary>
+    public static Sprite Deferred(string name, int width, int height, Color32 placeholder, Action<byte[]> paint)
+    {
+        // A new image is clear already, which is the placeholder of every kind but pictures with a ground; those are
+        // written with their ground once, not cleared first (the frame that asks pays for the placeholder).
+        var image = placeholder.A != 0 && !Synchronous ? RgbaImage.Filled(width, height, placeholder) : new RgbaImage(width, height);
+        var texture = new Texture(image, name);
+        var sprite = Sprite.FromTexture(name, texture);
         if (Synchronous)
         {
-            var request = ArtSubjects.Describe(path) ?? shape;
-            ArtPainter.PaintInto(request, image.Data, inPlace: true);
+            paint(image.Data);
             return sprite;
         }
 
         var queue = EngineContext.CurrentOrNull?.MainThread;
         ArtWorkers.Queue(() =>
         {
-            var request = ArtSubjects.Describe(path) ?? shape;
-
             // Painted straight into the texture's own pixels: the painter fills them in one last pass, so a copy
             // uploaded meanwhile is at worst the placeholder half replaced, and the version raised below uploads
             // the finished picture. No buffer per picture, so a burst of pictures leaves no garbage behind.
-            lock (texture) ArtPainter.PaintInto(request, image.Data);
+            lock (texture) paint(image.Data);
 
             // Without an engine context (tools) there is no main thread to wait for: the version goes up at once.
             if (queue != null) queue.Post(texture.MarkPixelsChanged);

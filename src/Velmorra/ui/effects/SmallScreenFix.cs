@@ -75,11 +75,17 @@ public abstract class SmallScreenFix : Behaviour
         foreach (var fix in GameObject.FindObjectsOfType<SmallScreenFix>(includeInactive: true)) fix.Fix();
     }
 
-    /// <summary>Switches the mode off and undoes every applied override in the scene, inactive ones included.</summary>
+    /// <summary>
+    /// Switches the mode off and undoes every applied override in the scene, inactive ones included. With none
+    /// applied since the last undo (the mode off all along: every screen's first showing asks) nothing is searched.
+    /// </summary>
     public static void EnsureUnfixed()
     {
         isActivated = false;
+        var mode = PerWorld<Mode>.Current;
+        if (!mode.anyFixed) return;
         foreach (var fix in GameObject.FindObjectsOfType<SmallScreenFix>(includeInactive: true)) fix.Unfix();
+        mode.anyFixed = false;
     }
 
     /// <summary>
@@ -102,6 +108,7 @@ public abstract class SmallScreenFix : Behaviour
         if (isFixed) return;
         ApplyFix();
         isFixed = true;
+        PerWorld<Mode>.Current.anyFixed = true;
     }
 
     /// <summary>Undoes this override when it is applied.</summary>
@@ -145,5 +152,8 @@ public abstract class SmallScreenFix : Behaviour
     {
         public bool decided;
         public bool on;
+
+        /// <summary>Whether an override was applied since the last undo of them all.</summary>
+        public bool anyFixed;
     }
 }

@@ -10,8 +10,8 @@ namespace Velmorra.FrontEnd;
 
 /// <summary>
 /// A development tool: ends a fresh run of the default loadouts as the game controller ends one (the score and end
-/// code handed over, the end-of-run statistics counted, the progress written, the end scene's backdrop painted
-/// meanwhile) and, half a second later, opens the
+/// code handed over, the end-of-run statistics counted, the progress written, the music manager made, the end scene's
+/// backdrops painted meanwhile) and, half a second later, opens the
 /// end-of-run scene.
 /// </summary>
 public sealed class EndOfRunTest : Behaviour
@@ -45,6 +45,8 @@ public sealed class EndOfRunTest : Behaviour
         DataTransfer.Set(Config.dataTransferEndCode, (int)reason);
         DataTransfer.Set(Config.dataTransferGameMode, (int)run.GetGameMode());
         ProgressWriter.Write();
+        // The music manager, made as a run's game has made it by its end: the end screen plays its track through it.
+        _ = OvManagerProvider.Get<MusicManager>();
         StartupWarmUp.PrepareEndScene();
     }
 
