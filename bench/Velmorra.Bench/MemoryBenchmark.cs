@@ -29,8 +29,10 @@ public sealed class MemoryBenchmark : IConfigurableBenchmark
 
     public void Run(TextWriter output)
     {
+        using var watch = new PeakWatch();
         var first = AutopilotBenchmark.Play(new AutopilotOptions { Runs = 1, Seed = seed, Modes = [Content.GameMode.Campaign], KillChance = 0.15 });
         output.WriteLine(Figures("one run, seed " + seed, first, 300));
+        output.WriteLine(watch.Peak);
         output.WriteLine(Kept());
         output.WriteLine(MemoryParts.Describe());
         // The session in steps of ten runs, so that growth from run to run shows.
@@ -44,6 +46,7 @@ public sealed class MemoryBenchmark : IConfigurableBenchmark
         }
 
         output.WriteLine(Figures("then a session of " + count + " runs", all, 350));
+        output.WriteLine(watch.Peak);
         output.WriteLine(Kept());
         output.WriteLine(MemoryParts.Describe());
     }

@@ -26,8 +26,8 @@ public sealed class SpriteRegistry
     private int sweepAt = 64;
 
     /// <summary>Pixel bytes of the large pictures kept although nothing else holds them (the most recently asked
-    /// for, whether in use or not): about 90 pieces of card art.</summary>
-    public long KeptLargeBytes { get; set; } = 32L * 1024 * 1024;
+    /// for, whether in use or not): about 45 pieces of card art, or nine full-screen places.</summary>
+    public long KeptLargeBytes { get; set; } = 16L * 1024 * 1024;
 
     /// <summary>The process-wide registry the UI looks sprites up in.</summary>
     public static SpriteRegistry Shared { get; } = new();

@@ -325,6 +325,57 @@ public sealed class GeneratedArtTests
         host.Context.MainThread.Drain();
     }
 
+    [Theory]
+    [InlineData("Sprites/LocationMedallions/_milestone4_crypt")]
+    [InlineData("Sprites/Factions/royalguard")]
+    [InlineData("Sprites/Valuables/food_feast")]
+    public void APicturePaintedInItsOwnPixelsEqualsOneCopiedFromABitmap(string path)
+    {
+        // Pictures with soft edges over a clear ground: the straight alpha must come out the same either way.
+        var request = ArtSubjects.Describe(path)!;
+        var copied = new byte[request.Width * request.Height * 4];
+        ArtPainter.PaintInto(request, copied);
+        var inPlace = ArtPainter.Paint(request);
+        Assert.Contains(copied.Where((_, i) => i % 4 == 3), a => a is > 0 and < 255);
+        Assert.Equal(copied, inPlace.Data);
+    }
+
+    [Fact]
+    public void LargePicturesArePaintedAFewAtATimeAndOneLargerThanAllAlone()
+    {
+        int running = 0, most = 0, ran = 0;
+        void Job()
+        {
+            int now = Interlocked.Increment(ref running);
+            InterlockedMax(ref most, now);
+            Thread.Sleep(20);
+            Interlocked.Decrement(ref running);
+            Interlocked.Increment(ref ran);
+        }
+
+        // Each job as large as all the painters may paint at once, and one twice as large: one at a time, none stuck.
+        for (int i = 0; i < 4; i++) ArtWorkers.Queue(Job, bytes: ArtWorkers.PaintingBytes);
+        ArtWorkers.Queue(Job, bytes: 2 * ArtWorkers.PaintingBytes);
+        ArtWorkers.WaitForAll();
+        Assert.Equal((5, 1), (ran, most));
+
+        // Small ones are painted side by side.
+        if (Environment.ProcessorCount < 4) return;
+        ran = most = 0;
+        for (int i = 0; i < 8; i++) ArtWorkers.Queue(Job, bytes: ArtWorkers.PaintingBytes / 8);
+        ArtWorkers.WaitForAll();
+        Assert.Equal(8, ran);
+        Assert.True(most > 1, "small pictures were painted one at a time");
+    }
+
+    private static void InterlockedMax(ref int target, int value)
+    {
+        int seen;
+        while (value > (seen = Volatile.Read(ref target)) && Interlocked.CompareExchange(ref target, value, seen) != seen)
+        {
+        }
+    }
+
     [Fact]
     public void AMapGroundIsSeenFromAboveWithoutSkyOrStandingShapes()
     {

@@ -35,7 +35,7 @@ public static class PromotionPicture
         var image = new RgbaImage(tw, th);
         bitmap.SetImmutable();
         using var source = SKImage.FromBitmap(bitmap);
-        ArtCanvas.RenderInto(image.Data, tw, th, canvas =>
+        ArtCanvas.RenderInPlace(image.Data, tw, th, canvas =>
             canvas.DrawImage(source, new SKRect(0, 0, tw, th), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear)));
         return image;
     }

@@ -101,7 +101,7 @@ public static class RouteMapPicture
         if (Synchronous)
         {
             var painted = new RgbaImage(Size, Size);
-            ArtPainter.PaintRouteMap(painted.Data, Size, Size, seed, OpenLand, shapes);
+            ArtPainter.PaintRouteMap(painted.Data, Size, Size, seed, OpenLand, shapes, inPlace: true);
             return new RouteMapGround { Full = FullSprite(painted), FullPainted = true };
         }
 
@@ -113,12 +113,13 @@ public static class RouteMapPicture
         PaintLater(preview, previewTexture, pixels => ArtPainter.PaintRouteMap(pixels, PreviewSize, PreviewSize, seed, OpenLand, shapes));
 
         // The full picture's 10 MB are made by the painter too, not by the frame that opens the map: its texture is
-        // made when it arrives, and the quick picture is shown until then.
+        // made when it arrives, and the quick picture is shown until then. Nobody sees it before, so it is painted in
+        // its own pixels, without a bitmap of its size beside them.
         RgbaImage? full = null;
         Later(ground, () =>
         {
             full = new RgbaImage(Size, Size);
-            ArtPainter.PaintRouteMap(full.Data, Size, Size, seed, OpenLand, shapes);
+            ArtPainter.PaintRouteMap(full.Data, Size, Size, seed, OpenLand, shapes, inPlace: true);
         }, () =>
         {
             ground.Full = FullSprite(full!);

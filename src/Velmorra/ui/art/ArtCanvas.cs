@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using SkiaSharp;
 using Velmorra.Engine.Maths;
 using Velmorra.Engine.Rendering;
@@ -5,8 +6,9 @@ using Velmorra.Engine.Rendering;
 namespace Velmorra.UI;
 
 /// <summary>
-/// Paints with SkiaSharp into the engine's CPU images: a premultiplied raster surface is drawn, then copied out with
-/// straight alpha (the engine's format). Safe on any thread; each call owns its surface.
+/// Paints with SkiaSharp into the engine's CPU images: a premultiplied raster surface is drawn, then turned to
+/// straight alpha (the engine's format). A picture nobody shows yet is painted in its own pixels; one shown meanwhile
+/// (a placeholder) is painted in a bitmap of its own and copied in. Safe on any thread; each call owns its surface.
 /// </summary>
 internal static class ArtCanvas
 {
@@ -14,7 +16,7 @@ internal static class ArtCanvas
     public static RgbaImage Render(int width, int height, Action<SKCanvas> paint)
     {
         var image = new RgbaImage(width, height);
-        RenderInto(image.Data, width, height, paint);
+        RenderInPlace(image.Data, width, height, paint);
         return image;
     }
 
@@ -23,16 +25,45 @@ internal static class ArtCanvas
     {
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var bitmap = new SKBitmap(info);
-        using (var canvas = new SKCanvas(bitmap))
+        Paint(bitmap, paint);
+        Unpremultiply(bitmap.GetPixelSpan(), target.AsSpan(0, width * height * 4));
+    }
+
+    /// <summary>
+    /// As <see cref="RenderInto"/>, but painted in <paramref name="target"/> itself, without a bitmap of its own:
+    /// only for pixels nobody shows until they are painted (they hold premultiplied paint meanwhile).
+    /// </summary>
+    public static void RenderInPlace(byte[] target, int width, int height, Action<SKCanvas> paint)
+    {
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        var pixels = target.AsSpan(0, width * height * 4);
+        var pinned = GCHandle.Alloc(target, GCHandleType.Pinned);
+        try
         {
-            canvas.Clear(SKColors.Transparent);
-            paint(canvas);
-            canvas.Flush();
+            using var bitmap = new SKBitmap();
+            if (!bitmap.InstallPixels(info, pinned.AddrOfPinnedObject(), info.RowBytes)) throw new InvalidOperationException($"SkiaSharp cannot paint into a picture of {width} x {height}");
+            Paint(bitmap, paint);
+        }
+        finally
+        {
+            pinned.Free();
         }
 
-        var source = bitmap.GetPixelSpan();
-        int length = width * height * 4;
-        for (int i = 0; i < length; i += 4)
+        Unpremultiply(pixels, pixels);
+    }
+
+    private static void Paint(SKBitmap bitmap, Action<SKCanvas> paint)
+    {
+        using var canvas = new SKCanvas(bitmap);
+        canvas.Clear(SKColors.Transparent);
+        paint(canvas);
+        canvas.Flush();
+    }
+
+    /// <summary>Copies premultiplied RGBA pixels to straight alpha; <paramref name="target"/> may be <paramref name="source"/> itself.</summary>
+    private static void Unpremultiply(ReadOnlySpan<byte> source, Span<byte> target)
+    {
+        for (int i = 0; i < target.Length; i += 4)
         {
             byte a = source[i + 3];
             if (a == 255 || a == 0)

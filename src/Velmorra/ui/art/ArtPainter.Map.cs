@@ -15,11 +15,13 @@ public static partial class ArtPainter
     /// A whole route map seen from above: the open land of <paramref name="ground"/> everywhere, and each region's
     /// terrain painted over it with its own ground and landmarks (dunes, peaks with snow, pools and reeds, streets
     /// and ruined blocks, grave stones), faded out towards the region's rim. Everything is lit from the right, as
-    /// the scenes are. Same seed and shapes, same pixels.
+    /// the scenes are. Same seed and shapes, same pixels. <paramref name="inPlace"/> when nobody shows the pixels before
+    /// they are painted (see <see cref="ArtCanvas.RenderInPlace"/>).
     /// </summary>
-    public static void PaintRouteMap(byte[] pixels, int w, int h, string seed, TerrainType ground, IReadOnlyList<MapRegionShape> regions)
+    public static void PaintRouteMap(byte[] pixels, int w, int h, string seed, TerrainType ground, IReadOnlyList<MapRegionShape> regions, bool inPlace = false)
     {
-        ArtCanvas.RenderInto(pixels, w, h, canvas =>
+        Action<byte[], int, int, Action<SKCanvas>> render = inPlace ? ArtCanvas.RenderInPlace : ArtCanvas.RenderInto;
+        render(pixels, w, h, canvas =>
         {
             var rnd = new ArtRandom("routemap:" + seed);
             var full = new SKRect(0, 0, w, h);

@@ -16,15 +16,20 @@ public static partial class ArtPainter
     public static RgbaImage Paint(ArtRequest request)
     {
         var image = new RgbaImage(Math.Max(1, request.Width), Math.Max(1, request.Height));
-        PaintInto(request, image.Data);
+        PaintInto(request, image.Data, inPlace: true);
         return image;
     }
 
-    /// <summary>Paints the picture of <paramref name="request"/> into the first width x height x 4 bytes of <paramref name="pixels"/> (RGBA, straight alpha).</summary>
-    public static void PaintInto(ArtRequest request, byte[] pixels)
+    /// <summary>
+    /// Paints the picture of <paramref name="request"/> into the first width x height x 4 bytes of <paramref name="pixels"/>
+    /// (RGBA, straight alpha); <paramref name="inPlace"/> when nobody shows them before they are painted (see
+    /// <see cref="ArtCanvas.RenderInPlace"/>).
+    /// </summary>
+    public static void PaintInto(ArtRequest request, byte[] pixels, bool inPlace = false)
     {
         int w = Math.Max(1, request.Width), h = Math.Max(1, request.Height);
-        ArtCanvas.RenderInto(pixels, w, h, canvas =>
+        Action<byte[], int, int, Action<SKCanvas>> render = inPlace ? ArtCanvas.RenderInPlace : ArtCanvas.RenderInto;
+        render(pixels, w, h, canvas =>
         {
             var rnd = new ArtRandom(request.Kind + ":" + request.Name + ":" + request.Variant);
             line = OutlineWidth(request.Kind, w, h);

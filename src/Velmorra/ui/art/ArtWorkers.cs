@@ -11,13 +11,21 @@ namespace Velmorra.UI;
 /// runs. Urgent jobs (the few pictures a screen in view cannot do without) have a thread of their own at the normal
 /// priority, so they neither wait behind a burst of other pictures nor yield to every process of a busy machine.
 /// Queuing takes no lock: the count of unfinished jobs is kept with atomic operations, and only a caller waiting for
-/// all of them takes one.
+/// all of them takes one. The other painters together paint at most <see cref="PaintingBytes"/> of pictures at once
+/// (each holds a SkiaSharp bitmap of its picture's size while it paints): a burst of large pictures is painted a few
+/// at a time instead of one per painter, so its bitmaps do not all lie in memory at once.
 /// </summary>
 internal static class ArtWorkers
 {
-    private static readonly BlockingCollection<Action> Urgent = new(new ConcurrentQueue<Action>());
-    private static readonly BlockingCollection<Action> Jobs = new(new ConcurrentQueue<Action>());
+    /// <summary>The pixel bytes of the pictures the painters other than the urgent one paint at once (three camp
+    /// pictures, seven event scenes or about sixteen pieces of card art); a larger picture is painted alone.</summary>
+    public const long PaintingBytes = 6L * 1024 * 1024;
+
+    private static readonly BlockingCollection<Job> Urgent = new(new ConcurrentQueue<Job>());
+    private static readonly BlockingCollection<Job> Jobs = new(new ConcurrentQueue<Job>());
     private static readonly object WaitLock = new();
+    private static readonly object PaintingLock = new();
+    private static long painting;
     private static readonly Lazy<int> Started = new(Start);
     private static int pending;
     private static int waiters;
@@ -26,15 +34,16 @@ internal static class ArtWorkers
     public static int Pending => Volatile.Read(ref pending);
 
     /// <summary>
-    /// Queues <paramref name="job"/>; an urgent one goes to the urgent painter, ahead of every job that is not. A
-    /// failure is logged in the world that queued it (on its main thread), else here.
+    /// Queues <paramref name="job"/>, which paints a picture of <paramref name="bytes"/> pixel bytes (0 for a small
+    /// one); an urgent one goes to the urgent painter, ahead of every job that is not. A failure is logged in the
+    /// world that queued it (on its main thread), else here.
     /// </summary>
-    public static void Queue(Action job, bool urgent = false)
+    public static void Queue(Action job, bool urgent = false, long bytes = 0)
     {
         _ = Started.Value;
         var world = Engine.Hosting.EngineContext.CurrentOrNull;
         Interlocked.Increment(ref pending);
-        (urgent ? Urgent : Jobs).Add(world == null ? job : () =>
+        (urgent ? Urgent : Jobs).Add(new Job(world == null ? job : () =>
         {
             try
             {
@@ -44,7 +53,7 @@ internal static class ArtWorkers
             {
                 world.MainThread.Post(() => Log.Exception(e, "[Art]"));
             }
-        });
+        }, urgent ? 0 : Math.Max(0, bytes)));
     }
 
     /// <summary>Blocks until every job queued so far has finished.</summary>
@@ -92,16 +101,24 @@ internal static class ArtWorkers
     /// enumerator, whose current item would keep the last job (its picture and the world that queued it) alive for
     /// as long as the painter waits for the next one.
     /// </summary>
-    private static void Serve(BlockingCollection<Action> queue)
+    private static void Serve(BlockingCollection<Job> queue)
     {
         while (true) RunJob(queue.Take());
     }
 
-    private static void RunJob(Action job)
+    private static void RunJob(Job job)
     {
         try
         {
-            job();
+            if (job.Bytes > 0) TakePainting(job.Bytes);
+            try
+            {
+                job.Run();
+            }
+            finally
+            {
+                if (job.Bytes > 0) GivePainting(job.Bytes);
+            }
         }
         catch (Exception e)
         {
@@ -115,4 +132,26 @@ internal static class ArtWorkers
             }
         }
     }
+
+    /// <summary>Waits until <paramref name="bytes"/> more fit in <see cref="PaintingBytes"/>, or nothing is being painted, and counts them in.</summary>
+    private static void TakePainting(long bytes)
+    {
+        lock (PaintingLock)
+        {
+            while (painting > 0 && painting + bytes > PaintingBytes) Monitor.Wait(PaintingLock);
+            painting += bytes;
+        }
+    }
+
+    private static void GivePainting(long bytes)
+    {
+        lock (PaintingLock)
+        {
+            painting -= bytes;
+            Monitor.PulseAll(PaintingLock);
+        }
+    }
+
+    /// <summary>A queued job and the pixel bytes of the picture it paints (0: it does not wait for the others).</summary>
+    private readonly record struct Job(Action Run, long Bytes);
 }

@@ -67,7 +67,7 @@ public static class GeneratedArt
             // Without an engine context (tools) there is no main thread to wait for: the version goes up at once.
             if (queue != null) queue.Post(texture.MarkPixelsChanged);
             else lock (texture) texture.MarkPixelsChanged();
-        });
+        }, bytes: image.Data.LongLength);
         return sprite;
     }
 
