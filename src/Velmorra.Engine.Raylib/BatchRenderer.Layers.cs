@@ -72,14 +72,7 @@ internal sealed unsafe partial class BatchRenderer
         }
 
         EnsureShaders();
-        if (keptW != width || keptH != height)
-        {
-            if (keptW > 0) RL.Raylib.UnloadRenderTexture(kept);
-            kept = RL.Raylib.LoadRenderTexture(width, height);
-            keptW = width;
-            keptH = height;
-            pictureKept = false;
-        }
+        EnsureKept(width, height);
 
         RL.Rlgl.DrawRenderBatchActive();
         layers.Update(list, width, height);
@@ -201,6 +194,33 @@ internal sealed unsafe partial class BatchRenderer
 
         MarkScreen(width, height);
         return true;
+    }
+
+    private void EnsureKept(int width, int height)
+    {
+        if (keptW == width && keptH == height) return;
+        if (keptW > 0) RL.Raylib.UnloadRenderTexture(kept);
+        kept = RL.Raylib.LoadRenderTexture(width, height);
+        keptW = width;
+        keptH = height;
+        pictureKept = false;
+    }
+
+    /// <summary>
+    /// Makes what the kept screen of this size needs before its first frame: the shaders, the kept picture and the layer
+    /// sheet, and composes one pixel into the kept picture (which stays marked as not kept), so that software GL builds
+    /// the compose pass's code now. Each is a stall of several milliseconds on a software renderer.
+    /// </summary>
+    public void PrepareKept(int width, int height)
+    {
+        if (width <= 0 || height <= 0) return;
+        EnsureShaders();
+        EnsureKept(width, height);
+        if (!EnsureSheet(width, height)) return;
+        RL.Raylib.BeginTextureMode(kept);
+        Compose([Rect.MinMax(0, 0, 1, 1)], false, width, height, new Vector4(1f, 1f / 3f, 0f, 1f / 3f));
+        RL.Raylib.EndTextureMode();
+        pictureKept = false;
     }
 
     private readonly List<Rect> composeRects = new(), fogRects = new();
