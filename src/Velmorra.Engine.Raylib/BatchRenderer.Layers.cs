@@ -72,14 +72,7 @@ internal sealed unsafe partial class BatchRenderer
         }
 
         EnsureShaders();
-        if (keptW != width || keptH != height)
-        {
-            if (keptW > 0) RL.Raylib.UnloadRenderTexture(kept);
-            kept = RL.Raylib.LoadRenderTexture(width, height);
-            keptW = width;
-            keptH = height;
-            pictureKept = false;
-        }
+        EnsureKept(width, height);
 
         RL.Rlgl.DrawRenderBatchActive();
         layers.Update(list, width, height);
@@ -201,6 +194,57 @@ internal sealed unsafe partial class BatchRenderer
 
         MarkScreen(width, height);
         return true;
+    }
+
+    private void EnsureKept(int width, int height)
+    {
+        if (keptW == width && keptH == height) return;
+        if (keptW > 0) RL.Raylib.UnloadRenderTexture(kept);
+        kept = LoadColorTarget(width, height);
+        keptW = width;
+        keptH = height;
+        pictureKept = false;
+    }
+
+    /// <summary>
+    /// Makes what the kept screen of this size needs before its first frame: the shaders, the kept picture and the layer
+    /// sheet, and composes one pixel into the kept picture (which stays marked as not kept), so that software GL builds
+    /// the compose pass's code now. Each is a stall of several milliseconds on a software renderer.
+    /// </summary>
+    public void PrepareKept(int width, int height)
+    {
+        if (width <= 0 || height <= 0) return;
+        EnsureShaders();
+        EnsureKept(width, height);
+        if (!EnsureSheet(width, height)) return;
+        RL.Raylib.BeginTextureMode(kept);
+        Compose([Rect.MinMax(0, 0, 1, 1)], false, width, height, new Vector4(1f, 1f / 3f, 0f, 1f / 3f));
+        RL.Raylib.EndTextureMode();
+        pictureKept = false;
+    }
+
+    /// <summary>
+    /// A render texture with a colour buffer only (id 0 when GL could not make it): raylib's own adds a depth buffer of
+    /// the same size, which the kept screen never tests and which software GL allocates and clears as well.
+    /// </summary>
+    private static RL.RenderTexture2D LoadColorTarget(int width, int height)
+    {
+        uint fbo = RL.Rlgl.LoadFramebuffer();
+        if (fbo == 0) return default;
+        uint color = RL.Rlgl.LoadTexture(null, width, height, RL.PixelFormat.UncompressedR8G8B8A8, 1);
+        RL.Rlgl.EnableFramebuffer(fbo);
+        RL.Rlgl.FramebufferAttach(fbo, color, RL.FramebufferAttachType.ColorChannel0, RL.FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = color != 0 && RL.Rlgl.FramebufferComplete(fbo);
+        RL.Rlgl.DisableFramebuffer();
+        if (!complete)
+        {
+            if (color != 0) RL.Rlgl.UnloadTexture(color);
+            RL.Rlgl.UnloadFramebuffer(fbo);
+            return default;
+        }
+
+        var texture = new RL.Texture2D { Id = color, Width = width, Height = height, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
+        return new RL.RenderTexture2D { Id = fbo, Texture = texture };
     }
 
     private readonly List<Rect> composeRects = new(), fogRects = new();
@@ -359,7 +403,7 @@ internal sealed unsafe partial class BatchRenderer
         if (sheetRefused == (width, height)) return false;
         if (sheetW > 0) RL.Raylib.UnloadRenderTexture(sheet);
         sheetW = sheetH = 0;
-        if ((long)height * 3 <= MaxTextureSize() && width <= MaxTextureSize()) sheet = RL.Raylib.LoadRenderTexture(width, height * 3);
+        if ((long)height * 3 <= MaxTextureSize() && width <= MaxTextureSize()) sheet = LoadColorTarget(width, height * 3);
         else sheet = default;
         if (sheet.Id == 0)
         {

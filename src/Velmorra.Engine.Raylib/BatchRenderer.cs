@@ -703,6 +703,13 @@ internal sealed unsafe partial class BatchRenderer : IDisposable
         if (atlas.MakePageAhead() is { } page) GetTexture(page);
     }
 
+    /// <summary>Makes the atlas's first smooth page and its texture, when it has none.</summary>
+    public void PreparePage(TextureAtlas? atlas)
+    {
+        if (atlas == null || atlas.Pages.Count > 0) return;
+        if (atlas.MakePageAhead() is { } made) GetTexture(made);
+    }
+
     /// <summary>Bytes of the buffer the changed parts of an atlas page are copied through, a band of rows at a time.</summary>
     private const int UploadScratchBytes = 256 * 1024;
 

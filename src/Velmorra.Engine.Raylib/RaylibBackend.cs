@@ -55,6 +55,7 @@ public sealed class RaylibBackend : IPlatformBackend, IInputSource, IDeviceServi
         Clock = fixedStep is double step ? new FixedStepClock(step) : new StopwatchClock();
         Audio = audio ? RaylibAudioDevice.Open() : null;
         buttonTaps = X11ButtonTaps.TryOpen();
+        renderer.Prepare(Atlas, width, height);
     }
 
     public IFrameClock Clock { get; }

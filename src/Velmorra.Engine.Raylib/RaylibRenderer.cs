@@ -77,6 +77,16 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         return Finish(screenshotPath, default, true, screenWidth, screenHeight);
     }
 
+    /// <summary>
+    /// Makes, before the first frame, the GL objects a first frame of this size would otherwise stall on: the shaders,
+    /// the kept screen's pictures (when the screen is kept) and the first page of <paramref name="atlas"/> with its texture.
+    /// </summary>
+    public void Prepare(TextureAtlas? atlas, int width, int height)
+    {
+        if (keepFrame) batches.PrepareKept(width, height);
+        batches.PreparePage(atlas);
+    }
+
     /// <summary>A frame that waited this long for the frame rate had time to spare.</summary>
     private const double SpareWaitSeconds = 0.008;
 

@@ -33,18 +33,19 @@ public sealed class StartupController : Behaviour
 
     public void DoGameStart() => StartTask(StartupTask());
 
-    // The logos' sequence starts before the set-up, so the set-up's time passes within the first logo's delay rather
-    // than before it; a failed set-up stops the sequence before any logo shows. The menu is loaded once both are done.
+    // The logos' sequence starts in the first frame, before it is drawn, and the set-up at that frame's end, so the
+    // first logo's delay counts from the first frame and the set-up's time passes within it rather than before it; a
+    // failed set-up stops the sequence before any logo shows. The menu is loaded once both are done.
     private IEnumerator StartupTask()
     {
         DebugVersion();
-        yield return new WaitForEndOfFrame();
         bool ready = false, logosDone = false;
         animator?.Init(() =>
         {
             logosDone = true;
             if (ready) StartGame();
         });
+        yield return new WaitForEndOfFrame();
         GameServiceHelper.InitLoading();
         MobilePlatform.LoginAsync(null);
         if (!initServices())
