@@ -118,7 +118,9 @@ internal sealed unsafe partial class BatchRenderer
         for (int t = 0; t < tris.Length; t++) triangleLayer[t] = tris[t] < 0 ? -1 : layers.LayerOf(tris[t]);
         if (itemLayers.Length < list.ItemCount) itemLayers = new int[Math.Max(list.ItemCount, itemLayers.Length * 2)];
         for (int i = 0; i < list.ItemCount; i++) itemLayers[i] = layers.LayerOf(i);
-        list.CullHiddenItems(itemLayers.AsSpan(0, list.ItemCount));
+        list.CullHiddenItems(itemLayers.AsSpan(0, list.ItemCount), new Rect(0, 0, width, height));
+        // Under a cover of the whole screen the lower layers draw nothing this frame: their kept pictures are lost.
+        for (int layer = 0; layer < list.ScreenCoverLayer; layer++) layers.Invalidate(layer);
         FindItemRuns(list);
 
         // A soft middle layer changed the screen only in the tiles its items' changes have made due: only those are

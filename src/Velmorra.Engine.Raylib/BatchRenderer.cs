@@ -172,6 +172,7 @@ internal sealed unsafe partial class BatchRenderer : IDisposable
     public void Dispose()
     {
         foreach (var t in textures.Values) RL.Raylib.UnloadTexture(t.Texture);
+        foreach (var t in sending.Values) RL.Raylib.UnloadTexture(t.Texture);
         foreach (var t in targets.Values) RL.Raylib.UnloadRenderTexture(t);
         foreach (var f in fonts.Values) f.Unload();
         textures.Clear();
@@ -622,9 +623,70 @@ internal sealed unsafe partial class BatchRenderer : IDisposable
         RL.Rlgl.Vertex2f(p.X, height - p.Y);
     }
 
+    /// <summary>Bytes of a texture's pixels sent ahead of its first draw in one frame.</summary>
+    private const int SendAheadBytes = 2 * 1024 * 1024;
+
+    /// <summary>The GPU copies of textures being sent ahead: the copy, the rows sent so far and the pixels' version they hold.</summary>
+    private readonly Dictionary<int, (RL.Texture2D Texture, int Rows, int Version, WeakReference<Texture> Owner)> sending = new();
+
+    /// <summary>
+    /// Sends the next band of <paramref name="texture"/>'s rows to its GPU copy; once all rows are there the copy is
+    /// the texture's and <see cref="Texture.Sent"/> is set. The copy is made empty first, only in a frame after one with
+    /// time to spare (<paramref name="quiet"/>): making it costs about as much as sending every row. Nothing for a
+    /// texture already sent or without pixels.
+    /// </summary>
+    public void SendAhead(Texture texture, bool quiet)
+    {
+        if (texture.Pixels == null || textures.ContainsKey(texture.Id)) return;
+        if (!sending.TryGetValue(texture.Id, out var part))
+        {
+            if (!quiet) return;
+            uint id = RL.Rlgl.LoadTexture(null, texture.Width, texture.Height, RL.PixelFormat.UncompressedR8G8B8A8, 1);
+            part = (new RL.Texture2D { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 }, 0, texture.Version, new WeakReference<Texture>(texture));
+        }
+
+        int band = Math.Max(1, SendAheadBytes / (texture.Width * 4));
+        part.Rows = SendRows(texture, part.Texture, part.Rows, Math.Min(texture.Height, part.Rows + band));
+        if (part.Rows < texture.Height)
+        {
+            sending[texture.Id] = part;
+            return;
+        }
+
+        sending.Remove(texture.Id);
+        Adopt(texture, part.Texture, part.Version);
+    }
+
+    private static int SendRows(Texture texture, RL.Texture2D gpu, int from, int to)
+    {
+        fixed (byte* data = texture.Pixels!.Data)
+        {
+            RL.Raylib.UpdateTextureRec(gpu, new RL.Rectangle(0, from, texture.Width, to - from), data + (long)from * texture.Width * 4);
+        }
+
+        return to;
+    }
+
+    // Makes a GPU copy holding the pixels of the given version the texture's own.
+    private void Adopt(Texture texture, RL.Texture2D gpu, int version)
+    {
+        if (textures.Count >= textureSweepAt) SweepTextures();
+        RL.Raylib.SetTextureFilter(gpu, texture.Smooth ? RL.TextureFilter.Bilinear : RL.TextureFilter.Point);
+        textures[texture.Id] = (gpu, version, new WeakReference<Texture>(texture));
+        texture.Sent = true;
+    }
+
     private RL.Texture2D GetTexture(Texture texture)
     {
         if (textures.TryGetValue(texture.Id, out var entry) && entry.Version == texture.Version) return entry.Texture;
+        if (sending.Remove(texture.Id, out var part))
+        {
+            // Drawn before all its rows were sent ahead: the rest go now.
+            SendRows(texture, part.Texture, part.Rows, texture.Height);
+            Adopt(texture, part.Texture, part.Version);
+            return GetTexture(texture);
+        }
+
         var pixels = texture.Pixels!;
         RL.Texture2D gpu;
         var page = texture as AtlasPage;
@@ -670,6 +732,7 @@ internal sealed unsafe partial class BatchRenderer : IDisposable
         }
 
         textures[texture.Id] = (gpu, texture.Version, entry.Owner ?? new WeakReference<Texture>(texture));
+        texture.Sent = true;
         return gpu;
     }
 
@@ -681,6 +744,13 @@ internal sealed unsafe partial class BatchRenderer : IDisposable
             if (entry.Owner.TryGetTarget(out _)) continue;
             RL.Raylib.UnloadTexture(entry.Texture);
             textures.Remove(id);
+        }
+
+        foreach (var (id, part) in sending)
+        {
+            if (part.Owner.TryGetTarget(out _)) continue;
+            RL.Raylib.UnloadTexture(part.Texture);
+            sending.Remove(id);
         }
 
         textureSweepAt = Math.Max(64, textures.Count * 2);

@@ -36,7 +36,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         float h = screenHeight;
         presenter.ShowEnded(screenWidth, screenHeight);
         batches.BackBufferKept = presenter.CopiesFrames;
-        batches.PreparePageAhead(list.Atlas, presenter.LastWaitSeconds > SpareWaitSeconds);
+        bool quiet = presenter.LastWaitSeconds > SpareWaitSeconds;
+        batches.PreparePageAhead(list.Atlas, quiet);
+        if (list.SendAhead != null) batches.SendAhead(list.SendAhead, quiet);
         batches.DrawTargets(list);
         list.TrackItems = keepFrame;
         // The kept layers are culled each on its own, once split.

@@ -135,7 +135,8 @@ public sealed partial class DrawList
     /// </summary>
     public int CullHiddenItems()
     {
-        int culled = FindHiddenItems(default);
+        ScreenCoverLayer = -1;
+        int culled = FindHiddenItems(default, default);
         for (int i = 0; i < ItemCount; i++)
         {
             if (!hiddenItem[i]) continue;
@@ -150,13 +151,16 @@ public sealed partial class DrawList
     /// <summary>
     /// <see cref="CullHiddenItems()"/> for a list whose batches may be merged already, drawn as separate layers:
     /// an item is left out only under a cover of its own layer (<paramref name="layerOfItem"/>, by item index), since
-    /// a layer kept apart is redrawn only where its own items change. Needs <see cref="TriangleItems"/>.
+    /// a layer kept apart is redrawn only where its own items change. A cover over the whole of <paramref name="screen"/>
+    /// (when given) hides the items of every layer drawn before it: <see cref="ScreenCoverLayer"/> then names its layer,
+    /// and the caller must count the lower layers' kept pictures as lost. Needs <see cref="TriangleItems"/>.
     /// </summary>
-    public int CullHiddenItems(ReadOnlySpan<int> layerOfItem)
+    public int CullHiddenItems(ReadOnlySpan<int> layerOfItem, Rect screen = default)
     {
+        ScreenCoverLayer = -1;
         var tris = TriangleItems;
         if (tris.Length * 3 != IndexCount) return 0;
-        int culled = FindHiddenItems(layerOfItem);
+        int culled = FindHiddenItems(layerOfItem, screen);
         if (culled == 0) return 0;
         for (int t = 0; t < tris.Length; t++)
         {
@@ -167,8 +171,17 @@ public sealed partial class DrawList
         return culled;
     }
 
-    /// <summary>Marks in <see cref="hiddenItem"/> the items hidden under a later cover (of the same layer, when layers are given).</summary>
-    private int FindHiddenItems(ReadOnlySpan<int> layerOfItem)
+    /// <summary>
+    /// The layer of the topmost cover over the whole screen found by the last <see cref="CullHiddenItems(ReadOnlySpan{int}, Rect)"/>
+    /// given the screen, or -1.
+    /// </summary>
+    public int ScreenCoverLayer { get; private set; } = -1;
+
+    /// <summary>
+    /// Marks in <see cref="hiddenItem"/> the items hidden under a later cover (of the same layer, when layers are
+    /// given, unless the cover spans the whole <paramref name="screen"/>).
+    /// </summary>
+    private int FindHiddenItems(ReadOnlySpan<int> layerOfItem, Rect screen)
     {
         int n = ItemCount;
         if (hiddenItem.Length < n) hiddenItem = new bool[Math.Max(n, hiddenItem.Length * 2)];
@@ -191,7 +204,7 @@ public sealed partial class DrawList
                 hidden = coverLayers[c] == layer && b.XMin >= r.XMin + 1 && b.YMin >= r.YMin + 1 && b.XMax <= r.XMax - 1 && b.YMax <= r.YMax - 1;
             }
 
-            if (hidden)
+            if (hidden || ScreenCoverLayer >= 0)
             {
                 hiddenItem[index] = true;
                 culled++;
@@ -200,6 +213,13 @@ public sealed partial class DrawList
 
             var cover = item.Cover;
             if (cover.Width <= 2 || cover.Height <= 2) continue;
+            if (!layerOfItem.IsEmpty && screen.Width > 0 && cover.XMin <= screen.XMin && cover.YMin <= screen.YMin && cover.XMax >= screen.XMax && cover.YMax >= screen.YMax)
+            {
+                // Nothing drawn before it shows, in any layer.
+                ScreenCoverLayer = layer;
+                continue;
+            }
+
             if (coverCount < MaxCovers)
             {
                 coverLayers[coverCount] = layer;

@@ -21,9 +21,16 @@ public sealed partial class DrawList
     /// <summary>The commands added so far this frame.</summary>
     public ReadOnlySpan<DrawCommand> Commands => commands.AsSpan(0, Count);
 
+    /// <summary>
+    /// A large texture not yet drawn whose pixels the back end sends ahead, a band of rows this frame, so no frame
+    /// pays for the whole upload; <see cref="Texture.Sent"/> tells when it is all there. Cleared every frame.
+    /// </summary>
+    public Texture? SendAhead { get; set; }
+
     public void Clear()
     {
         Count = 0;
+        SendAhead = null;
         ClearBatches();
     }
 

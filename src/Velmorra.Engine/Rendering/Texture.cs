@@ -47,6 +47,12 @@ public class Texture
 
     public void MarkPixelsChanged() => Version++;
 
+    /// <summary>
+    /// Set by the back end once its copy holds these pixels (sent whole at the first draw, or ahead of it in bands
+    /// through <see cref="DrawList.SendAhead"/>); a back end without copies leaves it false.
+    /// </summary>
+    public bool Sent { get; set; }
+
     /// <summary>True when every pixel is fully opaque (worked out once per <see cref="Version"/>); false for a render texture.</summary>
     public bool IsOpaque
     {

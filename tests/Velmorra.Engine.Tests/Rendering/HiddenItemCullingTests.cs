@@ -133,6 +133,23 @@ public class HiddenItemCullingTests
         Assert.Equal([1, 2], Drawn(list).Order());
         list.CullHiddenItems([underLayer, coverLayer]);
         Assert.Equal(!hidden, Drawn(list).Contains(1));
+        Assert.Equal(-1, list.ScreenCoverLayer);
+    }
+
+    /// <summary>
+    /// A cover over the whole screen hides what every layer drew before it, its own and those under it, and names its
+    /// layer; one short of the screen by a pixel, or one only translucent, hides only its own layer's.
+    /// </summary>
+    [Theory]
+    [InlineData(100f, 255, true)]
+    [InlineData(99f, 255, false)]
+    [InlineData(100f, 254, false)]
+    public void ACoverOfTheWholeScreenHidesEveryLayerUnderIt(float coverWidth, int alpha, bool hidesAll)
+    {
+        var list = Build(false, new Q(Over, 120), new Q(Under), new Q(new Rect(0, 0, coverWidth, 100), (byte)alpha));
+        list.CullHiddenItems([0, 1, 2], new Rect(0, 0, 100, 100));
+        Assert.Equal(hidesAll ? [3] : [1, 2, 3], Drawn(list).Order());
+        Assert.Equal(hidesAll ? 2 : -1, list.ScreenCoverLayer);
     }
 
     /// <summary>

@@ -119,7 +119,7 @@ public sealed partial class CargoView : AbstractScreenController, ITravelScreenV
         cargoGrid?.DeInit();
         isShowingCargoFX = false;
         ConvoyHolder.Instance?.MarkAllCargoAsSeen();
-        ConvoyHolder.Instance?.TriggerDataStore();
+        ConvoyPageStore.StoreNextFrame(ConvoyHolder.Instance);
     }
 
     protected override void OnEnable() => InputHelper.RegisterResponder(this,

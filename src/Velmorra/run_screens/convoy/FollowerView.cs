@@ -104,7 +104,7 @@ public sealed partial class FollowerView : AbstractScreenController, ITravelScre
         var hub = Hub;
         if (hub == null) return;
         foreach (var follower in hub.GetFollowers((string?)null)) follower.isNew = false;
-        hub.TriggerDataStore();
+        ConvoyPageStore.StoreNextFrame(hub);
     }
 
     protected override void OnEnable() =>

@@ -105,7 +105,7 @@ public sealed partial class OperatorDetailsOverview : AbstractScreenController, 
     public override void OnHidden(ScreenParams? screenParams)
     {
         base.OnHidden(screenParams);
-        ConvoyHolder.Instance?.TriggerDataStore();
+        ConvoyPageStore.StoreNextFrame(ConvoyHolder.Instance);
     }
 
     public override void OnCover(ScreenParams? screenParams)

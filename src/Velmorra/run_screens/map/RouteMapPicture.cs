@@ -189,10 +189,15 @@ public sealed class RouteMapGroundImage : Behaviour
 {
     private Image? image;
     private RouteMapGround? ground;
+    private int framesSending;
+
+    /// <summary>Frames the full picture may take to reach a back end that sends it ahead (it waits for frames with time to spare); after them it is shown anyway.</summary>
+    private const int MaxFramesSending = 90;
 
     /// <summary>Shows <paramref name="shown"/> on this object's image from now on (null shows nothing new).</summary>
     public void Show(RouteMapGround? shown)
     {
+        if (!ReferenceEquals(shown, ground)) framesSending = 0;
         ground = shown;
         Refresh();
     }
@@ -202,6 +207,17 @@ public sealed class RouteMapGroundImage : Behaviour
     private void Refresh()
     {
         image ??= GameObject.GetComponent<Image>();
-        if (image != null && ground != null && !ReferenceEquals(image.Sprite, ground.Current)) image.Sprite = ground.Current;
+        if (image == null || ground == null) return;
+        var shown = ground.Current;
+        if (shown != null && ground.Preview != null && ReferenceEquals(shown, ground.Full) && !shown.Texture.Sent && framesSending < MaxFramesSending
+            && EngineContext.CurrentOrNull is { } context)
+        {
+            // The full picture's 10 MB go to the back end a band a frame while the quick picture stays in view.
+            context.DrawList.SendAhead = shown.Texture;
+            framesSending++;
+            shown = ground.Preview;
+        }
+
+        if (!ReferenceEquals(image.Sprite, shown)) image.Sprite = shown;
     }
 }
