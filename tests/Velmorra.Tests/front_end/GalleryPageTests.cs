@@ -44,8 +44,16 @@ public sealed class GalleryPageTests
 
         // Interface items are drawn as triangles (two per quad): a page shows more than its backdrop, some once work of
         // their own off the main thread has come back (a downloaded picture decoded).
+        // That work runs on the thread pool in real time, so the wait is bounded by the clock, not by a count of
+        // frames, which a headless host runs in a fraction of a millisecond each.
         int Quads() => host.Context.DrawList.IndexCount / 6;
-        host.StepUntil(() => Quads() > 1, 3000);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (Quads() <= 1 && clock.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            host.StepFrames(1);
+            if (Quads() <= 1) Thread.Sleep(1);
+        }
+
         Assert.Empty(world.Errors);
         Assert.True(Quads() > 1, "the page " + page + " drew " + Quads() + " quads");
         thenInItsWorld?.Invoke();
