@@ -55,6 +55,27 @@ public static class Synthesizer
         int total = (int)Math.Round(duration * rate);
         int renderLength = recipe.Loop ? Math.Max(total, (int)Math.Ceiling(contentEnd * rate)) : total;
 
+        // Long clips (the music's tracks) are mixed one at a time: their working buffers run to tens of megabytes, and
+        // workers preparing several tracks at once held them all together.
+        bool gated = renderLength > LongRenderSamples;
+        if (gated) LongRenders.Wait();
+        try
+        {
+            return Mix(name, recipe, parts, notesPerPart, rate, total, renderLength);
+        }
+        finally
+        {
+            if (gated) LongRenders.Release();
+        }
+    }
+
+    /// <summary>Clips longer than this many samples are mixed one at a time (see <see cref="LongRenders"/>).</summary>
+    private const int LongRenderSamples = 10 * 44100;
+
+    private static readonly SemaphoreSlim LongRenders = new(1, 1);
+
+    private static AudioClip Mix(string name, SynthRecipe recipe, List<SynthPart> parts, List<Note>[] notesPerPart, int rate, int total, int renderLength)
+    {
         // The mix and each note's samples are working buffers outside the collected heap, freed as soon as the clip is
         // made: a track's seconds of float and double samples would otherwise lie on the large-object heap as garbage
         // until the next full collection. A looped track whose notes ring past its end is mixed into a longer buffer,
