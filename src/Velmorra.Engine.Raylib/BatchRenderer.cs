@@ -641,8 +641,7 @@ internal sealed unsafe partial class BatchRenderer : IDisposable
         if (!sending.TryGetValue(texture.Id, out var part))
         {
             if (!quiet) return;
-            uint id = RL.Rlgl.LoadTexture(null, texture.Width, texture.Height, RL.PixelFormat.UncompressedR8G8B8A8, 1);
-            part = (new RL.Texture2D { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 }, 0, texture.Version, new WeakReference<Texture>(texture));
+            part = (EmptyTexture(texture.Width, texture.Height), 0, texture.Version, new WeakReference<Texture>(texture));
         }
 
         int band = Math.Max(1, SendAheadBytes / (texture.Width * 4));
@@ -657,6 +656,14 @@ internal sealed unsafe partial class BatchRenderer : IDisposable
         Adopt(texture, part.Texture, part.Version);
     }
 
+    /// <summary>A GPU texture of the given size whose pixels are not set (only what is sent to it is ever sampled).</summary>
+    private static RL.Texture2D EmptyTexture(int width, int height)
+    {
+        uint id = RL.Rlgl.LoadTexture(null, width, height, RL.PixelFormat.UncompressedR8G8B8A8, 1);
+        return new RL.Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    /// <summary>Sends the whole rows <paramref name="from"/> to <paramref name="to"/> (exclusive) straight from the texture's pixels.</summary>
     private static int SendRows(Texture texture, RL.Texture2D gpu, int from, int to)
     {
         fixed (byte* data = texture.Pixels!.Data)
@@ -709,8 +716,7 @@ internal sealed unsafe partial class BatchRenderer : IDisposable
             {
                 // Nothing outside the changed rectangles was ever written (nor is it ever sampled): the page is made
                 // empty and only those are sent, not the whole page.
-                uint id = RL.Rlgl.LoadTexture(null, pixels.Width, pixels.Height, RL.PixelFormat.UncompressedR8G8B8A8, 1);
-                gpu = new RL.Texture2D { Id = id, Width = pixels.Width, Height = pixels.Height, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
+                gpu = EmptyTexture(pixels.Width, pixels.Height);
                 UploadChanged(page, gpu);
             }
             else
@@ -791,24 +797,21 @@ internal sealed unsafe partial class BatchRenderer : IDisposable
     {
         var src = page.Pixels!.Data;
         int stride = page.Width * 4;
-        fixed (byte* pagePixels = src)
+        while (page.TakeDirtyRegion(out int x, out int y, out int w, out int h))
         {
-            while (page.TakeDirtyRegion(out int x, out int y, out int w, out int h))
+            if (w == page.Width)
             {
-                if (w == page.Width)
-                {
-                    RL.Raylib.UpdateTextureRec(gpu, new RL.Rectangle(0, y, w, h), pagePixels + (long)y * stride);
-                    continue;
-                }
+                SendRows(page, gpu, y, y + h);
+                continue;
+            }
 
-                int rowBytes = w * 4, band = Math.Max(1, UploadScratchBytes / rowBytes);
-                if (uploadScratch.Length < Math.Min(h, band) * rowBytes) uploadScratch = new byte[Math.Max(UploadScratchBytes, rowBytes)];
-                for (int top = y; top < y + h; top += band)
-                {
-                    int rows = Math.Min(band, y + h - top);
-                    for (int row = 0; row < rows; row++) Buffer.BlockCopy(src, (top + row) * stride + x * 4, uploadScratch, row * rowBytes, rowBytes);
-                    fixed (byte* data = uploadScratch) RL.Raylib.UpdateTextureRec(gpu, new RL.Rectangle(x, top, w, rows), data);
-                }
+            int rowBytes = w * 4, band = Math.Max(1, UploadScratchBytes / rowBytes);
+            if (uploadScratch.Length < Math.Min(h, band) * rowBytes) uploadScratch = new byte[Math.Max(UploadScratchBytes, rowBytes)];
+            for (int top = y; top < y + h; top += band)
+            {
+                int rows = Math.Min(band, y + h - top);
+                for (int row = 0; row < rows; row++) Buffer.BlockCopy(src, (top + row) * stride + x * 4, uploadScratch, row * rowBytes, rowBytes);
+                fixed (byte* data = uploadScratch) RL.Raylib.UpdateTextureRec(gpu, new RL.Rectangle(x, top, w, rows), data);
             }
         }
     }

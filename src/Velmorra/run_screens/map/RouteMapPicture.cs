@@ -112,9 +112,9 @@ public static class RouteMapPicture
         preview.Fill(new Color32(colour.Red, colour.Green, colour.Blue));
         PaintLater(preview, previewTexture, pixels => ArtPainter.PaintRouteMap(pixels, PreviewSize, PreviewSize, seed, OpenLand, shapes));
 
-        // The full picture's 10 MB are made by the painter too, not by the frame that opens the map: its texture is
-        // made when it arrives, and the quick picture is shown until then. Nobody sees it before, so it is painted in
-        // its own pixels, without a bitmap of its size beside them.
+        // The full picture's 10 MB are made by the painter too, off the frame that opens the map; its texture is made
+        // when it arrives, and the quick picture shows until then. Nobody sees it while it is painted, so it is
+        // painted in its own pixels, without a bitmap of its size beside them.
         RgbaImage? full = null;
         Later(ground, () =>
         {
