@@ -226,6 +226,11 @@ public sealed class LoadingScreenController : Behaviour
         yield return new WaitSecondsRealtime(waitOnLoadEnd);
         fadeOverlay?.FadeToBlack();
         yield return new WaitSecondsRealtime(fadeOverlay?.durationFadeToBlack ?? 0f);
+
+        // The old scene's garbage is collected while the screen is black, a frame before the new scene is built: the
+        // build's allocations then start on an emptied heap rather than setting off a full collection in its first frame.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        yield return null;
         HandOver();
     }
 
