@@ -50,13 +50,13 @@ public sealed class ConflictScreenWiringTests : IDisposable
         ConflictScreens.InstallLater(controller, parent, view => made = view);
         UIKit.Child(parent, "After");
         controller.InitView();
-        world.Host.StepFrames(ConflictScreensLater.SettleFrames + 2);
+        world.Host.StepFrames(MadeWhenSettled.SettleFrames + 2);
         Assert.True(controller.ViewsPending);
         Assert.Null(made);
 
         if (firstUse) Assert.IsType<ConflictView>(controller.view);
         else world.ShowAndSettle(world.Screen("Camp"));
-        world.Host.StepFrames(ConflictScreensLater.SettleFrames);
+        world.Host.StepFrames(MadeWhenSettled.SettleFrames);
 
         Assert.False(controller.ViewsPending);
         var conflict = Assert.IsType<ConflictView>(controller.view);

@@ -78,6 +78,41 @@ public sealed class GameSceneScreensTests : IDisposable
     
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_convoy_and_building_screens_come_on_first_use_or_once_the_first_screen_settles_in_their_place(bool firstUse)
+    {
+        DataTransfer.Set(Config.dataTransferLoadGame, false);
+        world.Host.LoadSceneNow(Config.gameScene);
+        var travel = GameObject.Find("Game")!.GetComponent<TravelController>()!;
+        world.Host.StepFrames(2);
+        Assert.True(travel.screens.ScreensPending);
+
+        if (firstUse)
+        {
+            travel.ShowTravelScreen(TravelData.TravelScreen.Followers);
+            Current<FollowerView>();
+        }
+        else
+        {
+            Current<RestView>();
+            world.Host.StepFrames(MadeWhenSettled.SettleFrames + 3);
+        }
+
+        Assert.False(travel.screens.ScreensPending);
+        var leader = Assert.IsType<OperatorDetailsOverview>(travel.screens.operatorView);
+        Assert.Same(travel, leader.controller);
+        Assert.False(leader.GameObject.ActiveSelf);
+        var routes = ((RouteDecisionView)travel.screens.routeDecisionView).Transform;
+        var followers = ((FollowerView)travel.screens.followerView).Transform;
+        var teacher = ((BuildingScreenTeacher)travel.screens.teacherView).Transform;
+        var events = GameObject.Find("GameCanvas")!.GetComponentInChildren<GameEventView>(includeInactive: true)!.Transform;
+        Assert.Equal(routes.GetSiblingIndex() + 1, followers.GetSiblingIndex());
+        Assert.True(teacher.GetSiblingIndex() < events.GetSiblingIndex());
+        Assert.Empty(world.Errors);
+    }
+
     private void CloseHelp()
     {
         world.Host.StepFrames(20);

@@ -29,7 +29,7 @@ public static class ConflictScreens
     /// <summary>
     /// Sets the conflict screen and the preparation screen to be built under <paramref name="parent"/>, at the place
     /// among its children they would take now, on their first use or once a screen has shown for
-    /// <see cref="ConflictScreensLater.SettleFrames"/> frames (past the scene's opening frames), whichever comes first;
+    /// <see cref="MadeWhenSettled.SettleFrames"/> frames (past the scene's opening frames), whichever comes first;
     /// <paramref name="made"/> takes the conflict screen then. The effect pools and the work done ahead on a worker start at once.
     /// </summary>
     public static void InstallLater(ConflictController controller, RectTransform parent, Action<ConflictView>? made = null)
@@ -46,8 +46,7 @@ public static class ConflictScreens
             made?.Invoke(view);
             return (view, prep);
         });
-        var later = parent.GameObject.AddComponent<ConflictScreensLater>();
-        later.controller = controller;
+        MadeWhenSettled.Add(parent.GameObject, controller.MakeViews);
     }
 
     /// <summary>
@@ -67,27 +66,4 @@ public static class ConflictScreens
             Log.Warning("[ConflictScreens] Could not prepare the conflict ahead: " + e.Message);
         }
     });
-}
-
-/// <summary>Builds the conflict's screens set to be made later once a screen has shown for <see cref="SettleFrames"/> frames in a row.</summary>
-public sealed class ConflictScreensLater : Behaviour
-{
-    /// <summary>The frames a screen shows before the conflict's screens are built.</summary>
-    public const int SettleFrames = 12;
-
-    public ConflictController? controller;
-
-    private int shownFrames;
-
-    protected override void Update()
-    {
-        if (controller is not { ViewsPending: true })
-        {
-            Enabled = false;
-            return;
-        }
-
-        shownFrames = ScreenManager.Instance?.GetCurrentScreen() != null ? shownFrames + 1 : 0;
-        if (shownFrames >= SettleFrames) controller.MakeViews();
-    }
 }

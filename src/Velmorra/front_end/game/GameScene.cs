@@ -49,7 +49,7 @@ public static class GameScene
             if (pauseHotkey != null) pauseHotkey.conflictView = view;
         });
         var controller = game.AddComponent<GameController>();
-        var screens = RunScreenSet.Install(travel, events, root, new GamePauseLink(controller));
+        var screens = RunScreenSet.Install(travel, events, root, new GamePauseLink(controller), convoyScreensLater: true);
 
         canvas.GameObject.AddComponent<TutorialManager>().tutorialPopup = HelpTutorialPopupBuilder.Create;
         canvas.GameObject.AddComponent<GameSceneStart>().controller = controller;

@@ -42,6 +42,7 @@ public partial class TravelController : Behaviour, ITravelSubController
     public Journey journey = new();
 
     private readonly RouteUncoverer uncoverer = new();
+    private bool viewsInitialized;
 
     public event Action<GameOverReason>? onEndGame;
 
@@ -69,14 +70,14 @@ public partial class TravelController : Behaviour, ITravelSubController
         screens.roadView.Init(this, data, journey);
         screens.restView.Init(this, data);
         screens.routeDecisionView.Init(this, data, journey);
-        screens.operatorView.Init(this, data);
-        screens.operatorDetailsLevelling.Init(this, data);
-        screens.operatorDeckView.Init(this, data);
-        screens.followerView.Init(this, data);
-        screens.cargoView.Init(this, data);
-        screens.shopView.Init(this, data);
-        screens.recrutingView.Init(this, data);
-        screens.teacherView.Init(this, data);
+        foreach (var view in screens.ConvoyScreensAsTheyAre) view.Init(this, data);
+        viewsInitialized = true;
+    }
+
+    /// <summary>Sets up a screen made after <see cref="InitView"/> (one of those set to be made later); before it, nothing.</summary>
+    public void InitMadeScreen(ITravelScreenView view)
+    {
+        if (viewsInitialized) view.Init(this, data);
     }
 
     public void Activate()

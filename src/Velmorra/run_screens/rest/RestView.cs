@@ -298,6 +298,7 @@ public sealed partial class RestView : AbstractParentScreenController, IRestView
         var building = button.linkedObject;
         if (building == null || !building.CanBeUsed() || UIFoundation.Screens.IsLocked() || data == null) return;
         data.CurrentBuilding = building;
+        controller?.screens.MakeScreens(); // the building's screen takes its building before it shows
         switch (building.buildingType)
         {
             case Building.BuildingType.Event:

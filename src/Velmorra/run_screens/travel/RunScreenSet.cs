@@ -1,3 +1,4 @@
+using Velmorra.Engine.Objects;
 using Velmorra.Engine.UI;
 using Velmorra.Journey;
 using Velmorra.UI;
@@ -30,8 +31,13 @@ public sealed class RunScreenSet
     public BuildingScreenTeacher Teacher = null!;
 
     /// <summary>Builds the screens under <paramref name="parent"/> and hands them to <paramref name="controller"/>; call before its <see cref="TravelController.InitView"/>.</summary>
-    /// <remarks>With <paramref name="pauseGame"/> the head-up bar and its pause menu are built too.</remarks>
-    public static RunScreenSet Install(TravelController controller, RectTransform parent, IPauseGameController? pauseGame = null)
+    /// <remarks>
+    /// With <paramref name="pauseGame"/> the head-up bar and its pause menu are built too. With
+    /// <paramref name="convoyScreensLater"/> the leader's, followers', cargo and buildings' screens are built in their
+    /// place among <paramref name="parent"/>'s children on their first use or once a screen has settled
+    /// (<see cref="MadeWhenSettled"/>); their fields here stay unset until then.
+    /// </remarks>
+    public static RunScreenSet Install(TravelController controller, RectTransform parent, IPauseGameController? pauseGame = null, bool convoyScreensLater = false)
     {
         var set = new RunScreenSet();
         set.CampBackground = CampBackgroundView.Build(parent);
@@ -41,31 +47,22 @@ public sealed class RunScreenSet
         controller.screens.roadView = set.Road;
         controller.screens.restView = set.Rest;
         controller.screens.routeDecisionView = set.RouteDecision;
-        set.Followers = FollowerView.Create(parent);
-        set.Cargo = CargoView.Create(parent);
-        set.Leader = OperatorDetailsOverview.Create(parent);
-        set.Levelling = OperatorDetailsLevelling.Create(parent);
-        set.LeaderDeck = OperatorDetailsDeck.Create(parent);
-        set.Shop = BuildingScreenShop.Create(parent);
-        set.Recruiting = BuildingScreenRecruiting.Create(parent);
-        set.Teacher = BuildingScreenTeacher.Create(parent);
-        set.Rest.shopPopup = set.Shop;
-        set.Rest.recruitingPopup = set.Recruiting;
-        set.Rest.teacherPopup = set.Teacher;
-        var screens = controller.screens;
-        screens.followerView = set.Followers;
-        screens.cargoView = set.Cargo;
-        screens.operatorView = set.Leader;
-        screens.operatorDetailsLevelling = set.Levelling;
-        screens.operatorDeckView = set.LeaderDeck;
-        screens.shopView = set.Shop;
-        screens.recrutingView = set.Recruiting;
-        screens.teacherView = set.Teacher;
+        var pieces = set.ConvoyScreenPieces(controller, parent);
+        if (convoyScreensLater)
+        {
+            controller.screens.MakeLater(pieces);
+            foreach (var _ in pieces) MadeWhenSettled.Add(parent.GameObject, controller.screens.MakeNext);
+        }
+        else
+        {
+            foreach (var piece in pieces) piece();
+        }
+
         if (pauseGame != null)
         {
             set.Pause = PauseMenu.Create(pauseGame);
             set.TopBar = TopBarView.Create(set.Pause);
-            screens.topBarView = new TopBarTravelLink(set.TopBar);
+            controller.screens.topBarView = new TopBarTravelLink(set.TopBar);
         }
 
         ScreenManagerService.Install();
@@ -73,12 +70,49 @@ public sealed class RunScreenSet
     }
 
     /// <summary>
+    /// The makers of the leader's, followers', cargo and buildings' screens under <paramref name="parent"/>, one a
+    /// screen, in order: each builds its screen after the ones before it (the first after the route decision), hands it
+    /// to <paramref name="controller"/> and, past the controller's view set-up, sets it up.
+    /// </summary>
+    private Action[] ConvoyScreenPieces(TravelController controller, RectTransform parent)
+    {
+        var screens = controller.screens;
+        Transform last = RouteDecision.Transform;
+        Action Piece<T>(Func<RectTransform, T> create, Action<T> put) where T : ITravelScreenView => () =>
+        {
+            int first = parent.ChildCount;
+            var view = create(parent);
+            for (int i = first; i < parent.ChildCount; i++)
+            {
+                var built = parent.GetChild(i);
+                built.SetSiblingIndex(last.GetSiblingIndex() + 1);
+                last = built;
+            }
+
+            put(view);
+            controller.InitMadeScreen(view);
+        };
+
+        return
+        [
+            Piece(FollowerView.Create, v => screens.followerView = Followers = v),
+            Piece(CargoView.Create, v => screens.cargoView = Cargo = v),
+            Piece(OperatorDetailsOverview.Create, v => screens.operatorView = Leader = v),
+            Piece(OperatorDetailsLevelling.Create, v => screens.operatorDetailsLevelling = Levelling = v),
+            Piece(OperatorDetailsDeck.Create, v => screens.operatorDeckView = LeaderDeck = v),
+            Piece(BuildingScreenShop.Create, v => screens.shopView = Rest.shopPopup = Shop = v),
+            Piece(BuildingScreenRecruiting.Create, v => screens.recrutingView = Rest.recruitingPopup = Recruiting = v),
+            Piece(BuildingScreenTeacher.Create, v => screens.teacherView = Rest.teacherPopup = Teacher = v),
+        ];
+    }
+
+    /// <summary>
     /// Builds the travel screens and the event screen under <paramref name="parent"/>; call before the controllers'
     /// view set-up (<see cref="TravelController.InitView"/>, <see cref="GameEventController.InitView"/>).
     /// </summary>
-    public static RunScreenSet Install(TravelController controller, GameEventController events, RectTransform parent, IPauseGameController? pauseGame = null)
+    public static RunScreenSet Install(TravelController controller, GameEventController events, RectTransform parent, IPauseGameController? pauseGame = null, bool convoyScreensLater = false)
     {
-        var set = Install(controller, parent, pauseGame);
+        var set = Install(controller, parent, pauseGame, convoyScreensLater);
         set.Event = GameEventView.Build(parent);
         events.View = set.Event;
         return set;
