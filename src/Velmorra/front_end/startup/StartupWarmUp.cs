@@ -50,6 +50,7 @@ public static class StartupWarmUp
         if (Interlocked.Exchange(ref compiling, 1) != 0) return;
         ThreadPool.QueueUserWorkItem(static _ => DescribeSaveEntries());
         ThreadPool.QueueUserWorkItem(static _ => DescribeContent());
+        ThreadPool.QueueUserWorkItem(static _ => UseGameSceneCollections());
         CodeWarmUp.Begin([typeof(StartupWarmUp).Assembly, typeof(Engine.Objects.EngineObject).Assembly], GameNamespacesFirst);
     }
 
@@ -108,6 +109,38 @@ public static class StartupWarmUp
         {
             // Only earlier: whatever is not described here is described where it is first read or written.
             Log.Warning("[Startup] Content warm-up stopped: " + e.Message);
+        }
+    }
+
+    /// <summary>
+    /// Uses, once each, the framework's collections over the game's own value types that the game scene's first frames
+    /// use: their code is made for each such type where it is first used (the code compiled ahead has none, and the
+    /// code warm-up leaves generic code alone): the state machine's transitions, states and command queue, the debug
+    /// console's colours, the pad glyphs' table and the pointer's sorted hits. Nothing is kept.
+    /// </summary>
+    private static void UseGameSceneCollections()
+    {
+        try
+        {
+            _ = Velmorra.Flow.GameStateMachine.DefaultTransitions.TryGetValue(default, out _);
+            var states = new Dictionary<Velmorra.Flow.GameStateName, object> { [Velmorra.Flow.GameStateName.Init] = "" };
+            _ = states.TryGetValue(Velmorra.Flow.GameStateName.Travel, out _);
+            _ = states[Velmorra.Flow.GameStateName.Init];
+            var commands = new Queue<Velmorra.Flow.GameStateCommand>();
+            commands.Enqueue(Velmorra.Flow.GameStateCommand.InitTravel);
+            foreach (var _ in commands) { }
+            _ = commands.Dequeue();
+            _ = DebugConsoleLog.LogTypeColor(LogLevel.Warning);
+            System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(PadGlyphs).TypeHandle);
+            var glyphs = new Dictionary<GamepadButton, object> { [GamepadButton.Start] = "" };
+            _ = glyphs[GamepadButton.Start];
+            var hits = new List<Engine.EventSystems.RaycastResult> { default, default, default };
+            hits.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+        }
+        catch (Exception e)
+        {
+            // Only earlier: whatever is not made here is made where it is first used.
+            Log.Warning("[Startup] Collection warm-up stopped: " + e.Message);
         }
     }
 
