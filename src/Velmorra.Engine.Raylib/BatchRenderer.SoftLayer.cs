@@ -52,7 +52,7 @@ internal sealed partial class BatchRenderer
                 Texture = texture,
                 Version = texture?.Version ?? 0,
                 Colour = itemColour[item],
-                Plain = straightItem[item] && oneColour[item] && texture?.Pixels != null,
+                Plain = straightItem[item] && oneColour[item] && texture?.HasPixels == true,
                 MirrorX = (itemRuns[item] & RunsX) == 0,
                 MirrorY = (itemRuns[item] & RunsY) == 0,
             };

@@ -637,7 +637,7 @@ internal sealed unsafe partial class BatchRenderer : IDisposable
     /// </summary>
     public void SendAhead(Texture texture, bool quiet)
     {
-        if (texture.Pixels == null || textures.ContainsKey(texture.Id)) return;
+        if (!texture.HasPixels || textures.ContainsKey(texture.Id)) return;
         if (!sending.TryGetValue(texture.Id, out var part))
         {
             if (!quiet) return;
@@ -776,7 +776,12 @@ internal sealed unsafe partial class BatchRenderer : IDisposable
         quietFrames = quiet ? quietFrames + 1 : 0;
         if (atlas is not { PageAheadWanted: true } || quietFrames < QuietFramesForPageAhead) return;
         atlas.PageAheadWanted = false;
-        if (atlas.MakePageAhead() is { } page) GetTexture(page);
+        if (atlas.MakePageAhead() is not { } page) return;
+        GetTexture(page);
+
+        // Its pixels written once now: the system maps a new buffer's memory on its first write, a page fault every
+        // few kilobytes, which would otherwise fall in the frames that first copy pictures onto it.
+        page.Pixels!.Data.AsSpan().Clear();
     }
 
     /// <summary>Makes the atlas's first smooth page and its texture, when it has none.</summary>

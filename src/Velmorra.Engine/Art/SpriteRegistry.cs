@@ -128,7 +128,7 @@ public sealed class SpriteRegistry
         sweepAt = Math.Max(64, large.Count * 2);
     }
 
-    private static long PixelBytes(Sprite sprite) => sprite.Texture.Pixels is { } pixels ? 4L * pixels.Width * pixels.Height : 0;
+    private static long PixelBytes(Sprite sprite) => sprite.Texture.HasPixels ? 4L * sprite.Texture.Width * sprite.Texture.Height : 0;
 
     /// <summary>The sprites kept (large ones while alive), by their path's first folder: how many and the bytes of
     /// their textures' pixels (a texture shared by several sprites counted once), for the memory figures.</summary>

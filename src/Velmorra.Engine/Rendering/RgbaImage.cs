@@ -53,10 +53,19 @@ public sealed class RgbaImage
         Data[i + 3] = c.A;
     }
 
-    public void Fill(Color32 c) =>
-        MemoryMarshal.Cast<byte, uint>(Data.AsSpan()).Fill(BitConverter.IsLittleEndian
-            ? (uint)(c.R | c.G << 8 | c.B << 16 | c.A << 24)
-            : (uint)(c.A | c.B << 8 | c.G << 16 | c.R << 24));
+    public void Fill(Color32 c) => MemoryMarshal.Cast<byte, uint>(Data.AsSpan()).Fill(Packed(c));
+
+    /// <summary>Sets every pixel of the <paramref name="width"/> by <paramref name="height"/> rectangle at (<paramref name="x"/>, <paramref name="y"/>) to <paramref name="c"/>; the rectangle must lie inside.</summary>
+    public void FillRect(int x, int y, int width, int height, Color32 c)
+    {
+        var pixels = MemoryMarshal.Cast<byte, uint>(Data.AsSpan());
+        uint packed = Packed(c);
+        for (int row = y; row < y + height; row++) pixels.Slice(row * Width + x, width).Fill(packed);
+    }
+
+    private static uint Packed(Color32 c) => BitConverter.IsLittleEndian
+        ? (uint)(c.R | c.G << 8 | c.B << 16 | c.A << 24)
+        : (uint)(c.A | c.B << 8 | c.G << 16 | c.R << 24);
 
     /// <summary>Blends <paramref name="c"/> over pixel (x, y) with <paramref name="coverage"/> (0..1) times its alpha.</summary>
     public void Blend(int x, int y, Color c, float coverage)

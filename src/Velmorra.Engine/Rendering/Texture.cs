@@ -1,4 +1,5 @@
 using System.Threading;
+using Velmorra.Engine.Maths;
 
 namespace Velmorra.Engine.Rendering;
 
@@ -12,7 +13,7 @@ public class Texture
 
     public Texture(RgbaImage pixels, string name = "")
     {
-        Pixels = pixels ?? throw new ArgumentNullException(nameof(pixels));
+        this.pixels = pixels ?? throw new ArgumentNullException(nameof(pixels));
         Width = pixels.Width;
         Height = pixels.Height;
         Name = name;
@@ -36,8 +37,65 @@ public class Texture
 
     public int Height { get; protected set; }
 
-    /// <summary>The CPU pixels (null for a render texture).</summary>
-    public RgbaImage? Pixels { get; }
+    private readonly RgbaImage? pixels;
+    private Color32 placeholder;
+    private volatile bool placeholderPending;
+
+    /// <summary>
+    /// The CPU pixels (null for a render texture). While a placeholder is pending (<see cref="ShowPlaceholder"/>) the
+    /// first read writes it into them, unless their painter holds the texture at that moment.
+    /// </summary>
+    public RgbaImage? Pixels
+    {
+        get
+        {
+            if (placeholderPending) WritePlaceholder();
+            return pixels;
+        }
+    }
+
+    /// <summary>True for a CPU texture (one with <see cref="Pixels"/>); reading it writes no pending placeholder.</summary>
+    public bool HasPixels => pixels != null;
+
+    /// <summary>
+    /// Makes every pixel show <paramref name="colour"/> until <see cref="BeginPainting"/>, without writing it: a back
+    /// end that can draw the colour itself (the atlas fills its copy) never reads the pixels for it, and any other
+    /// reader of <see cref="Pixels"/> has it written on its first read (clear is not written: the pixels of a new
+    /// image are clear). For a texture whose painter will write every pixel: the colour is then never written when
+    /// the picture is painted before it is first drawn.
+    /// </summary>
+    public void ShowPlaceholder(Color32 colour)
+    {
+        if (pixels == null) return;
+        placeholder = colour;
+        placeholderPending = true;
+    }
+
+    /// <summary>The placeholder still shown in place of the pixels, if any (see <see cref="ShowPlaceholder"/>).</summary>
+    public bool TryGetPendingPlaceholder(out Color32 colour)
+    {
+        colour = placeholder;
+        return placeholderPending;
+    }
+
+    /// <summary>Drops a pending placeholder unwritten: the painter, holding the texture's lock, writes every pixel now.</summary>
+    public void BeginPainting() => placeholderPending = false;
+
+    private void WritePlaceholder()
+    {
+        // A painter holds the texture while it paints: its pixels are then the picture half made, not to be overwritten.
+        if (!Monitor.TryEnter(this)) return;
+        try
+        {
+            if (!placeholderPending) return;
+            if (placeholder.A != 0 || placeholder.R != 0 || placeholder.G != 0 || placeholder.B != 0) pixels!.Fill(placeholder);
+            placeholderPending = false;
+        }
+        finally
+        {
+            Monitor.Exit(this);
+        }
+    }
 
     /// <summary>Bilinear filtering when true (default), nearest otherwise.</summary>
     public bool Smooth { get; set; } = true;
@@ -58,8 +116,9 @@ public class Texture
     {
         get
         {
+            if (placeholderPending) return placeholder.A == 255;
             if (opaqueVersion == Version) return opaque;
-            opaque = Pixels != null && AllOpaque(Pixels.Data);
+            opaque = Pixels is { } image && AllOpaque(image.Data);
             opaqueVersion = Version;
             return opaque;
         }

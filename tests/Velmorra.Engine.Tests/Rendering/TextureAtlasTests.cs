@@ -38,6 +38,56 @@ public class TextureAtlasTests
     }
 
     [Fact]
+    public void APendingPlaceholderIsFilledInOnThePageWithoutWritingTheTexturesPixelsAndThePaintingReplacesIt()
+    {
+        var atlas = new TextureAtlas(pageSize: 64, padding: 2);
+        var ink = new Color32(10, 20, 30, 255);
+        var t = new Texture(new RgbaImage(6, 4), "ground");
+        t.ShowPlaceholder(ink);
+        Assert.True(t.IsOpaque);
+
+        Assert.True(atlas.TryGetRegion(t, out var r));
+        var (x0, y0) = TopLeft(r);
+        for (int dy = -2; dy < 4 + 2; dy++)
+        {
+            for (int dx = -2; dx < 6 + 2; dx++) Assert.Equal(ink, r.Page.Pixels!.GetPixel(x0 + dx, y0 + dy));
+        }
+
+        Assert.True(t.TryGetPendingPlaceholder(out _));
+
+        // The painter takes the texture over: the placeholder is dropped unwritten and the painted pixels are copied.
+        lock (t)
+        {
+            t.BeginPainting();
+            t.Pixels!.Fill(new Color32(200, 100, 50, 255));
+        }
+
+        Assert.All(Enumerable.Range(0, 6 * 4), i => Assert.Equal(new Color32(200, 100, 50, 255), t.Pixels!.GetPixel(i % 6, i / 6)));
+        t.MarkPixelsChanged();
+        Assert.True(atlas.TryGetRegion(t, out r));
+        Assert.True(Shows(r, t));
+    }
+
+    [Fact]
+    public void APendingPlaceholderIsWrittenOnTheFirstReadOfThePixelsButNotWhileItsPainterHoldsTheTexture()
+    {
+        var ink = new Color32(10, 20, 30, 255);
+        var t = new Texture(new RgbaImage(3, 2), "ground");
+        t.ShowPlaceholder(ink);
+        Color32 read = ink;
+        lock (t)
+        {
+            var reader = new Thread(() => read = t.Pixels!.GetPixel(1, 1));
+            reader.Start();
+            reader.Join();
+        }
+
+        Assert.Equal(default, read);
+        Assert.Equal(ink, t.Pixels!.GetPixel(1, 1));
+        Assert.False(t.TryGetPendingPlaceholder(out _));
+    }
+
+    [Fact]
     public void ATextureIsCopiedOnceWithItsEdgePixelsRepeatedIntoThePadding()
     {
         var atlas = new TextureAtlas(pageSize: 64, padding: 2);

@@ -1,3 +1,4 @@
+using Velmorra.Engine.Maths;
 using Velmorra.Engine.Text;
 
 namespace Velmorra.Engine.Rendering;
@@ -136,7 +137,7 @@ public sealed class TextureAtlas
                 if (entry.Version != texture.Version)
                 {
                     entry.Version = texture.Version;
-                    CopyExtruded(texture.Pixels!, entry.Sheet.Pages[entry.Slot.Page]!, entry.Slot.X, entry.Slot.Y);
+                    CopyExtruded(texture, entry.Sheet.Pages[entry.Slot.Page]!, entry.Slot.X, entry.Slot.Y);
                 }
 
                 region = entry.Region;
@@ -147,7 +148,7 @@ public sealed class TextureAtlas
         var sheet = texture.Smooth ? smooth : point;
         var slot = Place(sheet, texture.Width, texture.Height);
         var page = sheet.PageFor(slot.Page, PageSize, texture.Smooth);
-        CopyExtruded(texture.Pixels!, page, slot.X, slot.Y);
+        CopyExtruded(texture, page, slot.X, slot.Y);
         float pw = page.Width, ph = page.Height;
         entry = new TextureEntry(new WeakReference<Texture>(texture), sheet, slot, texture.Smooth)
         {
@@ -220,7 +221,7 @@ public sealed class TextureAtlas
     public static bool UvsFitRegion(float u, float v) => u >= -UvSlack && u <= 1 + UvSlack && v >= -UvSlack && v <= 1 + UvSlack;
 
     private bool IsPackable(Texture texture) =>
-        texture.Pixels != null && texture is not AtlasPage && texture is not RenderTexture &&
+        texture.HasPixels && texture is not AtlasPage && texture is not RenderTexture &&
         texture.Width <= MaxPackedSize && texture.Height <= MaxPackedSize;
 
     private AtlasSlot Place(Sheet sheet, int width, int height)
@@ -276,6 +277,28 @@ public sealed class TextureAtlas
     }
 
     /// <summary>Copies the image with its edge pixels repeated into the padding around it.</summary>
+    /// <summary>
+    /// Copies <paramref name="texture"/>'s pixels to its slot with their edges extruded into the padding; a pending
+    /// placeholder is filled in as its colour instead, without reading (or writing) the texture's own pixels.
+    /// </summary>
+    private void CopyExtruded(Texture texture, AtlasPage page, int x, int y)
+    {
+        if (texture.TryGetPendingPlaceholder(out var colour))
+        {
+            FillPadded(colour, page, x, y, texture.Width, texture.Height);
+            return;
+        }
+
+        CopyExtruded(texture.Pixels!, page, x, y);
+    }
+
+    private void FillPadded(Color32 colour, AtlasPage page, int x, int y, int w, int h)
+    {
+        int p = Padding;
+        page.Pixels!.FillRect(x - p, y - p, w + 2 * p, h + 2 * p, colour);
+        page.MarkDirty(x - p, y - p, w + 2 * p, h + 2 * p);
+    }
+
     private void CopyExtruded(RgbaImage source, AtlasPage page, int x, int y)
     {
         var dst = page.Pixels!.Data;

@@ -45,10 +45,12 @@ public static class GeneratedArt
     /// </summary>
     public static Sprite Deferred(string name, int width, int height, Color32 placeholder, Action<byte[]> paint)
     {
-        // A new image is clear already, which is the placeholder of every kind but pictures with a ground; those are
-        // written with their ground once, not cleared first (the frame that asks pays for the placeholder).
-        var image = placeholder.A != 0 && !Synchronous ? RgbaImage.Filled(width, height, placeholder) : new RgbaImage(width, height);
+        // The placeholder (a ground, or clear) is shown unwritten: the atlas fills its copy without reading the new
+        // image, so a picture painted before it is first drawn is never written twice and the frame that asks pays for
+        // no placeholder.
+        var image = new RgbaImage(width, height);
         var texture = new Texture(image, name);
+        if (!Synchronous) texture.ShowPlaceholder(placeholder);
         var sprite = Sprite.FromTexture(name, texture);
         if (Synchronous)
         {
@@ -62,7 +64,11 @@ public static class GeneratedArt
             // Painted straight into the texture's own pixels: the painter fills them in one last pass, so a copy
             // uploaded meanwhile is at worst the placeholder half replaced, and the version raised below uploads
             // the finished picture. No buffer per picture, so a burst of pictures leaves no garbage behind.
-            lock (texture) paint(image.Data);
+            lock (texture)
+            {
+                texture.BeginPainting();
+                paint(image.Data);
+            }
 
             // Without an engine context (tools) there is no main thread to wait for: the version goes up at once.
             if (queue != null) queue.Post(texture.MarkPixelsChanged);
