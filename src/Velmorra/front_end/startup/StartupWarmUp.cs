@@ -50,7 +50,7 @@ public static class StartupWarmUp
         if (Interlocked.Exchange(ref compiling, 1) != 0) return;
         ThreadPool.QueueUserWorkItem(static _ => DescribeSaveEntries());
         ThreadPool.QueueUserWorkItem(static _ => DescribeContent());
-        ThreadPool.QueueUserWorkItem(static _ => UseGameSceneCollections());
+        ThreadPool.QueueUserWorkItem(static _ => UseRunCollections());
         CodeWarmUp.Begin([typeof(StartupWarmUp).Assembly, typeof(Engine.Objects.EngineObject).Assembly], GameNamespacesFirst);
     }
 
@@ -113,12 +113,13 @@ public static class StartupWarmUp
     }
 
     /// <summary>
-    /// Uses, once each, the framework's collections over the game's own value types that the game scene's first frames
-    /// use: their code is made for each such type where it is first used (the code compiled ahead has none, and the
-    /// code warm-up leaves generic code alone): the state machine's transitions, states and command queue, the debug
-    /// console's colours, the pad glyphs' table and the pointer's sorted hits. Nothing is kept.
+    /// Uses, once each, the framework's collections over the game's own value types that the game scene's and the end
+    /// screen's first frames use: their code is made for each such type where it is first used (the code compiled ahead
+    /// has none, and the code warm-up leaves generic code alone): the state machine's transitions, states and command
+    /// queue, the debug console's colours, the pad glyphs' table, the pointer's sorted hits, the end screen's pages,
+    /// rows and unlocked modes, and the fill setting of the bars. Nothing is kept.
     /// </summary>
-    private static void UseGameSceneCollections()
+    private static void UseRunCollections()
     {
         try
         {
@@ -136,6 +137,13 @@ public static class StartupWarmUp
             _ = glyphs[GamepadButton.Start];
             var hits = new List<Engine.EventSystems.RaycastResult> { default, default, default };
             hits.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+            List<EndScreenController.SubScreens> pages = [EndScreenController.SubScreens.Overview, EndScreenController.SubScreens.Stats];
+            pages.Add(EndScreenController.SubScreens.Score);
+            _ = pages.IndexOf(EndScreenController.SubScreens.Stats);
+            List<GameStatsView.Row> rows = [GameStatsView.Row.Blank, GameStatsView.Row.Blank];
+            rows.Add(GameStatsView.Row.Blank);
+            _ = new List<GameMode> { GameMode.Campaign }.Select(static m => m.ToString()).ToList();
+            _ = EqualityComparer<Engine.UI.FillMethod>.Default.Equals(Engine.UI.FillMethod.Horizontal, Engine.UI.FillMethod.Vertical);
         }
         catch (Exception e)
         {
