@@ -38,7 +38,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         batches.BackBufferKept = presenter.CopiesFrames;
         bool quiet = presenter.LastWaitSeconds > SpareWaitSeconds;
         batches.PreparePageAhead(list.Atlas, quiet);
-        if (list.SendAhead != null) batches.SendAhead(list.SendAhead, quiet);
+        if (list.ToSendAhead() is { } sendAhead) batches.SendAhead(sendAhead, quiet);
         batches.DrawTargets(list);
         list.TrackItems = keepFrame;
         // The kept layers are culled each on its own, once split.

@@ -27,6 +27,28 @@ public sealed partial class DrawList
     /// </summary>
     public Texture? SendAhead { get; set; }
 
+    private readonly List<WeakReference<Texture>> sendLater = new();
+
+    /// <summary>
+    /// Asks for <paramref name="texture"/> to be sent ahead (as <see cref="SendAhead"/>) in the frames where nothing is
+    /// sent ahead otherwise, whether it is drawn yet or not: a large picture a screen not yet shown will draw. Kept
+    /// across frames until it is sent or collected; several are sent in turn.
+    /// </summary>
+    public void SendAheadLater(Texture texture) => sendLater.Add(new WeakReference<Texture>(texture));
+
+    /// <summary>The texture to send ahead this frame: <see cref="SendAhead"/>, else the first asked for later and not yet sent.</summary>
+    public Texture? ToSendAhead()
+    {
+        if (SendAhead != null) return SendAhead;
+        while (sendLater.Count > 0)
+        {
+            if (sendLater[0].TryGetTarget(out var texture) && !texture.Sent) return texture;
+            sendLater.RemoveAt(0);
+        }
+
+        return null;
+    }
+
     public void Clear()
     {
         Count = 0;

@@ -124,6 +124,10 @@ public static class RouteMapPicture
         {
             ground.Full = FullSprite(full!);
             ground.FullPainted = true;
+
+            // Sent to the back end in the frames to come even while the map is hidden (the picture of a route is
+            // painted while the camp shows), so the map's first frames find it there.
+            EngineContext.CurrentOrNull?.DrawList.SendAheadLater(ground.Full.Texture);
         });
         return ground;
     }
