@@ -58,7 +58,7 @@ public class Texture
     public bool HasPixels => pixels != null;
 
     /// <summary>
-    /// Makes every pixel show <paramref name="colour"/> until <see cref="BeginPainting"/>, without writing it: a back
+    /// Makes every pixel show <paramref name="colour"/> until <see cref="PaintedOver"/>, without writing it: a back
     /// end that can draw the colour itself (the atlas fills its copy) never reads the pixels for it, and any other
     /// reader of <see cref="Pixels"/> has it written on its first read (clear is not written: the pixels of a new
     /// image are clear). For a texture whose painter will write every pixel: the colour is then never written when
@@ -78,8 +78,11 @@ public class Texture
         return placeholderPending;
     }
 
-    /// <summary>Drops a pending placeholder unwritten: the painter, holding the texture's lock, writes every pixel now.</summary>
-    public void BeginPainting() => placeholderPending = false;
+    /// <summary>
+    /// Drops a pending placeholder unwritten: its painter, holding the texture's lock, has just written every pixel.
+    /// Until then a back end that draws the colour itself goes on doing so rather than copy the picture half made.
+    /// </summary>
+    public void PaintedOver() => placeholderPending = false;
 
     private void WritePlaceholder()
     {

@@ -42,7 +42,8 @@ public class TextureAtlasTests
     {
         var atlas = new TextureAtlas(pageSize: 64, padding: 2);
         var ink = new Color32(10, 20, 30, 255);
-        var t = new Texture(new RgbaImage(6, 4), "ground");
+        var image = new RgbaImage(6, 4);
+        var t = new Texture(image, "ground");
         t.ShowPlaceholder(ink);
         Assert.True(t.IsOpaque);
 
@@ -55,11 +56,12 @@ public class TextureAtlasTests
 
         Assert.True(t.TryGetPendingPlaceholder(out _));
 
-        // The painter takes the texture over: the placeholder is dropped unwritten and the painted pixels are copied.
+        // Painted over: the placeholder is dropped unwritten and the painted pixels are copied.
         lock (t)
         {
-            t.BeginPainting();
-            t.Pixels!.Fill(new Color32(200, 100, 50, 255));
+            Assert.True(image.Data.All(b => b == 0));
+            image.Fill(new Color32(200, 100, 50, 255));
+            t.PaintedOver();
         }
 
         Assert.All(Enumerable.Range(0, 6 * 4), i => Assert.Equal(new Color32(200, 100, 50, 255), t.Pixels!.GetPixel(i % 6, i / 6)));

@@ -66,8 +66,8 @@ public static class GeneratedArt
             // the finished picture. No buffer per picture, so a burst of pictures leaves no garbage behind.
             lock (texture)
             {
-                texture.BeginPainting();
                 paint(image.Data);
+                texture.PaintedOver();
             }
 
             // Without an engine context (tools) there is no main thread to wait for: the version goes up at once.
