@@ -96,8 +96,9 @@ public sealed class GameSceneScreensTests : IDisposable
         }
         else
         {
+            // The conflict's screens first, then one convoy or building screen a frame, once the camp has settled.
             Current<RestView>();
-            world.Host.StepFrames(MadeWhenSettled.SettleFrames + 3);
+            world.Host.StepUntil(() => !travel.screens.ScreensPending, MadeWhenSettled.SettleFrames + 40);
         }
 
         Assert.False(travel.screens.ScreensPending);
