@@ -10,24 +10,11 @@ namespace Velmorra.Engine.Rendering;
 public sealed class RgbaImage
 {
     public RgbaImage(int width, int height)
-        : this(width, height, cleared: true)
-    {
-    }
-
-    private RgbaImage(int width, int height, bool cleared)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "An image needs a positive size.");
         Width = width;
         Height = height;
-        Data = cleared ? new byte[width * height * 4] : GC.AllocateUninitializedArray<byte>(width * height * 4);
-    }
-
-    /// <summary>An image of one colour throughout, its pixels written once (not cleared first).</summary>
-    public static RgbaImage Filled(int width, int height, Color32 c)
-    {
-        var image = new RgbaImage(width, height, cleared: false);
-        image.Fill(c);
-        return image;
+        Data = new byte[width * height * 4];
     }
 
     public int Width { get; }

@@ -79,8 +79,9 @@ public class Texture
     }
 
     /// <summary>
-    /// Drops a pending placeholder unwritten: its painter, holding the texture's lock, has just written every pixel.
-    /// Until then a back end that draws the colour itself goes on doing so rather than copy the picture half made.
+    /// Drops a pending placeholder unwritten: its painter calls it, holding the texture's lock, once it has written
+    /// every pixel. While the placeholder is pending a back end that draws the colour itself draws the colour, never a
+    /// picture half made.
     /// </summary>
     public void PaintedOver() => placeholderPending = false;
 
@@ -91,7 +92,7 @@ public class Texture
         try
         {
             if (!placeholderPending) return;
-            if (placeholder.A != 0 || placeholder.R != 0 || placeholder.G != 0 || placeholder.B != 0) pixels!.Fill(placeholder);
+            if (!placeholder.Equals(default)) pixels!.Fill(placeholder);
             placeholderPending = false;
         }
         finally

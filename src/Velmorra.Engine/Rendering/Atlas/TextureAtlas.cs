@@ -83,8 +83,9 @@ public sealed class TextureAtlas
 
     /// <summary>
     /// Set where a screen with much new art is to come (a scene being loaded): the back end then makes the next page
-    /// and its texture ahead (<see cref="MakePageAhead"/>), in a frame with time to spare, and clears it. Making a page's texture is a long stall on a
-    /// software renderer, which would otherwise fall in the first frame that draws on the new page.
+    /// and its texture ahead (<see cref="MakePageAhead"/>) in a frame with time to spare, and unsets this. Making a
+    /// page's texture is a long stall on a software renderer, which would otherwise fall in the first frame that draws
+    /// on the new page.
     /// </summary>
     public bool PageAheadWanted { get; set; }
 
@@ -276,7 +277,6 @@ public sealed class TextureAtlas
         return true;
     }
 
-    /// <summary>Copies the image with its edge pixels repeated into the padding around it.</summary>
     /// <summary>
     /// Copies <paramref name="texture"/>'s pixels to its slot with their edges extruded into the padding; a pending
     /// placeholder is filled in as its colour instead, without reading (or writing) the texture's own pixels.
@@ -299,6 +299,7 @@ public sealed class TextureAtlas
         page.MarkDirty(x - p, y - p, w + 2 * p, h + 2 * p);
     }
 
+    /// <summary>Copies the image with its edge pixels repeated into the padding around it.</summary>
     private void CopyExtruded(RgbaImage source, AtlasPage page, int x, int y)
     {
         var dst = page.Pixels!.Data;

@@ -71,28 +71,26 @@ public partial class ConflictController : Behaviour, IConflictSubController
 
     private IConflictView conflictView = NullConflictViews.Instance;
     private IConflictPrepView prepView = NullConflictViews.Instance;
-    private Func<(IConflictView View, IConflictPrepView Prep)>? viewMaker;
+    private readonly MadeLater laterViews = new();
     private bool viewsInitialized;
 
     /// <summary>Whether views set to be made later are still to be made.</summary>
-    public bool ViewsPending => viewMaker != null;
+    public bool ViewsPending => laterViews.Pending;
 
     /// <summary>
     /// Sets the views to be made by <paramref name="make"/> on their first use or at <see cref="MakeViews"/>, whichever
     /// comes first; views made after <see cref="InitView"/> take the controller at once.
     /// </summary>
-    public void MakeViewsLater(Func<(IConflictView View, IConflictPrepView Prep)> make) => viewMaker = make;
-
-    /// <summary>Makes the views set to be made later; nothing when there are none.</summary>
-    public void MakeViews()
+    public void MakeViewsLater(Func<(IConflictView View, IConflictPrepView Prep)> make) => laterViews.Add([() =>
     {
-        if (viewMaker is not { } make) return;
-        viewMaker = null;
         (conflictView, prepView) = make();
         if (!viewsInitialized) return;
         conflictView.Init(this);
         prepView.Init(this);
-    }
+    }]);
+
+    /// <summary>Makes the views set to be made later; nothing when there are none.</summary>
+    public void MakeViews() => laterViews.MakeAll();
 
     /// <summary>The event look-ups for surrender offers: the one set, else the game scene's event factory; null without either.</summary>
     public IGameEventFactory? eventFactory
@@ -146,7 +144,7 @@ public partial class ConflictController : Behaviour, IConflictSubController
     public void InitView()
     {
         viewsInitialized = true;
-        if (viewMaker != null) return;
+        if (laterViews.Pending) return;
         conflictView.Init(this);
         prepView.Init(this);
     }

@@ -1,3 +1,5 @@
+using Velmorra.Core;
+
 namespace Velmorra.Journey;
 
 /// <summary>
@@ -21,7 +23,7 @@ public class TravelScreens
     private ITravelScreenView operatorDeck = new HeadlessTravelScreen("OperatorDeck");
     private ITravelScreenView followers = new HeadlessTravelScreen("Followers");
     private ITravelScreenView cargo = new HeadlessTravelScreen("Cargo");
-    private readonly Queue<Action> laterPieces = new();
+    private readonly MadeLater later = new();
 
     public ITravelScreenView shopView { get { MakeScreens(); return shop; } set => shop = value; }
     public ITravelScreenView recrutingView { get { MakeScreens(); return recruiting; } set => recruiting = value; }
@@ -33,35 +35,26 @@ public class TravelScreens
     public ITravelScreenView cargoView { get { MakeScreens(); return cargo; } set => cargo = value; }
 
     /// <summary>
-    /// The convoy's and buildings' screens as they are now, in the order they are set up, without making any set to
-    /// be made later (those are stand-ins until then).
+    /// The convoy's and buildings' screens as they are, in the order they are set up, without making any: a screen
+    /// set to be made later and not yet made is its stand-in here.
     /// </summary>
     public IEnumerable<ITravelScreenView> ConvoyScreensAsTheyAre => [operatorDetails, operatorTalents, operatorDeck, followers, cargo, shop, recruiting, teacher];
 
     /// <summary>True while some of the convoy's and buildings' screens are set to be made later and not yet made.</summary>
-    public bool ScreensPending => laterPieces.Count > 0;
+    public bool ScreensPending => later.Pending;
 
     /// <summary>
     /// Sets the convoy's and buildings' screens to be made by <paramref name="pieces"/>, in turn (each puts its screens
     /// in place through the setters): all that are left on the first read of any of them or at <see cref="MakeScreens"/>,
     /// one at each <see cref="MakeNext"/>.
     /// </summary>
-    public void MakeLater(IEnumerable<Action> pieces)
-    {
-        foreach (var piece in pieces) laterPieces.Enqueue(piece);
-    }
+    public void MakeLater(IEnumerable<Action> pieces) => later.Add(pieces);
 
     /// <summary>Makes the next piece set to be made later; nothing when there are none.</summary>
-    public void MakeNext()
-    {
-        if (laterPieces.TryDequeue(out var piece)) piece();
-    }
+    public void MakeNext() => later.MakeNext();
 
     /// <summary>Makes every piece set to be made later; nothing when there are none.</summary>
-    public void MakeScreens()
-    {
-        while (laterPieces.TryDequeue(out var piece)) piece();
-    }
+    public void MakeScreens() => later.MakeAll();
 
     /// <summary>The screen object of a travel screen value; Rest and any other value give the rest screen.</summary>
     public object GetScreen(TravelData.TravelScreen screen) => screen switch

@@ -113,8 +113,8 @@ public static class RouteMapPicture
         PaintLater(preview, previewTexture, pixels => ArtPainter.PaintRouteMap(pixels, PreviewSize, PreviewSize, seed, OpenLand, shapes));
 
         // The full picture's 10 MB are made by the painter too, off the frame that opens the map; its texture is made
-        // when it arrives, and the quick picture shows until then. Nobody sees it while it is painted, so it is
-        // painted in its own pixels, without a bitmap of its size beside them.
+        // when it arrives, and the ground shows the quick picture while it has not. Nobody sees it while it is
+        // painted, so it is painted in its own pixels, without a bitmap of its size beside them.
         RgbaImage? full = null;
         Later(ground, () =>
         {

@@ -35,7 +35,7 @@ public sealed class RunScreenSet
     /// With <paramref name="pauseGame"/> the head-up bar and its pause menu are built too. With
     /// <paramref name="convoyScreensLater"/> the leader's, followers', cargo and buildings' screens are built in their
     /// place among <paramref name="parent"/>'s children on their first use or once a screen has settled
-    /// (<see cref="MadeWhenSettled"/>); their fields here stay unset until then.
+    /// (<see cref="MadeWhenSettled"/>); a field here of a screen not yet built is unset.
     /// </remarks>
     public static RunScreenSet Install(TravelController controller, RectTransform parent, IPauseGameController? pauseGame = null, bool convoyScreensLater = false)
     {

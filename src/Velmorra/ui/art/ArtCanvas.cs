@@ -20,6 +20,13 @@ internal static class ArtCanvas
         return image;
     }
 
+    /// <summary><see cref="RenderInPlace"/> when <paramref name="inPlace"/>, else <see cref="RenderInto"/>.</summary>
+    public static void Render(byte[] target, int width, int height, bool inPlace, Action<SKCanvas> paint)
+    {
+        if (inPlace) RenderInPlace(target, width, height, paint);
+        else RenderInto(target, width, height, paint);
+    }
+
     /// <summary>Paints into the first width x height x 4 bytes of <paramref name="target"/> (RGBA, straight alpha).</summary>
     public static void RenderInto(byte[] target, int width, int height, Action<SKCanvas> paint)
     {

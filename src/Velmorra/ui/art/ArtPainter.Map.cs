@@ -20,8 +20,7 @@ public static partial class ArtPainter
     /// </summary>
     public static void PaintRouteMap(byte[] pixels, int w, int h, string seed, TerrainType ground, IReadOnlyList<MapRegionShape> regions, bool inPlace = false)
     {
-        Action<byte[], int, int, Action<SKCanvas>> render = inPlace ? ArtCanvas.RenderInPlace : ArtCanvas.RenderInto;
-        render(pixels, w, h, canvas =>
+        ArtCanvas.Render(pixels, w, h, inPlace, canvas =>
         {
             var rnd = new ArtRandom("routemap:" + seed);
             var full = new SKRect(0, 0, w, h);

@@ -28,8 +28,7 @@ public static partial class ArtPainter
     public static void PaintInto(ArtRequest request, byte[] pixels, bool inPlace = false)
     {
         int w = Math.Max(1, request.Width), h = Math.Max(1, request.Height);
-        Action<byte[], int, int, Action<SKCanvas>> render = inPlace ? ArtCanvas.RenderInPlace : ArtCanvas.RenderInto;
-        render(pixels, w, h, canvas =>
+        ArtCanvas.Render(pixels, w, h, inPlace, canvas =>
         {
             var rnd = new ArtRandom(request.Kind + ":" + request.Name + ":" + request.Variant);
             line = OutlineWidth(request.Kind, w, h);

@@ -45,12 +45,8 @@ public static class GeneratedArt
     /// </summary>
     public static Sprite Deferred(string name, int width, int height, Color32 placeholder, Action<byte[]> paint)
     {
-        // The placeholder (a ground, or clear) is shown unwritten: the atlas fills its copy without reading the new
-        // image, so a picture painted before it is first drawn is never written twice and the frame that asks pays for
-        // no placeholder.
         var image = new RgbaImage(width, height);
         var texture = new Texture(image, name);
-        if (!Synchronous) texture.ShowPlaceholder(placeholder);
         var sprite = Sprite.FromTexture(name, texture);
         if (Synchronous)
         {
@@ -58,12 +54,17 @@ public static class GeneratedArt
             return sprite;
         }
 
+        // The placeholder (a ground, or clear) is shown unwritten: the atlas fills its copy without reading the new
+        // image, so a picture painted before it is first drawn is never written twice and the frame that asks pays for
+        // no placeholder.
+        texture.ShowPlaceholder(placeholder);
+
         var queue = EngineContext.CurrentOrNull?.MainThread;
         ArtWorkers.Queue(() =>
         {
-            // Painted straight into the texture's own pixels: the painter fills them in one last pass, so a copy
-            // uploaded meanwhile is at worst the placeholder half replaced, and the version raised below uploads
-            // the finished picture. No buffer per picture, so a burst of pictures leaves no garbage behind.
+            // Painted straight into the texture's own pixels, which the placeholder stands for until the painter has
+            // written them all; the version raised below uploads the finished picture. No buffer per picture, so a
+            // burst of pictures leaves no garbage behind.
             lock (texture)
             {
                 paint(image.Data);
